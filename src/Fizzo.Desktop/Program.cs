@@ -1,10 +1,25 @@
+using Engine.Raylib;
+
 namespace Fizzo.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Fizzo");
+        WindowOptions options;
+        try
+        {
+            options = WindowOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N]");
+            return 2;
+        }
+
+        var window = new RaylibWindow(options);
+        window.Run(new StartScreenClient());
         return 0;
     }
 }

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window: polls input, runs a frame, draws, and turns focus loss,
+/// minimising and closing into the game's focus, pause and quit callbacks.
+/// </summary>
+public sealed class RaylibWindow
+{
+    private readonly WindowOptions _options;
+
+    public RaylibWindow(WindowOptions options) => _options = options;
+
+    /// <summary>Number of frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public void Run(IWindowClient client)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there an OpenGL display?).");
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
+
+        var appliedFps = int.MinValue;
+        var focused = true;
+        var paused = false;
+        try
+        {
+            while (!WindowShouldClose() && !client.QuitRequested)
+            {
+                if (client.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = client.TargetFrameRate;
+                    SetTargetFPS(Math.Max(0, appliedFps));
+                }
+
+                var nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    client.FocusChanged(focused);
+                }
+                var nowPaused = IsWindowMinimized();
+                if (nowPaused != paused)
+                {
+                    paused = nowPaused;
+                    client.PauseChanged(paused);
+                }
+
+                client.Frame(GetFrameTime());
+                FramesRun++;
+                var last = _options.Frames is { } limit && FramesRun >= limit;
+
+                BeginDrawing();
+                ClearBackground(Color.Black);
+                client.Draw();
+                if (last && _options.ScreenshotPath is { } path)
+                {
+                    // Read the back buffer before the swap leaves it undefined.
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(path);
+                }
+                EndDrawing();
+                if (last)
+                    break;
+            }
+            client.Quit();
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, full))
+                throw new IOException($"Could not write the screenshot \"{full}\".");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}
