@@ -1,0 +1,8 @@
+namespace Osprey.Util;
+
+/// <summary>Letter-case sensitivity of a text comparison.</summary>
+public enum Case
+{
+    Sensitive,
+    Insensitive,
+}
