@@ -1,0 +1,6 @@
+namespace Cogwell.Framework;
+
+/// <summary>Resolves static-data records, bound under their ids.</summary>
+public interface IDataResolver : ITypedResolver<IStaticData>
+{
+}

@@ -1,0 +1,106 @@
+using Cogwell.Framework;
+using Cogwell.Logging;
+
+namespace Cogwell.Implementation;
+
+public partial class ActionService
+{
+    public virtual void Dispatch<T>() where T : IAction => DispatchAction(Get<T>(), GLOBAL_OBJECT);
+
+    public virtual void Dispatch<T>(object? instance) where T : IAction => DispatchAction(Get<T>(), instance);
+
+    public virtual void Dispatch<T>(T actionTrigger) where T : IAction => DispatchAction(actionTrigger, GLOBAL_OBJECT);
+
+    public virtual void Dispatch<T>(T actionTrigger, object? instance) where T : IAction =>
+        DispatchAction(actionTrigger, instance);
+
+    /// <summary>
+    /// Applies a state action, then delivers to the global listeners and, for a targeted dispatch, to the target's.
+    /// Nothing is caught: an exception ends the dispatch and reaches the caller.
+    /// </summary>
+    protected virtual void DispatchAction<T>(T actionTrigger, object? instance) where T : IAction
+    {
+        if (instance == null)
+        {
+            CogwellLog.LogError("Tried to Dispatch to a null instance. Either pass a non null instance or Dispatch globally.");
+            return;
+        }
+
+        if (actionTrigger is IStateAction stateAction)
+        {
+            stateAction.Apply();
+        }
+
+        DispatchListener(actionTrigger, GLOBAL_OBJECT);
+        if (!ReferenceEquals(instance, GLOBAL_OBJECT))
+        {
+            DispatchListener(actionTrigger, instance);
+        }
+    }
+
+    /// <summary>
+    /// For each type the action dispatches as, calls the target's listeners by descending priority. The priorities are
+    /// copied first, so a priority added during the dispatch waits for the next one, while the listeners of each
+    /// priority are read when its turn comes (removed ones are skipped, ones added to a later priority are called).
+    /// </summary>
+    protected virtual void DispatchListener<T>(T actionTrigger, object instance) where T : IAction
+    {
+        var types = actionTrigger.typesToDispatchAs;
+        for (var t = 0; t < types.Length; t++)
+        {
+            var type = types[t];
+            if (!TryGetPriorities(type, instance, out var priorities))
+            {
+                continue;
+            }
+
+            var count = priorities.Count;
+            var copy = RentPriorityBuffer(count);
+            try
+            {
+                priorities.Keys.CopyTo(copy, 0);
+                for (var i = 0; i < count; i++)
+                {
+                    // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
+                    if (TryGetPriorities(type, instance, out priorities)
+                        && priorities.TryGetValue(copy[i], out var listener))
+                    {
+                        InvokeListener(actionTrigger, listener);
+                    }
+                }
+            }
+            finally
+            {
+                ReturnPriorityBuffer();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Calls the combined listener as a listener of the dispatch's type. One registered for a more derived type than
+    /// the sender's cannot take it and counts as missing.
+    /// </summary>
+    protected virtual void InvokeListener<T>(T actionTrigger, Delegate? listener) where T : IAction
+    {
+        if (listener is Action<T> typed)
+        {
+            typed(actionTrigger);
+        }
+        else
+        {
+            CogwellLog.LogError("Null listener cannot be notified.");
+        }
+    }
+
+    private bool TryGetPriorities(Type type, object instance, out SortedList<int, Delegate?> priorities)
+    {
+        if (_delegates.TryGetValue(type, out var targets) && targets.TryGetValue(instance, out var found))
+        {
+            priorities = found;
+            return true;
+        }
+
+        priorities = null!;
+        return false;
+    }
+}

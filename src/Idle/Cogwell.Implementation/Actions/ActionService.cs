@@ -1,0 +1,76 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Cogwell.Logging;
+
+namespace Cogwell.Implementation;
+
+/// <summary>
+/// The framework's action bus. Listeners are kept per action type, per target (by reference) and per priority, one
+/// combined callback per priority in subscription order. A dispatch allocates nothing: action objects are shared and
+/// the priorities it walks are copied into buffers kept per nesting depth. Main thread only.
+/// </summary>
+public partial class ActionService : IActionService
+{
+    /// <summary>Stands for "no target": global subscriptions and dispatches use it.</summary>
+    protected static readonly object GLOBAL_OBJECT = new NullObject();
+
+    private readonly ListenerPriorityComparer _comparer = new();
+    private readonly Dictionary<Type, Dictionary<object, SortedList<int, Delegate?>>> _delegates = new();
+    private IActionResolver? _resolver;
+
+    // One priority buffer per nesting depth, so re-entrant dispatches never share one.
+    private int[]?[] _priorityBuffers = new int[4][];
+    private int _bufferDepth;
+
+    public virtual void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
+
+    /// <summary>Drops every subscription and forgets the resolver.</summary>
+    public virtual void Cleanup()
+    {
+        _delegates.Clear();
+        _resolver = null;
+    }
+
+    public virtual void Inject(IResolver resolver) => _resolver = resolver.Resolve<IActionResolver>();
+
+    /// <summary>Resolves the one shared object of <typeparamref name="T"/> and resets it.</summary>
+    public virtual T Get<T>() where T : IAction
+    {
+        var action = Resolver.Resolve<T>();
+        action?.ResetAction();
+        return action!;
+    }
+
+    private IActionResolver Resolver =>
+        _resolver ?? throw new InvalidOperationException($"{nameof(ActionService)} is used before it was injected.");
+
+    private int[] RentPriorityBuffer(int length)
+    {
+        if (_bufferDepth == _priorityBuffers.Length)
+        {
+            Array.Resize(ref _priorityBuffers, _priorityBuffers.Length * 2);
+        }
+
+        var buffer = _priorityBuffers[_bufferDepth];
+        if (buffer == null || buffer.Length < length)
+        {
+            buffer = new int[Math.Max(length, 8)];
+            _priorityBuffers[_bufferDepth] = buffer;
+        }
+
+        _bufferDepth++;
+        return buffer;
+    }
+
+    private void ReturnPriorityBuffer() => _bufferDepth--;
+
+    private sealed class NullObject
+    {
+    }
+
+    /// <summary>Orders priorities descending.</summary>
+    private sealed class ListenerPriorityComparer : IComparer<int>
+    {
+        public int Compare(int x, int y) => y.CompareTo(x);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Cogwell.Implementation;
+
+/// <summary>The app quits.</summary>
+public class EngineTerminatedAction : EngineAction
+{
+}

@@ -1,0 +1,182 @@
+using Cogwell.Logging;
+
+namespace Cogwell.IoC;
+
+public partial class Container
+{
+    public virtual bool CanResolve(Type type) => CanResolve(type, null);
+
+    public virtual bool CanResolve(Type type, object? id) =>
+        _bindings.TryGetValue(type, out var map) && map.ContainsKey(KeyOf(id));
+
+    public virtual bool CanResolve<T>() => CanResolve(typeof(T), null);
+
+    public virtual bool CanResolve<T>(object? id) => CanResolve(typeof(T), id);
+
+    public virtual object? Resolve(Type type) => Resolve(type, null);
+
+    public virtual object? Resolve(Type type, object? id)
+    {
+        if (!_bindings.TryGetValue(type, out var map) || !map.TryGetValue(KeyOf(id), out var binding))
+        {
+            CogwellLog.LogException(new BindingException(type, id,
+                $"Binding of type <b>{type.Name}</b> with id <b>{id}</b> does not exist in the Container. Default value is returned."));
+            return null;
+        }
+
+        return Provide(binding);
+    }
+
+    public virtual T? Resolve<T>() => Cast<T>(Resolve(typeof(T), null));
+
+    public virtual T? Resolve<T>(object? id) => Cast<T>(Resolve(typeof(T), id));
+
+    public virtual object?[] ResolveAll(Type type)
+    {
+        if (!_bindings.TryGetValue(type, out var map) || map.Count == 0)
+        {
+            return Array.Empty<object?>();
+        }
+
+        var result = new object?[map.Count];
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount && written < result.Length; slot++)
+        {
+            if (map.SlotAt(slot) is { } binding)
+            {
+                result[written++] = Provide(binding);
+            }
+        }
+
+        return result;
+    }
+
+    public virtual object?[] ResolveAll(Type type, object?[] ids)
+    {
+        if (!_bindings.ContainsKey(type))
+        {
+            return Array.Empty<object?>();
+        }
+
+        var result = new object?[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            result[i] = Resolve(type, ids[i]);
+        }
+
+        return result;
+    }
+
+    public virtual T[] ResolveAll<T>()
+    {
+        if (!_bindings.TryGetValue(typeof(T), out var map) || map.Count == 0)
+        {
+            return Array.Empty<T>();
+        }
+
+        var result = new T[map.Count];
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount && written < result.Length; slot++)
+        {
+            if (map.SlotAt(slot) is { } binding)
+            {
+                result[written++] = Cast<T>(Provide(binding))!;
+            }
+        }
+
+        return result;
+    }
+
+    public virtual T[] ResolveAll<T>(object?[] ids)
+    {
+        if (!_bindings.ContainsKey(typeof(T)))
+        {
+            return Array.Empty<T>();
+        }
+
+        var result = new T[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            result[i] = Resolve<T>(ids[i])!;
+        }
+
+        return result;
+    }
+
+    public virtual T[] ResolveAll<T>(Func<T, bool> predicate)
+    {
+        var count = ResolveAll(predicate, out var buffer);
+        if (count == 0)
+        {
+            return Array.Empty<T>();
+        }
+
+        var result = new T[count];
+        Array.Copy(buffer, result, count);
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the matching objects, in binding order, from index 0 into one array kept per contract (capacity
+    /// n + n/2 for n bindings) so that repeated filtered queries allocate nothing. Entries past the count are left
+    /// from earlier calls.
+    /// </summary>
+    /// <returns>The number of matching objects written to <paramref name="buffer"/>.</returns>
+    public virtual int ResolveAll<T>(Func<T, bool> predicate, out T[] buffer)
+    {
+        _bindings.TryGetValue(typeof(T), out var map);
+        var bound = map?.Count ?? 0;
+        if (!_caches.TryGetValue(typeof(T), out var cached))
+        {
+            cached = new T[bound + bound / 2];
+            _caches[typeof(T)] = cached;
+        }
+        else if (cached.Length < bound)
+        {
+            var grown = new T[bound + bound / 2];
+            Array.Copy(cached, grown, cached.Length);
+            cached = grown;
+            _caches[typeof(T)] = cached;
+        }
+
+        buffer = (T[])cached;
+        if (map == null)
+        {
+            return 0;
+        }
+
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount && written < buffer.Length; slot++)
+        {
+            if (map.SlotAt(slot) is not { } binding)
+            {
+                continue;
+            }
+
+            var item = Cast<T>(Provide(binding))!;
+            if (predicate(item))
+            {
+                buffer[written++] = item;
+            }
+        }
+
+        return written;
+    }
+
+    private object? Provide(IBinding binding)
+    {
+        var provider = binding.provider;
+        if (provider == null)
+        {
+            // Concluded without a provider: reported again here rather than failing on the missing provider.
+            ReportMissingProvider(binding);
+            return null;
+        }
+
+        var instance = provider.GetInstance();
+        _injector.TryInject(instance, binding, this);
+        return instance;
+    }
+
+    private static T? Cast<T>(object? instance) => instance is null ? default : (T)instance;
+}
