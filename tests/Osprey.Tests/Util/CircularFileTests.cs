@@ -65,7 +65,10 @@ public sealed class CircularFileTests : IDisposable
     {
         // Wrapped ring: 32 bytes, write offset 17, which still lies inside the cut file.
         using (var ring = new CircularFileOutputStream(PathOf(), 20))
-            ring.Write(Seq(0, 25));
+        {
+            ring.Write(Seq(0, 20));
+            ring.Write(Seq(20, 5));
+        }
         new CircularFileOutputStream(PathOf(), 10).Dispose();
         Assert.Equal(22, new FileInfo(PathOf()).Length);
         Assert.Equal(17, StoredOffset(PathOf()));
