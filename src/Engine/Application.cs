@@ -1,0 +1,163 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The running application: folders, platform, identity, focus and quitting. Folder defaults:
+/// persistent data in $FIZZO_DATA_DIR, else $XDG_DATA_HOME/Fizzo, else ~/.local/share/Fizzo; cache in
+/// $XDG_CACHE_HOME/Fizzo, else ~/.cache/Fizzo; shipped read-only data in "Data" beside the executable.
+/// Each can be redirected by setting it (null restores the default); the persistent and cache folders are
+/// created when read.
+/// </summary>
+public static class Application
+{
+    /// <summary>Folder name under the user's data and cache folders.</summary>
+    public const string FolderName = "Fizzo";
+
+    /// <summary>Environment variable that redirects the persistent data folder.</summary>
+    public const string DataDirVariable = "FIZZO_DATA_DIR";
+
+    private static string? s_persistentDataPath;
+    private static string? s_temporaryCachePath;
+    private static string? s_streamingAssetsPath;
+    private static string? s_version;
+
+    /// <summary>Folder for saves, preferences and other files kept between runs.</summary>
+    [AllowNull]
+    public static string PersistentDataPath
+    {
+        get => Ensure(s_persistentDataPath ?? DefaultPersistentDataPath());
+        set => s_persistentDataPath = value;
+    }
+
+    /// <summary>Folder for files that may be deleted between runs.</summary>
+    [AllowNull]
+    public static string TemporaryCachePath
+    {
+        get => Ensure(s_temporaryCachePath ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName));
+        set => s_temporaryCachePath = value;
+    }
+
+    /// <summary>Read-only folder of data shipped with the game.</summary>
+    [AllowNull]
+    public static string StreamingAssetsPath
+    {
+        get => s_streamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "Data");
+        set => s_streamingAssetsPath = value;
+    }
+
+    /// <summary>The operating system the game runs on.</summary>
+    public static RuntimePlatform Platform { get; set; } = DetectPlatform();
+
+    /// <summary>True on phones and tablets.</summary>
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    /// <summary>Version text of the game (the entry assembly's informational version unless set).</summary>
+    public static string Version
+    {
+        get => s_version ??= ReadVersion();
+        set => s_version = value;
+    }
+
+    /// <summary>Application identifier (package name).</summary>
+    public static string Identifier { get; set; } = "com.ploverworks.fizzo";
+
+    /// <summary>Product name shown to the player.</summary>
+    public static string ProductName { get; set; } = "Fizzo";
+
+    /// <summary>Current reachability; the desktop reports a local network unless a test sets it.</summary>
+    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Frames per second the window backend aims for; -1 means the platform default.</summary>
+    public static int TargetFrameRate
+    {
+        get => EngineRuntime.World.Time.TargetFrameRate;
+        set => EngineRuntime.World.Time.TargetFrameRate = value;
+    }
+
+    /// <summary>Whether the game window has the focus.</summary>
+    public static bool IsFocused => EngineRuntime.World.IsFocused;
+
+    /// <summary>Whether the application is in the background.</summary>
+    public static bool IsPaused => EngineRuntime.World.IsPaused;
+
+    /// <summary>True once a quit was requested (by the game or the window).</summary>
+    public static bool IsQuitting => EngineRuntime.World.QuitRequested;
+
+    /// <summary>Raised with the new focus state.</summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => EngineRuntime.World.FocusChanged += value;
+        remove => EngineRuntime.World.FocusChanged -= value;
+    }
+
+    /// <summary>Raised with the new pause state (true: to the background).</summary>
+    public static event Action<bool>? PauseChanged
+    {
+        add => EngineRuntime.World.PauseChanged += value;
+        remove => EngineRuntime.World.PauseChanged -= value;
+    }
+
+    /// <summary>Raised once when the application quits, after the behaviours' quit callbacks.</summary>
+    public static event Action? Quitting
+    {
+        add => EngineRuntime.World.Quitting += value;
+        remove => EngineRuntime.World.Quitting -= value;
+    }
+
+    /// <summary>Raised by <see cref="OpenURL"/>; the desktop shell decides what opening means.</summary>
+    public static event Action<string>? UrlOpened
+    {
+        add => EngineRuntime.World.UrlOpened += value;
+        remove => EngineRuntime.World.UrlOpened -= value;
+    }
+
+    /// <summary>Asks to quit: the quit callbacks run at the end of the current frame (at once outside a frame).</summary>
+    public static void Quit() => EngineRuntime.World.RequestQuit();
+
+    /// <summary>Hands a link to the platform (logged, and raised to <see cref="UrlOpened"/>).</summary>
+    public static void OpenURL(string url) => EngineRuntime.World.OpenUrl(url);
+
+    private static string DefaultPersistentDataPath()
+    {
+        var redirected = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrEmpty(redirected))
+            return redirected;
+        return Path.Combine(XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share")), FolderName);
+    }
+
+    private static string XdgFolder(string variable, string fallbackUnderHome)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value))
+            return value;
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+    }
+
+    private static string Ensure(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static RuntimePlatform DetectPlatform()
+    {
+        if (OperatingSystem.IsAndroid()) return RuntimePlatform.Android;
+        if (OperatingSystem.IsIOS()) return RuntimePlatform.IPhonePlayer;
+        if (OperatingSystem.IsWindows()) return RuntimePlatform.WindowsPlayer;
+        if (OperatingSystem.IsMacOS()) return RuntimePlatform.OSXPlayer;
+        return RuntimePlatform.LinuxPlayer;
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly();
+        var text = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly?.GetName().Version?.ToString(3)
+            ?? "0.0.0";
+        // Drop build metadata ("1.2.3+sha").
+        var plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
+}

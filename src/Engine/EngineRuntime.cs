@@ -1,0 +1,30 @@
+namespace Engine;
+
+/// <summary>
+/// The process-wide world behind the static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// <see cref="PlayerPrefs"/>, <see cref="EngineLog"/> ...). Tests start from a fresh world with <see cref="Reset"/>.
+/// </summary>
+public static class EngineRuntime
+{
+    private static EngineWorld s_world = new(Environment.CurrentManagedThreadId);
+
+    internal static EngineWorld World => s_world;
+
+    /// <summary>Managed id of the game's thread: the thread that last reset the world or created a loop.</summary>
+    public static int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>True when the caller runs on the game's thread.</summary>
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>
+    /// Drops every object, scene, routine, log subscriber, registered scene and the preferences cache (unsaved
+    /// preferences are lost, as in a crash) and starts an empty world owned by the calling thread. Folder
+    /// redirections and native bridge registrations are process settings and stay.
+    /// </summary>
+    public static void Reset()
+    {
+        MainThreadId = Environment.CurrentManagedThreadId;
+        EngineAssert.ResetDefaults();
+        s_world = new EngineWorld(MainThreadId);
+    }
+}

@@ -1,0 +1,91 @@
+namespace Engine;
+
+internal sealed partial class EngineWorld
+{
+    internal bool IsFocused { get; private set; } = true;
+    internal bool IsPaused { get; private set; }
+    internal bool QuitRequested { get; private set; }
+    internal bool HasQuit { get; private set; }
+
+    internal event Action<bool>? FocusChanged;
+    internal event Action<bool>? PauseChanged;
+    internal event Action? Quitting;
+    internal event Action<string>? UrlOpened;
+
+    internal void SetFocus(bool focused)
+    {
+        if (IsFocused == focused)
+            return;
+        IsFocused = focused;
+        for (var i = 0; i < AppEventReceivers.Count; i++)
+        {
+            var b = AppEventReceivers[i];
+            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationFocus) == 0)
+                continue;
+            try { b.InvokeOnApplicationFocus(focused); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
+        FocusChanged?.Invoke(focused);
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        for (var i = 0; i < AppEventReceivers.Count; i++)
+        {
+            var b = AppEventReceivers[i];
+            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationPause) == 0)
+                continue;
+            try { b.InvokeOnApplicationPause(paused); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
+        PauseChanged?.Invoke(paused);
+        // Going to the background may be the last chance to write preferences.
+        if (paused)
+            SavePrefsLogged();
+    }
+
+    internal void RequestQuit()
+    {
+        QuitRequested = true;
+        if (!InFrame)
+            RunQuit();
+    }
+
+    /// <summary>Quit callbacks, the quitting event and the preferences save; runs once.</summary>
+    internal void RunQuit()
+    {
+        QuitRequested = true;
+        if (HasQuit)
+            return;
+        HasQuit = true;
+        for (var i = 0; i < AppEventReceivers.Count; i++)
+        {
+            var b = AppEventReceivers[i];
+            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationQuit) == 0)
+                continue;
+            try { b.InvokeOnApplicationQuit(); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.LogException(e, null); }
+        SavePrefsLogged();
+    }
+
+    internal void OpenUrl(string url)
+    {
+        Log.Write(LogType.Log, $"OpenURL({url})", null, null);
+        UrlOpened?.Invoke(url);
+    }
+
+    private void SavePrefsLogged()
+    {
+        try { Prefs.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.LogException(e, null);
+        }
+    }
+}

@@ -1,0 +1,229 @@
+namespace Engine;
+
+/// <summary>All state of one engine world: objects, scenes, callbacks, routines, time, log and preferences.</summary>
+internal sealed partial class EngineWorld
+{
+    internal readonly TimeState Time = new();
+    internal readonly BehaviourList Updates = new(BehaviourCallbacks.Update);
+    internal readonly BehaviourList LateUpdates = new(BehaviourCallbacks.LateUpdate);
+    internal readonly BehaviourList FixedUpdates = new(BehaviourCallbacks.FixedUpdate);
+    internal readonly BehaviourList AppEventReceivers = new(BehaviourCallbacks.ApplicationEvents);
+    private readonly List<MonoBehaviour> _startQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
+
+    public EngineWorld(int mainThreadId)
+    {
+        MainThreadId = mainThreadId;
+        Routines = new RoutineScheduler(this);
+        SyncContext = new MainThreadSynchronizationContext(mainThreadId);
+        Log = new LogHub(mainThreadId);
+        Prefs = new PrefsStore(Log);
+        InitScenes();
+    }
+
+    public int MainThreadId { get; }
+    public RoutineScheduler Routines { get; }
+    public MainThreadSynchronizationContext SyncContext { get; }
+    public LogHub Log { get; }
+    public PrefsStore Prefs { get; }
+
+    internal void Activate(MonoBehaviour b)
+    {
+        if (!b.IsAwake)
+        {
+            b.IsAwake = true;
+            try { b.InvokeAwake(); }
+            catch (Exception e) { Log.LogException(e, b); }
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyCached)
+                return;
+        }
+        if (b.Enabled && !b.IsLive)
+            Enable(b);
+    }
+
+    internal void EnabledChanged(MonoBehaviour b)
+    {
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyCached)
+            return;
+        if (b.Enabled)
+            Activate(b);
+        else if (b.IsLive)
+            Disable(b);
+    }
+
+    private void Enable(MonoBehaviour b)
+    {
+        b.IsLive = true;
+        var callbacks = b.Callbacks;
+        if ((callbacks & BehaviourCallbacks.Update) != 0) Updates.Add(b);
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Add(b);
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
+        if ((callbacks & BehaviourCallbacks.ApplicationEvents) != 0) AppEventReceivers.Add(b);
+        if (!b.IsStarted && !b.IsStartQueued)
+        {
+            b.IsStartQueued = true;
+            _startQueue.Add(b);
+        }
+        try { b.InvokeOnEnable(); }
+        catch (Exception e) { Log.LogException(e, b); }
+    }
+
+    private void Disable(MonoBehaviour b)
+    {
+        b.IsLive = false;
+        Updates.Remove(b);
+        LateUpdates.Remove(b);
+        FixedUpdates.Remove(b);
+        AppEventReceivers.Remove(b);
+        Routines.StopAll(b);
+        try { b.InvokeOnDisable(); }
+        catch (Exception e) { Log.LogException(e, b); }
+    }
+
+    internal void PropagateActive(GameObject go, bool active)
+    {
+        if (go.ActiveInHierarchyCached == active || go.IsDestroyed)
+            return;
+        go.ActiveInHierarchyCached = active;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MonoBehaviour b || b.IsDestroyed)
+                continue;
+            if (active)
+                Activate(b);
+            else if (b.IsLive)
+                Disable(b);
+            // A callback may have changed this object's state again; the latest call wins.
+            if (go.ActiveInHierarchyCached != active)
+                return;
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            PropagateActive(child, active && child.ActiveSelf);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((obj, Time.Time + delaySeconds));
+            return;
+        }
+        if (obj.IsDestroyQueued)
+            return;
+        obj.IsDestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                Log.Write(LogType.Error, $"Cannot destroy the transform of '{t.Name}'; destroy its object instead.", null, t);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        if (go.ActiveInHierarchyCached)
+            PropagateActive(go, false);
+        go.Transform.DetachForDestroy();
+        DestroyTree(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MonoBehaviour b && !b.IsDestroyed)
+            {
+                if (b.IsLive)
+                    Disable(b);
+                Routines.StopAll(b);
+                if (b.IsAwake)
+                {
+                    try { b.InvokeOnDestroy(); }
+                    catch (Exception e) { Log.LogException(e, b); }
+                }
+            }
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            DestroyTree(children[i].GameObject);
+        for (var i = 0; i < components.Count; i++)
+            components[i].IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.IsDestroyed)
+            return;
+        if (c is MonoBehaviour b)
+        {
+            if (b.IsLive)
+                Disable(b);
+            Routines.StopAll(b);
+            if (b.IsAwake)
+            {
+                try { b.InvokeOnDestroy(); }
+                catch (Exception e) { Log.LogException(e, b); }
+            }
+        }
+        c.GameObject.Components.Remove(c);
+        c.IsDestroyed = true;
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Time.Time;
+            var write = 0;
+            for (var read = 0; read < _delayedDestroys.Count; read++)
+            {
+                var entry = _delayedDestroys[read];
+                if (entry.DueTime <= now)
+                    QueueDestroy(entry.Target, 0f);
+                else
+                    _delayedDestroys[write++] = entry;
+            }
+            _delayedDestroys.RemoveRange(write, _delayedDestroys.Count - write);
+        }
+        // Destroy callbacks may queue more; they go in this same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+            DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.IsStartQueued = false;
+            if (b.IsStarted || !b.IsLive || b.IsDestroyed)
+                continue;
+            b.IsStarted = true;
+            try { b.InvokeStart(); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
+        _startQueue.Clear();
+    }
+}

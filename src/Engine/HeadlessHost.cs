@@ -1,0 +1,67 @@
+namespace Engine;
+
+/// <summary>
+/// A fresh world driven without a window, on a <see cref="ManualClock"/>: a test runs frames of chosen
+/// durations deterministically.
+/// </summary>
+public sealed class HeadlessHost : EngineLoop
+{
+    /// <summary>Default frame duration: 60 frames per second.</summary>
+    public const double DefaultFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Resets the engine (<see cref="EngineRuntime.Reset"/>) and binds to the new world.</summary>
+    public HeadlessHost() : this(ResetAndMakeClock())
+    {
+    }
+
+    private HeadlessHost(ManualClock clock) : base(clock) => ManualClock = clock;
+
+    /// <summary>The clock the host advances with every frame.</summary>
+    public ManualClock ManualClock { get; }
+
+    /// <summary>Runs one frame of <paramref name="dtSeconds"/>.</summary>
+    public void Step(double dtSeconds = DefaultFrameSeconds)
+    {
+        ManualClock.Advance(dtSeconds);
+        Tick(dtSeconds);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dtSeconds"/> each.</summary>
+    public void RunFrames(int frames, double dtSeconds = DefaultFrameSeconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (var i = 0; i < frames; i++)
+            Step(dtSeconds);
+    }
+
+    /// <summary>Runs frames of at most <paramref name="maxFrameSeconds"/> until <paramref name="span"/> has passed.</summary>
+    public void Advance(TimeSpan span, double maxFrameSeconds = 0.1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFrameSeconds);
+        var left = span.TotalSeconds;
+        while (left > 1e-9)
+        {
+            var dt = Math.Min(left, maxFrameSeconds);
+            Step(dt);
+            left -= dt;
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 1000, double dtSeconds = DefaultFrameSeconds)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step(dtSeconds);
+        }
+        return condition();
+    }
+
+    private static ManualClock ResetAndMakeClock()
+    {
+        EngineRuntime.Reset();
+        return new ManualClock();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>The log of one world: console output and the message events.</summary>
+internal sealed class LogHub
+{
+    // Handlers that log again are delivered to, but a runaway chain is cut off.
+    private const int MaxDeliveryDepth = 4;
+    private static readonly object s_consoleLock = new();
+    private readonly int _mainThreadId;
+    [ThreadStatic]
+    private static int t_depth;
+
+    public LogHub(int mainThreadId) => _mainThreadId = mainThreadId;
+
+    public event LogCallback? MessageReceived;
+    public event LogCallback? MessageReceivedThreaded;
+
+    public bool WriteToConsole { get; set; } = true;
+    public bool CaptureStackTraces { get; set; } = true;
+
+    public void Write(LogType type, object? message, string? stackTrace, EngineObject? context)
+    {
+        var text = message?.ToString() ?? "Null";
+        var trace = stackTrace ?? (CaptureStackTraces ? CaptureTrace() : string.Empty);
+        if (WriteToConsole)
+            WriteConsole(type, text, context);
+        if (t_depth >= MaxDeliveryDepth)
+            return;
+        t_depth++;
+        try
+        {
+            Deliver(MessageReceivedThreaded, text, trace, type);
+            if (Environment.CurrentManagedThreadId == _mainThreadId)
+                Deliver(MessageReceived, text, trace, type);
+        }
+        finally
+        {
+            t_depth--;
+        }
+    }
+
+    public void LogException(Exception exception, EngineObject? context)
+    {
+        var text = $"{exception.GetType().Name}: {exception.Message}";
+        Write(LogType.Exception, text, ExceptionTrace(exception), context);
+    }
+
+    private static void Deliver(LogCallback? handlers, string text, string trace, LogType type)
+    {
+        if (handlers is null)
+            return;
+        foreach (LogCallback handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                handler(text, trace, type);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not break logging for the others or recurse.
+                lock (s_consoleLock)
+                    Console.Error.WriteLine($"[Exception] log listener failed: {e}");
+            }
+        }
+    }
+
+    private static string ExceptionTrace(Exception exception)
+    {
+        var trace = exception.StackTrace ?? string.Empty;
+        for (var inner = exception.InnerException; inner is not null; inner = inner.InnerException)
+            trace += $"{Environment.NewLine}Rethrow as {inner.GetType().Name}: {inner.Message}{Environment.NewLine}{inner.StackTrace}";
+        return trace;
+    }
+
+    private static string CaptureTrace()
+    {
+        var frames = new StackTrace(1, true).GetFrames();
+        var lines = new System.Text.StringBuilder();
+        foreach (var frame in frames)
+        {
+            var method = frame.GetMethod();
+            var type = method?.DeclaringType;
+            // Frames of the logging path itself say nothing about the caller.
+            if (type is null || type == typeof(LogHub) || type == typeof(EngineLog) || type == typeof(EngineAssert))
+                continue;
+            lines.Append(type.FullName).Append(':').Append(method!.Name).Append("()");
+            var file = frame.GetFileName();
+            if (file is not null)
+                lines.Append(" (at ").Append(file).Append(':').Append(frame.GetFileLineNumber()).Append(')');
+            lines.Append('\n');
+        }
+        return lines.ToString();
+    }
+
+    private static void WriteConsole(LogType type, string text, EngineObject? context)
+    {
+        var prefix = type switch
+        {
+            LogType.Error => "[Error] ",
+            LogType.Assert => "[Assert] ",
+            LogType.Warning => "[Warning] ",
+            LogType.Exception => "[Exception] ",
+            _ => "[Info] ",
+        };
+        var suffix = context is null ? string.Empty : $" (on {context.Name})";
+        lock (s_consoleLock)
+            Console.Error.WriteLine(prefix + text + suffix);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+// [Serializable] and [NonSerialized] are read here only as the game's markers of what a copy carries.
+#pragma warning disable SYSLIB0050
+
+namespace Engine;
+
+/// <summary>
+/// Deep copies of object trees (<see cref="EngineObject.Instantiate{T}(T)"/>). The copy has the same names,
+/// active flags, placement, enabled flags and components; then the copy's creation and enable callbacks run
+/// (for objects active in the hierarchy) before Instantiate returns.
+/// <para>Fields of component types (any access, declared outside the engine, readonly ones too) are copied:</para>
+/// <list type="bullet">
+/// <item>value types and strings: copied;</item>
+/// <item>references to scene objects, transforms and components: pointed at the copy's counterpart when they
+/// lie inside the copied tree, kept when they lie outside;</item>
+/// <item>arrays and <see cref="List{T}"/>: a new array or list whose elements follow these same rules;</item>
+/// <item>the game's own structs and classes marked [Serializable]: copied field by field with these same rules;</item>
+/// <item>any other reference (services, dictionaries, sets, plain objects): shared with the original;</item>
+/// <item>delegates and fields marked [NonSerialized]: not copied, the copy keeps what its constructor set.</item>
+/// </list>
+/// </summary>
+internal static class Templates
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
+
+    internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+            throw new ArgumentException($"Cannot instantiate the destroyed object '{original.Name}'.", nameof(original));
+        var sourceRoot = original switch
+        {
+            GameObject go => go,
+            Component c => c.GameObject,
+            _ => throw new NotSupportedException($"Cannot instantiate {original.GetType().Name}."),
+        };
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var order = new List<GameObject>();
+        var rootCopy = CopyStructure(sourceRoot, null, map, order);
+
+        foreach (var source in order)
+            CopyComponentFields(source, (GameObject)map[source], map);
+
+        var t = rootCopy.Transform;
+        var sourceTransform = sourceRoot.Transform;
+        if (parent is not null)
+        {
+            if (worldPositionStays)
+            {
+                t.LocalPosition = sourceTransform.Position;
+                t.LocalRotation = sourceTransform.Rotation;
+                t.LocalScale = sourceTransform.LossyScale;
+                t.SetParent(parent, true);
+            }
+            else
+            {
+                t.SetParent(parent, false);
+            }
+        }
+        else
+        {
+            t.LocalPosition = sourceTransform.Position;
+            t.LocalRotation = sourceTransform.Rotation;
+            t.LocalScale = sourceTransform.LossyScale;
+        }
+        if (position is { } p)
+            t.Position = p;
+        if (rotation is { } r)
+            t.Rotation = r;
+
+        // Active flags were held off so no callback saw a half-copied tree.
+        foreach (var source in order)
+            ((GameObject)map[source]).ActiveSelf = source.ActiveSelf;
+        var parentActive = parent is null || parent.GameObject.ActiveInHierarchyCached;
+        rootCopy.World.PropagateActive(rootCopy, rootCopy.ActiveSelf && parentActive);
+
+        return (T)map[original];
+    }
+
+    private static GameObject CopyStructure(GameObject source, GameObject? parentCopy, Dictionary<EngineObject, EngineObject> map, List<GameObject> order)
+    {
+        var copy = new GameObject(source.Name, active: false);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        order.Add(source);
+        if (parentCopy is not null)
+            copy.Transform.SetParent(parentCopy.Transform, false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyed)
+                continue;
+            var added = copy.AddComponent(component.GetType());
+            if (component is Behaviour behaviour)
+                ((Behaviour)added).SetEnabledSilently(behaviour.Enabled);
+            map[component] = added;
+        }
+        foreach (var child in source.Transform.Children)
+            CopyStructure(child.GameObject, copy, map, order);
+        return copy;
+    }
+
+    private static void CopyComponentFields(GameObject source, GameObject copy, Dictionary<EngineObject, EngineObject> map)
+    {
+        var visited = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyed)
+                continue;
+            var target = map[component];
+            foreach (var field in FieldsOf(component.GetType()))
+                field.SetValue(target, CopyValue(field.GetValue(component), map, visited));
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var engine = typeof(Component).Assembly;
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current.Assembly != engine && current != typeof(object); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(flags))
+            {
+                if (field.IsNotSerialized || typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    continue;
+                fields.Add(field);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> visited)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject obj:
+                return map.TryGetValue(obj, out var counterpart) ? counterpart : obj;
+            case Delegate:
+                return value;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum)
+            return value;
+        if (visited.TryGetValue(value, out var done))
+            return done;
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            visited[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+                copy.SetValue(CopyValue(array.GetValue(i), map, visited), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            visited[value] = copy;
+            foreach (var item in list)
+                copy.Add(CopyValue(item, map, visited));
+            return copy;
+        }
+        if (IsOwnDataType(type))
+        {
+            var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
+            if (!type.IsValueType)
+                visited[value] = copy;
+            var any = false;
+            foreach (var field in FieldsOfData(type))
+            {
+                field.SetValue(copy, CopyValue(field.GetValue(value), map, visited));
+                any = true;
+            }
+            if (type.IsValueType && !any)
+                return value;
+            return copy;
+        }
+        return value;
+    }
+
+    // The game's own structs and [Serializable] classes; framework types (collections, dates) are left alone.
+    private static bool IsOwnDataType(Type type)
+        => (type.IsValueType || type.IsSerializable) && !type.IsArray
+           && type.Assembly != typeof(object).Assembly
+           && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
+
+    private static FieldInfo[] FieldsOfData(Type type) => s_dataFields.GetOrAdd(type, static t =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(flags))
+            {
+                if (!field.IsNotSerialized)
+                    fields.Add(field);
+            }
+        }
+        return fields.ToArray();
+    });
+}

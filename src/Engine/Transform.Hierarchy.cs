@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Engine;
+
+public partial class Transform
+{
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: a root of its current scene), as the last child.
+    /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept, otherwise the
+    /// local values are. Active state and its callbacks follow the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, Parent) || IsDestroyed)
+            return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot put '{Name}' under its own descendant '{parent.Name}'.");
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var scene = GameObject.Scene;
+
+        if (Parent is null)
+            World.RemoveRoot(GameObject);
+        else
+            Parent.Children.Remove(this);
+
+        Parent = parent;
+        if (parent is null)
+            World.AddRoot(GameObject, scene);
+        else
+            parent.Children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = scale / SafeScale(parentScale);
+        }
+
+        World.PropagateActive(GameObject, GameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchyCached));
+    }
+
+    /// <summary>Index among the siblings (or among the scene's roots for a root).</summary>
+    public int GetSiblingIndex()
+        => Parent is null ? GameObject.Scene.Roots.IndexOf(GameObject) : Parent.Children.IndexOf(this);
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            var roots = GameObject.Scene.Roots;
+            roots.Remove(GameObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), GameObject);
+            return;
+        }
+        Parent.Children.Remove(this);
+        Parent.Children.Insert(Math.Clamp(index, 0, Parent.Children.Count), this);
+    }
+
+    /// <summary>Moves this transform first among its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this transform last among its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>
+    /// A descendant by name path relative to this transform ("Child/Grandchild"), inactive ones included;
+    /// null when not found.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0)
+                continue;
+            Transform? next = null;
+            foreach (var child in current.Children)
+            {
+                if (child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Detaches every child to the root of this object's scene, keeping world placement.</summary>
+    public void DetachChildren()
+    {
+        while (Children.Count > 0)
+            Children[^1].SetParent(null, true);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is null)
+            World.RemoveRoot(GameObject);
+        else
+            Parent.Children.Remove(this);
+        Parent = null;
+    }
+
+    internal void AttachCopy(Transform? parent, Scene scene)
+    {
+        Parent = parent;
+        if (parent is null)
+            World.AddRoot(GameObject, scene);
+        else
+            parent.Children.Add(this);
+    }
+}

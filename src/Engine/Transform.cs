@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Placement of a scene object and its place in the hierarchy. Local values are relative to the parent;
+/// world values compose the parents' (rotation and scale without shear, as for axis-aligned 2D scenes).
+/// Enumerating a transform yields its children in sibling order.
+/// </summary>
+public partial class Transform : Component, IEnumerable<Transform>
+{
+    internal readonly List<Transform> Children = new();
+    private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    /// <summary>Called by the engine only, while creating the object.</summary>
+    protected internal Transform()
+    {
+    }
+
+    /// <summary>The parent transform, or null for a root.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        set => _localRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>Approximate world scale: the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Rotation as Euler angles in degrees (x, y, z), world space.</summary>
+    public Vector3 EulerAngles
+    {
+        get => ToEulerDegrees(Rotation);
+        set => Rotation = FromEulerDegrees(value);
+    }
+
+    /// <summary>Rotation as Euler angles in degrees (x, y, z) relative to the parent.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEulerDegrees(_localRotation);
+        set => _localRotation = FromEulerDegrees(value);
+    }
+
+    /// <summary>Local point to world point.</summary>
+    public Vector3 TransformPoint(Vector3 point)
+        => Position + Vector3.Transform(point * LossyScale, Rotation);
+
+    /// <summary>World point to local point.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+        => Vector3.Transform(point - Position, Quaternion.Inverse(Rotation)) / SafeScale(LossyScale);
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>Moves by <paramref name="translation"/> in world space.</summary>
+    public void Translate(Vector3 translation) => Position += translation;
+
+    /// <summary>Sets world position and rotation at once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => Children.Count;
+
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
+    public Transform GetChild(int index) => Children[index];
+
+    /// <summary>Topmost ancestor (itself for a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null)
+                t = t.Parent;
+            return t;
+        }
+    }
+
+    /// <summary>True when <paramref name="ancestor"/> is this transform or one of its parents.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+                return true;
+        }
+        return false;
+    }
+
+    /// <inheritdoc/>
+    public IEnumerator<Transform> GetEnumerator()
+    {
+        for (var i = 0; i < Children.Count; i++)
+            yield return Children[i];
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private static Vector3 SafeScale(Vector3 s) => new(
+        s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z == 0 ? 1 : s.Z);
+
+    private static Quaternion FromEulerDegrees(Vector3 degrees)
+    {
+        const float toRad = MathF.PI / 180f;
+        // Applied z, then x, then y: the usual order for game scenes.
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+    }
+
+    private static Vector3 ToEulerDegrees(Quaternion q)
+    {
+        const float toDeg = 180f / MathF.PI;
+        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2, sinX) : MathF.Asin(sinX);
+        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Wrap(x * toDeg), Wrap(y * toDeg), Wrap(z * toDeg));
+
+        static float Wrap(float d) => d < 0 ? d + 360f : d;
+    }
+}

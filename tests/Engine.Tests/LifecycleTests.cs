@@ -1,0 +1,206 @@
+namespace Engine.Tests;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void NewObjectGetsCreationEnableThenStartBeforeItsFirstFrame()
+    {
+        new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(["a:Awake", "a:OnEnable"], Recorder.Journal);
+
+        _host.Step();
+        _host.Step();
+
+        Assert.Equal(
+            ["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate"],
+            Recorder.Journal);
+    }
+
+    [Fact]
+    public void ObjectCreatedDuringUpdateStartsInTheNextFrame()
+    {
+        var spawner = new GameObject("spawner").AddComponent<Spawner>();
+        _host.Step();
+        Assert.Equal(["child:Awake", "child:OnEnable"], Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        _host.Step();
+        Assert.Equal(["child:Start", "child:Update", "child:LateUpdate"], Recorder.Journal);
+        Assert.NotNull(spawner.Spawned);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtEndOfFrameForTheObjectAndItsChildren()
+    {
+        var parent = new GameObject("p");
+        parent.AddComponent<Recorder>();
+        var child = new GameObject("c");
+        child.AddComponent<Recorder>();
+        child.Transform.SetParent(parent.Transform);
+        _host.Step();
+        Recorder.Journal.Clear();
+
+        EngineObject.Destroy(parent);
+        Assert.True(parent.IsAlive);
+        Assert.True(child);
+        Assert.Empty(Recorder.Journal);
+
+        _host.Step();
+
+        Assert.Equal(
+            ["p:Update", "c:Update", "p:LateUpdate", "c:LateUpdate", "p:OnDisable", "c:OnDisable", "p:OnDestroy", "c:OnDestroy"],
+            Recorder.Journal);
+        Assert.False(parent.IsAlive);
+        Assert.False(child);
+        Assert.Null(GameObject.Find("c"));
+        Assert.DoesNotContain(parent, SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledSeconds()
+    {
+        var go = new GameObject("late");
+        EngineObject.Destroy(go, 0.5f);
+        _host.RunFrames(4, 0.1);
+        Assert.True(go.IsAlive);
+        _host.Step(0.1);
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
+    public void DestroyingAComponentLeavesTheObject()
+    {
+        var go = new GameObject("x");
+        var recorder = go.AddComponent<Recorder>();
+        EngineObject.DestroyImmediate(recorder);
+        Assert.Equal(["x:Awake", "x:OnEnable", "x:OnDisable", "x:OnDestroy"], Recorder.Journal);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.True(go.IsAlive);
+    }
+
+    [Fact]
+    public void InactiveObjectDefersCreationUntilActivatedAndDisablesChildrenWithIt()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        parent.AddComponent<Recorder>();
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>();
+        _host.Step();
+        Assert.Empty(Recorder.Journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        _host.Step();
+        parent.SetActive(false);
+
+        Assert.Equal(
+            ["p:Awake", "p:OnEnable", "c:Awake", "c:OnEnable", "p:Start", "c:Start", "p:Update", "c:Update",
+             "p:LateUpdate", "c:LateUpdate", "p:OnDisable", "c:OnDisable"],
+            Recorder.Journal);
+    }
+
+    [Fact]
+    public void DisabledBehaviourIsAwakeButGetsNoFrameCallbacks()
+    {
+        var go = new GameObject("d");
+        go.SetActive(false);
+        var recorder = go.AddComponent<Recorder>();
+        recorder.Enabled = false;
+        go.SetActive(true);
+        _host.Step();
+        Assert.Equal(["d:Awake"], Recorder.Journal);
+
+        recorder.Enabled = true;
+        _host.Step();
+        Assert.Equal(["d:Awake", "d:OnEnable", "d:Start", "d:Update", "d:LateUpdate"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void ApplicationEventsReachEnabledBehaviours()
+    {
+        new GameObject("a").AddComponent<Recorder>();
+        var off = new GameObject("off");
+        off.AddComponent<Recorder>();
+        off.SetActive(false);
+        Recorder.Journal.Clear();
+
+        _host.SetPaused(true);
+        _host.SetPaused(true);
+        _host.SetFocus(false);
+        _host.Quit();
+        _host.Quit();
+
+        Assert.Equal(["a:Pause(True)", "a:Focus(False)", "a:Quit"], Recorder.Journal);
+        Assert.True(_host.QuitRequested);
+    }
+
+    [Fact]
+    public void QuitRequestedDuringAFrameRunsAtItsEnd()
+    {
+        var quitter = new GameObject("q").AddComponent<Quitter>();
+        var quitting = 0;
+        Application.Quitting += () => quitting++;
+        _host.Step();
+        Assert.Equal(1, quitting);
+        Assert.True(Application.IsQuitting);
+        Assert.True(quitter.UpdatedAfterRequest);
+    }
+
+    [Fact]
+    public void ExceptionInOneCallbackIsLoggedAndOthersStillRun()
+    {
+        var logged = new List<string>();
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageReceived += (message, _, type) => logged.Add($"{type}:{message}");
+        new GameObject("bad").AddComponent<Thrower>();
+        new GameObject("good").AddComponent<Recorder>();
+        _host.Step();
+        Assert.Contains("good:Update", Recorder.Journal);
+        Assert.Contains("Exception:InvalidOperationException: boom", logged);
+    }
+
+    [Fact]
+    public void ComponentsCannotBeMadeWithNew()
+        => Assert.Throws<InvalidOperationException>(() => new Thrower());
+
+    private sealed class Spawner : MonoBehaviour
+    {
+        public GameObject? Spawned;
+
+        protected override void Update()
+        {
+            if (Spawned is not null)
+                return;
+            Spawned = new GameObject("child");
+            Spawned.AddComponent<Recorder>();
+        }
+    }
+
+    private sealed class Quitter : MonoBehaviour
+    {
+        public bool UpdatedAfterRequest;
+        private bool _requested;
+
+        protected override void Update()
+        {
+            Application.Quit();
+            _requested = true;
+        }
+
+        protected override void LateUpdate() => UpdatedAfterRequest = _requested;
+    }
+
+    private sealed class Thrower : MonoBehaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
