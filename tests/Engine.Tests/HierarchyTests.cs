@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public sealed class HierarchyTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    [Fact]
+    public void WorldPlacementComposesParentsAndSurvivesReparenting()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = Child(parent, "c");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        AssertClose(new Vector3(10, 2, 0), child.Transform.Position);
+        AssertClose(new Vector3(2, 2, 2), child.Transform.LossyScale);
+
+        child.Transform.SetParent(null, worldPositionStays: true);
+        AssertClose(new Vector3(10, 2, 0), child.Transform.Position);
+        AssertClose(new Vector3(2, 2, 2), child.Transform.LocalScale);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        AssertClose(new Vector3(1, 0, 0), child.Transform.LocalPosition);
+        child.Transform.Position = new Vector3(10, 4, 0);
+        AssertClose(new Vector3(2, 0, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void SiblingOrderFindAndCycles()
+    {
+        var root = new GameObject("root");
+        var a = Child(root, "a");
+        var b = Child(root, "b");
+        var deep = Child(b, "deep");
+
+        b.Transform.SetSiblingIndex(0);
+        Assert.Equal([b.Transform, a.Transform], root.Transform.ToList());
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+        Assert.Same(deep.Transform, root.Transform.Find("b/deep"));
+        Assert.Null(root.Transform.Find("a/deep"));
+        Assert.Same(root.Transform, deep.Transform.Root);
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(deep.Transform));
+
+        Assert.Same(deep, GameObject.Find("deep"));
+        Assert.Same(deep, GameObject.Find("/root/b/deep"));
+        Assert.Same(deep, GameObject.Find("b/deep"));
+        Assert.Null(GameObject.Find("/b/deep"));
+        b.SetActive(false);
+        Assert.Null(GameObject.Find("deep"));
+    }
+
+    [Fact]
+    public void ComponentQueriesWalkTheHierarchyInOrderWithInactiveOnlyWhenAsked()
+    {
+        var root = new GameObject("root", typeof(Marker));
+        var first = Child(root, "first");
+        first.AddComponent<Marker>();
+        var off = Child(root, "off");
+        off.AddComponent<Marker>();
+        off.SetActive(false);
+        var under = Child(off, "under");
+        under.AddComponent<Marker>();
+
+        Assert.Equal(["root", "first"], root.GetComponentsInChildren<Marker>().Select(m => m.Name));
+        Assert.Equal(["root", "first", "off", "under"], root.GetComponentsInChildren<Marker>(true).Select(m => m.Name));
+        Assert.Same(root.GetComponent<Marker>(), root.GetComponentInChildren<Marker>());
+        Assert.Null(off.GetComponentInChildren<Marker>());
+        Assert.Equal("off", off.GetComponentInChildren<Marker>(true)!.Name);
+        Assert.Equal("root", under.GetComponentInParent<IMarker>()!.Name);
+        Assert.Equal("under", under.GetComponentInParent<Marker>(true)!.Name);
+        Assert.Equal(2, root.GetComponents<Component>().Length);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private interface IMarker
+    {
+        string Name { get; }
+    }
+
+    private sealed class Marker : MonoBehaviour, IMarker
+    {
+    }
+}

@@ -1,0 +1,84 @@
+namespace Engine.Tests;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<(string Message, string Trace, LogType Type)> _received = new();
+
+    public LogTests()
+    {
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageReceived += (m, s, t) => _received.Add((m, s, t));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void EachLevelArrivesWithItsCallersStackTrace()
+    {
+        EngineLog.Log("info");
+        EngineLog.LogWarning("warn");
+        EngineLog.LogError("error");
+        EngineLog.LogAssertion("assert");
+
+        Assert.Equal([LogType.Log, LogType.Warning, LogType.Error, LogType.Assert], _received.Select(r => r.Type));
+        Assert.All(_received, r => Assert.Contains(nameof(EachLevelArrivesWithItsCallersStackTrace), r.Trace));
+        Assert.All(_received, r => Assert.DoesNotContain("Engine.EngineLog", r.Trace));
+    }
+
+    [Fact]
+    public void ExceptionsCarryTheirTypeAndTheirOwnTrace()
+    {
+        try
+        {
+            throw new FormatException("bad number");
+        }
+        catch (FormatException e)
+        {
+            EngineLog.LogException(e);
+        }
+        var (message, trace, type) = Assert.Single(_received);
+        Assert.Equal(("FormatException: bad number", LogType.Exception), (message, type));
+        Assert.Contains(nameof(ExceptionsCarryTheirTypeAndTheirOwnTrace), trace);
+    }
+
+    [Fact]
+    public void MessagesOfOtherThreadsReachOnlyTheThreadedEvent()
+    {
+        var threaded = new List<string>();
+        EngineLog.MessageReceivedThreaded += (m, _, _) => threaded.Add(m);
+        var worker = new Thread(() => EngineLog.Log("from worker"));
+        worker.Start();
+        worker.Join();
+        EngineLog.Log("from game");
+        Assert.Equal(["from game"], _received.Select(r => r.Message));
+        Assert.Equal(["from worker", "from game"], threaded);
+    }
+
+    [Fact]
+    public void ListenerThatLogsAgainIsNotRecursedForever()
+    {
+        EngineLog.MessageReceived += (m, _, _) => EngineLog.Log("echo " + m);
+        EngineLog.Log("x");
+        Assert.InRange(_received.Count, 2, 10);
+    }
+
+    [Fact]
+    public void AssertionsThrowLogOrStaySilent()
+    {
+        Assert.Throws<AssertionException>(() => EngineAssert.IsTrue(false, "first"));
+
+        EngineAssert.RaiseExceptions = false;
+        EngineAssert.IsNotNull(null, "copyTo");
+        var destroyed = new GameObject("gone");
+        EngineObject.DestroyImmediate(destroyed);
+        EngineAssert.IsNotNull(destroyed, "destroyed");
+        EngineAssert.IsTrue(true, "fine");
+
+        EngineAssert.Enabled = false;
+        EngineAssert.IsTrue(false, "off");
+
+        Assert.Equal(["copyTo", "destroyed"], _received.Select(r => r.Message.Split('\n')[0]));
+        Assert.All(_received, r => Assert.Equal(LogType.Assert, r.Type));
+    }
+}

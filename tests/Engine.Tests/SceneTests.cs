@@ -1,0 +1,85 @@
+namespace Engine.Tests;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _events = new();
+
+    public SceneTests()
+    {
+        Recorder.Journal.Clear();
+        SceneManager.Register("Main", scene => new GameObject("hall").AddComponent<Recorder>());
+        SceneManager.Register("SkiBall", scene => new GameObject("cups").AddComponent<Recorder>());
+        SceneManager.SceneLoaded += (scene, mode) => _events.Add($"loaded {scene.Name} {mode}");
+        SceneManager.SceneUnloaded += scene => _events.Add($"unloaded {scene.Name}");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void AdditiveLoadAndUnloadRaiseEventsAndKeepTheActiveScene()
+    {
+        SceneManager.LoadScene("Main");
+        _host.Step();
+        var main = SceneManager.GetActiveScene();
+        Assert.Equal("Main", main.Name);
+
+        var load = SceneManager.LoadSceneAsync("SkiBall", LoadSceneMode.Additive);
+        Assert.False(load.IsDone);
+        _host.Step();
+        Assert.True(load.IsDone);
+        var ski = SceneManager.GetSceneByName("SkiBall")!;
+        Assert.Same(main, SceneManager.GetActiveScene());
+        Assert.Equal(2, SceneManager.SceneCount);
+        Assert.Equal("cups", Assert.Single(ski.GetRootGameObjects()).Name);
+        Assert.Same(ski, GameObject.Find("cups")!.Scene);
+
+        var unload = SceneManager.UnloadSceneAsync(ski);
+        _host.Step();
+
+        Assert.True(unload.IsDone);
+        Assert.False(ski.IsLoaded);
+        Assert.Null(GameObject.Find("cups"));
+        Assert.NotNull(GameObject.Find("hall"));
+        Assert.Equal(["loaded Main Single", "loaded SkiBall Additive", "unloaded SkiBall"], _events.Where(e => !e.Contains("Untitled")));
+        Assert.Contains("cups:OnDestroy", Recorder.Journal);
+        // Scene objects are created before the event and start in the frame of the load.
+        Assert.Equal(["cups:Awake", "cups:OnEnable", "cups:Start"], Recorder.Journal.Where(e => e.StartsWith("cups")).Take(3));
+    }
+
+    [Fact]
+    public void SingleLoadReplacesScenesButKeepsObjectsMarkedToSurvive()
+    {
+        SceneManager.LoadScene("Main");
+        _host.Step();
+        var keeper = new GameObject("keeper");
+        var child = new GameObject("kept child");
+        child.Transform.SetParent(keeper.Transform);
+        EngineObject.DontDestroyOnLoad(child);
+        var dropped = new GameObject("dropped");
+
+        SceneManager.LoadScene("SkiBall");
+        _host.Step();
+
+        Assert.True(keeper.IsAlive);
+        Assert.True(child.IsAlive);
+        Assert.False(dropped.IsAlive);
+        Assert.Null(GameObject.Find("hall"));
+        Assert.Same(keeper, GameObject.Find("keeper"));
+        Assert.Equal("SkiBall", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+
+    [Fact]
+    public void UnknownSceneAndLastSceneAreRefused()
+    {
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+        EngineLog.WriteToConsole = false;
+        var errors = 0;
+        EngineLog.MessageReceived += (_, _, t) => errors += t == LogType.Error ? 1 : 0;
+        SceneManager.UnloadSceneAsync(SceneManager.GetActiveScene());
+        _host.Step();
+        Assert.Equal(1, errors);
+        Assert.True(SceneManager.GetActiveScene().IsLoaded);
+    }
+}

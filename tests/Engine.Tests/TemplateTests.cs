@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public sealed class TemplateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public TemplateTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void CopyPointsInnerReferencesIntoTheCopyAndKeepsOuterOnes()
+    {
+        var outside = new GameObject("outside").AddComponent<Linker>();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+        var leaf = child.AddComponent<Linker>();
+        var linker = root.AddComponent<Linker>();
+        linker.Self = linker;
+        linker.ChildObject = child;
+        linker.ChildTransform = child.Transform;
+        linker.Other = leaf;
+        linker.Outside = outside;
+        linker.Many = [leaf, outside, null];
+        linker.List = [hidden.Transform, outside.Transform];
+        linker.Data = new Payload { Target = leaf, Count = 4 };
+        linker.Count = 9;
+        linker.Label = "tpl";
+        linker.Shared = new object();
+        linker.Enabled = false;
+
+        var copy = EngineObject.Instantiate(linker);
+
+        Assert.NotSame(linker, copy);
+        var copyRoot = copy.GameObject;
+        var copyChild = copyRoot.Transform.Find("child")!.GameObject;
+        var copyHidden = copyRoot.Transform.Find("hidden")!;
+        var copyLeaf = copyChild.GetComponent<Linker>()!;
+        Assert.Same(copy, copy.Self);
+        Assert.Same(copyChild, copy.ChildObject);
+        Assert.Same(copyChild.Transform, copy.ChildTransform);
+        Assert.Same(copyLeaf, copy.Other);
+        Assert.Same(outside, copy.Outside);
+        Assert.Equal<object?>([copyLeaf, outside, null], copy.Many!);
+        Assert.NotSame(linker.Many, copy.Many);
+        Assert.Equal([copyHidden, outside.Transform], copy.List!);
+        Assert.NotSame(linker.Data, copy.Data);
+        Assert.Same(copyLeaf, copy.Data!.Target);
+        Assert.Equal(4, copy.Data.Count);
+        Assert.Equal((9, "tpl"), (copy.Count, copy.Label));
+        Assert.Same(linker.Shared, copy.Shared);
+        Assert.False(copy.Enabled);
+        Assert.False(copyHidden.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 3), copyChild.Transform.LocalPosition);
+        Assert.Equal("root", copyRoot.Name);
+        // The original is untouched.
+        Assert.Same(leaf, linker.Other);
+    }
+
+    [Fact]
+    public void CopyRunsCreationCallbacksAfterItsFieldsAreCopied()
+    {
+        var template = new GameObject("tpl");
+        template.SetActive(false);
+        template.AddComponent<Recorder>();
+        var reader = template.AddComponent<AwakeReader>();
+        reader.Value = 42;
+
+        var parent = new GameObject("parent");
+        var copy = EngineObject.Instantiate(template, parent.Transform);
+        Assert.Empty(Recorder.Journal);
+
+        copy.SetActive(true);
+        Assert.Equal(["tpl:Awake", "tpl:OnEnable"], Recorder.Journal);
+        Assert.Equal(42, copy.GetComponent<AwakeReader>()!.SeenInAwake);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+    }
+
+    [Fact]
+    public void PlacementOverloadsSetWorldOrLocalPosition()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var template = new GameObject("tpl");
+        template.Transform.Position = new Vector3(1, 0, 0);
+
+        var local = EngineObject.Instantiate(template, parent.Transform);
+        var world = EngineObject.Instantiate(template, parent.Transform, worldPositionStays: true);
+        var placed = EngineObject.Instantiate(template, new Vector3(0, 5, 0), Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(new Vector3(11, 0, 0), local.Transform.Position);
+        Assert.Equal(new Vector3(1, 0, 0), world.Transform.Position);
+        Assert.Equal(new Vector3(0, 5, 0), placed.Transform.Position);
+        Assert.Equal(new Vector3(-10, 5, 0), placed.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void DestroyedTemplateCannotBeCopied()
+    {
+        var go = new GameObject("gone");
+        EngineObject.DestroyImmediate(go);
+        Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
+    }
+
+    [Serializable]
+    public sealed class Payload
+    {
+        public Linker? Target;
+        public int Count;
+    }
+
+    public sealed class Linker : MonoBehaviour
+    {
+        public Linker? Self;
+        public GameObject? ChildObject;
+        public Transform? ChildTransform;
+        public Linker? Other;
+        public Linker? Outside;
+        public Linker?[]? Many;
+        public List<Transform>? List;
+        public Payload? Data;
+        public int Count;
+        public string? Label;
+        public object? Shared;
+    }
+
+    private sealed class AwakeReader : MonoBehaviour
+    {
+        public int Value;
+        public int SeenInAwake;
+
+        protected override void Awake() => SeenInAwake = Value;
+    }
+}
