@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// A runner stepped by its owner against an <see cref="ITimeSource"/> (only <c>Now</c> is used): for builds and tools
+/// without the engine's frame loop. Repeating runs are not supported.
+/// </summary>
+public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMainThreadCallbackRunner
+{
+    private readonly object _lock = new();
+    private readonly ITimeSource _timeSource = timeSource ?? throw new ArgumentNullException(nameof(timeSource));
+    private List<DelayedAction> toRunActions = new();
+    private List<DelayedAction> toRunActionsSwap = new();
+    private readonly List<ScheduledAction> scheduledActions = new();
+    private readonly List<IEnumerator> coroutines = new();
+
+    /// <summary>True when nothing is pending, being swapped or scheduled.</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (_lock)
+                return toRunActions.Count == 0 && toRunActionsSwap.Count == 0 && scheduledActions.Count == 0;
+        }
+    }
+
+    public void AddCodeToRunFromOffMainThread(Action runMethod, float delaySeconds)
+    {
+        lock (_lock)
+        {
+            toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
+            Monitor.Pulse(_lock);
+        }
+    }
+
+    /// <summary>Waits until something is queued or the time-out passes.</summary>
+    public void WaitForActionsToBeQueued(int millisecondsTimeout)
+    {
+        lock (_lock)
+        {
+            if (toRunActions.Count == 0)
+                Monitor.Wait(_lock, millisecondsTimeout);
+        }
+    }
+
+    public object RunAfterDelay(Action action, float delay, float repeatDelay)
+    {
+        if (repeatDelay >= 0)
+            throw new NotImplementedException("Repeating runs are not supported by the manual runner.");
+        var scheduled = new ScheduledAction(action, _timeSource.Now.AddSeconds(Math.Max(delay, 0f)));
+        scheduledActions.Add(scheduled);
+        return scheduled;
+    }
+
+    public void CancelRunLater(object? receipt)
+    {
+        if (receipt is ScheduledAction scheduled)
+            scheduledActions.Remove(scheduled);
+    }
+
+    public object StartCoroutine(IEnumerator coroutine)
+    {
+        coroutines.Add(coroutine);
+        return coroutine;
+    }
+
+    /// <summary>Runs due scheduled actions, schedules the queued ones, and advances every routine once (last first).</summary>
+    public void Update()
+    {
+        var now = _timeSource.Now;
+        for (var i = 0; i < scheduledActions.Count;)
+        {
+            var scheduled = scheduledActions[i];
+            if (scheduled.When <= now)
+            {
+                scheduled.ToRun();
+                scheduledActions.Remove(scheduled);
+            }
+            else
+            {
+                i++;
+            }
+        }
+        bool any;
+        lock (_lock)
+        {
+            any = toRunActions.Count > 0;
+            if (any)
+                (toRunActions, toRunActionsSwap) = (toRunActionsSwap, toRunActions);
+        }
+        if (any)
+        {
+            foreach (var entry in toRunActionsSwap)
+                RunAfterDelay(entry.ToRun, entry.Delay, -1f);
+            toRunActionsSwap.Clear();
+        }
+        for (var i = coroutines.Count - 1; i >= 0; i--)
+        {
+            if (!coroutines[i].MoveNext())
+                coroutines.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Updates while work is pending or routines run, at most <paramref name="maxNumCalls"/> + 1 times.</summary>
+    public void Run(int maxNumCalls)
+    {
+        for (var calls = 0; HasQueuedWork(); calls++)
+        {
+            if (calls > maxNumCalls)
+                throw new ThreadTimeoutException("Thread reached maximum number of calls: " + maxNumCalls);
+            Update();
+        }
+    }
+
+    private bool HasQueuedWork()
+    {
+        lock (_lock)
+            return toRunActions.Count > 0 || coroutines.Count > 0;
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using Engine;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// The app's runner: a component updated once per frame that starts the work posted since the last frame, in
+/// posting order. The pending list is swapped under a short lock, so no callback ever runs under it.
+/// </summary>
+public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCallbackRunner
+{
+    private readonly object _lock = new();
+    private List<DelayedAction> toRunActions = new();
+    private List<DelayedAction> toRunActionsSwap = new();
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    public void AddCodeToRunFromOffMainThread(Action runMethod, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(runMethod);
+        lock (_lock)
+            toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
+    }
+
+    public object RunAfterDelay(Action action, float delay, float repeatDelay) =>
+        StartCoroutine(RunDelayedAction(action, delay, repeatDelay));
+
+    public void CancelRunLater(object? receipt)
+    {
+        if (receipt is Coroutine routine)
+            StopCoroutine(routine);
+    }
+
+    object IMainThreadCallbackRunner.StartCoroutine(IEnumerator coroutine) => StartCoroutine(coroutine);
+
+    protected override void Update()
+    {
+        // Read without the lock: a post that races this test is started next frame.
+        if (toRunActions.Count == 0)
+            return;
+        lock (_lock)
+            (toRunActions, toRunActionsSwap) = (toRunActionsSwap, toRunActions);
+        try
+        {
+            foreach (var entry in toRunActionsSwap)
+                StartCoroutine(RunDelayedAction(entry.ToRun, entry.Delay, -1f));
+        }
+        finally
+        {
+            toRunActionsSwap.Clear();
+        }
+    }
+
+    private static IEnumerator RunDelayedAction(Action action, float delay, float repeatDelay)
+    {
+        if (delay > 0.0001f)
+            yield return new WaitForSeconds(delay);
+        else if (delay > -0.0001f)
+            yield return null;
+        while (true)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Log("Exception while trying to run code on the main Engine thread: " + e);
+                throw;
+            }
+            if (repeatDelay < 0)
+                yield break;
+            yield return new WaitForSeconds(repeatDelay);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsAlive && GameObject.IsAlive)
+            Destroy(GameObject);
+    }
+}

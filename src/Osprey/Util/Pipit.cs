@@ -1,0 +1,166 @@
+using Engine;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// The process-wide lifecycle hub: turns the engine's pause, focus and quit callbacks into events, runs prioritised
+/// actions around pause and shutdown, keeps the launch URL and routes the native bridge's callbacks. Actions of
+/// priority 0 are subscribers of the event itself, so a dispatch runs negative priorities ascending, then the
+/// event in subscription order, then positive priorities ascending. Main thread only, except subscribing.
+/// </summary>
+public sealed partial class Pipit
+{
+    /// <summary>The native bridge class that holds the launch URL.</summary>
+    public const string LaunchFromUrlClass = NativeBridge.Package + ".LaunchFromURL";
+
+    private static Pipit? _instance;
+
+    private readonly SortedDictionary<int, Action?> onPauseActions = new();
+    private readonly SortedDictionary<int, Action?> onShutdownActions = new();
+    private PipitBehaviour? behaviour;
+
+    private Pipit()
+    {
+        InitializePipitBehaviour();
+        LastHandledURL = GetLastHandledURL();
+    }
+
+    /// <summary>The hub; created with its "Pipit" scene object on first use.</summary>
+    public static Pipit Instance => _instance ??= new Pipit();
+
+    public event Action? OnPause;
+
+    public event Action? OnResume;
+
+    public event Action? OnFocus;
+
+    public event Action? OnUnfocus;
+
+    public event Action? OnShutdown;
+
+    /// <summary>Raised with a URL that opened the app.</summary>
+    public event Action<string>? OnHandleURL;
+
+    /// <summary>The launch URL read at creation, then the last URL handled.</summary>
+    public string? LastHandledURL { get; private set; }
+
+    internal PipitBehaviour? Behaviour => behaviour;
+
+    private void InitializePipitBehaviour()
+    {
+        var go = new GameObject("Pipit");
+        behaviour = go.AddComponent<PipitBehaviour>();
+        behaviour.Hub = this;
+        behaviour.Enabled = true;
+    }
+
+    /// <summary>Adds a pause action; priority 0 runs among the <see cref="OnPause"/> subscribers.</summary>
+    public void RunOnPause(Action action, int priority = 0)
+    {
+        if (priority == 0)
+            OnPause += action;
+        else
+            Add(onPauseActions, action, priority);
+    }
+
+    public void RemoveRunOnPause(Action action, int priority = 0)
+    {
+        if (priority == 0)
+            OnPause -= action;
+        else
+            Remove(onPauseActions, action, priority);
+    }
+
+    /// <summary>Adds a shutdown action; priority 0 runs among the <see cref="OnShutdown"/> subscribers.</summary>
+    public void RunOnShutdown(Action action, int priority = 0)
+    {
+        if (priority == 0)
+            OnShutdown += action;
+        else
+            Add(onShutdownActions, action, priority);
+    }
+
+    public void RemoveRunOnShutdown(Action action, int priority = 0)
+    {
+        if (priority == 0)
+            OnShutdown -= action;
+        else
+            Remove(onShutdownActions, action, priority);
+    }
+
+    /// <summary>Records the URL and raises <see cref="OnHandleURL"/> as if the app had been opened with it.</summary>
+    public void SimulateHandleURL(string url)
+    {
+        LastHandledURL = url;
+        OnHandleURL?.Invoke(url);
+    }
+
+    /// <summary>The launch URL held by the native bridge, or null (also when the platform has no such bridge).</summary>
+    public static string? GetLastHandledURL()
+    {
+        try
+        {
+            return NativeBridge.GetStatic<string?>(LaunchFromUrlClass, "launchURL");
+        }
+        catch (NativeBridgeException)
+        {
+            return null;
+        }
+    }
+
+    private static void Add(SortedDictionary<int, Action?> map, Action action, int priority) =>
+        map[priority] = map.TryGetValue(priority, out var existing) ? existing + action : action;
+
+    // The priority stays present, possibly empty, so later dispatches keep their shape.
+    private static void Remove(SortedDictionary<int, Action?> map, Action action, int priority)
+    {
+        if (map.TryGetValue(priority, out var existing))
+            map[priority] = existing - action;
+    }
+
+    internal void DispatchPause() => Dispatch(onPauseActions, OnPause);
+
+    internal void DispatchResume() => OnResume?.Invoke();
+
+    internal void DispatchFocus(bool focused)
+    {
+        if (focused)
+            OnFocus?.Invoke();
+        else
+            OnUnfocus?.Invoke();
+    }
+
+    internal void DispatchShutdown() => Dispatch(onShutdownActions, OnShutdown);
+
+    internal void HandleURL()
+    {
+        var url = GetLastHandledURL();
+        if (url == null)
+            return;
+        EngineLog.Log("HandleURL(" + url + ")");
+        LastHandledURL = url;
+        OnHandleURL?.Invoke(url);
+    }
+
+    private static void Dispatch(SortedDictionary<int, Action?> actions, Action? zeroPriority)
+    {
+        var eventRaised = false;
+        // A copy, so that actions may add or remove actions while the dispatch runs.
+        foreach (var (priority, callback) in actions.ToArray())
+        {
+            if (priority > 0 && !eventRaised)
+            {
+                eventRaised = true;
+                zeroPriority?.Invoke();
+            }
+            callback?.Invoke();
+        }
+        if (!eventRaised)
+            zeroPriority?.Invoke();
+    }
+
+    /// <summary>Test hook: forget the hub so the next use creates a fresh one in the current engine world.</summary>
+    internal static void ResetForTests() => _instance = null;
+
+    internal static bool HasInstance => _instance != null;
+}

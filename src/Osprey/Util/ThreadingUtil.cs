@@ -1,0 +1,217 @@
+using System.Collections;
+using Engine;
+
+namespace Osprey.Util;
+
+/// <summary>The process-wide <see cref="IThreadingUtil"/>. Its first use must happen on the main thread.</summary>
+public sealed partial class ThreadingUtil : IThreadingUtil
+{
+    /// <summary>The cap of a background timer's due time in milliseconds.</summary>
+    public const int MaxBackgroundThreadDelay = int.MaxValue - 100;
+
+    private const float NoDelayThreshold = 0.0001f;
+    private const float NoWait = -1f;
+
+    private static ThreadingUtil? _instance;
+
+    private readonly int mainThreadID;
+    private IMainThreadCallbackRunner? _runner;
+    private readonly List<Timer> timers = new();
+
+    /// <summary>Creates the dispatcher over <paramref name="runner"/> on the calling (main) thread and makes it <see cref="Instance"/>.</summary>
+    public ThreadingUtil(IMainThreadCallbackRunner runner)
+    {
+        _runner = runner ?? throw new ArgumentNullException(nameof(runner));
+        mainThreadID = Environment.CurrentManagedThreadId;
+        _instance = this;
+    }
+
+    /// <summary>The process-wide dispatcher; created with a component runner on first use.</summary>
+    public static IThreadingUtil Instance
+    {
+        get
+        {
+            // A runner whose scene object is gone (a fresh engine world) is replaced.
+            if (_instance == null || _instance._runner is MonoMainThreadCallbackRunner { IsAlive: false })
+                _instance = new ThreadingUtil(CreateDefaultRunner());
+            return _instance;
+        }
+    }
+
+    private static IMainThreadCallbackRunner CreateDefaultRunner()
+    {
+        var go = new GameObject("ThreadingUtilBehaviour");
+        return go.AddComponent<MonoMainThreadCallbackRunner>();
+    }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadID;
+
+    internal IMainThreadCallbackRunner? Runner => _runner;
+
+    public void RunOnEngineMainThread(Action runMethod, float delaySeconds = 0f, bool immediate = false)
+    {
+        TestDelay(delaySeconds);
+        if (delaySeconds < NoDelayThreshold && immediate && IsMainThread)
+        {
+            runMethod();
+            return;
+        }
+        _runner?.AddCodeToRunFromOffMainThread(runMethod, delaySeconds < NoDelayThreshold ? NoWait : delaySeconds);
+    }
+
+    public void RunOnEngineMainThread(Action? runMethod, bool waitForCompletion)
+    {
+        if (runMethod == null)
+            return;
+        if (IsMainThread)
+        {
+            runMethod();
+            return;
+        }
+        if (!waitForCompletion)
+        {
+            RunOnEngineMainThread(runMethod, 0f, false);
+            return;
+        }
+        var monitor = new object();
+        var done = false;
+        Exception? failure = null;
+        lock (monitor)
+        {
+            RunOnEngineMainThread(() =>
+            {
+                try
+                {
+                    runMethod();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                    throw;
+                }
+                finally
+                {
+                    lock (monitor)
+                    {
+                        done = true;
+                        Monitor.Pulse(monitor);
+                    }
+                }
+            }, 0f, false);
+            while (!done)
+                Monitor.Wait(monitor);
+        }
+        if (failure != null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+    }
+
+    public void RunOnEngineMainThread(IEnumerator coroutine, float delaySeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(coroutine);
+        TestDelay(delaySeconds);
+        RunOnEngineMainThread(() => _runner?.StartCoroutine(coroutine), delaySeconds, false);
+    }
+
+    public void RunAsyncOperation(params AsyncOperation[] operations)
+    {
+        _runner?.StartCoroutine(WaitForOperations(operations));
+    }
+
+    private static IEnumerator WaitForOperations(AsyncOperation[] operations)
+    {
+        foreach (var operation in operations)
+            yield return operation;
+    }
+
+    public object RunLater(Action runMethod, float delaySeconds = 0f)
+    {
+        TestDelay(delaySeconds);
+        return Runner().RunAfterDelay(runMethod, delaySeconds, NoWait);
+    }
+
+    public object RunLaterRepeating(Action runMethod, float delaySeconds, float repeatDelaySeconds)
+    {
+        TestDelay(delaySeconds);
+        if (repeatDelaySeconds <= 0)
+            throw new ArgumentOutOfRangeException(nameof(repeatDelaySeconds), "repeatDelaySeconds must be positive");
+        return Runner().RunAfterDelay(runMethod, delaySeconds, repeatDelaySeconds);
+    }
+
+    public object RunLater(IEnumerator coroutine, float delaySeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(coroutine);
+        TestDelay(delaySeconds);
+        var runner = Runner();
+        if (delaySeconds < NoDelayThreshold)
+            return runner.StartCoroutine(coroutine);
+        // This receipt stands for the wait only, not for the routine it starts.
+        return runner.RunAfterDelay(() => runner.StartCoroutine(coroutine), delaySeconds, NoWait);
+    }
+
+    public void CancelRunLater(object? receipt)
+    {
+        var runner = _runner;
+        if (runner == null)
+            return;
+        if (IsMainThread)
+            runner.CancelRunLater(receipt);
+        else
+            RunOnEngineMainThread(() => runner.CancelRunLater(receipt), 0f, false);
+    }
+
+    public void RunOnBackgroundThread(Action runMethod, float delaySeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(runMethod);
+        TestDelay(delaySeconds);
+        if (delaySeconds < NoDelayThreshold)
+        {
+            ThreadPool.QueueUserWorkItem(_ => runMethod());
+            return;
+        }
+        var dueMs = (int)Math.Min(delaySeconds * 1000f, (float)MaxBackgroundThreadDelay);
+        Timer? timer = null;
+        timer = new Timer(_ =>
+        {
+            lock (timers)
+                timers.Remove(timer!);
+            runMethod();
+        });
+        // Held in the list until it fires so that it is not collected before.
+        lock (timers)
+            timers.Add(timer);
+        timer.Change(dueMs, Timeout.Infinite);
+    }
+
+    /// <summary>
+    /// The desktop has no Android UI thread; the callback runs on a pool thread, never on the engine's main thread.
+    /// </summary>
+    public void RunOnUiThread(Action runnable)
+    {
+        ArgumentNullException.ThrowIfNull(runnable);
+        ThreadPool.QueueUserWorkItem(_ => runnable());
+    }
+
+    /// <summary>Background timers that have not fired yet.</summary>
+    internal int PendingTimerCount
+    {
+        get
+        {
+            lock (timers)
+                return timers.Count;
+        }
+    }
+
+    public void Dispose()
+    {
+        _runner?.Dispose();
+        _runner = null;
+    }
+
+    private IMainThreadCallbackRunner Runner() => _runner ?? throw new ObjectDisposedException(nameof(ThreadingUtil));
+
+    private static void TestDelay(float delaySeconds)
+    {
+        if (delaySeconds < 0)
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), "delaySeconds must not be negative");
+    }
+}

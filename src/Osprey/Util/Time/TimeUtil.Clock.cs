@@ -1,0 +1,209 @@
+using System.Globalization;
+using Engine;
+
+namespace Osprey.Util;
+
+public static partial class TimeUtil
+{
+    /// <summary>Posted (synchronously, no sender) when an accurate-time request got its server time.</summary>
+    public const string ServerTimeReceivedNotification = "PWServerTimeReceivedNotification";
+
+    private const string BootTimeKey = "bootTime";
+    private const string LastUptimeKey = "lastUptime";
+    private const string TotalPastSessionTimeKey = "totalPastSessionTime";
+
+    // Clock state: boot-clock milliseconds unless stated; main thread.
+    private static bool _clockStarted;
+    private static long launchLocalTime;
+    private static long lastDeviceBootTime;
+    private static long sessionStartTime;
+    private static long sessionEndTime;
+    private static long totalPastSessionTime;
+    private static bool fetchingAccurateTime;
+    private static object? _serverTimeObserver;
+
+    /// <summary>Best-guess milliseconds since 1970: the chosen server source, else the device clock reference.</summary>
+    public static long CurrentTime =>
+        TimeManager.Instance.ConvertElapsedRealtime(Timestamp.NewElapsedRealtimeTimestamp(),
+            TimeManager.Instance.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime)).TimestampMillis;
+
+    /// <summary><see cref="CurrentTime"/> as a UTC date-time.</summary>
+    public static DateTime CurrentDate => ConvertMillisecondsSince1970ToDateTime(CurrentTime);
+
+    /// <summary>
+    /// The best-guess UTC time: the chosen server source when one is known; else the stored boot time plus the boot
+    /// clock; else, with no boot time ever stored, the device clock reference (<see cref="CurrentDate"/>).
+    /// </summary>
+    public static DateTime BestGuessCurrentDateTime
+    {
+        get
+        {
+            EnsureClock();
+            var source = TimeManager.Instance.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime);
+            if (source != null)
+                return ConvertMillisecondsSince1970ToDateTime(TimeManager.Instance.ConvertElapsedRealtime(Timestamp.NewElapsedRealtimeTimestamp(), source).TimestampMillis);
+            // Without a boot-time estimate the boot clock alone would read as 1970 plus the uptime.
+            if (lastDeviceBootTime == 0)
+                return CurrentDate;
+            return ConvertMillisecondsSince1970ToDateTime(lastDeviceBootTime + TimeManager.GetElapsedRealtime());
+        }
+    }
+
+    public static bool HasServerTime => TimeManager.Instance.HasServerTime();
+
+    /// <summary>The estimated wall time of the device's boot in milliseconds since 1970; 0 when never known.</summary>
+    public static long BootTime
+    {
+        get
+        {
+            EnsureClock();
+            return lastDeviceBootTime;
+        }
+    }
+
+    /// <summary>Sets the boot-time estimate now and stores it (with the current uptime) on the main thread.</summary>
+    public static void SetBootTime(long bootTime)
+    {
+        lastDeviceBootTime = bootTime;
+        ThreadingUtil.Instance.RunOnEngineMainThread(() =>
+        {
+            PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
+            PlayerPrefs.SetString(BootTimeKey, lastDeviceBootTime.ToString(CultureInfo.InvariantCulture));
+        }, 0f, false);
+    }
+
+    /// <summary>Milliseconds since this process first used the clock.</summary>
+    public static long AppRunningTime
+    {
+        get
+        {
+            EnsureClock();
+            return TimeManager.GetElapsedRealtime() - launchLocalTime;
+        }
+    }
+
+    /// <summary>Foreground milliseconds of the current session (frozen while paused).</summary>
+    public static long AppCurrentSessionTime
+    {
+        get
+        {
+            EnsureClock();
+            return sessionStartTime < sessionEndTime ? sessionEndTime - sessionStartTime : TimeManager.GetElapsedRealtime() - sessionStartTime;
+        }
+    }
+
+    /// <summary>Foreground milliseconds of all sessions, earlier launches included.</summary>
+    public static long AppTotalSessionTime
+    {
+        get
+        {
+            EnsureClock();
+            return totalPastSessionTime + AppCurrentSessionTime;
+        }
+    }
+
+    /// <summary>Moves the current session's start by <paramref name="millis"/> (negative: earlier, a longer session).</summary>
+    public static void AddToSessionStartTime(long millis)
+    {
+        EnsureClock();
+        sessionStartTime += millis;
+    }
+
+    /// <summary>Asks for a server-aligned clock through NTP until a server time is known.</summary>
+    public static void NeedAccurateTime()
+    {
+        EnsureClock();
+        if (fetchingAccurateTime || HasServerTime)
+            return;
+        fetchingAccurateTime = true;
+        NotificationCenter.NotificationHandler handler = GotServerTime;
+        _serverTimeObserver = NotificationCenter.DefaultCenter.AddObserver(handler, TimeManager.TimestampChangedNotification);
+        TimeManager.Instance.StartNTPTimeUpdates();
+        if (!fetchingAccurateTime)
+            TimeManager.Instance.StopNTPTimeUpdates();
+    }
+
+    /// <summary>True when a server time is known and the device clock is more than 5 minutes away from it.</summary>
+    public static bool IsSystemClockDefinitelySetIncorrectly()
+    {
+        if (!HasServerTime)
+            return false;
+        var actual = CurrentDate;
+        var device = DeviceClock.UtcNow;
+        if (Math.Abs((device - actual).TotalMinutes) <= 5)
+            return false;
+        EngineLog.Log("actualCurrentDate = " + actual);
+        EngineLog.Log("deviceDate = " + device);
+        EngineLog.Log("Time Source = " + TimeManager.Instance.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime));
+        return true;
+    }
+
+    /// <summary>Pause and shutdown: stores the uptime and the session total.</summary>
+    public static void HandleOnPause()
+    {
+        PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
+        sessionEndTime = TimeManager.GetElapsedRealtime();
+        PlayerPrefs.SetString(TotalPastSessionTimeKey, AppTotalSessionTime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Resume: closes the paused session into the total and starts a new one.</summary>
+    public static void HandleOnResume()
+    {
+        if (sessionStartTime < sessionEndTime)
+            totalPastSessionTime += sessionEndTime - sessionStartTime;
+        sessionStartTime = TimeManager.GetElapsedRealtime();
+    }
+
+    public static void GotServerTime(Notification note)
+    {
+        if (!HasServerTime)
+            return;
+        fetchingAccurateTime = false;
+        if (_serverTimeObserver != null)
+            NotificationCenter.DefaultCenter.RemoveObserver(_serverTimeObserver, TimeManager.TimestampChangedNotification, null);
+        _serverTimeObserver = null;
+        TimeManager.Instance.StopNTPTimeUpdates();
+        NotificationCenter.DefaultCenter.PostNotification(ServerTimeReceivedNotification, null);
+        SetBootTime(CurrentTime - TimeManager.GetElapsedRealtime());
+    }
+
+    /// <summary>The first use in a process: reads the stored clock state, detects a reboot and starts the session.</summary>
+    private static void EnsureClock()
+    {
+        if (_clockStarted)
+            return;
+        _clockStarted = true;
+        launchLocalTime = TimeManager.GetElapsedRealtime();
+        lastDeviceBootTime = ReadLong(BootTimeKey);
+        var lastUptime = ReadLong(LastUptimeKey);
+        // A boot clock below the last stored uptime has restarted: the device rebooted. Continue the fallback
+        // clock from its value at the last pause, when a boot time was ever known.
+        if (launchLocalTime < lastUptime && lastDeviceBootTime != 0)
+            SetBootTime(lastUptime + lastDeviceBootTime);
+        totalPastSessionTime = ReadLong(TotalPastSessionTimeKey);
+        var hub = Pipit.Instance;
+        hub.OnPause += HandleOnPause;
+        hub.OnShutdown += HandleOnPause;
+        hub.OnResume += HandleOnResume;
+        HandleOnResume();
+    }
+
+    private static long ReadLong(string key) =>
+        long.TryParse(PlayerPrefs.GetString(key, string.Empty), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    /// <summary>Test hook: forget the clock state as at a process restart (stored preferences stay).</summary>
+    internal static void ResetClockForTests()
+    {
+        if (_clockStarted && Pipit.HasInstance)
+        {
+            var hub = Pipit.Instance;
+            hub.OnPause -= HandleOnPause;
+            hub.OnShutdown -= HandleOnPause;
+            hub.OnResume -= HandleOnResume;
+        }
+        _clockStarted = false;
+        launchLocalTime = lastDeviceBootTime = sessionStartTime = sessionEndTime = totalPastSessionTime = 0;
+        fetchingAccurateTime = false;
+        _serverTimeObserver = null;
+    }
+}
