@@ -2,7 +2,7 @@ using Engine;
 
 namespace Osprey.Tests;
 
-/// <summary>Collects engine log messages while alive.</summary>
+/// <summary>Collects the engine log messages of the current engine world while alive (create it after a reset).</summary>
 public sealed class EngineLogRecorder : IDisposable
 {
     public List<(string Message, LogType Type)> Messages { get; } = new();

@@ -86,7 +86,7 @@ public sealed class GameplayConfigurationConstantsManager
     public bool SaveFile(int slot)
     {
         var constants = Constants;
-        if (constants == null || !constants.GetType().IsSerializable)
+        if (constants == null || !constants.GetType().IsDefined(typeof(SerializableAttribute), false))
             return false;
         try
         {

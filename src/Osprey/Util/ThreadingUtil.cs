@@ -46,7 +46,7 @@ public sealed partial class ThreadingUtil : IThreadingUtil
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadID;
 
-    internal IMainThreadCallbackRunner? Runner => _runner;
+    internal IMainThreadCallbackRunner? CurrentRunner => _runner;
 
     public void RunOnEngineMainThread(Action runMethod, float delaySeconds = 0f, bool immediate = false)
     {

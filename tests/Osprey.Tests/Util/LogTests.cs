@@ -19,11 +19,12 @@ public sealed class LogTests : IDisposable
     }
 
     private readonly RecordingReporter _reporter = new();
-    private readonly EngineLogRecorder _log = new();
+    private readonly EngineLogRecorder _log;
 
     public LogTests()
     {
         EngineRuntime.Reset();
+        _log = new EngineLogRecorder();
         CrashlyticsReporter.ResetForTests();
         CrashlyticsReporter.Implementation = _reporter;
     }
