@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public static class EngineRuntime
 {
-    private static EngineWorld s_world = new(Environment.CurrentManagedThreadId);
+    private static EngineWorld s_world = new();
 
     internal static EngineWorld World => s_world;
 
@@ -25,6 +25,6 @@ public static class EngineRuntime
     {
         MainThreadId = Environment.CurrentManagedThreadId;
         EngineAssert.ResetDefaults();
-        s_world = new EngineWorld(MainThreadId);
+        s_world = new EngineWorld();
     }
 }

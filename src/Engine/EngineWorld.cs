@@ -4,6 +4,7 @@ namespace Engine;
 internal sealed partial class EngineWorld
 {
     internal readonly TimeState Time = new();
+    internal readonly ScreenState Screen = new();
     internal readonly BehaviourList Updates = new(BehaviourCallbacks.Update);
     internal readonly BehaviourList LateUpdates = new(BehaviourCallbacks.LateUpdate);
     internal readonly BehaviourList FixedUpdates = new(BehaviourCallbacks.FixedUpdate);
@@ -12,17 +13,15 @@ internal sealed partial class EngineWorld
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
 
-    public EngineWorld(int mainThreadId)
+    public EngineWorld()
     {
-        MainThreadId = mainThreadId;
         Routines = new RoutineScheduler(this);
-        SyncContext = new MainThreadSynchronizationContext(mainThreadId);
-        Log = new LogHub(mainThreadId);
+        SyncContext = new MainThreadSynchronizationContext();
+        Log = new LogHub();
         Prefs = new PrefsStore(Log);
         InitScenes();
     }
 
-    public int MainThreadId { get; }
     public RoutineScheduler Routines { get; }
     public MainThreadSynchronizationContext SyncContext { get; }
     public LogHub Log { get; }

@@ -8,11 +8,8 @@ internal sealed class LogHub
     // Handlers that log again are delivered to, but a runaway chain is cut off.
     private const int MaxDeliveryDepth = 4;
     private static readonly object s_consoleLock = new();
-    private readonly int _mainThreadId;
     [ThreadStatic]
     private static int t_depth;
-
-    public LogHub(int mainThreadId) => _mainThreadId = mainThreadId;
 
     public event LogCallback? MessageReceived;
     public event LogCallback? MessageReceivedThreaded;
@@ -32,7 +29,7 @@ internal sealed class LogHub
         try
         {
             Deliver(MessageReceivedThreaded, text, trace, type);
-            if (Environment.CurrentManagedThreadId == _mainThreadId)
+            if (EngineRuntime.IsMainThread)
                 Deliver(MessageReceived, text, trace, type);
         }
         finally

@@ -7,11 +7,12 @@ namespace Engine;
 public sealed class MainThreadSynchronizationContext : SynchronizationContext
 {
     private readonly object _lock = new();
-    private readonly int _mainThreadId;
     private List<(SendOrPostCallback Callback, object? State)> _pending = new();
     private List<(SendOrPostCallback Callback, object? State)> _running = new();
 
-    internal MainThreadSynchronizationContext(int mainThreadId) => _mainThreadId = mainThreadId;
+    internal MainThreadSynchronizationContext()
+    {
+    }
 
     /// <summary>The context of the current world (install it with <see cref="SynchronizationContext.SetSynchronizationContext"/>).</summary>
     public static MainThreadSynchronizationContext ForCurrentWorld => EngineRuntime.World.SyncContext;
@@ -38,7 +39,7 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
     public override void Send(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        if (Environment.CurrentManagedThreadId == _mainThreadId)
+        if (EngineRuntime.IsMainThread)
         {
             d(state);
             return;

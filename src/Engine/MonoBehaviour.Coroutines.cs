@@ -9,7 +9,8 @@ public abstract partial class MonoBehaviour
     /// <summary>
     /// Starts a frame-stepped routine; its first step runs before this returns. The routine stops when it ends,
     /// when stopped by handle, and when this behaviour is disabled or destroyed or its object deactivated.
-    /// On an inactive object or a disabled behaviour nothing runs: an error is logged and a finished handle returned.
+    /// A disabled behaviour on an active object may start routines (from its creation callback, say); on an
+    /// inactive or destroyed object nothing runs: an error is logged and a finished handle returned.
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {

@@ -1,0 +1,64 @@
+namespace Engine;
+
+/// <summary>
+/// The screen the game draws to, in pixels with the origin at the bottom left. The window backend reports the
+/// size with <see cref="SetSize"/>; until then a portrait phone screen of 1080 × 1920 is assumed.
+/// <see cref="SafeArea"/> is the whole screen and <see cref="Cutouts"/> empty unless set (tests can simulate notches).
+/// </summary>
+public static class Screen
+{
+    private static ScreenState State => EngineRuntime.World.Screen;
+
+    /// <summary>Width in pixels.</summary>
+    public static int Width => State.Width;
+
+    /// <summary>Height in pixels.</summary>
+    public static int Height => State.Height;
+
+    /// <summary>Pixels per inch (desktop default 160, the Android baseline).</summary>
+    public static float Dpi
+    {
+        get => State.Dpi;
+        set => State.Dpi = value;
+    }
+
+    /// <summary>The area not covered by notches or rounded corners.</summary>
+    public static Rect SafeArea
+    {
+        get => State.SafeArea ?? new Rect(0, 0, State.Width, State.Height);
+        set => State.SafeArea = value;
+    }
+
+    /// <summary>Display cutouts (notches).</summary>
+    public static Rect[] Cutouts
+    {
+        get => State.Cutouts;
+        set => State.Cutouts = value ?? [];
+    }
+
+    /// <summary>Full-screen display modes, narrowest first; the current size unless set.</summary>
+    public static Resolution[] Resolutions
+    {
+        get => State.Resolutions ?? [new Resolution(State.Width, State.Height)];
+        set => State.Resolutions = value;
+    }
+
+    /// <summary>Raised after the size changed, with the new width and height.</summary>
+    public static event Action<int, int>? SizeChanged
+    {
+        add => State.SizeChanged += value;
+        remove => State.SizeChanged -= value;
+    }
+
+    /// <summary>Reports the drawable size (the window backend calls this on start and on resize).</summary>
+    public static void SetSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (State.Width == width && State.Height == height)
+            return;
+        State.Width = width;
+        State.Height = height;
+        State.RaiseSizeChanged();
+    }
+}
