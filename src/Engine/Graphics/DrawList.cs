@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The drawing of one frame as a flat list of commands, built by the UI layers and replayed by a
+/// window backend. Clearing keeps the storage, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+    private Rect[] _clipStack = new Rect[16];
+    private int _clipDepth;
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+
+    public ref DrawCommand this[int index] => ref _commands[index];
+
+    /// <summary>The clip in force, or null when nothing clips.</summary>
+    public Rect? CurrentClip => _clipDepth > 0 ? _clipStack[_clipDepth - 1] : null;
+
+    public void Clear()
+    {
+        // Drop references so destroyed textures and faces are not kept alive by an old frame.
+        Array.Clear(_commands, 0, Count);
+        Count = 0;
+        _clipDepth = 0;
+    }
+
+    public void AddRect(Rect rect, Color color) =>
+        AddImage(rect, null, new Vector4(0, 0, 1, 1), color);
+
+    /// <summary>A textured axis-aligned rectangle; <paramref name="uv"/> is (u0, v0, u1, v1).</summary>
+    public void AddImage(Rect rect, Texture2D? texture, Vector4 uv, Color color)
+    {
+        if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        ref var c = ref Next(DrawCommandKind.Quad);
+        c.Texture = texture;
+        c.P0 = new Vector2(rect.X, rect.Y);
+        c.P1 = new Vector2(rect.XMax, rect.Y);
+        c.P2 = new Vector2(rect.XMax, rect.YMax);
+        c.P3 = new Vector2(rect.X, rect.YMax);
+        c.Uv0 = new Vector2(uv.X, uv.Y);
+        c.Uv1 = new Vector2(uv.Z, uv.Y);
+        c.Uv2 = new Vector2(uv.Z, uv.W);
+        c.Uv3 = new Vector2(uv.X, uv.W);
+        c.Color = color;
+    }
+
+    public void AddTriangle(Texture2D? texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Color color)
+    {
+        if (color.A <= 0f)
+            return;
+        ref var c = ref Next(DrawCommandKind.Triangle);
+        c.Texture = texture;
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.Uv0 = uv0;
+        c.Uv1 = uv1;
+        c.Uv2 = uv2;
+        c.Color = color;
+    }
+
+    public void AddGlyph(Text.FontFace face, int glyph, Vector2 baselineOrigin, float size, Color color, float skew = 0, float embolden = 0)
+    {
+        if (color.A <= 0f || size <= 0)
+            return;
+        ref var c = ref Next(DrawCommandKind.Glyph);
+        c.Face = face;
+        c.Glyph = glyph;
+        c.P0 = baselineOrigin;
+        c.Size = size;
+        c.Color = color;
+        c.Skew = skew;
+        c.Embolden = embolden;
+    }
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> within the clip already in force, until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect rect)
+    {
+        if (_clipDepth > 0)
+            rect = rect.Intersect(_clipStack[_clipDepth - 1]);
+        if (_clipDepth == _clipStack.Length)
+            Array.Resize(ref _clipStack, _clipStack.Length * 2);
+        _clipStack[_clipDepth++] = rect;
+        ref var c = ref Next(DrawCommandKind.SetClip);
+        c.Clip = rect;
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+            throw new InvalidOperationException("PopClip without a matching PushClip.");
+        _clipDepth--;
+        if (_clipDepth > 0)
+        {
+            ref var c = ref Next(DrawCommandKind.SetClip);
+            c.Clip = _clipStack[_clipDepth - 1];
+        }
+        else
+        {
+            Next(DrawCommandKind.ClearClip);
+        }
+    }
+
+    /// <summary>True when a rectangle lies completely outside the clip in force, so drawing it can be skipped.</summary>
+    public bool IsClippedAway(Rect rect) => _clipDepth > 0 && !_clipStack[_clipDepth - 1].Overlaps(rect);
+
+    private ref DrawCommand Next(DrawCommandKind kind)
+    {
+        if (Count == _commands.Length)
+            Array.Resize(ref _commands, _commands.Length * 2);
+        ref var c = ref _commands[Count++];
+        c = default;
+        c.Kind = kind;
+        return ref c;
+    }
+}

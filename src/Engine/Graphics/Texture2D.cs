@@ -1,0 +1,133 @@
+namespace Engine;
+
+/// <summary>
+/// A 32-bit RGBA texture held in memory, with the origin at the top-left pixel. The window backend
+/// uploads it when it is first drawn and again whenever <see cref="Version"/> changes, and frees the
+/// device copy when the texture is destroyed. Headless, it is just pixels.
+/// </summary>
+public sealed class Texture2D
+{
+    private Color32[] _pixels;
+
+    public Texture2D(int width, int height, bool mipChain = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        MipChain = mipChain;
+        _pixels = new Color32[width * height];
+    }
+
+    /// <summary>Called when a texture is destroyed, so a window backend can free its device copy.</summary>
+    public static event Action<Texture2D>? Destroyed;
+
+    public string Name { get; set; } = "";
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool MipChain { get; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Grows by one on every change of size or pixels that <see cref="Apply"/> published.</summary>
+    public int Version { get; private set; } = 1;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Read-only view of the pixels, row by row from the top.</summary>
+    public ReadOnlySpan<Color32> Pixels => _pixels;
+
+    /// <summary>Set by the window backend to keep its device copy; the engine never reads it.</summary>
+    public object? BackendHandle { get; set; }
+
+    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.", nameof(pixels));
+        pixels.CopyTo(_pixels);
+    }
+
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+
+    /// <summary>Publishes pixel changes to the device copy.</summary>
+    public void Apply()
+    {
+        ThrowIfDestroyed();
+        Version++;
+    }
+
+    /// <summary>Changes the size; the content becomes transparent black.</summary>
+    public void Resize(int width, int height)
+    {
+        ThrowIfDestroyed();
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+        Version++;
+    }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="target"/>, scaled bilinearly to the target's size.</summary>
+    public static void CopyScaled(Texture2D source, Texture2D target)
+    {
+        source.ThrowIfDestroyed();
+        target.ThrowIfDestroyed();
+        for (var y = 0; y < target.Height; y++)
+        {
+            var sy = Math.Clamp((y + 0.5f) * source.Height / target.Height - 0.5f, 0, source.Height - 1);
+            var y0 = (int)sy;
+            var y1 = Math.Min(y0 + 1, source.Height - 1);
+            var fy = sy - y0;
+            for (var x = 0; x < target.Width; x++)
+            {
+                var sx = Math.Clamp((x + 0.5f) * source.Width / target.Width - 0.5f, 0, source.Width - 1);
+                var x0 = (int)sx;
+                var x1 = Math.Min(x0 + 1, source.Width - 1);
+                var fx = sx - x0;
+                target._pixels[y * target.Width + x] = Mix(
+                    Mix(source.GetPixel(x0, y0), source.GetPixel(x1, y0), fx),
+                    Mix(source.GetPixel(x0, y1), source.GetPixel(x1, y1), fx), fy);
+            }
+        }
+        target.Version++;
+    }
+
+    /// <summary>Frees the texture; drawing it afterwards draws nothing.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+        IsDestroyed = true;
+        Destroyed?.Invoke(this);
+        BackendHandle = null;
+    }
+
+    /// <summary>A texture of one colour, e.g. for solid backgrounds.</summary>
+    public static Texture2D CreateSolid(int width, int height, Color32 color)
+    {
+        var t = new Texture2D(width, height);
+        t.Fill(color);
+        return t;
+    }
+
+    private static Color32 Mix(Color32 a, Color32 b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f),
+        (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {Width} x {Height}.");
+        return y * Width + x;
+    }
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+            throw new ObjectDisposedException(nameof(Texture2D), $"The texture \"{Name}\" was destroyed.");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.Gui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

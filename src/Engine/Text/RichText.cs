@@ -1,0 +1,258 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Text;
+
+/// <summary>
+/// Rich text split into plain characters and styled runs. Supported tags: &lt;b&gt;, &lt;i&gt;,
+/// &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt; (or a colour name), &lt;size=N&gt; (pixels),
+/// &lt;size=N%&gt; and &lt;size=Nem&gt; (of the base size), &lt;nobr&gt;, &lt;sprite=NAME&gt; (also
+/// &lt;sprite name="NAME"&gt;) and &lt;link=ID&gt;; each has its closing tag except the sprite.
+/// Anything else that looks like a tag stays as literal text. A closing tag without its opening is dropped.
+/// </summary>
+public sealed class RichText
+{
+    /// <summary>The character standing for a sprite in <see cref="Text"/>.</summary>
+    public const char SpriteCharacter = '\uFFFC';
+
+    private readonly StringBuilder _text = new();
+    private readonly List<TextRun> _runs = new();
+    private readonly List<Color> _colorStack = new();
+    private readonly List<float> _sizeStack = new();
+    private readonly List<int> _linkStack = new();
+
+    /// <summary>The text without tags.</summary>
+    public string Text { get; private set; } = "";
+
+    public IReadOnlyList<TextRun> Runs => _runs;
+
+    /// <summary>Ids of the links, by <see cref="TextRun.Link"/>.</summary>
+    public List<string> Links { get; } = new();
+
+    /// <summary>Names of the sprites, by <see cref="TextRun.Sprite"/>.</summary>
+    public List<string> Sprites { get; } = new();
+
+    public static RichText Parse(string text, float baseSize)
+    {
+        var r = new RichText();
+        r.Set(text, baseSize, true);
+        return r;
+    }
+
+    /// <summary>Re-parses into this object, reusing its storage. Without <paramref name="rich"/> the text is one plain run.</summary>
+    public void Set(string text, float baseSize, bool rich)
+    {
+        _text.Clear();
+        _runs.Clear();
+        Links.Clear();
+        Sprites.Clear();
+        _colorStack.Clear();
+        _sizeStack.Clear();
+        _linkStack.Clear();
+        if (!rich || text.IndexOf('<') < 0)
+        {
+            Text = text;
+            if (text.Length > 0)
+                _runs.Add(new TextRun { Start = 0, Length = text.Length, Size = baseSize, Link = -1, Sprite = -1 });
+            return;
+        }
+
+        var bold = 0;
+        var italic = 0;
+        var nobr = 0;
+        var state = Current();
+        var runStart = 0;
+
+        var i = 0;
+        while (i < text.Length)
+        {
+            var c = text[i];
+            if (c == '<')
+            {
+                var close = text.IndexOf('>', i + 1);
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1)))
+                {
+                    i = close + 1;
+                    continue;
+                }
+            }
+            _text.Append(c);
+            i++;
+        }
+        Flush();
+        Text = _text.ToString();
+        return;
+
+        TextRun Current() => new()
+        {
+            Bold = bold > 0,
+            Italic = italic > 0,
+            Color = _colorStack.Count > 0 ? _colorStack[^1] : null,
+            Size = _sizeStack.Count > 0 ? _sizeStack[^1] : baseSize,
+            NoBreak = nobr > 0,
+            Link = _linkStack.Count > 0 ? _linkStack[^1] : -1,
+            Sprite = -1,
+        };
+
+        void Flush()
+        {
+            if (_text.Length > runStart)
+            {
+                state.Start = runStart;
+                state.Length = _text.Length - runStart;
+                // Neighbouring runs of equal style merge, so "<b></b>" leaves no seam.
+                if (_runs.Count > 0 && SameStyle(_runs[^1], state) && _runs[^1].End == state.Start && _runs[^1].Sprite < 0)
+                {
+                    var last = _runs[^1];
+                    last.Length += state.Length;
+                    _runs[^1] = last;
+                }
+                else
+                {
+                    _runs.Add(state);
+                }
+            }
+            runStart = _text.Length;
+        }
+
+        void Restyle()
+        {
+            Flush();
+            state = Current();
+        }
+
+        bool TryTag(ReadOnlySpan<char> tag)
+        {
+            var closing = tag.Length > 0 && tag[0] == '/';
+            var body = closing ? tag[1..] : tag;
+            var eq = body.IndexOf('=');
+            var space = body.IndexOf(' ');
+            var nameEnd = eq >= 0 ? eq : space >= 0 ? space : body.Length;
+            if (space >= 0 && space < nameEnd)
+                nameEnd = space;
+            var name = body[..nameEnd].Trim();
+            var value = eq >= 0 ? Unquote(body[(eq + 1)..].Trim()) : ReadOnlySpan<char>.Empty;
+
+            if (closing)
+            {
+                if (body.Length != name.Length)
+                    return false;
+                switch (Lower(name))
+                {
+                    case "b": if (bold > 0) { bold--; Restyle(); } return true;
+                    case "i": if (italic > 0) { italic--; Restyle(); } return true;
+                    case "nobr": if (nobr > 0) { nobr--; Restyle(); } return true;
+                    case "color": Pop(_colorStack); return true;
+                    case "size": Pop(_sizeStack); return true;
+                    case "link": Pop(_linkStack); return true;
+                    default: return false;
+                }
+            }
+
+            switch (Lower(name))
+            {
+                case "b" when eq < 0 && body.Length == 1: bold++; Restyle(); return true;
+                case "i" when eq < 0 && body.Length == 1: italic++; Restyle(); return true;
+                case "nobr" when eq < 0: nobr++; Restyle(); return true;
+                case "color":
+                    if (!Color.TryParseHtml(value, out var color))
+                        return false;
+                    Flush();
+                    _colorStack.Add(color);
+                    state = Current();
+                    return true;
+                case "size":
+                    if (!TryParseSize(value, baseSize, out var size))
+                        return false;
+                    Flush();
+                    _sizeStack.Add(size);
+                    state = Current();
+                    return true;
+                case "link":
+                    if (eq < 0)
+                        return false;
+                    Flush();
+                    Links.Add(value.ToString());
+                    _linkStack.Add(Links.Count - 1);
+                    state = Current();
+                    return true;
+                case "sprite":
+                    var spriteName = value;
+                    if (eq < 0 || (space >= 0 && space < eq))
+                    {
+                        // <sprite name="x">
+                        var attr = body[nameEnd..].Trim();
+                        if (!attr.StartsWith("name=", StringComparison.OrdinalIgnoreCase))
+                            return false;
+                        spriteName = Unquote(attr[5..].Trim());
+                    }
+                    if (spriteName.IsEmpty)
+                        return false;
+                    Flush();
+                    Sprites.Add(spriteName.ToString());
+                    var run = Current();
+                    run.Start = _text.Length;
+                    run.Length = 1;
+                    run.Sprite = Sprites.Count - 1;
+                    _text.Append(SpriteCharacter);
+                    _runs.Add(run);
+                    runStart = _text.Length;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        void Pop<T>(List<T> stack)
+        {
+            if (stack.Count == 0)
+                return;
+            Flush();
+            stack.RemoveAt(stack.Count - 1);
+            state = Current();
+        }
+    }
+
+    private static bool SameStyle(TextRun a, TextRun b) =>
+        a.Bold == b.Bold && a.Italic == b.Italic && a.Color == b.Color && a.Size == b.Size
+        && a.NoBreak == b.NoBreak && a.Link == b.Link && a.Sprite == b.Sprite;
+
+    private static bool TryParseSize(ReadOnlySpan<char> value, float baseSize, out float size)
+    {
+        size = 0;
+        var factor = 0f;
+        if (value.EndsWith("%"))
+        {
+            value = value[..^1];
+            factor = baseSize / 100f;
+        }
+        else if (value.EndsWith("em", StringComparison.OrdinalIgnoreCase))
+        {
+            value = value[..^2];
+            factor = baseSize;
+        }
+        else if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase))
+        {
+            value = value[..^2];
+        }
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0 || float.IsInfinity(n))
+            return false;
+        size = factor > 0 ? n * factor : n;
+        return true;
+    }
+
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
+        v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
+
+    private static string Lower(ReadOnlySpan<char> name) => name.Length switch
+    {
+        1 => name[0] switch { 'b' or 'B' => "b", 'i' or 'I' => "i", _ => "" },
+        _ when name.Equals("nobr", StringComparison.OrdinalIgnoreCase) => "nobr",
+        _ when name.Equals("color", StringComparison.OrdinalIgnoreCase) => "color",
+        _ when name.Equals("colour", StringComparison.OrdinalIgnoreCase) => "color",
+        _ when name.Equals("size", StringComparison.OrdinalIgnoreCase) => "size",
+        _ when name.Equals("link", StringComparison.OrdinalIgnoreCase) => "link",
+        _ when name.Equals("sprite", StringComparison.OrdinalIgnoreCase) => "sprite",
+        _ => "",
+    };
+}
