@@ -3,6 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// The desktop window: polls input, runs a frame, draws, and turns focus loss,
 /// minimising and closing into the game's focus, pause and quit callbacks.

@@ -4,6 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>The screen shown while nothing else is drawn: the title and the frame rate.</summary>
 public static class StartScreen
 {
