@@ -1,21 +1,27 @@
-using Osprey.Util;
+using Engine;
 
 namespace Osprey.Tests;
 
-/// <summary>Collects engine-log lines ("Level:message") while alive.</summary>
+/// <summary>Collects engine-log lines ("Level:message") of the current world while alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
     public List<string> Lines { get; } = [];
 
-    public LogCapture() => EngineLogShim.Written += OnWritten;
+    public LogCapture() => EngineLog.MessageReceivedThreaded += OnMessage;
 
-    public IEnumerable<string> Warnings => Lines.Where(l => l.StartsWith("Warning:")).Select(l => l["Warning:".Length..]);
+    public IEnumerable<string> Warnings => Snapshot().Where(l => l.StartsWith("Warning:")).Select(l => l["Warning:".Length..]);
 
-    private void OnWritten(string level, string message)
+    public List<string> Snapshot()
     {
         lock (Lines)
-            Lines.Add(level + ":" + message);
+            return [.. Lines];
     }
 
-    public void Dispose() => EngineLogShim.Written -= OnWritten;
+    private void OnMessage(string message, string stackTrace, LogType type)
+    {
+        lock (Lines)
+            Lines.Add(type + ":" + message);
+    }
+
+    public void Dispose() => EngineLog.MessageReceivedThreaded -= OnMessage;
 }

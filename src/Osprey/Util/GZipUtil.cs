@@ -1,5 +1,5 @@
+using Engine;
 using System.IO.Compression;
-using Osprey.Util;
 
 /// <summary>Gzip (RFC 1952) compression of byte arrays.</summary>
 public static class GZipUtil
@@ -28,7 +28,7 @@ public static class GZipUtil
         }
         catch (Exception e)
         {
-            EngineLogShim.LogWarning("Error while decompressing. " + e);
+            EngineLog.LogWarning("Error while decompressing. " + e);
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -266,5 +267,5 @@ public static class JSONCollectionModificationUtil
         };
     }
 
-    private static void Warn(string message) => EngineLogShim.LogWarning(message);
+    private static void Warn(string message) => EngineLog.LogWarning(message);
 }

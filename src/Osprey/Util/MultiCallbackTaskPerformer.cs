@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections;
 using System.Runtime.ExceptionServices;
 
@@ -83,8 +84,8 @@ public abstract class MultiCallbackTaskPerformer<TTask, TResult>
             }
             catch (Exception e)
             {
-                EngineLogShim.LogError("Exception raised in callback after completing task " + task);
-                EngineLogShim.LogException(e);
+                EngineLog.LogError("Exception raised in callback after completing task " + task);
+                EngineLog.LogException(e, callback.Target as EngineObject);
             }
         }
     }

@@ -1,3 +1,4 @@
+using Engine;
 namespace Osprey.Util;
 
 /// <summary>Leaving a started task without awaiting it.</summary>
@@ -17,7 +18,7 @@ public static class TaskExtensions
         }
         catch (Exception e)
         {
-            EngineLogShim.LogError(e.ToString());
+            EngineLog.LogError(e.ToString());
         }
     }
 }

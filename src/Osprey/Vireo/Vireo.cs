@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Vireo;
@@ -24,6 +25,6 @@ public partial class Vireo
     public void LogVerbose(string message)
     {
         if (DebugMessageLevel < LogLevel.Warning)
-            EngineLogShim.Log(message);
+            EngineLog.Log(message);
     }
 }

@@ -65,18 +65,11 @@ public class HashingTests
         Assert.Equal("hello", Encoding.UTF8.GetString(EncryptionUtil.DecryptThenDecompressData(cipher, "k")!));
 
         byte[] notGzip = EncryptionUtil.EncryptData(new byte[32], "k", PaddingMode.None)!;
-        var warnings = new List<string>();
-        void Capture(string level, string message) => warnings.Add(level + ":" + message);
-        EngineLogShim.Written += Capture;
-        try
+        using (var log = new LogCapture())
         {
             Assert.Null(EncryptionUtil.DecryptThenDecompressData(notGzip, "k"));
+            Assert.Single(log.Warnings, w => w.StartsWith("Error while decompressing. "));
         }
-        finally
-        {
-            EngineLogShim.Written -= Capture;
-        }
-        Assert.Single(warnings, w => w.StartsWith("Warning:Error while decompressing. "));
         Assert.Throws<CryptographicException>(() => EncryptionUtil.DecryptData(new byte[5], "k", PaddingMode.None));
     }
 }
