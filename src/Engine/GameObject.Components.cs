@@ -8,7 +8,10 @@ public sealed partial class GameObject
     /// <summary>The component at <paramref name="index"/> in component order (0 is the transform).</summary>
     public Component GetComponentAtIndex(int index) => Components[index];
 
-    /// <summary>Adds a component; on an active object its creation and enable callbacks run before this returns.</summary>
+    /// <summary>
+    /// Adds a component; on an active object its creation and enable callbacks run before this returns.
+    /// Adding a type derived from <see cref="Engine.Transform"/> replaces the plain transform.
+    /// </summary>
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component of a concrete type deriving from <see cref="Component"/>.</summary>
@@ -20,12 +23,26 @@ public sealed partial class GameObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
         if (typeof(Transform).IsAssignableFrom(type))
-            throw new InvalidOperationException($"'{Name}' already has a transform; an object has exactly one.");
+            return ReplaceTransform(type);
         var component = CreateComponent(type);
         Components.Add(component);
         if (component is MonoBehaviour behaviour && ActiveInHierarchyCached)
             World.Activate(behaviour);
         return component;
+    }
+
+    // A specialised transform (a UI rectangle, say) takes the place of the plain one, keeping placement and hierarchy.
+    private Transform ReplaceTransform(Type type)
+    {
+        if (Transform.GetType() != typeof(Transform) || type == typeof(Transform))
+            throw new InvalidOperationException($"'{Name}' already has a transform; an object has exactly one.");
+        var old = Transform;
+        var replacement = (Transform)CreateComponent(type);
+        replacement.TakeOver(old);
+        Components[0] = replacement;
+        Transform = replacement;
+        old.IsDestroyed = true;
+        return replacement;
     }
 
     /// <summary>First component assignable to <typeparamref name="T"/> (a class or an interface), or null.</summary>

@@ -73,7 +73,8 @@ public static class NativeBridge
 
     /// <summary>
     /// Delivers a message from the native side to the scene object named <paramref name="objectName"/> on the
-    /// game thread (at the next frame): its components' <paramref name="methodName"/> taking one string.
+    /// game thread (at the next frame): its components' <paramref name="methodName"/> taking one string, or taking
+    /// nothing when <paramref name="message"/> is null.
     /// </summary>
     public static void SendMessageToObject(string objectName, string methodName, string? message)
     {
@@ -85,7 +86,10 @@ public static class NativeBridge
                 EngineLog.LogWarning($"Native message {methodName} for '{objectName}': no such object.");
                 return;
             }
-            target.SendMessage(methodName, message, SendMessageOptions.RequireReceiver);
+            if (message is null)
+                target.SendMessage(methodName, SendMessageOptions.RequireReceiver);
+            else
+                target.SendMessage(methodName, message, SendMessageOptions.RequireReceiver);
         }, null);
     }
 

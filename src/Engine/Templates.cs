@@ -13,7 +13,7 @@ namespace Engine;
 /// Deep copies of object trees (<see cref="EngineObject.Instantiate{T}(T)"/>). The copy has the same names,
 /// active flags, placement, enabled flags and components; then the copy's creation and enable callbacks run
 /// (for objects active in the hierarchy) before Instantiate returns.
-/// <para>Fields of component types (any access, declared outside the engine, readonly ones too) are copied:</para>
+/// <para>Fields of component types (any access, readonly ones too, not those of the engine's base classes) are copied:</para>
 /// <list type="bullet">
 /// <item>value types and strings: copied;</item>
 /// <item>references to scene objects, transforms and components: pointed at the copy's counterpart when they
@@ -88,6 +88,8 @@ internal static class Templates
     private static GameObject CopyStructure(GameObject source, GameObject? parentCopy, Dictionary<EngineObject, EngineObject> map, List<GameObject> order)
     {
         var copy = new GameObject(source.Name, active: false);
+        if (source.Transform.GetType() != typeof(Transform))
+            copy.AddComponent(source.Transform.GetType());
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         order.Add(source);
@@ -115,7 +117,7 @@ internal static class Templates
         var visited = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         foreach (var component in source.Components)
         {
-            if (component is Transform || component.IsDestroyed)
+            if (component.GetType() == typeof(Transform) || component.IsDestroyed)
                 continue;
             var target = map[component];
             foreach (var field in FieldsOf(component.GetType()))
@@ -126,9 +128,8 @@ internal static class Templates
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var engine = typeof(Component).Assembly;
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current.Assembly != engine && current != typeof(object); current = current.BaseType)
+        for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
         {
             foreach (var field in current.GetFields(flags))
             {
@@ -192,6 +193,11 @@ internal static class Templates
         }
         return value;
     }
+
+    // The bases' state (callback flags, hierarchy links) belongs to each object and is never copied.
+    private static bool IsEngineBase(Type type)
+        => type == typeof(MonoBehaviour) || type == typeof(Behaviour) || type == typeof(Component)
+           || type == typeof(Transform) || type == typeof(EngineObject) || type == typeof(object);
 
     // The game's own structs and [Serializable] classes; framework types (collections, dates) are left alone.
     private static bool IsOwnDataType(Type type)

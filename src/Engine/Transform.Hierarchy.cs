@@ -111,12 +111,18 @@ public partial class Transform
         Parent = null;
     }
 
-    internal void AttachCopy(Transform? parent, Scene scene)
+    internal void TakeOver(Transform old)
     {
-        Parent = parent;
-        if (parent is null)
-            World.AddRoot(GameObject, scene);
-        else
-            parent.Children.Add(this);
+        LocalPosition = old.LocalPosition;
+        LocalRotation = old.LocalRotation;
+        LocalScale = old.LocalScale;
+        Parent = old.Parent;
+        if (Parent is not null)
+            Parent.Children[Parent.Children.IndexOf(old)] = this;
+        Children.AddRange(old.Children);
+        foreach (var child in Children)
+            child.Parent = this;
+        old.Children.Clear();
+        old.Parent = null;
     }
 }

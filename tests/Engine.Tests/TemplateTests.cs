@@ -102,11 +102,42 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void SpecialisedTransformReplacesThePlainOneAndIsCopiedWithItsFields()
+    {
+        var parent = new GameObject("parent");
+        var go = new GameObject("panel");
+        go.Transform.SetParent(parent.Transform);
+        go.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var child = new GameObject("label");
+        child.Transform.SetParent(go.Transform);
+
+        var rect = go.AddComponent<BoxTransform>();
+        rect.Size = new Vector2(20, 10);
+
+        Assert.Same(rect, go.Transform);
+        Assert.Same(parent.Transform, rect.Parent);
+        Assert.Same(rect, child.Transform.Parent);
+        Assert.Equal(new Vector3(3, 0, 0), rect.LocalPosition);
+        Assert.Same(rect, parent.Transform.GetChild(0));
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent<BoxTransform>());
+
+        var copy = EngineObject.Instantiate(go);
+        var copyRect = Assert.IsType<BoxTransform>(copy.Transform);
+        Assert.Equal(new Vector2(20, 10), copyRect.Size);
+        Assert.Equal("label", copyRect.GetChild(0).Name);
+    }
+
+    [Fact]
     public void DestroyedTemplateCannotBeCopied()
     {
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
+    }
+
+    public sealed class BoxTransform : Transform
+    {
+        public Vector2 Size;
     }
 
     [Serializable]
