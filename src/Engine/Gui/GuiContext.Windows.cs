@@ -66,8 +66,7 @@ public sealed partial class GuiContext
             root = _windowRoots.GetValueOrDefault(id) ?? Dummy;
             if (layout && root != Dummy)
             {
-                rect.Width = root.Rect.Width;
-                rect.Height = root.Rect.Height;
+                rect = rect with { Width = root.Rect.Width, Height = root.Rect.Height };
             }
         }
 

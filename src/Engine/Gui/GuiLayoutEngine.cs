@@ -66,8 +66,8 @@ internal static class GuiLayoutEngine
 
     private static void SetHorizontal(GuiLayoutItem g, float x, float width)
     {
-        g.Rect.X = x;
-        g.Rect.Width = width;
+        g.Rect = g.Rect with { X = x };
+        g.Rect = g.Rect with { Width = width };
         if (!g.IsGroup || g.IsScroll)
             return;
         var inner = width - g.Padding.Horizontal;
@@ -152,8 +152,8 @@ internal static class GuiLayoutEngine
 
     private static void SetVertical(GuiLayoutItem g, float y, float height)
     {
-        g.Rect.Y = y;
-        g.Rect.Height = height;
+        g.Rect = g.Rect with { Y = y };
+        g.Rect = g.Rect with { Height = height };
         if (!g.IsGroup)
             return;
         if (g.IsScroll)
@@ -235,9 +235,9 @@ internal static class GuiLayoutEngine
             var size = stretch ? min : min + Math.Max(0, max - min) * growShare;
             used += size - min;
             if (horizontal)
-                c.Rect.Width = size;
+                c.Rect = c.Rect with { Width = size };
             else
-                c.Rect.Height = size;
+                c.Rect = c.Rect with { Height = size };
         }
         if (stretchers == 0)
             return;
@@ -245,9 +245,9 @@ internal static class GuiLayoutEngine
         foreach (var c in g.Children)
         {
             if (horizontal && c.StretchWidth)
-                c.Rect.Width += perStretcher;
+                c.Rect = c.Rect with { Width = c.Rect.Width + perStretcher };
             else if (!horizontal && c.StretchHeight)
-                c.Rect.Height += perStretcher;
+                c.Rect = c.Rect with { Height = c.Rect.Height + perStretcher };
         }
     }
 }
