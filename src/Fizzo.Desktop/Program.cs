@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Raylib;
 
 namespace Fizzo.Desktop;
@@ -18,8 +19,9 @@ public static class Program
             return 2;
         }
 
-        var window = new RaylibWindow(options);
-        window.Run(new StartScreenClient());
+        using var client = new EngineWindowClient(new EngineLoop());
+        client.Drawers.Add(() => StartScreen.Draw("Fizzo"));
+        new RaylibWindow(options).Run(client);
         return 0;
     }
 }

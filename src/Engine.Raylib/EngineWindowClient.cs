@@ -1,0 +1,39 @@
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Runs the engine's frame loop inside the window and draws after each frame.</summary>
+public sealed class EngineWindowClient : IWindowClient, IDisposable
+{
+    private readonly EngineLoop _loop;
+    private readonly List<Action> _drawers = new();
+
+    public EngineWindowClient(EngineLoop loop) => _loop = loop;
+
+    /// <summary>Drawing steps run in order after every frame (the scene, the UI, overlays).</summary>
+    public IList<Action> Drawers => _drawers;
+
+    public int TargetFrameRate => _loop.TargetFrameRate > 0 ? _loop.TargetFrameRate : 60;
+
+    public bool QuitRequested => _loop.QuitRequested;
+
+    public void Frame(double unscaledDeltaSeconds)
+    {
+        Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        _loop.Tick(Math.Max(0, unscaledDeltaSeconds));
+    }
+
+    public void Draw()
+    {
+        foreach (var draw in _drawers)
+            draw();
+    }
+
+    public void FocusChanged(bool focused) => _loop.SetFocus(focused);
+
+    public void PauseChanged(bool paused) => _loop.SetPaused(paused);
+
+    public void Quit() => _loop.Quit();
+
+    public void Dispose() => _loop.Dispose();
+}

@@ -1,0 +1,36 @@
+using Engine.Raylib;
+
+namespace Engine.Raylib.Tests;
+
+public class WindowOptionsTests
+{
+    [Fact]
+    public void DefaultsToPortraitWindowRunningUntilClosed()
+    {
+        var options = WindowOptions.Parse([]);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void ReadsFramesScreenshotAndSize()
+    {
+        var options = WindowOptions.Parse(["--frames", "300", "--screenshot", "out/a.png", "--width", "720", "--height", "1280"]);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal("out/a.png", options.ScreenshotPath);
+        Assert.Equal((720, 1280), (options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot")]
+    [InlineData("--fps", "30")]
+    public void RejectsMissingOrBadValuesAndUnknownOptions(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => WindowOptions.Parse(args));
+    }
+}
