@@ -85,7 +85,12 @@ internal sealed class PrefsStore
             }
             var path = FilePath;
             var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+                // On disk before the rename, so a power cut cannot leave an empty file under the real name.
+                stream.Flush(flushToDisk: true);
+            }
             // Rename over the old file: a crash mid-write leaves either the old or the new file, never half of one.
             File.Move(temp, path, overwrite: true);
             _dirty = false;

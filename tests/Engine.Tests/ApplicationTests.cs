@@ -1,33 +1,45 @@
 namespace Engine.Tests;
 
-public sealed class ApplicationTests
+public sealed class ApplicationTests : IDisposable
 {
-    [Fact]
-    public void FoldersFollowTheEnvironmentAndCanBeRedirected()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var dataDir = Environment.GetEnvironmentVariable(Application.DataDirVariable);
-        var xdgData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var expected = !string.IsNullOrEmpty(dataDir) ? dataDir
-            : Path.Combine(string.IsNullOrEmpty(xdgData) ? Path.Combine(home, ".local", "share") : xdgData, "Fizzo");
-        var temp = Path.Combine(Path.GetTempPath(), "engine-paths-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Assert.Equal(expected, Application.PersistentDataPath);
-            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Data"), Application.StreamingAssetsPath);
+    private static readonly string[] Variables = [Application.DataDirVariable, "XDG_DATA_HOME", "XDG_CACHE_HOME"];
+    private readonly Dictionary<string, string?> _saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "engine-paths-" + Guid.NewGuid().ToString("N"));
 
-            Application.PersistentDataPath = Path.Combine(temp, "data");
-            Application.TemporaryCachePath = Path.Combine(temp, "cache");
-            Assert.True(Directory.Exists(Application.PersistentDataPath));
-            Assert.True(Directory.Exists(Application.TemporaryCachePath));
-            Assert.EndsWith("data", Application.PersistentDataPath);
-        }
-        finally
-        {
-            Application.PersistentDataPath = null;
-            Application.TemporaryCachePath = null;
-            if (Directory.Exists(temp))
-                Directory.Delete(temp, true);
-        }
+    public void Dispose()
+    {
+        foreach (var (name, value) in _saved)
+            Environment.SetEnvironmentVariable(name, value);
+        Application.PersistentDataPath = null;
+        Application.TemporaryCachePath = null;
+        Application.StreamingAssetsPath = null;
+        if (Directory.Exists(_temp))
+            Directory.Delete(_temp, true);
+    }
+
+    [Fact]
+    public void DataFolderPrefersTheRedirectVariableThenXdg()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_temp, "xdg"));
+        Environment.SetEnvironmentVariable(Application.DataDirVariable, null);
+        Assert.Equal(Path.Combine(_temp, "xdg", "Fizzo"), Application.PersistentDataPath);
+
+        Environment.SetEnvironmentVariable(Application.DataDirVariable, Path.Combine(_temp, "ci"));
+        Assert.Equal(Path.Combine(_temp, "ci"), Application.PersistentDataPath);
+        Assert.True(Directory.Exists(Path.Combine(_temp, "ci")));
+
+        Application.PersistentDataPath = Path.Combine(_temp, "test");
+        Assert.Equal(Path.Combine(_temp, "test"), Application.PersistentDataPath);
+    }
+
+    [Fact]
+    public void CacheAndShippedDataFolders()
+    {
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(_temp, "cache"));
+        Assert.Equal(Path.Combine(_temp, "cache", "Fizzo"), Application.TemporaryCachePath);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Data"), Application.StreamingAssetsPath);
+
+        Application.TemporaryCachePath = Path.Combine(_temp, "redirected");
+        Assert.Equal(Path.Combine(_temp, "redirected"), Application.TemporaryCachePath);
     }
 }
