@@ -1,0 +1,3 @@
+namespace Cogwell.Framework;
+
+public interface IClearContentDataLoadPhase : IContentDataLoadPhase;

@@ -1,0 +1,3 @@
+namespace Cogwell.Framework;
+
+public interface IClearGlobalDataLoadPhase : IGlobalDataLoadPhase;

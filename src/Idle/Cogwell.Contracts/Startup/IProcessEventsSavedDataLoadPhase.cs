@@ -1,0 +1,4 @@
+namespace Cogwell.Framework;
+
+/// <summary>Deletes the content-specific saved data of finished events.</summary>
+public interface IProcessEventsSavedDataLoadPhase : ILoadPhase;

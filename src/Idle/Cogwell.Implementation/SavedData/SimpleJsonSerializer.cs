@@ -1,0 +1,204 @@
+using System.Text;
+using Cogwell.Framework;
+using Cogwell.Logging;
+
+namespace Cogwell.Implementation;
+
+/// <summary>
+/// Writes one compact JSON file per saved id ("{id}.json") into a folder. Each file is written to a temporary file
+/// and renamed over the old one, so a crash during a write leaves the previous save in place. A file that cannot be
+/// read is reported and moved aside ("{id}.json.corrupt"), so the next write does not destroy it unseen.
+/// </summary>
+public class SimpleJsonSerializer : ISerializer
+{
+    internal const string FILE_EXTENSION = ".json";
+    internal const string TEMP_EXTENSION = ".tmp";
+    internal const string CORRUPT_EXTENSION = ".corrupt";
+
+    private readonly string _path;
+
+    // Insertion order keeps a batch's writes in the order the records were first marked.
+    private readonly Dictionary<string, object?> _dirtyData = new();
+    private readonly List<string> _dirtyOrder = new();
+
+    /// <summary>Uses <paramref name="path"/> as the save folder, creating it when missing.</summary>
+    public SimpleJsonSerializer(string path)
+    {
+        _path = path;
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+        }
+    }
+
+    /// <summary>The save folder.</summary>
+    public string path => _path;
+
+    public bool hasDirtyData => _dirtyData.Count > 0;
+
+    public ISavedData[] dirtyData => _dirtyOrder.Select(id => _dirtyData[id]).OfType<ISavedData>().ToArray();
+
+    public void MarkDirty<T>(string savedId, T objectToSerialize)
+    {
+        if (_dirtyData.TryAdd(savedId, objectToSerialize))
+            _dirtyOrder.Add(savedId);
+    }
+
+    public void SerializeDirty()
+    {
+        if (_dirtyData.Count == 0)
+            return;
+
+        // A failure ends the pass before the queue is emptied, so everything is written again next time.
+        foreach (var id in _dirtyOrder.ToArray())
+            Serialize(id, _dirtyData[id]);
+
+        _dirtyData.Clear();
+        _dirtyOrder.Clear();
+    }
+
+    public void Serialize<T>(string savedId, T objectToSerialize)
+    {
+        var json = JsonFieldMapper.ToJson(objectToSerialize);
+        var target = GetSaveFilePath(savedId);
+        var temp = target + TEMP_EXTENSION;
+        try
+        {
+            using (var stream = OpenTempFile(temp))
+            {
+                var bytes = Encoding.UTF8.GetBytes(json);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDeleteFile(temp);
+            throw;
+        }
+    }
+
+    public bool Deserialize<T>(string savedId, ref T savedData)
+    {
+        var file = GetSaveFilePath(savedId);
+        string json;
+        try
+        {
+            if (!File.Exists(file))
+                return false;
+            json = File.ReadAllText(file, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+            return false;
+        }
+
+        object? read;
+        try
+        {
+            read = JsonFieldMapper.FromJson(json, RecordType(savedData));
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException
+                                      or ArgumentException)
+        {
+            KeepAside(savedId, file, e);
+            return false;
+        }
+
+        if (read is not T typed)
+        {
+            KeepAside(savedId, file, new InvalidDataException("The stored record is empty."));
+            return false;
+        }
+
+        savedData = typed;
+        return true;
+    }
+
+    public void Delete(string savedId)
+    {
+        // A deleted record must not come back with a write that was still pending for it.
+        if (_dirtyData.Remove(savedId))
+            _dirtyOrder.Remove(savedId);
+
+        try
+        {
+            var file = GetSaveFilePath(savedId);
+            if (File.Exists(file))
+                File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        _dirtyData.Clear();
+        _dirtyOrder.Clear();
+        try
+        {
+            if (Directory.Exists(_path))
+                Directory.Delete(_path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+        }
+    }
+
+    /// <summary>The file of a saved id: the folder joined with the id and ".json".</summary>
+    public string GetSaveFilePath(string fileName) => Path.Combine(_path, fileName + FILE_EXTENSION);
+
+    /// <summary>Opens the temporary file a record is written to before it replaces the stored one.</summary>
+    protected virtual Stream OpenTempFile(string tempPath)
+    {
+        // The folder may have been removed by DeleteAll since construction.
+        Directory.CreateDirectory(_path);
+        return new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+    }
+
+    // The requested class, or the given object's own class when only a contract was named.
+    private static Type RecordType<T>(T savedData) =>
+        (typeof(T).IsAbstract || typeof(T).IsInterface) && savedData is not null ? savedData.GetType() : typeof(T);
+
+    private static void KeepAside(string savedId, string file, Exception error)
+    {
+        var aside = file + CORRUPT_EXTENSION;
+        for (var n = 1; File.Exists(aside); n++)
+            aside = file + CORRUPT_EXTENSION + n;
+        try
+        {
+            File.Move(file, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+        }
+
+        // An exception, not a plain error, so that the installed logger lets the report through.
+        CogwellLog.LogException(new DataException(
+            $"Saved data <b>{savedId}</b> could not be read and was kept as <b>{Path.GetFileName(aside)}</b>: {error.Message}",
+            error));
+    }
+
+    private static void TryDeleteFile(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CogwellLog.LogError(e.Message);
+        }
+    }
+}
