@@ -83,7 +83,7 @@ public static class JsonFieldMapper
                                                   BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                          .OrderBy(f => f.MetadataToken))
             {
-                if (field.IsNotSerialized || field.IsDefined(typeof(CompilerGeneratedAttribute)) ||
+                if (IsNotPersisted(field) || field.IsDefined(typeof(CompilerGeneratedAttribute)) ||
                     typeof(Delegate).IsAssignableFrom(field.FieldType))
                     continue;
                 result.Add(field);
@@ -92,4 +92,9 @@ public static class JsonFieldMapper
 
         return result.ToArray();
     });
+
+    // [NonSerialized] is the plain way to mark ids and services; only the flag it sets is obsolete, not the meaning.
+#pragma warning disable SYSLIB0050
+    private static bool IsNotPersisted(FieldInfo field) => (field.Attributes & FieldAttributes.NotSerialized) != 0;
+#pragma warning restore SYSLIB0050
 }

@@ -72,7 +72,10 @@ public class SimpleJsonSerializer : ISerializer
             {
                 var bytes = Encoding.UTF8.GetBytes(json);
                 stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
             }
 
             File.Move(temp, target, overwrite: true);

@@ -1,0 +1,81 @@
+using Cogwell.Framework;
+
+namespace Cogwell.Implementation;
+
+public partial class CWInstaller
+{
+    /// <summary>Every contract that <see cref="BindServices"/> binds, in binding order.</summary>
+    protected static readonly Type[] ServiceContracts =
+    [
+        typeof(IUserSavedData),
+        typeof(SerializedDataCache),
+        typeof(IActionResolver),
+        typeof(IEntityResolver),
+        typeof(IDataResolver),
+        typeof(ISerializer),
+        typeof(ActivityTrackingService),
+        typeof(IActionService),
+        typeof(IDataLoaderService),
+        typeof(IEntityLoaderService),
+        typeof(ITimerService),
+        typeof(SerializationService),
+    ];
+
+    /// <summary>The services in the order they are initialised and cleaned up; serialization comes last.</summary>
+    protected static readonly Type[] ServiceInitializationOrder =
+    [
+        typeof(ActivityTrackingService),
+        typeof(IActionService),
+        typeof(IDataLoaderService),
+        typeof(IEntityLoaderService),
+        typeof(ITimerService),
+        typeof(SerializationService),
+    ];
+
+    /// <summary>The action types, each bound to itself as one shared object: state actions, then notices.</summary>
+    protected static readonly Type[] ActionTypes =
+    [
+        typeof(ClearContentIdStateAction),
+        typeof(ClearEventsSavedDataStateAction),
+        typeof(LogLastActiveTimeStateAction),
+        typeof(NewUserStateAction),
+        typeof(ResetEntitySavedDataStateAction),
+        typeof(SetContentStateAction),
+        typeof(AsyncLoadProgressAction),
+        typeof(AsyncLoadCompleteAction),
+        typeof(ClearContentAction),
+        typeof(ContentInitializedAction),
+        typeof(EntityAddedAction),
+        typeof(EntityInitializedAction),
+        typeof(EntityRemovedAction),
+        typeof(CogwellInitializedAction),
+        typeof(OfflineProgressStartAction),
+        typeof(OfflineProgressEndAction),
+        typeof(PostSerializationAction),
+        typeof(PreClearContentAction),
+        typeof(PreSerializationAction),
+        typeof(StaticDataAddedAction),
+        typeof(StaticDataRemovedAction),
+        typeof(EngineFixedUpdatedAction),
+        typeof(EngineLateUpdatedAction),
+        typeof(EnginePausedAction),
+        typeof(EngineTerminatedAction),
+        typeof(EngineUpdatedAction),
+    ];
+
+    /// <summary>Every load-phase contract that <see cref="BindLoadPhases"/> binds.</summary>
+    protected static readonly Type[] LoadPhaseContracts =
+    [
+        typeof(IInitializeUserLoadPhase),
+        typeof(ILoadGlobalDataLoadPhase),
+        typeof(IClearGlobalDataLoadPhase),
+        typeof(ILoadContentLoadPhase),
+        typeof(IClearContentLoadPhase),
+        typeof(ILoadContentDataLoadPhase),
+        typeof(IClearContentDataLoadPhase),
+        typeof(IProcessEventsSavedDataLoadPhase),
+        typeof(IAdvanceStageLoadPhase),
+        typeof(ISetContentIdLoadPhase),
+        typeof(IClearContentIdLoadPhase),
+    ];
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using Cogwell.Framework;
+using Engine;
+
+namespace Cogwell.Implementation;
+
+/// <summary>
+/// Runs its queued load phases strictly one after another as a frame-stepped routine. A phase that completes inside
+/// its own <c>Load</c> costs no frame; otherwise the run tests once per frame until the phase reports completion.
+/// The loader catches nothing: an exception ends the run without completion.
+/// </summary>
+public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
+{
+    protected readonly List<ILoadPhase> _loadPhases = new();
+    private Coroutine? _routine;
+    protected Action<IAsyncLoadable, float>? _onLoadProgressCallback;
+    protected Action<IAsyncLoadable>? _onLoadCompleteCallback;
+
+    /// <summary>The queued phases, in running order.</summary>
+    public IReadOnlyList<ILoadPhase> loadPhases => _loadPhases;
+
+    /// <summary>True while a run has not ended.</summary>
+    public bool isLoading => _routine is { IsDone: false };
+
+    public virtual void AddLoadPhase(ILoadPhase loadPhase) => _loadPhases.Add(loadPhase);
+
+    /// <summary>Cleans up every queued phase, empties the list and forgets the callbacks; a running run goes on.</summary>
+    public virtual void ClearLoadPhases()
+    {
+        foreach (var phase in _loadPhases.ToArray())
+            phase.Cleanup();
+        _loadPhases.Clear();
+        _onLoadProgressCallback = null;
+        _onLoadCompleteCallback = null;
+    }
+
+    /// <summary>Starts a run of the phases queued now; its first step runs before this returns.</summary>
+    public virtual void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
+    {
+        _onLoadProgressCallback = onProgress;
+        _onLoadCompleteCallback = onComplete;
+        _routine = StartCoroutine(LoadSequence());
+    }
+
+    /// <summary>Stops the run; the phase in progress is neither cancelled nor cleaned up.</summary>
+    public virtual void CancelLoad()
+    {
+        if (_routine is not null)
+        {
+            StopCoroutine(_routine);
+            _routine = null;
+        }
+
+        _onLoadProgressCallback = null;
+        _onLoadCompleteCallback = null;
+    }
+
+    protected virtual IEnumerator LoadSequence()
+    {
+        var total = _loadPhases.Count;
+        var done = 0;
+        for (var index = 0; index < total; index++)
+        {
+            var phase = _loadPhases[index];
+            var completed = false;
+            OnLoadPhaseBegin(phase);
+            phase.Load(
+                (_, fraction) => _onLoadProgressCallback?.Invoke(this, fraction / total + done / (float)total),
+                _ =>
+                {
+                    OnLoadPhaseComplete(phase);
+                    phase.Cleanup();
+                    done++;
+                    completed = true;
+                });
+
+            while (!completed)
+                yield return null;
+        }
+
+        _onLoadCompleteCallback?.Invoke(this);
+    }
+
+    protected abstract void OnLoadPhaseBegin(ILoadPhase loadPhase);
+
+    protected abstract void OnLoadPhaseComplete(ILoadPhase loadPhase);
+}
