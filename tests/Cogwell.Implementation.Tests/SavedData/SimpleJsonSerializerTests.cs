@@ -1,0 +1,145 @@
+using Cogwell.Framework;
+
+namespace Cogwell.Implementation.Tests;
+
+public class SimpleJsonSerializerTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "cogwell-json-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLogger _log = new();
+
+    public SimpleJsonSerializerTests() => Cogwell.Logging.CogwellLog.RegisterLogger(_log);
+
+    public void Dispose()
+    {
+        Cogwell.Logging.CogwellLog.Cleanup();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, true);
+    }
+
+    private static UserSavedData User(string content, long time)
+    {
+        var user = new UserSavedData(CWInstaller.USER_SAVED_DATA);
+        user.contentInstanceId = content;
+        user.SetLastActivityTime(time);
+        return user;
+    }
+
+    [Fact]
+    public void RecordsAreWrittenUnderTheirPrivateFieldNames()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("user_saved_data", User("main", 1234));
+
+        var json = File.ReadAllText(Path.Combine(_folder, "user_saved_data.json"));
+        Assert.Equal(
+            """{"_timeCreated":0,"_timeModified":0,"_isNew":true,"_contentId":"main","_lastActivityTimes":[{"_contentId":"main","_timestamp":1234}]}""",
+            json);
+    }
+
+    [Fact]
+    public void AStoredRecordReadsBackIntoANewObject()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("u", User("event", 99));
+
+        UserSavedData? read = null;
+        Assert.True(serializer.Deserialize("u", ref read));
+        Assert.Equal("event", read!.contentInstanceId);
+        Assert.Equal(99, read.GetLastActivityTime());
+    }
+
+    [Fact]
+    public void AnIdWithoutFileLeavesTheGivenObjectUntouched()
+    {
+        var serializer = new CountingSerializer(_folder);
+        var given = new UserSavedData("u");
+        var kept = given;
+        Assert.False(serializer.Deserialize("u", ref kept));
+        Assert.Same(given, kept);
+    }
+
+    [Fact]
+    public void TheFirstObjectMarkedUnderAnIdIsTheOneWritten()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.MarkDirty("u", User("first", 1));
+        serializer.MarkDirty("u", User("second", 2));
+        Assert.Single(serializer.dirtyData);
+
+        serializer.SerializeDirty();
+        UserSavedData? read = null;
+        serializer.Deserialize("u", ref read);
+        Assert.Equal("first", read!.contentInstanceId);
+        Assert.Equal(1, serializer.writes);
+    }
+
+    [Fact]
+    public void ACrashDuringAWriteKeepsThePreviousFileAndTheQueue()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("u", User("before", 1));
+
+        serializer.MarkDirty("u", User("after", 2));
+        serializer.failAfterBytes = 10;
+        Assert.Throws<IOException>(serializer.SerializeDirty);
+
+        UserSavedData? read = null;
+        Assert.True(serializer.Deserialize("u", ref read));
+        Assert.Equal("before", read!.contentInstanceId);
+        Assert.True(serializer.hasDirtyData);
+
+        serializer.SerializeDirty();
+        serializer.Deserialize("u", ref read);
+        Assert.Equal("after", read!.contentInstanceId);
+    }
+
+    [Theory]
+    [InlineData("{\"_isNew\":")]
+    [InlineData("not json")]
+    [InlineData("null")]
+    public void AnUnreadableFileIsReportedAndKeptAside(string text)
+    {
+        var serializer = new CountingSerializer(_folder);
+        var file = serializer.GetSaveFilePath("u");
+        File.WriteAllText(file, text);
+
+        UserSavedData? read = null;
+        Assert.False(serializer.Deserialize("u", ref read));
+        Assert.Null(read);
+        Assert.IsType<DataException>(Assert.Single(_log.exceptions));
+        Assert.False(File.Exists(file));
+        Assert.Equal(text, File.ReadAllText(file + ".corrupt"));
+
+        serializer.Serialize("u", User("new", 1));
+        Assert.Equal(text, File.ReadAllText(file + ".corrupt"));
+    }
+
+    [Fact]
+    public void DeleteRemovesTheFileAndThePendingWrite()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("u", User("stored", 1));
+        serializer.MarkDirty("u", User("pending", 2));
+
+        serializer.Delete("u");
+        serializer.SerializeDirty();
+
+        Assert.False(File.Exists(serializer.GetSaveFilePath("u")));
+        Assert.False(serializer.hasDirtyData);
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheFolderAndTheQueueAndWritingWorksAgain()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("a", User("a", 1));
+        serializer.MarkDirty("b", User("b", 1));
+
+        serializer.DeleteAll();
+        Assert.False(Directory.Exists(_folder));
+        Assert.False(serializer.hasDirtyData);
+
+        serializer.Serialize("c", User("c", 1));
+        Assert.True(File.Exists(serializer.GetSaveFilePath("c")));
+    }
+}
