@@ -10,6 +10,9 @@ public class TestInstaller(ManualTimeProvider clock, string folder) : CWInstalle
     public FakeEngineEventListener engine { get; } = new();
     public CountingSerializer? serializer { get; private set; }
 
+    /// <summary>Bound as the event service when set.</summary>
+    public IEventService? eventService { get; set; }
+
     protected override string persistentDataPath => folder;
 
     public override void BindServices(IContainer container)
@@ -21,12 +24,15 @@ public class TestInstaller(ManualTimeProvider clock, string folder) : CWInstalle
         container.Unbind<ISerializer>();
         serializer = new CountingSerializer(folder);
         container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
+        if (eventService is not null)
+            container.Bind<IEventService>().ToInstance(eventService).AsSingleton().Conclude();
     }
 
     public override void UnbindServices(IContainer container)
     {
         base.UnbindServices(container);
         container.Unbind<IEngineEventListener>();
+        container.Unbind<IEventService>();
     }
 
     public static IEnumerable<Type> allContracts =>

@@ -13,6 +13,9 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
 {
     protected readonly List<ILoadPhase> _loadPhases = new();
     private Coroutine? _routine;
+
+    // Callbacks of a cancelled or replaced run must not reach the hooks (a late phase would announce a dead run).
+    private int _runId;
     protected Action<IAsyncLoadable, float>? _onLoadProgressCallback;
     protected Action<IAsyncLoadable>? _onLoadCompleteCallback;
 
@@ -39,12 +42,14 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
     {
         _onLoadProgressCallback = onProgress;
         _onLoadCompleteCallback = onComplete;
+        _runId++;
         _routine = StartCoroutine(LoadSequence());
     }
 
     /// <summary>Stops the run; the phase in progress is neither cancelled nor cleaned up.</summary>
     public virtual void CancelLoad()
     {
+        _runId++;
         if (_routine is not null)
         {
             StopCoroutine(_routine);
@@ -57,6 +62,7 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
 
     protected virtual IEnumerator LoadSequence()
     {
+        var run = _runId;
         var total = _loadPhases.Count;
         var done = 0;
         for (var index = 0; index < total; index++)
@@ -65,9 +71,15 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
             var completed = false;
             OnLoadPhaseBegin(phase);
             phase.Load(
-                (_, fraction) => _onLoadProgressCallback?.Invoke(this, fraction / total + done / (float)total),
+                (_, fraction) =>
+                {
+                    if (run == _runId)
+                        _onLoadProgressCallback?.Invoke(this, fraction / total + done / (float)total);
+                },
                 _ =>
                 {
+                    if (run != _runId || completed)
+                        return;
                     OnLoadPhaseComplete(phase);
                     phase.Cleanup();
                     done++;
@@ -78,7 +90,8 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
                 yield return null;
         }
 
-        _onLoadCompleteCallback?.Invoke(this);
+        if (run == _runId)
+            _onLoadCompleteCallback?.Invoke(this);
     }
 
     protected abstract void OnLoadPhaseBegin(ILoadPhase loadPhase);
