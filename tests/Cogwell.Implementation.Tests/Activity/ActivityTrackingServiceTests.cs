@@ -154,7 +154,7 @@ public class ActivityTrackingServiceTests
         var paused = framework.actions.Get<EnginePausedAction>();
         paused.pauseStatus = true;
         framework.actions.Dispatch(paused);
-        framework.clock.Advance(away);
+        framework.clock.Advance((long)away.TotalMilliseconds);
         framework.installer.engine.Pause(false);
         framework.actions.Dispatch<EnginePausedAction>();
     }

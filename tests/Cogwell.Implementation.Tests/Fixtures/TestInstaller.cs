@@ -7,7 +7,7 @@ namespace Cogwell.Implementation.Tests;
 /// <summary>The framework installer on a test clock, a fake engine listener and a counting serializer.</summary>
 public class TestInstaller(ManualTimeProvider clock, string folder) : CWInstaller
 {
-    public FakeEngineEventListener engine { get; } = new();
+    public ManualEngineEvents engine { get; } = new();
     public CountingSerializer? serializer { get; private set; }
 
     /// <summary>Bound as the event service when set.</summary>
