@@ -60,6 +60,25 @@ public abstract class EngineObject
         obj.World.DontDestroyOnLoad(obj);
     }
 
+    /// <summary>
+    /// First component of type <typeparamref name="T"/> (a class or an interface) in the loaded scenes and among
+    /// the objects kept across loads, in scene and hierarchy order; inactive objects only with <paramref name="includeInactive"/>.
+    /// </summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        EngineRuntime.World.CollectComponents(found, includeInactive, firstOnly: true);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes and among the objects kept across loads.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        EngineRuntime.World.CollectComponents(found, includeInactive, firstOnly: false);
+        return found.ToArray();
+    }
+
     /// <summary>Deep copy of a scene object tree (or of the tree holding a component); see <see cref="Templates"/>.</summary>
     public static T Instantiate<T>(T original) where T : EngineObject
         => Templates.Instantiate(original, null, false, null, null);

@@ -25,7 +25,7 @@ internal sealed partial class EngineWorld
             try { b.InvokeOnApplicationFocus(focused); }
             catch (Exception e) { Log.LogException(e, b); }
         }
-        FocusChanged?.Invoke(focused);
+        Raise(() => FocusChanged?.Invoke(focused));
     }
 
     internal void SetPaused(bool paused)
@@ -41,7 +41,7 @@ internal sealed partial class EngineWorld
             try { b.InvokeOnApplicationPause(paused); }
             catch (Exception e) { Log.LogException(e, b); }
         }
-        PauseChanged?.Invoke(paused);
+        Raise(() => PauseChanged?.Invoke(paused));
         // Going to the background may be the last chance to write preferences.
         if (paused)
             SavePrefsLogged();
@@ -69,15 +69,14 @@ internal sealed partial class EngineWorld
             try { b.InvokeOnApplicationQuit(); }
             catch (Exception e) { Log.LogException(e, b); }
         }
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { Log.LogException(e, null); }
+        Raise(() => Quitting?.Invoke());
         SavePrefsLogged();
     }
 
     internal void OpenUrl(string url)
     {
         Log.Write(LogType.Log, $"OpenURL({url})", null, null);
-        UrlOpened?.Invoke(url);
+        Raise(() => UrlOpened?.Invoke(url));
     }
 
     private void SavePrefsLogged()

@@ -83,7 +83,7 @@ internal sealed partial class EngineWorld
             return true;
         var previous = ActiveScene;
         ActiveScene = scene;
-        ActiveSceneChanged?.Invoke(previous, scene);
+        Raise(() => ActiveSceneChanged?.Invoke(previous, scene));
         return true;
     }
 
@@ -100,7 +100,7 @@ internal sealed partial class EngineWorld
                 Unload(scene);
             else
                 Load(operation.Name, operation.Mode);
-            operation.Operation.Complete();
+            Raise(operation.Operation.Complete);
         }
         _sceneOperationsRunning.Clear();
     }
@@ -118,7 +118,7 @@ internal sealed partial class EngineWorld
         {
             var previous = ActiveScene;
             ActiveScene = scene;
-            ActiveSceneChanged?.Invoke(previous, scene);
+            Raise(() => ActiveSceneChanged?.Invoke(previous, scene));
         }
         var outer = _buildingScene;
         _buildingScene = scene;
@@ -134,7 +134,7 @@ internal sealed partial class EngineWorld
         {
             _buildingScene = outer;
         }
-        SceneLoaded?.Invoke(scene, mode);
+        Raise(() => SceneLoaded?.Invoke(scene, mode));
     }
 
     private void Unload(Scene scene)
@@ -150,7 +150,7 @@ internal sealed partial class EngineWorld
         if (ReferenceEquals(scene, ActiveScene) && _loadedScenes.Count > 0)
         {
             ActiveScene = _loadedScenes[0];
-            ActiveSceneChanged?.Invoke(scene, ActiveScene);
+            Raise(() => ActiveSceneChanged?.Invoke(scene, ActiveScene));
         }
     }
 
@@ -164,7 +164,7 @@ internal sealed partial class EngineWorld
         scene.Roots.Clear();
         scene.IsLoaded = false;
         _loadedScenes.Remove(scene);
-        SceneUnloaded?.Invoke(scene);
+        Raise(() => SceneUnloaded?.Invoke(scene));
     }
 
     internal GameObject? Find(string nameOrPath)
@@ -182,6 +182,19 @@ internal sealed partial class EngineWorld
             }
         }
         return null;
+    }
+
+    internal void CollectComponents<T>(List<T> results, bool includeInactive, bool firstOnly) where T : class
+    {
+        foreach (var scene in SearchedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(includeInactive, results);
+                if (firstOnly && results.Count > 0)
+                    return;
+            }
+        }
     }
 
     private IEnumerable<Scene> SearchedScenes()

@@ -27,6 +27,13 @@ internal sealed partial class EngineWorld
     public LogHub Log { get; }
     public PrefsStore Prefs { get; }
 
+    /// <summary>Runs an event raise; a failing subscriber is logged (later ones of that event do not run).</summary>
+    internal void Raise(Action raise)
+    {
+        try { raise(); }
+        catch (Exception e) { Log.LogException(e, null); }
+    }
+
     internal void Activate(MonoBehaviour b)
     {
         if (!b.IsAwake)

@@ -71,6 +71,35 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ObjectsAreFoundAcrossScenesAndTheKeptObjects()
+    {
+        SceneManager.LoadScene("Main");
+        SceneManager.LoadScene("SkiBall", LoadSceneMode.Additive);
+        _host.Step();
+        var kept = new GameObject("kept");
+        kept.AddComponent<Recorder>();
+        EngineObject.DontDestroyOnLoad(kept);
+        kept.SetActive(false);
+
+        Assert.Equal(["hall", "cups"], EngineObject.FindObjectsOfType<Recorder>().Select(r => r.Name));
+        Assert.Equal(["hall", "cups", "kept"], EngineObject.FindObjectsOfType<Recorder>(true).Select(r => r.Name));
+        Assert.Equal("hall", EngineObject.FindObjectOfType<MonoBehaviour>()!.Name);
+    }
+
+    [Fact]
+    public void FailingSceneHandlerIsLoggedAndTheFrameGoesOn()
+    {
+        EngineLog.WriteToConsole = false;
+        var exceptions = 0;
+        EngineLog.MessageReceived += (_, _, t) => exceptions += t == LogType.Exception ? 1 : 0;
+        SceneManager.SceneLoaded += (_, _) => throw new InvalidOperationException("handler");
+        SceneManager.LoadScene("Main");
+        _host.Step();
+        Assert.Equal(1, exceptions);
+        Assert.Contains("hall:Update", Recorder.Journal);
+    }
+
+    [Fact]
     public void UnknownSceneAndLastSceneAreRefused()
     {
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
