@@ -59,14 +59,23 @@ public partial class ActionService
             try
             {
                 priorities.Keys.CopyTo(copy, 0);
+                var unchangedSince = _subscriptionVersion;
                 for (var i = 0; i < count; i++)
                 {
-                    // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
-                    if (TryGetPriorities(type, instance, out priorities)
-                        && priorities.TryGetValue(copy[i], out var listener))
+                    Delegate? listener;
+                    if (_subscriptionVersion == unchangedSince)
                     {
-                        InvokeListener(actionTrigger, listener);
+                        // Nothing was subscribed or unsubscribed yet: the copied priorities still match the list.
+                        listener = priorities.GetValueAtIndex(i);
                     }
+                    else if (!TryGetPriorities(type, instance, out priorities)
+                        || !priorities.TryGetValue(copy[i], out listener))
+                    {
+                        // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
+                        continue;
+                    }
+
+                    InvokeListener(actionTrigger, listener);
                 }
             }
             finally

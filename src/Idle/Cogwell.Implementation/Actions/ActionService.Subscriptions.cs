@@ -26,6 +26,7 @@ public partial class ActionService
             return;
         }
 
+        _subscriptionVersion++;
         if (!_delegates.TryGetValue(actionType, out var targets))
         {
             targets = new Dictionary<object, SortedList<int, Delegate?>>(ReferenceEqualityComparer.Instance);
@@ -62,6 +63,7 @@ public partial class ActionService
             return;
         }
 
+        _subscriptionVersion++;
         var count = priorities.Count;
         var copy = RentPriorityBuffer(count);
         try

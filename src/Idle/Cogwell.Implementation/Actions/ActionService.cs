@@ -18,6 +18,9 @@ public partial class ActionService : IActionService
     private readonly Dictionary<Type, Dictionary<object, SortedList<int, Delegate?>>> _delegates = new();
     private IActionResolver? _resolver;
 
+    // Bumped by every subscribe and unsubscribe, so a dispatch knows when its copied priorities may be stale.
+    private long _subscriptionVersion;
+
     // One priority buffer per nesting depth, so re-entrant dispatches never share one.
     private int[]?[] _priorityBuffers = new int[4][];
     private int _bufferDepth;
@@ -28,6 +31,7 @@ public partial class ActionService : IActionService
     public virtual void Cleanup()
     {
         _delegates.Clear();
+        _subscriptionVersion++;
         _resolver = null;
     }
 
