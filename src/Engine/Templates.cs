@@ -18,7 +18,8 @@ namespace Engine;
 /// <item>value types and strings: copied;</item>
 /// <item>references to scene objects, transforms and components: pointed at the copy's counterpart when they
 /// lie inside the copied tree, kept when they lie outside;</item>
-/// <item>arrays and <see cref="List{T}"/>: a new array or list whose elements follow these same rules;</item>
+/// <item>one-dimensional arrays and <see cref="List{T}"/>: a new array or list whose elements follow these same
+/// rules (arrays of more dimensions are cloned shallowly);</item>
 /// <item>the game's own structs and classes marked [Serializable]: copied field by field with these same rules;</item>
 /// <item>any other reference (services, dictionaries, sets, plain objects): shared with the original;</item>
 /// <item>delegates and fields marked [NonSerialized]: not copied, the copy keeps what its constructor set.</item>
@@ -159,6 +160,8 @@ internal static class Templates
             return value;
         if (visited.TryGetValue(value, out var done))
             return done;
+        if (value is Array { Rank: > 1 } grid)
+            return grid.Clone();
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
