@@ -36,7 +36,16 @@ internal sealed partial class EngineWorld
         go.OwnerScene = scene;
     }
 
-    internal void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        var roots = go.OwnerScene?.Roots;
+        if (roots is null)
+            return;
+        // From the end: unloading removes the last roots first, and new objects are usually the ones moved.
+        var index = roots.LastIndexOf(go);
+        if (index >= 0)
+            roots.RemoveAt(index);
+    }
 
     internal void DontDestroyOnLoad(EngineObject obj)
     {

@@ -109,6 +109,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ReparentingUnderAnInactiveParentDisablesAndBackEnables()
+    {
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var go = new GameObject("m");
+        go.AddComponent<Recorder>();
+
+        go.Transform.SetParent(off.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        go.Transform.SetParent(null);
+
+        Assert.Equal(["m:Awake", "m:OnEnable", "m:OnDisable", "m:OnEnable"], Recorder.Journal);
+        Assert.True(go.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void DisabledBehaviourIsAwakeButGetsNoFrameCallbacks()
     {
         var go = new GameObject("d");
