@@ -82,7 +82,8 @@ internal sealed class LogHub
             // Frames of the logging path itself say nothing about the caller.
             if (type is null || type == typeof(LogHub) || type == typeof(EngineLog) || type == typeof(EngineAssert))
                 continue;
-            lines.Append(type.FullName).Append(':').Append(method!.Name).Append("()");
+            // .NET's own frame shape ("Namespace.Type.Method()"), which trace filters match on.
+            lines.Append(type.FullName).Append('.').Append(method!.Name).Append("()");
             var file = frame.GetFileName();
             if (file is not null)
                 lines.Append(" (at ").Append(file).Append(':').Append(frame.GetFileLineNumber()).Append(')');

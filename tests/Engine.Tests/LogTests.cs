@@ -22,7 +22,7 @@ public sealed class LogTests : IDisposable
         EngineLog.LogAssertion("assert");
 
         Assert.Equal([LogType.Log, LogType.Warning, LogType.Error, LogType.Assert], _received.Select(r => r.Type));
-        Assert.All(_received, r => Assert.Contains(nameof(EachLevelArrivesWithItsCallersStackTrace), r.Trace));
+        Assert.All(_received, r => Assert.StartsWith($"{typeof(LogTests).FullName}.{nameof(EachLevelArrivesWithItsCallersStackTrace)}()", r.Trace));
         Assert.All(_received, r => Assert.DoesNotContain("Engine.EngineLog", r.Trace));
     }
 
