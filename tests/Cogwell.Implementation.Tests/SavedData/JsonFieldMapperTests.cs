@@ -1,0 +1,110 @@
+using Cogwell.Framework;
+
+namespace Cogwell.Implementation.Tests;
+
+public class JsonFieldMapperTests
+{
+    private class Base
+    {
+        protected long _timeCreated = 1;
+        [NonSerialized] protected object? _service = new();
+    }
+
+    private sealed class Derived : Base
+    {
+        private readonly string _name;
+        private readonly List<Pair> _pairs;
+        private double _rate = double.PositiveInfinity;
+
+        public Derived(string name, List<Pair> pairs)
+        {
+            _name = name;
+            _pairs = pairs;
+        }
+
+        public string name => _name;
+        public IReadOnlyList<Pair> pairs => _pairs;
+        public double rate => _rate;
+        public long created => _timeCreated;
+        public bool hasService => _service is not null;
+        public string ignoredProperty => "not written";
+    }
+
+    private struct Pair(string key, int value)
+    {
+        private string _key = key;
+        private int _value = value;
+
+        public readonly string key => _key;
+        public readonly int value => _value;
+    }
+
+    private sealed class WithDefaults
+    {
+        private int _kept = 7;
+        private int _read = 0;
+
+        public int kept => _kept;
+        public int read => _read;
+    }
+
+    [Fact]
+    public void FieldsAreWrittenBaseFirstInDeclarationOrderAndPropertiesAreNot()
+    {
+        var json = JsonFieldMapper.ToJson(new Derived("a", [new Pair("k", 2)]));
+        Assert.Equal("""{"_timeCreated":1,"_name":"a","_pairs":[{"_key":"k","_value":2}],"_rate":"Infinity"}""", json);
+    }
+
+    [Fact]
+    public void ARecordWithoutParameterlessConstructorReadsBack()
+    {
+        var json = """{"_timeCreated":5,"_name":"b","_pairs":[{"_key":"x","_value":3}],"_rate":1.5}""";
+        var read = JsonFieldMapper.FromJson<Derived>(json)!;
+
+        Assert.Equal("b", read.name);
+        Assert.Equal(5, read.created);
+        Assert.Equal(1.5, read.rate);
+        Assert.Equal(("x", 3), (read.pairs[0].key, read.pairs[0].value));
+        Assert.False(read.hasService);
+    }
+
+    [Fact]
+    public void AFieldMissingFromTheTextKeepsItsConstructionValue()
+    {
+        var read = JsonFieldMapper.FromJson<WithDefaults>("""{"_read":4,"_unknown":1}""")!;
+        Assert.Equal(7, read.kept);
+        Assert.Equal(4, read.read);
+    }
+
+    [Fact]
+    public void TheIndexOfContentRecordsKeepsItsFieldOrder()
+    {
+        var index = new SerializedDataCache(CWInstaller.SERIALIZED_DATA_CACHE);
+        index.TryAdd("event1", "event1_token");
+        Assert.Equal(
+            """{"_savedDataIndices":[{"contentId":"event1","saveIds":["event1_token"]}],"_savedId":"serialized_data_cache","_timeCreated":0,"_timeModified":0}""",
+            JsonFieldMapper.ToJson(index));
+    }
+
+    [Fact]
+    public void MalformedTextThrowsAJsonError()
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonFieldMapper.FromJson<WithDefaults>("{\"_read\":"));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonFieldMapper.FromJson<WithDefaults>("{\"_read\":\"x\"}"));
+    }
+
+    [Fact]
+    public void AStoredIndexReloadsItsContents()
+    {
+        using var framework = new Framework();
+        var index = framework.container.Resolve<SerializedDataCache>()!;
+        index.TryAdd("event1", "event1_a");
+        index.TryAdd("event1", "event1_b");
+        framework.serializer.SerializeDirty();
+
+        var reloaded = new SerializedDataCache(CWInstaller.SERIALIZED_DATA_CACHE);
+        reloaded.Inject(framework.container);
+        Assert.Equal(["event1_a", "event1_b"], reloaded.GetSaveIds("event1").Order());
+        Assert.IsAssignableFrom<ISavedData>(reloaded);
+    }
+}
