@@ -1,0 +1,262 @@
+using System.Collections;
+using Engine;
+using Osprey.Util;
+
+namespace Osprey.Tests.Util;
+
+public sealed class ThreadingUtilTests : IDisposable
+{
+    private readonly RuntimeFixture _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void PostFromABackgroundThreadRunsOnTheNextFrameOnTheMainThread()
+    {
+        int? ranOn = null;
+        RunOnThread(() => _rt.Threading.RunOnEngineMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Join();
+        Assert.Null(ranOn);
+        _rt.Host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    [Fact]
+    public void ImmediatePostOnTheMainThreadRunsAtOnceAndPlainPostWaitsAFrame()
+    {
+        var log = new List<string>();
+        _rt.Threading.RunOnEngineMainThread(() => log.Add("queued"));
+        _rt.Threading.RunOnEngineMainThread(() => log.Add("immediate"), 0f, true);
+        Assert.Equal(new[] { "immediate" }, log);
+        _rt.Host.Step();
+        Assert.Equal(new[] { "immediate", "queued" }, log);
+    }
+
+    [Fact]
+    public void AThrowingCallbackDoesNotStopItsBatch()
+    {
+        var ran = new List<int>();
+        _rt.Threading.RunOnEngineMainThread(() => ran.Add(1));
+        _rt.Threading.RunOnEngineMainThread(() => throw new InvalidOperationException("boom"));
+        _rt.Threading.RunOnEngineMainThread(() => ran.Add(3));
+        _rt.Host.Step();
+        Assert.Equal(new[] { 1, 3 }, ran);
+        Assert.Contains(_rt.Logs.Of(LogType.Log), m => m.StartsWith("Exception while trying to run code on the main Engine thread: System.InvalidOperationException: boom", StringComparison.Ordinal));
+        Assert.Contains(_rt.Logs.Of(LogType.Exception), m => m.Contains("boom", StringComparison.Ordinal));
+        // The batch was cleared: nothing runs again.
+        _rt.Host.Step();
+        Assert.Equal(new[] { 1, 3 }, ran);
+    }
+
+    [Fact]
+    public void WorkPostedByABatchRunsNextFrame()
+    {
+        var ran = new List<string>();
+        _rt.Threading.RunOnEngineMainThread(() =>
+        {
+            ran.Add("outer");
+            _rt.Threading.RunOnEngineMainThread(() => ran.Add("inner"));
+        });
+        _rt.Host.Step();
+        Assert.Equal(new[] { "outer" }, ran);
+        _rt.Host.Step();
+        Assert.Equal(new[] { "outer", "inner" }, ran);
+    }
+
+    [Fact]
+    public void DelaysBelowTheThresholdCountAsNone()
+    {
+        var tiny = false;
+        var half = false;
+        _rt.Threading.RunOnEngineMainThread(() => tiny = true, 0.00005f);
+        _rt.Threading.RunOnEngineMainThread(() => half = true, 0.5f);
+        _rt.Host.Step();
+        Assert.True(tiny);
+        _rt.Host.Advance(TimeSpan.FromSeconds(0.4), 0.05);
+        Assert.False(half);
+        _rt.Host.Advance(TimeSpan.FromSeconds(0.2), 0.05);
+        Assert.True(half);
+    }
+
+    [Fact]
+    public void RunLaterWaitsAFrameAndCanBeCancelled()
+    {
+        var count = 0;
+        _rt.Threading.RunLater(() => count++);
+        Assert.Equal(0, count);
+        _rt.Host.Step();
+        Assert.Equal(1, count);
+
+        var receipt = _rt.Threading.RunLater(() => count++, 1f);
+        _rt.Host.Advance(TimeSpan.FromSeconds(0.5));
+        _rt.Threading.CancelRunLater(receipt);
+        _rt.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void RepeatingRunsUntilCancelled()
+    {
+        var count = 0;
+        var receipt = _rt.Threading.RunLaterRepeating(() => count++, 1f, 1f);
+        _rt.Host.Advance(TimeSpan.FromSeconds(3.05), 0.05);
+        Assert.Equal(3, count);
+        _rt.Threading.CancelRunLater(receipt);
+        _rt.Host.Advance(TimeSpan.FromSeconds(3), 0.05);
+        Assert.Equal(3, count);
+    }
+
+    [Fact]
+    public void RoutineWithoutDelayStartsAtOnceAndItsReceiptStopsIt()
+    {
+        var steps = 0;
+        IEnumerator Routine()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+        var receipt = _rt.Threading.RunLater(Routine());
+        Assert.Equal(1, steps);
+        _rt.Host.Step();
+        _rt.Threading.CancelRunLater(receipt);
+        _rt.Host.RunFrames(3);
+        Assert.Equal(2, steps);
+    }
+
+    [Fact]
+    public void ArgumentsAreCheckedBeforeAnythingIsQueued()
+    {
+        var delay = Assert.Throws<ArgumentOutOfRangeException>(() => _rt.Threading.RunLaterRepeating(() => { }, -1f, 0f));
+        Assert.Equal("delaySeconds", delay.ParamName);
+        Assert.StartsWith("delaySeconds must not be negative", delay.Message, StringComparison.Ordinal);
+        var repeat = Assert.Throws<ArgumentOutOfRangeException>(() => _rt.Threading.RunLaterRepeating(() => { }, 1f, 0f));
+        Assert.Equal("repeatDelaySeconds", repeat.ParamName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _rt.Threading.RunOnEngineMainThread(() => { }, -0.5f));
+    }
+
+    [Fact]
+    public void WaitingPostBlocksUntilTheMainThreadRanIt()
+    {
+        _rt.Threading.RunOnEngineMainThread(null, true);
+        var ran = false;
+        var waiter = RunOnThread(() => _rt.Threading.RunOnEngineMainThread(() => ran = true, true));
+        Assert.True(SpinWait.SpinUntil(HasPending, 5000));
+        Assert.True(waiter.IsAlive);
+        _rt.Host.Step();
+        Assert.True(waiter.Join(5000));
+        Assert.True(ran);
+
+        Exception? caught = null;
+        var failing = RunOnThread(() =>
+        {
+            try
+            {
+                _rt.Threading.RunOnEngineMainThread(() => throw new InvalidOperationException("bad"), true);
+            }
+            catch (Exception e)
+            {
+                caught = e;
+            }
+        });
+        Assert.True(SpinWait.SpinUntil(HasPending, 5000));
+        _rt.Host.Step();
+        Assert.True(failing.Join(5000));
+        Assert.IsType<InvalidOperationException>(caught);
+    }
+
+    private static Thread RunOnThread(Action action)
+    {
+        var thread = new Thread(() => action()) { IsBackground = true };
+        thread.Start();
+        return thread;
+    }
+
+    private bool HasPending()
+    {
+        // The component's pending list is private; a probe post tells whether the frame has work.
+        var field = typeof(MonoMainThreadCallbackRunner).GetField("toRunActions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var list = (System.Collections.ICollection)field.GetValue(_rt.Runner)!;
+        lock (list.SyncRoot)
+            return list.Count > 0;
+    }
+
+    [Fact]
+    public void BackgroundWorkRunsOffTheMainThreadAndTimersAreHeldUntilTheyFire()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        using var done = new ManualResetEventSlim();
+        var ranOn = 0;
+        _rt.Threading.RunOnBackgroundThread(() =>
+        {
+            ranOn = Environment.CurrentManagedThreadId;
+            done.Set();
+        }, 0.01f);
+        Assert.True(done.Wait(5000));
+        Assert.NotEqual(main, ranOn);
+        Assert.True(SpinWait.SpinUntil(() => _rt.Threading.PendingTimerCount == 0, 5000));
+
+        _rt.Threading.RunOnBackgroundThread(() => { }, 3_000_000f);
+        Assert.Equal(1, _rt.Threading.PendingTimerCount);
+    }
+
+    [Fact]
+    public void FlattenRunsNestedRoutinesInline()
+    {
+        var trace = new List<string>();
+        IEnumerator Inner()
+        {
+            trace.Add("inner1");
+            yield return null;
+            trace.Add("inner2");
+            yield return null;
+            trace.Add("inner-end");
+        }
+        IEnumerator Outer()
+        {
+            trace.Add("outer1");
+            yield return Inner();
+            trace.Add("outer2");
+        }
+        var flat = ThreadingUtil.FlattenCoroutine(Outer());
+        Assert.True(flat.MoveNext());
+        Assert.Null(flat.Current);
+        Assert.True(flat.MoveNext());
+        Assert.Equal(new[] { "outer1", "inner1", "inner2" }, trace);
+        Assert.False(flat.MoveNext());
+        Assert.Equal(new[] { "outer1", "inner1", "inner2", "inner-end", "outer2" }, trace);
+    }
+
+    [Fact]
+    public void ManualRunnerSchedulesThenRunsWhenDue()
+    {
+        var source = new FakeTimeSource { Now = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc) };
+        var runner = new ManualMainThreadCallbackRunner(source);
+        var ran = 0;
+        runner.AddCodeToRunFromOffMainThread(() => ran++, -1f);
+        runner.Run(0);
+        Assert.Equal(0, ran);
+        Assert.False(runner.IsEmpty);
+        runner.Update();
+        Assert.Equal(1, ran);
+        Assert.True(runner.IsEmpty);
+
+        runner.RunAfterDelay(() => ran++, 2f, -1f);
+        runner.Update();
+        Assert.Equal(1, ran);
+        source.Now = source.Now.AddSeconds(2);
+        runner.Update();
+        Assert.Equal(2, ran);
+        Assert.Throws<NotImplementedException>(() => runner.RunAfterDelay(() => { }, 0f, 1f));
+
+        IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+        runner.StartCoroutine(Forever());
+        var timeout = Assert.Throws<ThreadTimeoutException>(() => runner.Run(2));
+        Assert.Equal("Thread reached maximum number of calls: 2", timeout.Message);
+    }
+}
