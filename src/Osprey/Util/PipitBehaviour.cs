@@ -36,7 +36,7 @@ public sealed class PipitBehaviour : MonoBehaviour
     }
 
     /// <summary>Native bridge message: the app was opened with a URL.</summary>
-    public void HandleURL() => Target.HandleURL();
+    public void HandleURL(string? unused = null) => Target.HandleURL();
 
     /// <summary>Native bridge message: an asynchronous answer as JSON.</summary>
     public void NativeCallback(string jsonStr) => Target.NativeCallback(jsonStr);
