@@ -36,7 +36,10 @@ public sealed class PipitBehaviour : MonoBehaviour
     }
 
     /// <summary>Native bridge message: the app was opened with a URL.</summary>
-    public void HandleURL(string? unused = null) => Target.HandleURL();
+    public void HandleURL() => Target.HandleURL();
+
+    /// <summary>The same message when the bridge sends it with a (ignored) text.</summary>
+    public void HandleURL(string? message) => Target.HandleURL();
 
     /// <summary>Native bridge message: an asynchronous answer as JSON.</summary>
     public void NativeCallback(string jsonStr) => Target.NativeCallback(jsonStr);
