@@ -139,4 +139,23 @@ public class SerializationServiceTests
         Assert.Equal(0, fresh.value);
         Assert.Equal(framework.timer.gameTimestamp, fresh.timeCreated);
     }
+
+    [Fact]
+    public void NothingSavedAfterAUserResetIsWrittenBack()
+    {
+        using var framework = new Framework();
+        var record = NewRecord(framework, "coins");
+        record.value = 1;
+        framework.serialization.SerializeSavedData();
+        var file = framework.serializer.GetSaveFilePath("coins");
+        Assert.True(File.Exists(file));
+
+        framework.serialization.ResetUser();
+        record.value = 2;
+        framework.actions.Dispatch<EngineTerminatedAction>();
+        Assert.False(File.Exists(file));
+        framework.installer.Uninstall(framework.container);
+
+        Assert.False(File.Exists(file));
+    }
 }

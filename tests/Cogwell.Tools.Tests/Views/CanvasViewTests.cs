@@ -121,6 +121,6 @@ public sealed class CanvasViewTests : IDisposable
     {
         var view = new GameObject("list").AddComponent<ListView>();
         var error = Assert.ThrowsAny<ArgumentException>(() => view.Inject(null!));
-        Assert.StartsWith("Null resolver passed in.", error.Message);
+        Assert.Equal("Null resolver passed in.", error.Message);
     }
 }

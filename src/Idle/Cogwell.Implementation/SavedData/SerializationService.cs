@@ -24,6 +24,9 @@ public class SerializationService : IService, ITimerListener
     private IContent? _content;
     private long _serializationInterval = DEFAULT_SERIALIZATION_INTERVAL;
 
+    // After the user's data was deleted, nothing marked dirty later may be written back by the final write.
+    private bool _userReset;
+
     public virtual ITimerSubscription timerSubscription => _timerSubscription!;
 
     /// <summary>The write interval in ms used by the next subscription.</summary>
@@ -56,7 +59,11 @@ public class SerializationService : IService, ITimerListener
 
     public virtual void Cleanup()
     {
-        _serializer?.SerializeDirty();
+        if (_userReset)
+            _serializer?.DeleteAll();
+        else
+            _serializer?.SerializeDirty();
+        _userReset = false;
         if (_actionService is not null)
         {
             _actionService.Unsubscribe<EnginePausedAction>(OnEnginePaused);
@@ -143,7 +150,7 @@ public class SerializationService : IService, ITimerListener
     /// <summary>Announces, stamps the last activity when a content is loaded, writes, and announces again.</summary>
     public virtual void SerializeSavedData()
     {
-        if (_serializer is null || _actionService is null)
+        if (_serializer is null || _actionService is null || _userReset)
             return;
 
         var pre = _actionService.Get<PreSerializationAction>();
@@ -166,6 +173,13 @@ public class SerializationService : IService, ITimerListener
         }
     }
 
-    /// <summary>Deletes every stored record of the user.</summary>
-    public virtual void ResetUser() => _serializer?.DeleteAll();
+    /// <summary>
+    /// Deletes every stored record of the user. Until clean-up nothing is written any more, so records saved while
+    /// the services shut down cannot bring deleted data back.
+    /// </summary>
+    public virtual void ResetUser()
+    {
+        _serializer?.DeleteAll();
+        _userReset = true;
+    }
 }

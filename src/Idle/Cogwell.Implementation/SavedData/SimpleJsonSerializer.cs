@@ -108,8 +108,7 @@ public class SimpleJsonSerializer : ISerializer
         {
             read = JsonFieldMapper.FromJson(json, RecordType(savedData));
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException
-                                      or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             KeepAside(savedId, file, e);
             return false;

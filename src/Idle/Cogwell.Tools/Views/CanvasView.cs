@@ -16,7 +16,7 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
 
     public virtual void Inject(IResolver resolver)
     {
-        _resolver = resolver ?? throw new ArgumentNullException(nameof(resolver), "Null resolver passed in.");
+        _resolver = resolver ?? throw new ArgumentNullException(paramName: null, "Null resolver passed in.");
         OnInject(resolver);
     }
 
