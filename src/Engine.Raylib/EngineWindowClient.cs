@@ -2,15 +2,19 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Runs the engine's frame loop inside the window and draws after each frame.</summary>
+/// <summary>Runs the engine's frame loop inside the window; each frame's render step runs the drawers.</summary>
 public sealed class EngineWindowClient : IWindowClient, IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly List<Action> _drawers = new();
 
-    public EngineWindowClient(EngineLoop loop) => _loop = loop;
+    public EngineWindowClient(EngineLoop loop)
+    {
+        _loop = loop;
+        _loop.Render = Draw;
+    }
 
-    /// <summary>Drawing steps run in order after every frame (the scene, the UI, overlays).</summary>
+    /// <summary>Drawing steps run in order in every frame's render step (the scene, the UI, overlays).</summary>
     public IList<Action> Drawers => _drawers;
 
     public int TargetFrameRate => _loop.TargetFrameRate > 0 ? _loop.TargetFrameRate : 60;
@@ -23,7 +27,7 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
         _loop.Tick(Math.Max(0, unscaledDeltaSeconds));
     }
 
-    public void Draw()
+    private void Draw()
     {
         foreach (var draw in _drawers)
             draw();

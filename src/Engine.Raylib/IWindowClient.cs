@@ -9,11 +9,11 @@ public interface IWindowClient
     /// <summary>True once the game asked to quit.</summary>
     bool QuitRequested { get; }
 
-    /// <summary>Runs one frame of the game with the real time since the previous frame.</summary>
+    /// <summary>
+    /// Runs one frame of the game with the real time since the previous frame and draws it;
+    /// called between the window's begin and end of drawing, so Raylib calls are allowed.
+    /// </summary>
     void Frame(double unscaledDeltaSeconds);
-
-    /// <summary>Draws the current state. Only reads state; Raylib calls are allowed here.</summary>
-    void Draw();
 
     void FocusChanged(bool focused);
 

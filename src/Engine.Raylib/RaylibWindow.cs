@@ -53,13 +53,12 @@ public sealed class RaylibWindow
                     client.PauseChanged(paused);
                 }
 
+                // The frame draws itself between its late callbacks and its end-of-frame routines.
+                BeginDrawing();
+                ClearBackground(Color.Black);
                 client.Frame(GetFrameTime());
                 FramesRun++;
                 var last = _options.Frames is { } limit && FramesRun >= limit;
-
-                BeginDrawing();
-                ClearBackground(Color.Black);
-                client.Draw();
                 if (last && _options.ScreenshotPath is { } path)
                 {
                     // Read the back buffer before the swap leaves it undefined.
