@@ -147,9 +147,14 @@ public sealed class GameplayConfigurationConstantsManager
             Constants = (IConstants)Activator.CreateInstance(Constants.GetType())!;
     }
 
+    /// <summary>True when the screen's diagonal is 6.9 inches or more.</summary>
+    public static bool IsTablet => IsTabletScreen(Screen.Width, Screen.Height, Screen.Dpi);
+
     /// <summary>True for a screen diagonal of 6.9 inches or more.</summary>
     public static bool IsTabletScreen(int widthPixels, int heightPixels, float dotsPerInch)
     {
+        if (dotsPerInch <= 0)
+            return false;
         var diagonalPixels = MathF.Sqrt(widthPixels * widthPixels + heightPixels * heightPixels);
         return diagonalPixels / dotsPerInch >= 6.9f;
     }

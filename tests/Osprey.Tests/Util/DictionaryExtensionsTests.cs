@@ -222,3 +222,32 @@ public class DictionaryExtensionsTests
         Assert.Equal(expected, a.DeepHashCode());
     }
 }
+
+[UseCulture("en-US")]
+public sealed class DictionaryDateTests : IDisposable
+{
+    private readonly RuntimeFixture _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void DatesParseWithTheirKindOrFallBack()
+    {
+        var none = new DateTime(1, 1, 1);
+        var bad = new DateTime(2, 2, 2);
+        var stored = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        var dict = new Dictionary<string, object?>
+        {
+            ["d"] = stored, ["z"] = "2024-05-06T07:08:09Z", ["us"] = "5/6/2024 7:08:09 AM", ["x"] = "soon", ["n"] = null,
+        };
+        Assert.Equal(stored, dict.GetDateTime("d", none, bad));
+        var utc = dict.GetDateTime("z", none, bad);
+        Assert.Equal(stored, utc);
+        Assert.Equal(DateTimeKind.Utc, utc.Kind);
+        Assert.Equal(new DateTime(2024, 5, 6, 7, 8, 9), dict.GetDateTime("us", none, bad));
+        Assert.Equal(none, dict.GetDateTime("n", none, bad));
+        Assert.Equal(none, dict.GetDateTime("missing", none, bad));
+        Assert.Equal(bad, dict.GetDateTime("x", none, bad));
+        Assert.Contains("soon is not a valid date", _rt.Logs.Of(Engine.LogType.Log));
+    }
+}
