@@ -1,0 +1,63 @@
+namespace Osprey.Util.CTL.ExpressionTree;
+
+/// <summary>
+/// A number variable read by name: from the given scope when it holds the name, else from the global scope.
+/// The given scope goes along as the secondary scope, so global equations and getters see the caller's scope.
+/// </summary>
+public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluatorAssignee
+{
+    public readonly string VariableName;
+
+    public VariableExpression(string variableName) => VariableName = variableName;
+
+    public override double GetValue(ref EvaluatorVariables? context)
+    {
+        if (context != null && context.TryGetVariable(VariableName, out var local))
+            return context.ReadValue(VariableName, local, ref context);
+        return EvaluatorVariables.Instance.GetValue(VariableName, ref context);
+    }
+
+    /// <summary>Only reserved constants of the global scope (such as Math.PI) fold.</summary>
+    public override bool IsConstant => EvaluatorVariables.Instance.IsVariableConstant(VariableName);
+
+    public bool IsAssignableFrom(IEvaluatorExpression expression)
+    {
+        var type = expression.GetReturnType();
+        return type == typeof(double) || type == typeof(string);
+    }
+
+    /// <summary>Returns the number assigned, 0 for a text (which becomes an equation), NaN for anything else.</summary>
+    public object? Assign(ref EvaluatorVariables? context, IEvaluatorExpression expression)
+    {
+        var value = expression.GetValue(ref context);
+        AssignDirect(ref context, value);
+        return value switch
+        {
+            double number => number,
+            string => 0.0,
+            _ => double.NaN,
+        };
+    }
+
+    /// <summary>
+    /// Stores into the given scope, creating one into the caller's reference when none was given; never into the
+    /// global scope unless that is the given one. A text is stored as an equation.
+    /// </summary>
+    public void AssignDirect(ref EvaluatorVariables? context, object? obj)
+    {
+        context ??= new EvaluatorVariables();
+        switch (obj)
+        {
+            case double number:
+                context.SetVariable(VariableName, new VariableValue.ConstantVariableValue(number));
+                break;
+            case string text:
+                context.SetVariable(VariableName, VariableValue.ParseEquation(text));
+                break;
+        }
+    }
+
+    public IEvaluatorAssignee SetAssignedType<T>() => this;
+
+    public override string ToString() => VariableName;
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// A variable scope: number variables (constants, computed values, equations) and context values (objects under
+/// text keys). <see cref="Instance"/> is the global scope with the reserved built-in variables; a local scope given
+/// to an evaluation is consulted first. Main thread only; one scope serves one evaluation at a time.
+/// </summary>
+public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, VariableValue>>
+{
+    /// <summary>The characters a variable name may not contain.</summary>
+    public const string InvalidCharacters = " @~!%^&*()-+=/<>|,";
+
+    public static readonly IReadOnlyList<char> InvalidCharactersArr = InvalidCharacters.ToCharArray();
+
+    private static readonly EvaluatorVariables instance = CreateGlobalScope();
+
+    private Dictionary<string, object?>? arbitraryContext;
+    private HashSet<string>? reservedNames;
+    private readonly Dictionary<string, VariableValue> variables = new(StringComparer.Ordinal);
+    private readonly HashSet<string> equatingVariables = new(StringComparer.Ordinal);
+
+    /// <summary>The process-wide global scope.</summary>
+    public static EvaluatorVariables Instance => instance;
+
+    public IEnumerator<KeyValuePair<string, VariableValue>> GetEnumerator() => variables.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>The context value under <paramref name="key"/> by the typed lookup; the default when absent or not convertible.</summary>
+    public virtual T GetContextValue<T>(string key, T defaultValue) =>
+        arbitraryContext == null ? defaultValue : arbitraryContext.Get(key, defaultValue);
+
+    /// <summary>
+    /// Stores an object (null allowed) under a key; keys are not validated. The object's run-time type becomes
+    /// reachable by member access in expressions, as the host types registered with <see cref="EvaluatorHostTypes"/> are.
+    /// </summary>
+    public virtual void SetContextValue(string key, object? value)
+    {
+        StoreContextValue(key, value);
+        if (value != null)
+            EvaluatorHostTypes.MarkPlaced(value.GetType());
+    }
+
+    // Stores from expressions go through here: what an expression assigns never widens what expressions may reach.
+    internal void StoreContextValue(string key, object? value)
+    {
+        arbitraryContext ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        arbitraryContext[key] = value;
+    }
+
+    public virtual bool HasContextValue(string key) => arbitraryContext != null && arbitraryContext.ContainsKey(key);
+
+    /// <summary>The run-time type of the stored object; <see cref="object"/> when nothing, or null, is stored.</summary>
+    public virtual Type GetContextValueType(string key) =>
+        arbitraryContext != null && arbitraryContext.TryGetValue(key, out var value) && value != null
+            ? value.GetType()
+            : typeof(object);
+
+    /// <summary>
+    /// The variable's current value, computed with <paramref name="secondaryContext"/> as the evaluation's scope;
+    /// 0 for an undefined name, and 0 with a warning when the name is already being computed (a loop).
+    /// </summary>
+    public virtual double GetValue(string name, ref EvaluatorVariables? secondaryContext)
+    {
+        if (!variables.TryGetValue(name, out var value))
+        {
+            if (equatingVariables.Contains(name))
+                return LoopDetected(name);
+            return 0;
+        }
+
+        return ReadValue(name, value, ref secondaryContext);
+    }
+
+    // Reads without a second lookup; constants cannot recurse, so they skip the loop guard.
+    internal double ReadValue(string name, VariableValue value, ref EvaluatorVariables? secondaryContext)
+    {
+        if (value.IsConstant)
+            return value.GetCurrentValue(ref secondaryContext);
+        if (!equatingVariables.Add(name))
+            return LoopDetected(name);
+        try
+        {
+            return value.GetCurrentValue(ref secondaryContext);
+        }
+        finally
+        {
+            equatingVariables.Remove(name);
+        }
+    }
+
+    internal bool TryGetVariable(string name, out VariableValue value) => variables.TryGetValue(name, out value!);
+
+    private static double LoopDetected(string name)
+    {
+        ExpressionLog.Warning(string.Format("loop detected evaluating variable \"{0}\"", name));
+        return 0;
+    }
+
+    /// <summary>Stores the value under the name, replacing any previous one; no checks.</summary>
+    public virtual void DoSetVariable(string name, VariableValue value) => variables[name] = value;
+
+    /// <summary>Removes a variable (nothing when absent); reserved names fail.</summary>
+    public virtual void RemoveVariable(string name)
+    {
+        CheckReserved(name);
+        variables.Remove(name);
+    }
+
+    /// <summary>Removes every variable that is not reserved; context values stay.</summary>
+    public virtual void Clear()
+    {
+        if (reservedNames is { Count: > 0 })
+        {
+            foreach (var name in variables.Keys.Where(n => !reservedNames.Contains(n)).ToList())
+                variables.Remove(name);
+        }
+        else
+        {
+            variables.Clear();
+        }
+    }
+
+    public virtual VariableValue? GetVariable(string name) => variables.GetValueOrDefault(name);
+
+    public virtual bool HasVariable(string name) => variables.ContainsKey(name);
+
+    /// <summary>True when the name is reserved here and its value can never change.</summary>
+    public bool IsVariableConstant(string name) =>
+        reservedNames != null && reservedNames.Contains(name) && variables.TryGetValue(name, out var value) &&
+        value.IsConstant;
+
+    /// <summary>Validates the name, refuses reserved names, then stores the value.</summary>
+    public void SetVariable(string name, VariableValue value)
+    {
+        ValidateVariableName(name);
+        CheckReserved(name);
+        DoSetVariable(name, value);
+    }
+
+    public void SetVariable(string name, VariableGetter valueGetter) =>
+        SetVariable(name, new DelegateVariableValue(valueGetter));
+
+    public void SetVariable(string name, ContextVariableGetter valueGetter) =>
+        SetVariable(name, new DelegateContextVariableValue(valueGetter));
+
+    public void Add(string name, VariableValue value) => SetVariable(name, value);
+
+    public void Add(string name, VariableGetter valueGetter) => SetVariable(name, valueGetter);
+
+    public void Add(string name, ContextVariableGetter valueGetter) => SetVariable(name, valueGetter);
+
+    /// <summary>Get: the current value without a secondary scope. Set: a constant value.</summary>
+    public double this[string name]
+    {
+        get
+        {
+            EvaluatorVariables? none = null;
+            return GetValue(name, ref none);
+        }
+        set => SetVariable(name, new VariableValue.ConstantVariableValue(value));
+    }
+
+    /// <summary>Fails for an empty name, a name not starting with a letter or '_', or one containing <see cref="InvalidCharacters"/>.</summary>
+    public static void ValidateVariableName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length == 0)
+            throw new ArgumentException("Zero-length variable name.", nameof(name));
+        if (!char.IsLetter(name[0]) && name[0] != '_')
+            throw new ArgumentException(
+                "Invalid variable name. Variable names must start with a letter or underscore.", nameof(name));
+        if (name.IndexOfAny(InvalidCharacters.ToCharArray()) >= 0)
+            throw new ArgumentException(
+                "Invalid variable name. Variable names cannot contain any of the following characters: \"" +
+                InvalidCharacters + "\"");
+    }
+
+    /// <summary>Fails when the name is one of this scope's reserved names.</summary>
+    public void CheckReserved(string name)
+    {
+        if (reservedNames != null && variables.ContainsKey(name) && reservedNames.Contains(name))
+            throw new ArgumentException($"The variable name {name} is reserved.", name);
+    }
+}
