@@ -1,6 +1,8 @@
+using Engine;
+
 namespace Osprey.Util;
 
-/// <summary>Where the expression language writes its warnings (the in-house log at warning level).</summary>
+/// <summary>Where the expression language writes its warnings and errors.</summary>
 internal static class ExpressionLog
 {
     /// <summary>Every warning written, for tests that check the exact texts.</summary>
@@ -9,5 +11,8 @@ internal static class ExpressionLog
     internal static void Warning(string message)
     {
         Written?.Invoke(message);
+        EngineLog.LogWarning(message);
     }
+
+    internal static void Error(string message) => EngineLog.LogError(message);
 }

@@ -38,7 +38,7 @@ public static partial class ExpressionParser
         };
 
         // Bit operators read their operands as integers truncated toward zero, saturating (NaN is 0).
-        private static int Int(double value) => ValueConversion.SaturateToInt(value);
+        private static int Int(double value) => ExpressionConversion.SaturateToInt(value);
     }
 
     private static class StringFunctions

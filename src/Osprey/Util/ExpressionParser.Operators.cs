@@ -211,7 +211,7 @@ public static partial class ExpressionParser
         }
 
         var value = arg.GetValue(null);
-        var integer = ValueConversion.SaturateToInt(value);
+        var integer = ExpressionConversion.SaturateToInt(value);
         if (integer != value && logErrors)
             Warn("Securing a non-integer value, losing precision");
         return new SecureConstantExpression(integer);

@@ -60,7 +60,7 @@ public static partial class ExpressionParser
     }
 
     /// <summary>The numeric member types: floating, signed and unsigned integers of every width, and boolean.</summary>
-    public static bool IsNumeric(Type type) => ValueConversion.IsNumeric(type);
+    public static bool IsNumeric(Type type) => ExpressionConversion.IsNumeric(type);
 
     /// <summary>A list of nodes used as a stack (the end is the top).</summary>
     public class StackOfExpressions : List<IEvaluatorExpression>

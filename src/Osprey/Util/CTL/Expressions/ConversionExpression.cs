@@ -34,8 +34,8 @@ public class ConversionExpression<TResult> : AbstractEvaluatorExpression<TResult
         if (DirectCast)
             return (TResult)value!;
         if (typeof(TResult).IsEnum)
-            return (TResult)Enum.ToObject(typeof(TResult), ValueConversion.Convert<int>(value));
-        return ValueConversion.Convert<TResult>(value);
+            return (TResult)Enum.ToObject(typeof(TResult), ExpressionConversion.Convert<int>(value));
+        return ExpressionConversion.Convert<TResult>(value);
     }
 
     public override TResult GetValue(ref EvaluatorVariables? context) => Convert(Arg.GetValue(ref context));

@@ -11,7 +11,7 @@ public abstract class FieldOrPropertyReferenceExpression<TResult> : AbstractEval
     public override TResult GetValue(ref EvaluatorVariables? context)
     {
         var value = DoGetValue(ObjRef.GetValue(ref context));
-        return value is TResult typed ? typed : ValueConversion.Convert<TResult>(value);
+        return value is TResult typed ? typed : ExpressionConversion.Convert<TResult>(value);
     }
 
     public override bool IsConstant => false;
@@ -30,7 +30,7 @@ public abstract class FieldOrPropertyReferenceExpression<TResult> : AbstractEval
     {
         var value = expression.GetValue(ref context);
         AssignBase(ref context, value);
-        return ValueConversion.Convert<TResult>(value);
+        return ExpressionConversion.Convert<TResult>(value);
     }
 
     public void AssignDirect(ref EvaluatorVariables? context, object? obj) => AssignBase(ref context, obj);

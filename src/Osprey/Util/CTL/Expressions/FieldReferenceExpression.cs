@@ -12,7 +12,7 @@ public class FieldReferenceExpression<TResult> : FieldOrPropertyReferenceExpress
     protected override object? DoGetValue(object? obj) => Field.GetValue(Field.IsStatic ? null : Required(obj));
 
     protected override void DoAssign(object? obj, object? value) =>
-        Field.SetValue(Field.IsStatic ? null : Required(obj), ValueConversion.Convert(value, Field.FieldType));
+        Field.SetValue(Field.IsStatic ? null : Required(obj), ExpressionConversion.Convert(value, Field.FieldType));
 
     public override bool IsAssignableFrom(IEvaluatorExpression expression) =>
         !Field.IsInitOnly && !Field.IsLiteral && AcceptsValueOf(expression);

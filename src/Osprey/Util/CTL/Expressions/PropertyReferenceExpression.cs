@@ -15,7 +15,7 @@ public class PropertyReferenceExpression<TResult> : FieldOrPropertyReferenceExpr
 
     protected override void DoAssign(object? obj, object? value)
     {
-        var converted = ValueConversion.Convert(value, Property.PropertyType);
+        var converted = ExpressionConversion.Convert(value, Property.PropertyType);
         Call(() =>
         {
             Property.SetValue(Required(obj), converted);

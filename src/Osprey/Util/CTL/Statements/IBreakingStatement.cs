@@ -1,0 +1,6 @@
+namespace Osprey.Util;
+
+/// <summary>Marks the statements that interrupt enclosing ones: break and continue.</summary>
+public interface IBreakingStatement : IStatement
+{
+}
