@@ -1,0 +1,193 @@
+using System.Collections;
+using Engine;
+using Osprey.Util;
+using Osprey.Util.CTL.Parser;
+using Osprey.Util.CTL.Statements;
+
+namespace Osprey.Tests.Util.CTL.Statements;
+
+[UseCulture("en-US")]
+public class StatementTests
+{
+    private static EvaluatorVariables Run(string program, EvaluatorVariables? scope = null)
+    {
+        scope ??= new EvaluatorVariables();
+        new CTLProgram(program).RunProgram(scope);
+        return scope;
+    }
+
+    // Steps the routine as the engine would, collecting the waits it hands over.
+    private static List<float> Step(string program, EvaluatorVariables scope)
+    {
+        var waits = new List<float>();
+        var routine = new CTLProgram(program).CoroutineProgram(scope);
+        while (routine.MoveNext())
+            waits.Add(Assert.IsType<WaitForSeconds>(routine.Current).Seconds);
+        return waits;
+    }
+
+    [Fact]
+    public void ProgramsParseIntoBlocksOrTheirSingleStatement()
+    {
+        var block = Assert.IsType<BlockStatement>(StatementParser.ParseProgram("x = 1; y = 2;"));
+        Assert.Equal(2, block.Statements.Length);
+        Assert.IsType<ExpressionStatement>(StatementParser.ParseProgram("x = 1;"));
+        Assert.Empty(Assert.IsType<BlockStatement>(StatementParser.ParseProgram("")).Statements);
+        Assert.IsType<ExpressionStatement>(StatementParser.ParseProgram("iffy = 1;"));
+        Assert.IsType<WhileLoopStatement>(StatementParser.ParseProgram("while\n(\tx < 3 )\n{ x = x + 1; }"));
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(5, 3)]
+    public void SwitchFallsThroughUntilABreak(double x, double a)
+    {
+        var scope = Run("switch (x) { case 1: a = 1; case 2: a = 2; break; default: a = 3; }",
+            new EvaluatorVariables { ["x"] = x });
+        Assert.Equal(a, scope["a"]);
+    }
+
+    [Fact]
+    public void SwitchMatchesTextLabels()
+    {
+        var scope = Run("s = 0; switch (\"b\") { case \"a\": s = 1; break; case \"b\": s = 2; break; }");
+        Assert.Equal(2, scope["s"]);
+    }
+
+    [Fact]
+    public void BreakWithACountLeavesThatManyLoops()
+    {
+        var scope = Run("n = 0; for (i = 0; i < 5; i++) { for (j = 0; j < 5; j++) { n++; if (j == 1) break 2; } } m = 1;");
+        Assert.Equal(2, scope["n"]);
+        Assert.Equal(0, scope["i"]);
+        Assert.Equal(1, scope["m"]);
+
+        scope = Run("n = 0; for (i = 0; i < 3; i++) { for (j = 0; j < 5; j++) { n++; break; } }");
+        Assert.Equal(3, scope["n"]);
+    }
+
+    [Fact]
+    public void LoopsRunAtOnceStopAfterAThousandRepetitions()
+    {
+        Run("for (i = 0; i < 1000; i++) { }");
+        var forLoop = Assert.Throws<TimeoutException>(() => Run("n = 0; for (i = 0; i < 1001; i++) { n++; }"));
+        Assert.Equal("Exceeded maximum repetitions in for loop (1000) outside of coroutine", forLoop.Message);
+
+        var scope = new EvaluatorVariables();
+        var whileLoop = Assert.Throws<TimeoutException>(() => Run("n = 0; while (1) { n++; }", scope));
+        Assert.Equal("Exceeded maximum repetitions in while loop (1000) outside of coroutine", whileLoop.Message);
+        Assert.Equal(1001, scope["n"]);
+    }
+
+    [Fact]
+    public void FalseLoopNeverRunsItsBodyInEitherForm()
+    {
+        Assert.False(Run("while (0) { x = 1; }").HasVariable("x"));
+        var scope = new EvaluatorVariables();
+        Assert.Empty(Step("while (0) { x = 1; }", scope));
+        Assert.False(scope.HasVariable("x"));
+    }
+
+    [Fact]
+    public void ContinueSkipsTheRestOfTheBodyInBothForms()
+    {
+        const string program = "n = 0; y = 0; for (i = 0; i < 4; i++) { if (i % 2) continue; y = y + 1; } after = 1;";
+        var scope = Run(program);
+        Assert.Equal(2, scope["y"]);
+        Assert.Equal(1, scope["after"]);
+
+        scope = new EvaluatorVariables();
+        Step(program, scope);
+        Assert.Equal(2, scope["y"]);
+        Assert.Equal(1, scope["after"]);
+    }
+
+    [Fact]
+    public void WaitFailsOutsideARoutine() =>
+        Assert.Equal("Trying to wait outside of a coroutine indicates a possible infinite loop.",
+            Assert.Throws<InvalidOperationException>(() => Run("x = 1; wait 2;")).Message);
+
+    [Fact]
+    public void RoutinePausesAtItsWaitsAndReEvaluatesTheirDuration()
+    {
+        var scope = new EvaluatorVariables();
+        var waits = Step("t = 1; wait; for (i = 0; i < 3; i++) { wait t; t = t + 1; } wait 0.5;", scope);
+        Assert.Equal([0f, 1f, 2f, 3f, 0.5f], waits);
+        Assert.Equal(4, scope["t"]);
+    }
+
+    [Fact]
+    public void RoutineOnTheEngineWaitsForTheStatedTime()
+    {
+        using var host = new HeadlessHost();
+        var scope = new EvaluatorVariables();
+        var runner = new GameObject("runner").AddComponent<ProgramRunner>();
+        runner.StartCoroutine(new CTLProgram("x = 1; wait 1; x = 2;").CoroutineProgram(scope));
+        host.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(1, scope["x"]);
+        host.Advance(TimeSpan.FromSeconds(0.7));
+        Assert.Equal(2, scope["x"]);
+    }
+
+    public sealed class ProgramRunner : MonoBehaviour
+    {
+    }
+
+    [Fact]
+    public void ForHeaderUpdateEndsAtItsClosingParenthesis()
+    {
+        var scope = Run("n = 0; for (i = 0; i < 3; i = @max(i + 1, 1)) { n++; }");
+        Assert.Equal(3, scope["n"]);
+    }
+
+    [Fact]
+    public void ContextValueTypedByOneStatementKeepsItsTypeInTheNext()
+    {
+        var scope = Run("$price = 4; total = $price * 2;");
+        Assert.Equal(8, scope["total"]);
+        Assert.True(ExpressionParser.ShouldClearSuspectedContextValueTypes);
+    }
+
+    public static TheoryData<string, string> ParseErrors => new()
+    {
+        { "for (;;) { }", "Invalid expression: " },
+        { "switch (x) { case y: a = 1; }", "Non-constant case label: y" },
+        { "switch (x) { case 1 +: a = 1; }", "Invalid case label: 1 +" },
+        { "switch (x) a = 1;", "Missing opening bracket on switch" },
+        { "switch (x) { a = 1; }", "Non-case statement inside switch" },
+        { "break x;", "Invalid break count x" },
+        { "x = 1", "No ; found" },
+        { "if (x { }", "No close parenthesis found" },
+        { "x = \"abc;", "No end of string found" },
+        { "wait \"abc\";", "Invalid wait duration:  \"abc\"" },
+        { "for (i = 0; \"a\"; i++) { }", "Invalid condition expression in for loop:  \"a\"" },
+        { "x = 1 +;", "Invalid expression: x = 1 +" },
+        { "x =\n1;", "Invalid expression: x =\n1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParseErrors))]
+    public void BadProgramsFailWithTheirMessage(string program, string message) =>
+        Assert.Equal(message, Assert.Throws<StatementParserException>(() => StatementParser.ParseProgram(program)).Message);
+
+    [Fact]
+    public void MissingClosingBraceClosesTheBlocksSilently() =>
+        Assert.Equal(1, Run("{ x = 1; { y = 2;")["x"]);
+
+    [Fact]
+    public void IfElseChoosesOneBranch()
+    {
+        Assert.Equal(1, Run("x = 5; if (x > 3) y = 1; else y = 2;")["y"]);
+        Assert.Equal(2, Run("x = 1; if (x > 3) y = 1; else { y = 2; }")["y"]);
+    }
+
+    [Fact]
+    public void BlockRoutineYieldsTheWaitsOfNestedStatements()
+    {
+        IEnumerator routine = new CTLProgram("if (1) { wait 2; }").CoroutineProgram(null);
+        Assert.True(routine.MoveNext());
+        Assert.Equal(2f, Assert.IsType<WaitForSeconds>(routine.Current).Seconds);
+        Assert.False(routine.MoveNext());
+    }
+}
