@@ -1,0 +1,127 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using NCalc;
+using Osprey.Util;
+
+namespace Fizzo.Bench;
+
+/// <summary>
+/// The expression language against NCalc on the same twenty data-like expressions (prices with powers, conditions,
+/// variables, functions): compiling the texts, and evaluating the compiled (parsed) forms. The goal is an evaluation
+/// at least twice as fast as NCalc's and free of allocations.
+/// Run: dotnet run -c Release --project bench/Fizzo.Bench -- --filter '*ExpressionBenchmarks*'
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class ExpressionBenchmarks
+{
+    // The same expression in each language's own syntax.
+    private static readonly (string Osprey, string NCalc)[] Texts =
+    [
+        ("base * 1.15 ** level", "base * 1.15 ** level"),
+        ("@floor(base * 1.07 ** owned)", "Floor(base * 1.07 ** owned)"),
+        ("cost * (1 - discount)", "cost * (1 - discount)"),
+        ("level >= 3 && coins > 100", "level >= 3 && coins > 100"),
+        ("stage > 2 || vip == 1", "stage > 2 || vip == 1"),
+        ("@max(0, coins - price)", "Max(0, coins - price)"),
+        ("@min(level, 50) * 10", "Min(level, 50) * 10"),
+        ("owned > 0 ? payout * owned : 0", "owned > 0 ? payout * owned : 0"),
+        ("(coins + gems * 10) / 2", "(coins + gems * 10) / 2"),
+        ("@round(speed * 1.5 ** boosts)", "Round(speed * 1.5 ** boosts, 0)"),
+        ("level % 5 == 0", "level % 5 == 0"),
+        ("@sqrt(coins) * 2", "Sqrt(coins) * 2"),
+        ("price * count * (1 + tax)", "price * count * (1 + tax)"),
+        ("!(stage < 3)", "!(stage < 3)"),
+        ("@abs(delta) < 0.5", "Abs(delta) < 0.5"),
+        ("base + level * 5 + stage * 20", "base + level * 5 + stage * 20"),
+        ("coins >= price && owned < 10 && stage >= 1", "coins >= price && owned < 10 && stage >= 1"),
+        ("@min(@max(level / 10, 0), 1)", "Min(Max(level / 10, 0), 1)"),
+        ("duration * (1 - 0.1 * upgrades)", "duration * (1 - 0.1 * upgrades)"),
+        ("vip == 1 ? price * 0.8 : price", "vip == 1 ? price * 0.8 : price"),
+    ];
+
+    private static readonly (string Name, double Value)[] Variables =
+    [
+        ("base", 10), ("level", 7), ("owned", 12), ("cost", 50), ("discount", 0.2), ("coins", 250), ("stage", 4),
+        ("vip", 0), ("price", 80), ("payout", 3), ("gems", 5), ("speed", 2), ("boosts", 3), ("count", 4),
+        ("tax", 0.05), ("delta", 0.25), ("duration", 60), ("upgrades", 3),
+    ];
+
+    private IEvaluatorExpression<double>[] compiled = [];
+    private Expression[] parsed = [];
+    private EvaluatorVariables scope = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scope = new EvaluatorVariables();
+        foreach (var (name, value) in Variables)
+            scope[name] = value;
+
+        compiled = Texts.Select(t => ExpressionParser.ParseInfixToExpression<double>(t.Osprey, true)).ToArray();
+        parsed = Texts.Select(t => NewNCalc(t.NCalc)).ToArray();
+        foreach (var expression in parsed)
+        {
+            expression.GetLogicalExpression();
+            foreach (var (name, value) in Variables)
+                expression.Parameters[name] = value;
+        }
+
+        // Both sides must compute the same thing for the comparison to mean anything.
+        for (var i = 0; i < Texts.Length; i++)
+        {
+            var ours = compiled[i].GetValue(scope);
+            var theirs = ToNumber(parsed[i].Evaluate());
+            if (Math.Abs(ours - theirs) > 1e-9)
+                throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but NCalc gives {theirs}");
+        }
+    }
+
+    [Benchmark(Description = "Osprey compile x20")]
+    [BenchmarkCategory("Compile")]
+    public int OspreyCompile()
+    {
+        var count = 0;
+        foreach (var (text, _) in Texts)
+            count += ExpressionParser.ParseInfixToExpression<double>(text, false).IsConstant ? 0 : 1;
+        return count;
+    }
+
+    [Benchmark(Baseline = true, Description = "NCalc parse x20")]
+    [BenchmarkCategory("Compile")]
+    public int NCalcParse()
+    {
+        var count = 0;
+        foreach (var (_, text) in Texts)
+            count += NewNCalc(text).GetLogicalExpression() != null ? 1 : 0;
+        return count;
+    }
+
+    [Benchmark(Description = "Osprey evaluate x20")]
+    [BenchmarkCategory("Evaluate")]
+    public double OspreyEvaluate()
+    {
+        var sum = 0.0;
+        foreach (var expression in compiled)
+            sum += expression.GetValue(scope);
+        return sum;
+    }
+
+    [Benchmark(Baseline = true, Description = "NCalc evaluate x20")]
+    [BenchmarkCategory("Evaluate")]
+    public double NCalcEvaluate()
+    {
+        var sum = 0.0;
+        foreach (var expression in parsed)
+            sum += ToNumber(expression.Evaluate());
+        return sum;
+    }
+
+    private static Expression NewNCalc(string text) =>
+        new(text, CultureInfo.InvariantCulture) { Options = ExpressionOptions.NoCache };
+
+    private static double ToNumber(object? value) => value is bool flag ? flag ? 1 : 0 : Convert.ToDouble(value, CultureInfo.InvariantCulture);
+}
