@@ -7,7 +7,8 @@ public static partial class EvaluatorFunctions
         var table = new Dictionary<string, FunctionProperties>(StringComparer.Ordinal);
         void Add(string name, Delegate function, bool constant) => table[name] = new FunctionProperties(function, constant);
 
-        Add("@rand", new Func<double>(() => EngineRandom.Value), false);
+        // The shared process-wide generator (seedable by replacing it), as a single-precision value from 0 to 1.
+        Add("@rand", new Func<double>(() => (float)CollectionUtil.CollectionUtilRandom.NextDouble()), false);
 
         var oneArgument = new (string Name, Func<double, double> Function)[]
         {
@@ -68,7 +69,7 @@ public static partial class EvaluatorFunctions
     {
         if (args.Length < 2)
             return double.NaN;
-        var index = (int)Mathd.Clamp(args[0], 0, args.Length - 2);
+        var index = CTL.ExpressionTree.ExpressionConversion.SaturateToInt(Mathd.Clamp(args[0], 0, args.Length - 2));
         return args[1 + index];
     }
 }

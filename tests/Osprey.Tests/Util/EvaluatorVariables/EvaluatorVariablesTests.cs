@@ -25,6 +25,16 @@ public class EvaluatorVariablesTests
         Assert.Equal(expected, Scope.Instance[name]);
 
     [Fact]
+    public void TimeVariablesFollowTheGameClock()
+    {
+        var now = GameTime.Now;
+        Assert.Equal((double)now.DayOfWeek, Scope.Instance["Time.DayOfWeek"]);
+        Assert.Equal(now.Year * 10000 + now.Month * 100 + now.Day, Scope.Instance["Time.YYYYMMDD"]);
+        Assert.InRange(Scope.Instance["Time.GameTime"] - TimeUtil.ToSecondsSince1970(now), 0, 60);
+        Assert.False(ExpressionParser.ParseInfixToExpression("Time.GameTime", true)!.IsConstant);
+    }
+
+    [Fact]
     public void AppVersionVariablesComeFromThePackedVersion()
     {
         var code = VersionUtil.ConvertToInt(Engine.Application.Version, out var major, out var minor, out var bugfix);
