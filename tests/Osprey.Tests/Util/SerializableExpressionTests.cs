@@ -49,14 +49,14 @@ public class SerializableExpressionTests
                 errors.Add(message);
         }
 
-        Engine.EngineLog.MessageReceived += OnMessage;
+        Engine.EngineLog.MessageReceivedThreaded += OnMessage;
         try
         {
             Assert.Equal(0.0, new SerializableExpression("$nothing").GetValue<double>(new EvaluatorVariables()));
         }
         finally
         {
-            Engine.EngineLog.MessageReceived -= OnMessage;
+            Engine.EngineLog.MessageReceivedThreaded -= OnMessage;
         }
 
         Assert.Single(errors, e => e.Contains(nameof(InvalidCastException)));
