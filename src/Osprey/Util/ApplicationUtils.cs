@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Engine;
+using Osprey.DesignConsole;
+
+namespace Osprey.Util;
+
+/// <summary>The app's folders, reachability, link opening, backgrounding and quitting. Main thread unless noted.</summary>
+public static class ApplicationUtils
+{
+    private static GameplayConfigurationConstantsManager? _constantsManager;
+    private static string? persistentDataPath;
+    private static string? temporaryCachePath;
+
+    /// <summary>Starts the desktop's opener for a checked link; tests replace it.</summary>
+    internal static Func<string, bool> UrlOpener { get; set; } = StartDesktopOpener;
+
+    /// <summary>Registers the debug settings that may override the reachability.</summary>
+    public static void RegisterGameplayConfigurationConstantsManager(GameplayConfigurationConstantsManager constantsManager) =>
+        _constantsManager = constantsManager;
+
+    /// <summary>The persistent data folder, found once: the engine's, else the fixed form under "/data/data/".</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(persistentDataPath))
+                persistentDataPath = Application.PersistentDataPath;
+            if (string.IsNullOrEmpty(persistentDataPath))
+                persistentDataPath = "/data/data/" + Application.Identifier + "/files";
+            return persistentDataPath;
+        }
+    }
+
+    /// <summary>
+    /// The temporary cache folder: the engine's once a test file written there reads back the same, else the fixed
+    /// form under "/data/data/". Checked again (folder still present) on each use.
+    /// </summary>
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(temporaryCachePath) && Directory.Exists(temporaryCachePath))
+                return temporaryCachePath;
+            temporaryCachePath = null;
+            try
+            {
+                string folder = Application.TemporaryCachePath;
+                Directory.CreateDirectory(folder);
+                string testFile = Path.Combine(folder, "testCache");
+                string written = Guid.NewGuid().ToString();
+                File.WriteAllText(testFile, written);
+                string read = File.ReadAllText(testFile);
+                File.Delete(testFile);
+                if (read == written)
+                    temporaryCachePath = folder;
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogError("Exception getting path: " + e + ". Will use final backup method.");
+            }
+            if (string.IsNullOrEmpty(temporaryCachePath))
+                temporaryCachePath = "/data/data/" + Application.Identifier + "/cache";
+            return temporaryCachePath;
+        }
+    }
+
+    /// <summary>The debug settings' override when set, else the engine's reachability.</summary>
+    public static NetworkReachability InternetReachability =>
+        _constantsManager?.Constants?.OverrideReachability ?? Application.InternetReachability;
+
+    /// <summary>
+    /// Hands a link to the desktop's opener: true when it was handed over (or when the link is empty). Only http, https
+    /// and mailto links are opened, each as a single argument without a shell, so a link cannot run anything else.
+    /// </summary>
+    public static bool OpenURL(string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+            return true;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+            || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            EngineLog.LogWarning("Not opening link of an unsupported kind: " + url);
+            return false;
+        }
+        return UrlOpener(url);
+    }
+
+    /// <summary><see cref="OpenURL"/> of the Android link; false when it is none.</summary>
+    public static bool OpenPlatformSpecificURL(string? androidURL, string? iosURL, string? webGlURL) =>
+        androidURL != null && OpenURL(androidURL);
+
+    /// <summary>Sends the app to the background; on the desktop this pauses the game.</summary>
+    public static void Background() => ThreadingUtil.Instance.RunOnUiThread(() =>
+    {
+        if (NativeBridge.IsRegistered(NativeBridge.CurrentActivity, "moveTaskToBack"))
+            NativeBridge.Call(NativeBridge.CurrentActivity, "moveTaskToBack", true);
+    });
+
+    /// <summary>Quits when <paramref name="force"/>, else sends the app to the background.</summary>
+    public static void Quit(bool force)
+    {
+        if (force)
+            Quit();
+        else
+            Background();
+    }
+
+    public static void Quit() => Application.Quit();
+
+    internal static void ResetCachedPaths()
+    {
+        persistentDataPath = null;
+        temporaryCachePath = null;
+    }
+
+    private static bool StartDesktopOpener(string url)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        try
+        {
+            using Process? process = Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            EngineLog.LogWarning("Could not open link: " + e.Message);
+            return false;
+        }
+    }
+}

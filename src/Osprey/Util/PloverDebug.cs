@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// One ring log per issue category ("issue_raw_" + name + ".txt" in the persistent data folder), appended from any
+/// thread with a timestamp and a running counter, and copied oldest first to "issue_" + name + ".txt" for a support
+/// request. Each category serialises its file work under its own lock.
+/// </summary>
+public sealed class PloverDebug
+{
+    public const int DefaultMaxBytes = 262144;
+
+    private static readonly object registryLock = new();
+    private static readonly Dictionary<IssueType, PloverDebug> DebugObjects = [];
+    private static int _logIndex = -1;
+
+    private readonly string filePath;
+    private readonly IssueType category;
+    private readonly int maxBytes;
+    private readonly object lockObject = new();
+    private CircularFileOutputStream? outputStream;
+
+    /// <summary>Largest data size of the ring file in bytes.</summary>
+    public int MaxBytes => maxBytes;
+
+    /// <summary>The clock of the entries' local time.</summary>
+    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    static PloverDebug()
+    {
+        // Flush and close every ring file when the app quits; the hub lives on the main thread.
+        if (EngineRuntime.IsMainThread)
+            Pipit.Instance.RunOnShutdown(CloseAllLogFiles, 0);
+        else
+            MainThreadSynchronizationContext.ForCurrentWorld.Post(_ => Pipit.Instance.RunOnShutdown(CloseAllLogFiles, 0), null);
+    }
+
+    private PloverDebug(IssueType category, int maxBytes)
+    {
+        this.category = category;
+        this.maxBytes = maxBytes;
+        filePath = FilePathForCategory(category);
+        outputStream = new CircularFileOutputStream(filePath, maxBytes);
+    }
+
+    /// <summary>The registered log of the category, or a new one of <paramref name="maxEntries"/> bytes (an existing one keeps its size).</summary>
+    public static PloverDebug FindOrCreateDebug(IssueType category, int maxEntries)
+    {
+        lock (registryLock)
+        {
+            if (!DebugObjects.TryGetValue(category, out PloverDebug? debug))
+            {
+                debug = new PloverDebug(category, maxEntries);
+                DebugObjects[category] = debug;
+            }
+            return debug;
+        }
+    }
+
+    /// <summary>Appends one entry to the category's log (created with <see cref="DefaultMaxBytes"/> when new).</summary>
+    public static void Log(IssueType category, string message) => FindOrCreateDebug(category, DefaultMaxBytes).AddMessage(message);
+
+    public static string FilePathForCategory(IssueType category) => SaveUtil.PersistentDataPath() + "/issue_raw_" + category.Name + ".txt";
+
+    public static string DeliverableFilePathForCategory(IssueType category) =>
+        Path.Combine(SaveUtil.PersistentDataPath(), "issue_" + category.Name + ".txt");
+
+    /// <summary>Writes the deliverable copy of a registered category; nothing for another.</summary>
+    public static void PrepareDeliverableFile(IssueType category) => Find(category)?.PrepareDeliverableFile();
+
+    /// <summary>Unregisters a category, closes its writer and, when asked, deletes its files.</summary>
+    public static void Discard(IssueType category, bool deleteFile) => Find(category)?.Discard(deleteFile);
+
+    public static void CloseAllLogFiles()
+    {
+        List<PloverDebug> all;
+        lock (registryLock)
+            all = [.. DebugObjects.Values];
+        foreach (PloverDebug debug in all)
+            debug.Close();
+    }
+
+    /// <summary>Empties the registry without closing anything.</summary>
+    public static void ClearDebug()
+    {
+        lock (registryLock)
+            DebugObjects.Clear();
+    }
+
+    private static PloverDebug? Find(IssueType category)
+    {
+        lock (registryLock)
+            return DebugObjects.GetValueOrDefault(category);
+    }
+
+    /// <summary>
+    /// Appends "local time counter - message" (trailing line feeds dropped, continuation lines indented under the
+    /// message) and a line feed, reopening a closed writer.
+    /// </summary>
+    public void AddMessage(string message)
+    {
+        string prefix = Clock.GetLocalNow().DateTime.ToString(CultureInfo.CurrentCulture) + " "
+            + Interlocked.Increment(ref _logIndex) + " - ";
+        string body = message.TrimEnd('\n');
+        if (body.Contains('\n'))
+            body = body.Replace("\n", "\n" + new string(' ', prefix.Length));
+        byte[] bytes = Encoding.UTF8.GetBytes(prefix + body + "\n");
+        lock (lockObject)
+        {
+            if (outputStream == null || !outputStream.CanWrite())
+                outputStream = new CircularFileOutputStream(filePath, maxBytes);
+            outputStream.Write(bytes);
+        }
+    }
+
+    /// <summary>Closes the writer and copies the ring's data, oldest first, to the deliverable file ("&lt;No Content&gt;" when empty).</summary>
+    public void PrepareDeliverableFile()
+    {
+        lock (lockObject)
+        {
+            CloseWriter();
+            using var input = new CircularFileInputStream(filePath);
+            using var output = new FileStream(DeliverableFilePathForCategory(category), FileMode.Create, FileAccess.Write);
+            var buffer = new byte[input.Size()];
+            int read = input.Read(buffer, 0, buffer.Length);
+            if (read <= 0)
+                output.Write(Encoding.UTF8.GetBytes("<No Content>"));
+            else
+                output.Write(buffer, 0, read);
+        }
+    }
+
+    public void Discard(bool deleteFile)
+    {
+        lock (lockObject)
+        {
+            try
+            {
+                lock (registryLock)
+                    DebugObjects.Remove(category);
+            }
+            catch (Exception)
+            {
+                // Removal problems do not stop the discard.
+            }
+            CloseWriter();
+            if (deleteFile)
+            {
+                File.Delete(filePath);
+                string deliverable = DeliverableFilePathForCategory(category);
+                if (File.Exists(deliverable))
+                    File.Delete(deliverable);
+            }
+        }
+    }
+
+    /// <summary>Closes the writer; an I/O error is logged, not passed on.</summary>
+    public void Close()
+    {
+        lock (lockObject)
+        {
+            try
+            {
+                CloseWriter();
+            }
+            catch (IOException)
+            {
+                EngineLog.LogError("Error closing outputStream for " + category.Name);
+            }
+        }
+    }
+
+    private void CloseWriter()
+    {
+        CircularFileOutputStream? stream = outputStream;
+        outputStream = null;
+        stream?.Close();
+    }
+}

@@ -1,0 +1,88 @@
+using Engine;
+using Osprey.DesignConsole;
+using Osprey.Util;
+
+namespace Osprey.Tests.Util;
+
+public sealed class ApplicationUtilsTests : IssueLogFixture
+{
+    private readonly Func<string, bool> savedOpener = ApplicationUtils.UrlOpener;
+    private readonly List<string> opened = [];
+
+    public ApplicationUtilsTests() => ApplicationUtils.UrlOpener = url =>
+    {
+        opened.Add(url);
+        return true;
+    };
+
+    public override void Dispose()
+    {
+        ApplicationUtils.UrlOpener = savedOpener;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a?b=c d", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("mailto:support@example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.com; rm -rf /", false)]
+    public void OnlyWebAndMailLinksAreHandedToTheOpener(string url, bool handed)
+    {
+        Assert.Equal(handed, ApplicationUtils.OpenURL(url));
+        Assert.Equal(handed ? [url] : [], opened);
+    }
+
+    [Fact]
+    public void EmptyLinkCountsAsDone()
+    {
+        Assert.True(ApplicationUtils.OpenURL(""));
+        Assert.False(ApplicationUtils.OpenPlatformSpecificURL(null, "ios", "web"));
+        Assert.Empty(opened);
+    }
+
+    [Fact]
+    public void FoldersComeFromTheEngine()
+    {
+        string cache = Path.Combine(DataDir, "cache");
+        Application.TemporaryCachePath = cache;
+        try
+        {
+            Assert.Equal(DataDir, ApplicationUtils.PersistentDataPath);
+            Assert.Equal(cache, ApplicationUtils.TemporaryCachePath);
+            Assert.False(File.Exists(Path.Combine(cache, "testCache")));
+        }
+        finally
+        {
+            Application.TemporaryCachePath = null;
+        }
+    }
+
+    [Fact]
+    public void DebugSettingsOverrideTheReachability()
+    {
+        var manager = new GameplayConfigurationConstantsManager();
+        ApplicationUtils.RegisterGameplayConfigurationConstantsManager(manager);
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, ApplicationUtils.InternetReachability);
+        manager.Constants!.OverrideReachability = NetworkReachability.NotReachable;
+        Assert.Equal(NetworkReachability.NotReachable, ApplicationUtils.InternetReachability);
+    }
+
+    [Fact]
+    public void BackgroundThreadReceivesThePathAfterAFrame()
+    {
+        _ = ThreadingUtil.Instance;
+        string? seen = null;
+        var worker = new Thread(() => seen = SaveUtil.PersistentDataPath());
+        worker.Start();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!worker.Join(1) && DateTime.UtcNow < deadline)
+            Host.Step();
+        Assert.False(worker.IsAlive);
+        Assert.Equal(DataDir, seen);
+        Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
+    }
+}

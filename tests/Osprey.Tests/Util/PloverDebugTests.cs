@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using Osprey.Util;
+
+namespace Osprey.Tests.Util;
+
+public sealed class PloverDebugTests : IssueLogFixture
+{
+    private static readonly IssueType Cat = new("Cat");
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+
+    public PloverDebugTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+    public override void Dispose()
+    {
+        CultureInfo.CurrentCulture = savedCulture;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ContinuationLinesAreIndentedUnderTheMessage()
+    {
+        PloverDebug.Log(Cat, "first line\nsecond line\n");
+        string text = Raw("Cat");
+        string[] lines = text.Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("", lines[2]);
+        int prefix = lines[0].IndexOf(" - ", StringComparison.Ordinal) + 3;
+        Assert.Equal("first line", lines[0][prefix..]);
+        Assert.Equal(new string(' ', prefix) + "second line", lines[1]);
+    }
+
+    [Fact]
+    public void CounterRunsAcrossCategories()
+    {
+        PloverDebug.Log(Cat, "a");
+        PloverDebug.Log(new IssueType("Dog"), "b");
+        static int Counter(string line) => int.Parse(line.Split(" - ")[0].Split(' ')[^1], CultureInfo.InvariantCulture);
+        Assert.Equal(Counter(Raw("Cat")) + 1, Counter(Raw("Dog")));
+    }
+
+    [Fact]
+    public void DeliverableCopyReadsOldestFirstAfterWrapping()
+    {
+        PloverDebug debug = PloverDebug.FindOrCreateDebug(Cat, 60);
+        var all = new StringBuilder();
+        for (int i = 0; i < 10; i++)
+            debug.AddMessage("entry " + i);
+        string ring = File.ReadAllText(Path.Combine(DataDir, "issue_raw_Cat.txt"));
+        Assert.Equal(72, Encoding.UTF8.GetByteCount(ring));
+        PloverDebug.PrepareDeliverableFile(Cat);
+        string copy = File.ReadAllText(PloverDebug.DeliverableFilePathForCategory(Cat));
+        Assert.Equal(60, copy.Length);
+        Assert.EndsWith("entry 9\n", copy);
+        // The writer reopens with the next message and continues the ring.
+        debug.AddMessage("after");
+        PloverDebug.PrepareDeliverableFile(Cat);
+        Assert.EndsWith("after\n", File.ReadAllText(PloverDebug.DeliverableFilePathForCategory(Cat)));
+        Assert.Same(debug, PloverDebug.FindOrCreateDebug(Cat, 5000));
+        Assert.Equal(60, debug.MaxBytes);
+    }
+
+    [Fact]
+    public void EmptyRingGivesNoContent()
+    {
+        PloverDebug.FindOrCreateDebug(Cat, 0).AddMessage("dropped");
+        PloverDebug.PrepareDeliverableFile(Cat);
+        Assert.Equal("<No Content>", File.ReadAllText(PloverDebug.DeliverableFilePathForCategory(Cat)));
+        PloverDebug.PrepareDeliverableFile(new IssueType("Unregistered"));
+        Assert.False(File.Exists(PloverDebug.DeliverableFilePathForCategory(new IssueType("Unregistered"))));
+    }
+
+    [Fact]
+    public void DiscardDeletesBothFiles()
+    {
+        PloverDebug.Log(Cat, "x");
+        PloverDebug.PrepareDeliverableFile(Cat);
+        PloverDebug.Discard(Cat, true);
+        Assert.False(File.Exists(PloverDebug.FilePathForCategory(Cat)));
+        Assert.False(File.Exists(PloverDebug.DeliverableFilePathForCategory(Cat)));
+    }
+
+    [Fact]
+    public void ThreadsAppendWholeEntries()
+    {
+        Parallel.For(0, 8, t =>
+        {
+            for (int i = 0; i < 50; i++)
+                PloverDebug.Log(Cat, "thread " + t + " entry " + i);
+        });
+        string[] lines = Raw("Cat").TrimEnd('\n').Split('\n');
+        Assert.Equal(400, lines.Length);
+        Assert.Equal(400, lines.Select(l => l.Split(" - ")[0].Split(' ')[^1]).Distinct().Count());
+    }
+}
