@@ -38,22 +38,28 @@ public sealed class PloverDebug
             MainThreadSynchronizationContext.ForCurrentWorld.Post(_ => Pipit.Instance.RunOnShutdown(CloseAllLogFiles, 0), null);
     }
 
-    private PloverDebug(IssueType category, int maxBytes)
+    private PloverDebug(IssueType category, int maxBytes, string filePath)
     {
         this.category = category;
         this.maxBytes = maxBytes;
-        filePath = FilePathForCategory(category);
+        this.filePath = filePath;
         outputStream = new CircularFileOutputStream(filePath, maxBytes);
     }
 
     /// <summary>The registered log of the category, or a new one of <paramref name="maxEntries"/> bytes (an existing one keeps its size).</summary>
     public static PloverDebug FindOrCreateDebug(IssueType category, int maxEntries)
     {
+        PloverDebug? debug = Find(category);
+        if (debug != null)
+            return debug;
+        // The path may wait for the main thread, so it is found before the registry is locked: a main thread that
+        // logs meanwhile must not wait on a lock held by a thread that waits for it.
+        string path = FilePathForCategory(category);
         lock (registryLock)
         {
-            if (!DebugObjects.TryGetValue(category, out PloverDebug? debug))
+            if (!DebugObjects.TryGetValue(category, out debug))
             {
-                debug = new PloverDebug(category, maxEntries);
+                debug = new PloverDebug(category, maxEntries, path);
                 DebugObjects[category] = debug;
             }
             return debug;

@@ -83,6 +83,8 @@ public sealed class PloverDebugTests : IssueLogFixture
     [Fact]
     public void ThreadsAppendWholeEntries()
     {
+        // Other threads wait for the main thread to learn the folder, so the main thread learns it first.
+        SaveUtil.PersistentDataPath();
         Parallel.For(0, 8, t =>
         {
             for (int i = 0; i < 50; i++)
