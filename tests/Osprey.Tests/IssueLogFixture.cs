@@ -3,21 +3,23 @@ using Osprey.Util;
 
 namespace Osprey.Tests;
 
-/// <summary>A fresh engine world whose persistent data folder is a temporary folder.</summary>
+/// <summary>The runtime fixture with the cached folders and the ring-log registry renewed.</summary>
 public abstract class IssueLogFixture : IDisposable
 {
-    protected readonly HeadlessHost Host = new();
-    protected readonly string DataDir = Directory.CreateTempSubdirectory("osprey").FullName;
+    protected readonly RuntimeFixture Runtime = new();
 
     protected IssueLogFixture()
     {
         EngineLog.WriteToConsole = false;
         PloverDebug.CloseAllLogFiles();
         PloverDebug.ClearDebug();
-        Application.PersistentDataPath = DataDir;
         ApplicationUtils.ResetCachedPaths();
         SaveUtil.ResetCachedPath();
     }
+
+    protected HeadlessHost Host => Runtime.Host;
+
+    protected string DataDir => Runtime.DataFolder;
 
     protected string Raw(string name) => File.ReadAllText(Path.Combine(DataDir, "issue_raw_" + name + ".txt"))[12..];
 
@@ -26,9 +28,8 @@ public abstract class IssueLogFixture : IDisposable
         IssueManager.ResetForTests();
         PloverDebug.CloseAllLogFiles();
         PloverDebug.ClearDebug();
-        Application.PersistentDataPath = null;
         ApplicationUtils.ResetCachedPaths();
         SaveUtil.ResetCachedPath();
-        Directory.Delete(DataDir, true);
+        Runtime.Dispose();
     }
 }

@@ -74,7 +74,6 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     [Fact]
     public void BackgroundThreadReceivesThePathAfterAFrame()
     {
-        _ = ThreadingUtil.Instance;
         string? seen = null;
         var worker = new Thread(() => seen = SaveUtil.PersistentDataPath());
         worker.Start();
