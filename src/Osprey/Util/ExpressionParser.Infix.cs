@@ -291,10 +291,10 @@ public static partial class ExpressionParser
 
             for (var length = 2; pos + length <= text.Length; length++)
             {
-                var piece = text.Substring(pos, length);
-                if (IsValidOp(piece))
+                var candidate = text.Substring(pos, length);
+                if (IsValidOp(candidate))
                     best = length;
-                else if (!CanBeValidOp(piece))
+                else if (!CanBeValidOp(candidate))
                     break;
             }
 

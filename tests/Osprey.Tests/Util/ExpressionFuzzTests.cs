@@ -7,7 +7,7 @@ namespace Osprey.Tests.Util;
 [UseCulture("en-US")]
 public class ExpressionFuzzTests
 {
-    private static readonly string[] InfixPieces =
+    private static readonly string[] InfixFragments =
     [
         "1", "0", "2.5", "-3", "1e5", "0x1F", "0x", "5f", ".", "x", "y", "Math.PI", "Time.GameTime", "true",
         "\"a b\"", "\"", "\\\"", "$ctx", "$", "@max", "@switch", "@rand", "@nope", "@", "{int}", "{Nope}", "{", "}",
@@ -15,7 +15,7 @@ public class ExpressionFuzzTests
         "->", "=>", "$M", "<", "<=", "==", "!=", "~=", "<<", ">>", "&", "|", "^", " ", "\t", ";", "[", "'",
     ];
 
-    private static readonly string[] PostfixPieces =
+    private static readonly string[] PostfixFragments =
     [
         "1", "-1", "2.5f", "0x10", "-0x", "x", "-x", "\"a\"", "\"", "$ctx", "-$ctx", "$M$1", "$M$", "$M$x", "@max",
         "@switch$2", "@switch$x", "@switch$99", "-@abs", "@max<System.Double>", "@max<Nope>", "+", "-", "*", "?", "!",
@@ -30,11 +30,11 @@ public class ExpressionFuzzTests
         {
             for (var i = 0; i < 4000; i++)
             {
-                var infix = Soup(random, InfixPieces, random.Next(1, 24), "");
+                var infix = Soup(random, InfixFragments, random.Next(1, 24), "");
                 var rpn = ExpressionParser.ParseInfixToRPN(infix, i % 2 == 0);
                 Compile(rpn, i % 3 == 0);
 
-                var postfix = Soup(random, PostfixPieces, random.Next(1, 16), " ");
+                var postfix = Soup(random, PostfixFragments, random.Next(1, 16), " ");
                 Compile(postfix, i % 2 == 1);
             }
         });
@@ -50,9 +50,9 @@ public class ExpressionFuzzTests
     [InlineData("@max(", 5000)]
     [InlineData("x=", 20000)]
     [InlineData("1 ? ", 20000)]
-    public void DeeplyNestedTextIsRefusedQuickly(string piece, int count)
+    public void DeeplyNestedTextIsRefusedQuickly(string fragment, int count)
     {
-        var text = string.Concat(Enumerable.Repeat(piece, count)) + "1";
+        var text = string.Concat(Enumerable.Repeat(fragment, count)) + "1";
         Compile(ExpressionParser.ParseInfixToRPN(text, false), false);
         Assert.Null(ExpressionParser.ParseInfixToExpression(text, false));
     }
@@ -78,14 +78,14 @@ public class ExpressionFuzzTests
         _ = secure;
     }
 
-    private static string Soup(Random random, string[] pieces, int count, string separator)
+    private static string Soup(Random random, string[] fragments, int count, string separator)
     {
         var builder = new StringBuilder();
         for (var i = 0; i < count; i++)
         {
             if (i > 0)
                 builder.Append(random.Next(3) == 0 ? " " : separator);
-            builder.Append(pieces[random.Next(pieces.Length)]);
+            builder.Append(fragments[random.Next(fragments.Length)]);
         }
 
         return builder.ToString();

@@ -176,6 +176,17 @@ public class EvaluatorVariablesTests
         Assert.Equal(expected, new ContextValueExpression<double>("$n").GetValue(scope));
     }
 
+    [Theory]
+    [InlineData(2.5, 2)]
+    [InlineData(1e20, int.MaxValue)]
+    [InlineData(double.NaN, 0)]
+    public void NumberContextValueReadAsAnIntegerRoundsAndSaturates(double stored, int expected)
+    {
+        var scope = new Scope();
+        scope.SetContextValue("$i", stored);
+        Assert.Equal(expected, new ContextValueExpression<int>("$i").GetValue(scope));
+    }
+
     [Fact]
     public void ContextValueAssignmentTypesTheNameForLaterStatements()
     {

@@ -18,8 +18,15 @@ public class ContextValueExpression<T> : AbstractEvaluatorExpression<T>, IEvalua
     public override T GetValue(ref EvaluatorVariables? context)
     {
         var scope = context != null && context.HasContextValue(VariableName) ? context : EvaluatorVariables.Instance;
+        // Numbers read as integers follow the language's saturating rule rather than falling back to 0.
+        if (IsIntegerTarget && scope.GetContextValue<object?>(VariableName, null) is double or float or decimal)
+            return ExpressionConversion.Convert<T>(scope.GetContextValue<object?>(VariableName, null));
         return scope.GetContextValue<T>(VariableName, default!);
     }
+
+    private static readonly bool IsIntegerTarget =
+        Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16
+            or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64 && !typeof(T).IsEnum;
 
     public override bool IsConstant => false;
 
