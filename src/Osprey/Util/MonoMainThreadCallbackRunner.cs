@@ -43,11 +43,31 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
         try
         {
             foreach (var entry in toRunActionsSwap)
-                StartCoroutine(RunDelayedAction(entry.ToRun, entry.Delay, -1f));
+            {
+                // A no-wait entry would run inside the first step of its routine; running it here is the same
+                // order and the same report without a routine per callback.
+                if (entry.Delay < -0.0001f)
+                    RunNow(entry.ToRun);
+                else
+                    StartCoroutine(RunDelayedAction(entry.ToRun, entry.Delay, -1f));
+            }
         }
         finally
         {
             toRunActionsSwap.Clear();
+        }
+    }
+
+    private void RunNow(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Log("Exception while trying to run code on the main Engine thread: " + e);
+            EngineLog.LogException(e, this);
         }
     }
 

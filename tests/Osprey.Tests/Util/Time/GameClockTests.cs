@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
 using Engine;
 using Osprey.DesignConsole;
 using Osprey.Util;
@@ -8,7 +11,12 @@ public sealed class GameClockTests : IDisposable
 {
     private readonly RuntimeFixture _rt = new();
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose()
+    {
+        TimeManager.NtpServers = ["0.pool.ntp.org", "1.pool.ntp.org", "2.pool.ntp.org", "3.pool.ntp.org"];
+        TimeManager.NtpPort = 123;
+        _rt.Dispose();
+    }
 
     private DateTime WallNow => _rt.Wall.UtcNow.UtcDateTime;
 
@@ -119,5 +127,46 @@ public sealed class GameClockTests : IDisposable
         Assert.Equal(GameTime.Now, source.Now);
         _rt.Elapse(TimeSpan.FromSeconds(3));
         Assert.Equal(3000, source.AppCurrentSessionTime);
+    }
+
+    [Fact]
+    public void AccurateTimeRequestAlignsTheBootTimeWithNtp()
+    {
+        using var server = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        TimeManager.NtpServers = ["127.0.0.1"];
+        TimeManager.NtpPort = ((IPEndPoint)server.Client.LocalEndPoint!).Port;
+        var offset = TimeSpan.FromMinutes(10);
+        var serving = new Thread(() =>
+        {
+            IPEndPoint? from = null;
+            var request = server.Receive(ref from);
+            var reply = new byte[48];
+            reply[0] = 0x24;
+            reply[1] = 1;
+            request.AsSpan(40, 8).CopyTo(reply.AsSpan(24));
+            var stamp = SntpClient.ToNtp((_rt.Wall.UtcNow + offset).UtcDateTime);
+            BinaryPrimitives.WriteUInt64BigEndian(reply.AsSpan(32), stamp);
+            BinaryPrimitives.WriteUInt64BigEndian(reply.AsSpan(40), stamp);
+            server.Send(reply, reply.Length, from);
+        });
+        serving.Start();
+        var received = 0;
+        NotificationCenter.NotificationHandler onReceived = _ => received++;
+        var observer = NotificationCenter.DefaultCenter.AddObserver(onReceived, TimeUtil.ServerTimeReceivedNotification);
+
+        TimeUtil.NeedAccurateTime();
+        Assert.True(serving.Join(5000));
+        // The answer arrives on a pool thread and its announcement is queued for a frame.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _rt.Host.Step();
+            return received > 0;
+        }, 5000));
+        var expected = _rt.Wall.UtcNow.ToUnixTimeMilliseconds() + (long)offset.TotalMilliseconds - _rt.BootMillis;
+        Assert.InRange(TimeUtil.BootTime, expected - 1000, expected + 1000);
+        Assert.InRange((GameTime.Now - (WallNow + offset)).Duration(), TimeSpan.Zero, TimeSpan.FromSeconds(1));
+        TimeUtil.NeedAccurateTime();
+        Assert.Equal(1, received);
+        NotificationCenter.DefaultCenter.RemoveObserver(observer);
     }
 }
