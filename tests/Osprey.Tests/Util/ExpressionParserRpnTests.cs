@@ -90,6 +90,24 @@ public class ExpressionParserRpnTests
     }
 
     [Fact]
+    public void WarningsReachTheEngineLogAtWarningLevel()
+    {
+        var lines = new List<(string Message, Engine.LogType Type)>();
+        void OnMessage(string message, string _, Engine.LogType type) => lines.Add((message, type));
+        Engine.EngineLog.MessageReceivedThreaded += OnMessage;
+        try
+        {
+            ExpressionParser.ParseRPNToExpression("1 @max", true);
+        }
+        finally
+        {
+            Engine.EngineLog.MessageReceivedThreaded -= OnMessage;
+        }
+
+        Assert.Contains(("Invalid token @max", Engine.LogType.Warning), lines);
+    }
+
+    [Fact]
     public void NothingIsWrittenWithoutLogErrors()
     {
         using var warnings = new ExpressionWarnings();

@@ -172,7 +172,7 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
         if (!char.IsLetter(name[0]) && name[0] != '_')
             throw new ArgumentException(
                 "Invalid variable name. Variable names must start with a letter or underscore.", nameof(name));
-        if (name.IndexOfAny(InvalidCharacters.ToCharArray()) >= 0)
+        if (name.AsSpan().IndexOfAny(InvalidCharacters) >= 0)
             throw new ArgumentException(
                 "Invalid variable name. Variable names cannot contain any of the following characters: \"" +
                 InvalidCharacters + "\"");
