@@ -44,6 +44,16 @@ public partial class ExtendedDataInputStream : IDisposable
         return Encoding.UTF8.GetString(bytes, 0, read);
     }
 
+    /// <summary>
+    /// Whole seconds (unsigned 32-bit) and a type byte; a type outside 1–4 gives the all-zero timestamp.
+    /// </summary>
+    public Timestamp ReadTimestamp()
+    {
+        long seconds = ReadUnsignedInt();
+        int type = ReadUnsignedByte();
+        return type is >= 1 and <= 4 ? new Timestamp(seconds * 1000, (Timestamp.TimestampType)type) : default;
+    }
+
     /// <summary>Reads until the buffer is full or the stream ends; returns the bytes read.</summary>
     public int ReadFully(byte[] buffer) => ReadFully(buffer, 0, buffer.Length);
 

@@ -53,6 +53,13 @@ public partial class ExtendedDataOutputStream : IDisposable
         wrapper.Write(bytes, 0, bytes.Length);
     }
 
+    /// <summary>The milliseconds as whole seconds (truncated, low 32 bits) and the low 8 bits of the type.</summary>
+    public void WriteTimestamp(Timestamp timestamp)
+    {
+        WriteUnsignedInt(timestamp.TimestampMillis / 1000);
+        WriteByte((int)timestamp.TimeType);
+    }
+
     /// <summary>Raw bytes.</summary>
     public void Write(byte[] buffer) => wrapper.Write(buffer, 0, buffer.Length);
 

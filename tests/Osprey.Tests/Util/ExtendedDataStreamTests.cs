@@ -50,6 +50,17 @@ public class ExtendedDataStreamTests
     }
 
     [Fact]
+    public void TimestampsTravelAsWholeSecondsAndAType()
+    {
+        byte[] bytes = Written(o => o.WriteTimestamp(new Timestamp(1500, Timestamp.TimestampType.ServerTime)));
+        Assert.Equal(new byte[] { 0, 0, 0, 1, 1 }, bytes);
+        Assert.Equal(new Timestamp(1000, Timestamp.TimestampType.ServerTime), Reader(bytes).ReadTimestamp());
+        Assert.Equal(new Timestamp(4294967295000L, Timestamp.TimestampType.WallClockTime), Reader(0xFF, 0xFF, 0xFF, 0xFF, 2).ReadTimestamp());
+        Assert.Equal(default, Reader(0, 0, 0, 9, 0).ReadTimestamp());
+        Assert.Equal(default, Reader(0, 0, 0, 9, 5).ReadTimestamp());
+    }
+
+    [Fact]
     public void ShortTextAndShortFullReadsStopQuietly()
     {
         Assert.Equal("ab", Reader(0x00, 0x05, (byte)'a', (byte)'b').ReadUTF());
