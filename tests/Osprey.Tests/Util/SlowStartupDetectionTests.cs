@@ -1,0 +1,90 @@
+using Osprey.Util;
+using static Osprey.Util.SlowStartupDetection;
+
+namespace Osprey.Tests.Util;
+
+public sealed class SlowStartupDetectionTests : IssueLogFixture
+{
+    private readonly CrashlyticsReporterImplDefault reporter = new();
+    private readonly List<Exception> reports = [];
+    private readonly LogCapture log;
+    private int notifications;
+    private readonly object observer;
+
+    public SlowStartupDetectionTests()
+    {
+        ResetForTests();
+        CrashlyticsReporter.Implementation = reporter;
+        CrashlyticsReporterImplDefault.NonFatalReported += OnReport;
+        observer = NotificationCenter.DefaultCenter.AddObserver(_ => notifications++, SlowStartupDetectedNotification);
+        log = new LogCapture();
+    }
+
+    private void OnReport(Exception e, string text) => reports.Add(e);
+
+    public override void Dispose()
+    {
+        log.Dispose();
+        NotificationCenter.DefaultCenter.RemoveObserver(observer);
+        CrashlyticsReporterImplDefault.NonFatalReported -= OnReport;
+        ResetForTests();
+        base.Dispose();
+    }
+
+    private int Asserts => log.Snapshot().Count(l => l == "Assert:Slow startup detected");
+
+    [Fact]
+    public void ThirtySecondsWithoutProgressAreReportedOnce()
+    {
+        BeginSlowStartupDetection(CheckPoint.AppLaunchStart);
+        Host.Advance(TimeSpan.FromSeconds(29.5));
+        Assert.Equal(0, notifications);
+        Host.Advance(TimeSpan.FromSeconds(1));
+        Host.Advance(TimeSpan.FromSeconds(60));
+        Assert.Equal(1, notifications);
+        Assert.Equal(1, Asserts);
+        Assert.Contains("Slow startup detected for checkPoint:AppLaunchStart", Raw("SlowStartup"));
+        Assert.True(SlowStartupDetectionBegun(CheckPoint.AppLaunchStart));
+    }
+
+    [Fact]
+    public void PausesNestAndTheLastResumeRestartsTheFullTimeout()
+    {
+        BeginSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Host.Advance(TimeSpan.FromSeconds(50));
+        PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        ResumeSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Host.Advance(TimeSpan.FromSeconds(100));
+        Assert.Equal(0, notifications);
+        Assert.Contains("Decrementing pause count to 1 for checkpoint: AppLaunchSuccessful", Raw("SlowStartup"));
+        ResumeSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Host.Advance(TimeSpan.FromSeconds(59));
+        Assert.Equal(0, notifications);
+        Host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(1, notifications);
+    }
+
+    [Fact]
+    public void EndReportsCompletionOnceAndCancelsTheTimeout()
+    {
+        BeginSlowStartupDetection(CheckPoint.AppLaunchStart);
+        EndSlowStartupDetection(CheckPoint.AppLaunchStart, true);
+        EndSlowStartupDetection(CheckPoint.AppLaunchStart, true);
+        Host.Advance(TimeSpan.FromSeconds(40));
+        Assert.IsType<StartupComplete>(Assert.Single(reports));
+        Assert.Equal(0, notifications);
+        Assert.False(SlowStartupDetectionBegun(CheckPoint.AppLaunchStart));
+    }
+
+    [Fact]
+    public void PauseBeforeBeginIsCounted()
+    {
+        PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        BeginSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Assert.Contains("Incrementing pause count to 2 for checkpoint: AppLaunchSuccessful", Raw("SlowStartup"));
+        Host.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal(1, notifications);
+    }
+}
