@@ -44,7 +44,7 @@ public sealed partial class TimeManager
         }
     }
 
-    private void NtpTimeUpdated(object? sender, SntpReport report)
+    internal void NtpTimeUpdated(object? sender, SntpReport report)
     {
         float delay;
         long? ntpTime = null;
@@ -69,7 +69,7 @@ public sealed partial class TimeManager
             var index = ChooseDelayIndex(report, consistent);
             if (index >= NtpUpdateIntervals.Length)
             {
-                ntpClock!.SkipToNextServer();
+                ntpClock?.SkipToNextServer();
                 index = 0;
             }
             delay = NtpUpdateIntervals[index];
@@ -126,7 +126,7 @@ public sealed partial class TimeManager
                 ntpClockRunning = false;
                 return;
             }
-            ntpClock!.QueryAsync();
+            ntpClock?.QueryAsync();
         }
     }
 }

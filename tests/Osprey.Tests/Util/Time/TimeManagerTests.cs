@@ -172,4 +172,25 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(WallMs(_rt), TimeUtil.CurrentTime);
         manager.StopNTPTimeUpdates();
     }
+
+    [Fact]
+    public void SteadyPrimaryAnswersBackOffAndRepeatedFailuresSkipTheServer()
+    {
+        var manager = TimeManager.Instance;
+        var delays = new List<float>();
+        foreach (var offset in new[] { 1.0, 1.1, 1.05, 1.2, 1.15 })
+        {
+            manager.NtpTimeUpdated(null, new SntpReport(new SntpAnswer("s", 1, offset, 0.01), 0));
+            delays.Add(manager.LastNtpDelaySeconds);
+        }
+        Assert.Equal(new[] { 360f, 360f, 360f, 360f, 720f }, delays);
+        Assert.Equal(TimeManager.SourceNTP, manager.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime));
+
+        // A failure resets the run of good answers; five failures in a row from a primary server skip it.
+        manager.NtpTimeUpdated(null, new SntpReport(null, 1));
+        Assert.Equal(120f, manager.LastNtpDelaySeconds);
+        manager.NtpTimeUpdated(null, new SntpReport(new SntpAnswer("s", 1, 1.0, 0.01), 5));
+        Assert.Equal(60f, manager.LastNtpDelaySeconds);
+        manager.StopNTPTimeUpdates();
+    }
 }
