@@ -14,7 +14,7 @@ public class DefaultGameplayConfigurationConstants : IConstants
     /// </summary>
     [JsonIgnore]
     public virtual DateTime Now => UseLocalTime
-        ? DeviceClock.LocalNow.ToUniversalTime().AddSeconds(LocalTimeSecondsOffset)
+        ? DeviceClock.Provider.GetLocalNow().UtcDateTime.AddSeconds(LocalTimeSecondsOffset)
         : TimeUtil.BestGuessCurrentDateTime;
 
     public bool UseLocalTime { get; set; }

@@ -61,6 +61,10 @@ public sealed class GameClockTests : IDisposable
         manager.Constants.UseLocalTime = true;
         Assert.Equal(WallNow.AddHours(1), GameTime.Now);
         Assert.True(GameTime.UsingDeviceTime);
+
+        // The device's local zone does not shift the UTC result.
+        DeviceClock.Provider = new TestClock(_rt.Wall.UtcNow, TimeZoneInfo.FindSystemTimeZoneById("America/Chicago"));
+        Assert.Equal(WallNow.AddHours(1), GameTime.Now);
     }
 
     [Fact]
