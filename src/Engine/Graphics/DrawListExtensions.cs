@@ -53,16 +53,18 @@ public static class DrawListExtensions
 
     /// <summary>
     /// The glyphs of a laid-out text. <paramref name="topLeft"/> is the screen position of the text
-    /// rectangle's top-left corner; layout pixels are multiplied by <paramref name="scale"/>.
-    /// Glyph colours are multiplied by <paramref name="tint"/>; <paramref name="overrideColor"/> replaces them (outlines, shadows).
+    /// rectangle's top-left corner; layout pixels are multiplied by <paramref name="scale"/>. Glyphs
+    /// take <paramref name="baseColor"/> unless a colour tag gave them their own;
+    /// <paramref name="overrideColor"/> replaces both (outlines, shadows). Alpha is multiplied by <paramref name="alpha"/>.
     /// </summary>
-    public static void AddText(this DrawList list, TextLayout layout, Vector2 topLeft, float scale, Color tint, Color? overrideColor = null)
+    public static void AddText(this DrawList list, TextLayout layout, Vector2 topLeft, float scale, Color baseColor, float alpha = 1f, Color? overrideColor = null)
     {
         foreach (ref readonly var g in layout.Glyphs)
         {
             if (!g.Visible || g.Sprite >= 0)
                 continue;
-            var color = (overrideColor ?? g.Color) * tint;
+            var color = overrideColor ?? (g.OwnColor ? g.Color : baseColor);
+            color = color.WithAlpha(color.A * alpha);
             list.AddGlyph(g.Face, g.Glyph, topLeft + g.Origin * scale, g.Size * scale, color, g.Skew, g.Embolden * scale);
         }
     }

@@ -51,7 +51,7 @@ public sealed partial class GuiContext
         if (style.Clipping)
             PushClip(local);
         var topLeft = LocalToScreen(local).Position;
-        DrawList.AddText(_drawLayout, topLeft, Scale, Tint(Color * ContentColor));
+        DrawList.AddText(_drawLayout, topLeft, Scale, Tint(color * Color * ContentColor));
         if (style.Clipping)
             PopClip();
     }

@@ -57,11 +57,15 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => KeysPressed.Contains(key);
     public static bool GetKeyUp(KeyCode key) => KeysReleased.Contains(key);
 
+    /// <summary>Grows by one at every <see cref="BeginFrame"/>, so consumers handle a frame's events once.</summary>
+    public static int FrameVersion { get; private set; }
+
     public static bool AnyKey => KeysHeld.Count > 0 || Held[0] || Held[1] || Held[2];
 
     /// <summary>Starts a frame with its raw events; <paramref name="realtimeSeconds"/> dates them for tap counting.</summary>
     public static void BeginFrame(IReadOnlyList<InputEvent> events, double realtimeSeconds = 0)
     {
+        FrameVersion++;
         Array.Clear(Pressed);
         Array.Clear(Released);
         KeysPressed.Clear();
@@ -143,6 +147,7 @@ public static class Input
     /// <summary>Forgets everything held: buttons, keys, touches, position.</summary>
     public static void Reset()
     {
+        FrameVersion++;
         Array.Clear(Held);
         Array.Clear(Pressed);
         Array.Clear(Released);

@@ -17,6 +17,10 @@ public struct PlacedGlyph
     public float Advance;
     public float Size;
     public Color Color;
+
+    /// <summary>The colour came from a colour tag (otherwise it is the text's base colour).</summary>
+    public bool OwnColor;
+
     public float Skew;
     public float Embolden;
     public int Link;

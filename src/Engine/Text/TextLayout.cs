@@ -19,6 +19,7 @@ public sealed class TextLayout
         public float Size;
         public float Advance;
         public Color Color;
+        public bool OwnColor;
         public bool SynthBold;
         public bool SynthItalic;
         public bool NoBreak;
@@ -179,7 +180,7 @@ public sealed class TextLayout
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            var face = s.Font.GetFace(run.Bold, run.Italic, out var sb, out var si);
+            var face = s.Font.GetFace(run.Bold || s.Bold, run.Italic || s.Italic, out var sb, out var si);
             var color = run.Color ?? s.Color;
             var prevGlyph = -1;
             for (var i = run.Start; i < run.End; i++)
@@ -195,6 +196,7 @@ public sealed class TextLayout
                 c.Char = ch;
                 c.Size = run.Size;
                 c.Color = color;
+                c.OwnColor = run.Color.HasValue;
                 c.SynthBold = sb;
                 c.SynthItalic = si;
                 c.NoBreak = run.NoBreak;
@@ -381,6 +383,7 @@ public sealed class TextLayout
                 g.Advance = c.Advance;
                 g.Size = c.Size;
                 g.Color = c.Color;
+                g.OwnColor = c.OwnColor;
                 g.Skew = c.SynthItalic ? Font.SyntheticSlant : 0;
                 g.Embolden = c.SynthBold ? Math.Max(0.5f, c.Size * 0.03f) : 0;
                 g.Link = c.Link;

@@ -14,6 +14,12 @@ public struct TextSettings
     /// <summary>Base size in pixels per em.</summary>
     public float Size;
 
+    /// <summary>Bold for the whole text (tags add to it).</summary>
+    public bool Bold;
+
+    /// <summary>Italic for the whole text.</summary>
+    public bool Italic;
+
     public Color Color = Color.White;
     public TextAnchor Alignment = TextAnchor.UpperLeft;
 

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Text;
 
 public enum FontStyle
 {

@@ -1,0 +1,16 @@
+namespace Engine.UI;
+
+/// <summary>A control that raises <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    private UIEvent _onClick = new();
+
+    public UIEvent OnClick => _onClick;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        _onClick.Invoke();
+    }
+}

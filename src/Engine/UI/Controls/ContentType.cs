@@ -1,0 +1,18 @@
+namespace Engine.UI;
+
+public enum ContentType
+{
+    Standard,
+
+    /// <summary>Shown as mask characters; never copied or cut to the clipboard.</summary>
+    Password,
+
+    IntegerNumber,
+    DecimalNumber,
+
+    /// <summary>Letters and digits only.</summary>
+    Alphanumeric,
+
+    /// <summary>No spaces.</summary>
+    EmailAddress,
+}

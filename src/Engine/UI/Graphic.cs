@@ -1,0 +1,70 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Something the canvas draws: a colour, whether it catches the pointer, and the tint that control
+/// transitions fade. The final colour is colour x tint x the alpha of the canvas groups above.
+/// </summary>
+public abstract class Graphic : UIBehaviour
+{
+    private Color _color = Color.White;
+    private bool _raycastTarget = true;
+    [NonSerialized] private Color _tintFrom = Color.White;
+    [NonSerialized] private Color _tintTo = Color.White;
+    [NonSerialized] private double _tintStart;
+    [NonSerialized] private float _tintDuration;
+
+    public Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    /// <summary>Catches the pointer (also when fully transparent).</summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => _raycastTarget = value;
+    }
+
+    /// <summary>The transition tint now (after any fade).</summary>
+    public Color TintColor
+    {
+        get
+        {
+            if (_tintDuration <= 0)
+                return _tintTo;
+            var t = (float)((Time.RealtimeSinceStartupAsDouble - _tintStart) / _tintDuration);
+            return t >= 1 ? _tintTo : Color.Lerp(_tintFrom, _tintTo, t);
+        }
+    }
+
+    /// <summary>Fades the tint to <paramref name="target"/> over <paramref name="durationSeconds"/> of real time.</summary>
+    public void CrossFadeColor(Color target, float durationSeconds)
+    {
+        if (target == _tintTo && _tintDuration <= 0)
+            return;
+        _tintFrom = TintColor;
+        _tintTo = target;
+        _tintStart = Time.RealtimeSinceStartupAsDouble;
+        _tintDuration = Math.Max(0, durationSeconds);
+    }
+
+    /// <summary>Colour with tint and inherited alpha applied.</summary>
+    internal Color FinalColor(float alpha)
+    {
+        var c = _color * TintColor;
+        return c.WithAlpha(c.A * alpha);
+    }
+
+    internal abstract void Populate(DrawList list, in GraphicContext context);
+
+    internal Outline? FindOutline()
+    {
+        foreach (var c in RectTransform.UIComponents)
+        {
+            if (c is Outline o && o.IsActiveAndEnabled)
+                return o;
+        }
+        return null;
+    }
+}

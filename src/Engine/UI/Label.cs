@@ -1,0 +1,308 @@
+using System.Numerics;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A block of text in the element's rectangle, set with a font and size (in canvas units), colour,
+/// alignment, wrapping, vertical overflow and optional auto-size, with rich text: &lt;b&gt;, &lt;i&gt;,
+/// &lt;color&gt;, &lt;size&gt;, &lt;nobr&gt;, &lt;sprite&gt; and &lt;link&gt; (see <see cref="RichText"/>).
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    private string _text = "";
+    private Font? _font;
+    private float _fontSize = 32;
+    private FontStyle _fontStyle;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private VerticalOverflow _verticalOverflow = VerticalOverflow.Overflow;
+    private bool _autoSize;
+    private float _minSize = 10;
+    private float _maxSize = 64;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
+    private SpriteAsset? _spriteAsset;
+    internal ITextDecorator? Decorator;
+
+    [NonSerialized] private TextLayout? _layout;
+    [NonSerialized] private TextLayout? _measureLayout;
+    [NonSerialized] private string? _laidText;
+    [NonSerialized] private Vector2 _laidSize = new(-1, -1);
+    [NonSerialized] private int _settingsVersion = 1;
+    [NonSerialized] private int _laidVersion;
+    [NonSerialized] private int _measuredVersion;
+    [NonSerialized] private string? _measuredText;
+    [NonSerialized] private float _measuredWidth;
+    [NonSerialized] private float _measuredHeightWidth = -1;
+    [NonSerialized] private float _measuredHeight;
+
+    /// <summary>The text with its tags.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text) || value == _text)
+                return;
+            _text = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The font; none means <see cref="Engine.Text.Font.Default"/>.</summary>
+    public Font Font
+    {
+        get => _font ?? Font.Default;
+        set { _font = value; Changed(); }
+    }
+
+    /// <summary>Size in canvas units per em.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set { if (_fontSize != value) { _fontSize = Math.Max(0, value); Changed(); } }
+    }
+
+    public FontStyle FontStyle
+    {
+        get => _fontStyle;
+        set { if (_fontStyle != value) { _fontStyle = value; Changed(); } }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set { if (_alignment != value) { _alignment = value; Changed(); } }
+    }
+
+    /// <summary>Break lines at the rectangle's width (otherwise they run on).</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set { if (_wrap != value) { _wrap = value; Changed(); } }
+    }
+
+    public VerticalOverflow VerticalOverflow
+    {
+        get => _verticalOverflow;
+        set { if (_verticalOverflow != value) { _verticalOverflow = value; Changed(); } }
+    }
+
+    /// <summary>Shrink or grow the size between <see cref="MinSize"/> and <see cref="MaxSize"/> to fit the rectangle.</summary>
+    public bool AutoSize
+    {
+        get => _autoSize;
+        set { if (_autoSize != value) { _autoSize = value; Changed(); } }
+    }
+
+    public float MinSize
+    {
+        get => _minSize;
+        set { _minSize = value; Changed(); }
+    }
+
+    public float MaxSize
+    {
+        get => _maxSize;
+        set { _maxSize = value; Changed(); }
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set { if (_richText != value) { _richText = value; Changed(); } }
+    }
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { _lineSpacing = value; Changed(); }
+    }
+
+    /// <summary>Where &lt;sprite&gt; tags find their sprites.</summary>
+    public SpriteAsset? SpriteAsset
+    {
+        get => _spriteAsset;
+        set => _spriteAsset = value;
+    }
+
+    /// <summary>What the label shows: the text without tags.</summary>
+    public string DisplayedText
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout!.Parsed.Text;
+        }
+    }
+
+    /// <summary>The size used at the last layout (the chosen one with auto-size).</summary>
+    public float UsedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout!.UsedSize;
+        }
+    }
+
+    /// <summary>The layout of the last drawing, in the rectangle (y down from its top-left).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout!;
+        }
+    }
+
+    /// <summary>True when the font has a real glyph for every character shown (the fallback glyph does not count).</summary>
+    public bool FontCoversText() => Font.HasCharacters(DisplayedText);
+
+    public float MinWidth => 0;
+    public float MinHeight => 0;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            Measure(float.PositiveInfinity);
+            return _measuredWidth;
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            var w = RectTransform.Rect.Width;
+            Measure(_wrap && w > 0 ? w : float.PositiveInfinity);
+            return _measuredHeight;
+        }
+    }
+
+    public float FlexibleWidth => -1;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+
+    /// <summary>The link id under a screen point (pixels, origin bottom-left), or none.</summary>
+    public string? GetLinkAt(Vector2 screenPoint)
+    {
+        var layout = Layout;
+        if (layout.Parsed.Links.Count == 0)
+            return null;
+        var rect = RectTransform.Rect;
+        var local = RectTransform.WorldToLocal(screenPoint);
+        var p = new Vector2(local.X - rect.X, rect.YMax - local.Y);
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            if (g.Link < 0)
+                continue;
+            var top = g.Origin.Y - g.Face.Ascent(g.Size);
+            var bottom = g.Origin.Y + g.Face.Descent(g.Size);
+            if (p.X >= g.Origin.X && p.X < g.Origin.X + g.Advance && p.Y >= top && p.Y < bottom)
+                return layout.Parsed.Links[g.Link];
+        }
+        return null;
+    }
+
+    internal override void Populate(DrawList list, in GraphicContext context)
+    {
+        EnsureLayout();
+        var layout = _layout!;
+        var rect = RectTransform.Rect;
+        var topLeft = context.ToScreen(new Vector2(rect.XMin, rect.YMax));
+        Decorator?.Decorate(list, context, layout, topLeft, true);
+        var outline = FindOutline();
+        if (outline is not null)
+        {
+            var d = outline.EffectDistance * context.Scale;
+            var c = outline.EffectColor;
+            list.AddText(layout, topLeft + new Vector2(d.X, -d.Y), context.Scale, c, context.Alpha, c);
+            list.AddText(layout, topLeft + new Vector2(-d.X, -d.Y), context.Scale, c, context.Alpha, c);
+            list.AddText(layout, topLeft + new Vector2(d.X, d.Y), context.Scale, c, context.Alpha, c);
+            list.AddText(layout, topLeft + new Vector2(-d.X, d.Y), context.Scale, c, context.Alpha, c);
+        }
+        var color = FinalColor(1);
+        list.AddText(layout, topLeft, context.Scale, color, context.Alpha);
+        if (layout.Parsed.Sprites.Count > 0 && _spriteAsset is not null)
+            DrawSprites(list, layout, topLeft, context.Scale, context.Alpha);
+        Decorator?.Decorate(list, context, layout, topLeft, false);
+    }
+
+    private void DrawSprites(DrawList list, TextLayout layout, Vector2 topLeft, float scale, float alpha)
+    {
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            if (g.Sprite < 0 || g.Size <= 0)
+                continue;
+            var sprite = _spriteAsset!.Find(layout.Parsed.Sprites[g.Sprite]);
+            if (sprite is null || sprite.Texture.IsDestroyed)
+                continue;
+            var top = g.Origin.Y - g.Face.Ascent(g.Size);
+            var r = new Rect(topLeft.X + g.Origin.X * scale, topLeft.Y + top * scale, g.Advance * scale, g.Advance * scale);
+            list.AddImage(r, sprite.Texture, sprite.Uv, new Color(1, 1, 1, alpha));
+        }
+    }
+
+    private TextSettings Settings() => new(Font, _fontSize)
+    {
+        Color = Color.White,
+        Alignment = _alignment,
+        Wrap = _wrap,
+        TruncateVertically = _verticalOverflow == VerticalOverflow.Truncate,
+        RichText = _richText,
+        Bold = _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+        Italic = _fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
+        LineSpacing = _lineSpacing,
+        AutoSize = _autoSize,
+        MinSize = _minSize,
+        MaxSize = _maxSize,
+    };
+
+    private void EnsureLayout()
+    {
+        _layout ??= new TextLayout();
+        var size = RectTransform.Rect.Size;
+        if (_laidVersion == _settingsVersion && ReferenceEquals(_laidText, _text) && _laidSize == size)
+            return;
+        var s = Settings();
+        _layout.Layout(_text, s, size.X, size.Y);
+        _laidText = _text;
+        _laidSize = size;
+        _laidVersion = _settingsVersion;
+    }
+
+    private void Measure(float width)
+    {
+        if (_measuredVersion == _settingsVersion && ReferenceEquals(_measuredText, _text) && _measuredHeightWidth == width)
+            return;
+        var s = Settings();
+        s.AutoSize = false;
+        var m = _measureLayout ??= new TextLayout();
+        m.Layout(_text, s, float.PositiveInfinity, 0);
+        _measuredWidth = m.PreferredWidth;
+        if (float.IsInfinity(width))
+        {
+            _measuredHeight = m.PreferredHeight;
+        }
+        else
+        {
+            m.Layout(_text, s, width, 0);
+            _measuredHeight = m.PreferredHeight;
+        }
+        _measuredText = _text;
+        _measuredVersion = _settingsVersion;
+        _measuredHeightWidth = width;
+    }
+
+    private void Changed()
+    {
+        _settingsVersion++;
+        UISystem.SetLayoutDirty();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>The canvas UI's state in one engine world.</summary>
+internal sealed class UIState
+{
+    public readonly List<Canvas> Canvases = new();
+    public readonly DrawList DrawList = new();
+    public readonly List<RaycastEntry> Raycast = new();
+    public readonly List<RectTransform> Nodes = new();
+    public readonly List<Rect> ClipStack = new();
+    public Canvas[] Sorted = new Canvas[8];
+    public int NextEnableOrder;
+    public bool LayoutDirty = true;
+    public int LayoutVersion = -1;
+    public int RefreshedFrame = -1;
+    public int RefreshedVersion = -1;
+    public int LayoutRebuilds;
+    public UIRunner? Runner;
+    public EventSystem? EventSystem;
+    public Vector2 ScreenSize;
+}

@@ -1,0 +1,385 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs the canvas UI of the current world once a frame: fits root canvases to the screen, rebuilds
+/// layouts when something changed since the last rebuild, and draws every canvas into
+/// <see cref="DrawList"/> in canvas order, noting which graphics catch the pointer.
+/// </summary>
+public static class UISystem
+{
+    private static UIState State => EngineRuntime.World.UI;
+
+    /// <summary>The canvases' drawing of the last refresh, in screen pixels (y down).</summary>
+    public static DrawList DrawList => State.DrawList;
+
+    /// <summary>How many times layouts were rebuilt in this world (to check that a steady screen rebuilds nothing).</summary>
+    public static int LayoutRebuildCount => State.LayoutRebuilds;
+
+    /// <summary>Asks for a layout rebuild at the next refresh.</summary>
+    public static void SetLayoutDirty() => State.LayoutDirty = true;
+
+    /// <summary>
+    /// Brings layout, drawing and pointer targets up to date. Runs every frame after the late updates;
+    /// calling it again in the same frame without changes does nothing.
+    /// </summary>
+    public static void Refresh()
+    {
+        var s = State;
+        var frame = Time.FrameCount;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        if (s.RefreshedFrame == frame && s.RefreshedVersion == RectTransform.Version && !s.LayoutDirty && s.ScreenSize == screen)
+            return;
+        s.ScreenSize = screen;
+        SortCanvases(s, out var count);
+        for (var i = 0; i < count; i++)
+            FitToScreen(s.Sorted[i]);
+
+        if (s.LayoutDirty || s.LayoutVersion != RectTransform.Version)
+        {
+            for (var i = 0; i < count; i++)
+                RebuildLayout(s, s.Sorted[i].RectTransform);
+            s.LayoutDirty = false;
+            s.LayoutVersion = RectTransform.Version;
+            s.LayoutRebuilds++;
+        }
+
+        s.DrawList.Clear();
+        s.Raycast.Clear();
+        for (var i = 0; i < count; i++)
+            Draw(s, s.Sorted[i]);
+        Array.Clear(s.Sorted, 0, count);
+        s.RefreshedFrame = frame;
+        s.RefreshedVersion = RectTransform.Version;
+    }
+
+    /// <summary>Refreshes only when something changed since the last refresh (before pointer events are routed).</summary>
+    public static void RefreshIfChanged()
+    {
+        var s = State;
+        if (s.RefreshedFrame < 0 || s.RefreshedVersion != RectTransform.Version || s.LayoutDirty || s.ScreenSize != new Vector2(Screen.Width, Screen.Height))
+            Refresh();
+    }
+
+    /// <summary>The top-most graphic under a screen point (pixels, origin bottom-left), or none.</summary>
+    public static Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        var s = State;
+        var p = new Vector2(screenPoint.X, Screen.Height - screenPoint.Y);
+        for (var i = s.Raycast.Count - 1; i >= 0; i--)
+        {
+            var e = s.Raycast[i];
+            if (!e.Screen.Contains(p) || (e.HasClip && !e.Clip.Contains(p)))
+                continue;
+            if (e.Graphic.IsDestroyed || !e.Graphic.IsActiveAndEnabled)
+                continue;
+            return e.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Every graphic under a screen point, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        var s = State;
+        var p = new Vector2(screenPoint.X, Screen.Height - screenPoint.Y);
+        for (var i = s.Raycast.Count - 1; i >= 0; i--)
+        {
+            var e = s.Raycast[i];
+            if (e.Screen.Contains(p) && (!e.HasClip || e.Clip.Contains(p)))
+                results.Add(e.Graphic);
+        }
+    }
+
+    internal static void Register(Canvas canvas)
+    {
+        var s = State;
+        if (!s.Canvases.Contains(canvas))
+        {
+            canvas.EnableOrder = s.NextEnableOrder++;
+            s.Canvases.Add(canvas);
+        }
+        s.LayoutDirty = true;
+        EnsureRunner();
+    }
+
+    internal static void Unregister(Canvas canvas)
+    {
+        State.Canvases.Remove(canvas);
+        State.LayoutDirty = true;
+    }
+
+    /// <summary>Makes sure the world has the object that drives the UI and an event system.</summary>
+    internal static UIRunner EnsureRunner()
+    {
+        var s = State;
+        if (s.Runner is { IsDestroyed: false } r)
+            return r;
+        var go = new GameObject("UI System");
+        EngineObject.DontDestroyOnLoad(go);
+        s.Runner = go.AddComponent<UIRunner>();
+        if (s.EventSystem is null or { IsDestroyed: true })
+            go.AddComponent<EventSystem>();
+        return s.Runner;
+    }
+
+    private static void SortCanvases(UIState s, out int count)
+    {
+        count = 0;
+        foreach (var c in s.Canvases)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.DrawsOnItsOwn)
+                continue;
+            if (count == s.Sorted.Length)
+                Array.Resize(ref s.Sorted, count * 2);
+            s.Sorted[count++] = c;
+        }
+        // Insertion sort: stable, no allocation, and the list is short.
+        for (var i = 1; i < count; i++)
+        {
+            var c = s.Sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(s.Sorted[j], c) > 0)
+            {
+                s.Sorted[j + 1] = s.Sorted[j];
+                j--;
+            }
+            s.Sorted[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var ka = a.RenderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
+        var kb = b.RenderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
+        if (ka != kb)
+            return ka.CompareTo(kb);
+        if (a.SortingOrder != b.SortingOrder)
+            return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.EnableOrder.CompareTo(b.EnableOrder);
+    }
+
+    private static void FitToScreen(Canvas canvas)
+    {
+        if (!canvas.IsRootCanvas)
+            return;
+        var rt = canvas.RectTransform;
+        var w = Math.Max(1, Screen.Width);
+        var h = Math.Max(1, Screen.Height);
+        CanvasScaler? scaler = null;
+        foreach (var c in rt.UIComponents)
+        {
+            if (c is CanvasScaler cs && cs.IsActiveAndEnabled)
+                scaler = cs;
+        }
+        var scale = scaler?.ScaleFor(w, h) ?? canvas.ScaleFactor;
+        canvas.ScaleFactor = scale;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(w / scale, h / scale);
+        var position = new Vector3(w / 2f, h / 2f, 0);
+        if (rt.LocalPosition != position)
+            rt.LocalPosition = position;
+        var s = new Vector3(scale, scale, 1);
+        if (rt.LocalScale != s)
+            rt.LocalScale = s;
+    }
+
+    private static void CollectNodes(UIState s, RectTransform root)
+    {
+        s.Nodes.Clear();
+        s.Nodes.Add(root);
+        for (var i = 0; i < s.Nodes.Count; i++)
+        {
+            var n = s.Nodes[i];
+            for (var c = 0; c < n.ChildCount; c++)
+            {
+                if (n.GetChild(c) is RectTransform child && child.GameObject.ActiveSelf)
+                    s.Nodes.Add(child);
+            }
+        }
+    }
+
+    // Children's sizes before parents', parents' placements before children's; widths before heights,
+    // since wrapped text is as tall as its width makes it.
+    private static void RebuildLayout(UIState s, RectTransform root)
+    {
+        CollectNodes(s, root);
+        var nodes = s.Nodes;
+        foreach (var n in nodes)
+        {
+            foreach (var c in n.UIComponents)
+            {
+                if (c is SafeAreaFitter f && f.IsActiveAndEnabled)
+                    f.Apply();
+            }
+        }
+        for (var i = nodes.Count - 1; i >= 0; i--)
+            ForEach(nodes[i], static c => (c as ILayoutElement)?.CalculateLayoutInputHorizontal());
+        for (var i = 0; i < nodes.Count; i++)
+            SetLayout(nodes[i], horizontal: true);
+        for (var i = nodes.Count - 1; i >= 0; i--)
+            ForEach(nodes[i], static c => (c as ILayoutElement)?.CalculateLayoutInputVertical());
+        for (var i = 0; i < nodes.Count; i++)
+            SetLayout(nodes[i], horizontal: false);
+    }
+
+    private static void ForEach(RectTransform node, Action<UIBehaviour> action)
+    {
+        var list = node.UIComponents;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsActiveAndEnabled)
+                action(list[i]);
+        }
+    }
+
+    private static void SetLayout(RectTransform node, bool horizontal)
+    {
+        var list = node.UIComponents;
+        // The element's own fitters first, then the group that places its children.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c is not ILayoutController controller || !c.IsActiveAndEnabled || (c is LayoutGroup) != (pass == 1))
+                    continue;
+                if (horizontal)
+                    controller.SetLayoutHorizontal();
+                else
+                    controller.SetLayoutVertical();
+            }
+        }
+    }
+
+    private static void Draw(UIState s, Canvas canvas)
+    {
+        var root = canvas.RectTransform;
+        Matrix3x2 m;
+        float alpha = 1;
+        var blocks = true;
+        if (canvas.IsRootCanvas)
+        {
+            m = RectTransform.LocalMatrix(root);
+        }
+        else
+        {
+            m = root.LocalToWorldMatrix();
+            for (var t = root.Parent; t is not null; t = t.Parent)
+            {
+                if (t is not RectTransform prt)
+                    continue;
+                foreach (var c in prt.UIComponents)
+                {
+                    if (c is CanvasGroup g && g.IsActiveAndEnabled)
+                    {
+                        alpha *= g.Alpha;
+                        blocks &= g.BlocksRaycasts;
+                    }
+                }
+            }
+        }
+        s.ClipStack.Clear();
+        Visit(s, root, m, alpha, blocks, canvas);
+    }
+
+    private static void Visit(UIState s, RectTransform node, Matrix3x2 m, float alpha, bool blocks, Canvas drawing)
+    {
+        var components = node.UIComponents;
+        var clips = false;
+        Graphic? maskGraphicHidden = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            switch (c)
+            {
+                case Canvas nested when !ReferenceEquals(nested, drawing) && nested.OverrideSorting:
+                    return; // drawn in its own slot
+                case CanvasGroup g:
+                    if (g.IgnoreParentGroups)
+                    {
+                        alpha = g.Alpha;
+                        blocks = g.BlocksRaycasts;
+                    }
+                    else
+                    {
+                        alpha *= g.Alpha;
+                        blocks &= g.BlocksRaycasts;
+                    }
+                    break;
+                case RectMask:
+                    clips = true;
+                    break;
+                case Mask mask:
+                    clips = true;
+                    if (!mask.ShowMaskGraphic)
+                        maskGraphicHidden = FirstGraphic(components);
+                    break;
+            }
+        }
+
+        if (alpha > 0 || blocks)
+        {
+            var context = new GraphicContext(m, s.ScreenSize.Y, alpha);
+            var screenRect = context.ToScreen(node.Rect);
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
+                    continue;
+                if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !s.DrawList.IsClippedAway(screenRect))
+                    g.Populate(s.DrawList, context);
+                if (blocks && g.RaycastTarget)
+                {
+                    var hasClip = s.ClipStack.Count > 0;
+                    s.Raycast.Add(new RaycastEntry
+                    {
+                        Graphic = g,
+                        Screen = screenRect,
+                        HasClip = hasClip,
+                        Clip = hasClip ? s.ClipStack[^1] : default,
+                    });
+                }
+            }
+            if (clips)
+            {
+                var clip = s.ClipStack.Count > 0 ? screenRect.Intersect(s.ClipStack[^1]) : screenRect;
+                s.ClipStack.Add(clip);
+                s.DrawList.PushClip(screenRect);
+            }
+        }
+        else if (clips)
+        {
+            s.ClipStack.Add(default);
+            s.DrawList.PushClip(default);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf)
+                continue;
+            child.SyncLocalPosition();
+            Visit(s, child, RectTransform.LocalMatrix(child) * m, alpha, blocks, drawing);
+        }
+
+        if (clips)
+        {
+            s.ClipStack.RemoveAt(s.ClipStack.Count - 1);
+            s.DrawList.PopClip();
+        }
+    }
+
+    private static Graphic? FirstGraphic(List<UIBehaviour> components)
+    {
+        foreach (var c in components)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled)
+                return g;
+        }
+        return null;
+    }
+}
