@@ -25,6 +25,15 @@ public static class UIFactory
         return canvas;
     }
 
+    /// <summary>Gives a control its default size as its preferred size, so layouts keep it.</summary>
+    public static void Prefer(RectTransform rt, Vector2 size)
+    {
+        var e = rt.GameObject.GetComponent<LayoutElement>() ?? rt.GameObject.AddComponent<LayoutElement>();
+        e.PreferredWidth = size.X;
+        e.PreferredHeight = size.Y;
+        e.LayoutPriority = 0;
+    }
+
     /// <summary>An empty element under <paramref name="parent"/>.</summary>
     public static RectTransform CreateElement(Transform parent, string name)
     {
@@ -70,6 +79,7 @@ public static class UIFactory
     {
         var background = CreateImage(parent, name, ControlColor, UISprites.Rounded, ImageType.Sliced);
         background.RectTransform.SizeDelta = new Vector2(320, 96);
+        Prefer(background.RectTransform, new Vector2(320, 96));
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var label = CreateLabel(background.Transform, "Text", caption, fontSize, TextAnchor.MiddleCenter);
@@ -82,6 +92,7 @@ public static class UIFactory
     {
         var rt = CreateElement(parent, name);
         rt.SizeDelta = new Vector2(360, 72);
+        Prefer(rt, new Vector2(360, 72));
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var box = CreateImage(rt, "Background", ControlColor, UISprites.Rounded, ImageType.Sliced);
@@ -108,6 +119,7 @@ public static class UIFactory
     {
         var rt = CreateElement(parent, name);
         rt.SizeDelta = new Vector2(480, 60);
+        Prefer(rt, new Vector2(480, 60));
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var track = CreateImage(rt, "Background", new Color(0.8f, 0.82f, 0.86f), UISprites.Rounded, ImageType.Sliced);
@@ -173,6 +185,7 @@ public static class UIFactory
     {
         var background = CreateImage(parent, name, Color.White, UISprites.Rounded, ImageType.Sliced);
         background.RectTransform.SizeDelta = new Vector2(480, 88);
+        Prefer(background.RectTransform, new Vector2(480, 88));
         var outline = background.GameObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0.6f, 0.62f, 0.7f, 1);
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
@@ -194,6 +207,7 @@ public static class UIFactory
     {
         var background = CreateImage(parent, name, ControlColor, UISprites.Rounded, ImageType.Sliced);
         background.RectTransform.SizeDelta = new Vector2(480, 88);
+        Prefer(background.RectTransform, new Vector2(480, 88));
         var caption = CreateLabel(background.Transform, "Label", "", fontSize);
         caption.RectTransform.Stretch(20);
         var arrow = CreateLabel(background.Transform, "Arrow", "\u25BC", fontSize * 0.7f, TextAnchor.MiddleRight, new Color(0.4f, 0.4f, 0.45f));

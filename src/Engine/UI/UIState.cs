@@ -17,6 +17,7 @@ internal sealed class UIState
     public int RefreshedFrame = -1;
     public int RefreshedVersion = -1;
     public int LayoutRebuilds;
+    public int StructureSignature;
     public UIRunner? Runner;
     public EventSystem? EventSystem;
     public Vector2 ScreenSize;

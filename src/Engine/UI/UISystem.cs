@@ -24,17 +24,34 @@ public static class UISystem
     /// Brings layout, drawing and pointer targets up to date. Runs every frame after the late updates;
     /// calling it again in the same frame without changes does nothing.
     /// </summary>
-    public static void Refresh()
+    public static void Refresh() => Refresh(false);
+
+    /// <summary>Like <see cref="Refresh()"/>; with <paramref name="force"/> it redraws even when nothing seems changed (hierarchy edits are not tracked).</summary>
+    public static void Refresh(bool force)
     {
         var s = State;
         var frame = Time.FrameCount;
         var screen = new Vector2(Screen.Width, Screen.Height);
-        if (s.RefreshedFrame == frame && s.RefreshedVersion == RectTransform.Version && !s.LayoutDirty && s.ScreenSize == screen)
+        if (!force && s.RefreshedFrame == frame && s.RefreshedVersion == RectTransform.Version && !s.LayoutDirty && s.ScreenSize == screen)
             return;
         s.ScreenSize = screen;
         SortCanvases(s, out var count);
         for (var i = 0; i < count; i++)
             FitToScreen(s.Sorted[i]);
+
+        // Objects switched on or off, added or moved change no rectangle but do change layouts.
+        var signature = 17;
+        for (var i = 0; i < count; i++)
+        {
+            CollectNodes(s, s.Sorted[i].RectTransform);
+            foreach (var n in s.Nodes)
+                signature = unchecked(signature * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(n));
+        }
+        if (signature != s.StructureSignature)
+        {
+            s.StructureSignature = signature;
+            s.LayoutDirty = true;
+        }
 
         if (s.LayoutDirty || s.LayoutVersion != RectTransform.Version)
         {

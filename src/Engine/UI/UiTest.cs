@@ -104,6 +104,7 @@ public static class UiTest
     /// <summary>Delivers events now, as one frame's input, then clears them so later frames do not see them again.</summary>
     public static void Send(params InputEvent[] events)
     {
+        UISystem.Refresh(force: true);
         Input.BeginFrame(events, Time.RealtimeSinceStartupAsDouble);
         var es = EventSystem.Current;
         if (es is not null && es.IsActiveAndEnabled)

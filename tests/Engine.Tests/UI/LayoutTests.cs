@@ -112,6 +112,24 @@ public class LayoutTests
         Assert.Equal(before + 1, UISystem.LayoutRebuildCount);
     }
 
+    [Fact]
+    public void SwitchingAChildOffReflowsTheGroup()
+    {
+        using var ui = new UiFixture();
+        var column = UiFixture.Element(ui.Root, "Column", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(300, 400));
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        var first = UIFactory.CreateElement(column, "First");
+        first.SizeDelta = new Vector2(10, 80);
+        group.ChildControlHeight = false;
+        var second = Child(column, "Second", preferred: 50, flexible: -1);
+        ui.Frame();
+        var before = second.WorldRect.YMax;
+        first.GameObject.SetActive(false);
+        ui.Frame();
+        Assert.Equal(before + 80, second.WorldRect.YMax, 2);
+    }
+
     private static RectTransform Child(Transform parent, string name, float preferred, float flexible, int axis = 1)
     {
         var image = UIFactory.CreateImage(parent, name, Color.White);
