@@ -70,4 +70,40 @@ public static class JsonExtensions
             obj[pair.Key] = ObjectToJSON(pair.Value);
         return obj;
     }
+
+    /// <summary>
+    /// The plain value of a JSON value: maps from text to value, lists, texts, booleans, null, and numbers as a
+    /// signed 64-bit, unsigned 64-bit or double value by their own form.
+    /// </summary>
+    public static object? ToPlainValue(JsonNode? node)
+    {
+        switch (node)
+        {
+            case null:
+                return null;
+            case JsonObject obj:
+            {
+                var dict = new Dictionary<string, object?>(obj.Count);
+                foreach (var pair in obj)
+                    dict[pair.Key] = ToPlainValue(pair.Value);
+                return dict;
+            }
+            case JsonArray array:
+                return array.Select(ToPlainValue).ToList();
+        }
+        var value = node.AsValue();
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.String => value.GetValue<string>(),
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            JsonValueKind.Number => JsonNumber.Of(value) switch
+            {
+                { Own: JsonNumber.Form.Signed } n => n.Signed,
+                { Own: JsonNumber.Form.Unsigned } n => n.Unsigned,
+                var n => (object)n.Floating,
+            },
+            _ => null,
+        };
+    }
 }

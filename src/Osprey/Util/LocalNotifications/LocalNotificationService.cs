@@ -1,0 +1,105 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Osprey.DesignConsole;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// Schedules, cancels and lists local notifications: numbers each one, hands it to the platform helper, withdraws
+/// one that would show while the player is in the app, and logs its work to the "notifications" issue log.
+/// </summary>
+public class LocalNotificationService
+{
+    public const float CancelTime = 10f;
+    public const int ScheduledNotificationLimit = 30;
+    public const float MaxScheduledCancellationTime = 604800f;
+
+    public static readonly IssueType NotificationsIssue = new("notifications", 10240, false);
+
+    private static int _uniqueIdNumber;
+
+    private readonly GameplayConfigurationConstantsManager constantsManager;
+    private readonly ILocalNotificationServiceHelper helper;
+    private readonly IThreadingUtil threadingUtil;
+
+    /// <summary>The device's local clock of the foreground check.</summary>
+    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public LocalNotificationService(GameplayConfigurationConstantsManager constantsManager, ILocalNotificationServiceHelper helper, IThreadingUtil threadingUtil)
+    {
+        this.constantsManager = constantsManager;
+        this.helper = helper;
+        this.threadingUtil = threadingUtil;
+        IssueManager.StartTrackingIssue(NotificationsIssue);
+    }
+
+    public LocalNotification CreateLocalNotification() => helper.CreateLocalNotification();
+
+    public List<LocalNotification>? ScheduledLocalNotifications => helper.ScheduledLocalNotifications;
+
+    public int LocalNotificationCount => helper.LocalNotificationCount;
+
+    public List<LocalNotification> ReceivedLocalNotifications => helper.ReceivedLocalNotifications;
+
+    public LocalNotification GetLocalNotification(int index) => helper.GetLocalNotification(index);
+
+    public void CancelLocalNotification(LocalNotification notification) => helper.CancelLocalNotification(notification);
+
+    public void CancelAllLocalNotifications() => helper.CancelAllLocalNotifications();
+
+    public void ClearReceivedLocalNotifications() => helper.ClearReceivedLocalNotifications();
+
+    /// <summary>0, 1, 2 … per launch.</summary>
+    public int GenerateUniqueIDNumber() => _uniqueIdNumber++;
+
+    /// <summary>Numbers the notification, schedules it (making it read-only) and arranges the foreground check.</summary>
+    /// <exception cref="InvalidOperationException">"Notification is read-only" for one already scheduled.</exception>
+    public virtual void ScheduleLocalNotification(LocalNotification notification)
+    {
+        DebugLog("Scheduling notification: " + notification.Title);
+        if (notification.ReadOnly)
+            throw new InvalidOperationException("Notification is read-only");
+        var userInfo = notification.UserInfo ?? [];
+        userInfo["IDNumber"] = GenerateUniqueIDNumber().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        notification.UserInfo = userInfo;
+        helper.InternalScheduleLocalNotification(notification);
+        if (constantsManager.Constants?.LogLocalNotifications == true)
+            DebugLog("Scheduled " + notification);
+        ScheduleAppForegroundDetection(notification, CancelTime);
+        if (helper.LocalNotificationCount > ScheduledNotificationLimit)
+            EngineLog.LogAssertion(string.Format("Scheduled notification limit ({0}) breached", ScheduledNotificationLimit));
+    }
+
+    public void DebugLog(string message, [CallerMemberName] string caller = "", [CallerFilePath] string sourceFile = "",
+        [CallerLineNumber] int sourceLineNumber = 0) =>
+        IssueManager.LogIssue(NotificationsIssue, message, false, caller, sourceFile, sourceLineNumber);
+
+    private void ScheduleAppForegroundDetection(LocalNotification notification, float timeBeforeTriggered)
+    {
+        string? title = notification.Title;
+        DebugLog("Scheduling app foreground detection for notification: " + title);
+        DateTime fireUtc = notification.FireDate.Kind == DateTimeKind.Utc ? notification.FireDate : notification.FireDate.ToUniversalTime();
+        float t = (float)(fireUtc - Clock.GetUtcNow().UtcDateTime).TotalSeconds - timeBeforeTriggered;
+        DebugLog("Will check notification '" + title + "' for cancellation in " + t + " seconds");
+        if (t <= 0)
+        {
+            DebugLog("Cancelling notification '" + title + "' because its cancel check time is in the past");
+            helper.CancelLocalNotification(notification);
+        }
+        else if (t <= MaxScheduledCancellationTime)
+        {
+            threadingUtil.RunLater(() =>
+            {
+                DebugLog("Cancelling notification '" + title + "' because the app is already open");
+                helper.CancelLocalNotification(notification);
+            }, t);
+        }
+        else
+        {
+            // Beyond the limit no check is arranged; the notification stays scheduled.
+            DebugLog("Cancelling notification '" + title + "' because its cancel check time " + t + " exceeds the limit of " + 604800);
+        }
+    }
+
+    internal static void ResetIdNumbersForTests() => _uniqueIdNumber = 0;
+}
