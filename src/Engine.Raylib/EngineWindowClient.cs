@@ -7,6 +7,8 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly List<Action> _drawers = new();
+    private readonly RaylibInput _input = new();
+    private bool _clipboardInstalled;
 
     public EngineWindowClient(EngineLoop loop)
     {
@@ -24,6 +26,13 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     public void Frame(double unscaledDeltaSeconds)
     {
         Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        if (!_clipboardInstalled)
+        {
+            // The system copy buffer needs the window, which exists from the first frame on.
+            Clipboard.Backend = new RaylibClipboard();
+            _clipboardInstalled = true;
+        }
+        _input.Poll();
         _loop.Tick(Math.Max(0, unscaledDeltaSeconds));
     }
 

@@ -20,7 +20,9 @@ public static class Program
         }
 
         using var client = new EngineWindowClient(new EngineLoop());
-        client.Drawers.Add(() => StartScreen.Draw("Fizzo"));
+        using var ui = new UiDrawer();
+        WidgetGallery.Build();
+        client.Drawers.Add(ui.Draw);
         new RaylibWindow(options).Run(client);
         return 0;
     }

@@ -25,8 +25,11 @@ public struct DrawCommand
     /// <summary>Face of a glyph.</summary>
     public Text.FontFace? Face;
 
-    /// <summary>Glyph index in the face (not a code point).</summary>
+    /// <summary>Glyph index in the face.</summary>
     public int Glyph;
+
+    /// <summary>The glyph's character as a Unicode code point (what rasterisers are asked for).</summary>
+    public int Codepoint;
 
     /// <summary>Glyph size in pixels per em.</summary>
     public float Size;

@@ -65,13 +65,14 @@ public sealed class DrawList
         c.Color = color;
     }
 
-    public void AddGlyph(Text.FontFace face, int glyph, Vector2 baselineOrigin, float size, Color color, float skew = 0, float embolden = 0)
+    public void AddGlyph(Text.FontFace face, int glyph, int codepoint, Vector2 baselineOrigin, float size, Color color, float skew = 0, float embolden = 0)
     {
         if (color.A <= 0f || size <= 0)
             return;
         ref var c = ref Next(DrawCommandKind.Glyph);
         c.Face = face;
         c.Glyph = glyph;
+        c.Codepoint = codepoint;
         c.P0 = baselineOrigin;
         c.Size = size;
         c.Color = color;

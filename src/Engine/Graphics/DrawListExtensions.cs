@@ -65,7 +65,7 @@ public static class DrawListExtensions
                 continue;
             var color = overrideColor ?? (g.OwnColor ? g.Color : baseColor);
             color = color.WithAlpha(color.A * alpha);
-            list.AddGlyph(g.Face, g.Glyph, topLeft + g.Origin * scale, g.Size * scale, color, g.Skew, g.Embolden * scale);
+            list.AddGlyph(g.Face, g.Glyph, g.Codepoint, topLeft + g.Origin * scale, g.Size * scale, color, g.Skew, g.Embolden * scale);
         }
     }
 

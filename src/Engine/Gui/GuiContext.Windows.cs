@@ -48,6 +48,8 @@ public sealed partial class GuiContext
     /// </summary>
     internal Rect Window(int id, Rect rect, Action<int> content, GuiContent title, GuiStyle style, GuiLayoutOption[]? options, bool layout)
     {
+        // The title may be a shared temporary content that drawing reuses.
+        var titleText = title.Text;
         var outerWindow = CurrentWindowId;
         var outerRect = _currentWindowRect;
         GuiLayoutItem root;
@@ -78,12 +80,12 @@ public sealed partial class GuiContext
         if (IsRepaint)
         {
             DrawStyle(rect, GuiContent.Temp((string?)null), style, false, false, false, false);
-            if (!string.IsNullOrEmpty(title.Text))
+            if (!string.IsNullOrEmpty(titleText))
             {
                 var band = new Rect(rect.X + style.ContentOffset.X, rect.Y + style.ContentOffset.Y, rect.Width, Math.Max(style.Padding.Top, 1) - style.ContentOffset.Y);
-                DrawText(band, title.Text, style, style.Normal.TextColor, TextAnchor.UpperCenter, false);
+                DrawText(band, titleText, style, style.Normal.TextColor, TextAnchor.UpperCenter, false);
             }
-            Record("window", rect, title.Text, id);
+            Record("window", rect, titleText, id);
         }
 
         PushClip(rect);

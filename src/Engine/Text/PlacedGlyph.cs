@@ -8,6 +8,9 @@ public struct PlacedGlyph
     public FontFace Face;
     public int Glyph;
 
+    /// <summary>The character as a Unicode code point.</summary>
+    public int Codepoint;
+
     /// <summary>Index of the character in the plain text.</summary>
     public int CharIndex;
 

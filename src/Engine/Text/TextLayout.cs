@@ -14,6 +14,7 @@ public sealed class TextLayout
     {
         public FontFace Face;
         public int Glyph;
+        public int Codepoint;
         public int CharIndex;
         public char Char;
         public float Size;
@@ -192,6 +193,7 @@ public sealed class TextLayout
                     cp = char.ConvertToUtf32(ch, plain[i + 1]);
                 ref var c = ref _chars[_charCount++];
                 c.Face = face;
+                c.Codepoint = cp;
                 c.CharIndex = i;
                 c.Char = ch;
                 c.Size = run.Size;
@@ -378,6 +380,7 @@ public sealed class TextLayout
                 ref var g = ref _glyphs[_glyphCount++];
                 g.Face = c.Face;
                 g.Glyph = c.Glyph;
+                g.Codepoint = c.Codepoint;
                 g.CharIndex = c.CharIndex;
                 g.Origin = new Vector2(pen, ln.Baseline);
                 g.Advance = c.Advance;
