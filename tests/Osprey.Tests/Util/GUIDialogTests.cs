@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Gui;
+using Engine.UI;
+using Osprey.Util;
+
+namespace Osprey.Tests.Util;
+
+public sealed class GUIDialogTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly GameObject root = new("dialogs");
+
+    public GUIDialogTests() => GUIDialog.ResetForTests();
+
+    public void Dispose()
+    {
+        GUIDialog.ResetForTests();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void WindowIdsFollowTheEnabledDialogsAndCanvasInputReturns()
+    {
+        EventSystem events = new GameObject("events").AddComponent<EventSystem>();
+        var results = new List<GUIDialog.Result>();
+        GUIDialog first = GUIDialog.ShowDialog(root, "Quit?", "Quit", "Yes", "No", results.Add);
+        GUIDialog second = GUIDialog.ShowAlert(root, "Saved", "Info", "OK", results.Add);
+        Assert.Equal((1000, 1001), (first.WindowID, second.WindowID));
+        Assert.False(events.Enabled);
+
+        first.Dismiss(GUIDialog.Result.Yes);
+        Assert.Empty(results);
+        host.Step();
+        Assert.Equal([GUIDialog.Result.Yes], results);
+        Assert.False(first.IsAlive);
+
+        GUIDialog third = GUIDialog.ShowAlert(root, "Again", "Info", "OK", results.Add);
+        Assert.Equal(1002, third.WindowID);
+        second.Dismiss(GUIDialog.Result.No);
+        third.Dismiss(GUIDialog.Result.Escape);
+        host.Step();
+        Assert.Equal([GUIDialog.Result.Yes, GUIDialog.Result.No, GUIDialog.Result.Escape], results);
+        Assert.True(events.Enabled);
+    }
+
+    [Fact]
+    public void DestroyedDialogReportsOnceAndAPendingAnswerIsDropped()
+    {
+        var results = new List<GUIDialog.Result>();
+        GUIDialog a = GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal([GUIDialog.Result.Destroyed], results);
+
+        GUIDialog b = GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        b.Dismiss(GUIDialog.Result.Yes);
+        EngineObject.DestroyImmediate(b);
+        host.Step();
+        Assert.Single(results);
+    }
+
+    [Fact]
+    public void StylesScaleWithTheScreen()
+    {
+        Screen.SetSize(960, 640);
+        GUIDialog dialog = GUIDialog.ShowTextPrompt(root, "Name?", "abc", 4, "Rename", "OK", "Cancel", null);
+        new GuiContext().RunFrame([], 960, 640, 0, dialog.OnGUI);
+        Assert.Equal((2f, 28, 28, 24), dialog.StyleSizes);
+        Assert.Equal("abc", dialog.InputText);
+    }
+}
