@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Osprey.Util;
 
 public static partial class EvaluatorFunctions
@@ -7,8 +9,8 @@ public static partial class EvaluatorFunctions
         var table = new Dictionary<string, FunctionProperties>(StringComparer.Ordinal);
         void Add(string name, Delegate function, bool constant) => table[name] = new FunctionProperties(function, constant);
 
-        // The shared process-wide generator (seedable by replacing it), as a single-precision value from 0 to 1.
-        Add("@rand", new Func<double>(() => (float)CollectionUtil.CollectionUtilRandom.NextDouble()), false);
+        // The engine's shared generator (seed it with EngineRandom.InitState): single precision, 0 to 1 inclusive.
+        Add("@rand", new Func<double>(() => EngineRandom.Value), false);
 
         var oneArgument = new (string Name, Func<double, double> Function)[]
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 
 namespace Osprey.Util;
 
@@ -73,6 +74,16 @@ public static partial class VectorUtilities
     public static bool CompareEquality(Vector3 a, Vector3 b, float precision) => (a - b).LengthSquared() < precision;
 
     public static Vector2 RotateVector2(Vector2 v, float degrees) => MathUtilities.RotateVector2(v, degrees);
+
+    /// <summary>
+    /// True when the point lies strictly inside the camera's view: viewport x and y between 0 and 1 and its
+    /// distance in front of the camera between the near and far clip planes.
+    /// </summary>
+    public static bool IsInCameraFrustum(Vector3 point, Camera camera)
+    {
+        var p = camera.WorldToViewportPoint(point);
+        return p.X > 0 && p.X < 1 && p.Y > 0 && p.Y < 1 && p.Z > camera.NearClipPlane && p.Z < camera.FarClipPlane;
+    }
 
     public static Vector2 Clamp01(Vector2 point) => Vector2.Clamp(point, Vector2.Zero, Vector2.One);
 
