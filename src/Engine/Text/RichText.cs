@@ -20,6 +20,9 @@ public sealed class RichText
     private readonly List<Color> _colorStack = new();
     private readonly List<float> _sizeStack = new();
     private readonly List<int> _linkStack = new();
+    private string? _source;
+    private float _sourceSize = float.NaN;
+    private bool _sourceRich;
 
     /// <summary>The text without tags.</summary>
     public string Text { get; private set; } = "";
@@ -42,6 +45,12 @@ public sealed class RichText
     /// <summary>Re-parses into this object, reusing its storage. Without <paramref name="rich"/> the text is one plain run.</summary>
     public void Set(string text, float baseSize, bool rich)
     {
+        // The same text parsed the same way gives the same runs: nothing to redo (and nothing to allocate).
+        if (ReferenceEquals(text, _source) && baseSize == _sourceSize && rich == _sourceRich)
+            return;
+        _source = text;
+        _sourceSize = baseSize;
+        _sourceRich = rich;
         _text.Clear();
         _runs.Clear();
         Links.Clear();

@@ -36,6 +36,7 @@ public sealed class Label : Graphic, ILayoutElement
     [NonSerialized] private float _measuredWidth;
     [NonSerialized] private float _measuredHeightWidth = -1;
     [NonSerialized] private float _measuredHeight;
+    [NonSerialized] private float _unwrappedHeight;
 
     /// <summary>The text with its tags.</summary>
     public string Text
@@ -173,13 +174,15 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+
     public float PreferredHeight
     {
         get
         {
             var w = RectTransform.Rect.Width;
-            Measure(_wrap && w > 0 ? w : float.PositiveInfinity);
-            return _measuredHeight;
+            var wrapped = _wrap && w > 0;
+            Measure(wrapped ? w : float.PositiveInfinity);
+            return wrapped ? _measuredHeight : _unwrappedHeight;
         }
     }
 
@@ -279,24 +282,30 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void Measure(float width)
     {
-        if (_measuredVersion == _settingsVersion && ReferenceEquals(_measuredText, _text) && _measuredHeightWidth == width)
-            return;
         var s = Settings();
         s.AutoSize = false;
         var m = _measureLayout ??= new TextLayout();
-        m.Layout(_text, s, float.PositiveInfinity, 0);
-        _measuredWidth = m.PreferredWidth;
-        if (float.IsInfinity(width))
+        if (_measuredVersion != _settingsVersion || !ReferenceEquals(_measuredText, _text))
         {
-            _measuredHeight = m.PreferredHeight;
+            m.Layout(_text, s, float.PositiveInfinity, 0);
+            _measuredWidth = m.PreferredWidth;
+            _unwrappedHeight = m.PreferredHeight;
+            _measuredHeightWidth = float.NaN;
+            _measuredText = _text;
+            _measuredVersion = _settingsVersion;
         }
-        else
+        if (float.IsInfinity(width) || width == _measuredHeightWidth)
+            return;
+        if (width >= _measuredWidth)
         {
-            m.Layout(_text, s, width, 0);
-            _measuredHeight = m.PreferredHeight;
+            // Wide enough for the longest line: no wrapping happens.
+            _measuredHeight = _unwrappedHeight;
+            _measuredHeightWidth = width;
+            return;
         }
-        _measuredText = _text;
-        _measuredVersion = _settingsVersion;
+        // Heights depend on the wrapping width; widths never do.
+        m.Layout(_text, s, width, 0);
+        _measuredHeight = m.PreferredHeight;
         _measuredHeightWidth = width;
     }
 
