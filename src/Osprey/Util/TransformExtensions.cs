@@ -11,6 +11,16 @@ public static class TransformExtensions
 
     public static void SetRelativePosition(this Transform t, Transform relative, Vector3 position) => t.Position = relative.Position + position;
 
+    /// <summary>Whether the position of <paramref name="t"/> lies in the camera's view.</summary>
+    public static bool IsInCameraFrustum(this Transform t, Camera camera) => VectorUtilities.IsInCameraFrustum(t.Position, camera);
+
+    /// <summary>The camera's screen point of the position, divided by the screen width and height.</summary>
+    public static Vector2 NormalizedPointOnScreen(this Transform t, Camera camera)
+    {
+        Vector3 p = camera.WorldToScreenPoint(t.Position);
+        return new Vector2(p.X / Screen.Width, p.Y / Screen.Height);
+    }
+
     /// <summary>Whether the point of <paramref name="t"/> lies in a perspective frustum at the given pose.</summary>
     public static bool IsInFrustum(this Transform t, Vector3 frustumPosition, Quaternion frustumRotation, Vector3 frustumScale,
         float fov, float aspectRatio, float nearPlane, float farPlane) =>

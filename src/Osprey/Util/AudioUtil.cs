@@ -1,0 +1,61 @@
+using Engine;
+
+namespace Osprey.Util;
+
+/// <summary>Whether another app is playing music. Subscribing to the change event is safe from any thread.</summary>
+public static class AudioUtil
+{
+    private static Action<bool>? _changed;
+
+    /// <summary>The last known answer; false at start.</summary>
+    public static bool OtherAppPlayingAudio { get; private set; }
+
+    /// <summary>Raised with the new answer when it changes.</summary>
+    public static event Action<bool>? OtherAppPlayingAudioChanged
+    {
+        add
+        {
+            Action<bool>? current, updated;
+            do
+            {
+                current = _changed;
+                updated = current + value;
+            }
+            while (Interlocked.CompareExchange(ref _changed, updated, current) != current);
+        }
+        remove
+        {
+            Action<bool>? current, updated;
+            do
+            {
+                current = _changed;
+                updated = current - value;
+            }
+            while (Interlocked.CompareExchange(ref _changed, updated, current) != current);
+        }
+    }
+
+    /// <summary>Refreshes on every focus and once now; the boot driver calls it once.</summary>
+    public static void Initialize()
+    {
+        Pipit.Instance.OnFocus += UpdateOtherAppPlayingAudio;
+        UpdateOtherAppPlayingAudio();
+    }
+
+    /// <summary>Asks the current activity; without one (as on the desktop) the answer is false.</summary>
+    public static void UpdateOtherAppPlayingAudio()
+    {
+        bool old = OtherAppPlayingAudio;
+        bool playing = NativeBridge.IsRegistered(NativeBridge.CurrentActivity, "isOtherMusicActive")
+            && NativeBridge.Call<bool>(NativeBridge.CurrentActivity, "isOtherMusicActive");
+        OtherAppPlayingAudio = playing;
+        if (playing != old)
+            _changed?.Invoke(playing);
+    }
+
+    internal static void ResetForTests()
+    {
+        OtherAppPlayingAudio = false;
+        _changed = null;
+    }
+}
