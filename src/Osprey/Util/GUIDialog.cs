@@ -9,7 +9,7 @@ namespace Osprey.Util;
 /// A small window of the immediate-mode GUI with a message, an optional text field and one or two buttons, for
 /// when the game's own dialogs are not available. While any is enabled the canvas UI receives no input.
 /// </summary>
-public class GUIDialog : MonoBehaviour
+public class GUIDialog : MonoBehaviour, IGuiHandler
 {
     public enum Result
     {

@@ -24,7 +24,9 @@ public static partial class StringUtil
     public static string ToStringInvariant(object? obj) => obj switch
     {
         null => "null",
-        IFormattable formattable => formattable.ToString("G", CultureInfo.InvariantCulture),
+        // Only numbers and dates: other formattable types (such as Guid) do not know "G".
+        sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal or Half
+            or DateTime or DateTimeOffset or TimeSpan => ((IFormattable)obj).ToString("G", CultureInfo.InvariantCulture),
         _ => obj.ToString() ?? "null",
     };
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Gui;
 using Engine.UI;
@@ -10,12 +11,67 @@ public sealed class GUIDialogTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly GameObject root = new("dialogs");
 
-    public GUIDialogTests() => GUIDialog.ResetForTests();
+    public GUIDialogTests()
+    {
+        GUIDialog.ResetForTests();
+        GuiSystem.Reset();
+        Input.Reset();
+    }
 
     public void Dispose()
     {
         GUIDialog.ResetForTests();
+        GuiSystem.Reset();
+        Input.Reset();
         host.Dispose();
+    }
+
+    private static void Click(string text)
+    {
+        GuiSystem.RunFrame();
+        GuiRecordedControl button = GuiSystem.Context.RecordedControls.Single(c => c.Kind == "button" && c.Text == text);
+        Vector2 p = button.ScreenRect.Center;
+        Input.BeginFrame([InputEvent.Move(p), InputEvent.Down(p), InputEvent.Up(p)]);
+        GuiSystem.RunFrame();
+    }
+
+    [Fact]
+    public void PressingTheButtonAnswersAtTheEndOfTheFrame()
+    {
+        var results = new List<GUIDialog.Result>();
+        GUIDialog dialog = GUIDialog.ShowDialog(root, "Quit?", "Quit", "Yes", "No", results.Add);
+        Click("No");
+        Assert.Empty(results);
+        host.Step();
+        Assert.Equal([GUIDialog.Result.No], results);
+        Assert.False(dialog.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(4, "abcd")]
+    [InlineData(-1, "abcdefg")]
+    public void TextPromptHonoursItsLimit(int limit, string expected)
+    {
+        GUIDialog dialog = GUIDialog.ShowTextPrompt(root, "Name?", "abc", limit, "Rename", "OK", null, null);
+        GuiSystem.RunFrame();
+        Vector2 p = GuiSystem.Context.RecordedControls.Single(c => c.Kind == "textfield").ScreenRect.Center;
+        Input.BeginFrame([InputEvent.Move(p), InputEvent.Down(p), InputEvent.Up(p)]);
+        GuiSystem.RunFrame();
+        Input.BeginFrame([InputEvent.KeyPress(KeyCode.End), .. "defg".Select(InputEvent.Char)]);
+        GuiSystem.RunFrame();
+        Assert.Equal(expected, dialog.InputText);
+    }
+
+    [Fact]
+    public void EscapeEndsTheDialog()
+    {
+        var results = new List<GUIDialog.Result>();
+        GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        Input.BeginFrame([InputEvent.KeyPress(KeyCode.Escape)]);
+        Input.BeginFrame([InputEvent.KeyRelease(KeyCode.Escape)]);
+        host.Step();
+        host.Step();
+        Assert.Equal([GUIDialog.Result.Escape], results);
     }
 
     [Fact]

@@ -142,6 +142,8 @@ public class StringUtilTests
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
             Assert.Equal("1.5", StringUtil.ToStringInvariant(1.5));
             Assert.Equal("null", StringUtil.ToStringInvariant(null));
+            Assert.Equal(Guid.Empty.ToString(), StringUtil.ToStringInvariant(Guid.Empty));
+            Assert.Equal("01/02/2020 00:00:00", StringUtil.ToStringInvariant(new DateTime(2020, 1, 2)));
         }
         finally
         {
