@@ -107,6 +107,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void NestedCanvasThatOverridesSortingDrawsAboveItsSiblingsCanvas()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var popupHost = UIFactory.CreateElement(ui.Root, "Popup");
+        popupHost.Stretch();
+        var popup = popupHost.GameObject.AddComponent<Canvas>();
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 5;
+        UIFactory.CreateButton(popupHost, "Inner", "Inner").OnClick.AddListener(() => clicks.Add("Inner"));
+        var cover = UIFactory.CreateButton(ui.Root, "Cover", "Cover");
+        cover.RectTransform.SizeDelta = new Vector2(800, 800);
+        cover.OnClick.AddListener(() => clicks.Add("Cover"));
+        ui.Frame();
+        UiTest.Click("Cover");
+        Assert.Equal(["Inner"], clicks);
+    }
+
+    [Fact]
     public void EnterExitAndDragEventsArriveInOrder()
     {
         using var ui = new UiFixture();
