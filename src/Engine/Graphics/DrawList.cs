@@ -108,6 +108,18 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>Appends every command of <paramref name="other"/> (whose clips must be balanced) after these.</summary>
+    public void Append(DrawList other)
+    {
+        if (_clipDepth != 0)
+            throw new InvalidOperationException("Cannot append inside a clip.");
+        var n = other.Count;
+        while (Count + n > _commands.Length)
+            Array.Resize(ref _commands, _commands.Length * 2);
+        Array.Copy(other._commands, 0, _commands, Count, n);
+        Count += n;
+    }
+
     /// <summary>True when a rectangle lies completely outside the clip in force, so drawing it can be skipped.</summary>
     public bool IsClippedAway(Rect rect) => _clipDepth > 0 && !_clipStack[_clipDepth - 1].Overlaps(rect);
 

@@ -18,7 +18,7 @@ public sealed partial class GuiContext
         var screen = LocalToScreen(local.Expand(style.Overflow));
         if (background is not null && !background.IsDestroyed)
         {
-            DrawList.AddNineSlice(screen, background, new Vector4(0, 0, 1, 1), style.Border, Scale, Tint(Color * BackgroundColor));
+            Target.AddNineSlice(screen, background, new Vector4(0, 0, 1, 1), style.Border, Scale, Tint(Color * BackgroundColor));
         }
         var inner = local.Shrink(style.Padding).Offset(style.ContentOffset.X, style.ContentOffset.Y);
         if (content.Image is { } image && !image.IsDestroyed)
@@ -27,7 +27,7 @@ public sealed partial class GuiContext
             var h = Math.Min(image.Height, inner.Height);
             var x = string.IsNullOrEmpty(content.Text) ? inner.X + (inner.Width - w) * style.Alignment.HorizontalFraction() : inner.X;
             var y = inner.Y + (inner.Height - h) * style.Alignment.VerticalFraction();
-            DrawList.AddImage(LocalToScreen(new Rect(x, y, w, h)), image, new Vector4(0, 0, 1, 1), Tint(Color * ContentColor));
+            Target.AddImage(LocalToScreen(new Rect(x, y, w, h)), image, new Vector4(0, 0, 1, 1), Tint(Color * ContentColor));
             if (!string.IsNullOrEmpty(content.Text))
                 inner = new Rect(inner.X + w + 4, inner.Y, Math.Max(0, inner.Width - w - 4), inner.Height);
         }
@@ -51,7 +51,7 @@ public sealed partial class GuiContext
         if (style.Clipping)
             PushClip(local);
         var topLeft = LocalToScreen(local).Position;
-        DrawList.AddText(_drawLayout, topLeft, Scale, Tint(color * Color * ContentColor));
+        Target.AddText(_drawLayout, topLeft, Scale, Tint(color * Color * ContentColor));
         if (style.Clipping)
             PopClip();
     }
@@ -59,12 +59,12 @@ public sealed partial class GuiContext
     internal void FillRect(Rect local, Color color)
     {
         if (IsRepaint)
-            DrawList.AddRect(LocalToScreen(local), color);
+            Target.AddRect(LocalToScreen(local), color);
     }
 
     internal void DrawTexture(Rect local, Texture2D texture, Vector4 uv, Color tint)
     {
         if (IsRepaint && !texture.IsDestroyed)
-            DrawList.AddImage(LocalToScreen(local), texture, uv, Tint(Color * tint));
+            Target.AddImage(LocalToScreen(local), texture, uv, Tint(Color * tint));
     }
 }

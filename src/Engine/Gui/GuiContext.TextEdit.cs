@@ -228,7 +228,7 @@ public sealed partial class GuiContext
             }
         }
         var topLeft = LocalToScreen(new Rect(inner.X - scroll, inner.Y, inner.Width, inner.Height)).Position;
-        DrawList.AddText(_editLayout, topLeft, Scale, Tint(textColor * Color * ContentColor));
+        Target.AddText(_editLayout, topLeft, Scale, Tint(textColor * Color * ContentColor));
         if (focused && (Time * 2 % 2) < 1.4)
         {
             var caret = _editLayout.CaretPosition(_caret, out var line);

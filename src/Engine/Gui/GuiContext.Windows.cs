@@ -9,12 +9,38 @@ public sealed partial class GuiContext
     private readonly List<(int Id, Rect Rect)> _windowsDrawn = new();
     private readonly List<(int Id, Rect Rect)> _windowsLastFrame = new();
     private Rect _currentWindowRect;
+    private readonly List<DrawList> _windowListPool = new();
+    private int _windowListsUsed;
 
     /// <summary>The window whose content is being drawn; 0 outside windows.</summary>
     internal int CurrentWindowId { get; private set; }
 
     /// <summary>The topmost window under the mouse at the start of the pass; 0 for none.</summary>
     internal int MouseWindow { get; private set; }
+
+    // Windows draw into lists of their own that follow the content, so they lie on top of it
+    // whatever is drawn after them.
+    private void BeginWindowLists()
+    {
+        _windowListsUsed = 0;
+        Target = DrawList;
+    }
+
+    private void EndWindowLists()
+    {
+        Target = DrawList;
+        for (var i = 0; i < _windowListsUsed; i++)
+            DrawList.Append(_windowListPool[i]);
+    }
+
+    private DrawList RentWindowList()
+    {
+        if (_windowListsUsed == _windowListPool.Count)
+            _windowListPool.Add(new DrawList());
+        var list = _windowListPool[_windowListsUsed++];
+        list.Clear();
+        return list;
+    }
 
     private void BeginWindowPass()
     {
@@ -77,8 +103,10 @@ public sealed partial class GuiContext
         // Pressing anywhere in a window keeps the press from reaching what lies below it.
         var blockMouse = _event.Type == GuiEventType.MouseDown && MouseOver(new Rect(0, 0, rect.Width, rect.Height).Offset(rect.X, rect.Y));
 
+        var outerTarget = Target;
         if (IsRepaint)
         {
+            Target = RentWindowList();
             DrawStyle(rect, GuiContent.Temp((string?)null), style, false, false, false, false);
             if (!string.IsNullOrEmpty(titleText))
             {
@@ -100,6 +128,7 @@ public sealed partial class GuiContext
             _groups.Pop();
             PopOffset();
             PopClip();
+            Target = outerTarget;
         }
 
         if (IsLayout)

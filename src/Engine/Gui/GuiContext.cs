@@ -25,13 +25,17 @@ public sealed partial class GuiContext
     {
         _event.Context = this;
         CurrentEvent = _event;
+        Target = DrawList;
     }
 
     /// <summary>The context whose pass is running, or none outside a pass.</summary>
     public static GuiContext? Current { get; private set; }
 
-    /// <summary>What the last repaint drew, in screen pixels.</summary>
+    /// <summary>What the last repaint drew, in screen pixels: the content, then the windows on top in call order.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>Where the repaint draws now: the content list, or the list of the window being drawn.</summary>
+    internal DrawList Target { get; set; }
 
     /// <summary>Controls drawn by the last repaint, in drawing order.</summary>
     public List<GuiRecordedControl> RecordedControls { get; } = new();
@@ -92,7 +96,15 @@ public sealed partial class GuiContext
             RunPass(GuiEventType.Layout, null, onGui);
             DrawList.Clear();
             RecordedControls.Clear();
-            RunPass(GuiEventType.Repaint, null, onGui);
+            BeginWindowLists();
+            try
+            {
+                RunPass(GuiEventType.Repaint, null, onGui);
+            }
+            finally
+            {
+                EndWindowLists();
+            }
         }
         finally
         {
@@ -238,14 +250,14 @@ public sealed partial class GuiContext
             global = global.Intersect(_clips.Peek());
         _clips.Push(global);
         if (IsRepaint)
-            DrawList.PushClip(ToScreen(global));
+            Target.PushClip(ToScreen(global));
     }
 
     internal void PopClip()
     {
         _clips.Pop();
         if (IsRepaint)
-            DrawList.PopClip();
+            Target.PopClip();
     }
 
     internal Rect ToScreen(Rect global) => new(global.X * Scale, global.Y * Scale, global.Width * Scale, global.Height * Scale);

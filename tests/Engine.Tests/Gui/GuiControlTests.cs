@@ -70,6 +70,22 @@ public class GuiControlTests
     }
 
     [Fact]
+    public void WindowsDrawOverContentDrawnAfterThem()
+    {
+        var gui = new GuiTestHarness();
+        var red = Texture2D.CreateSolid(1, 1, new Color32(255, 0, 0, 255));
+        var blue = Texture2D.CreateSolid(1, 1, new Color32(0, 0, 255, 255));
+        void OnGui()
+        {
+            Engine.Gui.Gui.Window(1, new Rect(10, 10, 100, 100), _ => Engine.Gui.Gui.DrawTexture(new Rect(0, 0, 10, 10), red), "");
+            Engine.Gui.Gui.DrawTexture(new Rect(0, 0, 400, 400), blue);
+        }
+        gui.Frame(OnGui);
+        var commands = gui.Context.DrawList.Commands.ToArray().ToList();
+        Assert.True(commands.FindIndex(c => c.Texture == blue) < commands.FindIndex(c => c.Texture == red));
+    }
+
+    [Fact]
     public void ToggleAndSelectionGridReportNewValues()
     {
         var gui = new GuiTestHarness();
