@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -39,9 +40,16 @@ public partial class ExtendedDataInputStream : IDisposable
     public string ReadUTF()
     {
         int count = ReadUnsignedShort();
-        var bytes = new byte[count];
-        int read = ReadFully(bytes, 0, count);
-        return Encoding.UTF8.GetString(bytes, 0, read);
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(count);
+        try
+        {
+            int read = ReadFully(bytes, 0, count);
+            return Encoding.UTF8.GetString(bytes, 0, read);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>
