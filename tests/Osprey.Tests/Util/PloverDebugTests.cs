@@ -61,6 +61,17 @@ public sealed class PloverDebugTests : IssueLogFixture
     }
 
     [Fact]
+    public void TwentyByteRingDeliversItsNewestBytesOldestFirst()
+    {
+        PloverDebug debug = PloverDebug.FindOrCreateDebug(Cat, 20);
+        debug.AddMessage("an entry far longer than the whole ring");
+        debug.AddMessage("ABCDEFGHIJKLMNOP");
+        Assert.Equal(32, new FileInfo(PloverDebug.FilePathForCategory(Cat)).Length);
+        PloverDebug.PrepareDeliverableFile(Cat);
+        Assert.Equal(" - ABCDEFGHIJKLMNOP\n", File.ReadAllText(PloverDebug.DeliverableFilePathForCategory(Cat)));
+    }
+
+    [Fact]
     public void EmptyRingGivesNoContent()
     {
         PloverDebug.FindOrCreateDebug(Cat, 0).AddMessage("dropped");
