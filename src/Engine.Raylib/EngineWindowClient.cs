@@ -7,6 +7,7 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly List<Action> _drawers = new();
+    private readonly List<IDisposable> _graphics = new();
     private readonly RaylibInput _input = new();
     private bool _clipboardInstalled;
 
@@ -18,6 +19,9 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     /// <summary>Drawing steps run in order in every frame's render step (the scene, the UI, overlays).</summary>
     public IList<Action> Drawers => _drawers;
+
+    /// <summary>GPU resources owned by the drawers, released in reverse order before the window closes.</summary>
+    public IList<IDisposable> GraphicsResources => _graphics;
 
     public int TargetFrameRate => _loop.TargetFrameRate > 0 ? _loop.TargetFrameRate : 60;
 
@@ -47,6 +51,13 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     public void PauseChanged(bool paused) => _loop.SetPaused(paused);
 
     public void Quit() => _loop.Quit();
+
+    public void ReleaseGraphics()
+    {
+        for (var i = _graphics.Count - 1; i >= 0; i--)
+            _graphics[i].Dispose();
+        _graphics.Clear();
+    }
 
     public void Dispose() => _loop.Dispose();
 }

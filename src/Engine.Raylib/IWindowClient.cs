@@ -22,4 +22,7 @@ public interface IWindowClient
 
     /// <summary>The window is closing.</summary>
     void Quit();
+
+    /// <summary>Frees what lives on the GPU (textures, font atlases) while the window's context still exists.</summary>
+    void ReleaseGraphics();
 }

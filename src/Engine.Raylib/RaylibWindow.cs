@@ -73,6 +73,8 @@ public sealed class RaylibWindow
         }
         finally
         {
+            // GPU objects must go before the context does; unloading them afterwards crashes the driver.
+            client.ReleaseGraphics();
             CloseWindow();
         }
     }

@@ -20,7 +20,8 @@ public static class Program
         }
 
         using var client = new EngineWindowClient(new EngineLoop());
-        using var ui = new UiDrawer();
+        var ui = new UiDrawer();
+        client.GraphicsResources.Add(ui);
         WidgetGallery.Build();
         client.Drawers.Add(ui.Draw);
         new RaylibWindow(options).Run(client);
