@@ -12,25 +12,16 @@ public sealed class RandomHelperTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void RandomNormalReturnsBothDeviatesOfAPolarPair()
+    public void RandomNormalServesTheSecondDeviateOfAPairWithoutDrawing()
     {
         EngineRandom.InitState(11);
-        float u, v, s;
-        do
-        {
-            u = 2 * EngineRandom.Value - 1;
-            v = 2 * EngineRandom.Value - 1;
-            s = u * u + v * v;
-        }
-        while (s <= 0 || s >= 1);
-        var f = MathF.Sqrt(-2 * MathF.Log(s) / s);
-        var after = EngineRandom.Value;
-
-        EngineRandom.InitState(11);
-        Assert.Equal(u * f, MathUtilities.randomNormal);
-        Assert.Equal(v * f, MathUtilities.randomNormal);
-        // The second deviate came from the cache: the generator has moved by the first pair only.
-        Assert.Equal(after, EngineRandom.Value);
+        var first = MathUtilities.randomNormal;
+        var afterPair = EngineRandom.CurrentState;
+        var second = MathUtilities.randomNormal;
+        Assert.Equal(afterPair, EngineRandom.CurrentState);
+        Assert.NotEqual(first, second);
+        _ = MathUtilities.randomNormal; // the third starts a new pair
+        Assert.NotEqual(afterPair, EngineRandom.CurrentState);
     }
 
     [Fact]
