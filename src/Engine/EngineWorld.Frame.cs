@@ -6,7 +6,7 @@ internal sealed partial class EngineWorld
     internal bool InEndOfFrame { get; private set; }
 
     /// <summary>
-    /// One frame: time, posted continuations, scene loads, first-frame callbacks, fixed steps, per-frame
+    /// One frame: time, sounds, posted continuations, scene loads, first-frame callbacks, fixed steps, per-frame
     /// callbacks, routines, late callbacks, destruction, drawing, end-of-frame routines.
     /// </summary>
     public void RunFrame(double unscaledDeltaSeconds, Action? render)
@@ -17,6 +17,7 @@ internal sealed partial class EngineWorld
         try
         {
             Time.BeginFrame(unscaledDeltaSeconds);
+            Audio.Advance(Time.UnscaledDeltaTime, Log);
             SyncContext.Drain(Log);
             ProcessSceneOperations();
             RunStarts();

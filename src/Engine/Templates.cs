@@ -11,7 +11,7 @@ namespace Engine;
 
 /// <summary>
 /// Deep copies of object trees (<see cref="EngineObject.Instantiate{T}(T)"/>). The copy has the same names,
-/// active flags, placement, enabled flags and components; then the copy's creation and enable callbacks run
+/// layers, active flags, placement, enabled flags and components; then the copy's creation and enable callbacks run
 /// (for objects active in the hierarchy) before Instantiate returns.
 /// <para>Fields of component types (any access, readonly ones too, not those of the engine's base classes) are copied:</para>
 /// <list type="bullet">
@@ -88,7 +88,7 @@ internal static class Templates
 
     private static GameObject CopyStructure(GameObject source, GameObject? parentCopy, Dictionary<EngineObject, EngineObject> map, List<GameObject> order)
     {
-        var copy = new GameObject(source.Name, active: false);
+        var copy = new GameObject(source.Name, active: false) { Layer = source.Layer };
         if (source.Transform.GetType() != typeof(Transform))
             copy.AddComponent(source.Transform.GetType());
         map[source] = copy;

@@ -20,6 +20,8 @@ public static class Program
         }
 
         using var client = new EngineWindowClient(new EngineLoop());
+        using var audio = new RaylibAudio();
+        AudioOutput.Backend = audio;
         var ui = new UiDrawer();
         client.GraphicsResources.Add(ui);
         WidgetGallery.Build();

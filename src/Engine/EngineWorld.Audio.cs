@@ -1,0 +1,6 @@
+namespace Engine;
+
+internal sealed partial class EngineWorld
+{
+    internal readonly AudioWorld Audio = new();
+}
