@@ -2,7 +2,10 @@ using Engine;
 
 namespace Osprey.Util;
 
-/// <summary>Whether another app is playing music. Subscribing to the change event is safe from any thread.</summary>
+/// <summary>
+/// Whether another app is playing music, and flat one-shot sounds. Subscribing to the change event is safe from
+/// any thread.
+/// </summary>
 public static class AudioUtil
 {
     private static Action<bool>? _changed;
@@ -51,6 +54,21 @@ public static class AudioUtil
         OtherAppPlayingAudio = playing;
         if (playing != old)
             _changed?.Invoke(playing);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once, flat (no spatial placement), on a new object "One Shot Audio" that is
+    /// destroyed after the clip's length in seconds of game time.
+    /// </summary>
+    public static void Play2DClip(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var obj = new GameObject("One Shot Audio");
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.SpatialBlend = 0f;
+        source.Play();
+        EngineObject.Destroy(obj, clip.Length);
     }
 
     internal static void ResetForTests()

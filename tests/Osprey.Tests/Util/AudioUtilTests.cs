@@ -32,4 +32,22 @@ public sealed class AudioUtilTests : IDisposable
         AudioUtil.UpdateOtherAppPlayingAudio();
         Assert.Equal(2, seen.Count);
     }
+
+    [Fact]
+    public void Play2DClipPlaysFlatOnAnObjectDestroyedAfterTheClipsLength()
+    {
+        using var host = new HeadlessHost();
+        AudioUtil.Play2DClip(new AudioClip("ding", 0.5f));
+        var obj = GameObject.Find("One Shot Audio");
+        Assert.NotNull(obj);
+        var source = obj.GetComponent<AudioSource>();
+        Assert.NotNull(source);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.SpatialBlend);
+        Assert.Equal("ding", source.Clip?.Name);
+        host.RunFrames(4, 0.1);
+        Assert.True(obj.IsAlive);
+        host.RunFrames(2, 0.1);
+        Assert.False(obj.IsAlive);
+    }
 }
