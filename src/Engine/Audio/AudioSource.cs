@@ -182,8 +182,8 @@ public sealed partial class AudioSource : MonoBehaviour
         source.SpatialBlend = 1f;
         source.Volume = volume;
         source.Play();
-        // Sounds run on real time but destruction waits for game time: scale the wait so both end together
-        // (a frozen game still lets the object go soon after).
+        // Sounds run on real time but destruction waits for game time: scale the wait so both end together.
+        // A frozen game (scale 0) keeps the object until game time moves again, then drops it at once.
         Destroy(go, clip.Length * Math.Max(Engine.Time.TimeScale, 0.01f));
         return source;
     }
