@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>All state of one engine world: objects, scenes, callbacks, routines, time, log and preferences.</summary>
@@ -92,18 +94,28 @@ internal sealed partial class EngineWorld
         if (go.ActiveInHierarchyCached == active || go.IsDestroyed)
             return;
         go.ActiveInHierarchyCached = active;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        // A snapshot: a callback that destroys its own component at once must not make the loop skip the next one.
+        var count = go.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        go.Components.CopyTo(components);
+        try
         {
-            if (components[i] is not MonoBehaviour b || b.IsDestroyed)
-                continue;
-            if (active)
-                Activate(b);
-            else if (b.IsLive)
-                Disable(b);
-            // A callback may have changed this object's state again; the latest call wins.
-            if (go.ActiveInHierarchyCached != active)
-                return;
+            for (var i = 0; i < count; i++)
+            {
+                if (components[i] is not MonoBehaviour b || b.IsDestroyed)
+                    continue;
+                if (active)
+                    Activate(b);
+                else if (b.IsLive)
+                    Disable(b);
+                // A callback may have changed this object's state again; the latest call wins.
+                if (go.ActiveInHierarchyCached != active)
+                    return;
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -144,8 +156,9 @@ internal sealed partial class EngineWorld
 
     private void DestroyGameObject(GameObject go)
     {
-        if (go.IsDestroyed)
+        if (go.IsDestroyed || go.IsDestroying)
             return;
+        go.IsDestroying = true;
         if (go.ActiveInHierarchyCached)
             PropagateActive(go, false);
         go.Transform.DetachForDestroy();
@@ -154,10 +167,11 @@ internal sealed partial class EngineWorld
 
     private void DestroyTree(GameObject go)
     {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        go.IsDestroying = true;
+        // Snapshots: a destroy callback may destroy a component or a child at once, which shortens the lists.
+        foreach (var component in go.Components.ToArray())
         {
-            if (components[i] is MonoBehaviour b && !b.IsDestroyed)
+            if (component is MonoBehaviour b && !b.IsDestroyed)
             {
                 if (b.IsLive)
                     Disable(b);
@@ -169,17 +183,17 @@ internal sealed partial class EngineWorld
                 }
             }
         }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            DestroyTree(children[i].GameObject);
-        for (var i = 0; i < components.Count; i++)
-            components[i].IsDestroyed = true;
+        foreach (var child in go.Transform.Children.ToArray())
+            DestroyTree(child.GameObject);
+        foreach (var component in go.Components)
+            component.IsDestroyed = true;
         go.IsDestroyed = true;
     }
 
     private void DestroyComponent(Component c)
     {
-        if (c.IsDestroyed || c.GameObject.IsDestroyed)
+        // On an object being destroyed, the whole-object pass destroys each component exactly once.
+        if (c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.IsDestroying)
             return;
         if (c is MonoBehaviour b)
         {

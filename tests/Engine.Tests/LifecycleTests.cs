@@ -188,6 +188,38 @@ public sealed class LifecycleTests : IDisposable
     public void ComponentsCannotBeMadeWithNew()
         => Assert.Throws<InvalidOperationException>(() => new Thrower());
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BehaviourDestroyingItselfWhileItsObjectSwitchesDoesNotSkipTheNextOne(bool activating)
+    {
+        var go = new GameObject("g");
+        if (activating)
+            go.SetActive(false);
+        go.AddComponent<SelfDestroyer>().OnEnabling = activating;
+        go.AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+
+        go.SetActive(activating);
+
+        Assert.Equal(activating ? ["g:Awake", "g:OnEnable"] : ["g:OnDisable"], Recorder.Journal);
+        Assert.Null(go.GetComponent<SelfDestroyer>());
+    }
+
+    [Fact]
+    public void DestroyCallbackDestroyingASiblingAtOnceDestroysEachComponentOnce()
+    {
+        var go = new GameObject("g");
+        var before = go.AddComponent<DestroyCounter>();
+        go.AddComponent<DestroyCounter>().Sibling = before;
+        var after = go.AddComponent<DestroyCounter>();
+
+        EngineObject.DestroyImmediate(go);
+
+        Assert.Equal(1, before.Destroys);
+        Assert.Equal(1, after.Destroys);
+    }
+
     private sealed class Spawner : MonoBehaviour
     {
         public GameObject? Spawned;
@@ -218,5 +250,34 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Thrower : MonoBehaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class SelfDestroyer : MonoBehaviour
+    {
+        public bool OnEnabling;
+
+        protected override void OnEnable()
+        {
+            if (OnEnabling)
+                DestroyImmediate(this);
+        }
+
+        protected override void OnDisable()
+        {
+            if (!OnEnabling)
+                DestroyImmediate(this);
+        }
+    }
+
+    private sealed class DestroyCounter : MonoBehaviour
+    {
+        public DestroyCounter? Sibling;
+        public int Destroys;
+
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            DestroyImmediate(Sibling);
+        }
     }
 }
