@@ -26,7 +26,9 @@ public partial class PropertyList
             throw new FormatException("Property lists with more than 2 billion values are not supported");
         if (offsetSize is < 1 or > 8 || referenceSize is < 1 or > 8)
             throw Inconsistent("bad offset or reference size");
-        if (offsetTablePosition < 8 || offsetTablePosition + objectCount * offsetSize > length - TrailerSize)
+        // Compared by subtraction so that a position near the top of the range cannot wrap the sum.
+        if (offsetTablePosition < 8 || offsetTablePosition > length - TrailerSize
+            || objectCount * offsetSize > length - TrailerSize - offsetTablePosition)
             throw Inconsistent("offset table outside the document");
         if (rootObject < 0 || rootObject >= objectCount)
             throw Inconsistent("root object outside the object table");
@@ -187,7 +189,8 @@ public partial class PropertyList
                 pos += 1;
             }
         }
-        if (count < 0 || count * bytesPerItem > documentLength - pos)
+        // Divided rather than multiplied: a count near the top of the range would wrap the product.
+        if (count < 0 || count > (documentLength - pos) / bytesPerItem)
             throw Inconsistent("count larger than the document");
         return (int)count;
     }

@@ -191,6 +191,20 @@ public class PropertyListTests
     }
 
     [Fact]
+    public void HugeCountsInTinyDocumentsFailInsteadOfAllocating()
+    {
+        // A map count whose byte size wraps past 2^63 must not reach an allocation.
+        byte[] map = Doc([0xDF, 0x13, .. BigEndian((1L << 62) + int.MaxValue)]);
+        Assert.Throws<FormatException>(() => Read(map));
+        // An offset table position near the top of the range must not wrap the bounds check either.
+        byte[] table = Doc([0x00]);
+        table[^26] = 8;
+        BigEndian(int.MaxValue).CopyTo(table, table.Length - 24);
+        BigEndian(0x7FFFFFFC00000010).CopyTo(table, table.Length - 8);
+        Assert.Throws<FormatException>(() => Read(table));
+    }
+
+    [Fact]
     public void SelfReferencingAndDeepDocumentsFailOrTerminate()
     {
         // A list that holds itself is returned as a cycle, not expanded.
