@@ -71,9 +71,9 @@ public sealed class GameplayConfigurationConstantsManager
             Constants = result;
             return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException
-                                      or FormatException or NotSupportedException or MissingMethodException)
+        catch (Exception e)
         {
+            // Any damage (a duplicate key raises ArgumentException, for one) must not stop the launch that loads it.
             EngineLog.LogException(e);
             return null;
         }
@@ -109,7 +109,7 @@ public sealed class GameplayConfigurationConstantsManager
             File.Move(temp, path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
+        catch (Exception e)
         {
             EngineLog.LogException(e);
             return false;

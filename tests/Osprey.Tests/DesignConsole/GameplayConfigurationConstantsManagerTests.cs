@@ -83,6 +83,26 @@ public sealed class GameplayConfigurationConstantsManagerTests : IDisposable
         Assert.Null(manager.LoadFile(4));
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    [InlineData("{\"$type\":5}")]
+    [InlineData("{\"$type\":\"Osprey.DesignConsole.DefaultGameplayConfigurationConstants\",\"TestGDPR\":true,\"TestGDPR\":false}")]
+    [InlineData("{\"$type\":\"Osprey.DesignConsole.DefaultGameplayConfigurationConstants\",\"TestGDPR\":\"yes\"}")]
+    [InlineData("{\"$type\":\"Osprey.DesignConsole.DefaultGameplayConfigurationConstants\",\"RemoteConfigFetcherArtificialDelaySeconds\":1e40}")]
+    public void DamagedSlotFilesAreLoggedNotThrown(string content)
+    {
+        var manager = new GameplayConfigurationConstantsManager();
+        var current = manager.Constants;
+        File.WriteAllText(GameplayConfigurationConstantsManager.GetSaveFilePath(2), content);
+        Assert.Null(manager.LoadFile(2));
+        Assert.Same(current, manager.Constants);
+        Assert.Single(_rt.Logs.Of(LogType.Exception));
+        // At launch a damaged autosave slot gives fresh defaults rather than a failed start.
+        PlayerPrefs.SetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, 2);
+        Assert.False(new GameplayConfigurationConstantsManager().Constants!.TestGDPR);
+    }
+
     [Fact]
     public void NonSerializableSettingsAreNotSaved()
     {
