@@ -31,7 +31,8 @@ public static class JSONCollectionModificationUtil
             return null;
         try
         {
-            JsonNode? node = JsonNode.Parse(jsonStr);
+            // A patch with a repeated member would otherwise parse and then throw on first access.
+            JsonNode? node = JsonNode.Parse(jsonStr, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (jsonStr.StartsWith('{'))
                 return node as JsonObject;
             return node as JsonArray;

@@ -55,6 +55,7 @@ public class JsonPatchTests
     [InlineData("[1]", "{\"op\":\"replace\",\"value\":[1],\"with\":2}", "Replacing collections in arrays by value is not currently supported. Use \"replaceAt\" operation instead.")]
     [InlineData("[1]", "{\"op\":\"remove\",\"value\":{}}", "Removing collections from collections by value is not currently supported. Use \"removeAt\" operation instead.")]
     [InlineData("[1]", "{\"op\":\"mod\",\"index\":0,\"ops\":[]}", "Attempting to modify non-collection value")]
+    [InlineData("{\"a\":1}", "{\"op\":\"remove\",\"key\":\"a\",\"key\":\"b\"}", "Invalid modification operations provided")]
     public void BadEntriesWarnAndChangeNothing(string target, string patch, string warning)
     {
         var (result, warnings) = Apply(target, patch);
@@ -84,6 +85,8 @@ public class JsonPatchTests
     [InlineData("[]", true)]
     [InlineData("{not json", false)]
     [InlineData("{}x", false)]
+    [InlineData("{\"op\":\"add\",\"op\":\"remove\"}", false)]
+    [InlineData("[{\"key\":\"a\",\"ops\":{\"op\":\"remove\",\"key\":\"x\",\"key\":\"y\"}}]", false)]
     public void PatchTextParsing(string text, bool parses)
     {
         Assert.Equal(parses, JSONCollectionModificationUtil.ParseJSONOperations(text) != null);
