@@ -32,7 +32,7 @@ public static class JSONCollectionModificationUtil
         try
         {
             // A patch with a repeated member would otherwise parse and then throw on first access.
-            JsonNode? node = JsonNode.Parse(jsonStr, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            JsonNode? node = JsonNode.Parse(jsonStr, documentOptions: JsonExtensions.NoDuplicateMembers);
             if (jsonStr.StartsWith('{'))
                 return node as JsonObject;
             return node as JsonArray;

@@ -17,6 +17,12 @@ public static class JsonExtensions
         IndentSize = 1,
     };
 
+    /// <summary>
+    /// Reading options for outside JSON: a repeated member fails the parse (as a <see cref="JsonException"/>) rather
+    /// than throwing an <see cref="ArgumentException"/> later, when the object is first read.
+    /// </summary>
+    internal static readonly JsonDocumentOptions NoDuplicateMembers = new() { AllowDuplicateProperties = false };
+
     /// <summary>The JSON text of a map with text keys: compact, or indented with tabs.</summary>
     public static string ToJson<TValue>(this IDictionary<string, TValue> dict, bool prettyPrint = false) => Print(ObjectToJSON(dict), prettyPrint);
 

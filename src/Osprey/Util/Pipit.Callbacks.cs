@@ -85,7 +85,7 @@ public sealed partial class Pipit
             return null;
         try
         {
-            using var document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json, JsonExtensions.NoDuplicateMembers);
             return document.RootElement.ValueKind == JsonValueKind.Object ? (Dictionary<string, object?>)ToTree(document.RootElement)! : null;
         }
         catch (JsonException)

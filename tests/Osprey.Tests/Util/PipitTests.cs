@@ -75,6 +75,11 @@ public sealed class PipitTests : IDisposable
         hub.NativeCallback("{\"message\":\"" + id + "\"}");
         hub.NativeCallback("{\"message\":\"" + id + "\"}");
         Assert.Single(calls, "unique");
+
+        // A repeated member makes the answer unreadable: it is ignored like any other text that is not an object.
+        int before = calls.Count;
+        hub.NativeCallback("{\"message\":\"done\",\"message\":\"done\"}");
+        Assert.Equal(before, calls.Count);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class AndroidLocalNotification : LocalNotification
     {
         try
         {
-            return JsonNode.Parse(text) is JsonObject obj ? (Dictionary<string, object?>)JsonExtensions.ToPlainValue(obj)! : null;
+            return JsonNode.Parse(text, documentOptions: JsonExtensions.NoDuplicateMembers) is JsonObject obj ? (Dictionary<string, object?>)JsonExtensions.ToPlainValue(obj)! : null;
         }
         catch (System.Text.Json.JsonException)
         {

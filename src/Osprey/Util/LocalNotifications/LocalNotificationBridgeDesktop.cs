@@ -108,7 +108,7 @@ public static class LocalNotificationBridgeDesktop
     {
         try
         {
-            if (JsonNode.Parse(Text(record, "extras") ?? "") is JsonObject extras)
+            if (JsonNode.Parse(Text(record, "extras") ?? "", documentOptions: JsonExtensions.NoDuplicateMembers) is JsonObject extras)
                 return (extras["IDNumber"]?.ToString(), extras["ID"]?.ToString());
         }
         catch (JsonException)
@@ -141,7 +141,7 @@ public static class LocalNotificationBridgeDesktop
     {
         try
         {
-            if (File.Exists(FilePath) && JsonNode.Parse(File.ReadAllText(FilePath)) is JsonArray saved)
+            if (File.Exists(FilePath) && JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: JsonExtensions.NoDuplicateMembers) is JsonArray saved)
                 Locked(() => Pending.AddRange(saved.OfType<JsonObject>().Select(r => (JsonObject)r.DeepClone())));
         }
         catch (Exception e) when (e is JsonException or IOException)

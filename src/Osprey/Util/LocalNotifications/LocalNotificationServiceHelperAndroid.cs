@@ -205,7 +205,7 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     {
         try
         {
-            return JsonNode.Parse(text);
+            return JsonNode.Parse(text, documentOptions: JsonExtensions.NoDuplicateMembers);
         }
         catch (JsonException)
         {
