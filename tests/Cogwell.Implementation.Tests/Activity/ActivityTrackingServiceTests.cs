@@ -133,17 +133,17 @@ public class ActivityTrackingServiceTests
         using var framework = new Framework();
         framework.user.contentInstanceId = "main";
         framework.user.SetLastActivityTime(now);
-        var content = new TestContent("main", "main");
+        framework.dataLoader.LoadData(new TestContentData("main"));
         SetContent(framework, "main");
+        var content = framework.entityLoader.LoadEntity<IContentData, IContent>("main", "main");
         ContentReady(framework, content);
         var journal = RecordOffline(framework);
 
         BackgroundFor(framework, TimeSpan.FromMinutes(10));
         Assert.Equal(["start 600000 [SerializationService]", "end 600000"], journal);
 
-        var removed = framework.actions.Get<EntityRemovedAction>();
-        removed.entity = content;
-        framework.actions.Dispatch(removed, content);
+        // The entity loader's removal announcement reaches the tracker, which listens on the content only.
+        framework.entityLoader.UnloadEntity(content);
         BackgroundFor(framework, TimeSpan.FromMinutes(10));
         Assert.Equal(2, journal.Count);
     }

@@ -44,6 +44,30 @@ public class EntityLoaderServiceTests
     }
 
     [Fact]
+    public void AnnouncementsAreTargetedAtTheEntity()
+    {
+        using var framework = WithRecords(new TestData("gen"), new TestData("other"));
+        var events = new List<string>();
+        // Like a view: learns of an entity when it is added, then listens to that entity only.
+        framework.actions.Subscribe<EntityAddedAction>(added =>
+        {
+            var target = added.entity!;
+            framework.actions.Subscribe<EntityInitializedAction>(
+                a => events.Add($"initialized {a.entity!.instanceId} on {target.instanceId}"), target,
+                ListenerPriority.MEDIUM);
+            framework.actions.Subscribe<EntityRemovedAction>(
+                a => events.Add($"removed {a.entity!.instanceId} on {target.instanceId}"), target,
+                ListenerPriority.MEDIUM);
+        }, ListenerPriority.MEDIUM);
+
+        var gen = framework.entityLoader.LoadEntity<ITestData, TestEntity>("gen", null);
+        framework.entityLoader.LoadEntity<ITestData, TestEntity>("other", null);
+        framework.entityLoader.UnloadEntity(gen);
+
+        Assert.Equal(["initialized gen on gen", "initialized other on other", "removed gen on gen"], events);
+    }
+
+    [Fact]
     public void AnEntityLoadedAgainAfterItsLastUnloadIsCreatedAnew()
     {
         using var framework = WithRecords(new TestData("gen"));

@@ -7,7 +7,8 @@ namespace Cogwell.Implementation;
 /// <summary>
 /// Creates entities from their static data and binds each, with its saved-data record, under the entity's instance
 /// id. References are counted: the first load announces and initialises the entity, the last unload unbinds,
-/// announces and cleans it up.
+/// announces and cleans it up. The announcements are targeted at the entity, so global listeners and listeners of
+/// that one entity both receive them.
 /// </summary>
 public class EntityLoaderService : BindingService, IEntityLoaderService
 {
@@ -60,13 +61,13 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
 
         var added = actionService.Get<EntityAddedAction>();
         added.entity = entity;
-        actionService.Dispatch(added);
+        actionService.Dispatch(added, entity);
 
         entity.Initialize();
 
         var initialized = actionService.Get<EntityInitializedAction>();
         initialized.entity = entity;
-        actionService.Dispatch(initialized);
+        actionService.Dispatch(initialized, entity);
         return entity;
     }
 
@@ -150,7 +151,7 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
 
         var removed = actionService.Get<EntityRemovedAction>();
         removed.entity = entity;
-        actionService.Dispatch(removed);
+        actionService.Dispatch(removed, entity);
 
         entity.Cleanup(this);
     }
