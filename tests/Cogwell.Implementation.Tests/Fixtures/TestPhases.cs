@@ -1,3 +1,4 @@
+using System.Collections;
 using Cogwell.Framework;
 using Cogwell.IoC;
 
@@ -38,6 +39,25 @@ public sealed class TestPhase(string name, List<string> journal, bool instant = 
 public sealed class TestPhaseLoader : PhaseLoader
 {
     public List<string> journal { get; } = new();
+
+    /// <summary>Runs whose routine has not ended yet.</summary>
+    public int liveRuns { get; private set; }
+
+    protected override IEnumerator LoadSequence() => Track(base.LoadSequence());
+
+    private IEnumerator Track(IEnumerator run)
+    {
+        liveRuns++;
+        try
+        {
+            while (run.MoveNext())
+                yield return run.Current;
+        }
+        finally
+        {
+            liveRuns--;
+        }
+    }
 
     protected override void OnLoadPhaseBegin(ILoadPhase loadPhase) => journal.Add("begin");
 

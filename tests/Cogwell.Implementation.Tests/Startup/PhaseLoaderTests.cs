@@ -96,6 +96,25 @@ public sealed class PhaseLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ARunReplacedByANewLoadEndsInsteadOfWaitingForever()
+    {
+        var slow = new TestPhase("slow", journal, instant: false);
+        _loader.AddLoadPhase(slow);
+        Load();
+        Load();
+        Assert.Equal(2, _loader.liveRuns);
+
+        _host.RunFrames(2);
+        Assert.Equal(1, _loader.liveRuns);
+
+        // The phase reports to the run that loaded it last; only that run goes on and completes.
+        slow.Complete();
+        _host.Step();
+        Assert.Equal(0, _loader.liveRuns);
+        Assert.Equal(1, _completions);
+    }
+
+    [Fact]
     public void CancelLoadLeavesThePhaseUncleanedAndTheListAndReportsNothing()
     {
         var slow = new TestPhase("slow", journal, instant: false);

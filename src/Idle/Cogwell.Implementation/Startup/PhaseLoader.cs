@@ -87,7 +87,12 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
                 });
 
             while (!completed)
+            {
+                // A newer run owns the callbacks now; this one could never complete, so it ends.
+                if (run != _runId)
+                    yield break;
                 yield return null;
+            }
         }
 
         if (run == _runId)
