@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cogwell.Framework;
 
 namespace Cogwell.Implementation.Tests;
@@ -13,7 +14,7 @@ public class AsyncLoaderTests
         var loader = new AsyncLoader();
         loader.Initialize([a, b]);
         var reports = new List<string>();
-        loader.Load((l, p) => reports.Add($"{p}"), l => reports.Add("complete"));
+        loader.Load((l, p) => reports.Add(p.ToString(CultureInfo.InvariantCulture)), l => reports.Add("complete"));
 
         Assert.Equal(["load a", "load b"], journal);
         a.Report(0.5f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cogwell.Framework;
 
 namespace Cogwell.Implementation.Tests;
@@ -21,11 +22,14 @@ public sealed class ManualEngineEvents : IEngineEventListener
 
     public event OnUpdateHandler? OnUpdate;
 
+    // The framework never listens to these; they exist for the contract only.
+#pragma warning disable CS0067
     public event OnLateUpdateHandler? OnLateUpdate;
 
     public event OnFixedUpdateHandler? OnFixedUpdate;
 
     public event OnApplicationTerminateHandler? OnApplicationTerminated;
+#pragma warning restore CS0067
 
     public int updateHandlers => OnUpdate?.GetInvocationList().Length ?? 0;
 
@@ -34,13 +38,6 @@ public sealed class ManualEngineEvents : IEngineEventListener
     public void Frame() => OnUpdate?.Invoke(0.016f, 0.016f);
 
     public void Pause(bool paused) => OnApplicationPaused?.Invoke(paused);
-
-    public void Unused()
-    {
-        OnLateUpdate?.Invoke(0f, 0f);
-        OnFixedUpdate?.Invoke(0f);
-        OnApplicationTerminated?.Invoke();
-    }
 }
 
 /// <summary>Writes what it is told to a shared journal, prefixed with its name.</summary>
@@ -60,7 +57,7 @@ public class RecordingListener : ITimerListener
 
     public Action? onEnded { get; set; }
 
-    public void UpdateProgression(float progression) => _journal.Add($"{_name} {progression:0.###}");
+    public void UpdateProgression(float progression) => _journal.Add(_name + " " + progression.ToString("0.###", CultureInfo.InvariantCulture));
 
     public void OnTimerEnded(long count)
     {
