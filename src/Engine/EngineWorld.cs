@@ -172,16 +172,7 @@ internal sealed partial class EngineWorld
         foreach (var component in go.Components.ToArray())
         {
             if (component is MonoBehaviour b && !b.IsDestroyed)
-            {
-                if (b.IsLive)
-                    Disable(b);
-                Routines.StopAll(b);
-                if (b.IsAwake)
-                {
-                    try { b.InvokeOnDestroy(); }
-                    catch (Exception e) { Log.LogException(e, b); }
-                }
-            }
+                EndBehaviour(b);
         }
         foreach (var child in go.Transform.Children.ToArray())
             DestroyTree(child.GameObject);
@@ -196,18 +187,22 @@ internal sealed partial class EngineWorld
         if (c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.IsDestroying)
             return;
         if (c is MonoBehaviour b)
-        {
-            if (b.IsLive)
-                Disable(b);
-            Routines.StopAll(b);
-            if (b.IsAwake)
-            {
-                try { b.InvokeOnDestroy(); }
-                catch (Exception e) { Log.LogException(e, b); }
-            }
-        }
+            EndBehaviour(b);
         c.GameObject.Components.Remove(c);
         c.IsDestroyed = true;
+    }
+
+    // The disable callback when it was enabled, its routines stopped, the destroy callback when it was awake.
+    private void EndBehaviour(MonoBehaviour b)
+    {
+        if (b.IsLive)
+            Disable(b);
+        Routines.StopAll(b);
+        if (b.IsAwake)
+        {
+            try { b.InvokeOnDestroy(); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
     }
 
     private void ProcessDestroys()
