@@ -43,7 +43,7 @@ public static class Screen
         set => State.Resolutions = value;
     }
 
-    /// <summary>Raised after the size changed, with the new width and height.</summary>
+    /// <summary>Raised after the size changed, with the new width and height; a failing listener is logged.</summary>
     public static event Action<int, int>? SizeChanged
     {
         add => State.SizeChanged += value;
@@ -59,6 +59,7 @@ public static class Screen
             return;
         State.Width = width;
         State.Height = height;
-        State.RaiseSizeChanged();
+        // The backend reports sizes outside the frame's guards; a failing listener must not take it down.
+        EngineRuntime.World.Raise(State.RaiseSizeChanged);
     }
 }
