@@ -116,6 +116,7 @@ public sealed partial class GuiContext
             Record("window", rect, titleText, id);
         }
 
+        var depth = Depth;
         PushClip(rect);
         PushOffset(rect.Position);
         _groups.Push(root);
@@ -123,11 +124,16 @@ public sealed partial class GuiContext
         {
             content(id);
         }
+        catch
+        {
+            CurrentWindowId = outerWindow;
+            _currentWindowRect = outerRect;
+            throw;
+        }
         finally
         {
-            _groups.Pop();
-            PopOffset();
-            PopClip();
+            // Also closes what a faulty content left open, so its clips come off the window's own list.
+            UnwindTo(depth);
             Target = outerTarget;
         }
 

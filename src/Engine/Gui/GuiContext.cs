@@ -112,6 +112,43 @@ public sealed partial class GuiContext
         }
     }
 
+    /// <summary>
+    /// Runs one handler's GUI code in the pass that is running. A handler that throws is logged and
+    /// what it left open (groups, clips, areas, scroll views) is closed, so the handlers after it, and
+    /// its own next pass, draw where they should.
+    /// </summary>
+    internal void RunHandler(IGuiHandler handler)
+    {
+        var depth = Depth;
+        try
+        {
+            handler.OnGUI();
+        }
+        catch (Exception e)
+        {
+            UnwindTo(depth);
+            EngineLog.LogException(e, handler as EngineObject);
+        }
+    }
+
+    private readonly record struct StackDepth(int Offsets, int Clips, int Groups, int Areas, int Scrolls);
+
+    private StackDepth Depth => new(_offsets.Count, _clips.Count, _groups.Count, _areaRects.Count, _scrolls.Count);
+
+    private void UnwindTo(StackDepth depth)
+    {
+        while (_clips.Count > depth.Clips)
+            PopClip();
+        while (_offsets.Count > depth.Offsets)
+            PopOffset();
+        while (_groups.Count > depth.Groups)
+            _groups.Pop();
+        while (_areaRects.Count > depth.Areas)
+            _areaRects.Pop();
+        while (_scrolls.Count > depth.Scrolls)
+            _scrolls.Pop();
+    }
+
     /// <summary>A new id for a control; ids follow the order of calls, so they are stable while the GUI code is.</summary>
     public int GetControlId() => ++_nextId;
 

@@ -47,6 +47,9 @@ internal sealed class GuiLayoutItem
         Cursor = 0;
         Content = null;
         ScrollbarWidth = 0;
+        // Pooled entries change roles between frames: a group's own sizes must not outlive it.
+        OptMinWidth = OptMaxWidth = OptMinHeight = OptMaxHeight = -1;
+        OptStretchWidth = OptStretchHeight = false;
     }
 
     public void ApplyOptions(GuiLayoutOption[]? options)

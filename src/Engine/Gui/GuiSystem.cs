@@ -3,10 +3,14 @@ namespace Engine.Gui;
 /// <summary>
 /// Runs the immediate-mode GUI of the scene once a frame: every enabled component implementing
 /// <see cref="IGuiHandler"/> (in scene order) draws with the frame's input into <see cref="Context"/>.
-/// The window backend calls <see cref="RunFrame"/> from its drawing step; tests may call it too.
+/// A handler that throws is logged and the others still draw. The window backend calls
+/// <see cref="RunFrame"/> from its drawing step; tests may call it too.
 /// </summary>
 public static class GuiSystem
 {
+    /// <summary>The GUI state shared by all handlers; its draw list holds the last repaint.</summary>
+    public static GuiContext Context { get; private set; } = new();
+
     private static readonly List<GameObject> Roots = new();
     private static readonly List<IGuiHandler> Found = new();
     private static readonly List<IGuiHandler> Handlers = new();
@@ -16,14 +20,11 @@ public static class GuiSystem
         {
             if (h is Behaviour { IsActiveAndEnabled: false } || h is EngineObject { IsDestroyed: true })
                 continue;
-            h.OnGUI();
+            Context.RunHandler(h);
         }
     };
 
     private static int _lastInput = -1;
-
-    /// <summary>The GUI state shared by all handlers; its draw list holds the last repaint.</summary>
-    public static GuiContext Context { get; private set; } = new();
 
     /// <summary>Forgets all GUI state (focus, windows, draws).</summary>
     public static void Reset()

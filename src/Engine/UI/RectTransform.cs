@@ -80,7 +80,7 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
-            _sizeDelta -= offset;
+            SizeDelta = _sizeDelta - offset;
             AnchoredPosition += offset * (Vector2.One - _pivot);
         }
     }
@@ -92,7 +92,7 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
-            _sizeDelta += offset;
+            SizeDelta = _sizeDelta + offset;
             AnchoredPosition += offset * _pivot;
         }
     }

@@ -110,4 +110,32 @@ public class GuiLayoutTests
         Assert.Contains(commands, c => c.Kind == DrawCommandKind.Quad && c.Color == new Color(0, 1, 0));
         Assert.Equal(2, commands.Count(c => c.Kind == DrawCommandKind.Glyph && c.Color == Color.Red));
     }
+
+    [Fact]
+    public void SizesGivenToAGroupLastFrameDoNotStickToTheEntryThatTakesItsPlace()
+    {
+        var gui = new GuiTestHarness(800, 600);
+        var scroll = Vector2.Zero;
+        var tall = true;
+        void OnGui()
+        {
+            if (tall)
+            {
+                GuiLayout.BeginVertical();
+                GuiLayout.BeginVertical(GuiLayout.Height(2000), GuiLayout.Width(900));
+                GuiLayout.EndVertical();
+                GuiLayout.EndVertical();
+                return;
+            }
+            scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(100));
+            GuiLayout.Label("Short");
+            GuiLayout.EndScrollView();
+        }
+        gui.Frame(OnGui);
+        tall = false;
+        gui.Frame(OnGui);
+        scroll = new Vector2(500, 500);
+        gui.Frame(OnGui);
+        Assert.Equal(Vector2.Zero, scroll);
+    }
 }

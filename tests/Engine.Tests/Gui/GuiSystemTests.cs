@@ -35,4 +35,36 @@ public class GuiSystemTests
         Assert.Equal(1, panel.Clicks);
         Assert.Equal(0, GuiSystem.Context.DrawList.Count);
     }
+
+    private sealed class Faulty : MonoBehaviour, IGuiHandler
+    {
+        public void OnGUI()
+        {
+            Engine.Gui.Gui.BeginGroup(new Rect(300, 300, 100, 100));
+            GuiLayout.Window(1, new Rect(0, 0, 100, 50), _ =>
+            {
+                Engine.Gui.Gui.BeginGroup(new Rect(5, 5, 50, 50));
+                throw new InvalidOperationException("broken screen");
+            }, "W");
+        }
+    }
+
+    [Fact]
+    public void AHandlerThatThrowsIsLoggedAndTheOthersStillDrawAndClick()
+    {
+        using var host = new HeadlessHost();
+        Input.Reset();
+        GuiSystem.Reset();
+        var logged = new List<string>();
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageReceived += (message, _, _) => logged.Add(message);
+        new GameObject("Faulty").AddComponent<Faulty>();
+        var panel = new GameObject("Panel").AddComponent<Panel>();
+        Input.BeginFrame([InputEvent.Down(new Vector2(20, 20)), InputEvent.Up(new Vector2(20, 20))]);
+        GuiSystem.RunFrame();
+        Assert.Equal(1, panel.Clicks);
+        // The button after the fault sits where it was asked for, not inside the faulty group.
+        Assert.Equal(new Rect(10, 10, 100, 40), GuiSystem.Context.RecordedControls.Single(c => c.Text == "Press").ScreenRect);
+        Assert.Contains(logged, m => m.Contains("broken screen"));
+    }
 }
