@@ -208,7 +208,8 @@ public sealed class Image : Graphic, ILayoutElement
         // The corners inside the sweep, in sweep order (ascending angles clockwise, descending otherwise).
         for (var step = 0; step < 16; step++)
         {
-            var n = _fillClockwise ? step / 4 - 1 : 2 - step / 4;
+            // Turns -1 to 2 clockwise and 1 to -2 the other way cover every sweep from every origin.
+            var n = _fillClockwise ? step / 4 - 1 : 1 - step / 4;
             var k = _fillClockwise ? step % 4 : 3 - step % 4;
             var ca = corners[k] + MathF.Tau * n;
             var inside = _fillClockwise ? ca > start && ca < end : ca < start && ca > end;

@@ -57,6 +57,32 @@ public class GraphicTests
         Assert.True(tris[0].P2.X > 540);
     }
 
+    public static TheoryData<int, bool> Origins => new()
+    {
+        { 0, true }, { 1, true }, { 2, true }, { 3, true },
+        { 0, false }, { 1, false }, { 2, false }, { 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Origins))]
+    public void NearlyFullRadialFillCoversAllButItsLastSliceFromAnyOriginEitherWay(int origin, bool clockwise)
+    {
+        using var ui = new UiFixture();
+        var dial = UIFactory.CreateImage(ui.Root, "Dial", Color.White);
+        dial.RectTransform.SizeDelta = new Vector2(100, 100);
+        dial.Type = ImageType.Filled;
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillOrigin = origin;
+        dial.FillClockwise = clockwise;
+        dial.FillAmount = 0.95f;
+        ui.Frame();
+        var area = Commands().Where(c => c.Kind == DrawCommandKind.Triangle)
+            .Sum(t => MathF.Abs((t.P1.X - t.P0.X) * (t.P2.Y - t.P0.Y) - (t.P2.X - t.P0.X) * (t.P1.Y - t.P0.Y)) / 2);
+        // The missing last 18 degrees end at an edge's middle: a right triangle of 50 by 50 tan 18 degrees.
+        var missing = 50 * 50 * MathF.Tan(0.05f * MathF.Tau) / 2;
+        Assert.Equal(100 * 100 - missing, area, 0);
+    }
+
     [Fact]
     public void HorizontalFillShowsThePartFromTheLeft()
     {
