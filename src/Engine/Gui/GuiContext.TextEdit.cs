@@ -132,6 +132,10 @@ public sealed partial class GuiContext
                 if (!shift)
                     _anchor = _caret;
                 break;
+            case KeyCode.Return when multiline:
+                // Window backends report Enter as a key, not as a typed line break.
+                e.Use();
+                return Insert("\n");
             case KeyCode.Backspace:
                 e.Use();
                 if (selLength > 0)

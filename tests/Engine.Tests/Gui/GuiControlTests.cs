@@ -175,4 +175,19 @@ public class GuiControlTests
         gui.Click(500, 500).Type("cd").Frame(OnGui);
         Assert.Equal("ab", text);
     }
+
+    [Theory]
+    [InlineData(true, "a\nb")]
+    [InlineData(false, "ab")]
+    public void TheEnterKeyStartsANewLineInATextAreaOnly(bool area, string expected)
+    {
+        var gui = new GuiTestHarness();
+        var text = "";
+        var rect = new Rect(10, 10, 300, 80);
+        void OnGui() => text = area ? Engine.Gui.Gui.TextArea(rect, text) : Engine.Gui.Gui.TextField(rect, text);
+        gui.Frame(OnGui);
+        // A window backend reports Enter as a key, never as a typed line break.
+        gui.Click(20, 20).Type("a").Add(InputEvent.KeyPress(KeyCode.Return)).Type("b").Frame(OnGui);
+        Assert.Equal(expected, text);
+    }
 }

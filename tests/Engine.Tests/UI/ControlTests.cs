@@ -107,6 +107,25 @@ public class ControlTests
         Assert.Equal(["my coins"], ended);
     }
 
+    [Theory]
+    [InlineData(true, "a\nb", 0)]
+    [InlineData(false, "a", 1)]
+    public void TheEnterKeyStartsANewLineInAMultiLineFieldAndSubmitsAOneLineField(bool multiLine, string expected, int submits)
+    {
+        using var ui = new UiFixture();
+        var field = UIFactory.CreateInputField(ui.Root, "Notes", "Notes");
+        field.MultiLine = multiLine;
+        var submitted = 0;
+        field.OnSubmit.AddListener(_ => submitted++);
+        ui.Frame();
+        UiTest.Click(field.GameObject);
+        UiTest.Type("a");
+        UiTest.Key(KeyCode.Return);
+        UiTest.Type("b");
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(submits, submitted);
+    }
+
     [Fact]
     public void DropdownOpensAListAndTakesTheChosenOption()
     {

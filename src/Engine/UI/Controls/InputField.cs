@@ -236,7 +236,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 }
                 Insert(paste.ToString());
                 break;
-            case KeyCode.Return when !_multiLine:
+            case KeyCode.Return when _multiLine:
+                // Window backends report Enter as a key, not as a typed line break.
+                Insert("\n");
+                break;
+            case KeyCode.Return:
                 _onSubmit.Invoke(_text);
                 DeactivateInputField();
                 break;
