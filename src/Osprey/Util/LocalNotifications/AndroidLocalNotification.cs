@@ -7,6 +7,9 @@ namespace Osprey.Util;
 /// <summary>A notification that converts to and from the native bridge's JSON record.</summary>
 public class AndroidLocalNotification : LocalNotification
 {
+    private static readonly long MinFireMillis = (long)(DateTime.MinValue - DateTime.UnixEpoch).TotalMilliseconds;
+    private static readonly long MaxFireMillis = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalMilliseconds;
+
     private byte[]? _internalIcon;
     private string? _serializedInternalIcon;
 
@@ -19,7 +22,8 @@ public class AndroidLocalNotification : LocalNotification
     public AndroidLocalNotification(JsonObject? record)
     {
         long millis = ReadLong(record, "fireDate");
-        InternalFireDate = DateTime.UnixEpoch.AddMilliseconds(millis);
+        // A time no calendar can hold is unreadable like any other entry: it takes the default.
+        InternalFireDate = millis >= MinFireMillis && millis <= MaxFireMillis ? DateTime.UnixEpoch.AddMilliseconds(millis) : DateTime.UnixEpoch;
         InternalRepeatInterval = (CalendarUnit)ReadRepeat(record);
         InternalTitle = ReadText(record, "title") ?? string.Empty;
         InternalBody = ReadText(record, "body") ?? string.Empty;

@@ -153,28 +153,57 @@ public static class LocalNotificationBridgeDesktop
     private static JsonObject? NextOccurrence(JsonObject record, long now)
     {
         var unit = (CalendarUnit)(int)(new AndroidLocalNotification(record).RepeatInterval);
-        DateTime fire = DateTime.UnixEpoch.AddMilliseconds(FireMillis(record));
-        Func<DateTime, DateTime>? step = unit switch
+        long fireMs = FireMillis(record);
+        long? nextMs = unit switch
         {
-            CalendarUnit.Year => t => t.AddYears(1),
-            CalendarUnit.Quarter => t => t.AddMonths(3),
-            CalendarUnit.Month => t => t.AddMonths(1),
-            CalendarUnit.Week => t => t.AddDays(7),
-            CalendarUnit.Day or CalendarUnit.Weekday => t => t.AddDays(1),
-            CalendarUnit.Hour => t => t.AddHours(1),
-            CalendarUnit.Minute => t => t.AddMinutes(1),
-            CalendarUnit.Second => t => t.AddSeconds(1),
+            CalendarUnit.Week => NextFixedStep(fireMs, now, 7 * 86_400_000L),
+            CalendarUnit.Day or CalendarUnit.Weekday => NextFixedStep(fireMs, now, 86_400_000L),
+            CalendarUnit.Hour => NextFixedStep(fireMs, now, 3_600_000L),
+            CalendarUnit.Minute => NextFixedStep(fireMs, now, 60_000L),
+            CalendarUnit.Second => NextFixedStep(fireMs, now, 1000L),
+            CalendarUnit.Year => NextCalendarStep(fireMs, now, 12),
+            CalendarUnit.Quarter => NextCalendarStep(fireMs, now, 3),
+            CalendarUnit.Month => NextCalendarStep(fireMs, now, 1),
             _ => null,
         };
-        if (step == null)
+        if (nextMs == null)
             return null;
-        long nowMs = now;
-        do
-            fire = step(fire);
-        while ((long)(fire - DateTime.UnixEpoch).TotalMilliseconds <= nowMs);
         var next = (JsonObject)record.DeepClone();
-        next["fireDate"] = (long)(fire - DateTime.UnixEpoch).TotalMilliseconds;
+        next["fireDate"] = nextMs.Value;
         return next;
+    }
+
+    // Fixed periods are stepped in one division, so a record overdue for years costs no more than one due today.
+    private static long? NextFixedStep(long fireMs, long now, long periodMs)
+    {
+        if (fireMs > now)
+            return fireMs;
+        try
+        {
+            return checked(fireMs + ((now - fireMs) / periodMs + 1) * periodMs);
+        }
+        catch (OverflowException)
+        {
+            return null;
+        }
+    }
+
+    // Months vary in length; the loop is bounded by the months between the two dates. A time outside the calendar
+    // is not repeated.
+    private static long? NextCalendarStep(long fireMs, long now, int months)
+    {
+        try
+        {
+            DateTime fire = DateTime.UnixEpoch.AddMilliseconds(fireMs);
+            do
+                fire = fire.AddMonths(months);
+            while ((long)(fire - DateTime.UnixEpoch).TotalMilliseconds <= now);
+            return (long)(fire - DateTime.UnixEpoch).TotalMilliseconds;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
     }
 
     private static long FireMillis(JsonObject record) =>

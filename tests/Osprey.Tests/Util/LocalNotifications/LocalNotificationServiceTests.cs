@@ -187,4 +187,20 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         NativeBridge.CallStatic(Bridge, "savePendingNotifications");
         Assert.Equal("[]", File.ReadAllText(Path.Combine(DataDir, LocalNotificationBridgeDesktop.FileName)));
     }
+
+    [Fact]
+    public void RepeatingRecordsLongOverdueStepStraightToTheirNextOccurrence()
+    {
+        Android();
+        long now = Runtime.Wall.GetUtcNow().ToUnixTimeMilliseconds();
+        // Due since 1970, every second: the next occurrence is the first whole second after now.
+        NativeBridge.CallStatic(Bridge, "scheduleNotification", "{\"fireDate\":0,\"repeatInterval\":128,\"title\":\"tick\"}");
+        // A time no calendar can hold is delivered once and not repeated, and does not stop the check.
+        NativeBridge.CallStatic(Bridge, "scheduleNotification", "{\"fireDate\":-9000000000000000,\"repeatInterval\":4,\"title\":\"odd\"}");
+        LocalNotificationBridgeDesktop.CheckDue();
+        Assert.Contains("Log:Local notification: tick - ", log.Snapshot());
+        Assert.Contains("Log:Local notification: odd - ", log.Snapshot());
+        long next = Assert.Single(Pending())!["fireDate"]!.GetValue<long>();
+        Assert.Equal((now / 1000 + 1) * 1000, next);
+    }
 }
