@@ -45,4 +45,14 @@ public class SmallUtilityTests
         Assert.Null(GZipUtil.Decompress([1, 2, 3]));
         Assert.StartsWith("Error while decompressing. ", Assert.Single(log.Warnings));
     }
+
+    [Fact]
+    public void GzipStopsAtItsOutputLimit()
+    {
+        byte[] bomb = GZipUtil.Compress(new byte[100_000]);
+        Assert.Equal(100_000, GZipUtil.Decompress(bomb, 100_000)!.Length);
+        using var log = new LogCapture();
+        Assert.Null(GZipUtil.Decompress(bomb, 99_999));
+        Assert.StartsWith("Error while decompressing. ", Assert.Single(log.Warnings));
+    }
 }
