@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -40,7 +41,7 @@ public sealed class InjectComponentsLoadPhaseTests : IDisposable
         var phase = new InjectComponentsLoadPhase();
         phase.Initialize(context);
 
-        phase.Load((_, p) => _journal.Add($"progress {p} @{Time.FrameCount}"),
+        phase.Load((_, p) => _journal.Add($"progress {p.ToString(CultureInfo.InvariantCulture)} @{Time.FrameCount}"),
             _ => _journal.Add($"complete @{Time.FrameCount}"));
         Assert.Equal(["A", "A1", "A2", "progress 0.5 @0"], _journal);
 
