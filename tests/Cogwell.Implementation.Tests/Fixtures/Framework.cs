@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Cogwell.Logging;
+using Cogwell.Testing;
 
 namespace Cogwell.Implementation.Tests;
 
@@ -16,14 +17,15 @@ public sealed class Framework : IDisposable
         installer = new TestInstaller(clock, this.folder);
         container = new Container();
         installer.Install(container);
-        CogwellLog.RegisterLogger(log);
+        // Registered after the install, which puts the framework's own logger in place.
+        log = new CapturingLogger();
     }
 
     public string folder { get; }
     public ManualTimeProvider clock { get; }
     public TestInstaller installer { get; }
     public Container container { get; }
-    public RecordingLogger log { get; } = new();
+    public CapturingLogger log { get; }
 
     public IActionService actions => container.Resolve<IActionService>()!;
     public ITimerService timer => container.Resolve<ITimerService>()!;

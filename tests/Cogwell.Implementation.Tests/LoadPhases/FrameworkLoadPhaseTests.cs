@@ -20,7 +20,7 @@ public class FrameworkLoadPhaseTests
         phase.Initialize(_ => []);
 
         Assert.Equal(["progress 1", "complete"], Run(phase));
-        Assert.Equal(["Could not load/unload content id: nothing"], framework.log.errors);
+        Assert.Equal(new[] { "Could not load/unload content id: nothing" }, framework.log.Texts("error"));
     }
 
     [Fact]
@@ -31,7 +31,9 @@ public class FrameworkLoadPhaseTests
         phase.Initialize(() => null);
 
         Assert.Equal(["progress 1", "complete"], Run(phase));
-        Assert.Single(framework.log.warnings);
+        Assert.Equal(
+            new[] { "No global data loaded in IGlobalDataLoadPhase. If you do not use global data you can safely remove this load phase." },
+            framework.log.Texts("warning"));
     }
 
     [Fact]

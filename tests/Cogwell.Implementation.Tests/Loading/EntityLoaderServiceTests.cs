@@ -39,7 +39,7 @@ public class EntityLoaderServiceTests
         Assert.False(framework.container.CanResolve<TestSavedData>("gen"));
 
         framework.entityLoader.UnloadEntity(first);
-        Assert.Contains("has never been loaded with EntityLoaderService", Assert.Single(framework.log.errors));
+        Assert.Contains("has never been loaded with EntityLoaderService", Assert.Single(framework.log.Texts("error")));
         Assert.Equal(1, first.cleanups);
     }
 

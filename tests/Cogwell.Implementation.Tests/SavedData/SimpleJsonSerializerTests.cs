@@ -1,17 +1,16 @@
 using Cogwell.Framework;
+using Cogwell.Testing;
 
 namespace Cogwell.Implementation.Tests;
 
 public class SimpleJsonSerializerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cogwell-json-" + Guid.NewGuid().ToString("N"));
-    private readonly RecordingLogger _log = new();
-
-    public SimpleJsonSerializerTests() => Cogwell.Logging.CogwellLog.RegisterLogger(_log);
+    private readonly CapturingLogger _log = new();
 
     public void Dispose()
     {
-        Cogwell.Logging.CogwellLog.Cleanup();
+        _log.Dispose();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, true);
     }

@@ -1,4 +1,5 @@
 using Cogwell.Logging;
+using Cogwell.Testing;
 
 namespace Cogwell.Tools.Tests;
 
@@ -26,17 +27,9 @@ public sealed class AssemblyUtilTests : IDisposable
         Assert.Equal(typeof(string), AssemblyUtil.GetTypeFullName("System.String"));
         Assert.Null(AssemblyUtil.GetTypeName("CanvasView"));
 
-        var log = new ExceptionRecorder();
-        CogwellLog.RegisterLogger(log);
+        using var log = new CapturingLogger();
         AssemblyUtil.SetFilter(null);
         Assert.IsType<NullReferenceException>(Assert.Single(log.exceptions));
         Assert.Empty(AssemblyUtil.AllTypes);
     }
-}
-
-internal sealed class ExceptionRecorder : NullLogger
-{
-    public readonly List<Exception> exceptions = new();
-
-    public override void LogException(Exception exception) => exceptions.Add(exception);
 }

@@ -1,5 +1,5 @@
 using Cogwell.Framework;
-using Cogwell.Logging;
+using Cogwell.Testing;
 
 namespace Cogwell.Tools.Tests;
 
@@ -27,11 +27,9 @@ public sealed class SimpleEntitiesDatabaseTests : IDisposable
         }
     }
 
-    private readonly ExceptionRecorder _log = new();
+    private readonly CapturingLogger _log = new();
 
-    public SimpleEntitiesDatabaseTests() => CogwellLog.RegisterLogger(_log);
-
-    public void Dispose() => CogwellLog.Cleanup();
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void RecordsComeContentFirstThenInDependencyOrderWithBadEntriesReported()

@@ -1,6 +1,6 @@
 using Cogwell.Implementation;
 using Cogwell.IoC;
-using Cogwell.Logging;
+using Cogwell.Testing;
 using Engine;
 
 namespace Cogwell.Tools.Tests;
@@ -8,13 +8,11 @@ namespace Cogwell.Tools.Tests;
 public sealed class CanvasViewTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly RecordingLog _log = new();
-
-    public CanvasViewTests() => CogwellLog.RegisterLogger(_log);
+    private readonly CapturingLogger _log = new();
 
     public void Dispose()
     {
-        CogwellLog.Cleanup();
+        _log.Dispose();
         _host.Dispose();
     }
 
@@ -30,15 +28,6 @@ public sealed class CanvasViewTests : IDisposable
         public int injections;
 
         protected override void OnInject(IResolver resolver) => injections++;
-    }
-
-    private sealed class RecordingLog : NullLogger
-    {
-        public readonly List<string> lines = new();
-
-        public override void Log(object? message) => lines.Add("info " + message);
-
-        public override void LogWarning(object? message) => lines.Add("warning " + message);
     }
 
     private static ListView View(int existing)
@@ -103,7 +92,7 @@ public sealed class CanvasViewTests : IDisposable
 
         Assert.Empty(items);
         Assert.All(view.GetComponentsInChildren<Item>(true), item => Assert.False(item.GameObject.ActiveSelf));
-        Assert.Equal(["info Attempting to create <b>0 Items</b>."], _log.lines);
+        Assert.Equal([("log", "Attempting to create <b>0 Items</b>.")], _log.entries);
     }
 
     [Fact]
@@ -113,7 +102,7 @@ public sealed class CanvasViewTests : IDisposable
 
         Assert.Empty(items);
         Assert.Equal([1f], progress);
-        Assert.Equal(["warning No Components of type <b>Items</b> found in Canvas."], _log.lines);
+        Assert.Equal([("warning", "No Components of type <b>Items</b> found in Canvas.")], _log.entries);
     }
 
     [Fact]
