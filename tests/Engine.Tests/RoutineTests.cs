@@ -155,7 +155,8 @@ public sealed class RoutineTests : IDisposable
         var before = counts[0];
         _host.RunFrames(3);
         Assert.True(routine.IsDone);
-        Assert.InRange(counts[0], before, before + 1);
+        // A destroy takes effect at the end of the next frame, after that frame's routine step.
+        Assert.Equal(how == "destroy" ? before + 1 : before, counts[0]);
     }
 
     [Fact]
