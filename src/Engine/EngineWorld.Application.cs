@@ -17,14 +17,7 @@ internal sealed partial class EngineWorld
         if (IsFocused == focused)
             return;
         IsFocused = focused;
-        for (var i = 0; i < AppEventReceivers.Count; i++)
-        {
-            var b = AppEventReceivers[i];
-            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationFocus) == 0)
-                continue;
-            try { b.InvokeOnApplicationFocus(focused); }
-            catch (Exception e) { Log.LogException(e, b); }
-        }
+        NotifyBehaviours(BehaviourCallbacks.ApplicationFocus, focused, static (b, f) => b.InvokeOnApplicationFocus(f));
         Raise(() => FocusChanged?.Invoke(focused));
     }
 
@@ -33,14 +26,7 @@ internal sealed partial class EngineWorld
         if (IsPaused == paused)
             return;
         IsPaused = paused;
-        for (var i = 0; i < AppEventReceivers.Count; i++)
-        {
-            var b = AppEventReceivers[i];
-            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationPause) == 0)
-                continue;
-            try { b.InvokeOnApplicationPause(paused); }
-            catch (Exception e) { Log.LogException(e, b); }
-        }
+        NotifyBehaviours(BehaviourCallbacks.ApplicationPause, paused, static (b, p) => b.InvokeOnApplicationPause(p));
         Raise(() => PauseChanged?.Invoke(paused));
         // Going to the background may be the last chance to write preferences.
         if (paused)
@@ -61,14 +47,7 @@ internal sealed partial class EngineWorld
         if (HasQuit)
             return;
         HasQuit = true;
-        for (var i = 0; i < AppEventReceivers.Count; i++)
-        {
-            var b = AppEventReceivers[i];
-            if (b is null || (b.Callbacks & BehaviourCallbacks.ApplicationQuit) == 0)
-                continue;
-            try { b.InvokeOnApplicationQuit(); }
-            catch (Exception e) { Log.LogException(e, b); }
-        }
+        NotifyBehaviours(BehaviourCallbacks.ApplicationQuit, false, static (b, _) => b.InvokeOnApplicationQuit());
         Raise(() => Quitting?.Invoke());
         SavePrefsLogged();
     }
@@ -77,6 +56,19 @@ internal sealed partial class EngineWorld
     {
         Log.Write(LogType.Log, $"OpenURL({url})", null, null);
         Raise(() => UrlOpened?.Invoke(url));
+    }
+
+    // Every enabled behaviour that overrides the callback, in enabling order; a failing one is logged.
+    private void NotifyBehaviours(BehaviourCallbacks callback, bool value, Action<MonoBehaviour, bool> call)
+    {
+        for (var i = 0; i < AppEventReceivers.Count; i++)
+        {
+            var b = AppEventReceivers[i];
+            if (b is null || (b.Callbacks & callback) == 0)
+                continue;
+            try { call(b, value); }
+            catch (Exception e) { Log.LogException(e, b); }
+        }
     }
 
     private void SavePrefsLogged()
