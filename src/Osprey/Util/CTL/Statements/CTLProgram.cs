@@ -15,8 +15,12 @@ public class CTLProgram
     {
     }
 
-    /// <summary>Runs to the end at once; a 'wait' fails, and loops fail after 1,001 runs of their body.</summary>
-    public void RunProgram(EvaluatorVariables? context) => Statement.Run(context);
+    /// <summary>
+    /// Runs to the end at once; a 'wait' fails, and loops fail after 1,001 runs of their body. Without a scope the
+    /// program runs in a new empty one, so what one statement assigns the next still sees (statements take the scope
+    /// by value and would otherwise each drop the scope their assignment created).
+    /// </summary>
+    public void RunProgram(EvaluatorVariables? context) => Statement.Run(context ?? new EvaluatorVariables());
 
     /// <summary>A routine for the engine: only the timed waits reach it; everything else runs without pausing.</summary>
     public IEnumerator CoroutineProgram(EvaluatorVariables? context)

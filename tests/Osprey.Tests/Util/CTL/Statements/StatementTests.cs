@@ -81,6 +81,34 @@ public class StatementTests
     }
 
     [Fact]
+    public void ProgramRunWithoutAScopeKeepsItsVariablesFromStatementToStatement()
+    {
+        // Without a shared scope every assignment was dropped after its statement, so this loop never ended.
+        const string program = "i = 0; while (i < 3) i++; @seen(i);";
+        var seen = new List<double>();
+        EvaluatorFunctions.AddFunction("@seen", (double x) =>
+        {
+            seen.Add(x);
+            return x;
+        }, false);
+        try
+        {
+            new CTLProgram(program).RunProgram(null);
+            var routine = new CTLProgram(program).CoroutineProgram(null);
+            while (routine.MoveNext())
+            {
+            }
+        }
+        finally
+        {
+            EvaluatorFunctions.RemoveFunction("@seen");
+        }
+
+        Assert.Equal([3.0, 3.0], seen);
+        Assert.False(EvaluatorVariables.Instance.HasVariable("i"));
+    }
+
+    [Fact]
     public void FalseLoopNeverRunsItsBodyInEitherForm()
     {
         Assert.False(Run("while (0) { x = 1; }").HasVariable("x"));
