@@ -84,7 +84,8 @@ public static partial class ExpressionParser
                     Warn("Value in null coalescing operator is not a variable");
                 return null;
             case "++" or "--" or "+++" or "---" when b == null:
-                if (argA is IEvaluatorAssignee)
+                // A read-only member is an assignee that accepts nothing; it must not be incremented either.
+                if (argA is IEvaluatorAssignee assignee && assignee.IsAssignableFrom(argA))
                     return new IncrementExpression(a, op[0] == '+' ? 1 : -1, op.Length == 3);
                 if (logErrors)
                     Warn("{0} is not assignable.", argA.GetType().Name);

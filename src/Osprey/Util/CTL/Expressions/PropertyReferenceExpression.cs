@@ -11,10 +11,18 @@ public class PropertyReferenceExpression<TResult> : FieldOrPropertyReferenceExpr
     public PropertyReferenceExpression(IEvaluatorExpression objRef, PropertyInfo property) : base(objRef) =>
         Property = property;
 
-    protected override object? DoGetValue(object? obj) => Call(() => Property.GetValue(Required(obj)));
+    // Reflection reaches non-public accessors too; expressions only use the public ones.
+    protected override object? DoGetValue(object? obj)
+    {
+        if (Property.GetMethod is not { IsPublic: true })
+            throw new InvalidOperationException($"{Property.Name} has no public getter");
+        return Call(() => Property.GetValue(Required(obj)));
+    }
 
     protected override void DoAssign(object? obj, object? value)
     {
+        if (Property.SetMethod is not { IsPublic: true })
+            throw new InvalidOperationException($"{Property.Name} has no public setter");
         var converted = ExpressionConversion.Convert(value, Property.PropertyType);
         Call(() =>
         {

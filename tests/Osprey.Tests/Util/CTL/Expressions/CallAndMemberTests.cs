@@ -14,6 +14,9 @@ public class CallAndMemberTests : IDisposable
         public double Ratio => 0.5;
         public static double Shared = 9;
         public List<string> Calls { get; } = [];
+        public double Locked { get; private set; } = 1;
+        public double WriteOnly { private get; set; } = 5;
+        public readonly HostPoint Origin = new() { X = 1 };
 
         public double Add(double a, double b)
         {
@@ -103,6 +106,25 @@ public class CallAndMemberTests : IDisposable
         using var warnings = new ExpressionWarnings();
         Assert.Null(ExpressionParser.ParseInfixToExpression(infix, true));
         Assert.Contains(warnings.Lines, l => l.Contains("is not assignable from"));
+    }
+
+    [Theory]
+    [InlineData("($rec->Fixed)++")]
+    [InlineData("--($rec->Locked)")]
+    public void ReadOnlyMembersCannotBeIncremented(string infix)
+    {
+        using var warnings = new ExpressionWarnings();
+        Assert.Null(ExpressionParser.ParseInfixToExpression(infix, true));
+        Assert.Contains(warnings.Lines, l => l.EndsWith(" is not assignable."));
+    }
+
+    [Fact]
+    public void NonPublicAccessorsAndReadOnlyRecordsStayOutOfReach()
+    {
+        // Reflection would use a private getter, and would write a changed copy of a read-only record back.
+        Assert.Throws<InvalidOperationException>(() => Compile("$rec->WriteOnly").GetValue(scope));
+        Assert.Throws<InvalidOperationException>(() => Compile("$rec->Origin->X = 5").GetValue(scope));
+        Assert.Equal(1, record.Origin.X);
     }
 
     [Fact]
