@@ -60,7 +60,7 @@ public sealed class IssueManager
     public static void LogIssue(IssueType type, string message, bool error = false,
         [CallerMemberName] string caller = "", [CallerFilePath] string sourceFile = "", [CallerLineNumber] int sourceLineNumber = 0)
     {
-        PloverDebug.Log(type, string.Format("{0}.{1}:{2} - {3}", FileName(sourceFile), caller, sourceLineNumber, message));
+        PloverDebug.Log(type, string.Format("{0}.{1}:{2} - {3}", Log.FileNameWithoutExtension(sourceFile), caller, sourceLineNumber, message));
         if (error)
             Log.E(type.Name + ": " + message, true, caller, sourceFile, sourceLineNumber);
         if (type.LogToCrashlytics)
@@ -108,14 +108,6 @@ public sealed class IssueManager
     }
 
     private static void OnNonFatalReported(Exception exception, string report) => LogIssue(IssueType.Crashing, report);
-
-    private static string FileName(string path)
-    {
-        int slash = Math.Max(path.LastIndexOf('/'), path.LastIndexOf('\\'));
-        string name = slash >= 0 ? path[(slash + 1)..] : path;
-        int dot = name.LastIndexOf('.');
-        return dot > 0 ? name[..dot] : name;
-    }
 
     internal static void ResetForTests()
     {

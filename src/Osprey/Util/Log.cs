@@ -97,8 +97,9 @@ public static class Log
     /// <summary>The caller of the log call in progress, or null between calls.</summary>
     public static string? GetLogCaller() => _lastLogCaller;
 
-    // Source paths may come from a build on another system, so both separators count.
-    private static string FileNameWithoutExtension(string path)
+    /// <summary>The file name of a source path without folders and extension; both separators count, since the
+    /// path may come from a build on another system.</summary>
+    internal static string FileNameWithoutExtension(string path)
     {
         var name = path[(path.LastIndexOfAny(['/', '\\']) + 1)..];
         var dot = name.LastIndexOf('.');
