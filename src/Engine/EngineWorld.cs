@@ -108,6 +108,8 @@ internal sealed partial class EngineWorld
                     Activate(b);
                 else if (b.IsLive)
                     Disable(b);
+                else
+                    Routines.StopAll(b); // a disabled behaviour may have started routines too
                 // A callback may have changed this object's state again; the latest call wins.
                 if (go.ActiveInHierarchyCached != active)
                     return;

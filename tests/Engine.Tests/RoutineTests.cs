@@ -160,6 +160,23 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void RoutineOfADisabledBehaviourStopsWhenItsObjectIsDeactivated()
+    {
+        var runner = Runner.Create();
+        runner.Enabled = false;
+        var counts = new int[1];
+        var routine = runner.StartCoroutine(Count(counts, 0));
+        _host.Step();
+        var before = counts[0];
+
+        runner.GameObject.SetActive(false);
+        _host.RunFrames(3);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(before, counts[0]);
+    }
+
+    [Fact]
     public void RoutineOnInactiveObjectDoesNotStart()
     {
         EngineLog.WriteToConsole = false;
