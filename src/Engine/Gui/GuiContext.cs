@@ -193,6 +193,10 @@ public sealed partial class GuiContext
         // A click that no control took takes the keyboard focus away from text fields.
         if (type == GuiEventType.MouseDown && _event.Type != GuiEventType.Used)
             KeyboardControl = 0;
+        // Once the primary button is up nothing holds the mouse, also when the release was consumed
+        // before the control that held it saw it (a drag-to-scroll window eats the release).
+        if (type == GuiEventType.MouseUp && source!.Button == 0)
+            HotControl = 0;
     }
 
     private void BuildEvents(IReadOnlyList<InputEvent> input)

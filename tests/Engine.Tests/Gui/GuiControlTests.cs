@@ -190,4 +190,34 @@ public class GuiControlTests
         gui.Click(20, 20).Type("a").Add(InputEvent.KeyPress(KeyCode.Return)).Type("b").Frame(OnGui);
         Assert.Equal(expected, text);
     }
+
+    [Fact]
+    public void AReleaseConsumedBeforeTheControlsLeavesNoControlHoldingTheMouse()
+    {
+        var gui = new GuiTestHarness();
+        var value = 0f;
+        var repeats = 0;
+        var swallowRelease = false;
+        void OnGui()
+        {
+            // A drag-to-scroll window eats the release that ends a drag, so it clicks nothing.
+            if (swallowRelease && GuiEvent.Current.Type == GuiEventType.MouseUp)
+                GuiEvent.Current.Use();
+            value = Engine.Gui.Gui.HorizontalSlider(new Rect(100, 100, 212, 20), value, 0, 10);
+            if (Engine.Gui.Gui.RepeatButton(new Rect(100, 200, 100, 30), "Hold"))
+                repeats++;
+        }
+        gui.Frame(OnGui);
+        swallowRelease = true;
+        gui.Add(InputEvent.Down(new Vector2(106, 110)), InputEvent.Up(new Vector2(106, 110))).Frame(OnGui);
+        gui.Add(InputEvent.Down(new Vector2(600, 400)), InputEvent.Move(new Vector2(700, 400)), InputEvent.Up(new Vector2(700, 400))).Frame(OnGui);
+        Assert.Equal(0, value);
+
+        gui.Add(InputEvent.Down(new Vector2(150, 215)), InputEvent.Up(new Vector2(150, 215))).Frame(OnGui);
+        var afterPress = repeats;
+        for (var i = 0; i < 60; i++)
+            gui.Frame(OnGui);
+        Assert.Equal(1, afterPress);
+        Assert.Equal(afterPress, repeats);
+    }
 }
