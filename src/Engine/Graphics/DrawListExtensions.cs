@@ -54,7 +54,7 @@ public static class DrawListExtensions
     /// <summary>
     /// The glyphs of a laid-out text. <paramref name="topLeft"/> is the screen position of the text
     /// rectangle's top-left corner; layout pixels are multiplied by <paramref name="scale"/>. Glyphs
-    /// take <paramref name="baseColor"/> unless a colour tag gave them their own;
+    /// take <paramref name="baseColor"/> unless a colour tag gave them their own (at most as opaque as the base);
     /// <paramref name="overrideColor"/> replaces both (outlines, shadows). Alpha is multiplied by <paramref name="alpha"/>.
     /// </summary>
     public static void AddText(this DrawList list, TextLayout layout, Vector2 topLeft, float scale, Color baseColor, float alpha = 1f, Color? overrideColor = null)
@@ -63,7 +63,8 @@ public static class DrawListExtensions
         {
             if (!g.Visible || g.Sprite >= 0)
                 continue;
-            var color = overrideColor ?? (g.OwnColor ? g.Color : baseColor);
+            // A tag's colour replaces the hue but never shows more than the text's own alpha, so fading text fades all of it.
+            var color = overrideColor ?? (g.OwnColor ? g.Color.WithAlpha(MathF.Min(g.Color.A, baseColor.A)) : baseColor);
             color = color.WithAlpha(color.A * alpha);
             list.AddGlyph(g.Face, g.Glyph, g.Codepoint, topLeft + g.Origin * scale, g.Size * scale, color, g.Skew, g.Embolden * scale);
         }

@@ -25,6 +25,18 @@ public class GraphicTests
     }
 
     [Fact]
+    public void FadingALabelFadesItsColouredWordsToo()
+    {
+        using var ui = new UiFixture();
+        var label = UIFactory.CreateLabel(ui.Root, "Cost", "<color=#FF0000FF>30</color>/50", 40, color: Color.White.WithAlpha(0.25f));
+        label.RectTransform.SizeDelta = new Vector2(400, 60);
+        ui.Frame();
+        var glyphs = Commands().Where(c => c.Kind == DrawCommandKind.Glyph).ToArray();
+        Assert.Equal([Color.Red.WithAlpha(0.25f), Color.Red.WithAlpha(0.25f)], glyphs.Take(2).Select(g => g.Color));
+        Assert.All(glyphs, g => Assert.Equal(0.25f, g.Color.A));
+    }
+
+    [Fact]
     public void CanvasGroupAlphaMultipliesEverythingBelow()
     {
         using var ui = new UiFixture();
