@@ -31,77 +31,13 @@ public partial class Container
 
     public virtual T? Resolve<T>(object? id) => Cast<T>(Resolve(typeof(T), id));
 
-    public virtual object?[] ResolveAll(Type type)
-    {
-        if (!_bindings.TryGetValue(type, out var map) || map.Count == 0)
-        {
-            return Array.Empty<object?>();
-        }
+    public virtual object?[] ResolveAll(Type type) => ResolveEvery<object?>(type);
 
-        var result = new object?[map.Count];
-        var written = 0;
-        for (var slot = 0; slot < map.SlotCount && written < result.Length; slot++)
-        {
-            if (map.SlotAt(slot) is { } binding)
-            {
-                result[written++] = Provide(binding);
-            }
-        }
+    public virtual object?[] ResolveAll(Type type, object?[] ids) => ResolveEach<object?>(type, ids);
 
-        return result;
-    }
+    public virtual T[] ResolveAll<T>() => ResolveEvery<T>(typeof(T));
 
-    public virtual object?[] ResolveAll(Type type, object?[] ids)
-    {
-        if (!_bindings.ContainsKey(type))
-        {
-            return Array.Empty<object?>();
-        }
-
-        var result = new object?[ids.Length];
-        for (var i = 0; i < ids.Length; i++)
-        {
-            result[i] = Resolve(type, ids[i]);
-        }
-
-        return result;
-    }
-
-    public virtual T[] ResolveAll<T>()
-    {
-        if (!_bindings.TryGetValue(typeof(T), out var map) || map.Count == 0)
-        {
-            return Array.Empty<T>();
-        }
-
-        var result = new T[map.Count];
-        var written = 0;
-        for (var slot = 0; slot < map.SlotCount && written < result.Length; slot++)
-        {
-            if (map.SlotAt(slot) is { } binding)
-            {
-                result[written++] = Cast<T>(Provide(binding))!;
-            }
-        }
-
-        return result;
-    }
-
-    public virtual T[] ResolveAll<T>(object?[] ids)
-    {
-        if (!_bindings.ContainsKey(typeof(T)))
-        {
-            return Array.Empty<T>();
-        }
-
-        var result = new T[ids.Length];
-        for (var i = 0; i < ids.Length; i++)
-        {
-            result[i] = Resolve<T>(ids[i])!;
-        }
-
-        return result;
-    }
+    public virtual T[] ResolveAll<T>(object?[] ids) => ResolveEach<T>(typeof(T), ids);
 
     public virtual T[] ResolveAll<T>(Func<T, bool> predicate)
     {
@@ -161,6 +97,44 @@ public partial class Container
         }
 
         return written;
+    }
+
+    // Every binding of the type in slot order; the shared empty array when there is none.
+    private TItem[] ResolveEvery<TItem>(Type type)
+    {
+        if (!_bindings.TryGetValue(type, out var map) || map.Count == 0)
+        {
+            return Array.Empty<TItem>();
+        }
+
+        var result = new TItem[map.Count];
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount && written < result.Length; slot++)
+        {
+            if (map.SlotAt(slot) is { } binding)
+            {
+                result[written++] = Cast<TItem>(Provide(binding))!;
+            }
+        }
+
+        return result;
+    }
+
+    // Entry k resolved with ids[k] (null and reported where unbound); empty when the type has no binding at all.
+    private TItem[] ResolveEach<TItem>(Type type, object?[] ids)
+    {
+        if (!_bindings.ContainsKey(type))
+        {
+            return Array.Empty<TItem>();
+        }
+
+        var result = new TItem[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            result[i] = Cast<TItem>(Resolve(type, ids[i]))!;
+        }
+
+        return result;
     }
 
     private object? Provide(IBinding binding)
