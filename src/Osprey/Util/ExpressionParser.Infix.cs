@@ -158,7 +158,9 @@ public static partial class ExpressionParser
             while (end < text.Length && !(text[end] == '"' && text[end - 1] != '\\'))
                 end++;
             var content = text[(pos + 1)..end].Replace("\\\"", "\"");
-            output.Append('"').Append(ExpressionStrings.Encode(content)).Append('"');
+            // RFC 3986 data-string encoding (unreserved characters stay, the rest is %XX per UTF-8 byte), so a
+            // string token never holds a space, a colon or a quote.
+            output.Append('"').Append(Uri.EscapeDataString(content)).Append('"');
             last = InfixParseTokenType.Argument;
             pos = Math.Min(end + 1, text.Length);
         }

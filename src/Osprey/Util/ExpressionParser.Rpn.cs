@@ -83,7 +83,7 @@ public static partial class ExpressionParser
             if (char.IsLetter(first) || first == '_')
                 return Push(SignExpression.WithSign(new VariableExpression(body), sign), 0);
             if (first == '"')
-                return Push(new ConstantExpression<string>(ExpressionStrings.Decode(body.Length >= 2 ? body[1..^1] : "")), 0);
+                return Push(new ConstantExpression<string>(Uri.UnescapeDataString(body.Length >= 2 ? body[1..^1] : "")), 0);
             if (first == '@' && EvaluatorFunctions.AllFunctionProperties.TryGetValue(body, out var properties) &&
                 stack.Count >= properties.ArgumentCount)
                 return FunctionCall(token, body, sign, properties);
