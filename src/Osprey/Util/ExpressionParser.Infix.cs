@@ -103,9 +103,11 @@ public static partial class ExpressionParser
 
                         break;
                     case '+' or '-':
+                        // Right after a function name there is no argument to sign ("@rand - 1"): the name is a
+                        // whole operand, so the character is the two-operand operator.
                         if (pos + 1 < text.Length && text[pos + 1] == c)
                             ReadOperator(false);
-                        else if (last is InfixParseTokenType.None or InfixParseTokenType.Operator or InfixParseTokenType.Function
+                        else if (last is InfixParseTokenType.None or InfixParseTokenType.Operator
                                  or InfixParseTokenType.Method or InfixParseTokenType.ParameterSeparator)
                         {
                             ParameterStart(output, operators, last);

@@ -66,6 +66,16 @@ public class ExpressionParserInfixTests
     public void SignInFrontOfAParenthesisNegatesTheGroup(string infix, string postfix) =>
         Assert.Equal(postfix, ExpressionParser.ParseInfixToRPN(infix, false));
 
+    // Read as a sign, the operator after a call written without parentheses left the call's result unused.
+    [Theory]
+    [InlineData("@rand - 1", "@rand 1 -")]
+    [InlineData("@rand+1", "@rand 1 +")]
+    [InlineData("1 + @rand - 1", "1 @rand + 1 -")]
+    [InlineData("-@rand - 1", "-@rand 1 -")]
+    [InlineData("@rand * -1", "@rand -1 *")]
+    public void PlusOrMinusAfterACallWithoutParenthesesIsTheOperator(string infix, string postfix) =>
+        Assert.Equal(postfix, ExpressionParser.ParseInfixToRPN(infix, false));
+
     [Fact]
     public void UnregisteredFunctionKeepsItsTokenAndWarnsOnce()
     {
