@@ -120,9 +120,7 @@ public sealed partial class GuiContext
                     _anchor = _caret;
                 break;
             case KeyCode.Home:
-                _caret = multiline ? text.LastIndexOf('\n', Math.Max(0, _caret - 1)) + 1 : 0;
-                if (_caret > 0 && multiline && text.LastIndexOf('\n', Math.Max(0, _caret - 1)) < 0)
-                    _caret = 0;
+                _caret = multiline && _caret > 0 ? text.LastIndexOf('\n', _caret - 1) + 1 : 0;
                 if (!shift)
                     _anchor = _caret;
                 break;

@@ -105,6 +105,7 @@ public sealed class TextLayout
         for (var l = 0; l < _lineCount; l++)
         {
             ref var ln = ref _lines[l];
+            // A caret after a line break belongs to the start of the next line.
             var last = l == _lineCount - 1;
             if (charIndex < ln.FirstChar + ln.CharCount || last)
             {
@@ -117,9 +118,6 @@ public sealed class TextLayout
                 var endX = ln.GlyphCount > 0
                     ? _glyphs[ln.FirstGlyph + ln.GlyphCount - 1].Origin.X + _glyphs[ln.FirstGlyph + ln.GlyphCount - 1].Advance
                     : ln.X;
-                // A caret after a line break belongs to the start of the next line.
-                if (!last && charIndex >= ln.FirstChar + ln.CharCount)
-                    continue;
                 return new Vector2(endX, ln.Top);
             }
         }

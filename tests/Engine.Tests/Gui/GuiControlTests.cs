@@ -220,4 +220,17 @@ public class GuiControlTests
         Assert.Equal(1, afterPress);
         Assert.Equal(afterPress, repeats);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Home, "x\nab")]
+    [InlineData(KeyCode.End, "x\nab")]
+    public void HomeAndEndStayOnAnEmptyFirstLine(KeyCode key, string expected)
+    {
+        var gui = new GuiTestHarness();
+        var text = "\nab";
+        void OnGui() => text = Engine.Gui.Gui.TextArea(new Rect(10, 10, 300, 80), text);
+        gui.Frame(OnGui);
+        gui.Click(12, 14).Add(InputEvent.KeyPress(key)).Type("x").Frame(OnGui);
+        Assert.Equal(expected, text);
+    }
 }
