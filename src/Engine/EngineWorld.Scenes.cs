@@ -2,6 +2,7 @@ namespace Engine;
 
 internal sealed partial class EngineWorld
 {
+    private const int MaxUnloadPasses = 8;
     private readonly List<Scene> _loadedScenes = new();
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new(StringComparer.Ordinal);
     private readonly List<SceneOperation> _sceneOperations = new();
@@ -165,11 +166,17 @@ internal sealed partial class EngineWorld
 
     private void UnloadNow(Scene scene)
     {
-        for (var i = scene.Roots.Count - 1; i >= 0; i--)
+        // Destroy callbacks may create objects in the scene being unloaded; they go with it, a few rounds deep.
+        for (var pass = 0; pass < MaxUnloadPasses && scene.Roots.Count > 0; pass++)
         {
-            if (i < scene.Roots.Count)
-                DestroyGameObject(scene.Roots[i]);
+            for (var i = scene.Roots.Count - 1; i >= 0; i--)
+            {
+                if (i < scene.Roots.Count)
+                    DestroyGameObject(scene.Roots[i]);
+            }
         }
+        if (scene.Roots.Count > 0)
+            Log.Write(LogType.Error, $"Unloading '{scene.Name}': destroy callbacks kept creating objects; {scene.Roots.Count} left undestroyed.", null, null);
         scene.Roots.Clear();
         scene.IsLoaded = false;
         _loadedScenes.Remove(scene);

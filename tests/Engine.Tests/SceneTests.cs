@@ -111,4 +111,31 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(1, errors);
         Assert.True(SceneManager.GetActiveScene().IsLoaded);
     }
+
+    [Fact]
+    public void ObjectsMadeByDestroyCallbacksDuringAnUnloadGoWithTheScene()
+    {
+        SpawnOnDestroy.Spawned = null;
+        SceneManager.Register("Spawning", _ => new GameObject("spawner").AddComponent<SpawnOnDestroy>());
+        SceneManager.LoadScene("Spawning");
+        _host.Step();
+        SceneManager.LoadScene("Main");
+        _host.Step();
+
+        var spawned = SpawnOnDestroy.Spawned;
+        Assert.NotNull(spawned);
+        Assert.False(spawned.IsAlive);
+        Assert.DoesNotContain("spawned:Update", Recorder.Journal);
+    }
+
+    private sealed class SpawnOnDestroy : MonoBehaviour
+    {
+        public static GameObject? Spawned;
+
+        protected override void OnDestroy()
+        {
+            Spawned = new GameObject("spawned");
+            Spawned.AddComponent<Recorder>();
+        }
+    }
 }
