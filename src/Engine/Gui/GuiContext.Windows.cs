@@ -174,16 +174,6 @@ public sealed partial class GuiContext
         }
     }
 
-    internal void FocusWindowToFront(int id)
-    {
-        var i = _windowsLastFrame.FindIndex(w => w.Id == id);
-        if (i < 0)
-            return;
-        var w = _windowsLastFrame[i];
-        _windowsLastFrame.RemoveAt(i);
-        _windowsLastFrame.Add(w);
-    }
-
     /// <summary>Screen rectangles of the windows of the last repaint, bottom first.</summary>
     public IReadOnlyList<(int Id, Rect Rect)> Windows => _windowsLastFrame;
 

@@ -17,7 +17,6 @@ internal sealed class GuiLayoutItem
     // A word-wrapped control measures its height once its width is known.
     public GuiStyle? WrapStyle;
     public string? WrapText;
-    public Texture2D? WrapImage;
 
     public bool IsGroup;
     public bool IsVertical;
@@ -39,7 +38,6 @@ internal sealed class GuiLayoutItem
         Margin = NoOffset;
         WrapStyle = null;
         WrapText = null;
-        WrapImage = null;
         IsGroup = IsVertical = IsScroll = ShowVerticalBar = false;
         Spacing = 0;
         Padding = NoOffset;
