@@ -120,6 +120,6 @@ public static class Gui
         Ctx.PopClip();
     }
 
-    /// <summary>Moves the keyboard focus away from any text field.</summary>
+    /// <summary>Gives the keyboard to the control with <paramref name="id"/>; 0 takes it from every text field.</summary>
     public static void FocusControl(int id) => Ctx.KeyboardControl = id;
 }
