@@ -1,12 +1,23 @@
 namespace Cogwell.Implementation.Tests;
 
-/// <summary>The JSON file serializer, counting file writes and able to fail partway through one.</summary>
+/// <summary>The JSON file serializer, counting file writes and able to fail partway through one or fail a read.</summary>
 public sealed class CountingSerializer(string path) : SimpleJsonSerializer(path)
 {
     public int writes { get; private set; }
 
     /// <summary>When set, the next write stops with an error after this many bytes.</summary>
     public int? failAfterBytes { get; set; }
+
+    /// <summary>When set, the next read of a stored file fails with an I/O error.</summary>
+    public bool failNextRead { get; set; }
+
+    protected override string ReadSaveFile(string file)
+    {
+        if (!failNextRead)
+            return base.ReadSaveFile(file);
+        failNextRead = false;
+        throw new IOException("Simulated read failure.");
+    }
 
     protected override Stream OpenTempFile(string tempPath)
     {

@@ -114,6 +114,23 @@ public class SimpleJsonSerializerTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatFailsToReadIsReportedAndKeptAsideSoTheFreshRecordCannotOverwriteIt()
+    {
+        var serializer = new CountingSerializer(_folder);
+        serializer.Serialize("u", User("progress", 1));
+        var file = serializer.GetSaveFilePath("u");
+        var stored = File.ReadAllText(file);
+
+        serializer.failNextRead = true;
+        UserSavedData? read = null;
+        Assert.False(serializer.Deserialize("u", ref read));
+
+        Assert.IsType<DataException>(Assert.Single(_log.exceptions));
+        serializer.Serialize("u", User("fresh", 2));
+        Assert.Equal(stored, File.ReadAllText(file + ".corrupt"));
+    }
+
+    [Fact]
     public void DeleteRemovesTheFileAndThePendingWrite()
     {
         var serializer = new CountingSerializer(_folder);

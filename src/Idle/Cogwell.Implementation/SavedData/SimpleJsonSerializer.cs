@@ -7,7 +7,7 @@ namespace Cogwell.Implementation;
 /// <summary>
 /// Writes one compact JSON file per saved id ("{id}.json") into a folder. Each file is written to a temporary file
 /// and renamed over the old one, so a crash during a write leaves the previous save in place. A file that cannot be
-/// read is reported and moved aside ("{id}.json.corrupt"), so the next write does not destroy it unseen.
+/// read or parsed is reported and moved aside ("{id}.json.corrupt"), so the next write does not destroy it unseen.
 /// </summary>
 public class SimpleJsonSerializer : ISerializer
 {
@@ -90,16 +90,18 @@ public class SimpleJsonSerializer : ISerializer
     public bool Deserialize<T>(string savedId, ref T savedData)
     {
         var file = GetSaveFilePath(savedId);
+        if (!File.Exists(file))
+            return false;
+
         string json;
         try
         {
-            if (!File.Exists(file))
-                return false;
-            json = File.ReadAllText(file, Encoding.UTF8);
+            json = ReadSaveFile(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CogwellLog.LogError(e.Message);
+            // The record now starts fresh and its next write would replace the file: move the stored one aside.
+            KeepAside(savedId, file, e);
             return false;
         }
 
@@ -160,6 +162,9 @@ public class SimpleJsonSerializer : ISerializer
     /// <summary>The file of a saved id: the folder joined with the id and ".json".</summary>
     public string GetSaveFilePath(string fileName) => Path.Combine(_path, fileName + FILE_EXTENSION);
 
+    /// <summary>Reads the text of a stored record.</summary>
+    protected virtual string ReadSaveFile(string file) => File.ReadAllText(file, Encoding.UTF8);
+
     /// <summary>Opens the temporary file a record is written to before it replaces the stored one.</summary>
     protected virtual Stream OpenTempFile(string tempPath)
     {
@@ -177,19 +182,20 @@ public class SimpleJsonSerializer : ISerializer
         var aside = file + CORRUPT_EXTENSION;
         for (var n = 1; File.Exists(aside); n++)
             aside = file + CORRUPT_EXTENSION + n;
+        string outcome;
         try
         {
             File.Move(file, aside);
+            outcome = $"was kept as <b>{Path.GetFileName(aside)}</b>";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CogwellLog.LogError(e.Message);
+            outcome = $"could not be moved aside ({e.Message})";
         }
 
         // An exception, not a plain error, so that the installed logger lets the report through.
         CogwellLog.LogException(new DataException(
-            $"Saved data <b>{savedId}</b> could not be read and was kept as <b>{Path.GetFileName(aside)}</b>: {error.Message}",
-            error));
+            $"Saved data <b>{savedId}</b> could not be read and {outcome}: {error.Message}", error));
     }
 
     private static void TryDeleteFile(string file)
