@@ -59,11 +59,6 @@ public class SerializableExpression : IEquatable<SerializableExpression>
             ExpressionLog.Error(e.ToString());
             return default!;
         }
-        catch (NullReferenceException e)
-        {
-            ExpressionLog.Error(e.ToString());
-            return default!;
-        }
     }
 
     public void OnBeforeSerialize()
