@@ -68,14 +68,12 @@ public class ExpressionFuzzTests
     private static void Compile(string text, bool logErrors)
     {
         using var warnings = new ExpressionWarnings();
-        var tree = ExpressionParser.ParseRPNToExpression(text, logErrors);
-        var secure = ExpressionParser.ParseRPNToSecureExpression(text, logErrors);
-        var typed = ExpressionParser.ParseRPNToExpression<double>(text, logErrors);
-        Assert.NotNull(typed);
+        ExpressionParser.ParseRPNToExpression(text, logErrors);
+        ExpressionParser.ParseRPNToSecureExpression(text, logErrors);
+        // Whatever the text, the typed compile gives a number node (the default one when the text does not compile).
+        Assert.Equal(typeof(double), ExpressionParser.ParseRPNToExpression<double>(text, logErrors).GetReturnType());
         if (!logErrors)
             Assert.Empty(warnings.Lines);
-        _ = tree;
-        _ = secure;
     }
 
     private static string Soup(Random random, string[] fragments, int count, string separator)

@@ -99,9 +99,10 @@ public class CallAndMemberTests : IDisposable
     }
 
     [Theory]
-    [InlineData("$rec->Fixed = 2", "HostRecord")]
-    [InlineData("$rec->Ratio = 2", "HostRecord")]
-    public void ReadOnlyMembersAreNotAssignable(string infix, string _)
+    [InlineData("$rec->Fixed = 2")]
+    [InlineData("$rec->Ratio = 2")]
+    [InlineData("$rec->Locked = 2")]
+    public void ReadOnlyMembersAreNotAssignable(string infix)
     {
         using var warnings = new ExpressionWarnings();
         Assert.Null(ExpressionParser.ParseInfixToExpression(infix, true));
