@@ -14,8 +14,20 @@ public class DefaultGameplayConfigurationConstants : IConstants
     /// </summary>
     [JsonIgnore]
     public virtual DateTime Now => UseLocalTime
-        ? DeviceClock.Provider.GetLocalNow().UtcDateTime.AddSeconds(LocalTimeSecondsOffset)
+        ? OffsetDeviceTime(DeviceClock.Provider.GetLocalNow().UtcDateTime, LocalTimeSecondsOffset)
         : TimeUtil.BestGuessCurrentDateTime;
+
+    // Every gameplay read goes through here: an offset past the calendar (typed in or loaded from a slot) stops at
+    // its first or last instant instead of throwing.
+    private static DateTime OffsetDeviceTime(DateTime utc, double offsetSeconds)
+    {
+        double maxSeconds = (DateTime.MaxValue - utc).TotalSeconds, minSeconds = (DateTime.MinValue - utc).TotalSeconds;
+        if (offsetSeconds >= maxSeconds - 1)
+            return DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+        if (offsetSeconds <= minSeconds + 1)
+            return DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+        return utc.AddSeconds(offsetSeconds);
+    }
 
     public bool UseLocalTime { get; set; }
 

@@ -67,6 +67,20 @@ public sealed class GameClockTests : IDisposable
         Assert.Equal(WallNow.AddHours(1), GameTime.Now);
     }
 
+    [Theory]
+    [InlineData(1e300, 1)]
+    [InlineData(-1e300, -1)]
+    [InlineData(double.NaN, 0)]
+    public void DebugOffsetsBeyondTheCalendarStopAtItsEnds(double offsetSeconds, int end)
+    {
+        var manager = new GameplayConfigurationConstantsManager();
+        GameTime.RegisterGameplayConfigurationConstantsManager(manager);
+        manager.Constants!.UseLocalTime = true;
+        manager.Constants.LocalTimeSecondsOffset = offsetSeconds;
+        var expected = end switch { 1 => DateTime.MaxValue, -1 => DateTime.MinValue, _ => WallNow };
+        Assert.Equal(expected, GameTime.Now);
+    }
+
     [Fact]
     public void PausedSessionsAddUpExactly()
     {
