@@ -53,17 +53,20 @@ public sealed class GridLayoutGroup : LayoutGroup
                 break;
         }
         SetLayoutInputForAxis(
-            Padding.Horizontal + (_cellSize.X + _spacing.X) * minColumns - _spacing.X,
-            Padding.Horizontal + (_cellSize.X + _spacing.X) * preferredColumns - _spacing.X,
+            Padding.Horizontal + Span(_cellSize.X, _spacing.X, minColumns),
+            Padding.Horizontal + Span(_cellSize.X, _spacing.X, preferredColumns),
             -1, 0);
     }
 
     public override void CalculateLayoutInputVertical()
     {
-        var rows = Rows(ColumnsThatFit());
-        var h = Padding.Vertical + (_cellSize.Y + _spacing.Y) * rows - _spacing.Y;
+        // An empty grid (a list with nothing to show) keeps only its padding.
+        var rows = RectChildren.Count == 0 ? 0 : Rows(ColumnsThatFit());
+        var h = Padding.Vertical + Span(_cellSize.Y, _spacing.Y, rows);
         SetLayoutInputForAxis(h, h, -1, 1);
     }
+
+    private static float Span(float cell, float spacing, int count) => count > 0 ? (cell + spacing) * count - spacing : 0;
 
     public override void SetLayoutHorizontal() => Place(0);
     public override void SetLayoutVertical() => Place(1);

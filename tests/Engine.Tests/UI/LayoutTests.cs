@@ -65,6 +65,30 @@ public class LayoutTests
         Assert.Equal(new Vector2(100, 50), cells[4].Rect.Size);
     }
 
+    [Theory]
+    [InlineData(0, 20f)]
+    [InlineData(1, 70f)]
+    [InlineData(3, 130f)]
+    public void AFittedGridIsAsTallAsItsRowsAndAnEmptyOneOnlyItsPadding(int cells, float height)
+    {
+        using var ui = new UiFixture();
+        var grid = UiFixture.Element(ui.Root, "Grid", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 400));
+        var g = grid.GameObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(100, 50);
+        g.Spacing = new Vector2(10, 10);
+        g.Padding = new RectOffset(10, 10, 10, 10);
+        g.Constraint = GridConstraint.FixedColumnCount;
+        g.ConstraintCount = 2;
+        var fitter = grid.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        for (var i = 0; i < cells; i++)
+            UIFactory.CreateImage(grid, "Cell" + i, Color.White);
+        ui.Frame();
+        Assert.Equal(height, grid.Rect.Height, 2);
+        Assert.Equal(230, grid.Rect.Width, 2);
+    }
+
     [Fact]
     public void ContentSizeFitterGrowsWithItsText()
     {
