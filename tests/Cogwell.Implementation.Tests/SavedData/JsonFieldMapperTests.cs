@@ -101,10 +101,13 @@ public class JsonFieldMapperTests
         index.TryAdd("event1", "event1_a");
         index.TryAdd("event1", "event1_b");
         framework.serializer.SerializeDirty();
+        framework.timer.SetGameTimestamp(index.timeCreated + 5000);
 
         var reloaded = new SerializedDataCache(CWInstaller.SERIALIZED_DATA_CACHE);
         reloaded.Inject(framework.container);
         Assert.Equal(["event1_a", "event1_b"], reloaded.GetSaveIds("event1").Order());
-        Assert.IsAssignableFrom<ISavedData>(reloaded);
+        // The stored creation time, not the time of this load.
+        Assert.Equal(index.timeCreated, reloaded.timeCreated);
+        Assert.NotEqual(framework.timer.gameTimestamp, reloaded.timeCreated);
     }
 }
