@@ -17,7 +17,9 @@ public static partial class StatementParser
     public static IStatement ParseProgram(string program)
     {
         var previous = ExpressionParser.ShouldClearSuspectedContextValueTypes;
-        ExpressionParser.ShouldClearSuspectedContextValueTypes = true;
+        // Setting the flag again empties the table only when it was on: leftovers of the last compile go, types
+        // that a caller keeps (flag off) stay.
+        ExpressionParser.ShouldClearSuspectedContextValueTypes = previous;
         ExpressionParser.ShouldClearSuspectedContextValueTypes = false;
         try
         {

@@ -177,6 +177,25 @@ public class StatementTests
         Assert.True(ExpressionParser.ShouldClearSuspectedContextValueTypes);
     }
 
+    [Fact]
+    public void TypesRecordedByTheCallerSurviveParsingWhenTheCallerKeepsThem()
+    {
+        ExpressionParser.ShouldClearSuspectedContextValueTypes = false;
+        try
+        {
+            ExpressionParser.SetSuspectedContextValueType("$n", typeof(double));
+            var scope = new EvaluatorVariables();
+            scope.SetContextValue("$n", 4.0);
+            Run("total = $n * 2;", scope);
+            Assert.Equal(8, scope["total"]);
+            Assert.False(ExpressionParser.ShouldClearSuspectedContextValueTypes);
+        }
+        finally
+        {
+            ExpressionParser.ShouldClearSuspectedContextValueTypes = true;
+        }
+    }
+
     public static TheoryData<string, string> ParseErrors => new()
     {
         { "for (;;) { }", "Invalid expression: " },
