@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Osprey.DesignConsole;
 
@@ -70,9 +69,8 @@ public class LocalNotificationService
             EngineLog.LogAssertion(string.Format("Scheduled notification limit ({0}) breached", ScheduledNotificationLimit));
     }
 
-    public void DebugLog(string message, [CallerMemberName] string caller = "", [CallerFilePath] string sourceFile = "",
-        [CallerLineNumber] int sourceLineNumber = 0) =>
-        IssueManager.LogIssue(NotificationsIssue, message, false, caller, sourceFile, sourceLineNumber);
+    /// <summary>Appends the message to the "notifications" issue log; the line names this helper as its caller.</summary>
+    public void DebugLog(string message) => IssueManager.LogIssue(NotificationsIssue, message);
 
     private void ScheduleAppForegroundDetection(LocalNotification notification, float timeBeforeTriggered)
     {

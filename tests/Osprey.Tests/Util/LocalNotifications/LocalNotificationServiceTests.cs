@@ -60,6 +60,9 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         service.ScheduleLocalNotification(second);
         Assert.Equal("0", first.UserInfo!["IDNumber"]);
         Assert.Equal("1", second.UserInfo!["IDNumber"]);
+        // The service names its own log helper as the caller of every line it writes.
+        Assert.Matches(@"LocalNotificationService\.DebugLog:\d+ - Scheduling notification: Come back", NotificationsLog);
+        Assert.DoesNotContain("LocalNotificationService.ScheduleLocalNotification:", NotificationsLog);
 
         JsonArray pending = Pending();
         Assert.Equal(2, pending.Count);
