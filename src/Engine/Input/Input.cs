@@ -102,15 +102,17 @@ public static class Input
                     break;
                 case InputEventKind.PointerDown:
                     _pointer = e.Position;
-                    SetButton(e.PointerId > 0 ? 0 : e.Button, true);
                     if (e.PointerId > 0)
                         UpdateTouch(e, TouchPhase.Began, realtimeSeconds);
+                    SetButton(e.PointerId > 0 ? 0 : e.Button, true);
                     break;
                 case InputEventKind.PointerUp:
                     _pointer = e.Position;
-                    SetButton(e.PointerId > 0 ? 0 : e.Button, false);
                     if (e.PointerId > 0)
                         UpdateTouch(e, TouchPhase.Ended, realtimeSeconds);
+                    // With touches the primary button is up only once the last finger has lifted.
+                    if (e.PointerId == 0 || !AnyFingerDown())
+                        SetButton(e.PointerId > 0 ? 0 : e.Button, false);
                     break;
                 case InputEventKind.Scroll:
                     MouseScrollDelta += e.Delta;
@@ -163,6 +165,16 @@ public static class Input
         _pointer = Vector2.Zero;
         MouseScrollDelta = Vector2.Zero;
         Modifiers = EventModifiers.None;
+    }
+
+    private static bool AnyFingerDown()
+    {
+        foreach (var t in Touches)
+        {
+            if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                return true;
+        }
+        return false;
     }
 
     private static void SetButton(int button, bool down)
