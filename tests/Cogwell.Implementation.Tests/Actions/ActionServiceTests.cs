@@ -109,6 +109,23 @@ public class ActionServiceTests : IDisposable
     }
 
     [Fact]
+    public void AListenerOfABaseTypeSharesAPriorityAndUnsubscribesLikeAnyOther()
+    {
+        // An Action<IAction> passed where an Action<PingAction> is asked for keeps its own runtime type.
+        Action<IAction> any = a => _journal.Add("any " + a.GetType().Name);
+        _bus.Subscribe(Note<PingAction>("ping"), ListenerPriority.MEDIUM);
+        _bus.Subscribe<PingAction>(any, ListenerPriority.MEDIUM);
+        _bus.Subscribe<PingAction>(any, ListenerPriority.LOW);
+
+        _bus.Dispatch<PingAction>();
+        _bus.Unsubscribe<PingAction>(any);
+        _bus.Unsubscribe(Note<PingAction>("not subscribed"));
+        _bus.Dispatch<PingAction>();
+
+        Assert.Equal(new[] { "ping", "any PingAction", "any PingAction", "ping" }, _journal);
+    }
+
+    [Fact]
     public void UnsubscribeRemovesTheListenerOnceFromEveryPriority()
     {
         var calls = 0;

@@ -6,16 +6,37 @@ namespace Cogwell.Implementation;
 public partial class ActionService
 {
     public virtual void Subscribe<T>(Action<T> listener, int priority) where T : IAction =>
-        RegisterHandler(typeof(T), listener, GLOBAL_OBJECT, priority);
+        RegisterHandler(typeof(T), OfExactType(listener), GLOBAL_OBJECT, priority);
 
     public virtual void Subscribe<T>(Action<T> listener, object? instance, int priority) where T : IAction =>
-        RegisterHandler(typeof(T), listener, instance, priority);
+        RegisterHandler(typeof(T), OfExactType(listener), instance, priority);
 
     public virtual void Unsubscribe<T>(Action<T> listener) where T : IAction =>
-        UnregisterHandler(typeof(T), listener, GLOBAL_OBJECT);
+        UnregisterHandler(typeof(T), OfExactType(listener), GLOBAL_OBJECT);
 
     public virtual void Unsubscribe<T>(Action<T> listener, object? instance) where T : IAction =>
-        UnregisterHandler(typeof(T), listener, instance);
+        UnregisterHandler(typeof(T), OfExactType(listener), instance);
+
+    /// <summary>
+    /// A listener of a base type passed as an <see cref="Action{T}"/> (an <c>Action&lt;IAction&gt;</c>, say) keeps its
+    /// own runtime type, which cannot be combined with or removed from the callbacks of one priority. It is rebuilt as
+    /// an <see cref="Action{T}"/> of the same methods and targets, so it still compares equal to itself.
+    /// </summary>
+    private static Delegate? OfExactType<T>(Action<T>? listener)
+    {
+        if (listener is null || listener.GetType() == typeof(Action<T>))
+        {
+            return listener;
+        }
+
+        Delegate? exact = null;
+        foreach (var part in listener.GetInvocationList())
+        {
+            exact = Delegate.Combine(exact, Delegate.CreateDelegate(typeof(Action<T>), part.Target, part.Method));
+        }
+
+        return exact;
+    }
 
     /// <summary>Appends the listener to the combined callback of its priority for that type and target.</summary>
     protected virtual void RegisterHandler(Type actionType, Delegate? listener, object? instance, int priority)
