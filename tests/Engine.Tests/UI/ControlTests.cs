@@ -126,6 +126,23 @@ public class ControlTests
         Assert.Equal(submits, submitted);
     }
 
+    [Theory]
+    [InlineData("1.2.3", "1.23")]
+    [InlineData("-4-5", "-45")]
+    public void PastingIntoADecimalFieldKeepsOneSignAndOnePoint(string clipboard, string expected)
+    {
+        using var ui = new UiFixture();
+        var field = UIFactory.CreateInputField(ui.Root, "Amount", "Amount");
+        field.ContentType = ContentType.DecimalNumber;
+        field.Text = "9.5";
+        ui.Frame();
+        UiTest.Click(field.GameObject);
+        UiTest.Key(KeyCode.A, EventModifiers.Control);
+        Clipboard.Text = clipboard;
+        UiTest.Key(KeyCode.V, EventModifiers.Control);
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
     public void DropdownOpensAListAndTakesTheChosenOption()
     {

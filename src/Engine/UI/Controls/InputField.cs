@@ -169,7 +169,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                     Insert("\n");
                 return;
             }
-            if (c >= ' ' && c != '\u007F' && Accepts(c, _caret))
+            var (at, kept) = WithoutSelection();
+            if (c >= ' ' && c != '\u007F' && Accepts(c, at, kept))
                 Insert(c.ToString());
             return;
         }
@@ -229,9 +230,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 break;
             case KeyCode.V when control:
                 var paste = new StringBuilder();
+                var (pasteAt, pasteInto) = WithoutSelection();
                 foreach (var ch in Clipboard.Text)
                 {
-                    if ((ch != '\n' || _multiLine) && (ch >= ' ' || ch == '\n') && Accepts(ch, _caret + paste.Length))
+                    // Each character is judged against the text as it would be with what was accepted before it.
+                    if ((ch != '\n' || _multiLine) && (ch >= ' ' || ch == '\n') && Accepts(ch, pasteAt + paste.Length, pasteInto.Insert(pasteAt, paste.ToString())))
                         paste.Append(ch);
                 }
                 Insert(paste.ToString());
@@ -289,10 +292,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         return Math.Clamp(label.Layout.CharIndexAt(new Vector2(local.X - r.X, r.YMax - local.Y)), 0, _text.Length);
     }
 
-    private bool Accepts(char c, int position) => _contentType switch
+    // Where an insertion goes and the text it goes into once the selection is replaced.
+    private (int At, string Text) WithoutSelection()
     {
-        ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !_text.Contains('-')),
-        ContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !_text.Contains('-')) || (c == '.' && !_text.Contains('.')),
+        var (start, length) = Selection;
+        return length > 0 ? (start, _text.Remove(start, length)) : (_caret, _text);
+    }
+
+    private bool Accepts(char c, int position, string text) => _contentType switch
+    {
+        ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !text.Contains('-')),
+        ContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !text.Contains('-')) || (c == '.' && !text.Contains('.')),
         ContentType.Alphanumeric => char.IsAsciiLetterOrDigit(c),
         ContentType.EmailAddress => !char.IsWhiteSpace(c),
         _ => true,
