@@ -130,14 +130,8 @@ public static class JSONCollectionModificationUtil
             return;
         }
         var array = (JsonArray)target;
-        if (!TryAny(entry, "value", out JsonNode? value))
-            return;
-        if (value is JsonObject or JsonArray)
-        {
-            Warn("Replacing collections in arrays by value is not currently supported. Use \"replaceAt\" operation instead.");
-            return;
-        }
-        int found = IndexOfValue(array, value);
+        int found = FindByValue(array, entry,
+            "Replacing collections in arrays by value is not currently supported. Use \"replaceAt\" operation instead.");
         if (found >= 0)
             array[found] = with?.DeepClone();
     }
@@ -162,14 +156,8 @@ public static class JSONCollectionModificationUtil
             return;
         }
         var array = (JsonArray)target;
-        if (!TryAny(entry, "value", out JsonNode? value))
-            return;
-        if (value is JsonObject or JsonArray)
-        {
-            Warn("Removing collections from collections by value is not currently supported. Use \"removeAt\" operation instead.");
-            return;
-        }
-        int found = IndexOfValue(array, value);
+        int found = FindByValue(array, entry,
+            "Removing collections from collections by value is not currently supported. Use \"removeAt\" operation instead.");
         if (found >= 0)
             array.RemoveAt(found);
     }
@@ -240,6 +228,19 @@ public static class JSONCollectionModificationUtil
     }
 
     private static bool IsKind(JsonNode? node, JsonValueKind kind) => node is JsonValue v && v.GetValueKind() == kind;
+
+    // The element "value" names in an array, or −1; a missing or collection "value" is warned about.
+    private static int FindByValue(JsonArray array, JsonObject entry, string collectionWarning)
+    {
+        if (!TryAny(entry, "value", out JsonNode? value))
+            return -1;
+        if (value is JsonObject or JsonArray)
+        {
+            Warn(collectionWarning);
+            return -1;
+        }
+        return IndexOfValue(array, value);
+    }
 
     private static int IndexOfValue(JsonArray array, JsonNode? value)
     {
