@@ -49,6 +49,21 @@ public class CWInstallerTests
     }
 
     [Fact]
+    public void EveryActionClassOfTheFrameworkIsBoundAsOneSharedObject()
+    {
+        using var framework = new Framework();
+        var actionClasses = typeof(ActionService).Assembly.GetTypes()
+            .Where(type => typeof(IAction).IsAssignableFrom(type) && !type.IsAbstract);
+
+        Assert.All(actionClasses, type =>
+        {
+            var action = framework.container.Resolve(type);
+            Assert.IsType(type, action);
+            Assert.Same(action, framework.container.Resolve(type));
+        });
+    }
+
+    [Fact]
     public void EveryLoadPhaseIsOneSharedObject()
     {
         using var framework = new Framework();
