@@ -73,12 +73,14 @@ public sealed partial class ThreadingUtil : IThreadingUtil
             RunOnEngineMainThread(runMethod, 0f, false);
             return;
         }
+        // Without a runner nothing would ever signal the wait.
+        var runner = Runner();
         var monitor = new object();
         var done = false;
         Exception? failure = null;
         lock (monitor)
         {
-            RunOnEngineMainThread(() =>
+            runner.AddCodeToRunFromOffMainThread(() =>
             {
                 try
                 {
@@ -97,7 +99,7 @@ public sealed partial class ThreadingUtil : IThreadingUtil
                         Monitor.Pulse(monitor);
                     }
                 }
-            }, 0f, false);
+            }, NoWait);
             while (!done)
                 Monitor.Wait(monitor);
         }

@@ -166,6 +166,26 @@ public sealed class ThreadingUtilTests : IDisposable
         Assert.IsType<InvalidOperationException>(caught);
     }
 
+    [Fact]
+    public void WaitingPostToADisposedDispatcherFailsInsteadOfBlocking()
+    {
+        _rt.Threading.Dispose();
+        Exception? caught = null;
+        var waiter = RunOnThread(() =>
+        {
+            try
+            {
+                _rt.Threading.RunOnEngineMainThread(() => { }, true);
+            }
+            catch (Exception e)
+            {
+                caught = e;
+            }
+        });
+        Assert.True(waiter.Join(5000));
+        Assert.IsType<ObjectDisposedException>(caught);
+    }
+
     private static Thread RunOnThread(Action action)
     {
         var thread = new Thread(() => action()) { IsBackground = true };
