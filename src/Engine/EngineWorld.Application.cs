@@ -58,10 +58,12 @@ internal sealed partial class EngineWorld
         Raise(() => UrlOpened?.Invoke(url));
     }
 
-    // Every enabled behaviour that overrides the callback, in enabling order; a failing one is logged.
+    // Every behaviour enabled when the event came that overrides the callback, in enabling order; a failing one
+    // is logged. One switched off and on again by a callback goes to the end of the list and is not called twice.
     private void NotifyBehaviours(BehaviourCallbacks callback, bool value, Action<MonoBehaviour, bool> call)
     {
-        for (var i = 0; i < AppEventReceivers.Count; i++)
+        var count = AppEventReceivers.Count;
+        for (var i = 0; i < count; i++)
         {
             var b = AppEventReceivers[i];
             if (b is null || (b.Callbacks & callback) == 0)

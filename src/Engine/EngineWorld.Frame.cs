@@ -5,6 +5,8 @@ internal sealed partial class EngineWorld
     internal bool InFrame { get; private set; }
     internal bool InEndOfFrame { get; private set; }
 
+    private long _fixedSteps;
+
     /// <summary>
     /// One frame: time, sounds, posted continuations, scene loads, first-frame callbacks, fixed steps, per-frame
     /// callbacks, routines, late callbacks, destruction, drawing, end-of-frame routines.
@@ -53,6 +55,7 @@ internal sealed partial class EngineWorld
             return;
         while (Time.FixedAccumulator >= step)
         {
+            var fixedStep = ++_fixedSteps;
             Time.FixedAccumulator -= step;
             Time.FixedTime += step;
             Time.InFixedStep = true;
@@ -61,8 +64,9 @@ internal sealed partial class EngineWorld
                 for (var i = 0; i < FixedUpdates.Count; i++)
                 {
                     var b = FixedUpdates[i];
-                    if (b is null || !b.IsStarted)
+                    if (b is null || !b.IsStarted || b.LastFixedStep == fixedStep)
                         continue;
+                    b.LastFixedStep = fixedStep;
                     try { b.InvokeFixedUpdate(); }
                     catch (Exception e) { Log.LogException(e, b); }
                 }
@@ -76,11 +80,13 @@ internal sealed partial class EngineWorld
 
     private void RunUpdates()
     {
+        var frame = Time.FrameCount;
         for (var i = 0; i < Updates.Count; i++)
         {
             var b = Updates[i];
-            if (b is null || !b.IsStarted)
+            if (b is null || !b.IsStarted || b.LastUpdateFrame == frame)
                 continue;
+            b.LastUpdateFrame = frame;
             try { b.InvokeUpdate(); }
             catch (Exception e) { Log.LogException(e, b); }
         }
@@ -88,11 +94,13 @@ internal sealed partial class EngineWorld
 
     private void RunLateUpdates()
     {
+        var frame = Time.FrameCount;
         for (var i = 0; i < LateUpdates.Count; i++)
         {
             var b = LateUpdates[i];
-            if (b is null || !b.IsStarted)
+            if (b is null || !b.IsStarted || b.LastLateUpdateFrame == frame)
                 continue;
+            b.LastLateUpdateFrame = frame;
             try { b.InvokeLateUpdate(); }
             catch (Exception e) { Log.LogException(e, b); }
         }

@@ -28,6 +28,12 @@ public abstract partial class MonoBehaviour : Behaviour
     internal int FixedUpdateSlot { get; set; } = -1;
     internal int AppEventSlot { get; set; } = -1;
 
+    // The frame (fixed step) of the last callback: switched off and on again, a behaviour returns to the end
+    // of the list it is being called from and must not be called twice, or forever, in one pass.
+    internal int LastUpdateFrame { get; set; } = -1;
+    internal int LastLateUpdateFrame { get; set; } = -1;
+    internal long LastFixedStep { get; set; } = -1;
+
     /// <summary>Once, when the object is first active (before any <see cref="OnEnable"/>).</summary>
     protected virtual void Awake() { }
 

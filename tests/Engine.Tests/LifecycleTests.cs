@@ -220,6 +220,18 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, after.Destroys);
     }
 
+    [Fact]
+    public void ReenablingInsideACallbackDoesNotRunThatCallbackAgain()
+    {
+        var toggler = new GameObject("t").AddComponent<Toggler>();
+
+        _host.RunFrames(2);
+
+        _host.SetFocus(false);
+
+        Assert.Equal((2, 2, 1), (toggler.Updates, toggler.LateUpdates, toggler.FocusChanges));
+    }
+
     private sealed class Spawner : MonoBehaviour
     {
         public GameObject? Spawned;
@@ -278,6 +290,38 @@ public sealed class LifecycleTests : IDisposable
         {
             Destroys++;
             DestroyImmediate(Sibling);
+        }
+    }
+
+    // Switches its object off and on again in every callback, as views do to make the UI refresh.
+    private sealed class Toggler : MonoBehaviour
+    {
+        public int Updates;
+        public int LateUpdates;
+        public int FocusChanges;
+
+        protected override void Update()
+        {
+            Updates++;
+            Toggle();
+        }
+
+        protected override void LateUpdate()
+        {
+            LateUpdates++;
+            Toggle();
+        }
+
+        protected override void OnApplicationFocus(bool focused)
+        {
+            FocusChanges++;
+            Toggle();
+        }
+
+        private void Toggle()
+        {
+            GameObject.SetActive(false);
+            GameObject.SetActive(true);
         }
     }
 }
