@@ -98,6 +98,9 @@ public partial class Transform
     /// <summary>Detaches every child to the root of this object's scene, keeping world placement.</summary>
     public void DetachChildren()
     {
+        // The children of a destroyed transform are destroyed too and refuse to move.
+        if (IsDestroyed)
+            return;
         while (Children.Count > 0)
             Children[^1].SetParent(null, true);
     }

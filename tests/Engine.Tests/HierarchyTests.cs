@@ -84,6 +84,27 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal(2, root.GetComponents<Component>().Length);
     }
 
+    [Fact]
+    public void DetachChildrenMakesRootsAndLeavesADestroyedTreeAlone()
+    {
+        var root = new GameObject("root");
+        root.Transform.Position = new Vector3(5, 0, 0);
+        var a = Child(root, "a");
+        a.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Child(root, "b");
+
+        root.Transform.DetachChildren();
+
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Null(a.Transform.Parent);
+        AssertClose(new Vector3(6, 0, 0), a.Transform.Position);
+
+        Child(a, "c");
+        EngineObject.DestroyImmediate(a);
+        a.Transform.DetachChildren();
+        Assert.Equal(1, a.Transform.ChildCount);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
