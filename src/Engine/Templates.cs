@@ -36,6 +36,9 @@ internal static class Templates
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
             throw new ArgumentException($"Cannot instantiate the destroyed object '{original.Name}'.", nameof(original));
+        // Checked before copying: a copy under a destroyed parent would live on outside every scene.
+        if (parent is { IsDestroyed: true })
+            throw new ArgumentException($"Cannot instantiate '{original.Name}' under the destroyed '{parent.Name}'.", nameof(parent));
         var sourceRoot = original switch
         {
             GameObject go => go,

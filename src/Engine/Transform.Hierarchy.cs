@@ -13,6 +13,8 @@ public partial class Transform
     {
         if (ReferenceEquals(parent, Parent) || IsDestroyed)
             return;
+        if (parent is { IsDestroyed: true })
+            throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot put '{Name}' under its own descendant '{parent.Name}'.");
 

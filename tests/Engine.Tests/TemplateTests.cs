@@ -128,11 +128,18 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedTemplateCannotBeCopied()
+    public void DestroyedTemplateOrParentIsRefused()
     {
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
+
+        var template = new GameObject("template");
+        var roots = SceneManager.GetActiveScene().RootCount;
+        Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(template, go.Transform));
+        Assert.Equal(roots, SceneManager.GetActiveScene().RootCount);
+        Assert.Throws<InvalidOperationException>(() => template.Transform.SetParent(go.Transform));
+        Assert.Null(template.Transform.Parent);
     }
 
     public sealed class BoxTransform : Transform
