@@ -119,11 +119,26 @@ internal sealed partial class EngineWorld
         {
             ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        // A snapshot too: a child may destroy itself (leaving the list) from its callbacks.
+        count = go.Transform.Children.Count;
+        if (count == 0)
+            return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        go.Transform.Children.CopyTo(children);
+        try
         {
-            var child = children[i].GameObject;
-            PropagateActive(child, active && child.ActiveSelf);
+            for (var i = 0; i < count; i++)
+            {
+                var child = children[i].GameObject;
+                if (ReferenceEquals(child.Transform.Parent, go.Transform))
+                    PropagateActive(child, active && child.ActiveSelf);
+                if (go.ActiveInHierarchyCached != active)
+                    return;
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

@@ -232,6 +232,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal((2, 2, 1), (toggler.Updates, toggler.LateUpdates, toggler.FocusChanges));
     }
 
+    [Fact]
+    public void ChildDestroyingItselfAsItsParentGoesInactiveDoesNotKeepItsSiblingRunning()
+    {
+        var parent = new GameObject("p");
+        var first = new GameObject("first");
+        first.Transform.SetParent(parent.Transform);
+        first.AddComponent<ObjectDestroyer>();
+        var second = new GameObject("second");
+        second.Transform.SetParent(parent.Transform);
+        second.AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+
+        parent.SetActive(false);
+
+        Assert.False(first.IsAlive);
+        Assert.False(second.ActiveInHierarchy);
+        Assert.Equal(["second:OnDisable"], Recorder.Journal);
+    }
+
     private sealed class Spawner : MonoBehaviour
     {
         public GameObject? Spawned;
@@ -323,5 +342,10 @@ public sealed class LifecycleTests : IDisposable
             GameObject.SetActive(false);
             GameObject.SetActive(true);
         }
+    }
+
+    private sealed class ObjectDestroyer : MonoBehaviour
+    {
+        protected override void OnDisable() => DestroyImmediate(GameObject);
     }
 }
