@@ -22,7 +22,8 @@ namespace Engine;
 /// rules (arrays of more dimensions are cloned shallowly);</item>
 /// <item>the game's own structs and classes marked [Serializable]: copied field by field with these same rules;</item>
 /// <item>any other reference (services, dictionaries, sets, plain objects): shared with the original;</item>
-/// <item>delegates and fields marked [NonSerialized]: not copied, the copy keeps what its constructor set.</item>
+/// <item>delegates, routine handles (<see cref="Coroutine"/> fields, arrays and lists of them) and fields marked
+/// [NonSerialized]: not copied, the copy keeps what its constructor set (a handle met elsewhere becomes null).</item>
 /// </list>
 /// </summary>
 internal static class Templates
@@ -137,7 +138,7 @@ internal static class Templates
         {
             foreach (var field in current.GetFields(flags))
             {
-                if (field.IsNotSerialized || typeof(Delegate).IsAssignableFrom(field.FieldType))
+                if (field.IsNotSerialized || typeof(Delegate).IsAssignableFrom(field.FieldType) || HoldsRoutines(field.FieldType))
                     continue;
                 fields.Add(field);
             }
@@ -157,6 +158,9 @@ internal static class Templates
                 return map.TryGetValue(obj, out var counterpart) ? counterpart : obj;
             case Delegate:
                 return value;
+            case Coroutine:
+                // A routine runs for its own behaviour; the copy has none running.
+                return null;
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum)
@@ -199,6 +203,12 @@ internal static class Templates
         }
         return value;
     }
+
+    // Handles of the original's running routines (alone, in an array or in a list) mean nothing to the copy.
+    private static bool HoldsRoutines(Type type)
+        => type == typeof(Coroutine)
+           || type.GetElementType() == typeof(Coroutine)
+           || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && type.GetGenericArguments()[0] == typeof(Coroutine));
 
     // The bases' state (callback flags, hierarchy links) belongs to each object and is never copied.
     private static bool IsEngineBase(Type type)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Engine.Tests;
@@ -128,6 +129,20 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void CopyOfAnAnimatingTemplateDoesNotShareItsRunningRoutine()
+    {
+        var template = new GameObject("view").AddComponent<Animating>();
+        template.Begin();
+        Assert.NotNull(template.Running);
+
+        var copy = EngineObject.Instantiate(template);
+
+        Assert.Null(copy.Running);
+        Assert.Empty(copy.Past);
+        Assert.Same(template.Pause, copy.Pause);
+    }
+
+    [Fact]
     public void DestroyedTemplateOrParentIsRefused()
     {
         var go = new GameObject("gone");
@@ -175,5 +190,24 @@ public sealed class TemplateTests : IDisposable
         public int SeenInAwake;
 
         protected override void Awake() => SeenInAwake = Value;
+    }
+
+    private sealed class Animating : MonoBehaviour
+    {
+        public Coroutine? Running;
+        public List<Coroutine> Past = new();
+        public WaitForSeconds Pause = new(1f);
+
+        public void Begin()
+        {
+            Running = StartCoroutine(Loop());
+            Past.Add(Running);
+        }
+
+        private IEnumerator Loop()
+        {
+            while (true)
+                yield return Pause;
+        }
     }
 }
