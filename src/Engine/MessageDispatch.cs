@@ -35,6 +35,9 @@ internal static class MessageDispatch
             {
                 EngineRuntime.World.Log.LogException(e, component);
             }
+            // Go on after the receiver wherever it now stands; one that removed itself left its successor at i.
+            var now = components.IndexOf(component);
+            i = now >= 0 ? now : i - 1;
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
             EngineRuntime.World.Log.Write(LogType.Error, $"SendMessage {methodName} has no receiver on '{target.Name}'.", null, target);

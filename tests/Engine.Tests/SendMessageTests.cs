@@ -41,6 +41,26 @@ public sealed class SendMessageTests : IDisposable
         Assert.Single(errors);
     }
 
+    [Fact]
+    public void ReceiverRemovingItselfDoesNotHideTheNextOne()
+    {
+        var boot = new GameObject("boot", typeof(OneTimeInstaller), typeof(FirstReceiver));
+
+        boot.SendMessage("DoInstall");
+
+        Assert.Equal(["once.DoInstall", "first.DoInstall"], Received);
+        Assert.Null(boot.GetComponent<OneTimeInstaller>());
+    }
+
+    private sealed class OneTimeInstaller : MonoBehaviour
+    {
+        private void DoInstall()
+        {
+            Received.Add("once.DoInstall");
+            DestroyImmediate(this);
+        }
+    }
+
     private class FirstReceiver : MonoBehaviour
     {
         private void SetupInstaller() => Received.Add("first.SetupInstaller");
