@@ -31,6 +31,9 @@ public abstract class EngineObject
 
     internal bool IsDestroyQueued { get; set; }
 
+    /// <summary>Set while its destruction runs the callbacks, so nothing destroys it (or, for an object, a component of it) twice.</summary>
+    internal bool IsDestroying { get; set; }
+
     /// <summary>True for a live object; false for null or a destroyed object.</summary>
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 

@@ -201,8 +201,9 @@ internal sealed partial class EngineWorld
     private void DestroyComponent(Component c)
     {
         // On an object being destroyed, the whole-object pass destroys each component exactly once.
-        if (c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.IsDestroying)
+        if (c.IsDestroyed || c.IsDestroying || c.GameObject.IsDestroyed || c.GameObject.IsDestroying)
             return;
+        c.IsDestroying = true;
         if (c is MonoBehaviour b)
             EndBehaviour(b);
         c.GameObject.Components.Remove(c);

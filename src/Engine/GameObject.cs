@@ -52,9 +52,6 @@ public sealed partial class GameObject : EngineObject
 
     internal bool ActiveInHierarchyCached { get; set; }
 
-    /// <summary>Set while its destruction runs the callbacks, so nothing destroys it, or a component of it, twice.</summary>
-    internal bool IsDestroying { get; set; }
-
     /// <summary>The scene that holds the root of this object's hierarchy.</summary>
     public Scene Scene => Transform.Root.GameObject.OwnerScene!;
 

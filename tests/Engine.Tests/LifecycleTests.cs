@@ -251,6 +251,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["second:OnDisable"], Recorder.Journal);
     }
 
+    [Fact]
+    public void DestroyingItselfAgainFromItsDestroyCallbackEndsOnce()
+    {
+        var go = new GameObject("g");
+        var counter = go.AddComponent<DestroyCounter>();
+        counter.Sibling = counter;
+
+        EngineObject.DestroyImmediate(counter);
+
+        Assert.Equal(1, counter.Destroys);
+        Assert.False(counter.IsAlive);
+        Assert.True(go.IsAlive);
+    }
+
     private sealed class Spawner : MonoBehaviour
     {
         public GameObject? Spawned;
