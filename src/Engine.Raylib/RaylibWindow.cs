@@ -69,13 +69,20 @@ public sealed class RaylibWindow
                 if (last)
                     break;
             }
-            client.Quit();
         }
         finally
         {
-            // GPU objects must go before the context does; unloading them afterwards crashes the driver.
-            client.ReleaseGraphics();
-            CloseWindow();
+            try
+            {
+                // Quit callbacks run even when a frame threw, so preferences and saves still reach the disk.
+                client.Quit();
+            }
+            finally
+            {
+                // GPU objects must go before the context does; unloading them afterwards crashes the driver.
+                client.ReleaseGraphics();
+                CloseWindow();
+            }
         }
     }
 
