@@ -16,22 +16,9 @@ public partial class CWInstaller : Installer, ICWInstaller
     public const string USER_SAVED_DATA = "user_saved_data";
     public const string SERIALIZED_DATA_CACHE = "serialized_data_cache";
 
-    public override void Install(IContainer container)
-    {
-        BindLogger(container);
-        BindServices(container);
-        BindActions(container);
-        BindLoadPhases(container);
-        InitializeServices(container);
-    }
+    public override void Install(IContainer container) => CWInstallerSteps.Install(this, container);
 
-    public override void Uninstall(IContainer container)
-    {
-        CleanupServices(container);
-        UnbindLoadPhases(container);
-        UnbindServices(container);
-        UnbindActions(container);
-    }
+    public override void Uninstall(IContainer container) => CWInstallerSteps.Uninstall(this, container);
 
     /// <summary>Installs the logger that lets only exceptions through.</summary>
     public virtual void BindLogger(IContainer container)

@@ -34,19 +34,12 @@ public class CWMonoInstaller : MonoInstaller, ICWMonoInstaller, ICWInstaller
     {
         BindCWInstaller(container);
         _cwInstaller = container.Resolve<ICWInstaller>();
-        BindLogger(container);
-        BindServices(container);
-        BindActions(container);
-        BindLoadPhases(container);
-        InitializeServices(container);
+        CWInstallerSteps.Install(this, container);
     }
 
     public override void Uninstall(IContainer container)
     {
-        CleanupServices(container);
-        UnbindLoadPhases(container);
-        UnbindServices(container);
-        UnbindActions(container);
+        CWInstallerSteps.Uninstall(this, container);
         _cwInstaller = null;
         UnbindCWInstaller(container);
     }
