@@ -12,6 +12,13 @@ public class ActivityTrackingServiceTests
     {
         public ITimerSubscription timerSubscription { get; } = new TimerSubscription(end - start, start);
         public ITimedBoostSavedData timedBoostSavedData => this;
+        public ITimedBoostData timedBoostData => throw new NotSupportedException();
+        public IBoostData boostData => throw new NotSupportedException();
+        public IBoostSavedData boostSavedData => this;
+        public string modifierId => name;
+        public bool canBeApplied => isActive;
+        public int modifierDataIndex => 0;
+        public IModifierDataCollection modifierDataCollection => throw new NotSupportedException();
         public long timeCompleted => end;
         public long timeRemaining => Math.Max(0, end - timer.gameTimestamp);
         public bool isActive { get; private set; } = true;

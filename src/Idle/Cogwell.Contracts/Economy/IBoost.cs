@@ -1,8 +1,15 @@
 namespace Cogwell.Framework;
 
-/// <summary>A boost entity that changes the economy while it is active.</summary>
-public interface IBoost : IEntity
+/// <summary>
+/// A modifier the player switches on and off: while active its records count in every formula that uses their
+/// groups. Switched only through <see cref="Activate"/> and <see cref="Deactivate"/>, which dispatch a state action.
+/// </summary>
+public interface IBoost : IEntity, IModifier
 {
+    IBoostData boostData { get; }
+
+    IBoostSavedData boostSavedData { get; }
+
     bool isActive { get; }
 
     void Activate();

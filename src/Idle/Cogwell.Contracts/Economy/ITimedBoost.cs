@@ -1,10 +1,12 @@
 namespace Cogwell.Framework;
 
-/// <summary>A boost that runs for a limited time, as a listener of the timer service.</summary>
+/// <summary>A boost that switches itself off at a stored end time, as a listener of the timer service.</summary>
 public interface ITimedBoost : IBoost
 {
+    ITimedBoostData timedBoostData { get; }
+
     ITimedBoostSavedData timedBoostSavedData { get; }
 
-    /// <summary>Milliseconds of game time until the boost ends.</summary>
+    /// <summary>Milliseconds of game time until the boost ends; 0 when it is off or has ended.</summary>
     long timeRemaining { get; }
 }

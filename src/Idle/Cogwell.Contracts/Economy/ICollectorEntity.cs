@@ -1,0 +1,6 @@
+namespace Cogwell.Framework;
+
+/// <summary>A producer with a fixed payout per cycle.</summary>
+public interface ICollectorEntity : IBaseCollectorEntity
+{
+}
