@@ -15,8 +15,11 @@ public partial class CWInstaller
         typeof(ISerializer),
         typeof(ActivityTrackingService),
         typeof(IActionService),
+        typeof(ICurrencyService),
         typeof(IDataLoaderService),
         typeof(IEntityLoaderService),
+        typeof(IRandomService),
+        typeof(ITagService),
         typeof(ITimerService),
         typeof(SerializationService),
     ];
@@ -26,8 +29,11 @@ public partial class CWInstaller
     [
         typeof(ActivityTrackingService),
         typeof(IActionService),
+        typeof(ICurrencyService),
         typeof(IDataLoaderService),
         typeof(IEntityLoaderService),
+        typeof(IRandomService),
+        typeof(ITagService),
         typeof(ITimerService),
         typeof(SerializationService),
     ];
@@ -45,6 +51,9 @@ public partial class CWInstaller
         typeof(AsyncLoadCompleteAction),
         typeof(ClearContentAction),
         typeof(ContentInitializedAction),
+        typeof(CurrencyAvailableAction),
+        typeof(CurrencyChangedAction),
+        typeof(CurrencyObtainedAction),
         typeof(EntityAddedAction),
         typeof(EntityInitializedAction),
         typeof(EntityRemovedAction),

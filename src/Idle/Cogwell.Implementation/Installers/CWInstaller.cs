@@ -42,8 +42,11 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<ISerializer>().ToInstance(new SimpleJsonSerializer(persistentDataPath)).AsSingleton().Conclude();
         container.Bind<ActivityTrackingService>().AsSingleton().Conclude();
         container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
+        container.Bind<ICurrencyService>().To<CurrencyService>().AsSingleton().Conclude();
         container.Bind<IDataLoaderService>().To<DataLoaderService>().AsSingleton().Conclude();
         container.Bind<IEntityLoaderService>().To<EntityLoaderService>().AsSingleton().Conclude();
+        container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
+        container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
         container.Bind<SerializationService>().AsSingleton().Conclude();
     }

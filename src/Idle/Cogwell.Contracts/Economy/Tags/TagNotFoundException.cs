@@ -1,0 +1,8 @@
+namespace Cogwell.Framework;
+
+public class TagNotFoundException : TagException
+{
+    public TagNotFoundException(string message) : base(message)
+    {
+    }
+}
