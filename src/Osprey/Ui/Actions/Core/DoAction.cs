@@ -1,0 +1,4 @@
+namespace Osprey.Ui;
+
+/// <summary>A callback run by a timed action.</summary>
+public delegate void DoAction();
