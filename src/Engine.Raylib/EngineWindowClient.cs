@@ -42,8 +42,12 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     private void Draw()
     {
+        // A failing drawer is logged and the others still draw: one bad overlay must not end the game.
         foreach (var draw in _drawers)
-            draw();
+        {
+            try { draw(); }
+            catch (Exception e) { EngineLog.LogException(e); }
+        }
     }
 
     public void FocusChanged(bool focused) => _loop.SetFocus(focused);

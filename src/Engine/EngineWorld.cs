@@ -41,7 +41,11 @@ internal sealed partial class EngineWorld
         if (!b.IsAwake)
         {
             b.IsAwake = true;
-            try { b.InvokeAwake(); }
+            try
+            {
+                b.EngineAwake();
+                b.InvokeAwake();
+            }
             catch (Exception e) { Log.LogException(e, b); }
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyCached)
                 return;
@@ -73,7 +77,11 @@ internal sealed partial class EngineWorld
             b.IsStartQueued = true;
             _startQueue.Add(b);
         }
-        try { b.InvokeOnEnable(); }
+        try
+        {
+            b.EngineEnabled();
+            b.InvokeOnEnable();
+        }
         catch (Exception e) { Log.LogException(e, b); }
     }
 
@@ -85,7 +93,11 @@ internal sealed partial class EngineWorld
         FixedUpdates.Remove(b);
         AppEventReceivers.Remove(b);
         Routines.StopAll(b);
-        try { b.InvokeOnDisable(); }
+        try
+        {
+            b.EngineDisabled();
+            b.InvokeOnDisable();
+        }
         catch (Exception e) { Log.LogException(e, b); }
     }
 
@@ -219,6 +231,8 @@ internal sealed partial class EngineWorld
         if (b.IsAwake)
         {
             try { b.InvokeOnDestroy(); }
+            catch (Exception e) { Log.LogException(e, b); }
+            try { b.EngineDestroyed(); }
             catch (Exception e) { Log.LogException(e, b); }
         }
     }

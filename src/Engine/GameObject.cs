@@ -69,6 +69,7 @@ public sealed partial class GameObject : EngineObject
         ActiveSelf = value;
         var parent = Transform.Parent;
         World.PropagateActive(this, value && (parent is null || parent.GameObject.ActiveInHierarchyCached));
+        Transform.ActiveChanged();
     }
 
     /// <summary>

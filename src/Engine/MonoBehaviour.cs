@@ -67,6 +67,13 @@ public abstract partial class MonoBehaviour : Behaviour
     /// <summary>The application is quitting.</summary>
     protected virtual void OnApplicationQuit() { }
 
+    // Engine-side work of a derived engine type (registration with its system) that must happen whatever the
+    // game's overrides do, since they may skip the base call.
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnabled() { }
+    internal virtual void EngineDisabled() { }
+    internal virtual void EngineDestroyed() { }
+
     internal void InvokeAwake() => Awake();
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeStart() => Start();

@@ -11,7 +11,7 @@ public partial class Transform
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(parent, Parent) || IsDestroyed)
+        if (ReferenceEquals(parent, Parent) || IsDestroyed || GameObject.IsDestroying)
             return;
         if (parent is { IsDestroyed: true })
             throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
@@ -22,6 +22,7 @@ public partial class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         var scene = GameObject.Scene;
+        var oldParent = Parent;
 
         if (Parent is null)
             World.RemoveRoot(GameObject);
@@ -43,7 +44,17 @@ public partial class Transform
         }
 
         World.PropagateActive(GameObject, GameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchyCached));
+        ParentChanged(oldParent);
     }
+
+    /// <summary>After the parent changed (or the transform left its parent to be destroyed).</summary>
+    internal virtual void ParentChanged(Transform? oldParent) { }
+
+    /// <summary>After the transform moved among its siblings.</summary>
+    internal virtual void SiblingOrderChanged() { }
+
+    /// <summary>After the object was switched on or off by its own flag.</summary>
+    internal virtual void ActiveChanged() { }
 
     /// <summary>Index among the siblings (or among the scene's roots for a root).</summary>
     public int GetSiblingIndex()
@@ -61,6 +72,7 @@ public partial class Transform
         }
         Parent.Children.Remove(this);
         Parent.Children.Insert(Math.Clamp(index, 0, Parent.Children.Count), this);
+        SiblingOrderChanged();
     }
 
     /// <summary>Moves this transform first among its siblings.</summary>
@@ -103,17 +115,21 @@ public partial class Transform
         // The children of a destroyed transform are destroyed too and refuse to move.
         if (IsDestroyed)
             return;
-        while (Children.Count > 0)
-            Children[^1].SetParent(null, true);
+        // A snapshot: a child being destroyed stays where it is.
+        var children = Children.ToArray();
+        for (var i = children.Length - 1; i >= 0; i--)
+            children[i].SetParent(null, true);
     }
 
     internal void DetachForDestroy()
     {
-        if (Parent is null)
+        var oldParent = Parent;
+        if (oldParent is null)
             World.RemoveRoot(GameObject);
         else
-            Parent.Children.Remove(this);
+            oldParent.ChildLeft();
         Parent = null;
+        ParentChanged(oldParent);
     }
 
     internal void TakeOver(Transform old)

@@ -10,7 +10,8 @@ namespace Engine;
 /// </summary>
 public partial class Transform : Component, IEnumerable<Transform>
 {
-    internal readonly List<Transform> Children = new();
+    private readonly List<Transform> _children = new();
+    private bool _childrenLeft;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
 
@@ -89,6 +90,33 @@ public partial class Transform : Component, IEnumerable<Transform>
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    // Children leaving to be destroyed are dropped in one pass when the list is next read, so destroying
+    // thousands of siblings costs one walk instead of one search and shift each.
+    internal List<Transform> Children
+    {
+        get
+        {
+            if (_childrenLeft)
+                DropLeftChildren();
+            return _children;
+        }
+    }
+
+    internal void ChildLeft() => _childrenLeft = true;
+
+    private void DropLeftChildren()
+    {
+        _childrenLeft = false;
+        var write = 0;
+        for (var read = 0; read < _children.Count; read++)
+        {
+            var child = _children[read];
+            if (ReferenceEquals(child.Parent, this))
+                _children[write++] = child;
+        }
+        _children.RemoveRange(write, _children.Count - write);
     }
 
     /// <summary>Number of direct children.</summary>

@@ -15,6 +15,40 @@ public sealed class HierarchyTests : IDisposable
         return go;
     }
 
+    private sealed class SiblingCounter : MonoBehaviour
+    {
+        public static readonly List<int> Seen = new();
+        protected override void OnDestroy()
+        {
+            var parent = Transform.Parent;
+            Seen.Add(parent is null ? -1 : parent.ChildCount);
+        }
+    }
+
+    [Fact]
+    public void DestroyingManySiblingsAtOnceLeavesTheOthersInOrderAndTheParentCountRight()
+    {
+        SiblingCounter.Seen.Clear();
+        var parent = new GameObject("p");
+        var children = Enumerable.Range(0, 1000).Select(i => Child(parent, "c" + i)).ToArray();
+        children[0].AddComponent<SiblingCounter>();
+        children[998].AddComponent<SiblingCounter>();
+        for (var i = 0; i < children.Length; i += 2)
+            EngineObject.Destroy(children[i]);
+        _host.Step();
+
+        // A destroyed child has left its parent by its destroy callback; the parent counts only the rest.
+        Assert.Equal([-1, -1], SiblingCounter.Seen);
+        Assert.Equal(500, parent.Transform.ChildCount);
+        Assert.Equal(children.Where((_, i) => i % 2 == 1).Select(c => c.Transform), parent.Transform.Cast<Transform>());
+        Assert.Equal(3, children[7].Transform.GetSiblingIndex());
+        // Moving one in and out again after the batch keeps the list exact.
+        var extra = Child(parent, "extra");
+        extra.Transform.SetSiblingIndex(0);
+        Assert.Equal(0, extra.Transform.GetSiblingIndex());
+        Assert.Equal(501, parent.Transform.ChildCount);
+    }
+
     [Fact]
     public void WorldPlacementComposesParentsAndSurvivesReparenting()
     {

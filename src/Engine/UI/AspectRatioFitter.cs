@@ -8,10 +8,10 @@ public sealed class AspectRatioFitter : UIBehaviour, ILayoutController
     private AspectMode _mode;
     private float _aspectRatio = 1;
 
-    public AspectMode AspectMode { get => _mode; set { _mode = value; UISystem.SetLayoutDirty(); } }
+    public AspectMode AspectMode { get => _mode; set { _mode = value; SetLayoutDirty(); } }
 
     /// <summary>Width divided by height.</summary>
-    public float AspectRatio { get => _aspectRatio; set { _aspectRatio = Math.Max(0.001f, value); UISystem.SetLayoutDirty(); } }
+    public float AspectRatio { get => _aspectRatio; set { _aspectRatio = Math.Max(0.001f, value); SetLayoutDirty(); } }
 
     public void SetLayoutHorizontal()
     {

@@ -80,21 +80,21 @@ public sealed class Canvas : UIBehaviour
 
     internal int EnableOrder;
 
-    protected override void OnEnable()
+    internal override void EngineEnabled()
     {
-        base.OnEnable();
+        base.EngineEnabled();
         UISystem.Register(this);
     }
 
-    protected override void OnDisable()
+    internal override void EngineDisabled()
     {
-        base.OnDisable();
+        base.EngineDisabled();
         UISystem.Unregister(this);
     }
 
-    protected override void OnDestroy()
+    internal override void EngineDestroyed()
     {
         UISystem.Unregister(this);
-        base.OnDestroy();
+        base.EngineDestroyed();
     }
 }

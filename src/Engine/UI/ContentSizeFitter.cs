@@ -6,8 +6,8 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set { _horizontalFit = value; UISystem.SetLayoutDirty(); } }
-    public FitMode VerticalFit { get => _verticalFit; set { _verticalFit = value; UISystem.SetLayoutDirty(); } }
+    public FitMode HorizontalFit { get => _horizontalFit; set { _horizontalFit = value; SetLayoutDirty(); } }
+    public FitMode VerticalFit { get => _verticalFit; set { _verticalFit = value; SetLayoutDirty(); } }
 
     public void SetLayoutHorizontal() => Fit(0, _horizontalFit);
     public void SetLayoutVertical() => Fit(1, _verticalFit);

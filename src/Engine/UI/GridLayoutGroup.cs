@@ -13,25 +13,25 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => _cellSize;
-        set { _cellSize = value; UISystem.SetLayoutDirty(); }
+        set { _cellSize = value; SetLayoutDirty(); }
     }
 
     public Vector2 Spacing
     {
         get => _spacing;
-        set { _spacing = value; UISystem.SetLayoutDirty(); }
+        set { _spacing = value; SetLayoutDirty(); }
     }
 
     public GridConstraint Constraint
     {
         get => _constraint;
-        set { _constraint = value; UISystem.SetLayoutDirty(); }
+        set { _constraint = value; SetLayoutDirty(); }
     }
 
     public int ConstraintCount
     {
         get => _constraintCount;
-        set { _constraintCount = Math.Max(1, value); UISystem.SetLayoutDirty(); }
+        set { _constraintCount = Math.Max(1, value); SetLayoutDirty(); }
     }
 
     public override void CalculateLayoutInputHorizontal()

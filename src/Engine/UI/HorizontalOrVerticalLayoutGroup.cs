@@ -16,33 +16,33 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => _spacing;
-        set { _spacing = value; UISystem.SetLayoutDirty(); }
+        set { _spacing = value; SetLayoutDirty(); }
     }
 
     /// <summary>Children without a flexible width get a flexible width of 1.</summary>
     public bool ChildForceExpandWidth
     {
         get => _childForceExpandWidth;
-        set { _childForceExpandWidth = value; UISystem.SetLayoutDirty(); }
+        set { _childForceExpandWidth = value; SetLayoutDirty(); }
     }
 
     public bool ChildForceExpandHeight
     {
         get => _childForceExpandHeight;
-        set { _childForceExpandHeight = value; UISystem.SetLayoutDirty(); }
+        set { _childForceExpandHeight = value; SetLayoutDirty(); }
     }
 
     /// <summary>The group sets the children's widths (otherwise it only places them).</summary>
     public bool ChildControlWidth
     {
         get => _childControlWidth;
-        set { _childControlWidth = value; UISystem.SetLayoutDirty(); }
+        set { _childControlWidth = value; SetLayoutDirty(); }
     }
 
     public bool ChildControlHeight
     {
         get => _childControlHeight;
-        set { _childControlHeight = value; UISystem.SetLayoutDirty(); }
+        set { _childControlHeight = value; SetLayoutDirty(); }
     }
 
     protected void CalcAlongAxis(int axis, bool isVertical)

@@ -26,7 +26,7 @@ public sealed class Image : Graphic, ILayoutElement
             if (ReferenceEquals(_sprite, value))
                 return;
             _sprite = value;
-            UISystem.SetLayoutDirty();
+            SetLayoutDirty();
         }
     }
 

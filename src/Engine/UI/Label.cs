@@ -37,6 +37,9 @@ public sealed class Label : Graphic, ILayoutElement
     [NonSerialized] private float _measuredHeightWidth = -1;
     [NonSerialized] private float _measuredHeight;
     [NonSerialized] private float _unwrappedHeight;
+    [NonSerialized] private float _reportedWidth = float.NaN;
+    [NonSerialized] private float _reportedHeight = float.NaN;
+    [NonSerialized] private bool _sizeCheckQueued;
 
     /// <summary>The text with its tags.</summary>
     public string Text
@@ -165,26 +168,10 @@ public sealed class Label : Graphic, ILayoutElement
     public float MinWidth => 0;
     public float MinHeight => 0;
 
-    public float PreferredWidth
-    {
-        get
-        {
-            Measure(float.PositiveInfinity);
-            return _measuredWidth;
-        }
-    }
+    // What layouts last read is kept, so a text edit relays out only when the size it offers changed.
+    public float PreferredWidth => _reportedWidth = MeasurePreferredWidth();
 
-
-    public float PreferredHeight
-    {
-        get
-        {
-            var w = RectTransform.Rect.Width;
-            var wrapped = _wrap && w > 0;
-            Measure(wrapped ? w : float.PositiveInfinity);
-            return wrapped ? _measuredHeight : _unwrappedHeight;
-        }
-    }
+    public float PreferredHeight => _reportedHeight = MeasurePreferredHeight();
 
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
@@ -309,9 +296,54 @@ public sealed class Label : Graphic, ILayoutElement
         _measuredHeightWidth = width;
     }
 
+    private float MeasurePreferredWidth()
+    {
+        Measure(float.PositiveInfinity);
+        return _measuredWidth;
+    }
+
+    private float MeasurePreferredHeight()
+    {
+        var w = RectTransform.Rect.Width;
+        var wrapped = _wrap && w > 0;
+        Measure(wrapped ? w : float.PositiveInfinity);
+        return wrapped ? _measuredHeight : _unwrappedHeight;
+    }
+
     private void Changed()
     {
         _settingsVersion++;
-        UISystem.SetLayoutDirty();
+        if (_sizeCheckQueued)
+            return;
+        _sizeCheckQueued = true;
+        UISystem.QueueSizeCheck(this);
+    }
+
+    /// <summary>Marks the layout dirty when a layout reads this label's size and that size is no longer what it read.</summary>
+    internal void CheckPreferredSize()
+    {
+        _sizeCheckQueued = false;
+        if (IsDestroyed || !IsActiveAndEnabled || Transform is not RectTransform rt || !SizeIsRead(rt))
+            return;
+        if (MeasurePreferredWidth() != _reportedWidth || MeasurePreferredHeight() != _reportedHeight)
+            UISystem.MarkLayoutDirty(rt);
+    }
+
+    // A parent group or a fitter on the label's own object reads its preferred size; nothing else does.
+    private static bool SizeIsRead(RectTransform rt)
+    {
+        foreach (var c in rt.UIComponents)
+        {
+            if (c is ILayoutController && c.IsActiveAndEnabled)
+                return true;
+        }
+        if (rt.Parent is not RectTransform parent)
+            return false;
+        foreach (var c in parent.UIComponents)
+        {
+            if (c is LayoutGroup && c.IsActiveAndEnabled)
+                return true;
+        }
+        return false;
     }
 }

@@ -18,13 +18,13 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
     public RectOffset Padding
     {
         get => _padding;
-        set { _padding = value ?? new RectOffset(); UISystem.SetLayoutDirty(); }
+        set { _padding = value ?? new RectOffset(); SetLayoutDirty(); }
     }
 
     public TextAnchor ChildAlignment
     {
         get => _childAlignment;
-        set { _childAlignment = value; UISystem.SetLayoutDirty(); }
+        set { _childAlignment = value; SetLayoutDirty(); }
     }
 
     /// <summary>The children laid out in the last pass, in sibling order.</summary>

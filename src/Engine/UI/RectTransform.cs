@@ -12,16 +12,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    private static int s_version = 1;
-
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
 
-    [NonSerialized] private int _cacheVersion;
+    [NonSerialized] private bool _rectValid;
     [NonSerialized] private Rect _cachedRect;
+    [NonSerialized] internal bool LayoutQueued;
+    [NonSerialized] internal int RebuiltPass;
     [NonSerialized] private Vector3 _writtenLocalPosition;
     [NonSerialized] private bool _positionWritten;
     [NonSerialized] internal readonly List<UIBehaviour> UIComponents = new();
@@ -30,25 +30,22 @@ public sealed class RectTransform : Transform
     {
     }
 
-    /// <summary>Grows whenever any rectangle changes; layouts and caches compare against it.</summary>
-    internal static int Version => s_version;
-
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Set(ref _anchorMin, value);
+        set => SetShape(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Set(ref _anchorMax, value);
+        set => SetShape(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Set(ref _pivot, value);
+        set => SetShape(ref _pivot, value);
     }
 
     /// <summary>Offset of the pivot from the anchor reference point, in the parent's units.</summary>
@@ -62,7 +59,11 @@ public sealed class RectTransform : Transform
         set
         {
             SyncFromTransform();
-            Set(ref _anchoredPosition, value);
+            if (_anchoredPosition == value)
+                return;
+            // Moving changes no size: it is drawn anew, never laid out anew.
+            _anchoredPosition = value;
+            World.UI.Version++;
         }
     }
 
@@ -70,7 +71,7 @@ public sealed class RectTransform : Transform
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Set(ref _sizeDelta, value);
+        set => SetShape(ref _sizeDelta, value);
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
@@ -102,12 +103,12 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (_cacheVersion == s_version)
+            if (_rectValid)
                 return _cachedRect;
             var parentSize = Parent is RectTransform p ? p.Rect.Size : Vector2.Zero;
             var size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
             _cachedRect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-            _cacheVersion = s_version;
+            _rectValid = true;
             return _cachedRect;
         }
     }
@@ -224,7 +225,41 @@ public sealed class RectTransform : Transform
         return m;
     }
 
-    internal static void MarkAllDirty() => s_version++;
+    // A valid rectangle has a valid parent (reading it reads the parent's), so an invalid one has no valid
+    // descendant and the walk stops there; a move to another parent walks the whole subtree.
+    private void InvalidateRect(bool force)
+    {
+        if (!_rectValid && !force)
+            return;
+        _rectValid = false;
+        for (var i = 0; i < ChildCount; i++)
+        {
+            if (GetChild(i) is RectTransform child)
+                child.InvalidateRect(force);
+        }
+    }
+
+    internal override void ParentChanged(Transform? oldParent)
+    {
+        InvalidateRect(force: true);
+        if (oldParent is RectTransform { IsDestroyed: false } old)
+            UISystem.MarkLayoutDirty(old);
+        if (!IsDestroyed)
+            UISystem.MarkLayoutDirty(this);
+    }
+
+    internal override void SiblingOrderChanged()
+    {
+        if (Parent is RectTransform parent)
+            UISystem.MarkLayoutDirty(parent);
+    }
+
+    internal override void ActiveChanged()
+    {
+        UISystem.MarkLayoutDirty(this);
+        if (Parent is RectTransform parent)
+            UISystem.MarkLayoutDirty(parent);
+    }
 
     // Someone moved the transform directly (a tween, a shake): the anchored position follows.
     private void SyncFromTransform()
@@ -236,7 +271,7 @@ public sealed class RectTransform : Transform
         {
             _anchoredPosition += new Vector2(lp.X - _writtenLocalPosition.X, lp.Y - _writtenLocalPosition.Y);
             _writtenLocalPosition = lp;
-            s_version++;
+            World.UI.Version++;
         }
     }
 
@@ -251,11 +286,12 @@ public sealed class RectTransform : Transform
         return reference + _anchoredPosition;
     }
 
-    private void Set(ref Vector2 field, Vector2 value)
+    private void SetShape(ref Vector2 field, Vector2 value)
     {
         if (field == value)
             return;
         field = value;
-        s_version++;
+        InvalidateRect(force: false);
+        UISystem.MarkLayoutDirty(this);
     }
 }

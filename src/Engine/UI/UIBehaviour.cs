@@ -3,7 +3,8 @@ namespace Engine.UI;
 /// <summary>
 /// Base of the canvas UI's components: makes sure its object has a <see cref="RectTransform"/>,
 /// registers with it so the canvas finds it without searching, and tells the UI when it comes and goes.
-/// Derived components call the base of the callbacks they override.
+/// The registration runs on the engine's side, so an override of a callback without the base call
+/// loses nothing.
 /// </summary>
 public abstract class UIBehaviour : MonoBehaviour
 {
@@ -15,7 +16,14 @@ public abstract class UIBehaviour : MonoBehaviour
     /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
     public bool IsActive() => IsActiveAndEnabled;
 
-    protected override void Awake()
+    /// <summary>Asks for the layout this element takes part in to be rebuilt at the next refresh.</summary>
+    protected void SetLayoutDirty()
+    {
+        if (Transform is RectTransform rt)
+            UISystem.MarkLayoutDirty(rt);
+    }
+
+    internal override void EngineAwake()
     {
         var rt = RectTransform;
         if (!ReferenceEquals(_registeredOn, rt))
@@ -26,14 +34,15 @@ public abstract class UIBehaviour : MonoBehaviour
         }
     }
 
-    protected override void OnEnable() => UISystem.SetLayoutDirty();
+    internal override void EngineEnabled() => SetLayoutDirty();
 
-    protected override void OnDisable() => UISystem.SetLayoutDirty();
+    internal override void EngineDisabled() => SetLayoutDirty();
 
-    protected override void OnDestroy()
+    internal override void EngineDestroyed()
     {
         _registeredOn?.UIComponents.Remove(this);
+        if (_registeredOn is { IsDestroyed: false } rt)
+            UISystem.MarkLayoutDirty(rt);
         _registeredOn = null;
-        UISystem.SetLayoutDirty();
     }
 }

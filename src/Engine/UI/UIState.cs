@@ -12,12 +12,16 @@ internal sealed class UIState
     public readonly List<Rect> ClipStack = new();
     public Canvas[] Sorted = new Canvas[8];
     public int NextEnableOrder;
-    public bool LayoutDirty = true;
-    public int LayoutVersion = -1;
+    public readonly List<RectTransform> DirtyRoots = new();
+    public readonly List<Label> SizeChecks = new();
+    public bool Rebuilding;
+    public int RebuildPass;
+
+    /// <summary>Grows with every change that can alter the drawing (a move, a resize, a layout mark).</summary>
+    public int Version = 1;
     public int RefreshedFrame = -1;
     public int RefreshedVersion = -1;
     public int LayoutRebuilds;
-    public int StructureSignature;
     public UIRunner? Runner;
     public EventSystem? EventSystem;
     public Vector2 ScreenSize;

@@ -14,11 +14,48 @@ public static class UISystem
     /// <summary>The canvases' drawing of the last refresh, in screen pixels (y down).</summary>
     public static DrawList DrawList => State.DrawList;
 
-    /// <summary>How many times layouts were rebuilt in this world (to check that a steady screen rebuilds nothing).</summary>
+    /// <summary>How many layout roots were rebuilt in this world (a steady screen rebuilds none).</summary>
     public static int LayoutRebuildCount => State.LayoutRebuilds;
 
-    /// <summary>Asks for a layout rebuild at the next refresh.</summary>
-    public static void SetLayoutDirty() => State.LayoutDirty = true;
+    /// <summary>Asks for every canvas to be laid out again at the next refresh.</summary>
+    public static void SetLayoutDirty()
+    {
+        var s = State;
+        foreach (var c in s.Canvases)
+        {
+            if (!c.IsDestroyed && c.Transform is RectTransform rt)
+                MarkLayoutDirty(rt);
+        }
+    }
+
+    /// <summary>
+    /// Marks the layout that <paramref name="element"/> takes part in: the element and every ancestor
+    /// whose layout group reads its children's sizes, up to the first that has none. Only such roots are
+    /// rebuilt at the next refresh.
+    /// </summary>
+    internal static void MarkLayoutDirty(RectTransform element)
+    {
+        var s = element.World.UI;
+        s.Version++;
+        // A rebuild sets sizes top-down within its root; what it changes there is already handled.
+        if (s.Rebuilding)
+            return;
+        var root = element;
+        while (root.Parent is RectTransform parent && HasLayoutGroup(parent))
+            root = parent;
+        if (root.LayoutQueued)
+            return;
+        root.LayoutQueued = true;
+        s.DirtyRoots.Add(root);
+    }
+
+    /// <summary>A label whose text or settings changed: its preferred size is compared at the next refresh.</summary>
+    internal static void QueueSizeCheck(Label label)
+    {
+        var s = label.World.UI;
+        s.Version++;
+        s.SizeChecks.Add(label);
+    }
 
     /// <summary>
     /// Brings layout, drawing and pointer targets up to date. Runs every frame after the late updates;
@@ -26,57 +63,119 @@ public static class UISystem
     /// </summary>
     public static void Refresh() => Refresh(false);
 
-    /// <summary>Like <see cref="Refresh()"/>; with <paramref name="force"/> it redraws even when nothing seems changed (hierarchy edits are not tracked).</summary>
+    /// <summary>Like <see cref="Refresh()"/>; with <paramref name="force"/> it redraws even when nothing changed.</summary>
     public static void Refresh(bool force)
     {
         var s = State;
         var frame = Time.FrameCount;
         var screen = new Vector2(Screen.Width, Screen.Height);
-        if (!force && s.RefreshedFrame == frame && s.RefreshedVersion == RectTransform.Version && !s.LayoutDirty && s.ScreenSize == screen)
+        if (!force && s.RefreshedFrame == frame && !HasChanges(s, screen))
             return;
         s.ScreenSize = screen;
         SortCanvases(s, out var count);
         for (var i = 0; i < count; i++)
-            FitToScreen(s.Sorted[i]);
-
-        // Objects switched on or off, added or moved change no rectangle but do change layouts.
-        var signature = 17;
-        for (var i = 0; i < count; i++)
         {
-            CollectNodes(s, s.Sorted[i].RectTransform);
-            foreach (var n in s.Nodes)
-                signature = unchecked(signature * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(n));
+            try { FitToScreen(s.Sorted[i]); }
+            catch (Exception e) { EngineLog.LogException(e, s.Sorted[i]); }
         }
-        if (signature != s.StructureSignature)
-        {
-            s.StructureSignature = signature;
-            s.LayoutDirty = true;
-        }
-
-        if (s.LayoutDirty || s.LayoutVersion != RectTransform.Version)
-        {
-            for (var i = 0; i < count; i++)
-                RebuildLayout(s, s.Sorted[i].RectTransform);
-            s.LayoutDirty = false;
-            s.LayoutVersion = RectTransform.Version;
-            s.LayoutRebuilds++;
-        }
+        CheckLabelSizes(s);
+        RebuildDirtyLayouts(s);
 
         s.DrawList.Clear();
         s.Raycast.Clear();
         for (var i = 0; i < count; i++)
-            Draw(s, s.Sorted[i]);
+        {
+            try { Draw(s, s.Sorted[i]); }
+            catch (Exception e) { EngineLog.LogException(e, s.Sorted[i]); }
+        }
         Array.Clear(s.Sorted, 0, count);
         s.RefreshedFrame = frame;
-        s.RefreshedVersion = RectTransform.Version;
+        s.RefreshedVersion = s.Version;
     }
 
     /// <summary>Refreshes only when something changed since the last refresh (before pointer events are routed).</summary>
     public static void RefreshIfChanged()
     {
         var s = State;
-        if (s.RefreshedFrame < 0 || s.RefreshedVersion != RectTransform.Version || s.LayoutDirty || s.ScreenSize != new Vector2(Screen.Width, Screen.Height))
+        if (s.RefreshedFrame < 0 || HasChanges(s, new Vector2(Screen.Width, Screen.Height)))
             Refresh();
+    }
+
+    private static bool HasChanges(UIState s, Vector2 screen) =>
+        s.RefreshedVersion != s.Version || s.DirtyRoots.Count > 0 || s.SizeChecks.Count > 0 || s.ScreenSize != screen;
+
+    private static bool HasLayoutGroup(RectTransform rt)
+    {
+        var list = rt.UIComponents;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is LayoutGroup g && g.IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
+    private static void CheckLabelSizes(UIState s)
+    {
+        // Checks may queue nothing new (they only mark layouts), but a failing one must not stop the rest.
+        for (var i = 0; i < s.SizeChecks.Count; i++)
+        {
+            var label = s.SizeChecks[i];
+            try { label.CheckPreferredSize(); }
+            catch (Exception e) { EngineLog.LogException(e, label); }
+        }
+        s.SizeChecks.Clear();
+    }
+
+    private static readonly Comparison<RectTransform> ByDepth = static (a, b) => Depth(a).CompareTo(Depth(b));
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            d++;
+        return d;
+    }
+
+    private static void RebuildDirtyLayouts(UIState s)
+    {
+        var roots = s.DirtyRoots;
+        if (roots.Count == 0)
+            return;
+        // Outer roots first: a root inside one already rebuilt was laid out with it.
+        if (roots.Count > 1)
+            roots.Sort(ByDepth);
+        var pass = ++s.RebuildPass;
+        s.Rebuilding = true;
+        try
+        {
+            foreach (var root in roots)
+            {
+                root.LayoutQueued = false;
+                if (root.IsDestroyed || !root.GameObject.ActiveInHierarchy || InsideRebuilt(root, pass))
+                    continue;
+                root.RebuiltPass = pass;
+                RebuildLayout(s, root);
+                s.LayoutRebuilds++;
+            }
+        }
+        finally
+        {
+            foreach (var root in roots)
+                root.LayoutQueued = false;
+            roots.Clear();
+            s.Rebuilding = false;
+        }
+    }
+
+    private static bool InsideRebuilt(RectTransform root, int pass)
+    {
+        for (var p = root.Parent; p is not null; p = p.Parent)
+        {
+            if (p is RectTransform rt && rt.RebuiltPass == pass)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The top-most graphic under a screen point (pixels, origin bottom-left), or none.</summary>
@@ -117,14 +216,14 @@ public static class UISystem
             canvas.EnableOrder = s.NextEnableOrder++;
             s.Canvases.Add(canvas);
         }
-        s.LayoutDirty = true;
+        MarkLayoutDirty(canvas.RectTransform);
         EnsureRunner();
     }
 
     internal static void Unregister(Canvas canvas)
     {
         State.Canvases.Remove(canvas);
-        State.LayoutDirty = true;
+        State.Version++;
     }
 
     /// <summary>Makes sure the world has the object that drives the UI and an event system.</summary>
@@ -220,7 +319,7 @@ public static class UISystem
     }
 
     // Children's sizes before parents', parents' placements before children's; widths before heights,
-    // since wrapped text is as tall as its width makes it.
+    // since wrapped text is as tall as its width makes it. A failing element is logged and the rest go on.
     private static void RebuildLayout(UIState s, RectTransform root)
     {
         CollectNodes(s, root);
@@ -230,26 +329,38 @@ public static class UISystem
             foreach (var c in n.UIComponents)
             {
                 if (c is SafeAreaFitter f && f.IsActiveAndEnabled)
-                    f.Apply();
+                {
+                    try { f.Apply(); }
+                    catch (Exception e) { EngineLog.LogException(e, f); }
+                }
             }
         }
         for (var i = nodes.Count - 1; i >= 0; i--)
-            ForEach(nodes[i], static c => (c as ILayoutElement)?.CalculateLayoutInputHorizontal());
+            CalculateInputs(nodes[i], horizontal: true);
         for (var i = 0; i < nodes.Count; i++)
             SetLayout(nodes[i], horizontal: true);
         for (var i = nodes.Count - 1; i >= 0; i--)
-            ForEach(nodes[i], static c => (c as ILayoutElement)?.CalculateLayoutInputVertical());
+            CalculateInputs(nodes[i], horizontal: false);
         for (var i = 0; i < nodes.Count; i++)
             SetLayout(nodes[i], horizontal: false);
     }
 
-    private static void ForEach(RectTransform node, Action<UIBehaviour> action)
+    private static void CalculateInputs(RectTransform node, bool horizontal)
     {
         var list = node.UIComponents;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].IsActiveAndEnabled)
-                action(list[i]);
+            var c = list[i];
+            if (c is not ILayoutElement element || !c.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                if (horizontal)
+                    element.CalculateLayoutInputHorizontal();
+                else
+                    element.CalculateLayoutInputVertical();
+            }
+            catch (Exception e) { EngineLog.LogException(e, c); }
         }
     }
 
@@ -264,10 +375,14 @@ public static class UISystem
                 var c = list[i];
                 if (c is not ILayoutController controller || !c.IsActiveAndEnabled || (c is LayoutGroup) != (pass == 1))
                     continue;
-                if (horizontal)
-                    controller.SetLayoutHorizontal();
-                else
-                    controller.SetLayoutVertical();
+                try
+                {
+                    if (horizontal)
+                        controller.SetLayoutHorizontal();
+                    else
+                        controller.SetLayoutVertical();
+                }
+                catch (Exception e) { EngineLog.LogException(e, c); }
             }
         }
     }
@@ -349,7 +464,10 @@ public static class UISystem
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
                     continue;
                 if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !s.DrawList.IsClippedAway(screenRect))
-                    g.Populate(s.DrawList, context);
+                {
+                    try { g.Populate(s.DrawList, context); }
+                    catch (Exception e) { EngineLog.LogException(e, g); }
+                }
                 if (blocks && g.RaycastTarget)
                 {
                     var hasClip = s.ClipStack.Count > 0;
@@ -375,18 +493,24 @@ public static class UISystem
             s.DrawList.PushClip(default);
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
+        try
         {
-            if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf)
-                continue;
-            child.SyncLocalPosition();
-            Visit(s, child, RectTransform.LocalMatrix(child) * m, alpha, blocks, drawing);
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf)
+                    continue;
+                child.SyncLocalPosition();
+                Visit(s, child, RectTransform.LocalMatrix(child) * m, alpha, blocks, drawing);
+            }
         }
-
-        if (clips)
+        finally
         {
-            s.ClipStack.RemoveAt(s.ClipStack.Count - 1);
-            s.DrawList.PopClip();
+            // Balanced even when something below failed, so the next canvas is not clipped by this one.
+            if (clips)
+            {
+                s.ClipStack.RemoveAt(s.ClipStack.Count - 1);
+                s.DrawList.PopClip();
+            }
         }
     }
 

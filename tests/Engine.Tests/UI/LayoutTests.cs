@@ -126,12 +126,21 @@ public class LayoutTests
         using var ui = new UiFixture();
         var column = UIFactory.CreateElement(ui.Root, "Column");
         column.GameObject.AddComponent<VerticalLayoutGroup>();
-        var label = UIFactory.CreateLabel(column, "Label", "one");
+        var label = UIFactory.CreateLabel(column, "Label", "100");
+        label.Wrap = false;
+        var other = UIFactory.CreateElement(ui.Root, "Other");
+        other.GameObject.AddComponent<VerticalLayoutGroup>();
+        UIFactory.CreateLabel(other, "Label", "other");
         ui.Frame();
         var before = UISystem.LayoutRebuildCount;
         ui.Frame(5);
         Assert.Equal(before, UISystem.LayoutRebuildCount);
-        label.Text = "two";
+        // Digits are as wide as each other: the label offers the same size, so nothing is laid out.
+        label.Text = "101";
+        ui.Frame(3);
+        Assert.Equal(before, UISystem.LayoutRebuildCount);
+        // A longer text rebuilds its own column once, not the other one or the canvas.
+        label.Text = "100000";
         ui.Frame(3);
         Assert.Equal(before + 1, UISystem.LayoutRebuildCount);
     }

@@ -110,7 +110,10 @@ public sealed class EventSystem : MonoBehaviour
                     {
                         var keyEvent = e with { Modifiers = e.Modifiers | Input.Modifiers };
                         foreach (var handler in Handlers<IKeyboardHandler>(selected))
-                            handler.OnKeyboard(keyEvent);
+                        {
+                            try { handler.OnKeyboard(keyEvent); }
+                            catch (Exception ex) { EngineLog.LogException(ex, handler as EngineObject); }
+                        }
                     }
                     break;
             }
@@ -177,22 +180,29 @@ public sealed class EventSystem : MonoBehaviour
         var d = _pointer;
         if (p != d.Position)
             Move(p);
-        var target = UISystem.RaycastTop(p)?.GameObject;
-        if (_pressed)
+        try
         {
-            if (d.PointerPress is { } press)
+            var target = UISystem.RaycastTop(p)?.GameObject;
+            if (_pressed)
             {
-                ExecuteOn<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
-                if (d.EligibleForClick && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(target), press))
-                    ExecuteOn<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+                if (d.PointerPress is { } press)
+                {
+                    ExecuteOn<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
+                    if (d.EligibleForClick && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(target), press))
+                        ExecuteOn<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+                }
+                if (d.Dragging && d.PointerDrag is { } drag)
+                    ExecuteOn<IEndDragHandler>(drag, d, static (h, e) => h.OnEndDrag(e));
             }
-            if (d.Dragging && d.PointerDrag is { } drag)
-                ExecuteOn<IEndDragHandler>(drag, d, static (h, e) => h.OnEndDrag(e));
         }
-        _pressed = false;
-        d.Dragging = false;
-        d.PointerDrag = null;
-        d.EligibleForClick = false;
+        finally
+        {
+            // Whatever happened above, the button is up: nothing may go on dragging or clicking.
+            _pressed = false;
+            d.Dragging = false;
+            d.PointerDrag = null;
+            d.EligibleForClick = false;
+        }
         // A finger that lifts is gone: nothing stays hovered.
         if (pointerId > 0)
             UpdateHover(null);
@@ -257,8 +267,11 @@ public sealed class EventSystem : MonoBehaviour
             return;
         for (var i = 0; i < go.ComponentCount; i++)
         {
-            if (go.GetComponentAtIndex(i) is T handler && IsHandlerLive(handler))
-                call(handler, data);
+            if (go.GetComponentAtIndex(i) is not T handler || !IsHandlerLive(handler))
+                continue;
+            // A failing handler is logged; the event goes on to the others and the pointer's state stays sound.
+            try { call(handler, data); }
+            catch (Exception e) { EngineLog.LogException(e, handler as EngineObject); }
         }
     }
 
