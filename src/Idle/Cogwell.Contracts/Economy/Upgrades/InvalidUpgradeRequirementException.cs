@@ -1,0 +1,8 @@
+namespace Cogwell.Framework;
+
+public class InvalidUpgradeRequirementException : UpgradeException
+{
+    public InvalidUpgradeRequirementException(string message) : base(message)
+    {
+    }
+}
