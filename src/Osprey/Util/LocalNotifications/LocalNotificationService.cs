@@ -1,4 +1,5 @@
 using Engine;
+using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 
 namespace Osprey.Util;
@@ -31,6 +32,10 @@ public class LocalNotificationService
         this.threadingUtil = threadingUtil;
         IssueManager.StartTrackingIssue(NotificationsIssue);
     }
+
+    /// <summary>Registers the platform helper the service is built with.</summary>
+    public static void Install(IOspreyContainer container) =>
+        container.Register<ILocalNotificationServiceHelper, LocalNotificationServiceHelperAndroid>().AsSingleton();
 
     public LocalNotification CreateLocalNotification() => helper.CreateLocalNotification();
 

@@ -1,0 +1,81 @@
+using System.Reflection;
+using LightInject;
+
+namespace Osprey.DependencyInjection;
+
+public sealed partial class OspreyContainer
+{
+    private static readonly MethodInfo AddSlotMethod = typeof(OspreyContainer).GetMethod(nameof(AddSlot), BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    // Chosen on the first build of a class: LightInject keeps the code it emits for that class.
+    private readonly Dictionary<Type, ConstructorInfo> _constructors = [];
+    private readonly HashSet<(Type Type, string Name)> _slots = [];
+
+    /// <summary>
+    /// Picks the public constructor with the most parameters that can all be supplied now (by a named parameter of
+    /// this resolve or from the table), and gives LightInject one factory per parameter type and name.
+    /// </summary>
+    private void PrepareConstructor(Type implementation, IDictionary<string, object?> parameters)
+    {
+        lock (_lock)
+        {
+            if (_constructors.ContainsKey(implementation))
+                return;
+        }
+        var constructor = implementation.GetConstructors()
+            .OrderByDescending(c => c.GetParameters().Length)
+            .FirstOrDefault(c => c.GetParameters().All(p => CanSupply(p, parameters)))
+            ?? throw new OspreyResolutionException($"No public constructor of {implementation} has parameters the container can all supply.");
+        lock (_lock)
+        {
+            if (_constructors.ContainsKey(implementation))
+                return;
+            foreach (var parameter in constructor.GetParameters())
+            {
+                if (_slots.Add((parameter.ParameterType, parameter.Name!)))
+                    AddSlotMethod.MakeGenericMethod(parameter.ParameterType).Invoke(this, [parameter.Name!]);
+            }
+            _constructors[implementation] = constructor;
+        }
+    }
+
+    private bool CanSupply(ParameterInfo parameter, IDictionary<string, object?> parameters) =>
+        !parameter.ParameterType.IsByRef && !parameter.ParameterType.IsPointer
+        && ((parameters.TryGetValue(parameter.Name!, out var value) && Fits(parameter.ParameterType, value)) || CanResolve(parameter.ParameterType));
+
+    private void AddSlot<T>(string name) => _activator.Register<T>(_ => (T)ResolveArgument(typeof(T), name)!, name);
+
+    /// <summary>One constructor argument: the resolve's named parameter of that name, else the contract's registration.</summary>
+    private object? ResolveArgument(Type type, string name)
+    {
+        var parameters = t_parameters;
+        if (parameters != null && parameters.TryGetValue(name, out var value) && Fits(type, value))
+            return value;
+        return Resolve(type);
+    }
+
+    private static bool Fits(Type type, object? value) =>
+        value == null ? !type.IsValueType || Nullable.GetUnderlyingType(type) != null : type.IsInstanceOfType(value);
+
+    private sealed class ChosenConstructorSelector(OspreyContainer container) : IConstructorSelector
+    {
+        public ConstructorInfo Execute(Type implementingType)
+        {
+            lock (container._lock)
+                return container._constructors[implementingType];
+        }
+    }
+
+    // Each parameter is asked for under its own name, which reaches the factory AddSlot gave for that type and name.
+    private sealed class ParameterNameDependencySelector : ConstructorDependencySelector
+    {
+        public override IEnumerable<ConstructorDependency> Execute(ConstructorInfo constructorInfo)
+        {
+            foreach (var dependency in base.Execute(constructorInfo))
+            {
+                dependency.ServiceName = dependency.Parameter.Name!;
+                yield return dependency;
+            }
+        }
+    }
+}

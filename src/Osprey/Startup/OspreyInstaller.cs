@@ -1,0 +1,28 @@
+using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
+using Osprey.Util;
+
+namespace Osprey.Startup;
+
+/// <summary>
+/// The in-house framework's registration table, one flat list in its fixed order. Services whose classes are not
+/// part of this build yet are added in their places as they arrive.
+/// </summary>
+public class OspreyInstaller : IOspreyInstaller
+{
+    // Made once per process, so that every install registers the same function objects.
+    private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IThreadingUtil> ThreadingUtilFunction = (_, _) => ThreadingUtil.Instance;
+
+    public virtual void Install(IOspreyContainer container)
+    {
+        container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
+        container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
+        container.Register<RandomNumberGenerator>().AsSingleton();
+        container.Register<ScheduledAction.Builder>().AsSingleton();
+        container.Register(ThreadingUtilFunction);
+        container.Register<LocalNotificationService>().AsSingleton();
+        container.Register(NotificationCenter.DefaultCenter);
+        container.Register(Pipit.Instance);
+        LocalNotificationService.Install(container);
+    }
+}
