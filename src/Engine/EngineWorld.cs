@@ -180,6 +180,9 @@ internal sealed partial class EngineWorld
             case Component c:
                 DestroyComponent(c);
                 break;
+            case DataAsset a:
+                a.MarkDestroyed();
+                break;
         }
     }
 

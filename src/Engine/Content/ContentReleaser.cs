@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>Releases content handles when the object holding it is destroyed (see <see cref="ContentStore.ReleaseWith"/>).</summary>
+public sealed class ContentReleaser : MonoBehaviour
+{
+    private readonly List<ContentHandle> _handles = new();
+
+    public int Count => _handles.Count;
+
+    internal void Add(ContentHandle handle) => _handles.Add(handle);
+
+    /// <summary>Releases every handle now; destroying the object later releases nothing more.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var handle in _handles)
+        {
+            if (handle.IsValid)
+                ContentStore.Release(handle);
+        }
+        _handles.Clear();
+    }
+
+    protected override void OnDestroy() => ReleaseAll();
+}
