@@ -10,6 +10,9 @@ namespace Osprey.Util;
 /// </summary>
 public static partial class StatementParser
 {
+    /// <summary>How deeply statements may nest; deeper programs are refused before the parser's recursion nears the end of the stack.</summary>
+    public const int MaximumStatementDepth = 200;
+
     /// <summary>
     /// The root statement of <paramref name="program"/>: its single statement, or a block of all of them. A context
     /// value typed by one statement keeps that type in the later ones while the program is parsed.
@@ -36,6 +39,25 @@ public static partial class StatementParser
     }
 
     public static IStatement ParseStatement(Tokenizer t)
+    {
+        if (t.Depth >= MaximumStatementDepth)
+        {
+            ExpressionLog.Warning("Statement nested too deeply at position " + t.Pos);
+            throw new StatementParserException("Statement nested too deeply");
+        }
+
+        t.Depth++;
+        try
+        {
+            return ParseNestedStatement(t);
+        }
+        finally
+        {
+            t.Depth--;
+        }
+    }
+
+    private static IStatement ParseNestedStatement(Tokenizer t)
     {
         if (t.Consume(["{"]))
         {

@@ -11,6 +11,9 @@ public class Tokenizer
 
     public int Remaining => Str.Length - Pos;
 
+    /// <summary>How many statements the parser has open at the position.</summary>
+    internal int Depth { get; set; }
+
     /// <summary>Skips white space, then matches <paramref name="text"/> exactly; a keyword must not run on into a letter or digit.</summary>
     public bool Consume(string text)
     {

@@ -237,4 +237,60 @@ public class StatementTests
         Assert.Equal(2f, Assert.IsType<WaitForSeconds>(routine.Current).Seconds);
         Assert.False(routine.MoveNext());
     }
+    public static TheoryData<string, string> DeepPrograms => new()
+    {
+        { "{", "" },
+        { "if (1) ", ";" },
+        { "while (0) ", ";" },
+        { "for (; 0; ) ", ";" },
+        { "if (0) ; else ", ";" },
+        { "switch (1) { case 1: ", "" },
+    };
+
+    // Run on a small stack: an overflow cannot be caught and would end the whole test run.
+    private static void OnSmallStack(Action action)
+    {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }, 1 << 20);
+        thread.Start();
+        thread.Join();
+        if (failure != null)
+            throw failure;
+    }
+
+    [Theory]
+    [MemberData(nameof(DeepPrograms))]
+    public void DeeplyNestedStatementsAreRefusedWithAWarning(string opening, string end)
+    {
+        var deepest = string.Concat(Enumerable.Repeat(opening, StatementParser.MaximumStatementDepth - 1)) + end;
+        OnSmallStack(() => StatementParser.ParseProgram(deepest));
+
+        using var warnings = new ExpressionWarnings();
+        var program = string.Concat(Enumerable.Repeat(opening, 30_000)) + end;
+        OnSmallStack(() => Assert.Equal("Statement nested too deeply",
+            Assert.Throws<StatementParserException>(() => StatementParser.ParseProgram(program)).Message));
+        Assert.Contains(warnings.Lines, l => l.StartsWith("Statement nested too deeply at position ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDeepestAllowedProgramRuns()
+    {
+        var program = string.Concat(Enumerable.Repeat("if (1) { ", (StatementParser.MaximumStatementDepth - 1) / 2)) + "x = 1;";
+        OnSmallStack(() =>
+        {
+            var scope = new EvaluatorVariables();
+            new CTLProgram(program).RunProgram(scope);
+            Assert.Equal(1, scope["x"]);
+        });
+    }
 }
