@@ -13,6 +13,13 @@ public sealed class SntpClient
 {
     private const int PacketSize = 48;
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly TimeSpan Era = TimeSpan.FromSeconds(1L << 32);
+
+    /// <summary>No honest server answers with a time before this (the game did not exist yet).</summary>
+    public static readonly DateTime EarliestServerTime = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>How far past the device clock (or <see cref="EarliestServerTime"/>, when later) a server time may lie.</summary>
+    public static readonly TimeSpan LatestServerLead = TimeSpan.FromDays(20 * 365.25);
 
     private readonly IReadOnlyList<string> _hosts;
     private readonly object _lock = new();
@@ -110,8 +117,18 @@ public sealed class SntpClient
         // Mode 4 is a server reply; stratum 0 is a kiss-o'-death; the origin must echo our request.
         if (mode != 4 || stratum == 0 || stratum > 15 || origin != sentStamp)
             throw new InvalidDataException("Unusable NTP reply.");
-        var serverReceive = FromNtp(BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(32)));
-        var serverTransmit = FromNtp(BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(40)));
+        var receiveStamp = BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(32));
+        var transmitStamp = BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(40));
+        if (receiveStamp == 0 || transmitStamp == 0)
+            throw new InvalidDataException("NTP reply without a time.");
+        // Stamps count seconds modulo 2^32: the era is the one nearest the device clock (the 2036 rollover), and a
+        // device clock reset to 1970 still resolves near the present.
+        var pivot = received > EarliestServerTime ? received : EarliestServerTime;
+        var serverReceive = FromNtp(receiveStamp, pivot);
+        var serverTransmit = FromNtp(transmitStamp, pivot);
+        var latest = pivot + LatestServerLead;
+        if (serverReceive < EarliestServerTime || serverTransmit < EarliestServerTime || serverReceive > latest || serverTransmit > latest)
+            throw new InvalidDataException("NTP reply with an implausible time.");
         var offset = ((serverReceive - sent) + (serverTransmit - received)).TotalSeconds / 2;
         var delay = ((received - sent) - (serverTransmit - serverReceive)).TotalSeconds;
         return new SntpAnswer(server, stratum, offset, delay);
@@ -126,7 +143,16 @@ public sealed class SntpClient
         return (seconds << 32) | fraction;
     }
 
-    /// <summary>A 64-bit NTP timestamp as a UTC time.</summary>
+    /// <summary>A 64-bit NTP timestamp as the UTC time of the era nearest <paramref name="pivot"/>.</summary>
+    public static DateTime FromNtp(ulong stamp, DateTime pivot)
+    {
+        var time = FromNtp(stamp);
+        var eras = Math.Round((pivot - time) / Era, MidpointRounding.AwayFromZero);
+        var maxEras = Math.Floor((DateTime.MaxValue - time) / Era);
+        return time + Era * Math.Clamp(eras, 0, maxEras);
+    }
+
+    /// <summary>A 64-bit NTP timestamp as a UTC time of the first era (1900 to 2036).</summary>
     public static DateTime FromNtp(ulong stamp)
     {
         var seconds = stamp >> 32;

@@ -128,6 +128,66 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(3600, report.Answer.LocalClockOffsetSeconds, 3);
     }
 
+    private static readonly DateTime Utc2025 = new(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private static byte[] Reply(ulong sentStamp, ulong receiveStamp, ulong transmitStamp)
+    {
+        var reply = new byte[48];
+        reply[0] = 0x24;
+        reply[1] = 2;
+        BinaryPrimitives.WriteUInt64BigEndian(reply.AsSpan(24), sentStamp);
+        BinaryPrimitives.WriteUInt64BigEndian(reply.AsSpan(32), receiveStamp);
+        BinaryPrimitives.WriteUInt64BigEndian(reply.AsSpan(40), transmitStamp);
+        return reply;
+    }
+
+    public static TheoryData<string, DateTime, DateTime> ImplausibleServerTimes => new()
+    {
+        { "1900", Utc2025, new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "2200", Utc2025, new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "before the game", Utc2025, new DateTime(2021, 3, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "a century ahead", Utc2025, new DateTime(2125, 6, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "thirty years ahead", Utc2025, Utc2025.AddYears(30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImplausibleServerTimes))]
+    public void SntpRepliesWithImplausibleTimesAreRefused(string name, DateTime device, DateTime server)
+    {
+        var sent = SntpClient.ToNtp(device);
+        var stamp = SntpClient.ToNtp(server);
+        Assert.Throws<InvalidDataException>(() => SntpClient.Parse(name, Reply(sent, stamp, stamp), sent, device, device));
+    }
+
+    [Fact]
+    public void SntpRepliesWithoutATimeAreRefused()
+    {
+        var sent = SntpClient.ToNtp(Utc2025);
+        var now = SntpClient.ToNtp(Utc2025);
+        Assert.Throws<InvalidDataException>(() => SntpClient.Parse("s", Reply(sent, now, 0), sent, Utc2025, Utc2025));
+        Assert.Throws<InvalidDataException>(() => SntpClient.Parse("s", Reply(sent, 0, now), sent, Utc2025, Utc2025));
+    }
+
+    public static TheoryData<DateTime, DateTime> EraCases => new()
+    {
+        // After the 2036 rollover the stamps count from zero again.
+        { new DateTime(2036, 2, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2036, 2, 10, 0, 0, 0, DateTimeKind.Utc) },
+        { new DateTime(2036, 2, 10, 0, 0, 0, DateTimeKind.Utc), new DateTime(2036, 2, 1, 0, 0, 0, DateTimeKind.Utc) },
+        // A device clock reset to 1970 is still corrected to the present.
+        { new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), Utc2025 },
+        { Utc2025, Utc2025.AddHours(1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EraCases))]
+    public void SntpStampsResolveToTheEraNearestTheDeviceClock(DateTime device, DateTime server)
+    {
+        var sent = SntpClient.ToNtp(device);
+        var stamp = SntpClient.ToNtp(server);
+        var answer = SntpClient.Parse("s", Reply(sent, stamp, stamp), sent, device, device);
+        Assert.Equal((server - device).TotalSeconds, answer.LocalClockOffsetSeconds, 3);
+    }
+
     [Fact]
     public void SntpTimeoutIsAFailure()
     {
