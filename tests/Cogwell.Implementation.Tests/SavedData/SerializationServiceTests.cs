@@ -112,6 +112,34 @@ public class SerializationServiceTests
     }
 
     [Fact]
+    public void AnEditedIndexCannotDeleteFilesOutsideTheSaveFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cogwell-index-" + Guid.NewGuid().ToString("N"));
+        var saves = Path.Combine(folder, "saves");
+        Directory.CreateDirectory(saves);
+        var outside = Path.Combine(folder, "outside.json");
+        File.WriteAllText(outside, "keep me");
+        File.WriteAllText(Path.Combine(saves, CWInstaller.SERIALIZED_DATA_CACHE + ".json"),
+            """{"_savedDataIndices":[{"contentId":"old","saveIds":["../outside","old_e1"]}],"_savedId":"serialized_data_cache","_timeCreated":1,"_timeModified":1}""");
+        File.WriteAllText(Path.Combine(saves, "old_e1.json"), "{}");
+        try
+        {
+            using var framework = new Framework(saves);
+            var index = framework.container.Resolve<SerializedDataCache>()!;
+            Assert.Equal(["old_e1"], index.GetSaveIds("old"));
+
+            framework.user.contentInstanceId = "main";
+            framework.serialization.DeleteContentSpecificSavedData("old");
+            Assert.Equal("keep me", File.ReadAllText(outside));
+            Assert.False(File.Exists(Path.Combine(saves, "old_e1.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void DeletingAContentsRecordsDropsTheirPendingWrites()
     {
         using var framework = new Framework();

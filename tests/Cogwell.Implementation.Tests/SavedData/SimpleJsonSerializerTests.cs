@@ -158,4 +158,62 @@ public class SimpleJsonSerializerTests : IDisposable
         serializer.Serialize("c", User("c", 1));
         Assert.True(File.Exists(serializer.GetSaveFilePath("c")));
     }
+    public static TheoryData<string> IdsOutsideTheFolder => new()
+    {
+        "../victim",
+        "sub/../../victim",
+        "..\\victim",
+        "..",
+        "",
+        new string('x', 300),
+    };
+
+    [Theory]
+    [MemberData(nameof(IdsOutsideTheFolder))]
+    public void IdsThatNameFilesOutsideTheFolderAreReportedAndNeverTouchTheDisk(string id)
+    {
+        var serializer = new CountingSerializer(_folder);
+        var outside = Path.Combine(Path.GetDirectoryName(_folder)!, "victim.json");
+        Assert.False(SimpleJsonSerializer.IsValidSavedId(id));
+
+        serializer.Serialize(id, User("a", 1));
+        serializer.MarkDirty(id, User("b", 2));
+        Assert.False(serializer.hasDirtyData);
+        UserSavedData? read = null;
+        Assert.False(serializer.Deserialize(id, ref read));
+        serializer.Delete(id);
+
+        Assert.Equal(4, _log.exceptions.Count);
+        Assert.All(_log.exceptions, e => Assert.IsType<DataException>(e));
+        Assert.False(File.Exists(outside) && File.ReadAllText(outside).Contains("_isNew"));
+    }
+
+    [Fact]
+    public void AnAbsoluteIdCannotReadMoveOrDeleteAFileElsewhere()
+    {
+        var serializer = new CountingSerializer(_folder);
+        var elsewhere = Path.Combine(_folder + "-elsewhere", "victim");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        try
+        {
+            File.WriteAllText(elsewhere + ".json", "not a record");
+            UserSavedData? read = null;
+            Assert.False(serializer.Deserialize(elsewhere, ref read));
+            serializer.Delete(elsewhere);
+            serializer.Serialize(elsewhere, User("a", 1));
+            Assert.Equal("not a record", File.ReadAllText(elsewhere + ".json"));
+            Assert.False(File.Exists(elsewhere + ".json.corrupt"));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(elsewhere)!, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("user_saved_data")]
+    [InlineData("event1_e1")]
+    [InlineData("a..b")]
+    [InlineData("name with spaces")]
+    public void OrdinaryIdsAreAccepted(string id) => Assert.True(SimpleJsonSerializer.IsValidSavedId(id));
 }

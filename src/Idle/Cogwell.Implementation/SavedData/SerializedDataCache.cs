@@ -59,7 +59,15 @@ public class SerializedDataCache : ISavedData
                     continue;
                 if (!_runtimeDataCache.TryGetValue(index.contentId, out var set))
                     _runtimeDataCache[index.contentId] = set = new HashSet<string>();
-                set.UnionWith(index.saveIds ?? []);
+                foreach (var saveId in index.saveIds ?? [])
+                {
+                    // The index is read from disk: an id naming a file outside the save folder is never deleted.
+                    if (SimpleJsonSerializer.IsValidSavedId(saveId))
+                        set.Add(saveId);
+                    else
+                        CogwellLog.LogException(new DataException(
+                            $"Saved data index <b>{_savedId}</b> lists <b>{saveId}</b>, which does not name a saved record; it is skipped."));
+                }
             }
         }
         else

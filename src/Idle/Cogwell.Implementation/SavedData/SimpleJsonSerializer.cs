@@ -42,8 +42,37 @@ public class SimpleJsonSerializer : ISerializer
 
     public ISavedData[] dirtyData => _dirtyOrder.Select(id => _dirtyData[id]).OfType<ISavedData>().ToArray();
 
+    /// <summary>
+    /// Whether <paramref name="savedId"/> names a file directly inside the save folder: not empty, no path separator
+    /// or other character a file name cannot hold, not "." or "..", and short enough for the name with its suffixes.
+    /// </summary>
+    public static bool IsValidSavedId(string? savedId)
+    {
+        if (string.IsNullOrEmpty(savedId) || savedId is "." or ".." || savedId.AsSpan().IndexOfAny(InvalidIdCharacters) >= 0)
+            return false;
+        return Encoding.UTF8.GetByteCount(savedId) <= MaxIdBytes;
+    }
+
+    // Separators of every platform, so a save folder copied between systems means the same.
+    private static readonly System.Buffers.SearchValues<char> InvalidIdCharacters = System.Buffers.SearchValues.Create(
+        new string(Path.GetInvalidFileNameChars().Concat(['/', '\\']).Distinct().ToArray()));
+
+    // 255 bytes per file name, less the longest suffix written after the id (".json.corrupt" and a number).
+    private const int MaxIdBytes = 255 - 24;
+
+    // Ids reach the file system; one that would name a file elsewhere is reported and nothing is done with it.
+    private static bool CheckSavedId(string? savedId)
+    {
+        if (IsValidSavedId(savedId))
+            return true;
+        CogwellLog.LogException(new DataException($"Saved id <b>{savedId}</b> does not name a file in the save folder and is skipped."));
+        return false;
+    }
+
     public void MarkDirty<T>(string savedId, T objectToSerialize)
     {
+        if (!CheckSavedId(savedId))
+            return;
         if (_dirtyData.TryAdd(savedId, objectToSerialize))
             _dirtyOrder.Add(savedId);
     }
@@ -63,6 +92,8 @@ public class SimpleJsonSerializer : ISerializer
 
     public void Serialize<T>(string savedId, T objectToSerialize)
     {
+        if (!CheckSavedId(savedId))
+            return;
         var json = JsonFieldMapper.ToJson(objectToSerialize);
         var target = GetSaveFilePath(savedId);
         var temp = target + TEMP_EXTENSION;
@@ -89,6 +120,8 @@ public class SimpleJsonSerializer : ISerializer
 
     public bool Deserialize<T>(string savedId, ref T savedData)
     {
+        if (!CheckSavedId(savedId))
+            return false;
         var file = GetSaveFilePath(savedId);
         if (!File.Exists(file))
             return false;
@@ -131,6 +164,8 @@ public class SimpleJsonSerializer : ISerializer
         // A deleted record must not come back with a write that was still pending for it.
         if (_dirtyData.Remove(savedId))
             _dirtyOrder.Remove(savedId);
+        if (!CheckSavedId(savedId))
+            return;
 
         try
         {
