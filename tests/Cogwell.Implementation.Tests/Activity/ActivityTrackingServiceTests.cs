@@ -155,6 +155,61 @@ public class ActivityTrackingServiceTests
         Assert.Equal(2, journal.Count);
     }
 
+    [Fact]
+    public void AClockSetBackPaysNothingAndDoesNotWindTheGameClockBack()
+    {
+        using var framework = new Framework();
+        framework.user.contentInstanceId = "main";
+        framework.user.SetLastActivityTime(now + 24 * HOUR);
+        var journal = RecordOffline(framework);
+        var boost = new TimedBoost("boost", now, now + 24 * HOUR + 1, framework.timer, journal);
+
+        SetContent(framework, "main");
+        framework.timer.Subscribe(boost);
+        ContentReady(framework, new TestContent("main", "main"));
+        Assert.Empty(journal);
+        Assert.Equal(now + 24 * HOUR, framework.timer.gameTimestamp);
+
+        // Frames hold the clock until the system clock passes it; then it follows again.
+        framework.installer.engine.Frame();
+        Assert.Equal(now + 24 * HOUR, framework.timer.gameTimestamp);
+        framework.clock.Advance(24 * HOUR + 5);
+        framework.installer.engine.Frame();
+        Assert.Equal(now + 24 * HOUR + 5, framework.timer.gameTimestamp);
+        Assert.Equal(["ended boost"], journal);
+    }
+
+    private sealed class CountingListener : ITimerListener
+    {
+        public ITimerSubscription timerSubscription { get; } = new TimerSubscription(500, true, 0);
+        public List<long> ends { get; } = new();
+
+        public void UpdateProgression(float progression)
+        {
+        }
+
+        public void OnTimerEnded(long count) => ends.Add(count);
+    }
+
+    [Fact]
+    public void AYearAwayIsPaidInOneComputedStep()
+    {
+        using var framework = new Framework();
+        const long year = 365 * 24 * HOUR;
+        framework.user.contentInstanceId = "main";
+        framework.user.SetLastActivityTime(now - year);
+        var journal = RecordOffline(framework);
+
+        SetContent(framework, "main");
+        var listener = new CountingListener();
+        framework.timer.Subscribe(listener);
+        ContentReady(framework, new TestContent("main", "main"));
+
+        Assert.Equal($"end {year}", journal[^1]);
+        Assert.Equal([year / 500], listener.ends);
+        Assert.Equal(now, framework.timer.gameTimestamp);
+    }
+
     private static void BackgroundFor(Framework framework, TimeSpan away)
     {
         framework.installer.engine.Pause(true);

@@ -102,6 +102,10 @@ public class ActivityTrackingService : IService
 
         var now = _timerService.systemTimestamp;
         var timeOffline = now - _timerService.gameTimestamp;
+        // A clock set back pays nothing and must not wind the game back (a boost would run again, a save would be
+        // stamped in the past); the game clock waits for the system clock instead.
+        if (timeOffline < 0)
+            return;
         var expired = GetExpiredListeners(now);
 
         var start = _actionService.Get<OfflineProgressStartAction>();

@@ -127,10 +127,15 @@ public partial class TimerService : ITimerService
         }
     }
 
-    /// <summary>Per frame while not paused: the clock moves to the system time and every listener is evaluated.</summary>
+    /// <summary>
+    /// Per frame while not paused: the clock moves forward to the system time and every listener is evaluated. A
+    /// system clock set back leaves the game clock where it was until the system clock passes it again.
+    /// </summary>
     protected virtual void OnUpdate(float deltaTime, float unscaledDeltaTime)
     {
-        _gameTime = systemTime;
+        var now = systemTime;
+        if (now > _gameTime)
+            _gameTime = now;
         EvaluateListeners();
     }
 
