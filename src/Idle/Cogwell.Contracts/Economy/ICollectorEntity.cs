@@ -1,6 +1,0 @@
-namespace Cogwell.Framework;
-
-/// <summary>A producer with a fixed payout per cycle.</summary>
-public interface ICollectorEntity : IBaseCollectorEntity
-{
-}

@@ -1,0 +1,5 @@
+namespace Cogwell.Framework;
+
+public interface IWaitToBuyState : IGeneratorState
+{
+}

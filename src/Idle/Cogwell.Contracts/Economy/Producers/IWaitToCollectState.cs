@@ -1,0 +1,5 @@
+namespace Cogwell.Framework;
+
+public interface IWaitToCollectState : IGeneratorState
+{
+}

@@ -1,0 +1,8 @@
+namespace Cogwell.Framework;
+
+public class InvalidGeneratorUnitException : GeneratorException
+{
+    public InvalidGeneratorUnitException(string message) : base(message)
+    {
+    }
+}
