@@ -83,22 +83,20 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         Bind(TextureId(c.Texture), (int)DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);
-        Color(c.Color);
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
-        Vertex(c.P0, c.Uv0);
-        Vertex(c.P3, c.Uv3);
-        Vertex(c.P2, c.Uv2);
-        Vertex(c.P1, c.Uv1);
+        Vertex(c, 0, c.P0, c.Uv0);
+        Vertex(c, 3, c.P3, c.Uv3);
+        Vertex(c, 2, c.P2, c.Uv2);
+        Vertex(c, 1, c.P1, c.Uv1);
     }
 
     private void Triangle(in DrawCommand c)
     {
         Bind(TextureId(c.Texture), (int)DrawMode.Triangles);
         Rlgl.CheckRenderBatchLimit(3);
-        Color(c.Color);
-        Vertex(c.P0, c.Uv0);
-        Vertex(c.P1, c.Uv1);
-        Vertex(c.P2, c.Uv2);
+        Vertex(c, 0, c.P0, c.Uv0);
+        Vertex(c, 1, c.P1, c.Uv1);
+        Vertex(c, 2, c.P2, c.Uv2);
     }
 
     private void Glyph(in DrawCommand c)
@@ -109,18 +107,18 @@ public sealed unsafe class DrawListRenderer : IDisposable
         if (atlas is null || !atlas.TryGetGlyph(c.Codepoint, out var src, out var ox, out var oy))
             return;
         var k = c.Size / atlas.EmSize;
-        var lineTop = c.P0.Y - atlas.AscentPixels * k;
-        var x0 = c.P0.X + ox * k;
-        var y0 = lineTop + oy * k;
-        var x1 = x0 + src.Width * k;
-        var y1 = y0 + src.Height * k;
+        // Corners in glyph pixels from the pen (x right, y down), then along the command's axes on the screen.
+        var gx0 = ox * k;
+        var gy0 = (oy - atlas.AscentPixels) * k;
+        var gx1 = gx0 + src.Width * k;
+        var gy1 = gy0 + src.Height * k;
         var u0 = src.X / atlas.TextureWidth;
         var v0 = src.Y / atlas.TextureHeight;
         var u1 = (src.X + src.Width) / atlas.TextureWidth;
         var v1 = (src.Y + src.Height) / atlas.TextureHeight;
         // A slant moves each corner right by its height above the baseline.
-        var topShift = c.Skew * (c.P0.Y - y0);
-        var bottomShift = c.Skew * (c.P0.Y - y1);
+        var topShift = -c.Skew * gy0;
+        var bottomShift = -c.Skew * gy1;
         Bind(atlas.TextureId, (int)DrawMode.Quads);
         var strokes = c.Embolden > 0 ? 2 : 1;
         for (var s = 0; s < strokes; s++)
@@ -129,14 +127,20 @@ public sealed unsafe class DrawListRenderer : IDisposable
             Rlgl.CheckRenderBatchLimit(4);
             Color(c.Color);
             Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(x0 + topShift + dx, y0);
+            GlyphVertex(c, gx0 + topShift + dx, gy0);
             Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(x0 + bottomShift + dx, y1);
+            GlyphVertex(c, gx0 + bottomShift + dx, gy1);
             Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(x1 + bottomShift + dx, y1);
+            GlyphVertex(c, gx1 + bottomShift + dx, gy1);
             Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(x1 + topShift + dx, y0);
+            GlyphVertex(c, gx1 + topShift + dx, gy0);
         }
+    }
+
+    private static void GlyphVertex(in DrawCommand c, float x, float y)
+    {
+        var p = c.P0 + x * c.P1 + y * c.P2;
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private FontAtlas? AtlasFor(FontFace face, float size)
@@ -234,8 +238,17 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Color4ub(c32.R, c32.G, c32.B, c32.A);
     }
 
-    private static void Vertex(Vector2 p, Vector2 uv)
+    private static void Vertex(in DrawCommand c, int corner, Vector2 p, Vector2 uv)
     {
+        if (c.HasVertexColors)
+        {
+            var k = corner switch { 0 => c.C0, 1 => c.C1, 2 => c.C2, _ => c.C3 };
+            Color(c.Color * new Engine.Color(k.R / 255f, k.G / 255f, k.B / 255f, k.A / 255f));
+        }
+        else
+        {
+            Color(c.Color);
+        }
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -71,6 +71,15 @@ public partial class Transform : Component, IEnumerable<Transform>
         set => _localRotation = FromEulerDegrees(value);
     }
 
+    /// <summary>Local space to world space as one matrix (row vectors: scale, then rotation, then position, up the parents).</summary>
+    public Matrix4x4 GetLocalToWorldMatrix()
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = this; t is not null; t = t.Parent)
+            m *= Matrix4x4.CreateScale(t._localScale) * Matrix4x4.CreateFromQuaternion(t._localRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
+    }
+
     /// <summary>Local point to world point.</summary>
     public Vector3 TransformPoint(Vector3 point)
         => Position + Vector3.Transform(point * LossyScale, Rotation);

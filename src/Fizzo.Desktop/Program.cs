@@ -22,9 +22,12 @@ public static class Program
         using var client = new EngineWindowClient(new EngineLoop());
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
+        var world = new WorldDrawer();
         var ui = new UiDrawer();
+        client.GraphicsResources.Add(world);
         client.GraphicsResources.Add(ui);
         WidgetGallery.Build();
+        client.Drawers.Add(world.Draw);
         client.Drawers.Add(ui.Draw);
         new RaylibWindow(options).Run(client);
         return 0;

@@ -7,15 +7,20 @@ namespace Fizzo.Desktop;
 
 /// <summary>
 /// The start screen until the game's own scene exists: one of every canvas widget on a portrait
-/// canvas, and a design-console style immediate-mode window over it.
+/// canvas over a small animated scene, and a design-console style immediate-mode window over it.
 /// </summary>
 internal static class WidgetGallery
 {
-    private static readonly Color Page = new(0.13f, 0.11f, 0.24f);
+    // See-through, so the scene behind the canvas shows.
+    private static readonly Color Page = new(0.13f, 0.11f, 0.24f, 0.62f);
+
+    /// <summary>A sentence in each of four scripts beyond plain Latin, to show the glyphs are all there.</summary>
+    public const string Scripts = "Ώρα για καφέ · Ґанок і їжак · Școala și țara · Tiếng Việt đẹp";
     private static readonly Color CardColor = new(0.97f, 0.96f, 0.99f);
 
     public static void Build()
     {
+        GalleryWorld.Build();
         var canvas = UIFactory.CreateCanvas("Gallery");
         var root = canvas.RectTransform;
         var page = UIFactory.CreateImage(root, "Page", Page);
@@ -44,6 +49,8 @@ internal static class WidgetGallery
         Fields(Row(column, "Fields", 100));
         Images(Row(column, "Images", 150));
         RichText(Card(column, "Rich Text", 150));
+        var scripts = UIFactory.CreateLabel(Card(column, "Scripts", 64), "Line", Scripts, 30, TextAnchor.MiddleCenter);
+        scripts.RectTransform.Stretch(8);
         Lists(Row(column, "Lists", 380));
         UIFactory.CreateElement(column, "Space for the console").GameObject.AddComponent<LayoutElement>().FlexibleHeight = 1;
 

@@ -50,6 +50,37 @@ public sealed class DrawList
         c.Color = color;
     }
 
+    /// <summary>A textured quad with free corners, given in order around it; texture coordinates are 0..1 with v down.</summary>
+    public void AddQuad(Texture2D? texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, Color color)
+    {
+        if (color.A <= 0f)
+            return;
+        ref var c = ref Next(DrawCommandKind.Quad);
+        c.Texture = texture;
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.P3 = p3;
+        c.Uv0 = uv0;
+        c.Uv1 = uv1;
+        c.Uv2 = uv2;
+        c.Uv3 = uv3;
+        c.Color = color;
+    }
+
+    /// <summary>Gives the last added quad or triangle a colour per corner (multiplied by its colour).</summary>
+    public void SetLastVertexColors(Color32 c0, Color32 c1, Color32 c2, Color32 c3)
+    {
+        if (Count == 0 || _commands[Count - 1].Kind is not (DrawCommandKind.Quad or DrawCommandKind.Triangle))
+            throw new InvalidOperationException("The last command is not a quad or a triangle.");
+        ref var c = ref _commands[Count - 1];
+        c.HasVertexColors = true;
+        c.C0 = c0;
+        c.C1 = c1;
+        c.C2 = c2;
+        c.C3 = c3;
+    }
+
     public void AddTriangle(Texture2D? texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Color color)
     {
         if (color.A <= 0f)
@@ -65,7 +96,11 @@ public sealed class DrawList
         c.Color = color;
     }
 
-    public void AddGlyph(Text.FontFace face, int glyph, int codepoint, Vector2 baselineOrigin, float size, Color color, float skew = 0, float embolden = 0)
+    public void AddGlyph(Text.FontFace face, int glyph, int codepoint, Vector2 baselineOrigin, float size, Color color, float skew = 0, float embolden = 0) =>
+        AddGlyph(face, glyph, codepoint, baselineOrigin, size, color, Vector2.UnitX, Vector2.UnitY, skew, embolden);
+
+    /// <summary>A glyph whose pixels run along <paramref name="axisX"/> and <paramref name="axisY"/> (down) on the screen, for rotated or squeezed text.</summary>
+    public void AddGlyph(Text.FontFace face, int glyph, int codepoint, Vector2 baselineOrigin, float size, Color color, Vector2 axisX, Vector2 axisY, float skew = 0, float embolden = 0)
     {
         if (color.A <= 0f || size <= 0)
             return;
@@ -76,6 +111,8 @@ public sealed class DrawList
         c.P0 = baselineOrigin;
         c.Size = size;
         c.Color = color;
+        c.P1 = axisX;
+        c.P2 = axisY;
         c.Skew = skew;
         c.Embolden = embolden;
     }

@@ -3,6 +3,7 @@ namespace Engine.UI;
 /// <summary>
 /// Something the canvas draws: a colour, whether it catches the pointer, and the tint that control
 /// transitions fade. The final colour is colour x tint x the alpha of the canvas groups above.
+/// A game draws its own graphic by deriving from this class and overriding <see cref="OnPopulateMesh"/>.
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
@@ -56,7 +57,18 @@ public abstract class Graphic : UIBehaviour
         return c.WithAlpha(c.A * alpha);
     }
 
-    internal abstract void Populate(DrawList list, in GraphicContext context);
+    /// <summary>Colour times the transition tint, before the canvas groups' fade (which the writer applies).</summary>
+    protected Color DrawColor => _color * TintColor;
+
+    /// <summary>
+    /// Draws the graphic in its rectangle's space (<see cref="RectTransform.Rect"/>, y up); the writer turns,
+    /// scales and fades it with the canvas. Called whenever the canvas is drawn.
+    /// </summary>
+    protected virtual void OnPopulateMesh(MeshWriter writer)
+    {
+    }
+
+    internal virtual void Populate(DrawList list, in GraphicContext context) => OnPopulateMesh(context.Writer(list));
 
     internal Outline? FindOutline()
     {

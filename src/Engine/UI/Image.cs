@@ -131,7 +131,7 @@ public sealed class Image : Graphic, ILayoutElement
         switch (_type)
         {
             case ImageType.Sliced when sprite is not null && sprite.HasBorder:
-                list.AddNineSlice(ctx.ToScreen(local), sprite.Texture, uv, sprite.Border, ctx.Scale, color, _fillCenter);
+                ctx.AddNineSlice(list, local, sprite.Texture, uv, sprite.Border, color, _fillCenter);
                 break;
             case ImageType.Filled when _fillMethod == FillMethod.Radial360:
                 RadialFill(list, ctx, local, texture, uv, color);
@@ -140,7 +140,7 @@ public sealed class Image : Graphic, ILayoutElement
                 LinearFill(list, ctx, local, texture, uv, color);
                 break;
             default:
-                list.AddImage(ctx.ToScreen(local), texture, uv, color);
+                ctx.AddRect(list, local, texture, uv, color);
                 break;
         }
     }
@@ -181,7 +181,7 @@ public sealed class Image : Graphic, ILayoutElement
                 uv = uv with { Y = uv.W - dv };
             }
         }
-        list.AddImage(ctx.ToScreen(local), texture, uv, color);
+        ctx.AddRect(list, local, texture, uv, color);
     }
 
     // A fan of triangles from the centre to the rectangle's edge, swept from the origin by the fill amount.

@@ -210,21 +210,21 @@ public sealed class Label : Graphic, ILayoutElement
         var outline = FindOutline();
         if (outline is not null)
         {
-            var d = outline.EffectDistance * context.Scale;
+            var d = outline.EffectDistance;
             var c = outline.EffectColor;
-            list.AddText(layout, topLeft + new Vector2(d.X, -d.Y), context.Scale, c, context.Alpha, c);
-            list.AddText(layout, topLeft + new Vector2(-d.X, -d.Y), context.Scale, c, context.Alpha, c);
-            list.AddText(layout, topLeft + new Vector2(d.X, d.Y), context.Scale, c, context.Alpha, c);
-            list.AddText(layout, topLeft + new Vector2(-d.X, d.Y), context.Scale, c, context.Alpha, c);
+            list.AddText(layout, context.LayoutToScreen(rect, new Vector2(d.X, d.Y)), c, context.Alpha, c);
+            list.AddText(layout, context.LayoutToScreen(rect, new Vector2(-d.X, d.Y)), c, context.Alpha, c);
+            list.AddText(layout, context.LayoutToScreen(rect, new Vector2(d.X, -d.Y)), c, context.Alpha, c);
+            list.AddText(layout, context.LayoutToScreen(rect, new Vector2(-d.X, -d.Y)), c, context.Alpha, c);
         }
         var color = FinalColor(1);
-        list.AddText(layout, topLeft, context.Scale, color, context.Alpha);
+        list.AddText(layout, context.LayoutToScreen(rect), color, context.Alpha);
         if (layout.Parsed.Sprites.Count > 0 && _spriteAsset is not null)
-            DrawSprites(list, layout, topLeft, context.Scale, context.Alpha);
+            DrawSprites(list, context, layout, rect);
         Decorator?.Decorate(list, context, layout, topLeft, false);
     }
 
-    private void DrawSprites(DrawList list, TextLayout layout, Vector2 topLeft, float scale, float alpha)
+    private void DrawSprites(DrawList list, in GraphicContext context, TextLayout layout, Rect rect)
     {
         foreach (ref readonly var g in layout.Glyphs)
         {
@@ -234,8 +234,9 @@ public sealed class Label : Graphic, ILayoutElement
             if (sprite is null || sprite.Texture.IsDestroyed)
                 continue;
             var top = g.Origin.Y - g.Face.Ascent(g.Size);
-            var r = new Rect(topLeft.X + g.Origin.X * scale, topLeft.Y + top * scale, g.Advance * scale, g.Advance * scale);
-            list.AddImage(r, sprite.Texture, sprite.Uv, new Color(1, 1, 1, alpha));
+            // The layout runs down from the rectangle's top; the rectangle's space runs up.
+            var local = new Rect(rect.XMin + g.Origin.X, rect.YMax - top - g.Advance, g.Advance, g.Advance);
+            context.AddRect(list, local, sprite.Texture, sprite.Uv, new Color(1, 1, 1, context.Alpha));
         }
     }
 

@@ -25,6 +25,6 @@ public sealed class RawImage : Graphic
     {
         if (_texture is { IsDestroyed: true })
             return;
-        list.AddImage(context.ToScreen(RectTransform.Rect), _texture, _uvRect, FinalColor(context.Alpha));
+        context.AddRect(list, RectTransform.Rect, _texture, _uvRect, FinalColor(context.Alpha));
     }
 }
