@@ -35,6 +35,7 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
             // The system copy buffer needs the window, which exists from the first frame on.
             Clipboard.Backend = new RaylibClipboard();
             _clipboardInstalled = true;
+            RaylibInput.ListenToButtonEvents();
         }
         _input.Poll();
         _loop.Tick(Math.Max(0, unscaledDeltaSeconds));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// Reads Raylib's mouse, wheel, keys and typed characters once a frame and hands them to the engine's
-/// input as one ordered list of events. Editing keys repeat while held; the Android back key is Escape.
+/// input as one ordered list of events. Mouse buttons come from the window's event callback when it can
+/// be reached, so every press gets its release even inside one frame. Editing keys repeat while held;
+/// the Android back key is Escape. Positions are window pixels from the top-left (y down).
 /// </summary>
 public sealed class RaylibInput
 {
@@ -17,48 +18,69 @@ public sealed class RaylibInput
         KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Home, KeyboardKey.End,
     ];
 
+    private readonly IInputSource _source;
     private readonly List<InputEvent> _events = new();
-    private readonly HashSet<KeyboardKey> _down = new();
+    private readonly List<ButtonTransition> _transitions = new();
+    private readonly List<KeyboardKey> _down = new();
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    public RaylibInput()
+        : this(new RaylibInputSource())
+    {
+    }
+
+    internal RaylibInput(IInputSource source) => _source = source;
+
+    /// <summary>Hooks mouse buttons into the window's event callback (once the window is open).</summary>
+    public static bool ListenToButtonEvents() => GlfwButtonHook.TryInstall();
 
     /// <summary>Polls Raylib and starts the engine's input frame with what happened.</summary>
     public void Poll()
     {
         _events.Clear();
-        var mouse = GetMousePosition();
-        if (mouse != _lastMouse)
+        _transitions.Clear();
+        if (_source.TakeButtonTransitions(_transitions))
         {
-            _events.Add(InputEvent.Move(mouse));
-            _lastMouse = mouse;
+            foreach (var t in _transitions)
+            {
+                MoveTo(t.Position);
+                _events.Add(t.Down ? InputEvent.Down(t.Position, t.Button) : InputEvent.Up(t.Position, t.Button));
+            }
+            MoveTo(_source.MousePosition);
         }
-        for (var b = 0; b < 3; b++)
+        else
         {
-            var button = (MouseButton)b;
-            if (IsMouseButtonPressed(button))
-                _events.Add(InputEvent.Down(mouse, b));
-            if (IsMouseButtonReleased(button))
-                _events.Add(InputEvent.Up(mouse, b));
+            var mouse = _source.MousePosition;
+            MoveTo(mouse);
+            for (var b = 0; b < 3; b++)
+            {
+                if (_source.IsButtonPressed(b))
+                    _events.Add(InputEvent.Down(mouse, b));
+                if (_source.IsButtonReleased(b))
+                    _events.Add(InputEvent.Up(mouse, b));
+            }
         }
-        var wheel = GetMouseWheelMoveV();
+        var wheel = _source.WheelMove;
         if (wheel != Vector2.Zero)
-            _events.Add(InputEvent.Scroll(mouse, wheel));
+            _events.Add(InputEvent.Scroll(_lastMouse, wheel));
 
         var modifiers = Modifiers();
         int key;
-        while ((key = GetKeyPressed()) != 0)
+        while ((key = _source.NextKeyPressed()) != 0)
         {
             var k = (KeyboardKey)key;
-            _down.Add(k);
+            if (!_down.Contains(k))
+                _down.Add(k);
             if (ToKeyCode(k) is var code and not KeyCode.None)
                 _events.Add(InputEvent.KeyPress(code, modifiers));
         }
         foreach (var k in Repeating)
         {
-            if (IsKeyPressedRepeat(k))
+            if (_source.IsKeyRepeated(k))
                 _events.Add(InputEvent.KeyPress(ToKeyCode(k), modifiers));
         }
         int c;
-        while ((c = GetCharPressed()) != 0)
+        while ((c = _source.NextCharPressed()) != 0)
         {
             if (c < 0x10000)
                 _events.Add(InputEvent.Char((char)c));
@@ -66,18 +88,24 @@ public sealed class RaylibInput
                 foreach (var ch in char.ConvertFromUtf32(c))
                     _events.Add(InputEvent.Char(ch));
         }
-        if (_down.Count > 0)
+        for (var i = _down.Count - 1; i >= 0; i--)
         {
-            foreach (var k in _down.ToArray())
-            {
-                if (!IsKeyReleased(k) && IsKeyDown(k))
-                    continue;
-                _down.Remove(k);
-                if (ToKeyCode(k) is var code and not KeyCode.None)
-                    _events.Add(InputEvent.KeyRelease(code, modifiers));
-            }
+            var k = _down[i];
+            if (!_source.IsKeyReleased(k) && _source.IsKeyDown(k))
+                continue;
+            _down.RemoveAt(i);
+            if (ToKeyCode(k) is var code and not KeyCode.None)
+                _events.Add(InputEvent.KeyRelease(code, modifiers));
         }
-        Input.BeginFrame(_events, GetTime());
+        Input.BeginFrame(_events, _source.Time);
+    }
+
+    private void MoveTo(Vector2 position)
+    {
+        if (position == _lastMouse)
+            return;
+        _events.Add(InputEvent.Move(position));
+        _lastMouse = position;
     }
 
     public static KeyCode ToKeyCode(KeyboardKey key)
@@ -90,16 +118,16 @@ public sealed class RaylibInput
         return KeyCode.None;
     }
 
-    private static EventModifiers Modifiers()
+    private EventModifiers Modifiers()
     {
         var m = EventModifiers.None;
-        if (IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift))
+        if (_source.IsKeyDown(KeyboardKey.LeftShift) || _source.IsKeyDown(KeyboardKey.RightShift))
             m |= EventModifiers.Shift;
-        if (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl))
+        if (_source.IsKeyDown(KeyboardKey.LeftControl) || _source.IsKeyDown(KeyboardKey.RightControl))
             m |= EventModifiers.Control;
-        if (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))
+        if (_source.IsKeyDown(KeyboardKey.LeftAlt) || _source.IsKeyDown(KeyboardKey.RightAlt))
             m |= EventModifiers.Alt;
-        if (IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper))
+        if (_source.IsKeyDown(KeyboardKey.LeftSuper) || _source.IsKeyDown(KeyboardKey.RightSuper))
             m |= EventModifiers.Command;
         return m;
     }
