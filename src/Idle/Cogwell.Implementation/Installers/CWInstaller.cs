@@ -36,15 +36,18 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IUserSavedData>().ToInstance(new UserSavedData(USER_SAVED_DATA)).AsSingleton().Conclude();
         container.Bind<SerializedDataCache>().ToInstance(new SerializedDataCache(SERIALIZED_DATA_CACHE)).AsSingleton()
             .Conclude();
+        container.Bind<IModifierCache>().To<ModifierCache>().AsSingleton().Conclude();
         container.Bind<IActionResolver>().To<ActionResolver>().AsSingleton().Conclude();
         container.Bind<IEntityResolver>().To<EntityResolver>().AsSingleton().Conclude();
         container.Bind<IDataResolver>().To<DataResolver>().AsSingleton().Conclude();
         container.Bind<ISerializer>().ToInstance(new SimpleJsonSerializer(persistentDataPath)).AsSingleton().Conclude();
+        container.Bind<IModifierFormulaParser>().To<ModifierFormulaParser>().AsTransient().Conclude();
         container.Bind<ActivityTrackingService>().AsSingleton().Conclude();
         container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
         container.Bind<ICurrencyService>().To<CurrencyService>().AsSingleton().Conclude();
         container.Bind<IDataLoaderService>().To<DataLoaderService>().AsSingleton().Conclude();
         container.Bind<IEntityLoaderService>().To<EntityLoaderService>().AsSingleton().Conclude();
+        container.Bind<IModifierService>().To<ModifierService>().AsSingleton().Conclude();
         container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
         container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
