@@ -35,7 +35,7 @@ public class ModifierBenchmarks
             new ModifierGroupData("PAY", ModifierGroupOperation.MULTIPLY),
             new ModifierGroupData("FLAT", ModifierGroupOperation.ADD),
         ]);
-        data.LoadData(new GeneratorPayoutModifierFormulaData("payout", "base * PAY + FLAT"));
+        data.LoadData(new PayoutFormulaData("payout", "base * PAY + FLAT"));
 
         _producers = new Producer[PRODUCERS];
         for (var p = 0; p < PRODUCERS; p++)
@@ -69,7 +69,7 @@ public class ModifierBenchmarks
         foreach (var producer in _producers)
         {
             var value = 100.0;
-            _modifiers.ApplyModifiers<GeneratorPayoutModifierFormula>(producer, ref value);
+            _modifiers.ApplyModifiers<PayoutFormula>(producer, ref value);
             total += value;
         }
 
@@ -100,7 +100,16 @@ public class ModifierBenchmarks
         public IEntity CreateEntity(string instanceId) => new Producer(instanceId, id);
     }
 
-    private sealed class Producer(string instanceId, string staticDataId) : IGeneratorEntity
+    // A formula kind of its own: a real generator brings its state machine, which this benchmark does not measure.
+    private sealed class PayoutFormula(string instanceId, string staticDataId) : ModifierFormula(instanceId, staticDataId);
+
+    private sealed class PayoutFormulaData(string id, string formula) : ModifierFormulaData(id, formula)
+    {
+        public override Type[] targetModifiableTypes => [typeof(Producer)];
+        public override IEntity CreateEntity(string instanceId) => new PayoutFormula(instanceId, id);
+    }
+
+    private sealed class Producer(string instanceId, string staticDataId) : IModifiable, IModifier, IEntity
     {
         private static readonly BoosterData NO_RECORDS = new("none");
         private IModifiableData? _data;

@@ -44,7 +44,20 @@ public sealed class TestMachineData(string id, bool collector = false) : IModifi
         collector ? new TestCollector(instanceId, id) : new TestGenerator(instanceId, id);
 }
 
-public abstract class TestMachine(string instanceId, string staticDataId) : IBaseCollectorEntity
+public interface ITestGenerator : IModifiable, IEntity;
+
+public interface ITestCollector : IModifiable, IEntity;
+
+/// <summary>A formula kind of the tests: the payout of test generators.</summary>
+public sealed class TestPayoutFormula(string instanceId, string staticDataId) : ModifierFormula(instanceId, staticDataId);
+
+public sealed class TestPayoutFormulaData(string id, string formula) : ModifierFormulaData(id, formula)
+{
+    public override Type[] targetModifiableTypes => [typeof(ITestGenerator)];
+    public override IEntity CreateEntity(string instanceId) => new TestPayoutFormula(instanceId, id);
+}
+
+public abstract class TestMachine(string instanceId, string staticDataId) : IModifiable, IEntity
 {
     private IModifiableData? _data;
 
@@ -65,7 +78,7 @@ public abstract class TestMachine(string instanceId, string staticDataId) : IBas
 
 /// <summary>A generator as a modifiable; as a modifier it has no records.</summary>
 public sealed class TestGenerator(string instanceId, string staticDataId)
-    : TestMachine(instanceId, staticDataId), IGeneratorEntity
+    : TestMachine(instanceId, staticDataId), ITestGenerator, IModifier
 {
     private static readonly TestModifierData NO_RECORDS = new("none");
 
@@ -76,7 +89,7 @@ public sealed class TestGenerator(string instanceId, string staticDataId)
 }
 
 public sealed class TestCollector(string instanceId, string staticDataId)
-    : TestMachine(instanceId, staticDataId), ICollectorEntity;
+    : TestMachine(instanceId, staticDataId), ITestCollector;
 
 /// <summary>A modifier outside any container, for the parser.</summary>
 public sealed class LooseModifier(params IModifierData[] records) : IModifier

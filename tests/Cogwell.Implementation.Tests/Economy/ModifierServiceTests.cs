@@ -15,7 +15,7 @@ public class ModifierServiceTests
     private static ModifierService Service(Framework framework) => (ModifierService)framework.container.Resolve<IModifierService>()!;
 
     private static void LoadFormula(Framework framework) =>
-        framework.dataLoader.LoadData(new GeneratorPayoutModifierFormulaData("payout", "base * PAY + FLAT"));
+        framework.dataLoader.LoadData(new TestPayoutFormulaData("payout", "base * PAY + FLAT"));
 
     private static TestModifier LoadModifier(Framework framework, TestModifierData data)
     {
@@ -32,7 +32,7 @@ public class ModifierServiceTests
     private static double Payout(Framework framework, IModifiable machine, double value = 10,
         IReadOnlyList<IModifier>? excluded = null)
     {
-        Service(framework).ApplyModifiers<GeneratorPayoutModifierFormula>(machine, ref value, excluded);
+        Service(framework).ApplyModifiers<TestPayoutFormula>(machine, ref value, excluded);
         return value;
     }
 
@@ -42,14 +42,14 @@ public class ModifierServiceTests
         var lines = new List<string>();
         foreach (var machine in machines)
         {
-            var ids = service.GetModifiersAffectingModifiable<GeneratorPayoutModifierFormula>(machine)
+            var ids = service.GetModifiersAffectingModifiable<TestPayoutFormula>(machine)
                 .Select(m => m.modifierId).Order();
             lines.Add($"{((IEntity)machine).instanceId}: {string.Join(",", ids)} = {Payout(framework, machine)}");
         }
 
         foreach (var modifier in modifiers)
         {
-            var ids = service.GetModifiablesAffectedByModifier<GeneratorPayoutModifierFormula>(modifier)
+            var ids = service.GetModifiablesAffectedByModifier<TestPayoutFormula>(modifier)
                 .Select(m => ((IEntity)m).instanceId).Order();
             lines.Add($"{modifier.modifierId} -> {string.Join(",", ids)}");
         }
@@ -125,13 +125,13 @@ public class ModifierServiceTests
     public void AGroupWhoseIdIsPartOfALongerIdCountsAmongTheFormulasGroups()
     {
         using var framework = Economy();
-        framework.dataLoader.LoadData(new GeneratorPayoutModifierFormulaData("payout", "base + PAY_X"));
-        var formula = Service(framework).GetModifierFormula(typeof(GeneratorPayoutModifierFormula))!;
+        framework.dataLoader.LoadData(new TestPayoutFormulaData("payout", "base + PAY_X"));
+        var formula = Service(framework).GetModifierFormula(typeof(TestPayoutFormula))!;
         Assert.Equal(["PAY", "PAY_X"], formula.affectedModifierGroups!.Select(g => g.id));
 
         var slots = LoadMachine(framework, "slots");
         LoadModifier(framework, new TestModifierData("double", For("slots", "PAY", 2)));
-        Assert.Single(Service(framework).GetModifiersAffectingModifiable<GeneratorPayoutModifierFormula>(slots));
+        Assert.Single(Service(framework).GetModifiersAffectingModifiable<TestPayoutFormula>(slots));
         Assert.Equal(10, Payout(framework, slots));
     }
 
@@ -159,7 +159,7 @@ public class ModifierServiceTests
         LoadModifier(framework, new TestModifierData("ladder", For("slots", "PAY", 2, 4, 8)));
 
         var value = 10.0;
-        Service(framework).ApplyModifiers<GeneratorPayoutModifierFormula>(slots, ref value, 1);
+        Service(framework).ApplyModifiers<TestPayoutFormula>(slots, ref value, 1);
         Assert.Equal(40, value);
     }
 
@@ -171,16 +171,16 @@ public class ModifierServiceTests
         LoadModifier(framework, new TestModifierData("double", For("slots", "PAY", 2)));
 
         Assert.Equal(10, Payout(framework, slots));
-        Assert.Empty(Service(framework).GetModifiersAffectingModifiable<GeneratorPayoutModifierFormula>(slots));
+        Assert.Empty(Service(framework).GetModifiersAffectingModifiable<TestPayoutFormula>(slots));
         Assert.IsType<ModifierService.DummyModifierFormula>(
-            Service(framework).GetModifierFormula(typeof(GeneratorPayoutModifierFormula)));
+            Service(framework).GetModifierFormula(typeof(TestPayoutFormula)));
     }
 
     [Fact]
     public void RemovingTheFormulaRecordUnloadsTheFormula()
     {
         using var framework = Economy();
-        var data = new GeneratorPayoutModifierFormulaData("payout", "base * PAY");
+        var data = new TestPayoutFormulaData("payout", "base * PAY");
         framework.dataLoader.LoadData(data);
         var slots = LoadMachine(framework, "slots");
         LoadModifier(framework, new TestModifierData("double", For("slots", "PAY", 2)));
@@ -188,7 +188,7 @@ public class ModifierServiceTests
 
         framework.dataLoader.ClearData(data);
         Assert.Equal(10, Payout(framework, slots));
-        Assert.False(framework.container.CanResolve<GeneratorPayoutModifierFormula>());
+        Assert.False(framework.container.CanResolve<TestPayoutFormula>());
         Assert.False(framework.container.CanResolve<IModifierFormula>("payout"));
     }
 
