@@ -1,0 +1,56 @@
+namespace Fizzo.Translation;
+
+/// <summary>Sources searched in order: the first one that has a key answers.</summary>
+public class CombinedTranslationData : ITranslationData
+{
+    private readonly ITranslationData[] _sources;
+
+    public CombinedTranslationData(ITranslationData[] sources) => _sources = sources;
+
+    public IReadOnlyList<ITranslationData> Sources => _sources;
+
+    public string? Get(string? key) => First(s => s.Get(key));
+
+    public string? Get(string? key, string? defaultValue) => Get(key) ?? First(s => s.Get(key, defaultValue));
+
+    public string? Get(string? key, object?[] format) => First(s => s.Get(key, format));
+
+    public string? Get(string? key, string? defaultValue, object?[] format) => Get(key, format) ?? First(s => s.Get(key, defaultValue, format));
+
+    public IEnumerable<string> GetAllKeys(string keyPrefix) => _sources.SelectMany(s => s.GetAllKeys(keyPrefix)).Distinct().ToList();
+
+    /// <summary>
+    /// None for no sources; combined sources are opened one level, nones dropped and repeats kept once; a single
+    /// source is returned itself.
+    /// </summary>
+    public static ITranslationData? CombineSources(params ITranslationData?[]? sources)
+    {
+        if (sources == null || sources.Length == 0)
+            return null;
+        var flat = new List<ITranslationData>();
+        foreach (var source in sources)
+        {
+            if (source is CombinedTranslationData combined)
+                flat.AddRange(combined._sources);
+            else if (source != null)
+                flat.Add(source);
+        }
+        var distinct = flat.Distinct(ReferenceEqualityComparer.Instance).Cast<ITranslationData>().ToArray();
+        return distinct.Length switch
+        {
+            0 => null,
+            1 => distinct[0],
+            _ => new CombinedTranslationData(distinct),
+        };
+    }
+
+    private string? First(Func<ITranslationData, string?> lookup)
+    {
+        foreach (var source in _sources)
+        {
+            if (lookup(source) is { } value)
+                return value;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Osprey.Util;
+
+namespace Fizzo.Translation;
+
+/// <summary>The strings of one language file: ordered entries, looked up through a map built from them on first use.</summary>
+public class TranslationData : ITranslationData
+{
+    public const string PlatformSuffix = "~Android";
+    public const string RepeatedEntryPrefix = "__REPEATED_ENTRY_";
+
+    public List<TranslationEntry> Entries = [];
+
+    private Dictionary<string, string>? strings;
+
+    public string? Get(string? key)
+    {
+        if (key == null)
+            return null;
+        var map = Strings;
+        if (map.TryGetValue(key, out var value) || map.TryGetValue(key + PlatformSuffix, out value))
+            return value;
+        if (key.Length > 0)
+            Log.W("Translation not found: " + key);
+        return null;
+    }
+
+    public string? Get(string? key, string? defaultValue) => Get(key) ?? defaultValue;
+
+    public string? Get(string? key, object?[] format) => TranslationFormat.Apply(Get(key), format);
+
+    public string? Get(string? key, string? defaultValue, object?[] format) => TranslationFormat.Apply(Get(key, defaultValue), format);
+
+    public IEnumerable<string> GetAllKeys(string keyPrefix) => Strings.Keys.Where(k => k.StartsWith(keyPrefix, StringComparison.Ordinal)).ToList();
+
+    /// <summary>Replaces every entry's text by <paramref name="map"/> of it.</summary>
+    public void MapEntries(Func<string, string> map)
+    {
+        foreach (var entry in Entries)
+            entry.Value = map(entry.Value);
+        strings = null;
+    }
+
+    private Dictionary<string, string> Strings
+    {
+        get
+        {
+            if (strings == null || strings.Count != Entries.Count)
+                strings = Build();
+            return strings;
+        }
+    }
+
+    private Dictionary<string, string> Build()
+    {
+        var map = new Dictionary<string, string>(Entries.Count, StringComparer.Ordinal);
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            var entry = Entries[i];
+            if (map.TryAdd(entry.Key, entry.Value))
+                continue;
+            EngineLog.LogAssertion("Multiple entries for key " + entry.Key);
+            map[RepeatedEntryPrefix + i + entry.Key] = entry.Value;
+        }
+        return map;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Fizzo.Translation;
+
+public enum TranslationSource
+{
+    Strings = 0,
+}

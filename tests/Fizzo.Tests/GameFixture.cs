@@ -1,0 +1,87 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+
+namespace Fizzo.Tests;
+
+/// <summary>
+/// A fresh headless world with preferences in a temporary folder, an idle container with the action bus and the
+/// engine log recorded. <see cref="Restart"/> saves the preferences and starts a new world on the same folder.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly List<string> _log = [];
+
+    public GameFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "fizzo-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Application.PersistentDataPath = Folder;
+        Host = new HeadlessHost();
+        EngineLog.MessageReceivedThreaded += OnLog;
+        Container = new Container();
+        Container.Bind<IActionResolver>().To<ActionResolver>().AsSingleton().Conclude();
+        Container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
+        Actions = Container.Resolve<IActionService>()!;
+        Actions.Initialize();
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host { get; private set; }
+    public Container Container { get; }
+    public IActionService Actions { get; }
+
+    public IEnumerable<string> Warnings => Lines("Warning:");
+    public IEnumerable<string> Assertions => Lines("Assert:");
+
+    /// <summary>Binds each action type as the one shared object the bus hands out.</summary>
+    public GameFixture WithActions(params Type[] actionTypes)
+    {
+        foreach (var type in actionTypes)
+            Container.Bind(type).AsSingleton().Conclude();
+        return this;
+    }
+
+    public T Bind<T>(T instance) where T : class
+    {
+        Container.Bind<T>().ToInstance(instance).Conclude();
+        return instance;
+    }
+
+    /// <summary>Counts the dispatches of <typeparamref name="T"/>.</summary>
+    public Func<int> Count<T>() where T : IAction
+    {
+        var count = 0;
+        Actions.Subscribe<T>(_ => count++, ListenerPriority.MEDIUM);
+        return () => count;
+    }
+
+    public void Restart()
+    {
+        PlayerPrefs.Save();
+        Host.Dispose();
+        Host = new HeadlessHost();
+        EngineLog.MessageReceivedThreaded += OnLog;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceivedThreaded -= OnLog;
+        Host.Dispose();
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, recursive: true);
+    }
+
+    private IEnumerable<string> Lines(string prefix)
+    {
+        lock (_log)
+            return _log.Where(l => l.StartsWith(prefix)).Select(l => l[prefix.Length..]).ToList();
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        lock (_log)
+            _log.Add(type + ":" + message);
+    }
+}
