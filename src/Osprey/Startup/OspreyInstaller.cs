@@ -1,3 +1,4 @@
+using Osprey.Config;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Util;
@@ -17,6 +18,7 @@ public class OspreyInstaller : IOspreyInstaller
     {
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
+        container.Register<ConfigManager>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
         container.Register(ThreadingUtilFunction);

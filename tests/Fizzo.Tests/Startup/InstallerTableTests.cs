@@ -1,3 +1,6 @@
+using Fizzo.Startup;
+using Fizzo.Translation;
+using Osprey.Config;
 using Osprey.DependencyInjection;
 using Osprey.Startup;
 using Osprey.Util;
@@ -81,6 +84,25 @@ public class InstallerTableTests(ITestOutputHelper output)
         new("1", 59, "TapjoyManager", "TapjoyManager", Singleton),
     ];
 
+    private static readonly Row[] GameTable =
+    [
+        new("2", 1, "IDesignConsoleMainScreen", "AppMainScreen", Singleton),
+        new("2", 2, "SupportTicketScreen+SupportTicketScreenSupportManagerWrapper", "SupportTicketScreen+SupportTicketScreenSupportManagerWrapper", Singleton),
+        new("2", 3, "IAddressableConfigImpl", "AddressableConfigImpl", Singleton),
+        new("2", 4, "RatingsPromptManager+IRatingsPromptDelegate", "AppRatingsPromptDelegate", Singleton),
+        new("2", 5, "IAuthService", "FirebaseAuthService", Singleton),
+        new("2", 6, "ISyncService<string>", "FizzoSyncService", Singleton),
+        new("2", 7, "IStringFetcher", "FizzoStringFetcher", Singleton),
+    ];
+
+    private static readonly Row[] ProviderTable =
+    [
+        new("3", 1, "IdentityProvider", "IdentityProviderAnonymous", Singleton, "Anonymous"),
+        new("3", 2, "IdentityProvider", "IdentityProviderFacebook", Singleton, "facebook.com"),
+        new("3", 3, "IdentityProvider", "IdentityProviderEmailPassword", Singleton, "password"),
+        new("3", 4, "IdentityProvider", "IdentityProviderPlayGames", Singleton, "playgames.google.com"),
+    ];
+
     public static IEnumerable<Row> Table1 => FrameworkTable;
 
     private static readonly Type[] Anchors = [typeof(OspreyInstaller), typeof(InstallerTableTests)];
@@ -93,6 +115,18 @@ public class InstallerTableTests(ITestOutputHelper output)
         new OspreyInstaller().Install(container);
 
         AssertRows(Table1, container);
+    }
+
+    [Fact]
+    public void TheGameInstallerAddsTables2And3AfterTheFrameworkTable()
+    {
+        var container = new OspreyContainer();
+
+        new FizzoOspreyInstaller().Install(container);
+
+        AssertRows(FrameworkTable.Concat(GameTable).Concat(ProviderTable), container);
+        Assert.IsType<FizzoStringFetcher>(container.Resolve<IStringFetcher>());
+        Assert.IsType<AddressableConfigImpl>(container.Resolve<IAddressableConfigImpl>());
     }
 
     [Fact]
@@ -156,6 +190,8 @@ public class InstallerTableTests(ITestOutputHelper output)
     /// <summary>A class of the in-house framework or the game by full name, or by short name when only one has it.</summary>
     private static Type? FindType(string name)
     {
+        if (name.EndsWith("<string>", StringComparison.Ordinal))
+            return FindType(name[..^"<string>".Length] + "`1")?.MakeGenericType(typeof(string));
         var types = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => a.GetName().Name is "Osprey" or "Fizzo")
             .Concat(Anchors.Select(a => a.Assembly).Where(a => a.GetName().Name is "Osprey" or "Fizzo"))

@@ -1,0 +1,23 @@
+using Fizzo.Translation;
+using Osprey.Config;
+using Osprey.DependencyInjection;
+using Osprey.Startup;
+
+namespace Fizzo.Startup;
+
+/// <summary>The framework's table, then the game's own registrations in its place.</summary>
+public class FizzoOspreyInstaller : OspreyInstaller
+{
+    public override void Install(IOspreyContainer container)
+    {
+        base.Install(container);
+        InstallFizzoDependencies(container);
+    }
+
+    private static void InstallFizzoDependencies(IOspreyContainer container)
+    {
+        container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
+        container.Unregister<IStringFetcher>();
+        container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
+    }
+}

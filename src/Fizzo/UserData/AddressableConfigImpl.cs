@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Text.Json;
+using Engine;
+using Osprey.DesignConsole;
+using Osprey.Util;
+
+namespace Fizzo;
+
+/// <summary>
+/// The remote content configuration: badge from the debug settings, project and bucket from the content service
+/// settings, and the current release description fetched once per process.
+/// </summary>
+public class AddressableConfigImpl : IAddressableConfigImpl
+{
+    public const string ReleasePath = "/client_api/v1/buckets/{0}/release_by_badge/{1}/";
+
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private static readonly JsonSerializerOptions ReleaseOptions = new() { IncludeFields = true };
+
+    private readonly GameplayConfigurationConstantsManager? constantsManager;
+    private readonly IThreadingUtil? threadingUtil;
+    private ContentReleaseInfo? remoteRevisionInfo;
+
+    public AddressableConfigImpl()
+    {
+    }
+
+    public AddressableConfigImpl(GameplayConfigurationConstantsManager constantsManager, IThreadingUtil threadingUtil)
+    {
+        this.constantsManager = constantsManager;
+        this.threadingUtil = threadingUtil;
+    }
+
+    /// <summary>Read from the game's data folder on first use unless set.</summary>
+    public ContentServiceSettings Settings
+    {
+        get => field ??= ContentServiceSettings.Load();
+        set;
+    }
+
+    public string ProjectId => Settings.ProjectId;
+
+    public string Bucket => Settings.Bucket;
+
+    public string Badge => ((constantsManager?.Constants as GameplayConfigurationConstants)?.BadgeType ?? BadgeType.Default) switch
+    {
+        BadgeType.Default or BadgeType.BuildNumber => "build" + EvaluatorVariables.APP_BUILD_NUMBER,
+        BadgeType.QaReady => "QaReady",
+        BadgeType.Version => "v" + Application.Version.Replace('.', '_'),
+        _ => "latest",
+    };
+
+    /// <summary>
+    /// The release address. The host is taken with "https://" unless it names its own scheme (a local test server).
+    /// </summary>
+    public string Address
+    {
+        get
+        {
+            var host = Settings.Host;
+            var root = host.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || host.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+                ? host.TrimEnd('/')
+                : "https://" + host;
+            return root + string.Format(ReleasePath, Uri.EscapeDataString(Bucket), Uri.EscapeDataString(Badge));
+        }
+    }
+
+    public ContentReleaseInfo? ContentReleaseInfo => remoteRevisionInfo;
+
+    public void CacheRemoteRevisionInfo()
+    {
+        if (remoteRevisionInfo != null)
+            return;
+        remoteRevisionInfo = new ContentReleaseInfo();
+        if (!Settings.IsComplete)
+            return;
+        var threading = threadingUtil ?? ThreadingUtil.Instance;
+        threading.RunOnEngineMainThread(FetchRelease(Address));
+    }
+
+    private IEnumerator FetchRelease(string address)
+    {
+        var request = Http.GetStringAsync(address);
+        yield return request;
+        if (!request.IsCompletedSuccessfully)
+        {
+            Log.W($"Content release request to {address} failed: {request.Exception?.GetBaseException().Message}");
+            yield break;
+        }
+        try
+        {
+            remoteRevisionInfo = JsonSerializer.Deserialize<ContentReleaseInfo>(request.Result, ReleaseOptions) ?? remoteRevisionInfo;
+        }
+        catch (JsonException e)
+        {
+            Log.W($"Content release answer from {address} is not a release description: {e.Message}");
+        }
+    }
+}
