@@ -57,6 +57,20 @@ public sealed class GameFixture : IDisposable
         return () => count;
     }
 
+    /// <summary>Steps frames until the condition holds or ten seconds of real time have passed (work on other threads).</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Restart()
     {
         PlayerPrefs.Save();

@@ -98,7 +98,7 @@ public sealed class RemoteContentConfigurationTests : IDisposable
         config.CacheRemoteRevisionInfo();
         Assert.Equal(0, config.ContentReleaseInfo!.releasenum);
         config.CacheRemoteRevisionInfo();
-        Assert.True(_game.Host.RunUntil(() => config.ContentReleaseInfo!.releasenum != 0, maxFrames: 100_000));
+        Assert.True(_game.RunUntil(() => config.ContentReleaseInfo!.releasenum != 0));
         config.CacheRemoteRevisionInfo();
         _game.Host.RunFrames(3);
 
@@ -120,7 +120,7 @@ public sealed class RemoteContentConfigurationTests : IDisposable
         };
 
         config.CacheRemoteRevisionInfo();
-        Assert.True(_game.Host.RunUntil(() => _game.Warnings.Any(w => w.StartsWith("Content release")), maxFrames: 100_000));
+        Assert.True(_game.RunUntil(() => _game.Warnings.Any(w => w.StartsWith("Content release"))));
 
         Assert.Equal(0, config.ContentReleaseInfo!.releasenum);
     }
