@@ -3,13 +3,18 @@ namespace Engine;
 /// <summary>
 /// Device preferences: ints, floats and strings by key, kept in memory and written by <see cref="Save"/> (also
 /// on quit) to one file in <see cref="Application.PersistentDataPath"/>, atomically. A corrupt file is logged as
-/// an error, renamed to "PlayerPrefs.json.corrupt" (numbered when that exists) and the store starts empty.
+/// an error, renamed to "PlayerPrefs.json.corrupt" (numbered when that exists) and the store starts empty; so is a
+/// file larger than <see cref="MaxFileBytes"/>. A file that cannot be read is left alone and never written over; the
+/// values of that run live in memory only. Failed saves are logged, never thrown.
 /// A key holds one type; reading it as another type gives the default.
 /// </summary>
 public static class PlayerPrefs
 {
     /// <summary>Name of the preferences file in the persistent data folder.</summary>
     public const string FileName = "PlayerPrefs.json";
+
+    /// <summary>The largest preferences file read (4 MiB); a larger one is treated as corrupt.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private static PrefsStore Store => EngineRuntime.World.Prefs;
 

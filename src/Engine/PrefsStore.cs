@@ -14,6 +14,8 @@ internal sealed class PrefsStore
     private readonly LogHub _log;
     private Dictionary<string, object>? _values;
     private bool _dirty;
+    private bool _unreadable;
+    private string? _lastSaveFailure;
 
     public PrefsStore(LogHub log) => _log = log;
 
@@ -67,34 +69,59 @@ internal sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Writes the values when they changed. A failure (no usable folder, the file's place taken by a folder, a
+    /// read-only disk) is logged once per kind and the values stay in memory, still unsaved; a file that could not be
+    /// read is never written over.
+    /// </summary>
     public void Save()
     {
         lock (_lock)
         {
             if (_values is null || !_dirty)
                 return;
-            var root = new JsonObject();
-            foreach (var (key, value) in _values)
+            string path = "";
+            try
             {
-                root[key] = value switch
+                path = FilePath;
+                if (_unreadable)
                 {
-                    int i => new JsonObject { ["type"] = "int", ["value"] = i },
-                    float f => new JsonObject { ["type"] = "float", ["value"] = f.ToString("R", CultureInfo.InvariantCulture) },
-                    _ => new JsonObject { ["type"] = "string", ["value"] = (string)value },
-                };
+                    ReportSaveFailure($"Preferences are not saved: '{path}' could not be read, so it is not written over; they are kept in memory.");
+                    return;
+                }
+                AtomicFile.WriteAllBytes(path, Serialize(_values));
+                _dirty = false;
+                _lastSaveFailure = null;
             }
-            var path = FilePath;
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
-                // On disk before the rename, so a power cut cannot leave an empty file under the real name.
-                stream.Flush(flushToDisk: true);
+                ReportSaveFailure($"Preferences could not be saved to '{path}' ({e.Message}); they are kept in memory.");
             }
-            // Rename over the old file: a crash mid-write leaves either the old or the new file, never half of one.
-            File.Move(temp, path, overwrite: true);
-            _dirty = false;
         }
+    }
+
+    private void ReportSaveFailure(string message)
+    {
+        // Saves come on every pause and at quit: the same failure is told once.
+        if (message == _lastSaveFailure)
+            return;
+        _lastSaveFailure = message;
+        _log.Write(LogType.Error, message, null, null);
+    }
+
+    private static byte[] Serialize(Dictionary<string, object> values)
+    {
+        var root = new JsonObject();
+        foreach (var (key, value) in values)
+        {
+            root[key] = value switch
+            {
+                int i => new JsonObject { ["type"] = "int", ["value"] = i },
+                float f => new JsonObject { ["type"] = "float", ["value"] = f.ToString("R", CultureInfo.InvariantCulture) },
+                _ => new JsonObject { ["type"] = "string", ["value"] = (string)value },
+            };
+        }
+        return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     private Dictionary<string, object> Values => _values ??= Load();
@@ -102,12 +129,35 @@ internal sealed class PrefsStore
     private Dictionary<string, object> Load()
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        var path = FilePath;
-        if (!File.Exists(path))
-            return values;
+        string path;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            path = FilePath;
+            // A write cut short by a crash leaves its temporary file; the real file is still whole.
+            AtomicFile.RemoveLeftovers(Path.GetDirectoryName(path)!, PlayerPrefs.FileName + AtomicFile.TemporarySuffix);
+            if (Directory.Exists(path))
+                throw new IOException("a folder is in the file's place");
+            var file = new FileInfo(path);
+            if (!file.Exists)
+                return values;
+            if (file.Length > PlayerPrefs.MaxFileBytes)
+                return Corrupt(path, new FormatException($"the file has {file.Length} bytes, more than the {PlayerPrefs.MaxFileBytes} allowed"), values);
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not known to be damaged, only out of reach: left as it is, and never written over by this run.
+            _unreadable = true;
+            _log.Write(LogType.Error,
+                $"Preferences could not be read from the persistent data folder ({e.Message}); the file is left untouched and preferences are kept in memory only.",
+                null, null);
+            return values;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject
                 ?? throw new FormatException("the file is not a JSON object");
             foreach (var (key, node) in root)
             {
@@ -124,23 +174,30 @@ internal sealed class PrefsStore
             }
             return values;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            string kept;
-            try
-            {
-                kept = $"kept as '{MoveAside(path)}'";
-            }
-            catch (IOException moveError)
-            {
-                kept = $"could not be moved aside ({moveError.Message})";
-            }
-            _log.Write(LogType.Error,
-                $"Preferences file '{path}' is corrupt ({e.Message}); {kept}, starting with empty preferences.",
-                null, null);
-            values.Clear();
-            return values;
+            return Corrupt(path, e, values);
         }
+    }
+
+    private Dictionary<string, object> Corrupt(string path, Exception e, Dictionary<string, object> values)
+    {
+        string kept;
+        try
+        {
+            kept = $"kept as '{MoveAside(path)}'";
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            // Still in place: it must not be replaced by this run's values either.
+            _unreadable = true;
+            kept = $"could not be moved aside ({moveError.Message})";
+        }
+        _log.Write(LogType.Error,
+            $"Preferences file '{path}' is corrupt ({e.Message}); {kept}, starting with empty preferences.",
+            null, null);
+        values.Clear();
+        return values;
     }
 
     private static string MoveAside(string path)

@@ -89,4 +89,95 @@ public sealed class PlayerPrefsTests : IDisposable
         Restart();
         Assert.Equal(5, PlayerPrefs.GetInt("k"));
     }
+    private static List<string> RecordErrors()
+    {
+        var errors = new List<string>();
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageReceived += (message, _, type) =>
+        {
+            if (type == LogType.Error)
+                errors.Add(message);
+        };
+        return errors;
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsLeftAloneAndNeverWrittenOver()
+    {
+        var file = Path.Combine(_folder.Path, PlayerPrefs.FileName);
+        const string stored = "{\"k\": {\"type\": \"int\", \"value\": 1}}";
+        File.WriteAllText(file, stored);
+        var errors = RecordErrors();
+        // Another holder of the file keeps this run from reading it.
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Equal(9, PlayerPrefs.GetInt("k", 9));
+            Assert.Equal(9, PlayerPrefs.GetInt("k", 9));
+        }
+        PlayerPrefs.SetInt("k", 5);
+        Assert.Equal(5, PlayerPrefs.GetInt("k"));
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("k", 6);
+        _host.Quit();
+
+        Assert.Equal(stored, File.ReadAllText(file));
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("could not be read", errors[0]);
+        Assert.Contains("not written over", errors[1]);
+    }
+
+    public enum BadPlace { PreferencesPathIsAFolder, DataFolderIsAFile }
+
+    [Theory]
+    [InlineData(BadPlace.PreferencesPathIsAFolder)]
+    [InlineData(BadPlace.DataFolderIsAFile)]
+    public void SavingWhereNoFileCanBeWrittenIsLoggedOnceAndKeepsTheValues(BadPlace place)
+    {
+        if (place == BadPlace.PreferencesPathIsAFolder)
+        {
+            Directory.CreateDirectory(Path.Combine(_folder.Path, PlayerPrefs.FileName));
+        }
+        else
+        {
+            var file = Path.Combine(_folder.Path, "not-a-folder");
+            File.WriteAllText(file, "x");
+            Application.PersistentDataPath = file;
+        }
+        var errors = RecordErrors();
+
+        PlayerPrefs.SetInt("k", 5);
+        PlayerPrefs.Save();
+        PlayerPrefs.Save();
+        _host.Quit();
+
+        Assert.Equal(5, PlayerPrefs.GetInt("k"));
+        Assert.NotEmpty(errors);
+        Assert.Equal(errors.Count, errors.Distinct().Count());
+        Assert.True(errors.Count <= 2);
+    }
+
+    [Fact]
+    public void AFileAboveTheSizeLimitIsKeptAsideLikeACorruptOne()
+    {
+        var file = Path.Combine(_folder.Path, PlayerPrefs.FileName);
+        // Well-formed, but no preferences file is this large: reading it would hold it several times over in memory.
+        var text = "{\"k\": {\"type\": \"string\", \"value\": \"" + new string('a', (int)PlayerPrefs.MaxFileBytes) + "\"}}";
+        File.WriteAllText(file, text);
+        var errors = RecordErrors();
+
+        Assert.False(PlayerPrefs.HasKey("k"));
+        Assert.Contains("corrupt", Assert.Single(errors));
+        Assert.Equal(text.Length, new FileInfo(file + ".corrupt").Length);
+    }
+
+    [Fact]
+    public void ATemporaryFileLeftByACrashIsRemovedAtStart()
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, PlayerPrefs.FileName), "{\"k\": {\"type\": \"int\", \"value\": 1}}");
+        var temp = Path.Combine(_folder.Path, PlayerPrefs.FileName + AtomicFile.TemporarySuffix);
+        File.WriteAllText(temp, "{\"k\": {\"ty");
+
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+        Assert.False(File.Exists(temp));
+    }
 }

@@ -23,7 +23,19 @@ public sealed class GameplayConfigurationConstantsManager
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     /// <summary>Starts with the autosave slot's framework settings, or fresh defaults.</summary>
-    public GameplayConfigurationConstantsManager() => Initialize<DefaultGameplayConfigurationConstants>();
+    public GameplayConfigurationConstantsManager()
+    {
+        // Slot writes cut short by a crash leave their temporary files; the slot files themselves are whole.
+        try
+        {
+            AtomicFile.RemoveLeftovers(Application.PersistentDataPath, SaveFilePrefix + "*" + AtomicFile.TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No usable data folder: loading and saving slots report it themselves.
+        }
+        Initialize<DefaultGameplayConfigurationConstants>();
+    }
 
     /// <summary>The current settings; readable and writable by anyone.</summary>
     public IConstants? Constants { get; set; }
@@ -103,10 +115,7 @@ public sealed class GameplayConfigurationConstantsManager
                 node.Remove(key);
                 root[key] = value;
             }
-            var path = GetSaveFilePath(slot);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(JsonOptions));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(GetSaveFilePath(slot), System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(JsonOptions)));
             return true;
         }
         catch (Exception e)

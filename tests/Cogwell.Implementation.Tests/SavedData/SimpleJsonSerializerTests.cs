@@ -216,4 +216,17 @@ public class SimpleJsonSerializerTests : IDisposable
     [InlineData("a..b")]
     [InlineData("name with spaces")]
     public void OrdinaryIdsAreAccepted(string id) => Assert.True(SimpleJsonSerializer.IsValidSavedId(id));
+    [Fact]
+    public void TemporaryFilesACrashLeftAreRemovedWhenTheSerializerStarts()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "u.json"), "{}");
+        File.WriteAllText(Path.Combine(_folder, "u.json.tmp"), "{\"_isN");
+        File.WriteAllText(Path.Combine(_folder, "v.json.tmp"), "");
+        File.WriteAllText(Path.Combine(_folder, "notes.tmp"), "not ours");
+
+        _ = new CountingSerializer(_folder);
+
+        Assert.Equal(["notes.tmp", "u.json"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+    }
 }

@@ -26,6 +26,21 @@ public sealed class GameplayConfigurationConstantsManagerTests : IDisposable
     }
 
     [Fact]
+    public void SlotWritesLeaveNoTemporaryFileAndLeftoversAreRemovedAtStart()
+    {
+        var manager = new GameplayConfigurationConstantsManager();
+        Assert.True(manager.SaveFile(2));
+        var leftover = Path.Combine(_rt.DataFolder, "GameplayConfigurationConstants5.tmp");
+        File.WriteAllText(leftover, "{\"$ty");
+        Assert.Equal(["GameplayConfigurationConstants2"],
+            Directory.GetFiles(_rt.DataFolder, "GameplayConfigurationConstants*").Select(Path.GetFileName).Where(n => !n!.EndsWith("5.tmp", StringComparison.Ordinal)));
+
+        _ = new GameplayConfigurationConstantsManager();
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(Path.Combine(_rt.DataFolder, "GameplayConfigurationConstants2")));
+    }
+
+    [Fact]
     public void SlotRoundTripsAsJsonUnderItsName()
     {
         var manager = new GameplayConfigurationConstantsManager();

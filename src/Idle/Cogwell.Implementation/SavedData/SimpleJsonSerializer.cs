@@ -1,12 +1,14 @@
 using System.Text;
 using Cogwell.Framework;
 using Cogwell.Logging;
+using Engine;
 
 namespace Cogwell.Implementation;
 
 /// <summary>
-/// Writes one compact JSON file per saved id ("{id}.json") into a folder. Each file is written to a temporary file
-/// and renamed over the old one, so a crash during a write leaves the previous save in place. A file that cannot be
+/// Writes one compact JSON file per saved id ("{id}.json") into a folder. Each file is written to a temporary file,
+/// synced to the disk and renamed over the old one, so a crash or power cut during a write leaves the previous save
+/// in place; temporary files such a crash left are removed when the serializer starts. A file that cannot be
 /// read or parsed is reported and moved aside ("{id}.json.corrupt"), so the next write does not destroy it unseen.
 /// </summary>
 public class SimpleJsonSerializer : ISerializer
@@ -28,6 +30,8 @@ public class SimpleJsonSerializer : ISerializer
         try
         {
             Directory.CreateDirectory(path);
+            // Writes cut short by a crash leave their temporary files; the records themselves are whole.
+            AtomicFile.RemoveLeftovers(path, "*" + FILE_EXTENSION + TEMP_EXTENSION);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,7 +113,8 @@ public class SimpleJsonSerializer : ISerializer
                     stream.Flush();
             }
 
-            File.Move(temp, target, overwrite: true);
+            // Renamed only once the bytes are on the disk; the folder is synced so the rename survives a power cut.
+            AtomicFile.Replace(temp, target);
         }
         catch
         {
