@@ -88,17 +88,41 @@ public sealed class RaylibWindow
 
     private static void SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var full = PrepareScreenshotFile(path);
         var image = LoadImageFromScreen();
         try
         {
             if (!ExportImage(image, full))
-                throw new IOException($"Could not write the screenshot \"{full}\".");
+                throw new ScreenshotException($"Could not write the screenshot \"{full}\".");
         }
         finally
         {
             UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The full path of the screenshot file, its folder created and the file known to be writable; anything in the
+    /// way fails with a <see cref="ScreenshotException"/> naming the file and the reason.
+    /// </summary>
+    public static string PrepareScreenshotFile(string path)
+    {
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+                throw new IOException("it is a folder");
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Opened once here so that a read-only folder is told plainly rather than as a failed export.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+            {
+            }
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScreenshotException($"Could not write the screenshot \"{full}\": {e.Message}", e);
         }
     }
 }

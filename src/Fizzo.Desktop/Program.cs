@@ -29,7 +29,16 @@ public static class Program
         WidgetGallery.Build();
         client.Drawers.Add(world.Draw);
         client.Drawers.Add(ui.Draw);
-        new RaylibWindow(options).Run(client);
+        try
+        {
+            new RaylibWindow(options).Run(client);
+        }
+        catch (ScreenshotException e)
+        {
+            // The quit callbacks have run; a bad output path is the user's to fix, not a crash.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         return 0;
     }
 }
