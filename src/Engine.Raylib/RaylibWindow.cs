@@ -30,14 +30,17 @@ public sealed class RaylibWindow
         var appliedFps = int.MinValue;
         var focused = true;
         var paused = false;
+        var pacer = new FramePacer();
+        var last = GetTime();
         try
         {
             while (!WindowShouldClose() && !client.QuitRequested)
             {
-                if (client.TargetFrameRate != appliedFps)
+                var sleepRate = pacer.SleepRate(vsync: true, client.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
+                if (sleepRate != appliedFps)
                 {
-                    appliedFps = client.TargetFrameRate;
-                    SetTargetFPS(Math.Max(0, appliedFps));
+                    appliedFps = sleepRate;
+                    SetTargetFPS(sleepRate);
                 }
 
                 var nowFocused = IsWindowFocused();
@@ -51,22 +54,35 @@ public sealed class RaylibWindow
                 {
                     paused = nowPaused;
                     client.PauseChanged(paused);
+                    pacer.Reset();
+                }
+
+                var now = GetTime();
+                var raw = now - last;
+                last = now;
+                if (paused)
+                {
+                    // Minimised: the game stands still (the engine runs no frame), the window only listens.
+                    client.Frame(raw);
+                    WaitTime(0.1);
+                    PollInputEvents();
+                    continue;
                 }
 
                 // The frame draws itself between its late callbacks and its end-of-frame routines.
                 BeginDrawing();
                 ClearBackground(Color.Black);
-                client.Frame(GetFrameTime());
+                client.Frame(pacer.Smooth(raw));
                 FramesRun++;
-                var last = _options.Frames is { } limit && FramesRun >= limit;
-                if (last && _options.ScreenshotPath is { } path)
+                var lastFrame = _options.Frames is { } limit && FramesRun >= limit;
+                if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     // Read the back buffer before the swap leaves it undefined.
                     Rlgl.DrawRenderBatchActive();
                     SaveScreenshot(path);
                 }
                 EndDrawing();
-                if (last)
+                if (lastFrame)
                     break;
             }
         }

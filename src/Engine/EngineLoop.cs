@@ -36,21 +36,32 @@ public class EngineLoop : IDisposable
     /// <summary>Frames the backend should aim for per second; -1 for the platform default.</summary>
     public int TargetFrameRate => Application.TargetFrameRate;
 
-    /// <summary>Runs one frame lasting the clock time elapsed since the previous tick.</summary>
+    /// <summary>Runs one frame lasting the clock time elapsed since the previous tick (while paused, only real time passes).</summary>
     public void Tick()
     {
         var now = Clock.ElapsedSeconds;
         var delta = now - _lastClockReading;
         _lastClockReading = now;
-        EngineRuntime.World.RunFrame(delta, Render);
+        Run(delta);
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time (while paused, only real time passes).</summary>
     public void Tick(double unscaledDeltaSeconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(unscaledDeltaSeconds);
         _lastClockReading = Clock.ElapsedSeconds;
-        EngineRuntime.World.RunFrame(unscaledDeltaSeconds, Render);
+        Run(unscaledDeltaSeconds);
+    }
+
+    // A paused game (in the background, minimised) simulates nothing: the time away is paid for on return
+    // by whoever reads the wall clock (the offline payout), never by frames as well.
+    private void Run(double unscaledDeltaSeconds)
+    {
+        var world = EngineRuntime.World;
+        if (world.IsPaused)
+            world.RunPausedTick(unscaledDeltaSeconds);
+        else
+            world.RunFrame(unscaledDeltaSeconds, Render);
     }
 
     /// <summary>The window gained or lost the focus: behaviours get OnApplicationFocus.</summary>

@@ -48,6 +48,9 @@ internal sealed partial class EngineWorld
             RunQuit();
     }
 
+    /// <summary>A tick while paused: real time passes; no frame, callback, routine or fixed step runs.</summary>
+    public void RunPausedTick(double unscaledDeltaSeconds) => Time.Realtime += Math.Max(0.0, unscaledDeltaSeconds);
+
     private void RunFixedUpdates()
     {
         var step = Time.FixedDeltaTime;

@@ -159,6 +159,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(_host.QuitRequested);
     }
 
+    private sealed class Ticker : MonoBehaviour
+    {
+        public int Updates, FixedUpdates, RoutineSteps;
+        protected override void Start() => StartCoroutine(Count());
+        protected override void Update() => Updates++;
+        protected override void FixedUpdate() => FixedUpdates++;
+
+        private System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                RoutineSteps++;
+                yield return new WaitForSeconds(0.1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void APausedGameSimulatesNothingUntilItReturns()
+    {
+        var ticker = new GameObject("t").AddComponent<Ticker>();
+        _host.RunFrames(10);
+        var (updates, fixedUpdates, steps, frame, time) = (ticker.Updates, ticker.FixedUpdates, ticker.RoutineSteps, Time.FrameCount, Time.TimeSinceStartupAsDouble);
+        var realtime = Time.RealtimeSinceStartupAsDouble;
+
+        _host.SetPaused(true);
+        _host.RunFrames(60);
+        Assert.Equal((updates, fixedUpdates, steps, frame, time), (ticker.Updates, ticker.FixedUpdates, ticker.RoutineSteps, Time.FrameCount, Time.TimeSinceStartupAsDouble));
+        // Real time still passes, so the time away can be measured on return.
+        Assert.Equal(realtime + 1, Time.RealtimeSinceStartupAsDouble, 6);
+
+        _host.SetPaused(false);
+        _host.Step();
+        Assert.Equal(updates + 1, ticker.Updates);
+        // The first frame back is an ordinary step, not the minute away.
+        Assert.Equal(time + HeadlessHost.DefaultFrameSeconds, Time.TimeSinceStartupAsDouble, 6);
+    }
+
     [Fact]
     public void QuitRequestedDuringAFrameRunsAtItsEnd()
     {

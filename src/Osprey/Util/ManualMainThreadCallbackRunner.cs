@@ -13,6 +13,7 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     private List<DelayedAction> toRunActions = new();
     private List<DelayedAction> toRunActionsSwap = new();
     private readonly List<ScheduledAction> scheduledActions = new();
+    private readonly List<ScheduledAction> dueActions = new();
     private readonly List<IEnumerator> coroutines = new();
 
     /// <summary>True when nothing is pending, being swapped or scheduled.</summary>
@@ -69,19 +70,21 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     public void Update()
     {
         var now = _timeSource.Now;
-        for (var i = 0; i < scheduledActions.Count;)
+        // Due entries are taken from the list before they run: a failing one does not run again on every
+        // later update, and one that cancels another does not make the loop skip or delay the next.
+        dueActions.Clear();
+        foreach (var scheduled in scheduledActions)
         {
-            var scheduled = scheduledActions[i];
             if (scheduled.When <= now)
-            {
-                scheduled.ToRun();
-                scheduledActions.Remove(scheduled);
-            }
-            else
-            {
-                i++;
-            }
+                dueActions.Add(scheduled);
         }
+        foreach (var scheduled in dueActions)
+        {
+            if (!scheduledActions.Remove(scheduled))
+                continue; // cancelled by an action that ran before it
+            scheduled.ToRun();
+        }
+        dueActions.Clear();
         bool any;
         lock (_lock)
         {

@@ -279,4 +279,38 @@ public sealed class ThreadingUtilTests : IDisposable
         var timeout = Assert.Throws<ThreadTimeoutException>(() => runner.Run(2));
         Assert.Equal("Thread reached maximum number of calls: 2", timeout.Message);
     }
+
+    [Fact]
+    public void ManualRunnerTakesADueActionOutBeforeRunningIt()
+    {
+        var source = new FakeTimeSource { Now = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc) };
+        var runner = new ManualMainThreadCallbackRunner(source);
+        var ran = new List<string>();
+        runner.RunAfterDelay(() =>
+        {
+            ran.Add("failing");
+            throw new InvalidOperationException("once");
+        }, 0f, -1f);
+        Assert.Throws<InvalidOperationException>(runner.Update);
+        runner.Update();
+        Assert.Equal(["failing"], ran);
+        Assert.True(runner.IsEmpty);
+
+        // One cancels an entry before it (not yet due) and one after it (due): the next still runs now,
+        // the cancelled one never.
+        ran.Clear();
+        object? due = null;
+        var later = runner.RunAfterDelay(() => ran.Add("later"), 10f, -1f);
+        runner.RunAfterDelay(() =>
+        {
+            ran.Add("x");
+            runner.CancelRunLater(later);
+            runner.CancelRunLater(due);
+        }, 0f, -1f);
+        runner.RunAfterDelay(() => ran.Add("y"), 0f, -1f);
+        due = runner.RunAfterDelay(() => ran.Add("due"), 0f, -1f);
+        runner.Update();
+        Assert.Equal(["x", "y"], ran);
+        Assert.True(runner.IsEmpty);
+    }
 }
