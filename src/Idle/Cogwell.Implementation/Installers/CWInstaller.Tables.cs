@@ -52,6 +52,8 @@ public partial class CWInstaller
         typeof(ResetEntitySavedDataStateAction),
         typeof(SetAvailableCurrenciesStateAction),
         typeof(SetContentStateAction),
+        typeof(ToggleBoostStateAction),
+        typeof(ToggleTimedBoostStateAction),
         typeof(ToggleAvailableStateAction),
         typeof(UpgradeCurrencyStateAction),
         typeof(AsyncLoadProgressAction),
