@@ -73,6 +73,7 @@ internal sealed partial class EngineWorld
                     try { b.InvokeFixedUpdate(); }
                     catch (Exception e) { Log.LogException(e, b); }
                 }
+                StepPhysics(step);
             }
             finally
             {
