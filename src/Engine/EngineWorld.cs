@@ -72,6 +72,7 @@ internal sealed partial class EngineWorld
         if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Add(b);
         if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((callbacks & BehaviourCallbacks.ApplicationEvents) != 0) AppEventReceivers.Add(b);
+        if (b is Gui.IGuiHandler handler) Gui.Handlers.Add(handler);
         if (!b.IsStarted && !b.IsStartQueued)
         {
             b.IsStartQueued = true;
@@ -92,6 +93,7 @@ internal sealed partial class EngineWorld
         LateUpdates.Remove(b);
         FixedUpdates.Remove(b);
         AppEventReceivers.Remove(b);
+        if (b is Gui.IGuiHandler handler) Gui.Handlers.Remove(handler);
         Routines.StopAll(b);
         try
         {

@@ -14,8 +14,11 @@ public sealed partial class GuiContext
     {
         if (!IsRepaint)
             return;
-        style.Resolve(hover, active, on, focused, out var background, out var textColor);
         var screen = LocalToScreen(local.Expand(style.Overflow));
+        // Outside the clip (a line scrolled out of its view) nothing would show.
+        if (Target.IsClippedAway(screen))
+            return;
+        style.Resolve(hover, active, on, focused, out var background, out var textColor);
         if (background is not null && !background.IsDestroyed)
         {
             Target.AddNineSlice(screen, background, new Vector4(0, 0, 1, 1), style.Border, Scale, Tint(Color * BackgroundColor));
@@ -38,7 +41,7 @@ public sealed partial class GuiContext
     /// <summary>Draws text inside a local rectangle with a style's font and rich-text setting.</summary>
     internal void DrawText(Rect local, string text, GuiStyle style, Color color, TextAnchor alignment, bool wrap)
     {
-        if (!IsRepaint || string.IsNullOrEmpty(text))
+        if (!IsRepaint || string.IsNullOrEmpty(text) || Target.IsClippedAway(LocalToScreen(local)))
             return;
         var settings = new TextSettings(ResolveFont(style), style.ResolvedFontSize(Skin))
         {
@@ -58,13 +61,13 @@ public sealed partial class GuiContext
 
     internal void FillRect(Rect local, Color color)
     {
-        if (IsRepaint)
+        if (IsRepaint && !Target.IsClippedAway(LocalToScreen(local)))
             Target.AddRect(LocalToScreen(local), color);
     }
 
     internal void DrawTexture(Rect local, Texture2D texture, Vector4 uv, Color tint)
     {
-        if (IsRepaint && !texture.IsDestroyed)
+        if (IsRepaint && !texture.IsDestroyed && !Target.IsClippedAway(LocalToScreen(local)))
             Target.AddImage(LocalToScreen(local), texture, uv, Tint(Color * tint));
     }
 }

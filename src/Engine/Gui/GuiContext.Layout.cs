@@ -74,7 +74,7 @@ public sealed partial class GuiContext
     }
 
     /// <summary>The rectangle of the next laid-out control, in local GUI pixels (a placeholder during layout).</summary>
-    internal Rect GetLayoutRect(GuiContent content, GuiStyle style, GuiLayoutOption[]? options)
+    internal Rect GetLayoutRect(GuiContent content, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options)
     {
         if (!IsLayout)
             return NextItem().Rect;
@@ -100,7 +100,7 @@ public sealed partial class GuiContext
     }
 
     /// <summary>A rectangle of a given size in the layout.</summary>
-    internal Rect GetLayoutRect(float width, float height, GuiStyle? style, GuiLayoutOption[]? options, bool stretchWidth = false, bool stretchHeight = false)
+    internal Rect GetLayoutRect(float width, float height, GuiStyle? style, ReadOnlySpan<GuiLayoutOption> options, bool stretchWidth = false, bool stretchHeight = false)
     {
         if (!IsLayout)
             return NextItem().Rect;
@@ -152,7 +152,7 @@ public sealed partial class GuiContext
         CurrentGroup.Children.Add(item);
     }
 
-    internal Rect BeginGroup(bool vertical, GuiStyle? style, GuiLayoutOption[]? options)
+    internal Rect BeginGroup(bool vertical, GuiStyle? style, ReadOnlySpan<GuiLayoutOption> options)
     {
         GuiLayoutItem g;
         if (IsLayout)
@@ -228,7 +228,7 @@ public sealed partial class GuiContext
             GuiLayoutEngine.LayoutRoot(root, 0, 0, rect.Width, rect.Height, false);
     }
 
-    internal Vector2 BeginLayoutScrollView(Vector2 position, GuiStyle? background, GuiLayoutOption[]? options)
+    internal Vector2 BeginLayoutScrollView(Vector2 position, GuiStyle? background, ReadOnlySpan<GuiLayoutOption> options)
     {
         var id = GetControlId();
         if (IsLayout)

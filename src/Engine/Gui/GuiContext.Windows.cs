@@ -72,7 +72,7 @@ public sealed partial class GuiContext
     /// With <paramref name="layout"/> the window grows to fit its laid-out content. Returns the
     /// rectangle after layout and dragging.
     /// </summary>
-    internal Rect Window(int id, Rect rect, Action<int> content, GuiContent title, GuiStyle style, GuiLayoutOption[]? options, bool layout)
+    internal Rect Window(int id, Rect rect, Action<int> content, GuiContent title, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options, bool layout)
     {
         // The title may be a shared temporary content that drawing reuses.
         var titleText = title.Text;

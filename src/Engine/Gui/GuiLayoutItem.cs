@@ -50,10 +50,8 @@ internal sealed class GuiLayoutItem
         OptStretchWidth = OptStretchHeight = false;
     }
 
-    public void ApplyOptions(GuiLayoutOption[]? options)
+    public void ApplyOptions(ReadOnlySpan<GuiLayoutOption> options)
     {
-        if (options is null)
-            return;
         foreach (var o in options)
         {
             switch (o.Type)

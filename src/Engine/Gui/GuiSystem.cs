@@ -1,65 +1,65 @@
 namespace Engine.Gui;
 
 /// <summary>
-/// Runs the immediate-mode GUI of the scene once a frame: every enabled component implementing
-/// <see cref="IGuiHandler"/> (in scene order) draws with the frame's input into <see cref="Context"/>.
-/// A handler that throws is logged and the others still draw. The window backend calls
-/// <see cref="RunFrame"/> from its drawing step; tests may call it too.
+/// Runs the immediate-mode GUI of the current world once a frame: every enabled behaviour implementing
+/// <see cref="IGuiHandler"/> (in the order they were enabled; they register as they are enabled, so
+/// nothing walks the scene) draws with the frame's input into <see cref="Context"/>. A handler that
+/// throws is logged and the others still draw. The window backend calls <see cref="RunFrame"/> from
+/// its drawing step; tests may call it too.
 /// </summary>
 public static class GuiSystem
 {
-    /// <summary>The GUI state shared by all handlers; its draw list holds the last repaint.</summary>
-    public static GuiContext Context { get; private set; } = new();
+    private static GuiState State => EngineRuntime.World.Gui;
 
-    private static readonly List<GameObject> Roots = new();
-    private static readonly List<IGuiHandler> Found = new();
-    private static readonly List<IGuiHandler> Handlers = new();
+    /// <summary>The GUI state shared by all handlers; its draw list holds the last repaint.</summary>
+    public static GuiContext Context => State.Context;
+
     private static readonly Action RunHandlers = static () =>
     {
-        foreach (var h in Handlers)
+        var s = State;
+        for (var i = 0; i < s.RunningCount; i++)
         {
+            var h = s.Running[i];
             if (h is Behaviour { IsActiveAndEnabled: false } || h is EngineObject { IsDestroyed: true })
                 continue;
-            Context.RunHandler(h);
+            s.Context.RunHandler(h);
         }
     };
 
-    private static int _lastInput = -1;
-
-    /// <summary>Forgets all GUI state (focus, windows, draws).</summary>
+    /// <summary>Forgets all GUI state (focus, windows, draws) of the current world.</summary>
     public static void Reset()
     {
-        Context = new GuiContext();
-        _lastInput = -1;
+        var s = State;
+        s.Context = new GuiContext();
+        s.LastInput = -1;
     }
 
     /// <summary>Runs this frame's GUI passes with the frame's input events (each frame's events once).</summary>
     public static void RunFrame()
     {
-        Roots.Clear();
-        Handlers.Clear();
-        EngineRuntime.World.CollectRoots(Roots);
-        foreach (var root in Roots)
-        {
-            if (!root.ActiveInHierarchy)
-                continue;
-            Found.Clear();
-            root.GetComponentsInChildren(false, Found);
-            foreach (var h in Found)
-            {
-                if (h is not Behaviour b || b.IsActiveAndEnabled)
-                    Handlers.Add(h);
-            }
-        }
-        var fresh = Input.FrameVersion != _lastInput;
-        _lastInput = Input.FrameVersion;
+        var s = State;
+        // A snapshot: a handler may switch another on or off while the passes run.
+        s.RunningCount = s.Handlers.Count;
+        if (s.Running.Length < s.RunningCount)
+            s.Running = new IGuiHandler[Math.Max(s.RunningCount, s.Running.Length * 2)];
+        s.Handlers.CopyTo(s.Running);
+        var fresh = Input.FrameVersion != s.LastInput;
+        s.LastInput = Input.FrameVersion;
         IReadOnlyList<InputEvent> events = fresh ? Input.Events : Array.Empty<InputEvent>();
-        if (Handlers.Count == 0)
+        try
         {
-            Context.DrawList.Clear();
-            Context.RecordedControls.Clear();
-            return;
+            if (s.RunningCount == 0)
+            {
+                s.Context.DrawList.Clear();
+                s.Context.RecordedControls.Clear();
+                return;
+            }
+            s.Context.RunFrame(events, Screen.Width, Screen.Height, Time.RealtimeSinceStartupAsDouble, RunHandlers);
         }
-        Context.RunFrame(events, Screen.Width, Screen.Height, Time.RealtimeSinceStartupAsDouble, RunHandlers);
+        finally
+        {
+            Array.Clear(s.Running, 0, s.RunningCount);
+            s.RunningCount = 0;
+        }
     }
 }

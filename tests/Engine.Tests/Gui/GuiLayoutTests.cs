@@ -138,4 +138,28 @@ public class GuiLayoutTests
         gui.Frame(OnGui);
         Assert.Equal(Vector2.Zero, scroll);
     }
+
+    [Fact]
+    public void AScrollViewDrawsOnlyTheLinesInSight()
+    {
+        var gui = new GuiTestHarness();
+        var lines = Enumerable.Range(0, 500).Select(i => "Line " + i).ToArray();
+        var scroll = new Vector2(0, 2000);
+        void OnGui()
+        {
+            GuiLayout.BeginArea(new Rect(0, 0, 300, 400));
+            scroll = GuiLayout.BeginScrollView(scroll);
+            foreach (var line in lines)
+                GuiLayout.Label(line);
+            GuiLayout.EndScrollView();
+            GuiLayout.EndArea();
+        }
+        gui.Frame(OnGui);
+
+        var glyphs = gui.Context.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Glyph);
+        // About twenty lines of at most eight glyphs fit in the view (all 500 would be some 3,900).
+        Assert.InRange(glyphs, 10 * 6, 30 * 8);
+        // The lines still take their place: the ones in sight are those at the scrolled position.
+        Assert.Contains(gui.Context.RecordedControls, c => c.Text == "Line 499");
+    }
 }

@@ -67,4 +67,34 @@ public class GuiSystemTests
         Assert.Equal(new Rect(10, 10, 100, 40), GuiSystem.Context.RecordedControls.Single(c => c.Text == "Press").ScreenRect);
         Assert.Contains(logged, m => m.Contains("broken screen"));
     }
+
+    [Fact]
+    public void EachWorldHasItsOwnGuiAndOnlyItsEnabledHandlersDraw()
+    {
+        GuiContext first;
+        using (new HeadlessHost())
+        {
+            first = GuiSystem.Context;
+            new GameObject("Panel").AddComponent<Panel>();
+            GuiSystem.RunFrame();
+            Assert.Contains(first.RecordedControls, c => c.Text == "Press");
+        }
+        using var host = new HeadlessHost();
+        Assert.NotSame(first, GuiSystem.Context);
+        GuiSystem.RunFrame();
+        Assert.Empty(GuiSystem.Context.RecordedControls);
+
+        // A handler switched on and off with its object comes and goes.
+        var go = new GameObject("Panel");
+        go.AddComponent<Panel>();
+        go.SetActive(false);
+        GuiSystem.RunFrame();
+        Assert.Empty(GuiSystem.Context.RecordedControls);
+        go.SetActive(true);
+        GuiSystem.RunFrame();
+        Assert.Single(GuiSystem.Context.RecordedControls, c => c.Text == "Press");
+        EngineObject.DestroyImmediate(go);
+        GuiSystem.RunFrame();
+        Assert.Empty(GuiSystem.Context.RecordedControls);
+    }
 }

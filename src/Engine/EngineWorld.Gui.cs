@@ -1,0 +1,7 @@
+namespace Engine;
+
+internal sealed partial class EngineWorld
+{
+    /// <summary>The immediate-mode GUI of this world (context and enabled handlers, in enabling order).</summary>
+    internal readonly Gui.GuiState Gui = new();
+}
