@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Osprey.Ui;
 
 /// <summary>
-/// Animates the colour of a UI graphic over four channels (r, g, b, a) or three (the alpha stays the target's). Other
+/// Animates the colour of a sprite renderer, a mesh renderer or a UI graphic over four channels (r, g, b, a) or three (the alpha stays the target's). Other
 /// components are no target: the action runs its time and changes nothing.
 /// </summary>
 public class ColorAction : BezierAction
@@ -39,10 +39,20 @@ public class ColorAction : BezierAction
         : base(duration, CheckChannels(controlPoints))
     {
         _resetFirstPoint = shouldResetFirstPoint;
-        if (component is Graphic graphic)
+        switch (component)
         {
-            _setColor = c => graphic.Color = c;
-            _getColor = () => graphic.Color;
+            case SpriteRenderer sprite:
+                _setColor = c => sprite.Color = c;
+                _getColor = () => sprite.Color;
+                break;
+            case MeshRenderer mesh:
+                _setColor = c => mesh.Color = c;
+                _getColor = () => mesh.Color;
+                break;
+            case Graphic graphic:
+                _setColor = c => graphic.Color = c;
+                _getColor = () => graphic.Color;
+                break;
         }
     }
 

@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Osprey.Ui;
 
 /// <summary>
-/// Animates the opacity (0 to 1) of a canvas group or a UI graphic. Other components are reported and left alone;
-/// the action still runs its time.
+/// Animates the opacity (0 to 1) of a sprite renderer, a mesh renderer, a canvas group or a UI graphic (the colour's
+/// alpha, or the group's). Other components are reported and left alone; the action still runs its time.
 /// </summary>
 public class FadeAction : BezierAction
 {
@@ -81,6 +81,22 @@ public class FadeAction : BezierAction
     {
         switch (component)
         {
+            case SpriteRenderer sprite:
+                _setOpacity = o =>
+                {
+                    if (sprite)
+                        sprite.Color = sprite.Color.WithAlpha(o);
+                };
+                _getOpacity = () => sprite ? sprite.Color.A : 0;
+                break;
+            case MeshRenderer mesh:
+                _setOpacity = o =>
+                {
+                    if (mesh)
+                        mesh.Color = mesh.Color.WithAlpha(o);
+                };
+                _getOpacity = () => mesh ? mesh.Color.A : 0;
+                break;
             case CanvasGroup group:
                 _setOpacity = o =>
                 {

@@ -7,11 +7,15 @@ namespace Osprey.Ui;
 public static class FadeActionExtensions
 {
     /// <summary>
-    /// What a whole-object fade touches: every UI graphic of <paramref name="obj"/> and its descendants, inactive ones
-    /// included, in the engine's order. Enumerated lazily.
+    /// What a whole-object fade touches in <paramref name="obj"/> and its descendants, inactive ones included: every
+    /// sprite renderer, then every mesh renderer, then every UI graphic, each kind in the engine's order. Enumerated lazily.
     /// </summary>
     public static IEnumerable<Component> Fadables(this GameObject obj)
     {
+        foreach (var sprite in obj.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            yield return sprite;
+        foreach (var mesh in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            yield return mesh;
         foreach (var graphic in obj.GetComponentsInChildren<Graphic>(includeInactive: true))
             yield return graphic;
     }

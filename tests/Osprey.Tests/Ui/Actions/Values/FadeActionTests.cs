@@ -144,25 +144,51 @@ public class FadeActionTests
         Assert.Equal(0.6f, group.Alpha, 5);
     }
 
+    private static SpriteRenderer Sprite(Transform parent, string name, float alpha)
+    {
+        var sprite = new GameObject(name).AddComponent<SpriteRenderer>();
+        sprite.Transform.SetParent(parent);
+        sprite.Color = Color.White.WithAlpha(alpha);
+        return sprite;
+    }
+
     [Fact]
     public void FadeOutDeactivatesTheObjectAndRestoresEveryOpacity()
     {
         using var host = new ActionHost();
-        var canvas = UIFactory.CreateCanvas();
-        var panel = UIFactory.CreateElement(canvas.Transform, "panel").GameObject;
-        var first = Image(panel.Transform, "a", 1);
-        var second = Image(panel.Transform, "b", 0.5f);
-        canvas.AddAction(panel.FadeOut(0.5f));
+        var hall = new GameObject("hall");
+        var machine = new GameObject("machine");
+        machine.Transform.SetParent(hall.Transform);
+        var first = Sprite(machine.Transform, "a", 1);
+        var second = Sprite(machine.Transform, "b", 0.5f);
+        // Queued on the parent: a runner on the machine itself would stop when the machine is switched off.
+        hall.AddAction(machine.FadeOut(0.5f));
 
         host.Step(0.25);
         Assert.Equal(0.5f, first.Color.A, 4);
         Assert.Equal(0.25f, second.Color.A, 4);
-        Assert.True(panel.ActiveSelf);
+        Assert.True(machine.ActiveSelf);
 
         host.Step(0.3);
-        Assert.False(panel.ActiveSelf);
+        Assert.False(machine.ActiveSelf);
         Assert.Equal(1, first.Color.A);
         Assert.Equal(0.5f, second.Color.A);
+    }
+
+    [Fact]
+    public void FadablesAreSpritesThenMeshesThenGraphics()
+    {
+        using var host = new ActionHost();
+        var root = UIFactory.CreateElement(UIFactory.CreateCanvas().Transform, "root").GameObject;
+        var image = Image(root.Transform, "img", 1);
+        var mesh = new GameObject("mesh").AddComponent<MeshRenderer>();
+        mesh.Transform.SetParent(root.Transform);
+        var sprite = Sprite(root.Transform, "sprite", 1);
+
+        Assert.Equal([sprite, mesh, image], root.Fadables());
+
+        new FadeAction(mesh, 1, 1, 0.2f).Update(1);
+        Assert.Equal(0.2f, mesh.Color.A, 5);
     }
 
     [Fact]

@@ -149,9 +149,12 @@ public class ValueActionTests
         new ColorAction(image, 1, new Color(1, 1, 1, 1)).Update(0.5f);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), image.Color);
 
+        var sprite = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.Transform.SetParent(canvas.Transform);
         canvas.GameObject.FadeColorTo(1, Color.Red).Update(1);
         Assert.Equal(Color.Red, image.Color);
         Assert.Equal(Color.Red, other.Color);
+        Assert.Equal(Color.Red, sprite.Color);
     }
 
     [Fact]
