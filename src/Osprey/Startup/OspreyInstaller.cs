@@ -1,6 +1,7 @@
 using Osprey.Config;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
+using Osprey.Messages;
 using Osprey.Util;
 
 namespace Osprey.Startup;
@@ -18,9 +19,11 @@ public class OspreyInstaller : IOspreyInstaller
     {
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
+        container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
+        container.Register<MessageQueue>().AsPerResolve();
         container.Register(ThreadingUtilFunction);
         container.Register<LocalNotificationService>().AsSingleton();
         container.Register(NotificationCenter.DefaultCenter);
