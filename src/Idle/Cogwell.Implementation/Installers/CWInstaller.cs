@@ -42,6 +42,10 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IDataResolver>().To<DataResolver>().AsSingleton().Conclude();
         container.Bind<ISerializer>().ToInstance(new SimpleJsonSerializer(persistentDataPath)).AsSingleton().Conclude();
         container.Bind<IModifierFormulaParser>().To<ModifierFormulaParser>().AsTransient().Conclude();
+        container.Bind<IAutoCollectState>().To<AutoCollectState>().AsTransient().Conclude();
+        container.Bind<IProduceState>().To<ProduceState>().AsTransient().Conclude();
+        container.Bind<IWaitToBuyState>().To<WaitToBuyState>().AsTransient().Conclude();
+        container.Bind<IWaitToCollectState>().To<WaitToCollectState>().AsTransient().Conclude();
         container.Bind<ActivityTrackingService>().AsSingleton().Conclude();
         container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
         container.Bind<ICurrencyService>().To<CurrencyService>().AsSingleton().Conclude();

@@ -1,0 +1,5 @@
+namespace Cogwell.Implementation;
+
+public class GeneratorPayoutChangedAction : BaseCollectorPayoutChangedAction
+{
+}

@@ -1,0 +1,12 @@
+namespace Cogwell.Implementation;
+
+public class GeneratorBalanceDataAsset : DataAsset<GeneratorBalanceData>
+{
+    public GeneratorBalanceDataAsset()
+    {
+    }
+
+    public GeneratorBalanceDataAsset(GeneratorBalanceData data) : base(data)
+    {
+    }
+}

@@ -1,0 +1,12 @@
+namespace Cogwell.Implementation;
+
+public class GeneratorEntityDataAsset : DataAsset<GeneratorEntityData>
+{
+    public GeneratorEntityDataAsset()
+    {
+    }
+
+    public GeneratorEntityDataAsset(GeneratorEntityData data) : base(data)
+    {
+    }
+}
