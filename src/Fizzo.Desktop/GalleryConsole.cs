@@ -18,45 +18,26 @@ internal sealed class GalleryConsole : MonoBehaviour, IGuiHandler
     private string _search = "coins";
     private string _notes = "Multi-line\ntext area";
     private int _presses;
-    private GuiSkin? _skin;
 
     public void OnGUI()
     {
-        if (_width != Screen.Width || _height != Screen.Height || _skin is null)
+        // The console's rule: everything grows with the smaller of width / 480 and height / 320. The
+        // scale is this handler's own; other windows (dialogs) keep theirs.
+        var scale = Math.Min(Screen.Width / 480f, Screen.Height / 320f);
+        Engine.Gui.Gui.Scale = scale;
+        if (_width != Screen.Width || _height != Screen.Height)
         {
             _width = Screen.Width;
             _height = Screen.Height;
-            // The console's rule: sizes grow with the smaller of width / 480 and height / 320. The GUI
-            // itself stays unscaled, since other windows (dialogs) scale their own styles.
-            var scale = Math.Min(_width / 480f, _height / 320f);
-            _skin = Scaled(GuiSkin.Default, scale);
-            _window = new Rect(8, _height * 0.68f, _width - 16, _height * 0.30f);
+            var w = _width / scale;
+            var h = _height / scale;
+            _window = new Rect(8 / scale, h * 0.68f, w - 16 / scale, h * 0.30f);
         }
-        Engine.Gui.Gui.Skin = _skin;
         _window = GuiLayout.Window(1, _window, Content, "Design Console");
-        Engine.Gui.Gui.Skin = null;
-    }
-
-    private static GuiSkin Scaled(GuiSkin skin, float scale)
-    {
-        GuiStyle Copy(GuiStyle s) => new(s) { FontSize = (int)(14 * scale) };
-        return new GuiSkin
-        {
-            Name = "gallery",
-            FontSize = (int)(14 * scale),
-            Box = Copy(skin.Box),
-            Label = Copy(skin.Label),
-            Button = Copy(skin.Button),
-            Toggle = Copy(skin.Toggle),
-            TextField = Copy(skin.TextField),
-            TextArea = Copy(skin.TextArea),
-            Window = new GuiStyle(skin.Window) { FontSize = (int)(14 * scale), Padding = new RectOffset(8, 8, (int)(26 * scale), 8) },
-            HorizontalSlider = skin.HorizontalSlider,
-            HorizontalSliderThumb = skin.HorizontalSliderThumb,
-            VerticalScrollbar = skin.VerticalScrollbar,
-            VerticalScrollbarThumb = skin.VerticalScrollbarThumb,
-            ScrollView = skin.ScrollView,
-        };
+        // The laid-out console may be taller than the room below it (a landscape window): keep it on screen.
+        var room = Screen.Height / scale - 8 / scale;
+        if (_window.YMax > room)
+            _window = _window with { Y = Math.Max(0, room - _window.Height) };
     }
 
     private void Content(int id)

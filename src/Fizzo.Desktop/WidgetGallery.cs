@@ -22,6 +22,8 @@ internal static class WidgetGallery
     {
         GalleryWorld.Build();
         var canvas = UIFactory.CreateCanvas("Gallery");
+        // A portrait page: in a landscape window it stands in the middle instead of stretching.
+        canvas.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.KeepReferenceAspect;
         var root = canvas.RectTransform;
         var page = UIFactory.CreateImage(root, "Page", Page);
         page.RectTransform.Stretch();

@@ -32,8 +32,12 @@ public static class Gui
     /// <summary>Set by any control whose value changed in this pass.</summary>
     public static bool Changed { get => Ctx.Changed; set => Ctx.Changed = value; }
 
-    /// <summary>Screen pixels per GUI pixel.</summary>
-    public static float Scale => Ctx.Scale;
+    /// <summary>
+    /// Screen pixels per GUI pixel. A handler may set its own at the start of its GUI code: every size,
+    /// position and mouse position it sees is then in its scaled pixels, and the next handler starts
+    /// from the context's scale again.
+    /// </summary>
+    public static float Scale { get => Ctx.Scale; set => Ctx.SetHandlerScale(value); }
 
     public static void Label(Rect rect, string text) => Ctx.Label(rect, GuiContent.Temp(text), Ctx.Skin.Label);
     public static void Label(Rect rect, string text, GuiStyle style) => Ctx.Label(rect, GuiContent.Temp(text), style);

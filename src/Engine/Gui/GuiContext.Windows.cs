@@ -47,7 +47,8 @@ public sealed partial class GuiContext
         _windowsDrawn.Clear();
         CurrentWindowId = 0;
         MouseWindow = 0;
-        var mouse = _event.GlobalMousePosition;
+        // Window rectangles are kept in screen pixels: each handler may draw at its own scale.
+        var mouse = _event.GlobalMousePosition * Scale;
         // Windows drawn later lie on top; the last one under the mouse takes it.
         for (var i = _windowsLastFrame.Count - 1; i >= 0; i--)
         {
@@ -144,7 +145,7 @@ public sealed partial class GuiContext
             _event.Use();
 
         var result = _currentWindowRect;
-        _windowsDrawn.Add((id, result.Offset(Offset.X, Offset.Y)));
+        _windowsDrawn.Add((id, ToScreen(result.Offset(Offset.X, Offset.Y))));
         CurrentWindowId = outerWindow;
         _currentWindowRect = outerRect;
         return result;

@@ -43,6 +43,9 @@ public sealed partial class GuiContext
     /// <summary>Screen pixels per GUI pixel. Positions and sizes given to the GUI are in GUI pixels.</summary>
     public float Scale { get; set; } = 1f;
 
+    private float _frameScale = 1f;
+    private Vector2 _screenPixels;
+
     /// <summary>Screen size in GUI pixels.</summary>
     public float ScreenWidth { get; private set; }
 
@@ -81,6 +84,8 @@ public sealed partial class GuiContext
     {
         ArgumentNullException.ThrowIfNull(onGui);
         Time = realtimeSeconds;
+        _frameScale = Scale;
+        _screenPixels = new Vector2(screenWidth, screenHeight);
         ScreenWidth = screenWidth / Scale;
         ScreenHeight = screenHeight / Scale;
         BuildEvents(input);
@@ -129,6 +134,26 @@ public sealed partial class GuiContext
             UnwindTo(depth);
             EngineLog.LogException(e, handler as EngineObject);
         }
+        finally
+        {
+            SetHandlerScale(_frameScale);
+        }
+    }
+
+    /// <summary>Switches the scale for the rest of the handler's code; the event's mouse follows.</summary>
+    internal void SetHandlerScale(float scale)
+    {
+        scale = Math.Max(0.01f, scale);
+        if (scale == Scale)
+            return;
+        var k = Scale / scale;
+        _event.GlobalMousePosition *= k;
+        if (_event.Type is GuiEventType.MouseMove or GuiEventType.MouseDrag || _event.RawType is GuiEventType.MouseMove or GuiEventType.MouseDrag)
+            _event.Delta *= k;
+        // Open groups, clips and offsets were given in the old pixels: switch only at the start of a handler.
+        Scale = scale;
+        ScreenWidth = _screenPixels.X / scale;
+        ScreenHeight = _screenPixels.Y / scale;
     }
 
     private readonly record struct StackDepth(int Offsets, int Clips, int Groups, int Areas, int Scrolls);

@@ -39,11 +39,20 @@ public sealed class CanvasScaler : UIBehaviour
         set => _scaleFactor = Math.Max(0.01f, value);
     }
 
+    /// <summary>The canvas size in canvas units for a screen of the given size in pixels (the whole screen unless the aspect is kept).</summary>
+    public Vector2 CanvasSizeFor(float screenWidth, float screenHeight)
+    {
+        var scale = ScaleFor(screenWidth, screenHeight);
+        return _mode == ScaleMode.KeepReferenceAspect ? _referenceResolution : new Vector2(screenWidth / scale, screenHeight / scale);
+    }
+
     /// <summary>The canvas scale for a screen of the given size in pixels.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (_mode == ScaleMode.ConstantPixelSize)
             return _scaleFactor;
+        if (_mode == ScaleMode.KeepReferenceAspect)
+            return Math.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y);
         var logW = MathF.Log2(screenWidth / _referenceResolution.X);
         var logH = MathF.Log2(screenHeight / _referenceResolution.Y);
         return MathF.Pow(2, logW + (logH - logW) * _match);

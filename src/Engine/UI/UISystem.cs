@@ -294,7 +294,7 @@ public static class UISystem
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(w / scale, h / scale);
+        rt.SizeDelta = scaler?.CanvasSizeFor(w, h) ?? new Vector2(w / scale, h / scale);
         var position = new Vector3(w / 2f, h / 2f, 0);
         if (rt.LocalPosition != position)
             rt.LocalPosition = position;

@@ -97,4 +97,41 @@ public class GuiSystemTests
         GuiSystem.RunFrame();
         Assert.Empty(GuiSystem.Context.RecordedControls);
     }
+
+    private sealed class ScaledPanel : MonoBehaviour, IGuiHandler
+    {
+        public int Clicks;
+        private Rect _window = new(50, 50, 200, 100);
+
+        public void OnGUI()
+        {
+            Engine.Gui.Gui.Scale = 2;
+            _window = GuiLayout.Window(7, _window, _ =>
+            {
+                if (GuiLayout.Button("Scaled", GuiLayout.Width(80)))
+                    Clicks++;
+            }, "Console");
+        }
+    }
+
+    [Fact]
+    public void AHandlerDrawsAndHearsTheMouseAtItsOwnScaleWhileTheNextKeepsTheContexts()
+    {
+        using var host = new HeadlessHost();
+        Input.Reset();
+        var scaled = new GameObject("Scaled").AddComponent<ScaledPanel>();
+        var plain = new GameObject("Plain").AddComponent<Panel>();
+        GuiSystem.RunFrame();
+        var button = GuiSystem.Context.RecordedControls.Single(c => c.Text == "Scaled").ScreenRect;
+        Assert.Equal(160, button.Width, 2);
+        Assert.True(button.X >= 100 && button.Y >= 100);
+        Assert.Equal(new Rect(10, 10, 100, 40), GuiSystem.Context.RecordedControls.Single(c => c.Text == "Press").ScreenRect);
+
+        var p = button.Center;
+        Input.BeginFrame([InputEvent.Move(p), InputEvent.Down(p), InputEvent.Up(p), InputEvent.Down(new Vector2(20, 20)), InputEvent.Up(new Vector2(20, 20))]);
+        GuiSystem.RunFrame();
+        Assert.Equal(1, scaled.Clicks);
+        Assert.Equal(1, plain.Clicks);
+        Assert.Equal(1f, GuiSystem.Context.Scale);
+    }
 }

@@ -88,4 +88,22 @@ public class RectTransformTests
         Assert.Equal(expected.Width, actual.Width, 2);
         Assert.Equal(expected.Height, actual.Height, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 437.5f, 0f, 405f)]
+    [InlineData(540, 960, 0f, 0f, 540f)]
+    [InlineData(1080, 2400, 0f, 240f, 1080f)]
+    public void AScalerKeepingTheReferenceAspectCentresTheCanvas(int width, int height, float left, float bottom, float canvasWidth)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.KeepReferenceAspect;
+        var page = UIFactory.CreateElement(ui.Root, "Page");
+        page.Stretch();
+        ui.Frame();
+        var r = page.WorldRect;
+        Assert.Equal(left, r.XMin, 1);
+        Assert.Equal(bottom, r.YMin, 1);
+        Assert.Equal(canvasWidth, r.Width, 1);
+        Assert.Equal(new Vector2(1080, 1920), ui.Root.Rect.Size);
+    }
 }
