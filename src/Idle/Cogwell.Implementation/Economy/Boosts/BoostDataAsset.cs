@@ -1,20 +1,13 @@
-using Cogwell.Framework;
-
 namespace Cogwell.Implementation;
 
-/// <summary>The data asset that holds one boost record.</summary>
 [Serializable]
-public class BoostDataAsset : IGuidReferenceableAsset<BoostData>
+public class BoostDataAsset : DataAsset<BoostData>
 {
-    protected BoostData _data = new();
-
     public BoostDataAsset()
     {
     }
 
-    public BoostDataAsset(BoostData data) => _data = data;
-
-    public BoostData data => _data;
-
-    public string id => _data.id;
+    public BoostDataAsset(BoostData data) : base(data)
+    {
+    }
 }

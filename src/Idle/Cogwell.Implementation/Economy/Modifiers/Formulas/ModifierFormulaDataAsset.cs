@@ -1,11 +1,14 @@
-using Cogwell.Framework;
-
 namespace Cogwell.Implementation;
 
 /// <summary>Base of the data assets that hold one formula record each.</summary>
-public abstract class ModifierFormulaDataAsset : IGuidReferenceableAsset<ModifierFormulaData>
+[Serializable]
+public abstract class ModifierFormulaDataAsset : DataAsset<ModifierFormulaData>
 {
-    public abstract ModifierFormulaData data { get; }
+    protected ModifierFormulaDataAsset()
+    {
+    }
 
-    public abstract string id { get; }
+    protected ModifierFormulaDataAsset(ModifierFormulaData data) : base(data)
+    {
+    }
 }
