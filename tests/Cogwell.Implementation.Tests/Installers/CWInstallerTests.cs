@@ -53,7 +53,8 @@ public class CWInstallerTests
     {
         using var framework = new Framework();
         var actionClasses = typeof(ActionService).Assembly.GetTypes()
-            .Where(type => typeof(IAction).IsAssignableFrom(type) && !type.IsAbstract);
+            .Where(type => typeof(IAction).IsAssignableFrom(type) && !type.IsAbstract)
+            .Except(StandardInstaller.StandardActionTypes);
 
         Assert.All(actionClasses, type =>
         {

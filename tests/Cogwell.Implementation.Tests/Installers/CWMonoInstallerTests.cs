@@ -59,8 +59,10 @@ public sealed class CWMonoInstallerTests : IDisposable
         Assert.Same(startup, container.Resolve<IStartup>());
         Assert.Same(startup.GetComponent<EngineEventListener>(), container.Resolve<IEngineEventListener>());
         Assert.IsType<StandardInstaller>(container.Resolve<ICWInstaller>());
+        Assert.All(StandardInstaller.StandardActionTypes, type => Assert.Same(container.Resolve(type), container.Resolve(type)));
 
         context.Unbind();
+        Assert.All(StandardInstaller.StandardActionTypes, type => Assert.False(container.CanResolve(type)));
         Assert.False(container.CanResolve<IStartup>());
         Assert.False(container.CanResolve<IEngineEventListener>());
         Assert.False(container.CanResolve<ICWInstaller>());

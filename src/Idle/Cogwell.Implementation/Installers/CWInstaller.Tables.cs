@@ -28,6 +28,7 @@ public partial class CWInstaller
         typeof(IRandomService),
         typeof(ITagService),
         typeof(ITimerService),
+        typeof(ITradeService),
         typeof(SerializationService),
     ];
 
@@ -43,6 +44,7 @@ public partial class CWInstaller
         typeof(IRandomService),
         typeof(ITagService),
         typeof(ITimerService),
+        typeof(ITradeService),
         typeof(SerializationService),
     ];
 
@@ -59,6 +61,7 @@ public partial class CWInstaller
         typeof(GeneratorUnitTargetHitStateAction),
         typeof(IncrementGeneratorUnitStateAction),
         typeof(LogLastActiveTimeStateAction),
+        typeof(MakeExchangeStateAction),
         typeof(NewUserStateAction),
         typeof(ResetEntitySavedDataStateAction),
         typeof(SetAvailableCurrenciesStateAction),
@@ -99,6 +102,8 @@ public partial class CWInstaller
         typeof(RewardGrantedAction),
         typeof(StaticDataAddedAction),
         typeof(StaticDataRemovedAction),
+        typeof(TradeAcceptedAction),
+        typeof(TradeDeclinedAction),
         typeof(EngineFixedUpdatedAction),
         typeof(EngineLateUpdatedAction),
         typeof(EnginePausedAction),

@@ -55,6 +55,7 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
         container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
+        container.Bind<ITradeService>().To<TradeService>().AsSingleton().Conclude();
         container.Bind<SerializationService>().AsSingleton().Conclude();
     }
 

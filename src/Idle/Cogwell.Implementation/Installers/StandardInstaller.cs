@@ -1,6 +1,27 @@
+using Cogwell.IoC;
+
 namespace Cogwell.Implementation;
 
 /// <summary>The framework installer with the standard content features.</summary>
 public class StandardInstaller : CWInstaller
 {
+    /// <summary>The action types that only standard contents use, each bound to itself as one shared object.</summary>
+    public static readonly Type[] StandardActionTypes =
+    [
+        typeof(ToggleActiveTradeStateAction),
+    ];
+
+    public override void BindActions(IContainer container)
+    {
+        base.BindActions(container);
+        foreach (var action in StandardActionTypes)
+            container.Bind(action).AsSingleton().Conclude();
+    }
+
+    public override void UnbindActions(IContainer container)
+    {
+        foreach (var action in StandardActionTypes)
+            container.Unbind(action);
+        base.UnbindActions(container);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Cogwell.Framework;
+
+public interface IExchangeRateMultiplierData : IEntityData
+{
+    double multiplier { get; }
+}

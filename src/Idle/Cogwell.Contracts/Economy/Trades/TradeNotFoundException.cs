@@ -1,0 +1,8 @@
+namespace Cogwell.Framework;
+
+public class TradeNotFoundException : TradeException
+{
+    public TradeNotFoundException(string message) : base(message)
+    {
+    }
+}
