@@ -76,6 +76,9 @@ public class SerializedDataCache : ISavedData
         }
     }
 
+    /// <summary>Forgets the runtime map of saved ids per content; the persisted index stays.</summary>
+    protected void ClearRuntimeDataCache() => _runtimeDataCache = new Dictionary<string, HashSet<string>>();
+
     /// <summary>Records a content-specific saved id under its content and saves the index.</summary>
     public virtual void TryAdd(string contentId, string saveId)
     {

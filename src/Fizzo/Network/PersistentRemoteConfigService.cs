@@ -1,0 +1,75 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+
+namespace Fizzo.Network;
+
+/// <summary>
+/// Freezes families of live remote values for this player: "persistent_" once the configuration override has
+/// finished and "new_user_" when a new user is made, each stored under its key without the prefix.
+/// </summary>
+public class PersistentRemoteConfigService : IService
+{
+    public const string PersistentPrefix = "persistent_";
+    public const string NewUserPrefix = "new_user_";
+
+    private PersistentRemoteConfigSavedData? _savedData;
+    private IActionService? _actionService;
+    private IIdleAppConfiguration? _appConfiguration;
+    private IRemoteConfigService? _remoteConfigService;
+    private bool _waitingForOverride;
+
+    public void Inject(IResolver resolver)
+    {
+        _savedData = resolver.Resolve<PersistentRemoteConfigSavedData>();
+        _actionService = resolver.Resolve<IActionService>();
+        _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
+        _remoteConfigService = resolver.Resolve<IRemoteConfigService>();
+    }
+
+    public void Initialize(Action<IService>? callback = null)
+    {
+        _actionService?.Subscribe<NewUserStateAction>(OnNewUser, ListenerPriority.MEDIUM);
+        if (_appConfiguration is { ConfigOverrideFinished: true })
+            SaveData(PersistentPrefix);
+        else if (_actionService != null)
+        {
+            _actionService.Subscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished, ListenerPriority.MEDIUM);
+            _waitingForOverride = true;
+        }
+    }
+
+    /// <summary>The value frozen under the key, or the empty text.</summary>
+    public string GetPersistentRemoteConfigValue(string key) => _savedData?.Get(key) ?? "";
+
+    public void Cleanup()
+    {
+        _actionService?.Unsubscribe<NewUserStateAction>(OnNewUser);
+        if (_waitingForOverride)
+            _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
+        _waitingForOverride = false;
+        _savedData = null;
+        _actionService = null;
+    }
+
+    public void SaveData(string prefix)
+    {
+        if (_remoteConfigService == null || _actionService == null)
+            return;
+        var values = _remoteConfigService.GetKeysByPrefix(prefix)
+            .Select(key => new KeyValuePair<string, string?>(key[prefix.Length..], _remoteConfigService.GetValue(key)))
+            .ToList();
+        var action = _actionService.Get<ChangePersistentRemoteConfigDataStateAction>();
+        action.Initialize(values);
+        _actionService.Dispatch(action);
+    }
+
+    private void OnConfigOverrideFinished(ConfigOverrideFinishedAction action)
+    {
+        _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
+        _waitingForOverride = false;
+        SaveData(PersistentPrefix);
+    }
+
+    private void OnNewUser(NewUserStateAction action) => SaveData(NewUserPrefix);
+}

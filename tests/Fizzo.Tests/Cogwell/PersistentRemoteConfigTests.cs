@@ -1,0 +1,76 @@
+using Cogwell.Implementation;
+using Fizzo.Network;
+using Fizzo.Tests.Doubles;
+
+namespace Fizzo.Tests.Cogwell;
+
+public sealed class PersistentRemoteConfigTests : IDisposable
+{
+    private readonly GameFixture _game = new GameFixture().WithActions(
+        typeof(ConfigOverrideFinishedAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(NewUserStateAction));
+    private readonly FakeRemoteConfig _live = new();
+    private readonly TestAppConfiguration _configuration = new();
+    private readonly PersistentRemoteConfigSavedData _frozen = new(PersistentRemoteConfigSavedData.SavedId);
+    private readonly PersistentRemoteConfigService _service = new();
+
+    public PersistentRemoteConfigTests()
+    {
+        _game.Bind<IRemoteConfigService>(_live);
+        _game.Bind<IIdleAppConfiguration>(_configuration);
+        _game.Bind(_frozen);
+        _service.Inject(_game.Container);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private void Change(params (string Key, string? Value)[] values)
+    {
+        var action = _game.Actions.Get<ChangePersistentRemoteConfigDataStateAction>();
+        action.Initialize(values.Select(v => new KeyValuePair<string, string?>(v.Key, v.Value)));
+        _game.Actions.Dispatch(action);
+    }
+
+    [Fact]
+    public void AFrozenValueIsKeptAnEmptyValueDeletesItAndALaterValueIsStoredAnew()
+    {
+        Change(("data_coin", "5"));
+        Change(("data_coin", "7"));
+        Assert.Equal("5", _service.GetPersistentRemoteConfigValue("data_coin"));
+
+        Change(("data_coin", ""));
+        Assert.Equal("", _service.GetPersistentRemoteConfigValue("data_coin"));
+
+        Change(("data_coin", "9"), ("other", null));
+        Assert.Equal("9", _frozen.Get("data_coin"));
+        Assert.Equal(["data_coin"], _frozen.GetKeysWithPrefix("data"));
+    }
+
+    [Fact]
+    public void ThePersistentFamilyIsFrozenWhenTheOverrideFinishesWithoutItsPrefix()
+    {
+        _live["persistent_data_coin"] = "5";
+        _live["data_coin"] = "live only";
+        _service.Initialize();
+        Assert.Equal("", _frozen.Get("data_coin"));
+
+        _game.Actions.Dispatch<ConfigOverrideFinishedAction>();
+        _live["persistent_data_coin"] = "7";
+        _game.Actions.Dispatch<ConfigOverrideFinishedAction>();
+
+        Assert.Equal("5", _frozen.Get("data_coin"));
+    }
+
+    [Fact]
+    public void AFinishedOverrideFreezesAtOnceAndANewUserFreezesItsFamily()
+    {
+        _configuration.ConfigOverrideFinished = true;
+        _live["persistent_a"] = "1";
+        _live["new_user_b"] = "2";
+
+        _service.Initialize();
+        Assert.Equal(("1", ""), (_frozen.Get("a"), _frozen.Get("b")));
+
+        _game.Actions.Dispatch<NewUserStateAction>();
+        Assert.Equal("2", _frozen.Get("b"));
+    }
+}
