@@ -174,3 +174,20 @@ public class CurrencyTests
         Assert.Equal((null, 0.0, false), (payout.currencyId, payout.currencyAmount, payout.setAvailable));
     }
 }
+
+public class CurrencyAmountMappingTests
+{
+    private sealed class Holder
+    {
+        public CurrencyAmount[] _amounts = [];
+    }
+
+    [Fact]
+    public void AmountsInsideARecordKeepTheirFieldNames()
+    {
+        var json = JsonFieldMapper.ToJson(new Holder { _amounts = [new CurrencyAmount("coins", 2.5, true)] });
+        Assert.Equal("""{"_amounts":[{"currencyId":"coins","currencyAmount":2.5,"setAvailable":true}]}""", json);
+        var read = Assert.Single(JsonFieldMapper.FromJson<Holder>(json)!._amounts);
+        Assert.Equal(("coins", 2.5, true), (read.currencyId, read.currencyAmount, read.setAvailable));
+    }
+}

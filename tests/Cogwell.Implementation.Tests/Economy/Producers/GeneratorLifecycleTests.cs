@@ -54,8 +54,10 @@ public class GeneratorLifecycleTests
         ], states);
     }
 
-    [Fact]
-    public void AClosedGeneratorPaysEveryCycleInOneCollection()
+    [Theory]
+    [InlineData(6000L, 50L)]
+    [InlineData(30L * 24 * 3600 * 1000, 30L * 24 * 3600 * 1000 / 600 * 5)]
+    public void AClosedGeneratorPaysEveryCycleInOneCollection(long awayMs, long cycles)
     {
         var hall = new Hall();
         var generator = hall.BoughtGenerator();
@@ -65,12 +67,12 @@ public class GeneratorLifecycleTests
         hall.framework.serializer.SerializeDirty();
 
         using var reopened = new Hall(folder: hall.framework.folder);
-        reopened.framework.Step(6000);
+        reopened.framework.Step(awayMs);
         var collections = reopened.framework.Record<CollectFromGeneratorStateAction>(a => $"{a.count}");
         var again = reopened.LoadGenerator();
 
-        Assert.Equal(["50"], collections);
-        Assert.Equal(50 * 2, reopened.coins);
+        Assert.Equal([$"{cycles}"], collections);
+        Assert.Equal(cycles * 2, reopened.coins);
         Assert.Equal(reopened.framework.timer.gameTimestamp, again.generatorEntitySavedData!.timeStarted);
         hall.Dispose();
     }
