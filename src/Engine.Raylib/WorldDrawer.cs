@@ -5,6 +5,9 @@ public sealed class WorldDrawer : IDisposable
 {
     private readonly DrawListRenderer _renderer = new();
 
+    /// <summary>Draw calls of the scene in the last frame.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
     public void Draw()
     {
         WorldPass.Render();

@@ -52,6 +52,17 @@ public sealed class Texture2D
 
     public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
+    /// <summary>Writes a block of <paramref name="width"/> × <paramref name="height"/> pixels (rows from the top) at (x, y).</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"The block {width} x {height} at ({x}, {y}) is outside {Width} x {Height}.");
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        for (var row = 0; row < height; row++)
+            pixels.Slice(row * width, width).CopyTo(_pixels.AsSpan((y + row) * Width + x, width));
+    }
+
     /// <summary>Publishes pixel changes to the device copy.</summary>
     public void Apply()
     {

@@ -1,8 +1,13 @@
 namespace Engine.UI;
 
-/// <summary>Sprites drawn in code for the built-in controls: a rounded, nine-sliced panel, a circle and a check mark.</summary>
+/// <summary>
+/// Sprites drawn in code for the built-in controls: a rounded, nine-sliced panel, a circle and a check mark,
+/// all on one page of <see cref="Atlas"/> so the controls draw with one texture.
+/// </summary>
 public static class UISprites
 {
+    private static TextureAtlas? _atlas;
+
     private static Sprite? _rounded;
     private static Sprite? _circle;
     private static Sprite? _check;
@@ -15,6 +20,11 @@ public static class UISprites
 
     /// <summary>A white check mark (64 x 64).</summary>
     public static Sprite Check => _check is { Texture.IsDestroyed: false } ? _check : _check = MakeCheck();
+
+    /// <summary>The shared page of the built-in sprites; a game can add its own small UI sprites to it too.</summary>
+    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 512);
+
+    private static Sprite Pack(Sprite sprite) => Atlas.Add(sprite);
 
     private static Sprite MakeRounded()
     {
@@ -31,7 +41,7 @@ public static class UISprites
                 t.SetPixel(x, y, White(Coverage(r - d)));
             }
         }
-        return new Sprite(t, new Rect(0, 0, n, n), new RectOffset(20, 20, 20, 20), "rounded");
+        return Pack(new Sprite(t, new Rect(0, 0, n, n), new RectOffset(20, 20, 20, 20), "rounded"));
     }
 
     private static Sprite MakeCircle()
@@ -46,7 +56,7 @@ public static class UISprites
                 t.SetPixel(x, y, White(Coverage(31.5f - d)));
             }
         }
-        return Sprite.Create(t, name: "circle");
+        return Pack(Sprite.Create(t, name: "circle"));
     }
 
     private static Sprite MakeCheck()
@@ -63,7 +73,7 @@ public static class UISprites
                 t.SetPixel(x, y, White(Coverage(5f - d)));
             }
         }
-        return Sprite.Create(t, name: "check");
+        return Pack(Sprite.Create(t, name: "check"));
     }
 
     private static float Segment(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
