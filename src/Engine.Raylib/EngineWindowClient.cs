@@ -23,13 +23,18 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     /// <summary>GPU resources owned by the drawers, released in reverse order before the window closes.</summary>
     public IList<IDisposable> GraphicsResources => _graphics;
 
+    /// <summary>A display scale to report instead of the system's (the window was opened that much larger).</summary>
+    public float? ForcedScale { get; set; }
+
     public int TargetFrameRate => _loop.TargetFrameRate > 0 ? _loop.TargetFrameRate : 60;
 
     public bool QuitRequested => _loop.QuitRequested;
 
     public void Frame(double unscaledDeltaSeconds)
     {
-        Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        var metrics = DisplayMetrics.From(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight(), GetWindowScaleDPI().X, ForcedScale);
+        metrics.Apply();
+        _input.PointerScale = metrics.PointerScale;
         if (!_clipboardInstalled)
         {
             // The system copy buffer needs the window, which exists from the first frame on.

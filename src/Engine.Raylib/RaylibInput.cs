@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// Reads Raylib's mouse, wheel, keys and typed characters once a frame and hands them to the engine's
 /// input as one ordered list of events. Mouse buttons come from the window's event callback when it can
 /// be reached, so every press gets its release even inside one frame. Editing keys repeat while held;
-/// the Android back key is Escape. Positions are window pixels from the top-left (y down).
+/// the Android back key is Escape. Positions are framebuffer pixels from the top-left (y down): window units
+/// times <see cref="PointerScale"/>.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -31,6 +32,9 @@ public sealed class RaylibInput
 
     internal RaylibInput(IInputSource source) => _source = source;
 
+    /// <summary>Framebuffer pixels per window unit: Raylib reports the pointer in window units, the engine draws in pixels.</summary>
+    public float PointerScale { get; set; } = 1f;
+
     /// <summary>Hooks mouse buttons into the window's event callback (once the window is open).</summary>
     public static bool ListenToButtonEvents() => GlfwButtonHook.TryInstall();
 
@@ -43,14 +47,15 @@ public sealed class RaylibInput
         {
             foreach (var t in _transitions)
             {
-                MoveTo(t.Position);
-                _events.Add(t.Down ? InputEvent.Down(t.Position, t.Button) : InputEvent.Up(t.Position, t.Button));
+                var at = t.Position * PointerScale;
+                MoveTo(at);
+                _events.Add(t.Down ? InputEvent.Down(at, t.Button) : InputEvent.Up(at, t.Button));
             }
-            MoveTo(_source.MousePosition);
+            MoveTo(_source.MousePosition * PointerScale);
         }
         else
         {
-            var mouse = _source.MousePosition;
+            var mouse = _source.MousePosition * PointerScale;
             MoveTo(mouse);
             for (var b = 0; b < 3; b++)
             {

@@ -21,8 +21,13 @@ public sealed class RaylibWindow
     public void Run(IWindowClient client)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (_options.Scale is null)
+            flags |= ConfigFlags.HighDpiWindow;
+        SetConfigFlags(flags);
+        var scale = _options.Scale ?? 1f;
+        InitWindow((int)MathF.Round(_options.Width * scale), (int)MathF.Round(_options.Height * scale), _options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there an OpenGL display?).");
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.

@@ -7,6 +7,12 @@ public sealed record WindowOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Fizzo";
 
+    /// <summary>
+    /// Acts as a display of this scale (2 for a 200 % desktop): the window opens that much larger and the
+    /// game is told the scale. Null takes the system's.
+    /// </summary>
+    public float? Scale { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 
@@ -14,7 +20,7 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
-    /// Parses "--frames N", "--screenshot FILE", "--width N" and "--height N".
+    /// Parses "--frames N", "--screenshot FILE", "--width N", "--height N" and "--scale F".
     /// Unknown arguments are an error so a typo in a CI script is not silently ignored.
     /// </summary>
     public static WindowOptions Parse(IReadOnlyList<string> args)
@@ -38,12 +44,22 @@ public sealed record WindowOptions
                 return n;
             }
 
+            float Factor()
+            {
+                var text = Value();
+                if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f)
+                    || !(f >= 0.5f && f <= 4f))
+                    throw new ArgumentException($"Option --scale needs a number from 0.5 to 4, not \"{text}\".");
+                return f;
+            }
+
             options = args[i] switch
             {
                 "--frames" => options with { Frames = Positive("--frames") },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--width" => options with { Width = Positive("--width") },
                 "--height" => options with { Height = Positive("--height") },
+                "--scale" => options with { Scale = Factor() },
                 _ => throw new ArgumentException($"Unknown option \"{args[i]}\"."),
             };
         }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// The screen the game draws to, in pixels with the origin at the bottom left. The window backend reports the
+/// The screen the game draws to, in framebuffer pixels with the origin at the bottom left. The window backend reports the
 /// size with <see cref="SetSize"/>; until then a portrait phone screen of 1080 × 1920 is assumed.
 /// <see cref="SafeArea"/> is the whole screen and <see cref="Cutouts"/> empty unless set (tests can simulate notches).
 /// </summary>
@@ -15,7 +15,22 @@ public static class Screen
     /// <summary>Height in pixels.</summary>
     public static int Height => State.Height;
 
-    /// <summary>Pixels per inch (desktop default 160, the Android baseline).</summary>
+    /// <summary>
+    /// Framebuffer pixels per window unit: 2 on a "Retina" or 200 % desktop, where <see cref="Width"/> and
+    /// <see cref="Height"/> are twice the window's size. 1 until the backend reports it.
+    /// </summary>
+    public static float Scale => State.Scale;
+
+    /// <summary>Reports the display scale (the window backend calls this); <see cref="Dpi"/> becomes 96 × scale.</summary>
+    public static void SetScale(float scale)
+    {
+        if (!(scale > 0) || float.IsInfinity(scale))
+            throw new ArgumentOutOfRangeException(nameof(scale), "The display scale must be a positive number.");
+        State.Scale = scale;
+        State.Dpi = 96f * scale;
+    }
+
+    /// <summary>Pixels per inch: 96 × <see cref="Scale"/> once the desktop window reports its scale; 160, the Android baseline, headless.</summary>
     public static float Dpi
     {
         get => State.Dpi;

@@ -6,6 +6,7 @@ internal sealed class ScreenState
     public int Width = 1080;
     public int Height = 1920;
     public float Dpi = 160f;
+    public float Scale = 1f;
     public Rect? SafeArea;
     public Rect[] Cutouts = [];
     public Resolution[]? Resolutions;

@@ -15,11 +15,11 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N]");
+            Console.Error.WriteLine("Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F]");
             return 2;
         }
 
-        using var client = new EngineWindowClient(new EngineLoop());
+        using var client = new EngineWindowClient(new EngineLoop()) { ForcedScale = options.Scale };
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
         var world = new WorldDrawer();

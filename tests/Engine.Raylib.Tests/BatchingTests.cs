@@ -47,6 +47,46 @@ public sealed class BatchingTests : IDisposable
         UISystem.Refresh(force: true);
     }
 
+    [Theory]
+    // Red and blue textures alternating; the middle square either overlaps its neighbours or stands apart.
+    [InlineData(true, new[] { "red", "blue", "red" })]
+    [InlineData(false, new[] { "red", "blue" })]
+    public void QuadsMoveToAnEarlierBatchOnlyOverNothingTheyOverlap(bool overlapping, string[] expected)
+    {
+        var red = new Texture2D(2, 2) { Name = "red" };
+        var blue = new Texture2D(2, 2) { Name = "blue" };
+        var list = new DrawList();
+        var uv = new Vector4(0, 0, 1, 1);
+        list.AddImage(new Rect(0, 0, 100, 100), red, uv, Color.White);
+        list.AddImage(overlapping ? new Rect(50, 50, 100, 100) : new Rect(200, 0, 100, 100), blue, uv, Color.White);
+        list.AddImage(new Rect(100, 100, 100, 100), red, uv, Color.White);
+        var batcher = new DrawBatcher(_glyphs);
+        batcher.Build(list);
+        Assert.Equal(expected, batcher.Batches.ToArray().Select(b => b.Texture!.Name));
+        Assert.Equal(3, batcher.Batches.ToArray().Sum(b => b.QuadCount));
+
+        batcher.Reorder = false;
+        batcher.Build(list);
+        Assert.Equal(3, batcher.Batches.Length);
+    }
+
+    [Fact]
+    public void AClipEndsTheBatchesAndPlainColourSharesTheGlyphPage()
+    {
+        var list = new DrawList();
+        list.AddRect(new Rect(0, 0, 10, 10), Color.Red);
+        list.PushClip(new Rect(0, 0, 50, 50));
+        list.AddRect(new Rect(0, 0, 10, 10), Color.Red);
+        list.PopClip();
+        list.AddRect(new Rect(20, 0, 10, 10), Color.Red);
+        var batcher = new DrawBatcher(_glyphs);
+        batcher.Build(list);
+        var batches = batcher.Batches.ToArray();
+        Assert.Equal([false, true, false], batches.Select(b => b.Clipped));
+        Assert.All(batches, b => Assert.Same(_glyphs.WhitePage, b.Texture));
+        Assert.All(batcher.Vertices.ToArray(), v => Assert.Equal(_glyphs.WhiteUv, v.Uv));
+    }
+
     [Fact]
     public void AListOfThreeHundredRowsDrawsInAThirdOfTheBatchesOfDrawingInListOrder()
     {
@@ -54,6 +94,9 @@ public sealed class BatchingTests : IDisposable
         var batcher = new DrawBatcher(_glyphs);
         batcher.Build(UISystem.DrawList);
         var log = string.Join("\n", batcher.Batches.ToArray().Select(b => $"{b.Texture?.Name ?? "-"} {b.QuadCount} {b.Clipped}"));
+        // Replayed in list order with a texture per image and per font size, this list took 112 draw calls.
         Assert.True(batcher.Batches.Length <= 37, log);
+        Assert.Equal(UISystem.DrawList.Commands.ToArray().Sum(c => c.Kind == DrawCommandKind.Glyph ? 1 : c.Kind is DrawCommandKind.Quad or DrawCommandKind.Triangle ? 1 : 0),
+            batcher.Batches.ToArray().Sum(b => b.QuadCount));
     }
 }

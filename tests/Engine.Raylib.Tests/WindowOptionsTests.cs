@@ -22,7 +22,18 @@ public class WindowOptionsTests
         Assert.Equal((720, 1280), (options.Width, options.Height));
     }
 
+    [Fact]
+    public void ReadsAForcedDisplayScale()
+    {
+        Assert.Equal(2f, WindowOptions.Parse(["--scale", "2"]).Scale);
+        Assert.Equal(1.5f, WindowOptions.Parse(["--scale", "1.5"]).Scale);
+        Assert.Null(WindowOptions.Parse([]).Scale);
+    }
+
     [Theory]
+    [InlineData("--scale", "0")]
+    [InlineData("--scale", "9")]
+    [InlineData("--scale", "NaN")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
