@@ -96,3 +96,28 @@ public class CollectorAndDurationTests
         Assert.Equal(10.0 / 120, generator.payoutAmountPerMillisecond);
     }
 }
+
+public class ProducerModifierTests
+{
+    [Fact]
+    public void LevellingACardRaisesThePayoutOfItsMachine()
+    {
+        using var hall = new Hall(extra:
+        [
+            new ModifierGroupData("PAY", ModifierGroupOperation.MULTIPLY),
+            new GeneratorPayoutModifierFormulaData("payout", "base * PAY"),
+            new UpgradeableCurrencyData("card", null, false, [new UpgradeLevelData([]), new UpgradeLevelData([])],
+                [new ModifierData(false, "genData", "PAY", [2, 3])]),
+        ]);
+        var generator = hall.BoughtGenerator();
+        var payouts = hall.framework.Record<GeneratorPayoutChangedAction>(a => $"{a.previousPayout}->{a.currentPayout}");
+        var card = hall.currencies.GetCurrency<IUpgradeableCurrency>("card")!;
+        Assert.Equal(2, generator.payoutAmount);
+
+        card.SetObtained(true);
+        card.Upgrade();
+        card.Upgrade();
+        Assert.Equal(["2->4", "4->6"], payouts);
+        Assert.Equal(6, generator.payoutAmount);
+    }
+}

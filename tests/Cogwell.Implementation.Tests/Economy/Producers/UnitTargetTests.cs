@@ -86,6 +86,17 @@ public class UnitTargetTests
     }
 
     [Fact]
+    public void UnitsPastAnUnrecordedTargetAreNotReadAsNoCap()
+    {
+        using var hall = new Hall();
+        var generator = hall.BoughtGenerator(units: 11);
+        // A target count behind the units (data changed since they were bought): the room left is none, not "no cap".
+        generator.generatorEntitySavedData!.SetGeneratorUnitTargetHit(0);
+        hall.coins = 1e9;
+        Assert.Equal(0, generator.GetAffordableUnitsToNextTarget(true));
+    }
+
+    [Fact]
     public void ATargetHitWithoutTargetsPassedIsReported()
     {
         using var hall = new Hall();
