@@ -8,7 +8,8 @@ namespace Engine.Text;
 /// &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt; (or a colour name), &lt;size=N&gt; (pixels),
 /// &lt;size=N%&gt; and &lt;size=Nem&gt; (of the base size), &lt;nobr&gt;, &lt;sprite=NAME&gt; (also
 /// &lt;sprite name="NAME"&gt;) and &lt;link=ID&gt;; each has its closing tag except the sprite.
-/// Anything else that looks like a tag stays as literal text. A closing tag without its opening is dropped.
+/// Anything else that looks like a tag (also one holding a '&lt;') stays as literal text. A closing tag without its
+/// opening is dropped.
 /// </summary>
 public sealed class RichText
 {
@@ -72,14 +73,23 @@ public sealed class RichText
         var state = Current();
         var runStart = 0;
 
+        // A tag runs from '<' to the next '>' with no '<' between, so each character is looked at a bounded number
+        // of times: the next '>' and the next '<' are found once and reused until passed (text of mostly '<' was
+        // quadratic when every '<' searched on to the end).
+        var nextClose = -1;
+        var nextOpen = -1;
         var i = 0;
         while (i < text.Length)
         {
             var c = text[i];
             if (c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1)))
+                if (nextClose != int.MaxValue && nextClose <= i)
+                    nextClose = IndexAfter(text, '>', i);
+                if (nextOpen != int.MaxValue && nextOpen <= i)
+                    nextOpen = IndexAfter(text, '<', i);
+                var close = nextClose;
+                if (close != int.MaxValue && close < nextOpen && TryTag(text.AsSpan(i + 1, close - i - 1)))
                 {
                     i = close + 1;
                     continue;
@@ -220,6 +230,13 @@ public sealed class RichText
             stack.RemoveAt(stack.Count - 1);
             state = Current();
         }
+    }
+
+    // The position of the first <paramref name="c"/> after <paramref name="i"/>, or int.MaxValue when there is none.
+    private static int IndexAfter(string text, char c, int i)
+    {
+        var found = text.IndexOf(c, i + 1);
+        return found < 0 ? int.MaxValue : found;
     }
 
     private static bool SameStyle(TextRun a, TextRun b) =>

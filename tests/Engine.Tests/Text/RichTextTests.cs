@@ -45,6 +45,10 @@ public class RichTextTests
     [InlineData("<color=notacolour>x", "<color=notacolour>x")]
     [InlineData("<size=-3>x", "<size=-3>x")]
     [InlineData("x</b>y", "xy")]
+    [InlineData("<<b>x</b>", "<x")]
+    [InlineData("<link=a<b>x", "<link=ax")]
+    [InlineData("<<<", "<<<")]
+    [InlineData("a>b<", "a>b<")]
     public void WhatIsNotASupportedTagStaysText(string source, string plain)
     {
         Assert.Equal(plain, RichText.Parse(source, 20).Text);
@@ -59,5 +63,24 @@ public class RichTextTests
         Assert.Equal("30/50", r.Text);
         Assert.Equal(c, r.Runs[0].Color);
         Assert.Null(r.Runs[1].Color);
+    }
+    public static TheoryData<string> LongRuns => new()
+    {
+        new string('<', 2_000_000),
+        string.Concat(Enumerable.Repeat("<color=", 300_000)) + ">",
+        string.Concat(Enumerable.Repeat("<b ", 700_000)) + ">",
+        new string('<', 1_000_000) + ">",
+    };
+
+    // Each of these took minutes while every '<' searched on to the end of the text; linear work takes milliseconds.
+    [Theory]
+    [MemberData(nameof(LongRuns))]
+    public void TextOfMostlyOpeningBracketsParsesInLinearTime(string source)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var parsed = RichText.Parse(source, 20);
+        watch.Stop();
+        Assert.Equal(source.Length, parsed.Text.Length);
+        Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
     }
 }
