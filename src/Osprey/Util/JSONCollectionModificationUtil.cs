@@ -102,7 +102,8 @@ public static class JSONCollectionModificationUtil
         }
         if (!TryIndex(entry, out long index) || !TryAny(entry, "value", out JsonNode? value))
             return;
-        int at = Math.Clamp((int)index, 0, array.Count);
+        // Clamped as a whole: an index of 2^31 or more is past the end, not its low 32 bits.
+        int at = (int)Math.Clamp(index, 0, array.Count);
         array.Insert(at, value?.DeepClone());
     }
 
@@ -175,9 +176,8 @@ public static class JSONCollectionModificationUtil
         {
             if (!TryIndex(entry, out long index))
                 return;
-            int at = (int)index;
-            if (at >= 0 && at < array.Count)
-                ModifyJSONCollection(array[at], ops);
+            if (index >= 0 && index < array.Count)
+                ModifyJSONCollection(array[(int)index], ops);
             else
                 Warn("Index " + entry["index"]!.ToJsonString() + " out of range when executing child ops");
             return;
