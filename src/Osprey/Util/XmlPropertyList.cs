@@ -2,7 +2,10 @@ using System.Xml;
 
 namespace Osprey.Util;
 
-/// <summary>Reads the XML form of a property list: maps, lists, texts, 32-bit integers, doubles, dates, data and booleans.</summary>
+/// <summary>
+/// Reads the XML form of a property list: maps, lists, texts, integers (32-bit, or 64-bit when they do not fit),
+/// doubles, dates, data and booleans.
+/// </summary>
 public class XmlPropertyList
 {
     private const int MaxDepth = 512;
@@ -13,8 +16,10 @@ public class XmlPropertyList
     /// <summary>The root value; null for an empty plist element.</summary>
     public object? Root { get; }
 
-    /// <exception cref="FormatException">No plist element or an unknown element.</exception>
-    /// <exception cref="XmlException">Malformed XML.</exception>
+    /// <exception cref="FormatException">
+    /// Any malformed document: no plist element, an unknown element, malformed XML (the reader's error is the inner
+    /// exception), a number, date or Base64 text that does not read, or nesting deeper than 512 levels.
+    /// </exception>
     public XmlPropertyList(Stream stream)
     {
         var settings = new XmlReaderSettings
@@ -24,18 +29,27 @@ public class XmlPropertyList
             DtdProcessing = DtdProcessing.Ignore,
             XmlResolver = null,
         };
-        using (reader = XmlReader.Create(stream, settings))
+        try
         {
-            while (!(reader.NodeType == XmlNodeType.Element && reader.Name == "plist"))
-                if (!reader.Read())
-                    throw new FormatException("No plist element in the document");
-            if (reader.IsEmptyElement)
-                return;
-            reader.Read();
-            if (reader.NodeType == XmlNodeType.EndElement || reader.EOF)
-                return;
-            Root = ReadValue();
-            reader.ReadEndElement();
+            using (reader = XmlReader.Create(stream, settings))
+            {
+                while (!(reader.NodeType == XmlNodeType.Element && reader.Name == "plist"))
+                    if (!reader.Read())
+                        throw new FormatException("No plist element in the document");
+                if (reader.IsEmptyElement)
+                    return;
+                reader.Read();
+                if (reader.NodeType == XmlNodeType.EndElement || reader.EOF)
+                    return;
+                Root = ReadValue();
+                reader.ReadEndElement();
+            }
+        }
+        // The XML reader fails in several ways on damaged text (a bad header can even raise an argument error); the
+        // document is outside input, so callers get one kind of error for all of them.
+        catch (Exception e) when (e is XmlException or ArgumentException or OverflowException or InvalidOperationException)
+        {
+            throw new FormatException("Malformed property list: " + e.Message, e);
         }
     }
 
@@ -55,7 +69,7 @@ public class XmlPropertyList
                 "dict" => ReadDict(),
                 "array" => ReadArray(),
                 "string" => reader.ReadElementContentAsString(),
-                "integer" => XmlConvert.ToInt32(reader.ReadElementContentAsString()),
+                "integer" => Integer(XmlConvert.ToInt64(reader.ReadElementContentAsString())),
                 "real" => XmlConvert.ToDouble(reader.ReadElementContentAsString()),
                 "date" => XmlConvert.ToDateTime(reader.ReadElementContentAsString(), XmlDateTimeSerializationMode.RoundtripKind),
                 "data" => Convert.FromBase64String(reader.ReadElementContentAsString()),
@@ -69,6 +83,9 @@ public class XmlPropertyList
             depth--;
         }
     }
+
+    // A 32-bit integer when it fits, as the tree's readers expect; a wider one keeps its 64-bit value.
+    private static object Integer(long value) => value is >= int.MinValue and <= int.MaxValue ? (int)value : (object)value;
 
     private object Skip(bool value)
     {

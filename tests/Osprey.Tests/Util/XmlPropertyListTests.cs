@@ -51,22 +51,69 @@ public class XmlPropertyListTests
     }
 
     [Fact]
-    public void MalformedDocumentsFailWithReaderErrors()
+    public void IntegersKeepTheir64BitRange()
     {
-        Assert.Throws<OverflowException>(() => Read("<plist><integer>99999999999</integer></plist>"));
-        Assert.Throws<XmlException>(() => Read("<plist><dict><string>x</string></dict></plist>"));
+        Assert.Equal(99_999_999_999L, Read("<plist><integer>99999999999</integer></plist>"));
+        Assert.Equal(long.MinValue, Read("<plist><integer>-9223372036854775808</integer></plist>"));
+        Assert.Equal(int.MaxValue, Read("<plist><integer>2147483647</integer></plist>"));
+        Assert.Equal(-2147483648, Read("<plist><integer>-2147483648</integer></plist>"));
+    }
+
+    public static TheoryData<string> MalformedDocuments => new()
+    {
+        "<plist><integer>9223372036854775808</integer></plist>",
+        "<plist><integer>seven</integer></plist>",
+        "<plist><dict><string>x</string></dict></plist>",
+        "<plist><real>1.2.3</real></plist>",
+        "<plist><date>yesterday</date></plist>",
+        "<plist><data>@@@</data></plist>",
+        "<plist><array>",
+        "<?xml version=\"1.0\" encoding=\"bogus\"?><plist/>",
+        "<?xml version=\"9\"?><plist/>",
+        string.Concat(Enumerable.Repeat("<array>", 600)) + string.Concat(Enumerable.Repeat("</array>", 600)),
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedDocuments))]
+    public void MalformedDocumentsFailWithAFormatError(string xml)
+    {
+        Assert.Throws<FormatException>(() => Read(xml));
+    }
+
+    // Mutated documents, also byte by byte in the header, with long nesting and long repeats: nothing but the
+    // documented error may come out.
+    [Fact]
+    public void MutatedDocumentsFailOnlyWithAFormatError()
+    {
         var random = new Random(1412);
-        const string valid = "<plist><dict><key>a</key><array><integer>1</integer><string>s</string></array><key>b</key><real>1.5</real></dict></plist>";
-        for (int i = 0; i < 2000; i++)
+        const string valid = "<?xml version=\"1.0\" encoding=\"UTF-8\"?><plist version=\"1.0\"><dict><key>a</key><array><integer>1</integer><string>s</string></array><key>b</key><real>1.5</real></dict></plist>";
+        var nested = string.Concat(Enumerable.Repeat("<array>", 500)) + "<integer>1</integer>" + string.Concat(Enumerable.Repeat("</array>", 500));
+        var repeated = "<plist><array>" + string.Concat(Enumerable.Repeat("<integer>12</integer><string>x</string>", 5_000)) + "</array></plist>";
+        var longText = "<plist><string>" + new string('x', 200_000) + "</string></plist>";
+        Assert.IsType<List<object?>>(Read("<plist>" + nested + "</plist>"));
+        Assert.Equal(10_000, Assert.IsType<List<object?>>(Read(repeated)).Count);
+
+        string[] seeds = [valid, "<plist>" + nested + "</plist>", repeated, longText];
+        for (var i = 0; i < 3000; i++)
         {
-            char[] text = valid.ToCharArray();
-            for (int k = random.Next(1, 3); k > 0; k--)
-                text[random.Next(text.Length)] = "<>/ab1."[random.Next(7)];
+            var bytes = Encoding.UTF8.GetBytes(seeds[i % seeds.Length]);
+            var header = i % 2 == 0 ? Math.Min(bytes.Length, 40) : bytes.Length;
+            for (var k = random.Next(1, 4); k > 0; k--)
+            {
+                var at = random.Next(header);
+                bytes[at] = random.Next(3) switch
+                {
+                    0 => (byte)random.Next(256),
+                    1 => (byte)"<>/ab1.?=\""[random.Next(10)],
+                    _ => 0,
+                };
+            }
+            var length = random.Next(4) == 0 ? random.Next(1, bytes.Length) : bytes.Length;
             try
             {
-                Read(new string(text));
+                _ = new XmlPropertyList(new MemoryStream(bytes, 0, length)).Root;
             }
-            catch (Exception e) when (e is FormatException or XmlException or OverflowException)
+            catch (FormatException)
             {
             }
         }
