@@ -40,6 +40,7 @@ public partial class PropertyList
 
         try
         {
+            CheckReferences((int)rootObject);
             return LoadObject((int)rootObject, true);
         }
         finally
@@ -227,6 +228,66 @@ public partial class PropertyList
             if (keys[i] is string key)
                 map[key] = values[i];
         return map;
+    }
+
+    // One walk over the references reachable from the root, before any value is built: a container that reaches
+    // itself would make a cyclic tree (every later walk of it overflows the stack), and a chain of containers deeper
+    // than the nesting limit is refused here also for deferred loading, which would otherwise build it piecemeal.
+    private void CheckReferences(int root)
+    {
+        var table = offsetTable!;
+        var state = new byte[table.Length]; // 0 unseen, 1 on the current path, 2 done
+        var height = new int[table.Length];
+        var path = new Stack<(int Number, long RefsAt, int Refs, int Next)>();
+        Enter(root);
+        while (path.Count > 0)
+        {
+            var (number, refsAt, refs, next) = path.Pop();
+            if (next < refs)
+            {
+                path.Push((number, refsAt, refs, next + 1));
+                int child = ReadReference(refsAt, next);
+                if (child >= table.Length)
+                    throw Inconsistent("reference outside the object table");
+                if (state[child] == 1)
+                    throw Inconsistent("a value contains itself");
+                if (state[child] == 0)
+                    Enter(child);
+                else
+                    Grow(number, child);
+                continue;
+            }
+
+            state[number] = 2;
+            if (path.TryPeek(out var parent))
+                Grow(parent.Number, number);
+        }
+
+        // The longest chain below each container: a shared value counts on every path that reaches it.
+        void Grow(int number, int child)
+        {
+            height[number] = Math.Max(height[number], height[child] + 1);
+            if (height[number] >= MaxDepth)
+                throw Inconsistent("nesting too deep");
+        }
+
+        void Enter(int number)
+        {
+            if (path.Count >= MaxDepth)
+                throw Inconsistent("nesting too deep");
+            state[number] = 1;
+            long pos = table[number];
+            byte marker = Bytes(pos, 1)[0];
+            int kind = marker >> 4;
+            pos++;
+            int refs = kind switch
+            {
+                0xA or 0xC => ReadCount(marker & 0xF, ref pos, referenceSize),
+                0xD => 2 * ReadCount(marker & 0xF, ref pos, 2 * referenceSize),
+                _ => 0,
+            };
+            path.Push((number, pos, refs, 0));
+        }
     }
 
     private int ReadReference(long pos, int index)

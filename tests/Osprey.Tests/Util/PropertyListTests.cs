@@ -207,12 +207,49 @@ public class PropertyListTests
     [Fact]
     public void SelfReferencingAndDeepDocumentsFailOrTerminate()
     {
-        // A list that holds itself is returned as a cycle, not expanded.
-        var self = Assert.IsType<List<object?>>(Read(Doc([0xA1, 0])));
-        Assert.Same(self, self[0]);
+        // A list that holds itself would be a cyclic tree that every later walk follows for ever.
+        Assert.Equal("Malformed property list: a value contains itself",
+            Assert.Throws<FormatException>(() => Read(Doc([0xA1, 0]))).Message);
         // A chain of 2000 nested lists is refused instead of overflowing the stack.
         byte[] deep = DeepChain(2000);
         Assert.Throws<FormatException>(() => Read(deep));
+        Assert.IsType<List<object?>>(Read(DeepChain(500)));
+    }
+
+    [Fact]
+    public void CyclesAndDeepChainsAreRefusedAlsoWhenLoadingIsDeferred()
+    {
+        // The root map's value is a map whose value is the root again: deferred loading built the cycle on first read.
+        byte[] cycle = Doc([0xD1, 1, 2], [0x51, (byte)'a'], [0xD1, 3, 0], [0x51, (byte)'b']);
+        Assert.Throws<FormatException>(() => new PropertyList(new MemoryStream(cycle), DeferLoading: true));
+        Assert.Throws<FormatException>(() => new PropertyList(new MemoryStream(DeepChain(2000)), DeferLoading: true));
+    }
+
+    [Fact]
+    public void SharedValuesAreNotCycles()
+    {
+        // Both elements of the root list are the same list, which holds the same text twice.
+        var root = Assert.IsType<List<object?>>(Read(Doc([0xA2, 1, 1], [0xA2, 2, 2], [0x51, (byte)'x'])));
+        Assert.Same(root[0], root[1]);
+        Assert.Equal(new object?[] { "x", "x" }, (List<object?>)root[0]!);
+    }
+
+    // Lists of lists where every level holds the next one twice: short in bytes, the tree it unfolds to is as deep
+    // as the number of levels.
+    private static byte[] SharedChain(int n)
+    {
+        var objects = new List<byte[]>();
+        for (int i = 0; i < n; i++)
+            objects.Add(i + 1 < n ? [0xA2, (byte)(i + 1), (byte)(i + 1)] : [0xA0]);
+        return Doc([.. objects]);
+    }
+
+    [Fact]
+    public void LongRepeatsAndSharedChainsRead()
+    {
+        Assert.IsType<List<object?>>(Read(SharedChain(200)));
+        var repeated = Enumerable.Repeat<object?>("same text", 50_000).ToList();
+        Assert.Equal(50_000, Assert.IsType<List<object?>>(Read(Write(repeated))).Count);
     }
 
     private static byte[] DeepChain(int n)
@@ -251,22 +288,46 @@ public class PropertyListTests
             ["list"] = new List<object?> { 1, "two", 3.5, new byte[20], new string('q', 20) },
             ["map"] = new Dictionary<string, object?> { ["d"] = DateTime.UnixEpoch, ["b"] = true },
         };
-        byte[] valid = Write(tree);
+        byte[][] seeds =
+        [
+            Write(tree),
+            DeepChain(480),
+            SharedChain(250),
+            Write(Enumerable.Range(0, 3000).Select(i => (object?)(i % 3 == 0 ? "again" : i)).ToList()),
+        ];
         var random = new Random(2141);
         for (int i = 0; i < 4000; i++)
         {
-            byte[] doc = (byte[])valid.Clone();
+            byte[] doc = (byte[])seeds[i % seeds.Length].Clone();
             if (random.Next(4) == 0)
                 Array.Resize(ref doc, random.Next(doc.Length));
             for (int k = random.Next(1, 4); k > 0 && doc.Length > 0; k--)
                 doc[random.Next(doc.Length)] = (byte)random.Next(256);
             try
             {
-                new PropertyList(doc, 0, doc.Length);
+                var list = i % 2 == 0 ? new PropertyList(doc, 0, doc.Length) : new PropertyList(new MemoryStream(doc), DeferLoading: true);
+                // Whatever is read is a finite tree that can be walked.
+                Walk(list.RootObject, 0);
             }
             catch (FormatException)
             {
             }
+        }
+    }
+
+    private static void Walk(object? value, int depth)
+    {
+        Assert.InRange(depth, 0, 512);
+        switch (value)
+        {
+            case IDictionary<string, object?> map:
+                foreach (var key in map.Keys.ToList())
+                    Walk(map[key], depth + 1);
+                break;
+            case List<object?> list:
+                foreach (var item in list.Distinct())
+                    Walk(item, depth + 1);
+                break;
         }
     }
 
