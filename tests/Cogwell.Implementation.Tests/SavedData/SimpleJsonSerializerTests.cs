@@ -229,4 +229,31 @@ public class SimpleJsonSerializerTests : IDisposable
 
         Assert.Equal(["notes.tmp", "u.json"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
     }
+    [Fact]
+    public void NullEntriesInAStoredListAreDroppedWithAWarning()
+    {
+        var serializer = new CountingSerializer(_folder);
+        File.WriteAllText(serializer.GetSaveFilePath("u"),
+            """{"_timeCreated":1,"_timeModified":2,"_isNew":false,"_contentId":"main","_lastActivityTimes":[null,{"_contentId":"main","_timestamp":5},null]}""");
+
+        UserSavedData? read = null;
+        Assert.True(serializer.Deserialize("u", ref read));
+        Assert.Single(read!.lastActivityTimes);
+        Assert.Equal(5, read.GetLastActivityTime());
+        read.SetLastActivityTime(6);
+        Assert.Equal(["Saved data UserSavedData._lastActivityTimes: 2 empty entries dropped."], _log.Texts("warning"));
+    }
+
+    [Fact]
+    public void NullEntriesInAStoredIndexAreDropped()
+    {
+        var serializer = new CountingSerializer(_folder);
+        File.WriteAllText(serializer.GetSaveFilePath("serialized_data_cache"),
+            """{"_savedDataIndices":[null,{"contentId":"old","saveIds":[null,"old_e1"]}],"_savedId":"serialized_data_cache","_timeCreated":1,"_timeModified":1}""");
+
+        SerializedDataCache? read = null;
+        Assert.True(serializer.Deserialize("serialized_data_cache", ref read));
+        Assert.Equal(2, _log.Texts("warning").Count());
+        Assert.Empty(_log.exceptions);
+    }
 }
