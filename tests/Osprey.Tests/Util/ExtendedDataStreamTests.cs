@@ -179,9 +179,24 @@ public class ExtendedDataStreamTests
                 o.WriteSegment();
             }
         });
+        // Long repeats: many segments, and texts of the largest length the format allows.
+        byte[] many = Written(o =>
+        {
+            for (int s = 0; s < 2000; s++)
+            {
+                o.BeginSegment();
+                o.WriteInt(s);
+                o.WriteUTF(s % 100 == 0 ? new string('u', 65_535) : "segment");
+                o.WriteLong(s);
+                o.EndSegment();
+                o.WriteByte(s);
+                o.WriteInt(o.GetSegmentLength());
+                o.WriteSegment();
+            }
+        });
         for (int i = 0; i < 3000; i++)
         {
-            byte[] reply = (byte[])valid.Clone();
+            byte[] reply = (byte[])(i % 10 == 0 ? many : valid).Clone();
             if (random.Next(4) == 0)
                 Array.Resize(ref reply, random.Next(reply.Length));
             for (int k = random.Next(1, 4); k > 0 && reply.Length > 0; k--)
@@ -189,7 +204,7 @@ public class ExtendedDataStreamTests
             var r = Reader(reply);
             try
             {
-                for (int s = 0; s < 4; s++)
+                for (int s = 0; s < (reply.Length > 100_000 ? 2000 : 4); s++)
                 {
                     r.ReadUnsignedByte();
                     int length = r.ReadInt();

@@ -105,9 +105,16 @@ public class JsonPatchTests
             "{\"op\":\"replace\",\"value\":2,\"with\":3},{\"op\":\"removeAt\",\"index\":0},{\"op\":\"remove\",\"key\":\"a\"}]";
         var random = new Random(1421);
         using var log = new LogCapture();
+        // Long nesting (a "mod" inside a "mod" down to the JSON reader's depth limit, and past it) and long repeats.
+        string Nested(int depth) => string.Concat(Enumerable.Repeat("{\"key\":\"n\",\"ops\":[", depth)) + "{\"op\":\"add\",\"value\":1}"
+            + string.Concat(Enumerable.Repeat("]}", depth));
+        string[] seeds = [valid, Nested(30), Nested(200), "[" + string.Join(",", Enumerable.Repeat("{\"op\":\"add\",\"value\":[1]},{\"op\":\"removeAt\",\"index\":0}", 2_000)) + "]"];
+        JsonNode deepTarget = JsonNode.Parse(string.Concat(Enumerable.Repeat("{\"n\":", 30)) + "[]" + new string('}', 30))!;
+        JSONCollectionModificationUtil.ModifyJSONCollection(deepTarget, JSONCollectionModificationUtil.ParseJSONOperations(Nested(30)));
+        Assert.Contains("[1]", deepTarget.ToJsonString());
         for (int i = 0; i < 3000; i++)
         {
-            char[] text = valid.ToCharArray();
+            char[] text = seeds[i % 30 == 0 ? i / 30 % seeds.Length : 0].ToCharArray();
             for (int k = random.Next(1, 4); k > 0; k--)
                 text[random.Next(text.Length)] = "{}[]\":,0123abnx-"[random.Next(16)];
             JsonNode? patch = JSONCollectionModificationUtil.ParseJSONOperations(new string(text));

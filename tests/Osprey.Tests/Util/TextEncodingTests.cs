@@ -98,10 +98,13 @@ public class TextEncodingTests
     public void DecodersSurviveMutatedInput()
     {
         var random = new Random(7007);
+        // Long repeats: runs of zeros (Ascii85's "z") and of one byte, long enough to cross every block boundary.
+        byte[][] runs = [new byte[65_536], Enumerable.Repeat((byte)0xFF, 65_537).ToArray(), Enumerable.Repeat((byte)0x20, 4_099).ToArray()];
         for (int i = 0; i < 3000; i++)
         {
-            var bytes = new byte[random.Next(0, 40)];
-            random.NextBytes(bytes);
+            var bytes = i % 50 == 0 ? runs[i / 50 % runs.Length] : new byte[random.Next(0, 40)];
+            if (i % 50 != 0)
+                random.NextBytes(bytes);
             char[] a85 = Ascii85.Encode(bytes, 0).ToCharArray();
             char[] b116 = Base116.Encode(bytes, 0).ToCharArray();
             Mutate(random, ref a85, 33, 123);

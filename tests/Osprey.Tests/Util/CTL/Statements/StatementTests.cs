@@ -265,7 +265,7 @@ public class StatementTests
         thread.Start();
         thread.Join();
         if (failure != null)
-            throw failure;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
     }
 
     [Theory]
@@ -292,5 +292,62 @@ public class StatementTests
             new CTLProgram(program).RunProgram(scope);
             Assert.Equal(1, scope["x"]);
         });
+    }
+    private static readonly string[] StatementFragments =
+    [
+        "{", "}", "if (1) ", "if (x) ", "else ", "while (0) ", "while (x < 2) ", "for (i = 0; i < 2; i++) ", "for (;;) ",
+        "switch (x) {", "case 1:", "case y:", "default:", "break;", "break 2;", "break x;", "continue;", "wait;", "wait 1;",
+        "x = 1;", "x++;", ";", "\"", "(", ")", "x = (1;", "@max(1, 2);",
+    ];
+
+    // Random programs, also very deeply nested and very long: parsing fails only with its own error and running
+    // only with the loop limit or the wait error.
+    [Fact]
+    public void MutatedProgramsFailOnlyWithTheDefinedErrors()
+    {
+        var random = new Random(31041);
+        string[] seeds =
+        [
+            string.Concat(Enumerable.Repeat("{ if (1) ", 150)) + "x = 1;",
+            string.Concat(Enumerable.Repeat("x = x + 1; ", 5_000)),
+            string.Concat(Enumerable.Repeat("switch (1) { case 1: ", 150)),
+            string.Concat(Enumerable.Repeat("while (0) ", 5_000)) + ";",
+        ];
+        OnSmallStack(() =>
+        {
+            for (var i = 0; i < 3000; i++)
+            {
+                var program = i % 30 == 0
+                    ? Mutate(random, seeds[i / 30 % seeds.Length])
+                    : string.Concat(Enumerable.Range(0, random.Next(1, 30)).Select(_ => StatementFragments[random.Next(StatementFragments.Length)]));
+                CTLProgram parsed;
+                try
+                {
+                    parsed = new CTLProgram(program);
+                }
+                catch (StatementParserException)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    parsed.RunProgram(new EvaluatorVariables { ["x"] = 1.0 });
+                }
+                catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+                {
+                }
+            }
+        });
+    }
+
+    private const string MutationCharacters = "{}();\"x1 ";
+
+    private static string Mutate(Random random, string text)
+    {
+        var chars = text.ToCharArray();
+        for (var k = random.Next(1, 6); k > 0; k--)
+            chars[random.Next(chars.Length)] = MutationCharacters[random.Next(MutationCharacters.Length)];
+        return new string(chars, 0, random.Next(4) == 0 ? random.Next(chars.Length) : chars.Length);
     }
 }
