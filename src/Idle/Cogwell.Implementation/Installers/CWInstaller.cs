@@ -41,6 +41,7 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IEntityResolver>().To<EntityResolver>().AsSingleton().Conclude();
         container.Bind<IDataResolver>().To<DataResolver>().AsSingleton().Conclude();
         container.Bind<ISerializer>().ToInstance(new SimpleJsonSerializer(persistentDataPath)).AsSingleton().Conclude();
+        container.Bind<IProjectionCalculator>().To<ProjectionCalculator>().AsSingleton().Conclude();
         container.Bind<IModifierFormulaParser>().To<ModifierFormulaParser>().AsTransient().Conclude();
         container.Bind<IAutoCollectState>().To<AutoCollectState>().AsTransient().Conclude();
         container.Bind<IProduceState>().To<ProduceState>().AsTransient().Conclude();
@@ -50,8 +51,10 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
         container.Bind<ICurrencyService>().To<CurrencyService>().AsSingleton().Conclude();
         container.Bind<IDataLoaderService>().To<DataLoaderService>().AsSingleton().Conclude();
+        container.Bind<IEconomyService>().To<EconomyService>().AsSingleton().Conclude();
         container.Bind<IEntityLoaderService>().To<EntityLoaderService>().AsSingleton().Conclude();
         container.Bind<IModifierService>().To<ModifierService>().AsSingleton().Conclude();
+        container.Bind<IProjectionService>().To<ProjectionService>().AsSingleton().Conclude();
         container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
         container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
