@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Osprey.Util;
 
 namespace Fizzo.Tests;
 
@@ -20,6 +21,7 @@ public sealed class GameFixture : IDisposable
         Application.PersistentDataPath = Folder;
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
+        NewThreading();
         Container = new Container();
         Container.Bind<IActionResolver>().To<ActionResolver>().AsSingleton().Conclude();
         Container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();
@@ -77,7 +79,12 @@ public sealed class GameFixture : IDisposable
         Host.Dispose();
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
+        NewThreading();
     }
+
+    // The process-wide dispatcher must run its callbacks in this world, not in an earlier test's.
+    private static void NewThreading() =>
+        _ = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
 
     public void Dispose()
     {

@@ -1,0 +1,7 @@
+namespace Fizzo;
+
+public enum FizzoSupportManagerMode
+{
+    Feedback = 0,
+    DeleteAccount = 1,
+}

@@ -1,0 +1,20 @@
+using Cogwell.Implementation;
+
+namespace Fizzo;
+
+/// <summary>
+/// Opens the store at the entity (a section or an item) when given. While <see cref="Disabled"/> it is delivered
+/// under no type, so it reaches nobody: the tutorial keeps the store shut that way.
+/// </summary>
+public class ShowStoreUIAction : EntityAction
+{
+    public bool Disabled;
+
+    public override Type[] typesToDispatchAs => Disabled ? [] : base.typesToDispatchAs;
+
+    public override void ResetAction()
+    {
+        base.ResetAction();
+        Disabled = false;
+    }
+}

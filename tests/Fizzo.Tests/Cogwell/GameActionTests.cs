@@ -1,0 +1,99 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Fizzo.Audio;
+
+namespace Fizzo.Tests.Cogwell;
+
+public sealed class GameActionTests : IDisposable
+{
+    private readonly GameFixture _game = new GameFixture().WithActions(
+        typeof(ShowStoreUIAction), typeof(SoundButtonClickAction), typeof(ToggleUnitPurchaseAction), typeof(ShowSupportUIAction),
+        typeof(ShowEventTeaserUIAction), typeof(ShowEventInfoUIAction), typeof(ViewTradeAction), typeof(GrantBonusRewardStateAction));
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void ADisabledStoreActionReachesNobody()
+    {
+        var heard = _game.Count<ShowStoreUIAction>();
+
+        var disabled = _game.Actions.Get<ShowStoreUIAction>();
+        disabled.Disabled = true;
+        _game.Actions.Dispatch(disabled);
+        Assert.Equal(0, heard());
+
+        _game.Actions.Dispatch(_game.Actions.Get<ShowStoreUIAction>());
+        Assert.Equal(1, heard());
+    }
+
+    [Fact]
+    public void ResettingClearsThePayloadButTheUnitToggleKeepsItsFlag()
+    {
+        var sound = _game.Actions.Get<SoundButtonClickAction>();
+        sound.soundButtonType = SoundButtonType.Close;
+        var support = _game.Actions.Get<ShowSupportUIAction>();
+        support.Initialize(FizzoSupportManagerMode.DeleteAccount, _ => { });
+        var info = _game.Actions.Get<ShowEventInfoUIAction>();
+        info.ShowCurrentMilestonePayouts = true;
+        var toggle = _game.Actions.Get<ToggleUnitPurchaseAction>();
+        toggle.Max = true;
+
+        Assert.Equal(SoundButtonType.Default, _game.Actions.Get<SoundButtonClickAction>().soundButtonType);
+        var resetSupport = _game.Actions.Get<ShowSupportUIAction>();
+        Assert.Equal((FizzoSupportManagerMode.Feedback, null), (resetSupport.Mode, resetSupport.OnComplete));
+        Assert.False(_game.Actions.Get<ShowEventInfoUIAction>().ShowCurrentMilestonePayouts);
+        Assert.True(_game.Actions.Get<ToggleUnitPurchaseAction>().Max);
+    }
+
+    [Fact]
+    public void TheTeaserIsForADownloadOrForAFutureEpisode()
+    {
+        var teaser = _game.Actions.Get<ShowEventTeaserUIAction>();
+        teaser.InitializeForFutureEpisode("Spring");
+        teaser.InitializeForDownload(() => { });
+        Assert.Null(teaser.EpisodeName);
+        Assert.NotNull(teaser.OnDownloadComplete);
+
+        teaser.InitializeForFutureEpisode("Spring");
+        Assert.Equal("Spring", teaser.EpisodeName);
+        Assert.Null(teaser.OnDownloadComplete);
+    }
+
+    [Fact]
+    public void ATradeViewOfAnotherEntityIsAnInvalidCast()
+    {
+        var view = _game.Actions.Get<ViewTradeAction>();
+        view.entity = new NotATrade();
+
+        Assert.Throws<InvalidCastException>(() => view.trade);
+    }
+
+    [Fact]
+    public void ABonusRewardIsAlsoDeliveredAsARewardGrant()
+    {
+        var asBonus = _game.Count<GrantBonusRewardStateAction>();
+        var asGrant = _game.Count<GrantRewardStateAction>();
+
+        _game.Actions.Dispatch(_game.Actions.Get<GrantBonusRewardStateAction>());
+
+        Assert.Equal((1, 1), (asBonus(), asGrant()));
+    }
+
+    private sealed class NotATrade : IEntity
+    {
+        public string staticDataId => "x";
+        public string instanceId => "x";
+
+        public void Initialize()
+        {
+        }
+
+        public void Cleanup(IEntityLoaderService entityLoaderService)
+        {
+        }
+
+        public void Inject(global::Cogwell.IoC.IResolver resolver)
+        {
+        }
+    }
+}
