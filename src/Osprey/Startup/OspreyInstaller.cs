@@ -17,6 +17,8 @@ public class OspreyInstaller : IOspreyInstaller
 
     public virtual void Install(IOspreyContainer container)
     {
+        container.Register<SceneLoadInjector>().AsSingleton();
+        container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
