@@ -193,3 +193,45 @@ public class RepeatAndWaitTests
         Assert.Equal(0, wait.Duration);
     }
 }
+
+public class SignaledWaitTests
+{
+    [Fact]
+    public void SignalSetBetweenStepsCompletesTheNextStepOnce()
+    {
+        var wait = new WaitUntilSignaledAction();
+        Assert.False(wait.Update(1));
+        wait.Signaled = true;
+        Assert.True(wait.Update(0));
+        Assert.False(wait.Signaled);
+        Assert.False(wait.Update(0));
+        Assert.Equal(0, wait.Duration);
+    }
+
+    [Fact]
+    public void FinishFiresTheDefaultSkipTriggerAndTheCallback()
+    {
+        using var host = new ActionHost();
+        var idle = new AnimationClip("idle", 1f, loop: true);
+        var skipped = new AnimationClip("skipped", 1f, loop: true);
+        var controller = new AnimatorController("story").AddParameter("Skip", AnimatorParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", idle).AddTransition(new AnimatorTransition("Skipped", new AnimatorCondition("Skip", AnimatorConditionMode.If)));
+        layer.AddState("Skipped", skipped);
+        var animator = new GameObject("actor").AddComponent<Animator>();
+        animator.Controller = controller;
+        var skips = 0;
+        var wait = new WaitUntilSignaledAction(animator, () => skips++);
+        host.Step(0.1);
+
+        wait.Finish();
+        host.Step(0.1);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Skipped"));
+        Assert.Equal(1, skips);
+        Assert.True(wait.Update(0));
+        wait.Finish();
+        wait.Rewind();
+        Assert.False(wait.Update(0));
+    }
+}
