@@ -74,3 +74,49 @@ public sealed class PersistentRemoteConfigTests : IDisposable
         Assert.Equal("2", _frozen.Get("b"));
     }
 }
+
+public sealed class PersistentRemoteConfigRecordTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly MemorySerializer _serializer = new();
+
+    public PersistentRemoteConfigRecordTests() => _game.Bind<global::Cogwell.Framework.ISerializer>(_serializer);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void FrozenValuesAreWrittenAsKeyValueObjectsAndReadBackIntoTheLookup()
+    {
+        var first = new PersistentRemoteConfigSavedData(PersistentRemoteConfigSavedData.SavedId);
+        first.Inject(_game.Container);
+        first.AddIfNotPresent("a", "1");
+        first.AddIfNotPresent("b", "2");
+        first.DeleteIfPresent("a");
+        _serializer.SerializeDirty();
+
+        Assert.Contains("\"_configValues\":[{\"key\":\"b\",\"value\":\"2\"}]", _serializer.Stored[PersistentRemoteConfigSavedData.SavedId]);
+        var second = new PersistentRemoteConfigSavedData(PersistentRemoteConfigSavedData.SavedId);
+        second.Inject(_game.Container);
+        Assert.Equal(("", "2"), (second.Get("a"), second.Get("b")));
+        second.AddIfNotPresent("b", "3");
+        Assert.Equal("2", second.Get("b"));
+    }
+
+    [Fact]
+    public void ReloadingTheSavedIdIndexForgetsIdsNoLongerStored()
+    {
+        var cache = new FizzoSerializedDataCache(FizzoSerializedDataCache.SavedId);
+        cache.Inject(_game.Container);
+        cache.TryAdd("mg_content", "generator_1");
+        _serializer.SerializeDirty();
+        cache.TryAdd("mg_content", "generator_2");
+
+        cache.Reload();
+
+        Assert.Equal(["generator_1"], cache.GetSaveIds("mg_content"));
+
+        _serializer.Stored.Clear();
+        cache.Reload();
+        Assert.Empty(cache.GetSaveIds("mg_content"));
+    }
+}
