@@ -70,7 +70,15 @@ public static class SortingLayer
     /// <summary>The layer's place back to front (0 for the back one), or -1 for an unknown id.</summary>
     public static int GetLayerValueFromID(int id)
     {
+        // Asked for every renderer every frame: a plain loop, no closure.
         lock (s_layers)
-            return s_layers.FindIndex(l => l.Id == id);
+        {
+            for (var i = 0; i < s_layers.Count; i++)
+            {
+                if (s_layers[i].Id == id)
+                    return i;
+            }
+            return -1;
+        }
     }
 }

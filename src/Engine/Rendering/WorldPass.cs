@@ -18,11 +18,12 @@ public static class WorldPass
         public Renderer Renderer;
     }
 
-    private sealed class EntryOrder : IComparer<Entry>
+    private static class EntryOrder
     {
-        public static readonly EntryOrder Instance = new();
+        // Kept as one delegate: sorting with a comparer object wraps it in a new delegate every call.
+        public static readonly Comparison<Entry> Comparison = Compare;
 
-        public int Compare(Entry a, Entry b)
+        private static int Compare(Entry a, Entry b)
         {
             if (a.Layer != b.Layer)
                 return a.Layer.CompareTo(b.Layer);
@@ -129,7 +130,7 @@ public static class WorldPass
         }
         if (camera is null)
             return;
-        Array.Sort(s.Sorted, 0, count, EntryOrder.Instance);
+        s.Sorted.AsSpan(0, count).Sort(EntryOrder.Comparison);
         var toScreen = WorldToScreenMatrix(camera);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         for (var i = 0; i < count; i++)
