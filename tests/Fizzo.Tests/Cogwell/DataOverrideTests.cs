@@ -225,3 +225,33 @@ public sealed class DataOverrideTests : IDisposable
         Assert.Equal(7, after.price);
     }
 }
+
+public sealed class UnprintableRecordTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public sealed class LoopData : IStaticData
+    {
+        public string _id = "loop";
+        public int price = 1;
+        public LoopData? self;
+
+        public string id => _id;
+    }
+
+    [Theory]
+    [InlineData("data_loop", """{"price":2}""")]
+    [InlineData("datamod_loop", """{"op":"replace","key":"price","with":2}""")]
+    public void ARecordThatCannotBeWrittenAsJsonKeepsItsValues(string key, string value)
+    {
+        var record = new LoopData();
+        record.self = record;
+
+        FizzoDataOverrideUtil.ApplyDataOverride(record, null, k => k == key ? value : "");
+
+        Assert.Equal(1, record.price);
+        Assert.Contains(_game.Warnings, w => w.StartsWith($"Data override {key} is ignored"));
+    }
+}

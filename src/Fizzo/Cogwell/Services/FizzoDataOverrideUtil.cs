@@ -36,16 +36,7 @@ public static class FizzoDataOverrideUtil
             Log.W($"Data modification {DataModPrefix + key} is not JSON; {record.id} keeps its values");
             return;
         }
-        JsonObject? serialised;
-        try
-        {
-            serialised = JsonNode.Parse(JsonFieldMapper.ToJson(record)) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            serialised = null;
-        }
-        if (serialised == null)
+        if (Serialise(record, DataModPrefix + key) is not { } text || JsonNode.Parse(text) is not JsonObject serialised)
             return;
         JSONCollectionModificationUtil.ModifyJSONCollection(serialised, operations);
         Overwrite(record, serialised.ToJsonString(), DataModPrefix + key);
@@ -72,6 +63,20 @@ public static class FizzoDataOverrideUtil
         return !string.IsNullOrEmpty(value);
     }
 
+    // A record whose fields do not print as JSON (an engine object with cycles, say) takes no override.
+    private static string? Serialise(object record, string key)
+    {
+        try
+        {
+            return JsonFieldMapper.ToJson(record);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            Log.W($"Data override {key} is ignored: the record cannot be written as JSON ({e.Message})");
+            return null;
+        }
+    }
+
     private static bool NeedsNormalising(string key) => key.Contains('-') || key.Contains('.');
 
     private static string Normalise(string key) => key.Replace('-', '_').Replace('.', '_');
@@ -79,7 +84,8 @@ public static class FizzoDataOverrideUtil
     // A value that does not read as the record's fields is refused whole: the record is put back as it was.
     private static void Overwrite(object record, string json, string key)
     {
-        var before = JsonFieldMapper.ToJson(record);
+        if (Serialise(record, key) is not { } before)
+            return;
         try
         {
             JsonFieldMapper.Overwrite(json, record);
