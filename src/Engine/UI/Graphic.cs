@@ -9,6 +9,7 @@ public abstract class Graphic : UIBehaviour
 {
     private Color _color = Color.White;
     private bool _raycastTarget = true;
+    private Material? _material;
     [NonSerialized] private Color _tintFrom = Color.White;
     [NonSerialized] private Color _tintTo = Color.White;
     [NonSerialized] private double _tintStart;
@@ -18,6 +19,17 @@ public abstract class Graphic : UIBehaviour
     {
         get => _color;
         set => _color = value;
+    }
+
+    /// <summary>
+    /// The material the graphic draws with: its colour multiplies the graphic's, and with the keyword
+    /// <see cref="Material.OutlineKeyword"/> the graphic gets an outline in the material's outline colour and width.
+    /// Shared by every graphic that holds it; copy it (<see cref="Material(Material)"/>) to change one graphic only.
+    /// </summary>
+    public Material? Material
+    {
+        get => _material;
+        set => _material = value;
     }
 
     /// <summary>Catches the pointer (also when fully transparent).</summary>
@@ -53,12 +65,12 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Colour with tint and inherited alpha applied.</summary>
     internal Color FinalColor(float alpha)
     {
-        var c = _color * TintColor;
+        var c = DrawColor;
         return c.WithAlpha(c.A * alpha);
     }
 
     /// <summary>Colour times the transition tint, before the canvas groups' fade (which the writer applies).</summary>
-    protected Color DrawColor => _color * TintColor;
+    protected Color DrawColor => _material is { } m ? _color * TintColor * m.Color : _color * TintColor;
 
     /// <summary>
     /// Draws the graphic in its rectangle's space (<see cref="RectTransform.Rect"/>, y up); the writer turns,
@@ -70,13 +82,27 @@ public abstract class Graphic : UIBehaviour
 
     internal virtual void Populate(DrawList list, in GraphicContext context) => OnPopulateMesh(context.Writer(list));
 
-    internal Outline? FindOutline()
+    /// <summary>The outline to draw behind the graphic: an <see cref="Outline"/> component, else the material's outline keyword.</summary>
+    internal bool TryGetOutline(out Color color, out System.Numerics.Vector2 distance)
     {
         foreach (var c in RectTransform.UIComponents)
         {
             if (c is Outline o && o.IsActiveAndEnabled)
-                return o;
+            {
+                color = o.EffectColor;
+                distance = o.EffectDistance;
+                return true;
+            }
         }
-        return null;
+        if (_material is { } m && m.IsKeywordEnabled(Material.OutlineKeyword))
+        {
+            color = m.VectorTable.ContainsKey(Material.OutlineColorId) ? m.GetColor(Material.OutlineColorId) : Color.Black;
+            var width = m.FloatTable.TryGetValue(Material.OutlineWidthId, out var w) ? w : 1f;
+            distance = new System.Numerics.Vector2(width, -width);
+            return true;
+        }
+        color = default;
+        distance = default;
+        return false;
     }
 }

@@ -102,12 +102,9 @@ public sealed class Image : Graphic, ILayoutElement
 
     internal override void Populate(DrawList list, in GraphicContext context)
     {
-        var outline = FindOutline();
-        if (outline is not null)
+        if (TryGetOutline(out var c, out var d))
         {
-            var c = outline.EffectColor;
             c = c.WithAlpha(c.A * context.Alpha);
-            var d = outline.EffectDistance;
             Draw(list, context, c, new Vector2(d.X, d.Y));
             Draw(list, context, c, new Vector2(-d.X, d.Y));
             Draw(list, context, c, new Vector2(d.X, -d.Y));

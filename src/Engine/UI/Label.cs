@@ -207,11 +207,8 @@ public sealed class Label : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var topLeft = context.ToScreen(new Vector2(rect.XMin, rect.YMax));
         Decorator?.Decorate(list, context, layout, topLeft, true);
-        var outline = FindOutline();
-        if (outline is not null)
+        if (TryGetOutline(out var c, out var d))
         {
-            var d = outline.EffectDistance;
-            var c = outline.EffectColor;
             list.AddText(layout, context.LayoutToScreen(rect, new Vector2(d.X, d.Y)), c, context.Alpha, c);
             list.AddText(layout, context.LayoutToScreen(rect, new Vector2(-d.X, d.Y)), c, context.Alpha, c);
             list.AddText(layout, context.LayoutToScreen(rect, new Vector2(d.X, -d.Y)), c, context.Alpha, c);

@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// A GLSL fragment program by name (GLSL 330, with raylib's inputs: fragTexCoord, fragColor, texture0, colDiffuse;
+/// output finalColor). The window compiles it on first use; its uniforms are set by name from a <see cref="Material"/>.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly ConcurrentDictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> s_names = new();
+
+    private Shader(string name, string fragmentSource)
+    {
+        Name = name;
+        FragmentSource = fragmentSource;
+    }
+
+    public string Name { get; }
+    public string FragmentSource { get; }
+
+    /// <summary>Set by the window backend to keep its compiled program; the engine never reads it.</summary>
+    public object? BackendHandle { get; set; }
+
+    /// <summary>Registers (or replaces) a shader under its name.</summary>
+    public static Shader Create(string name, string fragmentSource)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(fragmentSource);
+        var shader = new Shader(name, fragmentSource);
+        s_shaders[name] = shader;
+        return shader;
+    }
+
+    /// <summary>A registered shader, or null.</summary>
+    public static Shader? Find(string name) => s_shaders.GetValueOrDefault(name);
+
+    /// <summary>A process-wide id for a property name, for faster repeated sets.</summary>
+    public static int PropertyToID(string name) => s_ids.GetOrAdd(name, static n =>
+    {
+        var id = s_ids.Count + 1;
+        s_names[id] = n;
+        return id;
+    });
+
+    internal static string NameOf(int id) => s_names.TryGetValue(id, out var n) ? n : "";
+
+    public override string ToString() => Name;
+}
