@@ -45,20 +45,30 @@ public static class AtomicFile
     /// </summary>
     public static void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
-            return;
-        var fd = Native.open(folder, 0);
-        if (fd < 0)
+        if (OperatingSystem.IsWindows() || s_noFolderSync)
             return;
         try
         {
-            Native.fsync(fd);
+            var fd = Native.open(folder, 0);
+            if (fd < 0)
+                return;
+            try
+            {
+                Native.fsync(fd);
+            }
+            finally
+            {
+                Native.close(fd);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Native.close(fd);
+            // A system without these calls keeps the plain rename.
+            s_noFolderSync = true;
         }
     }
+
+    private static bool s_noFolderSync;
 
     /// <summary>
     /// Deletes the temporary files an interrupted write left in <paramref name="folder"/> (those matching
