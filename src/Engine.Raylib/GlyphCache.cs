@@ -213,6 +213,8 @@ public sealed unsafe class GlyphCache : IDisposable
         return true;
     }
 
+    private static bool s_reportedFaceWithoutFile;
+
     private FaceData? Face(FontFace face)
     {
         if (_faces.TryGetValue(face, out var data))
@@ -229,6 +231,12 @@ public sealed unsafe class GlyphCache : IDisposable
         }
         if (bytes is null || bytes.Length == 0)
         {
+            // Without the font files (the built-in metrics model stands in) no word is drawn: say so once.
+            if (face.FilePath is null && face.FileData is null && !s_reportedFaceWithoutFile)
+            {
+                s_reportedFaceWithoutFile = true;
+                EngineLog.LogError($"Text in \"{face.Name}\" is not drawn: the face has no font file (are the fonts missing from \"{Path.Combine(AppContext.BaseDirectory, "Data", "Fonts")}\"?).");
+            }
             _faces[face] = null;
             return null;
         }

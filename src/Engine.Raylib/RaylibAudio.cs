@@ -22,7 +22,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
-        InitAudioDevice();
+        AlsaErrorSilencer.Install();
+        // Raylib's own line about the missing device would repeat the warning below.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            InitAudioDevice();
+        }
+        finally
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         IsReady = IsAudioDeviceReady();
         if (!IsReady)
             EngineLog.LogWarning("No audio device: sounds are silent.");

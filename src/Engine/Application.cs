@@ -135,9 +135,11 @@ public static class Application
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
     }
 
+    // A platform that gives no folder reports it empty; callers have their own fallback for that.
     private static string Ensure(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (folder.Length > 0)
+            Directory.CreateDirectory(folder);
         return folder;
     }
 

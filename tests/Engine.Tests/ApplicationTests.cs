@@ -42,4 +42,13 @@ public sealed class ApplicationTests : IDisposable
         Application.TemporaryCachePath = Path.Combine(_temp, "redirected");
         Assert.Equal(Path.Combine(_temp, "redirected"), Application.TemporaryCachePath);
     }
+
+    [Fact]
+    public void AFolderThePlatformCannotGiveIsReportedEmptyNotCreated()
+    {
+        Application.PersistentDataPath = "";
+        Application.TemporaryCachePath = "";
+        Assert.Equal("", Application.PersistentDataPath);
+        Assert.Equal("", Application.TemporaryCachePath);
+    }
 }

@@ -254,7 +254,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void EnsureLayout()
     {
-        _layout ??= new TextLayout();
+        _layout ??= World.UI.TextLayouts.TryPop(out var pooled) ? pooled : new TextLayout();
         var size = RectTransform.Rect.Size;
         if (_laidVersion == _settingsVersion && ReferenceEquals(_laidText, _text) && _laidSize == size)
             return;
@@ -315,6 +315,16 @@ public sealed class Label : Graphic, ILayoutElement
             return;
         _sizeCheckQueued = true;
         UISystem.QueueSizeCheck(this);
+    }
+
+    /// <summary>Gives the drawing layout back to the pool while the label is out of view; it is laid out again when seen.</summary>
+    internal void ReleaseLayout(Stack<TextLayout> pool)
+    {
+        if (_layout is null)
+            return;
+        pool.Push(_layout);
+        _layout = null;
+        _laidText = null;
     }
 
     /// <summary>Marks the layout dirty when a layout reads this label's size and that size is no longer what it read.</summary>

@@ -14,6 +14,7 @@ internal sealed class UIState
     public int NextEnableOrder;
     public readonly List<RectTransform> DirtyRoots = new();
     public readonly List<Label> SizeChecks = new();
+    public readonly Stack<Engine.Text.TextLayout> TextLayouts = new();
     public bool Rebuilding;
     public int RebuildPass;
 

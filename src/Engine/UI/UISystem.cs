@@ -463,10 +463,16 @@ public static class UISystem
             {
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
                     continue;
-                if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !s.DrawList.IsClippedAway(screenRect))
+                var clippedAway = s.DrawList.IsClippedAway(screenRect);
+                if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !clippedAway)
                 {
                     try { g.Populate(s.DrawList, context); }
                     catch (Exception e) { EngineLog.LogException(e, g); }
+                }
+                else if (clippedAway && g is Label label)
+                {
+                    // A row scrolled out of view lends its text layout to the rows coming in.
+                    label.ReleaseLayout(s.TextLayouts);
                 }
                 if (blocks && g.RaycastTarget)
                 {

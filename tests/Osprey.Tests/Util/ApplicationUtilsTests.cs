@@ -61,6 +61,23 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     }
 
     [Fact]
+    public void AnEmptyEngineFolderFallsBackToTheFixedForm()
+    {
+        var saved = Application.PersistentDataPath;
+        ApplicationUtils.ResetCachedPaths();
+        Application.PersistentDataPath = "";
+        try
+        {
+            Assert.Equal("/data/data/" + Application.Identifier + "/files", ApplicationUtils.PersistentDataPath);
+        }
+        finally
+        {
+            Application.PersistentDataPath = saved;
+            ApplicationUtils.ResetCachedPaths();
+        }
+    }
+
+    [Fact]
     public void DebugSettingsOverrideTheReachability()
     {
         var manager = new GameplayConfigurationConstantsManager();
