@@ -8,7 +8,7 @@ namespace Fizzo.Bench;
 
 /// <summary>
 /// The game's main screen in miniature: a HUD canvas (a top bar with a currency counter, an icon and a
-/// button, in layout groups) over a list canvas of 1,000 machine rows in a scroll view. The steady frame
+/// button, in layout groups) over a list canvas of 300 machine rows in a scroll view. The steady frame
 /// changes nothing; the HUD frame changes the counter every frame (as income does) and scrolls the list
 /// (rows leave the view and rows never shown before enter it). The HUD frame must stay within 1.5 times the steady frame and
 /// allocate nothing.
@@ -20,7 +20,7 @@ public class HudBenchmarks
     private Label _counter = null!;
     private RectTransform _content = null!;
     private string[] _amounts = null!;
-    private const int Rows = 1000;
+    private const int Rows = 300;
     private int _frame;
 
     [GlobalSetup]

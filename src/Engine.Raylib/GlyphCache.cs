@@ -213,7 +213,7 @@ public sealed unsafe class GlyphCache : IDisposable
         return true;
     }
 
-    private static bool s_reportedFaceWithoutFile;
+    private bool _reportedFaceWithoutFile;
 
     private FaceData? Face(FontFace face)
     {
@@ -232,9 +232,9 @@ public sealed unsafe class GlyphCache : IDisposable
         if (bytes is null || bytes.Length == 0)
         {
             // Without the font files (the built-in metrics model stands in) no word is drawn: say so once.
-            if (face.FilePath is null && face.FileData is null && !s_reportedFaceWithoutFile)
+            if (face.FilePath is null && face.FileData is null && !_reportedFaceWithoutFile)
             {
-                s_reportedFaceWithoutFile = true;
+                _reportedFaceWithoutFile = true;
                 EngineLog.LogError($"Text in \"{face.Name}\" is not drawn: the face has no font file (are the fonts missing from \"{Path.Combine(AppContext.BaseDirectory, "Data", "Fonts")}\"?).");
             }
             _faces[face] = null;

@@ -36,6 +36,21 @@ public sealed class RichText
     /// <summary>Names of the sprites, by <see cref="TextRun.Sprite"/>.</summary>
     public List<string> Sprites { get; } = new();
 
+    // The shown text of a tagged source, by the source's identity: labels keep their strings, so a layout
+    // lent from one list row to another (or parsing a row again) finds it without building it anew.
+    [ThreadStatic]
+    private static Dictionary<string, string>? t_shown;
+
+    private string DisplayTextOf(string source)
+    {
+        var shown = t_shown ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+        if (shown.TryGetValue(source, out var text) && _text.Equals(text.AsSpan()))
+            return text;
+        if (shown.Count >= 1024)
+            shown.Clear();
+        return shown[source] = _text.ToString();
+    }
+
     public static RichText Parse(string text, float baseSize)
     {
         var r = new RichText();
@@ -99,7 +114,7 @@ public sealed class RichText
             i++;
         }
         Flush();
-        Text = _text.ToString();
+        Text = DisplayTextOf(text);
         return;
 
         TextRun Current() => new()
