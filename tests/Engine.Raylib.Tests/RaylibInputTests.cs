@@ -113,6 +113,19 @@ public class RaylibInputTests
     }
 
     [Fact]
+    public void OnAHighDpiWindowPointerPositionsAreScaledToFramebufferPixels()
+    {
+        using var host = new HeadlessHost();
+        var source = new ScriptedSource { MousePosition = new Vector2(100, 50), Transitions = [new ButtonTransition(0, true, new Vector2(100, 50))] };
+        var input = new RaylibInput(source) { PointerScale = 2 };
+        Assert.Equal(["move 200,100", "down 0 200,100"], Poll(input, source));
+        source.Transitions = null;
+        source.MousePosition = new Vector2(10, 10);
+        source.Released.Add(0);
+        Assert.Equal(["move 20,20", "up 0 20,20"], Poll(input, source));
+    }
+
+    [Fact]
     public void TheWindowLibrarysHiddenFunctionsAreFoundWhereTheLoaderPutThem()
     {
         if (!OperatingSystem.IsLinux())
