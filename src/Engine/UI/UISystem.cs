@@ -186,7 +186,7 @@ public static class UISystem
         for (var i = s.Raycast.Count - 1; i >= 0; i--)
         {
             var e = s.Raycast[i];
-            if (!e.Screen.Contains(p) || (e.HasClip && !e.Clip.Contains(p)))
+            if (!e.Hits(p))
                 continue;
             if (e.Graphic.IsDestroyed || !e.Graphic.IsActiveAndEnabled)
                 continue;
@@ -203,7 +203,7 @@ public static class UISystem
         for (var i = s.Raycast.Count - 1; i >= 0; i--)
         {
             var e = s.Raycast[i];
-            if (e.Screen.Contains(p) && (!e.HasClip || e.Clip.Contains(p)))
+            if (e.Hits(p))
                 results.Add(e.Graphic);
         }
     }
@@ -477,12 +477,17 @@ public static class UISystem
                 if (blocks && g.RaycastTarget)
                 {
                     var hasClip = s.ClipStack.Count > 0;
+                    var toLocal = default(Matrix3x2);
+                    var turned = !context.IsUpright && Matrix3x2.Invert(context.ScreenMatrix, out toLocal);
                     s.Raycast.Add(new RaycastEntry
                     {
                         Graphic = g,
                         Screen = screenRect,
                         HasClip = hasClip,
                         Clip = hasClip ? s.ClipStack[^1] : default,
+                        Turned = turned,
+                        Local = node.Rect,
+                        ScreenToLocal = toLocal,
                     });
                 }
             }

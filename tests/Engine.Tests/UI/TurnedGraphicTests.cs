@@ -61,4 +61,18 @@ public class TurnedGraphicTests
         Assert.True(turned[1].P0.Y < turned[0].P0.Y);
         Assert.Equal(turned[0].P0.X, turned[1].P0.X, 2);
     }
+
+    [Fact]
+    public void ATurnedElementTakesThePointerInsideItselfNotItsBounds()
+    {
+        using var ui = new UiFixture();
+        var image = UIFactory.CreateImage(ui.Root, "Diamond", Color.White);
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero);
+        image.Transform.LocalRotation = Turn(45);
+        ui.Frame();
+        // The centre (540, 960 from the bottom) is inside; a corner of the bounds, 130 pixels out on both axes, is not.
+        Assert.Same(image, UISystem.RaycastTop(new Vector2(540, 960)));
+        Assert.Same(image, UISystem.RaycastTop(new Vector2(540 + 130, 960)));
+        Assert.Null(UISystem.RaycastTop(new Vector2(540 + 130, 960 + 130)));
+    }
 }
