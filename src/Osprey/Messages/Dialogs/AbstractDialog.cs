@@ -69,12 +69,18 @@ public abstract class AbstractDialog : MonoBehaviour
     /// </summary>
     public static AbstractDialog? ShowAlert(GameObject parent, string message, string title = "Alert", string? yes = "Yes", string? no = "No",
         string? cancel = "Cancel", DialogDismissedCallback? callback = null, IInstantiator? instantiator = null)
+        => ShowAlert(parent, message, title, yes, no, cancel, callback, instantiator, out _);
+
+    /// <param name="fallback">The immediate-mode dialog opened when there is no template, so that its owner can close it.</param>
+    internal static AbstractDialog? ShowAlert(GameObject parent, string message, string title, string? yes, string? no, string? cancel,
+        DialogDismissedCallback? callback, IInstantiator? instantiator, out GUIDialog? fallback)
     {
+        fallback = null;
         var prefab = DialogPrefab;
         if (!prefab)
         {
             EngineLog.Log("Cannot show custom dialog since it has not been initialized. Using GUI dialog instead");
-            GUIDialog.ShowDialog(parent, message, title, yes ?? string.Empty, no, r => callback?.Invoke(null, (DialogResult)(int)r));
+            fallback = GUIDialog.ShowDialog(parent, message, title, yes ?? string.Empty, no, r => callback?.Invoke(null, (DialogResult)(int)r));
             return null;
         }
         var dialog = DialogTemplates.Copy(prefab!.GameObject, instantiator).GetComponent<AbstractDialog>()!;

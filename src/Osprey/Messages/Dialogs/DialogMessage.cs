@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.DependencyInjection;
 using Osprey.Util;
 
@@ -15,6 +16,7 @@ public class DialogMessage : IQueueableMessage
     private string? _yes;
     private string? _no;
     private string? _cancel;
+    private GUIDialog? _fallback;
 
     /// <param name="messageID">The id; without one, the title followed by the message.</param>
     public DialogMessage(string message, string title = "", string? yes = "Yes", string? no = "No", string? cancel = "Cancel", string? messageID = null)
@@ -93,6 +95,13 @@ public class DialogMessage : IQueueableMessage
 
     public virtual void Hide()
     {
+        if (_fallback != null)
+        {
+            // Forgotten first, so its end on destruction no longer matches.
+            var fallback = _fallback;
+            _fallback = null;
+            EngineObject.Destroy(fallback);
+        }
         var dialog = Dialog;
         if (dialog == null)
             return;
@@ -104,7 +113,15 @@ public class DialogMessage : IQueueableMessage
 
     public virtual AbstractDialog? CreateAndDisplay()
     {
-        Dialog = AbstractDialog.ShowAlert(MessageQueueManager!.DialogRoot!, _message, _title, _yes, _no, _cancel, DialogDismissed, DI);
+        GUIDialog? fallback = null;
+        Dialog = AbstractDialog.ShowAlert(MessageQueueManager!.DialogRoot!, _message, _title, _yes, _no, _cancel, (dialog, result) =>
+        {
+            // A fallback dialog this message hid since is no longer its dialog.
+            if (dialog == null && !ReferenceEquals(fallback, _fallback))
+                return;
+            DialogDismissed(dialog, result);
+        }, DI, out fallback);
+        _fallback = fallback;
         OnCreateInternal?.Invoke(Dialog);
         return Dialog;
     }
@@ -114,6 +131,7 @@ public class DialogMessage : IQueueableMessage
     {
         if (!ReferenceEquals(closedDialog, Dialog))
             return;
+        _fallback = null;
         Queue?.MessageDismissed(this, result, null);
         Dialog = null;
     }
