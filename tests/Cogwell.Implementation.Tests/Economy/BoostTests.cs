@@ -161,4 +161,33 @@ public class BoostTests
         framework.container.Resolve<IModifierService>()!.ApplyModifiers<TestPayoutFormula>(slots, ref value, 1);
         Assert.Equal(50, value);
     }
+
+    [Fact]
+    public void ABoostThatEndedWhileTheGameWasClosedEndsAtItsEndTimeInTheReplay()
+    {
+        using var framework = Economy(out _);
+        var now = framework.timer.gameTimestamp;
+        framework.user.contentInstanceId = "main";
+        framework.user.SetLastActivityTime(now - 3600 * SECOND);
+        var setContent = framework.actions.Get<SetContentStateAction>();
+        setContent.Initialize("main");
+        framework.actions.Dispatch(setContent);
+
+        // Loaded at the time the game was left, as the content's data is.
+        var ended = Timed(framework, 600, 600);
+        ended.Activate();
+        var running = Load<TimedBoost>(framework, new TimedBoostData("long", [ForAll("PAY", 3)], false, 7200, 7200));
+        running.Activate();
+        var journal = framework.Record<ModifierToggledAction>(a =>
+            $"{a.modifier!.modifierId} {a.active} at {framework.timer.gameTimestamp - now}");
+
+        var ready = framework.actions.Get<CogwellInitializedAction>();
+        ready.content = new TestContent("main", "main");
+        framework.actions.Dispatch(ready);
+
+        Assert.Equal([$"rush False at {-3000 * SECOND - 1}"], journal);
+        Assert.False(ended.isActive);
+        Assert.Equal(3600 * SECOND, running.timeRemaining);
+        Assert.Equal(now, framework.timer.gameTimestamp);
+    }
 }

@@ -45,7 +45,7 @@ public abstract class ModifierFormula : IModifierFormula
         var groups = new List<IModifierGroupData>();
         foreach (var group in resolver.ResolveAll<IModifierGroupData>())
         {
-            if (group is not null && !string.IsNullOrEmpty(group.id) && text.Contains(group.id, StringComparison.Ordinal))
+            if (group?.id is { } id && text.Contains(id, StringComparison.Ordinal))
                 groups.Add(group);
         }
 
