@@ -223,7 +223,10 @@ public class InjectionTests
 
         instantiator.Instantiate("missing-key", null, _ => calls++);
         instantiator.Instantiate("injected-panel", parent, _ => calls++);
-        folder.Host.RunFrames(30);
+        // The template loads off the main thread; once a second request for it is done, so is the orphaned one.
+        var template = ContentStore.LoadAssetAsync<GameObject>("injected-panel");
+        folder.Pump(() => template.IsDone);
+        folder.Host.RunFrames(2);
 
         Assert.Equal(0, calls);
         Assert.Single(logs.Of(LogType.Error), "Error instantiating Addressable object.");
