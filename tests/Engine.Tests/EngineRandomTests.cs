@@ -51,8 +51,16 @@ public sealed class EngineRandomTests : IDisposable
         Assert.Equal(0, counts[3]);
         Assert.All(counts[..3], c => Assert.InRange(c, 2400, 2930));
 
-        for (var i = 0; i < 100; i++)
-            Assert.InRange(EngineRandom.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+        // At the ends of the integers too: the maximum never comes, both values below it do.
+        var top = Enumerable.Range(0, 400).Select(_ => EngineRandom.Range(int.MaxValue - 2, int.MaxValue)).ToHashSet();
+        Assert.Equal([int.MaxValue - 2, int.MaxValue - 1], top.Order());
+        var bottom = Enumerable.Range(0, 400).Select(_ => EngineRandom.Range(int.MinValue, int.MinValue + 2)).ToHashSet();
+        Assert.Equal([int.MinValue, int.MinValue + 1], bottom.Order());
+        // The widest range spans both signs and still stays below its maximum.
+        var wide = Enumerable.Range(0, 400).Select(_ => EngineRandom.Range(int.MinValue, int.MaxValue)).ToArray();
+        Assert.Contains(wide, v => v < 0);
+        Assert.Contains(wide, v => v > 0);
+        Assert.DoesNotContain(int.MaxValue, wide);
     }
 
     [Theory]

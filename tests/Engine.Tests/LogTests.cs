@@ -60,7 +60,11 @@ public sealed class LogTests : IDisposable
     {
         EngineLog.MessageReceived += (m, _, _) => EngineLog.Log("echo " + m);
         EngineLog.Log("x");
-        Assert.InRange(_received.Count, 2, 10);
+        // Listeners run at most four deep: the fourth echo is delivered to nobody.
+        Assert.Equal(["x", "echo x", "echo echo x", "echo echo echo x"], _received.Select(r => r.Message));
+        _received.Clear();
+        EngineLog.Log("y");
+        Assert.Equal(4, _received.Count);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The drawing of one frame as a flat list of commands, built by the UI layers and replayed by a
-/// window backend. Clearing keeps the storage, so a steady frame allocates nothing.
+/// window backend. Positions and clips are screen pixels with the origin at the top-left (y down).
+/// Clearing keeps the storage, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {

@@ -78,6 +78,17 @@ public sealed class CWMonoInstallerTests : IDisposable
         var container = context.container;
         container.Resolve<IEngineEventListener>();
         container.Resolve<IUserSavedData>()!.contentInstanceId = "main";
+        var timers = container.Resolve<ITimerService>()!;
+        var journal = new List<string>();
+        timers.Subscribe(new RecordingListener(journal, "tick", new TimerSubscription(1)));
+
+        // Frames reach the timer through the scene's engine-event listener (the timer reads the wall clock).
+        Assert.True(_host.RunUntil(() =>
+        {
+            Thread.Sleep(2);
+            return journal.Count > 0;
+        }, maxFrames: 100, dtSeconds: 0.02), "the timer never ticked");
+        Assert.StartsWith("tick", journal[0]);
 
         _host.SetPaused(true);
 

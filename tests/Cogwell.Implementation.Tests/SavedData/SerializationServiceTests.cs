@@ -147,12 +147,18 @@ public class SerializationServiceTests
         framework.dataLoader.LoadData(new TestData("token", contentSpecific: true));
         var entity = framework.entityLoader.LoadEntity<ITestData, TestEntity>("token", "e1");
         entity!.savedData!.value = 7;
+        framework.serialization.SerializeSavedData();
+        var file = framework.serializer.GetSaveFilePath("event1_e1");
+        Assert.True(File.Exists(file));
+        // A later change waits to be written when the content goes.
+        entity.savedData.value = 8;
+        Assert.True(framework.serializer.hasDirtyData);
 
         framework.user.contentInstanceId = "main";
         framework.serialization.DeleteContentSpecificSavedData("event1");
         framework.serialization.SerializeSavedData();
 
-        Assert.False(File.Exists(framework.serializer.GetSaveFilePath("event1_e1")));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

@@ -136,6 +136,8 @@ public class SimpleJsonSerializerTests : IDisposable
         var serializer = new CountingSerializer(_folder);
         serializer.Serialize("u", User("stored", 1));
         serializer.MarkDirty("u", User("pending", 2));
+        Assert.True(File.Exists(serializer.GetSaveFilePath("u")));
+        Assert.True(serializer.hasDirtyData);
 
         serializer.Delete("u");
         serializer.SerializeDirty();

@@ -86,6 +86,8 @@ public sealed class PloverDebugTests : IssueLogFixture
     {
         PloverDebug.Log(Cat, "x");
         PloverDebug.PrepareDeliverableFile(Cat);
+        Assert.True(File.Exists(PloverDebug.FilePathForCategory(Cat)));
+        Assert.True(File.Exists(PloverDebug.DeliverableFilePathForCategory(Cat)));
         PloverDebug.Discard(Cat, true);
         Assert.False(File.Exists(PloverDebug.FilePathForCategory(Cat)));
         Assert.False(File.Exists(PloverDebug.DeliverableFilePathForCategory(Cat)));

@@ -155,8 +155,10 @@ public class CallAndMemberTests : IDisposable
     public void OverloadedMethodWarnsAndTakesTheFirst()
     {
         using var warnings = new ExpressionWarnings();
-        Compile("$rec=>$Twice(2)");
+        var node = Compile("$rec=>$Twice(2)");
         Assert.Contains(warnings.Lines, l => l.StartsWith("Multiple methods named Twice with 1 arguments found on"));
+        // The first declared overload (the number one) is the one called.
+        Assert.Equal(4.0, node.GetValue(scope));
     }
 
     [Fact]
