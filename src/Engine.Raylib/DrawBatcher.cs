@@ -19,7 +19,7 @@ public sealed class DrawBatcher
         public Color32 Color;
     }
 
-    /// <summary>Quads drawn with one texture under one clip.</summary>
+    /// <summary>Quads drawn with one texture, under the device's scissor when <see cref="Clipped"/>.</summary>
     public struct Batch
     {
         /// <summary>The texture (plain colour is drawn from the white block of the glyph pages).</summary>
@@ -34,6 +34,8 @@ public sealed class DrawBatcher
     private struct Quad
     {
         public Texture2D? Texture;
+        public bool Clipped;
+        public Rect Clip;
         public Rect Bounds;
         public Vertex V0, V1, V2, V3;
         public int Batch;
@@ -42,6 +44,8 @@ public sealed class DrawBatcher
     private struct Open
     {
         public Texture2D? Texture;
+        public bool Clipped;
+        public Rect Clip;
         public int LastChunk;
         public int Quads;
     }
@@ -70,6 +74,8 @@ public sealed class DrawBatcher
     private int _chunkCount;
     private int _vertexQuads;
     private int _batchCount;
+    private bool _clipped;
+    private Rect _clip;
 
     public DrawBatcher(GlyphCache? glyphs = null) => _glyphs = glyphs ?? GlyphCache.Shared;
 
@@ -91,10 +97,11 @@ public sealed class DrawBatcher
     {
         _vertexQuads = 0;
         _batchCount = 0;
+        _quadCount = 0;
+        _openCount = 0;
+        _chunkCount = 0;
+        _clipped = false;
         FallbackGlyphs = 0;
-        var clipped = false;
-        var clip = default(Rect);
-        BeginSegment();
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.Kind)
@@ -109,23 +116,16 @@ public sealed class DrawBatcher
                     AddGlyph(c);
                     break;
                 case DrawCommandKind.SetClip:
+                    _clipped = true;
+                    _clip = c.Clip;
+                    break;
                 case DrawCommandKind.ClearClip:
-                    EndSegment(clipped, clip);
-                    clipped = c.Kind == DrawCommandKind.SetClip;
-                    clip = c.Clip;
-                    BeginSegment();
+                    _clipped = false;
                     break;
             }
         }
-        EndSegment(clipped, clip);
+        Emit();
         _glyphs.ApplyChanges();
-    }
-
-    private void BeginSegment()
-    {
-        _quadCount = 0;
-        _openCount = 0;
-        _chunkCount = 0;
     }
 
     private void AddQuad(in DrawCommand c)
@@ -221,15 +221,25 @@ public sealed class DrawBatcher
     // Chooses the batch of a quad just filled in: the latest batch of its texture it can move back to.
     private void Place(ref Quad q)
     {
+        q.Clipped = false;
+        if (_clipped && !CutToClip(ref q))
+        {
+            // Cut away entirely: nothing to draw.
+            _quadCount--;
+            q.Texture = null;
+            return;
+        }
         var min = Vector2.Min(Vector2.Min(q.V0.Position, q.V1.Position), Vector2.Min(q.V2.Position, q.V3.Position));
         var max = Vector2.Max(Vector2.Max(q.V0.Position, q.V1.Position), Vector2.Max(q.V2.Position, q.V3.Position));
         q.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        if (q.Clipped)
+            q.Bounds = q.Bounds.Intersect(q.Clip);
         var target = -1;
         var budget = TestBudget;
         var stop = Math.Max(0, _openCount - (Reorder ? LookBack : 1));
         for (var b = _openCount - 1; b >= stop; b--)
         {
-            if (ReferenceEquals(_open[b].Texture, q.Texture))
+            if (ReferenceEquals(_open[b].Texture, q.Texture) && _open[b].Clipped == q.Clipped && (!q.Clipped || _open[b].Clip == q.Clip))
             {
                 target = b;
                 break;
@@ -242,7 +252,7 @@ public sealed class DrawBatcher
             if (_openCount == _open.Length)
                 Array.Resize(ref _open, _openCount * 2);
             target = _openCount++;
-            _open[target] = new Open { Texture = q.Texture, LastChunk = -1 };
+            _open[target] = new Open { Texture = q.Texture, Clipped = q.Clipped, Clip = q.Clip, LastChunk = -1 };
         }
         q.Batch = target;
         ref var open = ref _open[target];
@@ -276,27 +286,75 @@ public sealed class DrawBatcher
         return false;
     }
 
+    // Cuts an upright quad (corners V0 top-left, V1 bottom-left, V2 bottom-right, V3 top-right, texture
+    // coordinates and colour alike) to the clip, which then needs no scissor; anything else keeps the clip
+    // for the device. False when nothing is left.
+    private bool CutToClip(ref Quad q)
+    {
+        var upright = q.V0.Position.X == q.V1.Position.X && q.V2.Position.X == q.V3.Position.X
+            && q.V0.Position.Y == q.V3.Position.Y && q.V1.Position.Y == q.V2.Position.Y
+            && q.V0.Uv.X == q.V1.Uv.X && q.V2.Uv.X == q.V3.Uv.X && q.V0.Uv.Y == q.V3.Uv.Y && q.V1.Uv.Y == q.V2.Uv.Y
+            && q.V0.Color == q.V1.Color && q.V0.Color == q.V2.Color && q.V0.Color == q.V3.Color;
+        if (!upright)
+        {
+            q.Clipped = true;
+            q.Clip = _clip;
+            return true;
+        }
+        if (!Cut(q.V0.Position.X, q.V3.Position.X, q.V0.Uv.X, q.V3.Uv.X, _clip.XMin, _clip.XMax, out var x0, out var x1, out var u0, out var u1)
+            || !Cut(q.V0.Position.Y, q.V1.Position.Y, q.V0.Uv.Y, q.V1.Uv.Y, _clip.YMin, _clip.YMax, out var y0, out var y1, out var v0, out var v1))
+            return false;
+        q.V0.Position = new Vector2(x0, y0);
+        q.V1.Position = new Vector2(x0, y1);
+        q.V2.Position = new Vector2(x1, y1);
+        q.V3.Position = new Vector2(x1, y0);
+        q.V0.Uv = new Vector2(u0, v0);
+        q.V1.Uv = new Vector2(u0, v1);
+        q.V2.Uv = new Vector2(u1, v1);
+        q.V3.Uv = new Vector2(u1, v0);
+        return true;
+    }
+
+    // One axis of the cut: the span a..b (either way round) with its texture coordinates, inside lo..hi.
+    private static bool Cut(float a, float b, float ua, float ub, float lo, float hi, out float na, out float nb, out float nua, out float nub)
+    {
+        var forward = a <= b;
+        var min = forward ? a : b;
+        var max = forward ? b : a;
+        var cmin = MathF.Max(min, lo);
+        var cmax = MathF.Min(max, hi);
+        na = nb = nua = nub = 0;
+        if (cmax <= cmin)
+            return false;
+        var span = b - a;
+        float At(float x) => span == 0 ? ua : ua + (x - a) / span * (ub - ua);
+        na = forward ? cmin : cmax;
+        nb = forward ? cmax : cmin;
+        nua = At(na);
+        nub = At(nb);
+        return true;
+    }
+
     private static float Area(Rect r) => r.Width * r.Height;
 
     private static Rect Union(Rect a, Rect b) =>
         Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 
-    // Writes the segment's quads batch by batch (in their order within each batch).
-    private void EndSegment(bool clipped, Rect clip)
+    // Writes the quads batch by batch (in their order within each batch).
+    private void Emit()
     {
         if (_quadCount == 0)
             return;
         if (_offsets.Length < _openCount)
             _offsets = new int[Math.Max(_openCount, _offsets.Length * 2)];
-        var first = _vertexQuads;
-        var at = first;
+        var at = 0;
         for (var b = 0; b < _openCount; b++)
         {
             _offsets[b] = at;
             at += _open[b].Quads;
             if (_batchCount == _batches.Length)
                 Array.Resize(ref _batches, _batchCount * 2);
-            _batches[_batchCount++] = new Batch { Texture = _open[b].Texture, FirstQuad = _offsets[b], QuadCount = _open[b].Quads, Clipped = clipped, Clip = clip };
+            _batches[_batchCount++] = new Batch { Texture = _open[b].Texture, FirstQuad = _offsets[b], QuadCount = _open[b].Quads, Clipped = _open[b].Clipped, Clip = _open[b].Clip };
         }
         _vertexQuads = at;
         while (_vertices.Length < _vertexQuads * 4)

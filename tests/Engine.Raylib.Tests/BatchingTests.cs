@@ -71,20 +71,29 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
-    public void AClipEndsTheBatchesAndPlainColourSharesTheGlyphPage()
+    public void UprightQuadsAreCutToTheirClipAndOnlyTurnedOnesKeepTheScissor()
     {
         var list = new DrawList();
         list.AddRect(new Rect(0, 0, 10, 10), Color.Red);
         list.PushClip(new Rect(0, 0, 50, 50));
-        list.AddRect(new Rect(0, 0, 10, 10), Color.Red);
+        var texture = new Texture2D(4, 4) { Name = "art" };
+        list.AddImage(new Rect(40, 20, 20, 10), texture, new Vector4(0, 0, 1, 1), Color.White);
+        list.AddImage(new Rect(60, 0, 10, 10), texture, new Vector4(0, 0, 1, 1), Color.White);
+        list.AddQuad(null, new(20, 0), default, new(30, 10), default, new(20, 20), default, new(10, 10), default, Color.Red);
         list.PopClip();
-        list.AddRect(new Rect(20, 0, 10, 10), Color.Red);
+        list.AddRect(new Rect(80, 0, 10, 10), Color.Red);
         var batcher = new DrawBatcher(_glyphs);
         batcher.Build(list);
+
         var batches = batcher.Batches.ToArray();
-        Assert.Equal([false, true, false], batches.Select(b => b.Clipped));
-        Assert.All(batches, b => Assert.Same(_glyphs.WhitePage, b.Texture));
-        Assert.All(batcher.Vertices.ToArray(), v => Assert.Equal(_glyphs.WhiteUv, v.Uv));
+        // Plain colour shares the glyph page; the diamond keeps the scissor, the picture moves in around it.
+        Assert.Equal([(false, "glyphs 0"), (false, "art"), (true, "glyphs 0")], batches.Select(b => (b.Clipped, b.Texture!.Name)));
+        Assert.Equal(2, batches[0].QuadCount);
+        var art = batcher.Vertices.Slice(batches[1].FirstQuad * 4, 4).ToArray();
+        // Half of the image lies outside the clip: half of it is left, with half of its texture.
+        Assert.Equal([new Vector2(40, 20), new Vector2(40, 30), new Vector2(50, 30), new Vector2(50, 20)], art.Select(v => v.Position));
+        Assert.Equal(0.5f, art[2].Uv.X);
+        Assert.Equal(_glyphs.WhiteUv, batcher.Vertices[0].Uv);
     }
 
     [Fact]
@@ -96,7 +105,7 @@ public sealed class BatchingTests : IDisposable
         var log = string.Join("\n", batcher.Batches.ToArray().Select(b => $"{b.Texture?.Name ?? "-"} {b.QuadCount} {b.Clipped}"));
         // Replayed in list order with a texture per image and per font size, this list took 112 draw calls.
         Assert.True(batcher.Batches.Length <= 37, log);
-        Assert.Equal(UISystem.DrawList.Commands.ToArray().Sum(c => c.Kind == DrawCommandKind.Glyph ? 1 : c.Kind is DrawCommandKind.Quad or DrawCommandKind.Triangle ? 1 : 0),
-            batcher.Batches.ToArray().Sum(b => b.QuadCount));
+        // Rows cut by the list's edge are cut on the spot: the scroll view's clip splits nothing.
+        Assert.DoesNotContain(batcher.Batches.ToArray(), b => b.Clipped);
     }
 }
