@@ -27,7 +27,7 @@ public partial class Container
         return Provide(binding);
     }
 
-    public virtual T? Resolve<T>() => Cast<T>(Resolve(typeof(T), null));
+    public virtual T? Resolve<T>() => ResolveNoId<T>();
 
     public virtual T? Resolve<T>(object? id) => Cast<T>(Resolve(typeof(T), id));
 
@@ -99,6 +99,30 @@ public partial class Container
         return written;
     }
 
+    /// <summary>
+    /// Writes every binding's object of <typeparamref name="T"/>, in binding order, into the caller's buffer, as far as
+    /// it reaches; allocates nothing.
+    /// </summary>
+    /// <returns>The number of objects written.</returns>
+    public virtual int ResolveAll<T>(Span<T> buffer)
+    {
+        if (!_bindings.TryGetValue(typeof(T), out var map))
+        {
+            return 0;
+        }
+
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount && written < buffer.Length; slot++)
+        {
+            if (map.SlotAt(slot) is { } binding)
+            {
+                buffer[written++] = Cast<T>(Provide(binding))!;
+            }
+        }
+
+        return written;
+    }
+
     // Every binding of the type in slot order; the shared empty array when there is none.
     private TItem[] ResolveEvery<TItem>(Type type)
     {
@@ -148,7 +172,12 @@ public partial class Container
         }
 
         var instance = provider.GetInstance();
-        _injector.TryInject(instance, binding, this);
+        // The container's own injector, inlined: a handed-out-before object is the common case and needs no test.
+        if (!provider.wasCached && instance is IInjectable injectable)
+        {
+            injectable.Inject(this);
+        }
+
         return instance;
     }
 

@@ -9,14 +9,12 @@ namespace Cogwell.IoC;
 /// </summary>
 public partial class Container : IContainer
 {
-    private readonly IInjector _injector;
     private readonly Dictionary<Type, IdMap> _bindings;
     private readonly Dictionary<Type, Array> _caches;
 
     /// <summary>Creates an empty container that resolves <see cref="IResolver"/> and <see cref="IBinder"/> to itself.</summary>
     public Container()
     {
-        _injector = new Injector();
         _bindings = new Dictionary<Type, IdMap>();
         _caches = new Dictionary<Type, Array>();
         Bind<IResolver>().ToInstance(this).AsSingleton().Conclude();
@@ -36,6 +34,7 @@ public partial class Container : IContainer
             return false;
         }
 
+        DropShortcuts();
         if (map.Count == 0)
         {
             _bindings.Remove(type);
@@ -53,6 +52,7 @@ public partial class Container : IContainer
     protected virtual void BindResolver(IBinding binding)
     {
         var type = binding.contractType;
+        DropShortcuts();
         if (binding.provider == null)
         {
             ReportMissingProvider(binding);

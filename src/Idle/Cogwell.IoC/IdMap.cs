@@ -10,6 +10,9 @@ internal sealed class IdMap
     private readonly List<IBinding?> _slots = new();
     private readonly Stack<int> _freeSlots = new();
 
+    // The binding without id, kept apart so the common resolve skips the hash lookup.
+    private IBinding? _noId;
+
     public int Count => _slotsByKey.Count;
 
     /// <summary>Slots including freed ones; a freed slot reads as null.</summary>
@@ -21,6 +24,12 @@ internal sealed class IdMap
 
     public bool TryGetValue(object key, out IBinding binding)
     {
+        if (ReferenceEquals(key, NoId.Key))
+        {
+            binding = _noId!;
+            return _noId != null;
+        }
+
         if (_slotsByKey.TryGetValue(key, out var slot))
         {
             binding = _slots[slot]!;
@@ -46,6 +55,10 @@ internal sealed class IdMap
         }
 
         _slotsByKey.Add(key, slot);
+        if (ReferenceEquals(key, NoId.Key))
+        {
+            _noId = binding;
+        }
     }
 
     public bool Remove(object key)
@@ -57,6 +70,11 @@ internal sealed class IdMap
 
         _slots[slot] = null;
         _freeSlots.Push(slot);
+        if (ReferenceEquals(key, NoId.Key))
+        {
+            _noId = null;
+        }
+
         return true;
     }
 }

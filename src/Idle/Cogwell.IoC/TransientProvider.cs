@@ -1,3 +1,6 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
 namespace Cogwell.IoC;
 
 /// <summary>Creates a new object of the implementation type with its parameterless constructor on every call.</summary>
@@ -5,6 +8,10 @@ public class TransientProvider : IProvider
 {
     private readonly Type _implementationType;
     private readonly Type _contractType;
+
+    // Built on first use; null where reflection must do it (no public parameterless constructor, abstract, a value type).
+    private Func<object>? _create;
+    private bool _createBuilt;
 
     public TransientProvider(Type contractType, Type implementationType)
     {
@@ -16,7 +23,40 @@ public class TransientProvider : IProvider
 
     public virtual bool wasCached => false;
 
-    public virtual object? GetInstance() => Activator.CreateInstance(_implementationType);
+    public virtual object? GetInstance()
+    {
+        if (!_createBuilt)
+        {
+            _create = BuildCreate(_implementationType);
+            _createBuilt = true;
+        }
+
+        if (_create == null)
+        {
+            return Activator.CreateInstance(_implementationType);
+        }
+
+        try
+        {
+            return _create();
+        }
+        catch (Exception e)
+        {
+            // Thrown as reflection would throw it, so callers see the same failure either way.
+            throw new TargetInvocationException(e);
+        }
+    }
+
+    private static Func<object>? BuildCreate(Type type)
+    {
+        if (type.IsValueType || type.IsAbstract || type.ContainsGenericParameters
+            || type.GetConstructor(Type.EmptyTypes) is not { IsPublic: true } constructor)
+        {
+            return null;
+        }
+
+        return Expression.Lambda<Func<object>>(Expression.New(constructor)).Compile();
+    }
 
     public override string ToString() =>
         $"<b>{GetType().FullName}</b> with contractType <b>{_contractType.FullName}</b> and {nameof(_implementationType)} <b>{_implementationType.FullName}</b>";

@@ -1,0 +1,107 @@
+using BenchmarkDotNet.Attributes;
+using Cogwell.IoC;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Fizzo.Bench;
+
+/// <summary>The idle container against Microsoft.Extensions.DependencyInjection on the resolves the game makes most.</summary>
+[MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+public class ContainerBenchmarks
+{
+    private const int ManyCount = 10;
+
+    private Container _container = null!;
+    private ServiceProvider _provider = null!;
+    private readonly IMany[] _buffer = new IMany[ManyCount];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _container = new Container();
+        _container.Bind<DepA>().AsSingleton().Conclude();
+        _container.Bind<DepB>().AsSingleton().Conclude();
+        _container.Bind<DepC>().AsSingleton().Conclude();
+        _container.Bind<InjectedThree>().Conclude();
+        for (var i = 0; i < ManyCount; i++)
+        {
+            _container.Bind<IMany>().ToInstance(new Many()).ToId(i).Conclude();
+        }
+
+        var services = new ServiceCollection();
+        services.AddSingleton<DepA>();
+        services.AddSingleton<DepB>();
+        services.AddSingleton<DepC>();
+        services.AddTransient<ConstructedThree>();
+        for (var i = 0; i < ManyCount; i++)
+        {
+            services.AddSingleton<IMany>(new Many());
+        }
+
+        _provider = services.BuildServiceProvider();
+        // Both sides warm: singletons built, first-call compilation done.
+        _container.Resolve<InjectedThree>();
+        _provider.GetRequiredService<ConstructedThree>();
+        _provider.GetServices<IMany>();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _provider.Dispose();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Singleton")]
+    public object? MsdiSingleton() => _provider.GetService<DepA>();
+
+    [Benchmark, BenchmarkCategory("Singleton")]
+    public object? IdleSingleton() => _container.Resolve<DepA>();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("TransientThree")]
+    public object? MsdiTransientThree() => _provider.GetService<ConstructedThree>();
+
+    [Benchmark, BenchmarkCategory("TransientThree")]
+    public object? IdleTransientThree() => _container.Resolve<InjectedThree>();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("All")]
+    public object MsdiGetServices() => _provider.GetServices<IMany>();
+
+    [Benchmark, BenchmarkCategory("All")]
+    public object IdleResolveAll() => _container.ResolveAll<IMany>();
+
+    [Benchmark, BenchmarkCategory("All")]
+    public int IdleResolveAllIntoBuffer() => _container.ResolveAll<IMany>(_buffer.AsSpan());
+
+    public sealed class DepA;
+
+    public sealed class DepB;
+
+    public sealed class DepC;
+
+    public interface IMany;
+
+    public sealed class Many : IMany;
+
+    public sealed class ConstructedThree(DepA a, DepB b, DepC c)
+    {
+        public DepA a { get; } = a;
+
+        public DepB b { get; } = b;
+
+        public DepC c { get; } = c;
+    }
+
+    public sealed class InjectedThree : IInjectable
+    {
+        public DepA? a { get; private set; }
+
+        public DepB? b { get; private set; }
+
+        public DepC? c { get; private set; }
+
+        public void Inject(IResolver resolver)
+        {
+            a = resolver.Resolve<DepA>();
+            b = resolver.Resolve<DepB>();
+            c = resolver.Resolve<DepC>();
+        }
+    }
+}
