@@ -12,6 +12,8 @@ public class ActionBusBenchmarks
     private readonly object _target = new();
     private IActionService _bus = null!;
     private long _sum;
+    private BenchAction _held = new();
+    private Action<BenchAction> _multicast = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +26,26 @@ public class ActionBusBenchmarks
         _bus.Initialize();
         for (var i = 0; i < 10; i++)
         {
+            _multicast += a => _sum += a.value;
+        }
+
+        _held = _bus.Get<BenchAction>();
+        for (var i = 0; i < 10; i++)
+        {
             // Ten priorities: the worst case for the copied priority list.
             _bus.Subscribe<BenchAction>(a => _sum += a.value, i * 100);
             _bus.Subscribe<BenchAction>(a => _sum -= a.value, _target, i % 2 == 0 ? ListenerPriority.HIGH : ListenerPriority.LOW);
         }
+    }
+
+    /// <summary>The floor: the same ten handlers as one multicast delegate.</summary>
+    [Benchmark(Baseline = true)]
+    public void MulticastToTenHandlers()
+    {
+        var action = _held;
+        action.ResetAction();
+        action.value = 3;
+        _multicast(action);
     }
 
     [Benchmark]

@@ -75,7 +75,15 @@ public partial class ActionService
                         continue;
                     }
 
-                    InvokeListener(actionTrigger, listener);
+                    if (listener is Action<T> typed)
+                    {
+                        // The common case called here, sparing a generic virtual call per listener.
+                        typed(actionTrigger);
+                    }
+                    else
+                    {
+                        InvokeListener(actionTrigger, listener);
+                    }
                 }
             }
             finally
