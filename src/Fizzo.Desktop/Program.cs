@@ -23,11 +23,13 @@ public static class Program
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
         var world = new WorldDrawer();
+        var effects = new PostProcessDrawer(world);
         var ui = new UiDrawer();
         client.GraphicsResources.Add(world);
+        client.GraphicsResources.Add(effects);
         client.GraphicsResources.Add(ui);
         WidgetGallery.Build();
-        client.Drawers.Add(world.Draw);
+        client.Drawers.Add(effects.Draw);
         client.Drawers.Add(ui.Draw);
         try
         {

@@ -21,6 +21,7 @@ internal static class WidgetGallery
     public static void Build()
     {
         GalleryWorld.Build();
+        GalleryEffects.Build();
         var canvas = UIFactory.CreateCanvas("Gallery");
         // A portrait page: in a landscape window it stands in the middle instead of stretching.
         canvas.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.KeepReferenceAspect;
