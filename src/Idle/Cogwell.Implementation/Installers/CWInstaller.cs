@@ -56,6 +56,7 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IModifierService>().To<ModifierService>().AsSingleton().Conclude();
         container.Bind<IProjectionService>().To<ProjectionService>().AsSingleton().Conclude();
         container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
+        container.Bind<IRewardService>().To<RewardService>().AsSingleton().Conclude();
         container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
         container.Bind<ITradeService>().To<TradeService>().AsSingleton().Conclude();

@@ -65,6 +65,7 @@ public sealed class Hall : IDisposable
         rewardService = new FixedRewardService();
         foreach (var (id, gems) in new[] { ("r10", 1.0), ("r25", 2.0), ("r50", 3.0) })
             rewardService.rewards[id] = new FixedReward(id, "gems", gems);
+        framework.container.Unbind<IRewardService>();
         framework.container.Bind<IRewardService>().ToInstance(rewardService).AsSingleton().Conclude();
         framework.dataLoader.LoadData([
             new CurrencyData("coins", isContentSpecific: false),
