@@ -59,14 +59,18 @@ public sealed class Hall : IDisposable
 {
     public Hall(float generatorSeconds = 0.12f, string? folder = null, bool collectOnBuy = false,
         string[]? associated = null, UpgradeableCurrencyRequirement[]? buyRequirements = null,
-        params IStaticData[] extra)
+        bool fixedRewards = true, params IStaticData[] extra)
     {
         framework = new Framework(folder);
         rewardService = new FixedRewardService();
         foreach (var (id, gems) in new[] { ("r10", 1.0), ("r25", 2.0), ("r50", 3.0) })
             rewardService.rewards[id] = new FixedReward(id, "gems", gems);
-        framework.container.Unbind<IRewardService>();
-        framework.container.Bind<IRewardService>().ToInstance(rewardService).AsSingleton().Conclude();
+        if (fixedRewards)
+        {
+            framework.container.Unbind<IRewardService>();
+            framework.container.Bind<IRewardService>().ToInstance(rewardService).AsSingleton().Conclude();
+        }
+
         framework.dataLoader.LoadData([
             new CurrencyData("coins", isContentSpecific: false),
             new CurrencyData("gems", isContentSpecific: false),

@@ -1,6 +1,0 @@
-namespace Cogwell.Framework;
-
-/// <summary>A goal the player works towards; goal actions carry one.</summary>
-public interface IGoal : IEntity
-{
-}
