@@ -40,32 +40,11 @@ public class CurrencyService : ICurrencyService
         _entityLoaderService = null;
     }
 
-    public virtual void OnStaticDataAdded(StaticDataAddedAction action)
-    {
-        if (action.dataIdDict is null || _entityLoaderService is null)
-            return;
-        foreach (var (type, ids) in action.dataIdDict)
-        {
-            if (typeof(ICurrencyData).IsAssignableFrom(type))
-                _entityLoaderService.LoadEntities<ICurrencyData, ICurrency>(ids.ToArray());
-        }
-    }
+    public virtual void OnStaticDataAdded(StaticDataAddedAction action) =>
+        StaticDataEntities.LoadAdded<ICurrencyData, ICurrency>(_entityLoaderService, action);
 
-    public virtual void OnStaticDataRemoved(StaticDataRemovedAction action)
-    {
-        if (action.dataIdDict is null || _entityLoaderService is null)
-            return;
-        foreach (var (type, ids) in action.dataIdDict)
-        {
-            if (!typeof(ICurrencyData).IsAssignableFrom(type))
-                continue;
-            foreach (var id in ids)
-            {
-                if (GetCurrency(id) is { } currency)
-                    _entityLoaderService.UnloadEntity(currency);
-            }
-        }
-    }
+    public virtual void OnStaticDataRemoved(StaticDataRemovedAction action) =>
+        StaticDataEntities.UnloadRemoved<ICurrencyData, ICurrency>(_entityLoaderService, action, id => GetCurrency(id));
 
     public virtual ICurrency? GetCurrency(string? id)
     {

@@ -36,32 +36,11 @@ public class RewardService : IRewardService
         _entityLoaderService = null;
     }
 
-    public virtual void OnStaticDataAdded(StaticDataAddedAction action)
-    {
-        if (action.dataIdDict is null || _entityLoaderService is null)
-            return;
-        foreach (var (type, ids) in action.dataIdDict)
-        {
-            if (typeof(IRewardData).IsAssignableFrom(type))
-                _entityLoaderService.LoadEntities<IRewardData, IReward>(ids.ToArray());
-        }
-    }
+    public virtual void OnStaticDataAdded(StaticDataAddedAction action) =>
+        StaticDataEntities.LoadAdded<IRewardData, IReward>(_entityLoaderService, action);
 
-    public virtual void OnStaticDataRemoved(StaticDataRemovedAction action)
-    {
-        if (action.dataIdDict is null || _entityLoaderService is null)
-            return;
-        foreach (var (type, ids) in action.dataIdDict)
-        {
-            if (!typeof(IRewardData).IsAssignableFrom(type))
-                continue;
-            foreach (var id in ids)
-            {
-                if (GetReward<IReward>(id) is { } reward)
-                    _entityLoaderService.UnloadEntity(reward);
-            }
-        }
-    }
+    public virtual void OnStaticDataRemoved(StaticDataRemovedAction action) =>
+        StaticDataEntities.UnloadRemoved<IRewardData, IReward>(_entityLoaderService, action, id => GetReward<IReward>(id));
 
     public virtual T? GetReward<T>(string id) where T : IReward
     {

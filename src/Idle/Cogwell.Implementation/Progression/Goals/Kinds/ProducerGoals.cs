@@ -83,13 +83,12 @@ public class BuyGeneratorTypeGoal : CountedGeneratorGoal<BuyGeneratorTypeGoalDat
     public virtual void OnBuyGenerator(BuyGeneratorStateAction action) => Counted(action.generatorEntity);
 }
 
-public class AutomateGeneratorTypeGoal : CountedGeneratorGoal<AutomateGeneratorTypeGoalData>
+/// <summary>Counts generators automated among its candidates.</summary>
+public abstract class AutomateGoal<TGoalData> : CountedGeneratorGoal<TGoalData> where TGoalData : class, IGoalData
 {
-    public AutomateGeneratorTypeGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    protected AutomateGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
     {
     }
-
-    protected override IGeneratorEntity[] Candidates() => Generators(_goalData?.generatorId);
 
     protected override bool Done(IGeneratorEntity generator) => generator.IsAutomated();
 
@@ -102,23 +101,22 @@ public class AutomateGeneratorTypeGoal : CountedGeneratorGoal<AutomateGeneratorT
     public virtual void OnAutomateGenerator(AutomateGeneratorStateAction action) => Counted(action.generatorEntity);
 }
 
-public class AutomateGeneratorsGoal : CountedGeneratorGoal<AutomateGeneratorsGoalData>
+public class AutomateGeneratorTypeGoal : AutomateGoal<AutomateGeneratorTypeGoalData>
+{
+    public AutomateGeneratorTypeGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    protected override IGeneratorEntity[] Candidates() => Generators(_goalData?.generatorId);
+}
+
+public class AutomateGeneratorsGoal : AutomateGoal<AutomateGeneratorsGoalData>
 {
     public AutomateGeneratorsGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
     {
     }
 
     protected override IGeneratorEntity[] Candidates() => Generators();
-
-    protected override bool Done(IGeneratorEntity generator) => generator.IsAutomated();
-
-    public override void SubscribeActionListener(IEntity target) =>
-        _actionService?.Subscribe<AutomateGeneratorStateAction>(OnAutomateGenerator, target, ListenerPriority.MEDIUM);
-
-    public override void UnsubscribeActionListener(IEntity target) =>
-        _actionService?.Unsubscribe<AutomateGeneratorStateAction>(OnAutomateGenerator, target);
-
-    public virtual void OnAutomateGenerator(AutomateGeneratorStateAction action) => Counted(action.generatorEntity);
 }
 
 /// <summary>Counts the cycles collected from generators: all of them, or those of one data id.</summary>
