@@ -80,6 +80,7 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         container.Bind<ICurrencyService>().To<FizzoCurrencyService>().AsSingleton().Conclude();
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
         container.Bind<BackendCurrencyService>().ToInstance(backend).AsSingleton().Conclude();
+        container.Bind<InUseState>().AsTransient().Conclude();
         extraServices?.Invoke(container);
     }
 
@@ -88,12 +89,17 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         base.BindActions(container);
         foreach (var type in GameActions)
             container.Bind(type).AsSingleton().Conclude();
+        container.Unbind<CollectFromCollectorStateAction>();
+        container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton()
+            .Conclude();
     }
 
     public static readonly Type[] GameActions =
     [
         typeof(WrenCurrencyFetchedAction), typeof(CurrencyOffsetChangedAction), typeof(DataReloadedAction),
-        typeof(OfferwallClosedAction),
+        typeof(OfferwallClosedAction), typeof(SetFizzoCollectorScoreStateAction),
+        typeof(RetryUseFizzoCollectorStateAction), typeof(FinishUseFizzoCollectorStateAction),
+        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction),
     ];
 
     public override void UnbindServices(IContainer container)
@@ -101,6 +107,7 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         base.UnbindServices(container);
         container.Unbind<FlyingCoinService>();
         container.Unbind<BackendCurrencyService>();
+        container.Unbind<InUseState>();
     }
 }
 
@@ -109,12 +116,12 @@ public sealed class GameEconomy : IDisposable
 {
     private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
-    public GameEconomy(Action<GameEconomyInstaller>? configure = null)
+    public GameEconomy(Action<GameEconomyInstaller>? configure = null, string? folder = null)
     {
-        folder = Path.Combine(Path.GetTempPath(), "fizzo-economy-" + Guid.NewGuid().ToString("N"));
+        this.folder = folder ?? Path.Combine(Path.GetTempPath(), "fizzo-economy-" + Guid.NewGuid().ToString("N"));
         SynchronizationContext.SetSynchronizationContext(mainThread);
         clock = new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
-        installer = new GameEconomyInstaller(clock, folder);
+        installer = new GameEconomyInstaller(clock, this.folder);
         configure?.Invoke(installer);
         container = new Container();
         installer.Install(container);
@@ -133,6 +140,16 @@ public sealed class GameEconomy : IDisposable
     public IDataLoaderService dataLoader => container.Resolve<IDataLoaderService>()!;
     public IEntityLoaderService entityLoader => container.Resolve<IEntityLoaderService>()!;
     public ITimerService timer => container.Resolve<ITimerService>()!;
+    public CountingSerializer serializer => installer.serializer!;
+
+    public T Bind<T>(T instance, string? id = null) where T : class
+    {
+        var binding = container.Bind<T>().ToInstance(instance);
+        if (id is not null)
+            binding = binding.ToId(id);
+        binding.Conclude();
+        return instance;
+    }
 
     public GameEconomy Load(params IStaticData[] records)
     {
