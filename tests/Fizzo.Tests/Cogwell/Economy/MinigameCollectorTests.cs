@@ -12,6 +12,7 @@ public class MinigameCollectorTests
         var economy = new GameEconomy(folder: folder);
         var rewards = new FixedRewardService();
         rewards.rewards["finish"] = new FixedReward("finish", "gems", 30);
+        economy.container.Unbind<IRewardService>();
         economy.Bind<IRewardService>(rewards);
         economy.Bind<IReward>(new FixedReward("retry", "tickets", 5), "retry");
         economy.Load(

@@ -82,6 +82,9 @@ public class FinishUseFizzoCollectorStateAction : GrantRewardStateAction
             return;
         FinalScore = saved.score;
         var finishRewardId = Collector.FizzoCollectorBalanceData?.finishRewardId ?? string.Empty;
+        // A score-banded reward pays by the final score.
+        if (finishRewardId.Length > 0 && _rewardService?.GetReward<IAscensionReward>(finishRewardId) is { } banded)
+            banded.SetAscensionScore(FinalScore);
         saved.Finish();
         saved.BeginProduction(_timerService?.gameTimestamp ?? 0);
         GrantRewards([finishRewardId], _randomService?.GetRandomSeed() ?? -1);
