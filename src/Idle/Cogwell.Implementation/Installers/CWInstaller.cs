@@ -59,6 +59,7 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IRewardService>().To<RewardService>().AsSingleton().Conclude();
         container.Bind<ITagService>().To<TagService>().AsSingleton().Conclude();
         container.Bind<ITimerService>().To<TimerService>().AsSingleton().Conclude();
+        container.Bind<ITrackService>().To<TrackService>().AsSingleton().Conclude();
         container.Bind<ITradeService>().To<TradeService>().AsSingleton().Conclude();
         container.Bind<SerializationService>().AsSingleton().Conclude();
     }
