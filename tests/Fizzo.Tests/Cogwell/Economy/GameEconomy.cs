@@ -81,6 +81,10 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
         container.Bind<BackendCurrencyService>().ToInstance(backend).AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
+        container.Unbind<IModifierService>();
+        container.Bind<IModifierService>().To<FizzoModifierService>().AsSingleton().Conclude();
+        container.Unbind<IModifierFormulaParser>();
+        container.Bind<IModifierFormulaParser>().To<FizzoModifierFormulaParser>().AsTransient().Conclude();
         extraServices?.Invoke(container);
     }
 
