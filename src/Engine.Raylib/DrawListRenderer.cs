@@ -91,10 +91,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
         if (clipped)
             Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or each mode
+        // gets the other's matrix back (which only cancelled out while nothing else reset one of them).
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     public void Dispose()

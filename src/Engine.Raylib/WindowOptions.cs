@@ -19,8 +19,11 @@ public sealed record WindowOptions
     /// <summary>Save the last drawn frame as PNG to this path before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Which start scene the executable opens (its own names); null is its default.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>
-    /// Parses "--frames N", "--screenshot FILE", "--width N", "--height N" and "--scale F".
+    /// Parses "--frames N", "--screenshot FILE", "--width N", "--height N", "--scale F" and "--scene NAME".
     /// Unknown arguments are an error so a typo in a CI script is not silently ignored.
     /// </summary>
     public static WindowOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +63,7 @@ public sealed record WindowOptions
                 "--width" => options with { Width = Positive("--width") },
                 "--height" => options with { Height = Positive("--height") },
                 "--scale" => options with { Scale = Factor() },
+                "--scene" => options with { Scene = Value() },
                 _ => throw new ArgumentException($"Unknown option \"{args[i]}\"."),
             };
         }

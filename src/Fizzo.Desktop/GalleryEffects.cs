@@ -11,11 +11,10 @@ internal static class GalleryEffects
 {
     public static void Build()
     {
-        // Below the widget panels, where the scene shows.
-        BuildBadge(new Vector3(-2.1f, -2.9f, 0f));
-        BuildBurst(new Vector3(2.0f, -2.8f, 0f));
-        BuildLane(new Vector3(-0.3f, -3.9f, 0f));
-        BuildWave(new Vector3(0f, -4.6f, 0f));
+        BuildBadge(new Vector3(-1.5f, 3.1f, 0f));
+        BuildBurst(new Vector3(1.4f, 2.9f, 0f));
+        BuildWave(new Vector3(0f, 0.9f, 0f));
+        BuildLane(new Vector3(-0.3f, -1.6f, 0f));
         if (WorldPass.Camera is { } camera)
             camera.GameObject.AddComponent<ScreenGlow>();
     }
@@ -53,10 +52,10 @@ internal static class GalleryEffects
         go.Transform.Position = position;
         go.SetActive(false);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Duration = 1.5f;
+        ps.Duration = 1.2f;
         ps.RateOverTime = 6f;
         ps.Bursts.Add(new ParticleBurst(0f, 60));
-        ps.StartLifetime = new MinMaxCurve(0.6f, 1.3f);
+        ps.StartLifetime = new MinMaxCurve(0.9f, 1.8f);
         ps.StartSpeed = new MinMaxCurve(1.5f, 3.5f);
         ps.StartSize = new MinMaxCurve(0.12f, 0.3f);
         ps.Shape = ParticleShape.Circle;
@@ -96,6 +95,14 @@ internal static class GalleryEffects
         cupDrawing.Sprite.PixelsPerUnit = 100;
         cupDrawing.Color = new Color(0.3f, 0.3f, 0.5f, 0.8f);
         cupDrawing.SortingOrder = 3;
+
+        // The cup's back wall and floor stop the ball inside it.
+        var back = new GameObject("Cup wall");
+        back.Transform.Position = cup.Transform.Position + new Vector3(0.42f, 0.1f, 0f);
+        back.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.9f, 1f);
+        var floor = new GameObject("Cup floor");
+        floor.Transform.Position = cup.Transform.Position + new Vector3(0f, -0.41f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.12f, 1f);
 
         var ball = new GameObject("Ball");
         var ballDrawing = ball.AddComponent<SpriteRenderer>();
@@ -168,7 +175,7 @@ internal static class GalleryEffects
         {
             if (Cup is not null)
                 Cup.Color = new Color(0.4f, 1f, 0.5f, 0.9f);
-            _restartAt = Time.TimeSinceStartup + 0.6f;
+            _restartAt = Time.TimeSinceStartup + 1.2f;
         }
 
         protected override void Update()

@@ -5,6 +5,8 @@ namespace Fizzo.Desktop;
 
 public static class Program
 {
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene gallery|world]";
+
     public static int Main(string[] args)
     {
         WindowOptions options;
@@ -15,7 +17,13 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F]");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Scene is not (null or "gallery" or "world"))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use gallery or world.");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
@@ -28,7 +36,11 @@ public static class Program
         client.GraphicsResources.Add(world);
         client.GraphicsResources.Add(effects);
         client.GraphicsResources.Add(ui);
-        WidgetGallery.Build();
+        // "world" shows the gallery's scene alone, without the widgets and the console over it.
+        if (options.Scene == "world")
+            WidgetGallery.BuildScene();
+        else
+            WidgetGallery.Build();
         client.Drawers.Add(effects.Draw);
         client.Drawers.Add(ui.Draw);
         try

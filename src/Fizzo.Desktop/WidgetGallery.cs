@@ -18,10 +18,16 @@ internal static class WidgetGallery
     public const string Scripts = "Ώρα για καφέ · Ґанок і їжак · Școala și țara · Tiếng Việt đẹp";
     private static readonly Color CardColor = new(0.97f, 0.96f, 0.99f);
 
-    public static void Build()
+    /// <summary>The animated scene behind the widgets, alone.</summary>
+    public static void BuildScene()
     {
         GalleryWorld.Build();
         GalleryEffects.Build();
+    }
+
+    public static void Build()
+    {
+        BuildScene();
         var canvas = UIFactory.CreateCanvas("Gallery");
         // A portrait page: in a landscape window it stands in the middle instead of stretching.
         canvas.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.KeepReferenceAspect;

@@ -44,4 +44,12 @@ public class WindowOptionsTests
     {
         Assert.Throws<ArgumentException>(() => WindowOptions.Parse(args));
     }
+
+    [Fact]
+    public void ReadsTheStartScene()
+    {
+        Assert.Equal("world", WindowOptions.Parse(["--scene", "world"]).Scene);
+        Assert.Null(WindowOptions.Parse([]).Scene);
+        Assert.Throws<ArgumentException>(() => WindowOptions.Parse(["--scene"]));
+    }
 }
