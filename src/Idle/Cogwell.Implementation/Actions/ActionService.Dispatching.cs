@@ -40,7 +40,7 @@ public partial class ActionService
 
     /// <summary>
     /// For each type the action dispatches as, calls the target's listeners by descending priority. The priorities are
-    /// copied first, so a priority added during the dispatch waits for the next one, while the listeners of each
+    /// fixed first, so a priority added during the dispatch waits for the next one, while the listeners of each
     /// priority are read when its turn comes (removed ones are skipped, ones added to a later priority are called).
     /// </summary>
     protected virtual void DispatchListener<T>(T actionTrigger, object instance) where T : IAction
@@ -55,40 +55,32 @@ public partial class ActionService
             }
 
             var count = priorities.Count;
-            var copy = RentPriorityBuffer(count);
-            try
+            priorities.Snapshot(out var keys, out var values);
+            var unchangedSince = _subscriptionVersion;
+            for (var i = 0; i < count; i++)
             {
-                priorities.Keys.CopyTo(copy, 0);
-                var unchangedSince = _subscriptionVersion;
-                for (var i = 0; i < count; i++)
+                Delegate? listener;
+                if (_subscriptionVersion == unchangedSince)
                 {
-                    Delegate? listener;
-                    if (_subscriptionVersion == unchangedSince)
-                    {
-                        // Nothing was subscribed or unsubscribed yet: the copied priorities still match the list.
-                        listener = priorities.GetValueAtIndex(i);
-                    }
-                    else if (!TryGetPriorities(type, instance, out priorities)
-                        || !priorities.TryGetValue(copy[i], out listener))
-                    {
-                        // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
-                        continue;
-                    }
-
-                    if (listener is Action<T> typed)
-                    {
-                        // The common case called here, sparing a generic virtual call per listener.
-                        typed(actionTrigger);
-                    }
-                    else
-                    {
-                        InvokeListener(actionTrigger, listener);
-                    }
+                    // Nothing was subscribed or unsubscribed yet: the copied priorities still match the list.
+                    listener = values[i];
                 }
-            }
-            finally
-            {
-                ReturnPriorityBuffer();
+                else if (!TryGetPriorities(type, instance, out priorities)
+                    || !priorities.TryGetValue(keys[i], out listener))
+                {
+                    // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
+                    continue;
+                }
+
+                if (listener is Action<T> typed)
+                {
+                    // The common case called here, sparing a generic virtual call per listener.
+                    typed(actionTrigger);
+                }
+                else
+                {
+                    InvokeListener(actionTrigger, listener);
+                }
             }
         }
     }
@@ -109,7 +101,7 @@ public partial class ActionService
         }
     }
 
-    private bool TryGetPriorities(Type type, object instance, out SortedList<int, Delegate?> priorities)
+    private bool TryGetPriorities(Type type, object instance, out Priorities priorities)
     {
         if (_delegates.TryGetValue(type, out var targets) && targets.TryGetValue(instance, out var found))
         {

@@ -50,13 +50,13 @@ public partial class ActionService
         _subscriptionVersion++;
         if (!_delegates.TryGetValue(actionType, out var targets))
         {
-            targets = new Dictionary<object, SortedList<int, Delegate?>>(ReferenceEqualityComparer.Instance);
+            targets = new Dictionary<object, Priorities>(ReferenceEqualityComparer.Instance);
             _delegates.Add(actionType, targets);
         }
 
         if (!targets.TryGetValue(instance, out var priorities))
         {
-            priorities = new SortedList<int, Delegate?>(_comparer);
+            priorities = new Priorities(_comparer);
             targets.Add(instance, priorities);
         }
 
@@ -68,6 +68,8 @@ public partial class ActionService
         {
             priorities.Add(priority, listener);
         }
+
+        priorities.Changed();
     }
 
     /// <summary>Removes the last registration of the listener from every priority of that type and target.</summary>
@@ -106,6 +108,7 @@ public partial class ActionService
         }
         finally
         {
+            priorities.Changed();
             ReturnPriorityBuffer();
         }
 

@@ -7,7 +7,7 @@ namespace Cogwell.Implementation;
 /// <summary>
 /// The framework's action bus. Listeners are kept per action type, per target (by reference) and per priority, one
 /// combined callback per priority in subscription order. A dispatch allocates nothing: action objects are shared and
-/// the priorities it walks are copied into buffers kept per nesting depth. Main thread only.
+/// the priorities it walks are a copy made once after each change of the list. Main thread only.
 /// </summary>
 public partial class ActionService : IActionService
 {
@@ -15,13 +15,13 @@ public partial class ActionService : IActionService
     protected static readonly object GLOBAL_OBJECT = new NullObject();
 
     private readonly ListenerPriorityComparer _comparer = new();
-    private readonly Dictionary<Type, Dictionary<object, SortedList<int, Delegate?>>> _delegates = new();
+    private readonly Dictionary<Type, Dictionary<object, Priorities>> _delegates = new();
     private IActionResolver? _resolver;
 
     // Bumped by every subscribe and unsubscribe, so a dispatch knows when its copied priorities may be stale.
     private long _subscriptionVersion;
 
-    // One priority buffer per nesting depth, so re-entrant dispatches never share one.
+    // One priority buffer per nesting depth, so re-entrant unsubscribes never share one.
     private int[]?[] _priorityBuffers = new int[4][];
     private int _bufferDepth;
 
@@ -70,6 +70,37 @@ public partial class ActionService : IActionService
 
     private sealed class NullObject
     {
+    }
+
+    /// <summary>
+    /// The combined listeners of one type and target by priority, with a copy of its keys and values for dispatching.
+    /// The copy is replaced, never changed, so a dispatch under way keeps the priorities it started with.
+    /// </summary>
+    private sealed class Priorities(IComparer<int> comparer) : SortedList<int, Delegate?>(comparer)
+    {
+        private int[]? _keys;
+        private Delegate?[]? _values;
+
+        /// <summary>Called after every change to the list.</summary>
+        public void Changed()
+        {
+            _keys = null;
+            _values = null;
+        }
+
+        public void Snapshot(out int[] keys, out Delegate?[] values)
+        {
+            if (_keys == null || _values == null)
+            {
+                _keys = new int[Count];
+                _values = new Delegate?[Count];
+                Keys.CopyTo(_keys, 0);
+                Values.CopyTo(_values, 0);
+            }
+
+            keys = _keys;
+            values = _values;
+        }
     }
 
     /// <summary>Orders priorities descending.</summary>
