@@ -6,22 +6,36 @@ namespace Engine;
 /// </summary>
 internal sealed class BehaviourList
 {
-    private readonly List<MonoBehaviour?> _items = new();
     private readonly BehaviourCallbacks _kind;
+    private MonoBehaviour?[] _items = new MonoBehaviour?[16];
+    private int _count;
     private int _holes;
+
+    // Entries not started yet; while there are none the loop needs no per-entry test for it.
+    private int _unstarted;
+
+    // The pass under way: entries up to _passIndex have been called. One of them removed and added again lands at the
+    // end, so it is stamped on removal and the pass skips it there, instead of stamping every entry it calls.
+    private bool _inPass;
+    private int _passIndex;
+    private long _passStamp;
 
     public BehaviourList(BehaviourCallbacks kind) => _kind = kind;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
-    public MonoBehaviour? this[int index] => _items[index];
+    public MonoBehaviour? this[int index] => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public void Add(MonoBehaviour behaviour)
     {
         if (GetSlot(behaviour) >= 0)
             return;
-        SetSlot(behaviour, _items.Count);
-        _items.Add(behaviour);
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        SetSlot(behaviour, _count);
+        _items[_count++] = behaviour;
+        if (!behaviour.IsStarted)
+            _unstarted++;
     }
 
     public void Remove(MonoBehaviour behaviour)
@@ -32,6 +46,61 @@ internal sealed class BehaviourList
         _items[slot] = null;
         SetSlot(behaviour, -1);
         _holes++;
+        if (!behaviour.IsStarted)
+            _unstarted--;
+        if (_inPass && slot <= _passIndex)
+            SetStamp(behaviour, _passStamp);
+    }
+
+    /// <summary>The behaviour has just been started.</summary>
+    public void Started(MonoBehaviour behaviour)
+    {
+        if (GetSlot(behaviour) >= 0)
+            _unstarted--;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="invoke"/> for every started entry in order, including ones added meanwhile, each at most
+    /// once per <paramref name="stamp"/>; a callback's exception goes to <paramref name="log"/> and the pass goes on.
+    /// </summary>
+    public void Run<TInvoke>(long stamp, LogHub log, TInvoke invoke)
+        where TInvoke : struct, IBehaviourInvoke
+    {
+        var startCount = _count;
+        _inPass = true;
+        _passStamp = stamp;
+        var i = 0;
+        MonoBehaviour? current = null;
+        try
+        {
+            while (true)
+            {
+                // One protected region for the whole pass, re-entered after a failing callback.
+                try
+                {
+                    for (; i < _count; i++)
+                    {
+                        _passIndex = i;
+                        var b = _items[i];
+                        if (b is null || (_unstarted > 0 && !b.IsStarted) || (i >= startCount && GetStamp(b) == stamp))
+                            continue;
+                        current = b;
+                        invoke.Invoke(b);
+                    }
+                    break;
+                }
+                catch (Exception e)
+                {
+                    log.LogException(e, current);
+                    i++;
+                }
+            }
+        }
+        finally
+        {
+            _inPass = false;
+            _passIndex = -1;
+        }
     }
 
     public void Compact()
@@ -39,7 +108,7 @@ internal sealed class BehaviourList
         if (_holes == 0)
             return;
         var write = 0;
-        for (var read = 0; read < _items.Count; read++)
+        for (var read = 0; read < _count; read++)
         {
             var item = _items[read];
             if (item is null)
@@ -48,7 +117,8 @@ internal sealed class BehaviourList
             SetSlot(item, write);
             write++;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _count - write);
+        _count = write;
         _holes = 0;
     }
 
@@ -70,4 +140,27 @@ internal sealed class BehaviourList
             default: b.AppEventSlot = slot; break;
         }
     }
+
+    private long GetStamp(MonoBehaviour b) => _kind switch
+    {
+        BehaviourCallbacks.Update => b.LastUpdateFrame,
+        BehaviourCallbacks.LateUpdate => b.LastLateUpdateFrame,
+        _ => b.LastFixedStep,
+    };
+
+    private void SetStamp(MonoBehaviour b, long stamp)
+    {
+        switch (_kind)
+        {
+            case BehaviourCallbacks.Update: b.LastUpdateFrame = (int)stamp; break;
+            case BehaviourCallbacks.LateUpdate: b.LastLateUpdateFrame = (int)stamp; break;
+            default: b.LastFixedStep = stamp; break;
+        }
+    }
+}
+
+/// <summary>The callback a <see cref="BehaviourList"/> pass makes; a struct so the call is not through a delegate.</summary>
+internal interface IBehaviourInvoke
+{
+    void Invoke(MonoBehaviour behaviour);
 }

@@ -64,15 +64,7 @@ internal sealed partial class EngineWorld
             Time.InFixedStep = true;
             try
             {
-                for (var i = 0; i < FixedUpdates.Count; i++)
-                {
-                    var b = FixedUpdates[i];
-                    if (b is null || !b.IsStarted || b.LastFixedStep == fixedStep)
-                        continue;
-                    b.LastFixedStep = fixedStep;
-                    try { b.InvokeFixedUpdate(); }
-                    catch (Exception e) { Log.LogException(e, b); }
-                }
+                FixedUpdates.Run(fixedStep, Log, default(FixedUpdateCall));
                 StepPhysics(step);
             }
             finally
@@ -82,31 +74,22 @@ internal sealed partial class EngineWorld
         }
     }
 
-    private void RunUpdates()
+    private void RunUpdates() => Updates.Run(Time.FrameCount, Log, default(UpdateCall));
+
+    private void RunLateUpdates() => LateUpdates.Run(Time.FrameCount, Log, default(LateUpdateCall));
+
+    private readonly struct FixedUpdateCall : IBehaviourInvoke
     {
-        var frame = Time.FrameCount;
-        for (var i = 0; i < Updates.Count; i++)
-        {
-            var b = Updates[i];
-            if (b is null || !b.IsStarted || b.LastUpdateFrame == frame)
-                continue;
-            b.LastUpdateFrame = frame;
-            try { b.InvokeUpdate(); }
-            catch (Exception e) { Log.LogException(e, b); }
-        }
+        public void Invoke(MonoBehaviour behaviour) => behaviour.InvokeFixedUpdate();
     }
 
-    private void RunLateUpdates()
+    private readonly struct UpdateCall : IBehaviourInvoke
     {
-        var frame = Time.FrameCount;
-        for (var i = 0; i < LateUpdates.Count; i++)
-        {
-            var b = LateUpdates[i];
-            if (b is null || !b.IsStarted || b.LastLateUpdateFrame == frame)
-                continue;
-            b.LastLateUpdateFrame = frame;
-            try { b.InvokeLateUpdate(); }
-            catch (Exception e) { Log.LogException(e, b); }
-        }
+        public void Invoke(MonoBehaviour behaviour) => behaviour.InvokeUpdate();
+    }
+
+    private readonly struct LateUpdateCall : IBehaviourInvoke
+    {
+        public void Invoke(MonoBehaviour behaviour) => behaviour.InvokeLateUpdate();
     }
 }

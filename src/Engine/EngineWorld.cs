@@ -273,6 +273,10 @@ internal sealed partial class EngineWorld
             if (b.IsStarted || !b.IsLive || b.IsDestroyed)
                 continue;
             b.IsStarted = true;
+            Updates.Started(b);
+            LateUpdates.Started(b);
+            FixedUpdates.Started(b);
+            AppEventReceivers.Started(b);
             try { b.InvokeStart(); }
             catch (Exception e) { Log.LogException(e, b); }
         }
