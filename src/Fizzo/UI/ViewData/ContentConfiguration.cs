@@ -1,0 +1,42 @@
+using Cogwell.IoC;
+using Osprey.Config;
+
+namespace Fizzo;
+
+/// <summary>A content's display records merged with the global ones (global records win) and its goal texts.</summary>
+public class ContentConfiguration : Configuration, IContentConfiguration, IInjectable
+{
+    private IEntityViewDatabase? _allViewData;
+    private IResolver? _resolver;
+
+    /// <summary>The content's own records.</summary>
+    public EntityViewDatabase ViewData { get; set; } = null!;
+
+    /// <summary>Records shared by all contents; may be none.</summary>
+    public EntityViewDatabase? GlobalViewData { get; set; }
+
+    public GoalTypeViewData GoalDescriptions { get; set; } = null!;
+
+    IEntityViewDatabase IContentConfiguration.ViewData => _allViewData ?? ViewData;
+
+    public void Inject(IResolver resolver)
+    {
+        _allViewData = GlobalViewData is not null
+            ? new CombinedEntityViewDatabase([ViewData, GlobalViewData])
+            : ViewData;
+        _resolver = resolver;
+        _allViewData.Inject(resolver);
+    }
+
+    public void Initialize()
+    {
+        GoalDescriptions.Initialize(this, _resolver!);
+        _allViewData?.Initialize();
+    }
+
+    public void Cleanup()
+    {
+        _allViewData?.Cleanup();
+        _allViewData = null;
+    }
+}

@@ -1,0 +1,81 @@
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The record of an event, whose art is loaded by name. While the UI start-up waits for its sprites the loads are
+/// held back and run, in request order, once the UI is up, so an event's art never delays the first screen.
+/// </summary>
+public class EventSettingsViewData : EntityViewData
+{
+    public const string DefaultLoadingScreenBackgroundFormat = "{0}_leaderboardBackgroundTile";
+
+    private FizzoInitializeUILoadPhase? _uiLoadPhase;
+    private Action? toPerformWhenUIInitialized;
+    private string _entityID = "";
+
+    public override string EntityID => _entityID;
+
+    public string ForEntity
+    {
+        init => _entityID = value ?? "";
+    }
+
+    /// <summary>Shown as written: an event's name names no other entity.</summary>
+    public override string DisplayName => RawDisplayName;
+
+    public string Logo { get; set; } = "";
+
+    /// <summary>May be empty; then the logo serves as icon.</summary>
+    public string Icon { get; set; } = "";
+
+    public string Information { get; set; } = "";
+
+    public string PayoutInformation { get; set; } = "";
+
+    /// <summary>May be empty; then the event's label names the background.</summary>
+    public string LoadingScreenBackground { get; set; } = "";
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _uiLoadPhase = resolver.Resolve<FizzoInitializeUILoadPhase>();
+    }
+
+    public void LoadLogo(Image target) => RunWhenUIDoneInitializing(() => LoadSprite(Logo, target, null));
+
+    public void LoadIcon(Image target) =>
+        RunWhenUIDoneInitializing(() => LoadSprite(string.IsNullOrEmpty(Icon) ? Logo : Icon, target, null));
+
+    /// <summary><paramref name="addressableLabel"/> is the content label of the event's data, none without data.</summary>
+    public void LoadLoadingScreen(string? addressableLabel, RawImage target, Action<bool>? onComplete) =>
+        RunWhenUIDoneInitializing(() =>
+        {
+            var name = LoadingScreenBackground;
+            if (string.IsNullOrEmpty(name) && addressableLabel is not null)
+                name = string.Format(DefaultLoadingScreenBackgroundFormat, addressableLabel);
+            LoadTexture(name, target, onComplete);
+        });
+
+    private void RunWhenUIDoneInitializing(Action action)
+    {
+        if (_uiLoadPhase is not { UIIsInitializing: true } || ActionService is null)
+        {
+            action();
+            return;
+        }
+        if (toPerformWhenUIInitialized is null)
+            ActionService.Subscribe<UIInitializedAction>(OnUIInitialized, 500);
+        toPerformWhenUIInitialized += action;
+    }
+
+    private void OnUIInitialized(UIInitializedAction _)
+    {
+        ActionService?.Unsubscribe<UIInitializedAction>(OnUIInitialized);
+        var work = toPerformWhenUIInitialized;
+        toPerformWhenUIInitialized = null;
+        work?.Invoke();
+    }
+}

@@ -1,0 +1,114 @@
+using Engine;
+using Engine.UI;
+using Osprey.Util;
+
+namespace Fizzo;
+
+/// <summary>The record of anything that can be paid out (currencies and rewards), with its icons.</summary>
+public class PayoutViewData : EntityViewData
+{
+    private string _entityID = "";
+
+    public override string EntityID => _entityID;
+
+    /// <summary>Sets the entity the record describes.</summary>
+    public string ForEntity
+    {
+        init => _entityID = value ?? "";
+    }
+
+    public AssetReference? icon { get; set; }
+
+    /// <summary>Drawn in mirrored targets; may be empty.</summary>
+    public AssetReference? iconFlip { get; set; }
+
+    public AssetReference? closeupIcon { get; set; }
+
+    public AssetReference? genericIcon { get; set; }
+
+    public AssetReference? modificationTargetIcon { get; set; }
+
+    public AssetReference? collectIcon { get; set; }
+
+    /// <summary>Mirrored means flipped by scale or by the renderer's flag, not both.</summary>
+    public virtual bool LoadFull(SpriteRenderer target, Action? onComplete)
+    {
+        var mirrored = (target.Transform.LossyScale.X < 0) ^ target.FlipX;
+        return LoadSprite(mirrored && IsSet(iconFlip) ? iconFlip : icon, target, onComplete);
+    }
+
+    public virtual bool LoadIcon(Image target, Action? onComplete) =>
+        LoadSprite(target.Transform.LossyScale.X < 0 && IsSet(iconFlip) ? iconFlip : icon, target, onComplete);
+
+    /// <summary>The close-up icon; the completion callback is not passed on.</summary>
+    public virtual bool LoadGoalIcon(Image target, Action? onComplete) => LoadCloseupIcon(target, null);
+
+    public virtual void LoadIcon(Action<ContentHandle<Sprite>> callback) => LoadSprite(icon, callback);
+
+    /// <summary>Nothing happens, not even the callback, when the record has no close-up icon.</summary>
+    public virtual void LoadCloseupIcon(Action<ContentHandle<Sprite>> callback)
+    {
+        if (IsSet(closeupIcon))
+            LoadSprite(closeupIcon, callback);
+    }
+
+    public virtual bool LoadCloseupIcon(Image target, Action? onComplete) =>
+        IsSet(closeupIcon) ? LoadSprite(closeupIcon, target, onComplete) : LoadIcon(target, onComplete);
+
+    public virtual bool LoadGenericIcon(Image target, Action? onComplete) => LoadSprite(genericIcon, target, onComplete);
+
+    /// <summary>Hides the image when the record has no modifier-target icon.</summary>
+    public virtual bool LoadModificationTargetIcon(Image target, Action? onComplete)
+    {
+        if (!IsSet(modificationTargetIcon))
+        {
+            target.GameObject.SetActive(false);
+            return false;
+        }
+        target.GameObject.SetActive(true);
+        return LoadSprite(modificationTargetIcon, target, onComplete);
+    }
+
+    public void InstantiateCollectIcon(IInstantiator instantiator, Transform parent) =>
+        InstantiateGameObject(instantiator, collectIcon, parent, _ => { });
+}
+
+/// <summary>The record of a currency.</summary>
+public class CurrencyViewData : PayoutViewData
+{
+    public int SortOrder { get; set; }
+
+    public AssetReference? goalIcon { get; set; }
+
+    public AssetReference? dispenser { get; set; }
+
+    public AssetReference? preview { get; set; }
+
+    /// <summary>A template with one placeholder for a level number.</summary>
+    public string LevelFormat { get; set; } = "{0}";
+
+    public string UnlockText { get; set; } = "";
+
+    public override bool LoadGoalIcon(Image target, Action? onComplete) => LoadSprite(goalIcon, target, null);
+
+    /// <summary>Calls back at once with none when the currency has no preview.</summary>
+    public void InstantiatePreview(IInstantiator instantiator, Transform parent, Action<GameObject?> callback)
+    {
+        if (!IsSet(preview))
+        {
+            callback(null);
+            return;
+        }
+        InstantiateGameObject(instantiator, preview, parent, callback);
+    }
+}
+
+/// <summary>The record of a reward.</summary>
+public class RewardViewData : PayoutViewData
+{
+    public string RarityTag { get; set; } = "";
+
+    public string CurrencyTag { get; set; } = "";
+
+    public double DisplayAmount { get; set; }
+}
