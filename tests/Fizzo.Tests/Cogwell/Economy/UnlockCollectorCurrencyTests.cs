@@ -9,6 +9,7 @@ public class UnlockCollectorCurrencyTests
     private sealed class Hall(ICollectorEntity[] collectors) : IFizzoContent
     {
         public ICollectorEntity[] collectorEntities => collectors;
+        public IContentConfiguration ContentConfiguration => throw new NotSupportedException();
         public IStandardContentSavedData? standardContentSavedData => null;
         public string instanceId => "hall";
         public string staticDataId => "hall";

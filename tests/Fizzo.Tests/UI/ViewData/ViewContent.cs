@@ -73,6 +73,8 @@ internal sealed class TestContent : IFizzoContent
     public IContentConfiguration ContentConfiguration { get; set; } = null!;
     public string staticDataId { get; set; } = "hall";
     public string instanceId => "hall-1";
+    public ICollectorEntity[] collectorEntities => [];
+    public IStandardContentSavedData? standardContentSavedData => null;
 
     public void AdvanceStage()
     {
