@@ -103,7 +103,7 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         typeof(WrenCurrencyFetchedAction), typeof(CurrencyOffsetChangedAction), typeof(DataReloadedAction),
         typeof(OfferwallClosedAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(RetryUseFizzoCollectorStateAction), typeof(FinishUseFizzoCollectorStateAction),
-        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction),
+        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction), typeof(GrantBonusRewardStateAction),
     ];
 
     public override void UnbindServices(IContainer container)
