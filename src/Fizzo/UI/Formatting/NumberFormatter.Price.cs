@@ -17,4 +17,8 @@ public static partial class NumberFormatter
             return price;
         return isoCurrencyCode + " " + localizedPrice.ToString(CultureInfo.CurrentCulture);
     }
+
+    /// <summary>The in-app purchase's price as shown (its override price, else the store's).</summary>
+    public static string? FormatPrice(InAppPurchase product, Font font) =>
+        FormatPrice(product.Price, product.Product?.metadata.isoCurrencyCode ?? string.Empty, product.Product?.metadata.localizedPrice ?? 0m, font);
 }

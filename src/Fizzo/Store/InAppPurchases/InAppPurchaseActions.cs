@@ -1,0 +1,29 @@
+using Cogwell.Implementation;
+using Osprey.Purchasing;
+
+namespace Fizzo;
+
+/// <summary>An announcement about one in-app purchase entity.</summary>
+public class InAppPurchaseAction : EntityAction
+{
+    public InAppPurchase? InAppPurchase => entity as InAppPurchase;
+}
+
+/// <summary>The entity has both its store product and its configuration now: it can be bought.</summary>
+public class InAppPurchaseLoadedAction : InAppPurchaseAction
+{
+}
+
+/// <summary>A purchase of the entity's product completed, successfully or not.</summary>
+public class InAppPurchaseCompletedAction : InAppPurchaseAction
+{
+    public IAPCompletionEventArgs? CompletionArgs;
+    public object? SourceButton;
+
+    public override void ResetAction()
+    {
+        base.ResetAction();
+        CompletionArgs = null;
+        SourceButton = null;
+    }
+}

@@ -1,0 +1,126 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+
+namespace Fizzo;
+
+/// <summary>A store purchase; every purchase state action is also dispatched under this contract.</summary>
+public interface IPurchaseStoreItemAction : IAction
+{
+    bool Success { get; }
+
+    IStoreItem? StoreItem { get; }
+}
+
+/// <summary>A payment that could not be made.</summary>
+public class PurchaseFailedAction : IAction
+{
+    public IStoreItem? StoreItem;
+
+    public virtual Type[] typesToDispatchAs { get; } = [typeof(PurchaseFailedAction)];
+
+    public virtual void ResetAction() => StoreItem = null;
+}
+
+/// <summary>
+/// Pays for a store item, then gives it. A store payment is turned into the item and written to disk before any
+/// listener runs, and only then confirmed at the store, so a crash at any point leaves the transaction either
+/// given and saved, or still pending at the store to be given at the next start.
+/// </summary>
+public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreItemAction, IStateAction
+    where TStoreItem : class, IStoreItem
+{
+    protected IActionService? _actionService;
+    protected ISerializer? _serializer;
+    protected TStoreItem? _storeItem;
+
+    protected ICurrencyService? CurrencyService { get; set; }
+
+    public object? SourceButton { get; protected set; }
+
+    public virtual bool Success { get; protected set; }
+
+    public virtual IStoreItem? StoreItem => _storeItem;
+
+    public TStoreItem? Item => _storeItem;
+
+    protected PurchaseStoreItemStateAction() => typesToDispatchAs = [typeof(IPurchaseStoreItemAction), GetType()];
+
+    public virtual Type[] typesToDispatchAs { get; }
+
+    public virtual void ResetAction()
+    {
+        _storeItem = null;
+        Success = false;
+        SourceButton = null;
+    }
+
+    public virtual void Apply()
+    {
+        if (_storeItem == null)
+            return;
+        var product = _storeItem.GetProduct();
+        if (!PayForItem(product))
+        {
+            if (_actionService is { } actions)
+            {
+                var failed = actions.Get<PurchaseFailedAction>();
+                failed.StoreItem = _storeItem;
+                actions.Dispatch(failed, _storeItem);
+            }
+            return;
+        }
+        Success = true;
+        GiveItem();
+        if (product == null)
+            return;
+        _serializer?.SerializeDirty();
+        product.ConfirmConsumedAtStore();
+    }
+
+    public virtual void Inject(IResolver resolver)
+    {
+        CurrencyService = resolver.Resolve<ICurrencyService>();
+        _actionService = resolver.Resolve<IActionService>();
+        _serializer = resolver.CanResolve<ISerializer>() ? resolver.Resolve<ISerializer>() : null;
+    }
+
+    public virtual void Initialize(TStoreItem storeItem, object? sourceButton)
+    {
+        _storeItem = storeItem;
+        SourceButton = sourceButton;
+    }
+
+    protected abstract void GiveItem();
+
+    protected virtual bool PayForItem(InAppPurchase? product)
+    {
+        if (product != null)
+            return product.ConsumePurchase();
+        var cost = _storeItem!.GetCost();
+        if (CurrencyService is not { } currencies || !currencies.HasCurrencyAmount(cost.currencyId, cost.currencyAmount))
+            return false;
+        currencies.RemoveCurrencyAmount(cost);
+        return true;
+    }
+}
+
+/// <summary>Grants the item's reward (a bundle draws it from its own seed).</summary>
+public class PurchaseRewardStoreItemStateAction : PurchaseStoreItemStateAction<RewardStoreItem>
+{
+    public CurrencyAmount[]? AmountsRewarded { get; protected set; }
+
+    public override void ResetAction()
+    {
+        base.ResetAction();
+        AmountsRewarded = null;
+    }
+
+    protected override void GiveItem()
+    {
+        var reward = _storeItem!.GetReward<IReward>();
+        AmountsRewarded = reward?.CalculatePayouts().ToArray() ?? [];
+        foreach (var payout in AmountsRewarded)
+            CurrencyService?.AddCurrencyAmount(payout);
+        _storeItem.PurchaseComplete();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Fizzo;
+
+/// <summary>The root UI's modal wait indicator, shown while something the player started completes.</summary>
+public interface IWaitDialog
+{
+    void Show(string statusKey);
+
+    void Hide(string statusKey);
+}
+
+/// <summary>The parts of the current content's root UI that game logic reaches.</summary>
+public interface IFizzoUI
+{
+    IWaitDialog? WaitDialog { get; }
+}
+
+/// <summary>Holds the root UI of the current content; none while no content is on screen.</summary>
+public class UIReferenceService
+{
+    public IFizzoUI? UI { get; set; }
+}

@@ -1,0 +1,145 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.Implementation.Tests;
+using Engine;
+using Engine.Purchasing;
+using Osprey.Purchasing;
+using Osprey.Util;
+
+namespace Fizzo.Tests.Store;
+
+/// <summary>
+/// One run of the game's store: the installed framework on a save folder, the device's purchase store on its own
+/// state file (it outlives the game, as a real store does), the in-app purchase service and a headless engine for
+/// delayed work. A new world on the same folders is the game started again.
+/// </summary>
+public sealed class StoreWorld : IDisposable
+{
+    public static readonly ProductMetadata Gems = new("€4.99", "EUR", 4.99m, "Pile of gems", "100 gems");
+
+    private readonly List<string> _engineLog = [];
+
+    public StoreWorld(string saveFolder, string storeFile)
+    {
+        Application.PersistentDataPath = saveFolder;
+        // The issue logs keep the first data folder of the process, which an earlier test may have removed.
+        Directory.CreateDirectory(SaveUtil.PersistentDataPath());
+        PloverDebug.Discard(IssueType.IAP, deleteFile: true);
+        Host = new HeadlessHost();
+        EngineLog.MessageReceivedThreaded += OnLog;
+        Threading = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
+        Framework = new Framework(saveFolder);
+        Store = new LocalPurchaseStore(storeFile);
+        Store.AddProduct("gems.small", ProductType.Consumable, Gems);
+        Store.AddProduct("no.ads", ProductType.NonConsumable, Gems with { localizedTitle = "No ads" });
+        Iap = new LocalIAP(Store);
+        var container = Framework.container;
+        foreach (var type in ActionTypes)
+            container.Bind(type).AsSingleton().Conclude();
+        container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
+        container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
+        container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TestUI(Waits) }).AsSingleton().Conclude();
+        Purchases = new InAppPurchaseService();
+        container.Bind<IInAppPurchaseService>().ToInstance(Purchases).AsSingleton().Conclude();
+        Purchases.Inject(container);
+        Purchases.Initialize();
+    }
+
+    public static readonly Type[] ActionTypes =
+    [
+        typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction), typeof(PurchaseFailedAction),
+        typeof(PurchaseRewardStoreItemStateAction),
+    ];
+
+    public HeadlessHost Host { get; }
+    public ThreadingUtil Threading { get; }
+    public Framework Framework { get; }
+    public LocalPurchaseStore Store { get; }
+    public LocalIAP Iap { get; }
+    public InAppPurchaseService Purchases { get; }
+    public List<string> Waits { get; } = [];
+
+    public IReadOnlyList<string> EngineLines
+    {
+        get
+        {
+            lock (_engineLog)
+                return [.. _engineLog];
+        }
+    }
+
+    /// <summary>The purchase issue log as it would be sent with a support request.</summary>
+    public string IapLog()
+    {
+        PloverDebug.PrepareDeliverableFile(IssueType.IAP);
+        var path = PloverDebug.DeliverableFilePathForCategory(IssueType.IAP);
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+    }
+
+    public ICurrencyService Currencies => Framework.container.Resolve<ICurrencyService>()!;
+
+    public void Load(params IStaticData[] records) => Framework.dataLoader.LoadData(records);
+
+    public T LoadEntity<TData, T>(string id) where TData : IStaticData where T : IEntity =>
+        Framework.entityLoader.LoadEntity<TData, T>(id, null);
+
+    /// <summary>The product list and the backend's configurations arrive, then the content finishes initialising.</summary>
+    public void Start()
+    {
+        Iap.LoadProducts();
+        Purchases.LoadConfigurations([new IAPConfiguration("gems", "gems.small"), new IAPConfiguration("noads", "no.ads")]);
+        Framework.actions.Dispatch(Framework.actions.Get<ContentInitializedAction>());
+    }
+
+    /// <summary>Writes what is marked for saving, as the save interval would.</summary>
+    public void Save() => Framework.serializer.SerializeDirty();
+
+    /// <summary>Ends the run without saving, as if the process died: only files written so far remain.</summary>
+    public void Crash()
+    {
+        EngineLog.MessageReceivedThreaded -= OnLog;
+        Threading.Dispose();
+        Host.Dispose();
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceivedThreaded -= OnLog;
+        Framework.Dispose();
+        Threading.Dispose();
+        Host.Dispose();
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        lock (_engineLog)
+            _engineLog.Add(message);
+    }
+
+    private sealed class TestUI(List<string> waits) : IFizzoUI, IWaitDialog
+    {
+        public IWaitDialog WaitDialog => this;
+
+        public void Show(string statusKey) => waits.Add("show " + statusKey);
+
+        public void Hide(string statusKey) => waits.Add("hide " + statusKey);
+    }
+}
+
+/// <summary>Folders that outlive several worlds of one test.</summary>
+public sealed class StoreFolders : IDisposable
+{
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "fizzo-store-" + Guid.NewGuid().ToString("N"));
+    public string Saves => Path.Combine(Root, "saves");
+    public string StoreFile => Path.Combine(Root, "device-store.json");
+
+    public StoreFolders() => Directory.CreateDirectory(Saves);
+
+    public StoreWorld NewWorld() => new(Saves, StoreFile);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Root))
+            Directory.Delete(Root, recursive: true);
+    }
+}
