@@ -194,31 +194,13 @@ public class ProjectionServiceTests
 
 public class EconomyServiceTests
 {
-    private sealed class StageData(string id) : IModifiableData, IEntityData
-    {
-        public string id { get; } = id;
-        public string modifiableId => id;
-        public IEntity CreateEntity(string instanceId) => new Stage(instanceId, id);
-    }
-
-    private sealed class Stage(string instanceId, string staticDataId) : IStage
-    {
-        private IModifiableData? _data;
-        public string instanceId { get; } = instanceId;
-        public string staticDataId { get; } = staticDataId;
-        public IModifiableData modifiableData => _data!;
-        public void Inject(Cogwell.IoC.IResolver resolver) => _data = resolver.Resolve<StageData>(staticDataId);
-        public void Initialize() { }
-        public void Cleanup(IEntityLoaderService entityLoaderService) { }
-    }
-
     [Fact]
     public void AscensionPowerGoesThroughTheStagesModifiers()
     {
         using var framework = new Framework();
         framework.dataLoader.LoadData([Multiply("POWER"), new AscensionPowerModifierFormulaData("ascend", "base * POWER"),
-            new StageData("stage1"), new TestModifierData("relic", For("stage1", "POWER", 3))]);
-        var stage = framework.entityLoader.LoadEntity<StageData, Stage>("stage1", null);
+            new StageData("stage1", null, null, null, null, 0, null), new TestModifierData("relic", For("stage1", "POWER", 3))]);
+        var stage = framework.entityLoader.LoadEntity<IStageData, IStage>("stage1", null);
         var relic = framework.entityLoader.LoadEntity<TestModifierData, TestModifier>("relic", null);
         var economy = framework.container.Resolve<IEconomyService>()!;
 

@@ -182,39 +182,14 @@ public class TradeTests
         Assert.IsType<ArgumentException>(Assert.Single(framework.log.exceptions));
     }
 
-    private sealed class Hall : IStandardContent, IStandardContentSavedData
+    /// <summary>A standard content on one stage, with a trade cooldown long enough to stay out of the way.</summary>
+    private static IStandardContent Hall(Framework framework)
     {
-        public IStandardContentSavedData standardContentSavedData => this;
-        public string activeTradeId { get; private set; } = "";
-        public CurrencyAmount tradeInputCurrencyAmount { get; private set; }
-        public CurrencyAmount tradeOutputCurrencyAmount { get; private set; }
-        public long lastActiveTradeDeactivationTime { get; private set; }
-        public string staticDataId => "hall";
-        public string instanceId => "hall";
-        public long timeCreated => 0;
-        public long timeModified => 0;
-
-        public void Activate(ITrade trade)
-        {
-            activeTradeId = trade.staticDataId;
-            tradeInputCurrencyAmount = trade.inputCurrencyAmount;
-            tradeOutputCurrencyAmount = trade.outputCurrencyAmount;
-        }
-
-        public void Deactivate(long endTime)
-        {
-            activeTradeId = "";
-            lastActiveTradeDeactivationTime = endTime;
-        }
-
-        public void AdvanceStage() { }
-        public void Inject(Cogwell.IoC.IResolver resolver) { }
-        public void Initialize() { }
-        public void Cleanup(IEntityLoaderService entityLoaderService) { }
-        public void Load() { }
-        public void Save() { }
-        public void Delete() { }
-        public void Reset() { }
+        framework.container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
+        framework.user.contentInstanceId = "hall";
+        framework.dataLoader.LoadData([new StageData("stage", null, null, null, null, 0, null),
+            new StandardContentData("hall", ["stage"], null, null, null, null, null, null, 3600, 1, null)]);
+        return framework.entityLoader.LoadEntity<IStandardContentData, IStandardContent>("hall", null);
     }
 
     [Fact]
@@ -228,17 +203,18 @@ public class TradeTests
         Hold(framework, "gems", 1);
         var trade = Load(framework, new TradeData("swap", ["soft"], ["hard"], "rate", 3));
         trade.CalculateCurrencyAmounts(1);
-        var hall = new Hall();
+        var hall = Hall(framework);
+        var saved = hall.standardContentSavedData!;
 
         var toggle = framework.actions.Get<ToggleActiveTradeStateAction>();
         toggle.Initialize(hall, trade, true);
         framework.actions.Dispatch(toggle);
-        Assert.Equal(("swap", 8.0), (hall.activeTradeId, hall.tradeOutputCurrencyAmount.currencyAmount));
+        Assert.Equal(("swap", 8.0), (saved.activeTradeId, saved.tradeOutputCurrencyAmount.currencyAmount));
 
         framework.Step(500);
         toggle = framework.actions.Get<ToggleActiveTradeStateAction>();
         toggle.Initialize(hall, null, false);
         framework.actions.Dispatch(toggle);
-        Assert.Equal(("", framework.timer.gameTimestamp), (hall.activeTradeId, hall.lastActiveTradeDeactivationTime));
+        Assert.Equal(("", framework.timer.gameTimestamp), (saved.activeTradeId, saved.lastActiveTradeDeactivationTime));
     }
 }

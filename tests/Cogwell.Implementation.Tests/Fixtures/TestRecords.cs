@@ -98,12 +98,32 @@ public class TestContentData(string id) : TestData(id, contentSpecific: true), I
 {
     public string[] stageIds { get; } = [];
 
+    public CurrencyAmount[] initialCurrencyAmounts { get; } = [];
+
     public override IEntity CreateEntity(string instanceId) => new TestContent(instanceId, id);
 }
 
 public class TestContent(string instanceId, string staticDataId) : TestEntity(instanceId, staticDataId), IContent
 {
     public int stageAdvances { get; private set; }
+
+    public int ascensionsEnded { get; private set; }
+
+    public IContentData? contentData => null;
+
+    public IContentSavedData? contentSavedData => null;
+
+    public IStage? currentStage => null;
+
+    public string? nextStageId => null;
+
+    public string? currentStageId => null;
+
+    public int currentStageIndex => -1;
+
+    public void BeginAscension() => EndAscension(0);
+
+    public void EndAscension(double ascensionScore) => ascensionsEnded++;
 
     public void AdvanceStage() => stageAdvances++;
 }

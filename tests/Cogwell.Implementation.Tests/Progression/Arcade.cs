@@ -11,8 +11,8 @@ public sealed class Arcade : IDisposable
     public static IStaticData[] Records() =>
     [
         new TagData("soft"), new TagData("hard"), new TagData("card"),
-        new CurrencyData("tokens", exchangeValue: 5, tagIds: ["soft"]),
-        new CurrencyData("tickets", exchangeValue: 2, tagIds: ["hard"]),
+        new CurrencyData("tokens", isContentSpecific: false, exchangeValue: 5, tagIds: ["soft"]),
+        new CurrencyData("tickets", isContentSpecific: false, exchangeValue: 2, tagIds: ["hard"]),
         new UpgradeableCurrencyData("hero", null, true,
             [new UpgradeLevelData([new UpgradeRequirement("coins", 1)]), new UpgradeLevelData([new UpgradeRequirement("coins", 1)])],
             [], tagIds: ["card"]),

@@ -8,6 +8,7 @@ public sealed class SimpleEntitiesDatabaseTests : IDisposable
     private sealed record Record(string id) : IStaticData, IContentData
     {
         public string[] stageIds => [];
+        public CurrencyAmount[] initialCurrencyAmounts => [];
     }
 
     private sealed class Asset(string id) : IContentDataAsset<Record>

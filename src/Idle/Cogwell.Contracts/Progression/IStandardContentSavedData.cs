@@ -1,7 +1,7 @@
 namespace Cogwell.Framework;
 
 /// <summary>The saved record of a standard content: the trade on offer and when the last offer ended.</summary>
-public interface IStandardContentSavedData : ISavedData
+public interface IStandardContentSavedData : IContentSavedData
 {
     /// <summary>Static data id of the trade on offer; empty when none.</summary>
     string activeTradeId { get; }

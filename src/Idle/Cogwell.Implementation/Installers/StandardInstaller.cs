@@ -1,3 +1,4 @@
+using Cogwell.Framework;
 using Cogwell.IoC;
 
 namespace Cogwell.Implementation;
@@ -8,8 +9,22 @@ public class StandardInstaller : CWInstaller
     /// <summary>The action types that only standard contents use, each bound to itself as one shared object.</summary>
     public static readonly Type[] StandardActionTypes =
     [
+        typeof(TimerTrunkUnlockedStateAction),
         typeof(ToggleActiveTradeStateAction),
     ];
+
+    /// <summary>Each content gets its own features object, freshly injected.</summary>
+    public override void BindServices(IContainer container)
+    {
+        base.BindServices(container);
+        container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
+    }
+
+    public override void UnbindServices(IContainer container)
+    {
+        container.Unbind<IStandardContentFeatures>();
+        base.UnbindServices(container);
+    }
 
     public override void BindActions(IContainer container)
     {
