@@ -6,17 +6,11 @@ namespace Fizzo.Tests;
 
 public class UnlockCollectorCurrencyTests
 {
-    private sealed class Hall(ICollectorEntity[] collectors) : IFizzoContent
+    /// <summary>A content whose collectors are given, never loaded.</summary>
+    private sealed class Hall(ICollectorEntity[] collectors) : StandardContent("hall", "hall"), IFizzoContent
     {
-        public ICollectorEntity[] collectorEntities => collectors;
+        public override ICollectorEntity[] collectorEntities => collectors;
         public IContentConfiguration ContentConfiguration => throw new NotSupportedException();
-        public IStandardContentSavedData? standardContentSavedData => null;
-        public string instanceId => "hall";
-        public string staticDataId => "hall";
-        public void AdvanceStage() { }
-        public void Inject(IResolver resolver) { }
-        public void Initialize() { }
-        public void Cleanup(IEntityLoaderService entityLoaderService) { }
     }
 
     private static (GameEconomy, UnlockCollectorCurrency, ICollectorEntity[]) Floor()
