@@ -73,7 +73,7 @@ public sealed class CanvasViewTests : IDisposable
         var list = NewList(0);
         Assert.Equal("hall", list.CurrentContentId);
 
-        var other = new TestContent { staticDataId = "spring" };
+        var other = new TestContent { dataId = "spring" };
         _c.Game.Container.Bind<IFizzoContent>().ToInstance(other).ToId("spring-1").Conclude();
         _c.Resolver.Resolve<IUserSavedData>()!.contentInstanceId = "spring-1";
 
@@ -87,7 +87,7 @@ public sealed class CanvasViewTests : IDisposable
         var wrapper = new GameObject().AddComponent<RowWrapper>();
         ((IInjectable)wrapper).Inject(_c.Resolver);
 
-        var error = Assert.Throws<DataException>(() => wrapper.Initialize(new TestContent { staticDataId = "machine-7" }, null));
+        var error = Assert.Throws<DataException>(() => wrapper.Initialize(new TestContent { dataId = "machine-7" }, null));
         Assert.Equal("Trying to initialize wrapper but no view data exists for machine-7", error.Message);
     }
 

@@ -68,28 +68,18 @@ internal sealed class ViewContent : IDisposable
     }
 }
 
-internal sealed class TestContent : IFizzoContent
+/// <summary>A content that is never loaded: only its ids and configuration are read.</summary>
+internal sealed class TestContent() : StandardContent("hall-1", "hall"), IFizzoContent
 {
+    private string _dataId = "hall";
+
     public IContentConfiguration ContentConfiguration { get; set; } = null!;
-    public string staticDataId { get; set; } = "hall";
-    public string instanceId => "hall-1";
-    public ICollectorEntity[] collectorEntities => [];
-    public IStandardContentSavedData? standardContentSavedData => null;
 
-    public void AdvanceStage()
-    {
-    }
+    public override string staticDataId => _dataId;
 
-    public void Inject(IResolver resolver)
+    public string dataId
     {
-    }
-
-    public void Initialize()
-    {
-    }
-
-    public void Cleanup(IEntityLoaderService entityLoaderService)
-    {
+        set => _dataId = value;
     }
 }
 
