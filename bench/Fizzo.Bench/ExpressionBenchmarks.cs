@@ -1,6 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using DynamicExpresso;
 using NCalc;
 using Osprey.Util;
 
@@ -50,6 +51,33 @@ public class ExpressionBenchmarks
         ("tax", 0.05), ("delta", 0.25), ("duration", 60), ("upgrades", 3),
     ];
 
+    // The same twenty as C# over a holder of the variables, for DynamicExpresso's compiled delegates.
+    private static readonly string[] CSharpTexts =
+    [
+        "v.Base * Math.Pow(1.15, v.Level)",
+        "Math.Floor(v.Base * Math.Pow(1.07, v.Owned))",
+        "v.Cost * (1 - v.Discount)",
+        "v.Level >= 3 && v.Coins > 100 ? 1.0 : 0.0",
+        "v.Stage > 2 || v.Vip == 1 ? 1.0 : 0.0",
+        "Math.Max(0, v.Coins - v.Price)",
+        "Math.Min(v.Level, 50) * 10",
+        "v.Owned > 0 ? v.Payout * v.Owned : 0",
+        "(v.Coins + v.Gems * 10) / 2",
+        "Math.Round(v.Speed * Math.Pow(1.5, v.Boosts))",
+        "v.Level % 5 == 0 ? 1.0 : 0.0",
+        "Math.Sqrt(v.Coins) * 2",
+        "v.Price * v.Count * (1 + v.Tax)",
+        "!(v.Stage < 3) ? 1.0 : 0.0",
+        "Math.Abs(v.Delta) < 0.5 ? 1.0 : 0.0",
+        "v.Base + v.Level * 5 + v.Stage * 20",
+        "v.Coins >= v.Price && v.Owned < 10 && v.Stage >= 1 ? 1.0 : 0.0",
+        "Math.Min(Math.Max(v.Level / 10, 0), 1)",
+        "v.Duration * (1 - 0.1 * v.Upgrades)",
+        "v.Vip == 1 ? v.Price * 0.8 : v.Price",
+    ];
+
+    private Func<Holder, double>[] delegates = [];
+    private Holder holder = new();
     private IEvaluatorExpression<double>[] compiled = [];
     private Expression[] parsed = [];
     private EvaluatorVariables scope = new();
@@ -70,13 +98,24 @@ public class ExpressionBenchmarks
                 expression.Parameters[name] = value;
         }
 
-        // Both sides must compute the same thing for the comparison to mean anything.
+        holder = new Holder();
+        foreach (var (name, value) in Variables)
+            typeof(Holder).GetField(char.ToUpperInvariant(name[0]) + name[1..])!.SetValue(holder, value);
+        var interpreter = new Interpreter();
+        delegates = CSharpTexts
+            .Select(t => interpreter.ParseAsDelegate<Func<Holder, double>>(t, "v"))
+            .ToArray();
+
+        // Every side must compute the same thing for the comparison to mean anything.
         for (var i = 0; i < Texts.Length; i++)
         {
             var ours = compiled[i].GetValue(scope);
             var theirs = ToNumber(parsed[i].Evaluate());
             if (Math.Abs(ours - theirs) > 1e-9)
                 throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but NCalc gives {theirs}");
+            var compiledTheirs = delegates[i](holder);
+            if (Math.Abs(ours - compiledTheirs) > 1e-9)
+                throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but DynamicExpresso gives {compiledTheirs}");
         }
     }
 
@@ -120,8 +159,25 @@ public class ExpressionBenchmarks
         return sum;
     }
 
+    /// <summary>DynamicExpresso's compiled delegates, the floor for a tree-walking evaluator.</summary>
+    [Benchmark(Description = "DynamicExpresso delegates x20")]
+    [BenchmarkCategory("Evaluate")]
+    public double DynamicExpressoEvaluate()
+    {
+        var sum = 0.0;
+        foreach (var function in delegates)
+            sum += function(holder);
+        return sum;
+    }
+
     private static Expression NewNCalc(string text) =>
         new(text, CultureInfo.InvariantCulture) { Options = ExpressionOptions.NoCache };
 
     private static double ToNumber(object? value) => value is bool flag ? flag ? 1 : 0 : Convert.ToDouble(value, CultureInfo.InvariantCulture);
+
+    public sealed class Holder
+    {
+        public double Base, Level, Owned, Cost, Discount, Coins, Stage, Vip, Price, Payout, Gems, Speed, Boosts,
+            Count, Tax, Delta, Duration, Upgrades;
+    }
 }

@@ -21,6 +21,11 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     private readonly Dictionary<string, VariableValue> variables = new(StringComparer.Ordinal);
     private readonly HashSet<string> equatingVariables = new(StringComparer.Ordinal);
 
+    // Bumped whenever a name is bound, rebound or removed, so a reader that kept a variable knows it still holds.
+    private int version;
+
+    internal int Version => version;
+
     /// <summary>The process-wide global scope.</summary>
     public static EvaluatorVariables Instance => instance;
 
@@ -100,18 +105,24 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     }
 
     /// <summary>Stores the value under the name, replacing any previous one; no checks.</summary>
-    public virtual void DoSetVariable(string name, VariableValue value) => variables[name] = value;
+    public virtual void DoSetVariable(string name, VariableValue value)
+    {
+        variables[name] = value;
+        version++;
+    }
 
     /// <summary>Removes a variable (nothing when absent); reserved names fail.</summary>
     public virtual void RemoveVariable(string name)
     {
         CheckReserved(name);
-        variables.Remove(name);
+        if (variables.Remove(name))
+            version++;
     }
 
     /// <summary>Removes every variable that is not reserved; context values stay.</summary>
     public virtual void Clear()
     {
+        version++;
         if (reservedNames is { Count: > 0 })
         {
             foreach (var name in variables.Keys.Where(n => !reservedNames.Contains(n)).ToList())

@@ -8,13 +8,44 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
 {
     public readonly string VariableName;
 
+    // The last scope read and what it held under the name (null: nothing), valid while the scope's version stands;
+    // the same for the global scope. Reads then need no lookup by name.
+    private EvaluatorVariables? keptScope;
+    private int keptScopeVersion;
+    private VariableValue? keptLocal;
+    private int keptGlobalVersion = -1;
+    private VariableValue? keptGlobal;
+
     public VariableExpression(string variableName) => VariableName = variableName;
 
     public override double GetValue(ref EvaluatorVariables? context)
     {
-        if (context != null && context.TryGetVariable(VariableName, out var local))
-            return context.ReadValue(VariableName, local, ref context);
-        return EvaluatorVariables.Instance.GetValue(VariableName, ref context);
+        if (context != null)
+        {
+            if (!ReferenceEquals(context, keptScope) || context.Version != keptScopeVersion)
+            {
+                context.TryGetVariable(VariableName, out var found);
+                keptLocal = found;
+                keptScope = context;
+                keptScopeVersion = context.Version;
+            }
+
+            if (keptLocal is { } local)
+                return context.ReadValue(VariableName, local, ref context);
+        }
+
+        var global = EvaluatorVariables.Instance;
+        if (global.Version != keptGlobalVersion)
+        {
+            global.TryGetVariable(VariableName, out var found);
+            keptGlobal = found;
+            keptGlobalVersion = global.Version;
+        }
+
+        // An unbound name keeps the full read, which also reports a name removed while it is being computed.
+        return keptGlobal is { } value
+            ? global.ReadValue(VariableName, value, ref context)
+            : global.GetValue(VariableName, ref context);
     }
 
     /// <summary>Only reserved constants of the global scope (such as Math.PI) fold.</summary>
