@@ -103,7 +103,8 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         typeof(WrenCurrencyFetchedAction), typeof(CurrencyOffsetChangedAction), typeof(DataReloadedAction),
         typeof(OfferwallClosedAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(RetryUseFizzoCollectorStateAction), typeof(FinishUseFizzoCollectorStateAction),
-        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction), typeof(GrantBonusRewardStateAction),
+        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction), typeof(GrantBonusRewardStateAction), typeof(AddPendingRewardStateAction),
+        typeof(RemovePendingRewardStateAction),
     ];
 
     public override void UnbindServices(IContainer container)

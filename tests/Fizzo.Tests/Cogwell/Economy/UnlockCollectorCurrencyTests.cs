@@ -11,6 +11,7 @@ public class UnlockCollectorCurrencyTests
     {
         public override ICollectorEntity[] collectorEntities => collectors;
         public IContentConfiguration ContentConfiguration => throw new NotSupportedException();
+        public IFizzoContentSavedData? fizzoContentSavedData => null;
     }
 
     private static (GameEconomy, UnlockCollectorCurrency, ICollectorEntity[]) Floor()

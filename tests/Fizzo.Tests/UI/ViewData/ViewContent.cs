@@ -75,6 +75,8 @@ internal sealed class TestContent() : StandardContent("hall-1", "hall"), IFizzoC
 
     public IContentConfiguration ContentConfiguration { get; set; } = null!;
 
+    public IFizzoContentSavedData? fizzoContentSavedData => null;
+
     public override string staticDataId => _dataId;
 
     public string dataId

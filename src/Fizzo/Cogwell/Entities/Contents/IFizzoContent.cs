@@ -7,4 +7,7 @@ public interface IFizzoContent : IStandardContent
 {
     /// <summary>The display records and goal texts the content ships with.</summary>
     IContentConfiguration ContentConfiguration { get; }
+
+    /// <summary>The content's record with its pending-reward queue.</summary>
+    IFizzoContentSavedData? fizzoContentSavedData { get; }
 }
