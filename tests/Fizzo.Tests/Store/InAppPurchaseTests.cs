@@ -19,7 +19,6 @@ public sealed class InAppPurchaseTests : IDisposable
         world.Load(new CurrencyData("gems"), new CurrencyRewardData("gems100", "gems", 100, 100),
             new InAppPurchaseData("gems", "gems.small", consumable: true, overridePrice),
             new RewardStoreItemData("gemPack", "", 0, "gems100", inAppPurchaseId: "gems"));
-        world.LoadEntity<RewardStoreItemData, RewardStoreItem>("gemPack");
     }
 
     private static InAppPurchase Gems(StoreWorld world) => world.Purchases.GetInAppPurchase("gems")!;
@@ -42,7 +41,7 @@ public sealed class InAppPurchaseTests : IDisposable
         Assert.Null(Gems(world).UnconsumedTransactionID);
         // A second consume finds nothing pending: a second purchase of the item fails and gives nothing.
         var failed = world.Framework.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
-        world.Framework.entityLoader.LoadEntity<RewardStoreItemData, RewardStoreItem>("gemPack", null).Purchase(null, null);
+        world.StoreItems.GetStoreItem<RewardStoreItem>("gemPack")!.Purchase(null, null);
         Assert.Equal(["gemPack"], failed);
         Assert.Equal(100, GemCount(world));
         Assert.False(Gems(world).ConsumePurchase());

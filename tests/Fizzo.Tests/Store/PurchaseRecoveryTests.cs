@@ -16,7 +16,6 @@ public sealed class PurchaseRecoveryTests : IDisposable
         world.Load(new CurrencyData("gems"), new CurrencyRewardData("gems100", "gems", 100, 100),
             new InAppPurchaseData("gems", "gems.small", consumable: true),
             new RewardStoreItemData("gemPack", "", 0, "gems100", inAppPurchaseId: "gems"));
-        world.LoadEntity<RewardStoreItemData, RewardStoreItem>("gemPack");
         world.Start();
         return world;
     }

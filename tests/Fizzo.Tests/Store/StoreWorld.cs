@@ -43,12 +43,18 @@ public sealed class StoreWorld : IDisposable
         container.Bind<IInAppPurchaseService>().ToInstance(Purchases).AsSingleton().Conclude();
         Purchases.Inject(container);
         Purchases.Initialize();
+        StoreItems = new StoreService();
+        container.Bind<IStoreService>().ToInstance(StoreItems).AsSingleton().Conclude();
+        StoreItems.Inject(container);
+        StoreItems.Initialize();
     }
 
     public static readonly Type[] ActionTypes =
     [
         typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction), typeof(PurchaseFailedAction),
-        typeof(PurchaseRewardStoreItemStateAction),
+        typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
+        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
+        typeof(RefreshStoreSectionStateAction), typeof(SetRefreshableStoreSectionSeenStateAction), typeof(StoreUILoadedAction),
     ];
 
     public HeadlessHost Host { get; }
@@ -57,6 +63,7 @@ public sealed class StoreWorld : IDisposable
     public LocalPurchaseStore Store { get; }
     public LocalIAP Iap { get; }
     public InAppPurchaseService Purchases { get; }
+    public StoreService StoreItems { get; }
     public List<string> Waits { get; } = [];
 
     public IReadOnlyList<string> EngineLines

@@ -124,3 +124,40 @@ public class PurchaseRewardStoreItemStateAction : PurchaseStoreItemStateAction<R
         _storeItem.PurchaseComplete();
     }
 }
+
+/// <summary>Gives one unit of the card's currency; the next card costs more.</summary>
+public class PurchaseCardStoreItemStateAction : PurchaseStoreItemStateAction<CardStoreItem>
+{
+    protected override void GiveItem()
+    {
+        var card = _storeItem!.CardStoreItemSavedData;
+        CurrencyService?.AddCurrencyAmount(card?.UpgradeableCurrencyId, 1);
+        card?.IncrementPurchasedCount();
+    }
+}
+
+/// <summary>Switches the item's boost on, and the boost it replaces off.</summary>
+public class PurchaseActivateBoostStoreItemStateAction : PurchaseStoreItemStateAction<ActivateBoostStoreItem>
+{
+    protected override void GiveItem()
+    {
+        _storeItem!.BoostToDeactivate?.Deactivate();
+        _storeItem.Boost?.Activate();
+    }
+}
+
+/// <summary>The player hid a boost offer.</summary>
+public class DisableActivateBoostStoreItemStateAction : IStateAction
+{
+    public ActivateBoostStoreItem? Item;
+
+    public virtual Type[] typesToDispatchAs { get; } = [typeof(DisableActivateBoostStoreItemStateAction)];
+
+    public virtual void Inject(IResolver resolver)
+    {
+    }
+
+    public virtual void Apply() => Item?.ActivateBoostStoreItemSavedData?.SetDisabled(true);
+
+    public virtual void ResetAction() => Item = null;
+}
