@@ -1,0 +1,178 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Cogwell.Logging;
+
+namespace Fizzo;
+
+/// <summary>
+/// Decides when an ascension may start and when the stage may switch after it: named sources block it (the stage
+/// loading, a running ascension, story sequences, the tutorial, upgrade animations), and the first frame without a
+/// block starts the ascension or switches the stage.
+/// </summary>
+public class AscensionService : IService, IInjectable
+{
+    public const string StageSource = "Stage";
+    public const string AscensionSource = "Ascension";
+    public const string PlotpointQueuedSource = "Plotpoint Queued";
+    public const string PlotpointUnavailableSource = "Plotpoint Unavailable";
+    public const string TutorialSource = "Tutorial";
+    public const string UpgradeSource = "Upgrade";
+
+    protected int _ascensionBlockCounter;
+    protected readonly List<string> _blockSources = [];
+    protected IContent? _ascensionStartedContent;
+    protected bool _ascensionCompleted;
+    protected IActionService? _actionService;
+    protected IResolver? _resolver;
+    protected IEngineEventListener? _engineEventListener;
+    private readonly OnLateUpdateHandler _onFrameChecked;
+    private bool _frameCheckOn;
+
+    public AscensionService()
+    {
+        _onFrameChecked = (_, _) => CheckAscension();
+    }
+
+    /// <summary>Raised with the content when an ascension may begin.</summary>
+    public event Action<IContent>? OnStartAscension;
+
+    /// <summary>Whether block changes are written to the log (the design console's switch).</summary>
+    public bool LogAscensionBlockChanges { get; set; }
+
+    public int AscensionBlockCount => _ascensionBlockCounter;
+
+    public IReadOnlyList<string> BlockSources => _blockSources;
+
+    public virtual void Inject(IResolver resolver)
+    {
+        _resolver = resolver;
+        _actionService = resolver.Resolve<IActionService>();
+        _engineEventListener = resolver.Resolve<IEngineEventListener>();
+    }
+
+    public virtual void Initialize(Action<IService>? callback = null)
+    {
+        callback?.Invoke(this);
+        _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<AscensionStartAction>(OnAscensionStart, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<AscensionCompleteStateAction>(OnAscensionComplete, ListenerPriority.MEDIUM);
+    }
+
+    public virtual void Cleanup()
+    {
+        _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+        _actionService?.Unsubscribe<AscensionStartAction>(OnAscensionStart);
+        _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
+        SetFrameCheck(false);
+        _ascensionBlockCounter = 0;
+        _ascensionCompleted = false;
+        _ascensionStartedContent = null;
+        OnStartAscension = null;
+    }
+
+    public virtual void IncrementBlockedCount(string source)
+    {
+        _ascensionBlockCounter++;
+        _blockSources.Add(source);
+        SetFrameCheck(false);
+        if (LogAscensionBlockChanges)
+            CogwellLog.Log("Incrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+    }
+
+    public virtual void DecrementBlockedCount(string source)
+    {
+        if (!_blockSources.Remove(source))
+        {
+            CogwellLog.LogError("Attempted to decrement ascension block counter from non-blocking source: " + source);
+            return;
+        }
+        _ascensionBlockCounter--;
+        if (LogAscensionBlockChanges)
+            CogwellLog.Log("Decrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+        if (_ascensionBlockCounter == 0)
+            SetFrameCheck(true);
+    }
+
+    // Story sequences and the tutorial report through these.
+    public virtual void OnPlotPointQueued() => IncrementBlockedCount(PlotpointQueuedSource);
+
+    public virtual void OnPlotPointStarted(string sequenceId)
+    {
+        DecrementBlockedCount(PlotpointQueuedSource);
+        IncrementBlockedCount(sequenceId);
+    }
+
+    public virtual void OnPlotPointCompleted(string sequenceId, bool blocking)
+    {
+        if (blocking)
+            DecrementBlockedCount(sequenceId);
+    }
+
+    public virtual void OnPlotPointPlaybackAvailabilityChanged(bool available)
+    {
+        if (available)
+            DecrementBlockedCount(PlotpointUnavailableSource);
+        else
+            IncrementBlockedCount(PlotpointUnavailableSource);
+    }
+
+    public virtual void OnTutorialHighlightChanged(bool highlighted)
+    {
+        if (highlighted)
+            IncrementBlockedCount(TutorialSource);
+        else
+            DecrementBlockedCount(TutorialSource);
+    }
+
+    protected virtual void OnStageInitialized(StageInitializedAction action)
+    {
+        if (LogAscensionBlockChanges && _blockSources.Count > 0)
+            CogwellLog.Log("Clearing ascension blocks");
+        _ascensionBlockCounter = 0;
+        _blockSources.Clear();
+        IncrementBlockedCount(StageSource);
+    }
+
+    protected virtual void OnAscensionStart(AscensionStartAction action)
+    {
+        _ascensionStartedContent = action.content;
+        DecrementBlockedCount(StageSource);
+    }
+
+    protected virtual void OnAscensionComplete(AscensionCompleteStateAction action)
+    {
+        _ascensionCompleted = true;
+        DecrementBlockedCount(AscensionSource);
+    }
+
+    /// <summary>Runs after each frame's updates while no block is in force.</summary>
+    protected virtual void CheckAscension()
+    {
+        if (_ascensionStartedContent is not { } content || _ascensionBlockCounter != 0)
+            return;
+        if (_ascensionCompleted)
+        {
+            SetFrameCheck(false);
+            _ascensionCompleted = false;
+            _ascensionStartedContent = null;
+            if (_resolver?.CanResolve<IStartup>() == true)
+                _resolver.Resolve<IStartup>()?.SwitchStage();
+            return;
+        }
+        CogwellLog.Log("Invoking OnStartAscension with " + (OnStartAscension?.GetInvocationList().Length ?? 0) + " targets");
+        OnStartAscension?.Invoke(content);
+        IncrementBlockedCount(AscensionSource);
+    }
+
+    private void SetFrameCheck(bool on)
+    {
+        if (_engineEventListener is null || on == _frameCheckOn)
+            return;
+        _frameCheckOn = on;
+        if (on)
+            _engineEventListener.OnLateUpdate += _onFrameChecked;
+        else
+            _engineEventListener.OnLateUpdate -= _onFrameChecked;
+    }
+}

@@ -1,0 +1,102 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+
+namespace Fizzo.Tests;
+
+public class AscensionServiceTests
+{
+    private sealed class Startup : IStartup
+    {
+        public int switches { get; private set; }
+        public string mainGameContentId => "hall";
+        public List<string> contentIds { get; } = [];
+        public void StartGame() { }
+        public void SwitchContent(string contentId) { }
+        public void SwitchStage() => switches++;
+        public void ResetGame(bool resetUser) { }
+    }
+
+    private static (GameEconomy economy, AscensionService service, Startup startup, List<string> started) Hall()
+    {
+        var startup = new Startup();
+        var economy = new GameEconomy(installer => installer.extraServices = container =>
+            container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude());
+        var service = new AscensionService();
+        service.Inject(economy.container);
+        service.Initialize();
+        var started = new List<string>();
+        service.OnStartAscension += content => started.Add(content.instanceId);
+        economy.actions.Dispatch(economy.actions.Get<StageInitializedAction>());
+        return (economy, service, startup, started);
+    }
+
+    private static void StartAscension(GameEconomy economy)
+    {
+        var start = economy.actions.Get<AscensionStartAction>();
+        start.entity = new StandardContent("hall", "hall");
+        economy.actions.Dispatch(start);
+    }
+
+    [Fact]
+    public void AQueuedStorySequenceHoldsTheAscensionUntilItCompletes()
+    {
+        var (economy, service, startup, started) = Hall();
+        using var _ = economy;
+        Assert.Equal(["Stage"], service.BlockSources);
+        service.OnPlotPointQueued();
+        StartAscension(economy);
+        economy.installer.engine.LateFrame();
+        service.OnPlotPointStarted("intro");
+        economy.installer.engine.LateFrame();
+        Assert.Equal(["intro"], service.BlockSources);
+        Assert.Empty(started);
+
+        service.OnPlotPointCompleted("intro", blocking: true);
+        economy.installer.engine.LateFrame();
+        Assert.Equal(["hall"], started);
+        Assert.Equal(["Ascension"], service.BlockSources);
+        economy.installer.engine.LateFrame();
+        Assert.Single(started);
+
+        // The completed ascension switches the stage on the first frame free of the tutorial.
+        service.OnTutorialHighlightChanged(true);
+        economy.actions.Dispatch(economy.actions.Get<AscensionCompleteStateAction>());
+        economy.installer.engine.LateFrame();
+        Assert.Equal(0, startup.switches);
+        service.OnTutorialHighlightChanged(false);
+        economy.installer.engine.LateFrame();
+        economy.installer.engine.LateFrame();
+        Assert.Equal(1, startup.switches);
+        Assert.Single(started);
+    }
+
+    [Fact]
+    public void BlocksCountPerSourceAndUnknownSourcesAreRefused()
+    {
+        var (economy, service, _, started) = Hall();
+        using var __ = economy;
+        StartAscension(economy);
+        service.IncrementBlockedCount("Upgrade");
+        service.IncrementBlockedCount("Upgrade");
+        service.DecrementBlockedCount("Upgrade");
+        service.DecrementBlockedCount("Tutorial");
+        Assert.Contains("Attempted to decrement ascension block counter from non-blocking source: Tutorial", economy.log.Texts("error"));
+        Assert.Equal(1, service.AscensionBlockCount);
+        economy.installer.engine.LateFrame();
+        Assert.Empty(started);
+        service.DecrementBlockedCount("Upgrade");
+        economy.installer.engine.LateFrame();
+        Assert.Equal(["hall"], started);
+    }
+
+    [Fact]
+    public void AStageInitialisationClearsEveryBlock()
+    {
+        var (economy, service, _, _) = Hall();
+        using var __ = economy;
+        service.OnPlotPointPlaybackAvailabilityChanged(false);
+        service.IncrementBlockedCount("Upgrade");
+        economy.actions.Dispatch(economy.actions.Get<StageInitializedAction>());
+        Assert.Equal((1, "Stage"), (service.AscensionBlockCount, service.BlockSources.Single()));
+    }
+}
