@@ -24,6 +24,7 @@ public class ContainerBenchmarks
         _container.Bind<DepB>().AsSingleton().Conclude();
         _container.Bind<DepC>().AsSingleton().Conclude();
         _container.Bind<InjectedThree>().Conclude();
+        _container.Bind<InjectedThreeByType>().Conclude();
         for (var i = 0; i < ManyCount; i++)
         {
             _container.Bind<IMany>().ToInstance(new Many()).ToId(i).Conclude();
@@ -60,6 +61,10 @@ public class ContainerBenchmarks
 
     [Benchmark, BenchmarkCategory("TransientThree")]
     public object? IdleTransientThree() => _container.Resolve<InjectedThree>();
+
+    /// <summary>The same with the untyped resolve inside, which is not a generic virtual call: shows what those cost.</summary>
+    [Benchmark, BenchmarkCategory("TransientThree")]
+    public object? IdleTransientThreeByType() => _container.Resolve(typeof(InjectedThreeByType));
 
     [Benchmark(Baseline = true), BenchmarkCategory("All")]
     public object MsdiGetServices() => _provider.GetServices<IMany>();
@@ -102,6 +107,22 @@ public class ContainerBenchmarks
             a = resolver.Resolve<DepA>();
             b = resolver.Resolve<DepB>();
             c = resolver.Resolve<DepC>();
+        }
+    }
+
+    public sealed class InjectedThreeByType : IInjectable
+    {
+        public object? a { get; private set; }
+
+        public object? b { get; private set; }
+
+        public object? c { get; private set; }
+
+        public void Inject(IResolver resolver)
+        {
+            a = resolver.Resolve(typeof(DepA));
+            b = resolver.Resolve(typeof(DepB));
+            c = resolver.Resolve(typeof(DepC));
         }
     }
 }
