@@ -1,0 +1,202 @@
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine.UI;
+using Fizzo.Translation;
+
+namespace Fizzo;
+
+public sealed partial class GoalDataFormatter
+{
+    private sealed class AutomateGeneratorsFormatter(IContentConfiguration c) : GoalFormatter<AutomateGeneratorsGoal, AutomateGeneratorsGoalData>(c)
+    {
+        protected override string? Format(string? format, AutomateGeneratorsGoal goal, AutomateGeneratorsGoalData data, IFormatProvider? provider) =>
+            Number(data.amount, format);
+    }
+
+    private sealed class BuyGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<BuyGeneratorTypeGoal, BuyGeneratorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, BuyGeneratorTypeGoal goal, BuyGeneratorTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.generatorId);
+    }
+
+    private sealed class AutomateGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<AutomateGeneratorTypeGoal, AutomateGeneratorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, AutomateGeneratorTypeGoal goal, AutomateGeneratorTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.generatorId);
+    }
+
+    /// <summary>Tag goals: the tags' names, or where their currencies are collected.</summary>
+    private class CollectCurrenciesWithTagsFormatter<TGoal, TData>(IContentConfiguration c, IResolver resolver) : GoalFormatter<TGoal, TData>(c)
+        where TGoal : class, Cogwell.Framework.IGoal
+        where TData : CollectCurrenciesWithTagsGoalData
+    {
+        protected override string? Format(string? format, TGoal goal, TData data, IFormatProvider? provider)
+        {
+            var tags = data.tagConsumerData.targetTagIds;
+            if (format != "collectSource")
+                return Names(tags);
+            var translations = resolver.Resolve<ITranslationsService>();
+            var sources = tags.Select(id => ViewData.Get<TagViewData>(id)?.CollectSource ?? "")
+                .Select(key => translations?.Get(key, TranslationSource.Strings) ?? key);
+            // The joined texts may themselves name the goal's values.
+            return string.Format(provider, string.Join(",", sources), goal);
+        }
+
+        protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => TagGoalIcon(data.tagConsumerData.targetTagIds, target);
+    }
+
+    private sealed class CollectCurrenciesWithTagsFormatter(IContentConfiguration c, IResolver r)
+        : CollectCurrenciesWithTagsFormatter<CollectCurrenciesWithTagsGoal, CollectCurrenciesWithTagsGoalData>(c, r);
+
+    private sealed class DynamicCollectCurrenciesWithTagsFormatter(IContentConfiguration c, IResolver r)
+        : CollectCurrenciesWithTagsFormatter<DynamicCollectCurrenciesWithTagsGoal, DynamicCollectCurrenciesWithTagsGoalData>(c, r);
+
+    private class CurrencyNameFormatter<TGoal, TData>(IContentConfiguration c) : GoalFormatter<TGoal, TData>(c)
+        where TGoal : class, Cogwell.Framework.IGoal
+        where TData : CollectCurrencyTypeGoalData
+    {
+        protected override string? Format(string? format, TGoal goal, TData data, IFormatProvider? provider) => GetDisplayName(data.currencyId);
+
+        protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => CurrencyGoalIcon(data.currencyId, target);
+    }
+
+    private sealed class CollectCurrencyTypeFormatter(IContentConfiguration c) : CurrencyNameFormatter<CollectCurrencyTypeGoal, CollectCurrencyTypeGoalData>(c);
+
+    private sealed class DynamicCollectCurrencyTypeFormatter(IContentConfiguration c)
+        : CurrencyNameFormatter<DynamicCollectCurrencyTypeGoal, DynamicCollectCurrencyTypeGoalData>(c);
+
+    private sealed class SpendCurrencyTypeFormatter(IContentConfiguration c) : CurrencyNameFormatter<SpendCurrencyTypeGoal, SpendCurrencyTypeGoalData>(c);
+
+    private sealed class CollectFromGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectFromGeneratorTypeGoal, CollectFromGeneratorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, CollectFromGeneratorTypeGoal goal, CollectFromGeneratorTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.generatorId);
+    }
+
+    private sealed class CollectFromCollectorTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectFromCollectorTypeGoal, CollectFromCollectorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, CollectFromCollectorTypeGoal goal, CollectFromCollectorTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.collectorId);
+    }
+
+    private sealed class CollectRewardTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectRewardTypeGoal, CollectRewardTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, CollectRewardTypeGoal goal, CollectRewardTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.targetRewardId);
+
+        protected override bool LoadCustomSprite(CollectRewardTypeGoal goal, CollectRewardTypeGoalData data, Image target)
+        {
+            ViewData.Get<PayoutViewData>(data.targetRewardId)?.LoadIcon(target, null);
+            return true;
+        }
+    }
+
+    /// <summary>For "any" goals the template carries the text to show: the part after the last equals sign.</summary>
+    private sealed class CollectUpgradeableCurrencyTypeFormatter(IContentConfiguration c)
+        : GoalFormatter<CollectUpgradeableCurrencyTypeGoal, CollectUpgradeableCurrencyTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, CollectUpgradeableCurrencyTypeGoal goal, CollectUpgradeableCurrencyTypeGoalData data, IFormatProvider? provider)
+        {
+            if (!data.any)
+                return GetDisplayName(data.currencyId);
+            var text = format ?? "";
+            return text[(text.LastIndexOf('=') + 1)..].Trim('"');
+        }
+
+        protected override bool LoadCustomSprite(CollectUpgradeableCurrencyTypeGoal goal, CollectUpgradeableCurrencyTypeGoalData data, Image target) =>
+            !data.any && CurrencyGoalIcon(data.currencyId, target);
+    }
+
+    private sealed class GetGeneratorUnitsForAllGeneratorsFormatter(IContentConfiguration c)
+        : GoalFormatter<GetGeneratorUnitsForAllGeneratorsGoal, GetGeneratorUnitsForAllGeneratorsGoalData>(c)
+    {
+        protected override string? Format(string? format, GetGeneratorUnitsForAllGeneratorsGoal goal, GetGeneratorUnitsForAllGeneratorsGoalData data, IFormatProvider? provider) =>
+            Number(data.amount, format);
+    }
+
+    private sealed class GetTotalGeneratorUnitsFormatter(IContentConfiguration c) : GoalFormatter<GetTotalGeneratorUnitsGoal, GetTotalGeneratorUnitsGoalData>(c)
+    {
+        protected override string? Format(string? format, GetTotalGeneratorUnitsGoal goal, GetTotalGeneratorUnitsGoalData data, IFormatProvider? provider) =>
+            Number(data.amount, format);
+    }
+
+    private sealed class GetGeneratorUnitsForGeneratorsFormatter(IContentConfiguration c)
+        : GoalFormatter<GetGeneratorUnitsForGeneratorsGoal, GetGeneratorUnitsForGeneratorsGoalData>(c)
+    {
+        protected override string? Format(string? format, GetGeneratorUnitsForGeneratorsGoal goal, GetGeneratorUnitsForGeneratorsGoalData data, IFormatProvider? provider)
+        {
+            var (key, sub) = Split(format);
+            return key switch
+            {
+                "units" => Number(data.amount, sub),
+                "generators" => data.generatorAmount.ToString(sub, System.Globalization.CultureInfo.CurrentCulture),
+                _ => Number(data.amount, null),
+            };
+        }
+    }
+
+    private sealed class GetGeneratorUnitsForGeneratorTypeFormatter(IContentConfiguration c)
+        : GoalFormatter<GetGeneratorUnitsForGeneratorTypeGoal, GetGeneratorUnitsForGeneratorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, GetGeneratorUnitsForGeneratorTypeGoal goal, GetGeneratorUnitsForGeneratorTypeGoalData data, IFormatProvider? provider)
+        {
+            var (key, sub) = Split(format);
+            return key == "units" ? Number(data.amount, sub) : GetDisplayName(data.generatorId);
+        }
+    }
+
+    /// <summary>Upgrade goals count levels from one, the saved level from zero.</summary>
+    private sealed class GetUpgradesForCurrencyTypeFormatter(IContentConfiguration c)
+        : GoalFormatter<GetUpgradesForCurrencyTypeGoal, GetUpgradesForCurrencyTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, GetUpgradesForCurrencyTypeGoal goal, GetUpgradesForCurrencyTypeGoalData data, IFormatProvider? provider)
+        {
+            if (format == "upgradeLevel")
+            {
+                var levelFormat = ViewData.Get<CurrencyViewData>(data.currencyId)?.LevelFormat ?? "{0}";
+                return string.Format(System.Globalization.CultureInfo.CurrentCulture, levelFormat, data.amount + 1);
+            }
+            return GetDisplayName(data.currencyId);
+        }
+
+        protected override double GetCurrentProgression(GetUpgradesForCurrencyTypeGoal goal) => goal.currentProgression + 1;
+
+        protected override double GetTargetProgression(GetUpgradesForCurrencyTypeGoal goal) => goal.targetProgression + 1;
+
+        protected override bool LoadCustomSprite(GetUpgradesForCurrencyTypeGoal goal, GetUpgradesForCurrencyTypeGoalData data, Image target) =>
+            CurrencyGoalIcon(data.currencyId, target);
+    }
+
+    private sealed class MakeTradeTypeFormatter(IContentConfiguration c) : GoalFormatter<MakeTradeTypeGoal, MakeTradeTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, MakeTradeTypeGoal goal, MakeTradeTypeGoalData data, IFormatProvider? provider) =>
+            GetDisplayName(data.tradeId);
+    }
+
+    private sealed class SpendCurrenciesWithTagFormatter(IContentConfiguration c) : GoalFormatter<SpendCurrenciesWithTagsGoal, SpendCurrenciesWithTagsGoalData>(c)
+    {
+        protected override string? Format(string? format, SpendCurrenciesWithTagsGoal goal, SpendCurrenciesWithTagsGoalData data, IFormatProvider? provider) =>
+            Names(data.tagConsumerData.targetTagIds);
+
+        protected override bool LoadCustomSprite(SpendCurrenciesWithTagsGoal goal, SpendCurrenciesWithTagsGoalData data, Image target) =>
+            TagGoalIcon(data.tagConsumerData.targetTagIds, target);
+    }
+
+    private sealed class UpgradeCurrenciesWithTagsFormatter(IContentConfiguration c) : GoalFormatter<UpgradeCurrenciesWithTagsGoal, UpgradeCurrenciesWithTagsGoalData>(c)
+    {
+        protected override string? Format(string? format, UpgradeCurrenciesWithTagsGoal goal, UpgradeCurrenciesWithTagsGoalData data, IFormatProvider? provider)
+        {
+            var tags = data.tagConsumerData.targetTagIds;
+            var first = tags.Length > 0 ? tags[0] : "";
+            return format switch
+            {
+                "upgradeVerb" => ViewData.Get<TagViewData>(first)?.UpgradeVerb ?? "",
+                "count" => Number(data.amount, "N0"),
+                _ => GetDisplayName(first),
+            };
+        }
+
+        protected override bool LoadCustomSprite(UpgradeCurrenciesWithTagsGoal goal, UpgradeCurrenciesWithTagsGoalData data, Image target) =>
+            TagGoalIcon(data.tagConsumerData.targetTagIds, target);
+    }
+}

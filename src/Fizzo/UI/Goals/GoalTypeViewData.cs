@@ -1,0 +1,149 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+using Fizzo.Translation;
+using Osprey.Util;
+
+namespace Fizzo;
+
+/// <summary>
+/// The goal texts of one content: description templates, details keys, icons and illustrations per kind of goal
+/// data, and per-goal records that replace them. Templates take the goal as argument 0 (see <see cref="GoalDataFormatter"/>).
+/// </summary>
+public class GoalTypeViewData : DataAsset
+{
+    private Dictionary<string, Entry> _entriesDict = new(StringComparer.Ordinal);
+    private Dictionary<string, GoalViewData> _prescribedEntriesDict = new(StringComparer.Ordinal);
+    private GoalDataFormatter? formatter;
+    private ITranslationsService? _translationsService;
+
+    /// <summary>One entry per kind of goal data, named by its short class name.</summary>
+    public Entry[] Entries { get; set; } = [];
+
+    public virtual void Initialize(IContentConfiguration configuration, IResolver resolver)
+    {
+        formatter = new GoalDataFormatter(configuration, resolver);
+        _entriesDict = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var entry in Entries)
+            _entriesDict[entry.GoalDataType] = entry;
+        _prescribedEntriesDict = new Dictionary<string, GoalViewData>(StringComparer.Ordinal);
+        foreach (var record in configuration.ViewData.GetItems<GoalViewData>())
+            _prescribedEntriesDict[record.EntityID] = record;
+        _translationsService = resolver.Resolve<ITranslationsService>();
+    }
+
+    /// <summary>Index 0 is the HUD's text, 1 the achievement rows'; out-of-range indexes take the nearest template.</summary>
+    public string GetDescription(IGoal goal, int descriptionType)
+    {
+        if (_prescribedEntriesDict.TryGetValue(goal.staticDataId, out var record))
+            return Expand(record.DisplayName, goal);
+        if (EntryOf(goal) is { } entry)
+            return Expand(entry.Descriptions[Math.Clamp(descriptionType, 0, entry.Descriptions.Length - 1)], goal);
+        return goal.staticDataId;
+    }
+
+    /// <summary>A goal for one of something (target 1) takes the alternative details when there are any.</summary>
+    public string GetDetails(IGoal goal)
+    {
+        if (_prescribedEntriesDict.TryGetValue(goal.staticDataId, out var record))
+            return Expand(record.Details, goal);
+        if (EntryOf(goal) is not { } entry)
+            return "";
+        var target = goal.goalSavedData?.targetProgression ?? 0;
+        var key = Math.Abs(target - 1) < 0.00001 && !string.IsNullOrWhiteSpace(entry.AltDetails) ? entry.AltDetails : entry.Details;
+        return Expand(_translationsService?.Get(key, TranslationSource.Strings) ?? "", goal);
+    }
+
+    public string GetCurrentProgression(IGoal goal, double stepOffset) =>
+        NumberFormatter.FormatProgressToTarget(Current(goal) + stepOffset);
+
+    public double GetNormalizedProgression(IGoal goal, double stepOffset) => (Current(goal) + stepOffset) / Formatter.GetTargetProgression(goal);
+
+    public string GetTargetProgression(IGoal goal) => NumberFormatter.FormatTarget(Formatter.GetTargetProgression(goal));
+
+    public void LoadSprite(IGoal goal, Image target)
+    {
+        if (Formatter.LoadCustomSprite(goal, target))
+            return;
+        var sprite = EntryOf(goal)?.Sprite;
+        if (sprite is null || !sprite.RuntimeKeyIsValid())
+        {
+            target.OverrideSprite = null;
+            return;
+        }
+        var handle = ContentStore.LoadAssetAsync<Sprite>(sprite.RuntimeKey);
+        handle.Completed += done =>
+        {
+            if (done.Status == ContentStatus.Succeeded && target)
+            {
+                AddressableComponentReleaseHelper.RegisterAsAddressable(target, done, false);
+                target.OverrideSprite = done.Result;
+            }
+            else if (done.IsValid)
+            {
+                ContentStore.Release(done);
+            }
+        };
+    }
+
+    public void LoadDetailsImage(IGoal goal, Transform target)
+    {
+        if (EntryOf(goal)?.DetailsImage is { } image && image.RuntimeKeyIsValid())
+            AddressableLoaderHelper.InstantiateGameObject(image, target, null);
+    }
+
+    private GoalDataFormatter Formatter => formatter ?? throw new InvalidOperationException("The goal texts are used before their content configuration initialised them.");
+
+    private double Current(IGoal goal) => Math.Clamp(Formatter.GetCurrentProgression(goal), 0, Math.Max(0, Formatter.GetTargetProgression(goal)));
+
+    private Entry? EntryOf(IGoal goal) =>
+        goal.goalData is { } data && _entriesDict.TryGetValue(data.GetType().Name, out var entry) ? entry : null;
+
+    private string Expand(string template, IGoal goal)
+    {
+        try
+        {
+            return string.Format(Formatter, template, goal);
+        }
+        catch (FormatException)
+        {
+            EngineLog.LogWarning("Goal text \"" + template + "\" has malformed braces; it is shown as written.");
+            return template;
+        }
+    }
+
+    /// <summary>The texts and pictures of one kind of goal data.</summary>
+    public sealed class Entry
+    {
+        public string GoalDataType { get; set; } = "";
+
+        public string[] Descriptions { get; set; } = [""];
+
+        public AssetReference? Sprite { get; set; }
+
+        /// <summary>Translation key of the details template.</summary>
+        public string Details { get; set; } = "";
+
+        /// <summary>Translation key used instead for goals whose target is 1.</summary>
+        public string AltDetails { get; set; } = "";
+
+        public AssetReference? DetailsImage { get; set; }
+    }
+}
+
+/// <summary>The texts of one goal, replacing those of its kind: the display name is its description template.</summary>
+public class GoalViewData : EntityViewData
+{
+    private string _entityID = "";
+
+    public override string EntityID => _entityID;
+
+    public string ForEntity
+    {
+        init => _entityID = value ?? "";
+    }
+
+    /// <summary>The details template, shown without translation.</summary>
+    public string Details { get; set; } = "";
+}

@@ -1,0 +1,171 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Fizzo.Tests.UI.ViewData;
+using Fizzo.Translation;
+using Osprey.Tests;
+
+namespace Fizzo.Tests.UI.Goals;
+
+[UseCulture("en-US")]
+public sealed class GoalTextsTests : IDisposable
+{
+    private readonly ViewContent _c = new();
+    private readonly GoalTypeViewData _texts = DataAsset.CreateInstance<GoalTypeViewData>();
+    private readonly EntityViewDatabase _records = DataAsset.CreateInstance<EntityViewDatabase>();
+
+    public GoalTextsTests()
+    {
+        _records.EditorItems.AddRange([
+            new CurrencyViewData { ForEntity = "ticket", RawDisplayName = "Ticket", LevelFormat = "Level {0}" },
+            new TagViewData { ForEntity = "red", RawDisplayName = "Red", CollectSource = "source.red" },
+            new TagViewData { ForEntity = "blue", RawDisplayName = "Blue", CollectSource = "source.blue" },
+            new PlainViewData("claw", "Claw Machine"),
+            new GoalViewData { ForEntity = "special", RawDisplayName = "Win {0:ticket} {{0:upgradeLevel}}", Details = "Own words" },
+        ]);
+        foreach (var record in _records.EditorItems)
+            record.Name = record.EntityID; // items are told apart by asset name
+        _texts.Entries =
+        [
+            new GoalTypeViewData.Entry { GoalDataType = nameof(GetUpgradesForCurrencyTypeGoalData), Descriptions = ["Upgrade {0} to {0:upgradeLevel}"], Details = "details.upgrade", AltDetails = "details.upgrade.one" },
+            new GoalTypeViewData.Entry { GoalDataType = nameof(GetGeneratorUnitsForGeneratorsGoalData), Descriptions = ["Get {0:units;N0} units", "{0:UNITS} on {0:generators} machines"], Details = "details.units", AltDetails = " " },
+            new GoalTypeViewData.Entry { GoalDataType = nameof(CollectCurrenciesWithTagsGoalData), Descriptions = ["Collect {0}", "Collect at {0:collectSource}"] },
+            new GoalTypeViewData.Entry { GoalDataType = nameof(HitGeneratorUnitTargetsGoalData), Descriptions = ["[{0}]"] },
+            new GoalTypeViewData.Entry { GoalDataType = nameof(CollectFromCollectorTypeGoalData), Descriptions = ["Play {0,-14}|"] },
+        ];
+        var configuration = DataAsset.CreateInstance<ContentConfiguration>();
+        configuration.ViewData = _records;
+        configuration.GoalDescriptions = _texts;
+        _c.Game.Bind<IContentConfiguration>(configuration);
+        _c.Game.Bind<ITranslationsService>(new Strings(new()
+        {
+            ["details.upgrade"] = "Raise {0} once more",
+            ["details.upgrade.one"] = "Raise {0} once",
+            ["details.units"] = "Build {0:units;N0}",
+            ["source.red"] = "the red {0} wall",
+            ["source.blue"] = "blue",
+        }));
+        configuration.Inject(_c.Resolver);
+        configuration.Initialize();
+    }
+
+    public void Dispose() => _c.Dispose();
+
+    private IGoal Goal<TGoal, TData>(Func<string, TGoal> create, TData data, double progression = 0, double? target = null)
+        where TGoal : IGoal
+        where TData : GoalData
+    {
+        _c.Game.Container.Bind<TData>().ToInstance(data).ToId(data.id).Conclude();
+        var saved = new GoalSavedData(data.id + "-1");
+        saved.SetTargetProgression(target ?? data.amount);
+        saved.SetProgression(progression);
+        _c.Game.Container.Bind<IGoalSavedData>().ToInstance(saved).ToId(data.id + "-1").Conclude();
+        var goal = create(data.id + "-1");
+        goal.Inject(_c.Resolver);
+        return goal;
+    }
+
+    private IGoal Upgrade(string id = "upgrade", int amount = 4, double progression = 2) =>
+        Goal(i => new GetUpgradesForCurrencyTypeGoal(i, id), new GetUpgradesForCurrencyTypeGoalData(id, "", "ticket", amount), progression);
+
+    private IGoal Units(double target = 1500) =>
+        Goal(i => new GetGeneratorUnitsForGeneratorsGoal(i, "units"), new GetGeneratorUnitsForGeneratorsGoalData("units", "", 1500, 3), 0, target);
+
+    public static TheoryData<string, int, string> Descriptions => new()
+    {
+        { "upgrade", 0, "Upgrade Ticket to Level 5" },
+        { "upgrade", 1, "Upgrade Ticket to Level 5" },
+        { "upgrade", -1, "Upgrade Ticket to Level 5" },
+        { "units", 0, "Get 1,500 units" },
+        { "units", 1, "1500 on 3 machines" },
+        { "tags", 0, "Collect Red,Blue" },
+        { "tags", 1, "Collect at the red Red,Blue wall,blue" },
+        { "hit", 0, "[Cogwell.Implementation.HitGeneratorUnitTargetsGoal]" },
+        { "collector", 0, "Play Claw Machine  |" },
+        { "special", 0, "Win Ticket Level 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Descriptions))]
+    public void Descriptions_fill_the_kind_template_with_the_goal(string goal, int index, string expected)
+    {
+        var target = goal switch
+        {
+            "upgrade" => Upgrade(),
+            "special" => Upgrade("special"),
+            "units" => Units(),
+            "tags" => Goal(i => new CollectCurrenciesWithTagsGoal(i, "tags"),
+                new CollectCurrenciesWithTagsGoalData("tags", "", 1500, new TagConsumerData(false, ["red", "blue"]))),
+            "hit" => Goal(i => new HitGeneratorUnitTargetsGoal(i, "hit"), new HitGeneratorUnitTargetsGoalData("hit", "", 2)),
+            _ => Goal(i => new CollectFromCollectorTypeGoal(i, "collector"), new CollectFromCollectorTypeGoalData("collector", "", 2, "claw", false)),
+        };
+
+        Assert.Equal(expected, _texts.GetDescription(target, index));
+    }
+
+    [Fact]
+    public void A_goal_without_texts_shows_its_id_and_no_details()
+    {
+        var trade = Goal(i => new MakeTradeTypeGoal(i, "trade"), new MakeTradeTypeGoalData("trade", "", "swap", 1));
+
+        Assert.Equal("trade", _texts.GetDescription(trade, 0));
+        Assert.Equal("", _texts.GetDetails(trade));
+    }
+
+    [Theory]
+    [InlineData(1.000001, "Raise Ticket once")]
+    [InlineData(4, "Raise Ticket once more")]
+    public void Details_of_a_goal_for_one_take_the_alternative_key(double savedTarget, string expected)
+    {
+        var goal = Goal(i => new GetUpgradesForCurrencyTypeGoal(i, "upgrade"), new GetUpgradesForCurrencyTypeGoalData("upgrade", "", "ticket", 4), 0, savedTarget);
+
+        Assert.Equal(expected, _texts.GetDetails(goal));
+    }
+
+    [Fact]
+    public void Blank_alternative_details_and_per_goal_details_keep_their_own_text()
+    {
+        Assert.Equal("Build 1", _texts.GetDetails(Units(target: 1)).Replace("1,500", "1"));
+        Assert.Equal("Own words", _texts.GetDetails(Upgrade("special")));
+    }
+
+    [Fact]
+    public void Upgrade_progress_counts_levels_from_one()
+    {
+        var goal = Upgrade(progression: 2);
+
+        Assert.Equal("3", _texts.GetCurrentProgression(goal, 0));
+        Assert.Equal("5", _texts.GetTargetProgression(goal));
+        Assert.Equal(0.8, _texts.GetNormalizedProgression(goal, 1), 6);
+    }
+
+    [Fact]
+    public void Progress_beyond_the_target_is_clamped_but_the_step_offset_is_not()
+    {
+        var goal = Goal(i => new GetTotalGeneratorUnitsGoal(i, "total"), new GetTotalGeneratorUnitsGoalData("total", "", 1000), 1234.5);
+
+        Assert.Equal("1000", _texts.GetCurrentProgression(goal, 0));
+        Assert.Equal("1000", _texts.GetTargetProgression(goal));
+        Assert.Equal(1.001, _texts.GetNormalizedProgression(goal, 1), 6);
+    }
+
+    private sealed class Strings(Dictionary<string, string> texts) : ITranslationsService
+    {
+        public string CurrentLanguage => "en";
+
+        public void SetLanguage(string language)
+        {
+        }
+
+        public string Get(string key, TranslationSource source) => texts.GetValueOrDefault(key, "");
+
+        public string? Get(string key, string? defaultValue, TranslationSource source) => texts.GetValueOrDefault(key, defaultValue ?? "");
+
+        public string Get(string key, object?[] format, TranslationSource source) => string.Format(Get(key, source), format);
+
+        public string? Get(string key, string? defaultValue, object?[] format, TranslationSource source) => string.Format(Get(key, defaultValue, source) ?? "", format);
+
+        public IEnumerable<string>? GetAllKeys(string keyPrefix, TranslationSource source) => texts.Keys.Where(k => k.StartsWith(keyPrefix));
+    }
+}
