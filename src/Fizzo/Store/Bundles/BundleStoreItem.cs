@@ -1,0 +1,403 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Cogwell.Logging;
+
+namespace Fizzo;
+
+/// <summary>
+/// A limited-time offer: a reward item that one gameplay event switches on inside a window of stages. The reward
+/// fields come first, then <c>_triggeringMilestone</c>, <c>_triggeringGenerator</c>, <c>_triggeringGoal</c>,
+/// <c>_triggeringGeneratorCount</c>, <c>_triggeringGoalCount</c>, <c>_duration</c>, <c>_resetOnAscend</c>,
+/// <c>_minStageIndex</c>, <c>_maxStageIndex</c>, <c>_unitsAtTriggeringGenerator</c>.
+/// </summary>
+[Serializable]
+public class BundleStoreItemData : RewardStoreItemData, ISavedDataProvider
+{
+    protected string _triggeringMilestone = string.Empty;
+    protected string _triggeringGenerator = string.Empty;
+    protected string _triggeringGoal = string.Empty;
+    protected int _triggeringGeneratorCount;
+    protected int _triggeringGoalCount;
+    protected long _duration;
+    protected bool _resetOnAscend;
+    protected int _minStageIndex;
+    protected int _maxStageIndex;
+    protected int _unitsAtTriggeringGenerator;
+
+    public BundleStoreItemData()
+    {
+    }
+
+    public BundleStoreItemData(string id, string currencyId, double cost, string rewardId, long duration,
+        string triggeringMilestone = "", string triggeringGenerator = "", string triggeringGoal = "", int triggeringGeneratorCount = 0,
+        int triggeringGoalCount = 0, int unitsAtTriggeringGenerator = 0, int minStageIndex = 0, int maxStageIndex = 0,
+        bool resetOnAscend = false, string inAppPurchaseId = "")
+        : base(id, currencyId, cost, rewardId, inAppPurchaseId)
+    {
+        _duration = duration;
+        _triggeringMilestone = triggeringMilestone;
+        _triggeringGenerator = triggeringGenerator;
+        _triggeringGoal = triggeringGoal;
+        _triggeringGeneratorCount = triggeringGeneratorCount;
+        _triggeringGoalCount = triggeringGoalCount;
+        _unitsAtTriggeringGenerator = unitsAtTriggeringGenerator;
+        _minStageIndex = minStageIndex;
+        _maxStageIndex = maxStageIndex;
+        _resetOnAscend = resetOnAscend;
+    }
+
+    public virtual string TriggeringMilestone => _triggeringMilestone;
+    public virtual string TriggeringGenerator => _triggeringGenerator;
+    public virtual string TriggeringGoal => _triggeringGoal;
+    public virtual int TriggeringGeneratorCount => _triggeringGeneratorCount;
+    public virtual int TriggeringGoalCount => _triggeringGoalCount;
+    public virtual long Duration => _duration;
+    public virtual bool ResetOnAscend => _resetOnAscend;
+    public virtual int MinStageIndex => _minStageIndex;
+    public virtual int MaxStageIndex => _maxStageIndex;
+    public virtual int UnitsAtTriggeringGenerator => _unitsAtTriggeringGenerator;
+    public virtual bool isContentSpecific => true;
+
+    public override IEntity CreateEntity(string instanceId) => new BundleStoreItem(instanceId, _id);
+
+    public virtual ISavedData CreateSavedData(string instanceId) => new BundleStoreItemSavedData(instanceId);
+}
+
+[Serializable]
+public class BundleStoreItemDataAsset : RewardStoreItemDataAsset
+{
+    public BundleStoreItemDataAsset()
+    {
+    }
+
+    public BundleStoreItemDataAsset(BundleStoreItemData data) : base(data)
+    {
+    }
+}
+
+/// <summary>
+/// One activation of a bundle. Persisted after the base times: <c>_timeEnded</c> (0 until activated),
+/// <c>_purchased</c>, <c>_expired</c>. Every setter saves.
+/// </summary>
+public class BundleStoreItemSavedData : BaseSavedData
+{
+    protected long _timeEnded;
+    protected bool _purchased;
+    protected bool _expired;
+
+    public BundleStoreItemSavedData(string savedId) : base(savedId)
+    {
+    }
+
+    // For the JSON mapper.
+    protected BundleStoreItemSavedData() : base(string.Empty)
+    {
+    }
+
+    public virtual long TimeEnded => _timeEnded;
+    public virtual bool Started => _timeEnded > 0;
+    public virtual bool Purchased => _purchased;
+    public virtual bool Expired => _expired;
+
+    public virtual void SetTimeEnded(long timestamp)
+    {
+        _timeEnded = timestamp;
+        Save();
+    }
+
+    public virtual void ResetTimeEnded() => SetTimeEnded(0);
+
+    public virtual void SetPurchased(bool purchased)
+    {
+        _purchased = purchased;
+        Save();
+    }
+
+    public virtual void SetExpired(bool expired)
+    {
+        _expired = expired;
+        Save();
+    }
+
+    public override void Reset()
+    {
+        _timeEnded = 0;
+        _purchased = false;
+        _expired = false;
+        base.Reset();
+    }
+
+    protected override bool Deserialize(ref ISavedData? savedData)
+    {
+        if (!TryDeserialize(out BundleStoreItemSavedData stored))
+            return false;
+        _timeEnded = stored._timeEnded;
+        _purchased = stored._purchased;
+        _expired = stored._expired;
+        savedData = stored;
+        return true;
+    }
+}
+
+/// <summary>A bundle's offer has ended: bought, replaced, timed out, reset or unloaded.</summary>
+public class BundleDeactivatedAction : IAction
+{
+    public BundleStoreItem? BundleStoreItem;
+
+    public virtual Type[] typesToDispatchAs { get; } = [typeof(BundleDeactivatedAction)];
+
+    public virtual void ResetAction() => BundleStoreItem = null;
+}
+
+/// <summary>Puts a bundle on offer.</summary>
+public class ActivateBundleStateAction : IStateAction
+{
+    public BundleStoreItem? BundleStoreItem;
+
+    /// <summary>The bundle was not on offer before (false when a running offer is announced again after a restart).</summary>
+    public bool FirstActive;
+
+    public virtual Type[] typesToDispatchAs { get; } = [typeof(ActivateBundleStateAction)];
+
+    public virtual void Initialize(BundleStoreItem bundle)
+    {
+        BundleStoreItem = bundle;
+        FirstActive = !bundle.Active;
+    }
+
+    public virtual void Inject(IResolver resolver)
+    {
+    }
+
+    public virtual void Apply() => BundleStoreItem?.SetActive();
+
+    public virtual void ResetAction()
+    {
+        BundleStoreItem = null;
+        FirstActive = false;
+    }
+}
+
+/// <summary>
+/// A special offer. Only one is on offer at a time: activating one expires the others. The contents it shows and the
+/// contents it grants come from one seed, the low bits of its end time.
+/// </summary>
+public class BundleStoreItem : RewardStoreItem, ITimerListener
+{
+    protected ITimerService? _timerService;
+    protected IResolver? _resolver;
+    protected IRandomService? _randomService;
+    protected BundleStoreItemSavedData? _bundleStoreItemSavedData;
+    protected TimerSubscription? _timerSubscription;
+
+    public BundleStoreItem(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    public BundleStoreItemData? BundleStoreItemData => RewardStoreItemData as BundleStoreItemData;
+
+    public BundleStoreItemSavedData? SavedData => _bundleStoreItemSavedData;
+
+    public virtual ITimerSubscription? timerSubscription => _timerSubscription;
+
+    protected long Now => _timerService?.gameTimestamp ?? 0;
+
+    public bool Active =>
+        _bundleStoreItemSavedData is { TimeEnded: >= 1, Purchased: false, Expired: false } saved &&
+        (BundleStoreItemData?.Duration <= 0 || Now < saved.TimeEnded);
+
+    /// <summary>Milliseconds left on offer; a bundle without a duration shows none.</summary>
+    public long TimeRemaining =>
+        !Active || BundleStoreItemData is not { Duration: > 0 } ? 0 : _bundleStoreItemSavedData!.TimeEnded - Now;
+
+    public override bool HasAlternativeConfirmation() => true;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _resolver = resolver;
+        _timerService = resolver.Resolve<ITimerService>();
+        _randomService = resolver.Resolve<IRandomService>();
+        RewardStoreItemData = resolver.Resolve<BundleStoreItemData>(_staticDataId);
+        _bundleStoreItemSavedData = resolver.Resolve<BundleStoreItemSavedData>(_instanceId);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        SubscribeAll();
+        if (BundleStoreItemData?.ResetOnAscend == true)
+            ActionService?.Subscribe<AdvanceStageStateAction>(ResetOnAdvanceStage, ListenerPriority.MEDIUM);
+    }
+
+    public override void Cleanup(IEntityLoaderService entityLoaderService)
+    {
+        DispatchDeactivated();
+        ActionService?.Unsubscribe<AdvanceStageStateAction>(ResetOnAdvanceStage);
+        _timerService = null;
+        _randomService = null;
+        base.Cleanup(entityLoaderService);
+    }
+
+    public virtual void SetActive()
+    {
+        if (_bundleStoreItemSavedData is { } saved && saved.TimeEnded < 1)
+            saved.SetTimeEnded(Now + (BundleStoreItemData?.Duration ?? 0));
+    }
+
+    public override TReward? GetReward<TReward>() where TReward : class
+    {
+        _randomService?.InitializeRandom(unchecked((int)(_bundleStoreItemSavedData?.TimeEnded ?? 0)));
+        return base.GetReward<TReward>();
+    }
+
+    public override void PurchaseComplete()
+    {
+        _bundleStoreItemSavedData?.SetPurchased(true);
+        DispatchDeactivated();
+    }
+
+    public virtual void UpdateProgression(float progression)
+    {
+    }
+
+    public virtual void OnTimerEnded(long count) => DispatchDeactivated();
+
+    protected virtual void SubscribeAll()
+    {
+        if (_bundleStoreItemSavedData is not { } saved)
+            return;
+        if (saved.TimeEnded < 1)
+            ListenForTrigger();
+        else if (Active)
+            ActivateBundle();
+    }
+
+    protected virtual void ListenForTrigger()
+    {
+        if (BundleStoreItemData is not { } data || ActionService is not { } actions)
+            return;
+        var kinds = (data.TriggeringGeneratorCount > 0 ? 1 : 0) + (data.TriggeringGenerator.Length > 0 ? 1 : 0) +
+            (data.TriggeringMilestone.Length > 0 ? 1 : 0) + (data.TriggeringGoal.Length > 0 ? 1 : 0) + (data.TriggeringGoalCount > 0 ? 1 : 0);
+        if (kinds != 1)
+        {
+            CogwellLog.LogError("Bundle " + data.id + " has invalid activation parameters");
+            return;
+        }
+        if (data.TriggeringGeneratorCount > 0 || (data.TriggeringGenerator.Length > 0 && data.UnitsAtTriggeringGenerator < 1))
+            actions.Subscribe<BuyGeneratorStateAction>(OnBuyGenerator, ListenerPriority.MEDIUM);
+        if (data.TriggeringGenerator.Length > 0 && data.UnitsAtTriggeringGenerator >= 1)
+            actions.Subscribe<IncrementGeneratorUnitStateAction>(OnIncrementGeneratorUnit, ListenerPriority.MEDIUM);
+        if (data.TriggeringMilestone.Length > 0)
+            actions.Subscribe<MilestoneClaimableAction>(OnMilestoneClaimable, ListenerPriority.MEDIUM);
+        if (data.TriggeringGoal.Length > 0 || data.TriggeringGoalCount > 0)
+            actions.Subscribe<ClaimGoalStateAction>(OnClaimGoal, ListenerPriority.MEDIUM);
+    }
+
+    protected virtual void StopListeningForTrigger()
+    {
+        ActionService?.Unsubscribe<BuyGeneratorStateAction>(OnBuyGenerator);
+        ActionService?.Unsubscribe<IncrementGeneratorUnitStateAction>(OnIncrementGeneratorUnit);
+        ActionService?.Unsubscribe<MilestoneClaimableAction>(OnMilestoneClaimable);
+        ActionService?.Unsubscribe<ClaimGoalStateAction>(OnClaimGoal);
+    }
+
+    protected virtual void OnBuyGenerator(BuyGeneratorStateAction action)
+    {
+        if (BundleStoreItemData is not { } data)
+            return;
+        if (action.generatorEntity?.staticDataId == data.TriggeringGenerator)
+            ActivateBundle();
+        else if (data.TriggeringGeneratorCount >= 1 && FirstContent()?.currentStage is { } stage &&
+            stage.generatorEntities.Count(g => g.baseCollectorEntitySavedData?.isPurchased == true) == data.TriggeringGeneratorCount)
+            ActivateBundle();
+    }
+
+    protected virtual void OnIncrementGeneratorUnit(IncrementGeneratorUnitStateAction action)
+    {
+        if (BundleStoreItemData is not { } data || action.generatorEntity is not { } generator)
+            return;
+        var units = generator.generatorEntitySavedData?.generatorUnit ?? 0;
+        var target = data.UnitsAtTriggeringGenerator;
+        if (units >= target && units - action.value < target && generator.staticDataId == data.TriggeringGenerator)
+            ActivateBundle();
+    }
+
+    protected virtual void OnMilestoneClaimable(MilestoneClaimableAction action)
+    {
+        if (action.entity?.staticDataId == BundleStoreItemData?.TriggeringMilestone)
+            ActivateBundle();
+    }
+
+    protected virtual void OnClaimGoal(ClaimGoalStateAction action)
+    {
+        if (BundleStoreItemData is not { } data)
+            return;
+        if (data.TriggeringGoal.Length > 0 && action.goal?.staticDataId == data.TriggeringGoal)
+            ActivateBundle();
+        else if (data.TriggeringGoalCount >= 1 && action.stage?.stageSavedData?.GetNumberOfCompletedGoals() == data.TriggeringGoalCount)
+            ActivateBundle();
+    }
+
+    protected virtual IContent? FirstContent() =>
+        _resolver?.CanResolve<IEntityResolver>() == true ? _resolver.Resolve<IEntityResolver>()?.ResolveAll<IContent>().FirstOrDefault() : null;
+
+    protected virtual void ActivateBundle()
+    {
+        if (BundleStoreItemData is not { } data || ActionService is not { } actions)
+            return;
+        if (!Active && (data.MinStageIndex > 0 || data.MaxStageIndex > 0))
+        {
+            var stage = (FirstContent()?.currentStageIndex ?? -1) + 1;
+            if ((data.MinStageIndex >= 1 && stage < data.MinStageIndex) || (data.MaxStageIndex >= 1 && stage > data.MaxStageIndex))
+                return;
+        }
+        var activate = actions.Get<ActivateBundleStateAction>();
+        activate.Initialize(this);
+        actions.Dispatch(activate, this);
+        StopListeningForTrigger();
+        if (data.Duration > 0 && _timerService != null && _bundleStoreItemSavedData is { } saved)
+        {
+            _timerService.Unsubscribe(this);
+            _timerSubscription = new TimerSubscription(data.Duration, saved.TimeEnded - data.Duration, loop: false, ListenerPriority.MEDIUM);
+            _timerService.Subscribe(this);
+        }
+        actions.Subscribe<ActivateBundleStateAction>(OnActivateOtherBundle, ListenerPriority.MEDIUM);
+    }
+
+    protected virtual void OnActivateOtherBundle(ActivateBundleStateAction action)
+    {
+        if (ReferenceEquals(action.BundleStoreItem, this))
+            return;
+        _bundleStoreItemSavedData?.SetExpired(true);
+        DispatchDeactivated();
+    }
+
+    protected virtual void DispatchDeactivated()
+    {
+        StopListeningForTrigger();
+        ActionService?.Unsubscribe<ActivateBundleStateAction>(OnActivateOtherBundle);
+        _timerService?.Unsubscribe(this);
+        if (ActionService is not { } actions)
+            return;
+        var deactivated = actions.Get<BundleDeactivatedAction>();
+        deactivated.BundleStoreItem = this;
+        actions.Dispatch(deactivated, this);
+    }
+
+    protected virtual void ResetOnAdvanceStage(AdvanceStageStateAction action)
+    {
+        if (_bundleStoreItemSavedData is not { } saved)
+            return;
+        var wasActive = Active;
+        saved.SetTimeEnded(0);
+        saved.SetPurchased(false);
+        saved.SetExpired(false);
+        if (wasActive)
+            DispatchDeactivated();
+        else
+            StopListeningForTrigger();
+        SubscribeAll();
+    }
+}
