@@ -17,6 +17,11 @@ public sealed class FakeEventService : IEventService
 
     public IEventSettings? GetEventSettings(string uniqueEventContentId) => runs.GetValueOrDefault(uniqueEventContentId);
 
+    public IEventSettings[] GetAllEventSettings() => runs.Values.ToArray<IEventSettings>();
+
+    public string[] GetUniqueEventContentIds(string contentId) =>
+        runs.Values.Where(r => r.eventContentId == contentId).Select(r => r.uniqueEventContentId).ToArray();
+
     public string? GetEventContentId(string uniqueEventContentId) =>
         runs.GetValueOrDefault(uniqueEventContentId)?.eventSettingsData.eventContentId;
 
@@ -51,6 +56,27 @@ public sealed class FakeEventSettings(string uniqueId, string contentId, bool co
     public long timeCreated => 0;
     public long timeModified => 0;
     public string staticDataId => uniqueId;
+    public MilestoneRewardPair[] milestoneRewards => [];
+    public MilestoneCompletionInfo[]? milestoneCompletionInfo => [];
+    public bool isActive => !complete;
+    public long timeRemaining => 0;
+    public string GetMappedRewardId(string milestoneId) => throw new DataNotFoundException(milestoneId);
+    public bool CanCompleteMilestone(IMilestone milestone) => false;
+    public void SetMilestoneCompletionTime(IMilestone milestone, long timestamp) => throw new NotSupportedException();
+    public MilestoneCompletionInfo? GetMilestoneCompletionInfo(string milestoneId) => null;
+    public void StartEvent(long startTimestamp, long endTimestamp) => throw new NotSupportedException();
+    public void EndEvent(long timestamp) => complete = true;
+    public void SetEventEndTime(long timestamp) => throw new NotSupportedException();
+    public bool CanClaimRewards(string claimInContentId) => false;
+    public void ClaimRewards(string claimInContentId) => throw new NotSupportedException();
+    public string[] GetRewardIds() => [];
+    public bool CanCompleteMilestone(string milestoneId) => throw new NotImplementedException();
+    public void SetMilestoneCompletionTime(string milestoneId, long timestamp) => throw new NotImplementedException();
+    public void SetMilestoneCompletionTime(string milestoneId, long timestamp, bool completed) => throw new NotSupportedException();
+    public void StartEvent(long timestamp) => throw new NotSupportedException();
+    public void EndEvent() => complete = true;
+    public void SetRewardsClaimed() => throw new NotSupportedException();
+    public void CompleteMilestone(string milestoneId, long timestamp) => throw new NotImplementedException();
     public string instanceId => uniqueId;
 
     public void Inject(IResolver resolver)

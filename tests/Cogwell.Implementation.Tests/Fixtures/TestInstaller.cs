@@ -25,14 +25,16 @@ public class TestInstaller(ManualTimeProvider clock, string folder) : CWInstalle
         serializer = new CountingSerializer(folder);
         container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
         if (eventService is not null)
+        {
+            container.Unbind<IEventService>();
             container.Bind<IEventService>().ToInstance(eventService).AsSingleton().Conclude();
+        }
     }
 
     public override void UnbindServices(IContainer container)
     {
         base.UnbindServices(container);
         container.Unbind<IEngineEventListener>();
-        container.Unbind<IEventService>();
     }
 
     public static IEnumerable<Type> allContracts =>

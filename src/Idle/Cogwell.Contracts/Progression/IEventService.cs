@@ -1,11 +1,13 @@
 namespace Cogwell.Framework;
 
-/// <summary>Finds the settings of the events by the unique content id of each run.</summary>
+/// <summary>Finds the settings of the event runs and keeps them loaded.</summary>
 public interface IEventService : IService
 {
-    /// <summary>The settings of the event run loaded under that content instance id, or null when it is no event's.</summary>
+    IEventSettings[] GetAllEventSettings();
+
     IEventSettings? GetEventSettings(string uniqueEventContentId);
 
-    /// <summary>The content data id of that event run, or null when the id is no event's.</summary>
     string? GetEventContentId(string uniqueEventContentId);
+
+    string[] GetUniqueEventContentIds(string contentId);
 }

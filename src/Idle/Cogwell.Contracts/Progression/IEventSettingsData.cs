@@ -1,14 +1,16 @@
 namespace Cogwell.Framework;
 
-/// <summary>The static record of one event run.</summary>
 public interface IEventSettingsData : IStaticData
 {
-    /// <summary>Static data id of the event's content record.</summary>
     string eventContentId { get; }
 
-    /// <summary>Id of this run; the event content is loaded under it as instance id.</summary>
+    /// <summary>The id of this run; the event content is loaded under it.</summary>
     string uniqueEventContentId { get; }
 
-    /// <summary>The content in which the event's rewards may be claimed.</summary>
     string claimInContentId { get; }
+
+    MilestoneRewardPair[] milestoneRewards { get; }
+
+    /// <summary>The reward of the first pair with the milestone id; throws <see cref="DataNotFoundException"/>.</summary>
+    string GetMappedRewardId(string milestoneId);
 }

@@ -1,16 +1,27 @@
 namespace Cogwell.Framework;
 
-/// <summary>The persisted state of one event run.</summary>
 public interface IEventSettingsSavedData : ISavedData
 {
-    /// <summary>Game timestamp (ms) at which the event started; 0 when not started.</summary>
+    MilestoneCompletionInfo[]? milestoneCompletionInfo { get; }
+
     long timeStartedTimestamp { get; }
 
-    /// <summary>Game timestamp (ms) at which the event ends or ended.</summary>
     long timeCompletedTimestamp { get; }
 
     bool areRewardsClaimed { get; }
 
-    /// <summary>True once the event has ended.</summary>
+    void SetMilestoneCompletionTime(string milestoneId, long timestamp, bool completed);
+
+    void StartEvent(long timestamp);
+
+    void EndEvent();
+
+    void SetEventEndTime(long timestamp);
+
+    void SetRewardsClaimed();
+
     bool isComplete { get; }
+
+    /// <summary>Retired; throws <see cref="NotImplementedException"/>.</summary>
+    void CompleteMilestone(string milestoneId, long timestamp);
 }

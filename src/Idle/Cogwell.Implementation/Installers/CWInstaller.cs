@@ -53,6 +53,7 @@ public partial class CWInstaller : Installer, ICWInstaller
         container.Bind<IDataLoaderService>().To<DataLoaderService>().AsSingleton().Conclude();
         container.Bind<IEconomyService>().To<EconomyService>().AsSingleton().Conclude();
         container.Bind<IEntityLoaderService>().To<EntityLoaderService>().AsSingleton().Conclude();
+        container.Bind<IEventService>().To<EventService>().AsSingleton().Conclude();
         container.Bind<IModifierService>().To<ModifierService>().AsSingleton().Conclude();
         container.Bind<IProjectionService>().To<ProjectionService>().AsSingleton().Conclude();
         container.Bind<IRandomService>().To<RandomService>().AsSingleton().Conclude();
