@@ -192,4 +192,39 @@ public class EventTests
         Assert.True(settings.eventSettingsSavedData.isComplete);
         Assert.Single(Directory.GetFiles(hall.framework.folder, "*run1-settings*", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void AnEventContentRunsItsMilestonesInTurnCarryingSurplusAndStopsWhenTheRunEnds()
+    {
+        using var hall = Hall(out var settings);
+        hall.framework.dataLoader.LoadData([
+            new MilestoneData("m3", "gems", 5),
+            new EventContentData("summer", [], [], ["m1", "m2", "m3"]),
+            new EventSettingsData("run1-settings", "summer", "run1", "main",
+                [new MilestoneRewardPair("m1", "r10"), new MilestoneRewardPair("m2", "r25"), new MilestoneRewardPair("m3", "r50")]),
+        ]);
+        settings = (EventSettings)Events(hall).GetEventSettings("run1")!;
+        var now = hall.framework.timer.gameTimestamp;
+        settings.StartEvent(now, now + HOUR);
+        hall.framework.user.contentInstanceId = "run1";
+        var content = hall.framework.entityLoader.LoadEntity<IEventContentData, IEventContent>("summer", "run1");
+        Assert.Equal(0, content.GetCurrentMilestoneIndex());
+        Assert.True(content.milestones[0].isActive);
+
+        hall.coins += 1300;
+        Assert.Equal((now, true), (settings.GetMilestoneCompletionInfo("m1")!.projectedCompletionTime,
+            settings.GetMilestoneCompletionInfo("m1")!.completed));
+        Assert.Equal((1, 300.0), (content.GetCurrentMilestoneIndex(), content.milestones[1].currentProgression));
+        Assert.False(content.milestones[0].isActive);
+
+        hall.coins += 1800;
+        Assert.Equal((2, 0.0), (content.GetCurrentMilestoneIndex(), content.milestones[2].currentProgression));
+        Assert.True(content.milestones[2].isActive);
+
+        hall.framework.Step(HOUR);
+        Assert.False(content.milestones[2].isActive);
+        hall.currencies.AddCurrencyAmount("gems", 10);
+        Assert.Equal(0, content.milestones[2].currentProgression);
+        Assert.Equal(["r10", "r25"], settings.GetRewardIds());
+    }
 }
