@@ -54,7 +54,7 @@ public sealed class StoreWorld : IDisposable
         typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction), typeof(PurchaseFailedAction),
         typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
         typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
-        typeof(ActivateBundleStateAction), typeof(BundleDeactivatedAction), typeof(MilestoneClaimableAction),
+        typeof(PurchaseBoostStoreItemStateAction), typeof(ActivateBundleStateAction), typeof(BundleDeactivatedAction), typeof(MilestoneClaimableAction),
         typeof(RefreshStoreSectionStateAction), typeof(SetRefreshableStoreSectionSeenStateAction), typeof(StoreUILoadedAction),
     ];
 
