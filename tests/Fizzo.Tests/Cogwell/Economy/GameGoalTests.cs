@@ -28,3 +28,25 @@ public class GameGoalTests
         Assert.Equal(4, goal.currentProgression);
     }
 }
+
+public class ReachCurrencyAmountGoalTests
+{
+    [Fact]
+    public void TheProgressionFollowsTheAmountHeld()
+    {
+        using var economy = new GameEconomy().Load(new CurrencyData("coins"), new CurrencyData("gems"),
+            new ReachCurrencyAmountGoalData("rich", string.Empty, "coins", 100));
+        var goal = economy.entityLoader.LoadEntity<IGoalData, IGoal>("rich", null);
+        goal.Activate();
+        economy.currencies.AddCurrencyAmount("coins", 60);
+        economy.currencies.AddCurrencyAmount("gems", 500);
+        Assert.Equal(60, goal.currentProgression);
+        economy.currencies.RemoveCurrencyAmount("coins", 20);
+        Assert.Equal(40, goal.currentProgression);
+        // Nothing held leaves the progression as it was.
+        economy.currencies.SetCurrencyAmount("coins", 0);
+        Assert.Equal(40, goal.currentProgression);
+        economy.currencies.AddCurrencyAmount("coins", 100);
+        Assert.True(goal.canClaim);
+    }
+}
