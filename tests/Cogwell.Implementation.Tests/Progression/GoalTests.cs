@@ -106,6 +106,20 @@ public class GoalTests
     }
 
     [Fact]
+    public void ADynamicTargetIsWhatTheAutomatedProducersAreProjectedToEarn()
+    {
+        using var arcade = new Arcade();
+        var generator = arcade.hall.BoughtGenerator();
+        arcade.hall.coins = 100;
+        generator.Automate();
+        var goal = arcade.LoadGoal(new DynamicCollectCurrencyTypeGoalData("dyn", "prize", "coins", 60));
+        goal.Activate();
+        // One unit pays 2 coins every 120 ms.
+        Assert.Equal(1000, goal.goalSavedData!.targetProgression, 6);
+        Assert.DoesNotContain(arcade.framework.log.Texts("warning"), text => text.StartsWith("Goal: dyn"));
+    }
+
+    [Fact]
     public void UnitGoalsFixTheirTargetsAtActivation()
     {
         using var arcade = new Arcade(extra: [new GeneratorEntityData("gen2", false, "genData", "genBalance", "targets")]);
