@@ -1,3 +1,4 @@
+using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine.UI;
@@ -13,17 +14,49 @@ public sealed partial class GoalDataFormatter
             Number(data.amount, format);
     }
 
-    private sealed class BuyGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<BuyGeneratorTypeGoal, BuyGeneratorTypeGoalData>(c)
+    /// <summary>Goals about one generator; keys name what buying or automating it takes.</summary>
+    private class GeneratorFormatter<TGoal, TData>(IContentConfiguration c, IResolver? resolver) : GoalFormatter<TGoal, TData>(c)
+        where TGoal : class, Cogwell.Framework.IGoal
+        where TData : GeneratorTypeGoalData
     {
-        protected override string? Format(string? format, BuyGeneratorTypeGoal goal, BuyGeneratorTypeGoalData data, IFormatProvider? provider) =>
-            GetDisplayName(data.generatorId);
+        protected override string? Format(string? format, TGoal goal, TData data, IFormatProvider? provider) =>
+            (resolver is null ? null : Key(format, Balance(data.generatorId))) ?? GetDisplayName(data.generatorId);
+
+        protected virtual string? Key(string? format, IGeneratorBalanceData balance) => null;
+
+        // The first generator of that id in the container's order; the data names only generators that exist.
+        private IGeneratorBalanceData Balance(string generatorId) =>
+            resolver!.ResolveAll<IGeneratorEntity>().First(g => g.staticDataId == generatorId).generatorBalanceData!;
     }
 
-    private sealed class AutomateGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<AutomateGeneratorTypeGoal, AutomateGeneratorTypeGoalData>(c)
+    private sealed class BuyGeneratorTypeFormatter(IContentConfiguration c, IResolver r) : GeneratorFormatter<BuyGeneratorTypeGoal, BuyGeneratorTypeGoalData>(c, r)
     {
-        protected override string? Format(string? format, AutomateGeneratorTypeGoal goal, AutomateGeneratorTypeGoalData data, IFormatProvider? provider) =>
-            GetDisplayName(data.generatorId);
+        protected override string? Key(string? format, IGeneratorBalanceData balance) => format switch
+        {
+            "currency" => GetDisplayName(balance.buyCurrencyId),
+            "cost" => NumberFormatter.FormatCurrencyCost(balance.costToBuy),
+            _ => null,
+        };
     }
+
+    private sealed class AutomateGeneratorTypeFormatter(IContentConfiguration c, IResolver r) : GeneratorFormatter<AutomateGeneratorTypeGoal, AutomateGeneratorTypeGoalData>(c, r)
+    {
+        protected override string? Key(string? format, IGeneratorBalanceData balance)
+        {
+            var requirements = balance.upgradeableCurrencyAutomationRequirements;
+            var first = requirements is { Length: > 0 } ? requirements[0] : null;
+            return format switch
+            {
+                "requirement" => first is null ? "nothing" : GetDisplayName(first.upgradeableCurrencyId),
+                "level" => first is null ? "-" : (first.upgradeableCurrencyLevel + 1).ToString(System.Globalization.CultureInfo.CurrentCulture),
+                "cost" => NumberFormatter.FormatCurrencyCost(balance.costToAutomate),
+                "currency" => GetDisplayName(balance.automateCurrencyId),
+                _ => null,
+            };
+        }
+    }
+
+    private sealed class CollectFromGeneratorTypeFormatter(IContentConfiguration c) : GeneratorFormatter<CollectFromGeneratorTypeGoal, CollectFromGeneratorTypeGoalData>(c, null);
 
     /// <summary>Tag goals: the tags' names, or where their currencies are collected.</summary>
     private class CollectCurrenciesWithTagsFormatter<TGoal, TData>(IContentConfiguration c, IResolver resolver) : GoalFormatter<TGoal, TData>(c)
@@ -66,12 +99,6 @@ public sealed partial class GoalDataFormatter
         : CurrencyNameFormatter<DynamicCollectCurrencyTypeGoal, DynamicCollectCurrencyTypeGoalData>(c);
 
     private sealed class SpendCurrencyTypeFormatter(IContentConfiguration c) : CurrencyNameFormatter<SpendCurrencyTypeGoal, SpendCurrencyTypeGoalData>(c);
-
-    private sealed class CollectFromGeneratorTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectFromGeneratorTypeGoal, CollectFromGeneratorTypeGoalData>(c)
-    {
-        protected override string? Format(string? format, CollectFromGeneratorTypeGoal goal, CollectFromGeneratorTypeGoalData data, IFormatProvider? provider) =>
-            GetDisplayName(data.generatorId);
-    }
 
     private sealed class CollectFromCollectorTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectFromCollectorTypeGoal, CollectFromCollectorTypeGoalData>(c)
     {
@@ -146,7 +173,7 @@ public sealed partial class GoalDataFormatter
     }
 
     /// <summary>Upgrade goals count levels from one, the saved level from zero.</summary>
-    private sealed class GetUpgradesForCurrencyTypeFormatter(IContentConfiguration c)
+    private sealed class GetUpgradesForCurrencyTypeFormatter(IContentConfiguration c, IResolver resolver)
         : GoalFormatter<GetUpgradesForCurrencyTypeGoal, GetUpgradesForCurrencyTypeGoalData>(c)
     {
         protected override string? Format(string? format, GetUpgradesForCurrencyTypeGoal goal, GetUpgradesForCurrencyTypeGoalData data, IFormatProvider? provider)
@@ -156,7 +183,18 @@ public sealed partial class GoalDataFormatter
                 var levelFormat = ViewData.Get<CurrencyViewData>(data.currencyId)?.LevelFormat ?? "{0}";
                 return string.Format(System.Globalization.CultureInfo.CurrentCulture, levelFormat, data.amount + 1);
             }
-            return GetDisplayName(data.currencyId);
+            if (format is not ("upgradeCards" or "upgradeCost" or "upgradeCurrency"))
+                return GetDisplayName(data.currencyId);
+            var currency = resolver.Resolve<ICurrencyService>()?.GetCurrency<IUpgradeableCurrency>(data.currencyId);
+            var requirements = currency?.GetNextUpgradeRequirement() ?? [];
+            var own = requirements.FirstOrDefault(r => r.requirementId == currency!.staticDataId);
+            var other = requirements.FirstOrDefault(r => r.requirementId != currency!.staticDataId);
+            return format switch
+            {
+                "upgradeCards" => NumberFormatter.FormatCurrencyCost(own?.requiredAmount ?? 0),
+                "upgradeCost" => NumberFormatter.FormatCurrencyCost(other?.requiredAmount ?? 0),
+                _ => GetDisplayName(other?.requirementId ?? ""),
+            };
         }
 
         protected override double GetCurrentProgression(GetUpgradesForCurrencyTypeGoal goal) => goal.currentProgression + 1;

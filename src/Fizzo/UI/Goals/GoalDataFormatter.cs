@@ -18,8 +18,8 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
     public GoalDataFormatter(IContentConfiguration config, IResolver resolver)
     {
         Add(new AutomateGeneratorsFormatter(config));
-        Add(new BuyGeneratorTypeFormatter(config));
-        Add(new AutomateGeneratorTypeFormatter(config));
+        Add(new BuyGeneratorTypeFormatter(config, resolver));
+        Add(new AutomateGeneratorTypeFormatter(config, resolver));
         Add(new CollectCurrenciesWithTagsFormatter(config, resolver));
         Add(new DynamicCollectCurrenciesWithTagsFormatter(config, resolver));
         Add(new CollectCurrencyTypeFormatter(config));
@@ -31,7 +31,7 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         Add(new GetGeneratorUnitsForAllGeneratorsFormatter(config));
         Add(new GetGeneratorUnitsForGeneratorsFormatter(config));
         Add(new GetGeneratorUnitsForGeneratorTypeFormatter(config));
-        Add(new GetUpgradesForCurrencyTypeFormatter(config));
+        Add(new GetUpgradesForCurrencyTypeFormatter(config, resolver));
         Add(new MakeTradeTypeFormatter(config));
         Add(new SpendCurrenciesWithTagFormatter(config));
         Add(new SpendCurrencyTypeFormatter(config));

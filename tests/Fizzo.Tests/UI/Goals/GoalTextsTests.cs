@@ -150,6 +150,41 @@ public sealed class GoalTextsTests : IDisposable
         Assert.Equal(1.001, _texts.GetNormalizedProgression(goal, 1), 6);
     }
 
+    [Theory]
+    [InlineData("upgradeCards", "12")]
+    [InlineData("upgradeCost", "1500")]
+    [InlineData("upgradeCurrency", "Claw Machine")]
+    [InlineData("anything", "Ticket")]
+    public void Upgrade_items_name_what_the_next_level_costs(string key, string expected)
+    {
+        var currency = Answering<IUpgradeableCurrency>(method => method switch
+        {
+            "get_staticDataId" => "ticket",
+            "GetNextUpgradeRequirement" => new IUpgradeRequirement[] { new UpgradeRequirement("claw", 1500), new UpgradeRequirement("ticket", 12) },
+            _ => null,
+        });
+        _c.Game.Bind(Answering<ICurrencyService>(method => method == "GetCurrency" ? currency : null));
+        var texts = DataAsset.CreateInstance<GoalTypeViewData>();
+        texts.Entries = [new GoalTypeViewData.Entry { GoalDataType = nameof(GetUpgradesForCurrencyTypeGoalData), Descriptions = ["{0:" + key + "}"] }];
+        texts.Initialize(_c.Resolver.Resolve<IContentConfiguration>()!, _c.Resolver);
+
+        Assert.Equal(expected, texts.GetDescription(Upgrade(), 0));
+    }
+
+    private static T Answering<T>(Func<string, object?> answer) where T : class
+    {
+        var proxy = System.Reflection.DispatchProxy.Create<T, Answers>();
+        ((Answers)(object)proxy).Answer = answer;
+        return proxy;
+    }
+
+    public class Answers : System.Reflection.DispatchProxy
+    {
+        public Func<string, object?> Answer = _ => null;
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) => Answer(targetMethod!.Name);
+    }
+
     private sealed class Strings(Dictionary<string, string> texts) : ITranslationsService
     {
         public string CurrentLanguage => "en";
