@@ -227,4 +227,29 @@ public class EventTests
         Assert.Equal(0, content.milestones[2].currentProgression);
         Assert.Equal(["r10", "r25"], settings.GetRewardIds());
     }
+
+    [Fact]
+    public void AStandardEventContentRunsItsMilestonesWithTheStandardFeatures()
+    {
+        using var hall = Hall(out var settings);
+        hall.framework.container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
+        foreach (var action in StandardInstaller.StandardActionTypes)
+            hall.framework.container.Bind(action).AsSingleton().Conclude();
+        hall.framework.dataLoader.LoadData(new StandardEventContentData("summer", [], [], ["m1", "m2"], ["col"], "", "",
+            "", 30, [], ""));
+        var now = hall.framework.timer.gameTimestamp;
+        settings.StartEvent(now, now + HOUR);
+        hall.framework.user.contentInstanceId = "run1";
+        var content = (StandardEventContent)hall.framework.entityLoader.LoadEntity<IEventContentData, IEventContent>(
+            "summer", "run1");
+
+        Assert.NotNull(content.standardContentFeatures);
+        Assert.Equal(30_000, content.tradeCooldownDuration);
+        Assert.Equal(["col"], content.collectorEntities.Select(c => c.instanceId));
+        Assert.True(content.milestones[0].isActive);
+        hall.coins += 1000;
+        Assert.True(settings.GetMilestoneCompletionInfo("m1")!.completed);
+        Assert.Throws<NotImplementedException>(() => content.standardEventContentSavedData);
+        Assert.Throws<NotImplementedException>(() => new StandardEventContentData("x", [], [], [], "", "", "", 0, [], ""));
+    }
 }

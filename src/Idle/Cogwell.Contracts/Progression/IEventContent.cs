@@ -24,3 +24,16 @@ public interface IEventContentData : IContentData
 {
     string[] milestoneDataIds { get; }
 }
+
+/// <summary>An event content with the standard content features.</summary>
+public interface IStandardEventContent : IEventContent, IStandardContent
+{
+    IStandardEventContentData? standardEventContentData { get; }
+
+    /// <summary>Retired; throws <see cref="NotImplementedException"/>.</summary>
+    IStandardContentSavedData? standardEventContentSavedData { get; }
+}
+
+public interface IStandardEventContentData : IEventContentData, IStandardContentData
+{
+}
