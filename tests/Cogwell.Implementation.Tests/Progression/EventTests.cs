@@ -252,4 +252,45 @@ public class EventTests
         Assert.Throws<NotImplementedException>(() => content.standardEventContentSavedData);
         Assert.Throws<NotImplementedException>(() => new StandardEventContentData("x", [], [], [], "", "", "", 0, [], ""));
     }
+
+    [Fact]
+    public void TheEventServiceProjectsEveryFifteenSecondsWhileAnEventContentIsPlayedAndOnceMoreWhenItIsCleared()
+    {
+        using var hall = Hall(out var settings);
+        var now = hall.framework.timer.gameTimestamp;
+        settings.StartEvent(now, now + HOUR);
+        hall.framework.dataLoader.LoadData(new TestEventContentData("summer"));
+        var content = (TestEventContent)hall.framework.entityLoader.LoadEntity<TestEventContentData, IEventContent>(
+            "summer", "run1");
+        content.milestones = hall.framework.entityLoader.LoadEntities<IMilestoneData, IMilestone>(["m1", "m2"]);
+        hall.framework.user.contentInstanceId = "run1";
+        var projections = hall.framework.Record<SetMilestoneCompletionInfoStateAction>(a => a.milestone!.staticDataId);
+        var events = (EventService)Events(hall);
+
+        var engine = hall.framework.installer.engine;
+        var pauseHandlers = engine.pauseHandlers;
+        hall.framework.actions.Dispatch(hall.framework.actions.Get<CogwellInitializedAction>());
+        Assert.True(hall.framework.timer.IsSubscribed(events));
+        Assert.Equal(pauseHandlers + 1, engine.pauseHandlers);
+        hall.framework.Step(14_000);
+        Assert.Empty(projections);
+        hall.framework.Step(1_000);
+        Assert.Equal(["m1", "m2"], projections);
+
+        engine.Pause(true);
+        Assert.Equal(4, projections.Count);
+        Assert.False(hall.framework.timer.IsSubscribed(events));
+        engine.Pause(false);
+        Assert.True(hall.framework.timer.IsSubscribed(events));
+        projections.Clear();
+
+        hall.framework.actions.Dispatch(hall.framework.actions.Get<PreClearContentAction>());
+        Assert.Equal(["m1", "m2"], projections);
+        Assert.False(hall.framework.timer.IsSubscribed(events));
+        Assert.Equal(pauseHandlers, engine.pauseHandlers);
+        hall.framework.user.contentInstanceId = "main";
+        events.CalculateMilestoneCompletionTime();
+        Assert.Contains("EventService requires a valid IEventContent to track Milestone Completion",
+            hall.framework.log.Texts("warning"));
+    }
 }
