@@ -93,7 +93,8 @@ public sealed class ViewDatabaseTests : IDisposable
 
             view.SpriteName = "a";
             view.SpriteName = "b";
-            _c.Pump(() => images.All(i => i.OverrideSprite is not null));
+            // Wait for the newer load itself: under load the older one may still be on its way.
+            _c.Pump(() => images.All(i => i.OverrideSprite?.Name == "b"));
             _c.Game.Host.RunFrames(3);
 
             Assert.All(images, i => Assert.Equal("b", i.OverrideSprite!.Name));
@@ -111,7 +112,9 @@ public sealed class ViewDatabaseTests : IDisposable
         void OnLog(string message, string stackTrace, LogType type)
         {
             if (type is LogType.Error or LogType.Exception)
+            {
                 errors.Add(message);
+            }
         }
     }
 
