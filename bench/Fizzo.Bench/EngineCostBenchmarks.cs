@@ -22,7 +22,10 @@ public class EngineCostBenchmarks
             GuiLayout.BeginArea(new Rect(0, 0, 600, 400));
             _scroll.Value = GuiLayout.BeginScrollView(_scroll.Value, GuiLayout.Height(380));
             foreach (var line in Lines)
+            {
                 GuiLayout.Label(line);
+            }
+
             GuiLayout.EndScrollView();
             GuiLayout.EndArea();
         }
@@ -44,10 +47,15 @@ public class EngineCostBenchmarks
         _host = new HeadlessHost();
         Screen.SetSize(1080, 1920);
         for (var i = 0; i < UnrelatedObjects; i++)
+        {
             new GameObject("Object " + i);
+        }
+
         new GameObject("Console").AddComponent<Console>();
         for (var i = 0; i < 10; i++)
+        {
             GuiSystem.RunFrame();
+        }
     }
 
     [GlobalSetup(Targets = [nameof(DestroyChildren2000), nameof(DestroyChildren20000)])]
@@ -74,9 +82,15 @@ public class EngineCostBenchmarks
     {
         var parent = new GameObject("Parent");
         for (var i = 0; i < count; i++)
+        {
             new GameObject("Child").Transform.SetParent(parent.Transform, false);
+        }
+
         for (var i = 0; i < count; i++)
+        {
             EngineObject.Destroy(parent.Transform.GetChild(i).GameObject);
+        }
+
         _host.Step();
         EngineObject.DestroyImmediate(parent);
     }

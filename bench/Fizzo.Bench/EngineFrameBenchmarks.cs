@@ -21,13 +21,17 @@ public class EngineFrameBenchmarks
         if (Load == Workload.Updates10000)
         {
             for (var i = 0; i < 10_000; i++)
+            {
                 new GameObject("o" + i).AddComponent<EmptyUpdate>();
+            }
         }
         else
         {
             var runner = new GameObject("runner").AddComponent<RoutineHost>();
             for (var i = 0; i < 1_000; i++)
+            {
                 runner.StartCoroutine(RoutineHost.EveryFrame());
+            }
         }
         // Start callbacks and first-frame growth of the loop's lists happen here, not in the measured frames.
         _host.RunFrames(3);
@@ -57,7 +61,9 @@ public class EngineFrameBenchmarks
         public static IEnumerator EveryFrame()
         {
             while (true)
+            {
                 yield return null;
+            }
         }
     }
 }

@@ -76,46 +76,58 @@ public class ExpressionBenchmarks
         "v.Vip == 1 ? v.Price * 0.8 : v.Price",
     ];
 
-    private Func<Holder, double>[] delegates = [];
-    private Holder holder = new();
-    private IEvaluatorExpression<double>[] compiled = [];
-    private Expression[] parsed = [];
-    private EvaluatorVariables scope = new();
+    private Func<Holder, double>[] _delegates = [];
+    private Holder _holder = new();
+    private IEvaluatorExpression<double>[] _compiled = [];
+    private Expression[] _parsed = [];
+    private EvaluatorVariables _scope = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        scope = new EvaluatorVariables();
+        _scope = new EvaluatorVariables();
         foreach (var (name, value) in Variables)
-            scope[name] = value;
+        {
+            _scope[name] = value;
+        }
 
-        compiled = Texts.Select(t => ExpressionParser.ParseInfixToExpression<double>(t.Osprey, true)).ToArray();
-        parsed = Texts.Select(t => NewNCalc(t.NCalc)).ToArray();
-        foreach (var expression in parsed)
+        _compiled = Texts.Select(t => ExpressionParser.ParseInfixToExpression<double>(t.Osprey, true)).ToArray();
+        _parsed = Texts.Select(t => NewNCalc(t.NCalc)).ToArray();
+        foreach (var expression in _parsed)
         {
             expression.GetLogicalExpression();
             foreach (var (name, value) in Variables)
+            {
                 expression.Parameters[name] = value;
+            }
         }
 
-        holder = new Holder();
+        _holder = new Holder();
         foreach (var (name, value) in Variables)
-            typeof(Holder).GetField(char.ToUpperInvariant(name[0]) + name[1..])!.SetValue(holder, value);
+        {
+            typeof(Holder).GetField(char.ToUpperInvariant(name[0]) + name[1..])!.SetValue(_holder, value);
+        }
+
         var interpreter = new Interpreter();
-        delegates = CSharpTexts
+        _delegates = CSharpTexts
             .Select(t => interpreter.ParseAsDelegate<Func<Holder, double>>(t, "v"))
             .ToArray();
 
         // Every side must compute the same thing for the comparison to mean anything.
         for (var i = 0; i < Texts.Length; i++)
         {
-            var ours = compiled[i].GetValue(scope);
-            var theirs = ToNumber(parsed[i].Evaluate());
+            var ours = _compiled[i].GetValue(_scope);
+            var theirs = ToNumber(_parsed[i].Evaluate());
             if (Math.Abs(ours - theirs) > 1e-9)
+            {
                 throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but NCalc gives {theirs}");
-            var compiledTheirs = delegates[i](holder);
+            }
+
+            var compiledTheirs = _delegates[i](_holder);
             if (Math.Abs(ours - compiledTheirs) > 1e-9)
+            {
                 throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but DynamicExpresso gives {compiledTheirs}");
+            }
         }
     }
 
@@ -125,7 +137,10 @@ public class ExpressionBenchmarks
     {
         var count = 0;
         foreach (var (text, _) in Texts)
+        {
             count += ExpressionParser.ParseInfixToExpression<double>(text, false).IsConstant ? 0 : 1;
+        }
+
         return count;
     }
 
@@ -135,7 +150,10 @@ public class ExpressionBenchmarks
     {
         var count = 0;
         foreach (var (_, text) in Texts)
+        {
             count += NewNCalc(text).GetLogicalExpression() != null ? 1 : 0;
+        }
+
         return count;
     }
 
@@ -144,8 +162,11 @@ public class ExpressionBenchmarks
     public double OspreyEvaluate()
     {
         var sum = 0.0;
-        foreach (var expression in compiled)
-            sum += expression.GetValue(scope);
+        foreach (var expression in _compiled)
+        {
+            sum += expression.GetValue(_scope);
+        }
+
         return sum;
     }
 
@@ -154,8 +175,11 @@ public class ExpressionBenchmarks
     public double NCalcEvaluate()
     {
         var sum = 0.0;
-        foreach (var expression in parsed)
+        foreach (var expression in _parsed)
+        {
             sum += ToNumber(expression.Evaluate());
+        }
+
         return sum;
     }
 
@@ -165,8 +189,11 @@ public class ExpressionBenchmarks
     public double DynamicExpressoEvaluate()
     {
         var sum = 0.0;
-        foreach (var function in delegates)
-            sum += function(holder);
+        foreach (var function in _delegates)
+        {
+            sum += function(_holder);
+        }
+
         return sum;
     }
 

@@ -60,7 +60,9 @@ public class HudBenchmarks
         // The counter's texts are made up front: the benchmark measures the engine, not number formatting.
         _amounts = new string[240];
         for (var i = 0; i < _amounts.Length; i++)
+        {
             _amounts[i] = (1_000_000 + i * 7).ToString("N0", CultureInfo.InvariantCulture);
+        }
         // Settle the first layout; the rows further down have not been shown yet.
         _host.RunFrames(10);
     }

@@ -59,7 +59,9 @@ public class ModifierBenchmarks
     {
         _installer.Uninstall(_container);
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     [Benchmark]

@@ -16,7 +16,9 @@ public class NumberFormatterBenchmarks
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         var random = new Random(42);
         for (var i = 0; i < Count; i++)
+        {
             _amounts[i] = Math.Pow(10, random.NextDouble() * 80) * (1 + random.NextDouble());
+        }
     }
 
     [Benchmark(OperationsPerInvoke = Count)]
@@ -24,7 +26,10 @@ public class NumberFormatterBenchmarks
     {
         var length = 0;
         foreach (var amount in _amounts)
+        {
             length += NumberFormatter.FormatCurrencyAmount(amount).Length;
+        }
+
         return length;
     }
 
@@ -33,7 +38,10 @@ public class NumberFormatterBenchmarks
     {
         var length = 0;
         foreach (var amount in _amounts)
+        {
             length += NumberFormatter.FormatHUDCurrencyAmount(amount, NumberFormatter.CurrencyPrecision.Low).Length;
+        }
+
         return length;
     }
 }

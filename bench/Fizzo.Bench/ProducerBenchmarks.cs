@@ -84,13 +84,18 @@ public class ProducerBenchmarks
             generator.Buy();
             generator.IncrementGeneratorUnit(11);
             if (g < AUTOMATED)
+            {
                 generator.Automate();
+            }
+
             _generators[g] = generator;
         }
 
         // Warm every path once, so the measured frames see steady state.
         for (var k = 0; k < 200; k++)
+        {
             Frame();
+        }
     }
 
     [GlobalCleanup]
@@ -98,7 +103,9 @@ public class ProducerBenchmarks
     {
         _installer.Uninstall(_container);
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     [Benchmark]

@@ -77,7 +77,10 @@ public class RenderBenchmarks
         _batcher = new DrawBatcher(new GlyphCache());
         _inOrder = new DrawBatcher(_batcher.Glyphs) { Reorder = false };
         for (var i = 0; i < 3; i++)
+        {
             Frame();
+        }
+
         Console.WriteLine($"// batches: world {Count(_batcher, WorldPass.DrawList)}, canvas {Count(_batcher, UISystem.DrawList)}; " +
             $"in list order: world {Count(_inOrder, WorldPass.DrawList)}, canvas {Count(_inOrder, UISystem.DrawList)}; " +
             $"sprites drawn {WorldPass.RenderersDrawn}");

@@ -38,13 +38,18 @@ public class ThreadingBenchmarks
         var poster = new Thread(() =>
         {
             for (var i = 0; i < Posts; i++)
+            {
                 _threading.RunOnEngineMainThread(_callback);
+            }
         });
         poster.Start();
         poster.Join();
         _host.Step();
         if (_ran != Posts)
+        {
             throw new InvalidOperationException($"Drained {_ran} of {Posts} callbacks in one frame.");
+        }
+
         return _ran;
     }
 }

@@ -10,19 +10,27 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class AlsaErrorSilencer
 {
-    private static bool s_done;
+    private static bool _done;
 
     public static void Install()
     {
-        if (s_done || !OperatingSystem.IsLinux())
+        if (_done || !OperatingSystem.IsLinux())
+        {
             return;
-        s_done = true;
+        }
+
+        _done = true;
         try
         {
             if (!NativeLibrary.TryLoad("libasound.so.2", out var lib))
+            {
                 return;
+            }
+
             if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+            {
                 ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)set)(&Ignore);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -131,7 +131,10 @@ public sealed class DrawBatcher
     private void AddQuad(in DrawCommand c)
     {
         if (c.Texture is { IsDestroyed: true })
+        {
             return;
+        }
+
         ref var q = ref NextQuad(c.Texture ?? _glyphs.WhitePage);
         // Corners in the order the device expects: P0, P3, P2, P1 (anticlockwise on the screen when upright).
         q.V0 = Corner(c, 0, c.P0, c.Uv0);
@@ -144,7 +147,10 @@ public sealed class DrawBatcher
     private void AddTriangle(in DrawCommand c)
     {
         if (c.Texture is { IsDestroyed: true })
+        {
             return;
+        }
+
         ref var q = ref NextQuad(c.Texture ?? _glyphs.WhitePage);
         q.V0 = Corner(c, 0, c.P0, c.Uv0);
         q.V1 = Corner(c, 1, c.P1, c.Uv1);
@@ -156,11 +162,20 @@ public sealed class DrawBatcher
     private void AddGlyph(in DrawCommand c)
     {
         if (c.Face is null || !_glyphs.TryGet(c.Face, c.Size, c.Codepoint, out var g))
+        {
             return;
+        }
+
         if (g.IsFallback)
+        {
             FallbackGlyphs++;
+        }
+
         if (g.Page is null)
+        {
             return;
+        }
+
         var k = c.Size / g.EmSize;
         // Corners in glyph pixels from the pen (x right, y down), then along the command's axes on the screen.
         var gx0 = g.OffsetX * k;
@@ -199,7 +214,10 @@ public sealed class DrawBatcher
     {
         // Plain colour samples the white block of the glyph pages.
         if (c.Texture is null)
+        {
             uv = _glyphs.WhiteUv;
+        }
+
         var color = c.Color;
         if (c.HasVertexColors)
         {
@@ -212,7 +230,10 @@ public sealed class DrawBatcher
     private ref Quad NextQuad(Texture2D? texture)
     {
         if (_quadCount == _quads.Length)
+        {
             Array.Resize(ref _quads, _quads.Length * 2);
+        }
+
         ref var q = ref _quads[_quadCount++];
         q.Texture = texture;
         return ref q;
@@ -233,7 +254,10 @@ public sealed class DrawBatcher
         var max = Vector2.Max(Vector2.Max(q.V0.Position, q.V1.Position), Vector2.Max(q.V2.Position, q.V3.Position));
         q.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
         if (q.Clipped)
+        {
             q.Bounds = q.Bounds.Intersect(q.Clip);
+        }
+
         var target = -1;
         var budget = TestBudget;
         var stop = Math.Max(0, _openCount - (Reorder ? LookBack : 1));
@@ -245,12 +269,17 @@ public sealed class DrawBatcher
                 break;
             }
             if (!Reorder || Overlaps(b, q.Bounds, ref budget))
+            {
                 break;
+            }
         }
         if (target < 0)
         {
             if (_openCount == _open.Length)
+            {
                 Array.Resize(ref _open, _openCount * 2);
+            }
+
             target = _openCount++;
             _open[target] = new Open { Texture = q.Texture, Clipped = q.Clipped, Clip = q.Clip, LastChunk = -1 };
         }
@@ -270,7 +299,10 @@ public sealed class DrawBatcher
             }
         }
         if (_chunkCount == _chunks.Length)
+        {
             Array.Resize(ref _chunks, _chunkCount * 2);
+        }
+
         _chunks[_chunkCount] = new Chunk { Bounds = q.Bounds, Count = 1, Previous = open.LastChunk };
         open.LastChunk = _chunkCount++;
     }
@@ -281,7 +313,9 @@ public sealed class DrawBatcher
         for (var c = _open[batch].LastChunk; c >= 0; c = _chunks[c].Previous)
         {
             if (--budget < 0 || _chunks[c].Bounds.Overlaps(bounds))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -303,7 +337,10 @@ public sealed class DrawBatcher
         }
         if (!Cut(q.V0.Position.X, q.V3.Position.X, q.V0.Uv.X, q.V3.Uv.X, _clip.XMin, _clip.XMax, out var x0, out var x1, out var u0, out var u1)
             || !Cut(q.V0.Position.Y, q.V1.Position.Y, q.V0.Uv.Y, q.V1.Uv.Y, _clip.YMin, _clip.YMax, out var y0, out var y1, out var v0, out var v1))
+        {
             return false;
+        }
+
         q.V0.Position = new Vector2(x0, y0);
         q.V1.Position = new Vector2(x0, y1);
         q.V2.Position = new Vector2(x1, y1);
@@ -325,7 +362,10 @@ public sealed class DrawBatcher
         var cmax = MathF.Min(max, hi);
         na = nb = nua = nub = 0;
         if (cmax <= cmin)
+        {
             return false;
+        }
+
         var span = b - a;
         float At(float x) => span == 0 ? ua : ua + (x - a) / span * (ub - ua);
         na = forward ? cmin : cmax;
@@ -344,21 +384,33 @@ public sealed class DrawBatcher
     private void Emit()
     {
         if (_quadCount == 0)
+        {
             return;
+        }
+
         if (_offsets.Length < _openCount)
+        {
             _offsets = new int[Math.Max(_openCount, _offsets.Length * 2)];
+        }
+
         var at = 0;
         for (var b = 0; b < _openCount; b++)
         {
             _offsets[b] = at;
             at += _open[b].Quads;
             if (_batchCount == _batches.Length)
+            {
                 Array.Resize(ref _batches, _batchCount * 2);
+            }
+
             _batches[_batchCount++] = new Batch { Texture = _open[b].Texture, FirstQuad = _offsets[b], QuadCount = _open[b].Quads, Clipped = _open[b].Clipped, Clip = _open[b].Clip };
         }
         _vertexQuads = at;
         while (_vertices.Length < _vertexQuads * 4)
+        {
             Array.Resize(ref _vertices, _vertices.Length * 2);
+        }
+
         for (var i = 0; i < _quadCount; i++)
         {
             ref var q = ref _quads[i];

@@ -41,7 +41,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
         DrawCalls = 0;
         _batcher.Build(list);
         if (_batcher.Batches.IsEmpty)
+        {
             return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         // Draw lists are in framebuffer pixels, whatever scale the window's own drawing uses.
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -61,9 +64,14 @@ public sealed unsafe class DrawListRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 if (b.Clipped)
+                {
                     Scissor(b.Clip);
+                }
                 else
+                {
                     Rlgl.DisableScissorTest();
+                }
+
                 clipped = b.Clipped;
                 clip = b.Clip;
             }
@@ -74,7 +82,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
             {
                 // A full device buffer is drawn out on the spot; that is one more call.
                 if (Rlgl.CheckRenderBatchLimit(4))
+                {
                     DrawCalls++;
+                }
+
                 for (var v = q * 4; v < q * 4 + 4; v++)
                 {
                     ref readonly var vertex = ref vertices[v];
@@ -89,7 +100,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (clipped)
+        {
             Rlgl.DisableScissorTest();
+        }
+
         Rlgl.EnableBackfaceCulling();
         // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or each mode
         // gets the other's matrix back (which only cancelled out while nothing else reset one of them).
@@ -108,7 +122,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
         foreach (var (texture, gpu) in _uploaded)
         {
             if (!ReferenceEquals(texture.BackendHandle, gpu))
+            {
                 continue;
+            }
+
             UnloadTexture(gpu.Texture);
             texture.BackendHandle = null;
         }
@@ -129,9 +146,14 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private uint TextureId(Engine.Texture2D? texture)
     {
         if (texture is null || texture.IsDestroyed)
+        {
             return Rlgl.GetTextureIdDefault();
+        }
+
         if (texture.BackendHandle is GpuTexture gpu && gpu.Version == texture.Version)
+        {
             return gpu.Texture.Id;
+        }
         // What is already queued was drawn with the old pixels.
         Rlgl.DrawRenderBatchActive();
         var pixels = texture.Pixels;
@@ -144,7 +166,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 return old.Texture.Id;
             }
             if (texture.BackendHandle is GpuTexture stale)
+            {
                 UnloadTexture(stale.Texture);
+            }
+
             var id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             var t = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             SetTextureFilter(t, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
@@ -159,13 +184,18 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         // Only the renderer that uploaded a texture frees it, once.
         if (texture.BackendHandle is GpuTexture gpu && _uploaded.RemoveAll(u => ReferenceEquals(u.Gpu, gpu)) > 0)
+        {
             _toFree.Add(gpu.Texture.Id);
+        }
     }
 
     private void FreeDestroyed()
     {
         foreach (var id in _toFree)
+        {
             Rlgl.UnloadTexture(id);
+        }
+
         _toFree.Clear();
     }
 }

@@ -65,7 +65,10 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     public void ReleaseGraphics()
     {
         for (var i = _graphics.Count - 1; i >= 0; i--)
+        {
             _graphics[i].Dispose();
+        }
+
         _graphics.Clear();
     }
 

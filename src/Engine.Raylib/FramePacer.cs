@@ -23,9 +23,14 @@ internal sealed class FramePacer
     {
         rawSeconds = double.IsFinite(rawSeconds) ? Math.Max(0, rawSeconds) : 0;
         if (_count == Window)
+        {
             _sum -= _steps[_next];
+        }
         else
+        {
             _count++;
+        }
+
         _steps[_next] = rawSeconds;
         _sum += rawSeconds;
         _next = (_next + 1) % Window;
@@ -49,12 +54,20 @@ internal sealed class FramePacer
     {
         var fallback = targetFps > 0 ? targetFps : 60;
         if (!vsync || refreshRate <= 0)
+        {
             return fallback;
+        }
         // Frames well faster than the display over a full window: the swap does not wait after all.
         if (!_vsyncFailed && _count == Window && MeanStep < 0.6 / refreshRate)
+        {
             _vsyncFailed = true;
+        }
+
         if (_vsyncFailed)
+        {
             return fallback;
+        }
+
         return targetFps > 0 && targetFps < refreshRate ? targetFps : 0;
     }
 }

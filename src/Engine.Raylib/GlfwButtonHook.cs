@@ -14,31 +14,43 @@ namespace Engine.Raylib;
 internal static unsafe class GlfwButtonHook
 {
     private static readonly List<ButtonTransition> Pending = new();
-    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
-    private static bool s_installed;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+    private static bool _installed;
 
-    public static bool IsInstalled => s_installed;
+    public static bool IsInstalled => _installed;
 
     /// <summary>Installs the callback on the current window; true when it is in place.</summary>
     public static bool TryInstall()
     {
-        if (s_installed)
+        if (_installed)
+        {
             return true;
+        }
+
         try
         {
             if (!OperatingSystem.IsLinux() || LoadedLibrary("libraylib") is not { } lib)
+            {
                 return false;
+            }
+
             var symbols = ElfSymbols.Read(lib.Path, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
             if (symbols.Count < 2)
+            {
                 return false;
+            }
+
             var current = (delegate* unmanaged[Cdecl]<nint>)(lib.Base + symbols["glfwGetCurrentContext"]);
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
                 (lib.Base + symbols["glfwSetMouseButtonCallback"]);
             var window = current();
             if (window == 0)
+            {
                 return false;
-            s_previous = set(window, &OnButton);
-            s_installed = true;
+            }
+
+            _previous = set(window, &OnButton);
+            _installed = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
@@ -51,8 +63,11 @@ internal static unsafe class GlfwButtonHook
     /// <summary>Moves the transitions heard since the last call into <paramref name="into"/>; false when not installed.</summary>
     public static bool Take(List<ButtonTransition> into)
     {
-        if (!s_installed)
+        if (!_installed)
+        {
             return false;
+        }
+
         into.AddRange(Pending);
         Pending.Clear();
         return true;
@@ -64,10 +79,15 @@ internal static unsafe class GlfwButtonHook
         try
         {
             // Raylib first, so the pointer position read below is the one of this event.
-            if (s_previous != null)
-                s_previous(window, button, action, mods);
+            if (_previous != null)
+            {
+                _previous(window, button, action, mods);
+            }
+
             if (action is 0 or 1 && button is >= 0 and < 8)
+            {
                 Pending.Add(new ButtonTransition(button, action == 1, Raylib_cs.Raylib.GetMousePosition()));
+            }
         }
         catch (Exception e)
         {
@@ -83,10 +103,16 @@ internal static unsafe class GlfwButtonHook
         {
             var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 6 || parts[2] != "00000000")
+            {
                 continue;
+            }
+
             var path = parts[5].Trim();
             if (!Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal))
+            {
                 continue;
+            }
+
             var start = parts[0][..parts[0].IndexOf('-')];
             return (path, (nint)Convert.ToInt64(start, 16));
         }

@@ -63,7 +63,7 @@ public sealed unsafe class GlyphCache : IDisposable
         public float Ascent;
     }
 
-    private static GlyphCache? s_shared;
+    private static GlyphCache? _shared;
     private readonly TextureAtlas _atlas;
     private readonly Dictionary<FontFace, FaceData?> _faces = new();
     private readonly Dictionary<(FontFace Face, int PixelHeight), SizeData> _sizes = new();
@@ -87,7 +87,7 @@ public sealed unsafe class GlyphCache : IDisposable
     public System.Numerics.Vector2 WhiteUv { get; }
 
     /// <summary>The cache the window's renderers share, so each glyph is rasterised and uploaded once.</summary>
-    public static GlyphCache Shared => s_shared ??= new GlyphCache();
+    public static GlyphCache Shared => _shared ??= new GlyphCache();
 
     public IReadOnlyList<Engine.Texture2D> Pages => _atlas.Pages;
 
@@ -106,7 +106,10 @@ public sealed unsafe class GlyphCache : IDisposable
         entry = default;
         var data = Face(face);
         if (data is null || !(emSize > 0))
+        {
             return false;
+        }
+
         var height = Quantise(emSize * data.LineRatio);
         if (!_sizes.TryGetValue((face, height), out var size))
         {
@@ -124,7 +127,10 @@ public sealed unsafe class GlyphCache : IDisposable
         {
             FallbackCount++;
             if (!Lookup(face, data, size, '?', out entry))
+            {
                 return false;
+            }
+
             entry = new Entry(entry.Page, entry.Source, entry.OffsetX, entry.OffsetY, entry.EmSize, entry.Ascent, true);
             return true;
         }
@@ -135,9 +141,15 @@ public sealed unsafe class GlyphCache : IDisposable
     public void ApplyChanges()
     {
         if (_changed.Count == 0)
+        {
             return;
+        }
+
         foreach (var page in _changed)
+        {
             page.Apply();
+        }
+
         _changed.Clear();
     }
 
@@ -146,18 +158,25 @@ public sealed unsafe class GlyphCache : IDisposable
         foreach (var data in _faces.Values)
         {
             if (data is not null)
+            {
                 NativeMemory.Free(data.Bytes);
+            }
         }
         _faces.Clear();
         _sizes.Clear();
-        if (ReferenceEquals(s_shared, this))
-            s_shared = null;
+        if (ReferenceEquals(_shared, this))
+        {
+            _shared = null;
+        }
     }
 
     private bool Lookup(FontFace face, FaceData data, SizeData size, int codepoint, out Entry entry)
     {
         if (size.Glyphs.TryGetValue(codepoint, out entry))
+        {
             return true;
+        }
+
         Span<int> one = [codepoint];
         Rasterise(face, data, size, one);
         return size.Glyphs.TryGetValue(codepoint, out entry);
@@ -167,9 +186,15 @@ public sealed unsafe class GlyphCache : IDisposable
     {
         GlyphInfo* glyphs;
         fixed (int* cps = codepoints)
+        {
             glyphs = Raylib_cs.Raylib.LoadFontData(data.Bytes, data.Length, size.PixelHeight, cps, codepoints.Length, FontType.Default);
+        }
+
         if (glyphs is null)
+        {
             return;
+        }
+
         try
         {
             for (var i = 0; i < codepoints.Length; i++)
@@ -183,10 +208,16 @@ public sealed unsafe class GlyphCache : IDisposable
                 if (w > 0 && h > 0 && image.Data is not null && image.Format == PixelFormat.UncompressedGrayscale && face.HasGlyph(g.Value) && !IsBlank(image))
                 {
                     if (_pixels.Length < w * h)
+                    {
                         _pixels = new Color32[w * h];
+                    }
+
                     var gray = (byte*)image.Data;
                     for (var p = 0; p < w * h; p++)
+                    {
                         _pixels[p] = new Color32(255, 255, 255, gray[p]);
+                    }
+
                     source = _atlas.Add(_pixels.AsSpan(0, w * h), w, h, out var target, apply: false);
                     page = target;
                     _changed.Add(target);
@@ -208,7 +239,9 @@ public sealed unsafe class GlyphCache : IDisposable
         for (var p = 0; p < image.Width * image.Height; p++)
         {
             if (gray[p] != 0)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -218,12 +251,17 @@ public sealed unsafe class GlyphCache : IDisposable
     private FaceData? Face(FontFace face)
     {
         if (_faces.TryGetValue(face, out var data))
+        {
             return data;
+        }
+
         byte[]? bytes = face.FileData;
         try
         {
             if (bytes is null && face.FilePath is { } path)
+            {
                 bytes = File.ReadAllBytes(path);
+            }
         }
         catch (IOException e)
         {

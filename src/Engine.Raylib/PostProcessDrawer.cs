@@ -43,7 +43,10 @@ public sealed class PostProcessDrawer : IDisposable
         {
             var last = i == passes.Count - 1;
             if (!last)
+            {
                 BeginTextureMode(spare);
+            }
+
             DrawThrough(source.Texture, passes[i]);
             if (!last)
             {
@@ -64,7 +67,9 @@ public sealed class PostProcessDrawer : IDisposable
         // Render textures are stored bottom up: a negative source height flips them.
         DrawTexturePro(texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, _width, _height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (shader is not null)
+        {
             EndShaderMode();
+        }
         // Leave no half-built batch behind for the drawers that follow.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -77,13 +82,17 @@ public sealed class PostProcessDrawer : IDisposable
         {
             var location = GetShaderLocation(shader, name);
             if (location >= 0)
+            {
                 SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+            }
         }
         foreach (var (name, value) in material.Vectors)
         {
             var location = GetShaderLocation(shader, name);
             if (location >= 0)
+            {
                 SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+            }
         }
     }
 
@@ -91,16 +100,24 @@ public sealed class PostProcessDrawer : IDisposable
     {
         var location = GetShaderLocation(shader, name);
         if (location >= 0)
+        {
             SetShaderValue(shader, location, value, ShaderUniformDataType.Vec2);
+        }
     }
 
     // A shader that does not compile is logged once and the image passes through unchanged.
     private Raylib_cs.Shader? Compile(Engine.Shader source)
     {
         if (_shaders.TryGetValue(source, out var compiled))
+        {
             return compiled;
+        }
+
         if (_broken.Contains(source))
+        {
             return null;
+        }
+
         var shader = LoadShaderFromMemory(null, source.FragmentSource);
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -115,7 +132,10 @@ public sealed class PostProcessDrawer : IDisposable
     private void EnsureTargets(int width, int height)
     {
         if (width == _width && height == _height && _a.Id != 0)
+        {
             return;
+        }
+
         ReleaseTargets();
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
@@ -125,8 +145,16 @@ public sealed class PostProcessDrawer : IDisposable
 
     private void ReleaseTargets()
     {
-        if (_a.Id != 0) UnloadRenderTexture(_a);
-        if (_b.Id != 0) UnloadRenderTexture(_b);
+        if (_a.Id != 0)
+        {
+            UnloadRenderTexture(_a);
+        }
+
+        if (_b.Id != 0)
+        {
+            UnloadRenderTexture(_b);
+        }
+
         _a = default;
         _b = default;
     }
@@ -135,7 +163,10 @@ public sealed class PostProcessDrawer : IDisposable
     {
         ReleaseTargets();
         foreach (var shader in _shaders.Values)
+        {
             UnloadShader(shader);
+        }
+
         _shaders.Clear();
     }
 }

@@ -35,7 +35,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         IsReady = IsAudioDeviceReady();
         if (!IsReady)
+        {
             EngineLog.LogWarning("No audio device: sounds are silent.");
+        }
     }
 
     /// <summary>Whether a device was opened; false means every voice is silent.</summary>
@@ -44,12 +46,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public int Start(AudioClip clip, float offsetSeconds, bool loop, float volume, float pitch)
     {
         if (!IsReady || _disposed || clip.Path is not { } path || _failed.Contains(path))
+        {
             return -1;
+        }
+
         Voice voice;
         if (offsetSeconds <= 0f && clip.Length <= LongestDecodedSeconds)
         {
             if (!TryDecoded(path, out var sound))
+            {
                 return Fail(path);
+            }
+
             voice = new Voice(LoadSoundAlias(sound), loop);
             SetSoundVolume(voice.Sound, volume);
             SetSoundPitch(voice.Sound, pitch);
@@ -59,14 +67,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var music = LoadMusicStream(path);
             if (!IsMusicValid(music))
+            {
                 return Fail(path);
+            }
+
             music.Looping = loop;
             voice = new Voice(music);
             SetMusicVolume(music, volume);
             SetMusicPitch(music, pitch);
             PlayMusicStream(music);
             if (offsetSeconds > 0f)
+            {
                 SeekMusicStream(music, offsetSeconds);
+            }
         }
         var handle = _nextVoice++;
         _voices[handle] = voice;
@@ -76,27 +89,43 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (_voices.Remove(voice, out var v))
+        {
             v.Release();
+        }
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (!_voices.TryGetValue(voice, out var v))
+        {
             return;
+        }
+
         if (v.IsStream)
+        {
             SetMusicVolume(v.Music, volume);
+        }
         else
+        {
             SetSoundVolume(v.Sound, volume);
+        }
     }
 
     public void SetPitch(int voice, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v))
+        {
             return;
+        }
+
         if (v.IsStream)
+        {
             SetMusicPitch(v.Music, pitch);
+        }
         else
+        {
             SetSoundPitch(v.Sound, pitch);
+        }
     }
 
     public void Update()
@@ -104,36 +133,60 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var v in _voices.Values)
         {
             if (v.IsStream)
+            {
                 UpdateMusicStream(v.Music);
+            }
             else if (v.Loop && !IsSoundPlaying(v.Sound))
+            {
                 PlaySound(v.Sound); // decoded sounds have no loop of their own
+            }
         }
     }
 
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         if (ReferenceEquals(AudioOutput.Backend, this))
+        {
             AudioOutput.Backend = null;
+        }
+
         foreach (var v in _voices.Values)
+        {
             v.Release();
+        }
+
         _voices.Clear();
         foreach (var sound in _decoded.Values)
+        {
             UnloadSound(sound);
+        }
+
         _decoded.Clear();
         if (IsReady)
+        {
             CloseAudioDevice();
+        }
     }
 
     private bool TryDecoded(string path, out Sound sound)
     {
         if (_decoded.TryGetValue(path, out sound))
+        {
             return true;
+        }
+
         sound = LoadSound(path);
         if (!IsSoundValid(sound))
+        {
             return false;
+        }
+
         _decoded[path] = sound;
         return true;
     }

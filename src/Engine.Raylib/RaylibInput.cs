@@ -60,14 +60,21 @@ public sealed class RaylibInput
             for (var b = 0; b < 3; b++)
             {
                 if (_source.IsButtonPressed(b))
+                {
                     _events.Add(InputEvent.Down(mouse, b));
+                }
+
                 if (_source.IsButtonReleased(b))
+                {
                     _events.Add(InputEvent.Up(mouse, b));
+                }
             }
         }
         var wheel = _source.WheelMove;
         if (wheel != Vector2.Zero)
+        {
             _events.Add(InputEvent.Scroll(_lastMouse, wheel));
+        }
 
         var modifiers = Modifiers();
         int key;
@@ -75,32 +82,50 @@ public sealed class RaylibInput
         {
             var k = (KeyboardKey)key;
             if (!_down.Contains(k))
+            {
                 _down.Add(k);
+            }
+
             if (ToKeyCode(k) is var code and not KeyCode.None)
+            {
                 _events.Add(InputEvent.KeyPress(code, modifiers));
+            }
         }
         foreach (var k in Repeating)
         {
             if (_source.IsKeyRepeated(k))
+            {
                 _events.Add(InputEvent.KeyPress(ToKeyCode(k), modifiers));
+            }
         }
         int c;
         while ((c = _source.NextCharPressed()) != 0)
         {
             if (c < 0x10000)
+            {
                 _events.Add(InputEvent.Char((char)c));
+            }
             else
+            {
                 foreach (var ch in char.ConvertFromUtf32(c))
+                {
                     _events.Add(InputEvent.Char(ch));
+                }
+            }
         }
         for (var i = _down.Count - 1; i >= 0; i--)
         {
             var k = _down[i];
             if (!_source.IsKeyReleased(k) && _source.IsKeyDown(k))
+            {
                 continue;
+            }
+
             _down.RemoveAt(i);
             if (ToKeyCode(k) is var code and not KeyCode.None)
+            {
                 _events.Add(InputEvent.KeyRelease(code, modifiers));
+            }
         }
         Input.BeginFrame(_events, _source.Time);
     }
@@ -108,7 +133,10 @@ public sealed class RaylibInput
     private void MoveTo(Vector2 position)
     {
         if (position == _lastMouse)
+        {
             return;
+        }
+
         _events.Add(InputEvent.Move(position));
         _lastMouse = position;
     }
@@ -118,7 +146,9 @@ public sealed class RaylibInput
         foreach (var (k, code) in Map)
         {
             if (k == key)
+            {
                 return code;
+            }
         }
         return KeyCode.None;
     }
@@ -127,13 +157,25 @@ public sealed class RaylibInput
     {
         var m = EventModifiers.None;
         if (_source.IsKeyDown(KeyboardKey.LeftShift) || _source.IsKeyDown(KeyboardKey.RightShift))
+        {
             m |= EventModifiers.Shift;
+        }
+
         if (_source.IsKeyDown(KeyboardKey.LeftControl) || _source.IsKeyDown(KeyboardKey.RightControl))
+        {
             m |= EventModifiers.Control;
+        }
+
         if (_source.IsKeyDown(KeyboardKey.LeftAlt) || _source.IsKeyDown(KeyboardKey.RightAlt))
+        {
             m |= EventModifiers.Alt;
+        }
+
         if (_source.IsKeyDown(KeyboardKey.LeftSuper) || _source.IsKeyDown(KeyboardKey.RightSuper))
+        {
             m |= EventModifiers.Command;
+        }
+
         return m;
     }
 
@@ -153,11 +195,20 @@ public sealed class RaylibInput
             (KeyboardKey.LeftSuper, KeyCode.LeftCommand), (KeyboardKey.RightSuper, KeyCode.RightCommand),
         };
         for (var i = 0; i < 26; i++)
+        {
             map.Add(((KeyboardKey)((int)KeyboardKey.A + i), (KeyCode)((int)KeyCode.A + i)));
+        }
+
         for (var i = 0; i < 10; i++)
+        {
             map.Add(((KeyboardKey)((int)KeyboardKey.Zero + i), (KeyCode)((int)KeyCode.Alpha0 + i)));
+        }
+
         for (var i = 0; i < 12; i++)
+        {
             map.Add(((KeyboardKey)((int)KeyboardKey.F1 + i), (KeyCode)((int)KeyCode.F1 + i)));
+        }
+
         return map.ToArray();
     }
 }

@@ -24,12 +24,18 @@ public sealed class RaylibWindow
         // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (_options.Scale is null)
+        {
             flags |= ConfigFlags.HighDpiWindow;
+        }
+
         SetConfigFlags(flags);
         var scale = _options.Scale ?? 1f;
         InitWindow((int)MathF.Round(_options.Width * scale), (int)MathF.Round(_options.Height * scale), _options.Title);
         if (!IsWindowReady())
+        {
             throw new InvalidOperationException("The window could not be opened (is there an OpenGL display?).");
+        }
+
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
 
         var appliedFps = int.MinValue;
@@ -88,7 +94,9 @@ public sealed class RaylibWindow
                 }
                 EndDrawing();
                 if (lastFrame)
+                {
                     break;
+                }
             }
         }
         finally
@@ -114,7 +122,9 @@ public sealed class RaylibWindow
         try
         {
             if (!ExportImage(image, full))
+            {
                 throw new ScreenshotException($"Could not write the screenshot \"{full}\".");
+            }
         }
         finally
         {
@@ -133,7 +143,10 @@ public sealed class RaylibWindow
         {
             full = Path.GetFullPath(path);
             if (Directory.Exists(full))
+            {
                 throw new IOException("it is a folder");
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // Opened once here so that a read-only folder is told plainly rather than as a failed export.
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))

@@ -34,7 +34,10 @@ public sealed record WindowOptions
             string Value()
             {
                 if (i + 1 >= args.Count)
+                {
                     throw new ArgumentException($"Option {args[i]} needs a value.");
+                }
+
                 return args[++i];
             }
 
@@ -43,7 +46,10 @@ public sealed record WindowOptions
                 var text = Value();
                 if (!int.TryParse(text, System.Globalization.NumberStyles.None,
                         System.Globalization.CultureInfo.InvariantCulture, out var n) || n <= 0)
+                {
                     throw new ArgumentException($"Option {option} needs a positive whole number, not \"{text}\".");
+                }
+
                 return n;
             }
 
@@ -52,7 +58,10 @@ public sealed record WindowOptions
                 var text = Value();
                 if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f)
                     || !(f >= 0.5f && f <= 4f))
+                {
                     throw new ArgumentException($"Option --scale needs a number from 0.5 to 4, not \"{text}\".");
+                }
+
                 return f;
             }
 

@@ -55,7 +55,10 @@ public sealed class AnimationCurve
     {
         var index = InsertionIndex(_keys, key.Time, out var exists);
         if (exists)
+        {
             return -1;
+        }
+
         var keys = new Keyframe[_keys.Length + 1];
         Array.Copy(_keys, keys, index);
         keys[index] = key;
@@ -89,7 +92,10 @@ public sealed class AnimationCurve
     public void RemoveKey(int index)
     {
         if ((uint)index >= (uint)_keys.Length)
+        {
             throw new ArgumentOutOfRangeException(nameof(index));
+        }
+
         var keys = new Keyframe[_keys.Length - 1];
         Array.Copy(_keys, keys, index);
         Array.Copy(_keys, index + 1, keys, index, keys.Length - index);
@@ -101,23 +107,38 @@ public sealed class AnimationCurve
     {
         var keys = _keys;
         if (keys.Length == 0)
+        {
             return 0f;
+        }
+
         var first = keys[0];
         var last = keys[^1];
         if (keys.Length == 1)
+        {
             return first.Value;
+        }
+
         if (float.IsNaN(time))
+        {
             return float.NaN;
+        }
+
         if (time < first.Time)
         {
             if (PreWrapMode == WrapMode.Clamp)
+            {
                 return first.Value;
+            }
+
             time = Wrap(time, first.Time, last.Time, PreWrapMode);
         }
         else if (time > last.Time)
         {
             if (PostWrapMode == WrapMode.Clamp)
+            {
                 return last.Value;
+            }
+
             time = Wrap(time, first.Time, last.Time, PostWrapMode);
         }
 
@@ -127,12 +148,19 @@ public sealed class AnimationCurve
         {
             var mid = (lo + hi) >>> 1;
             if (keys[mid].Time <= time)
+            {
                 lo = mid + 1;
+            }
             else
+            {
                 hi = mid;
+            }
         }
         if (hi >= keys.Length)
+        {
             return last.Value;
+        }
+
         return hi == 0 ? first.Value : Hermite(keys[hi - 1], keys[hi], time);
     }
 
@@ -140,9 +168,15 @@ public sealed class AnimationCurve
     {
         var span = k1.Time - k0.Time;
         if (span <= 0f)
+        {
             return k1.Value;
+        }
+
         if (float.IsInfinity(k0.OutTangent) || float.IsInfinity(k1.InTangent))
+        {
             return k0.Value;
+        }
+
         var s = (time - k0.Time) / span;
         var s2 = s * s;
         var s3 = s2 * s;
@@ -157,10 +191,16 @@ public sealed class AnimationCurve
     {
         var length = end - start;
         if (length <= 0f)
+        {
             return start;
+        }
+
         var offset = time - start;
         if (mode == WrapMode.Loop)
+        {
             return start + (offset - MathF.Floor(offset / length) * length);
+        }
+
         var r = offset - MathF.Floor(offset / (2 * length)) * 2 * length;
         return start + (r <= length ? r : 2 * length - r);
     }
@@ -170,7 +210,10 @@ public sealed class AnimationCurve
     {
         var i = 0;
         while (i < keys.Length && keys[i].Time < time)
+        {
             i++;
+        }
+
         exists = i < keys.Length && keys[i].Time == time;
         return i;
     }
@@ -178,7 +221,9 @@ public sealed class AnimationCurve
     private static Keyframe[] Sorted(Keyframe[]? keys)
     {
         if (keys is null || keys.Length == 0)
+        {
             return [];
+        }
         // A stable sort keeps keys of equal time in the order given.
         return keys.OrderBy(k => k.Time).ToArray();
     }

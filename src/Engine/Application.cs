@@ -18,33 +18,33 @@ public static class Application
     /// <summary>Environment variable that redirects the persistent data folder.</summary>
     public const string DataDirVariable = "FIZZO_DATA_DIR";
 
-    private static string? s_persistentDataPath;
-    private static string? s_temporaryCachePath;
-    private static string? s_streamingAssetsPath;
-    private static string? s_version;
+    private static string? _persistentDataPath;
+    private static string? _temporaryCachePath;
+    private static string? _streamingAssetsPath;
+    private static string? _version;
 
     /// <summary>Folder for saves, preferences and other files kept between runs.</summary>
     [AllowNull]
     public static string PersistentDataPath
     {
-        get => Ensure(s_persistentDataPath ?? DefaultPersistentDataPath());
-        set => s_persistentDataPath = value;
+        get => Ensure(_persistentDataPath ?? DefaultPersistentDataPath());
+        set => _persistentDataPath = value;
     }
 
     /// <summary>Folder for files that may be deleted between runs.</summary>
     [AllowNull]
     public static string TemporaryCachePath
     {
-        get => Ensure(s_temporaryCachePath ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName));
-        set => s_temporaryCachePath = value;
+        get => Ensure(_temporaryCachePath ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName));
+        set => _temporaryCachePath = value;
     }
 
     /// <summary>Read-only folder of data shipped with the game.</summary>
     [AllowNull]
     public static string StreamingAssetsPath
     {
-        get => s_streamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "Data");
-        set => s_streamingAssetsPath = value;
+        get => _streamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "Data");
+        set => _streamingAssetsPath = value;
     }
 
     /// <summary>The operating system the game runs on.</summary>
@@ -56,8 +56,8 @@ public static class Application
     /// <summary>Version text of the game (the entry assembly's informational version unless set).</summary>
     public static string Version
     {
-        get => s_version ??= ReadVersion();
-        set => s_version = value;
+        get => _version ??= ReadVersion();
+        set => _version = value;
     }
 
     /// <summary>Application identifier (package name).</summary>
@@ -123,7 +123,10 @@ public static class Application
     {
         var redirected = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrEmpty(redirected))
+        {
             return redirected;
+        }
+
         return Path.Combine(XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share")), FolderName);
     }
 
@@ -131,7 +134,10 @@ public static class Application
     {
         var value = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value))
+        {
             return value;
+        }
+
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
     }
 
@@ -139,16 +145,35 @@ public static class Application
     private static string Ensure(string folder)
     {
         if (folder.Length > 0)
+        {
             Directory.CreateDirectory(folder);
+        }
+
         return folder;
     }
 
     private static RuntimePlatform DetectPlatform()
     {
-        if (OperatingSystem.IsAndroid()) return RuntimePlatform.Android;
-        if (OperatingSystem.IsIOS()) return RuntimePlatform.IPhonePlayer;
-        if (OperatingSystem.IsWindows()) return RuntimePlatform.WindowsPlayer;
-        if (OperatingSystem.IsMacOS()) return RuntimePlatform.OSXPlayer;
+        if (OperatingSystem.IsAndroid())
+        {
+            return RuntimePlatform.Android;
+        }
+
+        if (OperatingSystem.IsIOS())
+        {
+            return RuntimePlatform.IPhonePlayer;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return RuntimePlatform.WindowsPlayer;
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return RuntimePlatform.OSXPlayer;
+        }
+
         return RuntimePlatform.LinuxPlayer;
     }
 

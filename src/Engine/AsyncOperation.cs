@@ -23,11 +23,18 @@ public class AsyncOperation : YieldInstruction
         add
         {
             if (value is null)
+            {
                 return;
+            }
+
             if (IsDone)
+            {
                 value(this);
+            }
             else
+            {
                 _completed += value;
+            }
         }
         remove => _completed -= value;
     }
@@ -36,14 +43,19 @@ public class AsyncOperation : YieldInstruction
     public void ReportProgress(float progress)
     {
         if (!IsDone)
+        {
             Progress = Math.Clamp(progress, 0f, 1f);
+        }
     }
 
     /// <summary>Marks the operation finished and raises <see cref="Completed"/>; later calls do nothing.</summary>
     public void Complete()
     {
         if (IsDone)
+        {
             return;
+        }
+
         IsDone = true;
         Progress = 1f;
         var handlers = _completed;

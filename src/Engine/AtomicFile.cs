@@ -45,13 +45,19 @@ public static class AtomicFile
     /// </summary>
     public static void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows() || s_noFolderSync)
+        if (OperatingSystem.IsWindows() || _noFolderSync)
+        {
             return;
+        }
+
         try
         {
             var fd = Native.open(folder, 0);
             if (fd < 0)
+            {
                 return;
+            }
+
             try
             {
                 Native.fsync(fd);
@@ -64,11 +70,11 @@ public static class AtomicFile
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // A system without these calls keeps the plain rename.
-            s_noFolderSync = true;
+            _noFolderSync = true;
         }
     }
 
-    private static bool s_noFolderSync;
+    private static bool _noFolderSync;
 
     /// <summary>
     /// Deletes the temporary files an interrupted write left in <paramref name="folder"/> (those matching
@@ -80,11 +86,16 @@ public static class AtomicFile
         try
         {
             if (!Directory.Exists(folder))
+            {
                 return 0;
+            }
+
             foreach (var file in Directory.EnumerateFiles(folder, pattern, SearchOption.TopDirectoryOnly))
             {
                 if (TryDelete(file))
+                {
                     removed++;
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,7 +12,10 @@ public abstract class Behaviour : Component
         set
         {
             if (_enabled == value)
+            {
                 return;
+            }
+
             _enabled = value;
             OnEnabledChanged();
         }

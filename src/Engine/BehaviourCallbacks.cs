@@ -19,19 +19,43 @@ internal enum BehaviourCallbacks
 
 internal static class BehaviourCallbacksCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
 
-    public static BehaviourCallbacks Get(Type type) => s_cache.GetOrAdd(type, Compute);
+    public static BehaviourCallbacks Get(Type type) => Cache.GetOrAdd(type, Compute);
 
     private static BehaviourCallbacks Compute(Type type)
     {
         var flags = BehaviourCallbacks.None;
-        if (Overrides(type, "Update")) flags |= BehaviourCallbacks.Update;
-        if (Overrides(type, "LateUpdate")) flags |= BehaviourCallbacks.LateUpdate;
-        if (Overrides(type, "FixedUpdate")) flags |= BehaviourCallbacks.FixedUpdate;
-        if (Overrides(type, "OnApplicationPause", typeof(bool))) flags |= BehaviourCallbacks.ApplicationPause;
-        if (Overrides(type, "OnApplicationFocus", typeof(bool))) flags |= BehaviourCallbacks.ApplicationFocus;
-        if (Overrides(type, "OnApplicationQuit")) flags |= BehaviourCallbacks.ApplicationQuit;
+        if (Overrides(type, "Update"))
+        {
+            flags |= BehaviourCallbacks.Update;
+        }
+
+        if (Overrides(type, "LateUpdate"))
+        {
+            flags |= BehaviourCallbacks.LateUpdate;
+        }
+
+        if (Overrides(type, "FixedUpdate"))
+        {
+            flags |= BehaviourCallbacks.FixedUpdate;
+        }
+
+        if (Overrides(type, "OnApplicationPause", typeof(bool)))
+        {
+            flags |= BehaviourCallbacks.ApplicationPause;
+        }
+
+        if (Overrides(type, "OnApplicationFocus", typeof(bool)))
+        {
+            flags |= BehaviourCallbacks.ApplicationFocus;
+        }
+
+        if (Overrides(type, "OnApplicationQuit"))
+        {
+            flags |= BehaviourCallbacks.ApplicationQuit;
+        }
+
         return flags;
     }
 

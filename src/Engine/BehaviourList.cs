@@ -29,34 +29,52 @@ internal sealed class BehaviourList
     public void Add(MonoBehaviour behaviour)
     {
         if (GetSlot(behaviour) >= 0)
+        {
             return;
+        }
+
         if (_count == _items.Length)
+        {
             Array.Resize(ref _items, _items.Length * 2);
+        }
+
         SetSlot(behaviour, _count);
         _items[_count++] = behaviour;
         if (!behaviour.IsStarted)
+        {
             _unstarted++;
+        }
     }
 
     public void Remove(MonoBehaviour behaviour)
     {
         var slot = GetSlot(behaviour);
         if (slot < 0)
+        {
             return;
+        }
+
         _items[slot] = null;
         SetSlot(behaviour, -1);
         _holes++;
         if (!behaviour.IsStarted)
+        {
             _unstarted--;
+        }
+
         if (_inPass && slot <= _passIndex)
+        {
             SetStamp(behaviour, _passStamp);
+        }
     }
 
     /// <summary>The behaviour has just been started.</summary>
     public void Started(MonoBehaviour behaviour)
     {
         if (GetSlot(behaviour) >= 0)
+        {
             _unstarted--;
+        }
     }
 
     /// <summary>
@@ -83,7 +101,10 @@ internal sealed class BehaviourList
                         _passIndex = i;
                         var b = _items[i];
                         if (b is null || (_unstarted > 0 && !b.IsStarted) || (i >= startCount && GetStamp(b) == stamp))
+                        {
                             continue;
+                        }
+
                         current = b;
                         invoke.Invoke(b);
                     }
@@ -106,13 +127,19 @@ internal sealed class BehaviourList
     public void Compact()
     {
         if (_holes == 0)
+        {
             return;
+        }
+
         var write = 0;
         for (var read = 0; read < _count; read++)
         {
             var item = _items[read];
             if (item is null)
+            {
                 continue;
+            }
+
             _items[write] = item;
             SetSlot(item, write);
             write++;

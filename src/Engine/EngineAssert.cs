@@ -17,35 +17,45 @@ public static class EngineAssert
     public static void IsTrue(bool condition, string? message = null)
     {
         if (Enabled && !condition)
+        {
             Fail("Value was False", message);
+        }
     }
 
     /// <summary>Fails when <paramref name="condition"/> is true.</summary>
     public static void IsFalse(bool condition, string? message = null)
     {
         if (Enabled && condition)
+        {
             Fail("Value was True", message);
+        }
     }
 
     /// <summary>Fails when <paramref name="value"/> is null or a destroyed engine object.</summary>
     public static void IsNotNull(object? value, string? message = null)
     {
         if (Enabled && (value is null || value is EngineObject { IsAlive: false }))
+        {
             Fail("Value was Null", message);
+        }
     }
 
     /// <summary>Fails when <paramref name="value"/> is neither null nor a destroyed engine object.</summary>
     public static void IsNull(object? value, string? message = null)
     {
         if (Enabled && value is not null && value is not EngineObject { IsAlive: false })
+        {
             Fail($"{value} should be null.", message);
+        }
     }
 
     /// <summary>Fails when the two values differ.</summary>
     public static void AreEqual<T>(T expected, T actual, string? message = null)
     {
         if (Enabled && !EqualityComparer<T>.Default.Equals(expected, actual))
+        {
             Fail($"Values are not equal.\nExpected: {expected} == {actual}", message);
+        }
     }
 
     internal static void ResetDefaults()
@@ -58,7 +68,10 @@ public static class EngineAssert
     {
         var text = string.IsNullOrEmpty(message) ? $"Assertion failed. {what}" : $"{message}\nAssertion failed. {what}";
         if (RaiseExceptions)
+        {
             throw new AssertionException(text);
+        }
+
         EngineLog.LogAssertion(text);
     }
 }

@@ -59,9 +59,13 @@ public class EngineLoop : IDisposable
     {
         var world = EngineRuntime.World;
         if (world.IsPaused)
+        {
             world.RunPausedTick(unscaledDeltaSeconds);
+        }
         else
+        {
             world.RunFrame(unscaledDeltaSeconds, Render);
+        }
     }
 
     /// <summary>The window gained or lost the focus: behaviours get OnApplicationFocus.</summary>
@@ -77,10 +81,16 @@ public class EngineLoop : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         if (SynchronizationContext.Current is MainThreadSynchronizationContext)
+        {
             SynchronizationContext.SetSynchronizationContext(_previousContext);
+        }
+
         GC.SuppressFinalize(this);
     }
 }

@@ -8,12 +8,12 @@ namespace Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int s_nextInstanceId;
+    private static int _nextInstanceId;
 
     private protected EngineObject()
     {
         World = EngineRuntime.World;
-        InstanceId = Interlocked.Increment(ref s_nextInstanceId);
+        InstanceId = Interlocked.Increment(ref _nextInstanceId);
     }
 
     internal EngineWorld World { get; }
@@ -44,7 +44,10 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.IsDestroyed)
+        {
             return;
+        }
+
         obj.World.QueueDestroy(obj, delaySeconds);
     }
 
@@ -52,7 +55,10 @@ public abstract class EngineObject
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed)
+        {
             return;
+        }
+
         obj.World.DestroyNow(obj);
     }
 

@@ -34,7 +34,10 @@ public static class EngineRandom
     public static int Range(int min, int max)
     {
         if (max <= min)
+        {
             return min;
+        }
+
         var span = (ulong)((long)max - min);
         return (int)(min + (long)((Generator.NextUInt() * span) >> 32));
     }
@@ -48,7 +51,9 @@ public static class EngineRandom
             {
                 var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
                 if (p.LengthSquared() <= 1f)
+                {
                     return p;
+                }
             }
         }
     }

@@ -6,9 +6,9 @@ namespace Engine;
 /// </summary>
 public static class EngineRuntime
 {
-    private static EngineWorld s_world = new();
+    private static EngineWorld _world = new();
 
-    internal static EngineWorld World => s_world;
+    internal static EngineWorld World => _world;
 
     /// <summary>Managed id of the game's thread: the thread that last reset the world or created a loop.</summary>
     public static int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
@@ -25,6 +25,6 @@ public static class EngineRuntime
     {
         MainThreadId = Environment.CurrentManagedThreadId;
         EngineAssert.ResetDefaults();
-        s_world = new EngineWorld();
+        _world = new EngineWorld();
     }
 }

@@ -15,7 +15,10 @@ internal sealed partial class EngineWorld
     internal void SetFocus(bool focused)
     {
         if (IsFocused == focused)
+        {
             return;
+        }
+
         IsFocused = focused;
         NotifyBehaviours(BehaviourCallbacks.ApplicationFocus, focused, static (b, f) => b.InvokeOnApplicationFocus(f));
         Raise(() => FocusChanged?.Invoke(focused));
@@ -24,20 +27,27 @@ internal sealed partial class EngineWorld
     internal void SetPaused(bool paused)
     {
         if (IsPaused == paused)
+        {
             return;
+        }
+
         IsPaused = paused;
         NotifyBehaviours(BehaviourCallbacks.ApplicationPause, paused, static (b, p) => b.InvokeOnApplicationPause(p));
         Raise(() => PauseChanged?.Invoke(paused));
         // Going to the background may be the last chance to write preferences.
         if (paused)
+        {
             SavePrefsLogged();
+        }
     }
 
     internal void RequestQuit()
     {
         QuitRequested = true;
         if (!InFrame)
+        {
             RunQuit();
+        }
     }
 
     /// <summary>Quit callbacks, the quitting event and the preferences save; runs once.</summary>
@@ -45,7 +55,10 @@ internal sealed partial class EngineWorld
     {
         QuitRequested = true;
         if (HasQuit)
+        {
             return;
+        }
+
         HasQuit = true;
         NotifyBehaviours(BehaviourCallbacks.ApplicationQuit, false, static (b, _) => b.InvokeOnApplicationQuit());
         Raise(() => Quitting?.Invoke());
@@ -67,7 +80,10 @@ internal sealed partial class EngineWorld
         {
             var b = AppEventReceivers[i];
             if (b is null || (b.Callbacks & callback) == 0)
+            {
                 continue;
+            }
+
             try { call(b, value); }
             catch (Exception e) { Log.LogException(e, b); }
         }

@@ -14,7 +14,10 @@ internal sealed partial class EngineWorld
     public void RunFrame(double unscaledDeltaSeconds, Action? render)
     {
         if (InFrame)
+        {
             throw new InvalidOperationException("A frame is already running.");
+        }
+
         InFrame = true;
         try
         {
@@ -45,7 +48,9 @@ internal sealed partial class EngineWorld
             InEndOfFrame = false;
         }
         if (QuitRequested && !HasQuit)
+        {
             RunQuit();
+        }
     }
 
     /// <summary>A tick while paused: real time passes; no frame, callback, routine or fixed step runs.</summary>
@@ -55,7 +60,10 @@ internal sealed partial class EngineWorld
     {
         var step = Time.FixedDeltaTime;
         if (step <= 0f)
+        {
             return;
+        }
+
         while (Time.FixedAccumulator >= step)
         {
             var fixedStep = ++_fixedSteps;

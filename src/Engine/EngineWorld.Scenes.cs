@@ -41,21 +41,31 @@ internal sealed partial class EngineWorld
     {
         var roots = go.OwnerScene?.Roots;
         if (roots is null)
+        {
             return;
+        }
         // From the end: unloading removes the last roots first, and new objects are usually the ones moved.
         var index = roots.LastIndexOf(go);
         if (index >= 0)
+        {
             roots.RemoveAt(index);
+        }
     }
 
     internal void DontDestroyOnLoad(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObject;
         if (go is null || go.IsDestroyed)
+        {
             return;
+        }
+
         var root = go.Transform.Root.GameObject;
         if (ReferenceEquals(root.OwnerScene, DontDestroyScene))
+        {
             return;
+        }
+
         RemoveRoot(root);
         AddRoot(root, DontDestroyScene);
     }
@@ -72,7 +82,10 @@ internal sealed partial class EngineWorld
     internal AsyncOperation QueueLoad(string name, LoadSceneMode mode)
     {
         if (!_sceneBuilders.ContainsKey(name))
+        {
             throw new ArgumentException($"Scene '{name}' is not registered; register it with SceneManager.Register first.", nameof(name));
+        }
+
         var op = new AsyncOperation();
         _sceneOperations.Add(new SceneOperation(name, null, mode, op));
         return op;
@@ -88,9 +101,15 @@ internal sealed partial class EngineWorld
     internal bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || !_loadedScenes.Contains(scene))
+        {
             return false;
+        }
+
         if (ReferenceEquals(scene, ActiveScene))
+        {
             return true;
+        }
+
         var previous = ActiveScene;
         ActiveScene = scene;
         Raise(() => ActiveSceneChanged?.Invoke(previous, scene));
@@ -100,16 +119,23 @@ internal sealed partial class EngineWorld
     private void ProcessSceneOperations()
     {
         if (_sceneOperations.Count == 0)
+        {
             return;
+        }
         // Operations queued by the handlers below wait for the next frame.
         _sceneOperationsRunning.AddRange(_sceneOperations);
         _sceneOperations.Clear();
         foreach (var operation in _sceneOperationsRunning)
         {
             if (operation.Unload is { } scene)
+            {
                 Unload(scene);
+            }
             else
+            {
                 Load(operation.Name, operation.Mode);
+            }
+
             Raise(operation.Operation.Complete);
         }
         _sceneOperationsRunning.Clear();
@@ -120,7 +146,9 @@ internal sealed partial class EngineWorld
         if (mode == LoadSceneMode.Single)
         {
             for (var i = _loadedScenes.Count - 1; i >= 0; i--)
+            {
                 UnloadNow(_loadedScenes[i]);
+            }
         }
         var scene = new Scene(name, _nextSceneHandle++) { IsLoaded = true };
         _loadedScenes.Add(scene);
@@ -150,7 +178,10 @@ internal sealed partial class EngineWorld
     private void Unload(Scene scene)
     {
         if (!scene.IsLoaded)
+        {
             return;
+        }
+
         if (_loadedScenes.Count == 1 && ReferenceEquals(_loadedScenes[0], scene))
         {
             Log.Write(LogType.Error, $"Cannot unload '{scene.Name}': it is the only loaded scene.", null, null);
@@ -172,11 +203,16 @@ internal sealed partial class EngineWorld
             for (var i = scene.Roots.Count - 1; i >= 0; i--)
             {
                 if (i < scene.Roots.Count)
+                {
                     DestroyGameObject(scene.Roots[i]);
+                }
             }
         }
         if (scene.Roots.Count > 0)
+        {
             Log.Write(LogType.Error, $"Unloading '{scene.Name}': destroy callbacks kept creating objects; {scene.Roots.Count} left undestroyed.", null, null);
+        }
+
         scene.Roots.Clear();
         scene.IsLoaded = false;
         _loadedScenes.Remove(scene);
@@ -187,14 +223,19 @@ internal sealed partial class EngineWorld
     {
         ArgumentNullException.ThrowIfNull(nameOrPath);
         if (nameOrPath.Contains('/'))
+        {
             return FindPath(nameOrPath);
+        }
+
         foreach (var scene in SearchedScenes())
         {
             foreach (var root in scene.Roots)
             {
                 var found = FindActiveByName(root, nameOrPath);
                 if (found is not null)
+                {
                     return found;
+                }
             }
         }
         return null;
@@ -208,7 +249,9 @@ internal sealed partial class EngineWorld
             {
                 root.GetComponentsInChildren(includeInactive, results);
                 if (firstOnly && results.Count > 0)
+                {
                     return;
+                }
             }
         }
     }
@@ -216,22 +259,35 @@ internal sealed partial class EngineWorld
     private IEnumerable<Scene> SearchedScenes()
     {
         foreach (var scene in _loadedScenes)
+        {
             yield return scene;
+        }
+
         if (_dontDestroyScene is not null)
+        {
             yield return _dontDestroyScene;
+        }
     }
 
     private static GameObject? FindActiveByName(GameObject go, string name)
     {
         if (!go.ActiveInHierarchyCached)
+        {
             return null;
+        }
+
         if (go.Name == name)
+        {
             return go;
+        }
+
         foreach (var child in go.Transform.Children)
         {
             var found = FindActiveByName(child.GameObject, name);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -241,14 +297,19 @@ internal sealed partial class EngineWorld
         var rootOnly = path.StartsWith('/');
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0)
+        {
             return null;
+        }
+
         foreach (var scene in SearchedScenes())
         {
             foreach (var root in scene.Roots)
             {
                 var found = rootOnly ? MatchPath(root, parts, 0) : MatchPathAnywhere(root, parts);
                 if (found is not null)
+                {
                     return found;
+                }
             }
         }
         return null;
@@ -257,15 +318,23 @@ internal sealed partial class EngineWorld
     private static GameObject? MatchPathAnywhere(GameObject go, string[] parts)
     {
         if (!go.ActiveInHierarchyCached)
+        {
             return null;
+        }
+
         var found = MatchPath(go, parts, 0);
         if (found is not null)
+        {
             return found;
+        }
+
         foreach (var child in go.Transform.Children)
         {
             found = MatchPathAnywhere(child.GameObject, parts);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -273,14 +342,22 @@ internal sealed partial class EngineWorld
     private static GameObject? MatchPath(GameObject go, string[] parts, int index)
     {
         if (!go.ActiveInHierarchyCached || go.Name != parts[index])
+        {
             return null;
+        }
+
         if (index == parts.Length - 1)
+        {
             return go;
+        }
+
         foreach (var child in go.Transform.Children)
         {
             var found = MatchPath(child.GameObject, parts, index + 1);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }

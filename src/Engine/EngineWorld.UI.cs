@@ -9,8 +9,13 @@ internal sealed partial class EngineWorld
     internal void CollectRoots(List<GameObject> roots)
     {
         foreach (var scene in _loadedScenes)
+        {
             roots.AddRange(scene.Roots);
+        }
+
         if (_dontDestroyScene is { } keep)
+        {
             roots.AddRange(keep.Roots);
+        }
     }
 }

@@ -48,31 +48,62 @@ internal sealed partial class EngineWorld
             }
             catch (Exception e) { Log.LogException(e, b); }
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyCached)
+            {
                 return;
+            }
         }
         if (b.Enabled && !b.IsLive)
+        {
             Enable(b);
+        }
     }
 
     internal void EnabledChanged(MonoBehaviour b)
     {
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyCached)
+        {
             return;
+        }
+
         if (b.Enabled)
+        {
             Activate(b);
+        }
         else if (b.IsLive)
+        {
             Disable(b);
+        }
     }
 
     private void Enable(MonoBehaviour b)
     {
         b.IsLive = true;
         var callbacks = b.Callbacks;
-        if ((callbacks & BehaviourCallbacks.Update) != 0) Updates.Add(b);
-        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Add(b);
-        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
-        if ((callbacks & BehaviourCallbacks.ApplicationEvents) != 0) AppEventReceivers.Add(b);
-        if (b is Gui.IGuiHandler handler) Gui.Handlers.Add(handler);
+        if ((callbacks & BehaviourCallbacks.Update) != 0)
+        {
+            Updates.Add(b);
+        }
+
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0)
+        {
+            LateUpdates.Add(b);
+        }
+
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0)
+        {
+            FixedUpdates.Add(b);
+        }
+
+        if ((callbacks & BehaviourCallbacks.ApplicationEvents) != 0)
+        {
+            AppEventReceivers.Add(b);
+        }
+
+        if (b is Gui.IGuiHandler handler)
+        {
+            Gui.Handlers.Add(handler);
+        }
+
         if (!b.IsStarted && !b.IsStartQueued)
         {
             b.IsStartQueued = true;
@@ -93,7 +124,11 @@ internal sealed partial class EngineWorld
         LateUpdates.Remove(b);
         FixedUpdates.Remove(b);
         AppEventReceivers.Remove(b);
-        if (b is Gui.IGuiHandler handler) Gui.Handlers.Remove(handler);
+        if (b is Gui.IGuiHandler handler)
+        {
+            Gui.Handlers.Remove(handler);
+        }
+
         Routines.StopAll(b);
         try
         {
@@ -106,7 +141,10 @@ internal sealed partial class EngineWorld
     internal void PropagateActive(GameObject go, bool active)
     {
         if (go.ActiveInHierarchyCached == active || go.IsDestroyed)
+        {
             return;
+        }
+
         go.ActiveInHierarchyCached = active;
         // A snapshot: a callback that destroys its own component at once must not make the loop skip the next one.
         var count = go.Components.Count;
@@ -117,16 +155,27 @@ internal sealed partial class EngineWorld
             for (var i = 0; i < count; i++)
             {
                 if (components[i] is not MonoBehaviour b || b.IsDestroyed)
+                {
                     continue;
+                }
+
                 if (active)
+                {
                     Activate(b);
+                }
                 else if (b.IsLive)
+                {
                     Disable(b);
+                }
                 else
+                {
                     Routines.StopAll(b); // a disabled behaviour may have started routines too
+                }
                 // A callback may have changed this object's state again; the latest call wins.
                 if (go.ActiveInHierarchyCached != active)
+                {
                     return;
+                }
             }
         }
         finally
@@ -136,7 +185,10 @@ internal sealed partial class EngineWorld
         // A snapshot too: a child may destroy itself (leaving the list) from its callbacks.
         count = go.Transform.Children.Count;
         if (count == 0)
+        {
             return;
+        }
+
         var children = ArrayPool<Transform>.Shared.Rent(count);
         go.Transform.Children.CopyTo(children);
         try
@@ -145,9 +197,14 @@ internal sealed partial class EngineWorld
             {
                 var child = children[i].GameObject;
                 if (ReferenceEquals(child.Transform.Parent, go.Transform))
+                {
                     PropagateActive(child, active && child.ActiveSelf);
+                }
+
                 if (go.ActiveInHierarchyCached != active)
+                {
                     return;
+                }
             }
         }
         finally
@@ -164,7 +221,10 @@ internal sealed partial class EngineWorld
             return;
         }
         if (obj.IsDestroyQueued)
+        {
             return;
+        }
+
         obj.IsDestroyQueued = true;
         _destroyQueue.Add(obj);
     }
@@ -191,10 +251,16 @@ internal sealed partial class EngineWorld
     private void DestroyGameObject(GameObject go)
     {
         if (go.IsDestroyed || go.IsDestroying)
+        {
             return;
+        }
+
         go.IsDestroying = true;
         if (go.ActiveInHierarchyCached)
+        {
             PropagateActive(go, false);
+        }
+
         go.Transform.DetachForDestroy();
         DestroyTree(go);
     }
@@ -206,12 +272,20 @@ internal sealed partial class EngineWorld
         foreach (var component in go.Components.ToArray())
         {
             if (component is MonoBehaviour b && !b.IsDestroyed)
+            {
                 EndBehaviour(b);
+            }
         }
         foreach (var child in go.Transform.Children.ToArray())
+        {
             DestroyTree(child.GameObject);
+        }
+
         foreach (var component in go.Components)
+        {
             component.IsDestroyed = true;
+        }
+
         go.IsDestroyed = true;
     }
 
@@ -219,10 +293,16 @@ internal sealed partial class EngineWorld
     {
         // On an object being destroyed, the whole-object pass destroys each component exactly once.
         if (c.IsDestroyed || c.IsDestroying || c.GameObject.IsDestroyed || c.GameObject.IsDestroying)
+        {
             return;
+        }
+
         c.IsDestroying = true;
         if (c is MonoBehaviour b)
+        {
             EndBehaviour(b);
+        }
+
         c.GameObject.Components.Remove(c);
         c.IsDestroyed = true;
     }
@@ -231,7 +311,10 @@ internal sealed partial class EngineWorld
     private void EndBehaviour(MonoBehaviour b)
     {
         if (b.IsLive)
+        {
             Disable(b);
+        }
+
         Routines.StopAll(b);
         if (b.IsAwake)
         {
@@ -252,15 +335,22 @@ internal sealed partial class EngineWorld
             {
                 var entry = _delayedDestroys[read];
                 if (entry.DueTime <= now)
+                {
                     QueueDestroy(entry.Target, 0f);
+                }
                 else
+                {
                     _delayedDestroys[write++] = entry;
+                }
             }
             _delayedDestroys.RemoveRange(write, _delayedDestroys.Count - write);
         }
         // Destroy callbacks may queue more; they go in this same pass.
         for (var i = 0; i < _destroyQueue.Count; i++)
+        {
             DestroyNow(_destroyQueue[i]);
+        }
+
         _destroyQueue.Clear();
     }
 
@@ -271,7 +361,10 @@ internal sealed partial class EngineWorld
             var b = _startQueue[i];
             b.IsStartQueued = false;
             if (b.IsStarted || !b.IsLive || b.IsDestroyed)
+            {
                 continue;
+            }
+
             b.IsStarted = true;
             Updates.Started(b);
             LateUpdates.Started(b);

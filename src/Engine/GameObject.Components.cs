@@ -19,15 +19,27 @@ public sealed partial class GameObject
     {
         ArgumentNullException.ThrowIfNull(type);
         if (IsDestroyed)
+        {
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        }
+
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
+        }
+
         if (typeof(Transform).IsAssignableFrom(type))
+        {
             return ReplaceTransform(type);
+        }
+
         var component = CreateComponent(type);
         Components.Add(component);
         if (component is MonoBehaviour behaviour && ActiveInHierarchyCached)
+        {
             World.Activate(behaviour);
+        }
+
         return component;
     }
 
@@ -35,7 +47,10 @@ public sealed partial class GameObject
     private Transform ReplaceTransform(Type type)
     {
         if (Transform.GetType() != typeof(Transform) || type == typeof(Transform))
+        {
             throw new InvalidOperationException($"'{Name}' already has a transform; an object has exactly one.");
+        }
+
         var old = Transform;
         var replacement = (Transform)CreateComponent(type);
         replacement.TakeOver(old);
@@ -52,7 +67,9 @@ public sealed partial class GameObject
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is T match && !list[i].IsDestroyed)
+            {
                 return match;
+            }
         }
         return null;
     }
@@ -63,7 +80,9 @@ public sealed partial class GameObject
         foreach (var component in Components)
         {
             if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
                 return component;
+            }
         }
         return null;
     }
@@ -89,7 +108,9 @@ public sealed partial class GameObject
         foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed)
+            {
                 results.Add(match);
+            }
         }
     }
 
@@ -100,16 +121,24 @@ public sealed partial class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchyCached)
+        {
             return null;
+        }
+
         var own = GetComponent<T>();
         if (own is not null)
+        {
             return own;
+        }
+
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -126,11 +155,16 @@ public sealed partial class GameObject
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !ActiveInHierarchyCached)
+        {
             return;
+        }
+
         GetComponents(results);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
+        {
             children[i].GameObject.GetComponentsInChildren(includeInactive, results);
+        }
     }
 
     /// <summary>First match on this object or its parents, nearest first; inactive objects only with <paramref name="includeInactive"/>.</summary>
@@ -139,10 +173,15 @@ public sealed partial class GameObject
         for (var t = Transform; t is not null; t = t.Parent)
         {
             if (!includeInactive && !t.GameObject.ActiveInHierarchyCached)
+            {
                 continue;
+            }
+
             var found = t.GameObject.GetComponent<T>();
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -154,7 +193,9 @@ public sealed partial class GameObject
         for (var t = Transform; t is not null; t = t.Parent)
         {
             if (includeInactive || t.GameObject.ActiveInHierarchyCached)
+            {
                 t.GameObject.GetComponents(results);
+            }
         }
         return results.ToArray();
     }

@@ -31,7 +31,9 @@ public sealed partial class GameObject : EngineObject
     public GameObject(string name, params Type[] components) : this(name)
     {
         foreach (var type in components)
+        {
             AddComponent(type);
+        }
     }
 
     /// <inheritdoc/>
@@ -65,7 +67,10 @@ public sealed partial class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (ActiveSelf == value || IsDestroyed)
+        {
             return;
+        }
+
         ActiveSelf = value;
         var parent = Transform.Parent;
         World.PropagateActive(this, value && (parent is null || parent.GameObject.ActiveInHierarchyCached));

@@ -31,7 +31,9 @@ public sealed class HeadlessHost : EngineLoop
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         for (var i = 0; i < frames; i++)
+        {
             Step(dtSeconds);
+        }
     }
 
     /// <summary>Runs frames of at most <paramref name="maxFrameSeconds"/> until <paramref name="span"/> has passed.</summary>
@@ -53,7 +55,10 @@ public sealed class HeadlessHost : EngineLoop
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
+            {
                 return true;
+            }
+
             Step(dtSeconds);
         }
         return condition();

@@ -9,22 +9,29 @@ public static class LayerMask
     /// <summary>The highest layer number.</summary>
     public const int MaxLayer = 31;
 
-    private static readonly string[] s_names = DefaultNames();
+    private static readonly string[] Names = DefaultNames();
 
     /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>
     public static string LayerToName(int layer)
     {
-        lock (s_names)
-            return layer is >= 0 and <= MaxLayer ? s_names[layer] : "";
+        lock (Names)
+        {
+            return layer is >= 0 and <= MaxLayer ? Names[layer] : "";
+        }
     }
 
     /// <summary>The layer named <paramref name="name"/> (ordinal), or -1 when none is.</summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name))
+        {
             return -1;
-        lock (s_names)
-            return Array.IndexOf(s_names, name);
+        }
+
+        lock (Names)
+        {
+            return Array.IndexOf(Names, name);
+        }
     }
 
     /// <summary>Names a layer 1..31 ("" clears the name); layer 0 stays "Default".</summary>
@@ -32,8 +39,10 @@ public static class LayerMask
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(layer, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, MaxLayer);
-        lock (s_names)
-            s_names[layer] = name ?? "";
+        lock (Names)
+        {
+            Names[layer] = name ?? "";
+        }
     }
 
     private static string[] DefaultNames()

@@ -7,9 +7,9 @@ internal sealed class LogHub
 {
     // Handlers that log again are delivered to, but a runaway chain is cut off.
     private const int MaxDeliveryDepth = 4;
-    private static readonly object s_consoleLock = new();
+    private static readonly object ConsoleLock = new();
     [ThreadStatic]
-    private static int t_depth;
+    private static int _depth;
 
     public event LogCallback? MessageReceived;
     public event LogCallback? MessageReceivedThreaded;
@@ -22,19 +22,27 @@ internal sealed class LogHub
         var text = message?.ToString() ?? "Null";
         var trace = stackTrace ?? (CaptureStackTraces ? CaptureTrace() : string.Empty);
         if (WriteToConsole)
+        {
             WriteConsole(type, text, context);
-        if (t_depth >= MaxDeliveryDepth)
+        }
+
+        if (_depth >= MaxDeliveryDepth)
+        {
             return;
-        t_depth++;
+        }
+
+        _depth++;
         try
         {
             Deliver(MessageReceivedThreaded, text, trace, type);
             if (EngineRuntime.IsMainThread)
+            {
                 Deliver(MessageReceived, text, trace, type);
+            }
         }
         finally
         {
-            t_depth--;
+            _depth--;
         }
     }
 
@@ -47,7 +55,10 @@ internal sealed class LogHub
     private static void Deliver(LogCallback? handlers, string text, string trace, LogType type)
     {
         if (handlers is null)
+        {
             return;
+        }
+
         foreach (LogCallback handler in handlers.GetInvocationList())
         {
             try
@@ -57,8 +68,10 @@ internal sealed class LogHub
             catch (Exception e)
             {
                 // A failing listener must not break logging for the others or recurse.
-                lock (s_consoleLock)
+                lock (ConsoleLock)
+                {
                     Console.Error.WriteLine($"[Exception] log listener failed: {e}");
+                }
             }
         }
     }
@@ -67,7 +80,10 @@ internal sealed class LogHub
     {
         var trace = exception.StackTrace ?? string.Empty;
         for (var inner = exception.InnerException; inner is not null; inner = inner.InnerException)
+        {
             trace += $"{Environment.NewLine}Rethrow as {inner.GetType().Name}: {inner.Message}{Environment.NewLine}{inner.StackTrace}";
+        }
+
         return trace;
     }
 
@@ -81,12 +97,17 @@ internal sealed class LogHub
             var type = method?.DeclaringType;
             // Frames of the logging path itself say nothing about the caller.
             if (type is null || type == typeof(LogHub) || type == typeof(EngineLog) || type == typeof(EngineAssert))
+            {
                 continue;
+            }
             // .NET's own frame shape ("Namespace.Type.Method()"), which trace filters match on.
             lines.Append(type.FullName).Append('.').Append(method!.Name).Append("()");
             var file = frame.GetFileName();
             if (file is not null)
+            {
                 lines.Append(" (at ").Append(file).Append(':').Append(frame.GetFileLineNumber()).Append(')');
+            }
+
             lines.Append('\n');
         }
         return lines.ToString();
@@ -103,7 +124,9 @@ internal sealed class LogHub
             _ => "[Info] ",
         };
         var suffix = context is null ? string.Empty : $" (on {context.Name})";
-        lock (s_consoleLock)
+        lock (ConsoleLock)
+        {
             Console.Error.WriteLine(prefix + text + suffix);
+        }
     }
 }

@@ -23,7 +23,9 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
         get
         {
             lock (_lock)
+            {
                 return _pending.Count;
+            }
         }
     }
 
@@ -32,7 +34,9 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
     {
         ArgumentNullException.ThrowIfNull(d);
         lock (_lock)
+        {
             _pending.Add((d, state));
+        }
     }
 
     /// <summary>Runs at once on the game thread; from another thread, posts and blocks until it ran.</summary>
@@ -54,7 +58,9 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
         }, null);
         done.Wait();
         if (failure is not null)
+        {
             throw new InvalidOperationException("The callback sent to the game thread failed.", failure);
+        }
     }
 
     /// <inheritdoc/>
@@ -64,9 +70,15 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
     internal void Drain(LogHub log)
     {
         if (_pending.Count == 0)
+        {
             return;
+        }
+
         lock (_lock)
+        {
             (_pending, _running) = (_running, _pending);
+        }
+
         var previous = SynchronizationContext.Current;
         SetSynchronizationContext(this);
         try

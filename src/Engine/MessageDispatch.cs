@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Named messages to the components of an object, found by reflection once per type and name.</summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type Type, string Name, bool WithArgument), MethodInfo?> s_methods = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name, bool WithArgument), MethodInfo?> Methods = new();
 
     public static void Send(GameObject target, string methodName, object? value, bool withArgument, SendMessageOptions options)
     {
@@ -18,10 +18,16 @@ internal static class MessageDispatch
         {
             var component = components[i];
             if (component.IsDestroyed)
+            {
                 continue;
-            var method = s_methods.GetOrAdd((component.GetType(), methodName, withArgument), Lookup);
+            }
+
+            var method = Methods.GetOrAdd((component.GetType(), methodName, withArgument), Lookup);
             if (method is null)
+            {
                 continue;
+            }
+
             received = true;
             try
             {
@@ -40,7 +46,9 @@ internal static class MessageDispatch
             i = now >= 0 ? now : i - 1;
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
+        {
             EngineRuntime.World.Log.Write(LogType.Error, $"SendMessage {methodName} has no receiver on '{target.Name}'.", null, target);
+        }
     }
 
     private static MethodInfo? Lookup((Type Type, string Name, bool WithArgument) key)
@@ -51,10 +59,15 @@ internal static class MessageDispatch
             foreach (var method in type.GetMethods(flags))
             {
                 if (method.Name != key.Name || method.IsGenericMethodDefinition)
+                {
                     continue;
+                }
+
                 var count = method.GetParameters().Length;
                 if (count == (key.WithArgument ? 1 : 0))
+                {
                     return method;
+                }
             }
         }
         return null;

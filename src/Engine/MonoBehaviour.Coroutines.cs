@@ -22,7 +22,9 @@ public abstract partial class MonoBehaviour
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this))
+        {
             World.Routines.Stop(routine);
+        }
     }
 
     /// <summary>Stops every routine of this behaviour.</summary>

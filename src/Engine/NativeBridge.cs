@@ -16,7 +16,7 @@ public static class NativeBridge
     /// <summary>Class name under which calls on the current activity are registered.</summary>
     public const string CurrentActivity = "currentActivity";
 
-    private static readonly ConcurrentDictionary<(string Class, string Member), Func<object?[], object?>> s_handlers = new();
+    private static readonly ConcurrentDictionary<(string Class, string Member), Func<object?[], object?>> Handlers = new();
 
     /// <summary>Registers (or replaces) the answer of a method; <paramref name="handler"/> receives the call's arguments.</summary>
     public static void Register(string className, string method, Func<object?[], object?> handler)
@@ -24,7 +24,7 @@ public static class NativeBridge
         ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentException.ThrowIfNullOrEmpty(method);
         ArgumentNullException.ThrowIfNull(handler);
-        s_handlers[(className, method)] = handler;
+        Handlers[(className, method)] = handler;
     }
 
     /// <summary>Registers a method without a result.</summary>
@@ -46,10 +46,10 @@ public static class NativeBridge
     }
 
     /// <summary>Removes a registration; false when there was none.</summary>
-    public static bool Unregister(string className, string method) => s_handlers.TryRemove((className, method), out _);
+    public static bool Unregister(string className, string method) => Handlers.TryRemove((className, method), out _);
 
     /// <summary>True when the method has a registered answer.</summary>
-    public static bool IsRegistered(string className, string method) => s_handlers.ContainsKey((className, method));
+    public static bool IsRegistered(string className, string method) => Handlers.ContainsKey((className, method));
 
     /// <summary>Calls a static method and converts its answer to <typeparamref name="T"/>.</summary>
     public static T CallStatic<T>(string className, string method, params object?[] args)
@@ -87,9 +87,13 @@ public static class NativeBridge
                 return;
             }
             if (message is null)
+            {
                 target.SendMessage(methodName, SendMessageOptions.RequireReceiver);
+            }
             else
+            {
                 target.SendMessage(methodName, message, SendMessageOptions.RequireReceiver);
+            }
         }, null);
     }
 
@@ -99,17 +103,26 @@ public static class NativeBridge
     {
         ArgumentNullException.ThrowIfNull(className);
         ArgumentNullException.ThrowIfNull(member);
-        if (!s_handlers.TryGetValue((className, member), out var handler))
+        if (!Handlers.TryGetValue((className, member), out var handler))
+        {
             throw new NativeBridgeException($"Native call {className}.{member} has no desktop implementation.");
+        }
+
         return handler(args ?? []);
     }
 
     private static T Convert<T>(string className, string member, object? value)
     {
         if (value is T typed)
+        {
             return typed;
+        }
+
         if (value is null && default(T) is null)
+        {
             return default!;
+        }
+
         throw new NativeBridgeException(
             $"Native call {className}.{member} answered {value?.GetType().Name ?? "null"}, expected {typeof(T).Name}.");
     }

@@ -50,14 +50,18 @@ internal sealed class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
+        {
             return Values.ContainsKey(key);
+        }
     }
 
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
+        {
             _dirty |= Values.Remove(key);
+        }
     }
 
     public void DeleteAll()
@@ -79,7 +83,10 @@ internal sealed class PrefsStore
         lock (_lock)
         {
             if (_values is null || !_dirty)
+            {
                 return;
+            }
+
             string path = "";
             try
             {
@@ -104,7 +111,10 @@ internal sealed class PrefsStore
     {
         // Saves come on every pause and at quit: the same failure is told once.
         if (message == _lastSaveFailure)
+        {
             return;
+        }
+
         _lastSaveFailure = message;
         _log.Write(LogType.Error, message, null, null);
     }
@@ -137,12 +147,21 @@ internal sealed class PrefsStore
             // A write cut short by a crash leaves its temporary file; the real file is still whole.
             AtomicFile.RemoveLeftovers(Path.GetDirectoryName(path)!, PlayerPrefs.FileName + AtomicFile.TemporarySuffix);
             if (Directory.Exists(path))
+            {
                 throw new IOException("a folder is in the file's place");
+            }
+
             var file = new FileInfo(path);
             if (!file.Exists)
+            {
                 return values;
+            }
+
             if (file.Length > PlayerPrefs.MaxFileBytes)
+            {
                 return Corrupt(path, new FormatException($"the file has {file.Length} bytes, more than the {PlayerPrefs.MaxFileBytes} allowed"), values);
+            }
+
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -204,7 +223,10 @@ internal sealed class PrefsStore
     {
         var aside = path + ".corrupt";
         for (var n = 1; File.Exists(aside); n++)
+        {
             aside = $"{path}.corrupt{n}";
+        }
+
         File.Move(path, aside);
         return aside;
     }

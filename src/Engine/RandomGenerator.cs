@@ -14,7 +14,10 @@ internal sealed class RandomGenerator
         {
             // An all-zero state would only ever give zeros.
             if ((value.S0 | value.S1 | value.S2 | value.S3) == 0)
+            {
                 throw new ArgumentException("A random state cannot be all zeros.", nameof(value));
+            }
+
             (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
         }
     }
@@ -28,7 +31,9 @@ internal sealed class RandomGenerator
         _s2 = Mix(ref x);
         _s3 = Mix(ref x);
         if ((_s0 | _s1 | _s2 | _s3) == 0)
+        {
             _s3 = 1;
+        }
     }
 
     public uint NextUInt()

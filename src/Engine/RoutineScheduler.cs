@@ -44,11 +44,16 @@ internal sealed class RoutineScheduler
     {
         var list = owner.Routines;
         if (list is null)
+        {
             return;
+        }
+
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (i < list.Count)
+            {
                 Finish(list[i]);
+            }
         }
     }
 
@@ -59,22 +64,33 @@ internal sealed class RoutineScheduler
         {
             var c = _routines[i];
             if (c is null || c.Wait == RoutineWait.EndOfFrame || frame < c.ReadyFrame)
+            {
                 continue;
+            }
+
             if (IsReady(c))
+            {
                 Advance(c);
+            }
         }
     }
 
     public void StepEndOfFrame()
     {
         if (_endOfFrameWaiters == 0)
+        {
             return;
+        }
+
         var frame = _world.Time.FrameCount;
         for (var i = 0; i < _routines.Count; i++)
         {
             var c = _routines[i];
             if (c is null || c.Wait != RoutineWait.EndOfFrame || frame < c.ReadyFrame)
+            {
                 continue;
+            }
+
             _endOfFrameWaiters--;
             c.Wait = RoutineWait.Frame;
             Advance(c);
@@ -84,13 +100,19 @@ internal sealed class RoutineScheduler
     public void Compact()
     {
         if (_holes == 0)
+        {
             return;
+        }
+
         var write = 0;
         for (var read = 0; read < _routines.Count; read++)
         {
             var c = _routines[read];
             if (c is null)
+            {
                 continue;
+            }
+
             c.Slot = write;
             _routines[write++] = c;
         }
@@ -148,7 +170,10 @@ internal sealed class RoutineScheduler
                 return;
             }
             if (c.IsDone)
+            {
                 return;
+            }
+
             if (!moved)
             {
                 if (!c.Pop())
@@ -159,7 +184,9 @@ internal sealed class RoutineScheduler
                 continue;
             }
             if (Suspend(c, top.Current))
+            {
                 return;
+            }
         }
     }
 
@@ -184,7 +211,10 @@ internal sealed class RoutineScheduler
             case WaitForEndOfFrame:
                 c.Wait = RoutineWait.EndOfFrame;
                 if (_world.InFrame && !_world.InEndOfFrame)
+                {
                     c.ReadyFrame = time.FrameCount;
+                }
+
                 _endOfFrameWaiters++;
                 return true;
             case CustomYieldInstruction custom:
@@ -216,10 +246,16 @@ internal sealed class RoutineScheduler
     private void Finish(Coroutine c)
     {
         if (c.IsDone)
+        {
             return;
+        }
+
         c.IsDone = true;
         if (c.Wait == RoutineWait.EndOfFrame)
+        {
             _endOfFrameWaiters--;
+        }
+
         c.Release();
         if (c.Slot >= 0 && c.Slot < _routines.Count && ReferenceEquals(_routines[c.Slot], c))
         {

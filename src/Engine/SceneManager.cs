@@ -75,7 +75,9 @@ public static class SceneManager
         foreach (var scene in EngineRuntime.World.LoadedScenes)
         {
             if (scene.Name == name)
+            {
                 return scene;
+            }
         }
         return null;
     }

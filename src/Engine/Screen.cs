@@ -25,7 +25,10 @@ public static class Screen
     public static void SetScale(float scale)
     {
         if (!(scale > 0) || float.IsInfinity(scale))
+        {
             throw new ArgumentOutOfRangeException(nameof(scale), "The display scale must be a positive number.");
+        }
+
         State.Scale = scale;
         State.Dpi = 96f * scale;
     }
@@ -71,7 +74,10 @@ public static class Screen
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (State.Width == width && State.Height == height)
+        {
             return;
+        }
+
         State.Width = width;
         State.Height = height;
         // The backend reports sizes outside the frame's guards; a failing listener must not take it down.

@@ -28,18 +28,23 @@ namespace Engine;
 /// </summary>
 internal static class Templates
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFields = new();
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
         where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
+        {
             throw new ArgumentException($"Cannot instantiate the destroyed object '{original.Name}'.", nameof(original));
+        }
         // Checked before copying: a copy under a destroyed parent would live on outside every scene.
         if (parent is { IsDestroyed: true })
+        {
             throw new ArgumentException($"Cannot instantiate '{original.Name}' under the destroyed '{parent.Name}'.", nameof(parent));
+        }
+
         var sourceRoot = original switch
         {
             GameObject go => go,
@@ -52,7 +57,9 @@ internal static class Templates
         var rootCopy = CopyStructure(sourceRoot, null, map, order);
 
         foreach (var source in order)
+        {
             CopyComponentFields(source, (GameObject)map[source], map);
+        }
 
         var t = rootCopy.Transform;
         var sourceTransform = sourceRoot.Transform;
@@ -77,13 +84,21 @@ internal static class Templates
             t.LocalScale = sourceTransform.LossyScale;
         }
         if (position is { } p)
+        {
             t.Position = p;
+        }
+
         if (rotation is { } r)
+        {
             t.Rotation = r;
+        }
 
         // Active flags were held off so no callback saw a half-copied tree.
         foreach (var source in order)
+        {
             ((GameObject)map[source]).ActiveSelf = source.ActiveSelf;
+        }
+
         var parentActive = parent is null || parent.GameObject.ActiveInHierarchyCached;
         rootCopy.World.PropagateActive(rootCopy, rootCopy.ActiveSelf && parentActive);
 
@@ -94,26 +109,41 @@ internal static class Templates
     {
         var copy = new GameObject(source.Name, active: false) { Layer = source.Layer };
         if (source.Transform.GetType() != typeof(Transform))
+        {
             copy.AddComponent(source.Transform.GetType());
+        }
+
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         order.Add(source);
         if (parentCopy is not null)
+        {
             copy.Transform.SetParent(parentCopy.Transform, false);
+        }
+
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         foreach (var component in source.Components)
         {
             if (component is Transform || component.IsDestroyed)
+            {
                 continue;
+            }
+
             var added = copy.AddComponent(component.GetType());
             if (component is Behaviour behaviour)
+            {
                 ((Behaviour)added).SetEnabledSilently(behaviour.Enabled);
+            }
+
             map[component] = added;
         }
         foreach (var child in source.Transform.Children)
+        {
             CopyStructure(child.GameObject, copy, map, order);
+        }
+
         return copy;
     }
 
@@ -123,14 +153,19 @@ internal static class Templates
         foreach (var component in source.Components)
         {
             if (component.GetType() == typeof(Transform) || component.IsDestroyed)
+            {
                 continue;
+            }
+
             var target = map[component];
             foreach (var field in FieldsOf(component.GetType()))
+            {
                 field.SetValue(target, CopyValue(field.GetValue(component), map, visited));
+            }
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var fields = new List<FieldInfo>();
@@ -139,7 +174,10 @@ internal static class Templates
             foreach (var field in current.GetFields(flags))
             {
                 if (field.IsNotSerialized || typeof(Delegate).IsAssignableFrom(field.FieldType) || HoldsRoutines(field.FieldType))
+                {
                     continue;
+                }
+
                 fields.Add(field);
             }
         }
@@ -164,17 +202,29 @@ internal static class Templates
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum)
+        {
             return value;
+        }
+
         if (visited.TryGetValue(value, out var done))
+        {
             return done;
+        }
+
         if (value is Array { Rank: > 1 } grid)
+        {
             return grid.Clone();
+        }
+
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
             visited[value] = copy;
             for (var i = 0; i < array.Length; i++)
+            {
                 copy.SetValue(CopyValue(array.GetValue(i), map, visited), i);
+            }
+
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -183,14 +233,20 @@ internal static class Templates
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
             visited[value] = copy;
             foreach (var item in list)
+            {
                 copy.Add(CopyValue(item, map, visited));
+            }
+
             return copy;
         }
         if (IsOwnDataType(type))
         {
             var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
             if (!type.IsValueType)
+            {
                 visited[value] = copy;
+            }
+
             var any = false;
             foreach (var field in FieldsOfData(type))
             {
@@ -198,7 +254,10 @@ internal static class Templates
                 any = true;
             }
             if (type.IsValueType && !any)
+            {
                 return value;
+            }
+
             return copy;
         }
         return value;
@@ -221,7 +280,7 @@ internal static class Templates
            && type.Assembly != typeof(object).Assembly
            && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
 
-    private static FieldInfo[] FieldsOfData(Type type) => s_dataFields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOfData(Type type) => DataFields.GetOrAdd(type, static t =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var fields = new List<FieldInfo>();
@@ -230,7 +289,9 @@ internal static class Templates
             foreach (var field in current.GetFields(flags))
             {
                 if (!field.IsNotSerialized)
+                {
                     fields.Add(field);
+                }
             }
         }
         return fields.ToArray();

@@ -12,11 +12,19 @@ public partial class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, Parent) || IsDestroyed || GameObject.IsDestroying)
+        {
             return;
+        }
+
         if (parent is { IsDestroyed: true })
+        {
             throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed '{parent.Name}'.");
+        }
+
         if (parent is not null && parent.IsChildOf(this))
+        {
             throw new InvalidOperationException($"Cannot put '{Name}' under its own descendant '{parent.Name}'.");
+        }
 
         var position = Position;
         var rotation = Rotation;
@@ -25,15 +33,23 @@ public partial class Transform
         var oldParent = Parent;
 
         if (Parent is null)
+        {
             World.RemoveRoot(GameObject);
+        }
         else
+        {
             Parent.Children.Remove(this);
+        }
 
         Parent = parent;
         if (parent is null)
+        {
             World.AddRoot(GameObject, scene);
+        }
         else
+        {
             parent.Children.Add(this);
+        }
 
         if (worldPositionStays)
         {
@@ -92,7 +108,10 @@ public partial class Transform
         foreach (var part in path.Split('/'))
         {
             if (part.Length == 0)
+            {
                 continue;
+            }
+
             Transform? next = null;
             foreach (var child in current.Children)
             {
@@ -103,7 +122,10 @@ public partial class Transform
                 }
             }
             if (next is null)
+            {
                 return null;
+            }
+
             current = next;
         }
         return current;
@@ -114,20 +136,29 @@ public partial class Transform
     {
         // The children of a destroyed transform are destroyed too and refuse to move.
         if (IsDestroyed)
+        {
             return;
+        }
         // A snapshot: a child being destroyed stays where it is.
         var children = Children.ToArray();
         for (var i = children.Length - 1; i >= 0; i--)
+        {
             children[i].SetParent(null, true);
+        }
     }
 
     internal void DetachForDestroy()
     {
         var oldParent = Parent;
         if (oldParent is null)
+        {
             World.RemoveRoot(GameObject);
+        }
         else
+        {
             oldParent.ChildLeft();
+        }
+
         Parent = null;
         ParentChanged(oldParent);
     }
@@ -139,10 +170,16 @@ public partial class Transform
         LocalScale = old.LocalScale;
         Parent = old.Parent;
         if (Parent is not null)
+        {
             Parent.Children[Parent.Children.IndexOf(old)] = this;
+        }
+
         Children.AddRange(old.Children);
         foreach (var child in Children)
+        {
             child.Parent = this;
+        }
+
         old.Children.Clear();
         old.Parent = null;
     }

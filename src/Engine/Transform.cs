@@ -76,7 +76,10 @@ public partial class Transform : Component, IEnumerable<Transform>
     {
         var m = Matrix4x4.Identity;
         for (var t = this; t is not null; t = t.Parent)
+        {
             m *= Matrix4x4.CreateScale(t._localScale) * Matrix4x4.CreateFromQuaternion(t._localRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+
         return m;
     }
 
@@ -108,7 +111,10 @@ public partial class Transform : Component, IEnumerable<Transform>
         get
         {
             if (_childrenLeft)
+            {
                 DropLeftChildren();
+            }
+
             return _children;
         }
     }
@@ -123,7 +129,9 @@ public partial class Transform : Component, IEnumerable<Transform>
         {
             var child = _children[read];
             if (ReferenceEquals(child.Parent, this))
+            {
                 _children[write++] = child;
+            }
         }
         _children.RemoveRange(write, _children.Count - write);
     }
@@ -141,7 +149,10 @@ public partial class Transform : Component, IEnumerable<Transform>
         {
             var t = this;
             while (t.Parent is not null)
+            {
                 t = t.Parent;
+            }
+
             return t;
         }
     }
@@ -152,7 +163,9 @@ public partial class Transform : Component, IEnumerable<Transform>
         for (var t = this; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t, ancestor))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -161,7 +174,9 @@ public partial class Transform : Component, IEnumerable<Transform>
     public IEnumerator<Transform> GetEnumerator()
     {
         for (var i = 0; i < Children.Count; i++)
+        {
             yield return Children[i];
+        }
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

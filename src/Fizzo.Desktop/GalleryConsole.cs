@@ -37,7 +37,9 @@ internal sealed class GalleryConsole : MonoBehaviour, IGuiHandler
         // The laid-out console may be taller than the room below it (a landscape window): keep it on screen.
         var room = Screen.Height / scale - 8 / scale;
         if (_window.YMax > room)
+        {
             _window = _window with { Y = Math.Max(0, room - _window.Height) };
+        }
     }
 
     private void Content(int id)
@@ -46,7 +48,10 @@ internal sealed class GalleryConsole : MonoBehaviour, IGuiHandler
         GuiLayout.Label("Search", GuiLayout.Width(70));
         _search = GuiLayout.TextField(_search);
         if (GuiLayout.Button("Pressed " + _presses, GuiLayout.Width(125)))
+        {
             _presses++;
+        }
+
         GuiLayout.EndHorizontal();
 
         GuiLayout.BeginHorizontal();
@@ -60,7 +65,10 @@ internal sealed class GalleryConsole : MonoBehaviour, IGuiHandler
         GuiLayout.BeginHorizontal();
         _scroll = GuiLayout.BeginScrollView(_scroll, GuiLayout.Height(80));
         for (var i = 0; i < 12; i++)
+        {
             GuiLayout.Label(i % 4 == 3 ? "<color=red>Error " + i + ": out of coins</color>" : "Log line " + i);
+        }
+
         GuiLayout.EndScrollView();
         _notes = GuiLayout.TextArea(_notes, GuiLayout.Width(160), GuiLayout.Height(80));
         GuiLayout.EndHorizontal();

@@ -16,7 +16,9 @@ internal static class GalleryEffects
         BuildWave(new Vector3(0f, 0.9f, 0f));
         BuildLane(new Vector3(-0.3f, -1.6f, 0f));
         if (WorldPass.Camera is { } camera)
+        {
             camera.GameObject.AddComponent<ScreenGlow>();
+        }
     }
 
     // Idles in a bob; every two seconds a trigger plays a pop that grows, spins and flashes it.
@@ -158,7 +160,10 @@ internal static class GalleryEffects
         protected override void Update()
         {
             if (Time.TimeSinceStartup < _next)
+            {
                 return;
+            }
+
             _next = Time.TimeSinceStartup + 2f;
             GameObject.GetComponent<Animator>()!.SetTrigger("Pop");
         }
@@ -174,21 +179,29 @@ internal static class GalleryEffects
         private void OnTriggerEnter(Collider other)
         {
             if (Cup is not null)
+            {
                 Cup.Color = new Color(0.4f, 1f, 0.5f, 0.9f);
+            }
+
             _restartAt = Time.TimeSinceStartup + 1.2f;
         }
 
         protected override void Update()
         {
             if (_restartAt < 0f || Time.TimeSinceStartup < _restartAt)
+            {
                 return;
+            }
+
             _restartAt = -1f;
             Transform.Position = Home;
             var body = GameObject.GetComponent<Rigidbody>()!;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             if (Cup is not null)
+            {
                 Cup.Color = new Color(0.3f, 0.3f, 0.5f, 0.8f);
+            }
         }
     }
 

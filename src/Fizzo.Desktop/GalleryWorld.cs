@@ -125,9 +125,15 @@ internal static class GalleryWorld
         {
             var p = Transform.Position + new Vector3(_velocity * Time.DeltaTime, 0);
             if (p.Y > 5.5f)
+            {
                 p.Y -= 11f;
+            }
+
             if (p.X > 3.4f)
+            {
                 p.X -= 6.8f;
+            }
+
             Transform.Position = p;
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _degreesPerSecond * MathF.PI / 180f * Time.DeltaTime);
         }

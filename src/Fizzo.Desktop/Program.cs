@@ -38,9 +38,14 @@ public static class Program
         client.GraphicsResources.Add(ui);
         // "world" shows the gallery's scene alone, without the widgets and the console over it.
         if (options.Scene == "world")
+        {
             WidgetGallery.BuildScene();
+        }
         else
+        {
             WidgetGallery.Build();
+        }
+
         client.Drawers.Add(effects.Draw);
         client.Drawers.Add(ui.Draw);
         try

@@ -104,7 +104,10 @@ internal static class WidgetGallery
         h.ChildForceExpandWidth = false;
         var group = groupHost.GameObject.AddComponent<ToggleGroup>();
         foreach (var name in new[] { "Low", "Mid", "High" })
+        {
             Light(UIFactory.CreateToggle(groupHost, name, name, group), new Vector2(180, 72));
+        }
+
         Light(UIFactory.CreateToggle(row, "Music", "Music", isOn: true), new Vector2(220, 72));
     }
 

@@ -41,7 +41,9 @@ public sealed class CustomGraphicTests : IDisposable
             var r = RectTransform.Rect;
             var w = r.Width / Values.Length;
             for (var i = 0; i < Values.Length; i++)
+            {
                 writer.AddRect(new Rect(r.X + i * w, r.Y, w * 0.8f, r.Height * Values[i]), null, new Vector4(0, 0, 1, 1), DrawColor);
+            }
         }
     }
 

@@ -12,7 +12,9 @@ public class EngineWindowClientTests
         EngineLog.MessageReceived += (m, _, t) =>
         {
             if (t == LogType.Exception)
+            {
                 errors.Add(m);
+            }
         };
         var client = new EngineWindowClient(host);
         var drawn = 0;

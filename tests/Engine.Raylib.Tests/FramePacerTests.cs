@@ -21,11 +21,17 @@ public class FramePacerTests
     {
         var pacer = new FramePacer();
         for (var i = 0; i < 8; i++)
+        {
             pacer.Smooth(0.001);
+        }
+
         Assert.Equal(60, pacer.SleepRate(true, 60, 60));
         // Sleeping brings frames to the display's rate; that is no proof that vsync works now.
         for (var i = 0; i < 8; i++)
+        {
             pacer.Smooth(1 / 60.0);
+        }
+
         Assert.Equal(60, pacer.SleepRate(true, 60, 60));
     }
 
@@ -35,13 +41,18 @@ public class FramePacerTests
         var pacer = new FramePacer();
         Assert.Equal(0.016, pacer.Smooth(0.016), 9);
         for (var i = 0; i < 7; i++)
+        {
             pacer.Smooth(0.016);
+        }
         // One late wake-up is spread out instead of jerking the frame.
         Assert.Equal(0.016 + 0.016 / 8, pacer.Smooth(0.032), 9);
         Assert.Equal(0.016 + 0.016 / 8, pacer.Smooth(0.016), 9);
         // The total stays that of the real steps once the window has passed.
         for (var i = 0; i < 7; i++)
+        {
             pacer.Smooth(0.016);
+        }
+
         Assert.Equal(0.016, pacer.MeanStep, 9);
 
         pacer.Reset();

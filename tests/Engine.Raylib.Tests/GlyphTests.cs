@@ -68,8 +68,13 @@ public sealed class GlyphTests : IDisposable
         var page = ghe.Page!;
         var inked = 0;
         for (var y = (int)ghe.Source.Y; y < (int)ghe.Source.YMax; y++)
+        {
             for (var x = (int)ghe.Source.X; x < (int)ghe.Source.XMax; x++)
+            {
                 inked += page.GetPixel(x, y).A > 128 ? 1 : 0;
+            }
+        }
+
         Assert.True(inked > 20, $"only {inked} inked pixels");
     }
 

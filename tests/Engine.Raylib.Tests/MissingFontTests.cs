@@ -13,7 +13,9 @@ public class MissingFontTests
         EngineLog.MessageReceived += (m, _, t) =>
         {
             if (t == LogType.Error)
+            {
                 errors.Add(m);
+            }
         };
         // What the game gets when the shipped font files are missing.
         var model = Font.LoadShipped(Path.Combine(Path.GetTempPath(), "no-fonts-" + Guid.NewGuid().ToString("N"))).Regular;

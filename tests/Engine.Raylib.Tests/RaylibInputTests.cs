@@ -30,7 +30,10 @@ public class RaylibInputTests
         public bool TakeButtonTransitions(List<ButtonTransition> into)
         {
             if (Transitions is null)
+            {
                 return false;
+            }
+
             into.AddRange(Transitions);
             Transitions.Clear();
             return true;
@@ -129,7 +132,10 @@ public class RaylibInputTests
     public void TheWindowLibrarysHiddenFunctionsAreFoundWhereTheLoaderPutThem()
     {
         if (!OperatingSystem.IsLinux())
+        {
             return;
+        }
+
         var handle = System.Runtime.InteropServices.NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
         var exported = System.Runtime.InteropServices.NativeLibrary.GetExport(handle, "InitWindow");
         var lib = GlfwButtonHook.LoadedLibrary("libraylib");

@@ -9,12 +9,17 @@ public sealed class ApplicationTests : IDisposable
     public void Dispose()
     {
         foreach (var (name, value) in _saved)
+        {
             Environment.SetEnvironmentVariable(name, value);
+        }
+
         Application.PersistentDataPath = null;
         Application.TemporaryCachePath = null;
         Application.StreamingAssetsPath = null;
         if (Directory.Exists(_temp))
+        {
             Directory.Delete(_temp, true);
+        }
     }
 
     [Fact]

@@ -32,7 +32,10 @@ public sealed class AtomicFileTests : IDisposable
     public void LeftoversMatchingThePatternAreRemovedAndNothingElse()
     {
         foreach (var name in new[] { "a.json", "a.json.tmp", "b.json.tmp", "c.tmp", "d.json.corrupt" })
+        {
             File.WriteAllText(Path.Combine(_folder, name), name);
+        }
+
         Assert.Equal(2, AtomicFile.RemoveLeftovers(_folder, "*.json" + AtomicFile.TemporarySuffix));
         Assert.Equal(["a.json", "c.tmp", "d.json.corrupt"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
         Assert.Equal(0, AtomicFile.RemoveLeftovers(Path.Combine(_folder, "missing"), "*"));

@@ -47,7 +47,10 @@ public sealed class EngineRandomTests : IDisposable
         EngineRandom.InitState(3);
         var counts = new int[4];
         for (var i = 0; i < 8000; i++)
+        {
             counts[EngineRandom.Range(0, 3)]++;
+        }
+
         Assert.Equal(0, counts[3]);
         Assert.All(counts[..3], c => Assert.InRange(c, 2400, 2930));
 
@@ -74,7 +77,10 @@ public sealed class EngineRandomTests : IDisposable
     {
         EngineRandom.InitState(5);
         for (var i = 0; i < 1000; i++)
+        {
             Assert.InRange(EngineRandom.Range(-2f, 3f), -2f, 3f);
+        }
+
         var points = Enumerable.Range(0, 2000).Select(_ => EngineRandom.InsideUnitCircle).ToArray();
         Assert.All(points, p => Assert.True(p.LengthSquared() <= 1f));
         // Uniform over the disc: about a quarter lie within radius 0.5.

@@ -34,7 +34,10 @@ public sealed class HierarchyTests : IDisposable
         children[0].AddComponent<SiblingCounter>();
         children[998].AddComponent<SiblingCounter>();
         for (var i = 0; i < children.Length; i += 2)
+        {
             EngineObject.Destroy(children[i]);
+        }
+
         _host.Step();
 
         // A destroyed child has left its parent by its destroy callback; the parent counts only the rest.

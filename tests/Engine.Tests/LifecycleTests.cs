@@ -233,7 +233,10 @@ public sealed class LifecycleTests : IDisposable
     {
         var go = new GameObject("g");
         if (activating)
+        {
             go.SetActive(false);
+        }
+
         go.AddComponent<SelfDestroyer>().OnEnabling = activating;
         go.AddComponent<Recorder>();
         Recorder.Journal.Clear();
@@ -310,7 +313,10 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update()
         {
             if (Spawned is not null)
+            {
                 return;
+            }
+
             Spawned = new GameObject("child");
             Spawned.AddComponent<Recorder>();
         }
@@ -342,13 +348,17 @@ public sealed class LifecycleTests : IDisposable
         protected override void OnEnable()
         {
             if (OnEnabling)
+            {
                 DestroyImmediate(this);
+            }
         }
 
         protected override void OnDisable()
         {
             if (!OnEnabling)
+            {
                 DestroyImmediate(this);
+            }
         }
     }
 

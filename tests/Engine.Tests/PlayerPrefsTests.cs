@@ -74,7 +74,9 @@ public sealed class PlayerPrefsTests : IDisposable
         EngineLog.MessageReceived += (message, _, type) =>
         {
             if (type == LogType.Error)
+            {
                 errors.Add(message);
+            }
         };
 
         Assert.False(PlayerPrefs.HasKey("k"));
@@ -96,7 +98,9 @@ public sealed class PlayerPrefsTests : IDisposable
         EngineLog.MessageReceived += (message, _, type) =>
         {
             if (type == LogType.Error)
+            {
                 errors.Add(message);
+            }
         };
         return errors;
     }

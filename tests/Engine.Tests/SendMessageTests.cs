@@ -30,7 +30,7 @@ public sealed class SendMessageTests : IDisposable
     {
         var errors = new List<string>();
         EngineLog.WriteToConsole = false;
-        EngineLog.MessageReceived += (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
+        EngineLog.MessageReceived += (m, _, t) => { if (t == LogType.Error) { errors.Add(m); } };
         var go = new GameObject("target", typeof(FirstReceiver));
 
         go.SendMessage("NativeCallback", "{\"a\":1}");

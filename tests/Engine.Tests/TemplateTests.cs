@@ -207,7 +207,9 @@ public sealed class TemplateTests : IDisposable
         private IEnumerator Loop()
         {
             while (true)
+            {
                 yield return Pause;
+            }
         }
     }
 }

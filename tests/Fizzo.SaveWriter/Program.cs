@@ -37,14 +37,20 @@ if (args[0] == "check")
 for (var round = long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture); ; round++)
 {
     for (var k = 0; k < records; k++)
+    {
         serializer.MarkDirty(SaveRound.Id(k), new SaveRound(round, k));
+    }
+
     serializer.SerializeDirty();
     PlayerPrefs.SetInt("round", (int)round);
     PlayerPrefs.SetString("payload", SaveRound.Payload(round, 9));
     PlayerPrefs.Save();
     settings.Constants!.LocalTimeSecondsOffset = round;
     if (!settings.SaveFile(slot))
+    {
         return 1;
+    }
+
     Console.WriteLine(round);
 }
 

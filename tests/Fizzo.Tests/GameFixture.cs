@@ -41,7 +41,10 @@ public sealed class GameFixture : IDisposable
     public GameFixture WithActions(params Type[] actionTypes)
     {
         foreach (var type in actionTypes)
+        {
             Container.Bind(type).AsSingleton().Conclude();
+        }
+
         return this;
     }
 
@@ -66,7 +69,10 @@ public sealed class GameFixture : IDisposable
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
+            {
                 return false;
+            }
+
             Host.Step();
             Thread.Sleep(1);
         }
@@ -91,18 +97,24 @@ public sealed class GameFixture : IDisposable
         EngineLog.MessageReceivedThreaded -= OnLog;
         Host.Dispose();
         if (Directory.Exists(Folder))
+        {
             Directory.Delete(Folder, recursive: true);
+        }
     }
 
     private IEnumerable<string> Lines(string prefix)
     {
         lock (_log)
+        {
             return _log.Where(l => l.StartsWith(prefix)).Select(l => l[prefix.Length..]).ToList();
+        }
     }
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
         lock (_log)
+        {
             _log.Add(type + ":" + message);
+        }
     }
 }

@@ -12,7 +12,9 @@ public sealed class EngineLogRecorder : IDisposable
     private void OnMessage(string message, string stackTrace, LogType type)
     {
         lock (Messages)
+        {
             Messages.Add((message, type));
+        }
     }
 
     public IEnumerable<string> Of(LogType type) => Messages.Where(m => m.Type == type).Select(m => m.Message);

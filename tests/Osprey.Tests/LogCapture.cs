@@ -14,13 +14,17 @@ internal sealed class LogCapture : IDisposable
     public List<string> Snapshot()
     {
         lock (Lines)
+        {
             return [.. Lines];
+        }
     }
 
     private void OnMessage(string message, string stackTrace, LogType type)
     {
         lock (Lines)
+        {
             Lines.Add(type + ":" + message);
+        }
     }
 
     public void Dispose() => EngineLog.MessageReceivedThreaded -= OnMessage;

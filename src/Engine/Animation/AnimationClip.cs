@@ -44,7 +44,10 @@ public sealed class AnimationClip
     public AnimationClip(string name, float length, bool loop = false)
     {
         if (!(length > 0f) || float.IsInfinity(length))
+        {
             throw new ArgumentOutOfRangeException(nameof(length), length, "A clip needs a finite length above zero.");
+        }
+
         Name = name;
         Length = length;
         IsLooping = loop;
@@ -71,7 +74,10 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(e);
         ArgumentException.ThrowIfNullOrEmpty(e.FunctionName);
         if (e.Time < 0f || e.Time > Length)
+        {
             throw new ArgumentOutOfRangeException(nameof(e), e.Time, $"The event {e.FunctionName} lies outside the clip's {Length} s.");
+        }
+
         var index = _events.FindLastIndex(x => x.Time <= e.Time) + 1;
         _events.Insert(index, e);
         return this;
@@ -89,7 +95,10 @@ public sealed class AnimationClip
         try { data = JsonSerializer.Deserialize<ClipJson>(json); }
         catch (JsonException e) { throw new InvalidDataException($"The clip cannot be read: {e.Message}", e); }
         if (data is null)
+        {
             throw new InvalidDataException("The clip is empty.");
+        }
+
         try
         {
             var clip = new AnimationClip(data.Name ?? "", data.Length, data.Loop);
@@ -98,7 +107,10 @@ public sealed class AnimationClip
                 clip.SetCurve(curve.Path ?? "", ParseProperty(curve.Property), ReadCurve(curve.Keys ?? []));
             }
             foreach (var e in data.Events ?? [])
+            {
                 clip.AddEvent(new AnimationEvent(e.Time, e.Function ?? "") { StringParameter = e.String, FloatParameter = e.Float, IntParameter = e.Int });
+            }
+
             return clip;
         }
         catch (ArgumentException e)
@@ -111,7 +123,10 @@ public sealed class AnimationClip
     private static AnimationCurve ReadCurve(List<float[]> raw)
     {
         if (raw.Any(k => k.Length < 2))
+        {
             throw new InvalidDataException("A key needs a time and a value.");
+        }
+
         var sorted = raw.OrderBy(k => k[0]).ToList();
         var keys = new Keyframe[sorted.Count];
         for (var i = 0; i < sorted.Count; i++)
@@ -130,9 +145,15 @@ public sealed class AnimationClip
     {
         var key = (name ?? "").Replace(".", "", StringComparison.Ordinal).Replace("_", "", StringComparison.Ordinal);
         if (key.Equals("fillamount", StringComparison.OrdinalIgnoreCase))
+        {
             return AnimatedProperty.Fill;
+        }
+
         if (Enum.TryParse<AnimatedProperty>(key, ignoreCase: true, out var property) && Enum.IsDefined(property))
+        {
             return property;
+        }
+
         throw new InvalidDataException($"Unknown animated property \"{name}\".");
     }
 

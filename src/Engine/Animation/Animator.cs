@@ -21,8 +21,8 @@ public enum AnimatorUpdateMode
 /// </summary>
 public sealed class Animator : MonoBehaviour
 {
-    private static readonly ConcurrentDictionary<string, int> s_hashes = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> s_eventMethods = new();
+    private static readonly ConcurrentDictionary<string, int> Hashes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> EventMethods = new();
 
     private AnimatorController? _controller;
     private AnimatorParameter[] _parameters = [];
@@ -62,12 +62,15 @@ public sealed class Animator : MonoBehaviour
     public event Action<Animator, AnimatorStateInfo, int>? StateExited;
 
     /// <summary>The id of a parameter or state name (stable for a process).</summary>
-    public static int StringToHash(string name) => s_hashes.GetOrAdd(name, static n =>
+    public static int StringToHash(string name) => Hashes.GetOrAdd(name, static n =>
     {
         // FNV-1a over UTF-16 units: stable across runs, unlike string.GetHashCode.
         var hash = 2166136261u;
         foreach (var c in n)
+        {
             hash = (hash ^ c) * 16777619u;
+        }
+
         return (int)hash;
     });
 
@@ -104,7 +107,9 @@ public sealed class Animator : MonoBehaviour
         for (var i = 0; i < _layers.Length; i++)
         {
             if (_layers[i].Layer.Name == name)
+            {
                 return i;
+            }
         }
         return -1;
     }
@@ -119,7 +124,10 @@ public sealed class Animator : MonoBehaviour
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
         if (layer < 0)
+        {
             layer = 0;
+        }
+
         if ((uint)layer >= (uint)_layers.Length)
         {
             EngineLog.LogWarning($"Animator on '{Name}' has no layer {layer}.", this);
@@ -159,7 +167,10 @@ public sealed class Animator : MonoBehaviour
         _values = _parameters.Select(p => p.DefaultValue).ToArray();
         _parameterIndex.Clear();
         for (var i = 0; i < _parameters.Length; i++)
+        {
             _parameterIndex[_parameters[i].NameHash] = i;
+        }
+
         _layers = controller.Layers.Select(l =>
         {
             var start = l.DefaultState is { } d ? Math.Max(0, l.States.FindIndex(s => s.Name == d)) : 0;
@@ -171,26 +182,40 @@ public sealed class Animator : MonoBehaviour
     public void Step(float deltaTime)
     {
         if (_controller is null || _layers.Length == 0)
+        {
             return;
+        }
+
         EnsureStarted();
         var dt = deltaTime * Speed;
         for (var i = 0; i < _layers.Length; i++)
         {
             var rt = _layers[i];
             if (rt.Layer.States.Count == 0)
+            {
                 continue;
+            }
+
             var state = rt.State;
             var previous = rt.Time;
             rt.Time += dt * StateSpeed(state);
             FireEvents(state, rt.Entered ? -1f : previous, rt.Time);
             rt.Entered = false;
             if (!IsAlive || _layers.Length <= i || !ReferenceEquals(_layers[i], rt))
+            {
                 return; // an event destroyed or rebuilt the animator
+            }
+
             foreach (var behaviour in state.Behaviours)
+            {
                 behaviour.OnStateUpdate(this, Info(rt), i);
+            }
+
             var next = FindTransition(rt, previous);
             if (next >= 0)
+            {
                 Switch(i, next, 0f);
+            }
         }
         Apply();
     }
@@ -198,25 +223,35 @@ public sealed class Animator : MonoBehaviour
     protected override void Update()
     {
         if (_controller is null)
+        {
             return;
+        }
+
         Step(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
     }
 
     protected override void OnDisable()
     {
         if (!KeepAnimatorStateOnDisable)
+        {
             Rebind();
+        }
     }
 
     private void EnsureStarted()
     {
         if (_started)
+        {
             return;
+        }
+
         _started = true;
         for (var i = 0; i < _layers.Length; i++)
         {
             if (_layers[i].Layer.States.Count > 0)
+            {
                 Enter(i);
+            }
         }
     }
 
@@ -224,7 +259,10 @@ public sealed class Animator : MonoBehaviour
     {
         var speed = state.Speed;
         if (state.SpeedParameter is { } p && _parameterIndex.TryGetValue(StringToHash(p), out var index))
+        {
             speed *= _values[index];
+        }
+
         return speed;
     }
 
@@ -233,7 +271,10 @@ public sealed class Animator : MonoBehaviour
         var rt = _layers[layer];
         var old = Info(rt);
         foreach (var behaviour in rt.State.Behaviours)
+        {
             behaviour.OnStateExit(this, old, layer);
+        }
+
         StateExited?.Invoke(this, old, layer);
         rt.StateIndex = stateIndex;
         rt.Time = normalizedTime * rt.State.Length;
@@ -247,7 +288,10 @@ public sealed class Animator : MonoBehaviour
         rt.Curves = rt.State.Motion is { } clip ? Bind(clip) : [];
         var info = Info(rt);
         foreach (var behaviour in rt.State.Behaviours)
+        {
             behaviour.OnStateEnter(this, info, layer);
+        }
+
         StateEntered?.Invoke(this, info, layer);
     }
 
@@ -257,12 +301,16 @@ public sealed class Animator : MonoBehaviour
         foreach (var t in layer.AnyStateTransitions)
         {
             if (Passes(t, rt, previousTime))
+            {
                 return Take(t, layer);
+            }
         }
         foreach (var t in rt.State.Transitions)
         {
             if (Passes(t, rt, previousTime))
+            {
                 return Take(t, layer);
+            }
         }
         return -1;
     }
@@ -273,11 +321,16 @@ public sealed class Animator : MonoBehaviour
         {
             var c = t.Conditions[i];
             if (_parameterIndex.TryGetValue(StringToHash(c.Parameter), out var index) && _parameters[index].Type == AnimatorParameterType.Trigger)
+            {
                 _values[index] = 0f; // a trigger is used up by the move it caused
+            }
         }
         var destination = layer.States.FindIndex(s => s.Name == t.Destination);
         if (destination < 0)
+        {
             EngineLog.LogWarning($"Animator on '{Name}': a transition leads to the unknown state \"{t.Destination}\".", this);
+        }
+
         return destination;
     }
 
@@ -291,7 +344,9 @@ public sealed class Animator : MonoBehaviour
             {
                 var before = rt.Entered ? -1e-6f : previousTime / length;
                 if (MathF.Floor(now - t.ExitTime) <= MathF.Floor(before - t.ExitTime))
+                {
                     return false;
+                }
             }
             else if (now < t.ExitTime)
             {
@@ -302,7 +357,10 @@ public sealed class Animator : MonoBehaviour
         {
             var c = t.Conditions[i];
             if (!_parameterIndex.TryGetValue(StringToHash(c.Parameter), out var index))
+            {
                 return false;
+            }
+
             var v = _values[index];
             var ok = c.Mode switch
             {
@@ -315,7 +373,9 @@ public sealed class Animator : MonoBehaviour
                 _ => false,
             };
             if (!ok)
+            {
                 return false;
+            }
         }
         return t.HasExitTime || t.Conditions.Count > 0;
     }
@@ -325,7 +385,10 @@ public sealed class Animator : MonoBehaviour
     {
         var clip = state.Motion;
         if (clip is null || clip.Events.Count == 0 || to <= from)
+        {
             return;
+        }
+
         var length = clip.Length;
         if (!clip.IsLooping)
         {
@@ -333,7 +396,9 @@ public sealed class Animator : MonoBehaviour
             {
                 var e = clip.Events[i];
                 if (e.Time > from && e.Time <= to)
+                {
                     Fire(e);
+                }
             }
             return;
         }
@@ -346,7 +411,9 @@ public sealed class Animator : MonoBehaviour
                 var e = clip.Events[i];
                 var at = loop * length + e.Time;
                 if (at > from && at <= to)
+                {
                     Fire(e);
+                }
             }
         }
     }
@@ -360,10 +427,16 @@ public sealed class Animator : MonoBehaviour
         {
             var component = components[i];
             if (component.IsDestroyed)
+            {
                 continue;
-            var method = s_eventMethods.GetOrAdd((component.GetType(), e.FunctionName, argument?.GetType()), FindEventMethod);
+            }
+
+            var method = EventMethods.GetOrAdd((component.GetType(), e.FunctionName, argument?.GetType()), FindEventMethod);
             if (method is null)
+            {
                 continue;
+            }
+
             received = true;
             try
             {
@@ -375,7 +448,9 @@ public sealed class Animator : MonoBehaviour
             }
         }
         if (!received)
+        {
             EngineLog.LogWarning($"The animation event \"{e.FunctionName}\" on '{Name}' has no receiver.", this);
+        }
     }
 
     // Public operations only: with no argument, or one argument the event's value fits.
@@ -385,12 +460,19 @@ public sealed class Animator : MonoBehaviour
         foreach (var method in key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
             if (method.Name != key.Name || method.IsGenericMethodDefinition)
+            {
                 continue;
+            }
+
             var parameters = method.GetParameters();
             if (parameters.Length == 0)
+            {
                 withoutArgument ??= method;
+            }
             else if (parameters.Length == 1 && key.Argument is not null && parameters[0].ParameterType.IsAssignableFrom(key.Argument))
+            {
                 return method;
+            }
         }
         return withoutArgument;
     }
@@ -398,7 +480,10 @@ public sealed class Animator : MonoBehaviour
     private float Get(int id, AnimatorParameterType type)
     {
         if (_parameterIndex.TryGetValue(id, out var index) && _parameters[index].Type == type)
+        {
             return _values[index];
+        }
+
         EngineLog.LogWarning($"Animator on '{Name}' has no {type} parameter with id {id}.", this);
         return 0f;
     }
@@ -406,15 +491,22 @@ public sealed class Animator : MonoBehaviour
     private void Set(int id, AnimatorParameterType type, float value)
     {
         if (_parameterIndex.TryGetValue(id, out var index) && _parameters[index].Type == type)
+        {
             _values[index] = value;
+        }
         else
+        {
             EngineLog.LogWarning($"Animator on '{Name}' has no {type} parameter with id {id}.", this);
+        }
     }
 
     private static AnimatorStateInfo Info(LayerRuntime rt)
     {
         if (rt.Layer.States.Count == 0)
+        {
             return default;
+        }
+
         var s = rt.State;
         return new AnimatorStateInfo(s.NameHash, s.NameHash, s.Name, rt.Time / s.Length, s.Length, s.Speed, s.IsLooping);
     }
@@ -426,28 +518,44 @@ public sealed class Animator : MonoBehaviour
             var rt = _layers[i];
             var weight = i == 0 ? 1f : rt.Weight;
             if (weight <= 0f || rt.Curves.Length == 0)
+            {
                 continue;
+            }
+
             var clip = rt.State.Motion!;
             var time = clip.IsLooping ? rt.Time % clip.Length : Math.Clamp(rt.Time, 0f, clip.Length);
             if (time < 0f)
+            {
                 time += clip.Length;
+            }
+
             foreach (var curve in rt.Curves)
+            {
                 curve.Apply(curve.Curve.Evaluate(time), weight);
+            }
         }
     }
 
     private BoundCurve[] Bind(AnimationClip clip)
     {
         if (_bound.TryGetValue(clip, out var bound))
+        {
             return bound;
+        }
+
         var list = new List<BoundCurve>();
         foreach (var binding in clip.Bindings)
         {
             var target = binding.Path.Length == 0 ? Transform : Transform.Find(binding.Path);
             if (target is null)
+            {
                 continue; // a missing child is not animated, as a missing binding would be
+            }
+
             if (BoundCurve.Create(binding, target) is { } b)
+            {
                 list.Add(b);
+            }
         }
         bound = list.ToArray();
         _bound[clip] = bound;
@@ -503,12 +611,18 @@ public sealed class Animator : MonoBehaviour
                         break;
                     }
                     if (!FindColor(target.GameObject, out get, out set))
+                    {
                         return null;
+                    }
+
                     break;
                 case AnimatedProperty.Fill:
                     image = target.GameObject.GetComponent<Image>();
                     if (image is null)
+                    {
                         return null;
+                    }
+
                     break;
             }
             return new BoundCurve(binding.Curve, binding.Property, target, get, set, group, image);
@@ -535,7 +649,10 @@ public sealed class Animator : MonoBehaviour
         public void Apply(float value, float weight)
         {
             if (_transform.IsDestroyed)
+            {
                 return;
+            }
+
             switch (_property)
             {
                 case AnimatedProperty.PositionX or AnimatedProperty.PositionY or AnimatedProperty.PositionZ:
@@ -550,7 +667,10 @@ public sealed class Animator : MonoBehaviour
                 case AnimatedProperty.Active:
                     var active = value > 0.5f;
                     if (weight >= 0.5f && _transform.GameObject.ActiveSelf != active)
+                    {
                         _transform.GameObject.SetActive(active);
+                    }
+
                     break;
                 case AnimatedProperty.Fill:
                     _image!.FillAmount = Lerp(_image.FillAmount, value, weight);

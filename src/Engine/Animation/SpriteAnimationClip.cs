@@ -14,9 +14,15 @@ public sealed class SpriteAnimationClip
     {
         ArgumentNullException.ThrowIfNull(frames);
         if (frames.Count == 0)
+        {
             throw new ArgumentException("A clip needs at least one frame.", nameof(frames));
+        }
+
         if (!(frameRate > 0) || float.IsInfinity(frameRate))
+        {
             throw new ArgumentOutOfRangeException(nameof(frameRate), "The frame rate must be a positive number.");
+        }
+
         _frames = frames.ToArray();
         FrameRate = frameRate;
         WrapMode = wrapMode;
@@ -60,7 +66,10 @@ public sealed class SpriteAnimationClip
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(columns);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rows);
         if (count <= 0 || count > columns * rows)
+        {
             count = columns * rows;
+        }
+
         var w = texture.Width / columns;
         var h = texture.Height / rows;
         var sprites = new Sprite[count];

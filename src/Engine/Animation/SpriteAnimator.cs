@@ -65,7 +65,10 @@ public sealed class SpriteAnimator : MonoBehaviour
     public void Play(SpriteAnimationClip? clip = null)
     {
         if (clip is not null)
+        {
             _clip = clip;
+        }
+
         _time = 0;
         _shown = -1;
         _playing = _clip is not null;
@@ -89,7 +92,10 @@ public sealed class SpriteAnimator : MonoBehaviour
     protected override void Update()
     {
         if (!_playing || _clip is null)
+        {
             return;
+        }
+
         _time += (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * Speed;
         if (_clip.WrapMode == WrapMode.Clamp && _time * _clip.FrameRate >= _clip.Frames.Count)
         {
@@ -105,15 +111,25 @@ public sealed class SpriteAnimator : MonoBehaviour
     private void Show()
     {
         if (_clip is null)
+        {
             return;
+        }
+
         var frame = _clip.FrameAt(_time);
         if (frame == _shown)
+        {
             return;
+        }
+
         _shown = frame;
         var sprite = _clip.Frames[frame];
         if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
             renderer.Sprite = sprite;
+        }
         else if (GetComponent<Image>() is { } image)
+        {
             image.OverrideSprite = sprite;
+        }
     }
 }

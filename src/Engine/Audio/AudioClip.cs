@@ -18,7 +18,10 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!(lengthSeconds >= 0f) || float.IsInfinity(lengthSeconds))
+        {
             throw new ArgumentOutOfRangeException(nameof(lengthSeconds), lengthSeconds, "A clip's length is a finite number of seconds, 0 or more.");
+        }
+
         Name = name;
         Length = lengthSeconds;
         Path = path;
@@ -51,14 +54,26 @@ public sealed class AudioClip
         var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, relativePath));
         var rootWithSeparator = root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? root : root + System.IO.Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
             throw new ArgumentException($"'{relativePath}' is outside the data folder.", nameof(relativePath));
+        }
+
         if (!File.Exists(full))
+        {
             throw new FileNotFoundException($"No sound file '{relativePath}' in the data folder.", full);
+        }
+
         var name = System.IO.Path.GetFileNameWithoutExtension(full);
         if (lengthSeconds is { } given)
+        {
             return new AudioClip(name, given, full);
+        }
+
         if (!full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
             throw new ArgumentException($"The length of '{relativePath}' must be given: only WAV headers are read.", nameof(lengthSeconds));
+        }
+
         using var stream = File.OpenRead(full);
         return new AudioClip(name, WavLengthSeconds(stream), full);
     }
@@ -69,7 +84,10 @@ public sealed class AudioClip
         Span<byte> header = stackalloc byte[12];
         if (stream.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12
             || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))
+        {
             throw new InvalidDataException("Not a RIFF WAVE file.");
+        }
+
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> format = stackalloc byte[16];
         uint bytesPerSecond = 0;
@@ -79,14 +97,19 @@ public sealed class AudioClip
             if (chunk[..4].SequenceEqual("fmt "u8))
             {
                 if (size < 16 || stream.ReadAtLeast(format, 16, throwOnEndOfStream: false) < 16)
+                {
                     throw new InvalidDataException("Truncated WAVE format chunk.");
+                }
+
                 bytesPerSecond = BinaryPrimitives.ReadUInt32LittleEndian(format[8..]);
                 stream.Seek(size - 16 + (size & 1), SeekOrigin.Current);
             }
             else if (chunk[..4].SequenceEqual("data"u8))
             {
                 if (bytesPerSecond == 0)
+                {
                     throw new InvalidDataException("WAVE data before its format.");
+                }
                 // A streamed file may leave the size unset (0 or all ones); the file's remainder is the data then.
                 long dataBytes = size == 0 || size == uint.MaxValue ? stream.Length - stream.Position : Math.Min(size, stream.Length - stream.Position);
                 return (float)((double)dataBytes / bytesPerSecond);

@@ -31,7 +31,10 @@ public sealed class AudioMixer
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (parent is not null && parent.Mixer != this)
+        {
             throw new ArgumentException("The parent group belongs to another mixer.", nameof(parent));
+        }
+
         var group = new AudioMixerGroup(this, name, parent ?? Master);
         _groups.Add(group);
         return group;
@@ -50,7 +53,10 @@ public sealed class AudioMixer
         ArgumentException.ThrowIfNullOrEmpty(parameter);
         ArgumentNullException.ThrowIfNull(group);
         if (group.Mixer != this)
+        {
             throw new ArgumentException("The group belongs to another mixer.", nameof(group));
+        }
+
         _exposed[parameter] = group;
     }
 
@@ -61,7 +67,10 @@ public sealed class AudioMixer
     public bool SetFloat(string parameter, float decibels)
     {
         if (!_exposed.TryGetValue(parameter, out var group))
+        {
             return false;
+        }
+
         group.Volume = decibels <= SilenceDecibels || float.IsNaN(decibels) ? 0f : MathF.Pow(10f, decibels / 20f);
         return true;
     }
@@ -71,7 +80,10 @@ public sealed class AudioMixer
     {
         decibels = 0f;
         if (!_exposed.TryGetValue(parameter, out var group))
+        {
             return false;
+        }
+
         decibels = group.Volume <= 0f ? SilenceDecibels : Math.Max(SilenceDecibels, 20f * MathF.Log10(group.Volume));
         return true;
     }

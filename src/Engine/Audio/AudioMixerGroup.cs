@@ -40,7 +40,10 @@ public sealed class AudioMixerGroup
             for (var g = this; g is not null; g = g.Parent)
             {
                 if (g.Mute)
+                {
                     return 0f;
+                }
+
                 gain *= g._volume;
             }
             return gain;

@@ -5,7 +5,10 @@ public sealed partial class AudioSource
     private bool CanPlay()
     {
         if (IsActiveAndEnabled)
+        {
             return true;
+        }
+
         EngineLog.LogWarning($"Cannot play the disabled audio source '{Name}'.", this);
         return false;
     }
@@ -13,7 +16,10 @@ public sealed partial class AudioSource
     private float EffectiveVolume(AudioVoice voice)
     {
         if (Mute)
+        {
             return 0f;
+        }
+
         var group = OutputAudioMixerGroup?.EffectiveVolume ?? 1f;
         return _volume * voice.VolumeScale * group * World.Audio.ListenerVolume;
     }
@@ -21,7 +27,10 @@ public sealed partial class AudioSource
     private void RestartMain()
     {
         if (_main is null || _paused || _delaySeconds > 0)
+        {
             return;
+        }
+
         _main.Start(_loop, EffectiveVolume(_main), _pitch);
     }
 
@@ -38,7 +47,10 @@ public sealed partial class AudioSource
     {
         double dt = Math.Max(0f, unscaledDeltaSeconds);
         if (_main is not null && !_paused)
+        {
             AdvanceMain(dt);
+        }
+
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var voice = _oneShots[i];
@@ -62,7 +74,9 @@ public sealed partial class AudioSource
         {
             _delaySeconds -= dt;
             if (_delaySeconds > 0)
+            {
                 return;
+            }
             // The part of the frame after the wait already counts as playing.
             dt = -_delaySeconds;
             _delaySeconds = 0;

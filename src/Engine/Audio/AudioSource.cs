@@ -34,7 +34,10 @@ public sealed partial class AudioSource : MonoBehaviour
         set
         {
             if (ReferenceEquals(_clip, value))
+            {
                 return;
+            }
+
             Stop();
             _clip = value;
         }
@@ -61,10 +64,15 @@ public sealed partial class AudioSource : MonoBehaviour
         set
         {
             if (_loop == value)
+            {
                 return;
+            }
+
             _loop = value;
             if (_main?.Handle >= 0)
+            {
                 RestartMain();
+            }
         }
     }
 
@@ -105,7 +113,9 @@ public sealed partial class AudioSource : MonoBehaviour
             }
             _main.TimeSeconds = seconds;
             if (_main.Handle >= 0)
+            {
                 RestartMain();
+            }
         }
     }
 
@@ -119,14 +129,19 @@ public sealed partial class AudioSource : MonoBehaviour
     public void PlayDelayed(float delaySeconds)
     {
         if (!CanPlay() || _clip is null)
+        {
             return;
+        }
+
         var start = _main is null ? _startTime : 0.0;
         StopMain();
         _main = new AudioVoice(_clip, 1f) { TimeSeconds = start };
         _delaySeconds = Math.Max(0f, delaySeconds);
         _paused = false;
         if (_delaySeconds <= 0)
+        {
             RestartMain();
+        }
     }
 
     /// <summary>
@@ -137,7 +152,10 @@ public sealed partial class AudioSource : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanPlay())
+        {
             return;
+        }
+
         var voice = new AudioVoice(clip, Math.Max(0f, volumeScale));
         _oneShots.Add(voice);
         voice.Start(false, EffectiveVolume(voice), _pitch);
@@ -154,7 +172,10 @@ public sealed partial class AudioSource : MonoBehaviour
     public void Pause()
     {
         if (_main is null || _paused)
+        {
             return;
+        }
+
         _paused = true;
         _main.Stop();
     }
@@ -162,10 +183,15 @@ public sealed partial class AudioSource : MonoBehaviour
     public void UnPause()
     {
         if (_main is null || !_paused)
+        {
             return;
+        }
+
         _paused = false;
         if (_delaySeconds <= 0)
+        {
             RestartMain();
+        }
     }
 
     /// <summary>
@@ -192,7 +218,9 @@ public sealed partial class AudioSource : MonoBehaviour
     {
         World.Audio.Sources.Add(this);
         if (PlayOnAwake && _clip is not null)
+        {
             Play();
+        }
     }
 
     protected override void OnDisable()
@@ -201,7 +229,10 @@ public sealed partial class AudioSource : MonoBehaviour
         StopMain();
         _startTime = 0;
         foreach (var voice in _oneShots)
+        {
             voice.Stop();
+        }
+
         _oneShots.Clear();
     }
 }

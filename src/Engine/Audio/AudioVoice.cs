@@ -22,7 +22,10 @@ internal sealed class AudioVoice
         Stop();
         Backend = AudioOutput.Backend;
         if (Backend is null)
+        {
             return;
+        }
+
         Handle = Backend.Start(Clip, (float)TimeSeconds, loop, volume, pitch);
         SentVolume = volume;
         SentPitch = pitch;
@@ -31,7 +34,10 @@ internal sealed class AudioVoice
     public void Push(float volume, float pitch)
     {
         if (Handle < 0 || Backend is null)
+        {
             return;
+        }
+
         if (volume != SentVolume)
         {
             Backend.SetVolume(Handle, volume);
@@ -47,7 +53,10 @@ internal sealed class AudioVoice
     public void Stop()
     {
         if (Handle >= 0)
+        {
             Backend?.Stop(Handle);
+        }
+
         Handle = -1;
         Backend = null;
     }

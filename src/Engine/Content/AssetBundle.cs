@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class AssetBundle
 {
-    private static readonly List<AssetBundle> s_loaded = new();
+    private static readonly List<AssetBundle> Loaded = new();
     private readonly Dictionary<string, ContentAssetInfo> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _made = new(StringComparer.Ordinal);
@@ -38,8 +38,11 @@ public sealed class AssetBundle
             var indexEntry = zip.GetEntry(BundleIndex.FileName) ?? throw new InvalidDataException($"The bundle \"{name}\" has no {BundleIndex.FileName}.");
             BundleIndex index;
             using (var reader = new StreamReader(indexEntry.Open()))
+            {
                 index = JsonSerializer.Deserialize<BundleIndex>(reader.ReadToEnd(), ContentCatalog.JsonOptions)
                         ?? throw new InvalidDataException($"The bundle \"{name}\" has an empty index.");
+            }
+
             foreach (var asset in index.Assets)
             {
                 if (asset.File is { Length: > 0 } file)
@@ -57,8 +60,11 @@ public sealed class AssetBundle
         {
             throw e as InvalidDataException ?? new InvalidDataException($"The bundle \"{name}\" is damaged: {e.Message}", e);
         }
-        lock (s_loaded)
-            s_loaded.Add(bundle);
+        lock (Loaded)
+        {
+            Loaded.Add(bundle);
+        }
+
         return bundle;
     }
 
@@ -84,8 +90,14 @@ public sealed class AssetBundle
                 request.Error = t.Result.Item2?.Message;
                 request.Complete();
             }
-            if (context is null) Finish();
-            else context.Post(_ => Finish(), null);
+            if (context is null)
+            {
+                Finish();
+            }
+            else
+            {
+                context.Post(_ => Finish(), null);
+            }
         }, TaskScheduler.Default);
         return request;
     }
@@ -93,8 +105,10 @@ public sealed class AssetBundle
     /// <summary>Every bundle loaded and not yet unloaded.</summary>
     public static AssetBundle[] GetAllLoadedAssetBundles()
     {
-        lock (s_loaded)
-            return s_loaded.ToArray();
+        lock (Loaded)
+        {
+            return Loaded.ToArray();
+        }
     }
 
     /// <summary>Writes a bundle file: an index and one file per asset (for tools and tests that author content).</summary>
@@ -132,11 +146,20 @@ public sealed class AssetBundle
     public object? LoadAsset(string name)
     {
         if (!IsLoaded)
+        {
             throw new InvalidOperationException($"The bundle \"{Name}\" was unloaded.");
+        }
+
         if (_made.TryGetValue(name, out var made))
+        {
             return made;
+        }
+
         if (!_assets.TryGetValue(name, out var info))
+        {
             return null;
+        }
+
         made = ContentProviders.Create(info, _files.GetValueOrDefault(name) ?? []);
         _made[name] = made;
         return made;
@@ -150,16 +173,24 @@ public sealed class AssetBundle
     public void Unload(bool unloadAllLoadedObjects)
     {
         if (!IsLoaded)
+        {
             return;
+        }
+
         IsLoaded = false;
-        lock (s_loaded)
-            s_loaded.Remove(this);
+        lock (Loaded)
+        {
+            Loaded.Remove(this);
+        }
+
         if (unloadAllLoadedObjects)
         {
             foreach (var made in _made.Values)
             {
                 if (made is EngineObject obj)
+                {
                     EngineObject.DestroyImmediate(obj);
+                }
             }
         }
         _made.Clear();
@@ -223,7 +254,10 @@ public sealed class AssetBundleManifest
         while (pending.Count > 0)
         {
             if (!_bundles.TryGetValue(pending.Pop(), out var bundle))
+            {
                 continue;
+            }
+
             foreach (var dependency in bundle.Dependencies)
             {
                 if (dependency != name && !result.Contains(dependency))

@@ -13,13 +13,13 @@ public static class BundleCache
 {
     private const string DataFile = "data";
     private const string InfoFile = "info.json";
-    private static readonly object s_lock = new();
-    private static string? s_root;
+    private static readonly object Lock = new();
+    private static string? _root;
 
     public static string Root
     {
-        get => Directory.CreateDirectory(s_root ?? Path.Combine(Application.TemporaryCachePath, "Bundles")).FullName;
-        set => s_root = value;
+        get => Directory.CreateDirectory(_root ?? Path.Combine(Application.TemporaryCachePath, "Bundles")).FullName;
+        set => _root = value;
     }
 
     /// <summary>Upper bound of the cached bytes; older copies are evicted past it.</summary>
@@ -30,10 +30,16 @@ public static class BundleCache
     {
         var text = urlOrName;
         if (Uri.TryCreate(urlOrName, UriKind.Absolute, out var uri))
+        {
             text = uri.AbsolutePath;
+        }
+
         var slash = text.LastIndexOfAny(['/', '\\']);
         if (slash >= 0)
+        {
             text = text[(slash + 1)..];
+        }
+
         var chars = text.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_').ToArray();
         var name = new string(chars).Trim('.');
         return name.Length == 0 ? "_" : name;
@@ -47,7 +53,10 @@ public static class BundleCache
     {
         var folder = Path.Combine(Root, NameOf(urlOrName));
         if (!Directory.Exists(folder))
+        {
             return new List<Hash128>();
+        }
+
         return Directory.GetDirectories(folder)
             .Select(d => (Hash: Hash128.Parse(Path.GetFileName(d)), Used: ReadInfo(d)?.LastUsed ?? 0))
             .Where(x => x.Hash.IsValid)
@@ -58,12 +67,15 @@ public static class BundleCache
     /// <summary>Notes that a copy was just used, so eviction keeps it longest.</summary>
     public static bool MarkAsUsed(string urlOrName, Hash128 version)
     {
-        lock (s_lock)
+        lock (Lock)
         {
             var folder = VersionFolder(NameOf(urlOrName), version);
             var info = ReadInfo(folder);
             if (info is null)
+            {
                 return false;
+            }
+
             info.LastUsed = NextUse();
             WriteInfo(folder, info);
             return true;
@@ -72,21 +84,28 @@ public static class BundleCache
 
     public static bool ClearCachedVersion(string urlOrName, Hash128 version)
     {
-        lock (s_lock)
+        lock (Lock)
+        {
             return DeleteFolder(VersionFolder(NameOf(urlOrName), version));
+        }
     }
 
     /// <summary>Drops every version of the bundle except <paramref name="keep"/>; false when the hash is invalid.</summary>
     public static bool ClearOtherCachedVersions(string urlOrName, Hash128 keep)
     {
         if (!keep.IsValid)
+        {
             return false;
-        lock (s_lock)
+        }
+
+        lock (Lock)
         {
             foreach (var version in GetCachedVersions(urlOrName))
             {
                 if (version != keep)
+                {
                     DeleteFolder(VersionFolder(NameOf(urlOrName), version));
+                }
             }
         }
         return true;
@@ -94,18 +113,23 @@ public static class BundleCache
 
     public static bool ClearAllCachedVersions(string urlOrName)
     {
-        lock (s_lock)
+        lock (Lock)
+        {
             return DeleteFolder(Path.Combine(Root, NameOf(urlOrName)));
+        }
     }
 
     /// <summary>Empties the whole cache.</summary>
     public static bool ClearCache()
     {
-        lock (s_lock)
+        lock (Lock)
         {
             var ok = true;
             foreach (var folder in Directory.GetDirectories(Root))
+            {
                 ok &= DeleteFolder(folder);
+            }
+
             return ok;
         }
     }
@@ -115,8 +139,10 @@ public static class BundleCache
     {
         get
         {
-            lock (s_lock)
+            lock (Lock)
+            {
                 return AllCopies().Sum(c => c.Size);
+            }
         }
     }
 
@@ -127,12 +153,15 @@ public static class BundleCache
     internal static byte[]? TryRead(string name, Hash128 version, uint expectedCrc, out string? discarded)
     {
         discarded = null;
-        lock (s_lock)
+        lock (Lock)
         {
             var folder = VersionFolder(name, version);
             var path = Path.Combine(folder, DataFile);
             if (!File.Exists(path))
+            {
                 return null;
+            }
+
             byte[] data;
             try { data = File.ReadAllBytes(path); }
             catch (IOException e)
@@ -160,8 +189,11 @@ public static class BundleCache
     internal static void Store(string name, Hash128 version, byte[] data)
     {
         if (!version.IsValid)
+        {
             return;
-        lock (s_lock)
+        }
+
+        lock (Lock)
         {
             var folder = VersionFolder(name, version);
             Directory.CreateDirectory(folder);
@@ -181,11 +213,19 @@ public static class BundleCache
         foreach (var copy in copies)
         {
             if (total <= MaximumBytes)
+            {
                 break;
+            }
+
             if (string.Equals(copy.Folder, keep, StringComparison.Ordinal))
+            {
                 continue;
+            }
+
             if (DeleteFolder(copy.Folder))
+            {
                 total -= copy.Size;
+            }
         }
     }
 
@@ -196,19 +236,21 @@ public static class BundleCache
             foreach (var version in Directory.GetDirectories(bundle))
             {
                 if (ReadInfo(version) is { } info)
+                {
                     yield return (version, info.Size, info.LastUsed);
+                }
             }
         }
     }
 
-    private static long s_lastUse;
+    private static long _lastUse;
 
     // Strictly increasing, so two uses within one clock tick still order.
     private static long NextUse()
     {
         var now = DateTime.UtcNow.Ticks;
-        s_lastUse = Math.Max(now, s_lastUse + 1);
-        return s_lastUse;
+        _lastUse = Math.Max(now, _lastUse + 1);
+        return _lastUse;
     }
 
     private static string VersionFolder(string name, Hash128 version) => Path.Combine(Root, name, version.ToString());
@@ -227,7 +269,10 @@ public static class BundleCache
         try
         {
             if (!Directory.Exists(folder))
+            {
                 return false;
+            }
+
             Directory.Delete(folder, recursive: true);
             return true;
         }

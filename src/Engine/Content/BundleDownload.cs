@@ -61,8 +61,14 @@ public sealed class BundleDownload : AsyncOperation
                 (download.AssetBundle, download.Error) = t.Result;
                 download.Complete();
             }
-            if (context is null) Finish();
-            else context.Post(_ => Finish(), null);
+            if (context is null)
+            {
+                Finish();
+            }
+            else
+            {
+                context.Post(_ => Finish(), null);
+            }
         }, TaskScheduler.Default);
         return download;
     }
@@ -79,7 +85,10 @@ public sealed class BundleDownload : AsyncOperation
             {
                 var cached = BundleCache.TryRead(name, Version, Crc, out var discarded);
                 if (discarded is not null)
+                {
                     EngineLog.LogWarning($"Bundle {Url}: {discarded}; fetching it again.");
+                }
+
                 if (cached is not null)
                 {
                     FromCache = true;
@@ -90,7 +99,10 @@ public sealed class BundleDownload : AsyncOperation
             }
             var data = await FetchAsync().ConfigureAwait(false);
             if (Crc != 0 && Crc32.Compute(data) != Crc)
+            {
                 return (null, $"The bundle {Url} failed its checksum (expected {Crc.ToString(CultureInfo.InvariantCulture)}).");
+            }
+
             var bundle = AssetBundle.LoadFromMemory(data, Path.GetFileNameWithoutExtension(name));
             BundleCache.Store(name, Version, data);
             return (bundle, null);
@@ -109,9 +121,15 @@ public sealed class BundleDownload : AsyncOperation
     {
         using var response = await Client.GetAsync(Url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
+        {
             throw new HttpRequestException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        }
+
         if (response.Content.Headers.ContentLength is { } length)
+        {
             Interlocked.Exchange(ref _expected, length);
+        }
+
         await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[81920];

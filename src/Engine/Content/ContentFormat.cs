@@ -96,13 +96,21 @@ public sealed class ContentCatalog
         try { catalog = JsonSerializer.Deserialize<ContentCatalog>(json, JsonOptions); }
         catch (JsonException e) { throw new InvalidDataException($"The content catalogue {source} cannot be read: {e.Message}", e); }
         if (catalog is null)
+        {
             throw new InvalidDataException($"The content catalogue {source} is empty.");
+        }
+
         foreach (var entry in catalog.Entries)
         {
             if (string.IsNullOrEmpty(entry.Key))
+            {
                 throw new InvalidDataException($"The content catalogue {source} has an entry without a key.");
+            }
+
             if (entry.Bundle is { } b && catalog.Bundles.All(x => x.Name != b))
+            {
                 throw new InvalidDataException($"The entry \"{entry.Key}\" of {source} names the unknown bundle \"{b}\".");
+            }
         }
         catalog.Source = source;
         catalog.IsRemote = isRemote;

@@ -62,7 +62,9 @@ internal sealed class ContentOperation
             {
                 _task = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
                 if (IsDone)
+                {
                     _task.TrySetResult(Result);
+                }
             }
             return _task.Task;
         }
@@ -71,9 +73,13 @@ internal sealed class ContentOperation
     public void OnCompleted(Action<ContentOperation> handler)
     {
         if (IsDone)
+        {
             handler(this);
+        }
         else
+        {
             _completed += handler;
+        }
     }
 
     public void RemoveCompleted(Action<ContentOperation> handler) => _completed -= handler;
@@ -85,7 +91,10 @@ internal sealed class ContentOperation
     private void Finish(ContentStatus status, object? result, Exception? error)
     {
         if (IsDone)
+        {
             return;
+        }
+
         IsDone = true;
         Status = status;
         Result = result;

@@ -19,16 +19,16 @@ public static class ContentProviders
     public const string Manifest = "manifest";
     public const string Template = "template";
 
-    private static readonly ConcurrentDictionary<string, Func<ContentAssetInfo, byte[], object>> s_providers = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Action<GameObject>> s_templates = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Type?> s_types = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Func<ContentAssetInfo, byte[], object>> Providers = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Action<GameObject>> Templates = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type?> Types = new(StringComparer.Ordinal);
 
     /// <summary>Adds or replaces a provider; its factory gets the asset's description and its file's bytes.</summary>
     public static void Register(string provider, Func<ContentAssetInfo, byte[], object> factory)
     {
         ArgumentException.ThrowIfNullOrEmpty(provider);
         ArgumentNullException.ThrowIfNull(factory);
-        s_providers[provider] = factory;
+        Providers[provider] = factory;
     }
 
     /// <summary>Registers the code that fills a template object for assets of provider "template" and type <paramref name="name"/>.</summary>
@@ -36,7 +36,7 @@ public static class ContentProviders
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        s_templates[name] = build;
+        Templates[name] = build;
     }
 
     /// <exception cref="InvalidDataException">Unknown provider or type, or a file its provider cannot read.</exception>
@@ -53,23 +53,32 @@ public static class ContentProviders
             case Scene:
                 var scene = info.Type ?? info.Name;
                 if (!SceneManager.IsRegistered(scene))
+                {
                     throw new InvalidDataException($"The scene \"{scene}\" of content \"{info.Name}\" is not registered.");
+                }
+
                 return new SceneReference(scene);
             case Manifest:
                 return AssetBundleManifest.Parse(Decode(bytes));
             case Template:
                 return CreateTemplate(info);
         }
-        if (s_providers.TryGetValue(info.Provider, out var factory))
+        if (Providers.TryGetValue(info.Provider, out var factory))
+        {
             return factory(info, bytes);
+        }
+
         throw new InvalidDataException($"No content provider \"{info.Provider}\" for \"{info.Name}\".");
     }
 
     private static GameObject CreateTemplate(ContentAssetInfo info)
     {
         var name = info.Type ?? info.Name;
-        if (!s_templates.TryGetValue(name, out var build))
+        if (!Templates.TryGetValue(name, out var build))
+        {
             throw new InvalidDataException($"No template \"{name}\" is registered for content \"{info.Name}\".");
+        }
+
         var go = new GameObject(info.Name);
         go.SetActive(false); // a template never runs; its copies do
         EngineObject.DontDestroyOnLoad(go);
@@ -80,15 +89,20 @@ public static class ContentProviders
     private static DataAsset CreateData(ContentAssetInfo info, byte[] bytes)
     {
         var typeName = info.Type ?? throw new InvalidDataException($"The data asset \"{info.Name}\" names no type.");
-        var type = s_types.GetOrAdd(typeName, FindDataType);
+        var type = Types.GetOrAdd(typeName, FindDataType);
         if (type is null)
+        {
             throw new InvalidDataException($"\"{typeName}\" of content \"{info.Name}\" is not a data-asset type.");
+        }
+
         var asset = DataAsset.CreateInstance(type);
         asset.Name = info.Name;
         try
         {
             if (bytes.Length > 0)
+            {
                 DataAsset.FromJsonOverwrite(Decode(bytes), asset);
+            }
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -105,7 +119,9 @@ public static class ContentProviders
         {
             var type = assembly.GetType(name, throwOnError: false);
             if (type is not null && typeof(DataAsset).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
                 return type;
+            }
         }
         return null;
     }
@@ -114,7 +130,10 @@ public static class ContentProviders
     {
         var span = bytes.AsSpan();
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
             span = span[3..];
+        }
+
         return Encoding.UTF8.GetString(span);
     }
 }

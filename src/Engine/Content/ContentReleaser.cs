@@ -15,7 +15,9 @@ public sealed class ContentReleaser : MonoBehaviour
         foreach (var handle in _handles)
         {
             if (handle.IsValid)
+            {
                 ContentStore.Release(handle);
+            }
         }
         _handles.Clear();
     }

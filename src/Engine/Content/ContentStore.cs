@@ -22,7 +22,10 @@ public static class ContentStore
         {
             var world = EngineRuntime.World;
             if (world.ContentState is not StoreState state || !ReferenceEquals(state.World, world))
+            {
                 world.ContentState = state = new StoreState(world);
+            }
+
             return state;
         }
     }
@@ -78,7 +81,10 @@ public static class ContentStore
             {
                 using var response = await BundleDownload.Client.GetAsync(uri);
                 if (!response.IsSuccessStatusCode)
+                {
                     throw new ContentDownloadException($"The catalogue {url} could not be fetched: HTTP {(int)response.StatusCode}.");
+                }
+
                 text = await response.Content.ReadAsStringAsync();
             }
             catch (HttpRequestException e) { throw new ContentDownloadException($"The catalogue {url} could not be fetched: {e.Message}", e); }
@@ -87,7 +93,9 @@ public static class ContentStore
             foreach (var entry in catalog.Entries)
             {
                 if (entry.Bundle is null)
+                {
                     throw new InvalidDataException($"The remote entry \"{entry.Key}\" of {url} is not in a bundle.");
+                }
             }
             state.Catalogs.Add(catalog);
             return catalog;
@@ -114,7 +122,10 @@ public static class ContentStore
     {
         var locations = Locate([key], MergeMode.Union);
         if (locations.Count == 0)
+        {
             return Failed<T>("asset " + key, new KeyNotFoundException($"No content entry has the key or label \"{key}\"."));
+        }
+
         var shared = Acquire(locations[0]);
         // A typed view of the shared load: one reference to the shared one, freed with it.
         var op = new ContentOperation($"{typeof(T).Name} {key}");
@@ -124,11 +135,17 @@ public static class ContentStore
         shared.OnCompleted(s =>
         {
             if (s.Status != ContentStatus.Succeeded)
+            {
                 op.Fail(s.Exception!);
+            }
             else if (s.Result is T t)
+            {
                 op.Succeed(t);
+            }
             else
+            {
                 op.Fail(new InvalidCastException($"The content \"{key}\" is a {s.Result?.GetType().Name}, not a {typeof(T).Name}."));
+            }
         });
         return new ContentHandle<T>(op);
     }
@@ -144,7 +161,10 @@ public static class ContentStore
         var name = $"{typeof(T).Name}[] {string.Join(",", keyList)}";
         var locations = Locate(keyList, mode);
         if (locations.Count == 0)
+        {
             return Failed<IList<T>>(name, new KeyNotFoundException($"No content entry matches \"{string.Join(",", keyList)}\"."));
+        }
+
         var parts = locations.Select(Acquire).ToList();
         var op = new ContentOperation(name);
         op.Progress = () => parts.Average(p => p.PercentComplete);
@@ -155,7 +175,10 @@ public static class ContentStore
             part.OnCompleted(_ =>
             {
                 if (--remaining > 0)
+                {
                     return;
+                }
+
                 var failed = parts.FirstOrDefault(p => p.Status != ContentStatus.Succeeded);
                 if (failed is not null)
                 {
@@ -166,10 +189,16 @@ public static class ContentStore
                 foreach (var p in parts)
                 {
                     if (p.Result is not T t)
+                    {
                         continue;
+                    }
+
                     result.Add(t);
                     if (callback is null)
+                    {
                         continue;
+                    }
+
                     try { callback(t); }
                     catch (Exception e) { EngineLog.LogException(e); }
                 }
@@ -196,7 +225,10 @@ public static class ContentStore
     {
         var state = State;
         if (instance is null || !state.Instances.TryGetValue(instance, out var op))
+        {
             return false;
+        }
+
         ReleaseOperation(op);
         return true;
     }
@@ -207,7 +239,10 @@ public static class ContentStore
         var locations = Locate([key], MergeMode.Union);
         var location = locations.FirstOrDefault(l => l.Provider == ContentProviders.Scene);
         if (location is null)
+        {
             return Failed<Scene>("scene " + key, new KeyNotFoundException($"No scene entry has the key \"{key}\"."));
+        }
+
         var source = Acquire(location);
         var op = new ContentOperation("scene " + key);
         AsyncOperation? sceneLoad = null;
@@ -225,9 +260,13 @@ public static class ContentStore
             sceneLoad.Completed += _ =>
             {
                 if (SceneManager.GetSceneByName(sceneName) is { } scene)
+                {
                     op.Succeed(scene);
+                }
                 else
+                {
                     op.Fail(new InvalidOperationException($"The scene \"{sceneName}\" did not load."));
+                }
             };
         });
         return new ContentHandle<Scene>(op);
@@ -280,7 +319,10 @@ public static class ContentStore
                 current = BundleDownload.Start(BundleUrl(catalog, bundle), Hash128.Parse(bundle.Hash), bundle.Crc);
                 await current.AsTask();
                 if (current.AssetBundle is null)
+                {
                     throw new ContentDownloadException(current.Error ?? $"The bundle {bundle.Name} did not download.");
+                }
+
                 current.AssetBundle.Unload(false);
                 finished += bundle.Size;
                 current = null;
@@ -345,7 +387,10 @@ public static class ContentStore
     {
         var locations = Locate([key], MergeMode.Union);
         if (locations.Count == 0)
+        {
             return Failed<GameObject>("instance " + key, new KeyNotFoundException($"No content entry has the key \"{key}\"."));
+        }
+
         var state = State;
         var template = Acquire(locations[0]);
         var hadParent = parent is not null;
@@ -392,9 +437,15 @@ public static class ContentStore
     private static void ReleaseOperation(ContentOperation op)
     {
         if (op.RefCount <= 0)
+        {
             return;
+        }
+
         if (--op.RefCount > 0)
+        {
             return;
+        }
+
         op.Version++;
         var free = op.Free;
         op.Free = null;
@@ -417,11 +468,19 @@ public static class ContentStore
         op.Free = () =>
         {
             if (state.Assets.TryGetValue(location.Id, out var current) && ReferenceEquals(current, op))
+            {
                 state.Assets.Remove(location.Id);
+            }
+
             if (location.Bundle is null && op.Result is EngineObject made)
+            {
                 EngineObject.DestroyImmediate(made);
+            }
+
             foreach (var slot in bundles)
+            {
                 ReleaseBundle(state, slot);
+            }
         };
         if (location.Bundle is { } bundle)
         {
@@ -433,9 +492,15 @@ public static class ContentStore
             _ = RunAsync(op, async () =>
             {
                 foreach (var name in names)
+                {
                     bundles.Add(AcquireBundle(state, location.Catalog, location.Catalog.Bundles.First(b => b.Name == name)));
+                }
+
                 foreach (var slot in bundles)
+                {
                     await slot.Ready;
+                }
+
                 var asset = bundles[^1].Bundle.LoadAsset(location.Entry.Asset ?? location.Key);
                 return asset ?? throw new InvalidDataException($"The bundle \"{bundle.Name}\" holds no asset \"{location.Entry.Asset ?? location.Key}\".");
             });
@@ -481,7 +546,9 @@ public static class ContentStore
         await download.AsTask();
         slot.Bundle = download.AssetBundle ?? throw new ContentDownloadException(download.Error ?? $"The bundle {slot.Descriptor.Name} did not download.");
         if (slot.RefCount <= 0)
+        {
             slot.Bundle.Unload(true);
+        }
     }
 
     private static async Task LoadLocal(BundleSlot slot, ContentCatalog catalog, CatalogBundle descriptor)
@@ -489,16 +556,24 @@ public static class ContentStore
         var file = descriptor.File ?? descriptor.Name;
         var bytes = await ReadLocalAsync(catalog, file);
         if (descriptor.Crc != 0 && Crc32.Compute(bytes) != descriptor.Crc)
+        {
             throw new InvalidDataException($"The bundle \"{descriptor.Name}\" ({file}) failed its checksum.");
+        }
+
         slot.Bundle = AssetBundle.LoadFromMemory(bytes, descriptor.Name);
         if (slot.RefCount <= 0)
+        {
             slot.Bundle.Unload(true);
+        }
     }
 
     private static void ReleaseBundle(StoreState state, BundleSlot slot)
     {
         if (--slot.RefCount > 0)
+        {
             return;
+        }
+
         state.Bundles.Remove(slot.Id);
         slot.BundleOrNull?.Unload(true);
     }
@@ -508,7 +583,10 @@ public static class ContentStore
         var root = Path.GetFullPath(catalog.Source);
         var full = Path.GetFullPath(Path.Combine(root, file));
         if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
             throw new InvalidDataException($"The content file \"{file}\" lies outside the content folder.");
+        }
+
         try { return await File.ReadAllBytesAsync(full); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -521,7 +599,10 @@ public static class ContentStore
         var address = bundle.Url ?? bundle.File ?? bundle.Name;
         var uri = new Uri(new Uri(catalog.Source), address);
         if (uri.Scheme is not ("http" or "https"))
+        {
             throw new InvalidDataException($"The bundle address \"{address}\" is not HTTP.");
+        }
+
         return uri.ToString();
     }
 
@@ -531,16 +612,24 @@ public static class ContentStore
         foreach (var location in locations)
         {
             if (!location.Catalog.IsRemote || location.Bundle is null)
+            {
                 continue;
+            }
+
             var manifest = AssetBundleManifest.FromBundles(location.Catalog.Bundles);
             foreach (var name in manifest.GetAllDependencies(location.Bundle.Name).Append(location.Bundle.Name))
             {
                 var bundle = location.Catalog.Bundles.First(b => b.Name == name);
                 if (!seen.Add(location.Catalog.Source + "#" + name))
+                {
                     continue;
+                }
+
                 var hash = Hash128.Parse(bundle.Hash);
                 if (!hash.IsValid || !BundleCache.IsVersionCached(BundleUrl(location.Catalog, bundle), hash))
+                {
                     yield return (location.Catalog, bundle);
+                }
             }
         }
     }
@@ -564,21 +653,29 @@ public static class ContentStore
                 foreach (var entry in catalog.Entries)
                 {
                     if (entry.Key == text || entry.Labels.Contains(text))
+                    {
                         found.Add(new ContentLocation(catalog, entry));
+                    }
                 }
             }
             if (result is null)
             {
                 result = found;
                 if (mode == MergeMode.UseFirst && result.Count > 0)
+                {
                     return result;
+                }
+
                 continue;
             }
             switch (mode)
             {
                 case MergeMode.UseFirst:
                     if (result.Count == 0)
+                    {
                         result = found;
+                    }
+
                     break;
                 case MergeMode.Intersection:
                     result = result.Where(r => found.Any(f => f.Id == r.Id)).ToList();
@@ -587,7 +684,9 @@ public static class ContentStore
                     foreach (var f in found)
                     {
                         if (result.All(r => r.Id != f.Id))
+                        {
                             result.Add(f);
+                        }
                     }
                     break;
             }
@@ -599,12 +698,18 @@ public static class ContentStore
     {
         var state = State;
         if (state.LocalRead)
+        {
             return;
+        }
+
         state.LocalRead = true;
         var folder = Path.Combine(Application.StreamingAssetsPath, LocalFolder);
         var path = Path.Combine(folder, ContentCatalog.FileName);
         if (!File.Exists(path))
+        {
             return;
+        }
+
         try
         {
             state.Catalogs.Insert(0, ContentCatalog.Parse(File.ReadAllText(path), folder, isRemote: false));

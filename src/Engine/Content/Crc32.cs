@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>The CRC-32 (IEEE 802.3, as zip and PNG use) that bundle checksums are given in.</summary>
 public static class Crc32
 {
-    private static readonly uint[] s_table = BuildTable();
+    private static readonly uint[] Table = BuildTable();
 
     public static uint Compute(ReadOnlySpan<byte> data) => Append(0, data);
 
@@ -12,7 +12,10 @@ public static class Crc32
     {
         crc = ~crc;
         foreach (var b in data)
-            crc = s_table[(crc ^ b) & 0xff] ^ (crc >> 8);
+        {
+            crc = Table[(crc ^ b) & 0xff] ^ (crc >> 8);
+        }
+
         return ~crc;
     }
 
@@ -23,7 +26,10 @@ public static class Crc32
         {
             var c = i;
             for (var k = 0; k < 8; k++)
+            {
                 c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
             table[i] = c;
         }
         return table;

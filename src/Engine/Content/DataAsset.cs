@@ -31,7 +31,10 @@ public abstract class DataAsset : EngineObject
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        {
             throw new ArgumentException($"{type.FullName} is not a data asset with a parameterless constructor.", nameof(type));
+        }
+
         return (DataAsset)Activator.CreateInstance(type)!;
     }
 
@@ -42,7 +45,9 @@ public abstract class DataAsset : EngineObject
         foreach (var asset in EngineRuntime.World.DataAssets)
         {
             if (asset is T t && !asset.IsDestroyed)
+            {
                 result.Add(t);
+            }
         }
         return result;
     }
@@ -54,7 +59,9 @@ public abstract class DataAsset : EngineObject
         foreach (var asset in EngineRuntime.World.DataAssets)
         {
             if (type.IsInstanceOfType(asset) && !asset.IsDestroyed)
+            {
                 result.Add(asset);
+            }
         }
         return result;
     }
@@ -65,7 +72,9 @@ public abstract class DataAsset : EngineObject
         foreach (var asset in EngineRuntime.World.DataAssets)
         {
             if (asset is T t && !asset.IsDestroyed && asset.Name == name)
+            {
                 return t;
+            }
         }
         return null;
     }
@@ -82,7 +91,10 @@ public abstract class DataAsset : EngineObject
     internal void MarkDestroyed()
     {
         if (IsDestroyed)
+        {
             return;
+        }
+
         IsDestroyed = true;
         World.DataAssets.Remove(this);
     }

@@ -16,7 +16,10 @@ public readonly record struct Hash128(ulong High, ulong Low)
         if (text is null || text.Length != 32
             || !ulong.TryParse(text.AsSpan(0, 16), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var high)
             || !ulong.TryParse(text.AsSpan(16), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var low))
+        {
             return default;
+        }
+
         return new Hash128(high, low);
     }
 

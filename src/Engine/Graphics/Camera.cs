@@ -36,7 +36,9 @@ public sealed class Camera : Behaviour
             foreach (var camera in cameras)
             {
                 if (camera._isMain && camera.IsActiveAndEnabled)
+                {
                     return camera;
+                }
             }
             return null;
         }

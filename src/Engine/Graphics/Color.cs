@@ -56,7 +56,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         {
             var hex = text[1..];
             if (hex.Length is not (3 or 4 or 6 or 8))
+            {
                 return false;
+            }
+
             Span<byte> v = stackalloc byte[4];
             v[3] = 255;
             if (hex.Length <= 4)
@@ -64,7 +67,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
                 for (var i = 0; i < hex.Length; i++)
                 {
                     if (!TryHexDigit(hex[i], out var d))
+                    {
                         return false;
+                    }
+
                     v[i] = (byte)(d * 17);
                 }
             }
@@ -73,7 +79,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
                 for (var i = 0; i < hex.Length / 2; i++)
                 {
                     if (!TryHexDigit(hex[2 * i], out var hi) || !TryHexDigit(hex[2 * i + 1], out var lo))
+                    {
                         return false;
+                    }
+
                     v[i] = (byte)(hi * 16 + lo);
                 }
             }

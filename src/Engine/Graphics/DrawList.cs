@@ -37,7 +37,10 @@ public sealed class DrawList
     public void AddImage(Rect rect, Texture2D? texture, Vector4 uv, Color color)
     {
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0)
+        {
             return;
+        }
+
         ref var c = ref Next(DrawCommandKind.Quad);
         c.Texture = texture;
         c.P0 = new Vector2(rect.X, rect.Y);
@@ -55,7 +58,10 @@ public sealed class DrawList
     public void AddQuad(Texture2D? texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, Color color)
     {
         if (color.A <= 0f)
+        {
             return;
+        }
+
         ref var c = ref Next(DrawCommandKind.Quad);
         c.Texture = texture;
         c.P0 = p0;
@@ -73,7 +79,10 @@ public sealed class DrawList
     public void SetLastVertexColors(Color32 c0, Color32 c1, Color32 c2, Color32 c3)
     {
         if (Count == 0 || _commands[Count - 1].Kind is not (DrawCommandKind.Quad or DrawCommandKind.Triangle))
+        {
             throw new InvalidOperationException("The last command is not a quad or a triangle.");
+        }
+
         ref var c = ref _commands[Count - 1];
         c.HasVertexColors = true;
         c.C0 = c0;
@@ -85,7 +94,10 @@ public sealed class DrawList
     public void AddTriangle(Texture2D? texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Color color)
     {
         if (color.A <= 0f)
+        {
             return;
+        }
+
         ref var c = ref Next(DrawCommandKind.Triangle);
         c.Texture = texture;
         c.P0 = p0;
@@ -104,7 +116,10 @@ public sealed class DrawList
     public void AddGlyph(Text.FontFace face, int glyph, int codepoint, Vector2 baselineOrigin, float size, Color color, Vector2 axisX, Vector2 axisY, float skew = 0, float embolden = 0)
     {
         if (color.A <= 0f || size <= 0)
+        {
             return;
+        }
+
         ref var c = ref Next(DrawCommandKind.Glyph);
         c.Face = face;
         c.Glyph = glyph;
@@ -122,9 +137,15 @@ public sealed class DrawList
     public void PushClip(Rect rect)
     {
         if (_clipDepth > 0)
+        {
             rect = rect.Intersect(_clipStack[_clipDepth - 1]);
+        }
+
         if (_clipDepth == _clipStack.Length)
+        {
             Array.Resize(ref _clipStack, _clipStack.Length * 2);
+        }
+
         _clipStack[_clipDepth++] = rect;
         ref var c = ref Next(DrawCommandKind.SetClip);
         c.Clip = rect;
@@ -133,7 +154,10 @@ public sealed class DrawList
     public void PopClip()
     {
         if (_clipDepth == 0)
+        {
             throw new InvalidOperationException("PopClip without a matching PushClip.");
+        }
+
         _clipDepth--;
         if (_clipDepth > 0)
         {
@@ -150,10 +174,16 @@ public sealed class DrawList
     public void Append(DrawList other)
     {
         if (_clipDepth != 0)
+        {
             throw new InvalidOperationException("Cannot append inside a clip.");
+        }
+
         var n = other.Count;
         while (Count + n > _commands.Length)
+        {
             Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
         Array.Copy(other._commands, 0, _commands, Count, n);
         Count += n;
     }
@@ -164,7 +194,10 @@ public sealed class DrawList
     private ref DrawCommand Next(DrawCommandKind kind)
     {
         if (Count == _commands.Length)
+        {
             Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
         ref var c = ref _commands[Count++];
         c = default;
         c.Kind = kind;

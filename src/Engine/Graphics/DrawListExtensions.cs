@@ -18,7 +18,10 @@ public static class DrawListExtensions
     public static void AddNineSlice(this DrawList list, Rect rect, Texture2D texture, Vector4 uv, RectOffset border, float borderScale, Color color, bool fillCenter, Matrix3x2 toScreen)
     {
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
             return;
+        }
+
         var texW = (uv.Z - uv.X) * texture.Width;
         var texH = (uv.W - uv.Y) * texture.Height;
         float l = border.Left * borderScale, r = border.Right * borderScale, t = border.Top * borderScale, b = border.Bottom * borderScale;
@@ -48,7 +51,10 @@ public static class DrawListExtensions
         Slice(list, texture, color, toScreen, x2, y0, x3, y1, u2, v0, u3, v1);
         Slice(list, texture, color, toScreen, x0, y1, x1, y2, u0, v1, u1, v2);
         if (fillCenter)
+        {
             Slice(list, texture, color, toScreen, x1, y1, x2, y2, u1, v1, u2, v2);
+        }
+
         Slice(list, texture, color, toScreen, x2, y1, x3, y2, u2, v1, u3, v2);
         Slice(list, texture, color, toScreen, x0, y2, x1, y3, u0, v2, u1, v3);
         Slice(list, texture, color, toScreen, x1, y2, x2, y3, u1, v2, u2, v3);
@@ -75,13 +81,18 @@ public static class DrawListExtensions
         var axisY = new Vector2(layoutToScreen.M21, layoutToScreen.M22);
         var scale = axisY.Length();
         if (scale <= 0)
+        {
             return;
+        }
+
         axisX /= scale;
         axisY /= scale;
         foreach (ref readonly var g in layout.Glyphs)
         {
             if (!g.Visible || g.Sprite >= 0)
+            {
                 continue;
+            }
             // A tag's colour replaces the hue but never shows more than the text's own alpha, so fading text fades all of it.
             var color = overrideColor ?? (g.OwnColor ? g.Color.WithAlpha(MathF.Min(g.Color.A, baseColor.A)) : baseColor);
             color = color.WithAlpha(color.A * alpha);
@@ -92,7 +103,10 @@ public static class DrawListExtensions
     private static void Slice(DrawList list, Texture2D texture, Color color, in Matrix3x2 toScreen, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         if (x1 - x0 <= 0.01f || y1 - y0 <= 0.01f || u1 - u0 <= 0 || v1 - v0 <= 0)
+        {
             return;
+        }
+
         if (toScreen.IsIdentity)
         {
             list.AddImage(Rect.MinMax(x0, y0, x1, y1), texture, new Vector4(u0, v0, u1, v1), color);

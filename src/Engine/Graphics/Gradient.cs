@@ -26,7 +26,10 @@ public sealed class Gradient
     public void SetKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {
         if (colorKeys is not { Length: > 0 } || alphaKeys is not { Length: > 0 })
+        {
             throw new ArgumentException("A gradient needs at least one colour key and one alpha key.");
+        }
+
         _colors = colorKeys.OrderBy(k => k.Time).ToArray();
         _alphas = alphaKeys.OrderBy(k => k.Time).ToArray();
     }
@@ -47,7 +50,10 @@ public sealed class Gradient
         {
             var i = 1;
             while (c[i].Time < time)
+            {
                 i++;
+            }
+
             var span = c[i].Time - c[i - 1].Time;
             rgb = Color.Lerp(c[i - 1].Color, c[i].Color, span > 0 ? (time - c[i - 1].Time) / span : 1f);
         }
@@ -65,7 +71,10 @@ public sealed class Gradient
         {
             var i = 1;
             while (a[i].Time < time)
+            {
                 i++;
+            }
+
             var span = a[i].Time - a[i - 1].Time;
             var t = span > 0 ? (time - a[i - 1].Time) / span : 1f;
             alpha = a[i - 1].Alpha + (a[i].Alpha - a[i - 1].Alpha) * t;

@@ -31,9 +31,21 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         Shader = source.Shader;
         Name = source.Name;
-        foreach (var (k, v) in source._floats) _floats[k] = v;
-        foreach (var (k, v) in source._vectors) _vectors[k] = v;
-        foreach (var (k, v) in source._textures) _textures[k] = v;
+        foreach (var (k, v) in source._floats)
+        {
+            _floats[k] = v;
+        }
+
+        foreach (var (k, v) in source._vectors)
+        {
+            _vectors[k] = v;
+        }
+
+        foreach (var (k, v) in source._textures)
+        {
+            _textures[k] = v;
+        }
+
         _keywords.UnionWith(source._keywords);
     }
 
@@ -75,8 +87,20 @@ public sealed class Material
         return _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
     }
 
-    public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) Version++; }
-    public void DisableKeyword(string keyword) { if (_keywords.Remove(keyword)) Version++; }
+    public void EnableKeyword(string keyword)
+    {
+        if (_keywords.Add(keyword))
+        {
+            Version++;
+        }
+    }
+    public void DisableKeyword(string keyword)
+    {
+        if (_keywords.Remove(keyword))
+        {
+            Version++;
+        }
+    }
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
     public string[] ShaderKeywords => _keywords.ToArray();
 

@@ -34,24 +34,38 @@ public sealed class Mesh
     {
         Replace(_vertices, vertices);
         if (_uv.Count != _vertices.Count)
+        {
             _uv.Clear();
+        }
+
         if (_colors.Count != _vertices.Count)
+        {
             _colors.Clear();
+        }
+
         if (!IndicesFit(Triangles, _vertices.Count))
+        {
             _triangles.Clear();
+        }
     }
 
     public void SetUv(ReadOnlySpan<Vector2> uv)
     {
         if (uv.Length != 0 && uv.Length != _vertices.Count)
+        {
             throw new ArgumentException($"Expected {_vertices.Count} texture coordinates, got {uv.Length}.", nameof(uv));
+        }
+
         Replace(_uv, uv);
     }
 
     public void SetColors(ReadOnlySpan<Color32> colors)
     {
         if (colors.Length != 0 && colors.Length != _vertices.Count)
+        {
             throw new ArgumentException($"Expected {_vertices.Count} colours, got {colors.Length}.", nameof(colors));
+        }
+
         Replace(_colors, colors);
     }
 
@@ -59,9 +73,15 @@ public sealed class Mesh
     public void SetTriangles(ReadOnlySpan<int> triangles)
     {
         if (triangles.Length % 3 != 0)
+        {
             throw new ArgumentException("Triangles need three indices each.", nameof(triangles));
+        }
+
         if (!IndicesFit(triangles, _vertices.Count))
+        {
             throw new ArgumentOutOfRangeException(nameof(triangles), $"An index lies outside the {_vertices.Count} vertices.");
+        }
+
         Replace(_triangles, triangles);
     }
 
@@ -78,7 +98,9 @@ public sealed class Mesh
         foreach (var i in indices)
         {
             if ((uint)i >= (uint)count)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -87,8 +109,13 @@ public sealed class Mesh
     {
         list.Clear();
         if (list.Capacity < items.Length)
+        {
             list.Capacity = items.Length;
+        }
+
         foreach (var item in items)
+        {
             list.Add(item);
+        }
     }
 }

@@ -53,18 +53,30 @@ public readonly struct MeshWriter
     public void AddQuad(Texture2D? texture, Vector3 p0, Vector2 uv0, Vector3 p1, Vector2 uv1, Vector3 p2, Vector2 uv2, Vector3 p3, Vector2 uv3, Color color)
     {
         if (color.A * _alpha <= 0 || !TryToScreen(p0, out var s0) || !TryToScreen(p1, out var s1) || !TryToScreen(p2, out var s2) || !TryToScreen(p3, out var s3))
+        {
             return;
+        }
+
         if (_culls && Outside(s0, s1, s2, s3))
+        {
             return;
+        }
+
         _list.AddQuad(texture, s0, uv0, s1, uv1, s2, uv2, s3, uv3, Fade(color));
     }
 
     public void AddTriangle(Texture2D? texture, Vector3 p0, Vector2 uv0, Vector3 p1, Vector2 uv1, Vector3 p2, Vector2 uv2, Color color)
     {
         if (color.A * _alpha <= 0 || !TryToScreen(p0, out var s0) || !TryToScreen(p1, out var s1) || !TryToScreen(p2, out var s2))
+        {
             return;
+        }
+
         if (_culls && Outside(s0, s1, s2, s2))
+        {
             return;
+        }
+
         _list.AddTriangle(texture, s0, uv0, s1, uv1, s2, uv2, Fade(color));
     }
 
@@ -77,7 +89,10 @@ public readonly struct MeshWriter
             var b = Vector4.Transform(new Vector4(local.XMax, local.YMin, 0, 1), _toScreen);
             var screen = Rect.MinMax(a.X, a.Y, b.X, b.Y);
             if (_culls && !screen.Overlaps(_cull))
+            {
                 return;
+            }
+
             _list.AddImage(screen, texture, uv, Fade(color));
             return;
         }
@@ -92,7 +107,10 @@ public readonly struct MeshWriter
     public void AddSprite(Sprite sprite, Rect local, Color color)
     {
         if (sprite.Texture.IsDestroyed)
+        {
             return;
+        }
+
         AddRect(local, sprite.Texture, sprite.Uv, color);
     }
 
@@ -100,7 +118,10 @@ public readonly struct MeshWriter
     public void AddMesh(Mesh mesh, Texture2D? texture, Color color)
     {
         if (color.A * _alpha <= 0 || texture is { IsDestroyed: true })
+        {
             return;
+        }
+
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
         var colors = mesh.Colors;
@@ -110,12 +131,20 @@ public readonly struct MeshWriter
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             if (!TryToScreen(vertices[a], out var s0) || !TryToScreen(vertices[b], out var s1) || !TryToScreen(vertices[c], out var s2))
+            {
                 continue;
+            }
+
             if (_culls && Outside(s0, s1, s2, s2))
+            {
                 continue;
+            }
+
             _list.AddTriangle(texture, s0, uv.IsEmpty ? default : uv[a], s1, uv.IsEmpty ? default : uv[b], s2, uv.IsEmpty ? default : uv[c], faded);
             if (!colors.IsEmpty && _list.Count > 0)
+            {
                 _list.SetLastVertexColors(colors[a], colors[b], colors[c], colors[c]);
+            }
         }
     }
 

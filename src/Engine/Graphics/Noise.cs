@@ -4,7 +4,7 @@ namespace Engine;
 public static class Noise
 {
     // Ken Perlin's reference permutation, repeated so lookups need no wrap.
-    private static readonly byte[] s_p = BuildPermutation();
+    private static readonly byte[] P = BuildPermutation();
 
     /// <summary>
     /// 2D Perlin noise at (x, y), from 0 to 1 (0.5 on whole-number points); the same point always gives the same
@@ -20,7 +20,7 @@ public static class Noise
         y -= yf;
         var u = Fade(x);
         var v = Fade(y);
-        var p = s_p;
+        var p = P;
         int aa = p[p[xi] + yi], ab = p[p[xi] + yi + 1], ba = p[p[xi + 1] + yi], bb = p[p[xi + 1] + yi + 1];
         var a = Lerp(Grad(aa, x, y), Grad(ba, x - 1, y), u);
         var b = Lerp(Grad(ab, x, y - 1), Grad(bb, x - 1, y - 1), u);
@@ -62,7 +62,10 @@ public static class Noise
         ];
         var p = new byte[512];
         for (var i = 0; i < 512; i++)
+        {
             p[i] = basePermutation[i & 255];
+        }
+
         return p;
     }
 }

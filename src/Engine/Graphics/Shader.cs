@@ -8,9 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class Shader
 {
-    private static readonly ConcurrentDictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<int, string> s_names = new();
+    private static readonly ConcurrentDictionary<string, Shader> Shaders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> Names = new();
 
     private Shader(string name, string fragmentSource)
     {
@@ -30,22 +30,22 @@ public sealed class Shader
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentException.ThrowIfNullOrEmpty(fragmentSource);
         var shader = new Shader(name, fragmentSource);
-        s_shaders[name] = shader;
+        Shaders[name] = shader;
         return shader;
     }
 
     /// <summary>A registered shader, or null.</summary>
-    public static Shader? Find(string name) => s_shaders.GetValueOrDefault(name);
+    public static Shader? Find(string name) => Shaders.GetValueOrDefault(name);
 
     /// <summary>A process-wide id for a property name, for faster repeated sets.</summary>
-    public static int PropertyToID(string name) => s_ids.GetOrAdd(name, static n =>
+    public static int PropertyToID(string name) => Ids.GetOrAdd(name, static n =>
     {
-        var id = s_ids.Count + 1;
-        s_names[id] = n;
+        var id = Ids.Count + 1;
+        Names[id] = n;
         return id;
     });
 
-    internal static string NameOf(int id) => s_names.TryGetValue(id, out var n) ? n : "";
+    internal static string NameOf(int id) => Names.TryGetValue(id, out var n) ? n : "";
 
     public override string ToString() => Name;
 }

@@ -22,14 +22,19 @@ public sealed class SpriteAtlas : DataAsset
     {
         ArgumentNullException.ThrowIfNull(sprite);
         if (_sprites.TryAdd(sprite.Name, sprite))
+        {
             _order.Add(sprite);
+        }
     }
 
     /// <summary>The sprite of that name (a trailing "(Clone)" is ignored), or null.</summary>
     public Sprite? GetSprite(string name)
     {
         if (_sprites.TryGetValue(name, out var s))
+        {
             return s;
+        }
+
         const string clone = "(Clone)";
         return name.EndsWith(clone, StringComparison.Ordinal) ? _sprites.GetValueOrDefault(name[..^clone.Length]) : null;
     }
@@ -51,7 +56,10 @@ public sealed class SpriteAtlas : DataAsset
         foreach (var (name, texture) in items)
         {
             if (texture.Width + 2 * padding > maxWidth)
+            {
                 throw new ArgumentException($"\"{name}\" is wider than the atlas.", nameof(images));
+            }
+
             if (x + texture.Width + padding > maxWidth)
             {
                 x = padding;
@@ -70,7 +78,9 @@ public sealed class SpriteAtlas : DataAsset
             for (var row = 0; row < texture.Height; row++)
             {
                 for (var col = 0; col < texture.Width; col++)
+                {
                     atlasTexture.SetPixel(px + col, py + row, texture.GetPixel(col, row));
+                }
             }
             atlas.Add(new Sprite(atlasTexture, new Rect(px, py, texture.Width, texture.Height), name: name));
         }
@@ -111,7 +121,9 @@ public static class SpriteAtlasManager
         if (s.Pending.Remove(atlas.Tag, out var waiting))
         {
             foreach (var callback in waiting)
+            {
                 callback(atlas);
+            }
         }
     }
 
@@ -128,10 +140,15 @@ public static class SpriteAtlasManager
             return;
         }
         if (!s.Pending.TryGetValue(tag, out var waiting))
+        {
             s.Pending[tag] = waiting = new List<Action<SpriteAtlas>>();
+        }
+
         waiting.Add(callback);
         if (waiting.Count == 1)
+        {
             s.Requested?.Invoke(tag, Register);
+        }
     }
 
     private sealed class State

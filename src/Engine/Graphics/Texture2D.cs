@@ -46,7 +46,10 @@ public sealed class Texture2D
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length)
+        {
             throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
         pixels.CopyTo(_pixels);
     }
 
@@ -56,11 +59,19 @@ public sealed class Texture2D
     public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(x), $"The block {width} x {height} at ({x}, {y}) is outside {Width} x {Height}.");
+        }
+
         if (pixels.Length != width * height)
+        {
             throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
         for (var row = 0; row < height; row++)
+        {
             pixels.Slice(row * width, width).CopyTo(_pixels.AsSpan((y + row) * Width + x, width));
+        }
     }
 
     /// <summary>Publishes pixel changes to the device copy.</summary>
@@ -111,7 +122,10 @@ public sealed class Texture2D
     public void Destroy()
     {
         if (IsDestroyed)
+        {
             return;
+        }
+
         IsDestroyed = true;
         Destroyed?.Invoke(this);
         BackendHandle = null;
@@ -132,13 +146,18 @@ public sealed class Texture2D
     private int Index(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {Width} x {Height}.");
+        }
+
         return y * Width + x;
     }
 
     private void ThrowIfDestroyed()
     {
         if (IsDestroyed)
+        {
             throw new ObjectDisposedException(nameof(Texture2D), $"The texture \"{Name}\" was destroyed.");
+        }
     }
 }

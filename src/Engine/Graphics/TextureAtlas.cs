@@ -50,27 +50,40 @@ public sealed class TextureAtlas
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         if (pixels.Length != width * height)
+        {
             throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
         var pw = width + 2 * Padding;
         var ph = height + 2 * Padding;
         if (pw > PageSize || ph > PageSize)
+        {
             throw new ArgumentException($"An image of {width} x {height} does not fit a {PageSize} page of \"{Name}\".", nameof(width));
+        }
+
         var (pageIndex, x, y) = Place(pw, ph);
         page = _pages[pageIndex];
         if (width > 0 && height > 0)
         {
             if (_scratch.Length < pw * ph)
+            {
                 _scratch = new Color32[pw * ph];
+            }
+
             var block = _scratch.AsSpan(0, pw * ph);
             for (var row = 0; row < ph; row++)
             {
                 var sy = Math.Clamp(row - Padding, 0, height - 1);
                 for (var col = 0; col < pw; col++)
+                {
                     block[row * pw + col] = pixels[sy * width + Math.Clamp(col - Padding, 0, width - 1)];
+                }
             }
             page.SetPixels(x, y, pw, ph, block);
             if (apply)
+            {
                 page.Apply();
+            }
         }
         return new Rect(x + Padding, y + Padding, width, height);
     }
@@ -83,7 +96,10 @@ public sealed class TextureAtlas
         var pixels = new Color32[w * h];
         var source = sprite.Texture.Pixels;
         for (var row = 0; row < h; row++)
+        {
             source.Slice((y + row) * sprite.Texture.Width + x, w).CopyTo(pixels.AsSpan(row * w, w));
+        }
+
         var rect = Add(pixels, w, h, out var page);
         return new Sprite(page, rect, sprite.Border, sprite.Name) { Pivot = sprite.Pivot, PixelsPerUnit = sprite.PixelsPerUnit };
     }
@@ -95,9 +111,14 @@ public sealed class TextureAtlas
         foreach (var shelf in _shelves)
         {
             if (shelf.Height < height || shelf.Height > height * 3 / 2 + 2 || shelf.X + width > PageSize)
+            {
                 continue;
+            }
+
             if (best is null || shelf.Height < best.Height)
+            {
                 best = shelf;
+            }
         }
         if (best is null)
         {

@@ -176,9 +176,14 @@ internal static class DefaultSkin
         {
             // A check mark: a short stroke down to the right, then a long one up.
             for (var i = 0; i < 4; i++)
+            {
                 Dot(t, 4 + i, 7 + i);
+            }
+
             for (var i = 0; i < 6; i++)
+            {
                 Dot(t, 7 + i, 10 - i);
+            }
         }
         return t;
     }

@@ -7,7 +7,10 @@ public sealed partial class GuiContext
     internal void Label(Rect rect, GuiContent content, GuiStyle style)
     {
         if (!IsRepaint)
+        {
             return;
+        }
+
         DrawStyle(rect, content, style, MouseOver(rect), false, false, false);
         Record("label", rect, content.Text, 0);
     }
@@ -15,7 +18,10 @@ public sealed partial class GuiContext
     internal void Box(Rect rect, GuiContent content, GuiStyle style)
     {
         if (!IsRepaint)
+        {
             return;
+        }
+
         DrawStyle(rect, content, style, false, false, false, false);
         Record("box", rect, content.Text, 0);
     }
@@ -39,7 +45,10 @@ public sealed partial class GuiContext
                 e.Use();
                 // The release counts when it happens over the button (windows and clips included).
                 if (rect.Contains(e.MousePosition))
+                {
                     return true;
+                }
+
                 break;
             case GuiEventType.KeyDown when KeyboardControl == id && e.KeyCode is KeyCode.Space or KeyCode.Return:
                 e.Use();
@@ -100,9 +109,15 @@ public sealed partial class GuiContext
     internal int SelectionGrid(Rect rect, int selected, string[] texts, int xCount, GuiStyle style)
     {
         if (texts.Length == 0)
+        {
             return selected;
+        }
+
         if (xCount <= 0)
+        {
             xCount = texts.Length;
+        }
+
         var rows = (texts.Length + xCount - 1) / xCount;
         var spacingX = Math.Max(style.Margin.Left, style.Margin.Right);
         var spacingY = Math.Max(style.Margin.Top, style.Margin.Bottom);
@@ -157,7 +172,10 @@ public sealed partial class GuiContext
                 break;
         }
         if (value != old)
+        {
             Changed = true;
+        }
+
         return value;
     }
 }

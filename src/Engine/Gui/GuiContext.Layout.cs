@@ -41,7 +41,9 @@ public sealed partial class GuiContext
         else
         {
             for (var i = 0; i < _poolUsed; i++)
+            {
                 _pool[i].Cursor = 0;
+            }
         }
         _groups.Push(_mainRoot);
     }
@@ -59,7 +61,10 @@ public sealed partial class GuiContext
     private GuiLayoutItem NewItem()
     {
         if (_poolUsed == _pool.Count)
+        {
             _pool.Add(new GuiLayoutItem());
+        }
+
         var item = _pool[_poolUsed++];
         item.Reset();
         return item;
@@ -77,7 +82,10 @@ public sealed partial class GuiContext
     internal Rect GetLayoutRect(GuiContent content, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options)
     {
         if (!IsLayout)
+        {
             return NextItem().Rect;
+        }
+
         var item = NewItem();
         var size = style.CalcSize(content);
         style.CalcMinMaxWidth(content, out var minW, out var maxW);
@@ -103,14 +111,20 @@ public sealed partial class GuiContext
     internal Rect GetLayoutRect(float width, float height, GuiStyle? style, ReadOnlySpan<GuiLayoutOption> options, bool stretchWidth = false, bool stretchHeight = false)
     {
         if (!IsLayout)
+        {
             return NextItem().Rect;
+        }
+
         var item = NewItem();
         item.MinWidth = item.MaxWidth = width;
         item.MinHeight = item.MaxHeight = height;
         item.StretchWidth = stretchWidth;
         item.StretchHeight = stretchHeight;
         if (style is not null)
+        {
             item.Margin = style.Margin;
+        }
+
         item.ApplyOptions(options);
         CurrentGroup.Children.Add(item);
         return new Rect(0, 0, 1, 1);
@@ -125,9 +139,14 @@ public sealed partial class GuiContext
         }
         var item = NewItem();
         if (CurrentGroup.IsVertical)
+        {
             item.MinHeight = item.MaxHeight = pixels;
+        }
         else
+        {
             item.MinWidth = item.MaxWidth = pixels;
+        }
+
         CurrentGroup.Children.Add(item);
     }
 
@@ -165,9 +184,14 @@ public sealed partial class GuiContext
                 g.Padding = style.Padding;
                 g.Margin = style.Margin;
                 if (style.FixedWidth > 0)
+                {
                     g.ApplyOptions([new GuiLayoutOption(GuiLayoutOption.Kind.FixedWidth, style.FixedWidth)]);
+                }
+
                 if (style.FixedHeight > 0)
+                {
                     g.ApplyOptions([new GuiLayoutOption(GuiLayoutOption.Kind.FixedHeight, style.FixedHeight)]);
+                }
             }
             g.ApplyOptions(options);
             g.RememberGroupOptions();
@@ -177,18 +201,25 @@ public sealed partial class GuiContext
         {
             g = NextItem();
             if (!g.IsGroup)
+            {
                 g = Dummy;
+            }
         }
         _groups.Push(g);
         if (IsRepaint && style is not null && style != GuiStyle.None)
+        {
             DrawStyle(g.Rect, GuiContent.Temp((string?)null), style, false, false, false, false);
+        }
+
         return g.Rect;
     }
 
     internal void EndGroup()
     {
         if (_groups.Count > 1)
+        {
             _groups.Pop();
+        }
     }
 
     internal void BeginArea(Rect rect, GuiStyle? style)
@@ -200,7 +231,10 @@ public sealed partial class GuiContext
             root.IsGroup = true;
             root.IsVertical = true;
             if (style is not null)
+            {
                 root.Padding = style.Padding;
+            }
+
             _areaRoots.Add(root);
         }
         else
@@ -209,7 +243,10 @@ public sealed partial class GuiContext
         }
         _areaIndex++;
         if (IsRepaint && style is not null)
+        {
             DrawStyle(rect, GuiContent.Temp((string?)null), style, false, false, false, false);
+        }
+
         _areaRects.Push(rect);
         PushClip(rect);
         PushOffset(rect.Position);
@@ -219,13 +256,18 @@ public sealed partial class GuiContext
     internal void EndArea()
     {
         if (_areaRects.Count == 0)
+        {
             throw new InvalidOperationException("EndArea without BeginArea.");
+        }
+
         var root = _groups.Pop();
         PopOffset();
         PopClip();
         var rect = _areaRects.Pop();
         if (IsLayout)
+        {
             GuiLayoutEngine.LayoutRoot(root, 0, 0, rect.Width, rect.Height, false);
+        }
     }
 
     internal Vector2 BeginLayoutScrollView(Vector2 position, GuiStyle? background, ReadOnlySpan<GuiLayoutOption> options)
@@ -263,7 +305,10 @@ public sealed partial class GuiContext
         var view = item.Rect;
         position = ScrollInput(id, view, item.Content.Rect.Size, item.ShowVerticalBar ? item.ScrollbarWidth : 0, position);
         if (IsRepaint && background is not null)
+        {
             DrawStyle(view, GuiContent.Temp((string?)null), background, false, false, false, false);
+        }
+
         PushClip(item.ShowVerticalBar ? view with { Width = view.Width - item.ScrollbarWidth } : view);
         PushOffset(view.Position - position);
         _groups.Push(item.Content);
@@ -274,13 +319,18 @@ public sealed partial class GuiContext
     internal void EndLayoutScrollView()
     {
         if (_scrolls.Count == 0)
+        {
             throw new InvalidOperationException("EndScrollView without BeginScrollView.");
+        }
+
         var s = _scrolls.Pop();
         _groups.Pop();
         PopOffset();
         PopClip();
         if (!s.Layout && IsRepaint && s.Item.ShowVerticalBar && s.Item.Content is not null)
+        {
             DrawScrollbar(s.Id, s.View, s.Item.Content.Rect.Height, s.Item.ScrollbarWidth, s.Position.Y);
+        }
     }
 
     /// <summary>Wheel and scrollbar input of a scroll view; returns the clamped position.</summary>

@@ -51,7 +51,10 @@ public sealed partial class GuiContext
                 LayoutEditText(text, style, inner, multiline, mask);
                 _caret = _editLayout.CharIndexAt(e.MousePosition - inner.Position + new Vector2(_scrollX, 0));
                 if (!e.Shift)
+                {
                     _anchor = _caret;
+                }
+
                 e.Use();
                 break;
             case GuiEventType.MouseDrag when HotControl == id:
@@ -89,9 +92,15 @@ public sealed partial class GuiContext
             var t = selLength > 0 ? text.Remove(selStart, selLength) : text;
             var at = selLength > 0 ? selStart : _caret;
             if (maxLength >= 0 && t.Length + s.Length > maxLength)
+            {
                 s = s[..Math.Max(0, maxLength - t.Length)];
+            }
+
             if (s.Length == 0 && selLength == 0)
+            {
                 return text;
+            }
+
             _caret = _anchor = at + s.Length;
             return t.Insert(at, s);
         }
@@ -101,9 +110,15 @@ public sealed partial class GuiContext
             e.Use();
             var c = e.Character;
             if (c is '\n' or '\r')
+            {
                 return multiline ? Insert("\n") : text;
+            }
+
             if (c < ' ' || c == '\u007F')
+            {
                 return text;
+            }
+
             return Insert(c.ToString());
         }
 
@@ -112,23 +127,35 @@ public sealed partial class GuiContext
             case KeyCode.LeftArrow:
                 _caret = selLength > 0 && !shift ? selStart : Math.Max(0, _caret - 1);
                 if (!shift)
+                {
                     _anchor = _caret;
+                }
+
                 break;
             case KeyCode.RightArrow:
                 _caret = selLength > 0 && !shift ? selStart + selLength : Math.Min(text.Length, _caret + 1);
                 if (!shift)
+                {
                     _anchor = _caret;
+                }
+
                 break;
             case KeyCode.Home:
                 _caret = multiline && _caret > 0 ? text.LastIndexOf('\n', _caret - 1) + 1 : 0;
                 if (!shift)
+                {
                     _anchor = _caret;
+                }
+
                 break;
             case KeyCode.End:
                 var nl = multiline ? text.IndexOf('\n', _caret) : -1;
                 _caret = nl >= 0 ? nl : text.Length;
                 if (!shift)
+                {
                     _anchor = _caret;
+                }
+
                 break;
             case KeyCode.Return when multiline:
                 // Window backends report Enter as a key, not as a typed line break.
@@ -137,16 +164,25 @@ public sealed partial class GuiContext
             case KeyCode.Backspace:
                 e.Use();
                 if (selLength > 0)
+                {
                     return Insert("");
+                }
+
                 if (_caret == 0)
+                {
                     return text;
+                }
+
                 _caret--;
                 _anchor = _caret;
                 return text.Remove(_caret, 1);
             case KeyCode.Delete:
                 e.Use();
                 if (selLength > 0)
+                {
                     return Insert("");
+                }
+
                 return _caret < text.Length ? text.Remove(_caret, 1) : text;
             case KeyCode.A when control:
                 _anchor = 0;
@@ -154,19 +190,28 @@ public sealed partial class GuiContext
                 break;
             case KeyCode.C when control:
                 if (!password && selLength > 0)
+                {
                     Clipboard.Text = text.Substring(selStart, selLength);
+                }
+
                 break;
             case KeyCode.X when control:
                 e.Use();
                 if (password || selLength == 0)
+                {
                     return text;
+                }
+
                 Clipboard.Text = text.Substring(selStart, selLength);
                 return Insert("");
             case KeyCode.V when control:
                 e.Use();
                 var paste = Clipboard.Text;
                 if (!multiline)
+                {
                     paste = paste.Replace("\r", "").Replace("\n", "");
+                }
+
                 return Insert(paste);
             case KeyCode.Escape:
                 KeyboardControl = 0;
@@ -193,7 +238,10 @@ public sealed partial class GuiContext
     private string Masked(int length, char mask)
     {
         if (_maskText.Length != length || (length > 0 && _maskText[0] != mask))
+        {
             _maskText = new string(mask, length);
+        }
+
         return _maskText;
     }
 
@@ -210,9 +258,14 @@ public sealed partial class GuiContext
             // Keep the caret in view of a one-line field.
             var cx = _editLayout.CaretPosition(_caret, out _).X;
             if (cx - _scrollX > inner.Width - 2)
+            {
                 _scrollX = cx - inner.Width + 2;
+            }
+
             if (cx - _scrollX < 0)
+            {
                 _scrollX = cx;
+            }
         }
         var scroll = focused && !multiline ? _scrollX : 0;
         PushClip(inner);

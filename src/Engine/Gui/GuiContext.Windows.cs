@@ -30,13 +30,18 @@ public sealed partial class GuiContext
     {
         Target = DrawList;
         for (var i = 0; i < _windowListsUsed; i++)
+        {
             DrawList.Append(_windowListPool[i]);
+        }
     }
 
     private DrawList RentWindowList()
     {
         if (_windowListsUsed == _windowListPool.Count)
+        {
             _windowListPool.Add(new DrawList());
+        }
+
         var list = _windowListPool[_windowListsUsed++];
         list.Clear();
         return list;
@@ -63,7 +68,10 @@ public sealed partial class GuiContext
     private void EndWindowPass()
     {
         if (!IsRepaint)
+        {
             return;
+        }
+
         _windowsLastFrame.Clear();
         _windowsLastFrame.AddRange(_windowsDrawn);
     }
@@ -139,10 +147,14 @@ public sealed partial class GuiContext
         }
 
         if (IsLayout)
+        {
             GuiLayoutEngine.LayoutRoot(root, 0, 0, rect.Width, rect.Height, layout);
+        }
 
         if (blockMouse && _event.Type == GuiEventType.MouseDown)
+        {
             _event.Use();
+        }
 
         var result = _currentWindowRect;
         _windowsDrawn.Add((id, ToScreen(result.Offset(Offset.X, Offset.Y))));
@@ -156,7 +168,10 @@ public sealed partial class GuiContext
     {
         var id = GetControlId();
         if (CurrentWindowId == 0)
+        {
             return;
+        }
+
         var e = _event;
         switch (e.Type)
         {

@@ -145,11 +145,16 @@ public sealed partial class GuiContext
     {
         scale = Math.Max(0.01f, scale);
         if (scale == Scale)
+        {
             return;
+        }
+
         var k = Scale / scale;
         _event.GlobalMousePosition *= k;
         if (_event.Type is GuiEventType.MouseMove or GuiEventType.MouseDrag || _event.RawType is GuiEventType.MouseMove or GuiEventType.MouseDrag)
+        {
             _event.Delta *= k;
+        }
         // Open groups, clips and offsets were given in the old pixels: switch only at the start of a handler.
         Scale = scale;
         ScreenWidth = _screenPixels.X / scale;
@@ -163,15 +168,29 @@ public sealed partial class GuiContext
     private void UnwindTo(StackDepth depth)
     {
         while (_clips.Count > depth.Clips)
+        {
             PopClip();
+        }
+
         while (_offsets.Count > depth.Offsets)
+        {
             PopOffset();
+        }
+
         while (_groups.Count > depth.Groups)
+        {
             _groups.Pop();
+        }
+
         while (_areaRects.Count > depth.Areas)
+        {
             _areaRects.Pop();
+        }
+
         while (_scrolls.Count > depth.Scrolls)
+        {
             _scrolls.Pop();
+        }
     }
 
     /// <summary>A new id for a control; ids follow the order of calls, so they are stable while the GUI code is.</summary>
@@ -217,11 +236,15 @@ public sealed partial class GuiContext
         }
         // A click that no control took takes the keyboard focus away from text fields.
         if (type == GuiEventType.MouseDown && _event.Type != GuiEventType.Used)
+        {
             KeyboardControl = 0;
+        }
         // Once the primary button is up nothing holds the mouse, also when the release was consumed
         // before the control that held it saw it (a drag-to-scroll window eats the release).
         if (type == GuiEventType.MouseUp && source!.Button == 0)
+        {
             HotControl = 0;
+        }
     }
 
     private void BuildEvents(IReadOnlyList<InputEvent> input)
@@ -233,26 +256,38 @@ public sealed partial class GuiContext
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove:
-                {
-                    var dragging = _buttons[0] || _buttons[1] || _buttons[2];
-                    Add(dragging ? GuiEventType.MouseDrag : GuiEventType.MouseMove, e.Position, (e.Position - _lastPointer) / Scale, button);
-                    _lastPointer = e.Position;
-                    break;
-                }
+                    {
+                        var dragging = _buttons[0] || _buttons[1] || _buttons[2];
+                        Add(dragging ? GuiEventType.MouseDrag : GuiEventType.MouseMove, e.Position, (e.Position - _lastPointer) / Scale, button);
+                        _lastPointer = e.Position;
+                        break;
+                    }
                 case InputEventKind.PointerDown:
                     if (e.Position != _lastPointer)
+                    {
                         Add(_buttons[0] ? GuiEventType.MouseDrag : GuiEventType.MouseMove, e.Position, (e.Position - _lastPointer) / Scale, button);
+                    }
+
                     _lastPointer = e.Position;
                     if ((uint)button < 3)
+                    {
                         _buttons[button] = true;
+                    }
+
                     Add(GuiEventType.MouseDown, e.Position, Vector2.Zero, button);
                     break;
                 case InputEventKind.PointerUp:
                     if (e.Position != _lastPointer)
+                    {
                         Add(GuiEventType.MouseDrag, e.Position, (e.Position - _lastPointer) / Scale, button);
+                    }
+
                     _lastPointer = e.Position;
                     if ((uint)button < 3)
+                    {
                         _buttons[button] = false;
+                    }
+
                     Add(GuiEventType.MouseUp, e.Position, Vector2.Zero, button);
                     break;
                 case InputEventKind.Scroll:
@@ -313,17 +348,24 @@ public sealed partial class GuiContext
     {
         var global = local.Offset(Offset.X, Offset.Y);
         if (_clips.Count > 0)
+        {
             global = global.Intersect(_clips.Peek());
+        }
+
         _clips.Push(global);
         if (IsRepaint)
+        {
             Target.PushClip(ToScreen(global));
+        }
     }
 
     internal void PopClip()
     {
         _clips.Pop();
         if (IsRepaint)
+        {
             Target.PopClip();
+        }
     }
 
     internal Rect ToScreen(Rect global) => new(global.X * Scale, global.Y * Scale, global.Width * Scale, global.Height * Scale);
@@ -334,12 +376,21 @@ public sealed partial class GuiContext
     internal bool MouseOver(Rect local)
     {
         if (!Enabled)
+        {
             return false;
+        }
+
         var global = _event.GlobalMousePosition;
         if (_clips.Count > 0 && !_clips.Peek().Contains(global))
+        {
             return false;
+        }
+
         if (MouseWindow != CurrentWindowId)
+        {
             return false;
+        }
+
         return local.Contains(global - Offset);
     }
 
@@ -348,6 +399,8 @@ public sealed partial class GuiContext
     internal void Record(string kind, Rect local, string text, int id)
     {
         if (IsRepaint)
+        {
             RecordedControls.Add(new GuiRecordedControl(kind, LocalToScreen(local), text, id));
+        }
     }
 }

@@ -41,7 +41,10 @@ public sealed class GuiEvent
     public void Use()
     {
         if (Type is GuiEventType.Repaint or GuiEventType.Layout)
+        {
             return;
+        }
+
         Type = GuiEventType.Used;
     }
 }

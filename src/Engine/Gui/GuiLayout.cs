@@ -101,7 +101,10 @@ public static class GuiLayout
     public static int SelectionGrid(int selected, string[] texts, int xCount, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
     {
         if (xCount <= 0)
+        {
             xCount = Math.Max(1, texts.Length);
+        }
+
         var rows = Math.Max(1, (texts.Length + xCount - 1) / xCount);
         float cellW = 0, cellH = 0;
         foreach (var t in texts)

@@ -16,7 +16,10 @@ internal static class GuiLayoutEngine
     private static void CalcWidth(GuiLayoutItem g)
     {
         if (!g.IsGroup)
+        {
             return;
+        }
+
         if (g.IsScroll)
         {
             // A scroll view is as small as it is allowed to be; its content is laid out separately.
@@ -53,7 +56,10 @@ internal static class GuiLayoutEngine
         min += g.Padding.Horizontal;
         max += g.Padding.Horizontal;
         if (g.OptMinWidth >= 0)
+        {
             min = Math.Max(min, g.OptMinWidth);
+        }
+
         if (g.OptMaxWidth >= 0)
         {
             max = g.OptMaxWidth;
@@ -69,7 +75,10 @@ internal static class GuiLayoutEngine
         g.Rect = g.Rect with { X = x };
         g.Rect = g.Rect with { Width = width };
         if (!g.IsGroup || g.IsScroll)
+        {
             return;
+        }
+
         var inner = width - g.Padding.Horizontal;
         var left = x + g.Padding.Left;
         if (g.IsVertical)
@@ -139,7 +148,10 @@ internal static class GuiLayoutEngine
         min += g.Padding.Vertical;
         max += g.Padding.Vertical;
         if (g.OptMinHeight >= 0)
+        {
             min = Math.Max(min, g.OptMinHeight);
+        }
+
         if (g.OptMaxHeight >= 0)
         {
             max = g.OptMaxHeight;
@@ -155,7 +167,10 @@ internal static class GuiLayoutEngine
         g.Rect = g.Rect with { Y = y };
         g.Rect = g.Rect with { Height = height };
         if (!g.IsGroup)
+        {
             return;
+        }
+
         if (g.IsScroll)
         {
             LayoutScrollContent(g);
@@ -212,7 +227,10 @@ internal static class GuiLayoutEngine
     {
         var n = g.Children.Count;
         if (n == 0)
+        {
             return;
+        }
+
         var available = inner - g.Spacing * (n - 1);
         float sumMin = 0, sumGrow = 0;
         var stretchers = 0;
@@ -222,9 +240,13 @@ internal static class GuiLayoutEngine
             available -= horizontal ? c.Margin.Horizontal : c.Margin.Vertical;
             sumMin += min;
             if (stretch)
+            {
                 stretchers++;
+            }
             else
+            {
                 sumGrow += Math.Max(0, max - min);
+            }
         }
         var extra = Math.Max(0, available - sumMin);
         var growShare = sumGrow > 0 ? Math.Min(1, extra / sumGrow) : 0;
@@ -235,19 +257,30 @@ internal static class GuiLayoutEngine
             var size = stretch ? min : min + Math.Max(0, max - min) * growShare;
             used += size - min;
             if (horizontal)
+            {
                 c.Rect = c.Rect with { Width = size };
+            }
             else
+            {
                 c.Rect = c.Rect with { Height = size };
+            }
         }
         if (stretchers == 0)
+        {
             return;
+        }
+
         var perStretcher = Math.Max(0, extra - used) / stretchers;
         foreach (var c in g.Children)
         {
             if (horizontal && c.StretchWidth)
+            {
                 c.Rect = c.Rect with { Width = c.Rect.Width + perStretcher };
+            }
             else if (!horizontal && c.StretchHeight)
+            {
                 c.Rect = c.Rect with { Height = c.Rect.Height + perStretcher };
+            }
         }
     }
 }

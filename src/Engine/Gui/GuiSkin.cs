@@ -43,7 +43,9 @@ public sealed class GuiSkin
         foreach (var s in new[] { Box, Label, Button, Toggle, TextField, TextArea, Window, HorizontalSlider, HorizontalSliderThumb, VerticalScrollbar, VerticalScrollbarThumb, ScrollView })
         {
             if (string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
                 return s;
+            }
         }
         return null;
     }

@@ -115,7 +115,10 @@ public sealed class GuiStyle
     public float CalcHeight(GuiContent content, float width)
     {
         if (FixedHeight > 0)
+        {
             return FixedHeight;
+        }
+
         var inner = WordWrap ? Math.Max(1, width - Padding.Horizontal) : float.PositiveInfinity;
         return ContentSize(content, inner).Y + Padding.Vertical;
     }

@@ -21,7 +21,10 @@ public static class GuiSystem
         {
             var h = s.Running[i];
             if (h is Behaviour { IsActiveAndEnabled: false } || h is EngineObject { IsDestroyed: true })
+            {
                 continue;
+            }
+
             s.Context.RunHandler(h);
         }
     };
@@ -41,7 +44,10 @@ public static class GuiSystem
         // A snapshot: a handler may switch another on or off while the passes run.
         s.RunningCount = s.Handlers.Count;
         if (s.Running.Length < s.RunningCount)
+        {
             s.Running = new IGuiHandler[Math.Max(s.RunningCount, s.Running.Length * 2)];
+        }
+
         s.Handlers.CopyTo(s.Running);
         var fresh = Input.FrameVersion != s.LastInput;
         s.LastInput = Input.FrameVersion;

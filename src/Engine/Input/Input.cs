@@ -98,32 +98,49 @@ public static class Input
                 case InputEventKind.PointerMove:
                     _pointer = e.Position;
                     if (e.PointerId > 0)
+                    {
                         UpdateTouch(e, TouchPhase.Moved, realtimeSeconds);
+                    }
+
                     break;
                 case InputEventKind.PointerDown:
                     _pointer = e.Position;
                     if (e.PointerId > 0)
+                    {
                         UpdateTouch(e, TouchPhase.Began, realtimeSeconds);
+                    }
+
                     SetButton(e.PointerId > 0 ? 0 : e.Button, true);
                     break;
                 case InputEventKind.PointerUp:
                     _pointer = e.Position;
                     if (e.PointerId > 0)
+                    {
                         UpdateTouch(e, TouchPhase.Ended, realtimeSeconds);
+                    }
                     // With touches the primary button is up only once the last finger has lifted.
                     if (e.PointerId == 0 || !AnyFingerDown())
+                    {
                         SetButton(e.PointerId > 0 ? 0 : e.Button, false);
+                    }
+
                     break;
                 case InputEventKind.Scroll:
                     MouseScrollDelta += e.Delta;
                     break;
                 case InputEventKind.KeyDown:
                     if (KeysHeld.Add(e.Key))
+                    {
                         KeysPressed.Add(e.Key);
+                    }
+
                     break;
                 case InputEventKind.KeyUp:
                     if (KeysHeld.Remove(e.Key))
+                    {
                         KeysReleased.Add(e.Key);
+                    }
+
                     break;
                 case InputEventKind.Character:
                     Typed.Append(e.Character);
@@ -133,13 +150,25 @@ public static class Input
             {
                 var m = EventModifiers.None;
                 if (KeysHeld.Contains(KeyCode.LeftShift) || KeysHeld.Contains(KeyCode.RightShift))
+                {
                     m |= EventModifiers.Shift;
+                }
+
                 if (KeysHeld.Contains(KeyCode.LeftControl) || KeysHeld.Contains(KeyCode.RightControl))
+                {
                     m |= EventModifiers.Control;
+                }
+
                 if (KeysHeld.Contains(KeyCode.LeftAlt) || KeysHeld.Contains(KeyCode.RightAlt))
+                {
                     m |= EventModifiers.Alt;
+                }
+
                 if (KeysHeld.Contains(KeyCode.LeftCommand) || KeysHeld.Contains(KeyCode.RightCommand))
+                {
                     m |= EventModifiers.Command;
+                }
+
                 Modifiers = m;
             }
         }
@@ -172,7 +201,9 @@ public static class Input
         foreach (var t in Touches)
         {
             if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -180,17 +211,26 @@ public static class Input
     private static void SetButton(int button, bool down)
     {
         if ((uint)button >= MouseButtons)
+        {
             return;
+        }
+
         if (down)
         {
             if (!Held[button])
+            {
                 Pressed[button] = true;
+            }
+
             Held[button] = true;
         }
         else
         {
             if (Held[button])
+            {
                 Released[button] = true;
+            }
+
             Held[button] = false;
         }
     }
@@ -207,21 +247,33 @@ public static class Input
             foreach (var t in RecentTaps)
             {
                 if (Vector2.Distance(t.Position, position) <= TapDistance)
+                {
                     taps = Math.Max(taps, t.Taps + 1);
+                }
             }
             Fingers[e.PointerId] = (position, taps);
             var touch = new Touch(e.PointerId, position, Vector2.Zero, TouchPhase.Began, taps);
             if (index >= 0)
+            {
                 Touches[index] = touch;
+            }
             else
+            {
                 Touches.Add(touch);
+            }
+
             return;
         }
         if (index < 0)
+        {
             return;
+        }
+
         var old = Touches[index];
         Touches[index] = old with { Position = position, DeltaPosition = position - old.Position, Phase = phase == TouchPhase.Moved && old.Phase == TouchPhase.Began ? TouchPhase.Began : phase };
         if (phase == TouchPhase.Ended)
+        {
             RecentTaps.Add((position, now, old.TapCount));
+        }
     }
 }

@@ -82,7 +82,10 @@ public sealed class ParticleSystem : MonoBehaviour
         {
             var size = Math.Max(1, value);
             if (size == _particles.Length)
+            {
                 return;
+            }
+
             Array.Resize(ref _particles, size);
             _count = Math.Min(_count, size);
         }
@@ -135,13 +138,18 @@ public sealed class ParticleSystem : MonoBehaviour
     public bool IsRunning(bool withChildren = true)
     {
         if (_playing || _count > 0)
+        {
             return true;
+        }
+
         if (withChildren)
         {
             foreach (var child in Children())
             {
                 if (child.IsRunning(false))
+                {
                     return true;
+                }
             }
         }
         return false;
@@ -150,9 +158,14 @@ public sealed class ParticleSystem : MonoBehaviour
     protected override void Awake()
     {
         if (GameObject.GetComponent<ParticleSystemRenderer>() is null)
+        {
             GameObject.AddComponent<ParticleSystemRenderer>();
+        }
+
         if (PlayOnAwake)
+        {
             Play(false);
+        }
     }
 
     public void Play(bool withChildren = true)
@@ -164,7 +177,10 @@ public sealed class ParticleSystem : MonoBehaviour
         else if (!_playing)
         {
             if (_count == 0 && _time == 0f)
+            {
                 Reseed();
+            }
+
             _playing = true;
             _emitting = true;
             _time = 0f;
@@ -172,7 +188,9 @@ public sealed class ParticleSystem : MonoBehaviour
             Array.Clear(_burstsDone);
         }
         if (withChildren)
+        {
             ForChildren(c => c.Play(false));
+        }
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior behavior = ParticleSystemStopBehavior.StopEmitting)
@@ -185,53 +203,77 @@ public sealed class ParticleSystem : MonoBehaviour
             _playing = false;
         }
         if (withChildren)
+        {
             ForChildren(c => c.Stop(false, behavior));
+        }
     }
 
     public void Pause(bool withChildren = true)
     {
         if (_playing)
+        {
             _paused = true;
+        }
+
         if (withChildren)
+        {
             ForChildren(c => c.Pause(false));
+        }
     }
 
     public void Clear(bool withChildren = true)
     {
         _count = 0;
         if (withChildren)
+        {
             ForChildren(c => c.Clear(false));
+        }
     }
 
     /// <summary>Adds <paramref name="count"/> particles now, whether or not the system plays.</summary>
     public void Emit(int count)
     {
         for (var i = 0; i < count && _count < _particles.Length; i++)
+        {
             Spawn();
+        }
     }
 
     /// <summary>Advances by <paramref name="seconds"/> at once (in steps of at most 1/30 s).</summary>
     public void Simulate(float seconds, bool withChildren = true)
     {
         for (var left = seconds; left > 0f; left -= 1f / 30f)
+        {
             Step(MathF.Min(left, 1f / 30f));
+        }
+
         if (withChildren)
+        {
             ForChildren(c => c.Simulate(seconds, false));
+        }
     }
 
     protected override void Update()
     {
         var dt = (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * SimulationSpeed;
         if (dt > 0f)
+        {
             Step(dt);
+        }
     }
 
     private void Step(float dt)
     {
         if (_playing && !_paused)
+        {
             Advance(dt);
+        }
+
         if (_paused)
+        {
             return;
+        }
+
         var gravity = new Vector3(0f, -9.81f * GravityModifier * dt, 0f);
         for (var i = 0; i < _count;)
         {
@@ -247,7 +289,9 @@ public sealed class ParticleSystem : MonoBehaviour
             i++;
         }
         if (_playing && !_emitting && _count == 0)
+        {
             _playing = false;
+        }
     }
 
     private void Advance(float dt)
@@ -255,10 +299,16 @@ public sealed class ParticleSystem : MonoBehaviour
         var before = _time;
         _time += dt;
         if (!_emitting)
+        {
             return;
+        }
+
         var active = _time - StartDelay;
         if (active <= 0f)
+        {
             return;
+        }
+
         var duration = MathF.Max(Duration, 1e-3f);
         if (!Loop && active >= duration)
         {
@@ -273,14 +323,20 @@ public sealed class ParticleSystem : MonoBehaviour
     private void EmitFor(float from, float to, float duration)
     {
         if (!EmissionEnabled || to <= from)
+        {
             return;
+        }
+
         var rate = RateOverTime.Evaluate(to % duration / duration, NextFloat()) * RateOverTimeMultiplier;
         _emitRemainder += rate * (to - from);
         var whole = (int)_emitRemainder;
         _emitRemainder -= whole;
         Emit(whole);
         if (_burstsDone.Length < Bursts.Count)
+        {
             Array.Resize(ref _burstsDone, Bursts.Count);
+        }
+
         for (var b = 0; b < Bursts.Count; b++)
         {
             var burst = Bursts[b];
@@ -288,15 +344,24 @@ public sealed class ParticleSystem : MonoBehaviour
             var inCycle = to - cycleStart;
             var fromInCycle = from >= cycleStart ? from - cycleStart : -1f;
             if (fromInCycle < 0f)
+            {
                 _burstsDone[b] = 0; // a new cycle began
+            }
+
             while (_burstsDone[b] < Math.Max(1, burst.Cycles))
             {
                 var at = burst.Time + _burstsDone[b] * burst.RepeatInterval;
                 if (at > inCycle)
+                {
                     break;
+                }
+
                 _burstsDone[b]++;
                 if (burst.Probability < 1f && NextFloat() > burst.Probability)
+                {
                     continue;
+                }
+
                 Emit((int)(burst.Count.Evaluate(inCycle / duration, NextFloat()) * BurstMultiplier));
             }
         }
@@ -352,7 +417,10 @@ public sealed class ParticleSystem : MonoBehaviour
     private Vector3 InDisc()
     {
         if (Shape == ParticleShape.Cone)
+        {
             return new Vector3((NextFloat() * 2f - 1f), 0f, 0f); // across the cone's base line
+        }
+
         var angle = NextFloat() * MathF.Tau;
         var r = MathF.Sqrt(NextFloat());
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), 0f);
@@ -387,15 +455,23 @@ public sealed class ParticleSystem : MonoBehaviour
     {
         var list = new List<ParticleSystem>();
         foreach (var child in Transform)
+        {
             list.AddRange(child.GameObject.GetComponentsInChildren<ParticleSystem>(true));
+        }
+
         return list;
     }
 
     private void ForChildren(Action<ParticleSystem> action)
     {
         if (Transform.ChildCount == 0)
+        {
             return;
+        }
+
         foreach (var child in Children())
+        {
             action(child);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
-    private static Texture2D? s_dot;
+    private static Texture2D? _dot;
     private ParticleSystem? _system;
 
     private ParticleSystemRenderer()
@@ -22,18 +22,27 @@ public sealed class ParticleSystemRenderer : Renderer
     {
         _system ??= GameObject.GetComponent<ParticleSystem>();
         if (_system is null || _system.ParticleCount == 0)
+        {
             return;
+        }
+
         var texture = Sprite?.Texture ?? Dot();
         var uv = Sprite?.Uv ?? new Vector4(0, 0, 1, 1);
         var worldSpace = _system.SimulationSpace == ParticleSimulationSpace.World;
         var toLocal = Matrix4x4.Identity;
         if (worldSpace && !Matrix4x4.Invert(Transform.GetLocalToWorldMatrix(), out toLocal))
+        {
             return;
+        }
+
         foreach (ref readonly var p in _system.Particles)
         {
             _system.Appearance(p, out var size, out var color);
             if (size <= 0f)
+            {
                 continue;
+            }
+
             var h = size / 2f;
             Vector3 c0 = p.Position + new Vector3(-h, h, 0), c1 = p.Position + new Vector3(h, h, 0),
                 c2 = p.Position + new Vector3(h, -h, 0), c3 = p.Position + new Vector3(-h, -h, 0);
@@ -51,8 +60,11 @@ public sealed class ParticleSystemRenderer : Renderer
     // A 32-pixel white disc fading at its rim.
     private static Texture2D Dot()
     {
-        if (s_dot is { IsDestroyed: false })
-            return s_dot;
+        if (_dot is { IsDestroyed: false })
+        {
+            return _dot;
+        }
+
         const int size = 32;
         var t = new Texture2D(size, size) { Name = "particle-dot" };
         for (var y = 0; y < size; y++)
@@ -66,6 +78,6 @@ public sealed class ParticleSystemRenderer : Renderer
             }
         }
         t.Apply();
-        return s_dot = t;
+        return _dot = t;
     }
 }

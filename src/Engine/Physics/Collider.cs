@@ -72,7 +72,9 @@ public abstract class Collider : MonoBehaviour
     protected void Changed()
     {
         if (IsLive)
+        {
             World.Physics3D.MarkDirty(this);
+        }
     }
 
     protected override void OnEnable() => World.Physics3D.Add(this);

@@ -61,7 +61,9 @@ public abstract class Collider2D : MonoBehaviour
     protected void Changed()
     {
         if (IsLive)
+        {
             World.Physics2D.MarkDirty(this);
+        }
     }
 
     protected override void OnEnable() => World.Physics2D.Add(this);
@@ -75,7 +77,10 @@ public abstract class Collider2D : MonoBehaviour
     {
         var vertices = new Vertices();
         foreach (var p in points)
+        {
             vertices.Add(A(p));
+        }
+
         return vertices;
     }
 }
@@ -126,7 +131,10 @@ public sealed class EdgeCollider2D : Collider2D
         set
         {
             if (value is null || value.Length < 2)
+            {
                 throw new ArgumentException("An edge needs at least two points.", nameof(value));
+            }
+
             _points = value;
             Changed();
         }

@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
@@ -37,7 +37,10 @@ internal sealed class PhysicsWorld2D
     public void Add(Collider2D c)
     {
         if (!_colliders.Contains(c))
+        {
             _colliders.Add(c);
+        }
+
         _structureDirty = true;
     }
 
@@ -50,7 +53,10 @@ internal sealed class PhysicsWorld2D
     public void Add(Rigidbody2D rb)
     {
         if (!_rigidbodies.Contains(rb))
+        {
             _rigidbodies.Add(rb);
+        }
+
         _structureDirty = true;
     }
 
@@ -70,10 +76,16 @@ internal sealed class PhysicsWorld2D
     {
         Sync();
         foreach (var body in _bodyList)
+        {
             Push(body, dt);
+        }
+
         _world.Step(dt);
         foreach (var body in _bodyList)
+        {
             Pull(body);
+        }
+
         Dispatch();
     }
 
@@ -82,28 +94,41 @@ internal sealed class PhysicsWorld2D
     private void Sync()
     {
         if (!_structureDirty)
+        {
             return;
+        }
+
         _structureDirty = false;
         var groups = new Dictionary<GameObject, (Rigidbody2D? Rb, List<Collider2D> Colliders)>(ReferenceEqualityComparer.Instance);
         foreach (var rb in _rigidbodies)
+        {
             groups[rb.GameObject] = (rb, new List<Collider2D>());
+        }
+
         foreach (var c in _colliders)
         {
             var rb = c.GameObject.GetComponentInParent<Rigidbody2D>();
             var key = rb is not null && rb.IsLive ? rb.GameObject : c.GameObject;
             if (!groups.TryGetValue(key, out var group))
+            {
                 groups[key] = group = (null, new List<Collider2D>());
+            }
+
             group.Colliders.Add(c);
         }
         foreach (var (owner, body) in _bodies.ToList())
         {
             if (!groups.TryGetValue(owner, out var group) || !Same(body, group.Rb, group.Colliders))
+            {
                 Drop(body);
+            }
         }
         foreach (var (owner, group) in groups)
         {
             if (!_bodies.ContainsKey(owner))
+            {
                 Build(owner, group.Rb, group.Colliders);
+            }
         }
         _dirty.Clear();
     }
@@ -111,11 +136,16 @@ internal sealed class PhysicsWorld2D
     private bool Same(Body body, Rigidbody2D? rb, List<Collider2D> colliders)
     {
         if (!ReferenceEquals(body.Rb, rb) || body.Colliders.Length != colliders.Count || (rb is not null && _dirty.Contains(rb)))
+        {
             return false;
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             if (!ReferenceEquals(body.Colliders[i], colliders[i]) || _dirty.Contains(colliders[i]))
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -123,7 +153,10 @@ internal sealed class PhysicsWorld2D
     private void Drop(Body body)
     {
         if (body.Rb is not null && ReferenceEquals(body.Rb.Body, body))
+        {
             body.Rb.Body = null;
+        }
+
         _world.Remove(body.A);
         _bodies.Remove(body.Owner);
         _bodyList.Remove(body);
@@ -171,7 +204,10 @@ internal sealed class PhysicsWorld2D
         if (rb is not null)
         {
             if (type == BodyType.Dynamic)
+            {
                 a.Mass = rb.Mass;
+            }
+
             a.LinearDamping = rb.Drag;
             a.AngularDamping = rb.AngularDrag;
             a.FixedRotation = rb.FreezeRotation;
@@ -208,7 +244,9 @@ internal sealed class PhysicsWorld2D
             body.LastAngle = angle;
         }
         if (body.Rb is { GravityScale: not 1f and not 0f } rb && body.A.BodyType == BodyType.Dynamic)
+        {
             body.A.ApplyForce(_world.Gravity * ((rb.GravityScale - 1f) * body.A.Mass));
+        }
     }
 
     private static void Pull(Body body)
@@ -243,7 +281,9 @@ internal sealed class PhysicsWorld2D
     public void SetVelocity(Rigidbody2D rb, Vector2 v)
     {
         if (BodyOf(rb) is { } b && b.A.BodyType != BodyType.Static)
+        {
             b.A.LinearVelocity = Collider2D.A(v);
+        }
     }
 
     public float GetAngularVelocity(Rigidbody2D rb) => BodyOf(rb) is { } b ? b.A.AngularVelocity * 180f / MathF.PI : 0f;
@@ -251,39 +291,62 @@ internal sealed class PhysicsWorld2D
     public void SetAngularVelocity(Rigidbody2D rb, float degrees)
     {
         if (BodyOf(rb) is { } b && b.A.BodyType != BodyType.Static)
+        {
             b.A.AngularVelocity = degrees * MathF.PI / 180f;
+        }
     }
 
     public void AddForce(Rigidbody2D rb, Vector2 force, Vector2? at, ForceMode2D mode)
     {
         if (BodyOf(rb) is not { } b || b.A.BodyType != BodyType.Dynamic)
+        {
             return;
+        }
+
         var f = Collider2D.A(force);
         var point = at is { } p ? Collider2D.A(p) : b.A.WorldCenter;
         if (mode == ForceMode2D.Force)
+        {
             b.A.ApplyForce(f, point);
+        }
         else
+        {
             b.A.ApplyLinearImpulse(f, point);
+        }
     }
 
     public void AddTorque(Rigidbody2D rb, float torque, ForceMode2D mode)
     {
         if (BodyOf(rb) is not { } b || b.A.BodyType != BodyType.Dynamic)
+        {
             return;
+        }
+
         if (mode == ForceMode2D.Force)
+        {
             b.A.ApplyTorque(torque);
+        }
         else
+        {
             b.A.ApplyAngularImpulse(torque);
+        }
     }
 
     public void MovePosition(Rigidbody2D rb, Vector2 position)
     {
         if (BodyOf(rb) is not { } b)
+        {
             return;
+        }
+
         if (b.A.BodyType == BodyType.Kinematic)
+        {
             b.MoveTarget = position;
+        }
         else
+        {
             rb.Transform.Position = new Vector3(position, rb.Transform.Position.Z);
+        }
     }
 
     // ---- queries ----
@@ -294,7 +357,9 @@ internal sealed class PhysicsWorld2D
         foreach (var body in _bodyList)
         {
             if (body.MoveTarget is null)
+            {
                 Push(body, 0.02f);
+            }
         }
     }
 
@@ -324,7 +389,10 @@ internal sealed class PhysicsWorld2D
         _world.QueryAABB(fixture =>
         {
             if (!InMask(fixture, mask, out var collider) || result.Contains(collider))
+            {
                 return true;
+            }
+
             fixture.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < fixture.Shape.ChildCount; child++)
             {
@@ -350,7 +418,10 @@ internal sealed class PhysicsWorld2D
         _world.QueryAABB(fixture =>
         {
             if (!InMask(fixture, mask, out var collider) || !fixture.TestPoint(ref p))
+            {
                 return true;
+            }
+
             found = collider;
             return false;
         }, ref box);
@@ -366,7 +437,9 @@ internal sealed class PhysicsWorld2D
             foreach (var fixture in body.A.FixtureList)
             {
                 if (ReferenceEquals(fixture.Tag, collider) && fixture.TestPoint(ref p))
+                {
                     return true;
+                }
             }
         }
         return false;
@@ -376,14 +449,20 @@ internal sealed class PhysicsWorld2D
     {
         var hit = default(RaycastHit2D);
         if (direction.LengthSquared() < 1e-12f || distance <= 0f)
+        {
             return hit;
+        }
+
         PrepareQueries();
         direction = Vector2.Normalize(direction);
         var end = origin + direction * distance;
         _world.RayCast((fixture, point, normal, fraction) =>
         {
             if (!InMask(fixture, mask, out var collider))
+            {
                 return -1f; // ignore this one and go on
+            }
+
             hit = new RaycastHit2D { Collider = collider, Point = Collider2D.N(point), Normal = Collider2D.N(normal), Fraction = fraction, Distance = fraction * distance };
             return fraction; // clip the ray to the nearest so far
         }, Collider2D.A(origin), Collider2D.A(end));
@@ -397,7 +476,10 @@ internal sealed class PhysicsWorld2D
     private void Queue(Fixture self, Fixture other, Contact contact, bool enter)
     {
         if (self.Tag is not Collider2D a || other.Tag is not Collider2D b)
+        {
             return;
+        }
+
         var relative = Collider2D.N(other.Body.LinearVelocity - self.Body.LinearVelocity);
         var point = Vector2.Zero;
         if (enter && contact.Manifold.PointCount > 0)
@@ -411,13 +493,19 @@ internal sealed class PhysicsWorld2D
     private void Dispatch()
     {
         if (_events.Count == 0)
+        {
             return;
+        }
+
         var events = _events.ToArray();
         _events.Clear();
         foreach (var e in events)
         {
             if (!e.Self.IsLive || !e.Other.IsLive)
+            {
                 continue;
+            }
+
             if (e.Trigger)
             {
                 e.Self.RaiseTrigger(e.Other, e.Enter);

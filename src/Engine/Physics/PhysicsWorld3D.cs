@@ -45,7 +45,10 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void Add(Collider c)
     {
         if (!_colliders.Contains(c))
+        {
             _colliders.Add(c);
+        }
+
         _structureDirty = true;
     }
 
@@ -58,7 +61,10 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void Add(Rigidbody rb)
     {
         if (!_rigidbodies.Contains(rb))
+        {
             _rigidbodies.Add(rb);
+        }
+
         _structureDirty = true;
     }
 
@@ -79,12 +85,18 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
         Sync();
         _lastStep = dt;
         foreach (var body in _bodyList)
+        {
             Push(body, dt);
+        }
+
         (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
         _triggersNow.Clear();
         _world.Step(dt, false);
         foreach (var body in _bodyList)
+        {
             Pull(body);
+        }
+
         DispatchTriggers();
         DispatchContacts();
     }
@@ -94,28 +106,41 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     private void Sync()
     {
         if (!_structureDirty)
+        {
             return;
+        }
+
         _structureDirty = false;
         var groups = new Dictionary<GameObject, (Rigidbody? Rb, List<Collider> Colliders)>(ReferenceEqualityComparer.Instance);
         foreach (var rb in _rigidbodies)
+        {
             groups[rb.GameObject] = (rb, new List<Collider>());
+        }
+
         foreach (var c in _colliders)
         {
             var rb = c.GameObject.GetComponentInParent<Rigidbody>();
             var key = rb is not null && rb.IsLive ? rb.GameObject : c.GameObject;
             if (!groups.TryGetValue(key, out var group))
+            {
                 groups[key] = group = (null, new List<Collider>());
+            }
+
             group.Colliders.Add(c);
         }
         foreach (var (owner, body) in _bodies.ToList())
         {
             if (!groups.TryGetValue(owner, out var group) || !Same(body, group.Rb, group.Colliders))
+            {
                 Drop(body);
+            }
         }
         foreach (var (owner, group) in groups)
         {
             if (!_bodies.ContainsKey(owner))
+            {
                 Build(owner, group.Rb, group.Colliders);
+            }
         }
         _dirty.Clear();
     }
@@ -123,11 +148,16 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     private bool Same(Body body, Rigidbody? rb, List<Collider> colliders)
     {
         if (!ReferenceEquals(body.Rb, rb) || body.Colliders.Length != colliders.Count || (rb is not null && _dirty.Contains(rb)))
+        {
             return false;
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             if (!ReferenceEquals(body.Colliders[i], colliders[i]) || _dirty.Contains(colliders[i]))
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -135,9 +165,15 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     private void Drop(Body body)
     {
         foreach (var shape in body.J.Shapes)
+        {
             _shapeOwners.Remove(shape);
+        }
+
         if (body.Rb is not null && ReferenceEquals(body.Rb.Body, body))
+        {
             body.Rb.Body = null;
+        }
+
         _world.Remove(body.J);
         _bodies.Remove(body.Owner);
         _bodyList.Remove(body);
@@ -230,7 +266,10 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
             return;
         }
         if (body.J.MotionType != MotionType.Dynamic)
+        {
             return;
+        }
+
         var position = Collider.V(body.J.Position);
         var rotation = Quaternion.Normalize(Collider.Q(body.J.Orientation));
         t.SetPositionAndRotation(position, rotation);
@@ -249,7 +288,9 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void SetVelocity(Rigidbody rb, Vector3 v)
     {
         if (BodyOf(rb) is { } b && b.J.MotionType == MotionType.Dynamic)
+        {
             b.J.Velocity = Collider.J(v);
+        }
     }
 
     public Vector3 GetAngularVelocity(Rigidbody rb) => BodyOf(rb) is { } b ? Collider.V(b.J.AngularVelocity) : Vector3.Zero;
@@ -257,13 +298,18 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void SetAngularVelocity(Rigidbody rb, Vector3 v)
     {
         if (BodyOf(rb) is { } b && b.J.MotionType == MotionType.Dynamic)
+        {
             b.J.AngularVelocity = Collider.J(v);
+        }
     }
 
     public void AddForce(Rigidbody rb, Vector3 force, Vector3? at, ForceMode mode)
     {
         if (BodyOf(rb) is not { } b || b.J.MotionType != MotionType.Dynamic)
+        {
             return;
+        }
+
         var j = b.J;
         var point = Collider.J(at ?? Collider.V(j.Position));
         switch (mode)
@@ -271,13 +317,27 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
             case ForceMode.Force:
             case ForceMode.Acceleration:
                 var f = Collider.J(mode == ForceMode.Acceleration ? force * rb.Mass : force);
-                if (at is null) j.AddForce(f);
-                else j.AddForce(f, point);
+                if (at is null)
+                {
+                    j.AddForce(f);
+                }
+                else
+                {
+                    j.AddForce(f, point);
+                }
+
                 break;
             default:
                 var impulse = Collider.J(mode == ForceMode.VelocityChange ? force * rb.Mass : force);
-                if (at is null) j.ApplyImpulse(impulse);
-                else j.ApplyImpulse(impulse, point);
+                if (at is null)
+                {
+                    j.ApplyImpulse(impulse);
+                }
+                else
+                {
+                    j.ApplyImpulse(impulse, point);
+                }
+
                 break;
         }
     }
@@ -285,21 +345,35 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
     {
         if (BodyOf(rb) is not { } b || b.J.MotionType != MotionType.Dynamic)
+        {
             return;
+        }
+
         if (mode is ForceMode.Force or ForceMode.Acceleration)
+        {
             b.J.Torque += Collider.J(torque);
+        }
         else
+        {
             b.J.AngularVelocity += Collider.J(Vector3.Transform(torque, Quaternion.Identity)) * (mode == ForceMode.Impulse ? 1f / rb.Mass : 1f);
+        }
     }
 
     public void MovePosition(Rigidbody rb, Vector3 position)
     {
         if (BodyOf(rb) is not { } b)
+        {
             return;
+        }
+
         if (b.J.MotionType == MotionType.Kinematic)
+        {
             b.MoveTarget = position;
+        }
         else
+        {
             rb.Transform.Position = position;
+        }
     }
 
     public bool IsSleeping(Rigidbody rb) => BodyOf(rb) is { } b && !b.J.IsActive;
@@ -307,7 +381,9 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     public void SetAwake(Rigidbody rb, bool awake)
     {
         if (BodyOf(rb) is { } b)
+        {
             b.J.SetActivationState(awake);
+        }
     }
 
     // ---- queries ----
@@ -316,16 +392,25 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f)
+        {
             return false;
+        }
+
         PrepareQueries();
         direction = Vector3.Normalize(direction);
         _rayMask = layerMask;
         _rayTriggers = hitTriggers;
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_world.DynamicTree.RayCast(Collider.J(origin), Collider.J(direction), max, _rayFilter, null, out var proxy, out var normal, out var lambda))
+        {
             return false;
+        }
+
         if (proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape, out var collider))
+        {
             return false;
+        }
+
         hit = new RaycastHit { Collider = collider, Distance = lambda, Normal = Collider.V(normal), Point = origin + direction * lambda };
         return true;
     }
@@ -334,13 +419,19 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f)
+        {
             return false;
+        }
+
         PrepareQueries();
         direction = Vector3.Normalize(direction);
         foreach (var (shape, owner) in _shapeOwners)
         {
             if (!ReferenceEquals(owner, collider))
+            {
                 continue;
+            }
+
             var o = Collider.J(origin);
             var d = Collider.J(direction);
             if (shape.RayCast(o, d, out var normal, out var lambda) && lambda <= maxDistance)
@@ -358,10 +449,15 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
         foreach (var c in _colliders)
         {
             if ((layerMask & (1 << c.GameObject.Layer)) == 0)
+            {
                 continue;
+            }
+
             var d = Vector3.Distance(c.ClosestPoint(center), center);
             if (d <= radius)
+            {
                 found.Add((c, d));
+            }
         }
         return found.OrderBy(f => f.Item2).Select(f => f.Item1).ToArray();
     }
@@ -372,9 +468,14 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
         foreach (var body in _bodyList)
         {
             if (body.MoveTarget is null)
+            {
                 Push(body, _lastStep);
+            }
+
             foreach (var shape in body.J.Shapes)
+            {
                 shape.UpdateWorldBoundingBox(0f);
+            }
         }
         _world.DynamicTree.Update(false, 0f);
     }
@@ -388,9 +489,15 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!_shapeOwners.TryGetValue(shapeA, out var a) || !_shapeOwners.TryGetValue(shapeB, out var b))
+        {
             return true;
+        }
+
         if (!a.IsTrigger && !b.IsTrigger)
+        {
             return true;
+        }
+
         _triggersNow.Add(a.InstanceId < b.InstanceId ? new ColliderPair(a, b) : new ColliderPair(b, a));
         return false;
     }
@@ -400,12 +507,16 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
         foreach (var pair in _triggersNow)
         {
             if (!_triggersBefore.Contains(pair))
+            {
                 Trigger(pair, "OnTriggerEnter", true);
+            }
         }
         foreach (var pair in _triggersBefore)
         {
             if (!_triggersNow.Contains(pair) && pair.A.IsLive && pair.B.IsLive)
+            {
                 Trigger(pair, "OnTriggerExit", false);
+            }
         }
     }
 
@@ -428,7 +539,10 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
     private void DispatchContacts()
     {
         if (_contacts.Count == 0)
+        {
             return;
+        }
+
         var contacts = _contacts.ToArray();
         _contacts.Clear();
         foreach (var (a, b, enter, relative) in contacts)
@@ -436,7 +550,10 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
             var ca = a.Colliders.FirstOrDefault(c => !c.IsTrigger);
             var cb = b.Colliders.FirstOrDefault(c => !c.IsTrigger);
             if (ca is null || cb is null || !ca.IsLive || !cb.IsLive)
+            {
                 continue;
+            }
+
             var message = enter ? "OnCollisionEnter" : "OnCollisionExit";
             var forA = new Collision(cb, relative);
             var forB = new Collision(ca, -relative);
@@ -464,13 +581,17 @@ internal sealed class PhysicsWorld3D : INarrowPhaseFilter
         public void OnBegin(Arbiter arbiter)
         {
             if (ReferenceEquals(arbiter.Body1, J) && arbiter.Body2.Tag is Body other)
+            {
                 World.QueueContact(this, other, true);
+            }
         }
 
         public void OnEnd(Arbiter arbiter)
         {
             if (ReferenceEquals(arbiter.Body1, J) && arbiter.Body2.Tag is Body other)
+            {
                 World.QueueContact(this, other, false);
+            }
         }
     }
 }

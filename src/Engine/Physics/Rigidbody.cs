@@ -90,7 +90,9 @@ public sealed class Rigidbody : MonoBehaviour
     private void Changed()
     {
         if (IsLive)
+        {
             World.Physics3D.MarkDirty(this);
+        }
     }
 
     protected override void OnEnable() => World.Physics3D.Add(this);

@@ -84,7 +84,9 @@ public sealed class Rigidbody2D : MonoBehaviour
     private void Changed()
     {
         if (IsLive)
+        {
             World.Physics2D.MarkDirty(this);
+        }
     }
 
     protected override void OnEnable() => World.Physics2D.Add(this);

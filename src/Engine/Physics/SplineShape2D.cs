@@ -96,7 +96,10 @@ public sealed class SplineShape2D : Collider2D
     {
         var result = new List<Vector2>();
         if (_points.Count == 0)
+        {
             return result;
+        }
+
         var spans = _openEnded ? _points.Count - 1 : _points.Count;
         result.Add(_points[0].Position);
         for (var i = 0; i < spans; i++)
@@ -111,7 +114,10 @@ public sealed class SplineShape2D : Collider2D
             {
                 var t = (float)s / steps;
                 if (!_openEnded && i == spans - 1 && s == steps)
+                {
                     break; // the loop closes on the first point
+                }
+
                 result.Add(Bezier(a.Position, p1, p2, b.Position, t));
             }
         }
@@ -137,7 +143,10 @@ public sealed class SplineShape2D : Collider2D
     {
         var outline = Sample();
         if (outline.Count < (_openEnded ? 2 : 3))
+        {
             yield break;
+        }
+
         yield return new ChainShape(Vertices(outline.Select(p => toBody(p + Offset))), !_openEnded);
     }
 }

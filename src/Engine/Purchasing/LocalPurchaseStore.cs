@@ -53,14 +53,18 @@ public sealed class LocalPurchaseStore
     public void AddProduct(string storeSpecificId, ProductType type, ProductMetadata metadata)
     {
         lock (_lock)
+        {
             _catalogue[storeSpecificId] = (type, metadata);
+        }
     }
 
     /// <summary>Queues the answer to a later purchase request; requests beyond the script succeed.</summary>
     public void Script(PurchaseOutcome outcome, PurchaseFailureReason reason = PurchaseFailureReason.Unknown)
     {
         lock (_lock)
+        {
             _script.Enqueue((outcome, reason));
+        }
     }
 
     /// <summary>Every registered product with its pending transaction, if any.</summary>
@@ -69,14 +73,18 @@ public sealed class LocalPurchaseStore
         get
         {
             lock (_lock)
+            {
                 return _catalogue.Keys.Select(ProductOf).ToArray();
+            }
         }
     }
 
     public Product? GetProduct(string storeSpecificId)
     {
         lock (_lock)
+        {
             return _catalogue.ContainsKey(storeSpecificId) ? ProductOf(storeSpecificId) : null;
+        }
     }
 
     public int PendingCount
@@ -84,7 +92,9 @@ public sealed class LocalPurchaseStore
         get
         {
             lock (_lock)
+            {
                 return _pending.Count;
+            }
         }
     }
 
@@ -116,9 +126,14 @@ public sealed class LocalPurchaseStore
                 {
                     var transaction = NewTransaction(storeSpecificId);
                     if (outcome == PurchaseOutcome.Success)
+                    {
                         _pending[storeSpecificId] = transaction;
+                    }
                     else
+                    {
                         _deferred.Add(transaction);
+                    }
+
                     Save();
                 }
                 product = ProductOf(storeSpecificId);
@@ -169,9 +184,15 @@ public sealed class LocalPurchaseStore
         lock (_lock)
         {
             if (!_pending.Remove(storeSpecificId, out var transaction))
+            {
                 return;
+            }
+
             if (_catalogue.TryGetValue(storeSpecificId, out var entry) && entry.type == ProductType.NonConsumable)
+            {
                 _owned.Add(storeSpecificId);
+            }
+
             Save();
             EngineLog.Log("Store: consumed order " + transaction.orderId);
         }
@@ -187,7 +208,10 @@ public sealed class LocalPurchaseStore
     {
         Product[] pending;
         lock (_lock)
+        {
             pending = _pending.Keys.Select(ProductOf).ToArray();
+        }
+
         foreach (var product in pending)
         {
             Send("restore", product);
@@ -223,7 +247,10 @@ public sealed class LocalPurchaseStore
     {
         var (type, metadata) = _catalogue[id];
         if (!_pending.TryGetValue(id, out var transaction))
+        {
             return new Product(id, type, metadata);
+        }
+
         return new Product(id, type, metadata, transaction.orderId, Receipt(transaction));
     }
 
@@ -240,16 +267,28 @@ public sealed class LocalPurchaseStore
     private void Load()
     {
         if (_stateFile == null || !File.Exists(_stateFile))
+        {
             return;
+        }
+
         try
         {
             var state = JsonSerializer.Deserialize<State>(File.ReadAllText(_stateFile));
             if (state == null)
+            {
                 return;
+            }
+
             foreach (var t in state.pending ?? [])
+            {
                 _pending[t.productId] = t;
+            }
+
             foreach (var id in state.owned ?? [])
+            {
                 _owned.Add(id);
+            }
+
             _nextOrder = state.nextOrder;
         }
         catch (Exception e) when (e is JsonException or IOException)
@@ -261,7 +300,10 @@ public sealed class LocalPurchaseStore
     private void Save()
     {
         if (_stateFile == null)
+        {
             return;
+        }
+
         var state = new State { pending = [.. _pending.Values], owned = [.. _owned], nextOrder = _nextOrder };
         AtomicFile.WriteAllBytes(_stateFile, JsonSerializer.SerializeToUtf8Bytes(state));
     }

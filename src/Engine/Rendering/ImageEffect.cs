@@ -25,7 +25,9 @@ public sealed class ImageEffectChain
     public void Blit(Material material)
     {
         if (material?.Shader is not null)
+        {
             _passes.Add(material);
+        }
     }
 
     /// <summary>The passes the camera's enabled effects ask for this frame (empty without a camera).</summary>
@@ -34,7 +36,10 @@ public sealed class ImageEffectChain
         var chain = EngineRuntime.World.ImageEffects;
         chain._passes.Clear();
         if (camera is null || !camera.IsActiveAndEnabled)
+        {
             return chain;
+        }
+
         foreach (var component in camera.GameObject.Components)
         {
             if (component is IImageEffect effect && component is Behaviour { IsActiveAndEnabled: true })

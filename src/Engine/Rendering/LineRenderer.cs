@@ -44,7 +44,10 @@ public sealed class LineRenderer : Renderer
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         if (_positions.Length != positions.Length)
+        {
             _positions = new Vector3[positions.Length];
+        }
+
         positions.CopyTo(_positions);
     }
 
@@ -55,7 +58,10 @@ public sealed class LineRenderer : Renderer
     {
         var n = _positions.Length;
         if (n < 2)
+        {
             return;
+        }
+
         var count = Loop ? n + 1 : n;
         if (_local.Length < count)
         {
@@ -65,7 +71,10 @@ public sealed class LineRenderer : Renderer
         }
         var toLocal = Matrix4x4.Identity;
         if (UseWorldSpace && !Matrix4x4.Invert(Transform.GetLocalToWorldMatrix(), out toLocal))
+        {
             return;
+        }
+
         for (var i = 0; i < count; i++)
         {
             var p = _positions[i % n];

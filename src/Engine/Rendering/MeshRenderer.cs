@@ -17,6 +17,8 @@ public sealed class MeshRenderer : Renderer
     protected override void OnRender(MeshWriter writer)
     {
         if (Mesh is { } mesh)
+        {
             writer.AddMesh(mesh, Texture, Color);
+        }
     }
 }

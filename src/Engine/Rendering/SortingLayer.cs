@@ -13,16 +13,18 @@ public static class SortingLayer
     /// <summary>Name of the layer with id 0.</summary>
     public const string DefaultName = "Default";
 
-    private static readonly List<(int Id, string Name)> s_layers = [(DefaultId, DefaultName)];
-    private static int s_nextId = 1;
+    private static readonly List<(int Id, string Name)> Layers = [(DefaultId, DefaultName)];
+    private static int _nextId = 1;
 
     /// <summary>The layer names, back to front.</summary>
     public static IReadOnlyList<string> Names
     {
         get
         {
-            lock (s_layers)
-                return s_layers.Select(l => l.Name).ToArray();
+            lock (Layers)
+            {
+                return Layers.Select(l => l.Name).ToArray();
+            }
         }
     }
 
@@ -30,13 +32,16 @@ public static class SortingLayer
     public static int Add(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (s_layers)
+        lock (Layers)
         {
-            var existing = s_layers.FindIndex(l => l.Name == name);
+            var existing = Layers.FindIndex(l => l.Name == name);
             if (existing >= 0)
-                return s_layers[existing].Id;
-            var id = s_nextId++;
-            s_layers.Add((id, name));
+            {
+                return Layers[existing].Id;
+            }
+
+            var id = _nextId++;
+            Layers.Add((id, name));
             return id;
         }
     }
@@ -44,39 +49,43 @@ public static class SortingLayer
     /// <summary>The id of the layer named <paramref name="name"/> (ordinal), or 0 ("Default") when none is.</summary>
     public static int NameToID(string? name)
     {
-        lock (s_layers)
+        lock (Layers)
         {
-            var index = s_layers.FindIndex(l => l.Name == name);
-            return index >= 0 ? s_layers[index].Id : DefaultId;
+            var index = Layers.FindIndex(l => l.Name == name);
+            return index >= 0 ? Layers[index].Id : DefaultId;
         }
     }
 
     /// <summary>The name of the layer with <paramref name="id"/>, or "" when there is none.</summary>
     public static string IDToName(int id)
     {
-        lock (s_layers)
+        lock (Layers)
         {
-            var index = s_layers.FindIndex(l => l.Id == id);
-            return index >= 0 ? s_layers[index].Name : "";
+            var index = Layers.FindIndex(l => l.Id == id);
+            return index >= 0 ? Layers[index].Name : "";
         }
     }
 
     public static bool IsValid(int id)
     {
-        lock (s_layers)
-            return s_layers.Exists(l => l.Id == id);
+        lock (Layers)
+        {
+            return Layers.Exists(l => l.Id == id);
+        }
     }
 
     /// <summary>The layer's place back to front (0 for the back one), or -1 for an unknown id.</summary>
     public static int GetLayerValueFromID(int id)
     {
         // Asked for every renderer every frame: a plain loop, no closure.
-        lock (s_layers)
+        lock (Layers)
         {
-            for (var i = 0; i < s_layers.Count; i++)
+            for (var i = 0; i < Layers.Count; i++)
             {
-                if (s_layers[i].Id == id)
+                if (Layers[i].Id == id)
+                {
                     return i;
+                }
             }
             return -1;
         }

@@ -52,7 +52,10 @@ public sealed class SpriteRenderer : Renderer
         get
         {
             if (_sprite is null)
+            {
                 return default;
+            }
+
             var size = _sprite.WorldSize;
             return new Rect(-_sprite.Pivot.X * size.X, -_sprite.Pivot.Y * size.Y, size.X, size.Y);
         }
@@ -62,13 +65,22 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = _sprite;
         if (sprite is null || sprite.Texture.IsDestroyed)
+        {
             return;
+        }
+
         var r = LocalBounds;
         float x0 = r.XMin, x1 = r.XMax, y0 = r.YMin, y1 = r.YMax;
         if (_flipX)
+        {
             (x0, x1) = (-x0, -x1);
+        }
+
         if (_flipY)
+        {
             (y0, y1) = (-y0, -y1);
+        }
+
         var uv = sprite.Uv;
         // Corners top-left, top-right, bottom-right, bottom-left of the unflipped sprite; v runs down.
         writer.AddQuad(sprite.Texture,

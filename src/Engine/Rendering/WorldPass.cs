@@ -26,11 +26,20 @@ public static class WorldPass
         private static int Compare(Entry a, Entry b)
         {
             if (a.Layer != b.Layer)
+            {
                 return a.Layer.CompareTo(b.Layer);
+            }
+
             if (a.Order != b.Order)
+            {
                 return a.Order.CompareTo(b.Order);
+            }
+
             if (a.Depth != b.Depth)
+            {
                 return b.Depth.CompareTo(a.Depth);
+            }
+
             return a.Index.CompareTo(b.Index);
         }
     }
@@ -49,11 +58,16 @@ public static class WorldPass
         get
         {
             if (Camera.Main is { } main)
+            {
                 return main;
+            }
+
             foreach (var c in EngineRuntime.World.Cameras)
             {
                 if (!c.IsDestroyed && c.IsActiveAndEnabled)
+                {
                     return c;
+                }
             }
             return null;
         }
@@ -116,9 +130,15 @@ public static class WorldPass
                 continue;
             }
             if (camera is null || !r.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             if (count == s.Sorted.Length)
+            {
                 Array.Resize(ref s.Sorted, count * 2);
+            }
+
             s.Sorted[count++] = new Entry
             {
                 Layer = SortingLayer.GetLayerValueFromID(r.SortingLayerID),
@@ -129,7 +149,10 @@ public static class WorldPass
             };
         }
         if (camera is null)
+        {
             return;
+        }
+
         s.Sorted.AsSpan(0, count).Sort(EntryOrder.Comparison);
         var toScreen = WorldToScreenMatrix(camera);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);

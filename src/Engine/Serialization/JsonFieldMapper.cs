@@ -16,7 +16,7 @@ namespace Engine.Serialization;
 /// </summary>
 public static class JsonFieldMapper
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
     /// <summary>The options used by the mapper: compact text, field mapping for every object type.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
@@ -41,7 +41,10 @@ public static class JsonFieldMapper
         ArgumentNullException.ThrowIfNull(target);
         using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
             throw new JsonException("A field overwrite needs a JSON object.");
+        }
+
         Overwrite(document.RootElement, target);
     }
 
@@ -52,13 +55,19 @@ public static class JsonFieldMapper
         {
             var field = Array.Find(fields, f => f.Name == member.Name);
             if (field is null || typeof(EngineObject).IsAssignableFrom(field.FieldType) || field.IsInitOnly && field.FieldType.IsValueType)
+            {
                 continue;
+            }
+
             var current = field.GetValue(target);
             if (member.Value.ValueKind == JsonValueKind.Object && current is not null && IsPlainObject(field.FieldType))
             {
                 Overwrite(member.Value, current);
                 if (field.FieldType.IsValueType)
+                {
                     field.SetValue(target, current); // the boxed copy was filled
+                }
+
                 continue;
             }
             field.SetValue(target, member.Value.Deserialize(field.FieldType, Options));
@@ -87,7 +96,9 @@ public static class JsonFieldMapper
     private static void MapFields(JsonTypeInfo typeInfo)
     {
         if (typeInfo.Kind != JsonTypeInfoKind.Object || typeInfo.Type.IsPrimitive)
+        {
             return;
+        }
 
         typeInfo.Properties.Clear();
         foreach (var field in FieldsOf(typeInfo.Type))
@@ -110,12 +121,14 @@ public static class JsonFieldMapper
         }
     }
 
-    internal static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, static t =>
+    internal static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var chain = new Stack<Type>();
         for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType);
              current = current.BaseType)
+        {
             chain.Push(current);
+        }
 
         var result = new List<FieldInfo>();
         foreach (var level in chain)
@@ -126,7 +139,10 @@ public static class JsonFieldMapper
             {
                 if (IsNotPersisted(field) || field.IsDefined(typeof(CompilerGeneratedAttribute)) ||
                     typeof(Delegate).IsAssignableFrom(field.FieldType))
+                {
                     continue;
+                }
+
                 result.Add(field);
             }
         }

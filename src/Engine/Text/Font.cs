@@ -41,7 +41,10 @@ public sealed class Font
     {
         var regular = Path.Combine(folder, "DejaVuSans.ttf");
         if (!File.Exists(regular))
+        {
             return new Font(FontFace.CreateMetricsModel());
+        }
+
         var bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
         return new Font(FontFace.Load(regular), File.Exists(bold) ? FontFace.Load(bold) : null, name: "DejaVu Sans");
     }
@@ -54,7 +57,10 @@ public sealed class Font
         if (bold && italic)
         {
             if (BoldItalic is not null)
+            {
                 return BoldItalic;
+            }
+
             if (Bold is not null)
             {
                 syntheticItalic = true;
@@ -71,14 +77,20 @@ public sealed class Font
         if (bold)
         {
             if (Bold is not null)
+            {
                 return Bold;
+            }
+
             syntheticBold = true;
             return Regular;
         }
         if (italic)
         {
             if (Italic is not null)
+            {
                 return Italic;
+            }
+
             syntheticItalic = true;
             return Regular;
         }
@@ -98,13 +110,24 @@ public sealed class Font
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            }
+
             if (cp is '\n' or '\r' or '\t')
+            {
                 continue;
+            }
+
             if (!Regular.HasGlyph(cp))
+            {
                 return i;
+            }
+
             if (cp > 0xFFFF)
+            {
                 i++;
+            }
         }
         return -1;
     }

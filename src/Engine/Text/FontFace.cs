@@ -41,9 +41,15 @@ public sealed class FontFace
     public int GetGlyphIndex(int codepoint)
     {
         if (_monospaceModel)
+        {
             return codepoint is > 0 and < 65536 ? 1 : 0;
+        }
+
         if ((uint)codepoint < 65536)
+        {
             return _data.BmpMap[codepoint];
+        }
+
         return _data.SupplementaryMap.GetValueOrDefault(codepoint);
     }
 
@@ -58,7 +64,10 @@ public sealed class FontFace
     public float GetKerning(int left, int right, float size)
     {
         if (_data.Kerning.Count == 0)
+        {
             return 0;
+        }
+
         return _data.Kerning.TryGetValue(((uint)left << 16) | (uint)right, out var k) ? k * size / _data.UnitsPerEm : 0;
     }
 

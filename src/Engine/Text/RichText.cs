@@ -39,15 +39,21 @@ public sealed class RichText
     // The shown text of a tagged source, by the source's identity: labels keep their strings, so a layout
     // lent from one list row to another (or parsing a row again) finds it without building it anew.
     [ThreadStatic]
-    private static Dictionary<string, string>? t_shown;
+    private static Dictionary<string, string>? _shown;
 
     private string DisplayTextOf(string source)
     {
-        var shown = t_shown ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+        var shown = _shown ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
         if (shown.TryGetValue(source, out var text) && _text.Equals(text.AsSpan()))
+        {
             return text;
+        }
+
         if (shown.Count >= 1024)
+        {
             shown.Clear();
+        }
+
         return shown[source] = _text.ToString();
     }
 
@@ -63,7 +69,10 @@ public sealed class RichText
     {
         // The same text parsed the same way gives the same runs: nothing to redo (and nothing to allocate).
         if (ReferenceEquals(text, _source) && baseSize == _sourceSize && rich == _sourceRich)
+        {
             return;
+        }
+
         _source = text;
         _sourceSize = baseSize;
         _sourceRich = rich;
@@ -78,7 +87,10 @@ public sealed class RichText
         {
             Text = text;
             if (text.Length > 0)
+            {
                 _runs.Add(new TextRun { Start = 0, Length = text.Length, Size = baseSize, Link = -1, Sprite = -1 });
+            }
+
             return;
         }
 
@@ -100,9 +112,15 @@ public sealed class RichText
             if (c == '<')
             {
                 if (nextClose != int.MaxValue && nextClose <= i)
+                {
                     nextClose = IndexAfter(text, '>', i);
+                }
+
                 if (nextOpen != int.MaxValue && nextOpen <= i)
+                {
                     nextOpen = IndexAfter(text, '<', i);
+                }
+
                 var close = nextClose;
                 if (close != int.MaxValue && close < nextOpen && TryTag(text.AsSpan(i + 1, close - i - 1)))
                 {
@@ -163,14 +181,20 @@ public sealed class RichText
             var space = body.IndexOf(' ');
             var nameEnd = eq >= 0 ? eq : space >= 0 ? space : body.Length;
             if (space >= 0 && space < nameEnd)
+            {
                 nameEnd = space;
+            }
+
             var name = body[..nameEnd].Trim();
             var value = eq >= 0 ? Unquote(body[(eq + 1)..].Trim()) : ReadOnlySpan<char>.Empty;
 
             if (closing)
             {
                 if (body.Length != name.Length)
+                {
                     return false;
+                }
+
                 switch (Lower(name))
                 {
                     case "b": if (bold > 0) { bold--; Restyle(); } return true;
@@ -190,21 +214,30 @@ public sealed class RichText
                 case "nobr" when eq < 0: nobr++; Restyle(); return true;
                 case "color":
                     if (!Color.TryParseHtml(value, out var color))
+                    {
                         return false;
+                    }
+
                     Flush();
                     _colorStack.Add(color);
                     state = Current();
                     return true;
                 case "size":
                     if (!TryParseSize(value, baseSize, out var size))
+                    {
                         return false;
+                    }
+
                     Flush();
                     _sizeStack.Add(size);
                     state = Current();
                     return true;
                 case "link":
                     if (eq < 0)
+                    {
                         return false;
+                    }
+
                     Flush();
                     Links.Add(value.ToString());
                     _linkStack.Add(Links.Count - 1);
@@ -217,11 +250,17 @@ public sealed class RichText
                         // <sprite name="x">
                         var attr = body[nameEnd..].Trim();
                         if (!attr.StartsWith("name=", StringComparison.OrdinalIgnoreCase))
+                        {
                             return false;
+                        }
+
                         spriteName = Unquote(attr[5..].Trim());
                     }
                     if (spriteName.IsEmpty)
+                    {
                         return false;
+                    }
+
                     Flush();
                     Sprites.Add(spriteName.ToString());
                     var run = Current();
@@ -240,7 +279,10 @@ public sealed class RichText
         void Pop<T>(List<T> stack)
         {
             if (stack.Count == 0)
+            {
                 return;
+            }
+
             Flush();
             stack.RemoveAt(stack.Count - 1);
             state = Current();
@@ -277,7 +319,10 @@ public sealed class RichText
             value = value[..^2];
         }
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0 || float.IsInfinity(n))
+        {
             return false;
+        }
+
         size = factor > 0 ? n * factor : n;
         return true;
     }

@@ -101,7 +101,10 @@ public sealed class TextLayout
     {
         line = 0;
         if (_lineCount == 0)
+        {
             return Vector2.Zero;
+        }
+
         for (var l = 0; l < _lineCount; l++)
         {
             ref var ln = ref _lines[l];
@@ -113,7 +116,9 @@ public sealed class TextLayout
                 for (var g = ln.FirstGlyph; g < ln.FirstGlyph + ln.GlyphCount; g++)
                 {
                     if (_glyphs[g].CharIndex >= charIndex)
+                    {
                         return new Vector2(_glyphs[g].Origin.X, ln.Top);
+                    }
                 }
                 var endX = ln.GlyphCount > 0
                     ? _glyphs[ln.FirstGlyph + ln.GlyphCount - 1].Origin.X + _glyphs[ln.FirstGlyph + ln.GlyphCount - 1].Advance
@@ -128,33 +133,52 @@ public sealed class TextLayout
     public int CharIndexAt(Vector2 point)
     {
         if (_lineCount == 0)
+        {
             return 0;
+        }
+
         var l = 0;
         while (l < _lineCount - 1 && point.Y >= _lines[l].Top + _lines[l].Height)
+        {
             l++;
+        }
+
         ref var ln = ref _lines[l];
         for (var g = ln.FirstGlyph; g < ln.FirstGlyph + ln.GlyphCount; g++)
         {
             if (point.X < _glyphs[g].Origin.X + _glyphs[g].Advance / 2)
+            {
                 return _glyphs[g].CharIndex;
+            }
         }
         var end = ln.FirstChar + ln.CharCount;
         // Stay before the line's own break character.
         if (l < _lineCount - 1 && end > ln.FirstChar && _rich.Text[end - 1] == '\n')
+        {
             end--;
+        }
+
         return end;
     }
 
     private bool Fits(in TextSettings s, float width, float height)
     {
         if (PreferredHeight > height + 0.01f)
+        {
             return false;
+        }
+
         if (!s.Wrap && PreferredWidth > width + 0.01f)
+        {
             return false;
+        }
+
         for (var l = 0; l < _lineCount; l++)
         {
             if (_lines[l].Width > width + 0.01f)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -188,7 +212,10 @@ public sealed class TextLayout
                 int cp = ch;
                 var pair = char.IsHighSurrogate(ch) && i + 1 < run.End && char.IsLowSurrogate(plain[i + 1]);
                 if (pair)
+                {
                     cp = char.ConvertToUtf32(ch, plain[i + 1]);
+                }
+
                 ref var c = ref _chars[_charCount++];
                 c.Face = face;
                 c.Codepoint = cp;
@@ -226,11 +253,16 @@ public sealed class TextLayout
                     c.Glyph = face.GetGlyphIndex(cp);
                     c.Advance = face.GetAdvance(c.Glyph, run.Size);
                     if (prevGlyph >= 0 && _charCount >= 2)
+                    {
                         _chars[_charCount - 2].Advance += face.GetKerning(prevGlyph, c.Glyph, run.Size);
+                    }
+
                     prevGlyph = c.Glyph;
                 }
                 if (pair)
+                {
                     i++;
+                }
             }
         }
     }
@@ -268,7 +300,10 @@ public sealed class TextLayout
                     lineStart = lastBreak + 1;
                     lineWidth = 0;
                     for (var j = lineStart; j < k; j++)
+                    {
                         lineWidth += _chars[j].Advance;
+                    }
+
                     lastBreak = -1;
                     continue;
                 }
@@ -286,7 +321,10 @@ public sealed class TextLayout
             hardWidth += c.Advance;
             hardTrailing = c.IsSpace ? hardTrailing + c.Advance : 0;
             if (!c.NoBreak && (c.IsSpace || c.Char == '-'))
+            {
                 lastBreak = k;
+            }
+
             k++;
         }
         AddLine(lineStart, _charCount - lineStart);
@@ -296,7 +334,10 @@ public sealed class TextLayout
     private void AddLine(int firstChar, int count)
     {
         if (_lineCount == _lines.Length)
+        {
             Array.Resize(ref _lines, _lines.Length * 2);
+        }
+
         ref var l = ref _lines[_lineCount++];
         l = default;
         // Lines hold char-info indices here; Place turns them into glyph and text indices.
@@ -318,11 +359,17 @@ public sealed class TextLayout
             {
                 ref var c = ref _chars[k];
                 if (c.Char == '\n')
+                {
                     continue;
+                }
+
                 width += c.Advance;
                 trailing = c.IsSpace ? trailing + c.Advance : 0;
                 if (c.Size <= 0)
+                {
                     continue;
+                }
+
                 ascent = Math.Max(ascent, c.Face.Ascent(c.Size));
                 lineHeight = Math.Max(lineHeight, c.Face.LineHeight(c.Size));
             }
@@ -347,7 +394,10 @@ public sealed class TextLayout
         {
             var keep = 1;
             while (keep < _lineCount && _lines[keep].Top + _lines[keep].Height <= height + 0.5f)
+            {
                 keep++;
+            }
+
             Truncated = keep < _lineCount;
             lineCount = keep;
         }
@@ -374,7 +424,10 @@ public sealed class TextLayout
                 ref var c = ref _chars[k];
                 endChar = c.CharIndex + (char.IsHighSurrogate(c.Char) ? 2 : 1);
                 if (c.Char == '\n')
+                {
                     continue;
+                }
+
                 ref var g = ref _glyphs[_glyphCount++];
                 g.Face = c.Face;
                 g.Glyph = c.Glyph;
@@ -401,13 +454,17 @@ public sealed class TextLayout
     private void EnsureChars(int n)
     {
         if (_chars.Length < n)
+        {
             Array.Resize(ref _chars, Math.Max(n, _chars.Length * 2));
+        }
     }
 
     private void EnsureGlyphs(int n)
     {
         if (_glyphs.Length < n)
+        {
             Array.Resize(ref _glyphs, Math.Max(n, _glyphs.Length * 2));
+        }
     }
 
     private static bool IsFinite(float v) => !float.IsInfinity(v) && !float.IsNaN(v);

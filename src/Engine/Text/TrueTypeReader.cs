@@ -25,10 +25,15 @@ internal static class TrueTypeReader
     public static Data Read(ReadOnlySpan<byte> file)
     {
         if (file.Length < 12)
+        {
             throw new InvalidDataException("Not a TrueType font: the file is too short.");
+        }
+
         var version = U32(file, 0);
         if (version != 0x00010000 && version != 0x74727565) // 1.0 or 'true'
+        {
             throw new InvalidDataException($"Not a TrueType font (version 0x{version:X8}).");
+        }
 
         var tableCount = U16(file, 4);
         int head = -1, hhea = -1, hmtx = -1, maxp = -1, cmap = -1, kern = -1;
@@ -48,7 +53,9 @@ internal static class TrueTypeReader
             }
         }
         if (head < 0 || hhea < 0 || hmtx < 0 || maxp < 0 || cmap < 0)
+        {
             throw new InvalidDataException("The font lacks one of the head, hhea, hmtx, maxp and cmap tables.");
+        }
 
         var d = new Data
         {
@@ -59,7 +66,9 @@ internal static class TrueTypeReader
             GlyphCount = U16(file, maxp + 4),
         };
         if (d.UnitsPerEm == 0)
+        {
             throw new InvalidDataException("The font's units per em is 0.");
+        }
 
         var metricCount = U16(file, hhea + 34);
         d.Advances = new ushort[d.GlyphCount];
@@ -67,13 +76,19 @@ internal static class TrueTypeReader
         for (var g = 0; g < d.GlyphCount; g++)
         {
             if (g < metricCount)
+            {
                 last = U16(file, hmtx + 4 * g);
+            }
+
             d.Advances[g] = last; // glyphs past the long metrics share the last advance
         }
 
         ReadCmap(file, cmap, d);
         if (kern >= 0)
+        {
             ReadKern(file, kern, d);
+        }
+
         return d;
     }
 
@@ -90,11 +105,18 @@ internal static class TrueTypeReader
             var format = U16(f, offset);
             var unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
             if (!unicode)
+            {
                 continue;
+            }
+
             if (format == 12 && format12 < 0)
+            {
                 format12 = offset;
+            }
             else if (format == 4 && format4 < 0)
+            {
                 format4 = offset;
+            }
         }
 
         d.BmpMap = new ushort[65536];
@@ -122,10 +144,14 @@ internal static class TrueTypeReader
                         var at = ranges + 2 * s + rangeOffset + 2 * (c - start);
                         glyph = U16(f, at);
                         if (glyph != 0)
+                        {
                             glyph = (glyph + delta) & 0xFFFF;
+                        }
                     }
                     if (glyph < d.GlyphCount)
+                    {
                         d.BmpMap[c] = (ushort)glyph;
+                    }
                 }
             }
         }
@@ -141,11 +167,18 @@ internal static class TrueTypeReader
                 for (var c = start; c <= end; c++, glyph++)
                 {
                     if (glyph >= d.GlyphCount)
+                    {
                         break;
+                    }
+
                     if (c < 65536)
+                    {
                         d.BmpMap[c] = (ushort)glyph;
+                    }
                     else
+                    {
                         d.SupplementaryMap[c] = glyph;
+                    }
                 }
             }
         }
@@ -154,7 +187,10 @@ internal static class TrueTypeReader
     private static void ReadKern(ReadOnlySpan<byte> f, int kern, Data d)
     {
         if (U16(f, kern) != 0)
+        {
             return; // only the classic Microsoft layout
+        }
+
         var tables = U16(f, kern + 2);
         var at = kern + 4;
         for (var t = 0; t < tables; t++)

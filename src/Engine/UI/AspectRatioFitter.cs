@@ -46,10 +46,16 @@ public sealed class AspectRatioFitter : UIBehaviour, ILayoutController
     private void FitParent(RectTransform rt)
     {
         if (rt.Parent is not RectTransform parent)
+        {
             return;
+        }
+
         var p = parent.Rect.Size;
         if (p.X <= 0 || p.Y <= 0)
+        {
             return;
+        }
+
         var wider = p.X / p.Y > _aspectRatio;
         var fitHeight = _mode == AspectMode.FitInParent ? wider : !wider;
         var size = fitHeight ? new Vector2(p.Y * _aspectRatio, p.Y) : new Vector2(p.X, p.X / _aspectRatio);

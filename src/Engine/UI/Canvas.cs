@@ -55,7 +55,9 @@ public sealed class Canvas : UIBehaviour
                     foreach (var c in rt.UIComponents)
                     {
                         if (c is Canvas canvas && canvas.IsActiveAndEnabled)
+                        {
                             return canvas;
+                        }
                     }
                 }
             }
@@ -70,7 +72,10 @@ public sealed class Canvas : UIBehaviour
         {
             var c = this;
             while (c.ParentCanvas is { } p)
+            {
                 c = p;
+            }
+
             return c;
         }
     }

@@ -50,9 +50,15 @@ public sealed class CanvasScaler : UIBehaviour
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (_mode == ScaleMode.ConstantPixelSize)
+        {
             return _scaleFactor;
+        }
+
         if (_mode == ScaleMode.KeepReferenceAspect)
+        {
             return Math.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y);
+        }
+
         var logW = MathF.Log2(screenWidth / _referenceResolution.X);
         var logH = MathF.Log2(screenHeight / _referenceResolution.Y);
         return MathF.Pow(2, logW + (logH - logW) * _match);

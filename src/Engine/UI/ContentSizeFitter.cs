@@ -15,7 +15,10 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
     private void Fit(int axis, FitMode mode)
     {
         if (mode == FitMode.Unconstrained)
+        {
             return;
+        }
+
         var rt = RectTransform;
         rt.SetSizeWithCurrentAnchors(axis, mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis));
     }

@@ -45,7 +45,10 @@ public abstract class Graphic : UIBehaviour
         get
         {
             if (_tintDuration <= 0)
+            {
                 return _tintTo;
+            }
+
             var t = (float)((Time.RealtimeSinceStartupAsDouble - _tintStart) / _tintDuration);
             return t >= 1 ? _tintTo : Color.Lerp(_tintFrom, _tintTo, t);
         }
@@ -55,7 +58,10 @@ public abstract class Graphic : UIBehaviour
     public void CrossFadeColor(Color target, float durationSeconds)
     {
         if (target == _tintTo && _tintDuration <= 0)
+        {
             return;
+        }
+
         _tintFrom = TintColor;
         _tintTo = target;
         _tintStart = Time.RealtimeSinceStartupAsDouble;

@@ -37,7 +37,10 @@ internal readonly struct GraphicContext
         var a = ToScreen(new Vector2(local.XMin, local.YMin));
         var b = ToScreen(new Vector2(local.XMax, local.YMax));
         if (IsUpright)
+        {
             return Rect.MinMax(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        }
+
         var c = ToScreen(new Vector2(local.XMin, local.YMax));
         var d = ToScreen(new Vector2(local.XMax, local.YMin));
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
@@ -56,13 +59,17 @@ internal readonly struct GraphicContext
     public void AddRect(DrawList list, Rect local, Texture2D? texture, Vector4 uv, Color color)
     {
         if (IsUpright)
+        {
             list.AddImage(ToScreen(local), texture, uv, color);
+        }
         else
+        {
             list.AddQuad(texture,
                 ToScreen(new Vector2(local.XMin, local.YMax)), new Vector2(uv.X, uv.Y),
                 ToScreen(new Vector2(local.XMax, local.YMax)), new Vector2(uv.Z, uv.Y),
                 ToScreen(new Vector2(local.XMax, local.YMin)), new Vector2(uv.Z, uv.W),
                 ToScreen(new Vector2(local.XMin, local.YMin)), new Vector2(uv.X, uv.W), color);
+        }
     }
 
     /// <summary>A nine-sliced local rectangle, turned with the graphic.</summary>

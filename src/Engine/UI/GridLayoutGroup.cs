@@ -95,9 +95,13 @@ public sealed class GridLayoutGroup : LayoutGroup
             var col = i % columns;
             var row = i / columns;
             if (axis == 0)
+            {
                 SetChildAlongAxis(RectChildren[i], 0, start.X + (_cellSize.X + _spacing.X) * col, _cellSize.X);
+            }
             else
+            {
                 SetChildAlongAxis(RectChildren[i], 1, start.Y + (_cellSize.Y + _spacing.Y) * row, _cellSize.Y);
+            }
         }
     }
 }

@@ -114,13 +114,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (surplus > 0)
         {
             if (GetTotalFlexibleSize(axis) == 0)
+            {
                 pos = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? Padding.Horizontal : Padding.Vertical));
+            }
             else
+            {
                 flexibleMultiplier = surplus / GetTotalFlexibleSize(axis);
+            }
         }
         var lerp = 0f;
         if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
+        {
             lerp = Math.Clamp((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)), 0, 1);
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -154,6 +161,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             flexible = LayoutUtility.GetFlexibleSize(child, axis);
         }
         if (expand)
+        {
             flexible = Math.Max(flexible, 1);
+        }
     }
 }

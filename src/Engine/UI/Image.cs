@@ -24,7 +24,10 @@ public sealed class Image : Graphic, ILayoutElement
         set
         {
             if (ReferenceEquals(_sprite, value))
+            {
                 return;
+            }
+
             _sprite = value;
             SetLayoutDirty();
         }
@@ -97,7 +100,9 @@ public sealed class Image : Graphic, ILayoutElement
     public void SetNativeSize()
     {
         if (OverrideSprite is { } s)
+        {
             RectTransform.SizeDelta = s.Size;
+        }
     }
 
     internal override void Populate(DrawList list, in GraphicContext context)
@@ -116,13 +121,22 @@ public sealed class Image : Graphic, ILayoutElement
     private void Draw(DrawList list, in GraphicContext ctx, Color color, Vector2 offset)
     {
         if (color.A <= 0)
+        {
             return;
+        }
+
         var local = RectTransform.Rect.Offset(offset.X, offset.Y);
         var sprite = OverrideSprite;
         if (sprite is not null && sprite.Texture.IsDestroyed)
+        {
             return;
+        }
+
         if (_preserveAspect && sprite is not null && sprite.Size.Y > 0 && local.Height > 0)
+        {
             local = FitAspect(local, sprite.Size.X / sprite.Size.Y);
+        }
+
         var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
         var texture = sprite?.Texture;
         switch (_type)
@@ -146,7 +160,9 @@ public sealed class Image : Graphic, ILayoutElement
     {
         var a = _fillAmount;
         if (a <= 0)
+        {
             return;
+        }
         // Texture v runs down while local y runs up.
         if (_fillMethod == FillMethod.Horizontal)
         {
@@ -186,7 +202,10 @@ public sealed class Image : Graphic, ILayoutElement
     {
         var amount = _fillAmount;
         if (amount <= 0)
+        {
             return;
+        }
+
         var center = local.Center;
         var hw = local.Width / 2;
         var hh = local.Height / 2;
@@ -211,7 +230,10 @@ public sealed class Image : Graphic, ILayoutElement
             var ca = corners[k] + MathF.Tau * n;
             var inside = _fillClockwise ? ca > start && ca < end : ca < start && ca > end;
             if (!inside)
+            {
                 continue;
+            }
+
             var p = EdgePoint(center, hw, hh, ca);
             Triangle(list, ctx, texture, uv, local, color, center, prev, p);
             prev = p;

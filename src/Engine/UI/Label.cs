@@ -49,7 +49,10 @@ public sealed class Label : Graphic, ILayoutElement
         {
             value ??= "";
             if (ReferenceEquals(value, _text) || value == _text)
+            {
                 return;
+            }
+
             _text = value;
             Changed();
         }
@@ -184,18 +187,26 @@ public sealed class Label : Graphic, ILayoutElement
     {
         var layout = Layout;
         if (layout.Parsed.Links.Count == 0)
+        {
             return null;
+        }
+
         var rect = RectTransform.Rect;
         var local = RectTransform.WorldToLocal(screenPoint);
         var p = new Vector2(local.X - rect.X, rect.YMax - local.Y);
         foreach (ref readonly var g in layout.Glyphs)
         {
             if (g.Link < 0)
+            {
                 continue;
+            }
+
             var top = g.Origin.Y - g.Face.Ascent(g.Size);
             var bottom = g.Origin.Y + g.Face.Descent(g.Size);
             if (p.X >= g.Origin.X && p.X < g.Origin.X + g.Advance && p.Y >= top && p.Y < bottom)
+            {
                 return layout.Parsed.Links[g.Link];
+            }
         }
         return null;
     }
@@ -217,7 +228,10 @@ public sealed class Label : Graphic, ILayoutElement
         var color = FinalColor(1);
         list.AddText(layout, context.LayoutToScreen(rect), color, context.Alpha);
         if (layout.Parsed.Sprites.Count > 0 && _spriteAsset is not null)
+        {
             DrawSprites(list, context, layout, rect);
+        }
+
         Decorator?.Decorate(list, context, layout, topLeft, false);
     }
 
@@ -226,10 +240,16 @@ public sealed class Label : Graphic, ILayoutElement
         foreach (ref readonly var g in layout.Glyphs)
         {
             if (g.Sprite < 0 || g.Size <= 0)
+            {
                 continue;
+            }
+
             var sprite = _spriteAsset!.Find(layout.Parsed.Sprites[g.Sprite]);
             if (sprite is null || sprite.Texture.IsDestroyed)
+            {
                 continue;
+            }
+
             var top = g.Origin.Y - g.Face.Ascent(g.Size);
             // The layout runs down from the rectangle's top; the rectangle's space runs up.
             var local = new Rect(rect.XMin + g.Origin.X, rect.YMax - top - g.Advance, g.Advance, g.Advance);
@@ -257,7 +277,10 @@ public sealed class Label : Graphic, ILayoutElement
         _layout ??= World.UI.TextLayouts.TryPop(out var pooled) ? pooled : new TextLayout();
         var size = RectTransform.Rect.Size;
         if (_laidVersion == _settingsVersion && ReferenceEquals(_laidText, _text) && _laidSize == size)
+        {
             return;
+        }
+
         var s = Settings();
         _layout.Layout(_text, s, size.X, size.Y);
         _laidText = _text;
@@ -280,7 +303,10 @@ public sealed class Label : Graphic, ILayoutElement
             _measuredVersion = _settingsVersion;
         }
         if (float.IsInfinity(width) || width == _measuredHeightWidth)
+        {
             return;
+        }
+
         if (width >= _measuredWidth)
         {
             // Wide enough for the longest line: no wrapping happens.
@@ -312,7 +338,10 @@ public sealed class Label : Graphic, ILayoutElement
     {
         _settingsVersion++;
         if (_sizeCheckQueued)
+        {
             return;
+        }
+
         _sizeCheckQueued = true;
         UISystem.QueueSizeCheck(this);
     }
@@ -321,7 +350,10 @@ public sealed class Label : Graphic, ILayoutElement
     internal void ReleaseLayout(Stack<TextLayout> pool)
     {
         if (_layout is null)
+        {
             return;
+        }
+
         pool.Push(_layout);
         _layout = null;
         _laidText = null;
@@ -332,9 +364,14 @@ public sealed class Label : Graphic, ILayoutElement
     {
         _sizeCheckQueued = false;
         if (IsDestroyed || !IsActiveAndEnabled || Transform is not RectTransform rt || !SizeIsRead(rt))
+        {
             return;
+        }
+
         if (MeasurePreferredWidth() != _reportedWidth || MeasurePreferredHeight() != _reportedHeight)
+        {
             UISystem.MarkLayoutDirty(rt);
+        }
     }
 
     // A parent group or a fitter on the label's own object reads its preferred size; nothing else does.
@@ -343,14 +380,21 @@ public sealed class Label : Graphic, ILayoutElement
         foreach (var c in rt.UIComponents)
         {
             if (c is ILayoutController && c.IsActiveAndEnabled)
+            {
                 return true;
+            }
         }
         if (rt.Parent is not RectTransform parent)
+        {
             return false;
+        }
+
         foreach (var c in parent.UIComponents)
         {
             if (c is LayoutGroup && c.IsActiveAndEnabled)
+            {
                 return true;
+            }
         }
         return false;
     }

@@ -45,7 +45,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
         for (var i = 0; i < t.ChildCount; i++)
         {
             if (t.GetChild(i) is RectTransform child && LayoutUtility.TakesPart(child))
+            {
                 _rectChildren.Add(child);
+            }
         }
     }
 
@@ -85,7 +87,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
             child.AnchorMax = child.AnchorMax with { X = 0 };
             var s = size ?? child.SizeDelta.X;
             if (size is { } w)
+            {
                 child.SizeDelta = child.SizeDelta with { X = w };
+            }
+
             child.AnchoredPosition = child.AnchoredPosition with { X = position + s * child.Pivot.X };
         }
         else
@@ -94,7 +99,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
             child.AnchorMax = child.AnchorMax with { Y = 1 };
             var s = size ?? child.SizeDelta.Y;
             if (size is { } h)
+            {
                 child.SizeDelta = child.SizeDelta with { Y = h };
+            }
+
             child.AnchoredPosition = child.AnchoredPosition with { Y = -position - s * (1 - child.Pivot.Y) };
         }
     }

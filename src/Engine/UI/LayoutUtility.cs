@@ -18,11 +18,16 @@ public static class LayoutUtility
     internal static bool TakesPart(RectTransform rt)
     {
         if (!rt.GameObject.ActiveInHierarchy)
+        {
             return false;
+        }
+
         foreach (var c in rt.UIComponents)
         {
             if (c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -34,7 +39,10 @@ public static class LayoutUtility
         foreach (var c in rt.UIComponents)
         {
             if (c is not ILayoutElement e || !c.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             var v = which switch
             {
                 0 => e.MinWidth,
@@ -45,7 +53,10 @@ public static class LayoutUtility
                 _ => e.FlexibleHeight,
             };
             if (v < 0)
+            {
                 continue;
+            }
+
             var p = e.LayoutPriority;
             if (p > bestPriority)
             {

@@ -24,7 +24,10 @@ public sealed class RawImage : Graphic
     internal override void Populate(DrawList list, in GraphicContext context)
     {
         if (_texture is { IsDestroyed: true })
+        {
             return;
+        }
+
         context.AddRect(list, RectTransform.Rect, _texture, _uvRect, FinalColor(context.Alpha));
     }
 }

@@ -20,7 +20,10 @@ internal struct RaycastEntry
     public readonly bool Hits(Vector2 p)
     {
         if (!Screen.Contains(p) || (HasClip && !Clip.Contains(p)))
+        {
             return false;
+        }
+
         return !Turned || Local.Contains(Vector2.Transform(p, ScreenToLocal));
     }
 }

@@ -60,7 +60,9 @@ public sealed class RectTransform : Transform
         {
             SyncFromTransform();
             if (_anchoredPosition == value)
+            {
                 return;
+            }
             // Moving changes no size: it is drawn anew, never laid out anew.
             _anchoredPosition = value;
             World.UI.Version++;
@@ -104,7 +106,10 @@ public sealed class RectTransform : Transform
         get
         {
             if (_rectValid)
+            {
                 return _cachedRect;
+            }
+
             var parentSize = Parent is RectTransform p ? p.Rect.Size : Vector2.Zero;
             var size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
             _cachedRect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
@@ -119,9 +124,14 @@ public sealed class RectTransform : Transform
         var parentSize = Parent is RectTransform p ? p.Rect.Size : Vector2.Zero;
         var d = _sizeDelta;
         if (axis == 0)
+        {
             d.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        }
         else
+        {
             d.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        }
+
         SizeDelta = d;
     }
 
@@ -154,7 +164,10 @@ public sealed class RectTransform : Transform
         for (Transform? t = this; t is not null; t = t.Parent)
         {
             if (t is RectTransform rt)
+            {
                 rt.SyncLocalPosition();
+            }
+
             m *= LocalMatrix(t);
         }
         return m;
@@ -164,7 +177,10 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Span<Vector2> corners)
     {
         if (corners.Length < 4)
+        {
             throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+
         var m = LocalToWorldMatrix();
         var r = Rect;
         corners[0] = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
@@ -198,7 +214,10 @@ public sealed class RectTransform : Transform
     {
         // A root's place is set by its canvas (or whoever owns it), not by anchors.
         if (Parent is not RectTransform)
+        {
             return;
+        }
+
         SyncFromTransform();
         var p = PivotInParent();
         var lp = LocalPosition;
@@ -230,12 +249,17 @@ public sealed class RectTransform : Transform
     private void InvalidateRect(bool force)
     {
         if (!_rectValid && !force)
+        {
             return;
+        }
+
         _rectValid = false;
         for (var i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child)
+            {
                 child.InvalidateRect(force);
+            }
         }
     }
 
@@ -243,29 +267,41 @@ public sealed class RectTransform : Transform
     {
         InvalidateRect(force: true);
         if (oldParent is RectTransform { IsDestroyed: false } old)
+        {
             UISystem.MarkLayoutDirty(old);
+        }
+
         if (!IsDestroyed)
+        {
             UISystem.MarkLayoutDirty(this);
+        }
     }
 
     internal override void SiblingOrderChanged()
     {
         if (Parent is RectTransform parent)
+        {
             UISystem.MarkLayoutDirty(parent);
+        }
     }
 
     internal override void ActiveChanged()
     {
         UISystem.MarkLayoutDirty(this);
         if (Parent is RectTransform parent)
+        {
             UISystem.MarkLayoutDirty(parent);
+        }
     }
 
     // Someone moved the transform directly (a tween, a shake): the anchored position follows.
     private void SyncFromTransform()
     {
         if (Parent is not RectTransform)
+        {
             return;
+        }
+
         var lp = LocalPosition;
         if (_positionWritten && (lp.X != _writtenLocalPosition.X || lp.Y != _writtenLocalPosition.Y))
         {
@@ -278,7 +314,10 @@ public sealed class RectTransform : Transform
     private Vector2 PivotInParent()
     {
         if (Parent is not RectTransform parent)
+        {
             return _anchoredPosition;
+        }
+
         var pr = parent.Rect;
         var anchorMinPos = new Vector2(pr.X, pr.Y) + pr.Size * _anchorMin;
         var anchorMaxPos = new Vector2(pr.X, pr.Y) + pr.Size * _anchorMax;
@@ -289,7 +328,10 @@ public sealed class RectTransform : Transform
     private void SetShape(ref Vector2 field, Vector2 value)
     {
         if (field == value)
+        {
             return;
+        }
+
         field = value;
         InvalidateRect(force: false);
         UISystem.MarkLayoutDirty(this);

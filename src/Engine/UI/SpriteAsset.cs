@@ -17,7 +17,10 @@ public sealed class SpriteAsset
     public Sprite? Find(string nameOrIndex)
     {
         if (_byName.TryGetValue(nameOrIndex, out var s))
+        {
             return s;
+        }
+
         return int.TryParse(nameOrIndex, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i)
                && i < _sprites.Count ? _sprites[i] : null;
     }

@@ -20,7 +20,9 @@ public abstract class UIBehaviour : MonoBehaviour
     protected void SetLayoutDirty()
     {
         if (Transform is RectTransform rt)
+        {
             UISystem.MarkLayoutDirty(rt);
+        }
     }
 
     internal override void EngineAwake()
@@ -42,7 +44,10 @@ public abstract class UIBehaviour : MonoBehaviour
     {
         _registeredOn?.UIComponents.Remove(this);
         if (_registeredOn is { IsDestroyed: false } rt)
+        {
             UISystem.MarkLayoutDirty(rt);
+        }
+
         _registeredOn = null;
     }
 }

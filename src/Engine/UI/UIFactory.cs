@@ -217,7 +217,10 @@ public static class UIFactory
         dropdown.CaptionText = caption;
         dropdown.FontSize = fontSize;
         foreach (var o in options)
+        {
             dropdown.Options.Add(new DropdownOption(o));
+        }
+
         dropdown.RefreshShownValue();
         return dropdown;
     }

@@ -7,7 +7,9 @@ public sealed class UIRunner : MonoBehaviour
     {
         var events = EventSystem.Current;
         if (events is not null && events.IsActiveAndEnabled)
+        {
             events.Process();
+        }
     }
 
     protected override void LateUpdate() => UISystem.Refresh();

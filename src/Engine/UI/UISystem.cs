@@ -24,7 +24,9 @@ public static class UISystem
         foreach (var c in s.Canvases)
         {
             if (!c.IsDestroyed && c.Transform is RectTransform rt)
+            {
                 MarkLayoutDirty(rt);
+            }
         }
     }
 
@@ -39,12 +41,21 @@ public static class UISystem
         s.Version++;
         // A rebuild sets sizes top-down within its root; what it changes there is already handled.
         if (s.Rebuilding)
+        {
             return;
+        }
+
         var root = element;
         while (root.Parent is RectTransform parent && HasLayoutGroup(parent))
+        {
             root = parent;
+        }
+
         if (root.LayoutQueued)
+        {
             return;
+        }
+
         root.LayoutQueued = true;
         s.DirtyRoots.Add(root);
     }
@@ -70,7 +81,10 @@ public static class UISystem
         var frame = Time.FrameCount;
         var screen = new Vector2(Screen.Width, Screen.Height);
         if (!force && s.RefreshedFrame == frame && !HasChanges(s, screen))
+        {
             return;
+        }
+
         s.ScreenSize = screen;
         SortCanvases(s, out var count);
         for (var i = 0; i < count; i++)
@@ -98,7 +112,9 @@ public static class UISystem
     {
         var s = State;
         if (s.RefreshedFrame < 0 || HasChanges(s, new Vector2(Screen.Width, Screen.Height)))
+        {
             Refresh();
+        }
     }
 
     private static bool HasChanges(UIState s, Vector2 screen) =>
@@ -110,7 +126,9 @@ public static class UISystem
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is LayoutGroup g && g.IsActiveAndEnabled)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -133,7 +151,10 @@ public static class UISystem
     {
         var d = 0;
         for (var p = t.Parent; p is not null; p = p.Parent)
+        {
             d++;
+        }
+
         return d;
     }
 
@@ -141,10 +162,15 @@ public static class UISystem
     {
         var roots = s.DirtyRoots;
         if (roots.Count == 0)
+        {
             return;
+        }
         // Outer roots first: a root inside one already rebuilt was laid out with it.
         if (roots.Count > 1)
+        {
             roots.Sort(ByDepth);
+        }
+
         var pass = ++s.RebuildPass;
         s.Rebuilding = true;
         try
@@ -153,7 +179,10 @@ public static class UISystem
             {
                 root.LayoutQueued = false;
                 if (root.IsDestroyed || !root.GameObject.ActiveInHierarchy || InsideRebuilt(root, pass))
+                {
                     continue;
+                }
+
                 root.RebuiltPass = pass;
                 RebuildLayout(s, root);
                 s.LayoutRebuilds++;
@@ -162,7 +191,10 @@ public static class UISystem
         finally
         {
             foreach (var root in roots)
+            {
                 root.LayoutQueued = false;
+            }
+
             roots.Clear();
             s.Rebuilding = false;
         }
@@ -173,7 +205,9 @@ public static class UISystem
         for (var p = root.Parent; p is not null; p = p.Parent)
         {
             if (p is RectTransform rt && rt.RebuiltPass == pass)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -187,9 +221,15 @@ public static class UISystem
         {
             var e = s.Raycast[i];
             if (!e.Hits(p))
+            {
                 continue;
+            }
+
             if (e.Graphic.IsDestroyed || !e.Graphic.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             return e.Graphic;
         }
         return null;
@@ -204,7 +244,9 @@ public static class UISystem
         {
             var e = s.Raycast[i];
             if (e.Hits(p))
+            {
                 results.Add(e.Graphic);
+            }
         }
     }
 
@@ -231,12 +273,18 @@ public static class UISystem
     {
         var s = State;
         if (s.Runner is { IsDestroyed: false } r)
+        {
             return r;
+        }
+
         var go = new GameObject("UI System");
         EngineObject.DontDestroyOnLoad(go);
         s.Runner = go.AddComponent<UIRunner>();
         if (s.EventSystem is null or { IsDestroyed: true })
+        {
             go.AddComponent<EventSystem>();
+        }
+
         return s.Runner;
     }
 
@@ -246,9 +294,15 @@ public static class UISystem
         foreach (var c in s.Canvases)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.DrawsOnItsOwn)
+            {
                 continue;
+            }
+
             if (count == s.Sorted.Length)
+            {
                 Array.Resize(ref s.Sorted, count * 2);
+            }
+
             s.Sorted[count++] = c;
         }
         // Insertion sort: stable, no allocation, and the list is short.
@@ -270,16 +324,25 @@ public static class UISystem
         var ka = a.RenderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
         var kb = b.RenderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
         if (ka != kb)
+        {
             return ka.CompareTo(kb);
+        }
+
         if (a.SortingOrder != b.SortingOrder)
+        {
             return a.SortingOrder.CompareTo(b.SortingOrder);
+        }
+
         return a.EnableOrder.CompareTo(b.EnableOrder);
     }
 
     private static void FitToScreen(Canvas canvas)
     {
         if (!canvas.IsRootCanvas)
+        {
             return;
+        }
+
         var rt = canvas.RectTransform;
         var w = Math.Max(1, Screen.Width);
         var h = Math.Max(1, Screen.Height);
@@ -287,7 +350,9 @@ public static class UISystem
         foreach (var c in rt.UIComponents)
         {
             if (c is CanvasScaler cs && cs.IsActiveAndEnabled)
+            {
                 scaler = cs;
+            }
         }
         var scale = scaler?.ScaleFor(w, h) ?? canvas.ScaleFactor;
         canvas.ScaleFactor = scale;
@@ -297,10 +362,15 @@ public static class UISystem
         rt.SizeDelta = scaler?.CanvasSizeFor(w, h) ?? new Vector2(w / scale, h / scale);
         var position = new Vector3(w / 2f, h / 2f, 0);
         if (rt.LocalPosition != position)
+        {
             rt.LocalPosition = position;
+        }
+
         var s = new Vector3(scale, scale, 1);
         if (rt.LocalScale != s)
+        {
             rt.LocalScale = s;
+        }
     }
 
     private static void CollectNodes(UIState s, RectTransform root)
@@ -313,7 +383,9 @@ public static class UISystem
             for (var c = 0; c < n.ChildCount; c++)
             {
                 if (n.GetChild(c) is RectTransform child && child.GameObject.ActiveSelf)
+                {
                     s.Nodes.Add(child);
+                }
             }
         }
     }
@@ -336,13 +408,24 @@ public static class UISystem
             }
         }
         for (var i = nodes.Count - 1; i >= 0; i--)
+        {
             CalculateInputs(nodes[i], horizontal: true);
+        }
+
         for (var i = 0; i < nodes.Count; i++)
+        {
             SetLayout(nodes[i], horizontal: true);
+        }
+
         for (var i = nodes.Count - 1; i >= 0; i--)
+        {
             CalculateInputs(nodes[i], horizontal: false);
+        }
+
         for (var i = 0; i < nodes.Count; i++)
+        {
             SetLayout(nodes[i], horizontal: false);
+        }
     }
 
     private static void CalculateInputs(RectTransform node, bool horizontal)
@@ -352,13 +435,20 @@ public static class UISystem
         {
             var c = list[i];
             if (c is not ILayoutElement element || !c.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             try
             {
                 if (horizontal)
+                {
                     element.CalculateLayoutInputHorizontal();
+                }
                 else
+                {
                     element.CalculateLayoutInputVertical();
+                }
             }
             catch (Exception e) { EngineLog.LogException(e, c); }
         }
@@ -374,13 +464,20 @@ public static class UISystem
             {
                 var c = list[i];
                 if (c is not ILayoutController controller || !c.IsActiveAndEnabled || (c is LayoutGroup) != (pass == 1))
+                {
                     continue;
+                }
+
                 try
                 {
                     if (horizontal)
+                    {
                         controller.SetLayoutHorizontal();
+                    }
                     else
+                    {
                         controller.SetLayoutVertical();
+                    }
                 }
                 catch (Exception e) { EngineLog.LogException(e, c); }
             }
@@ -403,7 +500,10 @@ public static class UISystem
             for (var t = root.Parent; t is not null; t = t.Parent)
             {
                 if (t is not RectTransform prt)
+                {
                     continue;
+                }
+
                 foreach (var c in prt.UIComponents)
                 {
                     if (c is CanvasGroup g && g.IsActiveAndEnabled)
@@ -427,7 +527,10 @@ public static class UISystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled)
+            {
                 continue;
+            }
+
             switch (c)
             {
                 case Canvas nested when !ReferenceEquals(nested, drawing) && nested.OverrideSorting:
@@ -450,7 +553,10 @@ public static class UISystem
                 case Mask mask:
                     clips = true;
                     if (!mask.ShowMaskGraphic)
+                    {
                         maskGraphicHidden = FirstGraphic(components);
+                    }
+
                     break;
             }
         }
@@ -462,7 +568,10 @@ public static class UISystem
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
+                {
                     continue;
+                }
+
                 var clippedAway = s.DrawList.IsClippedAway(screenRect);
                 if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !clippedAway)
                 {
@@ -509,7 +618,10 @@ public static class UISystem
             for (var i = 0; i < node.ChildCount; i++)
             {
                 if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf)
+                {
                     continue;
+                }
+
                 child.SyncLocalPosition();
                 Visit(s, child, RectTransform.LocalMatrix(child) * m, alpha, blocks, drawing);
             }
@@ -530,7 +642,9 @@ public static class UISystem
         foreach (var c in components)
         {
             if (c is Graphic g && g.IsActiveAndEnabled)
+            {
                 return g;
+            }
         }
         return null;
     }

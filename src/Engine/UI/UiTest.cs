@@ -22,11 +22,16 @@ public static class UiTest
         ArgumentNullException.ThrowIfNull(pathOrText);
         UISystem.RefreshIfChanged();
         if (GameObject.Find(pathOrText) is { } byPath)
+        {
             return byPath;
+        }
+
         foreach (var label in AllLabels())
         {
             if (label.DisplayedText == pathOrText || label.DisplayedText.Trim() == pathOrText.Trim())
+            {
                 return label.GameObject;
+            }
         }
         return null;
     }
@@ -68,9 +73,14 @@ public static class UiTest
         var start = ScreenCenter(element);
         Send(InputEvent.Move(ToTopLeft(start)), InputEvent.Down(ToTopLeft(start)));
         for (var i = 1; i <= steps; i++)
+        {
             Send(InputEvent.Move(ToTopLeft(start + delta * i / steps)));
+        }
+
         if (release)
+        {
             Send(InputEvent.Up(ToTopLeft(start + delta)));
+        }
     }
 
     /// <summary>Turns the mouse wheel over the element (positive: up).</summary>
@@ -85,7 +95,10 @@ public static class UiTest
     {
         var events = new InputEvent[text.Length];
         for (var i = 0; i < text.Length; i++)
+        {
             events[i] = InputEvent.Char(text[i]);
+        }
+
         Send(events);
     }
 
@@ -108,7 +121,10 @@ public static class UiTest
         Input.BeginFrame(events, Time.RealtimeSinceStartupAsDouble);
         var es = EventSystem.Current;
         if (es is not null && es.IsActiveAndEnabled)
+        {
             es.Process();
+        }
+
         Input.BeginFrame([], Time.RealtimeSinceStartupAsDouble);
     }
 
@@ -122,7 +138,9 @@ public static class UiTest
         foreach (var root in Roots)
         {
             if (root.ActiveInHierarchy)
+            {
                 root.GetComponentsInChildren(false, Labels);
+            }
         }
         return Labels;
     }

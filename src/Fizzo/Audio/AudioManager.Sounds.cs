@@ -15,18 +15,30 @@ public partial class AudioManager
     public void PlayUIClip(AudioClipVolume? clip, AudioClipType clipType, float delay = 0f)
     {
         if (clip?.AudioClip == null || clip.Volume <= 0f)
+        {
             return;
+        }
+
         if (clipType == AudioClipType.OverlapAllowed)
         {
             if (delay > 0f)
+            {
                 Log.W("Delayed overlapping clips is not implemented");
+            }
+
             if (!SfxMuted)
+            {
                 AudioSource.PlayClipAtPoint(clip.AudioClip, Transform.Position, clip.Volume * SfxVolume);
+            }
+
             return;
         }
         var source = SoundPlayer((int)clipType);
         if (source == null)
+        {
             return;
+        }
+
         source.Clip = clip.AudioClip;
         source.Volume = clip.Volume;
         source.PlayDelayed(delay);
@@ -42,7 +54,9 @@ public partial class AudioManager
     public void PlayCoinCollectSound(string currencyTag, bool multiple)
     {
         if (Find(multiple ? _multipleCoinLandSounds : _coinLandSounds, currencyTag) is { } clip)
+        {
             PlayUIClip(clip, AudioClipType.CurrencyEarned);
+        }
     }
 
     public void PlayRewardSound(string? source)
@@ -75,11 +89,16 @@ public partial class AudioManager
     public void FadeMusic(AudioClipVolume? fadeIn, float clipStartTime)
     {
         if (_fadingMusic != null)
+        {
             StopCoroutine(_fadingMusic);
+        }
+
         _fading = true;
         _fadingMusic = StartCoroutine(Fade(fadeIn, clipStartTime));
         if (!_fading)
+        {
             _fadingMusic = null;
+        }
     }
 
     /// <summary>True while a music fade runs.</summary>
@@ -190,18 +209,25 @@ public partial class AudioManager
 
     private void OnSoundButtonClick(SoundButtonClickAction action)
     {
-        buttonClickSoundDict ??= ButtonClickSounds.GroupBy(s => s.Type).ToDictionary(g => g.Key, g => g.First().Info);
-        if (buttonClickSoundDict.TryGetValue(action.soundButtonType, out var clip))
+        _buttonClickSoundDict ??= ButtonClickSounds.GroupBy(s => s.Type).ToDictionary(g => g.Key, g => g.First().Info);
+        if (_buttonClickSoundDict.TryGetValue(action.soundButtonType, out var clip))
+        {
             PlayUIClip(clip, AudioClipType.ButtonClick);
+        }
         else
+        {
             Log.W("Unknown sound button type " + action.soundButtonType);
+        }
     }
 
     private void OnUpgradeCurrency(UpgradeCurrencyStateAction action)
     {
         var tags = (action.upgradeableCurrency as ITaggedEntity)?.tagDatas;
         if (_tagService == null || tags == null)
+        {
             return;
+        }
+
         var match = UpgradeCurrencyClips.FirstOrDefault(c => _tagService.ContainsTag(tags, c.CurrencyTag));
         PlayUIClip(match?.Info, AudioClipType.Action);
     }

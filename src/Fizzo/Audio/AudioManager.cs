@@ -78,7 +78,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
     private readonly Dictionary<string, AudioClipVolume> _coinLandSounds = [];
     private readonly Dictionary<string, AudioClipVolume> _multipleCoinLandSounds = [];
     private readonly Dictionary<string, AudioClipVolume> _contentMusic = [];
-    private Dictionary<SoundButtonType, AudioClipVolume?>? buttonClickSoundDict;
+    private Dictionary<SoundButtonType, AudioClipVolume?>? _buttonClickSoundDict;
 
     public float SfxVolume
     {
@@ -185,7 +185,10 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
             _actionService?.Unsubscribe<BuyCollectorStateAction>(OnBuyCollector);
         }
         if (_waitingForOverride)
+        {
             _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
+        }
+
         _waitingForOverride = false;
         _initialized = false;
     }
@@ -248,13 +251,23 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
     private void ApplyAudioPlaying()
     {
         if (!IsAlive)
+        {
             return;
+        }
+
         AudioListener.Volume = _audioPausedForAd ? 0f : 1f;
         if (MusicPlayer == null || MusicPlayer.Clip == null)
+        {
             return;
+        }
+
         if (_musicPausedForOtherApp)
+        {
             MusicPlayer.Stop();
+        }
         else if (!MusicPlayer.IsPlaying)
+        {
             MusicPlayer.Play();
+        }
     }
 }

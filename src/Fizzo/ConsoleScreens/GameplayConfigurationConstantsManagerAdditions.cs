@@ -11,7 +11,10 @@ public static class GameplayConfigurationConstantsManagerAdditions
     public static bool ConsumeCrashOnLaunch(this GameplayConfigurationConstantsManager? manager, ErrorOnLaunchBehaviorType type)
     {
         if (manager?.Constants is not GameplayConfigurationConstants constants || constants.ErrorOnLaunchBehavior != type)
+        {
             return false;
+        }
+
         constants.ErrorOnLaunchBehavior = ErrorOnLaunchBehaviorType.None;
         manager.SaveFile(-1);
         return true;

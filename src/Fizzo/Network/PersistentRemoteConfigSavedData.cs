@@ -35,7 +35,10 @@ public class PersistentRemoteConfigSavedData : BaseSavedData
         _configValues ??= [];
         _lookup ??= [];
         if (_lookup.ContainsKey(key))
+        {
             return;
+        }
+
         _configValues.Add(new KeyValuePair { key = key, value = value });
         _lookup[key] = value;
         Save();
@@ -44,7 +47,10 @@ public class PersistentRemoteConfigSavedData : BaseSavedData
     public void DeleteIfPresent(string key)
     {
         if (_lookup == null || !_lookup.Remove(key))
+        {
             return;
+        }
+
         _configValues?.RemoveAll(p => p.key == key);
         Save();
     }
@@ -52,7 +58,10 @@ public class PersistentRemoteConfigSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out PersistentRemoteConfigSavedData stored))
+        {
             return false;
+        }
+
         savedData = stored;
         _configValues = stored._configValues?.Where(p => p?.key != null).ToList();
         _lookup = null;
@@ -60,7 +69,9 @@ public class PersistentRemoteConfigSavedData : BaseSavedData
         {
             _lookup = [];
             foreach (var pair in _configValues)
+            {
                 _lookup.TryAdd(pair.key!, pair.value ?? "");
+            }
         }
         return true;
     }

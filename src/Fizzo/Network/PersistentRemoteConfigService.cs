@@ -31,7 +31,9 @@ public class PersistentRemoteConfigService : IService
     {
         _actionService?.Subscribe<NewUserStateAction>(OnNewUser, ListenerPriority.MEDIUM);
         if (_appConfiguration is { ConfigOverrideFinished: true })
+        {
             SaveData(PersistentPrefix);
+        }
         else if (_actionService != null)
         {
             _actionService.Subscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished, ListenerPriority.MEDIUM);
@@ -46,7 +48,10 @@ public class PersistentRemoteConfigService : IService
     {
         _actionService?.Unsubscribe<NewUserStateAction>(OnNewUser);
         if (_waitingForOverride)
+        {
             _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
+        }
+
         _waitingForOverride = false;
         _savedData = null;
         _actionService = null;
@@ -55,7 +60,10 @@ public class PersistentRemoteConfigService : IService
     public void SaveData(string prefix)
     {
         if (_remoteConfigService == null || _actionService == null)
+        {
             return;
+        }
+
         var values = _remoteConfigService.GetKeysByPrefix(prefix)
             .Select(key => new KeyValuePair<string, string?>(key[prefix.Length..], _remoteConfigService.GetValue(key)))
             .ToList();

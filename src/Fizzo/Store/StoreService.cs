@@ -72,34 +72,69 @@ public class StoreService : IStoreService
     protected virtual void OnStaticDataAdded(StaticDataAddedAction action)
     {
         if (action.dataIdDict is not { } added || _entityLoader is not { } loader)
+        {
             return;
+        }
         // Items first: a section's first refresh looks its cards up.
         foreach (var (type, ids) in added)
+        {
             if (typeof(IStoreItemData).IsAssignableFrom(type))
+            {
                 foreach (var id in ids)
+                {
                     if (!_items.ContainsKey(id))
+                    {
                         _items[id] = loader.LoadEntity<IStoreItemData, IStoreItem>(id, null);
+                    }
+                }
+            }
+        }
+
         foreach (var (type, ids) in added)
+        {
             if (typeof(IStoreSectionData).IsAssignableFrom(type))
+            {
                 foreach (var id in ids)
+                {
                     if (!_sections.ContainsKey(id))
+                    {
                         _sections[id] = loader.LoadEntity<IStoreSectionData, IStoreSection>(id, null);
+                    }
+                }
+            }
+        }
     }
 
     protected virtual void OnStaticDataRemoved(StaticDataRemovedAction action)
     {
         if (action.dataIdDict is not { } removed || _entityLoader is not { } loader)
+        {
             return;
+        }
+
         foreach (var (type, ids) in removed)
         {
             if (typeof(IStoreSectionData).IsAssignableFrom(type))
+            {
                 foreach (var id in ids)
+                {
                     if (_sections.Remove(id, out var section))
+                    {
                         loader.UnloadEntity(section);
+                    }
+                }
+            }
+
             if (typeof(IStoreItemData).IsAssignableFrom(type))
+            {
                 foreach (var id in ids)
+                {
                     if (_items.Remove(id, out var item))
+                    {
                         loader.UnloadEntity(item);
+                    }
+                }
+            }
         }
     }
 }

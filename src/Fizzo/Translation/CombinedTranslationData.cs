@@ -26,14 +26,21 @@ public class CombinedTranslationData : ITranslationData
     public static ITranslationData? CombineSources(params ITranslationData?[]? sources)
     {
         if (sources == null || sources.Length == 0)
+        {
             return null;
+        }
+
         var flat = new List<ITranslationData>();
         foreach (var source in sources)
         {
             if (source is CombinedTranslationData combined)
+            {
                 flat.AddRange(combined._sources);
+            }
             else if (source != null)
+            {
                 flat.Add(source);
+            }
         }
         var distinct = flat.Distinct(ReferenceEqualityComparer.Instance).Cast<ITranslationData>().ToArray();
         return distinct.Length switch
@@ -49,7 +56,9 @@ public class CombinedTranslationData : ITranslationData
         foreach (var source in _sources)
         {
             if (lookup(source) is { } value)
+            {
                 return value;
+            }
         }
         return null;
     }

@@ -9,7 +9,10 @@ public class PigLatinTranslationDataSource : ResourcesTranslationDataSource
     {
         var original = Load(language, file);
         if (original == null)
+        {
             return null;
+        }
+
         var copy = new TranslationData { Entries = original.Entries.Select(e => new TranslationEntry(e.Key, e.Value)).ToList() };
         copy.MapEntries(ToPigLatin);
         return copy;
@@ -33,7 +36,10 @@ public class PigLatinTranslationDataSource : ResourcesTranslationDataSource
             {
                 var start = i;
                 while (i < text.Length && char.IsLetter(text[i]))
+                {
                     i++;
+                }
+
                 AppendWord(output, text.Substring(start, i - start));
             }
             else
@@ -62,7 +68,10 @@ public class PigLatinTranslationDataSource : ResourcesTranslationDataSource
         var moved = word[firstVowel..] + word[..firstVowel] + "ay";
         moved = capitals ? moved.ToUpperInvariant() : moved.ToLowerInvariant();
         if (capitals || char.IsUpper(word[0]))
+        {
             moved = char.ToUpperInvariant(moved[0]) + moved[1..];
+        }
+
         output.Append(moved);
     }
 }

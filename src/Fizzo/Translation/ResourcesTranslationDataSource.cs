@@ -21,15 +21,24 @@ public class ResourcesTranslationDataSource : ITranslationDataSource
     {
         // The language comes from the preferences: only a plain name may become part of the path.
         if (!IsPlainName(language) || !IsPlainName(file))
+        {
             return null;
+        }
+
         var path = Path.Combine(Folder ?? Application.StreamingAssetsPath, language, file + ".json");
         if (!File.Exists(path))
+        {
             return null;
+        }
+
         try
         {
             var data = JsonSerializer.Deserialize<TranslationData>(File.ReadAllText(path), Options);
             if (data != null)
+            {
                 data.Entries.RemoveAll(e => e == null);
+            }
+
             return data;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -10,7 +10,7 @@ public class TextTranslator : MonoBehaviour, IInjectable
 {
     private ITranslationsService? _translationsService;
     private IActionService? _actionService;
-    private Label? text;
+    private Label? _text;
 
     public string? StringKey;
     public TranslationSource source;
@@ -28,21 +28,30 @@ public class TextTranslator : MonoBehaviour, IInjectable
         }
         _actionService = actions;
         if (string.IsNullOrEmpty(initialString))
+        {
             initialString = Text?.Text;
+        }
+
         UpdateText();
     }
 
     public void UpdateText()
     {
         if (_translationsService == null || Text is not { } label)
+        {
             return;
+        }
+
         label.Text = GetString() ?? "";
     }
 
     public string? GetString()
     {
         if (_translationsService == null)
+        {
             return initialString;
+        }
+
         var key = StringKey ?? "";
         return format != null ? _translationsService.Get(key, initialString, format, source) : _translationsService.Get(key, initialString, source);
     }
@@ -84,5 +93,5 @@ public class TextTranslator : MonoBehaviour, IInjectable
 
     private void OnLanguageChanged(LanguageChangedAction action) => UpdateText();
 
-    private Label? Text => text ??= GetComponent<Label>();
+    private Label? Text => _text ??= GetComponent<Label>();
 }

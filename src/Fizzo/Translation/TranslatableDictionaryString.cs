@@ -15,9 +15,15 @@ public class TranslatableDictionaryString : TranslatableString
     public override string ToString()
     {
         if (_translationsService != null && translationsDict.TryGetValue(_translationsService.CurrentLanguage, out var text))
+        {
             return text;
+        }
+
         if (translationsDict.TryGetValue(TranslationsService.DefaultTranslationLanguageKey, out text))
+        {
             return text;
+        }
+
         return translationsDict.Count == 0 ? "" : translationsDict.First().Value;
     }
 }

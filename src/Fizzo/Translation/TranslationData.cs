@@ -11,17 +11,26 @@ public class TranslationData : ITranslationData
 
     public List<TranslationEntry> Entries = [];
 
-    private Dictionary<string, string>? strings;
+    private Dictionary<string, string>? _strings;
 
     public string? Get(string? key)
     {
         if (key == null)
+        {
             return null;
+        }
+
         var map = Strings;
         if (map.TryGetValue(key, out var value) || map.TryGetValue(key + PlatformSuffix, out value))
+        {
             return value;
+        }
+
         if (key.Length > 0)
+        {
             Log.W("Translation not found: " + key);
+        }
+
         return null;
     }
 
@@ -37,17 +46,23 @@ public class TranslationData : ITranslationData
     public void MapEntries(Func<string, string> map)
     {
         foreach (var entry in Entries)
+        {
             entry.Value = map(entry.Value);
-        strings = null;
+        }
+
+        _strings = null;
     }
 
     private Dictionary<string, string> Strings
     {
         get
         {
-            if (strings == null || strings.Count != Entries.Count)
-                strings = Build();
-            return strings;
+            if (_strings == null || _strings.Count != Entries.Count)
+            {
+                _strings = Build();
+            }
+
+            return _strings;
         }
     }
 
@@ -58,7 +73,10 @@ public class TranslationData : ITranslationData
         {
             var entry = Entries[i];
             if (map.TryAdd(entry.Key, entry.Value))
+            {
                 continue;
+            }
+
             EngineLog.LogAssertion("Multiple entries for key " + entry.Key);
             map[RepeatedEntryPrefix + i + entry.Key] = entry.Value;
         }

@@ -8,7 +8,10 @@ internal static class TranslationFormat
     public static string? Apply(string? text, object?[]? format)
     {
         if (text == null || format == null)
+        {
             return text;
+        }
+
         try
         {
             return string.Format(CultureInfo.CurrentCulture, text, format);

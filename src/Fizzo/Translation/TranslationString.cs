@@ -23,9 +23,15 @@ public class TranslationString : TranslatableString
     public override string ToString()
     {
         if (string.IsNullOrEmpty(Key))
+        {
             return (Format != null ? TranslationFormat.Apply(DefaultValue, Format) : DefaultValue) ?? "";
+        }
+
         if (_translationsService == null)
+        {
             return DefaultValue ?? "";
+        }
+
         var text = Format != null
             ? _translationsService.Get(Key, DefaultValue, Format, Source)
             : _translationsService.Get(Key, DefaultValue, Source);

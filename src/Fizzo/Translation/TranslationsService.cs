@@ -37,7 +37,9 @@ public class TranslationsService : ITranslationsService, IService
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
         _translationDataSource = resolver.Resolve<ITranslationDataSource>();
         if (resolver.CanResolve<FizzoStringFetcher>() && resolver.Resolve<FizzoStringFetcher>() is { } fetcher)
+        {
             fetcher.CurrentTranslationsService = this;
+        }
     }
 
     public void Initialize(Action<IService>? callback = null)
@@ -71,7 +73,10 @@ public class TranslationsService : ITranslationsService, IService
             PlayerPrefs.SetString(LanguageKey, language);
         }
         else
+        {
             CurrentLanguage = DefaultTranslationLanguageKey;
+        }
+
         _actionService?.Dispatch<LanguageChangedAction>();
     }
 
@@ -99,7 +104,10 @@ public class TranslationsService : ITranslationsService, IService
     private void Unsubscribe()
     {
         if (!_subscribed)
+        {
             return;
+        }
+
         _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
         _subscribed = false;
     }
@@ -110,10 +118,15 @@ public class TranslationsService : ITranslationsService, IService
         if (remote.Count == 0 && _remoteConfigStrings == null)
         {
             if (DefaultStrings != null)
+            {
                 return;
+            }
         }
         else if (DefaultStrings != null && _remoteConfigStrings != null && _remoteConfigStrings.HasSameData(remote))
+        {
             return;
+        }
+
         _remoteConfigStrings = remote.Count > 0 ? new DictionaryTranslationData(remote) : null;
         Reload();
     }
@@ -126,7 +139,10 @@ public class TranslationsService : ITranslationsService, IService
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         if (_remoteConfigService == null)
+        {
             return map;
+        }
+
         foreach (var key in _remoteConfigService.GetKeysByPrefix(RemoteStringsPrefix))
         {
             var name = key[RemoteStringsPrefix.Length..];
@@ -134,10 +150,14 @@ public class TranslationsService : ITranslationsService, IService
             if (StringMembers(value) is { } members)
             {
                 foreach (var (member, text) in members)
+                {
                     map[name + member] = text;
+                }
             }
             else
+            {
                 map[name] = value;
+            }
         }
         return map;
     }
@@ -145,7 +165,10 @@ public class TranslationsService : ITranslationsService, IService
     private static List<(string, string)>? StringMembers(string value)
     {
         if (!value.StartsWith("{\"", StringComparison.Ordinal) || !value.EndsWith("\"}", StringComparison.Ordinal))
+        {
             return null;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(value);
@@ -153,7 +176,10 @@ public class TranslationsService : ITranslationsService, IService
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
+                {
                     return null;
+                }
+
                 members.Add((property.Name, property.Value.GetString()!));
             }
             return members;

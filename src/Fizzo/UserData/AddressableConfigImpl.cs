@@ -17,9 +17,9 @@ public class AddressableConfigImpl : IAddressableConfigImpl
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private static readonly JsonSerializerOptions ReleaseOptions = new() { IncludeFields = true };
 
-    private readonly GameplayConfigurationConstantsManager? constantsManager;
-    private readonly IThreadingUtil? threadingUtil;
-    private ContentReleaseInfo? remoteRevisionInfo;
+    private readonly GameplayConfigurationConstantsManager? _constantsManager;
+    private readonly IThreadingUtil? _threadingUtil;
+    private ContentReleaseInfo? _remoteRevisionInfo;
 
     public AddressableConfigImpl()
     {
@@ -27,8 +27,8 @@ public class AddressableConfigImpl : IAddressableConfigImpl
 
     public AddressableConfigImpl(GameplayConfigurationConstantsManager constantsManager, IThreadingUtil threadingUtil)
     {
-        this.constantsManager = constantsManager;
-        this.threadingUtil = threadingUtil;
+        this._constantsManager = constantsManager;
+        this._threadingUtil = threadingUtil;
     }
 
     /// <summary>Read from the game's data folder on first use unless set.</summary>
@@ -42,7 +42,7 @@ public class AddressableConfigImpl : IAddressableConfigImpl
 
     public string Bucket => Settings.Bucket;
 
-    public string Badge => ((constantsManager?.Constants as GameplayConfigurationConstants)?.BadgeType ?? BadgeType.Default) switch
+    public string Badge => ((_constantsManager?.Constants as GameplayConfigurationConstants)?.BadgeType ?? BadgeType.Default) switch
     {
         BadgeType.Default or BadgeType.BuildNumber => "build" + EvaluatorVariables.APP_BUILD_NUMBER,
         BadgeType.QaReady => "QaReady",
@@ -65,16 +65,22 @@ public class AddressableConfigImpl : IAddressableConfigImpl
         }
     }
 
-    public ContentReleaseInfo? ContentReleaseInfo => remoteRevisionInfo;
+    public ContentReleaseInfo? ContentReleaseInfo => _remoteRevisionInfo;
 
     public void CacheRemoteRevisionInfo()
     {
-        if (remoteRevisionInfo != null)
+        if (_remoteRevisionInfo != null)
+        {
             return;
-        remoteRevisionInfo = new ContentReleaseInfo();
+        }
+
+        _remoteRevisionInfo = new ContentReleaseInfo();
         if (!Settings.IsComplete)
+        {
             return;
-        var threading = threadingUtil ?? ThreadingUtil.Instance;
+        }
+
+        var threading = _threadingUtil ?? ThreadingUtil.Instance;
         threading.RunOnEngineMainThread(FetchRelease(Address));
     }
 
@@ -89,7 +95,7 @@ public class AddressableConfigImpl : IAddressableConfigImpl
         }
         try
         {
-            remoteRevisionInfo = JsonSerializer.Deserialize<ContentReleaseInfo>(request.Result, ReleaseOptions) ?? remoteRevisionInfo;
+            _remoteRevisionInfo = JsonSerializer.Deserialize<ContentReleaseInfo>(request.Result, ReleaseOptions) ?? _remoteRevisionInfo;
         }
         catch (JsonException e)
         {

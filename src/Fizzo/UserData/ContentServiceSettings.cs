@@ -23,7 +23,10 @@ public sealed class ContentServiceSettings
     {
         var path = Path.Combine(folder ?? Application.StreamingAssetsPath, FileName);
         if (!File.Exists(path))
+        {
             return new ContentServiceSettings();
+        }
+
         try
         {
             return JsonSerializer.Deserialize<ContentServiceSettings>(File.ReadAllText(path)) ?? new ContentServiceSettings();

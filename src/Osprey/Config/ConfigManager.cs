@@ -6,9 +6,9 @@ namespace Osprey.Config;
 /// </summary>
 public class ConfigManager
 {
-    private readonly List<IConfigOverrideHandler> remoteConfigSubscribed = [];
-    private Dictionary<string, object?>? lastFetch;
-    private bool lastFetchFailed;
+    private readonly List<IConfigOverrideHandler> _remoteConfigSubscribed = [];
+    private Dictionary<string, object?>? _lastFetch;
+    private bool _lastFetchFailed;
 
     public ConfigManager(IAppConfiguration appConfig)
     {
@@ -23,31 +23,45 @@ public class ConfigManager
 
     public void SubscribeToRemoteConfigUpdates(IConfigOverrideHandler handler, bool applyLastFetch)
     {
-        if (!remoteConfigSubscribed.Contains(handler))
-            remoteConfigSubscribed.Add(handler);
+        if (!_remoteConfigSubscribed.Contains(handler))
+        {
+            _remoteConfigSubscribed.Add(handler);
+        }
+
         if (!applyLastFetch)
+        {
             return;
-        if (lastFetchFailed)
+        }
+
+        if (_lastFetchFailed)
+        {
             handler.HandleFailedConfigOverride();
-        else if (lastFetch != null)
-            handler.HandleSuccessfulConfigOverride(DeepCopy(lastFetch));
+        }
+        else if (_lastFetch != null)
+        {
+            handler.HandleSuccessfulConfigOverride(DeepCopy(_lastFetch));
+        }
     }
 
-    public void UnsubscribeFromRemoteConfigUpdates(IConfigOverrideHandler handler) => remoteConfigSubscribed.Remove(handler);
+    public void UnsubscribeFromRemoteConfigUpdates(IConfigOverrideHandler handler) => _remoteConfigSubscribed.Remove(handler);
 
     public void PublishSuccessfulFetch(Dictionary<string, object?> otherConfig)
     {
-        lastFetch = otherConfig;
-        lastFetchFailed = false;
-        foreach (var handler in remoteConfigSubscribed.ToArray())
+        _lastFetch = otherConfig;
+        _lastFetchFailed = false;
+        foreach (var handler in _remoteConfigSubscribed.ToArray())
+        {
             handler?.HandleSuccessfulConfigOverride(DeepCopy(otherConfig));
+        }
     }
 
     public void PublishFailedFetch()
     {
-        lastFetchFailed = true;
-        foreach (var handler in remoteConfigSubscribed.ToArray())
+        _lastFetchFailed = true;
+        foreach (var handler in _remoteConfigSubscribed.ToArray())
+        {
             handler?.HandleFailedConfigOverride();
+        }
     }
 
     private static Dictionary<string, object?> DeepCopy(Dictionary<string, object?> source) =>

@@ -18,7 +18,9 @@ public class EngineAppConfiguration : IAppConfiguration, IPostInjectionCallback
     public void Install(IOspreyContainer container)
     {
         foreach (var type in RegistrationTypes)
+        {
             container.RegisterInstance(type, this);
+        }
     }
 
     public virtual void HandleSuccessfulConfigOverride(Dictionary<string, object?> otherConfig)
@@ -27,7 +29,10 @@ public class EngineAppConfiguration : IAppConfiguration, IPostInjectionCallback
         {
             var field = GetType().GetField(key, BindingFlags.Instance | BindingFlags.Public);
             if (field == null || field.IsInitOnly)
+            {
                 continue;
+            }
+
             try
             {
                 field.SetValue(this, Convert(otherConfig[key], field.FieldType));
@@ -55,9 +60,15 @@ public class EngineAppConfiguration : IAppConfiguration, IPostInjectionCallback
     private static object? Convert(object? value, Type type)
     {
         if (value == null || type.IsInstanceOfType(value))
+        {
             return value;
+        }
+
         if (value is string text && type != typeof(string) && !IsStructured(type))
+        {
             return JsonSerializer.Deserialize(text, type, FieldOptions);
+        }
+
         return JsonSerializer.SerializeToElement(value, FieldOptions).Deserialize(type, FieldOptions);
     }
 

@@ -24,14 +24,20 @@ public abstract class ItemDatabase<TConfig, TObject> : DataAsset, IEnumerable<TO
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new List<TObject?>(EditorItems.Count);
         foreach (var item in EditorItems)
+        {
             list.Add(item is not null && seen.Add(item.ID) ? item : null);
+        }
+
         return list;
     }
 
     public T[] GetItems<T>() where T : class
     {
         if (_byType.TryGetValue(typeof(T), out var cached))
+        {
             return (T[])cached;
+        }
+
         var found = Items.OfType<T>().ToArray();
         _byType[typeof(T)] = found;
         return found;
@@ -43,9 +49,14 @@ public abstract class ItemDatabase<TConfig, TObject> : DataAsset, IEnumerable<TO
         var items = (List<TObject?>)Items;
         var index = after is null ? -1 : items.FindIndex(i => i is not null && i.ID == after);
         if (index < 0)
+        {
             items.Add(item);
+        }
         else
+        {
             items.Insert(index + 1, item);
+        }
+
         _byType.Clear();
         ItemsChanged();
     }

@@ -23,9 +23,15 @@ public class DefaultGameplayConfigurationConstants : IConstants
     {
         double maxSeconds = (DateTime.MaxValue - utc).TotalSeconds, minSeconds = (DateTime.MinValue - utc).TotalSeconds;
         if (offsetSeconds >= maxSeconds - 1)
+        {
             return DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+        }
+
         if (offsetSeconds <= minSeconds + 1)
+        {
             return DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+        }
+
         return utc.AddSeconds(offsetSeconds);
     }
 

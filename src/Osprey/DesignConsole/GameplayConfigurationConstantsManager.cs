@@ -45,7 +45,10 @@ public sealed class GameplayConfigurationConstantsManager
     {
         var slot = PlayerPrefs.GetInt(PlayerPrefsSaveSlotKey, -1);
         if (slot >= 0 && LoadFile(slot) is T loaded)
+        {
             return loaded;
+        }
+
         var fresh = new T();
         Constants = fresh;
         return fresh;
@@ -61,10 +64,16 @@ public sealed class GameplayConfigurationConstantsManager
         {
             var path = GetSaveFilePath(slot);
             if (!File.Exists(path))
+            {
                 return null;
+            }
+
             JsonObject root;
             using (var stream = File.OpenRead(path))
+            {
                 root = JsonNode.Parse(stream)?.AsObject() ?? throw new JsonException("The settings file is empty.");
+            }
+
             var storedType = root[TypeKey]?.GetValue<string>() ?? throw new JsonException("The settings file names no class.");
             root.Remove(TypeKey);
             IConstants result;
@@ -99,14 +108,19 @@ public sealed class GameplayConfigurationConstantsManager
     {
         var constants = Constants;
         if (constants == null || !constants.GetType().IsDefined(typeof(SerializableAttribute), false))
+        {
             return false;
+        }
+
         try
         {
             if (slot == -1)
             {
                 slot = PlayerPrefs.GetInt(PlayerPrefsSaveSlotKey, -1);
                 if (slot == -1)
+                {
                     return true;
+                }
             }
             var node = JsonSerializer.SerializeToNode(constants, constants.GetType(), JsonOptions)!.AsObject();
             var root = new JsonObject { [TypeKey] = constants.GetType().FullName };
@@ -153,7 +167,9 @@ public sealed class GameplayConfigurationConstantsManager
     public void ResetToDefaults()
     {
         if (Constants != null)
+        {
             Constants = (IConstants)Activator.CreateInstance(Constants.GetType())!;
+        }
     }
 
     /// <summary>True when the screen's diagonal is 6.9 inches or more.</summary>
@@ -163,7 +179,10 @@ public sealed class GameplayConfigurationConstantsManager
     public static bool IsTabletScreen(int widthPixels, int heightPixels, float dotsPerInch)
     {
         if (dotsPerInch <= 0)
+        {
             return false;
+        }
+
         var diagonalPixels = MathF.Sqrt(widthPixels * widthPixels + heightPixels * heightPixels);
         return diagonalPixels / dotsPerInch >= 6.9f;
     }

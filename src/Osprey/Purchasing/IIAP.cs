@@ -49,11 +49,17 @@ public sealed class LocalIAP : IIAP
         _store = store;
         _store.PurchaseSucceeded += product => PurchaseCompleted?.Invoke(new IAPCompletionEventArgs
         {
-            Success = true, Purchased = true, Product = product, Receipt = new PurchaseReceipt(product.transactionID),
+            Success = true,
+            Purchased = true,
+            Product = product,
+            Receipt = new PurchaseReceipt(product.transactionID),
         });
         _store.PurchaseFailed += (product, reason, error) => PurchaseCompleted?.Invoke(new IAPCompletionEventArgs
         {
-            Canceled = reason == PurchaseFailureReason.UserCancelled, Product = product, Reason = reason, Error = error,
+            Canceled = reason == PurchaseFailureReason.UserCancelled,
+            Product = product,
+            Reason = reason,
+            Error = error,
         });
     }
 

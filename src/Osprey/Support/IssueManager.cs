@@ -11,9 +11,9 @@ public sealed class IssueManager
     private static readonly IssueManager Instance = new();
     private static string? _sessionId;
 
-    private readonly object trackedLock = new();
-    private readonly List<IssueType> trackedIssues = [];
-    private bool paused = true;
+    private readonly object _trackedLock = new();
+    private readonly List<IssueType> _trackedIssues = [];
+    private bool _paused = true;
 
     private IssueManager() => CrashlyticsReporterImplDefault.NonFatalReported += OnNonFatalReported;
 
@@ -25,14 +25,19 @@ public sealed class IssueManager
         _sessionId = Guid.NewGuid().ToString();
         EnableLogging();
         foreach (IssueType issue in IssueType.DefaultIssueTypes)
+        {
             StartTrackingIssue(issue);
+        }
     }
 
     /// <summary>Tracks a category; the first time, opens its log and writes the session start line.</summary>
     public static void StartTrackingIssue(IssueType issue)
     {
         if (!Instance.TrackIssue(issue))
+        {
             return;
+        }
+
         FindOrCreateDebugWithCorrectSize(issue);
         LogIssue(issue, "Starting Session " + _sessionId);
     }
@@ -40,11 +45,14 @@ public sealed class IssueManager
     /// <summary>Adds the category when not tracked yet; whether it was added.</summary>
     public bool TrackIssue(IssueType issue)
     {
-        lock (trackedLock)
+        lock (_trackedLock)
         {
-            if (trackedIssues.Contains(issue))
+            if (_trackedIssues.Contains(issue))
+            {
                 return false;
-            trackedIssues.Add(issue);
+            }
+
+            _trackedIssues.Add(issue);
             return true;
         }
     }
@@ -62,15 +70,22 @@ public sealed class IssueManager
     {
         PloverDebug.Log(type, string.Format("{0}.{1}:{2} - {3}", Log.FileNameWithoutExtension(sourceFile), caller, sourceLineNumber, message));
         if (error)
+        {
             Log.E(type.Name + ": " + message, true, caller, sourceFile, sourceLineNumber);
+        }
+
         if (type.LogToCrashlytics)
+        {
             CrashlyticsReporter.Log(string.Format("{0} logging: {1}", type.Name, message));
+        }
     }
 
     public static IReadOnlyList<IssueType> GetIssues()
     {
-        lock (Instance.trackedLock)
-            return [.. Instance.trackedIssues];
+        lock (Instance._trackedLock)
+        {
+            return [.. Instance._trackedIssues];
+        }
     }
 
     public static string GetDeliverableFilePath(IssueType issue) => PloverDebug.DeliverableFilePathForCategory(issue);
@@ -80,21 +95,29 @@ public sealed class IssueManager
     /// <summary>Resumes the engine-log capture and makes sure every tracked category has its log.</summary>
     public void EnableLogging()
     {
-        if (!paused)
+        if (!_paused)
+        {
             return;
+        }
+
         EngineLog.MessageReceivedThreaded += DebugLogAction;
-        paused = false;
+        _paused = false;
         foreach (IssueType issue in GetIssues())
+        {
             FindOrCreateDebugWithCorrectSize(issue);
+        }
     }
 
     /// <summary>Stops the engine-log capture and closes every log file.</summary>
     public void DisableLogging()
     {
-        if (paused)
+        if (_paused)
+        {
             return;
+        }
+
         EngineLog.MessageReceivedThreaded -= DebugLogAction;
-        paused = true;
+        _paused = true;
         PloverDebug.CloseAllLogFiles();
     }
 
@@ -112,7 +135,9 @@ public sealed class IssueManager
     internal static void ResetForTests()
     {
         Instance.DisableLogging();
-        lock (Instance.trackedLock)
-            Instance.trackedIssues.Clear();
+        lock (Instance._trackedLock)
+        {
+            Instance._trackedIssues.Clear();
+        }
     }
 }

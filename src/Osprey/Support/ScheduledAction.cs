@@ -66,12 +66,17 @@ public class ScheduledAction
     {
         TimeSpan remaining = GetTimeRemaining();
         if (remaining <= TimeSpan.Zero)
+        {
             return;
+        }
+
         CancellationTokenSource token = _cancellationToken;
         _threadingUtil.RunOnEngineMainThread(() =>
         {
             if (!token.IsCancellationRequested)
+            {
                 Run();
+            }
         }, (float)remaining.TotalSeconds);
     }
 
@@ -81,19 +86,29 @@ public class ScheduledAction
     {
         // Once cancelled or run, the action stays quiet on later clock changes and focus.
         if (_finished)
+        {
             return;
+        }
+
         _cancellationToken.Cancel();
         _cancellationToken = new CancellationTokenSource();
         if (GetTimeRemaining() > TimeSpan.Zero)
+        {
             ScheduleAction();
+        }
         else
+        {
             Run();
+        }
     }
 
     private void Run()
     {
         if (_finished)
+        {
             return;
+        }
+
         _finished = true;
         _action.SafeInvoke();
     }

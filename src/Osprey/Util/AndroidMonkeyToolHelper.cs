@@ -9,7 +9,10 @@ public static class AndroidMonkeyToolHelper
     public static bool CheckIfUserIsMonkey()
     {
         if (Application.Platform != RuntimePlatform.Android)
+        {
             return false;
+        }
+
         return NativeBridge.CallStatic<bool>("android.app.ActivityManager", "isUserAMonkey");
     }
 }

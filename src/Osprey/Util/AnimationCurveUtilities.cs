@@ -13,7 +13,10 @@ public static class AnimationCurveUtilities
     public static AnimationCurve MultipliedCurve(AnimationCurve inputCurve, float amplitude)
     {
         if (MathF.Abs(amplitude - 1f) < 0.001f)
+        {
             return inputCurve;
+        }
+
         var keys = inputCurve.Keys;
         for (var i = 0; i < keys.Length; i++)
         {

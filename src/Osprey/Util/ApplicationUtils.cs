@@ -8,8 +8,8 @@ namespace Osprey.Util;
 public static class ApplicationUtils
 {
     private static GameplayConfigurationConstantsManager? _constantsManager;
-    private static string? persistentDataPath;
-    private static string? temporaryCachePath;
+    private static string? _persistentDataPath;
+    private static string? _temporaryCachePath;
 
     /// <summary>Starts the desktop's opener for a checked link; tests replace it.</summary>
     internal static Func<string, bool> UrlOpener { get; set; } = StartDesktopOpener;
@@ -23,11 +23,17 @@ public static class ApplicationUtils
     {
         get
         {
-            if (string.IsNullOrEmpty(persistentDataPath))
-                persistentDataPath = Application.PersistentDataPath;
-            if (string.IsNullOrEmpty(persistentDataPath))
-                persistentDataPath = "/data/data/" + Application.Identifier + "/files";
-            return persistentDataPath;
+            if (string.IsNullOrEmpty(_persistentDataPath))
+            {
+                _persistentDataPath = Application.PersistentDataPath;
+            }
+
+            if (string.IsNullOrEmpty(_persistentDataPath))
+            {
+                _persistentDataPath = "/data/data/" + Application.Identifier + "/files";
+            }
+
+            return _persistentDataPath;
         }
     }
 
@@ -39,9 +45,12 @@ public static class ApplicationUtils
     {
         get
         {
-            if (!string.IsNullOrEmpty(temporaryCachePath) && Directory.Exists(temporaryCachePath))
-                return temporaryCachePath;
-            temporaryCachePath = null;
+            if (!string.IsNullOrEmpty(_temporaryCachePath) && Directory.Exists(_temporaryCachePath))
+            {
+                return _temporaryCachePath;
+            }
+
+            _temporaryCachePath = null;
             try
             {
                 string folder = Application.TemporaryCachePath;
@@ -52,15 +61,20 @@ public static class ApplicationUtils
                 string read = File.ReadAllText(testFile);
                 File.Delete(testFile);
                 if (read == written)
-                    temporaryCachePath = folder;
+                {
+                    _temporaryCachePath = folder;
+                }
             }
             catch (Exception e)
             {
                 EngineLog.LogError("Exception getting path: " + e + ". Will use final backup method.");
             }
-            if (string.IsNullOrEmpty(temporaryCachePath))
-                temporaryCachePath = "/data/data/" + Application.Identifier + "/cache";
-            return temporaryCachePath;
+            if (string.IsNullOrEmpty(_temporaryCachePath))
+            {
+                _temporaryCachePath = "/data/data/" + Application.Identifier + "/cache";
+            }
+
+            return _temporaryCachePath;
         }
     }
 
@@ -75,7 +89,10 @@ public static class ApplicationUtils
     public static bool OpenURL(string? url)
     {
         if (string.IsNullOrEmpty(url))
+        {
             return true;
+        }
+
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
             || uri.Scheme is not ("http" or "https" or "mailto"))
         {
@@ -93,24 +110,30 @@ public static class ApplicationUtils
     public static void Background() => ThreadingUtil.Instance.RunOnUiThread(() =>
     {
         if (NativeBridge.IsRegistered(NativeBridge.CurrentActivity, "moveTaskToBack"))
+        {
             NativeBridge.Call(NativeBridge.CurrentActivity, "moveTaskToBack", true);
+        }
     });
 
     /// <summary>Quits when <paramref name="force"/>, else sends the app to the background.</summary>
     public static void Quit(bool force)
     {
         if (force)
+        {
             Quit();
+        }
         else
+        {
             Background();
+        }
     }
 
     public static void Quit() => Application.Quit();
 
     internal static void ResetCachedPaths()
     {
-        persistentDataPath = null;
-        temporaryCachePath = null;
+        _persistentDataPath = null;
+        _temporaryCachePath = null;
     }
 
     private static bool StartDesktopOpener(string url)

@@ -10,7 +10,7 @@ public static class Ascii85
     public const char C_LastCharacter = 'u';
     private const char ZeroGroup = 'z';
 
-    private static readonly uint[] S_PowersOf85 = [85u * 85 * 85 * 85, 85u * 85 * 85, 85u * 85, 85u, 1u];
+    private static readonly uint[] PowersOf85 = [85u * 85 * 85 * 85, 85u * 85 * 85, 85u * 85, 85u, 1u];
 
     /// <summary>Encodes <c>bytes[start..]</c>.</summary>
     public static string Encode(byte[] bytes, int start)
@@ -38,14 +38,21 @@ public static class Ascii85
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (start + length > bytes.Length)
+        {
             throw new IndexOutOfRangeException();
+        }
+
         int q = length / 4;
         int r = length - 4 * q;
         int needed = outputOffset + 5 * q + (r > 0 ? r + 1 : 0);
         if (output == null)
+        {
             output = new char[needed];
+        }
         else if (output.Length < needed)
+        {
             throw new ArgumentException("output length insufficient (was: " + output.Length + ", but needed " + needed + ")");
+        }
 
         int pos = outputOffset;
         int i = start;
@@ -66,7 +73,10 @@ public static class Ascii85
         {
             uint value = 0;
             for (int k = 0; k < 4; k++)
+            {
                 value = value << 8 | (k < r ? bytes[i + k] : 0u);
+            }
+
             EncodeValue(output, pos, r + 1, value);
             pos += r + 1;
         }
@@ -79,7 +89,10 @@ public static class Ascii85
         for (int i = 4; i >= 0; i--)
         {
             if (i < length)
+            {
                 result[start + i] = (char)(C_FirstCharacter + value % 85);
+            }
+
             value /= 85;
         }
     }
@@ -99,7 +112,10 @@ public static class Ascii85
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (start + length > encoded.Length)
+        {
             throw new IndexOutOfRangeException();
+        }
+
         int end = start + length;
 
         // Validate first so the output is sized from what the text really holds.
@@ -126,7 +142,10 @@ public static class Ascii85
             }
         }
         if (counter > 0)
+        {
             size += counter - 1;
+        }
+
         var result = new byte[size];
 
         int pos = start;
@@ -150,9 +169,15 @@ public static class Ascii85
         }
         int left = end - pos;
         if (left == 1)
+        {
             throw new FormatException("The final Ascii85 block must contain more than one character.");
+        }
+
         if (left > 1)
+        {
             DecodeValue(result, outPos, result.Length - outPos, GroupValue(encoded, pos, left));
+        }
+
         return result;
     }
 
@@ -164,7 +189,7 @@ public static class Ascii85
             for (int k = 0; k < 5; k++)
             {
                 uint digit = k < digits ? (uint)(encoded[pos + k] - C_FirstCharacter) : 84u;
-                value = checked(value + digit * S_PowersOf85[k]);
+                value = checked(value + digit * PowersOf85[k]);
             }
             return value;
         }
@@ -178,6 +203,8 @@ public static class Ascii85
     public static void DecodeValue(byte[] result, int start, int length, uint value)
     {
         for (int k = 0; k < length && k < 4; k++)
+        {
             result[start + k] = (byte)(value >> (24 - 8 * k));
+        }
     }
 }

@@ -53,7 +53,9 @@ public static class AudioUtil
             && NativeBridge.Call<bool>(NativeBridge.CurrentActivity, "isOtherMusicActive");
         OtherAppPlayingAudio = playing;
         if (playing != old)
+        {
             _changed?.Invoke(playing);
+        }
     }
 
     /// <summary>

@@ -28,23 +28,35 @@ public static class Base116
     public static void Encode(byte[] data, int start, int length, out char[] output, int outputOffset)
     {
         if (data == null)
+        {
             throw new NullReferenceException();
+        }
+
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (start + length > data.Length)
+        {
             throw new IndexOutOfRangeException();
+        }
+
         int q = length / 6;
         int r = length - 6 * q;
         output = new char[outputOffset + 7 * q + (r > 0 ? r + 1 : 0)];
         int pos = outputOffset;
         int i = start;
         for (int g = 0; g < q; g++, i += 6, pos += 7)
+        {
             AppendValue(output, pos, 7, data[i], data[i + 1], data[i + 2], data[i + 3], data[i + 4], data[i + 5]);
+        }
+
         if (r > 0)
         {
             Span<byte> b = stackalloc byte[6];
             for (int k = 0; k < r; k++)
+            {
                 b[k] = data[i + k];
+            }
+
             AppendValue(output, pos, r + 1, b[0], b[1], b[2], b[3], b[4], b[5]);
         }
     }
@@ -56,7 +68,10 @@ public static class Base116
         for (int i = 6; i >= 0; i--)
         {
             if (i < length)
+            {
                 result[start + i] = (char)(startChar + value % Base);
+            }
+
             value /= Base;
         }
     }
@@ -69,32 +84,49 @@ public static class Base116
     public static byte[] Decode(string str, int start, int length)
     {
         if (str == null)
+        {
             throw new NullReferenceException();
+        }
+
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (start + length > str.Length)
+        {
             throw new IndexOutOfRangeException();
+        }
+
         for (int i = start; i < start + length; i++)
         {
             char c = str[i];
             if (c < startChar || c > maxChar)
+            {
                 throw new FormatException("Invalid character " + (int)c + " ('" + c + "') at index " + i);
+            }
         }
         int q = length / 7;
         int s = length - 7 * q;
         if (s == 1)
+        {
             throw new FormatException("The final Base116 block must contain more than one character.");
+        }
+
         var output = new byte[6 * q + (s > 0 ? s - 1 : 0)];
         int pos = start;
         int outPos = 0;
         for (int g = 0; g < q; g++, pos += 7, outPos += 6)
+        {
             DecodeValue(output, outPos, 6, str[pos], str[pos + 1], str[pos + 2], str[pos + 3], str[pos + 4], str[pos + 5], str[pos + 6]);
+        }
+
         if (s > 0)
         {
             Span<char> c = stackalloc char[7];
             c.Fill(maxChar);
             for (int k = 0; k < s; k++)
+            {
                 c[k] = str[pos + k];
+            }
+
             DecodeValue(output, outPos, s - 1, c[0], c[1], c[2], c[3], c[4], c[5], c[6]);
         }
         return output;
@@ -106,11 +138,19 @@ public static class Base116
     {
         ulong value = 0;
         foreach (char c in (ReadOnlySpan<char>)[c0, c1, c2, c3, c4, c5, c6])
+        {
             value = value * Base + (ulong)(c - startChar);
+        }
+
         if (value > MaxValue)
+        {
             throw new FormatException("String contains invalid sequence: \"" + new string([c0, c1, c2, c3, c4, c5, c6]) +
                 "\", corresponding to " + value + " which is larger than 281474976710655");
+        }
+
         for (int k = 0; k < length && k < 6; k++)
+        {
             output[start + k] = (byte)(value >> (40 - 8 * k));
+        }
     }
 }

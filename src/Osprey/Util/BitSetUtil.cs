@@ -22,7 +22,10 @@ public static class BitSetUtil
         var given = bit;
         bit &= 63;
         if (given < 0)
+        {
             return 0;
+        }
+
         var index = given >> 6;
         return index < words.Count ? words[index] : 0;
     }
@@ -30,7 +33,10 @@ public static class BitSetUtil
     public static bool IsBitSet(IReadOnlyList<ulong> words, int bit)
     {
         if (bit < 0)
+        {
             return false;
+        }
+
         var word = Subset(words, ref bit);
         return IsBitSet(word, bit);
     }
@@ -50,14 +56,22 @@ public static class BitSetUtil
     public static void SetBit(IList<ulong> words, int bit, int maxListSize = 0)
     {
         if (bit < 0)
+        {
             throw new IndexOutOfRangeException($"Bit {bit} is negative.");
+        }
+
         var w = bit >> 6;
         if (w >= words.Count)
         {
             if (maxListSize > 0 && w >= maxListSize)
+            {
                 return;
+            }
+
             while (words.Count <= w)
+            {
                 words.Add(0);
+            }
         }
         words[w] |= 1UL << (bit & 63);
     }
@@ -65,21 +79,31 @@ public static class BitSetUtil
     public static void SetBit(IList<ulong> words, int bit, bool value, int maxListSize = 0)
     {
         if (value)
+        {
             SetBit(words, bit, maxListSize);
+        }
         else
+        {
             UnsetBit(words, bit);
+        }
     }
 
     /// <summary>Returns the array to use afterwards: the same one, or a longer copy when the bit needed more words.</summary>
     public static ulong[] SetBit(ulong[] words, int bit, int maxArraySize = 0)
     {
         if (bit < 0)
+        {
             throw new IndexOutOfRangeException($"Bit {bit} is negative.");
+        }
+
         var w = bit >> 6;
         if (w >= words.Length)
         {
             if (maxArraySize > 0 && w >= maxArraySize)
+            {
                 return words;
+            }
+
             Array.Resize(ref words, w + 1);
         }
         words[w] |= 1UL << (bit & 63);
@@ -89,7 +113,10 @@ public static class BitSetUtil
     public static ulong[] SetBit(ulong[] words, int bit, bool value, int maxArraySize = 0)
     {
         if (value)
+        {
             return SetBit(words, bit, maxArraySize);
+        }
+
         UnsetBit(words, bit);
         return words;
     }
@@ -98,10 +125,15 @@ public static class BitSetUtil
     public static void UnsetBit(IList<ulong> words, int bit)
     {
         if (bit < 0)
+        {
             throw new IndexOutOfRangeException($"Bit {bit} is negative.");
+        }
+
         var w = bit >> 6;
         if (w < words.Count)
+        {
             words[w] &= ~(1UL << (bit & 63));
+        }
     }
 
     public static int NumberOfBitsSet(ulong word) => BitOperations.PopCount(word);
@@ -114,7 +146,9 @@ public static class BitSetUtil
         for (var position = 0; word != 0; position++, word >>= 1)
         {
             if ((word & 1) != 0)
+            {
                 yield return position;
+            }
         }
     }
 
@@ -125,7 +159,9 @@ public static class BitSetUtil
         for (var index = 0; index < count; index++)
         {
             foreach (var position in BitEnumerator(words[index]))
+            {
                 yield return 64 * index + position;
+            }
         }
     }
 }

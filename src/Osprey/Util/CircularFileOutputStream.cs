@@ -14,66 +14,71 @@ public sealed class CircularFileOutputStream : IDisposable
     /// <summary>Tag plus the 4-byte write offset.</summary>
     public static readonly int HeaderSize = HeaderTag.Length + 4;
 
-    private readonly FileStream file;
-    private readonly int maxSize;
-    private readonly byte[] singleByteBuffer = new byte[4];
+    private readonly FileStream _file;
+    private readonly int _maxSize;
+    private readonly byte[] _singleByteBuffer = new byte[4];
 
     /// <summary>Opens or creates the ring; a foreign or damaged file is restarted empty, a larger one cut to size.</summary>
     /// <exception cref="IOException">"Invalid max file size" for a negative size.</exception>
     public CircularFileOutputStream(string filePath, int maxSize)
     {
         if (maxSize < 0)
+        {
             throw new IOException("Invalid max file size");
-        this.maxSize = maxSize;
-        file = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        }
+
+        this._maxSize = maxSize;
+        _file = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         try
         {
             Prepare();
         }
         catch
         {
-            file.Dispose();
+            _file.Dispose();
             throw;
         }
     }
 
-    private long Capacity => (long)maxSize + HeaderSize;
+    private long Capacity => (long)_maxSize + HeaderSize;
 
     private void Prepare()
     {
         int writeOffset = -1;
-        if (file.Length >= HeaderSize)
+        if (_file.Length >= HeaderSize)
         {
             Span<byte> header = stackalloc byte[HeaderSize];
-            file.Position = 0;
-            file.ReadExactly(header);
+            _file.Position = 0;
+            _file.ReadExactly(header);
             if (header[..HeaderTag.Length].SequenceEqual(HeaderTag))
             {
                 writeOffset = BinaryPrimitives.ReadInt32LittleEndian(header[HeaderTag.Length..]);
-                if (file.Length > Capacity)
-                    file.SetLength(Capacity);
+                if (_file.Length > Capacity)
+                {
+                    _file.SetLength(Capacity);
+                }
             }
         }
-        if (writeOffset < HeaderSize || writeOffset > file.Length)
+        if (writeOffset < HeaderSize || writeOffset > _file.Length)
         {
-            file.SetLength(0);
-            file.Position = 0;
-            file.Write(HeaderTag);
+            _file.SetLength(0);
+            _file.Position = 0;
+            _file.Write(HeaderTag);
             StoreOffset(HeaderSize);
-            file.Flush();
+            _file.Flush();
             writeOffset = HeaderSize;
         }
-        file.Position = writeOffset;
+        _file.Position = writeOffset;
     }
 
     /// <summary>Whether the file is open for writing.</summary>
-    public bool CanWrite() => file.CanWrite;
+    public bool CanWrite() => _file.CanWrite;
 
     /// <summary>Appends the low 8 bits.</summary>
     public void Write(int oneByte)
     {
-        singleByteBuffer[0] = (byte)oneByte;
-        Write(singleByteBuffer, 0, 1);
+        _singleByteBuffer[0] = (byte)oneByte;
+        Write(_singleByteBuffer, 0, 1);
     }
 
     /// <summary>Appends the whole array.</summary>
@@ -82,42 +87,45 @@ public sealed class CircularFileOutputStream : IDisposable
     /// <summary>Appends bytes (only the last maximum-size of them when more are given), then stores the offset and flushes.</summary>
     public void Write(byte[] buffer, int offset, int count)
     {
-        int n = Math.Min(maxSize, count);
+        int n = Math.Min(_maxSize, count);
         int start = offset + (count - n);
-        long p = file.Position;
+        long p = _file.Position;
         long newOffset;
         if (p + n <= Capacity)
         {
-            file.Write(buffer, start, n);
+            _file.Write(buffer, start, n);
             newOffset = p + n;
         }
         else
         {
             int first = (int)(Capacity - p);
             int rest = n - first;
-            file.Write(buffer, start, first);
-            file.Position = HeaderSize;
-            file.Write(buffer, start + first, rest);
+            _file.Write(buffer, start, first);
+            _file.Position = HeaderSize;
+            _file.Write(buffer, start + first, rest);
             newOffset = HeaderSize + rest;
         }
         StoreOffset((int)newOffset);
-        file.Position = newOffset;
-        file.Flush();
+        _file.Position = newOffset;
+        _file.Flush();
     }
 
     private void StoreOffset(int offset)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(singleByteBuffer, offset);
-        file.Position = HeaderTag.Length;
-        file.Write(singleByteBuffer, 0, 4);
+        BinaryPrimitives.WriteInt32LittleEndian(_singleByteBuffer, offset);
+        _file.Position = HeaderTag.Length;
+        _file.Write(_singleByteBuffer, 0, 4);
     }
 
     public void Close() => Dispose();
 
     public void Dispose()
     {
-        if (file.CanWrite)
-            file.Flush();
-        file.Dispose();
+        if (_file.CanWrite)
+        {
+            _file.Flush();
+        }
+
+        _file.Dispose();
     }
 }

@@ -37,7 +37,10 @@ public static class CollectionUtil
     public static T Dequeue<T>(IList<T> queue)
     {
         if (queue.Count == 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(queue));
+        }
+
         var first = queue[0];
         queue.RemoveAt(0);
         return first;
@@ -47,7 +50,10 @@ public static class CollectionUtil
     public static T? RandomElement<T>(IList<T>? list, Random? rng = null)
     {
         if (list == null || list.Count == 0)
+        {
             return default;
+        }
+
         return list[(rng ?? _random).Next(list.Count)];
     }
 
@@ -58,17 +64,25 @@ public static class CollectionUtil
     public static T? RandomElementWeighted<T>(IList<T>? list, Func<T, float> weightFunction, Random? rng = null)
     {
         if (list == null || list.Count == 0)
+        {
             return default;
+        }
+
         var total = 0f;
         foreach (var item in list)
+        {
             total += weightFunction(item);
+        }
+
         var threshold = total * (float)(rng ?? _random).NextDouble();
         var sum = 0f;
         foreach (var item in list)
         {
             sum += weightFunction(item);
             if (threshold <= sum)
+            {
                 return item;
+            }
         }
         return default;
     }
@@ -118,7 +132,10 @@ public static class CollectionUtil
     {
         var data = new List<T>(r);
         for (var i = 0; i < r; i++)
+        {
             data.Add(default!);
+        }
+
         var result = new List<List<T>>();
         GenerateCombinationsUtil(source, data, result, 0, source.Count - 1, 0, r);
         return result;

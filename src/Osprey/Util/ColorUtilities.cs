@@ -12,7 +12,10 @@ public static class ColorUtilities
     public static Color BlendColors(IReadOnlyList<ColorWeight> colors, float forceAlpha = -1f)
     {
         if (colors.Count == 0)
+        {
             return new Color(0, 0, 0, 1);
+        }
+
         float w = 0, r = 0, g = 0, b = 0, a = 0;
         foreach (var (color, weight) in colors)
         {

@@ -22,12 +22,18 @@ public class Conditional
     public Conditional(JsonObject? obj)
     {
         if (obj != null && obj.TryGetPropertyValue(EVALUATOR_KEY, out var infix))
+        {
             RPNExpression = ExpressionParser.ParseInfixToRPN(Text(infix), true);
+        }
         else if (obj != null && obj.TryGetPropertyValue(RPN_KEY, out var rpn))
+        {
             RPNExpression = Text(rpn);
+        }
 
         if (!string.IsNullOrEmpty(RPNExpression))
+        {
             Expression = ExpressionParser.ParseRPNToFunction<double>(RPNExpression, out _, false);
+        }
     }
 
     /// <summary>The scope <see cref="Evaluate"/> uses; null: the global scope alone.</summary>
@@ -41,7 +47,10 @@ public class Conditional
     {
         obj ??= new JsonObject();
         if (RPNExpression != null)
+        {
             obj[RPN_KEY] = RPNExpression;
+        }
+
         return obj;
     }
 

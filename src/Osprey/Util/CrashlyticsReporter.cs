@@ -13,7 +13,7 @@ public static class CrashlyticsReporter
     public const string SevereTag = "[SEVERE] ";
 
     private static ICrashlyticsReporterImpl? _impl = new CrashlyticsReporterImplDefault();
-    private static bool reportedFailure;
+    private static bool _reportedFailure;
     private static bool _initialized;
 
     [ThreadStatic]
@@ -37,7 +37,10 @@ public static class CrashlyticsReporter
     public static void Initialize()
     {
         if (_initialized)
+        {
             return;
+        }
+
         _initialized = true;
         EngineLog.MessageReceived += OnLogMessage;
         EngineAssert.RaiseExceptions = false;
@@ -72,12 +75,17 @@ public static class CrashlyticsReporter
     public static void HandleAssertionFailure(AssertionFailureException assertionFailureException)
     {
         var message = assertionFailureException.Message;
-        var report = !reportedFailure || IsSevereFailure(message);
+        var report = !_reportedFailure || IsSevereFailure(message);
         if (report)
-            reportedFailure = true;
+        {
+            _reportedFailure = true;
+        }
+
         Util.Log.D(message, true);
         if (report)
+        {
             LogThrownException(assertionFailureException);
+        }
     }
 
     /// <summary>Sets a key attached to later reports; null is sent as the empty string.</summary>
@@ -89,11 +97,17 @@ public static class CrashlyticsReporter
     public static string GetUsefulStackTrace(string? trace)
     {
         if (string.IsNullOrEmpty(trace))
+        {
             return string.Empty;
+        }
+
         var lines = trace.Split('\n');
         var first = 0;
         while (first < lines.Length && IsLoggingFrame(lines[first]))
+        {
             first++;
+        }
+
         return string.Join('\n', lines, first, lines.Length - first);
     }
 
@@ -108,9 +122,15 @@ public static class CrashlyticsReporter
     {
         // The breadcrumb below goes through the engine log again; it must not come back here.
         if (_inHook || !EngineRuntime.IsMainThread)
+        {
             return;
+        }
+
         if (type != LogType.Assert && !(message?.StartsWith("AssertionException", StringComparison.Ordinal) ?? false))
+        {
             return;
+        }
+
         _inHook = true;
         try
         {
@@ -125,9 +145,12 @@ public static class CrashlyticsReporter
     /// <summary>Test hook: forget that a failure was reported and drop the engine-log subscription.</summary>
     internal static void ResetForTests()
     {
-        reportedFailure = false;
+        _reportedFailure = false;
         if (_initialized)
+        {
             EngineLog.MessageReceived -= OnLogMessage;
+        }
+
         _initialized = false;
         _impl = new CrashlyticsReporterImplDefault();
     }

@@ -31,7 +31,9 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
         get
         {
             lock (_lock)
+            {
                 return _breadcrumbs.ToArray();
+            }
         }
     }
 
@@ -51,7 +53,9 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
         {
             _breadcrumbs.Enqueue(line);
             while (_breadcrumbs.Count > MaxBreadcrumbs)
+            {
                 _breadcrumbs.Dequeue();
+            }
         }
         BreadcrumbLogged?.Invoke(line);
     }
@@ -59,13 +63,17 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
     public void SetCustomKey(string key, string value)
     {
         lock (_lock)
+        {
             _customKeys[key] = value;
+        }
     }
 
     public void SetUserId(string? userId)
     {
         lock (_lock)
+        {
             _userId = userId;
+        }
     }
 
     private string FormatReport(Exception exception)
@@ -76,11 +84,19 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
         lock (_lock)
         {
             if (_userId != null)
+            {
                 text.Append("User: ").Append(_userId).Append('\n');
+            }
+
             foreach (var (key, value) in _customKeys)
+            {
                 text.Append("Key ").Append(key).Append(" = ").Append(value).Append('\n');
+            }
+
             foreach (var crumb in _breadcrumbs)
+            {
                 text.Append("Breadcrumb: ").Append(crumb).Append('\n');
+            }
         }
         return text.ToString().TrimEnd('\n');
     }

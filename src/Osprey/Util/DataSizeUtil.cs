@@ -13,7 +13,10 @@ public static class DataSizeUtil
         foreach (string unit in Units)
         {
             if (bytes < unitSize * 1024)
+            {
                 return unit;
+            }
+
             unitSize *= 1024;
         }
         return FallbackUnit;

@@ -26,7 +26,9 @@ public static class DeviceInfo
             {
                 string name = File.ReadAllText(dmi).Trim();
                 if (name.Length > 0)
+                {
                     return name;
+                }
             }
         }
         catch (IOException)

@@ -13,12 +13,21 @@ public static partial class DictionaryExtensions
     public static DateTime GetDateTime<TKey, TValue>(this IDictionary<TKey, TValue>? dict, TKey key, DateTime valueIfNone, DateTime valueIfInvalid)
     {
         if (dict == null || key == null || !dict.TryGetValue(key, out var stored) || stored == null)
+        {
             return valueIfNone;
+        }
+
         if (stored is DateTime date)
+        {
             return date;
+        }
+
         var text = System.Convert.ToString(stored, CultureInfo.CurrentCulture) ?? string.Empty;
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.RoundtripKind, out var parsed))
+        {
             return parsed;
+        }
+
         EngineLog.Log(text + " is not a valid date");
         return valueIfInvalid;
     }

@@ -20,9 +20,15 @@ public static partial class DictionaryExtensions
     public static T Get<TKey, TValue, T>(this IDictionary<TKey, TValue>? dict, TKey key, T defaultValue)
     {
         if (dict == null || key == null || !dict.TryGetValue(key, out var stored))
+        {
             return defaultValue;
+        }
+
         if (stored is T exact)
+        {
             return exact;
+        }
+
         return ValueConversion.TryConvert(stored, typeof(T), out var converted) ? (T)converted! : defaultValue;
     }
 
@@ -31,7 +37,10 @@ public static partial class DictionaryExtensions
     {
         ArgumentNullException.ThrowIfNull(type);
         if (dict == null || key == null || !dict.TryGetValue(key, out var stored))
+        {
             return defaultValue;
+        }
+
         return ValueConversion.TryConvert(stored, type, out var converted) ? converted : defaultValue;
     }
 
@@ -48,14 +57,20 @@ public static partial class DictionaryExtensions
     {
         value = default;
         if (dict == null || key == null || !dict.TryGetValue(key, out var stored))
+        {
             return false;
+        }
+
         if (stored is T exact)
         {
             value = exact;
             return true;
         }
         if (!ValueConversion.TryConvert(stored, typeof(T), out var converted))
+        {
             return false;
+        }
+
         value = (T?)converted;
         return true;
     }
@@ -64,7 +79,10 @@ public static partial class DictionaryExtensions
     public static string? GetStringValue<TKey, TValue>(this IDictionary<TKey, TValue>? dict, TKey key, string? defaultValue)
     {
         if (dict == null || key == null || !dict.TryGetValue(key, out var stored))
+        {
             return defaultValue;
+        }
+
         return stored switch
         {
             null => null,
@@ -82,7 +100,10 @@ public static partial class DictionaryExtensions
     {
         ArgumentNullException.ThrowIfNull(dict);
         if (key == null || !dict.TryGetValue(key, out var stored))
+        {
             return null;
+        }
+
         switch (stored)
         {
             case List<object?> list:
@@ -92,12 +113,15 @@ public static partial class DictionaryExtensions
             case string or IDictionary or null:
                 return new List<object?> { stored };
             case IEnumerable collection:
-            {
-                var copy = new List<object?>();
-                foreach (var element in collection)
-                    copy.Add(element);
-                return copy;
-            }
+                {
+                    var copy = new List<object?>();
+                    foreach (var element in collection)
+                    {
+                        copy.Add(element);
+                    }
+
+                    return copy;
+                }
             default:
                 return new List<object?> { stored };
         }
@@ -114,7 +138,10 @@ public static partial class DictionaryExtensions
         {
             var next = current.Get(key, (IDictionary<string, object?>?)null);
             if (next == null)
+            {
                 return new Dictionary<string, object?>();
+            }
+
             current = next;
         }
         return current;
@@ -168,11 +195,16 @@ public static partial class DictionaryExtensions
     {
         var merged = Activator.CreateInstance(me.GetType()) as IDictionary<TKey, TValue> ?? new Dictionary<TKey, TValue>();
         foreach (var (key, value) in me)
+        {
             merged[key] = value;
+        }
+
         foreach (var other in others)
         {
             foreach (var (key, value) in other)
+            {
                 merged[key] = value;
+            }
         }
         return merged;
     }
@@ -181,11 +213,16 @@ public static partial class DictionaryExtensions
     public static bool VerifyExistsNotNull<TKey, TValue>(this IDictionary<TKey, TValue>? dict, params TKey[] keys)
     {
         if (dict == null)
+        {
             return false;
+        }
+
         foreach (var key in keys)
         {
             if (key == null || !dict.TryGetValue(key, out var value) || value == null)
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -194,14 +231,22 @@ public static partial class DictionaryExtensions
     public static bool DictionaryEquals<TKey, TValue>(this IDictionary<TKey, TValue> dict, IDictionary<TKey, TValue>? otherDict, IEqualityComparer<TValue>? comparer = null)
     {
         if (otherDict == null || dict.Count != otherDict.Count)
+        {
             return false;
+        }
+
         foreach (var (key, value) in dict)
         {
             if (!otherDict.TryGetValue(key, out var other))
+            {
                 return false;
+            }
+
             var equal = comparer != null ? comparer.Equals(value, other) : Equals(value, other);
             if (!equal)
+            {
                 return false;
+            }
         }
         return true;
     }

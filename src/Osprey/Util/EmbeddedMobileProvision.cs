@@ -60,18 +60,26 @@ public class EmbeddedMobileProvision
         int start = allData.IndexOf(PlistStart, StringComparison.Ordinal);
         int end = allData.IndexOf(PlistEnd, StringComparison.Ordinal);
         if (start < 0 || end < 0 || start >= end)
+        {
             return null;
+        }
+
         string xml = allData[start..(end + PlistEnd.Length)];
         var plist = new XmlPropertyList(new MemoryStream(Encoding.UTF8.GetBytes(xml)));
         if (plist.Root is not Dictionary<string, object?> dict)
+        {
             return null;
+        }
 
         IDictionary<string, object?> entitlements = dict.GetChildDictionary("Entitlements");
         foreach (string key in entitlements.Keys.ToList())
         {
             string renamed = key.Replace('.', '_').Replace('-', '_');
             if (renamed == key)
+            {
                 continue;
+            }
+
             object? value = entitlements[key];
             entitlements.Remove(key);
             entitlements[renamed] = value;
@@ -86,7 +94,10 @@ public class EmbeddedMobileProvision
         record.CreationDate = dict.Get("CreationDate", record.CreationDate);
         record.ExpirationDate = dict.Get("ExpirationDate", record.ExpirationDate);
         if (dict.TryGetValue("DeveloperCertificates", out object? certificates) && certificates is List<object?> list)
+        {
             record.DeveloperCertificates = [.. list.OfType<byte[]>()];
+        }
+
         return record;
     }
 }

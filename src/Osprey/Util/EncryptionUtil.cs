@@ -13,7 +13,10 @@ public static class EncryptionUtil
     public static byte[]? EncryptData(byte[]? data, string? encryptionKey, PaddingMode paddingMode)
     {
         if (data == null || encryptionKey == null)
+        {
             return null;
+        }
+
         using var aes = CreateCipher(encryptionKey);
         return aes.EncryptEcb(data, paddingMode);
     }
@@ -23,7 +26,10 @@ public static class EncryptionUtil
     public static byte[]? DecryptData(byte[]? data, string? encryptionKey, PaddingMode paddingMode)
     {
         if (data == null || encryptionKey == null)
+        {
             return null;
+        }
+
         using var aes = CreateCipher(encryptionKey);
         return aes.DecryptEcb(data, paddingMode);
     }

@@ -8,11 +8,17 @@ public static class EnumUtil
     {
         var values = Enum.GetValues(type);
         if (!signedOrder)
+        {
             return values;
+        }
+
         var sorted = values.Cast<object>().OrderBy(SignedValue).ToArray();
         var result = Array.CreateInstance(type, sorted.Length);
         for (var i = 0; i < sorted.Length; i++)
+        {
             result.SetValue(sorted[i], i);
+        }
+
         return result;
     }
 
@@ -28,7 +34,10 @@ public static class EnumUtil
     {
         var values = Enum.GetValues(type).Cast<object>().ToArray();
         if (!signedOrder || values.Length == 0 || SignedValue(values[^1]) >= 0)
+        {
             return Enum.GetNames(type);
+        }
+
         return values.OrderBy(SignedValue).Select(v => Enum.GetName(type, v)!).ToArray();
     }
 
@@ -39,7 +48,10 @@ public static class EnumUtil
     public static bool TryParse<T>(string? value, Case sensitivity, out T result) where T : struct, Enum
     {
         if (value != null && Enum.TryParse(value, sensitivity == Case.Insensitive, out result))
+        {
             return true;
+        }
+
         result = default;
         return false;
     }

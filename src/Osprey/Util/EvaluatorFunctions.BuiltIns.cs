@@ -38,7 +38,9 @@ public static partial class EvaluatorFunctions
             ("@logGamma", MathUtilities.LogGamma),
         };
         foreach (var (name, function) in oneArgument)
+        {
             Add(name, function, true);
+        }
 
         var twoArguments = new (string Name, Func<double, double, double> Function)[]
         {
@@ -51,7 +53,9 @@ public static partial class EvaluatorFunctions
             ("@roundMult", MathUtilities.RoundMultiple),
         };
         foreach (var (name, function) in twoArguments)
+        {
             Add(name, function, true);
+        }
 
         var threeArguments = new (string Name, Func<double, double, double, double> Function)[]
         {
@@ -60,7 +64,9 @@ public static partial class EvaluatorFunctions
             ("@inverseLerp", Mathd.InverseLerp),
         };
         foreach (var (name, function) in threeArguments)
+        {
             Add(name, function, true);
+        }
 
         Add("@switch", new Func<double[], double>(Switch), true);
         return table;
@@ -70,7 +76,10 @@ public static partial class EvaluatorFunctions
     private static double Switch(double[] args)
     {
         if (args.Length < 2)
+        {
             return double.NaN;
+        }
+
         var index = CTL.ExpressionTree.ExpressionConversion.SaturateToInt(Mathd.Clamp(args[0], 0, args.Length - 2));
         return args[1 + index];
     }

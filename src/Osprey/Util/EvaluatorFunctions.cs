@@ -28,18 +28,35 @@ public static partial class EvaluatorFunctions
     public static void CheckFunctionName(string name)
     {
         if (name == null)
+        {
             throw new NullReferenceException("No function name provided");
+        }
+
         if (AllFunctionProperties.ContainsKey(name))
+        {
             throw new ArgumentException("Function" + name + " is already defined");
+        }
+
         if (name.Length < 2 || name[0] != '@')
+        {
             throw new ArgumentException("Function names must begin with an @ followed by at least one other character",
                 nameof(name));
+        }
+
         if (name.Contains('$'))
+        {
             throw new ArgumentException("Function names must not contain the '$' special character");
+        }
+
         if (name.Contains(' '))
+        {
             throw new ArgumentException("Function names cannot contain a space character");
+        }
+
         if (name.Contains('(') || name.Contains(')'))
+        {
             throw new ArgumentException("Function names cannot contain a parenthesis character");
+        }
     }
 
     /// <summary>Whether a name is a valid function name; the table is not consulted.</summary>
@@ -88,9 +105,15 @@ public static partial class EvaluatorFunctions
             var parameters = function.GetType().GetMethod("Invoke")!.GetParameters();
             var skipped = 0;
             if (parameters.Length > 0 && parameters[0].ParameterType == typeof(EvaluatorVariables))
+            {
                 skipped++;
+            }
+
             if (parameters.Length > skipped && parameters[skipped].ParameterType == typeof(Type))
+            {
                 skipped++;
+            }
+
             Varargs = parameters.Length > 0 && parameters[^1].ParameterType.IsArray;
             ArgumentCount = parameters.Length - skipped - (Varargs ? 1 : 0);
         }

@@ -11,10 +11,10 @@ namespace Osprey.Util;
 /// </summary>
 public static class EvaluatorHostTypes
 {
-    private static readonly Dictionary<string, Type> registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Type> placed = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> Registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> Placed = new(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, Type> valueTypes = new Type[]
+    private static readonly Dictionary<string, Type> ValueTypes = new Type[]
     {
         typeof(double), typeof(float), typeof(decimal), typeof(long), typeof(ulong), typeof(int), typeof(uint),
         typeof(short), typeof(ushort), typeof(sbyte), typeof(byte), typeof(bool), typeof(string), typeof(object),
@@ -25,35 +25,44 @@ public static class EvaluatorHostTypes
     {
         ArgumentNullException.ThrowIfNull(type);
         if (IsForbidden(type))
+        {
             throw new ArgumentException($"{type.FullName} cannot be exposed to expressions", nameof(type));
-        registered[type.FullName ?? type.Name] = type;
+        }
+
+        Registered[type.FullName ?? type.Name] = type;
     }
 
     /// <inheritdoc cref="Register(Type)"/>
     public static void Register<T>() => Register(typeof(T));
 
     /// <summary>Withdraws a registration; true when the type was registered.</summary>
-    public static bool Unregister(Type type) => registered.Remove(type.FullName ?? type.Name);
+    public static bool Unregister(Type type) => Registered.Remove(type.FullName ?? type.Name);
 
     public static bool IsRegistered(Type type) =>
-        registered.TryGetValue(type.FullName ?? type.Name, out var found) && found == type;
+        Registered.TryGetValue(type.FullName ?? type.Name, out var found) && found == type;
 
     /// <summary>Whether expressions may reach the members of <paramref name="type"/>.</summary>
     public static bool CanReachMembers(Type? type)
     {
         if (type == null || IsForbidden(type))
+        {
             return false;
+        }
+
         var key = type.FullName ?? type.Name;
-        return (registered.TryGetValue(key, out var found) && found == type) ||
-               (placed.TryGetValue(key, out found) && found == type);
+        return (Registered.TryGetValue(key, out var found) && found == type) ||
+               (Placed.TryGetValue(key, out found) && found == type);
     }
 
     /// <summary>The reachable type with that full name, or null.</summary>
     public static Type? Find(string fullName)
     {
-        if (registered.TryGetValue(fullName, out var type) || placed.TryGetValue(fullName, out type) ||
-            valueTypes.TryGetValue(fullName, out type))
+        if (Registered.TryGetValue(fullName, out var type) || Placed.TryGetValue(fullName, out type) ||
+            ValueTypes.TryGetValue(fullName, out type))
+        {
             return type;
+        }
+
         return null;
     }
 
@@ -65,7 +74,9 @@ public static class EvaluatorHostTypes
     internal static void MarkPlaced(Type type)
     {
         if (!IsForbidden(type))
-            placed.TryAdd(type.FullName ?? type.Name, type);
+        {
+            Placed.TryAdd(type.FullName ?? type.Name, type);
+        }
     }
 
     // Reflection and code objects would open everything else, so they are never reachable.

@@ -23,9 +23,15 @@ public static partial class ExpressionParser
     {
         var tree = CompileRPN(rpnExpression, logErrors, secure);
         if (tree is IEvaluatorExpression<T> typed && tree.GetReturnType() == typeof(T))
+        {
             return typed;
+        }
+
         if (tree != null && logErrors)
+        {
             Warn("Invalid expression return type {0} when looking for {1}", TypeName(tree.GetReturnType()), typeof(T).Name);
+        }
+
         return new DefaultExpression<T>();
     }
 

@@ -22,9 +22,15 @@ public static partial class ExpressionParser
     public static void ParameterStart(StringBuilder output, List<string> operators, InfixParseTokenType last)
     {
         if (last != InfixParseTokenType.ParameterSeparator)
+        {
             return;
+        }
+
         while (operators.Count > 0 && CollectionUtil.Peek(operators) != "(")
+        {
             output.Append(' ').Append(CollectionUtil.Pop(operators));
+        }
+
         output.Append(' ');
     }
 
@@ -32,53 +38,65 @@ public static partial class ExpressionParser
     public static string EndInfixParentheses(StringBuilder output, List<string> operators)
     {
         while (operators.Count > 0)
+        {
             output.Append(' ').Append(CollectionUtil.Pop(operators));
+        }
+
         output.Replace(':', ' ');
         var result = new StringBuilder(output.Length);
         foreach (var c in output.ToString())
         {
             if (c == ' ' && (result.Length == 0 || result[^1] == ' '))
+            {
                 continue;
+            }
+
             result.Append(c);
         }
 
         if (result.Length > 0 && result[^1] == ' ')
+        {
             result.Length--;
+        }
+
         return result.ToString();
     }
 
     private sealed class InfixState
     {
-        private readonly string text;
-        private readonly bool logErrors;
-        private readonly StringBuilder output = new();
-        private readonly List<string> operators = [];
-        private readonly List<InFunctionType> callKinds = [InFunctionType.None];
-        private readonly List<bool> negatedGroups = [false];
-        private readonly List<int> savedCounts = [];
-        private int argumentCount;
-        private InfixParseTokenType last = InfixParseTokenType.None;
-        private int pos;
+        private readonly string _text;
+        private readonly bool _logErrors;
+        private readonly StringBuilder _output = new();
+        private readonly List<string> _operators = [];
+        private readonly List<InFunctionType> _callKinds = [InFunctionType.None];
+        private readonly List<bool> _negatedGroups = [false];
+        private readonly List<int> _savedCounts = [];
+        private int _argumentCount;
+        private InfixParseTokenType _last = InfixParseTokenType.None;
+        private int _pos;
 
         public InfixState(string text, bool logErrors)
         {
-            this.text = text;
-            this.logErrors = logErrors;
+            this._text = text;
+            this._logErrors = logErrors;
         }
 
-        public string Result() => EndInfixParentheses(output, operators);
+        public string Result() => EndInfixParentheses(_output, _operators);
 
         public void Run()
         {
-            while (pos < text.Length)
+            while (_pos < _text.Length)
             {
-                var c = text[pos];
+                var c = _text[_pos];
                 switch (c)
                 {
                     case ' ':
-                        if (last != InfixParseTokenType.PartialArgument)
-                            output.Append(' ');
-                        pos++;
+                        if (_last != InfixParseTokenType.PartialArgument)
+                        {
+                            _output.Append(' ');
+                        }
+
+                        _pos++;
                         break;
                     case '"':
                         ReadString();
@@ -90,11 +108,11 @@ public static partial class ExpressionParser
                         CloseParenthesis();
                         break;
                     case ',':
-                        if (last == InfixParseTokenType.Argument && CollectionUtil.Peek(callKinds) != InFunctionType.None)
+                        if (_last == InfixParseTokenType.Argument && CollectionUtil.Peek(_callKinds) != InFunctionType.None)
                         {
-                            argumentCount++;
-                            last = InfixParseTokenType.ParameterSeparator;
-                            pos++;
+                            _argumentCount++;
+                            _last = InfixParseTokenType.ParameterSeparator;
+                            _pos++;
                         }
                         else
                         {
@@ -105,24 +123,28 @@ public static partial class ExpressionParser
                     case '+' or '-':
                         // Right after a function name there is no argument to sign ("@rand - 1"): the name is a
                         // whole operand, so the character is the two-operand operator.
-                        if (pos + 1 < text.Length && text[pos + 1] == c)
+                        if (_pos + 1 < _text.Length && _text[_pos + 1] == c)
+                        {
                             ReadOperator(false);
-                        else if (last is InfixParseTokenType.None or InfixParseTokenType.Operator
+                        }
+                        else if (_last is InfixParseTokenType.None or InfixParseTokenType.Operator
                                  or InfixParseTokenType.Method or InfixParseTokenType.ParameterSeparator)
                         {
-                            ParameterStart(output, operators, last);
-                            output.Append(c);
-                            last = InfixParseTokenType.PartialArgument;
-                            pos++;
+                            ParameterStart(_output, _operators, _last);
+                            _output.Append(c);
+                            _last = InfixParseTokenType.PartialArgument;
+                            _pos++;
                         }
                         else
+                        {
                             ReadOperator(false);
+                        }
 
                         break;
                     case '$':
-                        if (last == InfixParseTokenType.Operator && operators.Count > 0 && CollectionUtil.Peek(operators) == "=>")
+                        if (_last == InfixParseTokenType.Operator && _operators.Count > 0 && CollectionUtil.Peek(_operators) == "=>")
                         {
-                            ParameterStart(output, operators, last);
+                            ParameterStart(_output, _operators, _last);
                             ReadOperator(true);
                         }
                         else
@@ -132,7 +154,7 @@ public static partial class ExpressionParser
 
                         break;
                     case '@' or '!' or '#' or '{' or '~':
-                        ParameterStart(output, operators, last);
+                        ParameterStart(_output, _operators, _last);
                         ReadOperator(false);
                         break;
                     case '%' or '&' or '*' or '/' or ':' or '<' or '=' or '>' or '?' or '^' or '|':
@@ -147,37 +169,40 @@ public static partial class ExpressionParser
 
         private void Operand(char c)
         {
-            ParameterStart(output, operators, last);
-            output.Append(c);
-            last = InfixParseTokenType.Argument;
-            pos++;
+            ParameterStart(_output, _operators, _last);
+            _output.Append(c);
+            _last = InfixParseTokenType.Argument;
+            _pos++;
         }
 
         private void ReadString()
         {
-            ParameterStart(output, operators, last);
-            var end = pos + 1;
-            while (end < text.Length && !(text[end] == '"' && text[end - 1] != '\\'))
+            ParameterStart(_output, _operators, _last);
+            var end = _pos + 1;
+            while (end < _text.Length && !(_text[end] == '"' && _text[end - 1] != '\\'))
+            {
                 end++;
-            var content = text[(pos + 1)..end].Replace("\\\"", "\"");
+            }
+
+            var content = _text[(_pos + 1)..end].Replace("\\\"", "\"");
             // RFC 3986 data-string encoding (unreserved characters stay, the rest is %XX per UTF-8 byte), so a
             // string token never holds a space, a colon or a quote.
-            output.Append('"').Append(Uri.EscapeDataString(content)).Append('"');
-            last = InfixParseTokenType.Argument;
-            pos = Math.Min(end + 1, text.Length);
+            _output.Append('"').Append(Uri.EscapeDataString(content)).Append('"');
+            _last = InfixParseTokenType.Argument;
+            _pos = Math.Min(end + 1, _text.Length);
         }
 
         private void OpenParenthesis()
         {
-            ParameterStart(output, operators, last);
+            ParameterStart(_output, _operators, _last);
             var negate = false;
-            if (last == InfixParseTokenType.PartialArgument && output.Length > 0 && output[^1] is '+' or '-')
+            if (_last == InfixParseTokenType.PartialArgument && _output.Length > 0 && _output[^1] is '+' or '-')
             {
-                negate = output[^1] == '-';
-                output.Length--;
+                negate = _output[^1] == '-';
+                _output.Length--;
             }
 
-            var kind = last switch
+            var kind = _last switch
             {
                 InfixParseTokenType.Method => InFunctionType.Method,
                 InfixParseTokenType.Function => InFunctionType.StaticFunction,
@@ -185,49 +210,66 @@ public static partial class ExpressionParser
             };
             if (kind != InFunctionType.None)
             {
-                savedCounts.Add(argumentCount);
-                argumentCount = 0;
+                _savedCounts.Add(_argumentCount);
+                _argumentCount = 0;
             }
 
-            callKinds.Add(kind);
-            negatedGroups.Add(negate);
-            CollectionUtil.Push(operators, "(");
-            last = InfixParseTokenType.None;
-            pos++;
+            _callKinds.Add(kind);
+            _negatedGroups.Add(negate);
+            CollectionUtil.Push(_operators, "(");
+            _last = InfixParseTokenType.None;
+            _pos++;
         }
 
         private void CloseParenthesis()
         {
-            var kind = CollectionUtil.Peek(callKinds);
-            var wasArgument = last == InfixParseTokenType.Argument;
-            while (operators.Count > 0 && CollectionUtil.Peek(operators) != "(")
-                output.Append(' ').Append(CollectionUtil.Pop(operators));
+            var kind = CollectionUtil.Peek(_callKinds);
+            var wasArgument = _last == InfixParseTokenType.Argument;
+            while (_operators.Count > 0 && CollectionUtil.Peek(_operators) != "(")
+            {
+                _output.Append(' ').Append(CollectionUtil.Pop(_operators));
+            }
+
             if (kind != InFunctionType.None && wasArgument)
-                argumentCount++;
-            if (operators.Count > 0)
-                CollectionUtil.Pop(operators);
-            if (operators.Count > 0 && kind != InFunctionType.None)
             {
-                var name = CollectionUtil.Pop(operators);
-                output.Append(' ').Append(name);
+                _argumentCount++;
+            }
+
+            if (_operators.Count > 0)
+            {
+                CollectionUtil.Pop(_operators);
+            }
+
+            if (_operators.Count > 0 && kind != InFunctionType.None)
+            {
+                var name = CollectionUtil.Pop(_operators);
+                _output.Append(' ').Append(name);
                 if (kind == InFunctionType.Method)
-                    output.Append('$').Append(argumentCount);
+                {
+                    _output.Append('$').Append(_argumentCount);
+                }
                 else
+                {
                     AppendFunctionCount(name);
+                }
             }
 
-            if (kind != InFunctionType.None && savedCounts.Count > 0)
-                argumentCount = CollectionUtil.Pop(savedCounts);
-
-            if (callKinds.Count > 1)
+            if (kind != InFunctionType.None && _savedCounts.Count > 0)
             {
-                CollectionUtil.Pop(callKinds);
-                if (CollectionUtil.Pop(negatedGroups))
-                    output.Append(' ').Append(GroupNegationToken);
+                _argumentCount = CollectionUtil.Pop(_savedCounts);
             }
 
-            last = InfixParseTokenType.Argument;
-            pos++;
+            if (_callKinds.Count > 1)
+            {
+                CollectionUtil.Pop(_callKinds);
+                if (CollectionUtil.Pop(_negatedGroups))
+                {
+                    _output.Append(' ').Append(GroupNegationToken);
+                }
+            }
+
+            _last = InfixParseTokenType.Argument;
+            _pos++;
         }
 
         private void AppendFunctionCount(string name)
@@ -236,9 +278,11 @@ public static partial class ExpressionParser
             if (EvaluatorFunctions.AllFunctionProperties.TryGetValue(baseName, out var properties))
             {
                 if (properties.Varargs)
-                    output.Append('$').Append(argumentCount);
+                {
+                    _output.Append('$').Append(_argumentCount);
+                }
             }
-            else if (logErrors)
+            else if (_logErrors)
             {
                 Warn("Function can't be found: {0}", baseName);
             }
@@ -247,34 +291,42 @@ public static partial class ExpressionParser
         private void ReadOperator(bool methodName)
         {
             var length = CandidateLength();
-            var candidate = text.Substring(pos, length);
+            var candidate = _text.Substring(_pos, length);
             var sign = "";
-            if (candidate[0] == '@' && last == InfixParseTokenType.PartialArgument && output.Length > 0 &&
-                output[^1] is '+' or '-')
+            if (candidate[0] == '@' && _last == InfixParseTokenType.PartialArgument && _output.Length > 0 &&
+                _output[^1] is '+' or '-')
             {
                 // A sign in front of a function call is carried on the function token and negates its result.
-                sign = output[^1].ToString();
-                output.Length--;
+                sign = _output[^1].ToString();
+                _output.Length--;
             }
 
-            while (operators.Count > 0 && ShouldEvaluateFirst(CollectionUtil.Peek(operators), candidate))
-                output.Append(' ').Append(CollectionUtil.Pop(operators));
+            while (_operators.Count > 0 && ShouldEvaluateFirst(CollectionUtil.Peek(_operators), candidate))
+            {
+                _output.Append(' ').Append(CollectionUtil.Pop(_operators));
+            }
 
-            if (OperandCount(candidate) == 1 && CanBePostfix(candidate) && last == InfixParseTokenType.Argument)
+            if (OperandCount(candidate) == 1 && CanBePostfix(candidate) && _last == InfixParseTokenType.Argument)
             {
                 candidate = PostfixOperator(candidate);
-                last = InfixParseTokenType.Argument;
+                _last = InfixParseTokenType.Argument;
             }
             else if (candidate[0] == '@')
-                last = InfixParseTokenType.Function;
+            {
+                _last = InfixParseTokenType.Function;
+            }
             else if (methodName && candidate[0] == '$')
-                last = InfixParseTokenType.Method;
+            {
+                _last = InfixParseTokenType.Method;
+            }
             else
-                last = InfixParseTokenType.Operator;
+            {
+                _last = InfixParseTokenType.Operator;
+            }
 
-            output.Append(' ');
-            CollectionUtil.Push(operators, sign + candidate);
-            pos += length;
+            _output.Append(' ');
+            CollectionUtil.Push(_operators, sign + candidate);
+            _pos += length;
         }
 
         // The longest operator at the position: grows while the text can still become an operator, remembering the
@@ -282,24 +334,34 @@ public static partial class ExpressionParser
         private int CandidateLength()
         {
             var best = 1;
-            var first = text[pos];
+            var first = _text[_pos];
             if (first is '@' or '$' or '{')
             {
-                var end = pos + 1;
-                while (end < text.Length && IsNameChar(text[end]))
+                var end = _pos + 1;
+                while (end < _text.Length && IsNameChar(_text[end]))
+                {
                     end++;
+                }
+
                 if (first == '{')
-                    return end < text.Length && text[end] == '}' && end > pos + 1 ? end - pos + 1 : 1;
-                return end - pos >= 2 && IsValidOp(text[pos..end]) ? end - pos : 1;
+                {
+                    return end < _text.Length && _text[end] == '}' && end > _pos + 1 ? end - _pos + 1 : 1;
+                }
+
+                return end - _pos >= 2 && IsValidOp(_text[_pos..end]) ? end - _pos : 1;
             }
 
-            for (var length = 2; pos + length <= text.Length; length++)
+            for (var length = 2; _pos + length <= _text.Length; length++)
             {
-                var candidate = text.Substring(pos, length);
+                var candidate = _text.Substring(_pos, length);
                 if (IsValidOp(candidate))
+                {
                     best = length;
+                }
                 else if (!CanBeValidOp(candidate))
+                {
                     break;
+                }
             }
 
             return best;

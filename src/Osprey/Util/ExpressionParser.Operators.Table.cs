@@ -5,22 +5,47 @@ public static partial class ExpressionParser
     private static readonly Dictionary<string, int> OperatorLevels = new(StringComparer.Ordinal)
     {
         [","] = 1,
-        ["="] = 2, ["+="] = 2, ["-="] = 2, ["*="] = 2, ["/="] = 2, ["&="] = 2, ["|="] = 2, ["^="] = 2,
-        ["?"] = 3, [":"] = 3,
+        ["="] = 2,
+        ["+="] = 2,
+        ["-="] = 2,
+        ["*="] = 2,
+        ["/="] = 2,
+        ["&="] = 2,
+        ["|="] = 2,
+        ["^="] = 2,
+        ["?"] = 3,
+        [":"] = 3,
         ["??"] = 4,
         ["||"] = 5,
         ["&&"] = 6,
         ["|"] = 7,
         ["^"] = 8,
         ["&"] = 9,
-        ["=="] = 10, ["!="] = 10, ["~="] = 10,
-        ["<"] = 11, [">"] = 11, ["<="] = 11, [">="] = 11,
-        ["<<"] = 12, [">>"] = 12,
-        ["+"] = 13, ["-"] = 13,
-        ["*"] = 14, ["/"] = 14, ["%"] = 14,
+        ["=="] = 10,
+        ["!="] = 10,
+        ["~="] = 10,
+        ["<"] = 11,
+        [">"] = 11,
+        ["<="] = 11,
+        [">="] = 11,
+        ["<<"] = 12,
+        [">>"] = 12,
+        ["+"] = 13,
+        ["-"] = 13,
+        ["*"] = 14,
+        ["/"] = 14,
+        ["%"] = 14,
         ["**"] = 15,
-        ["!"] = 16, ["~"] = 16, ["#"] = 16, ["{"] = 16,
-        ["++"] = 17, ["--"] = 17, ["+++"] = 17, ["---"] = 17, ["->"] = 17, ["=>"] = 17,
+        ["!"] = 16,
+        ["~"] = 16,
+        ["#"] = 16,
+        ["{"] = 16,
+        ["++"] = 17,
+        ["--"] = 17,
+        ["+++"] = 17,
+        ["---"] = 17,
+        ["->"] = 17,
+        ["=>"] = 17,
     };
 
     private static readonly HashSet<string> LeftAssociativeUnary = new(StringComparer.Ordinal) { "#", "+++", "---", "->", "=>" };
@@ -39,12 +64,21 @@ public static partial class ExpressionParser
     public static int Precedence(string op)
     {
         if (OperatorLevels.TryGetValue(op, out var level))
+        {
             return level;
+        }
+
         var name = UnsignedCallName(op);
         if (name.Length > 1 && (name[0] == '@' || name[0] == '$') && EvaluatorFunctions.ValidFunctionName("@" + name[1..]))
+        {
             return int.MaxValue;
+        }
+
         if (IsTypeCast(op))
+        {
             return 16;
+        }
+
         return 0;
     }
 
@@ -58,12 +92,21 @@ public static partial class ExpressionParser
     public static int OperandCount(string op)
     {
         if (op == "?")
+        {
             return 3;
+        }
+
         if (op == ":")
+        {
             return 0;
+        }
+
         var level = Precedence(op);
         if (level is 16 || op is "++" or "--" or "+++" or "---")
+        {
             return 1;
+        }
+
         return level is >= 1 and <= 17 ? 2 : 0;
     }
 
@@ -73,13 +116,21 @@ public static partial class ExpressionParser
     public static bool CanBeValidOp(string op)
     {
         if (op.Length < 2)
+        {
             return true;
+        }
+
         if (op[0] is not ('@' or '$' or '{'))
+        {
             return false;
+        }
+
         for (var i = 1; i < op.Length; i++)
         {
             if (!IsNameChar(op[i]))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -93,7 +144,10 @@ public static partial class ExpressionParser
     {
         var topLevel = Precedence(top);
         if (topLevel == 0)
+        {
             return false;
+        }
+
         var level = Precedence(candidate);
         return topLevel > level || (topLevel == level && !RightAssociative(candidate));
     }
@@ -108,7 +162,10 @@ public static partial class ExpressionParser
     {
         var angle = name.IndexOf('<');
         if (angle >= 0)
+        {
             return name[..angle];
+        }
+
         var dollar = name.LastIndexOf('$');
         return dollar > 0 ? name[..dollar] : name;
     }
@@ -118,11 +175,16 @@ public static partial class ExpressionParser
     private static bool IsTypeCast(string op)
     {
         if (op.Length < 3 || op[0] != '{' || op[^1] != '}')
+        {
             return false;
+        }
+
         for (var i = 1; i < op.Length - 1; i++)
         {
             if (!IsNameChar(op[i]))
+            {
                 return false;
+            }
         }
 
         return true;

@@ -14,14 +14,26 @@ public static partial class ExpressionParser
     {
         var agnostic = ParseTypeAgnosticOperator(op, argA, argB, logErrors);
         if (agnostic != null)
+        {
             return agnostic;
+        }
+
         if (IsNumberNode(argA) && (argB == null || IsNumberNode(argB)))
+        {
             return ParseDoubleDoubleOperator(op, argA, argB, logErrors);
+        }
+
         if (argB != null && argA is IEvaluatorExpression<string> stringA && argA.GetReturnType() == typeof(string) &&
             argB is IEvaluatorExpression<string> stringB && argB.GetReturnType() == typeof(string))
+        {
             return ParseStringStringOperator(op, stringA, stringB);
+        }
+
         if (logErrors)
+        {
             Warn("Invalid operator {0}", op);
+        }
+
         return null;
     }
 
@@ -46,17 +58,26 @@ public static partial class ExpressionParser
         }
 
         if (!IsTypeCast(op))
+        {
             return null;
+        }
+
         var type = GenericClassInstantiator.FindType(op[1..^1]);
         if (type == null)
         {
             if (logErrors)
+            {
                 Warn("{0}", "Could not find type for conversion: " + op);
+            }
+
             return null;
         }
 
         if (type == argA.GetReturnType())
+        {
             return argA;
+        }
+
         return GenericClassInstantiator.CreateGenericInstance(typeof(ConversionExpression<>), [type], [argA, false]);
     }
 
@@ -67,9 +88,14 @@ public static partial class ExpressionParser
         var a = (IEvaluatorExpression<double>)argA;
         var b = argB as IEvaluatorExpression<double>;
         if (b != null && NumberFunctions.Binary.TryGetValue(op, out var binary))
+        {
             return CreateBinaryExpression(binary, a, b, true);
+        }
+
         if (b == null && NumberFunctions.Unary.TryGetValue(op, out var unary))
+        {
             return CreateUnaryExpression(unary, a, true);
+        }
 
         switch (op)
         {
@@ -79,16 +105,28 @@ public static partial class ExpressionParser
                 return new ShortCircuitOrExpression(a, b);
             case "??" when b != null:
                 if (argA is VariableExpression variable)
+                {
                     return new NullCoalescingExpression(variable, b);
+                }
+
                 if (logErrors)
+                {
                     Warn("Value in null coalescing operator is not a variable");
+                }
+
                 return null;
             case "++" or "--" or "+++" or "---" when b == null:
                 // A read-only member is an assignee that accepts nothing; it must not be incremented either.
                 if (argA is IEvaluatorAssignee assignee && assignee.IsAssignableFrom(argA))
+                {
                     return new IncrementExpression(a, op[0] == '+' ? 1 : -1, op.Length == 3);
+                }
+
                 if (logErrors)
+                {
                     Warn("{0} is not assignable.", argA.GetType().Name);
+                }
+
                 return null;
             case "#" when b == null:
                 return SecureValue(a, logErrors);
@@ -100,7 +138,10 @@ public static partial class ExpressionParser
         }
 
         if (logErrors)
+        {
             Warn("Invalid operator {0}", op);
+        }
+
         return null;
     }
 
@@ -109,7 +150,10 @@ public static partial class ExpressionParser
         IEvaluatorExpression<string> argB)
     {
         if (op == "+")
+        {
             return CreateBinaryExpression(StringFunctions.Concat, argA, argB, true);
+        }
+
         return StringFunctions.Comparisons.TryGetValue(op, out var compare)
             ? CreateBinaryExpression(compare, argA, argB, true)
             : null;
@@ -129,14 +173,20 @@ public static partial class ExpressionParser
         if (argA is not IEvaluatorAssignee target || argA.GetReturnType() is not { } targetType)
         {
             if (logErrors)
+            {
                 Warn("{0} is not assignable.", argA.GetType().Name);
+            }
+
             return null;
         }
 
         if (argB.GetReturnType() is not { } valueType || !target.IsAssignableFrom(argB))
         {
             if (logErrors)
+            {
                 Warn("{0} is not assignable from {1}", argA.GetType().Name, argB.GetType().Name);
+            }
+
             return null;
         }
 
@@ -151,7 +201,10 @@ public static partial class ExpressionParser
         if (fieldExpr is not VariableExpression field)
         {
             if (logErrors)
+            {
                 Warn("Field name ({0}) is not a variable expression", fieldExpr.GetType().Name);
+            }
+
             return null;
         }
 
@@ -169,7 +222,10 @@ public static partial class ExpressionParser
         if (member == null || !EvaluatorHostTypes.IsUsableMember(member))
         {
             if (logErrors)
+            {
                 Warn("Could not find member {0}.{1}", TypeName(type), name);
+            }
+
             return null;
         }
 
@@ -183,7 +239,10 @@ public static partial class ExpressionParser
         catch (Exception e)
         {
             if (logErrors)
+            {
                 Warn("Error creating member reference for {0}.{1}: {2}", TypeName(type), name, e.Message);
+            }
+
             return null;
         }
     }
@@ -193,9 +252,15 @@ public static partial class ExpressionParser
         bool logErrors)
     {
         if (methodExpr is MethodCallExpression placeholder)
+        {
             return placeholder.Resolve(arg, logErrors);
+        }
+
         if (logErrors)
+        {
             Warn("Attempting to call {0} which is not a method, on {1}", methodExpr.GetType().Name, arg.GetType().Name);
+        }
+
         return null;
     }
 
@@ -203,18 +268,27 @@ public static partial class ExpressionParser
     private static IEvaluatorExpression? SecureValue(IEvaluatorExpression<double> arg, bool logErrors)
     {
         if (arg is SecureConstantExpression)
+        {
             return arg;
+        }
+
         if (!arg.IsConstant)
         {
             if (logErrors)
+            {
                 Warn("Secure value operator must be applied to a constant expression");
+            }
+
             return null;
         }
 
         var value = arg.GetValue(null);
         var integer = ExpressionConversion.SaturateToInt(value);
         if (integer != value && logErrors)
+        {
             Warn("Securing a non-integer value, losing precision");
+        }
+
         return new SecureConstantExpression(integer);
     }
 

@@ -15,9 +15,14 @@ public static partial class ExpressionParser
     private static IEvaluatorExpression? CompileRPN(string? rpnExpression, bool logErrors, bool secure)
     {
         if (string.IsNullOrEmpty(rpnExpression))
+        {
             return null;
+        }
+
         if (ShouldClearSuspectedContextValueTypes)
+        {
             SuspectedContextValueTypes.Clear();
+        }
 
         try
         {
@@ -29,39 +34,50 @@ public static partial class ExpressionParser
             // Nodes that cannot be built or folded (a constant text cast to a number, a constant assignment target,
             // a host function failing on constant arguments) end the compile like any other bad text.
             if (logErrors)
+            {
                 Warn("Error compiling expression {0}: {1}", rpnExpression, e.Message);
+            }
+
             return null;
         }
     }
 
     private sealed class RpnCompiler
     {
-        private readonly string text;
-        private readonly bool logErrors;
-        private readonly bool secure;
-        private readonly StackOfExpressions stack = [];
-        private readonly List<int> depths = [];
+        private readonly string _text;
+        private readonly bool _logErrors;
+        private readonly bool _secure;
+        private readonly StackOfExpressions _stack = [];
+        private readonly List<int> _depths = [];
 
         public RpnCompiler(string text, bool logErrors, bool secure)
         {
-            this.text = text;
-            this.logErrors = logErrors;
-            this.secure = secure;
+            this._text = text;
+            this._logErrors = logErrors;
+            this._secure = secure;
         }
 
         public IEvaluatorExpression? Compile()
         {
-            foreach (var token in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var token in _text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (!ReadToken(token))
+                {
                     return null;
+                }
             }
 
-            if (stack.Count == 0)
-                return Fail("Invalid expression; not enough results - {0}", text);
-            if (stack.Count > 1 && logErrors)
-                Warn("Invalid expression; too many results - {0}", text);
-            return CollectionUtil.Peek(stack);
+            if (_stack.Count == 0)
+            {
+                return Fail("Invalid expression; not enough results - {0}", _text);
+            }
+
+            if (_stack.Count > 1 && _logErrors)
+            {
+                Warn("Invalid expression; too many results - {0}", _text);
+            }
+
+            return CollectionUtil.Peek(_stack);
         }
 
         private bool ReadToken(string token)
@@ -75,27 +91,53 @@ public static partial class ExpressionParser
             }
 
             if (body[0] == '@' || token[0] == '$')
+            {
                 body = GetBaseFunctionName(body);
+            }
 
             var first = body[0];
             if (first == '.' || char.IsAsciiDigit(first))
+            {
                 return Push(ParseNumber(token, body, sign), 0);
+            }
+
             if (char.IsLetter(first) || first == '_')
+            {
                 return Push(SignExpression.WithSign(new VariableExpression(body), sign), 0);
+            }
+
             if (first == '"')
+            {
                 return Push(new ConstantExpression<string>(Uri.UnescapeDataString(body.Length >= 2 ? body[1..^1] : "")), 0);
+            }
+
             if (first == '@' && EvaluatorFunctions.AllFunctionProperties.TryGetValue(body, out var properties) &&
-                stack.Count >= properties.ArgumentCount)
+                _stack.Count >= properties.ArgumentCount)
+            {
                 return FunctionCall(token, body, sign, properties);
+            }
+
             if (token[0] == '$' && token.LastIndexOf('$') >= 2)
+            {
                 return MethodCall(token, body);
+            }
+
             if (first == '$')
+            {
                 return ContextValue(body, sign);
-            if (body == GroupSignBody && stack.Count >= 1)
+            }
+
+            if (body == GroupSignBody && _stack.Count >= 1)
+            {
                 return Build(1, args => SignExpression.WithSign(args[0], sign));
+            }
+
             var arity = OperandCount(token);
-            if (arity >= 1 && stack.Count >= arity)
+            if (arity >= 1 && _stack.Count >= arity)
+            {
                 return Operator(token, arity);
+            }
+
             Fail("Invalid token {0}", body);
             return false;
         }
@@ -107,7 +149,10 @@ public static partial class ExpressionParser
             if (body.StartsWith("0x", StringComparison.OrdinalIgnoreCase))
             {
                 if (!int.TryParse(body.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var hex))
+                {
                     return Fail("Cannot parse hexadecimal number {0}", body);
+                }
+
                 value = sign < 0 ? -(double)hex : hex;
             }
             else
@@ -115,11 +160,16 @@ public static partial class ExpressionParser
                 isFloat = token[^1] is 'f' or 'F';
                 var number = isFloat ? token[..^1] : token;
                 if (!double.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out value))
+                {
                     return Fail("Cannot parse number {0}", token);
+                }
             }
 
-            if (secure && value is >= int.MinValue and <= int.MaxValue && value == Math.Truncate(value))
+            if (_secure && value is >= int.MinValue and <= int.MaxValue && value == Math.Truncate(value))
+            {
                 return new SecureConstantExpression((int)value);
+            }
+
             return isFloat ? new ConstantExpression<float>((float)value) : new ConstantExpression<double>(value);
         }
 
@@ -127,8 +177,11 @@ public static partial class ExpressionParser
         {
             var count = properties.ArgumentCount;
             if (properties.Varargs && !TryReadCount(token, token.IndexOf('$'), out count))
+            {
                 return false;
-            if (stack.Count < count)
+            }
+
+            if (_stack.Count < count)
             {
                 Fail("Insufficient argument stack count for {0}; Need {1}", token, count);
                 return false;
@@ -136,15 +189,18 @@ public static partial class ExpressionParser
 
             var resultType = ResultTypeOverride(token);
             return Build(count, args => SignExpression.WithSign(
-                FunctionExpression.CreateFunctionExpression(properties.Function, resultType, logErrors,
+                FunctionExpression.CreateFunctionExpression(properties.Function, resultType, _logErrors,
                     properties.Constant, args, null), sign));
         }
 
         private bool MethodCall(string token, string body)
         {
             if (!TryReadCount(token, token.LastIndexOf('$'), out var count))
+            {
                 return false;
-            if (stack.Count < count)
+            }
+
+            if (_stack.Count < count)
             {
                 Fail("Insufficient argument stack count for {0}; Need {1}", token, count);
                 return false;
@@ -168,40 +224,49 @@ public static partial class ExpressionParser
                 case 2:
                     return Build(2, args =>
                     {
-                        var node = ParseOperator(token, args[0], args[1], logErrors);
-                        if (node == null && logErrors)
+                        var node = ParseOperator(token, args[0], args[1], _logErrors);
+                        if (node == null && _logErrors)
+                        {
                             Warn("No implementation of {0} {1} {2}", TypeName(args[0].GetReturnType()), token,
                                 TypeName(args[1].GetReturnType()));
+                        }
+
                         return node;
                     });
                 case 3:
                     return Conditional();
                 default:
-                    return Build(1, args => ParseOperator(token, args[0], null, logErrors));
+                    return Build(1, args => ParseOperator(token, args[0], null, _logErrors));
             }
         }
 
         private bool Conditional()
         {
-            var depth = 1 + Math.Max(depths[^1], Math.Max(depths[^2], depths[^3]));
-            depths.RemoveRange(depths.Count - 3, 3);
+            var depth = 1 + Math.Max(_depths[^1], Math.Max(_depths[^2], _depths[^3]));
+            _depths.RemoveRange(_depths.Count - 3, 3);
             IEvaluatorExpression node;
-            if (CollectionUtil.Peek(stack).GetReturnType() == typeof(string))
+            if (CollectionUtil.Peek(_stack).GetReturnType() == typeof(string))
             {
-                var otherwise = stack.Pop<string>(logErrors);
-                var then = otherwise == null ? null : stack.Pop<string>(logErrors);
-                var condition = then == null ? null : stack.Pop<double>(logErrors);
+                var otherwise = _stack.Pop<string>(_logErrors);
+                var then = otherwise == null ? null : _stack.Pop<string>(_logErrors);
+                var condition = then == null ? null : _stack.Pop<double>(_logErrors);
                 if (condition == null)
+                {
                     return false;
+                }
+
                 node = new ShortCircuitConditionalExpression<string>(condition, then!, otherwise!);
             }
             else
             {
-                var otherwise = stack.Pop<double>(logErrors);
-                var then = otherwise == null ? null : stack.Pop<double>(logErrors);
-                var condition = then == null ? null : stack.Pop<double>(logErrors);
+                var otherwise = _stack.Pop<double>(_logErrors);
+                var then = otherwise == null ? null : _stack.Pop<double>(_logErrors);
+                var condition = then == null ? null : _stack.Pop<double>(_logErrors);
                 if (condition == null)
+                {
                     return false;
+                }
+
                 node = new ShortCircuitConditionalExpression<double>(condition, then!, otherwise!);
             }
 
@@ -215,8 +280,8 @@ public static partial class ExpressionParser
             var depth = 0;
             for (var i = count - 1; i >= 0; i--)
             {
-                args[i] = CollectionUtil.Pop(stack);
-                depth = Math.Max(depth, CollectionUtil.Pop(depths));
+                args[i] = CollectionUtil.Pop(_stack);
+                depth = Math.Max(depth, CollectionUtil.Pop(_depths));
             }
 
             return Push(build(args), depth + 1);
@@ -225,15 +290,18 @@ public static partial class ExpressionParser
         private bool Push(IEvaluatorExpression? node, int depth)
         {
             if (node == null)
-                return false;
-            if (depth > MaximumExpressionDepth)
             {
-                Fail("Expression nested too deeply - {0}", text);
                 return false;
             }
 
-            CollectionUtil.Push(stack, node);
-            CollectionUtil.Push(depths, depth);
+            if (depth > MaximumExpressionDepth)
+            {
+                Fail("Expression nested too deeply - {0}", _text);
+                return false;
+            }
+
+            CollectionUtil.Push(_stack, node);
+            CollectionUtil.Push(_depths, depth);
             return true;
         }
 
@@ -241,7 +309,10 @@ public static partial class ExpressionParser
         {
             count = 0;
             if (dollar >= 0 && int.TryParse(token.AsSpan(dollar + 1), NumberStyles.None, CultureInfo.InvariantCulture, out count))
+            {
                 return true;
+            }
+
             Fail("Cannot parse argument count {0}", token);
             return false;
         }
@@ -250,15 +321,21 @@ public static partial class ExpressionParser
         {
             var open = token.IndexOf('<');
             if (open < 0)
+            {
                 return null;
+            }
+
             var close = token.IndexOf('>', open);
             return close < 0 ? null : token[(open + 1)..close];
         }
 
         private IEvaluatorExpression? Fail(string format, params object?[] args)
         {
-            if (logErrors)
+            if (_logErrors)
+            {
                 Warn(format, args);
+            }
+
             return null;
         }
     }

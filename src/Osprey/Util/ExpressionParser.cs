@@ -29,7 +29,7 @@ public static partial class ExpressionParser
         ParameterSeparator,
     }
 
-    private static bool shouldClearSuspectedContextValueTypes = true;
+    private static bool _shouldClearSuspectedContextValueTypes = true;
 
     /// <summary>Context-value name (with its '$') to the value type the compiler assumes for it.</summary>
     public static readonly Dictionary<string, Type> SuspectedContextValueTypes = new(StringComparer.Ordinal);
@@ -37,12 +37,14 @@ public static partial class ExpressionParser
     /// <summary>While true every compile starts with an empty suspected-type table; setting it to true empties the table.</summary>
     public static bool ShouldClearSuspectedContextValueTypes
     {
-        get => shouldClearSuspectedContextValueTypes;
+        get => _shouldClearSuspectedContextValueTypes;
         set
         {
-            shouldClearSuspectedContextValueTypes = value;
+            _shouldClearSuspectedContextValueTypes = value;
             if (value)
+            {
                 SuspectedContextValueTypes.Clear();
+            }
         }
     }
 
@@ -54,9 +56,13 @@ public static partial class ExpressionParser
     public static void SetSuspectedContextValueType(string key, Type? type)
     {
         if (type == null)
+        {
             SuspectedContextValueTypes.Remove(key);
+        }
         else
+        {
             SuspectedContextValueTypes[key] = type;
+        }
     }
 
     /// <summary>The numeric member types: floating, signed and unsigned integers of every width, and boolean.</summary>
@@ -70,9 +76,15 @@ public static partial class ExpressionParser
         {
             var node = Count > 0 ? CollectionUtil.Pop(this) : null;
             if (node is IEvaluatorExpression<T> typed && node.GetReturnType() == typeof(T))
+            {
                 return typed;
+            }
+
             if (logErrors)
+            {
                 Warn("Looking for operand of type {0} but found {1}", typeof(T).Name, TypeName(node?.GetReturnType()));
+            }
+
             return null;
         }
     }

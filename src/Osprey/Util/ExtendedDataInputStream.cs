@@ -10,14 +10,14 @@ namespace Osprey.Util;
 /// </summary>
 public partial class ExtendedDataInputStream : IDisposable
 {
-    private readonly InputStreamWrapper wrapper;
-    private readonly byte[] scratch = new byte[8];
+    private readonly InputStreamWrapper _wrapper;
+    private readonly byte[] _scratch = new byte[8];
 
     /// <summary>Reads through a read-ahead buffer over <paramref name="inputStream"/>; don't read that stream directly meanwhile.</summary>
-    public ExtendedDataInputStream(Stream inputStream) => wrapper = new InputStreamWrapper(inputStream);
+    public ExtendedDataInputStream(Stream inputStream) => _wrapper = new InputStreamWrapper(inputStream);
 
     /// <summary>The stream under the reader; its position counts the bytes consumed.</summary>
-    public Stream BaseStream => wrapper;
+    public Stream BaseStream => _wrapper;
 
     /// <summary>One byte, 0–255.</summary>
     public int ReadUnsignedByte() => Fill(1)[0];
@@ -71,9 +71,12 @@ public partial class ExtendedDataInputStream : IDisposable
         int total = 0;
         while (total < count)
         {
-            int read = wrapper.Read(buffer, index + total, count - total);
+            int read = _wrapper.Read(buffer, index + total, count - total);
             if (read <= 0)
+            {
                 break;
+            }
+
             total += read;
         }
         return total;
@@ -81,30 +84,33 @@ public partial class ExtendedDataInputStream : IDisposable
 
     /// <summary>Limits the following reads to <paramref name="bytes"/> bytes.</summary>
     /// <exception cref="SegmentException">A segment is already active.</exception>
-    public void BeginSegment(int bytes) => wrapper.BeginSegment(bytes);
+    public void BeginSegment(int bytes) => _wrapper.BeginSegment(bytes);
 
     /// <summary>Closes the active segment.</summary>
     /// <exception cref="SegmentException">No segment, or bytes were left (they are skipped first).</exception>
-    public void EndSegment() => wrapper.EndSegment(true);
+    public void EndSegment() => _wrapper.EndSegment(true);
 
     /// <summary>Discards the rest of the active segment, which stays active with 0 bytes left.</summary>
-    public void SkipToEndOfSegment() => wrapper.SkipToEndOfSegment();
+    public void SkipToEndOfSegment() => _wrapper.SkipToEndOfSegment();
 
     /// <summary>Bytes left in the active segment, −1 when none.</summary>
-    public int GetSegmentLengthRemaining() => wrapper.SegmentLengthRemaining;
+    public int GetSegmentLengthRemaining() => _wrapper.SegmentLengthRemaining;
 
     public void Close() => Dispose();
 
     public void Dispose()
     {
-        wrapper.Dispose();
+        _wrapper.Dispose();
         GC.SuppressFinalize(this);
     }
 
     private ReadOnlySpan<byte> Fill(int width)
     {
-        if (ReadFully(scratch, 0, width) < width)
+        if (ReadFully(_scratch, 0, width) < width)
+        {
             throw new EndOfStreamException("Unable to read beyond the end of the stream.");
-        return scratch.AsSpan(0, width);
+        }
+
+        return _scratch.AsSpan(0, width);
     }
 }

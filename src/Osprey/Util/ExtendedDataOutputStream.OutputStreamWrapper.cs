@@ -7,91 +7,105 @@ public partial class ExtendedDataOutputStream
     {
         private const int InitialSegmentBuffer = 1000;
 
-        private readonly BufferedStream wrappedStream;
-        private readonly int maxSegmentLength;
-        private bool segmented;
-        private byte[]? segmentBuffer;
-        private int segmentLength;
+        private readonly BufferedStream _wrappedStream;
+        private readonly int _maxSegmentLength;
+        private bool _segmented;
+        private byte[]? _segmentBuffer;
+        private int _segmentLength;
 
         public OutputStreamWrapper(Stream stream, int maxSegmentLength)
         {
-            wrappedStream = new BufferedStream(stream);
-            this.maxSegmentLength = maxSegmentLength;
+            _wrappedStream = new BufferedStream(stream);
+            this._maxSegmentLength = maxSegmentLength;
         }
 
-        public int SegmentLength => segmentLength;
+        public int SegmentLength => _segmentLength;
 
         public void BeginSegment()
         {
-            if (segmented)
+            if (_segmented)
+            {
                 throw new SegmentException("Already segmented");
-            segmentLength = 0;
-            segmented = true;
+            }
+
+            _segmentLength = 0;
+            _segmented = true;
         }
 
         public void EndSegment()
         {
-            if (!segmented)
+            if (!_segmented)
+            {
                 throw new SegmentException("Not segmented during endSegment call.");
-            segmented = false;
+            }
+
+            _segmented = false;
         }
 
         public void WriteSegment()
         {
-            if (segmentBuffer != null && segmentLength > 0)
-                wrappedStream.Write(segmentBuffer, 0, segmentLength);
+            if (_segmentBuffer != null && _segmentLength > 0)
+            {
+                _wrappedStream.Write(_segmentBuffer, 0, _segmentLength);
+            }
         }
 
         public override void Write(byte[] buffer, int offset, int count)
         {
-            if (!segmented)
+            if (!_segmented)
             {
-                wrappedStream.Write(buffer, offset, count);
+                _wrappedStream.Write(buffer, offset, count);
                 return;
             }
-            if (maxSegmentLength > 0 && (long)segmentLength + count > maxSegmentLength)
+            if (_maxSegmentLength > 0 && (long)_segmentLength + count > _maxSegmentLength)
             {
-                segmented = false;
+                _segmented = false;
                 throw new SegmentException("The max length of the segment has been exceeded.");
             }
-            long needed = (long)segmentLength + count;
-            if (segmentBuffer == null)
+            long needed = (long)_segmentLength + count;
+            if (_segmentBuffer == null)
             {
-                segmentBuffer = new byte[Math.Max(count, InitialSegmentBuffer)];
+                _segmentBuffer = new byte[Math.Max(count, InitialSegmentBuffer)];
             }
-            else if (segmentBuffer.Length < needed)
+            else if (_segmentBuffer.Length < needed)
             {
-                long size = Math.Max(segmentBuffer.Length * 2L, needed);
+                long size = Math.Max(_segmentBuffer.Length * 2L, needed);
                 if (needed > Array.MaxLength)
+                {
                     throw new OutOfMemoryException("Segment larger than the largest array");
-                Array.Resize(ref segmentBuffer, (int)Math.Min(size, Array.MaxLength));
+                }
+
+                Array.Resize(ref _segmentBuffer, (int)Math.Min(size, Array.MaxLength));
             }
-            Buffer.BlockCopy(buffer, offset, segmentBuffer, segmentLength, count);
-            segmentLength += count;
+            Buffer.BlockCopy(buffer, offset, _segmentBuffer, _segmentLength, count);
+            _segmentLength += count;
         }
 
         public override void WriteByte(byte value) => Write([value], 0, 1);
 
         public override bool CanRead => false;
-        public override bool CanSeek => wrappedStream.CanSeek;
+        public override bool CanSeek => _wrappedStream.CanSeek;
         public override bool CanWrite => true;
-        public override long Length => wrappedStream.Length;
+        public override long Length => _wrappedStream.Length;
 
         public override long Position
         {
-            get => wrappedStream.Position;
-            set => wrappedStream.Position = value;
+            get => _wrappedStream.Position;
+            set => _wrappedStream.Position = value;
         }
 
-        public override void Flush() => wrappedStream.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => wrappedStream.Read(buffer, offset, count);
-        public override long Seek(long offset, SeekOrigin origin) => wrappedStream.Seek(offset, origin);
-        public override void SetLength(long value) => wrappedStream.SetLength(value);
+        public override void Flush() => _wrappedStream.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => _wrappedStream.Read(buffer, offset, count);
+        public override long Seek(long offset, SeekOrigin origin) => _wrappedStream.Seek(offset, origin);
+        public override void SetLength(long value) => _wrappedStream.SetLength(value);
 
         protected override void Dispose(bool disposing)
         {
             if (disposing)
-                wrappedStream.Dispose();
+            {
+                _wrappedStream.Dispose();
+            }
+
             base.Dispose(disposing);
         }
     }

@@ -9,8 +9,8 @@ namespace Osprey.Util;
 /// </summary>
 public partial class ExtendedDataOutputStream : IDisposable
 {
-    private readonly OutputStreamWrapper wrapper;
-    private readonly byte[] scratch = new byte[8];
+    private readonly OutputStreamWrapper _wrapper;
+    private readonly byte[] _scratch = new byte[8];
 
     public ExtendedDataOutputStream(Stream outputStream) : this(outputStream, 0)
     {
@@ -18,16 +18,16 @@ public partial class ExtendedDataOutputStream : IDisposable
 
     /// <param name="maxSegmentLength">Largest allowed segment in bytes; 0 or less means no limit.</param>
     public ExtendedDataOutputStream(Stream outputStream, int maxSegmentLength) =>
-        wrapper = new OutputStreamWrapper(outputStream, maxSegmentLength);
+        _wrapper = new OutputStreamWrapper(outputStream, maxSegmentLength);
 
     /// <summary>The stream under the writer.</summary>
-    public Stream BaseStream => wrapper;
+    public Stream BaseStream => _wrapper;
 
     /// <summary>The low 8 bits.</summary>
     public void WriteByte(int value)
     {
-        scratch[0] = (byte)value;
-        wrapper.Write(scratch, 0, 1);
+        _scratch[0] = (byte)value;
+        _wrapper.Write(_scratch, 0, 1);
     }
 
     /// <summary>The low 16 bits.</summary>
@@ -48,9 +48,12 @@ public partial class ExtendedDataOutputStream : IDisposable
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         if (bytes.Length > ushort.MaxValue)
+        {
             throw new ArgumentException("Text of " + bytes.Length + " UTF-8 bytes does not fit a 16-bit length", nameof(text));
+        }
+
         WriteShort(bytes.Length);
-        wrapper.Write(bytes, 0, bytes.Length);
+        _wrapper.Write(bytes, 0, bytes.Length);
     }
 
     /// <summary>The milliseconds as whole seconds (truncated, low 32 bits) and the low 8 bits of the type.</summary>
@@ -61,39 +64,39 @@ public partial class ExtendedDataOutputStream : IDisposable
     }
 
     /// <summary>Raw bytes.</summary>
-    public void Write(byte[] buffer) => wrapper.Write(buffer, 0, buffer.Length);
+    public void Write(byte[] buffer) => _wrapper.Write(buffer, 0, buffer.Length);
 
     /// <summary>Raw bytes.</summary>
-    public void Write(byte[] buffer, int index, int count) => wrapper.Write(buffer, index, count);
+    public void Write(byte[] buffer, int index, int count) => _wrapper.Write(buffer, index, count);
 
     /// <summary>Starts collecting a segment in memory.</summary>
     /// <exception cref="SegmentException">Already collecting.</exception>
-    public void BeginSegment() => wrapper.BeginSegment();
+    public void BeginSegment() => _wrapper.BeginSegment();
 
     /// <summary>Stops collecting; the collected bytes stay.</summary>
     /// <exception cref="SegmentException">Not collecting.</exception>
-    public void EndSegment() => wrapper.EndSegment();
+    public void EndSegment() => _wrapper.EndSegment();
 
     /// <summary>Bytes collected in the current or last segment.</summary>
-    public int GetSegmentLength() => wrapper.SegmentLength;
+    public int GetSegmentLength() => _wrapper.SegmentLength;
 
     /// <summary>Writes the collected segment bytes to the output.</summary>
-    public void WriteSegment() => wrapper.WriteSegment();
+    public void WriteSegment() => _wrapper.WriteSegment();
 
-    public void Flush() => wrapper.Flush();
+    public void Flush() => _wrapper.Flush();
 
     public void Close() => Dispose();
 
     public void Dispose()
     {
-        wrapper.Dispose();
+        _wrapper.Dispose();
         GC.SuppressFinalize(this);
     }
 
     private void Put(int width, SpanAction write)
     {
-        write(scratch.AsSpan(0, width));
-        wrapper.Write(scratch, 0, width);
+        write(_scratch.AsSpan(0, width));
+        _wrapper.Write(_scratch, 0, width);
     }
 
     private delegate void SpanAction(Span<byte> span);

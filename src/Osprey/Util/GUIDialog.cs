@@ -21,8 +21,8 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         Destroyed = 5,
     }
 
-    private static readonly List<int> usedWindowIDs = [];
-    private static EventSystem? disabledSystem;
+    private static readonly List<int> UsedWindowIDsValue = [];
+    private static EventSystem? _disabledSystem;
 
     public string Title = string.Empty;
     public string Message = string.Empty;
@@ -30,18 +30,18 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
     public string? Cancel;
     public string InputText = string.Empty;
 
-    private Action<Result>? callback;
-    private Rect windowRect;
-    private bool sizeCalculated;
-    private bool enteringText;
-    private int maxTextLength = -1;
-    private float scale;
-    private GuiStyle? windowStyle, textStyle, buttonStyle, textboxStyle;
-    private int windowID;
-    private bool dismissed;
+    private Action<Result>? _callback;
+    private Rect _windowRect;
+    private bool _sizeCalculated;
+    private bool _enteringText;
+    private int _maxTextLength = -1;
+    private float _scale;
+    private GuiStyle? _windowStyle, _textStyle, _buttonStyle, _textboxStyle;
+    private int _windowID;
+    private bool _dismissed;
 
     /// <summary>This dialog's window id; 0 until first enabled.</summary>
-    public int WindowID => windowID;
+    public int WindowID => _windowID;
 
     public static GUIDialog ShowDialog(GameObject parent, string message, string title, string ok, string? cancel, Action<Result>? callback)
     {
@@ -50,7 +50,7 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         dialog.Title = title;
         dialog.OK = ok;
         dialog.Cancel = cancel;
-        dialog.callback = callback;
+        dialog._callback = callback;
         return dialog;
     }
 
@@ -63,33 +63,42 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         string ok, string? cancel, Action<Result>? callback)
     {
         GUIDialog dialog = ShowDialog(parent, message, title, ok, cancel, callback);
-        dialog.enteringText = true;
+        dialog._enteringText = true;
         dialog.InputText = defaultText;
-        dialog.maxTextLength = maxTextLength;
+        dialog._maxTextLength = maxTextLength;
         return dialog;
     }
 
     protected override void OnEnable()
     {
-        if (windowID == 0)
-            windowID = usedWindowIDs.Count == 0 ? 1000 : usedWindowIDs[^1] + 1;
-        usedWindowIDs.Add(windowID);
-        disabledSystem ??= EventSystem.Current;
-        if (disabledSystem)
-            disabledSystem!.Enabled = false;
+        if (_windowID == 0)
+        {
+            _windowID = UsedWindowIDsValue.Count == 0 ? 1000 : UsedWindowIDsValue[^1] + 1;
+        }
+
+        UsedWindowIDsValue.Add(_windowID);
+        _disabledSystem ??= EventSystem.Current;
+        if (_disabledSystem)
+        {
+            _disabledSystem!.Enabled = false;
+        }
     }
 
     protected override void OnDisable()
     {
-        usedWindowIDs.Remove(windowID);
-        if (usedWindowIDs.Count == 0 && disabledSystem)
-            disabledSystem!.Enabled = true;
+        UsedWindowIDsValue.Remove(_windowID);
+        if (UsedWindowIDsValue.Count == 0 && _disabledSystem)
+        {
+            _disabledSystem!.Enabled = true;
+        }
     }
 
     protected override void Update()
     {
         if (Input.GetKeyUp(KeyCode.Escape))
+        {
             Dismiss(Result.Escape);
+        }
     }
 
     protected override void OnDestroy() => Dismiss(Result.Destroyed);
@@ -97,80 +106,110 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
     /// <summary>Draws the window; called by the GUI pass.</summary>
     public void OnGUI()
     {
-        if (scale == 0)
+        if (_scale == 0)
+        {
             MakeStyles();
-        if (!sizeCalculated)
+        }
+
+        if (!_sizeCalculated)
+        {
             Place();
-        windowRect = GuiLayout.Window(windowID, windowRect, DrawContent, Title, windowStyle!);
-        float x = Math.Max(0, windowRect.X), y = Math.Max(0, windowRect.Y);
-        if (x + windowRect.Width > Screen.Width)
-            x = Screen.Width - windowRect.Width;
-        if (y + windowRect.Height > Screen.Height)
-            y = Screen.Height - windowRect.Height;
-        windowRect = windowRect with { X = x, Y = y };
+        }
+
+        _windowRect = GuiLayout.Window(_windowID, _windowRect, DrawContent, Title, _windowStyle!);
+        float x = Math.Max(0, _windowRect.X), y = Math.Max(0, _windowRect.Y);
+        if (x + _windowRect.Width > Screen.Width)
+        {
+            x = Screen.Width - _windowRect.Width;
+        }
+
+        if (y + _windowRect.Height > Screen.Height)
+        {
+            y = Screen.Height - _windowRect.Height;
+        }
+
+        _windowRect = _windowRect with { X = x, Y = y };
     }
 
     /// <summary>Ends the dialog; only the first end counts. The callback runs at the end of the frame (at once when destroyed).</summary>
     public void Dismiss(Result result)
     {
-        if (dismissed)
+        if (_dismissed)
+        {
             return;
-        dismissed = true;
+        }
+
+        _dismissed = true;
         if (result == Result.Destroyed)
-            callback?.Invoke(result);
+        {
+            _callback?.Invoke(result);
+        }
         else
+        {
             StartCoroutine(EndAtEndOfFrame(result));
+        }
     }
 
     private IEnumerator EndAtEndOfFrame(Result result)
     {
         yield return new WaitForEndOfFrame();
-        callback?.Invoke(result);
+        _callback?.Invoke(result);
         Destroy(this);
     }
 
     private void MakeStyles()
     {
         GuiSkin skin = GuiSkin.Default;
-        scale = Math.Min(Screen.Width / 480f, Screen.Height / 320f);
-        windowStyle = new GuiStyle(skin.Window) { FontSize = (int)(scale * 14) };
-        buttonStyle = new GuiStyle(skin.Button) { FontSize = (int)(scale * 14) };
-        textStyle = new GuiStyle(skin.Label) { FontSize = (int)(scale * 12) };
-        textStyle.Padding = new RectOffset(textStyle.Padding.Left, textStyle.Padding.Right, textStyle.Padding.Top + (int)(scale * 12), textStyle.Padding.Bottom);
-        if (enteringText)
-            textboxStyle = new GuiStyle(skin.TextField) { FontSize = (int)(scale * 12) };
+        _scale = Math.Min(Screen.Width / 480f, Screen.Height / 320f);
+        _windowStyle = new GuiStyle(skin.Window) { FontSize = (int)(_scale * 14) };
+        _buttonStyle = new GuiStyle(skin.Button) { FontSize = (int)(_scale * 14) };
+        _textStyle = new GuiStyle(skin.Label) { FontSize = (int)(_scale * 12) };
+        _textStyle.Padding = new RectOffset(_textStyle.Padding.Left, _textStyle.Padding.Right, _textStyle.Padding.Top + (int)(_scale * 12), _textStyle.Padding.Bottom);
+        if (_enteringText)
+        {
+            _textboxStyle = new GuiStyle(skin.TextField) { FontSize = (int)(_scale * 12) };
+        }
     }
 
     private void Place()
     {
-        float widest = new[] { Message, Title, OK }.Max(t => textStyle!.CalcSize(new GuiContent(t)).X);
-        float width = Math.Min(widest + windowStyle!.Padding.Left + windowStyle.Padding.Right, (int)(Screen.Width / 2f));
-        windowRect = new Rect((Screen.Width - width) / 2f, (int)(Screen.Height / 2f), width, 0);
-        sizeCalculated = true;
+        float widest = new[] { Message, Title, OK }.Max(t => _textStyle!.CalcSize(new GuiContent(t)).X);
+        float width = Math.Min(widest + _windowStyle!.Padding.Left + _windowStyle.Padding.Right, (int)(Screen.Width / 2f));
+        _windowRect = new Rect((Screen.Width - width) / 2f, (int)(Screen.Height / 2f), width, 0);
+        _sizeCalculated = true;
     }
 
     private void DrawContent(int id)
     {
-        GuiLayout.Label(Message, textStyle!);
-        if (enteringText)
-            InputText = GuiLayout.TextField(InputText, maxTextLength, textboxStyle!);
+        GuiLayout.Label(Message, _textStyle!);
+        if (_enteringText)
+        {
+            InputText = GuiLayout.TextField(InputText, _maxTextLength, _textboxStyle!);
+        }
+
         GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button(OK, buttonStyle!))
+        if (GuiLayout.Button(OK, _buttonStyle!))
+        {
             Dismiss(Result.Yes);
-        if (Cancel != null && GuiLayout.Button(Cancel, buttonStyle!))
+        }
+
+        if (Cancel != null && GuiLayout.Button(Cancel, _buttonStyle!))
+        {
             Dismiss(Result.No);
+        }
+
         GuiLayout.EndHorizontal();
         Gui.DragWindow();
     }
 
-    internal static int[] UsedWindowIDs => [.. usedWindowIDs];
+    internal static int[] UsedWindowIDs => [.. UsedWindowIDsValue];
 
     internal (float Scale, int WindowFont, int ButtonFont, int TextFont) StyleSizes =>
-        (scale, windowStyle?.FontSize ?? 0, buttonStyle?.FontSize ?? 0, textStyle?.FontSize ?? 0);
+        (_scale, _windowStyle?.FontSize ?? 0, _buttonStyle?.FontSize ?? 0, _textStyle?.FontSize ?? 0);
 
     internal static void ResetForTests()
     {
-        usedWindowIDs.Clear();
-        disabledSystem = null;
+        UsedWindowIDsValue.Clear();
+        _disabledSystem = null;
     }
 }

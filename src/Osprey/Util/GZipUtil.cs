@@ -1,5 +1,5 @@
-using Engine;
 using System.IO.Compression;
+using Engine;
 
 /// <summary>Gzip (RFC 1952) compression of byte arrays.</summary>
 public static class GZipUtil
@@ -12,7 +12,10 @@ public static class GZipUtil
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
         using (var input = new MemoryStream(data, writable: false))
+        {
             input.CopyTo(gzip, BufferSize);
+        }
+
         return output.ToArray();
     }
 
@@ -35,7 +38,10 @@ public static class GZipUtil
             while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
             {
                 if (output.Length + read > maxBytes)
+                {
                     throw new InvalidDataException("Inflated data exceeds " + maxBytes + " bytes.");
+                }
+
                 output.Write(buffer, 0, read);
             }
             return output.ToArray();

@@ -20,14 +20,19 @@ public static class GenericClassInstantiator
     public static Type? FindType(string typeName)
     {
         if (string.IsNullOrEmpty(typeName))
+        {
             return null;
+        }
+
         foreach (var format in TypeFormats)
         {
             var name = string.Format(format, typeName);
             var comma = name.IndexOf(',');
             var type = EvaluatorHostTypes.Find(comma < 0 ? name : name[..comma]);
             if (type != null)
+            {
                 return type;
+            }
         }
 
         return null;
@@ -68,7 +73,10 @@ public static class GenericClassInstantiator
         void Add(Type generic, params Type[] args)
         {
             if (!cache.TryGetValue(generic, out var table))
+            {
                 cache[generic] = table = new Dictionary<Type[], Type>(TypeArrayComparer.Instance);
+            }
+
             table[args] = generic.MakeGenericType(args);
         }
 
@@ -94,13 +102,21 @@ public static class GenericClassInstantiator
         public bool Equals(Type[]? x, Type[]? y)
         {
             if (x == null || y == null)
+            {
                 return x == null && y == null;
+            }
+
             if (x.Length != y.Length)
+            {
                 return false;
+            }
+
             for (var i = 0; i < x.Length; i++)
             {
                 if (x[i] != y[i])
+                {
                     return false;
+                }
             }
 
             return true;
@@ -110,7 +126,10 @@ public static class GenericClassInstantiator
         {
             var hash = 0;
             foreach (var type in obj)
+            {
                 hash ^= type.GetHashCode();
+            }
+
             return hash;
         }
     }

@@ -1,6 +1,6 @@
-using Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Osprey.Util;
 
@@ -28,13 +28,19 @@ public static class JSONCollectionModificationUtil
     public static JsonNode? ParseJSONOperations(string? jsonStr)
     {
         if (jsonStr == null)
+        {
             return null;
+        }
+
         try
         {
             // A patch with a repeated member would otherwise parse and then throw on first access.
             JsonNode? node = JsonNode.Parse(jsonStr, documentOptions: JsonExtensions.NoDuplicateMembers);
             if (jsonStr.StartsWith('{'))
+            {
                 return node as JsonObject;
+            }
+
             return node as JsonArray;
         }
         catch (JsonException)
@@ -47,16 +53,24 @@ public static class JSONCollectionModificationUtil
     public static void ModifyJSONCollection(JsonNode? target, JsonNode? operations)
     {
         if (operations is JsonObject single)
+        {
             operations = new JsonArray(single.DeepClone());
+        }
+
         if (operations is not JsonArray entries)
+        {
             Warn("Invalid modification operations provided");
+        }
+
         if (target is not (JsonObject or JsonArray))
         {
             Warn("Attempting to modify non-collection value");
             return;
         }
         if (operations is not JsonArray list)
+        {
             return;
+        }
 
         for (int i = 0; i < list.Count; i++)
         {
@@ -80,7 +94,10 @@ public static class JSONCollectionModificationUtil
     private static void Add(JsonNode target, JsonObject entry)
     {
         if (!TryAny(entry, "value", out JsonNode? value))
+        {
             return;
+        }
+
         if (target is JsonArray array)
         {
             array.Add(value?.DeepClone());
@@ -89,7 +106,9 @@ public static class JSONCollectionModificationUtil
         {
             var obj = (JsonObject)target;
             if (!obj.ContainsKey(key))
+            {
                 obj[key] = value?.DeepClone();
+            }
         }
     }
 
@@ -101,7 +120,9 @@ public static class JSONCollectionModificationUtil
             return;
         }
         if (!TryIndex(entry, out long index) || !TryAny(entry, "value", out JsonNode? value))
+        {
             return;
+        }
         // Clamped as a whole: an index of 2^31 or more is past the end, not its low 32 bits.
         int at = (int)Math.Clamp(index, 0, array.Count);
         array.Insert(at, value?.DeepClone());
@@ -115,26 +136,39 @@ public static class JSONCollectionModificationUtil
             return;
         }
         if (!TryIndex(entry, out long index) || !TryAny(entry, "with", out JsonNode? with))
+        {
             return;
+        }
+
         if (index >= 0 && index < array.Count)
+        {
             array[(int)index] = with?.DeepClone();
+        }
     }
 
     private static void Replace(JsonNode target, JsonObject entry)
     {
         if (!TryAny(entry, "with", out JsonNode? with))
+        {
             return;
+        }
+
         if (target is JsonObject obj)
         {
             if (TryText(entry, "key", out string key) && obj.ContainsKey(key))
+            {
                 obj[key] = with?.DeepClone();
+            }
+
             return;
         }
         var array = (JsonArray)target;
         int found = FindByValue(array, entry,
             "Replacing collections in arrays by value is not currently supported. Use \"replaceAt\" operation instead.");
         if (found >= 0)
+        {
             array[found] = with?.DeepClone();
+        }
     }
 
     private static void RemoveAt(JsonNode target, JsonObject entry)
@@ -145,7 +179,9 @@ public static class JSONCollectionModificationUtil
             return;
         }
         if (TryIndex(entry, out long index) && index >= 0 && index < array.Count)
+        {
             array.RemoveAt((int)index);
+        }
     }
 
     private static void Remove(JsonNode target, JsonObject entry)
@@ -153,20 +189,28 @@ public static class JSONCollectionModificationUtil
         if (target is JsonObject obj)
         {
             if (TryText(entry, "key", out string key))
+            {
                 obj.Remove(key);
+            }
+
             return;
         }
         var array = (JsonArray)target;
         int found = FindByValue(array, entry,
             "Removing collections from collections by value is not currently supported. Use \"removeAt\" operation instead.");
         if (found >= 0)
+        {
             array.RemoveAt(found);
+        }
     }
 
     private static void Mod(JsonNode target, JsonObject entry)
     {
         if (!TryAny(entry, "ops", out JsonNode? ops))
+        {
             return;
+        }
+
         if (ops is not (JsonObject or JsonArray))
         {
             Warn("\"ops\" is incorrect type");
@@ -175,26 +219,44 @@ public static class JSONCollectionModificationUtil
         if (target is JsonArray array)
         {
             if (!TryIndex(entry, out long index))
+            {
                 return;
+            }
+
             if (index >= 0 && index < array.Count)
+            {
                 ModifyJSONCollection(array[(int)index], ops);
+            }
             else
+            {
                 Warn("Index " + entry["index"]!.ToJsonString() + " out of range when executing child ops");
+            }
+
             return;
         }
         var obj = (JsonObject)target;
         if (!TryText(entry, "key", out string key))
+        {
             return;
+        }
+
         if (obj.TryGetPropertyValue(key, out JsonNode? member))
+        {
             ModifyJSONCollection(member, ops);
+        }
         else
+        {
             Warn("Key \"" + key + "\" not present when executing child ops");
+        }
     }
 
     private static bool TryAny(JsonObject entry, string name, out JsonNode? value)
     {
         if (entry.TryGetPropertyValue(name, out value))
+        {
             return true;
+        }
+
         Warn("\"" + name + "\" not specified");
         return false;
     }
@@ -203,7 +265,10 @@ public static class JSONCollectionModificationUtil
     {
         text = string.Empty;
         if (!TryAny(entry, name, out JsonNode? node))
+        {
             return false;
+        }
+
         if (!IsKind(node, JsonValueKind.String))
         {
             Warn("\"" + name + "\" is incorrect type");
@@ -217,7 +282,10 @@ public static class JSONCollectionModificationUtil
     {
         index = 0;
         if (!TryAny(entry, "index", out JsonNode? node))
+        {
             return false;
+        }
+
         if (!IsKind(node, JsonValueKind.Number))
         {
             Warn("\"index\" is incorrect type");
@@ -233,7 +301,10 @@ public static class JSONCollectionModificationUtil
     private static int FindByValue(JsonArray array, JsonObject entry, string collectionWarning)
     {
         if (!TryAny(entry, "value", out JsonNode? value))
+        {
             return -1;
+        }
+
         if (value is JsonObject or JsonArray)
         {
             Warn(collectionWarning);
@@ -245,8 +316,13 @@ public static class JSONCollectionModificationUtil
     private static int IndexOfValue(JsonArray array, JsonNode? value)
     {
         for (int i = 0; i < array.Count; i++)
+        {
             if (PlainEquals(array[i], value))
+            {
                 return i;
+            }
+        }
+
         return -1;
     }
 
@@ -254,12 +330,21 @@ public static class JSONCollectionModificationUtil
     private static bool PlainEquals(JsonNode? element, JsonNode? value)
     {
         if (element == null || value == null)
+        {
             return element == null && value == null;
+        }
+
         if (element is not JsonValue a || value is not JsonValue b)
+        {
             return false;
+        }
+
         JsonValueKind kind = a.GetValueKind();
         if (kind != b.GetValueKind())
+        {
             return false;
+        }
+
         return kind switch
         {
             JsonValueKind.String => a.GetValue<string>() == b.GetValue<string>(),

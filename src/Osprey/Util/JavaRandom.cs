@@ -31,9 +31,15 @@ public class JavaRandom
     public int NextInt(int n)
     {
         if (n < 1)
+        {
             throw new ArgumentException("n must be positive");
+        }
+
         if ((n & -n) == n)
+        {
             return (int)((n * (long)Next(31)) >> 31);
+        }
+
         int r, v;
         do
         {

@@ -39,7 +39,10 @@ public static class JsonExtensions
     {
         var obj = new JsonObject();
         foreach (DictionaryEntry entry in dict)
+        {
             obj[(string)entry.Key] = ObjectToJSON(entry.Value);
+        }
+
         return obj;
     }
 
@@ -48,7 +51,10 @@ public static class JsonExtensions
     {
         var array = new JsonArray();
         foreach (object? item in list)
+        {
             array.Add(ObjectToJSON(item));
+        }
+
         return array;
     }
 
@@ -73,7 +79,10 @@ public static class JsonExtensions
     {
         var obj = new JsonObject();
         foreach (var pair in pairs)
+        {
             obj[pair.Key] = ObjectToJSON(pair.Value);
+        }
+
         return obj;
     }
 
@@ -88,12 +97,15 @@ public static class JsonExtensions
             case null:
                 return null;
             case JsonObject obj:
-            {
-                var dict = new Dictionary<string, object?>(obj.Count);
-                foreach (var pair in obj)
-                    dict[pair.Key] = ToPlainValue(pair.Value);
-                return dict;
-            }
+                {
+                    var dict = new Dictionary<string, object?>(obj.Count);
+                    foreach (var pair in obj)
+                    {
+                        dict[pair.Key] = ToPlainValue(pair.Value);
+                    }
+
+                    return dict;
+                }
             case JsonArray array:
                 return array.Select(ToPlainValue).ToList();
         }

@@ -14,9 +14,14 @@ internal readonly record struct JsonNumber(JsonNumber.Form Own, double Floating,
         if (literal.IndexOfAny(['.', 'e', 'E']) < 0)
         {
             if (long.TryParse(literal, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long s))
+            {
                 return new(Form.Signed, s, s, unchecked((ulong)s));
+            }
+
             if (ulong.TryParse(literal, NumberStyles.None, CultureInfo.InvariantCulture, out ulong u))
+            {
                 return new(Form.Unsigned, u, unchecked((long)u), u);
+            }
         }
         double d = double.Parse(literal, NumberStyles.Float, CultureInfo.InvariantCulture);
         long truncated = double.IsFinite(d) && d > long.MinValue && d < long.MaxValue ? (long)d : 0;

@@ -7,7 +7,9 @@ public static class ListExtensions
     public static void AddIfUnique<T>(this IList<T> list, T addedElement)
     {
         if (!list.Contains(addedElement))
+        {
             list.Add(addedElement);
+        }
     }
 
     /// <summary>Removes every element matching <paramref name="where"/>, testing from the last to the first.</summary>
@@ -17,7 +19,9 @@ public static class ListExtensions
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (where(list[i]))
+            {
                 list.RemoveAt(i);
+            }
         }
     }
 
@@ -33,14 +37,19 @@ public static class ListExtensions
             var first = forwardFirst ? targetPosition + i : targetPosition - i;
             var second = forwardFirst ? targetPosition - i : targetPosition + i;
             if (TryStore(list, first, item) || TryStore(list, second, item))
+            {
                 return;
+            }
         }
     }
 
     private static bool TryStore<T>(IList<T?> list, int slot, T item) where T : class
     {
         if (slot < 0 || slot >= list.Count || list[slot] != null)
+        {
             return false;
+        }
+
         list[slot] = item;
         return true;
     }

@@ -25,7 +25,9 @@ public static class Log
         {
             EngineLog.Log(message);
             if (logToCrashlytics)
+            {
                 CrashlyticsReporter.Log(message?.ToString());
+            }
         }
         finally
         {
@@ -42,7 +44,9 @@ public static class Log
         {
             EngineLog.LogWarning(message);
             if (logToCrashlytics)
+            {
                 CrashlyticsReporter.Log(message?.ToString());
+            }
         }
         finally
         {
@@ -61,9 +65,13 @@ public static class Log
         try
         {
             if (logAsSevereFailure)
+            {
                 CrashlyticsReporter.LogSevereFailure(message?.ToString());
+            }
             else
+            {
                 EngineLog.LogError(message);
+            }
         }
         finally
         {
@@ -80,7 +88,9 @@ public static class Log
         {
             EngineLog.LogException(exception);
             if (logToCrashlytics)
+            {
                 CrashlyticsReporter.LogThrownException(exception);
+            }
         }
         finally
         {

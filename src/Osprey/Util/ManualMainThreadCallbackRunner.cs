@@ -10,11 +10,11 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
 {
     private readonly object _lock = new();
     private readonly ITimeSource _timeSource = timeSource ?? throw new ArgumentNullException(nameof(timeSource));
-    private List<DelayedAction> toRunActions = new();
-    private List<DelayedAction> toRunActionsSwap = new();
-    private readonly List<ScheduledAction> scheduledActions = new();
-    private readonly List<ScheduledAction> dueActions = new();
-    private readonly List<IEnumerator> coroutines = new();
+    private List<DelayedAction> _toRunActions = new();
+    private List<DelayedAction> _toRunActionsSwap = new();
+    private readonly List<ScheduledAction> _scheduledActions = new();
+    private readonly List<ScheduledAction> _dueActions = new();
+    private readonly List<IEnumerator> _coroutines = new();
 
     /// <summary>True when nothing is pending, being swapped or scheduled.</summary>
     public bool IsEmpty
@@ -22,7 +22,9 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
         get
         {
             lock (_lock)
-                return toRunActions.Count == 0 && toRunActionsSwap.Count == 0 && scheduledActions.Count == 0;
+            {
+                return _toRunActions.Count == 0 && _toRunActionsSwap.Count == 0 && _scheduledActions.Count == 0;
+            }
         }
     }
 
@@ -30,7 +32,7 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     {
         lock (_lock)
         {
-            toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
+            _toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
             Monitor.Pulse(_lock);
         }
     }
@@ -40,29 +42,36 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     {
         lock (_lock)
         {
-            if (toRunActions.Count == 0)
+            if (_toRunActions.Count == 0)
+            {
                 Monitor.Wait(_lock, millisecondsTimeout);
+            }
         }
     }
 
     public object RunAfterDelay(Action action, float delay, float repeatDelay)
     {
         if (repeatDelay >= 0)
+        {
             throw new NotImplementedException("Repeating runs are not supported by the manual runner.");
+        }
+
         var scheduled = new ScheduledAction(action, _timeSource.Now.AddSeconds(Math.Max(delay, 0f)));
-        scheduledActions.Add(scheduled);
+        _scheduledActions.Add(scheduled);
         return scheduled;
     }
 
     public void CancelRunLater(object? receipt)
     {
         if (receipt is ScheduledAction scheduled)
-            scheduledActions.Remove(scheduled);
+        {
+            _scheduledActions.Remove(scheduled);
+        }
     }
 
     public object StartCoroutine(IEnumerator coroutine)
     {
-        coroutines.Add(coroutine);
+        _coroutines.Add(coroutine);
         return coroutine;
     }
 
@@ -72,36 +81,48 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
         var now = _timeSource.Now;
         // Due entries are taken from the list before they run: a failing one does not run again on every
         // later update, and one that cancels another does not make the loop skip or delay the next.
-        dueActions.Clear();
-        foreach (var scheduled in scheduledActions)
+        _dueActions.Clear();
+        foreach (var scheduled in _scheduledActions)
         {
             if (scheduled.When <= now)
-                dueActions.Add(scheduled);
+            {
+                _dueActions.Add(scheduled);
+            }
         }
-        foreach (var scheduled in dueActions)
+        foreach (var scheduled in _dueActions)
         {
-            if (!scheduledActions.Remove(scheduled))
+            if (!_scheduledActions.Remove(scheduled))
+            {
                 continue; // cancelled by an action that ran before it
+            }
+
             scheduled.ToRun();
         }
-        dueActions.Clear();
+        _dueActions.Clear();
         bool any;
         lock (_lock)
         {
-            any = toRunActions.Count > 0;
+            any = _toRunActions.Count > 0;
             if (any)
-                (toRunActions, toRunActionsSwap) = (toRunActionsSwap, toRunActions);
+            {
+                (_toRunActions, _toRunActionsSwap) = (_toRunActionsSwap, _toRunActions);
+            }
         }
         if (any)
         {
-            foreach (var entry in toRunActionsSwap)
+            foreach (var entry in _toRunActionsSwap)
+            {
                 RunAfterDelay(entry.ToRun, entry.Delay, -1f);
-            toRunActionsSwap.Clear();
+            }
+
+            _toRunActionsSwap.Clear();
         }
-        for (var i = coroutines.Count - 1; i >= 0; i--)
+        for (var i = _coroutines.Count - 1; i >= 0; i--)
         {
-            if (!coroutines[i].MoveNext())
-                coroutines.RemoveAt(i);
+            if (!_coroutines[i].MoveNext())
+            {
+                _coroutines.RemoveAt(i);
+            }
         }
     }
 
@@ -111,7 +132,10 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
         for (var calls = 0; HasQueuedWork(); calls++)
         {
             if (calls > maxNumCalls)
+            {
                 throw new ThreadTimeoutException("Thread reached maximum number of calls: " + maxNumCalls);
+            }
+
             Update();
         }
     }
@@ -119,7 +143,9 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     private bool HasQueuedWork()
     {
         lock (_lock)
-            return toRunActions.Count > 0 || coroutines.Count > 0;
+        {
+            return _toRunActions.Count > 0 || _coroutines.Count > 0;
+        }
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ namespace Osprey.Util;
 /// <summary>Integer and real helpers (single precision unless stated).</summary>
 public static partial class MathUtilities
 {
-    private static readonly int[] factorials = [1, 1, 2, 6, 24, 120, 720, 5040, 40320, 362880, 3628800, 39916800, 479001600];
+    private static readonly int[] Factorials = [1, 1, 2, 6, 24, 120, 720, 5040, 40320, 362880, 3628800, 39916800, 479001600];
 
     /// <summary>True for powers of two, and for 0.</summary>
     public static bool IsPowerOfTwo(int i) => (i & (i - 1)) == 0;
@@ -44,7 +44,7 @@ public static partial class MathUtilities
         MathF.Exp((x - mu) * (x - mu) / (-2 * sigma * sigma));
 
     /// <summary>n! for n from 0 to 12; index-out-of-range otherwise.</summary>
-    public static int Factorial(int n) => factorials[n];
+    public static int Factorial(int n) => Factorials[n];
 
     /// <summary>n over k in wrapping 32-bit arithmetic.</summary>
     public static int Binomial(int n, int k)
@@ -55,7 +55,9 @@ public static partial class MathUtilities
         unchecked
         {
             for (var i = high + 1; i <= n; i++)
+            {
                 product *= i;
+            }
         }
         return product / Factorial(low);
     }
@@ -88,7 +90,10 @@ public static partial class MathUtilities
     {
         var d = b * b - 4 * a * c;
         if (Approximately(d, 0))
+        {
             d = 0;
+        }
+
         if (d < 0)
         {
             r1 = r2 = float.NaN;
@@ -98,7 +103,10 @@ public static partial class MathUtilities
         r1 = (-b - s) / (2 * a);
         r2 = (-b + s) / (2 * a);
         if (r2 < r1)
+        {
             (r1, r2) = (r2, r1);
+        }
+
         return d == 0 ? 1 : 2;
     }
 

@@ -15,7 +15,10 @@ public static class MobileCurrentRegion
     public static CultureInfo GetCurrentCulture()
     {
         if (_cachedCurrentCulture != null)
+        {
             return _cachedCurrentCulture;
+        }
+
         CultureInfo culture;
         try
         {
@@ -46,7 +49,10 @@ public static class MobileCurrentRegion
     {
         string[] parts = cultureStr.Split('-');
         if (parts.Length < 2)
+        {
             return null;
+        }
+
         string code = "-" + parts[^1];
         return CultureInfo.GetCultures(CultureTypes.SpecificCultures)
             .FirstOrDefault(c => c.Name.EndsWith(code, StringComparison.Ordinal));
@@ -60,7 +66,9 @@ public static class MobileCurrentRegion
         string name = CultureInfo.CurrentCulture.Name;
         int dash = name.IndexOf('-');
         if (dash < 0)
+        {
             return (name, string.Empty);
+        }
         // Scripts ("zh-Hans-CN") keep only language and country, as the platform's locale reports them.
         string[] parts = name.Split('-');
         return (parts[0], parts[^1]);

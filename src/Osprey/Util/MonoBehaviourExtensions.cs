@@ -35,10 +35,14 @@ public static class MonoBehaviourExtensions
         {
             ptr.Canceled = true;
             if (ptr.Obj != null)
+            {
                 behavior.StopCoroutine(ptr.Obj);
+            }
         }
         if (map == null || map.Count == 0)
+        {
             ActiveCoroutines.Remove(behavior);
+        }
     }
 
     /// <summary>The routine behind both: wait, then run once, or run and wait in rounds until cancelled.</summary>
@@ -50,7 +54,10 @@ public static class MonoBehaviourExtensions
             action();
             // Only this run's own entry: a later registration of the callback must stay cancellable.
             if (ActiveCoroutines[behavior] is { } map && map.TryGetValue(action, out CoroutinePointer? current) && current == ptr)
+            {
                 RemoveRunningCoroutine(behavior, action);
+            }
+
             yield break;
         }
         while (!ptr.Canceled)
@@ -73,7 +80,9 @@ public static class MonoBehaviourExtensions
         {
             earlier.Canceled = true;
             if (earlier.Obj != null)
+            {
                 behavior.StopCoroutine(earlier.Obj);
+            }
         }
         map[action] = coroutine;
     }
@@ -82,10 +91,15 @@ public static class MonoBehaviourExtensions
     {
         Dictionary<Action, CoroutinePointer>? map = ActiveCoroutines[behavior];
         if (map == null)
+        {
             return;
+        }
+
         map.Remove(action);
         if (map.Count == 0)
+        {
             ActiveCoroutines.Remove(behavior);
+        }
     }
 
     private static void Start(MonoBehaviour behavior, Action method, float time, float repeatRate)

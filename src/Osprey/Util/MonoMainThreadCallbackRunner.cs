@@ -10,8 +10,8 @@ namespace Osprey.Util;
 public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCallbackRunner
 {
     private readonly object _lock = new();
-    private List<DelayedAction> toRunActions = new();
-    private List<DelayedAction> toRunActionsSwap = new();
+    private List<DelayedAction> _toRunActions = new();
+    private List<DelayedAction> _toRunActionsSwap = new();
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
@@ -19,7 +19,9 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     {
         ArgumentNullException.ThrowIfNull(runMethod);
         lock (_lock)
-            toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
+        {
+            _toRunActions.Add(new DelayedAction(runMethod, delaySeconds));
+        }
     }
 
     public object RunAfterDelay(Action action, float delay, float repeatDelay) =>
@@ -28,7 +30,9 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     public void CancelRunLater(object? receipt)
     {
         if (receipt is Coroutine routine)
+        {
             StopCoroutine(routine);
+        }
     }
 
     object IMainThreadCallbackRunner.StartCoroutine(IEnumerator coroutine) => StartCoroutine(coroutine);
@@ -36,25 +40,35 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     protected override void Update()
     {
         // Read without the lock: a post that races this test is started next frame.
-        if (toRunActions.Count == 0)
+        if (_toRunActions.Count == 0)
+        {
             return;
+        }
+
         lock (_lock)
-            (toRunActions, toRunActionsSwap) = (toRunActionsSwap, toRunActions);
+        {
+            (_toRunActions, _toRunActionsSwap) = (_toRunActionsSwap, _toRunActions);
+        }
+
         try
         {
-            foreach (var entry in toRunActionsSwap)
+            foreach (var entry in _toRunActionsSwap)
             {
                 // A no-wait entry would run inside the first step of its routine; running it here is the same
                 // order and the same report without a routine per callback.
                 if (entry.Delay < -0.0001f)
+                {
                     RunNow(entry.ToRun);
+                }
                 else
+                {
                     StartCoroutine(RunDelayedAction(entry.ToRun, entry.Delay, -1f));
+                }
             }
         }
         finally
         {
-            toRunActionsSwap.Clear();
+            _toRunActionsSwap.Clear();
         }
     }
 
@@ -74,9 +88,14 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     private static IEnumerator RunDelayedAction(Action action, float delay, float repeatDelay)
     {
         if (delay > 0.0001f)
+        {
             yield return new WaitForSeconds(delay);
+        }
         else if (delay > -0.0001f)
+        {
             yield return null;
+        }
+
         while (true)
         {
             try
@@ -89,7 +108,10 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
                 throw;
             }
             if (repeatDelay < 0)
+            {
                 yield break;
+            }
+
             yield return new WaitForSeconds(repeatDelay);
         }
     }
@@ -97,6 +119,8 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     public void Dispose()
     {
         if (IsAlive && GameObject.IsAlive)
+        {
             Destroy(GameObject);
+        }
     }
 }

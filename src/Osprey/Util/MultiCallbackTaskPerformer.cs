@@ -1,6 +1,6 @@
-using Engine;
 using System.Collections;
 using System.Runtime.ExceptionServices;
+using Engine;
 
 namespace Osprey.Util;
 
@@ -60,7 +60,10 @@ public abstract class MultiCallbackTaskPerformer<TTask, TResult>
                     more = false;
                 }
                 if (!more)
+                {
                     break;
+                }
+
                 yield return routine.Current;
             }
         }

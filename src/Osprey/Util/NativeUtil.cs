@@ -12,10 +12,16 @@ public static class NativeUtil
     public static int CountArrayElements(IntPtr p)
     {
         if (p == IntPtr.Zero)
+        {
             return 0;
+        }
+
         int count = 0;
         while (Marshal.ReadIntPtr(p, count * IntPtr.Size) != IntPtr.Zero)
+        {
             count++;
+        }
+
         return count;
     }
 
@@ -23,7 +29,10 @@ public static class NativeUtil
     public static string[]? ToStringArray(IntPtr p)
     {
         if (p == IntPtr.Zero)
+        {
             return null;
+        }
+
         var result = new string[CountArrayElements(p)];
         for (int i = 0; i < result.Length; i++)
         {
@@ -39,10 +48,16 @@ public static class NativeUtil
     public static IntPtr[]? ToIntPtrArray(IntPtr p)
     {
         if (p == IntPtr.Zero)
+        {
             return null;
+        }
+
         var result = new IntPtr[CountArrayElements(p)];
         for (int i = 0; i < result.Length; i++)
+        {
             result[i] = Marshal.ReadIntPtr(p, i * IntPtr.Size);
+        }
+
         Marshal.FreeHGlobal(p);
         return result;
     }
@@ -52,10 +67,16 @@ public static class NativeUtil
     public static IntPtr StringArrayToIntPtr(string?[]? strings)
     {
         if (strings == null)
+        {
             return IntPtr.Zero;
+        }
+
         IntPtr block = Marshal.AllocHGlobal((strings.Length + 1) * IntPtr.Size);
         for (int i = 0; i <= strings.Length; i++)
+        {
             Marshal.WriteIntPtr(block, i * IntPtr.Size, IntPtr.Zero);
+        }
+
         for (int i = 0; i < strings.Length; i++)
         {
             if (strings[i] == null)
@@ -72,12 +93,18 @@ public static class NativeUtil
     public static void FreeStringArray(IntPtr p)
     {
         if (p == IntPtr.Zero)
+        {
             return;
+        }
+
         for (int i = 0; ; i++)
         {
             IntPtr entry = Marshal.ReadIntPtr(p, i * IntPtr.Size);
             if (entry == IntPtr.Zero)
+            {
                 break;
+            }
+
             Marshal.FreeHGlobal(entry);
         }
         Marshal.FreeHGlobal(p);

@@ -36,7 +36,10 @@ public sealed partial class NotificationCenter
     {
         var target = row.Observer;
         if (target == null)
+        {
             return;
+        }
+
         try
         {
             row.selector.Invoke(row.selector.IsStatic ? null : target, [notification]);
@@ -47,7 +50,9 @@ public sealed partial class NotificationCenter
             EngineLog.LogError("Exception raised during posting of notification " + notification.Name);
             EngineLog.LogError(cause.ToString());
             if (row.RethrowInvocationExceptions)
+            {
                 ExceptionDispatchInfo.Capture(cause).Throw();
+            }
         }
         catch (Exception e) when (e is ArgumentException or TargetException or TargetParameterCountException or MemberAccessException
                                       or InvalidOperationException or NotSupportedException)
@@ -60,7 +65,10 @@ public sealed partial class NotificationCenter
     private static Exception Innermost(Exception e)
     {
         while (e.InnerException != null)
+        {
             e = e.InnerException;
+        }
+
         return e;
     }
 
@@ -70,22 +78,27 @@ public sealed partial class NotificationCenter
         var observer = row.Observer;
         if (observer != null)
         {
-            var rows = observerLookupTable[observer];
+            var rows = _observerLookupTable[observer];
             if (rows != null)
             {
                 rows.Remove(row);
                 if (rows.Count == 0)
-                    observerLookupTable.Remove(observer);
+                {
+                    _observerLookupTable.Remove(observer);
+                }
             }
         }
         if (row.sender != null)
         {
             var sender = row.Sender;
             if (sender == null)
+            {
                 return;
+            }
+
             if (row.name != null)
             {
-                var names = table[sender];
+                var names = _table[sender];
                 if (names == null)
                 {
                     EngineLog.LogError("Inconsistency detected in Notification Center: active observer not present in table for " + sender + ": " + row.name);
@@ -97,36 +110,45 @@ public sealed partial class NotificationCenter
                     return;
                 }
                 if (list.Count == 0)
+                {
                     names.Remove(row.name);
+                }
+
                 if (names.Count == 0)
-                    table.Remove(sender);
+                {
+                    _table.Remove(sender);
+                }
             }
             else
             {
-                var list = noNameTable[sender];
+                var list = _noNameTable[sender];
                 if (list == null || !list.Remove(row))
                 {
                     EngineLog.LogError("Inconsistency detected in Notification Center: active observer not present in noNameTable for " + sender);
                     return;
                 }
                 if (list.Count == 0)
-                    noNameTable.Remove(sender);
+                {
+                    _noNameTable.Remove(sender);
+                }
             }
             return;
         }
         if (row.name != null)
         {
-            if (!noSenderTable.TryGetValue(row.name, out var list) || !list.Remove(row))
+            if (!_noSenderTable.TryGetValue(row.name, out var list) || !list.Remove(row))
             {
                 EngineLog.LogError("Inconsistency detected in Notification Center: active observer not present in noSenderTable for " + row.name);
                 return;
             }
             if (list.Count == 0)
-                noSenderTable.Remove(row.name);
+            {
+                _noSenderTable.Remove(row.name);
+            }
         }
         else
         {
-            noNameNoSender.Remove(row);
+            _noNameNoSender.Remove(row);
         }
     }
 }

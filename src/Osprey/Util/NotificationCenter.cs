@@ -20,11 +20,11 @@ public sealed partial class NotificationCenter
     public static NotificationCenter DefaultCenter { get; } = new();
 
     private readonly object _lock = new();
-    private readonly WeakIdentityDictionary<object, List<Row>> observerLookupTable = new();
-    private readonly List<Row> noNameNoSender = new();
-    private readonly Dictionary<string, List<Row>> noSenderTable = new();
-    private readonly WeakIdentityDictionary<object, List<Row>> noNameTable = new();
-    private readonly WeakIdentityDictionary<object, Dictionary<string, List<Row>>> table = new();
+    private readonly WeakIdentityDictionary<object, List<Row>> _observerLookupTable = new();
+    private readonly List<Row> _noNameNoSender = new();
+    private readonly Dictionary<string, List<Row>> _noSenderTable = new();
+    private readonly WeakIdentityDictionary<object, List<Row>> _noNameTable = new();
+    private readonly WeakIdentityDictionary<object, Dictionary<string, List<Row>>> _table = new();
 
     /// <summary>
     /// Registers <paramref name="observerMethod"/> for the name and sender (null = any) and returns its observer:
@@ -53,29 +53,38 @@ public sealed partial class NotificationCenter
         var row = new Row(notificationObserver, observerMethod, notificationName, notificationSender, rethrowInvocationExceptions);
         lock (_lock)
         {
-            GetOrAdd(observerLookupTable, notificationObserver).Add(row);
+            GetOrAdd(_observerLookupTable, notificationObserver).Add(row);
             if (notificationName != null && notificationSender != null)
             {
-                var names = table[notificationSender];
+                var names = _table[notificationSender];
                 if (names == null)
-                    table[notificationSender] = names = new Dictionary<string, List<Row>>();
+                {
+                    _table[notificationSender] = names = new Dictionary<string, List<Row>>();
+                }
+
                 if (!names.TryGetValue(notificationName, out var list))
+                {
                     names[notificationName] = list = new List<Row>();
+                }
+
                 list.Add(row);
             }
             else if (notificationName != null)
             {
-                if (!noSenderTable.TryGetValue(notificationName, out var list))
-                    noSenderTable[notificationName] = list = new List<Row>();
+                if (!_noSenderTable.TryGetValue(notificationName, out var list))
+                {
+                    _noSenderTable[notificationName] = list = new List<Row>();
+                }
+
                 list.Add(row);
             }
             else if (notificationSender != null)
             {
-                GetOrAdd(noNameTable, notificationSender).Add(row);
+                GetOrAdd(_noNameTable, notificationSender).Add(row);
             }
             else
             {
-                noNameNoSender.Add(row);
+                _noNameNoSender.Add(row);
             }
         }
         return notificationObserver;
@@ -95,27 +104,36 @@ public sealed partial class NotificationCenter
         lock (_lock)
         {
             // Rows of collected observers in the unkeyed tables are pruned here.
-            noNameNoSender.RemoveAll(r => !r.IsObserverAlive);
-            snapshot.AddRange(noNameNoSender);
-            if (noSenderTable.TryGetValue(notification.Name, out var named))
+            _noNameNoSender.RemoveAll(r => !r.IsObserverAlive);
+            snapshot.AddRange(_noNameNoSender);
+            if (_noSenderTable.TryGetValue(notification.Name, out var named))
             {
                 named.RemoveAll(r => !r.IsObserverAlive);
                 snapshot.AddRange(named);
                 if (named.Count == 0)
-                    noSenderTable.Remove(notification.Name);
+                {
+                    _noSenderTable.Remove(notification.Name);
+                }
             }
             if (notification.Sender != null)
             {
-                var fromSender = noNameTable[notification.Sender];
+                var fromSender = _noNameTable[notification.Sender];
                 if (fromSender != null)
+                {
                     snapshot.AddRange(fromSender);
-                var names = table[notification.Sender];
+                }
+
+                var names = _table[notification.Sender];
                 if (names != null && names.TryGetValue(notification.Name, out var both))
+                {
                     snapshot.AddRange(both);
+                }
             }
         }
         foreach (var row in snapshot)
+        {
             Deliver(row, notification);
+        }
     }
 
     /// <summary>On the main thread posts at once; elsewhere queues the post for the dispatcher's next frame.</summary>
@@ -124,9 +142,13 @@ public sealed partial class NotificationCenter
         ArgumentNullException.ThrowIfNull(note);
         var threading = ThreadingUtil.Instance;
         if (threading.IsMainThread)
+        {
             PostNotification(note);
+        }
         else
+        {
             threading.RunOnEngineMainThread(() => PostNotification(note), 0f, false);
+        }
     }
 
     public void PostNotificationOnMainThread(string notificationName, object? notificationSender, IDictionary<string, object?>? userInfo = null) =>
@@ -139,21 +161,38 @@ public sealed partial class NotificationCenter
     public void RemoveObserver(object notificationObserver, string? notificationName, object? notificationSender)
     {
         if (notificationObserver == null)
+        {
             return;
+        }
+
         lock (_lock)
         {
-            var rows = observerLookupTable[notificationObserver];
+            var rows = _observerLookupTable[notificationObserver];
             if (rows == null)
+            {
                 return;
+            }
+
             var doomed = rows.Where(r => Qualifies(r, notificationName, notificationSender)).ToList();
             if (doomed.Count == 0)
+            {
                 return;
+            }
+
             foreach (var row in doomed)
+            {
                 rows.Remove(row);
+            }
+
             foreach (var row in doomed)
+            {
                 RemoveFromFilterTable(row);
+            }
+
             if (rows.Count == 0)
-                observerLookupTable.Remove(notificationObserver);
+            {
+                _observerLookupTable.Remove(notificationObserver);
+            }
         }
     }
 
@@ -162,10 +201,15 @@ public sealed partial class NotificationCenter
         if (sender != null)
         {
             if (row.sender == null)
+            {
                 return false;
+            }
+
             var rowSender = row.Sender;
             if (rowSender != null && !ReferenceEquals(rowSender, sender))
+            {
                 return false;
+            }
         }
         return name == null || row.name == name;
     }
@@ -176,7 +220,10 @@ public sealed partial class NotificationCenter
     {
         var list = map[key];
         if (list == null)
+        {
             map[key] = list = new List<Row>();
+        }
+
         return list;
     }
 }

@@ -30,7 +30,10 @@ public static partial class NumberUtil
         {
             var value = EngineRandom.Value;
             for (var i = 0; i < step; i++)
+            {
                 value = EngineRandom.Value;
+            }
+
             return value;
         }
         finally

@@ -11,7 +11,10 @@ public static class ObjectUtil
     public static bool IsEqual(object? first, object? second)
     {
         if (first == null)
+        {
             return second == null;
+        }
+
         return second != null && first.Equals(second);
     }
 
@@ -19,7 +22,10 @@ public static class ObjectUtil
     public static bool ByteArraysAreEqual(byte[]? first, byte[]? second)
     {
         if (first == null || second == null)
+        {
             return first == null && second == null;
+        }
+
         return first.AsSpan().SequenceEqual(second);
     }
 
@@ -28,7 +34,10 @@ public static class ObjectUtil
     {
         var bytes = new byte[str.Length * 2];
         for (var i = 0; i < str.Length; i++)
+        {
             BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), str[i]);
+        }
+
         return bytes;
     }
 
@@ -36,10 +45,16 @@ public static class ObjectUtil
     public static string GetString(byte[] bytes)
     {
         if (bytes.Length % 2 != 0)
+        {
             throw new ArgumentException("An even number of bytes is required.", nameof(bytes));
+        }
+
         var chars = new char[bytes.Length / 2];
         for (var i = 0; i < chars.Length; i++)
+        {
             chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i * 2));
+        }
+
         return new string(chars);
     }
 
@@ -50,7 +65,10 @@ public static class ObjectUtil
         foreach (var method in type.GetMethods(all))
         {
             if (method.IsAbstract || method.ContainsGenericParameters)
+            {
                 continue;
+            }
+
             try
             {
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);

@@ -16,7 +16,9 @@ public sealed partial class Pipit
         var map = MapFor(oneShot);
         string key;
         do
+        {
             key = Guid.NewGuid().ToString("D");
+        }
         while (map.ContainsKey(key));
         map[key] = callback;
         return key;
@@ -40,14 +42,21 @@ public sealed partial class Pipit
         Dictionary<string, Action<IDictionary<string, object?>?>>? map, string methodName, Action<IDictionary<string, object?>?> callback)
     {
         if (map == null)
+        {
             return null;
+        }
+
         if (map.TryGetValue(methodName, out var existing))
         {
             var rest = existing - callback;
             if (rest != null)
+            {
                 map[methodName] = rest;
+            }
             else
+            {
                 map.Remove(methodName);
+            }
         }
         return map.Count == 0 ? null : map;
     }
@@ -62,27 +71,41 @@ public sealed partial class Pipit
     internal void NativeCallback(string? jsonStr)
     {
         if (_callbacks == null && _oneShotCallbacks == null)
+        {
             return;
+        }
+
         var root = ParseObject(jsonStr);
         if (root == null)
+        {
             return;
+        }
+
         var message = root.Get("message", string.Empty) ?? string.Empty;
         var userData = root.Get("userData", (IDictionary<string, object?>?)null);
         if (_callbacks != null && _callbacks.TryGetValue(message, out var persistent))
+        {
             persistent(userData);
+        }
+
         if (_oneShotCallbacks != null && _oneShotCallbacks.TryGetValue(message, out var oneShot))
         {
             oneShot(userData);
             _oneShotCallbacks.Remove(message);
             if (_oneShotCallbacks.Count == 0)
+            {
                 _oneShotCallbacks = null;
+            }
         }
     }
 
     private static Dictionary<string, object?>? ParseObject(string? json)
     {
         if (string.IsNullOrEmpty(json))
+        {
             return null;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(json, JsonExtensions.NoDuplicateMembers);

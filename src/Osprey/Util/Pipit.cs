@@ -15,9 +15,9 @@ public sealed partial class Pipit
 
     private static Pipit? _instance;
 
-    private readonly SortedDictionary<int, Action?> onPauseActions = new();
-    private readonly SortedDictionary<int, Action?> onShutdownActions = new();
-    private PipitBehaviour? behaviour;
+    private readonly SortedDictionary<int, Action?> _onPauseActions = new();
+    private readonly SortedDictionary<int, Action?> _onShutdownActions = new();
+    private PipitBehaviour? _behaviour;
 
     private Pipit()
     {
@@ -44,48 +44,64 @@ public sealed partial class Pipit
     /// <summary>The launch URL read at creation, then the last URL handled.</summary>
     public string? LastHandledURL { get; private set; }
 
-    internal PipitBehaviour? Behaviour => behaviour;
+    internal PipitBehaviour? Behaviour => _behaviour;
 
     private void InitializePipitBehaviour()
     {
         var go = new GameObject("Pipit");
-        behaviour = go.AddComponent<PipitBehaviour>();
-        behaviour.Hub = this;
-        behaviour.Enabled = true;
+        _behaviour = go.AddComponent<PipitBehaviour>();
+        _behaviour.Hub = this;
+        _behaviour.Enabled = true;
     }
 
     /// <summary>Adds a pause action; priority 0 runs among the <see cref="OnPause"/> subscribers.</summary>
     public void RunOnPause(Action action, int priority = 0)
     {
         if (priority == 0)
+        {
             OnPause += action;
+        }
         else
-            Add(onPauseActions, action, priority);
+        {
+            Add(_onPauseActions, action, priority);
+        }
     }
 
     public void RemoveRunOnPause(Action action, int priority = 0)
     {
         if (priority == 0)
+        {
             OnPause -= action;
+        }
         else
-            Remove(onPauseActions, action, priority);
+        {
+            Remove(_onPauseActions, action, priority);
+        }
     }
 
     /// <summary>Adds a shutdown action; priority 0 runs among the <see cref="OnShutdown"/> subscribers.</summary>
     public void RunOnShutdown(Action action, int priority = 0)
     {
         if (priority == 0)
+        {
             OnShutdown += action;
+        }
         else
-            Add(onShutdownActions, action, priority);
+        {
+            Add(_onShutdownActions, action, priority);
+        }
     }
 
     public void RemoveRunOnShutdown(Action action, int priority = 0)
     {
         if (priority == 0)
+        {
             OnShutdown -= action;
+        }
         else
-            Remove(onShutdownActions, action, priority);
+        {
+            Remove(_onShutdownActions, action, priority);
+        }
     }
 
     /// <summary>Records the URL and raises <see cref="OnHandleURL"/> as if the app had been opened with it.</summary>
@@ -115,28 +131,37 @@ public sealed partial class Pipit
     private static void Remove(SortedDictionary<int, Action?> map, Action action, int priority)
     {
         if (map.TryGetValue(priority, out var existing))
+        {
             map[priority] = existing - action;
+        }
     }
 
-    internal void DispatchPause() => Dispatch(onPauseActions, OnPause);
+    internal void DispatchPause() => Dispatch(_onPauseActions, OnPause);
 
     internal void DispatchResume() => OnResume?.Invoke();
 
     internal void DispatchFocus(bool focused)
     {
         if (focused)
+        {
             OnFocus?.Invoke();
+        }
         else
+        {
             OnUnfocus?.Invoke();
+        }
     }
 
-    internal void DispatchShutdown() => Dispatch(onShutdownActions, OnShutdown);
+    internal void DispatchShutdown() => Dispatch(_onShutdownActions, OnShutdown);
 
     internal void HandleURL()
     {
         var url = GetLastHandledURL();
         if (url == null)
+        {
             return;
+        }
+
         EngineLog.Log("HandleURL(" + url + ")");
         LastHandledURL = url;
         OnHandleURL?.Invoke(url);
@@ -156,7 +181,9 @@ public sealed partial class Pipit
             callback?.Invoke();
         }
         if (!eventRaised)
+        {
             zeroPriority?.Invoke();
+        }
     }
 
     /// <summary>Test hook: forget the hub so the next use creates a fresh one in the current engine world.</summary>

@@ -18,9 +18,13 @@ public sealed class PipitBehaviour : MonoBehaviour
     {
         EngineLog.Log(nameof(OnApplicationPause) + " (" + paused + ") invoking listeners");
         if (paused)
+        {
             Target.DispatchPause();
+        }
         else
+        {
             Target.DispatchResume();
+        }
     }
 
     protected override void OnApplicationFocus(bool focused)

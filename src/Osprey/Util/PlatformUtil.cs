@@ -8,15 +8,15 @@ namespace Osprey.Util;
 /// </summary>
 public static class PlatformUtil
 {
-    private static readonly RuntimePlatform targetPlatform = RuntimePlatform.Android;
-    private static readonly bool isEditor = false;
+    private static readonly RuntimePlatform TargetPlatform = RuntimePlatform.Android;
+    private static readonly bool IsEditorValue = false;
 
-    public static RuntimePlatform GetTargetPlatform() => targetPlatform;
+    public static RuntimePlatform GetTargetPlatform() => TargetPlatform;
 
-    public static bool IsEditor => isEditor;
+    public static bool IsEditor => IsEditorValue;
 
     /// <summary>"iOS", "Android" or "Other".</summary>
-    public static string GetPlatformString() => targetPlatform switch
+    public static string GetPlatformString() => TargetPlatform switch
     {
         RuntimePlatform.IPhonePlayer => "iOS",
         RuntimePlatform.Android => "Android",
@@ -24,7 +24,7 @@ public static class PlatformUtil
     };
 
     /// <summary>"Editor" in the editor, else "appleVID", "androidID" or "Other".</summary>
-    public static string GetDeviceIDName() => isEditor ? "Editor" : targetPlatform switch
+    public static string GetDeviceIDName() => IsEditorValue ? "Editor" : TargetPlatform switch
     {
         RuntimePlatform.IPhonePlayer => "appleVID",
         RuntimePlatform.Android => "androidID",
@@ -32,7 +32,7 @@ public static class PlatformUtil
     };
 
     /// <summary>"Editor" in the editor, else "appleAdID", "androidAdID" or "Other".</summary>
-    public static string GetAdIDName() => isEditor ? "Editor" : targetPlatform switch
+    public static string GetAdIDName() => IsEditorValue ? "Editor" : TargetPlatform switch
     {
         RuntimePlatform.IPhonePlayer => "appleAdID",
         RuntimePlatform.Android => "androidAdID",

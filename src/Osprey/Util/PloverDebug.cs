@@ -13,18 +13,18 @@ public sealed class PloverDebug
 {
     public const int DefaultMaxBytes = 262144;
 
-    private static readonly object registryLock = new();
+    private static readonly object RegistryLock = new();
     private static readonly Dictionary<IssueType, PloverDebug> DebugObjects = [];
     private static int _logIndex = -1;
 
-    private readonly string filePath;
-    private readonly IssueType category;
-    private readonly int maxBytes;
-    private readonly object lockObject = new();
-    private CircularFileOutputStream? outputStream;
+    private readonly string _filePath;
+    private readonly IssueType _category;
+    private readonly int _maxBytes;
+    private readonly object _lockObject = new();
+    private CircularFileOutputStream? _outputStream;
 
     /// <summary>Largest data size of the ring file in bytes.</summary>
-    public int MaxBytes => maxBytes;
+    public int MaxBytes => _maxBytes;
 
     /// <summary>The clock of the entries' local time.</summary>
     internal static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -33,17 +33,21 @@ public sealed class PloverDebug
     {
         // Flush and close every ring file when the app quits; the hub lives on the main thread.
         if (EngineRuntime.IsMainThread)
+        {
             Pipit.Instance.RunOnShutdown(CloseAllLogFiles, 0);
+        }
         else
+        {
             MainThreadSynchronizationContext.ForCurrentWorld.Post(_ => Pipit.Instance.RunOnShutdown(CloseAllLogFiles, 0), null);
+        }
     }
 
     private PloverDebug(IssueType category, int maxBytes, string filePath)
     {
-        this.category = category;
-        this.maxBytes = maxBytes;
-        this.filePath = filePath;
-        outputStream = new CircularFileOutputStream(filePath, maxBytes);
+        this._category = category;
+        this._maxBytes = maxBytes;
+        this._filePath = filePath;
+        _outputStream = new CircularFileOutputStream(filePath, maxBytes);
     }
 
     /// <summary>The registered log of the category, or a new one of <paramref name="maxEntries"/> bytes (an existing one keeps its size).</summary>
@@ -51,11 +55,13 @@ public sealed class PloverDebug
     {
         PloverDebug? debug = Find(category);
         if (debug != null)
+        {
             return debug;
+        }
         // The path may wait for the main thread, so it is found before the registry is locked: a main thread that
         // logs meanwhile must not wait on a lock held by a thread that waits for it.
         string path = FilePathForCategory(category);
-        lock (registryLock)
+        lock (RegistryLock)
         {
             if (!DebugObjects.TryGetValue(category, out debug))
             {
@@ -83,23 +89,32 @@ public sealed class PloverDebug
     public static void CloseAllLogFiles()
     {
         List<PloverDebug> all;
-        lock (registryLock)
+        lock (RegistryLock)
+        {
             all = [.. DebugObjects.Values];
+        }
+
         foreach (PloverDebug debug in all)
+        {
             debug.Close();
+        }
     }
 
     /// <summary>Empties the registry without closing anything.</summary>
     public static void ClearDebug()
     {
-        lock (registryLock)
+        lock (RegistryLock)
+        {
             DebugObjects.Clear();
+        }
     }
 
     private static PloverDebug? Find(IssueType category)
     {
-        lock (registryLock)
+        lock (RegistryLock)
+        {
             return DebugObjects.GetValueOrDefault(category);
+        }
     }
 
     /// <summary>
@@ -112,41 +127,53 @@ public sealed class PloverDebug
             + Interlocked.Increment(ref _logIndex) + " - ";
         string body = message.TrimEnd('\n');
         if (body.Contains('\n'))
-            body = body.Replace("\n", "\n" + new string(' ', prefix.Length));
-        byte[] bytes = Encoding.UTF8.GetBytes(prefix + body + "\n");
-        lock (lockObject)
         {
-            if (outputStream == null || !outputStream.CanWrite())
-                outputStream = new CircularFileOutputStream(filePath, maxBytes);
-            outputStream.Write(bytes);
+            body = body.Replace("\n", "\n" + new string(' ', prefix.Length));
+        }
+
+        byte[] bytes = Encoding.UTF8.GetBytes(prefix + body + "\n");
+        lock (_lockObject)
+        {
+            if (_outputStream == null || !_outputStream.CanWrite())
+            {
+                _outputStream = new CircularFileOutputStream(_filePath, _maxBytes);
+            }
+
+            _outputStream.Write(bytes);
         }
     }
 
     /// <summary>Closes the writer and copies the ring's data, oldest first, to the deliverable file ("&lt;No Content&gt;" when empty).</summary>
     public void PrepareDeliverableFile()
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
             CloseWriter();
-            using var input = new CircularFileInputStream(filePath);
-            using var output = new FileStream(DeliverableFilePathForCategory(category), FileMode.Create, FileAccess.Write);
+            using var input = new CircularFileInputStream(_filePath);
+            using var output = new FileStream(DeliverableFilePathForCategory(_category), FileMode.Create, FileAccess.Write);
             var buffer = new byte[input.Size()];
             int read = input.Read(buffer, 0, buffer.Length);
             if (read <= 0)
+            {
                 output.Write(Encoding.UTF8.GetBytes("<No Content>"));
+            }
             else
+            {
                 output.Write(buffer, 0, read);
+            }
         }
     }
 
     public void Discard(bool deleteFile)
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
             try
             {
-                lock (registryLock)
-                    DebugObjects.Remove(category);
+                lock (RegistryLock)
+                {
+                    DebugObjects.Remove(_category);
+                }
             }
             catch (Exception)
             {
@@ -155,10 +182,12 @@ public sealed class PloverDebug
             CloseWriter();
             if (deleteFile)
             {
-                File.Delete(filePath);
-                string deliverable = DeliverableFilePathForCategory(category);
+                File.Delete(_filePath);
+                string deliverable = DeliverableFilePathForCategory(_category);
                 if (File.Exists(deliverable))
+                {
                     File.Delete(deliverable);
+                }
             }
         }
     }
@@ -166,7 +195,7 @@ public sealed class PloverDebug
     /// <summary>Closes the writer; an I/O error is logged, not passed on.</summary>
     public void Close()
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
             try
             {
@@ -174,15 +203,15 @@ public sealed class PloverDebug
             }
             catch (IOException)
             {
-                EngineLog.LogError("Error closing outputStream for " + category.Name);
+                EngineLog.LogError("Error closing outputStream for " + _category.Name);
             }
         }
     }
 
     private void CloseWriter()
     {
-        CircularFileOutputStream? stream = outputStream;
-        outputStream = null;
+        CircularFileOutputStream? stream = _outputStream;
+        _outputStream = null;
         stream?.Close();
     }
 }

@@ -8,14 +8,14 @@ namespace Osprey.Util;
 /// </summary>
 public static class PrefabLoader
 {
-    private static readonly HashSet<AssetBundle> s_assetBundles = new();
-    private static readonly HashSet<AssetBundle> s_sceneBundles = new();
+    private static readonly HashSet<AssetBundle> AssetBundlesValue = new();
+    private static readonly HashSet<AssetBundle> SceneBundlesValue = new();
 
     public delegate void LoadCallback<in T>(T? loaded) where T : class;
 
-    public static IReadOnlyCollection<AssetBundle> AssetBundles => s_assetBundles;
+    public static IReadOnlyCollection<AssetBundle> AssetBundles => AssetBundlesValue;
 
-    public static IReadOnlyCollection<AssetBundle> SceneBundles => s_sceneBundles;
+    public static IReadOnlyCollection<AssetBundle> SceneBundles => SceneBundlesValue;
 
     public static void AddAssetBundle(AssetBundle? bundle)
     {
@@ -26,10 +26,12 @@ public static class PrefabLoader
         }
         if (bundle.IsStreamedSceneAssetBundle)
         {
-            if (s_sceneBundles.Add(bundle))
+            if (SceneBundlesValue.Add(bundle))
+            {
                 Log.D("Added scene asset bundle " + bundle.Name + " to PrefabLoader", true);
+            }
         }
-        else if (s_assetBundles.Add(bundle))
+        else if (AssetBundlesValue.Add(bundle))
         {
             Log.D("Added standard asset bundle " + bundle.Name + " to PrefabLoader", true);
         }
@@ -38,8 +40,8 @@ public static class PrefabLoader
     public static void RemoveAssetBundle(AssetBundle bundle)
     {
         Log.D("Removing asset bundle " + bundle.Name + " from PrefabLoader", true);
-        s_assetBundles.Remove(bundle);
-        s_sceneBundles.Remove(bundle);
+        AssetBundlesValue.Remove(bundle);
+        SceneBundlesValue.Remove(bundle);
     }
 
     /// <summary>
@@ -51,7 +53,7 @@ public static class PrefabLoader
     {
         var bundleName = name[(name.LastIndexOfAny(['/', '\\']) + 1)..];
         GameObject? found = null;
-        foreach (var bundle in s_assetBundles)
+        foreach (var bundle in AssetBundlesValue)
         {
             if (bundle.Contains(bundleName) && bundle.LoadAsset<GameObject>(bundleName) is { } template && template)
             {
@@ -61,7 +63,7 @@ public static class PrefabLoader
         }
         if (found is null)
         {
-            Log.W($"Checked {s_assetBundles.Count} asset bundles: {string.Join(",", s_assetBundles.Select(b => b.Name))}", true);
+            Log.W($"Checked {AssetBundlesValue.Count} asset bundles: {string.Join(",", AssetBundlesValue.Select(b => b.Name))}", true);
             Log.E("Unable to load a game object named \"" + name + "\" from any asset bundle or resources.", true);
         }
         callback(found);

@@ -5,30 +5,33 @@ public partial class PropertyList
     /// <summary>The placeholder of a value not loaded yet (deferred mode).</summary>
     public sealed class DeferredLoadObject
     {
-        private readonly int id;
-        private readonly PropertyList owner;
-        private object? actualObject;
+        private readonly int _id;
+        private readonly PropertyList _owner;
+        private object? _actualObject;
 
         internal DeferredLoadObject(int id, PropertyList owner)
         {
-            this.id = id;
-            this.owner = owner;
+            this._id = id;
+            this._owner = owner;
         }
 
         /// <summary>The loaded value; null when loading fails (a later call tries again).</summary>
         public object? realize()
         {
-            if (actualObject != null)
-                return actualObject;
+            if (_actualObject != null)
+            {
+                return _actualObject;
+            }
+
             try
             {
-                actualObject = owner.Realize(id);
+                _actualObject = _owner.Realize(_id);
             }
             catch (Exception)
             {
                 return null;
             }
-            return actualObject;
+            return _actualObject;
         }
     }
 }

@@ -7,36 +7,54 @@ public partial class PropertyList
 {
     private object? Parse(byte[] data, int offset, int length)
     {
-        reader = data;
-        documentStart = offset;
-        documentLength = length;
+        _reader = data;
+        _documentStart = offset;
+        _documentLength = length;
         if (length < 8 || !data.AsSpan(offset, 8).SequenceEqual("bplist00"u8))
+        {
             throw new FormatException("Unsupported File Format");
+        }
+
         if (length < 8 + TrailerSize)
+        {
             throw Inconsistent("trailer missing");
+        }
 
         int trailer = length - 26;
         int offsetSize = Bytes(trailer, 1)[0];
-        referenceSize = Bytes(trailer + 1, 1)[0];
+        _referenceSize = Bytes(trailer + 1, 1)[0];
         long objectCount = ReadNumber(trailer + 2, 8);
         long rootObject = ReadNumber(trailer + 10, 8);
         long offsetTablePosition = ReadNumber(trailer + 18, 8);
 
         if (objectCount >= 1L << 31 || objectCount < 0)
+        {
             throw new FormatException("Property lists with more than 2 billion values are not supported");
-        if (offsetSize is < 1 or > 8 || referenceSize is < 1 or > 8)
+        }
+
+        if (offsetSize is < 1 or > 8 || _referenceSize is < 1 or > 8)
+        {
             throw Inconsistent("bad offset or reference size");
+        }
         // Compared by subtraction so that a position near the top of the range cannot wrap the sum.
         if (offsetTablePosition < 8 || offsetTablePosition > length - TrailerSize
             || objectCount * offsetSize > length - TrailerSize - offsetTablePosition)
+        {
             throw Inconsistent("offset table outside the document");
-        if (rootObject < 0 || rootObject >= objectCount)
-            throw Inconsistent("root object outside the object table");
+        }
 
-        offsetTable = new long[objectCount];
+        if (rootObject < 0 || rootObject >= objectCount)
+        {
+            throw Inconsistent("root object outside the object table");
+        }
+
+        _offsetTable = new long[objectCount];
         for (int i = 0; i < objectCount; i++)
-            offsetTable[i] = ReadNumber((int)offsetTablePosition + i * offsetSize, offsetSize);
-        loadedObjects = new object?[objectCount];
+        {
+            _offsetTable[i] = ReadNumber((int)offsetTablePosition + i * offsetSize, offsetSize);
+        }
+
+        _loadedObjects = new object?[objectCount];
 
         try
         {
@@ -45,11 +63,11 @@ public partial class PropertyList
         }
         finally
         {
-            if (!deferObjectLoading)
+            if (!_deferObjectLoading)
             {
-                offsetTable = null;
-                loadedObjects = null;
-                reader = null;
+                _offsetTable = null;
+                _loadedObjects = null;
+                _reader = null;
             }
         }
     }
@@ -58,9 +76,12 @@ public partial class PropertyList
 
     private ReadOnlySpan<byte> Bytes(long position, long count)
     {
-        if (position < 0 || count < 0 || position + count > documentLength)
+        if (position < 0 || count < 0 || position + count > _documentLength)
+        {
             throw Inconsistent("data beyond the end of the document");
-        return reader.AsSpan(documentStart + (int)position, (int)count);
+        }
+
+        return _reader.AsSpan(_documentStart + (int)position, (int)count);
     }
 
     // Widths 1, 2 and 4 are unsigned, 8 is two's complement, others accumulate unsigned.
@@ -81,23 +102,34 @@ public partial class PropertyList
     {
         long value = 0;
         foreach (byte x in b)
+        {
             value = value << 8 | x;
+        }
+
         return value;
     }
 
     internal object? LoadObject(int number, bool force)
     {
-        object?[] table = loadedObjects ?? throw new InvalidOperationException("The property list no longer holds its document.");
+        object?[] table = _loadedObjects ?? throw new InvalidOperationException("The property list no longer holds its document.");
         if (number < 0 || number >= table.Length)
-            throw Inconsistent("reference outside the object table");
-        if (table[number] is { } loaded)
-            return loaded;
-        if (deferObjectLoading && !force)
-            return table[number] = new DeferredLoadObject(number, this);
-
-        if (++depth > MaxDepth)
         {
-            depth = 0;
+            throw Inconsistent("reference outside the object table");
+        }
+
+        if (table[number] is { } loaded)
+        {
+            return loaded;
+        }
+
+        if (_deferObjectLoading && !force)
+        {
+            return table[number] = new DeferredLoadObject(number, this);
+        }
+
+        if (++_depth > MaxDepth)
+        {
+            _depth = 0;
             throw Inconsistent("nesting too deep");
         }
         try
@@ -106,14 +138,16 @@ public partial class PropertyList
         }
         finally
         {
-            if (depth > 0)
-                depth--;
+            if (_depth > 0)
+            {
+                _depth--;
+            }
         }
     }
 
     private object? ReadObject(int number, object?[] table)
     {
-        long position = offsetTable![number];
+        long position = _offsetTable![number];
         byte marker = Bytes(position, 1)[0];
         long pos = position + 1;
         int kind = marker >> 4, nibble = marker & 0xF;
@@ -138,23 +172,23 @@ public partial class PropertyList
                 value = nibble == 3 ? DateTimeFromPListDate(BinaryPrimitives.ReadDoubleBigEndian(Bytes(pos, 8))) : default(DateTime);
                 break;
             case 0x4:
-            {
-                int count = ReadCount(nibble, ref pos, 1);
-                value = Bytes(pos, count).ToArray();
-                break;
-            }
+                {
+                    int count = ReadCount(nibble, ref pos, 1);
+                    value = Bytes(pos, count).ToArray();
+                    break;
+                }
             case 0x5:
-            {
-                int count = ReadCount(nibble, ref pos, 1);
-                value = Encoding.UTF8.GetString(Bytes(pos, count));
-                break;
-            }
+                {
+                    int count = ReadCount(nibble, ref pos, 1);
+                    value = Encoding.UTF8.GetString(Bytes(pos, count));
+                    break;
+                }
             case 0x6:
-            {
-                int count = ReadCount(nibble, ref pos, 2);
-                value = Encoding.BigEndianUnicode.GetString(Bytes(pos, 2L * count));
-                break;
-            }
+                {
+                    int count = ReadCount(nibble, ref pos, 2);
+                    value = Encoding.BigEndianUnicode.GetString(Bytes(pos, 2L * count));
+                    break;
+                }
             case 0x8:
                 value = 0;
                 break;
@@ -191,24 +225,30 @@ public partial class PropertyList
             }
         }
         // Divided rather than multiplied: a count near the top of the range would wrap the product.
-        if (count < 0 || count > (documentLength - pos) / bytesPerItem)
+        if (count < 0 || count > (_documentLength - pos) / bytesPerItem)
+        {
             throw Inconsistent("count larger than the document");
+        }
+
         return (int)count;
     }
 
     private List<object?> ReadList(int number, object?[] table, int nibble, long pos)
     {
-        int count = ReadCount(nibble, ref pos, referenceSize);
+        int count = ReadCount(nibble, ref pos, _referenceSize);
         var list = new List<object?>(count);
         table[number] = list;
         for (int i = 0; i < count; i++)
+        {
             list.Add(LoadObject(ReadReference(pos, i), true));
+        }
+
         return list;
     }
 
     private IDictionary<string, object?> ReadMap(int number, object?[] table, int nibble, long pos)
     {
-        int count = ReadCount(nibble, ref pos, 2 * referenceSize);
+        int count = ReadCount(nibble, ref pos, 2 * _referenceSize);
         var keyRefs = new int[count];
         var valueRefs = new int[count];
         for (int i = 0; i < count; i++)
@@ -221,12 +261,23 @@ public partial class PropertyList
         var keys = new object?[count];
         var values = new object?[count];
         for (int i = 0; i < count; i++)
+        {
             keys[i] = LoadObject(keyRefs[i], true);
+        }
+
         for (int i = 0; i < count; i++)
+        {
             values[i] = LoadObject(valueRefs[i], false);
+        }
+
         for (int i = 0; i < count; i++)
+        {
             if (keys[i] is string key)
+            {
                 map[key] = values[i];
+            }
+        }
+
         return map;
     }
 
@@ -235,7 +286,7 @@ public partial class PropertyList
     // than the nesting limit is refused here also for deferred loading, which would otherwise build it piecemeal.
     private void CheckReferences(int root)
     {
-        var table = offsetTable!;
+        var table = _offsetTable!;
         var state = new byte[table.Length]; // 0 unseen, 1 on the current path, 2 done
         var height = new int[table.Length];
         var path = new Stack<(int Number, long RefsAt, int Refs, int Next)>();
@@ -248,19 +299,32 @@ public partial class PropertyList
                 path.Push((number, refsAt, refs, next + 1));
                 int child = ReadReference(refsAt, next);
                 if (child >= table.Length)
+                {
                     throw Inconsistent("reference outside the object table");
+                }
+
                 if (state[child] == 1)
+                {
                     throw Inconsistent("a value contains itself");
+                }
+
                 if (state[child] == 0)
+                {
                     Enter(child);
+                }
                 else
+                {
                     Grow(number, child);
+                }
+
                 continue;
             }
 
             state[number] = 2;
             if (path.TryPeek(out var parent))
+            {
                 Grow(parent.Number, number);
+            }
         }
 
         // The longest chain below each container: a shared value counts on every path that reaches it.
@@ -268,13 +332,18 @@ public partial class PropertyList
         {
             height[number] = Math.Max(height[number], height[child] + 1);
             if (height[number] >= MaxDepth)
+            {
                 throw Inconsistent("nesting too deep");
+            }
         }
 
         void Enter(int number)
         {
             if (path.Count >= MaxDepth)
+            {
                 throw Inconsistent("nesting too deep");
+            }
+
             state[number] = 1;
             long pos = table[number];
             byte marker = Bytes(pos, 1)[0];
@@ -282,8 +351,8 @@ public partial class PropertyList
             pos++;
             int refs = kind switch
             {
-                0xA or 0xC => ReadCount(marker & 0xF, ref pos, referenceSize),
-                0xD => 2 * ReadCount(marker & 0xF, ref pos, 2 * referenceSize),
+                0xA or 0xC => ReadCount(marker & 0xF, ref pos, _referenceSize),
+                0xD => 2 * ReadCount(marker & 0xF, ref pos, 2 * _referenceSize),
                 _ => 0,
             };
             path.Push((number, pos, refs, 0));
@@ -292,17 +361,23 @@ public partial class PropertyList
 
     private int ReadReference(long pos, int index)
     {
-        long reference = ReadNumber(pos + (long)index * referenceSize, referenceSize);
+        long reference = ReadNumber(pos + (long)index * _referenceSize, _referenceSize);
         if (reference < 0 || reference > int.MaxValue)
+        {
             throw Inconsistent("reference outside the object table");
+        }
+
         return (int)reference;
     }
 
     internal object? Realize(int id)
     {
-        object?[] table = loadedObjects ?? throw new InvalidOperationException("The property list no longer holds its document.");
+        object?[] table = _loadedObjects ?? throw new InvalidOperationException("The property list no longer holds its document.");
         if (id >= 0 && id < table.Length)
+        {
             table[id] = null;
+        }
+
         return LoadObject(id, true);
     }
 }

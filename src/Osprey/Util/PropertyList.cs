@@ -18,23 +18,23 @@ public partial class PropertyList
     /// <summary>2001-01-01 00:00:00 UTC, the origin of property-list dates.</summary>
     public static readonly DateTime Epoch = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly object? root;
-    private readonly bool deferObjectLoading;
-    private byte[]? reader;
-    private int documentStart;
-    private int documentLength;
-    private long[]? offsetTable;
-    private object?[]? loadedObjects;
-    private int referenceSize;
-    private int depth;
+    private readonly object? _root;
+    private readonly bool _deferObjectLoading;
+    private byte[]? _reader;
+    private int _documentStart;
+    private int _documentLength;
+    private long[]? _offsetTable;
+    private object?[]? _loadedObjects;
+    private int _referenceSize;
+    private int _depth;
 
     /// <summary>The root value of the document.</summary>
-    public object? RootObject => root;
+    public object? RootObject => _root;
 
     /// <summary>Parses a stream: a memory stream in place from position 0, any other stream read to its end and closed.</summary>
     public PropertyList(Stream inStream, bool DeferLoading = false)
     {
-        deferObjectLoading = DeferLoading;
+        _deferObjectLoading = DeferLoading;
         byte[] data;
         int offset = 0, length;
         if (inStream is MemoryStream memory)
@@ -61,7 +61,7 @@ public partial class PropertyList
                 length = data.Length;
             }
         }
-        root = Parse(data, offset, length);
+        _root = Parse(data, offset, length);
     }
 
     /// <summary>Parses the byte range; never deferred.</summary>
@@ -71,8 +71,11 @@ public partial class PropertyList
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if ((long)offset + length > data.Length)
+        {
             throw new ArgumentOutOfRangeException(nameof(length));
-        root = Parse(data, offset, length);
+        }
+
+        _root = Parse(data, offset, length);
     }
 
     /// <summary>
@@ -95,7 +98,7 @@ public partial class PropertyList
                 plain = data;
             }
         }
-        root = Parse(plain, 0, plain.Length);
+        _root = Parse(plain, 0, plain.Length);
     }
 
     /// <summary>Reads the whole file and parses it as <see cref="PropertyList(byte[], string?)"/> does.</summary>
@@ -106,7 +109,7 @@ public partial class PropertyList
 
     /// <summary>The map a dictionary object becomes: a deferred-loading map in deferred mode, else a plain map.</summary>
     protected virtual IDictionary<string, object?> MakeHashtableOfCapacity(int count) =>
-        deferObjectLoading ? new DeferredLoadDictionary(count) : new Dictionary<string, object?>(count);
+        _deferObjectLoading ? new DeferredLoadDictionary(count) : new Dictionary<string, object?>(count);
 
     /// <summary><see cref="Epoch"/> plus the seconds, rounded to the nearest millisecond, marked UTC.</summary>
     public static DateTime DateTimeFromPListDate(double secondsAfterJan1st2001)
@@ -114,7 +117,10 @@ public partial class PropertyList
         double ms = Math.Round(secondsAfterJan1st2001 * 1000.0, MidpointRounding.AwayFromZero);
         double min = (DateTime.MinValue - Epoch).TotalMilliseconds, max = (DateTime.MaxValue - Epoch).TotalMilliseconds;
         if (double.IsNaN(ms) || ms < min || ms > max)
+        {
             throw new FormatException("Property list date out of range: " + secondsAfterJan1st2001);
+        }
+
         return DateTime.SpecifyKind(Epoch.AddMilliseconds(ms), DateTimeKind.Utc);
     }
 

@@ -15,40 +15,49 @@ public class PropertyListWriter
 
     private static readonly object NULL = new();
 
-    private readonly Dictionary<object, int> globalObjectTable = [];
-    private readonly List<object> objects = [];
-    private readonly List<int[]?> references = [];
-    private readonly List<long> offsetTable = [];
-    private long currentOffset = 8;
-    private byte referenceSize;
+    private readonly Dictionary<object, int> _globalObjectTable = [];
+    private readonly List<object> _objects = [];
+    private readonly List<int[]?> _references = [];
+    private readonly List<long> _offsetTable = [];
+    private long _currentOffset = 8;
+    private byte _referenceSize;
 
     /// <summary>Collects the tree of <paramref name="root"/> (object 0) breadth-first.</summary>
     /// <exception cref="ArgumentException">A value of a type the format cannot hold.</exception>
     public PropertyListWriter(object? root)
     {
         Collect(root);
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < _objects.Count; i++)
         {
-            object obj = objects[i];
+            object obj = _objects[i];
             if (AsMap(obj) is { } map)
             {
                 var refs = new int[map.Count * 2];
                 int k = 0;
                 foreach (var pair in map)
+                {
                     refs[k++] = Collect(pair.Key);
+                }
+
                 foreach (var pair in map)
+                {
                     refs[k++] = Collect(pair.Value);
-                references[i] = refs;
+                }
+
+                _references[i] = refs;
             }
             else if (obj is IList list and not byte[])
             {
                 var refs = new int[list.Count];
                 for (int j = 0; j < refs.Length; j++)
+                {
                     refs[j] = Collect(list[j]);
-                references[i] = refs;
+                }
+
+                _references[i] = refs;
             }
         }
-        referenceSize = BytesNeeded(objects.Count - 1);
+        _referenceSize = BytesNeeded(_objects.Count - 1);
     }
 
     /// <summary>Writes <paramref name="value"/> as a binary property list; the stream is left open.</summary>
@@ -61,25 +70,28 @@ public class PropertyListWriter
     public void WriteToStream(Stream stream)
     {
         using var body = new MemoryStream();
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < _objects.Count; i++)
         {
-            offsetTable.Add(currentOffset);
+            _offsetTable.Add(_currentOffset);
             WriteObject(body, i);
-            currentOffset = 8 + body.Length;
+            _currentOffset = 8 + body.Length;
         }
-        long offsetTablePosition = currentOffset;
-        byte offsetSize = BytesNeeded(offsetTable[^1]);
+        long offsetTablePosition = _currentOffset;
+        byte offsetSize = BytesNeeded(_offsetTable[^1]);
 
         stream.Write("bplist00"u8);
         body.Position = 0;
         body.CopyTo(stream);
-        foreach (long offset in offsetTable)
+        foreach (long offset in _offsetTable)
+        {
             WriteSized(stream, offset, offsetSize);
+        }
+
         Span<byte> trailer = stackalloc byte[32];
         trailer.Clear();
         trailer[6] = offsetSize;
-        trailer[7] = referenceSize;
-        BinaryPrimitives.WriteInt64BigEndian(trailer[8..], objects.Count);
+        trailer[7] = _referenceSize;
+        BinaryPrimitives.WriteInt64BigEndian(trailer[8..], _objects.Count);
         BinaryPrimitives.WriteInt64BigEndian(trailer[16..], 0);
         BinaryPrimitives.WriteInt64BigEndian(trailer[24..], offsetTablePosition);
         stream.Write(trailer);
@@ -91,15 +103,21 @@ public class PropertyListWriter
         bool isMap = IsMap(key);
         if (!isMap)
         {
-            if (globalObjectTable.TryGetValue(key, out int existing))
+            if (_globalObjectTable.TryGetValue(key, out int existing))
+            {
                 return existing;
+            }
+
             CheckEncodable(key);
         }
-        int number = objects.Count;
-        objects.Add(key);
-        references.Add(null);
+        int number = _objects.Count;
+        _objects.Add(key);
+        _references.Add(null);
         if (!isMap)
-            globalObjectTable[key] = number;
+        {
+            _globalObjectTable[key] = number;
+        }
+
         return number;
     }
 
@@ -107,7 +125,10 @@ public class PropertyListWriter
     {
         if (value == NULL || value is bool or sbyte or byte or short or ushort or int or uint or long or ulong or float or double
             or DateTime or byte[] or string or IList)
+        {
             return;
+        }
+
         throw new ArgumentException("Cannot encode object \"" + value + "\" of unknown type: " + value.GetType().Name);
     }
 
@@ -128,7 +149,10 @@ public class PropertyListWriter
         foreach (DictionaryEntry entry in dict)
         {
             if (entry.Key is not string key)
+            {
                 throw new ArgumentException("Cannot encode object \"" + entry.Key + "\" of unknown type: " + entry.Key.GetType().Name);
+            }
+
             pairs.Add(new(key, entry.Value));
         }
         return pairs;
@@ -136,8 +160,8 @@ public class PropertyListWriter
 
     private void WriteObject(Stream s, int number)
     {
-        object obj = objects[number];
-        int[]? refs = references[number];
+        object obj = _objects[number];
+        int[]? refs = _references[number];
         switch (obj)
         {
             case var _ when obj == NULL:
@@ -159,21 +183,21 @@ public class PropertyListWriter
                 WriteFloat(s, (float)d);
                 break;
             case double d:
-            {
-                s.WriteByte(0x23);
-                Span<byte> b = stackalloc byte[8];
-                BinaryPrimitives.WriteDoubleBigEndian(b, d);
-                s.Write(b);
-                break;
-            }
+                {
+                    s.WriteByte(0x23);
+                    Span<byte> b = stackalloc byte[8];
+                    BinaryPrimitives.WriteDoubleBigEndian(b, d);
+                    s.Write(b);
+                    break;
+                }
             case DateTime t:
-            {
-                s.WriteByte(0x33);
-                Span<byte> b = stackalloc byte[8];
-                BinaryPrimitives.WriteDoubleBigEndian(b, PListDateFromDateTime(t));
-                s.Write(b);
-                break;
-            }
+                {
+                    s.WriteByte(0x33);
+                    Span<byte> b = stackalloc byte[8];
+                    BinaryPrimitives.WriteDoubleBigEndian(b, PListDateFromDateTime(t));
+                    s.Write(b);
+                    break;
+                }
             case byte[] data:
                 WriteMarker(s, 0x4, data.Length);
                 s.Write(data);
@@ -192,7 +216,10 @@ public class PropertyListWriter
                 int count = isMap ? refs!.Length / 2 : refs!.Length;
                 WriteMarker(s, isMap ? 0xD : 0xA, count);
                 foreach (int r in refs)
-                    WriteSized(s, r, referenceSize);
+                {
+                    WriteSized(s, r, _referenceSize);
+                }
+
                 break;
         }
     }
@@ -200,8 +227,13 @@ public class PropertyListWriter
     private static bool IsAscii(string text)
     {
         foreach (char c in text)
+        {
             if (c > 0x7F)
+            {
                 return false;
+            }
+        }
+
         return true;
     }
 
@@ -229,7 +261,10 @@ public class PropertyListWriter
     {
         int significant = 1;
         while (significant < 8 && pattern >> (8 * significant) != 0)
+        {
             significant++;
+        }
+
         int width = significant switch { 1 => 1, 2 => 2, <= 4 => 4, _ => 8 };
         s.WriteByte((byte)(0x10 + (width switch { 1 => 0, 2 => 1, 4 => 2, _ => 3 })));
         WriteSized(s, (long)pattern, width);
@@ -238,14 +273,19 @@ public class PropertyListWriter
     private static void WriteSized(Stream s, long value, int width)
     {
         for (int i = width - 1; i >= 0; i--)
+        {
             s.WriteByte((byte)(value >> (8 * i)));
+        }
     }
 
     private static byte BytesNeeded(long value)
     {
         byte n = 1;
         while (n < 8 && value >> (8 * n) != 0)
+        {
             n++;
+        }
+
         return n;
     }
 }

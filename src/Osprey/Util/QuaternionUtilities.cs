@@ -21,10 +21,16 @@ public static class QuaternionUtilities
     {
         var d = Quaternion.Dot(current, target);
         if (d > 1f - 1e-6f)
+        {
             return target;
+        }
+
         var angle = 2f * MathF.Acos(MathF.Min(MathF.Abs(d), 1f)) * RadToDeg;
         if (angle <= 0f)
+        {
             return target;
+        }
+
         var damped = SmoothDampTowardsZero(angle, ref velocity, smoothTime, deltaTime);
         return Quaternion.Slerp(current, target, 1f - damped / angle);
     }

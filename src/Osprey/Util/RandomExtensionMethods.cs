@@ -7,7 +7,10 @@ public static class RandomExtensionMethods
     public static long NextLong(this Random random, long min, long max)
     {
         if (max <= min)
+        {
             throw new ArgumentOutOfRangeException(nameof(max), "max must be > min!");
+        }
+
         var range = unchecked((ulong)(max - min));
         var limit = ulong.MaxValue - ((ulong.MaxValue % range) + 1) % range;
         Span<byte> bytes = stackalloc byte[8];

@@ -7,8 +7,8 @@ public static class SaveUtil
 {
     private const int WaitRoundMilliseconds = 1000;
 
-    private static readonly object lockObject = new();
-    private static string? cachedPersistentDataPath;
+    private static readonly object LockObject = new();
+    private static string? _cachedPersistentDataPath;
 
     /// <summary>
     /// The persistent data folder. Off the main thread the query is handed to the main thread and the caller waits
@@ -17,33 +17,35 @@ public static class SaveUtil
     /// </summary>
     public static string PersistentDataPath()
     {
-        lock (lockObject)
+        lock (LockObject)
         {
-            if (cachedPersistentDataPath == null)
+            if (_cachedPersistentDataPath == null)
             {
                 if (EngineRuntime.IsMainThread)
                 {
-                    cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
+                    _cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
                 }
                 else
                 {
                     ThreadingUtil.Instance.RunOnEngineMainThread(SetCachedPersistentDataPath, 0f, false);
-                    while (cachedPersistentDataPath == null)
-                        Monitor.Wait(lockObject, WaitRoundMilliseconds);
+                    while (_cachedPersistentDataPath == null)
+                    {
+                        Monitor.Wait(LockObject, WaitRoundMilliseconds);
+                    }
                 }
             }
-            Monitor.PulseAll(lockObject);
-            return cachedPersistentDataPath;
+            Monitor.PulseAll(LockObject);
+            return _cachedPersistentDataPath;
         }
     }
 
     /// <summary>Finds the folder on the main thread and wakes every waiter.</summary>
     public static void SetCachedPersistentDataPath()
     {
-        lock (lockObject)
+        lock (LockObject)
         {
-            cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
-            Monitor.PulseAll(lockObject);
+            _cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
+            Monitor.PulseAll(LockObject);
         }
     }
 
@@ -52,7 +54,9 @@ public static class SaveUtil
 
     internal static void ResetCachedPath()
     {
-        lock (lockObject)
-            cachedPersistentDataPath = null;
+        lock (LockObject)
+        {
+            _cachedPersistentDataPath = null;
+        }
     }
 }

@@ -25,10 +25,15 @@ public static class ScreenUtils
         }
         Rect[] cutouts = Screen.Cutouts;
         if (cutouts.Length == 0)
+        {
             return cutouts;
+        }
+
         var screen = new Rect(0, 0, w, h);
         if (cutouts.All(c => Contains(screen, c)))
+        {
             return cutouts;
+        }
         // Reported in the physical display's pixels: scale them to the screen.
         int nativeHeight = GetAndroidActualDisplaySize().Height;
         return [.. cutouts.Select(c => FlipScale(c, h, nativeHeight))];
@@ -62,7 +67,10 @@ public static class ScreenUtils
         }
         Resolution[] modes = Screen.Resolutions;
         if (modes.Length == 0)
+        {
             return (Screen.Width, Screen.Height);
+        }
+
         Resolution widest = modes.OrderBy(r => r.Width).Last();
         return (widest.Width, widest.Height);
     }

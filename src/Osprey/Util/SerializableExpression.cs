@@ -9,7 +9,10 @@ namespace Osprey.Util;
 [Serializable]
 public class SerializableExpression : IEquatable<SerializableExpression>
 {
+    // The field name is the stored key of serialised records.
+#pragma warning disable IDE1006
     private string? expr;
+#pragma warning restore IDE1006
 
     [NonSerialized]
     private IEvaluatorExpression? _expression;

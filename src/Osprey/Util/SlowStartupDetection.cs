@@ -43,7 +43,10 @@ public static class SlowStartupDetection
         int i = (int)checkPoint;
         int before = PauseCounts[i]++;
         if (!SlowStartupDetectionBegun(checkPoint))
+        {
             return;
+        }
+
         if (before == 0)
         {
             LogSlowStartupStatus("Pause slow startup detection for checkpoint: " + checkPoint);
@@ -61,7 +64,10 @@ public static class SlowStartupDetection
         int i = (int)checkPoint;
         int before = PauseCounts[i]--;
         if (!SlowStartupDetectionBegun(checkPoint))
+        {
             return;
+        }
+
         if (before != 1)
         {
             LogSlowStartupStatus(string.Format("Decrementing pause count to {0} for checkpoint: {1}", PauseCounts[i], checkPoint));
@@ -77,13 +83,19 @@ public static class SlowStartupDetection
     {
         int i = (int)checkPoint;
         if (!SlowStartupDetectionBegun(checkPoint))
+        {
             return;
+        }
+
         PauseCounts[i] = 0;
         LogSlowStartupStatus("End slow startup detection for checkpoint: " + checkPoint);
         ThreadingUtil.Instance.CancelRunLater(SlowStartupReceipts[i]);
         SlowStartupReceipts[i] = null;
         if (_trackingSlowStartup && sendReport)
+        {
             CrashlyticsReporter.LogThrownException(new StartupComplete());
+        }
+
         _trackingSlowStartup = false;
     }
 

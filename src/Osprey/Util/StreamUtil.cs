@@ -13,7 +13,10 @@ public static class StreamUtil
         try
         {
             if (position.HasValue)
+            {
                 stream.Position = 0;
+            }
+
             var buffer = new byte[4096];
             int count = 0;
             while (true)
@@ -23,13 +26,19 @@ public static class StreamUtil
                     // Only grow when there really is more.
                     int next = stream.ReadByte();
                     if (next < 0)
+                    {
                         break;
+                    }
+
                     Array.Resize(ref buffer, buffer.Length * 2);
                     buffer[count++] = (byte)next;
                 }
                 int read = stream.Read(buffer, count, buffer.Length - count);
                 if (read <= 0)
+                {
                     break;
+                }
+
                 count += read;
             }
             return buffer.AsSpan(0, count).ToArray();
@@ -37,7 +46,9 @@ public static class StreamUtil
         finally
         {
             if (position.HasValue)
+            {
                 stream.Position = position.Value;
+            }
         }
     }
 }

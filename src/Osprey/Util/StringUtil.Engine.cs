@@ -14,16 +14,24 @@ public static partial class StringUtil
     {
         ArgumentNullException.ThrowIfNull(value);
         if (font.HasCharacters(value))
+        {
             return value;
+        }
+
         var sb = new StringBuilder(value.Length);
         for (int i = 0; i < value.Length; i++)
         {
             bool pair = char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]);
             int codepoint = pair ? char.ConvertToUtf32(value[i], value[i + 1]) : value[i];
             if (font.HasCharacter(codepoint))
+            {
                 sb.Append(value, i, pair ? 2 : 1);
+            }
+
             if (pair)
+            {
                 i++;
+            }
         }
         return sb.ToString();
     }

@@ -28,7 +28,10 @@ public static partial class StringUtil
     {
         int first = str.IndexOf('\\');
         if (first < 0)
+        {
             return str;
+        }
+
         var sb = new StringBuilder(str.Length);
         sb.Append(str, 0, first);
         for (int i = first; i < str.Length; i++)
@@ -40,7 +43,10 @@ public static partial class StringUtil
                 continue;
             }
             if (i + 1 >= str.Length)
+            {
                 throw new FormatException("Escape character at end of string");
+            }
+
             char e = str[++i];
             sb.Append(e switch
             {
@@ -69,20 +75,35 @@ public static partial class StringUtil
     {
         ArgumentNullException.ThrowIfNull(line);
         if (separators == null || separators.Length == 0)
+        {
             separators = [','];
+        }
+
         if (line.Length == 0 || !line.Contains('"'))
+        {
             return [.. line.Split(separators)];
+        }
 
         int quotes = 0;
         foreach (char c in line)
+        {
             if (c == '"')
+            {
                 quotes++;
+            }
+        }
+
         if (quotes % 2 != 0)
+        {
             throw new ArgumentException("Mismatched quotes");
+        }
 
         int end = line.Length;
         while (end > 0 && Array.IndexOf(separators, line[end - 1]) >= 0)
+        {
             end--;
+        }
+
         int trailing = line.Length - end;
         line = line[..end];
 
@@ -97,7 +118,10 @@ public static partial class StringUtil
                 {
                     close = line.IndexOf('"', close);
                     if (close < 0)
+                    {
                         throw new ArgumentException("Incorrect quotes");
+                    }
+
                     if (close + 1 < line.Length && line[close + 1] == '"')
                     {
                         close += 2;
@@ -106,7 +130,10 @@ public static partial class StringUtil
                     break;
                 }
                 if (close + 1 < line.Length && Array.IndexOf(separators, line[close + 1]) < 0)
+                {
                     throw new ArgumentException("Incorrect quotes");
+                }
+
                 string inner = line[(pos + 1)..close].Replace("\"\"", "\"");
                 fields.Add(WithAppliedEscapeCharacters(inner));
                 pos = close + 2;
@@ -117,13 +144,19 @@ public static partial class StringUtil
                 int fieldEnd = sep < 0 ? line.Length : sep;
                 string field = line[pos..fieldEnd];
                 if (field.Contains('"'))
+                {
                     throw new ArgumentException("Incorrect quotes");
+                }
+
                 fields.Add(field);
                 pos = fieldEnd + 1;
             }
         }
         for (int i = 0; i < trailing; i++)
+        {
             fields.Add(string.Empty);
+        }
+
         return fields;
     }
 }

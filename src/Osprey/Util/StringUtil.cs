@@ -34,7 +34,10 @@ public static partial class StringUtil
     public static bool StartsWithVowel(string? str)
     {
         if (string.IsNullOrEmpty(str))
+        {
             return false;
+        }
+
         return char.ToLowerInvariant(str[0]) is 'a' or 'e' or 'i' or 'o' or 'u';
     }
 
@@ -44,7 +47,10 @@ public static partial class StringUtil
         ArgumentNullException.ThrowIfNull(value);
         int p = IndexOf(value, delimiter, startIndex);
         if (p < 0)
+        {
             return string.Empty;
+        }
+
         int from = p + offset;
         return from >= 0 && from < value.Length ? value[from..] : string.Empty;
     }
@@ -58,14 +64,23 @@ public static partial class StringUtil
         ArgumentNullException.ThrowIfNull(value);
         int p = IndexOf(value, startDelimiter, startIndex);
         if (p < 0)
+        {
             return string.Empty;
+        }
+
         int s = p + startOffset;
         if (s < 0 || s >= value.Length)
+        {
             return string.Empty;
+        }
+
         int e = IndexOf(value, endDelimiter, s + 1);
         int end = e + endDelimiter.Length;
         if (end < 0)
+        {
             return string.Empty;
+        }
+
         end += endOffset;
         return end >= 0 && end <= value.Length && end >= s ? value[s..end] : string.Empty;
     }
@@ -73,7 +88,10 @@ public static partial class StringUtil
     private static int IndexOf(string value, string delimiter, int startIndex)
     {
         if (startIndex < 0 || startIndex > value.Length)
+        {
             return -1;
+        }
+
         return CultureInfo.InvariantCulture.CompareInfo.IndexOf(value, delimiter, startIndex, CompareOptions.None);
     }
 
@@ -81,7 +99,10 @@ public static partial class StringUtil
     public static string? MaxSubstring(string? value, int maxLength)
     {
         if (value == null)
+        {
             return null;
+        }
+
         return value.Length > maxLength ? value[..Math.Max(0, maxLength)] : value;
     }
 
@@ -89,7 +110,10 @@ public static partial class StringUtil
     public static string? CapitalizeFirstLetter(string? str)
     {
         if (string.IsNullOrEmpty(str) || !char.IsLower(str[0]))
+        {
             return str;
+        }
+
         return char.ToUpper(str[0], CultureInfo.CurrentCulture) + str[1..];
     }
 
@@ -97,7 +121,10 @@ public static partial class StringUtil
     public static string? EndWithPeriod(string? str)
     {
         if (string.IsNullOrEmpty(str) || str.EndsWith('.'))
+        {
             return str;
+        }
+
         return str + ".";
     }
 
@@ -105,10 +132,16 @@ public static partial class StringUtil
     public static string Repeat(string? str, int times)
     {
         if (string.IsNullOrEmpty(str) || times < 1)
+        {
             return string.Empty;
+        }
+
         var sb = new StringBuilder(str.Length * times);
         for (int i = 0; i < times; i++)
+        {
             sb.Append(str);
+        }
+
         return sb.ToString();
     }
 
@@ -117,7 +150,10 @@ public static partial class StringUtil
     {
         int sum = 0;
         foreach (char c in str)
+        {
             sum = unchecked(sum + c);
+        }
+
         return sum;
     }
 
@@ -125,7 +161,10 @@ public static partial class StringUtil
     public static string Replace(string str, char oldChar, char newChar, int count)
     {
         if (count <= 0)
+        {
             return str;
+        }
+
         return string.Join(newChar, str.Split(oldChar, count + 1));
     }
 
@@ -133,13 +172,22 @@ public static partial class StringUtil
     public static string RandomString(int length, IReadOnlyList<char>? validCharacters, Random? random)
     {
         if (validCharacters == null || validCharacters.Count == 0)
+        {
             throw new ArgumentException("no characters available to build a string from");
+        }
+
         if (length < 1)
+        {
             throw new ArgumentException("length must be at least one");
+        }
+
         random ??= new Random();
         var chars = new char[length];
         for (int i = 0; i < length; i++)
+        {
             chars[i] = validCharacters[random.Next(validCharacters.Count)];
+        }
+
         return new string(chars);
     }
 
@@ -147,7 +195,10 @@ public static partial class StringUtil
     public static bool IsValidEmail(string? email)
     {
         if (string.IsNullOrWhiteSpace(email))
+        {
             return false;
+        }
+
         try
         {
             email = Regex.Replace(email, "(@)(.+)$", DomainMapper, RegexOptions.None, DomainTimeout);

@@ -13,7 +13,10 @@ public static class TaskExtensions
         try
         {
             if (task == null)
+            {
                 throw new ArgumentNullException(nameof(task), "No task to run");
+            }
+
             await task;
         }
         catch (Exception e)

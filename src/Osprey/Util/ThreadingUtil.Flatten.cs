@@ -28,7 +28,10 @@ public sealed partial class ThreadingUtil
             else
             {
                 if (stack.Count == 0)
+                {
                     yield break;
+                }
+
                 current = stack.Pop();
             }
         }

@@ -14,15 +14,15 @@ public sealed partial class ThreadingUtil : IThreadingUtil
 
     private static ThreadingUtil? _instance;
 
-    private readonly int mainThreadID;
+    private readonly int _mainThreadID;
     private IMainThreadCallbackRunner? _runner;
-    private readonly List<Timer> timers = new();
+    private readonly List<Timer> _timers = new();
 
     /// <summary>Creates the dispatcher over <paramref name="runner"/> on the calling (main) thread and makes it <see cref="Instance"/>.</summary>
     public ThreadingUtil(IMainThreadCallbackRunner runner)
     {
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
-        mainThreadID = Environment.CurrentManagedThreadId;
+        _mainThreadID = Environment.CurrentManagedThreadId;
         _instance = this;
     }
 
@@ -33,7 +33,10 @@ public sealed partial class ThreadingUtil : IThreadingUtil
         {
             // A runner whose scene object is gone (a fresh engine world) is replaced.
             if (_instance == null || _instance._runner is MonoMainThreadCallbackRunner { IsAlive: false })
+            {
                 _instance = new ThreadingUtil(CreateDefaultRunner());
+            }
+
             return _instance;
         }
     }
@@ -44,7 +47,7 @@ public sealed partial class ThreadingUtil : IThreadingUtil
         return go.AddComponent<MonoMainThreadCallbackRunner>();
     }
 
-    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadID;
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadID;
 
     internal IMainThreadCallbackRunner? CurrentRunner => _runner;
 
@@ -62,7 +65,10 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     public void RunOnEngineMainThread(Action? runMethod, bool waitForCompletion)
     {
         if (runMethod == null)
+        {
             return;
+        }
+
         if (IsMainThread)
         {
             runMethod();
@@ -101,10 +107,14 @@ public sealed partial class ThreadingUtil : IThreadingUtil
                 }
             }, NoWait);
             while (!done)
+            {
                 Monitor.Wait(monitor);
+            }
         }
         if (failure != null)
+        {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
     }
 
     public void RunOnEngineMainThread(IEnumerator coroutine, float delaySeconds = 0f)
@@ -122,7 +132,9 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     private static IEnumerator WaitForOperations(AsyncOperation[] operations)
     {
         foreach (var operation in operations)
+        {
             yield return operation;
+        }
     }
 
     public object RunLater(Action runMethod, float delaySeconds = 0f)
@@ -135,7 +147,10 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     {
         TestDelay(delaySeconds);
         if (repeatDelaySeconds <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(repeatDelaySeconds), "repeatDelaySeconds must be positive");
+        }
+
         return Runner().RunAfterDelay(runMethod, delaySeconds, repeatDelaySeconds);
     }
 
@@ -145,7 +160,9 @@ public sealed partial class ThreadingUtil : IThreadingUtil
         TestDelay(delaySeconds);
         var runner = Runner();
         if (delaySeconds < NoDelayThreshold)
+        {
             return runner.StartCoroutine(coroutine);
+        }
         // This receipt stands for the wait only, not for the routine it starts.
         return runner.RunAfterDelay(() => runner.StartCoroutine(coroutine), delaySeconds, NoWait);
     }
@@ -154,11 +171,18 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     {
         var runner = _runner;
         if (runner == null)
+        {
             return;
+        }
+
         if (IsMainThread)
+        {
             runner.CancelRunLater(receipt);
+        }
         else
+        {
             RunOnEngineMainThread(() => runner.CancelRunLater(receipt), 0f, false);
+        }
     }
 
     public void RunOnBackgroundThread(Action runMethod, float delaySeconds = 0f)
@@ -174,13 +198,19 @@ public sealed partial class ThreadingUtil : IThreadingUtil
         Timer? timer = null;
         timer = new Timer(_ =>
         {
-            lock (timers)
-                timers.Remove(timer!);
+            lock (_timers)
+            {
+                _timers.Remove(timer!);
+            }
+
             runMethod();
         });
         // Held in the list until it fires so that it is not collected before.
-        lock (timers)
-            timers.Add(timer);
+        lock (_timers)
+        {
+            _timers.Add(timer);
+        }
+
         timer.Change(dueMs, Timeout.Infinite);
     }
 
@@ -198,8 +228,10 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     {
         get
         {
-            lock (timers)
-                return timers.Count;
+            lock (_timers)
+            {
+                return _timers.Count;
+            }
         }
     }
 
@@ -214,6 +246,8 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     private static void TestDelay(float delaySeconds)
     {
         if (delaySeconds < 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), "delaySeconds must not be negative");
+        }
     }
 }

@@ -11,7 +11,10 @@ public partial class TimedList<T>
     public void Iterate(float maximumAllowedTimePassedSinceReferenceTime, float referenceTime, Action<int>? start, Func<int, bool> iterator)
     {
         if (Count == 0 || MostRecentTime <= 0)
+        {
             return;
+        }
+
         int slot = GetPreviousIndex(NextIndex);
         float reference = referenceTime > 0 ? referenceTime : Times[slot];
         float windowStart = Math.Max(0, reference - maximumAllowedTimePassedSinceReferenceTime);
@@ -20,7 +23,10 @@ public partial class TimedList<T>
         {
             float t = Times[slot];
             if (t < windowStart || t <= 0 || !iterator(slot))
+            {
                 return;
+            }
+
             slot = GetPreviousIndex(slot);
         }
     }
@@ -30,7 +36,10 @@ public partial class TimedList<T>
     {
         int copied = 0;
         if (target.Length == 0)
+        {
             return 0;
+        }
+
         Iterate(maximumAllowedTimePassedSinceReferenceTime, referenceTime, null, slot =>
         {
             target[copied++] = Objects[slot];

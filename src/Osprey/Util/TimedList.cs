@@ -28,7 +28,10 @@ public partial class TimedList<T>
     public TimedList(int capacity, int maxCapacity = -1, float maxDuration = float.PositiveInfinity)
     {
         if (capacity < 1)
+        {
             throw new ArgumentException("Must have positive capacity", nameof(capacity));
+        }
+
         Times = new float[capacity];
         Objects = new T[capacity];
         MaxCapacity = Math.Max(capacity, maxCapacity);
@@ -46,7 +49,10 @@ public partial class TimedList<T>
     public bool Add(T obj, float time)
     {
         if (time <= 0 || (Count > 0 && time < MostRecentTime))
+        {
             return false;
+        }
+
         int length = Times.Length;
         if (length < MaxCapacity)
         {
@@ -79,7 +85,10 @@ public partial class TimedList<T>
         Objects[NextIndex] = obj;
         NextIndex++;
         if (Count < Times.Length)
+        {
             Count++;
+        }
+
         return true;
     }
 
@@ -90,7 +99,10 @@ public partial class TimedList<T>
     public bool UpdateOrAdd(T obj, float time, float maximumAllowedTimePassedSinceReferenceTime = float.PositiveInfinity)
     {
         if (time <= 0 || (Count > 0 && time < MostRecentTime))
+        {
             return false;
+        }
+
         int index = Array.FindIndex(Objects, 0, Count, o => ObjectUtil.IsEqual(o, obj));
         if (index < 0)
         {

@@ -45,14 +45,19 @@ public static class TransformExtensions
         t.CopyFrom(other);
         t.SetSiblingIndex(other.GetSiblingIndex());
         if (destroyOther)
+        {
             EngineObject.Destroy(other.GameObject);
+        }
     }
 
     /// <summary>Nudges the anchored position and back, so the UI recomputes its clipping.</summary>
     public static void FixInClippingArea(this RectTransform? rectTransform)
     {
         if (!rectTransform)
+        {
             return;
+        }
+
         Vector2 position = rectTransform!.AnchoredPosition;
         rectTransform.AnchoredPosition = position + Vector2.One;
         rectTransform.AnchoredPosition = position;
@@ -64,13 +69,25 @@ public static class TransformExtensions
         if (!copyTo || !copyFrom)
         {
             if (copyTo)
+            {
                 Log.D("copyTo: " + copyTo!.Name, true);
+            }
+
             if (copyFrom)
+            {
                 Log.D("copyFrom: " + copyFrom!.Name, true);
+            }
+
             if (!copyTo)
+            {
                 EngineLog.LogAssertion("copyTo");
+            }
+
             if (!copyFrom)
+            {
                 EngineLog.LogAssertion("copyFrom");
+            }
+
             return;
         }
         Transform? parent = copyTo!.Parent;

@@ -31,15 +31,30 @@ internal static class ValueConversion
         }
 
         if (target.IsEnum)
+        {
             return TryConvertToEnum(value, target, out result);
+        }
+
         if (target == typeof(string))
+        {
             return TryConvertToText(value, out result);
+        }
+
         if (target == typeof(bool))
+        {
             return TryConvertToBool(value, out result);
+        }
+
         if (IsIntegerType(target))
+        {
             return TryConvertToInteger(value, target, out result);
+        }
+
         if (target == typeof(double) || target == typeof(float) || target == typeof(decimal))
+        {
             return TryConvertToFloating(value, target, out result);
+        }
+
         if (target == typeof(DateTime))
         {
             if (value is string text && DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date))
@@ -75,12 +90,18 @@ internal static class ValueConversion
             return false;
         }
         if (value is Enum)
+        {
             value = System.Convert.ChangeType(value, Enum.GetUnderlyingType(value.GetType()), CultureInfo.InvariantCulture);
+        }
+
         if (IsInteger(value))
         {
             var underlying = Enum.GetUnderlyingType(target);
             if (!TryConvertToInteger(value, underlying, out var number))
+            {
                 return false;
+            }
+
             result = Enum.ToObject(target, number!);
             return true;
         }
@@ -106,7 +127,10 @@ internal static class ValueConversion
         {
             // bool.TryParse: "True"/"False" in any case, surrounding white space allowed.
             if (!bool.TryParse(text, out var b))
+            {
                 return false;
+            }
+
             result = b;
             return true;
         }
@@ -129,23 +153,35 @@ internal static class ValueConversion
                 return TryConvertToInteger(System.Convert.ChangeType(e, Enum.GetUnderlyingType(e.GetType()), CultureInfo.InvariantCulture), target, out result);
             case string text:
                 if (!decimal.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var parsed))
+                {
                     return false;
+                }
+
                 return TryFromDecimal(parsed, target, out result);
             case double or float:
-            {
-                var d = System.Convert.ToDouble(value, CultureInfo.InvariantCulture);
-                if (double.IsNaN(d) || double.IsInfinity(d))
-                    return false;
-                d = Math.Round(d, MidpointRounding.ToEven);
-                if (d < -7.9e28 || d > 7.9e28)
-                    return false;
-                return TryFromDecimal((decimal)d, target, out result);
-            }
+                {
+                    var d = System.Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                    if (double.IsNaN(d) || double.IsInfinity(d))
+                    {
+                        return false;
+                    }
+
+                    d = Math.Round(d, MidpointRounding.ToEven);
+                    if (d < -7.9e28 || d > 7.9e28)
+                    {
+                        return false;
+                    }
+
+                    return TryFromDecimal((decimal)d, target, out result);
+                }
             case decimal m:
                 return TryFromDecimal(Math.Round(m, MidpointRounding.ToEven), target, out result);
         }
         if (IsInteger(value))
+        {
             return TryFromDecimal(System.Convert.ToDecimal(value, CultureInfo.InvariantCulture), target, out result);
+        }
+
         return false;
     }
 
@@ -174,13 +210,19 @@ internal static class ValueConversion
                 break;
             case string text:
                 if (!double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out d))
+                {
                     return false;
+                }
+
                 break;
             case Enum:
                 return false;
             default:
                 if (!IsInteger(value) && !IsFloating(value))
+                {
                     return false;
+                }
+
                 if (target == typeof(decimal))
                 {
                     try
@@ -197,11 +239,18 @@ internal static class ValueConversion
                 break;
         }
         if (target == typeof(double))
+        {
             result = d;
+        }
         else if (target == typeof(float))
+        {
             result = (float)d;
+        }
         else
+        {
             return TryFromDecimalDouble(d, out result);
+        }
+
         return true;
     }
 

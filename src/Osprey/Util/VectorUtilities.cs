@@ -16,13 +16,22 @@ public static partial class VectorUtilities
         var w = p - s1;
         var lengthSquared = v.LengthSquared();
         if (MathUtilities.Approximately(lengthSquared, 0))
+        {
             return w.Length();
+        }
+
         var n = Vector3.Normalize(v);
         var t = Vector3.Dot(n, w);
         if (t < 0)
+        {
             return w.Length();
+        }
+
         if (lengthSquared < t * t)
+        {
             return (w - v).Length();
+        }
+
         return (w - n * t).Length();
     }
 
@@ -31,7 +40,10 @@ public static partial class VectorUtilities
     {
         var d = (p1.X - p2.X) * (p3.Y - p4.Y) - (p1.Y - p2.Y) * (p3.X - p4.X);
         if (MathUtilities.Approximately(d, 0))
+        {
             return null;
+        }
+
         var a = p1.X * p2.Y - p1.Y * p2.X;
         var b = p3.X * p4.Y - p3.Y * p4.X;
         return new Vector2(
@@ -45,7 +57,10 @@ public static partial class VectorUtilities
         vector = Vector3.Zero;
         var parts = Split(text);
         if (parts.Length < 3 || !TryParseFloat(parts[0], out var x) || !TryParseFloat(parts[1], out var y) || !TryParseFloat(parts[2], out var z))
+        {
             return false;
+        }
+
         vector = new Vector3(x, y, z);
         return true;
     }
@@ -56,7 +71,10 @@ public static partial class VectorUtilities
         vector = Vector2.Zero;
         var parts = Split(text);
         if (parts.Length < 2 || !TryParseFloat(parts[0], out var x) || !TryParseFloat(parts[1], out var y))
+        {
             return false;
+        }
+
         vector = new Vector2(x, y);
         return true;
     }
@@ -100,7 +118,10 @@ public static partial class VectorUtilities
                    * Matrix4x4.CreateFromQuaternion(frustumRotation)
                    * Matrix4x4.CreateTranslation(frustumPosition);
         if (!Matrix4x4.Invert(pose, out var worldToView))
+        {
             return false;
+        }
+
         var clip = Vector4.Transform(new Vector4(point, 1), worldToView * projection);
         // System.Numerics projections map depth to 0..w.
         return clip.W > 0 && clip.X >= -clip.W && clip.X <= clip.W && clip.Y >= -clip.W && clip.Y <= clip.W

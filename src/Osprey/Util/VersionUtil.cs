@@ -12,11 +12,20 @@ public static class VersionUtil
         major = minor = bugfix = 0;
         string[] pieces = (versionString ?? string.Empty).Split('.');
         if (pieces.Length > 0)
+        {
             int.TryParse(pieces[0], out major);
+        }
+
         if (pieces.Length > 1)
+        {
             int.TryParse(pieces[1], out minor);
+        }
+
         if (pieces.Length > 2)
+        {
             int.TryParse(pieces[2], out bugfix);
+        }
+
         return unchecked(major * 10000 + minor * 100 + bugfix);
     }
 

@@ -30,18 +30,18 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
         }
     }
 
-    private WeakEntry?[] buckets = null!;
-    private int size;
-    private int maxThreshold;
-    private int minThreshold;
+    private WeakEntry?[] _buckets = null!;
+    private int _size;
+    private int _maxThreshold;
+    private int _minThreshold;
 
     public WeakIdentityDictionary() => Clear();
 
     /// <summary>Live entries counted (dead ones leave at the next sweep).</summary>
-    public int Count => size;
+    public int Count => _size;
 
     /// <summary>The bucket count, a power of two.</summary>
-    public int Capacity => buckets.Length;
+    public int Capacity => _buckets.Length;
 
     /// <summary>The value of the key; the empty value when absent. Writing a null key is an argument error.</summary>
     public TValue? this[TKey key]
@@ -49,7 +49,10 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
         get
         {
             if (key == null)
+            {
                 return default;
+            }
+
             clean();
             var entry = findForKey(key);
             return entry != null ? entry.value : default;
@@ -64,18 +67,23 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
                 entry.value = value!;
                 return;
             }
-            var index = BucketIndex(key, buckets.Length);
+            var index = BucketIndex(key, _buckets.Length);
             Attach(new WeakEntry(key, value!, this), index);
-            size++;
-            if (size > maxThreshold)
-                setCapacity(buckets.Length * 2);
+            _size++;
+            if (_size > _maxThreshold)
+            {
+                setCapacity(_buckets.Length * 2);
+            }
         }
     }
 
     public bool ContainsKey(TKey? key)
     {
         if (key == null)
+        {
             return false;
+        }
+
         clean();
         return findForKey(key) != null;
     }
@@ -85,11 +93,17 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     {
         value = default!;
         if (key == null)
+        {
             return false;
+        }
+
         clean();
         var entry = findForKey(key);
         if (entry == null)
+        {
             return false;
+        }
+
         value = entry.value;
         return true;
     }
@@ -97,22 +111,31 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     public bool Remove(TKey? key)
     {
         if (key == null)
+        {
             return false;
+        }
+
         clean();
-        var index = BucketIndex(key, buckets.Length);
-        if (buckets[index] == null)
+        var index = BucketIndex(key, _buckets.Length);
+        if (_buckets[index] == null)
+        {
             return false;
+        }
+
         var entry = findForKey(key);
         if (entry == null)
+        {
             return false;
+        }
+
         Detach(entry);
         return true;
     }
 
     public void Clear()
     {
-        buckets = new WeakEntry?[INITIAL_BUCKET_COUNT];
-        size = 0;
+        _buckets = new WeakEntry?[INITIAL_BUCKET_COUNT];
+        _size = 0;
         RecomputeThresholds();
     }
 
@@ -120,24 +143,26 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     public List<KeyValuePair<TKey, TValue>> Entries()
     {
         clean();
-        var result = new List<KeyValuePair<TKey, TValue>>(size);
-        foreach (var head in buckets)
+        var result = new List<KeyValuePair<TKey, TValue>>(_size);
+        foreach (var head in _buckets)
         {
             for (var e = head; e != null; e = e.next)
             {
                 var target = e.Target;
                 if (target != null)
+                {
                     result.Add(new(target, e.value));
+                }
             }
         }
         return result;
     }
 
     /// <summary>Occupied buckets divided by the count (1 when empty).</summary>
-    public float hashQuality => size == 0 ? 1f : (float)OccupiedBuckets() / size;
+    public float hashQuality => _size == 0 ? 1f : (float)OccupiedBuckets() / _size;
 
     /// <summary>Occupied buckets divided by the capacity.</summary>
-    public float fillRate => (float)OccupiedBuckets() / buckets.Length;
+    public float fillRate => (float)OccupiedBuckets() / _buckets.Length;
 
     /// <summary>The longest chain.</summary>
     public int maxBucketSize
@@ -145,8 +170,11 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
         get
         {
             var max = 0;
-            for (var i = 0; i < buckets.Length; i++)
+            for (var i = 0; i < _buckets.Length; i++)
+            {
                 max = Math.Max(max, sizeOfBucket(i));
+            }
+
             return max;
         }
     }
@@ -154,8 +182,11 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     public int sizeOfBucket(int bucket)
     {
         var n = 0;
-        for (var e = buckets[bucket]; e != null; e = e.next)
+        for (var e = _buckets[bucket]; e != null; e = e.next)
+        {
             n++;
+        }
+
         return n;
     }
 
@@ -163,7 +194,7 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     {
         var text = new StringBuilder("{");
         var first = true;
-        foreach (var head in buckets)
+        foreach (var head in _buckets)
         {
             var e = head;
             while (e != null)
@@ -177,7 +208,10 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
                 else
                 {
                     if (!first)
+                    {
                         text.Append(", ");
+                    }
+
                     text.Append(target).Append('=').Append(e.value);
                     first = false;
                 }
@@ -187,7 +221,7 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
         return text.Append('}').ToString();
     }
 
-    private int OccupiedBuckets() => buckets.Count(b => b != null);
+    private int OccupiedBuckets() => _buckets.Count(b => b != null);
 
     private static int BucketIndex(TKey key, int capacity)
     {
@@ -197,38 +231,48 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
 
     private void RecomputeThresholds()
     {
-        maxThreshold = buckets.Length * 3 / 4;
-        minThreshold = buckets.Length / 4;
+        _maxThreshold = _buckets.Length * 3 / 4;
+        _minThreshold = _buckets.Length / 4;
     }
 
     private void clean()
     {
-        foreach (var head in buckets)
+        foreach (var head in _buckets)
         {
             var e = head;
             while (e != null)
             {
                 var next = e.next;
                 if (e.Target == null)
+                {
                     Detach(e);
+                }
+
                 e = next;
             }
         }
-        if (size < minThreshold && buckets.Length >= 32)
-            setCapacity(buckets.Length / 2);
+        if (_size < _minThreshold && _buckets.Length >= 32)
+        {
+            setCapacity(_buckets.Length / 2);
+        }
     }
 
     private WeakEntry? findForKey(TKey key)
     {
-        var e = buckets[BucketIndex(key, buckets.Length)];
+        var e = _buckets[BucketIndex(key, _buckets.Length)];
         while (e != null)
         {
             var next = e.next;
             var target = e.Target;
             if (target == null)
+            {
                 Detach(e);
+            }
             else if (ReferenceEquals(target, key))
+            {
                 return e;
+            }
+
             e = next;
         }
         return null;
@@ -238,34 +282,51 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
     {
         entry.bucketIndex = index;
         entry.prev = null;
-        entry.next = buckets[index];
+        entry.next = _buckets[index];
         if (entry.next != null)
+        {
             entry.next.prev = entry;
-        buckets[index] = entry;
+        }
+
+        _buckets[index] = entry;
     }
 
     // The detached entry keeps its next link so that a walk in progress goes on past it.
     private void Detach(WeakEntry entry)
     {
         if (entry.bucketIndex < 0)
+        {
             return;
-        size--;
+        }
+
+        _size--;
         if (entry.prev != null)
+        {
             entry.prev.next = entry.next;
+        }
         else
-            buckets[entry.bucketIndex] = entry.next;
+        {
+            _buckets[entry.bucketIndex] = entry.next;
+        }
+
         if (entry.next != null)
+        {
             entry.next.prev = entry.prev;
+        }
+
         entry.bucketIndex = -1;
     }
 
     private void setCapacity(int newCapacity)
     {
         if (newCapacity <= 0 || (newCapacity & (newCapacity - 1)) != 0)
+        {
             throw new ArgumentException("Capacity must be a power of two.", nameof(newCapacity));
-        var old = buckets;
-        buckets = new WeakEntry?[newCapacity];
-        size = 0;
+        }
+
+        var old = _buckets;
+        _buckets = new WeakEntry?[newCapacity];
+        _size = 0;
         foreach (var head in old)
         {
             var e = head;
@@ -280,7 +341,7 @@ public sealed class WeakIdentityDictionary<TKey, TValue> where TKey : class
                 else
                 {
                     Attach(e, BucketIndex(target, newCapacity));
-                    size++;
+                    _size++;
                 }
                 e = next;
             }

@@ -10,8 +10,8 @@ public class XmlPropertyList
 {
     private const int MaxDepth = 512;
 
-    private readonly XmlReader reader;
-    private int depth;
+    private readonly XmlReader _reader;
+    private int _depth;
 
     /// <summary>The root value; null for an empty plist element.</summary>
     public object? Root { get; }
@@ -31,18 +31,29 @@ public class XmlPropertyList
         };
         try
         {
-            using (reader = XmlReader.Create(stream, settings))
+            using (_reader = XmlReader.Create(stream, settings))
             {
-                while (!(reader.NodeType == XmlNodeType.Element && reader.Name == "plist"))
-                    if (!reader.Read())
+                while (!(_reader.NodeType == XmlNodeType.Element && _reader.Name == "plist"))
+                {
+                    if (!_reader.Read())
+                    {
                         throw new FormatException("No plist element in the document");
-                if (reader.IsEmptyElement)
+                    }
+                }
+
+                if (_reader.IsEmptyElement)
+                {
                     return;
-                reader.Read();
-                if (reader.NodeType == XmlNodeType.EndElement || reader.EOF)
+                }
+
+                _reader.Read();
+                if (_reader.NodeType == XmlNodeType.EndElement || _reader.EOF)
+                {
                     return;
+                }
+
                 Root = ReadValue();
-                reader.ReadEndElement();
+                _reader.ReadEndElement();
             }
         }
         // The XML reader fails in several ways on damaged text (a bad header can even raise an argument error); the
@@ -56,23 +67,29 @@ public class XmlPropertyList
     // Reads the element at the reader and leaves the reader after it.
     private object? ReadValue()
     {
-        reader.MoveToContent();
-        if (reader.NodeType != XmlNodeType.Element)
-            throw new XmlException("Expected a value element, found " + reader.NodeType);
-        if (++depth > MaxDepth)
+        _reader.MoveToContent();
+        if (_reader.NodeType != XmlNodeType.Element)
+        {
+            throw new XmlException("Expected a value element, found " + _reader.NodeType);
+        }
+
+        if (++_depth > MaxDepth)
+        {
             throw new FormatException("Property list nesting too deep");
+        }
+
         try
         {
-            string name = reader.Name;
+            string name = _reader.Name;
             return name switch
             {
                 "dict" => ReadDict(),
                 "array" => ReadArray(),
-                "string" => reader.ReadElementContentAsString(),
-                "integer" => Integer(XmlConvert.ToInt64(reader.ReadElementContentAsString())),
-                "real" => XmlConvert.ToDouble(reader.ReadElementContentAsString()),
-                "date" => XmlConvert.ToDateTime(reader.ReadElementContentAsString(), XmlDateTimeSerializationMode.RoundtripKind),
-                "data" => Convert.FromBase64String(reader.ReadElementContentAsString()),
+                "string" => _reader.ReadElementContentAsString(),
+                "integer" => Integer(XmlConvert.ToInt64(_reader.ReadElementContentAsString())),
+                "real" => XmlConvert.ToDouble(_reader.ReadElementContentAsString()),
+                "date" => XmlConvert.ToDateTime(_reader.ReadElementContentAsString(), XmlDateTimeSerializationMode.RoundtripKind),
+                "data" => Convert.FromBase64String(_reader.ReadElementContentAsString()),
                 "true" => Skip(true),
                 "false" => Skip(false),
                 _ => throw new FormatException("Unknown type " + name),
@@ -80,7 +97,7 @@ public class XmlPropertyList
         }
         finally
         {
-            depth--;
+            _depth--;
         }
     }
 
@@ -89,42 +106,48 @@ public class XmlPropertyList
 
     private object Skip(bool value)
     {
-        reader.Skip();
+        _reader.Skip();
         return value;
     }
 
     private Dictionary<string, object?> ReadDict()
     {
         var dict = new Dictionary<string, object?>();
-        if (reader.IsEmptyElement)
+        if (_reader.IsEmptyElement)
         {
-            reader.Read();
+            _reader.Read();
             return dict;
         }
-        reader.Read();
-        while (reader.MoveToContent() != XmlNodeType.EndElement)
+        _reader.Read();
+        while (_reader.MoveToContent() != XmlNodeType.EndElement)
         {
-            if (reader.NodeType != XmlNodeType.Element || reader.Name != "key")
-                throw new XmlException("Expected a key element in dict, found " + reader.Name);
-            string key = reader.ReadElementContentAsString();
+            if (_reader.NodeType != XmlNodeType.Element || _reader.Name != "key")
+            {
+                throw new XmlException("Expected a key element in dict, found " + _reader.Name);
+            }
+
+            string key = _reader.ReadElementContentAsString();
             dict[key] = ReadValue();
         }
-        reader.ReadEndElement();
+        _reader.ReadEndElement();
         return dict;
     }
 
     private List<object?> ReadArray()
     {
         var list = new List<object?>();
-        if (reader.IsEmptyElement)
+        if (_reader.IsEmptyElement)
         {
-            reader.Read();
+            _reader.Read();
             return list;
         }
-        reader.Read();
-        while (reader.MoveToContent() != XmlNodeType.EndElement)
+        _reader.Read();
+        while (_reader.MoveToContent() != XmlNodeType.EndElement)
+        {
             list.Add(ReadValue());
-        reader.ReadEndElement();
+        }
+
+        _reader.ReadEndElement();
         return list;
     }
 }

@@ -25,6 +25,8 @@ public partial class Vireo
     public void LogVerbose(string message)
     {
         if (DebugMessageLevel < LogLevel.Warning)
+        {
             EngineLog.Log(message);
+        }
     }
 }

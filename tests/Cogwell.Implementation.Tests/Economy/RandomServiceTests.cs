@@ -89,7 +89,9 @@ public class RandomServiceTests
         for (var k = 0; k < ROUNDS; k++)
         {
             if (service.GetRandomWeightedElement([a, b]) == a)
+            {
                 wins++;
+            }
         }
 
         Assert.InRange(wins / (double)ROUNDS, 0.65, 0.68);

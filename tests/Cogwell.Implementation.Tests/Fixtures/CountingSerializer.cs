@@ -14,7 +14,10 @@ public sealed class CountingSerializer(string path) : SimpleJsonSerializer(path)
     protected override string ReadSaveFile(string file)
     {
         if (!failNextRead)
+        {
             return base.ReadSaveFile(file);
+        }
+
         failNextRead = false;
         throw new IOException("Simulated read failure.");
     }
@@ -24,7 +27,10 @@ public sealed class CountingSerializer(string path) : SimpleJsonSerializer(path)
         writes++;
         var stream = base.OpenTempFile(tempPath);
         if (failAfterBytes is not { } limit)
+        {
             return stream;
+        }
+
         failAfterBytes = null;
         return new FailingStream(stream, limit);
     }
@@ -39,7 +45,9 @@ public sealed class CountingSerializer(string path) : SimpleJsonSerializer(path)
             inner.Write(buffer, offset, allowed);
             _written += allowed;
             if (allowed < count)
+            {
                 throw new IOException("Simulated crash during a write.");
+            }
         }
 
         public override bool CanRead => false;
@@ -55,7 +63,10 @@ public sealed class CountingSerializer(string path) : SimpleJsonSerializer(path)
         protected override void Dispose(bool disposing)
         {
             if (disposing)
+            {
                 inner.Dispose();
+            }
+
             base.Dispose(disposing);
         }
     }

@@ -48,6 +48,8 @@ public sealed class Framework : IDisposable
         installer.Uninstall(container);
         CogwellLog.Cleanup();
         if (Directory.Exists(folder))
+        {
             Directory.Delete(folder, recursive: true);
+        }
     }
 }

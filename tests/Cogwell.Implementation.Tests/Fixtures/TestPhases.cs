@@ -21,9 +21,14 @@ public sealed class TestPhase(string name, List<string> journal, bool instant = 
         _onProgress = onProgress;
         _onComplete = onComplete;
         if (progress is { } fraction)
+        {
             onProgress?.Invoke(this, fraction);
+        }
+
         if (instant)
+        {
             Complete();
+        }
     }
 
     public void Report(float fraction) => _onProgress?.Invoke(this, fraction);
@@ -51,7 +56,9 @@ public sealed class TestPhaseLoader : PhaseLoader
         try
         {
             while (run.MoveNext())
+            {
                 yield return run.Current;
+            }
         }
         finally
         {

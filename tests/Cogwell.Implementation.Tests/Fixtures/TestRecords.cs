@@ -86,7 +86,10 @@ public class TestSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TestSavedData stored))
+        {
             return false;
+        }
+
         _value = stored._value;
         savedData = stored;
         return true;

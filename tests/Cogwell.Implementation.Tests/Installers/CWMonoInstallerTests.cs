@@ -18,7 +18,9 @@ public sealed class CWMonoInstallerTests : IDisposable
         Application.PersistentDataPath = null;
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, true);
+        }
     }
 
     private (MonoContext context, TestStartup startup) Scene(string saveFolder)

@@ -107,7 +107,9 @@ public class InstallerTableTests
         finally
         {
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 
@@ -124,7 +126,9 @@ public class InstallerTableTests
         finally
         {
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 }

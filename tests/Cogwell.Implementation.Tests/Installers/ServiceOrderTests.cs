@@ -5,25 +5,25 @@ namespace Cogwell.Implementation.Tests;
 
 public class ServiceOrderTests
 {
-    private static readonly List<string> journal = new();
+    private static readonly List<string> Journal = new();
 
     private sealed class Activity : ActivityTrackingService
     {
         public override void Inject(IResolver resolver)
         {
-            journal.Add("inject activity");
+            Journal.Add("inject activity");
             base.Inject(resolver);
         }
 
         public override void Initialize(Action<IService>? callback = null)
         {
-            journal.Add("initialize activity");
+            Journal.Add("initialize activity");
             base.Initialize(callback);
         }
 
         public override void Cleanup()
         {
-            journal.Add("cleanup activity");
+            Journal.Add("cleanup activity");
             base.Cleanup();
         }
     }
@@ -32,19 +32,19 @@ public class ServiceOrderTests
     {
         public override void Inject(IResolver resolver)
         {
-            journal.Add("inject timer");
+            Journal.Add("inject timer");
             base.Inject(resolver);
         }
 
         public override void Initialize(Action<IService>? callback = null)
         {
-            journal.Add("initialize timer");
+            Journal.Add("initialize timer");
             base.Initialize(callback);
         }
 
         public override void Cleanup()
         {
-            journal.Add("cleanup timer");
+            Journal.Add("cleanup timer");
             base.Cleanup();
         }
     }
@@ -53,13 +53,13 @@ public class ServiceOrderTests
     {
         public override void Initialize(Action<IService>? callback = null)
         {
-            journal.Add("initialize serialization");
+            Journal.Add("initialize serialization");
             base.Initialize(callback);
         }
 
         public override void Cleanup()
         {
-            journal.Add("cleanup serialization");
+            Journal.Add("cleanup serialization");
             base.Cleanup();
         }
     }
@@ -86,7 +86,7 @@ public class ServiceOrderTests
         var folder = Path.Combine(Path.GetTempPath(), "cogwell-order-" + Guid.NewGuid().ToString("N"));
         var installer = new Installer(folder);
         var container = new Container();
-        journal.Clear();
+        Journal.Clear();
 
         installer.Install(container);
         installer.Uninstall(container);
@@ -96,7 +96,7 @@ public class ServiceOrderTests
         [
             "inject activity", "inject timer", "initialize activity", "initialize timer", "initialize serialization",
             "cleanup activity", "cleanup timer", "cleanup serialization",
-        ], journal);
+        ], Journal);
         Directory.Delete(folder, true);
     }
 }

@@ -102,7 +102,10 @@ public class FrameworkLoadPhaseTests
         var running = events.Add("run3", "event", complete: false);
         var loader = (EntityLoaderService)framework.entityLoader;
         foreach (var settings in new[] { done, current, running })
+        {
             loader.BindObject(settings, settings.instanceId);
+        }
+
         framework.dataLoader.LoadData(new TestData("token", contentSpecific: true));
         foreach (var run in new[] { "run1", "run2", "run3" })
         {

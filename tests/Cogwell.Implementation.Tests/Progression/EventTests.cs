@@ -234,7 +234,10 @@ public class EventTests
         using var hall = Hall(out var settings);
         hall.framework.container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
         foreach (var action in StandardInstaller.StandardActionTypes)
+        {
             hall.framework.container.Bind(action).AsSingleton().Conclude();
+        }
+
         hall.framework.dataLoader.LoadData(new StandardEventContentData("summer", [], [], ["m1", "m2"], ["col"], "", "",
             "", 30, [], ""));
         var now = hall.framework.timer.gameTimestamp;

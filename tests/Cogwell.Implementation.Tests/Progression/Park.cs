@@ -32,7 +32,10 @@ public sealed class Park : IDisposable
         var container = framework.container;
         container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
         foreach (var action in StandardInstaller.StandardActionTypes)
+        {
             container.Bind(action).AsSingleton().Conclude();
+        }
+
         framework.user.contentInstanceId = "park";
     }
 

@@ -12,7 +12,9 @@ public class SimpleJsonSerializerTests : IDisposable
     {
         _log.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, true);
+        }
     }
 
     private static UserSavedData User(string content, long time)

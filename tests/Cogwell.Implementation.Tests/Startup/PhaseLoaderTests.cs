@@ -36,7 +36,9 @@ public sealed class PhaseLoaderTests : IDisposable
     public void ThreeInstantPhasesRunInOneFrameWithTheirHooksInOrder()
     {
         foreach (var name in new[] { "a", "b", "c" })
+        {
             _loader.AddLoadPhase(new TestPhase(name, journal));
+        }
 
         var frame = Time.FrameCount;
         Load();

@@ -18,7 +18,9 @@ public sealed class StartupTests : IDisposable
         _installer = _startup.Use(_clock, _folder);
         _installer.eventService = events;
         foreach (var id in new[] { "main", "event", "other" })
+        {
             _startup.contentData[id] = [new TestContentData(id), new TestData(id + "-gen")];
+        }
     }
 
     private FakeEventService events { get; } = new();
@@ -26,11 +28,16 @@ public sealed class StartupTests : IDisposable
     public void Dispose()
     {
         if (_startup.context.container.CanResolve<IActionService>())
+        {
             _startup.context.Unbind();
+        }
+
         CogwellLog.Cleanup();
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, true);
+        }
     }
 
     private IUserSavedData user => _startup.container.Resolve<IUserSavedData>()!;
@@ -68,7 +75,9 @@ public sealed class StartupTests : IDisposable
     {
         events.Add("eventRun", "event", complete: false);
         if (saved is not null)
+        {
             SaveContentId(saved);
+        }
 
         _startup.StartGame();
 

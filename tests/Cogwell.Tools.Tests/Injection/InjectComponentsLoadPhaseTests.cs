@@ -24,7 +24,10 @@ public sealed class InjectComponentsLoadPhaseTests : IDisposable
     {
         var node = new GameObject(name);
         if (parent is not null)
+        {
             node.Transform.SetParent(parent);
+        }
+
         node.AddComponent<Probe>().journal = _journal;
         node.SetActive(active);
         return node;

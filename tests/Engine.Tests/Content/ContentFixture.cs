@@ -51,7 +51,10 @@ public sealed class ContentFolder : IDisposable
         while (!done())
         {
             if (DateTime.UtcNow > deadline)
+            {
                 throw new TimeoutException("The content operation did not finish.");
+            }
+
             Host.Step();
             Thread.Sleep(1);
         }
@@ -95,13 +98,17 @@ public sealed class FileServer : IDisposable
     public void Put(string path, byte[] data)
     {
         lock (_files)
+        {
             _files[path] = data;
+        }
     }
 
     public int Hits(string path)
     {
         lock (_files)
+        {
             return _hits.GetValueOrDefault(path);
+        }
     }
 
     private async Task ServeAsync()

@@ -8,7 +8,10 @@ public class TextureAtlasTests
     {
         var pixels = new Color32[w * h];
         for (var i = 0; i < pixels.Length; i++)
+        {
             pixels[i] = new Color32(shade, (byte)(i % w), (byte)(i / w), 255);
+        }
+
         return pixels;
     }
 
@@ -31,7 +34,10 @@ public class TextureAtlasTests
     {
         var atlas = new TextureAtlas("test", 32, padding: 0);
         for (var i = 0; i < 4; i++)
+        {
             atlas.Add(Block(16, 16, 1), 16, 16, out _);
+        }
+
         Assert.Single(atlas.Pages);
         atlas.Add(Block(16, 16, 1), 16, 16, out var fifth);
         Assert.Equal(2, atlas.Pages.Count);

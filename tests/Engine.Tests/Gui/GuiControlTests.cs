@@ -13,9 +13,14 @@ public class GuiControlTests
         void OnGui()
         {
             if (GuiLayout.Button("Collect"))
+            {
                 pressed.Add("Collect");
+            }
+
             if (GuiLayout.Button("Upgrade"))
+            {
                 pressed.Add("Upgrade");
+            }
         }
 
         gui.Frame(OnGui);
@@ -33,7 +38,9 @@ public class GuiControlTests
         void OnGui()
         {
             if (Engine.Gui.Gui.Button(new Rect(10, 10, 100, 30), "OK"))
+            {
                 clicks++;
+            }
         }
         gui.Add(InputEvent.Down(new Vector2(20, 20)), InputEvent.Up(new Vector2(300, 300))).Frame(OnGui);
         Assert.Equal(0, clicks);
@@ -51,11 +58,16 @@ public class GuiControlTests
         void OnGui()
         {
             if (Engine.Gui.Gui.Button(new Rect(0, 0, 400, 400), "Below"))
+            {
                 below++;
+            }
+
             Engine.Gui.Gui.Window(7, new Rect(50, 50, 200, 200), _ =>
             {
                 if (Engine.Gui.Gui.Button(new Rect(10, 40, 100, 30), "Inside"))
+                {
                     inside++;
+                }
             }, "Tools");
         }
         gui.Frame(OnGui);
@@ -114,7 +126,10 @@ public class GuiControlTests
         {
             var v = Engine.Gui.Gui.HorizontalSlider(new Rect(100, 100, 212, 20), value, 0, 10);
             if (v != value)
+            {
                 changes++;
+            }
+
             value = v;
         }
         gui.Frame(OnGui);
@@ -202,10 +217,15 @@ public class GuiControlTests
         {
             // A drag-to-scroll window eats the release that ends a drag, so it clicks nothing.
             if (swallowRelease && GuiEvent.Current.Type == GuiEventType.MouseUp)
+            {
                 GuiEvent.Current.Use();
+            }
+
             value = Engine.Gui.Gui.HorizontalSlider(new Rect(100, 100, 212, 20), value, 0, 10);
             if (Engine.Gui.Gui.RepeatButton(new Rect(100, 200, 100, 30), "Hold"))
+            {
                 repeats++;
+            }
         }
         gui.Frame(OnGui);
         swallowRelease = true;
@@ -216,7 +236,10 @@ public class GuiControlTests
         gui.Add(InputEvent.Down(new Vector2(150, 215)), InputEvent.Up(new Vector2(150, 215))).Frame(OnGui);
         var afterPress = repeats;
         for (var i = 0; i < 60; i++)
+        {
             gui.Frame(OnGui);
+        }
+
         Assert.Equal(1, afterPress);
         Assert.Equal(afterPress, repeats);
     }

@@ -38,7 +38,10 @@ public class GuiLayoutTests
             rect = GuiLayout.Window(3, rect, _ =>
             {
                 for (var i = 0; i < 5; i++)
+                {
                     GuiLayout.Label("Row " + i);
+                }
+
                 Engine.Gui.Gui.DragWindow(new Rect(0, 0, 200, 20));
             }, "Dialog");
         }
@@ -63,7 +66,10 @@ public class GuiLayoutTests
             GuiLayout.BeginArea(new Rect(0, 0, 300, 200));
             scroll = GuiLayout.BeginScrollView(scroll);
             for (var i = 0; i < 40; i++)
+            {
                 GuiLayout.Button("Item " + i);
+            }
+
             GuiLayout.EndScrollView();
             GuiLayout.EndArea();
         }
@@ -150,7 +156,10 @@ public class GuiLayoutTests
             GuiLayout.BeginArea(new Rect(0, 0, 300, 400));
             scroll = GuiLayout.BeginScrollView(scroll);
             foreach (var line in lines)
+            {
                 GuiLayout.Label(line);
+            }
+
             GuiLayout.EndScrollView();
             GuiLayout.EndArea();
         }

@@ -12,7 +12,9 @@ public class GuiSystemTests
         public void OnGUI()
         {
             if (Engine.Gui.Gui.Button(new Rect(10, 10, 100, 40), "Press"))
+            {
                 Clicks++;
+            }
         }
     }
 
@@ -109,7 +111,9 @@ public class GuiSystemTests
             _window = GuiLayout.Window(7, _window, _ =>
             {
                 if (GuiLayout.Button("Scaled", GuiLayout.Width(80)))
+                {
                     Clicks++;
+                }
             }, "Console");
         }
     }

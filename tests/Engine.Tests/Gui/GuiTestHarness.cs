@@ -36,7 +36,10 @@ internal sealed class GuiTestHarness
     public GuiTestHarness Type(string text)
     {
         foreach (var c in text)
+        {
             _pending.Add(InputEvent.Char(c));
+        }
+
         return this;
     }
 

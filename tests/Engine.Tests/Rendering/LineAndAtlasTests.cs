@@ -56,7 +56,9 @@ public sealed class LineAndAtlasTests : IDisposable
         {
             asked.Add(tag);
             if (tag == "mg_ui")
+            {
                 answer(atlas);
+            }
         };
         SpriteAtlas? got = null;
         SpriteAtlasManager.Request("mg_ui", a => got = a);

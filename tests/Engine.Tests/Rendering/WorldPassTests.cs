@@ -53,7 +53,9 @@ public sealed class WorldPassTests : IDisposable
         var back = MakeSprite("back", Vector3.Zero, order: 100);
         SpriteRenderer[] expected = [back, far, near, high, front];
         for (var i = 0; i < expected.Length; i++)
+        {
             expected[i].Color = colors[i];
+        }
 
         var drawn = Render();
 

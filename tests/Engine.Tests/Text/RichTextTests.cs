@@ -9,13 +9,41 @@ public class RichTextTests
         var parts = r.Runs.Select(run =>
         {
             var flags = new List<string>();
-            if (run.Bold) flags.Add("b");
-            if (run.Italic) flags.Add("i");
-            if (run.Color is { } c) flags.Add("#" + c.ToHexRgba());
-            if (run.Size != 20) flags.Add("s" + run.Size.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (run.NoBreak) flags.Add("nobr");
-            if (run.Link >= 0) flags.Add("link:" + r.Links[run.Link]);
-            if (run.Sprite >= 0) flags.Add("sprite:" + r.Sprites[run.Sprite]);
+            if (run.Bold)
+            {
+                flags.Add("b");
+            }
+
+            if (run.Italic)
+            {
+                flags.Add("i");
+            }
+
+            if (run.Color is { } c)
+            {
+                flags.Add("#" + c.ToHexRgba());
+            }
+
+            if (run.Size != 20)
+            {
+                flags.Add("s" + run.Size.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            if (run.NoBreak)
+            {
+                flags.Add("nobr");
+            }
+
+            if (run.Link >= 0)
+            {
+                flags.Add("link:" + r.Links[run.Link]);
+            }
+
+            if (run.Sprite >= 0)
+            {
+                flags.Add("sprite:" + r.Sprites[run.Sprite]);
+            }
+
             return r.Text.Substring(run.Start, run.Length) + "[" + string.Join(",", flags) + "]";
         });
         return string.Join("|", parts);

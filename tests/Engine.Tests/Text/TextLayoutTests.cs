@@ -11,7 +11,10 @@ public class TextLayoutTests
         var text = layout.Parsed.Text;
         var result = new List<string>();
         foreach (var l in layout.Lines)
+        {
             result.Add(text.Substring(l.FirstChar, l.CharCount).TrimEnd(' ', '\n'));
+        }
+
         return result.ToArray();
     }
 

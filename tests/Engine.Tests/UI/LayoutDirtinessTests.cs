@@ -74,7 +74,10 @@ public class LayoutDirtinessTests
         var scroll = UIFactory.CreateScrollView(ui.Root, "List", out var content);
         scroll.RectTransform.SizeDelta = new Vector2(600, 500);
         for (var i = 0; i < 20; i++)
+        {
             UIFactory.CreateButton(content, "Item " + i, "Item " + i).GameObject.AddComponent<LayoutElement>().PreferredHeight = 100;
+        }
+
         ui.Frame(2);
         var (hudBefore, otherBefore, rebuilds) = (hud.Asked, other.Asked, UISystem.LayoutRebuildCount);
         var item = UiTest.Require("Item 0");

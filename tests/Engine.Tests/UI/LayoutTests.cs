@@ -83,7 +83,10 @@ public class LayoutTests
         fitter.VerticalFit = FitMode.PreferredSize;
         fitter.HorizontalFit = FitMode.PreferredSize;
         for (var i = 0; i < cells; i++)
+        {
             UIFactory.CreateImage(grid, "Cell" + i, Color.White);
+        }
+
         ui.Frame();
         Assert.Equal(height, grid.Rect.Height, 2);
         Assert.Equal(230, grid.Rect.Width, 2);

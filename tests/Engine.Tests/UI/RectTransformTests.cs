@@ -62,9 +62,14 @@ public class RectTransformTests
         var rt = UiFixture.Element(ui.Root, "Inset", Vector2.Zero, Vector2.One, new Vector2(pivot, pivot), Vector2.Zero, Vector2.Zero);
         _ = rt.Rect; // cached at the full size
         if (lowerLeft)
+        {
             rt.OffsetMin = new Vector2(30, 10);
+        }
         else
+        {
             rt.OffsetMax = new Vector2(-30, -10);
+        }
+
         Assert.Equal(new Vector2(1050, 1910), rt.Rect.Size);
         ui.Frame();
         AssertRect(lowerLeft ? new Rect(30, 10, 1050, 1910) : new Rect(0, 0, 1050, 1910), rt.WorldRect);

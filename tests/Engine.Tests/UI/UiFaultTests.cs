@@ -53,7 +53,9 @@ public class UiFaultTests
         EngineLog.MessageReceived += (m, _, t) =>
         {
             if (t is LogType.Exception or LogType.Error)
+            {
                 errors.Add(m);
+            }
         };
         return errors;
     }
@@ -107,7 +109,10 @@ public class UiFaultTests
 
         var p = UiTest.ScreenCenter(target);
         for (var i = 1; i <= 5; i++)
+        {
             UiTest.Send(InputEvent.Move(new Vector2(p.X, Screen.Height - p.Y - 40 * i)));
+        }
+
         ui.Frame();
 
         Assert.Equal(start, content.AnchoredPosition);

@@ -19,7 +19,10 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose()
     {
         foreach (var manager in _managers)
+        {
             manager.Cleanup();
+        }
+
         OtherAppAudio.Report(false);
         AudioListener.Volume = 1f;
         _game.Dispose();

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Cogwell.Framework;
 using Cogwell.Implementation;
-using JsonFieldMapper = Engine.Serialization.JsonFieldMapper;
 using Fizzo.Network;
 using Fizzo.Tests.Doubles;
+using JsonFieldMapper = Engine.Serialization.JsonFieldMapper;
 
 namespace Fizzo.Tests.Cogwell;
 
@@ -163,7 +163,10 @@ public sealed class DataOverrideTests : IDisposable
 
         var actual = JsonDocument.Parse(JsonFieldMapper.ToJson(record)).RootElement;
         foreach (var expected in JsonDocument.Parse(expectedFields).RootElement.EnumerateObject())
+        {
             Assert.Equal(expected.Value.GetRawText(), actual.GetProperty(expected.Name).GetRawText());
+        }
+
         var logged = _game.Warnings.ToList();
         Assert.Equal(warnings.Length, logged.Count);
         Assert.All(warnings.Zip(logged), pair => Assert.StartsWith(pair.First, pair.Second));

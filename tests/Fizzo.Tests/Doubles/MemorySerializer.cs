@@ -19,7 +19,10 @@ public sealed class MemorySerializer : ISerializer
     public void SerializeDirty()
     {
         foreach (var (id, value) in _dirty)
+        {
             Stored[id] = JsonFieldMapper.ToJson(value);
+        }
+
         _dirty.Clear();
     }
 
@@ -28,7 +31,10 @@ public sealed class MemorySerializer : ISerializer
     public bool Deserialize<T>(string savedId, ref T savedData)
     {
         if (!Stored.TryGetValue(savedId, out var json))
+        {
             return false;
+        }
+
         savedData = JsonFieldMapper.FromJson<T>(json)!;
         return savedData != null;
     }

@@ -30,7 +30,9 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
             var first = cycle * 1_000_000L;
             var reported = WriteUntilKilled(first, TimeSpan.FromMilliseconds(random.Next(0, 80)));
             if (TemporaryFiles().Length > 0)
+            {
                 killsInsideAWrite++;
+            }
 
             var found = Check();
             Assert.Empty(TemporaryFiles());
@@ -59,16 +61,25 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         using var child = Start("write", _folder, first.ToString(CultureInfo.InvariantCulture));
         var firstLine = child.StandardOutput.ReadLineAsync();
         if (!firstLine.Wait(TimeSpan.FromSeconds(30)))
+        {
             throw new TimeoutException("The writer reported no round: " + child.StandardError.ReadToEnd());
+        }
+
         Thread.Sleep(after);
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
 
         var lines = new List<string>();
         if (firstLine.Result is { } line)
+        {
             lines.Add(line);
+        }
+
         while (child.StandardOutput.ReadLine() is { } more)
+        {
             lines.Add(more);
+        }
+
         return lines.Count == 0 ? null : long.Parse(lines[^1], CultureInfo.InvariantCulture);
     }
 
@@ -93,14 +104,20 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzo.SaveWriter.dll"));
         foreach (var argument in arguments)
+        {
             info.ArgumentList.Add(argument);
+        }
+
         return Process.Start(info) ?? throw new InvalidOperationException("The writer did not start.");
     }
 
     private static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host)
+        {
             return host;
+        }
+
         var self = Environment.ProcessPath;
         return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }

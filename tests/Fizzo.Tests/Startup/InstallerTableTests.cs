@@ -191,7 +191,10 @@ public class InstallerTableTests(ITestOutputHelper output)
     private static Type? FindType(string name)
     {
         if (name.EndsWith("<string>", StringComparison.Ordinal))
+        {
             return FindType(name[..^"<string>".Length] + "`1")?.MakeGenericType(typeof(string));
+        }
+
         var types = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => a.GetName().Name is "Osprey" or "Fizzo")
             .Concat(Anchors.Select(a => a.Assembly).Where(a => a.GetName().Name is "Osprey" or "Fizzo"))

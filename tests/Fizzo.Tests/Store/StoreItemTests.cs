@@ -49,7 +49,9 @@ public sealed class StoreItemTests : IDisposable
         var card = Card();
         card.CardStoreItemSavedData!.SetUpgradeableCurrencyID(currency);
         for (var i = 0; i < bought; i++)
+        {
             card.CardStoreItemSavedData.IncrementPurchasedCount();
+        }
 
         Assert.Equal(new CurrencyAmount("gold", price, false), card.GetCost());
         Assert.False(card.IsImportantPurchase());
@@ -80,7 +82,10 @@ public sealed class StoreItemTests : IDisposable
     {
         LoadCards(2, Hero("ada", "common"), Hero("bo", "epic"), Hero("cy", "rare"), Hero("global", "epic", contentSpecific: false));
         foreach (var id in new[] { "ada", "bo", "global" })
+        {
             _world.Currencies.AddCurrencyAmount(id, 1);
+        }
+
         Card("card1").CardStoreItemSavedData!.IncrementPurchasedCount();
         _world.Load(new RefreshableStoreSectionData("cards", 1, 3600, "card1", "card2"));
         var section = (RefreshableStoreSection)Store.GetStoreSection("cards")!;

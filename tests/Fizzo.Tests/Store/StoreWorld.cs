@@ -35,7 +35,10 @@ public sealed class StoreWorld : IDisposable
         Iap = new LocalIAP(Store);
         var container = Framework.container;
         foreach (var type in ActionTypes)
+        {
             container.Bind(type).AsSingleton().Conclude();
+        }
+
         container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
         container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
         container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TestUI(Waits) }).AsSingleton().Conclude();
@@ -72,7 +75,9 @@ public sealed class StoreWorld : IDisposable
         get
         {
             lock (_engineLog)
+            {
                 return [.. _engineLog];
+            }
         }
     }
 
@@ -121,7 +126,9 @@ public sealed class StoreWorld : IDisposable
     private void OnLog(string message, string stackTrace, LogType type)
     {
         lock (_engineLog)
+        {
             _engineLog.Add(message);
+        }
     }
 
     private sealed class TestUI(List<string> waits) : IFizzoUI, IWaitDialog
@@ -148,6 +155,8 @@ public sealed class StoreFolders : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(Root))
+        {
             Directory.Delete(Root, recursive: true);
+        }
     }
 }

@@ -35,7 +35,10 @@ public sealed class TranslationsServiceTests : IDisposable
     private TranslationsService Start(string? language = null)
     {
         if (language != null)
+        {
             PlayerPrefs.SetString(TranslationsService.LanguageKey, language);
+        }
+
         var service = new TranslationsService();
         service.Inject(_game.Container);
         service.Initialize();
@@ -93,7 +96,10 @@ public sealed class TranslationsServiceTests : IDisposable
 
         var remoteKeys = expected.Select(e => e.Split('=', 2)).ToArray();
         foreach (var pair in remoteKeys)
+        {
             Assert.Equal(pair[1], service.Get(pair[0], TranslationSource.Strings));
+        }
+
         Assert.Equal(remoteKeys.Length, ((CombinedTranslationData)service.GetSourceData(TranslationSource.Strings)!).Sources[0].GetAllKeys("").Count());
     }
 
@@ -288,7 +294,10 @@ public sealed class TranslationsServiceTests : IDisposable
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Fizzo.slnx")))
+        {
             folder = folder.Parent;
+        }
+
         return folder?.FullName ?? throw new InvalidOperationException("Repository root not found.");
     }
 }

@@ -49,9 +49,13 @@ public sealed class AppConfigurationTests : IDisposable
         Assert.Equal(0, announced());
 
         if (success)
+        {
             manager.PublishSuccessfulFetch(new() { ["DefaultMusicVolume"] = 0.3, ["DefaultContentID"] = "ev_content", ["Unknown"] = 1 });
+        }
         else
+        {
             manager.PublishFailedFetch();
+        }
 
         Assert.True(configuration.ConfigOverrideFinished);
         Assert.Equal(1, announced());

@@ -28,7 +28,10 @@ internal sealed class ContentFolder : IDisposable
         while (!done())
         {
             if (DateTime.UtcNow > deadline)
+            {
                 throw new TimeoutException("The content operation did not finish.");
+            }
+
             Host.Step();
             Thread.Sleep(1);
         }

@@ -116,7 +116,9 @@ public class OspreyContainerTests
         Assert.IsType<Service>(first);
         Assert.Equal(shared, ReferenceEquals(first, second));
         if (lifetime == "function")
+        {
             Assert.Equal(2, calls);
+        }
     }
 
     [Fact]

@@ -407,7 +407,10 @@ public class MessageQueueTests
         var observer = NotificationCenter.DefaultCenter.AddObserver(n =>
         {
             if (handled || n.Name != WillDisplayMessageNotification)
+            {
                 return;
+            }
+
             handled = true;
             f.Manager.SystemMessages.QueueMessage(urgent);
         });

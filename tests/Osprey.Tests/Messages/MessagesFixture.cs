@@ -23,7 +23,9 @@ internal sealed class MessagesFixture : IDisposable
         Manager = Container.Resolve<MessageQueueManager>();
         _observer = NotificationCenter.DefaultCenter.AddObserver(Record);
         if (withDialogRoot)
+        {
             Manager.DialogRoot = new GameObject("DialogRoot");
+        }
     }
 
     public RuntimeFixture Runtime { get; }
@@ -48,7 +50,10 @@ internal sealed class MessagesFixture : IDisposable
     private void Record(Notification note)
     {
         if (!note.Name.StartsWith("MessageQueue", StringComparison.Ordinal))
+        {
             return;
+        }
+
         var message = note.UserInfo?[MessageQueue.MessageKey] as IQueueableMessage;
         var name = note.Name["MessageQueue".Length..];
         Journal.Add(message == null ? $"{name}({Name(note.Sender)})" : $"{name}({Name(note.Sender)},{message.ID})");

@@ -18,7 +18,10 @@ public sealed class TemplateMessageTests : IDisposable
     public void Dispose()
     {
         foreach (var bundle in _bundles)
+        {
             PrefabLoader.RemoveAssetBundle(bundle);
+        }
+
         _f.Dispose();
     }
 

@@ -5,18 +5,18 @@ namespace Osprey.Tests.Support;
 
 public sealed class IssueManagerTests : IssueLogFixture
 {
-    private readonly CrashlyticsReporterImplDefault reporter = new();
-    private readonly List<string> breadcrumbs = [];
+    private readonly CrashlyticsReporterImplDefault _reporter = new();
+    private readonly List<string> _breadcrumbs = [];
 
     public IssueManagerTests()
     {
-        CrashlyticsReporter.Implementation = reporter;
-        CrashlyticsReporterImplDefault.BreadcrumbLogged += breadcrumbs.Add;
+        CrashlyticsReporter.Implementation = _reporter;
+        CrashlyticsReporterImplDefault.BreadcrumbLogged += _breadcrumbs.Add;
     }
 
     public override void Dispose()
     {
-        CrashlyticsReporterImplDefault.BreadcrumbLogged -= breadcrumbs.Add;
+        CrashlyticsReporterImplDefault.BreadcrumbLogged -= _breadcrumbs.Add;
         base.Dispose();
     }
 
@@ -37,9 +37,9 @@ public sealed class IssueManagerTests : IssueLogFixture
     {
         IssueManager.LogIssue(IssueType.Crashing, "bad thing");
         Assert.Contains(nameof(IssueManagerTests) + "." + nameof(EntriesNameTheirCallerAndForwardWhereAsked) + ":", Raw("Crashing"));
-        Assert.Contains("Crashing logging: bad thing", breadcrumbs);
+        Assert.Contains("Crashing logging: bad thing", _breadcrumbs);
         IssueManager.LogIssue(IssueType.Ads, "quiet");
-        Assert.DoesNotContain(breadcrumbs, b => b.Contains("quiet"));
+        Assert.DoesNotContain(_breadcrumbs, b => b.Contains("quiet"));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class IssueManagerTests : IssueLogFixture
     [Fact]
     public void NonFatalReportsAreWrittenToCrashing()
     {
-        reporter.LogException(new InvalidOperationException("gone wrong"));
+        _reporter.LogException(new InvalidOperationException("gone wrong"));
         Assert.Contains("InvalidOperationException: gone wrong", Raw("Crashing"));
     }
 

@@ -4,48 +4,48 @@ namespace Osprey.Tests.Support;
 
 public sealed class ScheduledActionTests : IDisposable
 {
-    private readonly RuntimeFixture runtime = new();
-    private readonly FakeTimeSource clock = new() { Now = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc) };
-    private readonly NotificationCenter center = new();
-    private int runs;
+    private readonly RuntimeFixture _runtime = new();
+    private readonly FakeTimeSource _clock = new() { Now = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc) };
+    private readonly NotificationCenter _center = new();
+    private int _runs;
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => _runtime.Dispose();
 
     private ScheduledAction Build(TimeSpan delay) =>
-        new ScheduledAction.Builder(Pipit.Instance, center, runtime.Threading, clock).Build(() => runs++, delay);
+        new ScheduledAction.Builder(Pipit.Instance, _center, _runtime.Threading, _clock).Build(() => _runs++, delay);
 
     [Fact]
     public void RunsOnTheMainThreadWhenDue()
     {
         ScheduledAction action = Build(TimeSpan.FromSeconds(5));
         Assert.Equal(TimeSpan.FromSeconds(5), action.GetTimeRemaining());
-        runtime.Host.Advance(TimeSpan.FromSeconds(4));
-        Assert.Equal(0, runs);
-        runtime.Host.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(1, runs);
+        _runtime.Host.Advance(TimeSpan.FromSeconds(4));
+        Assert.Equal(0, _runs);
+        _runtime.Host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(1, _runs);
     }
 
     [Fact]
     public void PassedActionWaitsForAClockChangeAndRunsOnce()
     {
         Build(TimeSpan.FromSeconds(-1));
-        runtime.Host.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(0, runs);
-        center.PostNotification(new TimeChangeNotification());
-        Assert.Equal(1, runs);
-        center.PostNotification(new TimeChangeNotification());
-        Assert.Equal(1, runs);
+        _runtime.Host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(0, _runs);
+        _center.PostNotification(new TimeChangeNotification());
+        Assert.Equal(1, _runs);
+        _center.PostNotification(new TimeChangeNotification());
+        Assert.Equal(1, _runs);
     }
 
     [Fact]
     public void ClockJumpPastTheTimeRunsAtOnceAndDropsThePendingRun()
     {
         Build(TimeSpan.FromSeconds(60));
-        clock.Now += TimeSpan.FromMinutes(5);
-        center.PostNotification(new TimeChangeNotification());
-        Assert.Equal(1, runs);
-        runtime.Host.Advance(TimeSpan.FromSeconds(61));
-        Assert.Equal(1, runs);
+        _clock.Now += TimeSpan.FromMinutes(5);
+        _center.PostNotification(new TimeChangeNotification());
+        Assert.Equal(1, _runs);
+        _runtime.Host.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal(1, _runs);
     }
 
     [Fact]
@@ -53,9 +53,9 @@ public sealed class ScheduledActionTests : IDisposable
     {
         ScheduledAction action = Build(TimeSpan.FromSeconds(1));
         action.Cancel();
-        runtime.Host.Advance(TimeSpan.FromSeconds(2));
-        clock.Now += TimeSpan.FromSeconds(5);
-        center.PostNotification(new TimeChangeNotification());
-        Assert.Equal(0, runs);
+        _runtime.Host.Advance(TimeSpan.FromSeconds(2));
+        _clock.Now += TimeSpan.FromSeconds(5);
+        _center.PostNotification(new TimeChangeNotification());
+        Assert.Equal(0, _runs);
     }
 }

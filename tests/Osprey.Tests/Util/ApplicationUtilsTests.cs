@@ -6,18 +6,18 @@ namespace Osprey.Tests.Util;
 
 public sealed class ApplicationUtilsTests : IssueLogFixture
 {
-    private readonly Func<string, bool> savedOpener = ApplicationUtils.UrlOpener;
-    private readonly List<string> opened = [];
+    private readonly Func<string, bool> _savedOpener = ApplicationUtils.UrlOpener;
+    private readonly List<string> _opened = [];
 
     public ApplicationUtilsTests() => ApplicationUtils.UrlOpener = url =>
     {
-        opened.Add(url);
+        _opened.Add(url);
         return true;
     };
 
     public override void Dispose()
     {
-        ApplicationUtils.UrlOpener = savedOpener;
+        ApplicationUtils.UrlOpener = _savedOpener;
         base.Dispose();
     }
 
@@ -32,7 +32,7 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     public void OnlyWebAndMailLinksAreHandedToTheOpener(string url, bool handed)
     {
         Assert.Equal(handed, ApplicationUtils.OpenURL(url));
-        Assert.Equal(handed ? [url] : [], opened);
+        Assert.Equal(handed ? [url] : [], _opened);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     {
         Assert.True(ApplicationUtils.OpenURL(""));
         Assert.False(ApplicationUtils.OpenPlatformSpecificURL(null, "ios", "web"));
-        Assert.Empty(opened);
+        Assert.Empty(_opened);
     }
 
     [Fact]
@@ -96,7 +96,10 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
         worker.Start();
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!worker.Join(1) && DateTime.UtcNow < deadline)
+        {
             Host.Step();
+        }
+
         Assert.False(worker.IsAlive);
         Assert.Equal(DataDir, seen);
         Assert.Equal(DataDir, SaveUtil.PersistentDataPath());

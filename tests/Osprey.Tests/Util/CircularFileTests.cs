@@ -4,11 +4,11 @@ namespace Osprey.Tests.Util;
 
 public sealed class CircularFileTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("ring").FullName;
+    private readonly string _dir = Directory.CreateTempSubdirectory("ring").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => Directory.Delete(_dir, true);
 
-    private string PathOf(string name = "ring.txt") => Path.Combine(dir, name);
+    private string PathOf(string name = "ring.txt") => Path.Combine(_dir, name);
 
     private static byte[] Seq(int from, int count) => [.. Enumerable.Range(from, count).Select(i => (byte)i)];
 
@@ -51,7 +51,10 @@ public sealed class CircularFileTests : IDisposable
     public void ReopenedRingContinuesWhereItStopped()
     {
         using (var ring = new CircularFileOutputStream(PathOf(), 20))
+        {
             ring.Write(Seq(0, 26));
+        }
+
         using (var ring = new CircularFileOutputStream(PathOf(), 20))
         {
             ring.Write(Seq(26, 3));
@@ -75,7 +78,10 @@ public sealed class CircularFileTests : IDisposable
 
         // Unwrapped ring of 27 bytes: its offset 27 lies beyond the cut, so it restarts empty.
         using (var ring = new CircularFileOutputStream(PathOf("b"), 20))
+        {
             ring.Write(Seq(0, 15));
+        }
+
         new CircularFileOutputStream(PathOf("b"), 10).Dispose();
         Assert.Equal(12, new FileInfo(PathOf("b")).Length);
         Assert.Empty(ReadAll(PathOf("b")));
@@ -96,7 +102,10 @@ public sealed class CircularFileTests : IDisposable
     public void ZeroSizedRingStoresNothing()
     {
         using (var ring = new CircularFileOutputStream(PathOf(), 0))
+        {
             ring.Write(Seq(0, 5));
+        }
+
         Assert.Equal(12, new FileInfo(PathOf()).Length);
         Assert.Empty(ReadAll(PathOf()));
     }
@@ -105,7 +114,10 @@ public sealed class CircularFileTests : IDisposable
     public void ReaderSkipsAndReadsSingleBytes()
     {
         using (var ring = new CircularFileOutputStream(PathOf(), 20))
+        {
             ring.Write(Seq(0, 25));
+        }
+
         using var input = new CircularFileInputStream(PathOf());
         Assert.Equal(0, input.Read(new byte[1], 0, 0));
         Assert.Equal(18, input.Skip(18));
@@ -120,15 +132,24 @@ public sealed class CircularFileTests : IDisposable
     {
         var random = new Random(2144);
         using (var ring = new CircularFileOutputStream(PathOf(), 20))
+        {
             ring.Write(Seq(0, 27));
+        }
+
         byte[] valid = File.ReadAllBytes(PathOf());
         for (int i = 0; i < 300; i++)
         {
             byte[] damaged = (byte[])valid.Clone();
             if (random.Next(3) == 0)
+            {
                 Array.Resize(ref damaged, random.Next(damaged.Length));
+            }
+
             for (int k = random.Next(1, 3); k > 0 && damaged.Length > 0; k--)
+            {
                 damaged[random.Next(Math.Min(12, damaged.Length))] = (byte)random.Next(256);
+            }
+
             File.WriteAllBytes(PathOf("d"), damaged);
             try
             {

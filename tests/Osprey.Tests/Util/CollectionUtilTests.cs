@@ -59,7 +59,10 @@ public class CollectionUtilTests
         Assert.Equal("a", CollectionUtil.RandomElementWeighted(items, _ => 0f, new Random(5)));
         var rng = new Random(9);
         for (var i = 0; i < 100; i++)
+        {
             Assert.Equal("b", CollectionUtil.RandomElementWeighted(items, s => s == "b" ? 2f : 0f, rng));
+        }
+
         Assert.Null(CollectionUtil.RandomElementWeighted(new List<string>(), _ => 1f));
         Assert.Null(CollectionUtil.RandomElement<string>(null));
     }
@@ -133,7 +136,10 @@ public class CollectionUtilTests
         Assert.Equal(5, rng.NextLong(5, 6));
         Assert.Throws<ArgumentOutOfRangeException>(() => rng.NextLong(6, 6));
         for (var i = 0; i < 1000; i++)
+        {
             Assert.InRange(rng.NextLong(-3, 3), -3, 2);
+        }
+
         Assert.NotEqual(long.MaxValue, rng.NextLong());
     }
 

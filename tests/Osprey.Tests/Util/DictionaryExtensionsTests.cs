@@ -238,7 +238,11 @@ public sealed class DictionaryDateTests : IDisposable
         var stored = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
         var dict = new Dictionary<string, object?>
         {
-            ["d"] = stored, ["z"] = "2024-05-06T07:08:09Z", ["us"] = "5/6/2024 7:08:09 AM", ["x"] = "soon", ["n"] = null,
+            ["d"] = stored,
+            ["z"] = "2024-05-06T07:08:09Z",
+            ["us"] = "5/6/2024 7:08:09 AM",
+            ["x"] = "soon",
+            ["n"] = null,
         };
         Assert.Equal(stored, dict.GetDateTime("d", none, bad));
         var utc = dict.GetDateTime("z", none, bad);

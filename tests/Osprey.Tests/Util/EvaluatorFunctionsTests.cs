@@ -43,7 +43,9 @@ public class EvaluatorFunctionsTests
         var tree = ExpressionParser.ParseInfixToExpression<double>("@rand", true);
         Assert.False(tree.IsConstant);
         for (var i = 0; i < 50; i++)
+        {
             Assert.InRange(tree.GetValue(null), 0, 1);
+        }
     }
 
     [Fact]

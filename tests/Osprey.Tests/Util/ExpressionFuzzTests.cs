@@ -73,7 +73,9 @@ public class ExpressionFuzzTests
         // Whatever the text, the typed compile gives a number node (the default one when the text does not compile).
         Assert.Equal(typeof(double), ExpressionParser.ParseRPNToExpression<double>(text, logErrors).GetReturnType());
         if (!logErrors)
+        {
             Assert.Empty(warnings.Lines);
+        }
     }
 
     private static string Soup(Random random, string[] fragments, int count, string separator)
@@ -82,7 +84,10 @@ public class ExpressionFuzzTests
         for (var i = 0; i < count; i++)
         {
             if (i > 0)
+            {
                 builder.Append(random.Next(3) == 0 ? " " : separator);
+            }
+
             builder.Append(fragments[random.Next(fragments.Length)]);
         }
 

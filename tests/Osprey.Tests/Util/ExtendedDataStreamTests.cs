@@ -154,7 +154,10 @@ public class ExtendedDataStreamTests
         {
             o.BeginSegment();
             for (int i = 0; i < payload.Length; i++)
+            {
                 o.WriteByte(payload[i]);
+            }
+
             o.EndSegment();
             o.WriteSegment();
         });
@@ -198,9 +201,15 @@ public class ExtendedDataStreamTests
         {
             byte[] reply = (byte[])(i % 10 == 0 ? many : valid).Clone();
             if (random.Next(4) == 0)
+            {
                 Array.Resize(ref reply, random.Next(reply.Length));
+            }
+
             for (int k = random.Next(1, 4); k > 0 && reply.Length > 0; k--)
+            {
                 reply[random.Next(reply.Length)] = (byte)random.Next(256);
+            }
+
             var r = Reader(reply);
             try
             {
@@ -209,7 +218,10 @@ public class ExtendedDataStreamTests
                     r.ReadUnsignedByte();
                     int length = r.ReadInt();
                     if (length < 0 || length > reply.Length)
+                    {
                         break;
+                    }
+
                     r.BeginSegment(length);
                     r.ReadInt();
                     r.ReadUTF();

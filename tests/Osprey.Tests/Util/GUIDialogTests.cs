@@ -8,8 +8,8 @@ namespace Osprey.Tests.Util;
 
 public sealed class GUIDialogTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
-    private readonly GameObject root = new("dialogs");
+    private readonly HeadlessHost _host = new();
+    private readonly GameObject _root = new("dialogs");
 
     public GUIDialogTests()
     {
@@ -23,7 +23,7 @@ public sealed class GUIDialogTests : IDisposable
         GUIDialog.ResetForTests();
         GuiSystem.Reset();
         Input.Reset();
-        host.Dispose();
+        _host.Dispose();
     }
 
     private static void Click(string text)
@@ -39,10 +39,10 @@ public sealed class GUIDialogTests : IDisposable
     public void PressingTheButtonAnswersAtTheEndOfTheFrame()
     {
         var results = new List<GUIDialog.Result>();
-        GUIDialog dialog = GUIDialog.ShowDialog(root, "Quit?", "Quit", "Yes", "No", results.Add);
+        GUIDialog dialog = GUIDialog.ShowDialog(_root, "Quit?", "Quit", "Yes", "No", results.Add);
         Click("No");
         Assert.Empty(results);
-        host.Step();
+        _host.Step();
         Assert.Equal([GUIDialog.Result.No], results);
         Assert.False(dialog.IsAlive);
     }
@@ -52,7 +52,7 @@ public sealed class GUIDialogTests : IDisposable
     [InlineData(-1, "abcdefg")]
     public void TextPromptHonoursItsLimit(int limit, string expected)
     {
-        GUIDialog dialog = GUIDialog.ShowTextPrompt(root, "Name?", "abc", limit, "Rename", "OK", null, null);
+        GUIDialog dialog = GUIDialog.ShowTextPrompt(_root, "Name?", "abc", limit, "Rename", "OK", null, null);
         GuiSystem.RunFrame();
         Vector2 p = GuiSystem.Context.RecordedControls.Single(c => c.Kind == "textfield").ScreenRect.Center;
         Input.BeginFrame([InputEvent.Move(p), InputEvent.Down(p), InputEvent.Up(p)]);
@@ -66,11 +66,11 @@ public sealed class GUIDialogTests : IDisposable
     public void EscapeEndsTheDialog()
     {
         var results = new List<GUIDialog.Result>();
-        GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        GUIDialog.ShowAlert(_root, "m", "t", "OK", results.Add);
         Input.BeginFrame([InputEvent.KeyPress(KeyCode.Escape)]);
         Input.BeginFrame([InputEvent.KeyRelease(KeyCode.Escape)]);
-        host.Step();
-        host.Step();
+        _host.Step();
+        _host.Step();
         Assert.Equal([GUIDialog.Result.Escape], results);
     }
 
@@ -79,22 +79,22 @@ public sealed class GUIDialogTests : IDisposable
     {
         EventSystem events = new GameObject("events").AddComponent<EventSystem>();
         var results = new List<GUIDialog.Result>();
-        GUIDialog first = GUIDialog.ShowDialog(root, "Quit?", "Quit", "Yes", "No", results.Add);
-        GUIDialog second = GUIDialog.ShowAlert(root, "Saved", "Info", "OK", results.Add);
+        GUIDialog first = GUIDialog.ShowDialog(_root, "Quit?", "Quit", "Yes", "No", results.Add);
+        GUIDialog second = GUIDialog.ShowAlert(_root, "Saved", "Info", "OK", results.Add);
         Assert.Equal((1000, 1001), (first.WindowID, second.WindowID));
         Assert.False(events.Enabled);
 
         first.Dismiss(GUIDialog.Result.Yes);
         Assert.Empty(results);
-        host.Step();
+        _host.Step();
         Assert.Equal([GUIDialog.Result.Yes], results);
         Assert.False(first.IsAlive);
 
-        GUIDialog third = GUIDialog.ShowAlert(root, "Again", "Info", "OK", results.Add);
+        GUIDialog third = GUIDialog.ShowAlert(_root, "Again", "Info", "OK", results.Add);
         Assert.Equal(1002, third.WindowID);
         second.Dismiss(GUIDialog.Result.No);
         third.Dismiss(GUIDialog.Result.Escape);
-        host.Step();
+        _host.Step();
         Assert.Equal([GUIDialog.Result.Yes, GUIDialog.Result.No, GUIDialog.Result.Escape], results);
         Assert.True(events.Enabled);
     }
@@ -103,14 +103,14 @@ public sealed class GUIDialogTests : IDisposable
     public void DestroyedDialogReportsOnceAndAPendingAnswerIsDropped()
     {
         var results = new List<GUIDialog.Result>();
-        GUIDialog a = GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        GUIDialog a = GUIDialog.ShowAlert(_root, "m", "t", "OK", results.Add);
         EngineObject.DestroyImmediate(a);
         Assert.Equal([GUIDialog.Result.Destroyed], results);
 
-        GUIDialog b = GUIDialog.ShowAlert(root, "m", "t", "OK", results.Add);
+        GUIDialog b = GUIDialog.ShowAlert(_root, "m", "t", "OK", results.Add);
         b.Dismiss(GUIDialog.Result.Yes);
         EngineObject.DestroyImmediate(b);
-        host.Step();
+        _host.Step();
         Assert.Single(results);
     }
 
@@ -118,7 +118,7 @@ public sealed class GUIDialogTests : IDisposable
     public void StylesScaleWithTheScreen()
     {
         Screen.SetSize(960, 640);
-        GUIDialog dialog = GUIDialog.ShowTextPrompt(root, "Name?", "abc", 4, "Rename", "OK", "Cancel", null);
+        GUIDialog dialog = GUIDialog.ShowTextPrompt(_root, "Name?", "abc", 4, "Rename", "OK", "Cancel", null);
         new GuiContext().RunFrame([], 960, 640, 0, dialog.OnGUI);
         Assert.Equal((2f, 28, 28, 24), dialog.StyleSizes);
         Assert.Equal("abc", dialog.InputText);

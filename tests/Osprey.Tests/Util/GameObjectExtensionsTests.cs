@@ -24,7 +24,9 @@ public sealed class GameObjectExtensionsTests : IDisposable
         new GameObject("bare").Transform.SetParent(_root.Transform, false);
         _renderers = [_root.AddComponent<TestRenderer>(), middle.AddComponent<TestRenderer>(), leaf.AddComponent<TestRenderer>()];
         foreach (var r in _renderers)
+        {
             r.SortingOrder = 3;
+        }
     }
 
     public void Dispose() => _host.Dispose();

@@ -32,7 +32,10 @@ public class HashingTests
     {
         var r = new JavaRandom(1);
         for (int i = 0; i < 100; i++)
+        {
             Assert.Equal(0, r.NextInt(1));
+        }
+
         long before = r.Seed;
         Assert.Equal("n must be positive", Assert.Throws<ArgumentException>(() => r.NextInt(0)).Message);
         Assert.Equal(before, r.Seed);

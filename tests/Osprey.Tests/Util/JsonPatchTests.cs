@@ -116,7 +116,10 @@ public class JsonPatchTests
         {
             char[] text = seeds[i % 30 == 0 ? i / 30 % seeds.Length : 0].ToCharArray();
             for (int k = random.Next(1, 4); k > 0; k--)
+            {
                 text[random.Next(text.Length)] = "{}[]\":,0123abnx-"[random.Next(16)];
+            }
+
             JsonNode? patch = JSONCollectionModificationUtil.ParseJSONOperations(new string(text));
             JsonNode target = JsonNode.Parse(random.Next(2) == 0 ? "{\"n\":[1,2],\"a\":0}" : "[1,2,[3]]")!;
             JSONCollectionModificationUtil.ModifyJSONCollection(target, patch);

@@ -15,61 +15,61 @@ public sealed class MonoBehaviourExtensionsTests : IDisposable
         public void Other() => Others++;
     }
 
-    private readonly HeadlessHost host = new();
-    private readonly Probe probe;
+    private readonly HeadlessHost _host = new();
+    private readonly Probe _probe;
 
-    public MonoBehaviourExtensionsTests() => probe = new GameObject("probe").AddComponent<Probe>();
+    public MonoBehaviourExtensionsTests() => _probe = new GameObject("probe").AddComponent<Probe>();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void InvokeRunsOnceAfterTheDelay()
     {
-        probe.Invoke(probe.Count, 1f);
-        host.Advance(TimeSpan.FromSeconds(0.9));
-        Assert.Equal(0, probe.Runs);
-        host.Advance(TimeSpan.FromSeconds(0.2));
-        Assert.Equal(1, probe.Runs);
-        host.Advance(TimeSpan.FromSeconds(3));
-        Assert.Equal(1, probe.Runs);
-        Assert.False(MonoBehaviourExtensions.IsRegistered(probe, probe.Count));
+        _probe.Invoke(_probe.Count, 1f);
+        _host.Advance(TimeSpan.FromSeconds(0.9));
+        Assert.Equal(0, _probe.Runs);
+        _host.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(1, _probe.Runs);
+        _host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(1, _probe.Runs);
+        Assert.False(MonoBehaviourExtensions.IsRegistered(_probe, _probe.Count));
     }
 
     [Fact]
     public void InvokeRepeatingStopsOnCancelInvoke()
     {
-        probe.InvokeRepeating(probe.Count, 1f, 0.5f);
-        host.Advance(TimeSpan.FromSeconds(2.25), 0.01);
-        Assert.Equal(3, probe.Runs);
-        probe.CancelInvoke(probe.Count);
-        host.Advance(TimeSpan.FromSeconds(3));
-        Assert.Equal(3, probe.Runs);
-        probe.CancelInvoke(probe.Other);
-        Assert.Equal(0, probe.Others);
+        _probe.InvokeRepeating(_probe.Count, 1f, 0.5f);
+        _host.Advance(TimeSpan.FromSeconds(2.25), 0.01);
+        Assert.Equal(3, _probe.Runs);
+        _probe.CancelInvoke(_probe.Count);
+        _host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(3, _probe.Runs);
+        _probe.CancelInvoke(_probe.Other);
+        Assert.Equal(0, _probe.Others);
     }
 
     [Fact]
     public void RepeatingTwiceReplacesTheFirstRepetition()
     {
-        probe.InvokeRepeating(probe.Count, 0.1f, 1f);
-        probe.InvokeRepeating(probe.Count, 0.1f, 1f);
-        host.Advance(TimeSpan.FromSeconds(2.5));
-        Assert.Equal(3, probe.Runs);
-        probe.CancelInvoke(probe.Count);
-        host.Advance(TimeSpan.FromSeconds(3));
-        Assert.Equal(3, probe.Runs);
+        _probe.InvokeRepeating(_probe.Count, 0.1f, 1f);
+        _probe.InvokeRepeating(_probe.Count, 0.1f, 1f);
+        _host.Advance(TimeSpan.FromSeconds(2.5));
+        Assert.Equal(3, _probe.Runs);
+        _probe.CancelInvoke(_probe.Count);
+        _host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(3, _probe.Runs);
     }
 
     [Fact]
     public void SingleShotTwiceRunsBothAndTheSecondStaysCancellable()
     {
-        probe.Invoke(probe.Count, 0.5f);
-        probe.Invoke(probe.Count, 1f);
-        host.Advance(TimeSpan.FromSeconds(0.7));
-        Assert.Equal(1, probe.Runs);
-        Assert.True(MonoBehaviourExtensions.IsRegistered(probe, probe.Count));
-        probe.CancelInvoke(probe.Count);
-        host.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal(1, probe.Runs);
+        _probe.Invoke(_probe.Count, 0.5f);
+        _probe.Invoke(_probe.Count, 1f);
+        _host.Advance(TimeSpan.FromSeconds(0.7));
+        Assert.Equal(1, _probe.Runs);
+        Assert.True(MonoBehaviourExtensions.IsRegistered(_probe, _probe.Count));
+        _probe.CancelInvoke(_probe.Count);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, _probe.Runs);
     }
 }

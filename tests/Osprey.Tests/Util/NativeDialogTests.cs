@@ -5,9 +5,9 @@ namespace Osprey.Tests.Util;
 
 public sealed class NativeDialogTests : IssueLogFixture
 {
-    private readonly List<object?[]> shown = [];
+    private readonly List<object?[]> _shown = [];
 
-    public NativeDialogTests() => NativeBridge.Register(NativeDialog.BridgeClass, "show", args => shown.Add(args));
+    public NativeDialogTests() => NativeBridge.Register(NativeDialog.BridgeClass, "show", args => _shown.Add(args));
 
     public override void Dispose()
     {
@@ -17,7 +17,7 @@ public sealed class NativeDialogTests : IssueLogFixture
 
     private void Answer(string json)
     {
-        string id = (string)shown[^1][3]!;
+        string id = (string)_shown[^1][3]!;
         Pipit.Instance.NativeCallback("{\"message\":\"" + id + "\",\"userData\":" + json + "}");
     }
 
@@ -26,9 +26,9 @@ public sealed class NativeDialogTests : IssueLogFixture
     {
         int pressed = -2;
         NativeDialog.Show("Update", "A new version is out", ["Later", "Update"], i => pressed = i);
-        Assert.Empty(shown);
+        Assert.Empty(_shown);
         Host.Step();
-        object?[] call = Assert.Single(shown);
+        object?[] call = Assert.Single(_shown);
         Assert.Equal("Update", call[0]);
         Assert.Equal(new[] { "Later", "Update" }, call[2]);
         Answer("{\"button\":1}");
@@ -45,6 +45,6 @@ public sealed class NativeDialogTests : IssueLogFixture
         Answer("{}");
         Assert.Same(dialog, answered);
         Assert.Equal(-1, dialog.ButtonIndex);
-        Assert.Equal(["OK"], (string[])shown[0][2]!);
+        Assert.Equal(["OK"], (string[])_shown[0][2]!);
     }
 }

@@ -5,11 +5,11 @@ namespace Osprey.Tests.Util;
 
 public sealed class PlatformInfoTests : IDisposable
 {
-    private readonly Func<(string, string)> savedLocale = MobileCurrentRegion.DefaultLocale;
+    private readonly Func<(string, string)> _savedLocale = MobileCurrentRegion.DefaultLocale;
 
     public void Dispose()
     {
-        MobileCurrentRegion.DefaultLocale = savedLocale;
+        MobileCurrentRegion.DefaultLocale = _savedLocale;
         MobileCurrentRegion.OverrideCurrentCulture(null);
     }
 

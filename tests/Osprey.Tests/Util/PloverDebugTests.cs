@@ -7,13 +7,13 @@ namespace Osprey.Tests.Util;
 public sealed class PloverDebugTests : IssueLogFixture
 {
     private static readonly IssueType Cat = new("Cat");
-    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo _savedCulture = CultureInfo.CurrentCulture;
 
     public PloverDebugTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
     public override void Dispose()
     {
-        CultureInfo.CurrentCulture = savedCulture;
+        CultureInfo.CurrentCulture = _savedCulture;
         base.Dispose();
     }
 
@@ -45,7 +45,10 @@ public sealed class PloverDebugTests : IssueLogFixture
         PloverDebug debug = PloverDebug.FindOrCreateDebug(Cat, 60);
         var all = new StringBuilder();
         for (int i = 0; i < 10; i++)
+        {
             debug.AddMessage("entry " + i);
+        }
+
         string ring = File.ReadAllText(Path.Combine(DataDir, "issue_raw_Cat.txt"));
         Assert.Equal(72, Encoding.UTF8.GetByteCount(ring));
         PloverDebug.PrepareDeliverableFile(Cat);
@@ -101,7 +104,9 @@ public sealed class PloverDebugTests : IssueLogFixture
         Parallel.For(0, 8, t =>
         {
             for (int i = 0; i < 50; i++)
+            {
                 PloverDebug.Log(Cat, "thread " + t + " entry " + i);
+            }
         });
         string[] lines = Raw("Cat").TrimEnd('\n').Split('\n');
         Assert.Equal(400, lines.Length);

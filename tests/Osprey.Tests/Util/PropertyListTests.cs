@@ -62,7 +62,9 @@ public class PropertyListTests
         object? value = Read(Doc(obj));
         Assert.Equal(expected, value);
         if (expected is DateTime)
+        {
             Assert.Equal(DateTimeKind.Utc, ((DateTime)value!).Kind);
+        }
     }
 
     public static TheoryData<object, byte[]> WrittenObjects() => new()
@@ -240,7 +242,10 @@ public class PropertyListTests
     {
         var objects = new List<byte[]>();
         for (int i = 0; i < n; i++)
+        {
             objects.Add(i + 1 < n ? [0xA2, (byte)(i + 1), (byte)(i + 1)] : [0xA0]);
+        }
+
         return Doc([.. objects]);
     }
 
@@ -300,9 +305,15 @@ public class PropertyListTests
         {
             byte[] doc = (byte[])seeds[i % seeds.Length].Clone();
             if (random.Next(4) == 0)
+            {
                 Array.Resize(ref doc, random.Next(doc.Length));
+            }
+
             for (int k = random.Next(1, 4); k > 0 && doc.Length > 0; k--)
+            {
                 doc[random.Next(doc.Length)] = (byte)random.Next(256);
+            }
+
             try
             {
                 var list = i % 2 == 0 ? new PropertyList(doc, 0, doc.Length) : new PropertyList(new MemoryStream(doc), DeferLoading: true);
@@ -322,11 +333,17 @@ public class PropertyListTests
         {
             case IDictionary<string, object?> map:
                 foreach (var key in map.Keys.ToList())
+                {
                     Walk(map[key], depth + 1);
+                }
+
                 break;
             case List<object?> list:
                 foreach (var item in list.Distinct())
+                {
                     Walk(item, depth + 1);
+                }
+
                 break;
         }
     }

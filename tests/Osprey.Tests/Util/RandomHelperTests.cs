@@ -45,7 +45,9 @@ public sealed class RandomHelperTests : IDisposable
         EngineRandom.InitState(seed);
         var expected = 0f;
         for (var i = 0; i <= step; i++)
+        {
             expected = EngineRandom.Value;
+        }
 
         EngineRandom.InitState(99);
         var saved = EngineRandom.CurrentState;

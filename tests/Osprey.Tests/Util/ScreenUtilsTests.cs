@@ -5,12 +5,12 @@ namespace Osprey.Tests.Util;
 
 public sealed class ScreenUtilsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost _host = new();
 
     public void Dispose()
     {
         DeviceInfo.ResetForTests();
-        host.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

@@ -46,7 +46,9 @@ public class SerializableExpressionTests
         void OnMessage(string message, string _, Engine.LogType type)
         {
             if (type == Engine.LogType.Error)
+            {
                 errors.Add(message);
+            }
         }
 
         Engine.EngineLog.MessageReceivedThreaded += OnMessage;

@@ -5,43 +5,43 @@ namespace Osprey.Tests.Util;
 
 public sealed class SlowStartupDetectionTests : IssueLogFixture
 {
-    private readonly CrashlyticsReporterImplDefault reporter = new();
-    private readonly List<Exception> reports = [];
-    private readonly LogCapture log;
-    private int notifications;
-    private readonly object observer;
+    private readonly CrashlyticsReporterImplDefault _reporter = new();
+    private readonly List<Exception> _reports = [];
+    private readonly LogCapture _log;
+    private int _notifications;
+    private readonly object _observer;
 
     public SlowStartupDetectionTests()
     {
         ResetForTests();
-        CrashlyticsReporter.Implementation = reporter;
+        CrashlyticsReporter.Implementation = _reporter;
         CrashlyticsReporterImplDefault.NonFatalReported += OnReport;
-        observer = NotificationCenter.DefaultCenter.AddObserver(_ => notifications++, SlowStartupDetectedNotification);
-        log = new LogCapture();
+        _observer = NotificationCenter.DefaultCenter.AddObserver(_ => _notifications++, SlowStartupDetectedNotification);
+        _log = new LogCapture();
     }
 
-    private void OnReport(Exception e, string text) => reports.Add(e);
+    private void OnReport(Exception e, string text) => _reports.Add(e);
 
     public override void Dispose()
     {
-        log.Dispose();
-        NotificationCenter.DefaultCenter.RemoveObserver(observer);
+        _log.Dispose();
+        NotificationCenter.DefaultCenter.RemoveObserver(_observer);
         CrashlyticsReporterImplDefault.NonFatalReported -= OnReport;
         ResetForTests();
         base.Dispose();
     }
 
-    private int Asserts => log.Snapshot().Count(l => l == "Assert:Slow startup detected");
+    private int Asserts => _log.Snapshot().Count(l => l == "Assert:Slow startup detected");
 
     [Fact]
     public void ThirtySecondsWithoutProgressAreReportedOnce()
     {
         BeginSlowStartupDetection(CheckPoint.AppLaunchStart);
         Host.Advance(TimeSpan.FromSeconds(29.5));
-        Assert.Equal(0, notifications);
+        Assert.Equal(0, _notifications);
         Host.Advance(TimeSpan.FromSeconds(1));
         Host.Advance(TimeSpan.FromSeconds(60));
-        Assert.Equal(1, notifications);
+        Assert.Equal(1, _notifications);
         Assert.Equal(1, Asserts);
         Assert.Contains("Slow startup detected for checkPoint:AppLaunchStart", Raw("SlowStartup"));
         Assert.True(SlowStartupDetectionBegun(CheckPoint.AppLaunchStart));
@@ -56,13 +56,13 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
         PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
         ResumeSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
         Host.Advance(TimeSpan.FromSeconds(100));
-        Assert.Equal(0, notifications);
+        Assert.Equal(0, _notifications);
         Assert.Contains("Decrementing pause count to 1 for checkpoint: AppLaunchSuccessful", Raw("SlowStartup"));
         ResumeSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
         Host.Advance(TimeSpan.FromSeconds(59));
-        Assert.Equal(0, notifications);
+        Assert.Equal(0, _notifications);
         Host.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(1, notifications);
+        Assert.Equal(1, _notifications);
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
         EndSlowStartupDetection(CheckPoint.AppLaunchStart, true);
         EndSlowStartupDetection(CheckPoint.AppLaunchStart, true);
         Host.Advance(TimeSpan.FromSeconds(40));
-        Assert.IsType<StartupComplete>(Assert.Single(reports));
-        Assert.Equal(0, notifications);
+        Assert.IsType<StartupComplete>(Assert.Single(_reports));
+        Assert.Equal(0, _notifications);
         Assert.False(SlowStartupDetectionBegun(CheckPoint.AppLaunchStart));
     }
 
@@ -85,6 +85,6 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
         PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
         Assert.Contains("Incrementing pause count to 2 for checkpoint: AppLaunchSuccessful", Raw("SlowStartup"));
         Host.Advance(TimeSpan.FromSeconds(61));
-        Assert.Equal(1, notifications);
+        Assert.Equal(1, _notifications);
     }
 }

@@ -16,7 +16,10 @@ public class TaskPerformerTests
             yield return null;
             yield return null;
             if (Fail)
+            {
                 throw new InvalidOperationException("load failed");
+            }
+
             loadedCallback("loaded " + task);
         }
 
@@ -27,7 +30,10 @@ public class TaskPerformerTests
     {
         int steps = 0;
         while (routine.MoveNext())
+        {
             steps++;
+        }
+
         return steps;
     }
 

@@ -15,9 +15,14 @@ public class TextEncodingTests
         {
             var bytes = new byte[length];
             if (fill < 0)
+            {
                 random.NextBytes(bytes);
+            }
             else
+            {
                 Array.Fill(bytes, (byte)fill);
+            }
+
             Assert.Equal(bytes, Ascii85.Decode(Ascii85.Encode(bytes, 0), 0));
             Assert.Equal(bytes, Base116.Decode(Base116.Encode(bytes, 0), 0));
         }
@@ -104,7 +109,10 @@ public class TextEncodingTests
         {
             var bytes = i % 50 == 0 ? runs[i / 50 % runs.Length] : new byte[random.Next(0, 40)];
             if (i % 50 != 0)
+            {
                 random.NextBytes(bytes);
+            }
+
             char[] a85 = Ascii85.Encode(bytes, 0).ToCharArray();
             char[] b116 = Base116.Encode(bytes, 0).ToCharArray();
             Mutate(random, ref a85, 33, 123);
@@ -117,9 +125,14 @@ public class TextEncodingTests
     private static void Mutate(Random random, ref char[] text, int low, int high)
     {
         if (text.Length > 0 && random.Next(3) == 0)
+        {
             Array.Resize(ref text, random.Next(text.Length));
+        }
+
         for (int k = random.Next(3); k > 0 && text.Length > 0; k--)
+        {
             text[random.Next(text.Length)] = (char)random.Next(low, high);
+        }
     }
 
     private static void Expect(Func<byte[]> decode, int maxLength)

@@ -196,10 +196,12 @@ public sealed class ThreadingUtilTests : IDisposable
     private bool HasPending()
     {
         // The component's pending list is private; a probe post tells whether the frame has work.
-        var field = typeof(MonoMainThreadCallbackRunner).GetField("toRunActions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var field = typeof(MonoMainThreadCallbackRunner).GetField("_toRunActions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         var list = (System.Collections.ICollection)field.GetValue(_rt.Runner)!;
         lock (list.SyncRoot)
+        {
             return list.Count > 0;
+        }
     }
 
     [Fact]
@@ -273,7 +275,9 @@ public sealed class ThreadingUtilTests : IDisposable
         IEnumerator Forever()
         {
             while (true)
+            {
                 yield return null;
+            }
         }
         runner.StartCoroutine(Forever());
         var timeout = Assert.Throws<ThreadTimeoutException>(() => runner.Run(2));

@@ -23,7 +23,10 @@ public class TimedListTests
     {
         var list = new TimedList<int>(3, 3);
         for (int i = 1; i <= 7; i++)
+        {
             list.Add(i, i);
+        }
+
         Assert.Equal(3, list.Count);
         var copy = new int[5];
         Assert.Equal(3, list.CopyTo(copy));
@@ -61,7 +64,10 @@ public class TimedListTests
     {
         var list = new TimedList<int>(8);
         foreach (int t in new[] { 90, 94, 95, 99 })
+        {
             list.Add(t, t);
+        }
+
         Assert.True(list.Contains(95, 5, 100));
         Assert.False(list.Contains(94, 5, 100));
         Assert.True(list.Contains(90));
@@ -95,7 +101,9 @@ public class TimedListTests
     {
         var list = new TimedList<string>(4, 4);
         foreach (var (e, t) in new[] { ("a", 1f), ("b", 2f), ("c", 3f), ("d", 4f), ("e", 5f) })
+        {
             list.Add(e, t);
+        }
         // Slots: e, b, c, d with NextIndex 1; move c.
         list.UpdateOrAdd("c", 6);
         var copy = new string[4];

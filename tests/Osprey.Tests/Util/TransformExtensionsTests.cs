@@ -7,9 +7,9 @@ namespace Osprey.Tests.Util;
 
 public sealed class TransformExtensionsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void ReplaceTakesTheOthersPlace()
@@ -27,7 +27,7 @@ public sealed class TransformExtensionsTests : IDisposable
         Assert.Equal(1, t.GetSiblingIndex());
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
         Assert.Equal(new Vector3(2, 2, 2), t.LocalScale);
-        host.Step();
+        _host.Step();
         Assert.False(other.GameObject.IsAlive);
         Assert.Equal(new Vector3(1, 2, 3), t.GetRelativePosition(first));
     }

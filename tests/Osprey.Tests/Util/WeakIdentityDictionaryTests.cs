@@ -18,7 +18,9 @@ public class WeakIdentityDictionaryTests
     private static void AddTransient(WeakIdentityDictionary<Key, int> map, int count)
     {
         for (var i = 0; i < count; i++)
+        {
             map[new Key(100 + i)] = i;
+        }
     }
 
     [Fact]
@@ -27,7 +29,10 @@ public class WeakIdentityDictionaryTests
         var map = new WeakIdentityDictionary<Key, int>();
         var kept = new[] { new Key(1), new Key(2), new Key(3) };
         foreach (var k in kept)
+        {
             map[k] = 1;
+        }
+
         AddTransient(map, 10);
         Assert.Equal(13, map.Count);
         Assert.Equal(32, map.Capacity);

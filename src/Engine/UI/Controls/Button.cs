@@ -10,7 +10,10 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
+
         _onClick.Invoke();
     }
 }

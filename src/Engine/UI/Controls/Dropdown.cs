@@ -47,7 +47,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         var option = _value >= 0 && _value < _options.Count ? _options[_value] : null;
         if (_captionText is not null)
+        {
             _captionText.Text = option?.Text ?? "";
+        }
+
         if (_captionImage is not null)
         {
             _captionImage.Sprite = option?.Image;
@@ -58,20 +61,33 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
+
         if (IsExpanded)
+        {
             Hide();
+        }
         else
+        {
             Show();
+        }
     }
 
     public void Show()
     {
         if (IsExpanded || _options.Count == 0)
+        {
             return;
+        }
+
         var canvas = FindRootCanvas();
         if (canvas is null)
+        {
             return;
+        }
+
         var canvasRt = canvas.RectTransform;
 
         var blocker = UIFactory.CreateImage(canvasRt, "Dropdown Blocker", Color.Clear);
@@ -125,9 +141,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void Hide()
     {
         if (_list is { IsDestroyed: false })
+        {
             Destroy(_list);
+        }
+
         if (_blocker is { IsDestroyed: false })
+        {
             Destroy(_blocker);
+        }
+
         _list = null;
         _blocker = null;
     }
@@ -147,7 +169,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
                 foreach (var c in rt.UIComponents)
                 {
                     if (c is Canvas canvas && canvas.IsRootCanvas)
+                    {
                         return canvas;
+                    }
                 }
             }
         }
@@ -165,6 +189,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _value = value;
         RefreshShownValue();
         if (notify)
+        {
             _onValueChanged.Invoke(value);
+        }
     }
 }

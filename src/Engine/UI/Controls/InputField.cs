@@ -93,7 +93,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     public void DeactivateInputField()
     {
         if (EventSystem.Current is { } es && ReferenceEquals(es.CurrentSelectedGameObject, GameObject))
+        {
             es.SetSelectedGameObject(null);
+        }
     }
 
     protected override void Awake()
@@ -118,7 +120,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     {
         base.OnDeselect();
         if (!_focused)
+        {
             return;
+        }
+
         _focused = false;
         _anchor = _caret;
         _onEndEdit.Invoke(_text);
@@ -128,11 +133,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     {
         base.OnPointerDown(eventData);
         if (!IsInteractable() || _textComponent is null)
+        {
             return;
+        }
+
         var index = IndexAt(eventData.Position);
         _caret = index;
         if ((Input.Modifiers & EventModifiers.Shift) == 0)
+        {
             _anchor = index;
+        }
+
         _blinkStart = Time.RealtimeSinceStartupAsDouble;
     }
 
@@ -152,13 +163,18 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     public void OnDrag(PointerEventData eventData)
     {
         if (_focused && _textComponent is not null)
+        {
             _caret = IndexAt(eventData.Position);
+        }
     }
 
     public void OnKeyboard(InputEvent e)
     {
         if (!_focused || !IsInteractable())
+        {
             return;
+        }
+
         _blinkStart = Time.RealtimeSinceStartupAsDouble;
         if (e.Kind == InputEventKind.Character)
         {
@@ -166,16 +182,25 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
             if (c is '\r' or '\n')
             {
                 if (_multiLine)
+                {
                     Insert("\n");
+                }
+
                 return;
             }
             var (at, kept) = WithoutSelection();
             if (c >= ' ' && c != '\u007F' && Accepts(c, at, kept))
+            {
                 Insert(c.ToString());
+            }
+
             return;
         }
         if (e.Kind != InputEventKind.KeyDown)
+        {
             return;
+        }
+
         var shift = (e.Modifiers & EventModifiers.Shift) != 0;
         var control = (e.Modifiers & (EventModifiers.Control | EventModifiers.Command)) != 0;
         var (start, length) = Selection;
@@ -183,23 +208,41 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         {
             case KeyCode.LeftArrow:
                 _caret = length > 0 && !shift ? start : Math.Max(0, _caret - 1);
-                if (!shift) _anchor = _caret;
+                if (!shift)
+                {
+                    _anchor = _caret;
+                }
+
                 break;
             case KeyCode.RightArrow:
                 _caret = length > 0 && !shift ? start + length : Math.Min(_text.Length, _caret + 1);
-                if (!shift) _anchor = _caret;
+                if (!shift)
+                {
+                    _anchor = _caret;
+                }
+
                 break;
             case KeyCode.Home:
                 _caret = 0;
-                if (!shift) _anchor = _caret;
+                if (!shift)
+                {
+                    _anchor = _caret;
+                }
+
                 break;
             case KeyCode.End:
                 _caret = _text.Length;
-                if (!shift) _anchor = _caret;
+                if (!shift)
+                {
+                    _anchor = _caret;
+                }
+
                 break;
             case KeyCode.Backspace:
                 if (length > 0)
+                {
                     Insert("");
+                }
                 else if (_caret > 0 && !_readOnly)
                 {
                     _caret--;
@@ -209,9 +252,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 break;
             case KeyCode.Delete:
                 if (length > 0)
+                {
                     Insert("");
+                }
                 else if (_caret < _text.Length && !_readOnly)
+                {
                     SetText(_text.Remove(_caret, 1), true);
+                }
+
                 break;
             case KeyCode.A when control:
                 _anchor = 0;
@@ -219,7 +267,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 break;
             case KeyCode.C when control:
                 if (_contentType != ContentType.Password && length > 0)
+                {
                     Clipboard.Text = _text.Substring(start, length);
+                }
+
                 break;
             case KeyCode.X when control:
                 if (_contentType != ContentType.Password && length > 0 && !_readOnly)
@@ -235,7 +286,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 {
                     // Each character is judged against the text as it would be with what was accepted before it.
                     if ((ch != '\n' || _multiLine) && (ch >= ' ' || ch == '\n') && Accepts(ch, pasteAt + paste.Length, pasteInto.Insert(pasteAt, paste.ToString())))
+                    {
                         paste.Append(ch);
+                    }
                 }
                 Insert(paste.ToString());
                 break;
@@ -256,14 +309,20 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     void ITextDecorator.Decorate(DrawList list, in GraphicContext context, TextLayout layout, Vector2 textTopLeft, bool behindText)
     {
         if (!_focused)
+        {
             return;
+        }
+
         var scale = context.Scale;
         var lines = layout.Lines;
         if (behindText)
         {
             var (start, length) = Selection;
             if (length == 0)
+            {
                 return;
+            }
+
             var a = layout.CaretPosition(start, out var la);
             var b = layout.CaretPosition(start + length, out var lb);
             for (var l = la; l <= lb && l < lines.Length; l++)
@@ -276,7 +335,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         }
         var blink = (Time.RealtimeSinceStartupAsDouble - _blinkStart) % 1.0 < 0.6;
         if (!blink)
+        {
             return;
+        }
+
         var caret = layout.CaretPosition(_caret, out var line);
         var height = lines.Length > 0 ? lines[line].Height : _textComponent?.FontSize ?? 20;
         var top = lines.Length > 0 ? lines[line].Top : 0;
@@ -311,12 +373,18 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     private void Insert(string s)
     {
         if (_readOnly)
+        {
             return;
+        }
+
         var (start, length) = Selection;
         var t = length > 0 ? _text.Remove(start, length) : _text;
         var at = length > 0 ? start : _caret;
         if (_characterLimit > 0 && t.Length + s.Length > _characterLimit)
+        {
             s = s[..Math.Max(0, _characterLimit - t.Length)];
+        }
+
         _caret = _anchor = at + s.Length;
         SetText(t.Insert(at, s), true);
     }
@@ -325,7 +393,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     {
         value ??= "";
         if (_characterLimit > 0 && value.Length > _characterLimit)
+        {
             value = value[.._characterLimit];
+        }
+
         if (value == _text)
         {
             UpdateLabel();
@@ -336,7 +407,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         _anchor = Math.Min(_anchor, value.Length);
         UpdateLabel();
         if (notify)
+        {
             _onValueChanged.Invoke(value);
+        }
     }
 
     private void UpdateLabel()
@@ -346,7 +419,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
             if (_contentType == ContentType.Password)
             {
                 if (_shownMask.Length != _text.Length || (_shownMask.Length > 0 && _shownMask[0] != _asteriskChar))
+                {
                     _shownMask = new string(_asteriskChar, _text.Length);
+                }
+
                 _textComponent.Text = _shownMask;
             }
             else
@@ -355,6 +431,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
             }
         }
         if (_placeholder is not null)
+        {
             _placeholder.Enabled = _text.Length == 0;
+        }
     }
 }

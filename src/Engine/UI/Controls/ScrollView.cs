@@ -66,12 +66,18 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
         set
         {
             if (_content is null)
+            {
                 return;
+            }
+
             var b = ContentBounds(Vector2.Zero);
             var v = Viewport.Rect;
             var hidden = b.Height - v.Height;
             if (hidden <= 0)
+            {
                 return;
+            }
+
             var targetMin = v.YMin - Math.Clamp(value, 0, 1) * hidden;
             SetContentPosition(_content.AnchoredPosition + new Vector2(0, targetMin - b.YMin));
         }
@@ -93,7 +99,10 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     public void ScrollTo(RectTransform item)
     {
         if (_content is null)
+        {
             return;
+        }
+
         var view = Viewport.Rect;
         var toView = Viewport.LocalToWorldMatrix();
         Matrix3x2.Invert(toView, out var inverse);
@@ -106,16 +115,24 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
         if (_vertical)
         {
             if (itemRect.YMax > view.YMax)
+            {
                 move.Y = view.YMax - itemRect.YMax;
+            }
             else if (itemRect.YMin < view.YMin)
+            {
                 move.Y = view.YMin - itemRect.YMin;
+            }
         }
         if (_horizontal)
         {
             if (itemRect.XMin < view.XMin)
+            {
                 move.X = view.XMin - itemRect.XMin;
+            }
             else if (itemRect.XMax > view.XMax)
+            {
                 move.X = view.XMax - itemRect.XMax;
+            }
         }
         var position = _content.AnchoredPosition + move;
         position += CalculateOffset(position - _content.AnchoredPosition);
@@ -130,7 +147,10 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (_content is null || !IsActiveAndEnabled)
+        {
             return;
+        }
+
         _pointerStartLocal = Viewport.WorldToLocal(eventData.PressPosition);
         _contentStart = _content.AnchoredPosition;
         _dragging = true;
@@ -139,7 +159,10 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || _content is null)
+        {
             return;
+        }
+
         var local = Viewport.WorldToLocal(eventData.Position);
         var position = _contentStart + (local - _pointerStartLocal);
         var offset = CalculateOffset(position - _content.AnchoredPosition);
@@ -148,9 +171,14 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
         {
             var view = Viewport.Rect;
             if (offset.X != 0)
+            {
                 position.X -= RubberDelta(offset.X, view.Width);
+            }
+
             if (offset.Y != 0)
+            {
                 position.Y -= RubberDelta(offset.Y, view.Height);
+            }
         }
         SetContentPosition(position);
     }
@@ -160,18 +188,32 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnScroll(PointerEventData eventData)
     {
         if (_content is null || !IsActiveAndEnabled)
+        {
             return;
+        }
+
         var delta = eventData.ScrollDelta;
         if (_vertical && !_horizontal && delta.Y == 0)
+        {
             delta.Y = delta.X;
+        }
         // Wheel up shows what lies above: the content moves down.
         var position = _content.AnchoredPosition;
         if (_vertical)
+        {
             position.Y -= delta.Y * _scrollSensitivity;
+        }
+
         if (_horizontal)
+        {
             position.X += delta.X * _scrollSensitivity;
+        }
+
         if (_movementType == MovementType.Clamped)
+        {
             position += CalculateOffset(position - _content.AnchoredPosition);
+        }
+
         _velocity = Vector2.Zero;
         SetContentPosition(position);
     }
@@ -179,7 +221,10 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     protected override void LateUpdate()
     {
         if (_content is null)
+        {
             return;
+        }
+
         var dt = Time.UnscaledDeltaTime;
         var position = _content.AnchoredPosition;
         if (!_dragging && dt > 0)
@@ -199,13 +244,18 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
                 {
                     p = SmoothDamp(p, p + off, ref v, _elasticity, dt);
                     if (MathF.Abs(v) < 1)
+                    {
                         v = 0;
+                    }
                 }
                 else if (_inertia)
                 {
                     v *= MathF.Pow(_decelerationRate, dt);
                     if (MathF.Abs(v) < 1)
+                    {
                         v = 0;
+                    }
+
                     p += v * dt;
                 }
                 else
@@ -216,9 +266,14 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
                 SetAxis(ref position, axis, p);
             }
             if (_movementType == MovementType.Clamped)
+            {
                 position += CalculateOffset(position - _content.AnchoredPosition);
+            }
+
             if (position != _content.AnchoredPosition)
+            {
                 SetContentPosition(position);
+            }
         }
         if (_dragging && _inertia && dt > 0)
         {
@@ -232,28 +287,43 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     internal Vector2 CalculateOffset(Vector2 delta)
     {
         if (_content is null || _movementType == MovementType.Unrestricted)
+        {
             return Vector2.Zero;
+        }
+
         var b = ContentBounds(delta);
         var view = Viewport.Rect;
         var offset = Vector2.Zero;
         if (_horizontal)
         {
             if (b.Width <= view.Width)
+            {
                 offset.X = view.XMin - b.XMin;
+            }
             else if (b.XMin > view.XMin)
+            {
                 offset.X = view.XMin - b.XMin;
+            }
             else if (b.XMax < view.XMax)
+            {
                 offset.X = view.XMax - b.XMax;
+            }
         }
         if (_vertical)
         {
             // Content shorter than the view sits at the top.
             if (b.Height <= view.Height)
+            {
                 offset.Y = view.YMax - b.YMax;
+            }
             else if (b.YMax < view.YMax)
+            {
                 offset.Y = view.YMax - b.YMax;
+            }
             else if (b.YMin > view.YMin)
+            {
                 offset.Y = view.YMin - b.YMin;
+            }
         }
         return offset;
     }
@@ -261,7 +331,10 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     private Rect ContentBounds(Vector2 delta)
     {
         if (_content is null)
+        {
             return default;
+        }
+
         _content.SyncLocalPosition();
         var lp = _content.LocalPosition;
         var s = _content.LocalScale;
@@ -272,13 +345,25 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     private void SetContentPosition(Vector2 position)
     {
         if (_content is null)
+        {
             return;
+        }
+
         if (!_horizontal)
+        {
             position.X = _content.AnchoredPosition.X;
+        }
+
         if (!_vertical)
+        {
             position.Y = _content.AnchoredPosition.Y;
+        }
+
         if (position == _content.AnchoredPosition)
+        {
             return;
+        }
+
         _content.AnchoredPosition = position;
         _onValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, VerticalNormalizedPosition));
     }
@@ -309,8 +394,12 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     private static void SetAxis(ref Vector2 v, int axis, float value)
     {
         if (axis == 0)
+        {
             v.X = value;
+        }
         else
+        {
             v.Y = value;
+        }
     }
 }

@@ -21,7 +21,10 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         set
         {
             if (_interactable == value)
+            {
                 return;
+            }
+
             _interactable = value;
             ApplyState(false);
         }
@@ -50,19 +53,30 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public bool IsInteractable()
     {
         if (!_interactable)
+        {
             return false;
+        }
+
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
             if (t is not RectTransform rt)
+            {
                 continue;
+            }
+
             foreach (var c in rt.UIComponents)
             {
                 if (c is CanvasGroup g && g.IsActiveAndEnabled)
                 {
                     if (!g.Interactable)
+                    {
                         return false;
+                    }
+
                     if (g.IgnoreParentGroups)
+                    {
                         return true;
+                    }
                 }
             }
         }
@@ -81,7 +95,10 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
+        {
             return;
+        }
+
         _pressed = true;
         ApplyState(false);
     }
@@ -142,10 +159,16 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     {
         var state = CurrentState;
         if (state == _shownState && !instant)
+        {
             return;
+        }
+
         _shownState = state;
         if (_transition != Transition.ColorTint || _targetGraphic is null)
+        {
             return;
+        }
+
         var c = state switch
         {
             SelectionState.Highlighted => _colors.Highlighted,

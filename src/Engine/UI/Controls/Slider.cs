@@ -48,7 +48,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     {
         base.OnPointerDown(eventData);
         if (IsInteractable())
+        {
             SetFromPointer(eventData.Position);
+        }
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData)
@@ -58,7 +60,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable())
+        {
             SetFromPointer(eventData.Position);
+        }
     }
 
     protected override void OnEnable()
@@ -73,7 +77,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var local = area.WorldToLocal(screen);
         var r = area.Rect;
         if (r.Width <= 0)
+        {
             return;
+        }
+
         NormalizedValue = (local.X - r.X) / r.Width;
     }
 
@@ -83,7 +90,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var hi = Math.Max(_minValue, _maxValue);
         value = Math.Clamp(value, lo, hi);
         if (_wholeNumbers)
+        {
             value = MathF.Round(value);
+        }
+
         if (value == _value)
         {
             UpdateVisuals();
@@ -92,7 +102,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         _value = value;
         UpdateVisuals();
         if (notify)
+        {
             _onValueChanged.Invoke(value);
+        }
     }
 
     private void UpdateVisuals()

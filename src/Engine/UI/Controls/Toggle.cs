@@ -23,14 +23,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set
         {
             if (ReferenceEquals(_group, value))
+            {
                 return;
+            }
+
             _group?.Unregister(this);
             _group = value;
             if (value is not null && IsActiveAndEnabled)
             {
                 value.Register(this);
                 if (_isOn)
+                {
                     value.NotifyOn(this);
+                }
+
                 value.EnsureValidState();
             }
         }
@@ -48,10 +54,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
+        {
             return;
+        }
         // In a group that must keep one on, clicking the one that is on changes nothing.
         if (_isOn && _group is { AllowSwitchOff: false })
+        {
             return;
+        }
+
         IsOn = !_isOn;
     }
 
@@ -62,7 +73,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             _group.Register(this);
             if (_isOn)
+            {
                 _group.NotifyOn(this);
+            }
+
             _group.EnsureValidState();
         }
         ShowGraphic();
@@ -77,18 +91,28 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void Set(bool value, bool notify)
     {
         if (_isOn == value)
+        {
             return;
+        }
+
         _isOn = value;
         if (value)
+        {
             _group?.NotifyOn(this);
+        }
+
         ShowGraphic();
         if (notify)
+        {
             _onValueChanged.Invoke(value);
+        }
     }
 
     private void ShowGraphic()
     {
         if (_graphic is not null)
+        {
             _graphic.Enabled = _isOn;
+        }
     }
 }

@@ -23,7 +23,9 @@ public sealed class ToggleGroup : UIBehaviour
         foreach (var t in _toggles)
         {
             if (t.IsOn)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -36,7 +38,9 @@ public sealed class ToggleGroup : UIBehaviour
             foreach (var t in _toggles)
             {
                 if (t.IsOn)
+                {
                     return t;
+                }
             }
             return null;
         }
@@ -47,14 +51,19 @@ public sealed class ToggleGroup : UIBehaviour
         var keep = _allowSwitchOff;
         _allowSwitchOff = true;
         foreach (var t in _toggles.ToArray())
+        {
             t.IsOn = false;
+        }
+
         _allowSwitchOff = keep;
     }
 
     internal void Register(Toggle toggle)
     {
         if (!_toggles.Contains(toggle))
+        {
             _toggles.Add(toggle);
+        }
     }
 
     internal void Unregister(Toggle toggle) => _toggles.Remove(toggle);
@@ -64,7 +73,9 @@ public sealed class ToggleGroup : UIBehaviour
         foreach (var t in _toggles.ToArray())
         {
             if (!ReferenceEquals(t, on) && t.IsOn)
+            {
                 t.IsOn = false;
+            }
         }
     }
 
@@ -72,6 +83,8 @@ public sealed class ToggleGroup : UIBehaviour
     internal void EnsureValidState()
     {
         if (!_allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0)
+        {
             _toggles[0].IsOn = true;
+        }
     }
 }

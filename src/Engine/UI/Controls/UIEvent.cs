@@ -21,7 +21,10 @@ public sealed class UIEvent
     public void Invoke()
     {
         if (_listeners is null || _listeners.Count == 0)
+        {
             return;
+        }
+
         foreach (var l in _listeners.ToArray())
         {
             try { l(); }

@@ -17,7 +17,10 @@ public sealed class UIEvent<T>
     public void Invoke(T value)
     {
         if (_listeners is null || _listeners.Count == 0)
+        {
             return;
+        }
+
         foreach (var l in _listeners.ToArray())
         {
             try { l(value); }

@@ -45,13 +45,21 @@ public sealed class EventSystem : MonoBehaviour
     public void SetSelectedGameObject(GameObject? selected)
     {
         if (ReferenceEquals(CurrentSelectedGameObject, selected))
+        {
             return;
+        }
+
         var old = CurrentSelectedGameObject;
         _selected = selected;
         if (old is not null)
+        {
             ExecuteOn<IDeselectHandler>(old, _pointer, static (h, _) => h.OnDeselect());
+        }
+
         if (selected is not null)
+        {
             ExecuteOn<ISelectHandler>(selected, _pointer, static (h, _) => h.OnSelect());
+        }
     }
 
     protected override void OnEnable()
@@ -64,9 +72,15 @@ public sealed class EventSystem : MonoBehaviour
     {
         // A switched-off system drops what it held so nothing stays pressed or hovered.
         if (_pressed && _pointer.PointerPress is { } press)
+        {
             ExecuteOn<IPointerUpHandler>(press, _pointer, static (h, d) => h.OnPointerUp(d));
+        }
+
         if (_pointer.Dragging && _pointer.PointerDrag is { } drag)
+        {
             ExecuteOn<IEndDragHandler>(drag, _pointer, static (h, d) => h.OnEndDrag(d));
+        }
+
         _pressed = false;
         _pointer.Dragging = false;
         _pointer.PointerPress = null;
@@ -78,11 +92,17 @@ public sealed class EventSystem : MonoBehaviour
     internal void Process()
     {
         if (_processedInput == Input.FrameVersion)
+        {
             return;
+        }
+
         _processedInput = Input.FrameVersion;
         var events = Input.Events;
         if (events.Count == 0)
+        {
             return;
+        }
+
         UISystem.RefreshIfChanged();
         var h = Screen.Height;
         for (var i = 0; i < events.Count; i++)
@@ -129,7 +149,10 @@ public sealed class EventSystem : MonoBehaviour
         d.PointerCurrentRaycast = target;
         UpdateHover(target);
         if (!_pressed)
+        {
             return;
+        }
+
         if (d.PointerDrag is { } drag && !d.Dragging && Vector2.Distance(d.PressPosition, p) >= _dragThreshold)
         {
             d.Dragging = true;
@@ -143,7 +166,9 @@ public sealed class EventSystem : MonoBehaviour
             }
         }
         if (d.Dragging && d.PointerDrag is { } dragging)
+        {
             ExecuteOn<IDragHandler>(dragging, d, static (h, e) => h.OnDrag(e));
+        }
     }
 
     private void Down(Vector2 p, int pointerId)
@@ -171,7 +196,10 @@ public sealed class EventSystem : MonoBehaviour
         d.Dragging = false;
         d.PointerDrag = FindHandlerObject<IDragHandler>(target);
         if (d.PointerDrag is { } drag)
+        {
             ExecuteOn<IInitializePotentialDragHandler>(drag, d, static (h, e) => h.OnInitializePotentialDrag(e));
+        }
+
         _pressed = true;
     }
 
@@ -179,7 +207,10 @@ public sealed class EventSystem : MonoBehaviour
     {
         var d = _pointer;
         if (p != d.Position)
+        {
             Move(p);
+        }
+
         try
         {
             var target = UISystem.RaycastTop(p)?.GameObject;
@@ -189,10 +220,14 @@ public sealed class EventSystem : MonoBehaviour
                 {
                     ExecuteOn<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
                     if (d.EligibleForClick && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(target), press))
+                    {
                         ExecuteOn<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+                    }
                 }
                 if (d.Dragging && d.PointerDrag is { } drag)
+                {
                     ExecuteOn<IEndDragHandler>(drag, d, static (h, e) => h.OnEndDrag(e));
+                }
             }
         }
         finally
@@ -205,7 +240,9 @@ public sealed class EventSystem : MonoBehaviour
         }
         // A finger that lifts is gone: nothing stays hovered.
         if (pointerId > 0)
+        {
             UpdateHover(null);
+        }
     }
 
     private void Scroll(Vector2 delta)
@@ -220,13 +257,18 @@ public sealed class EventSystem : MonoBehaviour
     {
         var d = _pointer;
         if (ReferenceEquals(d.PointerEnter, target))
+        {
             return;
+        }
         // Exit every object of the old chain that is not on the new one, then enter the new ones.
         var old = d.PointerEnter;
         for (var t = old?.Transform; t is not null; t = t.Parent)
         {
             if (target is not null && target.Transform.IsChildOf(t))
+            {
                 break;
+            }
+
             ExecuteOn<IPointerExitHandler>(t.GameObject, d, static (h, e) => h.OnPointerExit(e));
         }
         d.PointerEnter = target;
@@ -234,11 +276,17 @@ public sealed class EventSystem : MonoBehaviour
         for (var t = target?.Transform; t is not null; t = t.Parent)
         {
             if (old is not null && old.Transform.IsChildOf(t))
+            {
                 break;
+            }
+
             _enterChain.Add(t.GameObject);
         }
         for (var i = _enterChain.Count - 1; i >= 0; i--)
+        {
             ExecuteOn<IPointerEnterHandler>(_enterChain[i], d, static (h, e) => h.OnPointerEnter(e));
+        }
+
         _enterChain.Clear();
     }
 
@@ -248,7 +296,9 @@ public sealed class EventSystem : MonoBehaviour
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
             if (HasHandler<T>(t.GameObject))
+            {
                 return t.GameObject;
+            }
         }
         return null;
     }
@@ -257,18 +307,26 @@ public sealed class EventSystem : MonoBehaviour
     {
         var go = FindHandlerObject<T>(start);
         if (go is not null)
+        {
             ExecuteOn(go, data, call);
+        }
+
         return go;
     }
 
     private static void ExecuteOn<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (go.IsDestroyed)
+        {
             return;
+        }
+
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAtIndex(i) is not T handler || !IsHandlerLive(handler))
+            {
                 continue;
+            }
             // A failing handler is logged; the event goes on to the others and the pointer's state stays sound.
             try { call(handler, data); }
             catch (Exception e) { EngineLog.LogException(e, handler as EngineObject); }
@@ -280,7 +338,9 @@ public sealed class EventSystem : MonoBehaviour
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAtIndex(i) is T handler && IsHandlerLive(handler))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -290,7 +350,9 @@ public sealed class EventSystem : MonoBehaviour
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAtIndex(i) is T handler && IsHandlerLive(handler))
+            {
                 yield return handler;
+            }
         }
     }
 

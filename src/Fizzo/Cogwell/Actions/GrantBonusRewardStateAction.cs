@@ -11,7 +11,10 @@ public class GrantBonusRewardStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (reward == null)
+        {
             return;
+        }
+
         GrantRewards([reward.staticDataId], _randomService?.GetRandomSeed() ?? -1);
     }
 

@@ -29,9 +29,15 @@ public static partial class LeaderboardUtil
         IReadOnlyList<long>? projectedTimes, IReadOnlyList<double> targets, long endTime, long now)
     {
         if (now >= endTime)
+        {
             return projectedScoreAtEnd;
+        }
+
         if (projectedTimes is null || projectedTimes.Count != targets.Count || targets.Count == 0)
+        {
             return score;
+        }
+
         var submitted = (submissionTime, score);
         var last = targets.Count - 1;
         double value;
@@ -42,16 +48,25 @@ public static partial class LeaderboardUtil
         else if (now < projectedTimes[0])
         {
             if (now < submissionTime || submissionTime < 1)
+            {
                 return score;
+            }
+
             value = InterpolateScore(submissionTime, score, submitted, projectedTimes[0], targets[0], now);
         }
         else
         {
             var i = 1;
             while (i <= last && !(projectedTimes[i - 1] <= now && now < projectedTimes[i]))
+            {
                 i++;
+            }
+
             if (i > last)
+            {
                 return Math.Max(0, score);
+            }
+
             value = InterpolateScore(projectedTimes[i - 1], targets[i - 1], submitted, projectedTimes[i], targets[i], now);
         }
         return Math.Max(value, score);
@@ -62,7 +77,10 @@ public static partial class LeaderboardUtil
     {
         long sum = 0;
         foreach (var unit in uniqueEventContentId)
+        {
             sum += unit;
+        }
+
         return ((divisionId - 1) * (sum % 3 + 1) + sum % 5 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -19,9 +19,13 @@ public static class RewardUtil
         {
             var index = totals.FindIndex(t => t.id == payout.currencyId);
             if (index < 0)
+            {
                 totals.Add((payout.currencyId, payout.currencyAmount));
+            }
             else
+            {
                 totals[index] = (payout.currencyId, totals[index].amount + payout.currencyAmount);
+            }
         }
         if (totals.Count == 0)
         {
@@ -29,7 +33,10 @@ public static class RewardUtil
             return new CurrencyAmount(string.Empty, 0, false);
         }
         if (totals.Count > 1)
+        {
             CogwellLog.LogWarning("Reward " + reward.instanceId + " has multiple currencies. Only returning the first.");
+        }
+
         return new CurrencyAmount(totals[0].id, totals[0].amount, false);
     }
 
@@ -46,21 +53,26 @@ public static class RewardUtil
         switch (reward)
         {
             case IGachaReward gacha when gacha.gachaRewardData is { } data:
-            {
-                var miss = 1f;
-                foreach (var slot in data.gachaSlots)
                 {
-                    var items = gacha.GetValidItems(slot, false);
-                    var total = (float)items.Sum(i => i.randomWeight);
-                    var hit = 0f;
-                    foreach (var item in items)
-                        hit += item.randomWeight / total * Chance(item.rewardId);
-                    miss *= 1 - hit;
-                    if (miss <= 0)
-                        break;
+                    var miss = 1f;
+                    foreach (var slot in data.gachaSlots)
+                    {
+                        var items = gacha.GetValidItems(slot, false);
+                        var total = (float)items.Sum(i => i.randomWeight);
+                        var hit = 0f;
+                        foreach (var item in items)
+                        {
+                            hit += item.randomWeight / total * Chance(item.rewardId);
+                        }
+
+                        miss *= 1 - hit;
+                        if (miss <= 0)
+                        {
+                            break;
+                        }
+                    }
+                    return Math.Clamp(1 - miss, 0, 1);
                 }
-                return Math.Clamp(1 - miss, 0, 1);
-            }
             case ICurrencyReward plain:
                 return plain.currencyRewardData is { } currencyData && Tagged(currencyData.currencyId) ? 1 : 0;
             case null:
@@ -72,26 +84,29 @@ public static class RewardUtil
             case DynamicCurrencyReward dynamic:
                 return dynamic.dynamicCurrencyRewardData is { } dynamicData && Tagged(dynamicData.currencyId) ? 1 : 0;
             case RandomDropsReward drops when drops.randomDropsRewardData is { } dropsData:
-            {
-                var items = drops.GetValidItems(false);
-                var chances = items.Select(i => Chance(i.rewardId)).ToArray();
-                var sets = new List<(float weight, float miss)>();
-                Combine(items.Count, dropsData.dropCount, members =>
                 {
-                    var weight = 0f;
-                    var miss = 1f;
-                    foreach (var m in members)
+                    var items = drops.GetValidItems(false);
+                    var chances = items.Select(i => Chance(i.rewardId)).ToArray();
+                    var sets = new List<(float weight, float miss)>();
+                    Combine(items.Count, dropsData.dropCount, members =>
                     {
-                        weight += items[m].randomWeight;
-                        miss *= 1 - chances[m];
+                        var weight = 0f;
+                        var miss = 1f;
+                        foreach (var m in members)
+                        {
+                            weight += items[m].randomWeight;
+                            miss *= 1 - chances[m];
+                        }
+                        sets.Add((weight, miss));
+                    });
+                    var totalWeight = sets.Sum(s => s.weight);
+                    if (totalWeight <= 0)
+                    {
+                        return 0;
                     }
-                    sets.Add((weight, miss));
-                });
-                var totalWeight = sets.Sum(s => s.weight);
-                if (totalWeight <= 0)
-                    return 0;
-                return Math.Clamp(sets.Sum(s => s.weight / totalWeight * (1 - s.miss)), 0, 1);
-            }
+
+                    return Math.Clamp(sets.Sum(s => s.weight / totalWeight * (1 - s.miss)), 0, 1);
+                }
             case OneTimeReward once:
                 return once.awarded ? 0 : GetCurrencyChanceByTag(rewardService, currencyService, tagService, tags, once.wrappedReward);
             default:
@@ -104,13 +119,19 @@ public static class RewardUtil
         bool obtained)
     {
         if (rewardData is not ITagRewardData { tagConsumerData: { } consumer })
+        {
             return 0;
+        }
+
         var candidates = consumer.targetAll
             ? currencyService.GetCurrenciesWithAllTags(consumer.targetTagIds)
             : currencyService.GetCurrenciesWithAnyTag(consumer.targetTagIds)
                 .Where(c => c.available && c.obtained == obtained).ToArray();
         if (candidates.Length == 0)
+        {
             return 0;
+        }
+
         var hits = currencyService.GetCurrenciesWithAnyTag(tags).Where(c => c.available && c.obtained == obtained).ToHashSet();
         return candidates.Count(hits.Contains) / (float)candidates.Length;
     }
@@ -135,21 +156,27 @@ public static class RewardUtil
         switch (reward)
         {
             case IGachaReward gacha when gacha.gachaRewardData is { } data:
-            {
-                double min = 0, max = 0;
-                foreach (var slot in data.gachaSlots)
                 {
-                    var ranges = gacha.GetValidItems(slot, false).Select(i => Range(i.rewardId)).ToArray();
-                    if (ranges.Length == 0)
-                        continue;
-                    min += ranges.Min(r => r.Item1);
-                    max += ranges.Max(r => r.Item2);
+                    double min = 0, max = 0;
+                    foreach (var slot in data.gachaSlots)
+                    {
+                        var ranges = gacha.GetValidItems(slot, false).Select(i => Range(i.rewardId)).ToArray();
+                        if (ranges.Length == 0)
+                        {
+                            continue;
+                        }
+
+                        min += ranges.Min(r => r.Item1);
+                        max += ranges.Max(r => r.Item2);
+                    }
+                    return (min, max);
                 }
-                return (min, max);
-            }
             case ICurrencyUnlockReward unlock when unlock.currencyUnlockRewardData is { } unlockData:
                 if (!filter(unlockData.currencyId))
+                {
                     return (0, 0);
+                }
+
                 return currencyService.GetCurrency(unlockData.currencyId)?.obtained == true
                     ? (unlockData.fallbackMin, unlockData.fallbackMax)
                     : (unlockData.min, unlockData.max);
@@ -162,11 +189,11 @@ public static class RewardUtil
             case DynamicCurrencyReward dynamic when dynamic.dynamicCurrencyRewardData is { } dynamicData:
                 return filter(dynamicData.currencyId) ? dynamic.GetPayoutRange() : (0, 0);
             case RandomDropsReward drops when drops.randomDropsRewardData is { } dropsData:
-            {
-                var ranges = drops.GetValidItems(false).Select(i => Range(i.rewardId)).ToArray();
-                return (ranges.Select(r => r.Item1).Order().Take(dropsData.dropCount).Sum(),
-                    ranges.Select(r => r.Item2).OrderDescending().Take(dropsData.dropCount).Sum());
-            }
+                {
+                    var ranges = drops.GetValidItems(false).Select(i => Range(i.rewardId)).ToArray();
+                    return (ranges.Select(r => r.Item1).Order().Take(dropsData.dropCount).Sum(),
+                        ranges.Select(r => r.Item2).OrderDescending().Take(dropsData.dropCount).Sum());
+                }
             case OneTimeReward once:
                 return once.awarded ? (0, 0) : GetCurrencyRange(rewardService, currencyService, filter, allCurrencies, once.wrappedReward);
             default:
@@ -197,7 +224,10 @@ public static class RewardUtil
     private static ICurrency[] Pool(ICurrencyService currencyService, IRewardData? rewardData, bool obtained)
     {
         if (rewardData is not ITagRewardData { tagConsumerData: { } consumer })
+        {
             return [];
+        }
+
         var tagged = consumer.targetAll
             ? currencyService.GetCurrenciesWithAllTags(consumer.targetTagIds)
             : currencyService.GetCurrenciesWithAnyTag(consumer.targetTagIds);
@@ -208,12 +238,18 @@ public static class RewardUtil
         IRewardData? rewardData, bool obtained)
     {
         if (rewardData is not IRangeRewardData range)
+        {
             return (0, 0);
+        }
+
         var pool = Pool(currencyService, rewardData, obtained);
         var accepted = allCurrencies.Where(c => c.available && c.obtained == obtained).ToHashSet();
         var n = pool.Count(accepted.Contains);
         if (n == 0)
+        {
             return (0, 0);
+        }
+
         return (n == pool.Length ? range.min : 0, range.max);
     }
 
@@ -221,7 +257,10 @@ public static class RewardUtil
     private static void Combine(int count, int size, Action<int[]> visit)
     {
         if (size <= 0 || size > count)
+        {
             return;
+        }
+
         var members = new int[size];
         void Next(int start, int depth)
         {

@@ -11,19 +11,26 @@ namespace Fizzo;
 public class ChangePersistentRemoteConfigDataStateAction : IStateAction
 {
     private readonly Type[] _typesToDispatchAs = [typeof(ChangePersistentRemoteConfigDataStateAction)];
-    private PersistentRemoteConfigSavedData? persistentRemoteConfigSavedData;
+    private PersistentRemoteConfigSavedData? _persistentRemoteConfigSavedData;
     private IReadOnlyDictionary<string, string?>? _newValues;
 
     public virtual void Apply()
     {
-        if (persistentRemoteConfigSavedData == null || _newValues == null)
+        if (_persistentRemoteConfigSavedData == null || _newValues == null)
+        {
             return;
+        }
+
         foreach (var (key, value) in _newValues)
         {
             if (string.IsNullOrEmpty(value))
-                persistentRemoteConfigSavedData.DeleteIfPresent(key);
+            {
+                _persistentRemoteConfigSavedData.DeleteIfPresent(key);
+            }
             else
-                persistentRemoteConfigSavedData.AddIfNotPresent(key, value);
+            {
+                _persistentRemoteConfigSavedData.AddIfNotPresent(key, value);
+            }
         }
     }
 
@@ -31,14 +38,17 @@ public class ChangePersistentRemoteConfigDataStateAction : IStateAction
 
     public virtual void ResetAction() => _newValues = null;
 
-    public virtual void Inject(IResolver resolver) => persistentRemoteConfigSavedData = resolver.Resolve<PersistentRemoteConfigSavedData>();
+    public virtual void Inject(IResolver resolver) => _persistentRemoteConfigSavedData = resolver.Resolve<PersistentRemoteConfigSavedData>();
 
     /// <summary>The values are applied in the order given; a repeated key keeps its last value.</summary>
     public void Initialize(IEnumerable<KeyValuePair<string, string?>> newValues)
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (var (key, value) in newValues)
+        {
             values[key] = value;
+        }
+
         _newValues = values;
     }
 }

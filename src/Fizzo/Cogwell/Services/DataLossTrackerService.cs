@@ -53,7 +53,9 @@ public class DataLossTrackerService : IService, IInjectable
     {
         _cachedLevels = new JsonObject();
         if (File.Exists(_currencyLevelStorePath))
+        {
             File.Delete(_currencyLevelStorePath);
+        }
     }
 
     public virtual int? GetRememberedLevel(string currencyId) =>
@@ -72,24 +74,35 @@ public class DataLossTrackerService : IService, IInjectable
         foreach (var currency in currencies)
         {
             if (GetRememberedLevel(currency.staticDataId) is not { } remembered || currency.level >= remembered)
+            {
                 continue;
+            }
+
             WriteIssue(string.Format(CultureInfo.InvariantCulture, "Old level of {0} lost on initialization! {1} > {2}",
                 currency.staticDataId, remembered, currency.level));
             _cachedLevels[currency.staticDataId] = currency.level;
             lowered = true;
         }
         if (lowered)
+        {
             WriteLevels();
+        }
     }
 
     protected virtual void OnUpgrade(UpgradeCurrencyStateAction action)
     {
         if (action.upgradeableCurrency is not { } currency)
+        {
             return;
+        }
+
         var id = currency.staticDataId;
         if (GetRememberedLevel(id) is { } remembered && action.previousIndex < remembered)
+        {
             WriteIssue(string.Format(CultureInfo.InvariantCulture, "Old level of {0} lost during upgrade! {1} > {2}", id, remembered,
                 action.previousIndex));
+        }
+
         _cachedLevels[id] = action.newIndex;
         WriteLevels();
         WriteIssue(string.Format(CultureInfo.InvariantCulture, "{0} ^ {1}->{2}", id, action.previousIndex, action.newIndex));

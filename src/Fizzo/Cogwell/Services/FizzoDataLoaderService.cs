@@ -31,11 +31,20 @@ public class FizzoDataLoaderService : DataLoaderService
     public override void LoadDatum(IStaticData record)
     {
         if (_remoteConfigService != null)
+        {
             _loadedRemoteConfigKeys ??= new HashSet<string>(_remoteConfigService.GetKeysByPrefix(DataKeysPrefix), StringComparer.Ordinal);
+        }
+
         if (_persistentRemoteConfigService is { } persistent)
+        {
             FizzoDataOverrideUtil.ApplyDataOverride(record, null, persistent.GetPersistentRemoteConfigValue);
+        }
+
         if (_remoteConfigService is { } live)
+        {
             FizzoDataOverrideUtil.ApplyDataOverride(record, _loadedRemoteConfigKeys, live.GetValue);
+        }
+
         base.LoadDatum(record);
     }
 

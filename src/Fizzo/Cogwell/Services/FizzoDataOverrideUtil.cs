@@ -27,9 +27,15 @@ public static class FizzoDataOverrideUtil
     {
         var key = GetOverrideKey(record);
         if (GetValue(DataPrefix + key, knownKeys, getValue, out var fields))
+        {
             Overwrite(record, fields!, DataPrefix + key);
+        }
+
         if (!GetValue(DataModPrefix + key, knownKeys, getValue, out var modifications))
+        {
             return;
+        }
+
         var operations = JSONCollectionModificationUtil.ParseJSONOperations(modifications);
         if (operations == null)
         {
@@ -37,7 +43,10 @@ public static class FizzoDataOverrideUtil
             return;
         }
         if (Serialise(record, DataModPrefix + key) is not { } text || JsonNode.Parse(text) is not JsonObject serialised)
+        {
             return;
+        }
+
         JSONCollectionModificationUtil.ModifyJSONCollection(serialised, operations);
         Overwrite(record, serialised.ToJsonString(), DataModPrefix + key);
     }
@@ -51,14 +60,19 @@ public static class FizzoDataOverrideUtil
         if (knownKeys != null)
         {
             if (!knownKeys.Contains(key) && NeedsNormalising(key))
+            {
                 key = Normalise(key);
+            }
+
             value = knownKeys.Contains(key) ? getValue(key) : null;
         }
         else
         {
             value = getValue(key);
             if (string.IsNullOrEmpty(value) && NeedsNormalising(key))
+            {
                 value = getValue(Normalise(key));
+            }
         }
         return !string.IsNullOrEmpty(value);
     }
@@ -85,7 +99,10 @@ public static class FizzoDataOverrideUtil
     private static void Overwrite(object record, string json, string key)
     {
         if (Serialise(record, key) is not { } before)
+        {
             return;
+        }
+
         try
         {
             JsonFieldMapper.Overwrite(json, record);

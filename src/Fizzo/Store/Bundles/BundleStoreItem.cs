@@ -131,7 +131,10 @@ public class BundleStoreItemSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out BundleStoreItemSavedData stored))
+        {
             return false;
+        }
+
         _timeEnded = stored._timeEnded;
         _purchased = stored._purchased;
         _expired = stored._expired;
@@ -228,7 +231,9 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
         base.Initialize();
         SubscribeAll();
         if (BundleStoreItemData?.ResetOnAscend == true)
+        {
             ActionService?.Subscribe<AdvanceStageStateAction>(ResetOnAdvanceStage, ListenerPriority.MEDIUM);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
@@ -243,7 +248,9 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     public virtual void SetActive()
     {
         if (_bundleStoreItemSavedData is { } saved && saved.TimeEnded < 1)
+        {
             saved.SetTimeEnded(Now + (BundleStoreItemData?.Duration ?? 0));
+        }
     }
 
     public override TReward? GetReward<TReward>() where TReward : class
@@ -267,17 +274,27 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected virtual void SubscribeAll()
     {
         if (_bundleStoreItemSavedData is not { } saved)
+        {
             return;
+        }
+
         if (saved.TimeEnded < 1)
+        {
             ListenForTrigger();
+        }
         else if (Active)
+        {
             ActivateBundle();
+        }
     }
 
     protected virtual void ListenForTrigger()
     {
         if (BundleStoreItemData is not { } data || ActionService is not { } actions)
+        {
             return;
+        }
+
         var kinds = (data.TriggeringGeneratorCount > 0 ? 1 : 0) + (data.TriggeringGenerator.Length > 0 ? 1 : 0) +
             (data.TriggeringMilestone.Length > 0 ? 1 : 0) + (data.TriggeringGoal.Length > 0 ? 1 : 0) + (data.TriggeringGoalCount > 0 ? 1 : 0);
         if (kinds != 1)
@@ -286,13 +303,24 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
             return;
         }
         if (data.TriggeringGeneratorCount > 0 || (data.TriggeringGenerator.Length > 0 && data.UnitsAtTriggeringGenerator < 1))
+        {
             actions.Subscribe<BuyGeneratorStateAction>(OnBuyGenerator, ListenerPriority.MEDIUM);
+        }
+
         if (data.TriggeringGenerator.Length > 0 && data.UnitsAtTriggeringGenerator >= 1)
+        {
             actions.Subscribe<IncrementGeneratorUnitStateAction>(OnIncrementGeneratorUnit, ListenerPriority.MEDIUM);
+        }
+
         if (data.TriggeringMilestone.Length > 0)
+        {
             actions.Subscribe<MilestoneClaimableAction>(OnMilestoneClaimable, ListenerPriority.MEDIUM);
+        }
+
         if (data.TriggeringGoal.Length > 0 || data.TriggeringGoalCount > 0)
+        {
             actions.Subscribe<ClaimGoalStateAction>(OnClaimGoal, ListenerPriority.MEDIUM);
+        }
     }
 
     protected virtual void StopListeningForTrigger()
@@ -306,38 +334,59 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected virtual void OnBuyGenerator(BuyGeneratorStateAction action)
     {
         if (BundleStoreItemData is not { } data)
+        {
             return;
+        }
+
         if (action.generatorEntity?.staticDataId == data.TriggeringGenerator)
+        {
             ActivateBundle();
+        }
         else if (data.TriggeringGeneratorCount >= 1 && FirstContent()?.currentStage is { } stage &&
             stage.generatorEntities.Count(g => g.baseCollectorEntitySavedData?.isPurchased == true) == data.TriggeringGeneratorCount)
+        {
             ActivateBundle();
+        }
     }
 
     protected virtual void OnIncrementGeneratorUnit(IncrementGeneratorUnitStateAction action)
     {
         if (BundleStoreItemData is not { } data || action.generatorEntity is not { } generator)
+        {
             return;
+        }
+
         var units = generator.generatorEntitySavedData?.generatorUnit ?? 0;
         var target = data.UnitsAtTriggeringGenerator;
         if (units >= target && units - action.value < target && generator.staticDataId == data.TriggeringGenerator)
+        {
             ActivateBundle();
+        }
     }
 
     protected virtual void OnMilestoneClaimable(MilestoneClaimableAction action)
     {
         if (action.entity?.staticDataId == BundleStoreItemData?.TriggeringMilestone)
+        {
             ActivateBundle();
+        }
     }
 
     protected virtual void OnClaimGoal(ClaimGoalStateAction action)
     {
         if (BundleStoreItemData is not { } data)
+        {
             return;
+        }
+
         if (data.TriggeringGoal.Length > 0 && action.goal?.staticDataId == data.TriggeringGoal)
+        {
             ActivateBundle();
+        }
         else if (data.TriggeringGoalCount >= 1 && action.stage?.stageSavedData?.GetNumberOfCompletedGoals() == data.TriggeringGoalCount)
+        {
             ActivateBundle();
+        }
     }
 
     protected virtual IContent? FirstContent() =>
@@ -346,12 +395,17 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected virtual void ActivateBundle()
     {
         if (BundleStoreItemData is not { } data || ActionService is not { } actions)
+        {
             return;
+        }
+
         if (!Active && (data.MinStageIndex > 0 || data.MaxStageIndex > 0))
         {
             var stage = (FirstContent()?.currentStageIndex ?? -1) + 1;
             if ((data.MinStageIndex >= 1 && stage < data.MinStageIndex) || (data.MaxStageIndex >= 1 && stage > data.MaxStageIndex))
+            {
                 return;
+            }
         }
         var activate = actions.Get<ActivateBundleStateAction>();
         activate.Initialize(this);
@@ -369,7 +423,10 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected virtual void OnActivateOtherBundle(ActivateBundleStateAction action)
     {
         if (ReferenceEquals(action.BundleStoreItem, this))
+        {
             return;
+        }
+
         _bundleStoreItemSavedData?.SetExpired(true);
         DispatchDeactivated();
     }
@@ -380,7 +437,10 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
         ActionService?.Unsubscribe<ActivateBundleStateAction>(OnActivateOtherBundle);
         _timerService?.Unsubscribe(this);
         if (ActionService is not { } actions)
+        {
             return;
+        }
+
         var deactivated = actions.Get<BundleDeactivatedAction>();
         deactivated.BundleStoreItem = this;
         actions.Dispatch(deactivated, this);
@@ -389,15 +449,23 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected virtual void ResetOnAdvanceStage(AdvanceStageStateAction action)
     {
         if (_bundleStoreItemSavedData is not { } saved)
+        {
             return;
+        }
+
         var wasActive = Active;
         saved.SetTimeEnded(0);
         saved.SetPurchased(false);
         saved.SetExpired(false);
         if (wasActive)
+        {
             DispatchDeactivated();
+        }
         else
+        {
             StopListeningForTrigger();
+        }
+
         SubscribeAll();
     }
 }

@@ -3,10 +3,10 @@ using Cogwell.Framework;
 using Cogwell.IoC;
 using Cogwell.Logging;
 using Engine.Purchasing;
+using Fizzo.Translation;
 using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Util;
-using Fizzo.Translation;
 
 namespace Fizzo;
 
@@ -69,7 +69,10 @@ public class InAppPurchase : IEntity
         {
             var overridePrice = _inAppPurchaseData?.OverridePrice ?? string.Empty;
             if (overridePrice.Length > 0)
+            {
                 return overridePrice;
+            }
+
             return Product != null && Configuration != null ? Product.metadata.localizedPriceString : overridePrice;
         }
     }
@@ -113,12 +116,18 @@ public class InAppPurchase : IEntity
             // Given and saved, but the process ended before the store heard of it: finish it there now, or the store
             // would hold the product as pending for ever.
             if (product.hasReceipt)
+            {
                 _iap?.ConsumePurchase(product);
+            }
+
             a = null;
             b = null;
         }
         if (ReferenceEquals(Product, product) && UnconsumedTransactionID == a && _alternateTransactionId == b)
+        {
             return;
+        }
+
         Product = product;
         var unconsumed = a ?? b;
         var alternate = a != null ? b : null;
@@ -132,7 +141,10 @@ public class InAppPurchase : IEntity
     public virtual void LoadConfiguration(IAPConfiguration configuration)
     {
         if (Equals(Configuration, configuration))
+        {
             return;
+        }
+
         Configuration = configuration;
         DispatchLoaded();
     }
@@ -162,9 +174,13 @@ public class InAppPurchase : IEntity
             OnPurchaseComplete(SuccessFor(id));
         }
         if (_threadingUtil != null)
+        {
             _threadingUtil.RunLater(Redeliver, 0.1f);
+        }
         else
+        {
             Redeliver();
+        }
     }
 
     /// <summary>
@@ -174,7 +190,10 @@ public class InAppPurchase : IEntity
     public virtual bool RecoverUnconsumedTransaction()
     {
         if (UnconsumedTransactionID is not { } id || Validity != InAppPurchaseValidity.Valid)
+        {
             return false;
+        }
+
         IapLog("Recovering unconsumed transaction " + id);
         OnPurchaseComplete(SuccessFor(id));
         return true;
@@ -183,12 +202,19 @@ public class InAppPurchase : IEntity
     public virtual void ProductPurchaseComplete(IAPCompletionEventArgs completion)
     {
         if (completion.Product?.storeSpecificId != _inAppPurchaseData?.ProductId)
+        {
             return;
+        }
+
         IapLog("Found product. Reporting purchase complete");
         if (_threadingUtil != null)
+        {
             _threadingUtil.RunOnEngineMainThread(() => OnPurchaseComplete(completion), false);
+        }
         else
+        {
             OnPurchaseComplete(completion);
+        }
     }
 
     /// <summary>
@@ -204,7 +230,10 @@ public class InAppPurchase : IEntity
             _storeConsumeDue = true;
         }
         if (_alternateTransactionId != null)
+        {
             _inAppPurchaseSavedData?.CompleteTransaction(_alternateTransactionId);
+        }
+
         IapLog("Completed transaction and setting UnconsumedTransactionID and _alternateTransactionId from " + unconsumed +
             " and " + Secret(_alternateTransactionId) + " to null");
         UnconsumedTransactionID = null;
@@ -216,7 +245,10 @@ public class InAppPurchase : IEntity
     public virtual void ConfirmConsumedAtStore()
     {
         if (!_storeConsumeDue || Product == null)
+        {
             return;
+        }
+
         _storeConsumeDue = false;
         _iap?.ConsumePurchase(Product);
     }
@@ -225,9 +257,15 @@ public class InAppPurchase : IEntity
     public static (string? transactionId, string? alternateId) ExtractTransactionAndOrderId(Product? product)
     {
         if (product == null)
+        {
             return (null, null);
+        }
+
         if (!product.hasReceipt)
+        {
             return (product.transactionID, null);
+        }
+
         try
         {
             using var receipt = JsonDocument.Parse(product.receipt!);
@@ -265,13 +303,19 @@ public class InAppPurchase : IEntity
 
     protected IAPCompletionEventArgs SuccessFor(string transactionId) => new()
     {
-        Success = true, Purchased = true, Product = Product, Receipt = new PurchaseReceipt(transactionId),
+        Success = true,
+        Purchased = true,
+        Product = Product,
+        Receipt = new PurchaseReceipt(transactionId),
     };
 
     protected virtual void DispatchLoaded()
     {
         if (Product == null || Configuration == null || _actionService is not { } actions)
+        {
             return;
+        }
+
         var loaded = actions.Get<InAppPurchaseLoadedAction>();
         loaded.entity = this;
         actions.Dispatch(loaded, this);
@@ -299,7 +343,10 @@ public class InAppPurchase : IEntity
         _sourceButton = null;
         IapLog("dispatching InAppPurchaseCompletedAction");
         if (_actionService is not { } actions)
+        {
             return;
+        }
+
         try
         {
             var completed = actions.Get<InAppPurchaseCompletedAction>();
@@ -321,7 +368,10 @@ public class InAppPurchase : IEntity
         {
             var inner = completion.Exception;
             while (inner.InnerException != null)
+            {
                 inner = inner.InnerException;
+            }
+
             var text = inner.Message;
             return (text.Length > 100 ? text[..100] : text) + "...";
         }
@@ -331,7 +381,10 @@ public class InAppPurchase : IEntity
                 return Translate("iap_error_check_internet_retry");
             case PurchaseFailureReason.DuplicateTransaction:
                 if (completion.Product != null)
+                {
                     _iap?.ConsumePurchase(completion.Product);
+                }
+
                 return Capitalised(completion.Error);
             default:
                 return Capitalised(completion.Error);

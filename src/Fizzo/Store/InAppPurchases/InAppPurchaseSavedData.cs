@@ -28,7 +28,10 @@ public class InAppPurchaseSavedData : BaseSavedData
     {
         _completedTransactions ??= [];
         if (string.IsNullOrWhiteSpace(id) || _completedTransactions.Contains(id))
+        {
             return false;
+        }
+
         _completedTransactions.Add(id);
         Save();
         return true;
@@ -40,7 +43,10 @@ public class InAppPurchaseSavedData : BaseSavedData
     protected override bool Deserialize(ref Cogwell.Framework.ISavedData? savedData)
     {
         if (!TryDeserialize(out InAppPurchaseSavedData stored))
+        {
             return false;
+        }
+
         _completedTransactions = stored._completedTransactions is { } list ? [.. list] : null;
         savedData = stored;
         return true;

@@ -70,25 +70,41 @@ public class InAppPurchaseService : IInAppPurchaseService
     public virtual void LoadConfigurations(IEnumerable<IAPConfiguration> configurations)
     {
         foreach (var configuration in configurations)
-        foreach (var purchase in _purchases.Values)
-            if (purchase.Data?.ProductId == configuration.StoreSpecificProductId)
-                purchase.LoadConfiguration(configuration);
+        {
+            foreach (var purchase in _purchases.Values)
+            {
+                if (purchase.Data?.ProductId == configuration.StoreSpecificProductId)
+                {
+                    purchase.LoadConfiguration(configuration);
+                }
+            }
+        }
+
         RecoverWhenReady();
     }
 
     protected virtual void OnProductsLoaded(Product[] products)
     {
         foreach (var product in products)
-        foreach (var purchase in _purchases.Values)
-            if (purchase.Data?.ProductId == product.storeSpecificId)
-                purchase.LoadProduct(product);
+        {
+            foreach (var purchase in _purchases.Values)
+            {
+                if (purchase.Data?.ProductId == product.storeSpecificId)
+                {
+                    purchase.LoadProduct(product);
+                }
+            }
+        }
+
         RecoverWhenReady();
     }
 
     protected virtual void OnPurchaseCompleted(IAPCompletionEventArgs completion)
     {
         foreach (var purchase in _purchases.Values.ToArray())
+        {
             purchase.ProductPurchaseComplete(completion);
+        }
     }
 
     protected virtual void OnContentInitialized(ContentInitializedAction action)
@@ -100,38 +116,65 @@ public class InAppPurchaseService : IInAppPurchaseService
     protected virtual void RecoverWhenReady()
     {
         if (!_contentReady)
+        {
             return;
+        }
+
         foreach (var purchase in _purchases.Values.ToArray())
+        {
             purchase.RecoverUnconsumedTransaction();
+        }
     }
 
     protected virtual void OnStaticDataAdded(StaticDataAddedAction action)
     {
         if (action.dataIdDict is not { } added || _entityLoader is null)
+        {
             return;
+        }
+
         foreach (var (type, ids) in added)
         {
             if (!typeof(InAppPurchaseData).IsAssignableFrom(type))
+            {
                 continue;
+            }
+
             foreach (var id in ids)
+            {
                 if (!_purchases.ContainsKey(id))
+                {
                     _purchases[id] = _entityLoader.LoadEntity<InAppPurchaseData, InAppPurchase>(id, null);
+                }
+            }
         }
         if (_iap != null)
+        {
             OnProductsLoaded(_iap.Products);
+        }
     }
 
     protected virtual void OnStaticDataRemoved(StaticDataRemovedAction action)
     {
         if (action.dataIdDict is not { } removed || _entityLoader is null)
+        {
             return;
+        }
+
         foreach (var (type, ids) in removed)
         {
             if (!typeof(InAppPurchaseData).IsAssignableFrom(type))
+            {
                 continue;
+            }
+
             foreach (var id in ids)
+            {
                 if (_purchases.Remove(id, out var purchase))
+                {
                     _entityLoader.UnloadEntity(purchase);
+                }
+            }
         }
     }
 }

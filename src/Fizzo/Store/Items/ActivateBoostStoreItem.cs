@@ -94,7 +94,10 @@ public class ActivateBoostStoreItemSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out ActivateBoostStoreItemSavedData stored))
+        {
             return false;
+        }
+
         _disabled = stored._disabled;
         savedData = stored;
         return true;
@@ -141,13 +144,18 @@ public class ActivateBoostStoreItem : BaseStoreItem
     {
         base.Initialize();
         if (ActivateBoostStoreItemData is { } data && _entityLoader != null)
+        {
             _boost = _entityLoader.LoadEntity<IBoostData, IBoost>(data.BoostId, null);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_boost != null)
+        {
             entityLoaderService.UnloadEntity(_boost);
+        }
+
         _boost = null;
         base.Cleanup(entityLoaderService);
     }

@@ -52,7 +52,10 @@ public abstract class BaseStoreItem : IStoreItem
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_cachedProduct != null)
+        {
             ActionService?.Unsubscribe<InAppPurchaseCompletedAction>(OnInAppPurchaseCompleted, _cachedProduct);
+        }
+
         _cachedProduct = null;
         ActionService?.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
         ActionService = null;
@@ -69,23 +72,33 @@ public abstract class BaseStoreItem : IStoreItem
     {
         ActionService?.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
         if (string.IsNullOrWhiteSpace(StoreItemData.InAppPurchaseId))
+        {
             return;
+        }
+
         _cachedProduct = GetProduct();
         if (_cachedProduct != null)
+        {
             ActionService?.Subscribe<InAppPurchaseCompletedAction>(OnInAppPurchaseCompleted, _cachedProduct, ListenerPriority.MEDIUM);
+        }
     }
 
     protected virtual void OnInAppPurchaseCompleted(InAppPurchaseCompletedAction action)
     {
         if (action.CompletionArgs?.Success == true)
+        {
             Purchase(null, action.SourceButton);
+        }
     }
 
     /// <summary>Takes the pooled state action, lets the caller fill it and dispatches it with this item as target.</summary>
     protected void Dispatch<TAction>(Action<TAction> initialize) where TAction : IAction
     {
         if (ActionService is not { } actions)
+        {
             return;
+        }
+
         var action = actions.Get<TAction>();
         initialize(action);
         actions.Dispatch(action, this);

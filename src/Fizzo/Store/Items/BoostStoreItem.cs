@@ -107,7 +107,10 @@ public class BoostStoreItem : BaseStoreItem
         var cost = GetBaseCost();
         if (_currencyService == null || _currencyService.HasCurrencyAmount(cost.currencyId, cost.currencyAmount) ||
             BoostStoreItemData is not { } data || _exchangeService == null)
+        {
             return cost;
+        }
+
         _exchangeService.GetRequiredExchanges([cost], data.AlternateCurrencyId, out var required);
         return new CurrencyAmount(data.AlternateCurrencyId, required, false);
     }
@@ -122,9 +125,13 @@ public class BoostStoreItem : BaseStoreItem
         Dispatch<PurchaseBoostStoreItemStateAction>(a =>
         {
             if (content == null)
+            {
                 a.Initialize(this, sourceButton);
+            }
             else
+            {
                 a.Initialize(content, this, sourceButton);
+            }
         });
     }
 
@@ -133,12 +140,18 @@ public class BoostStoreItem : BaseStoreItem
     {
         var totals = new List<CurrencyAmount>();
         if (content.currentStage is not { } stage || BoostStoreItemData is not { } data)
+        {
             return [];
+        }
+
         var end = (_timerService?.gameTimestamp ?? 0) + data.DurationMilliseconds;
         foreach (var generator in stage.generatorEntities)
         {
             if (generator.generatorEntitySavedData?.isAutomated != true || generator.duration <= 0)
+            {
                 continue;
+            }
+
             var started = generator.baseCollectorEntitySavedData?.timeStarted ?? 0;
             var cycles = Math.Truncate((double)(end - started) / generator.duration);
             foreach (var payout in generator.payoutEntity?.CalculatePayouts() ?? [])
@@ -146,9 +159,13 @@ public class BoostStoreItem : BaseStoreItem
                 var index = totals.FindIndex(t => t.currencyId == payout.currencyId);
                 var amount = payout.currencyAmount * generator.payoutAmount * cycles;
                 if (index < 0)
+                {
                     totals.Add(new CurrencyAmount(payout.currencyId, amount, false));
+                }
                 else
+                {
                     totals[index] = new CurrencyAmount(payout.currencyId, totals[index].currencyAmount + amount, false);
+                }
             }
         }
         return [.. totals];

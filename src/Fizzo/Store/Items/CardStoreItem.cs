@@ -111,7 +111,10 @@ public class CardStoreItemSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out CardStoreItemSavedData stored))
+        {
             return false;
+        }
+
         _purchasedCount = stored._purchasedCount;
         _upgradeableCurrencyId = stored._upgradeableCurrencyId;
         savedData = stored;

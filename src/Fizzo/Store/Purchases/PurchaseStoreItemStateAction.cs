@@ -57,7 +57,10 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
     public virtual void Apply()
     {
         if (_storeItem == null)
+        {
             return;
+        }
+
         var product = _storeItem.GetProduct();
         if (!PayForItem(product))
         {
@@ -72,7 +75,10 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
         Success = true;
         GiveItem();
         if (product == null)
+        {
             return;
+        }
+
         _serializer?.SerializeDirty();
         product.ConfirmConsumedAtStore();
     }
@@ -95,10 +101,16 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
     protected virtual bool PayForItem(InAppPurchase? product)
     {
         if (product != null)
+        {
             return product.ConsumePurchase();
+        }
+
         var cost = _storeItem!.GetCost();
         if (CurrencyService is not { } currencies || !currencies.HasCurrencyAmount(cost.currencyId, cost.currencyAmount))
+        {
             return false;
+        }
+
         currencies.RemoveCurrencyAmount(cost);
         return true;
     }
@@ -120,7 +132,10 @@ public class PurchaseRewardStoreItemStateAction : PurchaseStoreItemStateAction<R
         var reward = _storeItem!.GetReward<IReward>();
         AmountsRewarded = reward?.CalculatePayouts().ToArray() ?? [];
         foreach (var payout in AmountsRewarded)
+        {
             CurrencyService?.AddCurrencyAmount(payout);
+        }
+
         _storeItem.PurchaseComplete();
     }
 }
@@ -199,7 +214,10 @@ public class PurchaseBoostStoreItemStateAction : PurchaseStoreItemStateAction<Bo
     protected override void GiveItem()
     {
         if (Content is not { } content || _storeItem?.BoostStoreItemData is not { } data)
+        {
             return;
+        }
+
         var shift = data.DurationMilliseconds;
         AmountsRewarded = _storeItem.CalculateCurrencyAmounts(content);
         if (content is IStandardContent { activeTrade: null, standardContentSavedData: { } trades } standard)
@@ -210,14 +228,20 @@ public class PurchaseBoostStoreItemStateAction : PurchaseStoreItemStateAction<Bo
         foreach (var generator in content.currentStage?.generatorEntities ?? [])
         {
             if (generator.generatorStateType is not ("Produce" or "AutoCollect") || generator.baseCollectorEntitySavedData is not { } machine)
+            {
                 continue;
+            }
+
             machine.BeginProduction(machine.timeStarted - shift);
             generator.generatorState?.RefreshTimer();
         }
         foreach (var section in _storeService?.GetAllStoreSections().OfType<RefreshableStoreSection>() ?? [])
         {
             if (section.RefreshableStoreSectionSavedData is not { } saved)
+            {
                 continue;
+            }
+
             saved.Restart(saved.TimeStarted - shift);
             section.RefreshTimer();
         }

@@ -99,7 +99,10 @@ public class RefreshableStoreSection : StoreSection, ITimerListener
     public virtual void RefreshTimer()
     {
         if (_timerSubscription == null || _timerService == null)
+        {
             return;
+        }
+
         _timerService.Unsubscribe(this);
         _timerSubscription.startTimestamp = _refreshableStoreSectionSavedData?.TimeStarted ?? 0;
         _timerService.Subscribe(this);
@@ -114,7 +117,10 @@ public class RefreshableStoreSection : StoreSection, ITimerListener
     public virtual void RefreshStoreSectionNow()
     {
         if (_actionService is not { } actions)
+        {
             return;
+        }
+
         var selected = SelectCurrencies();
         if (selected == null)
         {
@@ -132,13 +138,19 @@ public class RefreshableStoreSection : StoreSection, ITimerListener
     public virtual List<string>? SelectCurrencies()
     {
         if (_storeService == null || _currencyService == null)
+        {
             return null;
+        }
+
         var selected = new List<string>();
         foreach (var id in StoreSectionData.StoreItemIds)
         {
             var card = _storeService.GetStoreItem<CardStoreItem>(id);
             if (card == null)
+            {
                 return null;
+            }
+
             IEnumerable<ICurrency> candidates = card.TargetTags.Length == 0
                 ? _currencyService.GetAllCurrencies<IUpgradeableCurrency>()
                 : card.TargetAll
@@ -150,7 +162,10 @@ public class RefreshableStoreSection : StoreSection, ITimerListener
                 .Select(c => c.staticDataId)
                 .ToList();
             if (kept.Count == 0)
+            {
                 return null;
+            }
+
             CollectionUtil.Shuffle(kept);
             selected.Add(kept[0]);
         }
@@ -184,12 +199,17 @@ public class RefreshStoreSectionStateAction : IStateAction
     public virtual void Apply()
     {
         if (StoreSection?.RefreshableStoreSectionSavedData is not { } saved || SelectedCurrencies is not { } selected)
+        {
             return;
+        }
+
         saved.Restart(_timerService?.gameTimestamp ?? 0);
         var ids = StoreSection.StoreSectionData.StoreItemIds;
         EngineAssert.IsTrue(selected.Count == ids.Length, "One currency per store item");
         for (var i = 0; i < Math.Min(ids.Length, selected.Count); i++)
+        {
             _storeService?.GetStoreItem<CardStoreItem>(ids[i])?.CardStoreItemSavedData?.SetUpgradeableCurrencyID(selected[i]);
+        }
     }
 
     public virtual void ResetAction()

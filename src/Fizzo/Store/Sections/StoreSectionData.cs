@@ -135,7 +135,10 @@ public class RefreshableStoreSectionSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out RefreshableStoreSectionSavedData stored))
+        {
             return false;
+        }
+
         _timeStarted = stored._timeStarted;
         _seen = stored._seen;
         savedData = stored;

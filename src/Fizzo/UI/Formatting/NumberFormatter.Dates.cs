@@ -12,7 +12,10 @@ public static partial class NumberFormatter
     public static string? FormatMonthDay(int yyyymmdd, CultureInfo culture)
     {
         if (yyyymmdd < 20010101 || yyyymmdd > 99999999)
+        {
             return null;
+        }
+
         try
         {
             var date = new DateTime(yyyymmdd / 10000, yyyymmdd / 100 % 100, yyyymmdd % 100);
@@ -28,7 +31,10 @@ public static partial class NumberFormatter
     public static string? FormatMonthDay(double yyyymmddDouble)
     {
         if (!(yyyymmddDouble >= 20010101 && yyyymmddDouble <= 99999999))
+        {
             return null;
+        }
+
         var yyyymmdd = (int)yyyymmddDouble;
         return GetFirstSupportedStringFromCultures(culture => FormatMonthDay(yyyymmdd, culture));
     }
@@ -41,7 +47,10 @@ public static partial class NumberFormatter
     {
         var text = getString(MobileCurrentRegion.GetCurrentCulture());
         if (text == null || IsSupported(text))
+        {
             return text;
+        }
+
         return getString(EnglishOrInvariant());
     }
 
@@ -67,16 +76,28 @@ public static partial class NumberFormatter
     public static string GetLongDateWithoutDayOfWeekPattern(DateTimeFormatInfo formatInfo)
     {
         if (_cachedLongDateWithoutDayOfWeekPattern != null && ReferenceEquals(_cachedDateTimeFormatInfo, formatInfo))
+        {
             return _cachedLongDateWithoutDayOfWeekPattern;
+        }
+
         var withoutDayName = formatInfo.GetAllDateTimePatterns('D').Where(p => !p.Contains("dddd", StringComparison.Ordinal)).ToList();
         var byMonth = withoutDayName.Where(p => p.Contains("MMMM", StringComparison.Ordinal)).ToList();
         if (byMonth.Count == 0)
+        {
             byMonth = withoutDayName.Where(p => p.Contains("MMM", StringComparison.Ordinal)).ToList();
+        }
+
         if (byMonth.Count == 0)
+        {
             byMonth = withoutDayName;
+        }
+
         var byDay = byMonth.Where(p => p.Contains('d') && !p.Contains("dd", StringComparison.Ordinal)).ToList();
         if (byDay.Count == 0)
+        {
             byDay = byMonth.Where(p => p.Contains("dd", StringComparison.Ordinal) && !p.Contains("ddd", StringComparison.Ordinal)).ToList();
+        }
+
         _cachedDateTimeFormatInfo = formatInfo;
         _cachedLongDateWithoutDayOfWeekPattern = byDay.Count > 0 ? byDay[0] : formatInfo.ShortDatePattern;
         return _cachedLongDateWithoutDayOfWeekPattern;
@@ -87,7 +108,9 @@ public static partial class NumberFormatter
         foreach (var c in text)
         {
             if (c > 255)
+            {
                 return false;
+            }
         }
         return true;
     }

@@ -14,7 +14,10 @@ public static partial class NumberFormatter
     {
         var match = SuffixedNumber.Match(s);
         if (!match.Success)
+        {
             return ParseNumber(s, s);
+        }
+
         var number = ParseNumber(match.Groups[1].Value, s);
         var letters = match.Groups[2].Value.ToUpperInvariant();
         switch (letters.Length)
@@ -22,12 +25,18 @@ public static partial class NumberFormatter
             case 1:
                 var position = Suffixes.IndexOf(letters[0]);
                 if (position < 0)
+                {
                     throw SuffixError(s);
+                }
+
                 return number * Math.Pow(1000, position + 1);
             case 2:
                 var e = 26 + (letters[0] - AsciiOffset) * 26 + (letters[1] - AsciiOffset);
                 if (e < 26 || e > 702)
+                {
                     throw SuffixError(s);
+                }
+
                 return number * Math.Pow(1000, e);
             default:
                 throw SuffixError(s);
@@ -52,7 +61,10 @@ public static partial class NumberFormatter
     private static double ParseNumber(string text, string whole)
     {
         if (double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var value))
+        {
             return value;
+        }
+
         throw new NumberFormatterException(string.Format(CultureInfo.InvariantCulture, NumberFormatterException.PARSE_NUMERIC_VALUE_INVALID_MESSAGE, whole));
     }
 

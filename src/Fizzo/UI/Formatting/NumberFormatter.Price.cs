@@ -12,9 +12,15 @@ public static partial class NumberFormatter
     internal static string? FormatPrice(string? price, string isoCurrencyCode, decimal localizedPrice, Font font)
     {
         if (price == null)
+        {
             return null;
+        }
+
         if (font.HasCharacters(price))
+        {
             return price;
+        }
+
         return isoCurrencyCode + " " + localizedPrice.ToString(CultureInfo.CurrentCulture);
     }
 

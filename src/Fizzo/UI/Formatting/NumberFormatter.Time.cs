@@ -24,13 +24,25 @@ public static partial class NumberFormatter
         }
         var text = new System.Text.StringBuilder();
         if (timeSpan.TotalDays >= 1)
+        {
             text.Append(((long)timeSpan.TotalDays).ToString(CultureInfo.CurrentCulture)).Append(Unit(suffixFormat, "d"));
+        }
+
         if (timeSpan.Hours != 0 || (includeAllSmallerUnits && timeSpan.TotalDays >= 1))
+        {
             text.Append(timeSpan.Hours.ToString(CultureInfo.CurrentCulture)).Append(Unit(suffixFormat, "h"));
+        }
+
         if (timeSpan.Minutes != 0 || (includeAllSmallerUnits && timeSpan.TotalHours >= 1))
+        {
             text.Append(timeSpan.Minutes.ToString(CultureInfo.CurrentCulture)).Append(Unit(suffixFormat, "m"));
+        }
+
         if (timeSpan.Seconds != 0 || (includeAllSmallerUnits && timeSpan.TotalMinutes >= 1))
+        {
             text.Append(timeSpan.Seconds.ToString(CultureInfo.CurrentCulture)).Append(Unit(suffixFormat, "s"));
+        }
+
         return text.ToString();
     }
 
@@ -40,13 +52,19 @@ public static partial class NumberFormatter
         var then = dateTime.ToLocalTime();
         var current = now.ToLocalTime();
         if (staticStringForNow != null && then.Ticks == current.Ticks)
+        {
             return staticStringForNow;
+        }
+
         var span = current - then;
         var template = "{0} {1} ago";
         if (span < TimeSpan.Zero)
         {
             if (staticStringForFuture != null)
+            {
                 return staticStringForFuture;
+            }
+
             template = "In {0} {1}";
             span = span.Negate();
         }

@@ -47,13 +47,21 @@ public static partial class NumberFormatter
     public static string FormatDouble(double d, int minDecimals, int maxDecimals, bool roundDown, string suffixFormat, double minSuffix)
     {
         if (double.IsNaN(d) || double.IsInfinity(d))
+        {
             return d.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (maxDecimals < minDecimals)
+        {
             throw new NumberFormatterException(string.Format(CultureInfo.InvariantCulture, NumberFormatterException.FORMAT_DECIMALS_INVALID_MESSAGE, maxDecimals, minDecimals));
+        }
+
         Span<char> number = stackalloc char[NumberWriter.MaxLength(maxDecimals)];
         var format = CultureInfo.CurrentCulture.NumberFormat;
         if (d < minSuffix)
+        {
             return new string(number[..NumberWriter.Write(number, d, minDecimals, maxDecimals, format)]);
+        }
 
         var e = (int)Math.Floor(Math.Log(Math.Abs(d)) / Log1000);
         var v = d / Math.Pow(1000, e);
@@ -64,9 +72,14 @@ public static partial class NumberFormatter
         {
             var abs = Math.Abs(f);
             if (abs > 0.9999999999 || abs < 0.0000000001)
+            {
                 c = Math.Round(c, MidpointRounding.ToEven);
+            }
             else
+            {
                 c = roundDown ? Math.Floor(c) : Math.Ceiling(c);
+            }
+
             v = c / scale;
         }
         if (v >= 1000)
@@ -79,7 +92,10 @@ public static partial class NumberFormatter
         var suffix = WriteSuffix(e, letters);
         var placeholder = suffixFormat.IndexOf("{0}", StringComparison.Ordinal);
         if (placeholder < 0)
+        {
             return string.Concat(number[..length], suffixFormat);
+        }
+
         return string.Concat(number[..length], suffixFormat.AsSpan(0, placeholder), suffix, suffixFormat.AsSpan(placeholder + 3));
     }
 
@@ -133,9 +149,15 @@ public static partial class NumberFormatter
     private static ReadOnlySpan<char> WriteSuffix(int e, Span<char> letters)
     {
         if (e <= 0)
+        {
             return ReadOnlySpan<char>.Empty;
+        }
+
         if (e <= Suffixes.Length)
+        {
             return Suffixes.AsSpan(e - 1, 1);
+        }
+
         letters[0] = (char)(AsciiOffset + (e - 26) / 26);
         letters[1] = (char)(AsciiOffset + (e - 26) % 26);
         return letters;

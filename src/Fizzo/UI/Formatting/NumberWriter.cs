@@ -26,7 +26,9 @@ internal static class NumberWriter
         for (; scientific[i] != 'E'; i++)
         {
             if (char.IsAsciiDigit(scientific[i]))
+            {
                 digits[count++] = (byte)(scientific[i] - '0');
+            }
         }
         var exponent = int.Parse(scientific[(i + 1)..written], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
@@ -35,31 +37,51 @@ internal static class NumberWriter
         var total = 1 + integerDigits + maxDecimals;
         Span<byte> fixedDigits = stackalloc byte[total];
         for (var k = 1; k < total; k++)
+        {
             fixedDigits[k] = DigitAt(digits, exponent, integerDigits - k);
+        }
+
         if (DigitAt(digits, exponent, -maxDecimals - 1) >= 5)
         {
             var k = total - 1;
             while (fixedDigits[k] == 9)
+            {
                 fixedDigits[k--] = 0;
+            }
+
             fixedDigits[k]++;
         }
 
         var length = 0;
         if (value < 0)
+        {
             length = Append(destination, length, format.NegativeSign);
+        }
+
         var first = fixedDigits[0] != 0 ? 0 : 1;
         while (first < integerDigits && fixedDigits[first] == 0)
+        {
             first++;
+        }
+
         for (var k = first; k <= integerDigits; k++)
+        {
             destination[length++] = (char)('0' + fixedDigits[k]);
+        }
+
         var decimals = maxDecimals;
         while (decimals > minDecimals && fixedDigits[integerDigits + decimals] == 0)
+        {
             decimals--;
+        }
+
         if (decimals > 0)
         {
             length = Append(destination, length, format.NumberDecimalSeparator);
             for (var k = 1; k <= decimals; k++)
+            {
                 destination[length++] = (char)('0' + fixedDigits[integerDigits + k]);
+            }
         }
         return length;
     }

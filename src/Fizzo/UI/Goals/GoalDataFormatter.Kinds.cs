@@ -67,7 +67,10 @@ public sealed partial class GoalDataFormatter
         {
             var tags = data.tagConsumerData.targetTagIds;
             if (format != "collectSource")
+            {
                 return Names(tags);
+            }
+
             var translations = resolver.Resolve<ITranslationsService>();
             var sources = tags.Select(id => ViewData.Get<TagViewData>(id)?.CollectSource ?? "")
                 .Select(key => translations?.Get(key, TranslationSource.Strings) ?? key);
@@ -125,7 +128,10 @@ public sealed partial class GoalDataFormatter
         protected override string? Format(string? format, CollectUpgradeableCurrencyTypeGoal goal, CollectUpgradeableCurrencyTypeGoalData data, IFormatProvider? provider)
         {
             if (!data.any)
+            {
                 return GetDisplayName(data.currencyId);
+            }
+
             var text = format ?? "";
             return text[(text.LastIndexOf('=') + 1)..].Trim('"');
         }
@@ -184,7 +190,10 @@ public sealed partial class GoalDataFormatter
                 return string.Format(System.Globalization.CultureInfo.CurrentCulture, levelFormat, data.amount + 1);
             }
             if (format is not ("upgradeCards" or "upgradeCost" or "upgradeCurrency"))
+            {
                 return GetDisplayName(data.currencyId);
+            }
+
             var currency = resolver.Resolve<ICurrencyService>()?.GetCurrency<IUpgradeableCurrency>(data.currencyId);
             var requirements = currency?.GetNextUpgradeRequirement() ?? [];
             var own = requirements.FirstOrDefault(r => r.requirementId == currency!.staticDataId);

@@ -46,9 +46,15 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
     public string Format(string? format, object? arg, IFormatProvider? formatProvider)
     {
         if (arg is not null && _formatters.TryGetValue(arg.GetType(), out var formatter))
+        {
             return formatter.Format(format, arg, formatProvider) ?? arg.ToString() ?? "";
+        }
+
         if (arg is IFormattable formattable)
+        {
             return formattable.ToString(format, CultureInfo.CurrentCulture);
+        }
+
         return arg?.ToString() ?? "";
     }
 
@@ -117,7 +123,10 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         protected static (string Key, string? Sub) Split(string? format)
         {
             if (format is null)
+            {
                 return ("", null);
+            }
+
             var pieces = format.Split(';');
             return (pieces[0].ToLowerInvariant(), pieces.Length > 1 ? pieces[1] : null);
         }
@@ -133,7 +142,10 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         protected bool TagGoalIcon(string[] tagIds, Image target)
         {
             if (tagIds.Length > 0)
+            {
                 ViewData.Get<TagViewData>(tagIds[0])?.LoadGoalIcon(target);
+            }
+
             return true;
         }
     }

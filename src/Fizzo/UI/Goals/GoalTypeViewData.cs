@@ -15,7 +15,7 @@ public class GoalTypeViewData : DataAsset
 {
     private Dictionary<string, Entry> _entriesDict = new(StringComparer.Ordinal);
     private Dictionary<string, GoalViewData> _prescribedEntriesDict = new(StringComparer.Ordinal);
-    private GoalDataFormatter? formatter;
+    private GoalDataFormatter? _formatter;
     private ITranslationsService? _translationsService;
 
     /// <summary>One entry per kind of goal data, named by its short class name.</summary>
@@ -23,13 +23,19 @@ public class GoalTypeViewData : DataAsset
 
     public virtual void Initialize(IContentConfiguration configuration, IResolver resolver)
     {
-        formatter = new GoalDataFormatter(configuration, resolver);
+        _formatter = new GoalDataFormatter(configuration, resolver);
         _entriesDict = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var entry in Entries)
+        {
             _entriesDict[entry.GoalDataType] = entry;
+        }
+
         _prescribedEntriesDict = new Dictionary<string, GoalViewData>(StringComparer.Ordinal);
         foreach (var record in configuration.ViewData.GetItems<GoalViewData>())
+        {
             _prescribedEntriesDict[record.EntityID] = record;
+        }
+
         _translationsService = resolver.Resolve<ITranslationsService>();
     }
 
@@ -37,9 +43,15 @@ public class GoalTypeViewData : DataAsset
     public string GetDescription(IGoal goal, int descriptionType)
     {
         if (_prescribedEntriesDict.TryGetValue(goal.staticDataId, out var record))
+        {
             return Expand(record.DisplayName, goal);
+        }
+
         if (EntryOf(goal) is { } entry)
+        {
             return Expand(entry.Descriptions[Math.Clamp(descriptionType, 0, entry.Descriptions.Length - 1)], goal);
+        }
+
         return goal.staticDataId;
     }
 
@@ -47,9 +59,15 @@ public class GoalTypeViewData : DataAsset
     public string GetDetails(IGoal goal)
     {
         if (_prescribedEntriesDict.TryGetValue(goal.staticDataId, out var record))
+        {
             return Expand(record.Details, goal);
+        }
+
         if (EntryOf(goal) is not { } entry)
+        {
             return "";
+        }
+
         var target = goal.goalSavedData?.targetProgression ?? 0;
         var key = Math.Abs(target - 1) < 0.00001 && !string.IsNullOrWhiteSpace(entry.AltDetails) ? entry.AltDetails : entry.Details;
         return Expand(_translationsService?.Get(key, TranslationSource.Strings) ?? "", goal);
@@ -65,7 +83,10 @@ public class GoalTypeViewData : DataAsset
     public void LoadSprite(IGoal goal, Image target)
     {
         if (Formatter.LoadCustomSprite(goal, target))
+        {
             return;
+        }
+
         var sprite = EntryOf(goal)?.Sprite;
         if (sprite is null || !sprite.RuntimeKeyIsValid())
         {
@@ -90,10 +111,12 @@ public class GoalTypeViewData : DataAsset
     public void LoadDetailsImage(IGoal goal, Transform target)
     {
         if (EntryOf(goal)?.DetailsImage is { } image && image.RuntimeKeyIsValid())
+        {
             AddressableLoaderHelper.InstantiateGameObject(image, target, null);
+        }
     }
 
-    private GoalDataFormatter Formatter => formatter ?? throw new InvalidOperationException("The goal texts are used before their content configuration initialised them.");
+    private GoalDataFormatter Formatter => _formatter ?? throw new InvalidOperationException("The goal texts are used before their content configuration initialised them.");
 
     private double Current(IGoal goal) => Math.Clamp(Formatter.GetCurrentProgression(goal), 0, Math.Max(0, Formatter.GetTargetProgression(goal)));
 

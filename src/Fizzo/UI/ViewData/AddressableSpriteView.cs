@@ -24,12 +24,18 @@ public class AddressableSpriteView : MonoBehaviour
             if (value == _loadingSprite)
             {
                 if (string.IsNullOrEmpty(value))
+                {
                     SetTargetsActive(false);
+                }
+
                 return;
             }
             _loadingSprite = value;
             if (_loadedSprite.IsValid)
+            {
                 ContentStore.Release(_loadedSprite);
+            }
+
             _loadedSprite = default;
             SetTargetsActive(false);
             if (string.IsNullOrEmpty(value))
@@ -37,7 +43,9 @@ public class AddressableSpriteView : MonoBehaviour
                 foreach (var target in _targets)
                 {
                     if (target)
+                    {
                         target!.OverrideSprite = null;
+                    }
                 }
                 return;
             }
@@ -53,11 +61,17 @@ public class AddressableSpriteView : MonoBehaviour
         if (requested == _loadingSprite && _targets.Any(t => t))
         {
             if (done.Status != ContentStatus.Succeeded)
+            {
                 return;
+            }
+
             foreach (var target in _targets)
             {
                 if (!target)
+                {
                     continue;
+                }
+
                 target!.OverrideSprite = done.Result;
                 target.GameObject.SetActive(true);
             }
@@ -65,9 +79,14 @@ public class AddressableSpriteView : MonoBehaviour
         }
         // Superseded: give the load back unless the name change already did.
         if (done.IsValid)
+        {
             ContentStore.Release(done);
+        }
+
         if (_loadedSprite.Equals(done))
+        {
             _loadedSprite = default;
+        }
     }
 
     private void SetTargetsActive(bool active)
@@ -75,7 +94,9 @@ public class AddressableSpriteView : MonoBehaviour
         foreach (var target in _targets)
         {
             if (target)
+            {
                 target!.GameObject.SetActive(active);
+            }
         }
     }
 

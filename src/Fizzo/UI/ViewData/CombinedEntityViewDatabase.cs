@@ -9,7 +9,7 @@ public class CombinedEntityViewDatabase : IEntityViewDatabase
 {
     private readonly List<string> _order = [];
     private readonly Dictionary<string, EntityViewData> _items = new(StringComparer.Ordinal);
-    private readonly EntityDisplayNameFormatter entityDisplayNameFormatter = new();
+    private readonly EntityDisplayNameFormatter _entityDisplayNameFormatter = new();
     private readonly Dictionary<Type, Array> _typeToItemsDict = new();
 
     public CombinedEntityViewDatabase(IEnumerable<IEntityViewDatabase> children)
@@ -20,9 +20,14 @@ public class CombinedEntityViewDatabase : IEntityViewDatabase
             {
                 var id = record.EntityID;
                 if (_items.ContainsKey(id))
+                {
                     EngineLog.Log("Skipping " + id + " defined in previous entity view database");
+                }
                 else
+                {
                     _order.Add(id);
+                }
+
                 _items[id] = record;
             }
         }
@@ -36,12 +41,15 @@ public class CombinedEntityViewDatabase : IEntityViewDatabase
 
     public string GetDisplayName(string dataId) => Get<EntityViewData>(dataId)?.DisplayName ?? dataId;
 
-    public string FormatDisplayName(string displayName) => DisplayNames.Format(this, entityDisplayNameFormatter, displayName);
+    public string FormatDisplayName(string displayName) => DisplayNames.Format(this, _entityDisplayNameFormatter, displayName);
 
     public T[] GetItems<T>() where T : class
     {
         if (_typeToItemsDict.TryGetValue(typeof(T), out var cached))
+        {
             return (T[])cached;
+        }
+
         var found = Records().OfType<T>().ToArray();
         _typeToItemsDict[typeof(T)] = found;
         return found;
@@ -50,19 +58,25 @@ public class CombinedEntityViewDatabase : IEntityViewDatabase
     public void Inject(IResolver resolver)
     {
         foreach (var record in Records())
+        {
             record.Inject(resolver);
+        }
     }
 
     public void Initialize()
     {
         foreach (var record in Records())
+        {
             record.Initialize();
+        }
     }
 
     public void Cleanup()
     {
         foreach (var record in Records())
+        {
             record.Cleanup();
+        }
     }
 
     private IEnumerable<EntityViewData> Records() => _order.Select(id => _items[id]);

@@ -55,7 +55,10 @@ public class ContentViewData : EntityViewData
             _atlasHandle = handle;
             UI = handle.IsValid && handle.Status == ContentStatus.Succeeded ? handle.Result : null;
             if (ActionService is null)
+            {
                 return;
+            }
+
             var loaded = ActionService.Get<ContentUILoadedAction>();
             loaded.ContentViewData = this;
             ActionService.Dispatch(loaded);
@@ -65,7 +68,10 @@ public class ContentViewData : EntityViewData
     public override void Cleanup()
     {
         if (UI is not null && _atlasHandle.IsValid)
+        {
             ContentStore.Release(_atlasHandle);
+        }
+
         _atlasHandle = default;
         UI = null;
         base.Cleanup();

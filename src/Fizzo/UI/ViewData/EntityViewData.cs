@@ -1,7 +1,7 @@
-using Cogwell.Logging;
 using System.Runtime.CompilerServices;
 using Cogwell.Framework;
 using Cogwell.IoC;
+using Cogwell.Logging;
 using Engine;
 using Engine.UI;
 using Osprey.Config;
@@ -17,11 +17,11 @@ namespace Fizzo;
 public abstract class EntityViewData : Item, IInjectable
 {
     // A reference keeps the load it started, as content references do, so a second load through it shares the first.
-    private static readonly ConditionalWeakTable<AssetReference, StrongBox<ContentHandle>> s_referenceLoads = new();
+    private static readonly ConditionalWeakTable<AssetReference, StrongBox<ContentHandle>> ReferenceLoads = new();
 
     private string _displayName = "";
     private string? _actualDisplayName;
-    private Dictionary<string, ContentHandle>? nameOnlyHandles;
+    private Dictionary<string, ContentHandle>? _nameOnlyHandles;
 
     protected IResolver? Resolver { get; private set; }
 
@@ -40,10 +40,16 @@ public abstract class EntityViewData : Item, IInjectable
         get
         {
             if (_actualDisplayName is not null)
+            {
                 return _actualDisplayName;
+            }
+
             var name = _displayName;
             if (Resolver is not null)
+            {
                 name = Resolver.Resolve<IContentConfiguration>()?.ViewData.FormatDisplayName(_displayName) ?? _displayName;
+            }
+
             return _actualDisplayName = name;
         }
     }
@@ -76,7 +82,7 @@ public abstract class EntityViewData : Item, IInjectable
             onComplete(default);
             return false;
         }
-        var held = s_referenceLoads.GetOrCreateValue(reference!);
+        var held = ReferenceLoads.GetOrCreateValue(reference!);
         if (held.Value.IsValid)
         {
             var shared = ContentStore.Acquire(held.Value).Convert<T>();
@@ -100,11 +106,14 @@ public abstract class EntityViewData : Item, IInjectable
 
     private bool LoadByName<T>(string assetName, Action<ContentHandle<T>> onComplete, bool acquire) where T : class
     {
-        nameOnlyHandles ??= new Dictionary<string, ContentHandle>(StringComparer.Ordinal);
-        if (nameOnlyHandles.TryGetValue(assetName, out var known) && known.IsValid)
+        _nameOnlyHandles ??= new Dictionary<string, ContentHandle>(StringComparer.Ordinal);
+        if (_nameOnlyHandles.TryGetValue(assetName, out var known) && known.IsValid)
         {
             if (acquire)
+            {
                 ContentStore.Acquire(known);
+            }
+
             var typed = known.Convert<T>();
             if (typed.IsDone)
             {
@@ -115,9 +124,12 @@ public abstract class EntityViewData : Item, IInjectable
             return false;
         }
         var handle = DispatchStartLoad(ContentStore.LoadAssetAsync<T>(assetName));
-        nameOnlyHandles[assetName] = handle;
+        _nameOnlyHandles[assetName] = handle;
         if (acquire)
+        {
             ContentStore.Acquire(handle);
+        }
+
         handle.Completed += onComplete;
         return false;
     }
@@ -127,7 +139,10 @@ public abstract class EntityViewData : Item, IInjectable
     {
         var actions = ActionService;
         if (actions is null)
+        {
             return handle;
+        }
+
         var start = actions.Get<StartLoadEntitySpriteAction>();
         start.LoadHandle = handle;
         actions.Dispatch(start);
@@ -152,7 +167,10 @@ public abstract class EntityViewData : Item, IInjectable
             }
             Drop(handle);
             if (target)
+            {
                 target.Sprite = null;
+            }
+
             EngineLog.LogWarning("Unable to load sprite", this);
         });
 
@@ -181,7 +199,10 @@ public abstract class EntityViewData : Item, IInjectable
             }
             Drop(handle);
             if (target)
+            {
                 target.OverrideSprite = null;
+            }
+
             EngineLog.LogWarning("Unable to load sprite", this);
         });
 
@@ -190,7 +211,10 @@ public abstract class EntityViewData : Item, IInjectable
         LoadAssetAsync<Sprite>(spriteName, handle =>
         {
             if (!target)
+            {
                 return;
+            }
+
             if (Succeeded(handle))
             {
                 target.OverrideSprite = handle.Result;
@@ -212,7 +236,10 @@ public abstract class EntityViewData : Item, IInjectable
             }
             Drop(handle);
             if (target)
+            {
                 target.Texture = null;
+            }
+
             EngineLog.LogWarning("Unable to load texture", this);
         });
 
@@ -227,9 +254,15 @@ public abstract class EntityViewData : Item, IInjectable
                 return;
             }
             if (handle.IsValid)
+            {
                 ContentStore.Release(handle); // the reference taken for the image that cannot hold it
+            }
+
             if (target)
+            {
                 target.Texture = null;
+            }
+
             EngineLog.LogWarning("Unable to load texture", this);
             onComplete?.Invoke(false);
         }, acquire: true);
@@ -274,7 +307,10 @@ public abstract class EntityViewData : Item, IInjectable
     public void InstantiateGameObject(IInstantiator instantiator, AssetReference? reference, Transform? parent, Action<GameObject?> callback, GameObject? activeTracker = null)
     {
         if (!IsSet(reference))
+        {
             CogwellLog.LogError("Unable to instantiate GameObject for " + ID);
+        }
+
         var handle = DispatchStartLoad(instantiator.InstantiateAsync(reference?.RuntimeKey ?? "", parent, false, false));
         var resolver = Resolver;
         handle.Completed += done =>
@@ -289,7 +325,9 @@ public abstract class EntityViewData : Item, IInjectable
             if (resolver is not null)
             {
                 foreach (var injectable in instance!.GetComponentsInChildren<IInjectable>(true))
+                {
                     injectable.Inject(resolver);
+                }
             }
             callback(instance);
         };
@@ -303,6 +341,8 @@ public abstract class EntityViewData : Item, IInjectable
     private static void Drop<T>(ContentHandle<T> handle)
     {
         if (handle.IsValid)
+        {
             ContentStore.Release(handle);
+        }
     }
 }

@@ -7,18 +7,23 @@ namespace Fizzo;
 /// <summary>The display records of one content (or the global ones), found by entity id.</summary>
 public class EntityViewDatabase : ItemDatabase<EntityViewDatabase, EntityViewData>, IEntityViewDatabase
 {
-    private readonly EntityDisplayNameFormatter entityDisplayNameFormatter = new();
-    private Dictionary<string, EntityViewData>? backwardsMap;
+    private readonly EntityDisplayNameFormatter _entityDisplayNameFormatter = new();
+    private Dictionary<string, EntityViewData>? _backwardsMap;
 
     public T? Get<T>(string dataId) where T : EntityViewData
     {
-        if (backwardsMap is not null && backwardsMap.TryGetValue(dataId, out var known))
+        if (_backwardsMap is not null && _backwardsMap.TryGetValue(dataId, out var known))
+        {
             return known as T;
+        }
         // Rebuilt for an unknown id, so records inserted at run time are found.
-        backwardsMap = new Dictionary<string, EntityViewData>(StringComparer.Ordinal);
+        _backwardsMap = new Dictionary<string, EntityViewData>(StringComparer.Ordinal);
         foreach (var record in this)
-            backwardsMap[record.EntityID] = record;
-        return backwardsMap.TryGetValue(dataId, out var found) ? found as T : null;
+        {
+            _backwardsMap[record.EntityID] = record;
+        }
+
+        return _backwardsMap.TryGetValue(dataId, out var found) ? found as T : null;
     }
 
     public T? Get<T>(IStaticData data) where T : EntityViewData => Get<T>(data.id);
@@ -27,23 +32,29 @@ public class EntityViewDatabase : ItemDatabase<EntityViewDatabase, EntityViewDat
 
     public string GetDisplayName(string dataId) => Get<EntityViewData>(dataId)?.DisplayName ?? dataId;
 
-    public string FormatDisplayName(string displayName) => DisplayNames.Format(this, entityDisplayNameFormatter, displayName);
+    public string FormatDisplayName(string displayName) => DisplayNames.Format(this, _entityDisplayNameFormatter, displayName);
 
     public void Inject(IResolver resolver)
     {
         foreach (var record in this)
+        {
             record.Inject(resolver);
+        }
     }
 
     public void Initialize()
     {
         foreach (var record in this)
+        {
             record.Initialize();
+        }
     }
 
     public void Cleanup()
     {
         foreach (var record in this)
+        {
             record.Cleanup();
+        }
     }
 }

@@ -13,7 +13,7 @@ public class EventSettingsViewData : EntityViewData
     public const string DefaultLoadingScreenBackgroundFormat = "{0}_leaderboardBackgroundTile";
 
     private FizzoInitializeUILoadPhase? _uiLoadPhase;
-    private Action? toPerformWhenUIInitialized;
+    private Action? _toPerformWhenUIInitialized;
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -55,7 +55,10 @@ public class EventSettingsViewData : EntityViewData
         {
             var name = LoadingScreenBackground;
             if (string.IsNullOrEmpty(name) && addressableLabel is not null)
+            {
                 name = string.Format(DefaultLoadingScreenBackgroundFormat, addressableLabel);
+            }
+
             LoadTexture(name, target, onComplete);
         });
 
@@ -66,16 +69,19 @@ public class EventSettingsViewData : EntityViewData
             action();
             return;
         }
-        if (toPerformWhenUIInitialized is null)
+        if (_toPerformWhenUIInitialized is null)
+        {
             ActionService.Subscribe<UIInitializedAction>(OnUIInitialized, 500);
-        toPerformWhenUIInitialized += action;
+        }
+
+        _toPerformWhenUIInitialized += action;
     }
 
     private void OnUIInitialized(UIInitializedAction _)
     {
         ActionService?.Unsubscribe<UIInitializedAction>(OnUIInitialized);
-        var work = toPerformWhenUIInitialized;
-        toPerformWhenUIInitialized = null;
+        var work = _toPerformWhenUIInitialized;
+        _toPerformWhenUIInitialized = null;
         work?.Invoke();
     }
 }

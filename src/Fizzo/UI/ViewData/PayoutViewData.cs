@@ -49,7 +49,9 @@ public class PayoutViewData : EntityViewData
     public virtual void LoadCloseupIcon(Action<ContentHandle<Sprite>> callback)
     {
         if (IsSet(closeupIcon))
+        {
             LoadSprite(closeupIcon, callback);
+        }
     }
 
     public virtual bool LoadCloseupIcon(Image target, Action? onComplete) =>

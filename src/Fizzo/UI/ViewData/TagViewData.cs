@@ -80,6 +80,8 @@ public class StageViewData : EntityViewData
     public void LoadFloor(SpriteRenderer target)
     {
         if (IsSet(overrideGeneratorFloorSprite))
+        {
             LoadSprite(overrideGeneratorFloorSprite, target, null);
+        }
     }
 }

@@ -53,7 +53,10 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         var existing = parent.GetComponentsInChildren<T>(true);
         if (existing.Length == 0)
+        {
             return [];
+        }
+
         var prototype = GetPrototype(existing);
         var views = new T[count];
         for (var i = 0; i < count; i++)
@@ -71,7 +74,10 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
             views[i].GameObject.SetActive(true);
         }
         for (var i = count; i < existing.Length; i++)
+        {
             existing[i].GameObject.SetActive(false);
+        }
+
         return views;
     }
 
@@ -79,8 +85,13 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
     public void AutoInjectDependencies(Component root)
     {
         if (_resolver is null)
+        {
             return;
+        }
+
         foreach (var injectable in root.GetComponentsInChildren<IInjectable>(true))
+        {
             injectable.Inject(_resolver);
+        }
     }
 }

@@ -12,9 +12,14 @@ public sealed class EarlyInjection : MonoBehaviour
     {
         var context = FindObjectOfType<MonoContext>();
         if (context is null)
+        {
             return;
+        }
+
         IResolver resolver = context.container;
         foreach (var injectable in GameObject.GetComponents<IInjectable>())
+        {
             injectable.Inject(resolver);
+        }
     }
 }

@@ -38,7 +38,9 @@ public abstract class PrefabEntityViewData<TEntity, TView> : EntityViewData
         InstantiateGameObject(instantiator, GetViewAsset(entity), parent, instance =>
         {
             if (instance)
+            {
                 callback(instance!.GetComponent<TView>()!);
+            }
         });
     }
 

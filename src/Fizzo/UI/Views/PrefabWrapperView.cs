@@ -1,5 +1,5 @@
-using Cogwell.Logging;
 using Cogwell.Framework;
+using Cogwell.Logging;
 
 namespace Fizzo;
 
@@ -43,16 +43,23 @@ public abstract class PrefabWrapperView<TEntity, TPrefabView> : CanvasView
     public override void Cleanup()
     {
         if (_entity is null)
+        {
             return;
+        }
+
         if (_view)
         {
             var view = _view!;
             view.Cleanup();
             OnViewWillDepopulate(view);
             if (_entityViewData is not null)
+            {
                 _entityViewData.DestroyView(view);
+            }
             else
+            {
                 Destroy(view.GameObject);
+            }
         }
         _view = null;
         _entity = null;

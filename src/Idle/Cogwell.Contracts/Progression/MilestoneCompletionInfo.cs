@@ -46,6 +46,8 @@ public class MilestoneCompletionInfo : IJsonOnDeserialized
     void IJsonOnDeserialized.OnDeserialized()
     {
         if (_projectedCompletionTime == ABSENT)
+        {
             _projectedCompletionTime = completionTime;
+        }
     }
 }

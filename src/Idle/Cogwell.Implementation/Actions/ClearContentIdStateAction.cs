@@ -19,7 +19,10 @@ public class ClearContentIdStateAction : IStateAction
     public virtual void Apply()
     {
         if (_userSavedData is null)
+        {
             return;
+        }
+
         unloadedContentId = _userSavedData.contentInstanceId;
         _userSavedData.contentInstanceId = string.Empty;
     }

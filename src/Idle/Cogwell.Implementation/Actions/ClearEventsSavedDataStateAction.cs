@@ -26,15 +26,24 @@ public class ClearEventsSavedDataStateAction : IStateAction
     public virtual void Apply()
     {
         if (_entityResolver is null || _serializationService is null)
+        {
             return;
+        }
+
         foreach (var settings in _entityResolver.ResolveAll<IEventSettings>())
         {
             if (settings?.eventSettingsSavedData is not { isComplete: true })
+            {
                 continue;
+            }
+
             var contentId = settings.eventSettingsData?.uniqueEventContentId;
             if (string.IsNullOrEmpty(contentId) ||
                 string.Equals(contentId, _userSavedData?.contentInstanceId, StringComparison.Ordinal))
+            {
                 continue;
+            }
+
             _serializationService.DeleteContentSpecificSavedData(contentId);
         }
     }

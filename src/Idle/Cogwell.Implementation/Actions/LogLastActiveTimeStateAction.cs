@@ -21,7 +21,9 @@ public class LogLastActiveTimeStateAction : IStateAction
     public virtual void Apply()
     {
         if (_userSavedData is not null && _timerService is not null)
+        {
             _userSavedData.SetLastActivityTime(_timerService.gameTimestamp);
+        }
     }
 
     public virtual void ResetAction()

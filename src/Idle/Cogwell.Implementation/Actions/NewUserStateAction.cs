@@ -16,7 +16,9 @@ public class NewUserStateAction : IStateAction
     public virtual void Apply()
     {
         if (_userSavedData is not null)
+        {
             _userSavedData.isNew = false;
+        }
     }
 
     public virtual void ResetAction()

@@ -20,7 +20,9 @@ public class SetContentStateAction : IStateAction
     public virtual void Apply()
     {
         if (_userSavedData is not null)
+        {
             _userSavedData.contentInstanceId = contentId ?? string.Empty;
+        }
     }
 
     public virtual void ResetAction() => contentId = null;

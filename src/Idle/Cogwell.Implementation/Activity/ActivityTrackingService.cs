@@ -37,7 +37,9 @@ public class ActivityTrackingService : IService
             _actionService.Unsubscribe<CogwellInitializedAction>(OnCogwellInitialized);
             _actionService.Unsubscribe<EnginePausedAction>(OnEnginePaused);
             if (_content is not null)
+            {
                 _actionService.Unsubscribe<EntityRemovedAction>(OnEntityRemoved, _content);
+            }
         }
 
         _content = null;
@@ -50,7 +52,10 @@ public class ActivityTrackingService : IService
     protected virtual void OnSetContent(SetContentStateAction action)
     {
         if (_timerService is null || _userSavedData is null)
+        {
             return;
+        }
+
         var timestamp = HasActivityTimestamp() ? _userSavedData.GetLastActivityTime() : _timerService.systemTimestamp;
         _timerService.SetGameTimestamp(timestamp);
         _timerService.Pause();
@@ -59,9 +64,15 @@ public class ActivityTrackingService : IService
     protected virtual void OnEntityRemoved(EntityRemovedAction action)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         if (action.entity is not null)
+        {
             _actionService.Unsubscribe<EntityRemovedAction>(OnEntityRemoved, action.entity);
+        }
+
         _actionService.Unsubscribe<EnginePausedAction>(OnEnginePaused);
         _content = null;
     }
@@ -89,7 +100,9 @@ public class ActivityTrackingService : IService
     protected virtual void OnEnginePaused(EnginePausedAction action)
     {
         if (!action.pauseStatus)
+        {
             EvaluateOfflineActivity();
+        }
     }
 
     /// <summary>True when the current content has a recorded last activity.</summary>
@@ -98,14 +111,19 @@ public class ActivityTrackingService : IService
     public virtual void EvaluateOfflineActivity()
     {
         if (!HasActivityTimestamp() || _timerService is null || _actionService is null)
+        {
             return;
+        }
 
         var now = _timerService.systemTimestamp;
         var timeOffline = now - _timerService.gameTimestamp;
         // A clock set back pays nothing and must not wind the game back (a boost would run again, a save would be
         // stamped in the past); the game clock waits for the system clock instead.
         if (timeOffline < 0)
+        {
             return;
+        }
+
         var expired = GetExpiredListeners(now);
 
         var start = _actionService.Get<OfflineProgressStartAction>();
@@ -126,7 +144,10 @@ public class ActivityTrackingService : IService
     public virtual ITimerListener[] GetExpiredListeners(long endTimestamp)
     {
         if (_timerService is null)
+        {
             return [];
+        }
+
         return _timerService.timerListeners
             .Where(listener => listener.timerSubscription is { } subscription &&
                                subscription.endTimestamp <= endTimestamp)
@@ -140,7 +161,10 @@ public class ActivityTrackingService : IService
     public virtual void EvaluateOfflineItems(ITimerListener[] expiredListeners)
     {
         if (_timerService is null)
+        {
             return;
+        }
+
         var boosts = expiredListeners
             .OfType<ITimedBoost>()
             .OrderBy(boost => boost.timedBoostSavedData.timeCompleted)

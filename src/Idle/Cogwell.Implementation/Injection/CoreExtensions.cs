@@ -12,7 +12,9 @@ public static class CoreExtensions
         var injectables = new List<IInjectable>();
         GetInjectables(root, injectables);
         foreach (var injectable in injectables)
+        {
             injectable.Inject(resolver);
+        }
     }
 
     /// <summary>Appends the injectable components of the tree, depth first and parent first, to <paramref name="results"/>.</summary>
@@ -20,6 +22,8 @@ public static class CoreExtensions
     {
         root.GameObject.GetComponents(results);
         for (var i = 0; i < root.ChildCount; i++)
+        {
             GetInjectables(root.GetChild(i), results);
+        }
     }
 }

@@ -1,5 +1,5 @@
-using Cogwell.IoC;
 using Cogwell.Framework;
+using Cogwell.IoC;
 using Cogwell.Logging;
 using Engine;
 
@@ -68,20 +68,27 @@ public partial class CWInstaller : Installer, ICWInstaller
     public virtual void UnbindServices(IContainer container)
     {
         foreach (var contract in ServiceContracts)
+        {
             container.Unbind(contract);
+        }
+
         container.Unbind<IPriorityLogger>();
     }
 
     public virtual void BindActions(IContainer container)
     {
         foreach (var action in ActionTypes)
+        {
             container.Bind(action).AsSingleton().Conclude();
+        }
     }
 
     public virtual void UnbindActions(IContainer container)
     {
         foreach (var action in ActionTypes)
+        {
             container.Unbind(action);
+        }
     }
 
     public virtual void BindLoadPhases(IContainer container)
@@ -103,7 +110,9 @@ public partial class CWInstaller : Installer, ICWInstaller
     public virtual void UnbindLoadPhases(IContainer container)
     {
         foreach (var contract in LoadPhaseContracts)
+        {
             container.Unbind(contract);
+        }
     }
 
     /// <summary>
@@ -115,7 +124,9 @@ public partial class CWInstaller : Installer, ICWInstaller
         foreach (var contract in ServiceInitializationOrder)
         {
             if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
                 service.Initialize();
+            }
         }
     }
 
@@ -125,7 +136,9 @@ public partial class CWInstaller : Installer, ICWInstaller
         foreach (var contract in ServiceInitializationOrder)
         {
             if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
                 service.Cleanup();
+            }
         }
 
         CogwellLog.Cleanup();

@@ -30,13 +30,18 @@ public class StandardInstaller : CWInstaller
     {
         base.BindActions(container);
         foreach (var action in StandardActionTypes)
+        {
             container.Bind(action).AsSingleton().Conclude();
+        }
     }
 
     public override void UnbindActions(IContainer container)
     {
         foreach (var action in StandardActionTypes)
+        {
             container.Unbind(action);
+        }
+
         base.UnbindActions(container);
     }
 }

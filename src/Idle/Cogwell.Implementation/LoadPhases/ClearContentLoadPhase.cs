@@ -29,7 +29,9 @@ public class ClearContentLoadPhase : FrameworkLoadPhase, IClearContentLoadPhase
         if (_actionService is null || _entityResolver is null || string.IsNullOrEmpty(contentId) ||
             !_entityResolver.CanResolve<IContent>(contentId) ||
             _entityResolver.Resolve<IContent>(contentId) is not { } content)
+        {
             return;
+        }
 
         var preClear = _actionService.Get<PreClearContentAction>();
         preClear.entity = content;

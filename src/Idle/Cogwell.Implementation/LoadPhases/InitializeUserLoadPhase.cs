@@ -18,6 +18,8 @@ public class InitializeUserLoadPhase : FrameworkLoadPhase, IInitializeUserLoadPh
     protected override void Process()
     {
         if (_userSavedData is { isNew: true })
+        {
             _actionService?.Dispatch<NewUserStateAction>();
+        }
     }
 }

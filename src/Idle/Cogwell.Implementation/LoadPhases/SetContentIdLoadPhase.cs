@@ -29,11 +29,17 @@ public class SetContentIdLoadPhase : FrameworkLoadPhase, ISetContentIdLoadPhase
     {
         var contentId = _contentIdToLoad ?? string.Empty;
         if (_eventService?.GetEventSettings(contentId)?.eventSettingsSavedData is { isComplete: true })
+        {
             contentId = _mainGameContentId ?? string.Empty;
+        }
+
         _contentIdToLoad = contentId;
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<SetContentStateAction>();
         action.Initialize(contentId);
         _actionService.Dispatch(action);

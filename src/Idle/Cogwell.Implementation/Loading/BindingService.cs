@@ -33,7 +33,10 @@ public abstract class BindingService : IService
         foreach (var type in GetDerivedFrom(item))
         {
             if (type == typeof(IInjectable))
+            {
                 continue;
+            }
+
             binder.Bind(type).FromProvider(provider).ToId(id).Conclude();
         }
     }
@@ -42,7 +45,9 @@ public abstract class BindingService : IService
     {
         binder.Unbind(item.GetType(), id);
         foreach (var type in GetDerivedFrom(item))
+        {
             binder.Unbind(type, id);
+        }
     }
 
     /// <summary>
@@ -53,11 +58,16 @@ public abstract class BindingService : IService
     {
         var type = item.GetType();
         if (_typeLookup.TryGetValue(type, out var contracts))
+        {
             return contracts;
+        }
 
         var result = new List<Type>(type.GetInterfaces());
         for (var current = type.BaseType; current is not null && current != typeof(object); current = current.BaseType)
+        {
             result.Add(current);
+        }
+
         contracts = result.ToArray();
         _typeLookup[type] = contracts;
         return contracts;

@@ -46,7 +46,10 @@ public class DataLoaderService : BindingService, IDataLoaderService
         {
             // Entries left empty by a database's report are skipped; shipped data has none.
             if (record is null)
+            {
                 continue;
+            }
+
             AddToCache(record);
             LoadDatum(record);
         }
@@ -68,7 +71,10 @@ public class DataLoaderService : BindingService, IDataLoaderService
         foreach (var record in records)
         {
             if (record is null)
+            {
                 continue;
+            }
+
             AddToCache(record);
             ClearDatum(record);
         }
@@ -81,7 +87,10 @@ public class DataLoaderService : BindingService, IDataLoaderService
     public virtual void LoadDatum(IStaticData record)
     {
         if (_resolver is not null && _resolver.CanResolve(record.GetType(), record.id))
+        {
             return;
+        }
+
         BindObject(record, record.id);
     }
 
@@ -89,13 +98,18 @@ public class DataLoaderService : BindingService, IDataLoaderService
     public virtual void ClearDatum(IStaticData record)
     {
         if (_resolver is not null && _resolver.CanResolve(record.GetType(), record.id))
+        {
             UnbindObject(record, record.id);
+        }
     }
 
     public virtual void SendStaticDataAddedAction(Dictionary<Type, List<string>> dataIdDict)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<StaticDataAddedAction>();
         action.dataIdDict = dataIdDict;
         _actionService.Dispatch(action);
@@ -104,7 +118,10 @@ public class DataLoaderService : BindingService, IDataLoaderService
     public virtual void SendStaticDataRemovedAction(Dictionary<Type, List<string>> dataIdDict)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<StaticDataRemovedAction>();
         action.dataIdDict = dataIdDict;
         _actionService.Dispatch(action);
@@ -114,7 +131,10 @@ public class DataLoaderService : BindingService, IDataLoaderService
     {
         var type = record.GetType();
         if (!_dataTypeIdCache.TryGetValue(type, out var ids))
+        {
             _dataTypeIdCache[type] = ids = new List<string>();
+        }
+
         ids.Add(record.id);
     }
 }

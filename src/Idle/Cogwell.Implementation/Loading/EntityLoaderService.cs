@@ -50,14 +50,20 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
     {
         var id = string.IsNullOrEmpty(instanceId) ? dataId : instanceId;
         if (!resolver.CanResolve<TReturn>(id))
+        {
             CreateEntity<TData>(dataId, id);
+        }
 
         var entity = resolver.Resolve<TReturn>(id);
         if (entity is null)
+        {
             return default!;
+        }
 
         if (!TrackReference(entity))
+        {
             return entity;
+        }
 
         var added = actionService.Get<EntityAddedAction>();
         added.entity = entity;
@@ -130,7 +136,9 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         {
             // A missing record was already reported by the container.
             if (records[k] is { } record)
+            {
                 result[k] = LoadEntity<TData, TReturn>(record.id, null);
+            }
         }
 
         return result;
@@ -139,13 +147,17 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
     public virtual void UnloadEntities<TEntity>(TEntity[] entities) where TEntity : IEntity
     {
         foreach (var entity in entities)
+        {
             UnloadEntity(entity);
+        }
     }
 
     public virtual void UnloadEntity<TEntity>(TEntity entity) where TEntity : IEntity
     {
         if (entity is null || !UntrackReference(entity))
+        {
             return;
+        }
 
         UnbindEntity(entity);
 
@@ -181,7 +193,9 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         UnbindObject(entity, entity.instanceId);
         if (resolver.CanResolve<ISavedData>(entity.instanceId) &&
             resolver.Resolve<ISavedData>(entity.instanceId) is { } savedData)
+        {
             UnbindObject(savedData, entity.instanceId);
+        }
     }
 
     private IResolver resolver =>

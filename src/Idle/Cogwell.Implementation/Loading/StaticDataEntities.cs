@@ -10,11 +10,16 @@ public static class StaticDataEntities
         where TEntity : IEntity
     {
         if (action.dataIdDict is null || loader is null)
+        {
             return;
+        }
+
         foreach (var (type, ids) in action.dataIdDict)
         {
             if (typeof(TData).IsAssignableFrom(type))
+            {
                 loader.LoadEntities<TData, TEntity>(ids.ToArray());
+            }
         }
     }
 
@@ -24,15 +29,23 @@ public static class StaticDataEntities
         where TEntity : IEntity
     {
         if (action.dataIdDict is null || loader is null)
+        {
             return;
+        }
+
         foreach (var (type, ids) in action.dataIdDict)
         {
             if (!typeof(TData).IsAssignableFrom(type))
+            {
                 continue;
+            }
+
             foreach (var id in ids)
             {
                 if (find(id) is { } entity)
+                {
                     loader.UnloadEntity(entity);
+                }
             }
         }
     }

@@ -38,7 +38,10 @@ public static class JsonFieldMapper
     private static void DropNullEntries(JsonTypeInfo typeInfo)
     {
         if (typeInfo.Kind != JsonTypeInfoKind.Object)
+        {
             return;
+        }
+
         foreach (var property in typeInfo.Properties)
         {
             var type = property.PropertyType;
@@ -46,7 +49,9 @@ public static class JsonFieldMapper
                 : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
                 : null;
             if (element is null || property.Set is not { } set || (element.IsValueType && Nullable.GetUnderlyingType(element) is null))
+            {
                 continue;
+            }
 
             var owner = typeInfo.Type.Name;
             var name = property.Name;
@@ -58,7 +63,9 @@ public static class JsonFieldMapper
                     foreach (var entry in list)
                     {
                         if (entry is not null)
+                        {
                             kept.Add(entry);
+                        }
                     }
 
                     CogwellLog.LogWarning($"Saved data {owner}.{name}: {list.Count - kept.Count} empty entries dropped.");

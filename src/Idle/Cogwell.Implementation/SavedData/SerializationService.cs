@@ -50,7 +50,10 @@ public class SerializationService : IService, ITimerListener
         _timerSubscription = new TimerSubscription(SerializationInterval, true, ListenerPriority.LOWEST);
         _timerService?.Subscribe(this);
         if (_actionService is null)
+        {
             return;
+        }
+
         _actionService.Subscribe<EnginePausedAction>(OnEnginePaused, ListenerPriority.LOW);
         _actionService.Subscribe<EngineTerminatedAction>(OnEngineTerminated, ListenerPriority.MEDIUM);
         _actionService.Subscribe<EntityAddedAction>(OnEntityAdded, ListenerPriority.MEDIUM);
@@ -60,9 +63,14 @@ public class SerializationService : IService, ITimerListener
     public virtual void Cleanup()
     {
         if (_userReset)
+        {
             _serializer?.DeleteAll();
+        }
         else
+        {
             _serializer?.SerializeDirty();
+        }
+
         _userReset = false;
         if (_actionService is not null)
         {
@@ -116,19 +124,29 @@ public class SerializationService : IService, ITimerListener
     {
         var entity = action.entity;
         if (entity is null || _dataResolver is null || _serializedDataCache is null || _userSavedData is null)
+        {
             return;
+        }
+
         if (!_dataResolver.CanResolve<ISavedDataProvider>(entity.staticDataId))
+        {
             return;
+        }
+
         var provider = _dataResolver.Resolve<ISavedDataProvider>(entity.staticDataId);
         if (provider is { isContentSpecific: true })
+        {
             _serializedDataCache.TryAdd(_userSavedData.contentInstanceId,
                 GenerateContentSpecificSavedId(entity.instanceId));
+        }
     }
 
     protected virtual void OnEnginePaused(EnginePausedAction action)
     {
         if (action.pauseStatus)
+        {
             SerializeSavedData();
+        }
     }
 
     protected virtual void OnEngineTerminated(EngineTerminatedAction action) => SerializeSavedData();
@@ -151,7 +169,9 @@ public class SerializationService : IService, ITimerListener
     public virtual void SerializeSavedData()
     {
         if (_serializer is null || _actionService is null || _userReset)
+        {
             return;
+        }
 
         var pre = _actionService.Get<PreSerializationAction>();
         if (pre is not null)
@@ -161,7 +181,9 @@ public class SerializationService : IService, ITimerListener
         }
 
         if (_content is not null && _serializer.hasDirtyData)
+        {
             _actionService.Dispatch<LogLastActiveTimeStateAction>();
+        }
 
         _serializer.SerializeDirty();
 

@@ -56,17 +56,27 @@ public class SerializedDataCache : ISavedData
             foreach (var index in _savedDataIndices)
             {
                 if (index?.contentId is null)
+                {
                     continue;
+                }
+
                 if (!_runtimeDataCache.TryGetValue(index.contentId, out var set))
+                {
                     _runtimeDataCache[index.contentId] = set = new HashSet<string>();
+                }
+
                 foreach (var saveId in index.saveIds ?? [])
                 {
                     // The index is read from disk: an id naming a file outside the save folder is never deleted.
                     if (SimpleJsonSerializer.IsValidSavedId(saveId))
+                    {
                         set.Add(saveId);
+                    }
                     else
+                    {
                         CogwellLog.LogException(new DataException(
                             $"Saved data index <b>{_savedId}</b> lists <b>{saveId}</b>, which does not name a saved record; it is skipped."));
+                    }
                 }
             }
         }
@@ -83,7 +93,10 @@ public class SerializedDataCache : ISavedData
     public virtual void TryAdd(string contentId, string saveId)
     {
         if (!_runtimeDataCache.TryGetValue(contentId, out var set))
+        {
             _runtimeDataCache[contentId] = set = new HashSet<string>();
+        }
+
         set.Add(saveId);
         Save();
     }
@@ -99,7 +112,10 @@ public class SerializedDataCache : ISavedData
         }
 
         foreach (var saveId in set)
+        {
             _serializer?.Delete(saveId);
+        }
+
         _runtimeDataCache.Remove(contentId);
         Save();
     }

@@ -53,7 +53,10 @@ public class SimpleJsonSerializer : ISerializer
     public static bool IsValidSavedId(string? savedId)
     {
         if (string.IsNullOrEmpty(savedId) || savedId is "." or ".." || savedId.AsSpan().IndexOfAny(InvalidIdCharacters) >= 0)
+        {
             return false;
+        }
+
         return Encoding.UTF8.GetByteCount(savedId) <= MaxIdBytes;
     }
 
@@ -68,7 +71,10 @@ public class SimpleJsonSerializer : ISerializer
     private static bool CheckSavedId(string? savedId)
     {
         if (IsValidSavedId(savedId))
+        {
             return true;
+        }
+
         CogwellLog.LogException(new DataException($"Saved id <b>{savedId}</b> does not name a file in the save folder and is skipped."));
         return false;
     }
@@ -76,19 +82,28 @@ public class SimpleJsonSerializer : ISerializer
     public void MarkDirty<T>(string savedId, T objectToSerialize)
     {
         if (!CheckSavedId(savedId))
+        {
             return;
+        }
+
         if (_dirtyData.TryAdd(savedId, objectToSerialize))
+        {
             _dirtyOrder.Add(savedId);
+        }
     }
 
     public void SerializeDirty()
     {
         if (_dirtyData.Count == 0)
+        {
             return;
+        }
 
         // A failure ends the pass before the queue is emptied, so everything is written again next time.
         foreach (var id in _dirtyOrder.ToArray())
+        {
             Serialize(id, _dirtyData[id]);
+        }
 
         _dirtyData.Clear();
         _dirtyOrder.Clear();
@@ -97,7 +112,10 @@ public class SimpleJsonSerializer : ISerializer
     public void Serialize<T>(string savedId, T objectToSerialize)
     {
         if (!CheckSavedId(savedId))
+        {
             return;
+        }
+
         var json = JsonFieldMapper.ToJson(objectToSerialize);
         var target = GetSaveFilePath(savedId);
         var temp = target + TEMP_EXTENSION;
@@ -108,9 +126,13 @@ public class SimpleJsonSerializer : ISerializer
                 var bytes = Encoding.UTF8.GetBytes(json);
                 stream.Write(bytes, 0, bytes.Length);
                 if (stream is FileStream file)
+                {
                     file.Flush(flushToDisk: true);
+                }
                 else
+                {
                     stream.Flush();
+                }
             }
 
             // Renamed only once the bytes are on the disk; the folder is synced so the rename survives a power cut.
@@ -126,10 +148,15 @@ public class SimpleJsonSerializer : ISerializer
     public bool Deserialize<T>(string savedId, ref T savedData)
     {
         if (!CheckSavedId(savedId))
+        {
             return false;
+        }
+
         var file = GetSaveFilePath(savedId);
         if (!File.Exists(file))
+        {
             return false;
+        }
 
         string json;
         try
@@ -168,15 +195,22 @@ public class SimpleJsonSerializer : ISerializer
     {
         // A deleted record must not come back with a write that was still pending for it.
         if (_dirtyData.Remove(savedId))
+        {
             _dirtyOrder.Remove(savedId);
+        }
+
         if (!CheckSavedId(savedId))
+        {
             return;
+        }
 
         try
         {
             var file = GetSaveFilePath(savedId);
             if (File.Exists(file))
+            {
                 File.Delete(file);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -191,7 +225,9 @@ public class SimpleJsonSerializer : ISerializer
         try
         {
             if (Directory.Exists(_path))
+            {
                 Directory.Delete(_path, recursive: true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -221,7 +257,10 @@ public class SimpleJsonSerializer : ISerializer
     {
         var aside = file + CORRUPT_EXTENSION;
         for (var n = 1; File.Exists(aside); n++)
+        {
             aside = file + CORRUPT_EXTENSION + n;
+        }
+
         string outcome;
         try
         {

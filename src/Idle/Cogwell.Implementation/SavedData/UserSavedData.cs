@@ -50,13 +50,20 @@ public class UserSavedData : BaseSavedData, IUserSavedData
     public virtual void SetLastActivityTime(long timestamp)
     {
         if (string.IsNullOrEmpty(_contentId))
+        {
             return;
+        }
 
         var entry = FindLastActivityTime();
         if (entry is not null)
+        {
             entry.SetTimestamp(timestamp);
+        }
         else
+        {
             _lastActivityTimes = [.. _lastActivityTimes, new LastActivityTime(_contentId, timestamp)];
+        }
+
         Save();
     }
 
@@ -64,11 +71,16 @@ public class UserSavedData : BaseSavedData, IUserSavedData
     public virtual LastActivityTime? FindLastActivityTime()
     {
         if (string.IsNullOrEmpty(_contentId))
+        {
             return null;
+        }
+
         foreach (var entry in _lastActivityTimes)
         {
             if (string.Equals(entry.contentId, _contentId, StringComparison.Ordinal))
+            {
                 return entry;
+            }
         }
 
         return null;
@@ -77,7 +89,9 @@ public class UserSavedData : BaseSavedData, IUserSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out UserSavedData stored))
+        {
             return false;
+        }
 
         _isNew = stored._isNew;
         _contentId = stored._contentId ?? string.Empty;

@@ -16,7 +16,9 @@ public class AsyncLoader : IAsyncLoader
         _pendingLoadables.Clear();
         _totalLoadables = loadables.Length;
         foreach (var loadable in loadables)
+        {
             _pendingLoadables.Add(loadable, 0f);
+        }
     }
 
     /// <summary>Starts every loadable; with none, neither progress nor completion is reported.</summary>
@@ -25,13 +27,18 @@ public class AsyncLoader : IAsyncLoader
         _onProgress = onProgress;
         _onComplete = onComplete;
         foreach (var loadable in _pendingLoadables.Keys.ToArray())
+        {
             loadable.Load(OnProgress, OnComplete);
+        }
     }
 
     public virtual void CancelLoad()
     {
         foreach (var loadable in _pendingLoadables.Keys.ToArray())
+        {
             loadable.CancelLoad();
+        }
+
         _pendingLoadables.Clear();
         _totalLoadables = 0;
         _onProgress = null;
@@ -41,7 +48,10 @@ public class AsyncLoader : IAsyncLoader
     private void OnProgress(IAsyncLoadable loadable, float progress)
     {
         if (!_pendingLoadables.ContainsKey(loadable))
+        {
             return;
+        }
+
         _pendingLoadables[loadable] = progress;
         var sum = _totalLoadables - _pendingLoadables.Count + _pendingLoadables.Values.Sum();
         _onProgress?.Invoke(this, sum / _totalLoadables);
@@ -50,6 +60,8 @@ public class AsyncLoader : IAsyncLoader
     private void OnComplete(IAsyncLoadable loadable)
     {
         if (_pendingLoadables.Remove(loadable) && _pendingLoadables.Count == 0)
+        {
             _onComplete?.Invoke(this);
+        }
     }
 }

@@ -31,7 +31,10 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
     public virtual void ClearLoadPhases()
     {
         foreach (var phase in _loadPhases.ToArray())
+        {
             phase.Cleanup();
+        }
+
         _loadPhases.Clear();
         _onLoadProgressCallback = null;
         _onLoadCompleteCallback = null;
@@ -74,12 +77,17 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
                 (_, fraction) =>
                 {
                     if (run == _runId)
+                    {
                         _onLoadProgressCallback?.Invoke(this, fraction / total + done / (float)total);
+                    }
                 },
                 _ =>
                 {
                     if (run != _runId || completed)
+                    {
                         return;
+                    }
+
                     OnLoadPhaseComplete(phase);
                     phase.Cleanup();
                     done++;
@@ -90,13 +98,18 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
             {
                 // A newer run owns the callbacks now; this one could never complete, so it ends.
                 if (run != _runId)
+                {
                     yield break;
+                }
+
                 yield return null;
             }
         }
 
         if (run == _runId)
+        {
             _onLoadCompleteCallback?.Invoke(this);
+        }
     }
 
     protected abstract void OnLoadPhaseBegin(ILoadPhase loadPhase);

@@ -41,7 +41,10 @@ public abstract class Startup : PhaseLoader, IStartup
         Load(OnLoadProgress, _ =>
         {
             if (resetUser)
+            {
                 resolver.Resolve<SerializationService>()?.ResetUser();
+            }
+
             context.Unbind();
             StartGame();
         });
@@ -84,9 +87,14 @@ public abstract class Startup : PhaseLoader, IStartup
     protected virtual void SetLoadContentLoadPhases(string? contentId)
     {
         if (string.IsNullOrEmpty(contentId))
+        {
             contentId = userSavedData.contentInstanceId;
+        }
+
         if (string.IsNullOrEmpty(contentId))
+        {
             contentId = mainGameContentId;
+        }
 
         var setContentId = resolver.Resolve<ISetContentIdLoadPhase>()!;
         setContentId.Initialize(contentId, mainGameContentId);
@@ -105,7 +113,9 @@ public abstract class Startup : PhaseLoader, IStartup
         contentData.Initialize(GetContentData);
         AddLoadPhase(contentData);
         if (resetContentId)
+        {
             AddLoadPhase(resolver.Resolve<IClearContentIdLoadPhase>()!);
+        }
     }
 
     protected virtual void SetSwitchStageLoadPhases()
@@ -113,7 +123,10 @@ public abstract class Startup : PhaseLoader, IStartup
         var advanceStage = resolver.Resolve<IAdvanceStageLoadPhase>()!;
         var content = resolver.Resolve<IContent>(userSavedData.contentInstanceId);
         if (content is not null)
+        {
             advanceStage.Initialize(content);
+        }
+
         AddLoadPhase(advanceStage);
     }
 
@@ -131,7 +144,10 @@ public abstract class Startup : PhaseLoader, IStartup
     protected override void OnLoadPhaseComplete(ILoadPhase loadPhase)
     {
         if (loadPhase is not ILoadContentLoadPhase loadContent)
+        {
             return;
+        }
+
         var action = actionService.Get<CogwellInitializedAction>();
         action.content = loadContent.content;
         actionService.Dispatch(action);

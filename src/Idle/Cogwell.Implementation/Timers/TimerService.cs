@@ -135,7 +135,10 @@ public partial class TimerService : ITimerService
     {
         var now = systemTime;
         if (now > _gameTime)
+        {
             _gameTime = now;
+        }
+
         EvaluateListeners();
     }
 

@@ -6,16 +6,16 @@ namespace Cogwell.Tools;
 /// <summary>Looks the program's own types up by name, skipping the runtime's, the engine's and the tools' modules.</summary>
 public static class AssemblyUtil
 {
-    private static readonly string[] _excludedPrefixes =
+    private static readonly string[] ExcludedPrefixes =
     [
         "mscorlib", "netstandard", "System", "Microsoft", "Windows", "Engine", "Raylib-cs", "xunit", "testhost",
         "BenchmarkDotNet", "Perfolizer", "NCalc",
     ];
 
-    private static readonly Func<string, bool> _standardFilter = fullName =>
-        !_excludedPrefixes.Any(prefix => fullName.StartsWith(prefix, StringComparison.Ordinal));
+    private static readonly Func<string, bool> StandardFilter = fullName =>
+        !ExcludedPrefixes.Any(prefix => fullName.StartsWith(prefix, StringComparison.Ordinal));
 
-    private static Func<string, bool> _filter = _standardFilter;
+    private static Func<string, bool> _filter = StandardFilter;
     private static List<Type>? _allTypes;
 
     /// <summary>Every type of every loaded module whose full name passes the filter, cached after the first use.</summary>
@@ -25,14 +25,17 @@ public static class AssemblyUtil
     public static void SetFilter(Func<string, bool>? assembliesToInclude)
     {
         if (assembliesToInclude is null)
+        {
             CogwellLog.LogException(new NullReferenceException("Passed in null assembliesToInclude."));
+        }
+
         _filter = assembliesToInclude!;
         _allTypes = null;
     }
 
     public static void ResetFilter()
     {
-        _filter = _standardFilter;
+        _filter = StandardFilter;
         _allTypes = null;
     }
 
@@ -40,7 +43,10 @@ public static class AssemblyUtil
     public static Type? GetTypeFullName(string fullName, bool refresh = false)
     {
         if (refresh)
+        {
             _allTypes = null;
+        }
+
         return AllTypes.FirstOrDefault(type => type.FullName == fullName);
     }
 
@@ -48,7 +54,10 @@ public static class AssemblyUtil
     public static Type? GetTypeName(string name, bool refresh = false)
     {
         if (refresh)
+        {
             _allTypes = null;
+        }
+
         return AllTypes.FirstOrDefault(type => type.Name == name);
     }
 
@@ -58,7 +67,10 @@ public static class AssemblyUtil
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.FullName is not { } fullName || !(_filter?.Invoke(fullName) ?? false))
+            {
                 continue;
+            }
+
             foreach (var module in assembly.GetModules())
             {
                 Type[] types;

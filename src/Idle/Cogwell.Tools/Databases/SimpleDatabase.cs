@@ -17,16 +17,22 @@ public abstract class SimpleDatabase
         where TStaticData : class
     {
         if (assets is null)
+        {
             return [];
+        }
 
         var result = new TStaticData?[assets.Count];
         for (var k = 0; k < assets.Count; k++)
         {
             if (assets[k] is IGuidReferenceableAsset<TStaticData> asset)
+            {
                 result[k] = asset.data;
+            }
             else
+            {
                 CogwellLog.LogException(new DataException(
                     $"Index <b>{k}</b> within <b>{typeof(TStaticData).Name}</b> array in Entities Database is null"));
+            }
         }
 
         return result;

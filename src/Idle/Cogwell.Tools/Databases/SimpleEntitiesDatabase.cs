@@ -46,7 +46,10 @@ public class SimpleEntitiesDatabase : SimpleDatabase
         {
             var result = new List<IStaticData?>();
             if (contentDataAsset is { } content)
+            {
                 result.Add(content.data);
+            }
+
             foreach (var array in new[]
                      {
                          _tagData, _exchangeRateMultiplierData, _tradeData, _stageData, _modifierGroupData,
@@ -56,7 +59,10 @@ public class SimpleEntitiesDatabase : SimpleDatabase
                          _currencyRewardData, _gachaRewardData, _timedRewardData, _goalData, _ascensionRewardData,
                          _boostData, _timedTrackData, _trackData, _milestoneData, _eventSettingsData,
                      })
+            {
                 result.AddRange(FetchStaticData<IStaticData>(array));
+            }
+
             return result.ToArray()!;
         }
     }

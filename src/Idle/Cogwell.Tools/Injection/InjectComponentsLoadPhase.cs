@@ -45,11 +45,17 @@ public class InjectComponentsLoadPhase : ILoadPhase
     {
         var roots = SceneManager.GetActiveScene().GetRootGameObjects();
         if (roots.Length == 0)
+        {
             CogwellLog.LogException(new InvalidOperationException("The active scene has no root objects to inject."));
+        }
+
         _progressCallback = onProgress;
         _completeCallback = onComplete;
         if (_runner is null)
+        {
             throw new InvalidOperationException($"{nameof(InjectComponentsLoadPhase)} was loaded before it was initialised.");
+        }
+
         _routine = _runner.StartCoroutine(LoadSequence(roots));
     }
 
@@ -58,7 +64,10 @@ public class InjectComponentsLoadPhase : ILoadPhase
         for (var k = 0; k < roots.Length; k++)
         {
             if (_resolver is not null)
+            {
                 roots[k].Transform.InjectRecursive(_resolver);
+            }
+
             _progressCallback?.Invoke(this, (k + 1) / (float)roots.Length);
             yield return null;
         }
@@ -69,7 +78,10 @@ public class InjectComponentsLoadPhase : ILoadPhase
     public virtual void CancelLoad()
     {
         if (_routine is null)
+        {
             return;
+        }
+
         _runner?.StopCoroutine(_routine);
         _routine = null;
     }

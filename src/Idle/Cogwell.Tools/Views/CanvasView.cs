@@ -29,7 +29,9 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
         where T : Component
     {
         if (count < 1)
+        {
             CogwellLog.Log($"Attempting to create <b>{count} {typeof(T).Name}s</b>.");
+        }
 
         var existing = GameObject.GetComponentsInChildren<T>(includeInactive: true);
         if (existing.Length == 0)
@@ -55,14 +57,18 @@ public abstract class CanvasView : MonoBehaviour, IInjectable
                 result[i] = clone.GetComponent<T>()!;
                 onProgress?.Invoke(i / (float)result.Length);
                 if (_resolver is not null)
+                {
                     clone.Transform.InjectRecursive(_resolver);
+                }
             }
 
             result[i].GameObject.SetActive(true);
         }
 
         for (var i = result.Length; i < existing.Length; i++)
+        {
             existing[i].GameObject.SetActive(false);
+        }
 
         onComplete?.Invoke(result);
     }

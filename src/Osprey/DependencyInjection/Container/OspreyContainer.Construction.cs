@@ -20,7 +20,9 @@ public sealed partial class OspreyContainer
         lock (_lock)
         {
             if (_constructors.ContainsKey(implementation))
+            {
                 return;
+            }
         }
         var constructor = implementation.GetConstructors()
             .OrderByDescending(c => c.GetParameters().Length)
@@ -29,11 +31,16 @@ public sealed partial class OspreyContainer
         lock (_lock)
         {
             if (_constructors.ContainsKey(implementation))
+            {
                 return;
+            }
+
             foreach (var parameter in constructor.GetParameters())
             {
                 if (_slots.Add((parameter.ParameterType, parameter.Name!)))
+                {
                     AddSlotMethod.MakeGenericMethod(parameter.ParameterType).Invoke(this, [parameter.Name!]);
+                }
             }
             _constructors[implementation] = constructor;
         }
@@ -48,9 +55,12 @@ public sealed partial class OspreyContainer
     /// <summary>One constructor argument: the resolve's named parameter of that name, else the contract's registration.</summary>
     private object? ResolveArgument(Type type, string name)
     {
-        var parameters = t_parameters;
+        var parameters = _parameters;
         if (parameters != null && parameters.TryGetValue(name, out var value) && Fits(type, value))
+        {
             return value;
+        }
+
         return Resolve(type);
     }
 
@@ -62,7 +72,9 @@ public sealed partial class OspreyContainer
         public ConstructorInfo Execute(Type implementingType)
         {
             lock (container._lock)
+            {
                 return container._constructors[implementingType];
+            }
         }
     }
 

@@ -14,7 +14,10 @@ public sealed partial class OspreyContainer
     private bool CanResolveShape(Type type, string name)
     {
         if (ElementOf(type) is { } element)
+        {
             return name.Length == 0 && HasAny(element);
+        }
+
         return ResultOf(type, out _) is { } result && (HasAny(result) || IsSelf(result, ""));
     }
 
@@ -22,9 +25,14 @@ public sealed partial class OspreyContainer
     {
         value = null!;
         if (!CanResolveShape(type, name))
+        {
             return false;
+        }
+
         if (ElementOf(type) is { } element)
+        {
             value = ToArrayMethod.MakeGenericMethod(element).Invoke(null, [ResolveAll(element)])!;
+        }
         else
         {
             var result = ResultOf(type, out var arguments)!;
@@ -37,7 +45,10 @@ public sealed partial class OspreyContainer
     private static Type? ElementOf(Type type)
     {
         if (type.IsArray)
+        {
             return type.GetArrayRank() == 1 ? type.GetElementType() : null;
+        }
+
         return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IEnumerable<>) ? type.GetGenericArguments()[0] : null;
     }
 
@@ -45,17 +56,29 @@ public sealed partial class OspreyContainer
     {
         arguments = 0;
         if (!type.IsGenericType)
+        {
             return null;
+        }
+
         var definition = type.GetGenericTypeDefinition();
         var types = type.GetGenericArguments();
         if (definition == typeof(Func<>))
+        {
             return types[0];
+        }
+
         arguments = 1;
         if (definition == typeof(Func<,>) && types[0] == typeof(string))
+        {
             return types[1];
+        }
+
         arguments = 2;
         if (definition == typeof(Func<,,>) && types[0] == typeof(string) && types[1] == typeof(IDictionary<string, object>))
+        {
             return types[2];
+        }
+
         return null;
     }
 

@@ -14,8 +14,8 @@ public sealed partial class OspreyContainer : IOspreyContainer
 {
     private static readonly IDictionary<string, object?> NoParameters = new Dictionary<string, object?>().AsReadOnly();
 
-    [ThreadStatic] private static IDictionary<string, object?>? t_parameters;
-    [ThreadStatic] private static HashSet<ContainerRegistration>? t_building;
+    [ThreadStatic] private static IDictionary<string, object?>? _parameters;
+    [ThreadStatic] private static HashSet<ContainerRegistration>? _building;
 
     private readonly object _lock = new();
     private readonly List<ContainerRegistration> _registrations = [];
@@ -40,7 +40,9 @@ public sealed partial class OspreyContainer : IOspreyContainer
         get
         {
             lock (_lock)
+            {
                 return _registrations.ToArray();
+            }
         }
     }
 
@@ -49,9 +51,15 @@ public sealed partial class OspreyContainer : IOspreyContainer
         ArgumentNullException.ThrowIfNull(contract);
         ArgumentNullException.ThrowIfNull(implementation);
         if (!implementation.IsClass || implementation.IsAbstract || implementation.ContainsGenericParameters)
+        {
             throw new ArgumentException($"{implementation} is not a class the container can build.", nameof(implementation));
+        }
+
         if (!contract.IsAssignableFrom(implementation))
+        {
             throw new ArgumentException($"{implementation} does not implement {contract}.", nameof(implementation));
+        }
+
         var lifetime = contract.IsInterface || contract.IsAbstract ? RegistrationLifetime.Singleton : RegistrationLifetime.PerResolve;
         return new RegisterOptions(Add(new ContainerRegistration(contract, name ?? "", lifetime, implementation, null, null)));
     }
@@ -68,7 +76,10 @@ public sealed partial class OspreyContainer : IOspreyContainer
         ArgumentNullException.ThrowIfNull(contract);
         ArgumentNullException.ThrowIfNull(instance);
         if (!contract.IsInstanceOfType(instance))
+        {
             throw new ArgumentException($"{instance.GetType()} is not a {contract}.", nameof(instance));
+        }
+
         Add(new ContainerRegistration(contract, name ?? "", RegistrationLifetime.Instance, null, instance, null));
     }
 
@@ -83,7 +94,10 @@ public sealed partial class OspreyContainer : IOspreyContainer
         lock (_lock)
         {
             if (!_byKey.Remove((contract, name ?? ""), out var registration))
+            {
                 return false;
+            }
+
             _registrations.Remove(registration);
             return true;
         }
@@ -100,12 +114,21 @@ public sealed partial class OspreyContainer : IOspreyContainer
         name ??= "";
         var registration = Find(contract, name);
         if (registration != null)
+        {
             return Produce(registration, parameters ?? NoParameters)
                 ?? throw new OspreyResolutionException($"The creation function of {registration} returned nothing.");
+        }
+
         if (IsSelf(contract, name))
+        {
             return this;
+        }
+
         if (TryResolveShape(contract, name, out var shaped))
+        {
             return shaped;
+        }
+
         throw new OspreyResolutionException($"Nothing is registered for {Describe(contract, name)}.");
     }
 
@@ -128,12 +151,17 @@ public sealed partial class OspreyContainer : IOspreyContainer
     {
         ContainerRegistration[] matching;
         lock (_lock)
+        {
             matching = _registrations.Where(r => r.Contract == contract && (includeUnnamed || r.Name.Length > 0)).ToArray();
+        }
+
         var values = new List<object>(matching.Length);
         foreach (var registration in matching)
         {
             if (Produce(registration, NoParameters) is { } value)
+            {
                 values.Add(value);
+            }
         }
         return values;
     }
@@ -143,7 +171,10 @@ public sealed partial class OspreyContainer : IOspreyContainer
         lock (_lock)
         {
             if (_byKey.Remove((registration.Contract, registration.Name), out var replaced))
+            {
                 _registrations.Remove(replaced);
+            }
+
             _byKey[(registration.Contract, registration.Name)] = registration;
             _registrations.Add(registration);
         }
@@ -153,13 +184,17 @@ public sealed partial class OspreyContainer : IOspreyContainer
     private ContainerRegistration? Find(Type contract, string name)
     {
         lock (_lock)
+        {
             return _byKey.GetValueOrDefault((contract, name));
+        }
     }
 
     private bool HasAny(Type contract)
     {
         lock (_lock)
+        {
             return _registrations.Any(r => r.Contract == contract);
+        }
     }
 
     // The container answers for itself without a registration, so the table holds only what installers put there.
@@ -191,15 +226,18 @@ public sealed partial class OspreyContainer : IOspreyContainer
 
     private object Build(ContainerRegistration registration, IDictionary<string, object?> parameters)
     {
-        var building = t_building ??= [];
+        var building = _building ??= [];
         if (!building.Add(registration))
+        {
             throw new OspreyResolutionException($"Dependency cycle while building {registration}.");
-        var outer = t_parameters;
+        }
+
+        var outer = _parameters;
         try
         {
             var implementation = registration.Implementation!;
             PrepareConstructor(implementation, parameters);
-            t_parameters = parameters;
+            _parameters = parameters;
             return _activator.Create(implementation);
         }
         catch (OspreyResolutionException)
@@ -212,7 +250,7 @@ public sealed partial class OspreyContainer : IOspreyContainer
         }
         finally
         {
-            t_parameters = outer;
+            _parameters = outer;
             building.Remove(registration);
         }
     }

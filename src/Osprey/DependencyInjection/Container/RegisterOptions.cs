@@ -16,7 +16,10 @@ public sealed class RegisterOptions
     private RegisterOptions Set(RegistrationLifetime lifetime)
     {
         if (_registration.Implementation == null)
+        {
             throw new InvalidOperationException($"Only a class registration can change its lifetime: {_registration}");
+        }
+
         _registration.Lifetime = lifetime;
         return this;
     }

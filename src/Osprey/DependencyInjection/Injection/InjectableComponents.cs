@@ -8,6 +8,8 @@ internal static class InjectableComponents
     public static void BuildUp(IOspreyContainer container, GameObject root)
     {
         foreach (var component in root.GetComponentsInChildren<IInjectOnLoad>(includeInactive: true))
+        {
             container.BuildUp(component);
+        }
     }
 }

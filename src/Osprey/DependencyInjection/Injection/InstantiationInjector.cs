@@ -27,9 +27,14 @@ public class InstantiationInjector : IInstantiator
             _ => null,
         };
         if (sceneObject is not null)
+        {
             InjectableComponents.BuildUp(_container, sceneObject);
+        }
         else
+        {
             _container.BuildUp(obj);
+        }
+
         return obj;
     }
 
@@ -67,7 +72,10 @@ public class InstantiationInjector : IInstantiator
         handle.Completed += done =>
         {
             if (!done.IsValid || done.Status != ContentStatus.Succeeded || !done.Result)
+            {
                 return;
+            }
+
             var instance = done.Result!;
             if (instantiateInWorldSpace && parent is not null)
             {

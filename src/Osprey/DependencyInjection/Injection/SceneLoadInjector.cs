@@ -20,9 +20,13 @@ public class SceneLoadInjector : IDisposable
         set
         {
             if (value)
+            {
                 SceneManager.SceneLoaded += OnSceneLoaded;
+            }
             else
+            {
                 SceneManager.SceneLoaded -= OnSceneLoaded;
+            }
         }
     }
 
@@ -35,6 +39,8 @@ public class SceneLoadInjector : IDisposable
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         foreach (var root in scene.GetRootGameObjects())
+        {
             InjectableComponents.BuildUp(_container, root);
+        }
     }
 }

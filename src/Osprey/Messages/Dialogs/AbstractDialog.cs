@@ -49,7 +49,10 @@ public abstract class AbstractDialog : MonoBehaviour
     public void Dismiss(DialogResult result)
     {
         if (!CanClose)
+        {
             return;
+        }
+
         if (_dismissed)
         {
             EngineLog.Log("Ignoring attempt to dismiss dialog a second time with result " + result);
@@ -57,7 +60,10 @@ public abstract class AbstractDialog : MonoBehaviour
         }
         _dismissed = true;
         if (result != DialogResult.Destroyed)
+        {
             AnimateOutAndDestroy();
+        }
+
         Callback?.Invoke(this, result);
     }
 
@@ -95,11 +101,20 @@ public abstract class AbstractDialog : MonoBehaviour
         Callback = callback;
         Message = message;
         if (yes != null)
+        {
             AddButton(yes, Yes);
+        }
+
         if (no != null)
+        {
             AddButton(no, No);
+        }
+
         if (cancel != null)
+        {
             AddButton(cancel, Cancel);
+        }
+
         TitleText = title;
     }
 
@@ -108,6 +123,8 @@ public abstract class AbstractDialog : MonoBehaviour
     protected override void OnDestroy()
     {
         if (!_dismissed)
+        {
             Dismiss(DialogResult.Destroyed);
+        }
     }
 }

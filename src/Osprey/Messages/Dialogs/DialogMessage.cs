@@ -39,7 +39,9 @@ public class DialogMessage : IQueueableMessage
         {
             OnCreateInternal += value;
             if (Dialog != null)
+            {
                 value(Dialog);
+            }
         }
         remove => OnCreateInternal -= value;
     }
@@ -104,11 +106,15 @@ public class DialogMessage : IQueueableMessage
         }
         var dialog = Dialog;
         if (dialog == null)
+        {
             return;
+        }
         // Cleared first, so the dismissal below no longer matches and the message stays queued.
         Dialog = null;
         if (!dialog.Dismissed)
+        {
             dialog.Dismiss();
+        }
     }
 
     public virtual AbstractDialog? CreateAndDisplay()
@@ -118,7 +124,10 @@ public class DialogMessage : IQueueableMessage
         {
             // A fallback dialog this message hid since is no longer its dialog.
             if (dialog == null && !ReferenceEquals(fallback, _fallback))
+            {
                 return;
+            }
+
             DialogDismissed(dialog, result);
         }, DI, out fallback);
         _fallback = fallback;
@@ -130,7 +139,10 @@ public class DialogMessage : IQueueableMessage
     public void DialogDismissed(AbstractDialog? closedDialog, DialogResult result)
     {
         if (!ReferenceEquals(closedDialog, Dialog))
+        {
             return;
+        }
+
         _fallback = null;
         Queue?.MessageDismissed(this, result, null);
         Dialog = null;
@@ -139,7 +151,10 @@ public class DialogMessage : IQueueableMessage
     private T Unqueued<T>(T value)
     {
         if (Queue != null)
+        {
             throw new InvalidOperationException("Message already queued");
+        }
+
         return value;
     }
 }

@@ -16,19 +16,25 @@ public class DialogRoot : MonoBehaviour, IInjectOnLoad
         {
             _messageQueueManager = value;
             if (value != null && IsActiveAndEnabled)
+            {
                 value.DialogRoot = GameObject;
+            }
         }
     }
 
     protected override void OnEnable()
     {
         if (_messageQueueManager != null)
+        {
             _messageQueueManager.DialogRoot = GameObject;
+        }
     }
 
     protected override void OnDisable()
     {
         if (_messageQueueManager != null && ReferenceEquals(_messageQueueManager.DialogRoot, GameObject))
+        {
             _messageQueueManager.DialogRoot = null;
+        }
     }
 }

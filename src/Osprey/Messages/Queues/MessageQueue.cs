@@ -52,7 +52,10 @@ public partial class MessageQueue : IQueueableMessageDisplayer
         set
         {
             if (value == _disabled)
+            {
                 return;
+            }
+
             _disabled = value;
             Manager.UpdateDisplayedMessage();
         }
@@ -128,7 +131,10 @@ public partial class MessageQueue : IQueueableMessageDisplayer
         }
         var index = IndexOf(message.ID);
         if (index < 0)
+        {
             return;
+        }
+
         var entry = _messages[index];
         _messages.RemoveAt(index);
         if (!entry.CallbackDelivered)
@@ -150,7 +156,10 @@ public partial class MessageQueue : IQueueableMessageDisplayer
     public void Clear()
     {
         if (_messages.Count == 0)
+        {
             return;
+        }
+
         var pending = _messages.Where(e => !e.CallbackDelivered && e.Callback != null).ToList();
         _messages.Clear();
         foreach (var entry in pending)
@@ -188,7 +197,9 @@ public partial class MessageQueue : IQueueableMessageDisplayer
         for (var i = 0; i < _messages.Count; i++)
         {
             if (string.Equals(_messages[i].Message.ID, id, StringComparison.Ordinal))
+            {
                 return i;
+            }
         }
         return -1;
     }

@@ -18,10 +18,16 @@ public partial class MessageQueueManager
         set
         {
             if (ReferenceEquals(value, _dialogRoot))
+            {
                 return;
+            }
+
             var oldExists = (bool)_dialogRoot;
             if (CurrentMessage != null && oldExists)
+            {
                 CurrentMessage.Message.Hide();
+            }
+
             _dialogRoot = value;
             var newExists = (bool)value;
             var current = CurrentMessage;
@@ -29,15 +35,25 @@ public partial class MessageQueueManager
             {
                 current.Message.Show();
                 if (!ReferenceEquals(CurrentMessage, current))
+                {
                     return;
+                }
+
                 Post(MessageQueue.DidDisplayMessageNotification, current.Message.Queue, current.Message);
             }
             if (current == null)
+            {
                 return;
+            }
+
             if (!newExists)
+            {
                 Post(MessageQueue.SuspendedNotification, current.Message.Queue, null);
+            }
             else if (!oldExists)
+            {
                 Post(MessageQueue.StartedNotification, current.Message.Queue, null);
+            }
         }
     }
 
@@ -46,7 +62,10 @@ public partial class MessageQueueManager
     {
         _needsAnotherUpdate = true;
         if (_updating)
+        {
             return;
+        }
+
         _updating = true;
         try
         {
@@ -66,7 +85,10 @@ public partial class MessageQueueManager
     {
         var next = GetNextMessage();
         if (ReferenceEquals(next, CurrentMessage))
+        {
             return;
+        }
+
         IQueueableMessageDisplayer? oldQueue = null;
         if (CurrentMessage != null)
         {
@@ -74,7 +96,9 @@ public partial class MessageQueueManager
             oldQueue = old.Queue;
             old.Hide();
             if (oldQueue != null)
+            {
                 Post(MessageQueue.DidDismissMessageNotification, oldQueue, old);
+            }
         }
         // Observers of "will display" may change the queues: settle on an entry that stays the choice.
         var candidate = next;
@@ -83,10 +107,16 @@ public partial class MessageQueueManager
         {
             startsQueue = candidate?.Message.Queue != null;
             if (startsQueue)
+            {
                 Post(MessageQueue.WillDisplayMessageNotification, candidate!.Message.Queue, candidate.Message);
+            }
+
             var again = GetNextMessage();
             if (ReferenceEquals(again, candidate))
+            {
                 break;
+            }
+
             candidate = again;
         }
         CurrentMessage = candidate;
@@ -95,9 +125,14 @@ public partial class MessageQueueManager
         if (!ReferenceEquals(oldQueue, newQueue) && rootExists)
         {
             if (oldQueue != null)
+            {
                 Post(MessageQueue.SuspendedNotification, oldQueue, null);
+            }
+
             if (startsQueue)
+            {
                 Post(MessageQueue.StartedNotification, newQueue, null);
+            }
         }
         if (candidate != null && rootExists)
         {

@@ -62,7 +62,9 @@ public partial class MessageQueueManager
         foreach (var queue in _activeMessageQueues.ToArray())
         {
             if (queue.ClearOnGameReload)
+            {
                 queue.Clear();
+            }
         }
         UpdateDisplayedMessage();
     }
@@ -73,7 +75,10 @@ public partial class MessageQueueManager
         foreach (var queue in new[] { GameMessages, LowPriorityGameMessages })
         {
             if (!queue.HasQueuedMessages)
+            {
                 continue;
+            }
+
             queue.Clear();
             UpdateDisplayedMessage();
         }
@@ -104,7 +109,9 @@ public partial class MessageQueueManager
                 _threadingUtil.RunLater(() =>
                 {
                     if (!queue.HasQueuedMessages)
+                    {
                         queue.Notify(MessageQueue.HasQueuedMessagesChangedNotification, null);
+                    }
                 });
                 continue;
             }

@@ -70,7 +70,9 @@ public abstract class AbstractPrefabDialogMessage : IQueueableMessage
         {
             dialogObject = DialogTemplates.Copy(loaded, DI);
             if (RootTransform is { } parent)
+            {
                 dialogObject.Transform.SetParent(parent, worldPositionStays: false);
+            }
         }
         _configureCallback?.Invoke(dialogObject);
         var dialog = dialogObject.GetComponent<AbstractDialog>();
@@ -93,7 +95,10 @@ public abstract class AbstractPrefabDialogMessage : IQueueableMessage
     private void OnDialogDismissed(AbstractDialog? dialog, DialogResult result)
     {
         if (dialog != null)
+        {
             dialog.Callback = null;
+        }
+
         _loadedDialog = null;
         Queue?.MessageDismissed(this, result, dialog?.DismissedInfo);
     }

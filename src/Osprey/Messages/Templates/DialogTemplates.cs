@@ -16,7 +16,10 @@ internal static class DialogTemplates
     {
         var copy = instantiator is null ? EngineObject.Instantiate(template) : instantiator.Instantiate(template);
         if (!copy.ActiveSelf)
+        {
             copy.SetActive(true);
+        }
+
         return copy;
     }
 

@@ -8,7 +8,7 @@ namespace Osprey.Messages;
 /// </summary>
 public class InvisibleActionMessage : IQueueableMessage
 {
-    private static int s_autoIncrement = 1;
+    private static int _autoIncrement = 1;
     private readonly int _idx;
     private readonly float _dismissDelay;
     private object? _dismissCallback;
@@ -16,12 +16,12 @@ public class InvisibleActionMessage : IQueueableMessage
     /// <param name="delay">Seconds of game time the message stays current.</param>
     public InvisibleActionMessage(float delay = 0)
     {
-        _idx = Interlocked.Increment(ref s_autoIncrement) - 1;
+        _idx = Interlocked.Increment(ref _autoIncrement) - 1;
         _dismissDelay = delay;
     }
 
     /// <summary>The number the next message takes (1 for the first of the process).</summary>
-    public static int AutoIncrement => Volatile.Read(ref s_autoIncrement);
+    public static int AutoIncrement => Volatile.Read(ref _autoIncrement);
 
     public string ID => "invisibleMessage" + _idx;
 
@@ -30,9 +30,13 @@ public class InvisibleActionMessage : IQueueableMessage
     public void Show()
     {
         if (_dismissDelay <= 0)
+        {
             Dismiss();
+        }
         else
+        {
             _dismissCallback = ThreadingUtil.Instance.RunLater(Dismiss, _dismissDelay);
+        }
     }
 
     public void Hide() => CancelPending();
@@ -46,7 +50,10 @@ public class InvisibleActionMessage : IQueueableMessage
     private void CancelPending()
     {
         if (_dismissCallback == null)
+        {
             return;
+        }
+
         ThreadingUtil.Instance.CancelRunLater(_dismissCallback);
         _dismissCallback = null;
     }

@@ -56,15 +56,22 @@ public class PrefabMessage : IQueueableMessage, IQueueableMessageDisplayer
     public void Hide()
     {
         if (_loadedMessage != null)
+        {
             _loadedMessage.Hide();
+        }
         else
+        {
             _hiddenCount++;
+        }
     }
 
     public void MessageDismissed(IQueueableMessage closedMessage, DialogResult result, IDictionary<string, object?>? userInfo)
     {
         if (!ReferenceEquals(closedMessage, _loadedMessage))
+        {
             return;
+        }
+
         _loadedMessage = null;
         Queue?.MessageDismissed(this, result, userInfo);
     }
@@ -83,7 +90,10 @@ public class PrefabMessage : IQueueableMessage, IQueueableMessageDisplayer
             }
             _loadedMessage = message;
             if (MessageQueueManager?.DialogRoot is { } root && root)
+            {
                 copy.Transform.SetParent(root.Transform, worldPositionStays: false);
+            }
+
             ConfigureCallback?.Invoke(copy);
         }
         else if (_loadedMessage == null)

@@ -17,7 +17,9 @@ public sealed class AddressableComponentReleaser : MonoBehaviour
         var handle = _handle;
         _handle = default;
         if (handle.IsValid)
+        {
             ContentStore.Release(handle);
+        }
     }
 
     protected override void OnDestroy() => Invalidate();
@@ -49,9 +51,14 @@ public static class AddressableComponentReleaseHelper
     public static void ReleaseAddressableHandle(Component? component)
     {
         if (!component)
+        {
             return;
+        }
+
         foreach (var releaser in component!.GameObject.GetComponents<AddressableComponentReleaser>())
+        {
             releaser.Invalidate();
+        }
     }
 }
 
@@ -67,6 +74,8 @@ public static class AddressableGameObjectReleaserHelper
     public static void ReleaseAddressableHandle(GameObject? instance)
     {
         if (instance && instance!.GetComponent<ContentReleaser>() is { } releaser)
+        {
             releaser.ReleaseAll();
+        }
     }
 }

@@ -12,7 +12,10 @@ public static class AddressableLoaderHelper
     public static void InstantiateGameObject(AssetReference assetReference, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? callback)
     {
         if (!CheckReference(assetReference))
+        {
             return;
+        }
+
         Complete(ContentStore.InstantiateAsync(assetReference.RuntimeKey, position, rotation, parent), parent, callback);
     }
 
@@ -20,7 +23,10 @@ public static class AddressableLoaderHelper
     public static void InstantiateGameObject(AssetReference assetReference, Transform? parent, Action<GameObject>? callback)
     {
         if (!CheckReference(assetReference))
+        {
             return;
+        }
+
         Complete(ContentStore.InstantiateAsync(assetReference.RuntimeKey, parent), parent, callback);
     }
 
@@ -59,7 +65,10 @@ public static class AddressableLoaderHelper
             {
                 EngineLog.LogError("Error instantiating Addressable object.");
                 if (done.OperationException is { } error)
+                {
                     EngineLog.LogException(error);
+                }
+
                 return;
             }
             ContentStore.ReleaseWith((ContentHandle)done, instance!);

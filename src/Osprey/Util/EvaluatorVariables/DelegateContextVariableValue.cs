@@ -5,15 +5,15 @@ namespace Osprey.Util;
 /// <summary>A variable computed at every read from the evaluation's scope.</summary>
 public class DelegateContextVariableValue : VariableValue
 {
-    private readonly ContextVariableGetter getter;
+    private readonly ContextVariableGetter _getter;
 
-    public DelegateContextVariableValue(ContextVariableGetter getter) => this.getter = getter;
+    public DelegateContextVariableValue(ContextVariableGetter getter) => this._getter = getter;
 
-    public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => getter(ref secondaryContext);
+    public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => _getter(ref secondaryContext);
 
     public override string ToString()
     {
         EvaluatorVariables? none = null;
-        return getter(ref none).ToString(CultureInfo.InvariantCulture);
+        return _getter(ref none).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -5,11 +5,11 @@ namespace Osprey.Util;
 /// <summary>A variable computed by a getter at every read.</summary>
 public class DelegateVariableValue : VariableValue
 {
-    private readonly VariableGetter getter;
+    private readonly VariableGetter _getter;
 
-    public DelegateVariableValue(VariableGetter getter) => this.getter = getter;
+    public DelegateVariableValue(VariableGetter getter) => this._getter = getter;
 
-    public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => getter();
+    public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => _getter();
 
-    public override string ToString() => getter().ToString(CultureInfo.InvariantCulture);
+    public override string ToString() => _getter().ToString(CultureInfo.InvariantCulture);
 }

@@ -22,7 +22,9 @@ public partial class EvaluatorVariables
 
         string[] days = ["Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday"];
         for (var day = 0; day < days.Length; day++)
+        {
             scope[days[day]] = day;
+        }
 
         scope["Math.PI"] = Math.PI;
         scope["Math.E"] = Math.E;
@@ -44,7 +46,7 @@ public partial class EvaluatorVariables
         scope["App.Version.Code"] = code;
         scope["Android"] = 1;
 
-        scope.reservedNames = new HashSet<string>(scope.variables.Keys, StringComparer.Ordinal);
+        scope._reservedNames = new HashSet<string>(scope._variables.Keys, StringComparer.Ordinal);
         return scope;
     }
 }

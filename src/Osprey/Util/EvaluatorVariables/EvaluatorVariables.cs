@@ -14,28 +14,28 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
 
     public static readonly IReadOnlyList<char> InvalidCharactersArr = InvalidCharacters.ToCharArray();
 
-    private static readonly EvaluatorVariables instance = CreateGlobalScope();
+    private static readonly EvaluatorVariables InstanceValue = CreateGlobalScope();
 
-    private Dictionary<string, object?>? arbitraryContext;
-    private HashSet<string>? reservedNames;
-    private readonly Dictionary<string, VariableValue> variables = new(StringComparer.Ordinal);
-    private readonly HashSet<string> equatingVariables = new(StringComparer.Ordinal);
+    private Dictionary<string, object?>? _arbitraryContext;
+    private HashSet<string>? _reservedNames;
+    private readonly Dictionary<string, VariableValue> _variables = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _equatingVariables = new(StringComparer.Ordinal);
 
     // Bumped whenever a name is bound, rebound or removed, so a reader that kept a variable knows it still holds.
-    private int version;
+    private int _version;
 
-    internal int Version => version;
+    internal int Version => _version;
 
     /// <summary>The process-wide global scope.</summary>
-    public static EvaluatorVariables Instance => instance;
+    public static EvaluatorVariables Instance => InstanceValue;
 
-    public IEnumerator<KeyValuePair<string, VariableValue>> GetEnumerator() => variables.GetEnumerator();
+    public IEnumerator<KeyValuePair<string, VariableValue>> GetEnumerator() => _variables.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>The context value under <paramref name="key"/> by the typed lookup; the default when absent or not convertible.</summary>
     public virtual T GetContextValue<T>(string key, T defaultValue) =>
-        arbitraryContext == null ? defaultValue : arbitraryContext.Get(key, defaultValue);
+        _arbitraryContext == null ? defaultValue : _arbitraryContext.Get(key, defaultValue);
 
     /// <summary>
     /// Stores an object (null allowed) under a key; keys are not validated. The object's run-time type becomes
@@ -45,21 +45,23 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     {
         StoreContextValue(key, value);
         if (value != null)
+        {
             EvaluatorHostTypes.MarkPlaced(value.GetType());
+        }
     }
 
     // Stores from expressions go through here: what an expression assigns never widens what expressions may reach.
     internal void StoreContextValue(string key, object? value)
     {
-        arbitraryContext ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        arbitraryContext[key] = value;
+        _arbitraryContext ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        _arbitraryContext[key] = value;
     }
 
-    public virtual bool HasContextValue(string key) => arbitraryContext != null && arbitraryContext.ContainsKey(key);
+    public virtual bool HasContextValue(string key) => _arbitraryContext != null && _arbitraryContext.ContainsKey(key);
 
     /// <summary>The run-time type of the stored object; <see cref="object"/> when nothing, or null, is stored.</summary>
     public virtual Type GetContextValueType(string key) =>
-        arbitraryContext != null && arbitraryContext.TryGetValue(key, out var value) && value != null
+        _arbitraryContext != null && _arbitraryContext.TryGetValue(key, out var value) && value != null
             ? value.GetType()
             : typeof(object);
 
@@ -69,10 +71,13 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     /// </summary>
     public virtual double GetValue(string name, ref EvaluatorVariables? secondaryContext)
     {
-        if (!variables.TryGetValue(name, out var value))
+        if (!_variables.TryGetValue(name, out var value))
         {
-            if (equatingVariables.Contains(name))
+            if (_equatingVariables.Contains(name))
+            {
                 return LoopDetected(name);
+            }
+
             return 0;
         }
 
@@ -83,20 +88,26 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     internal double ReadValue(string name, VariableValue value, ref EvaluatorVariables? secondaryContext)
     {
         if (value.IsConstant)
+        {
             return value.GetCurrentValue(ref secondaryContext);
-        if (!equatingVariables.Add(name))
+        }
+
+        if (!_equatingVariables.Add(name))
+        {
             return LoopDetected(name);
+        }
+
         try
         {
             return value.GetCurrentValue(ref secondaryContext);
         }
         finally
         {
-            equatingVariables.Remove(name);
+            _equatingVariables.Remove(name);
         }
     }
 
-    internal bool TryGetVariable(string name, out VariableValue value) => variables.TryGetValue(name, out value!);
+    internal bool TryGetVariable(string name, out VariableValue value) => _variables.TryGetValue(name, out value!);
 
     private static double LoopDetected(string name)
     {
@@ -107,40 +118,44 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     /// <summary>Stores the value under the name, replacing any previous one; no checks.</summary>
     public virtual void DoSetVariable(string name, VariableValue value)
     {
-        variables[name] = value;
-        version++;
+        _variables[name] = value;
+        _version++;
     }
 
     /// <summary>Removes a variable (nothing when absent); reserved names fail.</summary>
     public virtual void RemoveVariable(string name)
     {
         CheckReserved(name);
-        if (variables.Remove(name))
-            version++;
+        if (_variables.Remove(name))
+        {
+            _version++;
+        }
     }
 
     /// <summary>Removes every variable that is not reserved; context values stay.</summary>
     public virtual void Clear()
     {
-        version++;
-        if (reservedNames is { Count: > 0 })
+        _version++;
+        if (_reservedNames is { Count: > 0 })
         {
-            foreach (var name in variables.Keys.Where(n => !reservedNames.Contains(n)).ToList())
-                variables.Remove(name);
+            foreach (var name in _variables.Keys.Where(n => !_reservedNames.Contains(n)).ToList())
+            {
+                _variables.Remove(name);
+            }
         }
         else
         {
-            variables.Clear();
+            _variables.Clear();
         }
     }
 
-    public virtual VariableValue? GetVariable(string name) => variables.GetValueOrDefault(name);
+    public virtual VariableValue? GetVariable(string name) => _variables.GetValueOrDefault(name);
 
-    public virtual bool HasVariable(string name) => variables.ContainsKey(name);
+    public virtual bool HasVariable(string name) => _variables.ContainsKey(name);
 
     /// <summary>True when the name is reserved here and its value can never change.</summary>
     public bool IsVariableConstant(string name) =>
-        reservedNames != null && reservedNames.Contains(name) && variables.TryGetValue(name, out var value) &&
+        _reservedNames != null && _reservedNames.Contains(name) && _variables.TryGetValue(name, out var value) &&
         value.IsConstant;
 
     /// <summary>Validates the name, refuses reserved names, then stores the value.</summary>
@@ -179,20 +194,30 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     {
         ArgumentNullException.ThrowIfNull(name);
         if (name.Length == 0)
+        {
             throw new ArgumentException("Zero-length variable name.", nameof(name));
+        }
+
         if (!char.IsLetter(name[0]) && name[0] != '_')
+        {
             throw new ArgumentException(
                 "Invalid variable name. Variable names must start with a letter or underscore.", nameof(name));
+        }
+
         if (name.AsSpan().IndexOfAny(InvalidCharacters) >= 0)
+        {
             throw new ArgumentException(
                 "Invalid variable name. Variable names cannot contain any of the following characters: \"" +
                 InvalidCharacters + "\"");
+        }
     }
 
     /// <summary>Fails when the name is one of this scope's reserved names.</summary>
     public void CheckReserved(string name)
     {
-        if (reservedNames != null && variables.ContainsKey(name) && reservedNames.Contains(name))
+        if (_reservedNames != null && _variables.ContainsKey(name) && _reservedNames.Contains(name))
+        {
             throw new ArgumentException($"The variable name {name} is reserved.", name);
+        }
     }
 }

@@ -41,31 +41,31 @@ public abstract class VariableValue
     /// <summary>A fixed number.</summary>
     public class ConstantVariableValue : VariableValue
     {
-        private readonly double value;
+        private readonly double _value;
 
-        public ConstantVariableValue(double value) => this.value = value;
+        public ConstantVariableValue(double value) => this._value = value;
 
-        public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => value;
+        public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) => _value;
 
         public override bool IsConstant => true;
 
-        public override string ToString() => value.ToString(CultureInfo.InvariantCulture);
+        public override string ToString() => _value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A number node evaluated with the reading evaluation's scope, so it sees the caller's variables.</summary>
     public class EquationVariableValue : VariableValue
     {
-        private readonly IEvaluatorExpression<double> expression;
-        private readonly string sourceEquation;
+        private readonly IEvaluatorExpression<double> _expression;
+        private readonly string _sourceEquation;
 
         public EquationVariableValue(IEvaluatorExpression<double> expression, string sourceEquation)
         {
-            this.expression = expression ?? throw new ArgumentNullException(nameof(expression));
-            this.sourceEquation = sourceEquation;
+            this._expression = expression ?? throw new ArgumentNullException(nameof(expression));
+            this._sourceEquation = sourceEquation;
         }
 
         public override double GetCurrentValue(ref EvaluatorVariables? secondaryContext) =>
-            expression.GetValue(ref secondaryContext);
+            _expression.GetValue(ref secondaryContext);
 
         /// <summary>
         /// Compiles <paramref name="equation"/> as a number expression without warnings (a text that does not
@@ -75,11 +75,14 @@ public abstract class VariableValue
         {
             var tree = ExpressionParser.ParseInfixToExpression<double>(equation, false);
             if (tree.IsConstant)
+            {
                 return new ConstantVariableValue(tree.GetValue(null));
+            }
+
             return new EquationVariableValue(tree, equation);
         }
 
         public override string ToString() =>
-            string.Format(CultureInfo.InvariantCulture, "\"{0}\"; {1}", sourceEquation, CurrentValue);
+            string.Format(CultureInfo.InvariantCulture, "\"{0}\"; {1}", _sourceEquation, CurrentValue);
     }
 }

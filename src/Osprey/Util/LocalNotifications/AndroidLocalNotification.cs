@@ -63,12 +63,20 @@ public class AndroidLocalNotification : LocalNotification
             ["body"] = Body,
         };
         if (UserInfo != null)
+        {
             record["extras"] = UserInfo.ToJson();
+        }
+
         record["channel"] = Channel;
         if (_internalIcon != null)
+        {
             record["image"] = Convert.ToBase64String(_internalIcon);
+        }
         else if (_serializedInternalIcon != null)
+        {
             record["image"] = _serializedInternalIcon;
+        }
+
         return record;
     }
 
@@ -84,9 +92,15 @@ public class AndroidLocalNotification : LocalNotification
     {
         JsonValue? v = Value(record, key);
         if (v == null)
+        {
             return 0;
+        }
+
         if (v.GetValueKind() == System.Text.Json.JsonValueKind.Number)
+        {
             return JsonNumber.Of(v).Signed;
+        }
+
         return long.TryParse(ReadText(record, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out long parsed) ? parsed : 0;
     }
 
@@ -94,12 +108,20 @@ public class AndroidLocalNotification : LocalNotification
     {
         JsonValue? v = Value(record, "repeatInterval");
         if (v == null)
+        {
             return 0;
+        }
+
         if (v.GetValueKind() == System.Text.Json.JsonValueKind.Number)
+        {
             return (int)JsonNumber.Of(v).Signed;
+        }
+
         string text = v.GetValueKind() == System.Text.Json.JsonValueKind.String ? v.GetValue<string>() : "";
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
             return n;
+        }
         // The writer sends member names; read them back too.
         return Enum.TryParse(text, out CalendarUnit unit) ? (int)unit : 0;
     }

@@ -6,30 +6,30 @@ namespace Osprey.Util;
 /// </summary>
 public class LocalNotification
 {
-    private DateTime fireDate;
-    private CalendarUnit repeatInterval;
-    private string? title;
-    private string? body;
-    private Dictionary<string, object?>? userInfo;
-    private string? id;
-    private string? channel;
-    private int badgeNumber;
-    private byte[]? icon;
+    private DateTime _fireDate;
+    private CalendarUnit _repeatInterval;
+    private string? _title;
+    private string? _body;
+    private Dictionary<string, object?>? _userInfo;
+    private string? _id;
+    private string? _channel;
+    private int _badgeNumber;
+    private byte[]? _icon;
 
     /// <summary>Set once scheduled or when read back from the platform.</summary>
     public bool ReadOnly;
 
-    protected virtual DateTime InternalFireDate { get => fireDate; set => fireDate = value; }
-    protected virtual CalendarUnit InternalRepeatInterval { get => repeatInterval; set => repeatInterval = value; }
-    protected virtual string? InternalTitle { get => title; set => title = value; }
-    protected virtual string? InternalBody { get => body; set => body = value; }
-    protected virtual Dictionary<string, object?>? InternalUserInfo { get => userInfo; set => userInfo = value; }
-    protected virtual string? InternalID { get => id; set => id = value; }
-    protected virtual string? InternalChannel { get => channel; set => channel = value; }
-    protected virtual int InternalBadgeNumber { get => badgeNumber; set => badgeNumber = value; }
+    protected virtual DateTime InternalFireDate { get => _fireDate; set => _fireDate = value; }
+    protected virtual CalendarUnit InternalRepeatInterval { get => _repeatInterval; set => _repeatInterval = value; }
+    protected virtual string? InternalTitle { get => _title; set => _title = value; }
+    protected virtual string? InternalBody { get => _body; set => _body = value; }
+    protected virtual Dictionary<string, object?>? InternalUserInfo { get => _userInfo; set => _userInfo = value; }
+    protected virtual string? InternalID { get => _id; set => _id = value; }
+    protected virtual string? InternalChannel { get => _channel; set => _channel = value; }
+    protected virtual int InternalBadgeNumber { get => _badgeNumber; set => _badgeNumber = value; }
 
     /// <summary>The large icon as PNG bytes.</summary>
-    protected virtual byte[]? InternalIcon { get => icon; set => icon = value; }
+    protected virtual byte[]? InternalIcon { get => _icon; set => _icon = value; }
 
     /// <summary>When the device shows it; the game gives the device's local time.</summary>
     public DateTime FireDate { get => InternalFireDate; set { CheckWritable(); InternalFireDate = value; } }
@@ -71,7 +71,10 @@ public class LocalNotification
         var copy = (LocalNotification)MemberwiseClone();
         copy.ReadOnly = false;
         if (InternalUserInfo != null)
+        {
             copy.InternalUserInfo = new Dictionary<string, object?>(InternalUserInfo);
+        }
+
         return copy;
     }
 
@@ -82,6 +85,8 @@ public class LocalNotification
     private void CheckWritable()
     {
         if (ReadOnly)
+        {
             throw new InvalidOperationException("Notification is read-only");
+        }
     }
 }

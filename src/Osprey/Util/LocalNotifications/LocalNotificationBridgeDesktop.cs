@@ -17,8 +17,8 @@ public static class LocalNotificationBridgeDesktop
     private static readonly object Lock = new();
     private static readonly List<JsonObject> Pending = [];
     private static readonly Queue<JsonObject> Delivered = new();
-    private static object? checkReceipt;
-    private static IThreadingUtil? checkThreading;
+    private static object? _checkReceipt;
+    private static IThreadingUtil? _checkThreading;
 
     /// <summary>The wall clock of due checks.</summary>
     internal static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -37,11 +37,11 @@ public static class LocalNotificationBridgeDesktop
             NativeBridge.Register(bridge, "popDeliveredNotification", _ => PopDelivered());
             NativeBridge.Register(bridge, "getPendingNotifications", _ => PendingJson());
         }
-        if (checkThreading != threadingUtil)
+        if (_checkThreading != threadingUtil)
         {
-            checkThreading?.CancelRunLater(checkReceipt);
-            checkThreading = threadingUtil;
-            checkReceipt = threadingUtil.RunLaterRepeating(CheckDue, CheckPeriodSeconds, CheckPeriodSeconds);
+            _checkThreading?.CancelRunLater(_checkReceipt);
+            _checkThreading = threadingUtil;
+            _checkReceipt = threadingUtil.RunLaterRepeating(CheckDue, CheckPeriodSeconds, CheckPeriodSeconds);
         }
     }
 
@@ -55,16 +55,23 @@ public static class LocalNotificationBridgeDesktop
             foreach (JsonObject record in Pending.ToList())
             {
                 if (FireMillis(record) > now)
+                {
                     continue;
+                }
+
                 Pending.Remove(record);
                 due.Add(record);
                 Delivered.Enqueue(record);
                 if (NextOccurrence(record, now) is { } next)
+                {
                     Pending.Add(next);
+                }
             }
         }
         foreach (JsonObject record in due)
+        {
             EngineLog.Log("Local notification: " + Text(record, "title") + " - " + Text(record, "body"));
+        }
     }
 
     internal static void ResetForTests()
@@ -74,10 +81,12 @@ public static class LocalNotificationBridgeDesktop
             Pending.Clear();
             Delivered.Clear();
         }
-        checkThreading = null;
-        checkReceipt = null;
+        _checkThreading = null;
+        _checkReceipt = null;
         foreach (string method in new[] { "scheduleNotification", "cancel", "cancelAll", "savePendingNotifications", "popDeliveredNotification", "getPendingNotifications" })
+        {
             NativeBridge.Unregister(LocalNotificationServiceHelperAndroid.BridgeClass, method);
+        }
     }
 
     private static string FilePath => Path.Combine(SaveUtil.PersistentDataPath(), FileName);
@@ -97,9 +106,15 @@ public static class LocalNotificationBridgeDesktop
         {
             var (n, i) = Ids(p);
             if (number != null && n != null)
+            {
                 return number == n;
+            }
+
             if (!string.IsNullOrEmpty(id))
+            {
                 return id == i;
+            }
+
             return Text(p, "title") == Text(request, "title") && FireMillis(p) == FireMillis(request);
         }));
     }
@@ -109,7 +124,9 @@ public static class LocalNotificationBridgeDesktop
         try
         {
             if (JsonNode.Parse(Text(record, "extras") ?? "", documentOptions: JsonExtensions.NoDuplicateMembers) is JsonObject extras)
+            {
                 return (extras["IDNumber"]?.ToString(), extras["ID"]?.ToString());
+            }
         }
         catch (JsonException)
         {
@@ -120,13 +137,17 @@ public static class LocalNotificationBridgeDesktop
     private static string? PopDelivered()
     {
         lock (Lock)
+        {
             return Delivered.TryDequeue(out JsonObject? record) ? record.ToJsonString() : null;
+        }
     }
 
     private static string PendingJson()
     {
         lock (Lock)
+        {
             return new JsonArray([.. Pending.Select(p => p.DeepClone())]).ToJsonString();
+        }
     }
 
     private static void Save()
@@ -142,7 +163,9 @@ public static class LocalNotificationBridgeDesktop
         try
         {
             if (File.Exists(FilePath) && JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: JsonExtensions.NoDuplicateMembers) is JsonArray saved)
+            {
                 Locked(() => Pending.AddRange(saved.OfType<JsonObject>().Select(r => (JsonObject)r.DeepClone())));
+            }
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -167,7 +190,10 @@ public static class LocalNotificationBridgeDesktop
             _ => null,
         };
         if (nextMs == null)
+        {
             return null;
+        }
+
         var next = (JsonObject)record.DeepClone();
         next["fireDate"] = nextMs.Value;
         return next;
@@ -177,7 +203,10 @@ public static class LocalNotificationBridgeDesktop
     private static long? NextFixedStep(long fireMs, long now, long periodMs)
     {
         if (fireMs > now)
+        {
             return fireMs;
+        }
+
         try
         {
             return checked(fireMs + ((now - fireMs) / periodMs + 1) * periodMs);
@@ -196,7 +225,9 @@ public static class LocalNotificationBridgeDesktop
         {
             DateTime fire = DateTime.UnixEpoch.AddMilliseconds(fireMs);
             do
+            {
                 fire = fire.AddMonths(months);
+            }
             while ((long)(fire - DateTime.UnixEpoch).TotalMilliseconds <= now);
             return (long)(fire - DateTime.UnixEpoch).TotalMilliseconds;
         }
@@ -215,6 +246,8 @@ public static class LocalNotificationBridgeDesktop
     private static void Locked(Action action)
     {
         lock (Lock)
+        {
             action();
+        }
     }
 }

@@ -18,18 +18,18 @@ public class LocalNotificationService
 
     private static int _uniqueIdNumber;
 
-    private readonly GameplayConfigurationConstantsManager constantsManager;
-    private readonly ILocalNotificationServiceHelper helper;
-    private readonly IThreadingUtil threadingUtil;
+    private readonly GameplayConfigurationConstantsManager _constantsManager;
+    private readonly ILocalNotificationServiceHelper _helper;
+    private readonly IThreadingUtil _threadingUtil;
 
     /// <summary>The device's local clock of the foreground check.</summary>
     internal static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public LocalNotificationService(GameplayConfigurationConstantsManager constantsManager, ILocalNotificationServiceHelper helper, IThreadingUtil threadingUtil)
     {
-        this.constantsManager = constantsManager;
-        this.helper = helper;
-        this.threadingUtil = threadingUtil;
+        this._constantsManager = constantsManager;
+        this._helper = helper;
+        this._threadingUtil = threadingUtil;
         IssueManager.StartTrackingIssue(NotificationsIssue);
     }
 
@@ -37,21 +37,21 @@ public class LocalNotificationService
     public static void Install(IOspreyContainer container) =>
         container.Register<ILocalNotificationServiceHelper, LocalNotificationServiceHelperAndroid>().AsSingleton();
 
-    public LocalNotification CreateLocalNotification() => helper.CreateLocalNotification();
+    public LocalNotification CreateLocalNotification() => _helper.CreateLocalNotification();
 
-    public List<LocalNotification>? ScheduledLocalNotifications => helper.ScheduledLocalNotifications;
+    public List<LocalNotification>? ScheduledLocalNotifications => _helper.ScheduledLocalNotifications;
 
-    public int LocalNotificationCount => helper.LocalNotificationCount;
+    public int LocalNotificationCount => _helper.LocalNotificationCount;
 
-    public List<LocalNotification> ReceivedLocalNotifications => helper.ReceivedLocalNotifications;
+    public List<LocalNotification> ReceivedLocalNotifications => _helper.ReceivedLocalNotifications;
 
-    public LocalNotification GetLocalNotification(int index) => helper.GetLocalNotification(index);
+    public LocalNotification GetLocalNotification(int index) => _helper.GetLocalNotification(index);
 
-    public void CancelLocalNotification(LocalNotification notification) => helper.CancelLocalNotification(notification);
+    public void CancelLocalNotification(LocalNotification notification) => _helper.CancelLocalNotification(notification);
 
-    public void CancelAllLocalNotifications() => helper.CancelAllLocalNotifications();
+    public void CancelAllLocalNotifications() => _helper.CancelAllLocalNotifications();
 
-    public void ClearReceivedLocalNotifications() => helper.ClearReceivedLocalNotifications();
+    public void ClearReceivedLocalNotifications() => _helper.ClearReceivedLocalNotifications();
 
     /// <summary>0, 1, 2 … per launch.</summary>
     public int GenerateUniqueIDNumber() => _uniqueIdNumber++;
@@ -62,16 +62,24 @@ public class LocalNotificationService
     {
         DebugLog("Scheduling notification: " + notification.Title);
         if (notification.ReadOnly)
+        {
             throw new InvalidOperationException("Notification is read-only");
+        }
+
         var userInfo = notification.UserInfo ?? [];
         userInfo["IDNumber"] = GenerateUniqueIDNumber().ToString(System.Globalization.CultureInfo.InvariantCulture);
         notification.UserInfo = userInfo;
-        helper.InternalScheduleLocalNotification(notification);
-        if (constantsManager.Constants?.LogLocalNotifications == true)
+        _helper.InternalScheduleLocalNotification(notification);
+        if (_constantsManager.Constants?.LogLocalNotifications == true)
+        {
             DebugLog("Scheduled " + notification);
+        }
+
         ScheduleAppForegroundDetection(notification, CancelTime);
-        if (helper.LocalNotificationCount > ScheduledNotificationLimit)
+        if (_helper.LocalNotificationCount > ScheduledNotificationLimit)
+        {
             EngineLog.LogAssertion(string.Format("Scheduled notification limit ({0}) breached", ScheduledNotificationLimit));
+        }
     }
 
     /// <summary>Appends the message to the "notifications" issue log; the line names this helper as its caller.</summary>
@@ -87,14 +95,14 @@ public class LocalNotificationService
         if (t <= 0)
         {
             DebugLog("Cancelling notification '" + title + "' because its cancel check time is in the past");
-            helper.CancelLocalNotification(notification);
+            _helper.CancelLocalNotification(notification);
         }
         else if (t <= MaxScheduledCancellationTime)
         {
-            threadingUtil.RunLater(() =>
+            _threadingUtil.RunLater(() =>
             {
                 DebugLog("Cancelling notification '" + title + "' because the app is already open");
-                helper.CancelLocalNotification(notification);
+                _helper.CancelLocalNotification(notification);
             }, t);
         }
         else

@@ -10,22 +10,28 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     public const string BridgeClass = NativeBridge.Package + ".LocalNotification";
     public const float SaveDelay = 0.5f;
 
-    private readonly IThreadingUtil threadingUtil;
-    private readonly bool javaClass;
-    private readonly List<LocalNotification> receivedLocalNotifications = [];
-    private bool preparingToSaveNotifications;
+    private readonly IThreadingUtil _threadingUtil;
+    private readonly bool _javaClass;
+    private readonly List<LocalNotification> _receivedLocalNotifications = [];
+    private bool _preparingToSaveNotifications;
 
     public LocalNotificationServiceHelperAndroid(IThreadingUtil threadingUtil)
     {
-        this.threadingUtil = threadingUtil;
+        this._threadingUtil = threadingUtil;
         AssertMainThread();
         try
         {
             if (Application.Platform != RuntimePlatform.Android)
+            {
                 LocalNotificationBridgeDesktop.EnsureInstalled(threadingUtil);
+            }
+
             if (!NativeBridge.IsRegistered(BridgeClass, "scheduleNotification"))
+            {
                 throw new NativeBridgeException("No bridge class " + BridgeClass);
-            javaClass = true;
+            }
+
+            _javaClass = true;
         }
         catch (Exception e)
         {
@@ -45,7 +51,7 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
         get
         {
             CheckForReceivedNotifications();
-            return receivedLocalNotifications.Count;
+            return _receivedLocalNotifications.Count;
         }
     }
 
@@ -54,7 +60,7 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
         get
         {
             CheckForReceivedNotifications();
-            return receivedLocalNotifications;
+            return _receivedLocalNotifications;
         }
     }
 
@@ -63,7 +69,7 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
         get
         {
             AssertMainThread();
-            if (!javaClass)
+            if (!_javaClass)
             {
                 EngineLog.LogWarning("JavaClass is null - not returning scheduled local notifications");
                 return null;
@@ -76,27 +82,35 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
                 return result;
             }
             if (Parse(text) is not JsonArray array)
+            {
                 return result;
+            }
+
             DateTime now = LocalNotificationBridgeDesktop.Clock.GetUtcNow().UtcDateTime;
             foreach (JsonNode? element in array)
             {
                 if (element is not JsonObject record)
+                {
                     continue;
+                }
+
                 var notification = new AndroidLocalNotification(record);
                 notification.MakeReadOnly();
                 if (notification.FireDate > now)
+                {
                     result.Add(notification);
+                }
             }
             return result;
         }
     }
 
-    public LocalNotification GetLocalNotification(int index) => receivedLocalNotifications[index];
+    public LocalNotification GetLocalNotification(int index) => _receivedLocalNotifications[index];
 
     public void ClearReceivedLocalNotifications()
     {
         EngineLog.Log("Clearing all received Android notifications");
-        receivedLocalNotifications.Clear();
+        _receivedLocalNotifications.Clear();
         RequestSave();
     }
 
@@ -104,10 +118,15 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     {
         EngineLog.Log("Scheduling Android notification: " + notification.Title);
         AssertMainThread();
-        if (javaClass)
+        if (_javaClass)
+        {
             NativeBridge.CallStatic(BridgeClass, "scheduleNotification", RecordOf(notification));
+        }
         else
+        {
             EngineLog.LogWarning("JavaClass is null - not scheduling local notification");
+        }
+
         notification.MakeReadOnly();
         RequestSave();
     }
@@ -116,7 +135,7 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     {
         EngineLog.Log("Cancelling Android notification: " + notification.Title);
         AssertMainThread();
-        if (javaClass)
+        if (_javaClass)
         {
             (notification as AndroidLocalNotification)?.DropIcon();
             NativeBridge.CallStatic(BridgeClass, "cancel", RecordOf(notification));
@@ -132,10 +151,15 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     {
         EngineLog.Log("Cancelling all Android notifications");
         AssertMainThread();
-        if (javaClass)
+        if (_javaClass)
+        {
             NativeBridge.CallStatic(BridgeClass, "cancelAll");
+        }
         else
+        {
             EngineLog.LogWarning("JavaClass is null - not canceling all local notifications");
+        }
+
         RequestSave();
     }
 
@@ -143,14 +167,17 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
     public void CheckForReceivedNotifications()
     {
         AssertMainThread();
-        if (!javaClass)
+        if (!_javaClass)
         {
             EngineLog.LogWarning("JavaClass is null - unable to check for received local notification");
             return;
         }
         string? text = NativeBridge.CallStatic<string?>(BridgeClass, "popDeliveredNotification");
         if (text == null)
+        {
             return;
+        }
+
         if (Parse(text) is not JsonObject record)
         {
             EngineLog.LogWarning("Unable to parse received local notification: " + text);
@@ -158,29 +185,35 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
         }
         var notification = new AndroidLocalNotification(record);
         notification.MakeReadOnly();
-        receivedLocalNotifications.Add(notification);
+        _receivedLocalNotifications.Add(notification);
     }
 
     /// <summary>Persists the bridge's pending list when a save was requested; also a pause action.</summary>
     public void SavePendingNotificationsNow()
     {
-        if (!preparingToSaveNotifications)
+        if (!_preparingToSaveNotifications)
+        {
             return;
-        if (!javaClass)
+        }
+
+        if (!_javaClass)
         {
             EngineLog.LogWarning("JavaClass is null - unable to save pending notifications");
             return;
         }
         NativeBridge.CallStatic(BridgeClass, "savePendingNotifications");
-        preparingToSaveNotifications = false;
+        _preparingToSaveNotifications = false;
     }
 
     private void RequestSave()
     {
-        if (preparingToSaveNotifications)
+        if (_preparingToSaveNotifications)
+        {
             return;
-        preparingToSaveNotifications = true;
-        threadingUtil.RunLater(SavePendingNotificationsNow, SaveDelay);
+        }
+
+        _preparingToSaveNotifications = true;
+        _threadingUtil.RunLater(SavePendingNotificationsNow, SaveDelay);
     }
 
     private static string RecordOf(LocalNotification notification) => notification is AndroidLocalNotification android
@@ -215,7 +248,9 @@ public class LocalNotificationServiceHelperAndroid : ILocalNotificationServiceHe
 
     private void AssertMainThread()
     {
-        if (!threadingUtil.IsMainThread)
+        if (!_threadingUtil.IsMainThread)
+        {
             EngineLog.LogAssertion("Local notifications are handled on the main thread");
+        }
     }
 }

@@ -29,11 +29,16 @@ public static class DeviceClock
     public static long ReadBootClock()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsAndroid())
+        {
             return Environment.TickCount64;
+        }
+
         try
         {
             if (clock_gettime(CLOCK_BOOTTIME, out var ts) == 0)
+            {
                 return ts.tv_sec * 1000 + ts.tv_nsec / 1_000_000;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

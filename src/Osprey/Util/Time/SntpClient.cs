@@ -29,7 +29,10 @@ public sealed class SntpClient
     public SntpClient(IReadOnlyList<string> hosts, int port = 123, TimeSpan? timeout = null)
     {
         if (hosts == null || hosts.Count == 0)
+        {
             throw new ArgumentException("At least one NTP server is required.", nameof(hosts));
+        }
+
         _hosts = hosts.ToArray();
         Port = port;
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
@@ -48,7 +51,9 @@ public sealed class SntpClient
         get
         {
             lock (_lock)
+            {
                 return _hosts[_serverIndex];
+            }
         }
     }
 
@@ -110,17 +115,25 @@ public sealed class SntpClient
     internal static SntpAnswer Parse(string server, byte[] reply, ulong sentStamp, DateTime sent, DateTime received)
     {
         if (reply.Length < PacketSize)
+        {
             throw new InvalidDataException("Short NTP reply.");
+        }
+
         var mode = reply[0] & 0x7;
         var stratum = reply[1];
         var origin = BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(24));
         // Mode 4 is a server reply; stratum 0 is a kiss-o'-death; the origin must echo our request.
         if (mode != 4 || stratum == 0 || stratum > 15 || origin != sentStamp)
+        {
             throw new InvalidDataException("Unusable NTP reply.");
+        }
+
         var receiveStamp = BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(32));
         var transmitStamp = BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(40));
         if (receiveStamp == 0 || transmitStamp == 0)
+        {
             throw new InvalidDataException("NTP reply without a time.");
+        }
         // Stamps count seconds modulo 2^32: the era is the one nearest the device clock (the 2036 rollover), and a
         // device clock reset to 1970 still resolves near the present.
         var pivot = received > EarliestServerTime ? received : EarliestServerTime;
@@ -128,7 +141,10 @@ public sealed class SntpClient
         var serverTransmit = FromNtp(transmitStamp, pivot);
         var latest = pivot + LatestServerLead;
         if (serverReceive < EarliestServerTime || serverTransmit < EarliestServerTime || serverReceive > latest || serverTransmit > latest)
+        {
             throw new InvalidDataException("NTP reply with an implausible time.");
+        }
+
         var offset = ((serverReceive - sent) + (serverTransmit - received)).TotalSeconds / 2;
         var delay = ((received - sent) - (serverTransmit - serverReceive)).TotalSeconds;
         return new SntpAnswer(server, stratum, offset, delay);

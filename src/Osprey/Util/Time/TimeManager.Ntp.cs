@@ -2,36 +2,41 @@ namespace Osprey.Util;
 
 public sealed partial class TimeManager
 {
-    private readonly object managerLock = new();
-    private SntpClient? ntpClock;
-    private bool ntpClockRunning;
-    private bool stopNTPClock;
-    private readonly double[] recentNtpOffsets = new double[4];
-    private int ntpOffsetIndex;
-    private int goodNtpUpdateCount;
+    private readonly object _managerLock = new();
+    private SntpClient? _ntpClock;
+    private bool _ntpClockRunning;
+    private bool _stopNTPClock;
+    private readonly double[] _recentNtpOffsets = new double[4];
+    private int _ntpOffsetIndex;
+    private int _goodNtpUpdateCount;
 
     /// <summary>Starts the NTP cycle when idle: queries the configured servers and records answers under "ntp".</summary>
     public void StartNTPTimeUpdates()
     {
-        lock (managerLock)
+        lock (_managerLock)
         {
-            if (ntpClockRunning)
-                return;
-            ntpClockRunning = true;
-            if (ntpClock == null)
+            if (_ntpClockRunning)
             {
-                ntpClock = new SntpClient(NtpServers, NtpPort, NtpTimeout);
-                ntpClock.QueryCompleted += NtpTimeUpdated;
+                return;
             }
-            ntpClock.QueryAsync();
+
+            _ntpClockRunning = true;
+            if (_ntpClock == null)
+            {
+                _ntpClock = new SntpClient(NtpServers, NtpPort, NtpTimeout);
+                _ntpClock.QueryCompleted += NtpTimeUpdated;
+            }
+            _ntpClock.QueryAsync();
         }
     }
 
     /// <summary>Requests a stop; it takes effect at the next answer or delayed step and lasts for this manager.</summary>
     public void StopNTPTimeUpdates()
     {
-        lock (managerLock)
-            stopNTPClock = true;
+        lock (_managerLock)
+        {
+            _stopNTPClock = true;
+        }
     }
 
     /// <summary>True while a query or its delayed follow-up is outstanding.</summary>
@@ -39,8 +44,10 @@ public sealed partial class TimeManager
     {
         get
         {
-            lock (managerLock)
-                return ntpClockRunning;
+            lock (_managerLock)
+            {
+                return _ntpClockRunning;
+            }
         }
     }
 
@@ -48,11 +55,11 @@ public sealed partial class TimeManager
     {
         float delay;
         long? ntpTime = null;
-        lock (managerLock)
+        lock (_managerLock)
         {
-            if (stopNTPClock)
+            if (_stopNTPClock)
             {
-                ntpClockRunning = false;
+                _ntpClockRunning = false;
                 return;
             }
             var consistent = false;
@@ -63,13 +70,13 @@ public sealed partial class TimeManager
             }
             else
             {
-                ntpOffsetIndex = 0;
-                goodNtpUpdateCount = 0;
+                _ntpOffsetIndex = 0;
+                _goodNtpUpdateCount = 0;
             }
             var index = ChooseDelayIndex(report, consistent);
             if (index >= NtpUpdateIntervals.Length)
             {
-                ntpClock?.SkipToNextServer();
+                _ntpClock?.SkipToNextServer();
                 index = 0;
             }
             delay = NtpUpdateIntervals[index];
@@ -77,7 +84,10 @@ public sealed partial class TimeManager
         }
         // Recorded outside managerLock: the two locks are never held together.
         if (ntpTime is { } value)
+        {
             SetReceivedTimestampFromServer(value, GetElapsedRealtime(), SourceNTP);
+        }
+
         ThreadingUtil.Instance.RunOnBackgroundThread(ScheduleLater, delay);
     }
 
@@ -87,14 +97,14 @@ public sealed partial class TimeManager
     // Under managerLock. Consistency is first judged on the fifth success in a row.
     private bool RecordOffset(double offsetSeconds)
     {
-        recentNtpOffsets[ntpOffsetIndex] = offsetSeconds;
-        ntpOffsetIndex = (ntpOffsetIndex + 1) % recentNtpOffsets.Length;
-        if (goodNtpUpdateCount < recentNtpOffsets.Length)
+        _recentNtpOffsets[_ntpOffsetIndex] = offsetSeconds;
+        _ntpOffsetIndex = (_ntpOffsetIndex + 1) % _recentNtpOffsets.Length;
+        if (_goodNtpUpdateCount < _recentNtpOffsets.Length)
         {
-            goodNtpUpdateCount++;
+            _goodNtpUpdateCount++;
             return false;
         }
-        var spread = (float)recentNtpOffsets.Max() - (float)recentNtpOffsets.Min();
+        var spread = (float)_recentNtpOffsets.Max() - (float)_recentNtpOffsets.Min();
         return spread <= 0.2f;
     }
 
@@ -119,14 +129,14 @@ public sealed partial class TimeManager
 
     private void ScheduleLater()
     {
-        lock (managerLock)
+        lock (_managerLock)
         {
-            if (stopNTPClock)
+            if (_stopNTPClock)
             {
-                ntpClockRunning = false;
+                _ntpClockRunning = false;
                 return;
             }
-            ntpClock?.QueryAsync();
+            _ntpClock?.QueryAsync();
         }
     }
 }

@@ -31,8 +31,8 @@ public sealed partial class TimeManager
     /// <summary>The reference of one source: its reported time and the boot-clock reading when that was current.</summary>
     public sealed record ReferenceTimestamp(Timestamp actualTimestamp, long referenceTimestamp);
 
-    private readonly object referencesLock = new();
-    private readonly List<KeyValuePair<string, ReferenceTimestamp>> references = new();
+    private readonly object _referencesLock = new();
+    private readonly List<KeyValuePair<string, ReferenceTimestamp>> _references = new();
 
     static TimeManager() => _ = new TimeManager();
 
@@ -59,13 +59,17 @@ public sealed partial class TimeManager
     public void SetActualTimestamp(Timestamp actualTimestamp, long referenceTimestamp, string source)
     {
         var reference = new ReferenceTimestamp(actualTimestamp, referenceTimestamp);
-        lock (referencesLock)
+        lock (_referencesLock)
         {
-            var index = references.FindIndex(r => r.Key == source);
+            var index = _references.FindIndex(r => r.Key == source);
             if (index >= 0)
-                references[index] = new(source, reference);
+            {
+                _references[index] = new(source, reference);
+            }
             else
-                references.Add(new(source, reference));
+            {
+                _references.Add(new(source, reference));
+            }
         }
         NotificationCenter.DefaultCenter.PostNotificationOnMainThread(TimestampChangedNotification, this,
             new Dictionary<string, object?> { [TimestampSourceKey] = source });
@@ -77,21 +81,27 @@ public sealed partial class TimeManager
 
     public void RemoveTimestamp(string source)
     {
-        lock (referencesLock)
-            references.RemoveAll(r => r.Key == source);
+        lock (_referencesLock)
+        {
+            _references.RemoveAll(r => r.Key == source);
+        }
     }
 
     /// <summary>The source names in table order (a new list).</summary>
     public List<string> GetAllTimeSources()
     {
-        lock (referencesLock)
-            return references.Select(r => r.Key).ToList();
+        lock (_referencesLock)
+        {
+            return _references.Select(r => r.Key).ToList();
+        }
     }
 
     public bool HasServerTime()
     {
-        lock (referencesLock)
-            return references.Any(r => r.Value.actualTimestamp.TimeType == Timestamp.TimestampType.ServerTime);
+        lock (_referencesLock)
+        {
+            return _references.Any(r => r.Value.actualTimestamp.TimeType == Timestamp.TimestampType.ServerTime);
+        }
     }
 
     /// <summary>
@@ -99,15 +109,21 @@ public sealed partial class TimeManager
     /// </summary>
     public string? AnySourceForTimestampType(Timestamp.TimestampType type)
     {
-        lock (referencesLock)
+        lock (_referencesLock)
         {
             string? found = null;
-            foreach (var (name, reference) in references)
+            foreach (var (name, reference) in _references)
             {
                 if (reference.actualTimestamp.TimeType != type)
+                {
                     continue;
+                }
+
                 if (name == FavoredTimestampSource)
+                {
                     return name;
+                }
+
                 found = name;
             }
             return found;
@@ -118,12 +134,15 @@ public sealed partial class TimeManager
     public Timestamp ConvertElapsedRealtime(Timestamp timestamp, string? source)
     {
         ReferenceTimestamp? reference;
-        lock (referencesLock)
+        lock (_referencesLock)
         {
             reference = Find(source) ?? Find(SourceWallClock);
         }
         if (reference == null)
+        {
             return timestamp.Convert(GetElapsedRealtime(), CurrentTimeMillis(), Timestamp.TimestampType.WallClockTime);
+        }
+
         return timestamp.Convert(reference.referenceTimestamp, reference.actualTimestamp.TimestampMillis, reference.actualTimestamp.TimeType);
     }
 
@@ -134,9 +153,15 @@ public sealed partial class TimeManager
     public Timestamp ConvertAnyTimestamp(Timestamp timestamp, long currentTimestamp, string? source)
     {
         if (timestamp.TimeType != Timestamp.TimestampType.ElapsedRealtime)
+        {
             return timestamp;
+        }
+
         if (currentTimestamp != 0 && !HasServerTime())
+        {
             return timestamp.Convert(currentTimestamp, 0, Timestamp.TimestampType.TimeSinceNow);
+        }
+
         return ConvertElapsedRealtime(timestamp, source);
     }
 
@@ -150,18 +175,25 @@ public sealed partial class TimeManager
     /// <summary>Drops every reference of one type.</summary>
     public void RemoveTimestampsForUnitTest(Timestamp.TimestampType type)
     {
-        lock (referencesLock)
-            references.RemoveAll(r => r.Value.actualTimestamp.TimeType == type);
+        lock (_referencesLock)
+        {
+            _references.RemoveAll(r => r.Value.actualTimestamp.TimeType == type);
+        }
     }
 
     private ReferenceTimestamp? Find(string? source)
     {
         if (source == null)
+        {
             return null;
-        foreach (var (name, reference) in references)
+        }
+
+        foreach (var (name, reference) in _references)
         {
             if (name == source)
+            {
                 return reference;
+            }
         }
         return null;
     }

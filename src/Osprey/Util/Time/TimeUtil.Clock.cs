@@ -14,12 +14,12 @@ public static partial class TimeUtil
 
     // Clock state: boot-clock milliseconds unless stated; main thread.
     private static bool _clockStarted;
-    private static long launchLocalTime;
-    private static long lastDeviceBootTime;
-    private static long sessionStartTime;
-    private static long sessionEndTime;
-    private static long totalPastSessionTime;
-    private static bool fetchingAccurateTime;
+    private static long _launchLocalTime;
+    private static long _lastDeviceBootTime;
+    private static long _sessionStartTime;
+    private static long _sessionEndTime;
+    private static long _totalPastSessionTime;
+    private static bool _fetchingAccurateTime;
     private static object? _serverTimeObserver;
 
     /// <summary>Best-guess milliseconds since 1970: the chosen server source, else the device clock reference.</summary>
@@ -41,11 +41,16 @@ public static partial class TimeUtil
             EnsureClock();
             var source = TimeManager.Instance.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime);
             if (source != null)
+            {
                 return ConvertMillisecondsSince1970ToDateTime(TimeManager.Instance.ConvertElapsedRealtime(Timestamp.NewElapsedRealtimeTimestamp(), source).TimestampMillis);
+            }
             // Without a boot-time estimate the boot clock alone would read as 1970 plus the uptime.
-            if (lastDeviceBootTime == 0)
+            if (_lastDeviceBootTime == 0)
+            {
                 return CurrentDate;
-            return ConvertMillisecondsSince1970ToDateTime(lastDeviceBootTime + TimeManager.GetElapsedRealtime());
+            }
+
+            return ConvertMillisecondsSince1970ToDateTime(_lastDeviceBootTime + TimeManager.GetElapsedRealtime());
         }
     }
 
@@ -57,18 +62,18 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return lastDeviceBootTime;
+            return _lastDeviceBootTime;
         }
     }
 
     /// <summary>Sets the boot-time estimate now and stores it (with the current uptime) on the main thread.</summary>
     public static void SetBootTime(long bootTime)
     {
-        lastDeviceBootTime = bootTime;
+        _lastDeviceBootTime = bootTime;
         ThreadingUtil.Instance.RunOnEngineMainThread(() =>
         {
             PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
-            PlayerPrefs.SetString(BootTimeKey, lastDeviceBootTime.ToString(CultureInfo.InvariantCulture));
+            PlayerPrefs.SetString(BootTimeKey, _lastDeviceBootTime.ToString(CultureInfo.InvariantCulture));
         }, 0f, false);
     }
 
@@ -78,7 +83,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return TimeManager.GetElapsedRealtime() - launchLocalTime;
+            return TimeManager.GetElapsedRealtime() - _launchLocalTime;
         }
     }
 
@@ -88,7 +93,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return sessionStartTime < sessionEndTime ? sessionEndTime - sessionStartTime : TimeManager.GetElapsedRealtime() - sessionStartTime;
+            return _sessionStartTime < _sessionEndTime ? _sessionEndTime - _sessionStartTime : TimeManager.GetElapsedRealtime() - _sessionStartTime;
         }
     }
 
@@ -98,7 +103,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return totalPastSessionTime + AppCurrentSessionTime;
+            return _totalPastSessionTime + AppCurrentSessionTime;
         }
     }
 
@@ -106,32 +111,43 @@ public static partial class TimeUtil
     public static void AddToSessionStartTime(long millis)
     {
         EnsureClock();
-        sessionStartTime += millis;
+        _sessionStartTime += millis;
     }
 
     /// <summary>Asks for a server-aligned clock through NTP until a server time is known.</summary>
     public static void NeedAccurateTime()
     {
         EnsureClock();
-        if (fetchingAccurateTime || HasServerTime)
+        if (_fetchingAccurateTime || HasServerTime)
+        {
             return;
-        fetchingAccurateTime = true;
+        }
+
+        _fetchingAccurateTime = true;
         NotificationCenter.NotificationHandler handler = GotServerTime;
         _serverTimeObserver = NotificationCenter.DefaultCenter.AddObserver(handler, TimeManager.TimestampChangedNotification);
         TimeManager.Instance.StartNTPTimeUpdates();
-        if (!fetchingAccurateTime)
+        if (!_fetchingAccurateTime)
+        {
             TimeManager.Instance.StopNTPTimeUpdates();
+        }
     }
 
     /// <summary>True when a server time is known and the device clock is more than 5 minutes away from it.</summary>
     public static bool IsSystemClockDefinitelySetIncorrectly()
     {
         if (!HasServerTime)
+        {
             return false;
+        }
+
         var actual = CurrentDate;
         var device = DeviceClock.UtcNow;
         if (Math.Abs((device - actual).TotalMinutes) <= 5)
+        {
             return false;
+        }
+
         EngineLog.Log("actualCurrentDate = " + actual);
         EngineLog.Log("deviceDate = " + device);
         EngineLog.Log("Time Source = " + TimeManager.Instance.AnySourceForTimestampType(Timestamp.TimestampType.ServerTime));
@@ -142,25 +158,34 @@ public static partial class TimeUtil
     public static void HandleOnPause()
     {
         PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
-        sessionEndTime = TimeManager.GetElapsedRealtime();
+        _sessionEndTime = TimeManager.GetElapsedRealtime();
         PlayerPrefs.SetString(TotalPastSessionTimeKey, AppTotalSessionTime.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Resume: closes the paused session into the total and starts a new one.</summary>
     public static void HandleOnResume()
     {
-        if (sessionStartTime < sessionEndTime)
-            totalPastSessionTime += sessionEndTime - sessionStartTime;
-        sessionStartTime = TimeManager.GetElapsedRealtime();
+        if (_sessionStartTime < _sessionEndTime)
+        {
+            _totalPastSessionTime += _sessionEndTime - _sessionStartTime;
+        }
+
+        _sessionStartTime = TimeManager.GetElapsedRealtime();
     }
 
     public static void GotServerTime(Notification note)
     {
         if (!HasServerTime)
+        {
             return;
-        fetchingAccurateTime = false;
+        }
+
+        _fetchingAccurateTime = false;
         if (_serverTimeObserver != null)
+        {
             NotificationCenter.DefaultCenter.RemoveObserver(_serverTimeObserver, TimeManager.TimestampChangedNotification, null);
+        }
+
         _serverTimeObserver = null;
         TimeManager.Instance.StopNTPTimeUpdates();
         NotificationCenter.DefaultCenter.PostNotification(ServerTimeReceivedNotification, null);
@@ -171,16 +196,22 @@ public static partial class TimeUtil
     private static void EnsureClock()
     {
         if (_clockStarted)
+        {
             return;
+        }
+
         _clockStarted = true;
-        launchLocalTime = TimeManager.GetElapsedRealtime();
-        lastDeviceBootTime = ReadLong(BootTimeKey);
+        _launchLocalTime = TimeManager.GetElapsedRealtime();
+        _lastDeviceBootTime = ReadLong(BootTimeKey);
         var lastUptime = ReadLong(LastUptimeKey);
         // A boot clock below the last stored uptime has restarted: the device rebooted. Continue the fallback
         // clock from its value at the last pause, when a boot time was ever known.
-        if (launchLocalTime < lastUptime && lastDeviceBootTime != 0)
-            SetBootTime(lastUptime + lastDeviceBootTime);
-        totalPastSessionTime = ReadLong(TotalPastSessionTimeKey);
+        if (_launchLocalTime < lastUptime && _lastDeviceBootTime != 0)
+        {
+            SetBootTime(lastUptime + _lastDeviceBootTime);
+        }
+
+        _totalPastSessionTime = ReadLong(TotalPastSessionTimeKey);
         var hub = Pipit.Instance;
         hub.OnPause += HandleOnPause;
         hub.OnShutdown += HandleOnPause;
@@ -202,8 +233,8 @@ public static partial class TimeUtil
             hub.OnResume -= HandleOnResume;
         }
         _clockStarted = false;
-        launchLocalTime = lastDeviceBootTime = sessionStartTime = sessionEndTime = totalPastSessionTime = 0;
-        fetchingAccurateTime = false;
+        _launchLocalTime = _lastDeviceBootTime = _sessionStartTime = _sessionEndTime = _totalPastSessionTime = 0;
+        _fetchingAccurateTime = false;
         _serverTimeObserver = null;
     }
 }

@@ -65,7 +65,10 @@ public static partial class TimeUtil
     public static DateTime ParseCtStringToUtcDateTime(string text)
     {
         if (Has_TimeZone_Offset_Regex.IsMatch(text))
+        {
             return DateTime.Parse(text, En_Us_Culture, DateTimeStyles.AdjustToUniversal);
+        }
+
         var wallTime = DateTime.SpecifyKind(DateTime.Parse(text, En_Us_Culture, DateTimeStyles.AdjustToUniversal), DateTimeKind.Unspecified);
         // Judged as a Central wall time so that texts within hours of a daylight-saving change get the right offset.
         return DateTime.SpecifyKind(FromCtToUtc(wallTime), DateTimeKind.Utc);
@@ -123,13 +126,22 @@ public static partial class TimeUtil
     {
         long unit;
         if (span.TotalDays > 1)
+        {
             unit = TimeSpan.TicksPerHour;
+        }
         else if (span.TotalHours > 1)
+        {
             unit = TimeSpan.TicksPerMinute;
+        }
         else if (span.TotalMinutes > 1)
+        {
             unit = TimeSpan.TicksPerSecond;
+        }
         else
+        {
             return span;
+        }
+
         return new TimeSpan(span.Ticks - span.Ticks % unit);
     }
 
@@ -155,7 +167,10 @@ public static partial class TimeUtil
             count = hoursAdded ? 2 : 1;
         }
         if (count < units)
+        {
             t += TimeSpan.FromSeconds(duration.Seconds);
+        }
+
         var changed = t != displayed;
         displayed = t;
         return changed;
@@ -179,22 +194,31 @@ public static partial class TimeUtil
         {
             text.Append(((long)duration.TotalDays).ToString(CultureInfo.CurrentCulture)).Append("d ");
             if (--r < 1)
+            {
                 return Finish(text);
+            }
         }
         if (duration.TotalHours >= 1 && (showSmallestEmptyUnits || (r > 2 && s > 0) || (r > 1 && m > 0) || h > 0))
         {
             text.Append(Format(h)).Append("h ");
             if (--r < 1)
+            {
                 return Finish(text);
+            }
         }
         if (duration.TotalMinutes >= 1 && (showSmallestEmptyUnits || (r > 1 && s > 0) || m > 0))
         {
             text.Append(Format(m)).Append("m ");
             if (--r < 1)
+            {
                 return Finish(text);
+            }
         }
         if (s > 0 || showSmallestEmptyUnits)
+        {
             text.Append(Format(s)).Append("s ");
+        }
+
         return Finish(text);
     }
 
@@ -206,7 +230,10 @@ public static partial class TimeUtil
         var span = TimeSpan.FromMilliseconds(ms);
         var text = new StringBuilder();
         if (ms > 3_599_999)
+        {
             text.AppendFormat(CultureInfo.CurrentCulture, "{0:D2}:", (int)span.TotalHours);
+        }
+
         text.AppendFormat(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}.{2:D3}", span.Minutes, span.Seconds, span.Milliseconds);
         return text.ToString();
     }
@@ -219,7 +246,10 @@ public static partial class TimeUtil
     public static string FormattedSingleUnitStringFromTimespan(TimeSpan span, string format, string unitSubformat, string subMinuteString)
     {
         if (span < TimeSpan.FromMinutes(1))
+        {
             return string.Format(CultureInfo.CurrentCulture, format, subMinuteString, string.Empty);
+        }
+
         int n = (int)span.TotalDays;
         string singular = "Day", plural = "Days";
         if (n < 1)

@@ -46,7 +46,10 @@ public class GeneratorLifecycleTests
         // The waiting cycle was paid when the generator was automated.
         Assert.Equal(2, hall.coins);
         for (var k = 0; k < 10; k++)
+        {
             hall.framework.Step(60);
+        }
+
         Assert.Equal(2 + 5 * 2, hall.coins);
         Assert.Equal([
             "WaitToBuy->Produce", "Produce->WaitToCollect", "WaitToCollect->Produce", "Produce->WaitToCollect",

@@ -64,7 +64,10 @@ public sealed class Hall : IDisposable
         framework = new Framework(folder);
         rewardService = new FixedRewardService();
         foreach (var (id, gems) in new[] { ("r10", 1.0), ("r25", 2.0), ("r50", 3.0) })
+        {
             rewardService.rewards[id] = new FixedReward(id, "gems", gems);
+        }
+
         if (fixedRewards)
         {
             framework.container.Unbind<IRewardService>();

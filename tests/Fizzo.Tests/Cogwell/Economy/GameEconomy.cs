@@ -18,7 +18,10 @@ public sealed class FakeBackendCurrencies : BackendCurrencyService
     {
         requests++;
         if (!replies.TryDequeue(out var reply))
+        {
             return Task.FromResult<IReadOnlyDictionary<string, long>?>(null);
+        }
+
         try
         {
             return Task.FromResult(reply());
@@ -38,7 +41,9 @@ public sealed class QueueContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         lock (_queue)
+        {
             _queue.Enqueue((d, state));
+        }
     }
 
     /// <summary>Waits briefly for continuations on other threads, then runs everything queued.</summary>
@@ -49,7 +54,9 @@ public sealed class QueueContext : SynchronizationContext
             lock (_queue)
             {
                 if (_queue.Count > 0)
+                {
                     break;
+                }
             }
             Thread.Sleep(5);
         }
@@ -59,7 +66,9 @@ public sealed class QueueContext : SynchronizationContext
             lock (_queue)
             {
                 if (!_queue.TryDequeue(out next))
+                {
                     return;
+                }
             }
             next.d(next.state);
         }
@@ -92,7 +101,10 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
     {
         base.BindActions(container);
         foreach (var type in GameActions)
+        {
             container.Bind(type).AsSingleton().Conclude();
+        }
+
         container.Unbind<CollectFromCollectorStateAction>();
         container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton()
             .Conclude();
@@ -151,7 +163,10 @@ public sealed class GameEconomy : IDisposable
     {
         var binding = container.Bind<T>().ToInstance(instance);
         if (id is not null)
+        {
             binding = binding.ToId(id);
+        }
+
         binding.Conclude();
         return instance;
     }
@@ -181,6 +196,8 @@ public sealed class GameEconomy : IDisposable
         CogwellLog.Cleanup();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         if (Directory.Exists(folder))
+        {
             Directory.Delete(folder, recursive: true);
+        }
     }
 }

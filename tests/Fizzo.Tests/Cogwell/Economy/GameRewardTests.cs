@@ -20,7 +20,10 @@ public class GameRewardTests
         var economy = new GameEconomy(installer => installer.extraServices = container =>
         {
             if (random is null)
+            {
                 return;
+            }
+
             container.Unbind<IRandomService>();
             container.Bind<IRandomService>().ToInstance(random).AsSingleton().Conclude();
         });

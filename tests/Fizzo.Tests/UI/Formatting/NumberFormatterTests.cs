@@ -89,7 +89,10 @@ public class NumberFormatterTests
             var value = Math.Round((random.NextDouble() - 0.2) * Math.Pow(10, random.Next(-3, 17)), random.Next(0, 6));
             var decimals = random.Next(0, 4);
             if (value == 0)
+            {
                 continue;
+            }
+
             Assert.Equal(value.ToString("0." + new string('#', decimals), CultureInfo.CurrentCulture), FormatDouble(value, 0, decimals, true, "", 1e300));
         }
         Assert.Equal("1.76", FormatModifierDifference(1.755));
@@ -274,7 +277,10 @@ public class NumberFormatterTests
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder != null && !Directory.Exists(Path.Combine(folder.FullName, "src", "Fizzo.Desktop", "Data", "Fonts")))
+        {
             folder = folder.Parent;
+        }
+
         return Engine.Text.Font.LoadShipped(Path.Combine(folder!.FullName, "src", "Fizzo.Desktop", "Data", "Fonts"));
     }
 }

@@ -25,7 +25,10 @@ public sealed class GoalTextsTests : IDisposable
             new GoalViewData { ForEntity = "special", RawDisplayName = "Win {0:ticket} {{0:upgradeLevel}}", Details = "Own words" },
         ]);
         foreach (var record in _records.EditorItems)
+        {
             record.Name = record.EntityID; // items are told apart by asset name
+        }
+
         _texts.Entries =
         [
             new GoalTypeViewData.Entry { GoalDataType = nameof(GetUpgradesForCurrencyTypeGoalData), Descriptions = ["Upgrade {0} to {0:upgradeLevel}"], Details = "details.upgrade", AltDetails = "details.upgrade.one" },

@@ -30,7 +30,10 @@ internal sealed class ViewContent : IDisposable
             entries.Add(new CatalogEntry { Key = name, File = name + ".bin", Provider = name == "broken" ? BrokenProvider : SpriteProvider });
         }
         foreach (var template in templates)
+        {
             entries.Add(new CatalogEntry { Key = template, Provider = ContentProviders.Template, Type = template });
+        }
+
         File.WriteAllText(Path.Combine(folder, ContentCatalog.FileName), new ContentCatalog { Entries = entries }.ToJson());
         Application.StreamingAssetsPath = _root;
         Game = new GameFixture().WithActions(typeof(StartLoadEntitySpriteAction), typeof(EntitySpriteLoadedAction), typeof(UIInitializedAction));
@@ -51,7 +54,9 @@ internal sealed class ViewContent : IDisposable
     public void Pump(Func<bool> done)
     {
         if (!Game.RunUntil(done))
+        {
             throw new TimeoutException("The content operation did not finish.");
+        }
     }
 
     public void Dispose()

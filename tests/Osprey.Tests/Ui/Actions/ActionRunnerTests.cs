@@ -377,7 +377,9 @@ public class ActionRunnerTests
         {
             before ??= go.GetActionRunner();
             if (before.Destroyed)
+            {
                 after ??= go.GetActionRunner();
+            }
         };
         probe.Check();
 

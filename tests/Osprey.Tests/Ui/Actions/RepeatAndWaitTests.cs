@@ -85,7 +85,10 @@ public class RepeatAndWaitTests
         Application.TargetFrameRate = 2;
         var repeat = new RunnableAction(() => { }).Repeat(10);
         for (var i = 0; i < 5; i++)
+        {
             repeat.Update(0);
+        }
+
         Assert.Equal(2, repeat.Elapsed);
 
         Application.TargetFrameRate = 0;
@@ -109,7 +112,10 @@ public class RepeatAndWaitTests
         var repeat = new RunnableAction(() => runs++).RepeatWhile(() => runs < 3);
         var steps = 0;
         while (!repeat.Update(0.016f) && steps < 100)
+        {
             steps++;
+        }
+
         Assert.Equal(3, runs);
         Assert.Equal(2, steps);
     }

@@ -8,12 +8,12 @@ namespace Osprey.Tests.Util.LocalNotifications;
 public sealed class LocalNotificationServiceTests : IssueLogFixture
 {
     private const string Bridge = LocalNotificationServiceHelperAndroid.BridgeClass;
-    private readonly LogCapture log;
-    private readonly GameplayConfigurationConstantsManager constants = new();
+    private readonly LogCapture _log;
+    private readonly GameplayConfigurationConstantsManager _constants = new();
 
     public LocalNotificationServiceTests()
     {
-        log = new LogCapture();
+        _log = new LogCapture();
         LocalNotificationBridgeDesktop.ResetForTests();
         LocalNotificationService.ResetIdNumbersForTests();
         LocalNotificationService.Clock = Runtime.Wall;
@@ -22,7 +22,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
 
     public override void Dispose()
     {
-        log.Dispose();
+        _log.Dispose();
         LocalNotificationBridgeDesktop.ResetForTests();
         LocalNotificationService.Clock = TimeProvider.System;
         LocalNotificationBridgeDesktop.Clock = TimeProvider.System;
@@ -32,7 +32,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
     private (LocalNotificationService Service, LocalNotificationServiceHelperAndroid Helper) Android()
     {
         var helper = new LocalNotificationServiceHelperAndroid(Runtime.Threading);
-        return (new LocalNotificationService(constants, helper, Runtime.Threading), helper);
+        return (new LocalNotificationService(_constants, helper, Runtime.Threading), helper);
     }
 
     private LocalNotification Make(LocalNotificationService service, string title, double secondsAway, string? id = null)
@@ -42,7 +42,10 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         n.Body = title + " body";
         n.FireDate = Runtime.Wall.GetUtcNow().UtcDateTime.AddSeconds(secondsAway);
         if (id != null)
+        {
             n.ID = id;
+        }
+
         return n;
     }
 
@@ -160,7 +163,10 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         int saves = 0;
         NativeBridge.Register(Bridge, "savePendingNotifications", _ => saves++);
         for (int i = 0; i < 3; i++)
+        {
             service.CancelLocalNotification(Make(service, "n" + i, 3600));
+        }
+
         Host.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(1, saves);
     }
@@ -171,10 +177,13 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
     public void LimitIsAssertedAboveThirty(int count, bool asserted)
     {
         var helper = new LocalNotificationServiceHelperDummy();
-        var service = new LocalNotificationService(constants, helper, Runtime.Threading);
+        var service = new LocalNotificationService(_constants, helper, Runtime.Threading);
         for (int i = 0; i < count; i++)
+        {
             service.ScheduleLocalNotification(Make(service, "n" + i, 3600 + i));
-        Assert.Equal(asserted, log.Snapshot().Contains("Assert:Scheduled notification limit (30) breached"));
+        }
+
+        Assert.Equal(asserted, _log.Snapshot().Contains("Assert:Scheduled notification limit (30) breached"));
     }
 
     [Fact]
@@ -185,7 +194,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         NativeBridge.CallStatic(Bridge, "scheduleNotification", "{\"fireDate\":" + soon + ",\"title\":\"Ready\",\"body\":\"Collect\"}");
         Runtime.Elapse(TimeSpan.FromSeconds(5));
         Host.Advance(TimeSpan.FromSeconds(2));
-        Assert.Contains("Log:Local notification: Ready - Collect", log.Snapshot());
+        Assert.Contains("Log:Local notification: Ready - Collect", _log.Snapshot());
         Assert.Equal("Ready", Assert.Single(helper.ReceivedLocalNotifications).Title);
         NativeBridge.CallStatic(Bridge, "savePendingNotifications");
         Assert.Equal("[]", File.ReadAllText(Path.Combine(DataDir, LocalNotificationBridgeDesktop.FileName)));
@@ -201,8 +210,8 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         // A time no calendar can hold is delivered once and not repeated, and does not stop the check.
         NativeBridge.CallStatic(Bridge, "scheduleNotification", "{\"fireDate\":-9000000000000000,\"repeatInterval\":4,\"title\":\"odd\"}");
         LocalNotificationBridgeDesktop.CheckDue();
-        Assert.Contains("Log:Local notification: tick - ", log.Snapshot());
-        Assert.Contains("Log:Local notification: odd - ", log.Snapshot());
+        Assert.Contains("Log:Local notification: tick - ", _log.Snapshot());
+        Assert.Contains("Log:Local notification: odd - ", _log.Snapshot());
         long next = Assert.Single(Pending())!["fireDate"]!.GetValue<long>();
         Assert.Equal((now / 1000 + 1) * 1000, next);
     }

@@ -68,7 +68,10 @@ public class TimeUtilDateTests
         var builtIn = TimeZoneInfo.FromSerializedString(TimeUtil.SerializedCentralTimeZone);
         var device = TimeZoneInfo.FindSystemTimeZoneById("America/Chicago");
         for (var d = Utc(2000, 1, 1); d.Year < 2030; d = d.AddHours(5))
+        {
             Assert.Equal(device.IsDaylightSavingTime(d), builtIn.IsDaylightSavingTime(d));
+        }
+
         Assert.NotNull(TimeUtil.CentralTimeZone);
     }
 

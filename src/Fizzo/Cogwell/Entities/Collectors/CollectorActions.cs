@@ -42,7 +42,10 @@ public class RetryUseFizzoCollectorStateAction : GrantPayoutsStateAction
     public override void Apply()
     {
         if (Collector is null)
+        {
             return;
+        }
+
         if (Collector.RetryRewardEntity is { } reward)
         {
             _payoutResults.Clear();
@@ -79,12 +82,18 @@ public class FinishUseFizzoCollectorStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (Collector?.FizzoCollectorEntitySavedData is not { } saved)
+        {
             return;
+        }
+
         FinalScore = saved.score;
         var finishRewardId = Collector.FizzoCollectorBalanceData?.finishRewardId ?? string.Empty;
         // A score-banded reward pays by the final score.
         if (finishRewardId.Length > 0 && _rewardService?.GetReward<IAscensionReward>(finishRewardId) is { } banded)
+        {
             banded.SetAscensionScore(FinalScore);
+        }
+
         saved.Finish();
         saved.BeginProduction(_timerService?.gameTimestamp ?? 0);
         GrantRewards([finishRewardId], _randomService?.GetRandomSeed() ?? -1);
@@ -132,10 +141,15 @@ public class EnsureCollectorUnlockableAction : EntityAction, IStateAction, IInje
     public virtual void Apply()
     {
         if (CollectorEntity?.baseCollectorBalanceData is not { } balance || _currencyService is null)
+        {
             return;
+        }
+
         var missing = balance.costToBuy - _currencyService.GetCurrencyAmount(balance.buyCurrencyId);
         if (missing > 0)
+        {
             _currencyService.AddCurrencyAmount(balance.buyCurrencyId, missing);
+        }
     }
 }
 

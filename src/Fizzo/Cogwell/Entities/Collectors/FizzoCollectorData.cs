@@ -155,7 +155,10 @@ public class FizzoCollectorEntitySavedData : BaseCollectorEntitySavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out FizzoCollectorEntitySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _inUse = stored._inUse;
         _score = stored._score;

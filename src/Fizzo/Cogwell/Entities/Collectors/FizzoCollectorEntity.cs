@@ -41,7 +41,9 @@ public class FizzoCollectorEntity : CollectorEntity
         inUse ??= new InUseState();
         _generatorStates[typeof(InUseState)] = inUse;
         if (FizzoCollectorBalanceData is { retryRewardId.Length: > 0 } balance)
+        {
             _retryRewardEntity = resolver.Resolve<IReward>(balance.retryRewardId);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
@@ -65,21 +67,31 @@ public class FizzoCollectorEntity : CollectorEntity
     public override void Collect(long count)
     {
         if (!CanCollect() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CollectFromCollectorStateAction>();
         action.Initialize(this, count);
         _actionService.Dispatch(action, this);
         if (InUse)
+        {
             ChangeState<InUseState>();
+        }
         else
+        {
             ChangeState<IProduceState>();
+        }
     }
 
     /// <summary>Called by the minigame whenever its score changes.</summary>
     public virtual void SetScore(int score)
     {
         if (!InUse || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<SetFizzoCollectorScoreStateAction>();
         action.Collector = this;
         action.Score = score;
@@ -89,7 +101,10 @@ public class FizzoCollectorEntity : CollectorEntity
     public virtual void Retry()
     {
         if (RetriesLeft <= 0 || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<RetryUseFizzoCollectorStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);
@@ -98,7 +113,10 @@ public class FizzoCollectorEntity : CollectorEntity
     public virtual void Finish()
     {
         if (!InUse || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<FinishUseFizzoCollectorStateAction>();
         action.Collector = this;
         _actionService.Dispatch(action, this);

@@ -60,12 +60,18 @@ public class FizzoContentSavedData : StandardContentSavedData, IFizzoContentSave
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!base.Deserialize(ref savedData))
+        {
             return false;
+        }
+
         if (TryDeserialize(out FizzoContentSavedData stored))
         {
             _pendingRewardsToDisplay.Clear();
             if (stored._pendingRewardsToDisplay is { } pending)
+            {
                 _pendingRewardsToDisplay.AddRange(pending.Where(reward => reward is not null));
+            }
+
             _disableNewGoalDialog = stored._disableNewGoalDialog;
         }
         return true;

@@ -21,19 +21,28 @@ public abstract class BaseLimitedCurrency : Currency, ILimitedCurrency
     public override void Add(double amount)
     {
         if (_currencySavedData is null)
+        {
             return;
+        }
+
         var old = _currencySavedData.amount;
         var target = old + amount;
         // Only a rise is capped: a balance above the cap must not lose coins to a grant.
         if (amount > 0)
+        {
             target = Math.Max(old, Math.Min(MaximumAmount, target));
+        }
+
         Store(old, target);
     }
 
     public override void Set(double amount)
     {
         if (_currencySavedData is null)
+        {
             return;
+        }
+
         Store(_currencySavedData.amount, Math.Min(MaximumAmount, amount));
     }
 

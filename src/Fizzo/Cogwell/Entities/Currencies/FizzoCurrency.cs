@@ -19,7 +19,9 @@ public class FizzoCurrency : Currency
         _actionService?.Subscribe<WrenCurrencyFetchedAction>(OnServerCurrencyFetched, ListenerPriority.MEDIUM);
         // A currency loaded after a fetch starts with the balance already known.
         if (resolver.Resolve<ICurrencyService>() is FizzoCurrencyService { LastBalanceCollection: { } table })
+        {
             SetAmountFromServer(table);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
@@ -35,12 +37,17 @@ public class FizzoCurrency : Currency
     public virtual void SetAmountFromServer(IReadOnlyDictionary<string, long>? table)
     {
         if (table is null || fizzoSavedData is not { } saved)
+        {
             return;
+        }
+
         var old = saved.amount;
         saved.SetServerAmount(GetCurrencyBalance(table));
         var current = saved.amount;
         if (Math.Abs(current - old) >= 1)
+        {
             SendCurrencyChangedAction(old, current, current - old);
+        }
     }
 
     protected virtual void OnServerCurrencyFetched(WrenCurrencyFetchedAction action) => SetAmountFromServer(action.Currency);

@@ -43,7 +43,10 @@ public class FizzoCurrencySavedData : CurrencySavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out FizzoCurrencySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _serverBalance = stored._serverBalance;
         savedData = stored;

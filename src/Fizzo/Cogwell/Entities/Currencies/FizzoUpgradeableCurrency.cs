@@ -73,7 +73,10 @@ public class FizzoUpgradeableCurrencySavedData : UpgradeableCurrencySavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out FizzoUpgradeableCurrencySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _upgradeLevel = stored._upgradeLevel;
         _lastSeenUpgradeLevelAvailable = stored._lastSeenUpgradeLevelAvailable;

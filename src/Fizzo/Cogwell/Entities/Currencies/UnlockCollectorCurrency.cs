@@ -53,7 +53,10 @@ public class UnlockCollectorCurrencySavedData : CurrencySavedData
     public virtual void MarkUnlockableCollectorSeen(string collectorId)
     {
         if (!_unlockableCollectorsSeen.Contains(collectorId))
+        {
             _unlockableCollectorsSeen.Add(collectorId);
+        }
+
         Save();
     }
 
@@ -72,7 +75,10 @@ public class UnlockCollectorCurrencySavedData : CurrencySavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out UnlockCollectorCurrencySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         // Older records have no list.
         _unlockableCollectorsSeen = stored._unlockableCollectorsSeen ?? [];
@@ -102,7 +108,10 @@ public class UnlockCollectorCurrency : BaseLimitedCurrency
         {
             var locked = 0.0;
             foreach (var collector in _collectors)
+            {
                 locked += collector.IsBought() ? 0 : collector.costToBuy;
+            }
+
             return Math.Max(locked, Get());
         }
     }
@@ -123,12 +132,17 @@ public class UnlockCollectorCurrency : BaseLimitedCurrency
     protected virtual void OnContentInitialized(ContentInitializedAction action)
     {
         if (action.content is not IFizzoContent content)
+        {
             return;
+        }
+
         _collectors = content.collectorEntities
             .Where(collector => collector.baseCollectorBalanceData?.buyCurrencyId == _staticDataId)
             .ToArray();
         if (_collectors.Length == 0)
+        {
             CogwellLog.LogError("No collectors use currency " + _staticDataId + " to unlock.");
+        }
     }
 
     public virtual bool HasSeenAllUnlockableCollectors()
@@ -136,7 +150,9 @@ public class UnlockCollectorCurrency : BaseLimitedCurrency
         foreach (var collector in _collectors)
         {
             if (collector.CanBuy() && !IsSeen(collector))
+            {
                 return false;
+            }
         }
         return true;
     }

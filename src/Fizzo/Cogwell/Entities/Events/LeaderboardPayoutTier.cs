@@ -43,11 +43,16 @@ public class LeaderboardPayoutTier
     public static string[] GetPayoutsFromTiers(int placeIndex, IReadOnlyList<LeaderboardPayoutTier>? tiers)
     {
         if (placeIndex < 0 || tiers is null)
+        {
             return [];
+        }
+
         foreach (var tier in tiers)
         {
             if (placeIndex < tier.maxPlace && tier.rewards is { Length: > 0 } rewards)
+            {
                 return rewards;
+            }
         }
         return [];
     }

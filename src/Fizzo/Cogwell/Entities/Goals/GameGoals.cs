@@ -62,9 +62,13 @@ public class ObtainCurrenciesWithTagGoal : Goal<ObtainCurrenciesWithTagGoalData>
         foreach (var currency in _currencyService?.GetCurrenciesWithTag(_goalData?.tagId ?? string.Empty) ?? [])
         {
             if (currency.obtained)
+            {
                 obtained++;
+            }
             else
+            {
                 AddTarget(currency);
+            }
         }
         SetProgressGoal(obtained);
         EndActivation();
@@ -79,7 +83,10 @@ public class ObtainCurrenciesWithTagGoal : Goal<ObtainCurrenciesWithTagGoalData>
     protected virtual void OnCurrencyObtained(CurrencyObtainedAction action)
     {
         if (!action.obtained || action.currency is not { } currency)
+        {
             return;
+        }
+
         RemoveTarget(currency);
         ProgressGoal(1);
     }

@@ -29,9 +29,11 @@ public class DynamicCurrencyRewardData : IRewardData
         _minPerSecondMultiplier = minPerSecondMultiplier;
         _maxPerSecondMultiplier = maxPerSecondMultiplier;
         if (!isValid)
+        {
             CogwellLog.LogException(new DataException(string.Format(
                 "Invalid amount in {0} min: {1}, max: {2}, min per second multiplier: {3}, max per second multiplier: {4}",
                 "CurrencyRewardData", min, max, minPerSecondMultiplier, maxPerSecondMultiplier)));
+        }
     }
 
     public virtual string id => _id;
@@ -139,7 +141,10 @@ public class OneTimeRewardSavedData : BaseSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out OneTimeRewardSavedData stored))
+        {
             return false;
+        }
+
         _awarded = stored._awarded;
         savedData = stored;
         return true;

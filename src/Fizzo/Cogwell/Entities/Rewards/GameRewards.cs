@@ -35,7 +35,10 @@ public class DynamicCurrencyReward : RewardEntity<DynamicCurrencyRewardData>
     public override bool CanClaim(bool ignoreFallback)
     {
         if (_data is null)
+        {
             return false;
+        }
+
         if (!_data.isValid)
         {
             CogwellLog.LogError(string.Format(
@@ -51,12 +54,17 @@ public class DynamicCurrencyReward : RewardEntity<DynamicCurrencyRewardData>
     public virtual (double min, double max) GetPayoutRange()
     {
         if (_data is null)
+        {
             return (0, 0);
+        }
+
         var perMillisecond = 0.0;
         foreach (var generator in _entityResolver?.ResolveAll<IGeneratorEntity>() ?? [])
         {
             if (generator.IsAutomated() && _currency is not null && ReferenceEquals(generator.payoutEntity, _currency))
+            {
                 perMillisecond += generator.payoutAmountPerMillisecond;
+            }
         }
         return (_data.min + perMillisecond * 1000 * _data.minPerSecondMultiplier,
             _data.max + perMillisecond * 1000 * _data.maxPerSecondMultiplier);
@@ -65,7 +73,10 @@ public class DynamicCurrencyReward : RewardEntity<DynamicCurrencyRewardData>
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false))
+        {
             return InvalidClaim();
+        }
+
         var (low, high) = GetPayoutRange();
         return [new CurrencyAmount(_data!.currencyId, RandomAmount(low, high), false)];
     }
@@ -88,21 +99,28 @@ public class LimitedCurrencyReward : RewardEntity<LimitedCurrencyRewardData>
         base.Inject(resolver);
         _entityLoaderService = resolver.Resolve<IEntityLoaderService>();
         if (_data is { fallbackExchangeRateMultiplierId.Length: > 0 } data && _entityLoaderService is not null)
+        {
             _exchangeRateMultiplier = _entityLoaderService.LoadEntity<IExchangeRateMultiplierData, IExchangeRateMultiplier>(
                 data.fallbackExchangeRateMultiplierId, null);
+        }
     }
 
     public override void Initialize()
     {
         _currency = _currencyService?.GetCurrency(_data?.currencyId) as ILimitedCurrency;
         if (_data is { fallbackCurrencyId.Length: > 0 })
+        {
             _fallbackCurrency = _currencyService?.GetCurrency(_data.fallbackCurrencyId);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_exchangeRateMultiplier is not null)
+        {
             entityLoaderService.UnloadEntity(_exchangeRateMultiplier);
+        }
+
         _exchangeRateMultiplier = null;
         _currency = null;
         _fallbackCurrency = null;
@@ -115,18 +133,27 @@ public class LimitedCurrencyReward : RewardEntity<LimitedCurrencyRewardData>
     public override bool CanClaim(bool ignoreFallback)
     {
         if (_currency is null || _data is null)
+        {
             return false;
+        }
+
         return _data.amount <= room || ignoreFallback || _fallbackCurrency is not null;
     }
 
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false))
+        {
             return InvalidClaim();
+        }
+
         var given = Math.Min(_data!.amount, room);
         var excess = _data.amount - given;
         if (excess <= 0)
+        {
             return [new CurrencyAmount(_data.currencyId, given, false)];
+        }
+
         var rate = _exchangeRateMultiplier is not null && _currency is IExchangeable input && _fallbackCurrency is IExchangeable output
             ? _exchangeRateMultiplier.GetRate(input, output)
             : 0;
@@ -190,7 +217,9 @@ public class RandomDropsReward : RewardEntity<RandomDropsRewardData>
         {
             if (entry.randomWeight > 0 && _rewardService?.GetReward<IReward>(entry.rewardId) is { } reward &&
                 reward.CanClaim(ignoreFallback))
+            {
                 valid.Add(entry);
+            }
         }
         return valid;
     }
@@ -200,14 +229,20 @@ public class RandomDropsReward : RewardEntity<RandomDropsRewardData>
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false))
+        {
             return InvalidClaim();
+        }
+
         var working = GetValidItems(false);
         var payouts = new List<CurrencyAmount>();
         for (var draw = 0; draw < _data!.dropCount && working.Count > 0; draw++)
         {
             var entry = _randomService?.GetRandomWeightedElement(working.ToArray()) ?? working[0];
             if (_rewardService?.GetReward<IReward>(entry.rewardId) is { } reward)
+            {
                 payouts.AddRange(reward.CalculatePayouts());
+            }
+
             working.Remove(entry);
         }
         return payouts;

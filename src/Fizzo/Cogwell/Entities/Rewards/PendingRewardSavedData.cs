@@ -97,7 +97,9 @@ public class AddPendingRewardStateAction : PendingRewardStateAction
     public override void Apply()
     {
         if (Reward is not null)
+        {
             Content?.fizzoContentSavedData?.QueuePendingReward(Reward);
+        }
     }
 }
 
@@ -107,6 +109,8 @@ public class RemovePendingRewardStateAction : PendingRewardStateAction
     public override void Apply()
     {
         if (Reward is not null)
+        {
             Content?.fizzoContentSavedData?.RemovePendingReward(Reward);
+        }
     }
 }

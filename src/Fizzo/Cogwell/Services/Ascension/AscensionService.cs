@@ -77,7 +77,9 @@ public class AscensionService : IService, IInjectable
         _blockSources.Add(source);
         SetFrameCheck(false);
         if (LogAscensionBlockChanges)
+        {
             CogwellLog.Log("Incrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+        }
     }
 
     public virtual void DecrementBlockedCount(string source)
@@ -89,9 +91,14 @@ public class AscensionService : IService, IInjectable
         }
         _ascensionBlockCounter--;
         if (LogAscensionBlockChanges)
+        {
             CogwellLog.Log("Decrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+        }
+
         if (_ascensionBlockCounter == 0)
+        {
             SetFrameCheck(true);
+        }
     }
 
     // Story sequences and the tutorial report through these.
@@ -106,29 +113,42 @@ public class AscensionService : IService, IInjectable
     public virtual void OnPlotPointCompleted(string sequenceId, bool blocking)
     {
         if (blocking)
+        {
             DecrementBlockedCount(sequenceId);
+        }
     }
 
     public virtual void OnPlotPointPlaybackAvailabilityChanged(bool available)
     {
         if (available)
+        {
             DecrementBlockedCount(PlotpointUnavailableSource);
+        }
         else
+        {
             IncrementBlockedCount(PlotpointUnavailableSource);
+        }
     }
 
     public virtual void OnTutorialHighlightChanged(bool highlighted)
     {
         if (highlighted)
+        {
             IncrementBlockedCount(TutorialSource);
+        }
         else
+        {
             DecrementBlockedCount(TutorialSource);
+        }
     }
 
     protected virtual void OnStageInitialized(StageInitializedAction action)
     {
         if (LogAscensionBlockChanges && _blockSources.Count > 0)
+        {
             CogwellLog.Log("Clearing ascension blocks");
+        }
+
         _ascensionBlockCounter = 0;
         _blockSources.Clear();
         IncrementBlockedCount(StageSource);
@@ -150,14 +170,20 @@ public class AscensionService : IService, IInjectable
     protected virtual void CheckAscension()
     {
         if (_ascensionStartedContent is not { } content || _ascensionBlockCounter != 0)
+        {
             return;
+        }
+
         if (_ascensionCompleted)
         {
             SetFrameCheck(false);
             _ascensionCompleted = false;
             _ascensionStartedContent = null;
             if (_resolver?.CanResolve<IStartup>() == true)
+            {
                 _resolver.Resolve<IStartup>()?.SwitchStage();
+            }
+
             return;
         }
         CogwellLog.Log("Invoking OnStartAscension with " + (OnStartAscension?.GetInvocationList().Length ?? 0) + " targets");
@@ -168,11 +194,18 @@ public class AscensionService : IService, IInjectable
     private void SetFrameCheck(bool on)
     {
         if (_engineEventListener is null || on == _frameCheckOn)
+        {
             return;
+        }
+
         _frameCheckOn = on;
         if (on)
+        {
             _engineEventListener.OnLateUpdate += _onFrameChecked;
+        }
         else
+        {
             _engineEventListener.OnLateUpdate -= _onFrameChecked;
+        }
     }
 }

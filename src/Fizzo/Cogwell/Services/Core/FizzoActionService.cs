@@ -8,7 +8,10 @@ public class FizzoActionService : ActionService
     protected override void DispatchAction<T>(T actionTrigger, object? instance)
     {
         if (actionTrigger is null)
+        {
             throw new NullReferenceException("actionTrigger of type " + typeof(T).Name);
+        }
+
         base.DispatchAction(actionTrigger, instance);
     }
 }

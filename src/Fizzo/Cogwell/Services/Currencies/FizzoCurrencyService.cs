@@ -50,7 +50,10 @@ public class FizzoCurrencyService : CurrencyService
     {
         var amount = base.GetCurrencyAmount(id);
         if (_applyFlyingCoinOffset && id is not null && _flyingCoinService is not null)
+        {
             amount += _flyingCoinService.GetOffset(id);
+        }
+
         return amount;
     }
 
@@ -72,7 +75,10 @@ public class FizzoCurrencyService : CurrencyService
     public virtual void FetchCurrency(bool resetting)
     {
         if (_currencyService is null)
+        {
             return;
+        }
+
         Task<IReadOnlyDictionary<string, long>?> request;
         try
         {
@@ -90,17 +96,27 @@ public class FizzoCurrencyService : CurrencyService
     protected virtual void OnFetchCompleted(Task<IReadOnlyDictionary<string, long>?> task, bool resetting)
     {
         if (resetting)
+        {
             LastBalanceCollection = null;
+        }
+
         if (task.IsCompletedSuccessfully)
+        {
             DispatchCurrencyFetched(task.Result);
+        }
         else
+        {
             LastBalanceCollection = null;
+        }
     }
 
     public virtual void DispatchCurrencyFetched(IReadOnlyDictionary<string, long>? table)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<WrenCurrencyFetchedAction>();
         if (table is not null)
         {

@@ -39,17 +39,27 @@ public class FlyingCoinService : IService, IInjectable
             total = 0;
         }
         if (Math.Abs(total) < 1)
+        {
             _offsets.Remove(currencyId);
+        }
         else
+        {
             _offsets[currencyId] = total;
+        }
+
         if (GetOffset(currencyId) != before)
+        {
             DispatchOffsetChanged(currencyId);
+        }
     }
 
     protected virtual void DispatchOffsetChanged(string currencyId)
     {
         if (_actionService is null || _currencyService?.GetCurrency(currencyId) is not { } currency)
+        {
             return;
+        }
+
         var action = _actionService.Get<CurrencyOffsetChangedAction>();
         action.currency = currency;
         var amount = _currencyService.GetCurrencyAmount(currencyId);

@@ -20,7 +20,10 @@ public class FizzoModifierFormulaParser : ModifierFormulaParser
             {
                 case OperatorToken op:
                     if (pointer < 2)
+                    {
                         throw new InvalidOperationException("The formula has an operator without two operands.");
+                    }
+
                     pointer--;
                     values[pointer - 1] = op.Evaluate(values[pointer - 1], values[pointer]);
                     break;
@@ -39,14 +42,20 @@ public class FizzoModifierFormulaParser : ModifierFormulaParser
             }
         }
         if (pointer == 0)
+        {
             throw new InvalidOperationException("The formula has an operator without two operands.");
+        }
+
         return values[pointer - 1];
     }
 
     private void Push(ref int pointer, double value)
     {
         if (pointer == StackSize)
+        {
             throw new InvalidOperationException("The formula needs more than " + StackSize + " values at once.");
+        }
+
         values[pointer++] = value;
     }
 }

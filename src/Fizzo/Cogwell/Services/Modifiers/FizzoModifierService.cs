@@ -32,7 +32,9 @@ public class FizzoModifierService : ModifierService
         var current = ArrayOfLength(affecting.Count);
         var k = 0;
         foreach (var modifier in affecting)
+        {
             current[k++] = modifier;
+        }
 
         if (excludedModifier is not null)
         {
@@ -40,7 +42,10 @@ public class FizzoModifierService : ModifierService
             {
                 var index = Array.IndexOf(current, excludedModifier[e]);
                 if (index < 0)
+                {
                     continue;
+                }
+
                 var shorter = ArrayOfLength(current.Length - 1);
                 Array.Copy(current, 0, shorter, 0, index);
                 Array.Copy(current, index + 1, shorter, index, current.Length - index - 1);
@@ -64,7 +69,10 @@ public class FizzoModifierService : ModifierService
     private IModifier[] ArrayOfLength(int length)
     {
         while (_arrayCache.Count <= length)
+        {
             _arrayCache.Add(new IModifier[_arrayCache.Count]);
+        }
+
         return _arrayCache[length];
     }
 }

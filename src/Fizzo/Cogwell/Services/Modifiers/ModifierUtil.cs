@@ -29,9 +29,15 @@ public static class ModifierUtil
             foreach (var datum in modifier.modifierDataCollection.modifierDatas)
             {
                 if (!datum.affectAll && datum.modifiableId != modifiableId)
+                {
                     continue;
+                }
+
                 if (!supportedModifierGroups.Contains(datum.modifierGroupId) || groupFetcher(datum.modifierGroupId) is not { } group)
+                {
                     continue;
+                }
+
                 if (group.operation is not (ModifierGroupOperation.ADD or ModifierGroupOperation.MULTIPLY))
                 {
                     CogwellLog.LogWarning("Unknown operation " + group.operation);
@@ -51,7 +57,10 @@ public static class ModifierUtil
                 return "x" + NumberFormatter.FormatModifier(double.IsNaN(amount) ? 1 : amount);
             case ModifierGroupOperation.ADD:
                 if (double.IsNaN(amount))
+                {
                     amount = 0;
+                }
+
                 return (amount < 0 ? "-" : "+") + NumberFormatter.FormatModifier(Math.Abs(amount));
             default:
                 CogwellLog.LogError("Unknown operator " + operation);

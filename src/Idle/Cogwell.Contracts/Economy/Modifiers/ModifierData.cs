@@ -39,8 +39,11 @@ public class ModifierData : IModifierData
     public virtual double GetAmount(int index)
     {
         if (_amounts is null || _amounts.Length == 0 || index < 0)
+        {
             throw new IndexOutOfRangeException(
                 $"Modifier amount index {index} is outside the ladder of group {_modifierGroupId}.");
+        }
+
         return index >= _amounts.Length ? _amounts[^1] : _amounts[index];
     }
 }

@@ -66,7 +66,10 @@ public class Boost : IBoost
     private void Toggle(bool activate)
     {
         if (_actionService is not { } actions)
+        {
             return;
+        }
+
         var action = actions.Get<ToggleBoostStateAction>();
         action.Initialize(this, activate);
         actions.Dispatch(action, this);

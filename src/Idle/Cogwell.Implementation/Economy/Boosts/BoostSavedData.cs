@@ -43,7 +43,10 @@ public class BoostSavedData : BaseSavedData, IBoostSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out BoostSavedData stored))
+        {
             return false;
+        }
+
         _isActive = stored._isActive;
         savedData = stored;
         return true;

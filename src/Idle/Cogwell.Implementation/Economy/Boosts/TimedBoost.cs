@@ -47,7 +47,9 @@ public class TimedBoost : Boost, ITimedBoost, ITimerListener
     public override void Initialize()
     {
         if (isActive)
+        {
             StartTimer();
+        }
     }
 
     public override void Activate()
@@ -87,7 +89,10 @@ public class TimedBoost : Boost, ITimedBoost, ITimerListener
     private void Toggle(bool activate)
     {
         if (_actionService is not { } actions)
+        {
             return;
+        }
+
         var action = actions.Get<ToggleTimedBoostStateAction>();
         action.Initialize(this, activate);
         actions.Dispatch(action, this);

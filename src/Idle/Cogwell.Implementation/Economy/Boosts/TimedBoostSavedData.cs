@@ -40,7 +40,10 @@ public class TimedBoostSavedData : BoostSavedData, ITimedBoostSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TimedBoostSavedData stored))
+        {
             return false;
+        }
+
         _isActive = stored._isActive;
         _timeCompleted = stored._timeCompleted;
         savedData = stored;

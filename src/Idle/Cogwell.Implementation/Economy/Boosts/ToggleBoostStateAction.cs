@@ -24,11 +24,18 @@ public class ToggleBoostStateAction : ModifierToggledAction, IStateAction
     public virtual void Apply()
     {
         if (_boost is null)
+        {
             return;
+        }
+
         if (active)
+        {
             _boost.boostSavedData.Activate();
+        }
         else
+        {
             _boost.boostSavedData.Deactivate();
+        }
     }
 
     public override void ResetAction()

@@ -26,7 +26,10 @@ public class ToggleTimedBoostStateAction : ModifierToggledAction, IStateAction
     public virtual void Apply()
     {
         if (_timedBoost is not { } boost)
+        {
             return;
+        }
+
         var record = boost.timedBoostSavedData;
         if (!active)
         {
@@ -50,7 +53,10 @@ public class ToggleTimedBoostStateAction : ModifierToggledAction, IStateAction
     public virtual void IncrementEndTime()
     {
         if (_timedBoost is not { } boost)
+        {
             return;
+        }
+
         var record = boost.timedBoostSavedData;
         var remaining = boost.timeRemaining;
         var target = Math.Min(remaining + boost.timedBoostData.duration, boost.timedBoostData.maxDuration);

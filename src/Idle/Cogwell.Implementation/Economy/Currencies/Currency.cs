@@ -55,12 +55,17 @@ public class Currency : ICurrency
 
         var tags = new List<ITagData>();
         if (_currencyData is { tagIds.Length: > 0 })
+        {
             tags.AddRange(resolver.ResolveAll<ITagData>(_currencyData.tagIds));
+        }
+
         if (!string.IsNullOrEmpty(_currencyData?.rarityId))
         {
             _rarityData = resolver.Resolve<IRarityData>(_currencyData.rarityId);
             if (_rarityData is not null)
+            {
                 tags.Add(_rarityData);
+            }
         }
 
         // A missing tag was reported by the container; leaving a hole would break every tag query.
@@ -87,7 +92,10 @@ public class Currency : ICurrency
     public virtual void Add(double amount)
     {
         if (_currencySavedData is null)
+        {
             return;
+        }
+
         var old = _currencySavedData.amount;
         _currencySavedData.SetAmount(old + amount);
         SetObtained(true);
@@ -99,7 +107,10 @@ public class Currency : ICurrency
     public virtual void Set(double amount)
     {
         if (_currencySavedData is null)
+        {
             return;
+        }
+
         var old = _currencySavedData.amount;
         _currencySavedData.SetAmount(amount);
         SetObtained(true);
@@ -111,16 +122,25 @@ public class Currency : ICurrency
     {
         var value = _currencyData?.customExchangeValue ?? 0;
         if (value <= 0 && _rarityData is not null)
+        {
             value = _rarityData.defaultExchangeValue;
+        }
+
         if (value > 0)
+        {
             return value;
+        }
+
         throw new CurrencyException(this, $"Exchange value must greater than 0, currently {value}");
     }
 
     public virtual void SendCurrencyChangedAction(double oldValue, double newValue, double difference)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CurrencyChangedAction>();
         action.currency = this;
         action.oldValue = oldValue;
@@ -132,10 +152,16 @@ public class Currency : ICurrency
     public virtual void SetAvailability(bool isAvailable)
     {
         if (_currencySavedData is null || _currencySavedData.available == isAvailable)
+        {
             return;
+        }
+
         _currencySavedData.SetAvailability(isAvailable);
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CurrencyAvailableAction>();
         action.currency = this;
         action.available = _currencySavedData.available;
@@ -145,10 +171,16 @@ public class Currency : ICurrency
     public virtual void SetObtained(bool isObtained)
     {
         if (_currencySavedData is null || _currencySavedData.obtained == isObtained)
+        {
             return;
+        }
+
         _currencySavedData.SetObtained(isObtained);
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CurrencyObtainedAction>();
         action.currency = this;
         action.obtained = _currencySavedData.obtained;

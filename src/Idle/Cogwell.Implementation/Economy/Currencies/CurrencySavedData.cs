@@ -56,7 +56,10 @@ public class CurrencySavedData : BaseSavedData, ICurrencySavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out CurrencySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         savedData = stored;
         return true;

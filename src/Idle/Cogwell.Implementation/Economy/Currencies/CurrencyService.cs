@@ -49,7 +49,10 @@ public class CurrencyService : ICurrencyService
     public virtual ICurrency? GetCurrency(string? id)
     {
         if (id is null || _entityResolver is null || !_entityResolver.CanResolve<ICurrency>(id))
+        {
             return null;
+        }
+
         return _entityResolver.Resolve<ICurrency>(id);
     }
 

@@ -34,20 +34,27 @@ public class ModifierCache : IModifierCache
     public virtual void RegisterModifier(IModifier modifier)
     {
         if (!_modifiers.Add(modifier))
+        {
             return;
+        }
 
         var formulaMap = new Dictionary<IModifierFormula, HashSet<IModifiable>>(ReferenceEqualityComparer.Instance);
         _modifiableLookup[modifier] = formulaMap;
         foreach (var formula in _formulas)
         {
             if (!formula.IncludeModifier(modifier))
+            {
                 continue;
+            }
+
             var affected = new HashSet<IModifiable>(ReferenceEqualityComparer.Instance);
             formulaMap[formula] = affected;
             foreach (var modifiable in _modifiables)
             {
                 if (formula.AffectModifiableType(modifiable.GetType()) && RecordsMatch(modifier, modifiable))
+                {
                     affected.Add(modifiable);
+                }
             }
         }
 
@@ -56,7 +63,9 @@ public class ModifierCache : IModifierCache
             foreach (var (formula, modifiers) in map)
             {
                 if (formula.IncludeModifier(modifier) && RecordsMatch(modifier, modifiable))
+                {
                     modifiers.Add(modifier);
+                }
             }
         }
     }
@@ -64,14 +73,19 @@ public class ModifierCache : IModifierCache
     public virtual void UnregisterModifier(IModifier modifier)
     {
         if (!_modifiers.Remove(modifier))
+        {
             return;
+        }
+
         _modifiableLookup.Remove(modifier);
         foreach (var map in _modifierLookup.Values)
         {
             foreach (var (formula, modifiers) in map)
             {
                 if (formula.IncludeModifier(modifier))
+                {
                     modifiers.Remove(modifier);
+                }
             }
         }
     }
@@ -79,7 +93,9 @@ public class ModifierCache : IModifierCache
     public virtual void RegisterModifiable(IModifiable modifiable)
     {
         if (!_modifiables.Add(modifiable))
+        {
             return;
+        }
 
         var type = modifiable.GetType();
         var formulaMap = new Dictionary<IModifierFormula, HashSet<IModifier>>(ReferenceEqualityComparer.Instance);
@@ -87,13 +103,18 @@ public class ModifierCache : IModifierCache
         foreach (var formula in _formulas)
         {
             if (!formula.AffectModifiableType(type))
+            {
                 continue;
+            }
+
             var affecting = new HashSet<IModifier>(ReferenceEqualityComparer.Instance);
             formulaMap[formula] = affecting;
             foreach (var modifier in _modifiers)
             {
                 if (formula.IncludeModifier(modifier) && RecordsMatch(modifier, modifiable))
+                {
                     affecting.Add(modifier);
+                }
             }
         }
 
@@ -102,7 +123,9 @@ public class ModifierCache : IModifierCache
             foreach (var (formula, modifiables) in map)
             {
                 if (formula.AffectModifiableType(type) && RecordsMatch(modifier, modifiable))
+                {
                     modifiables.Add(modifiable);
+                }
             }
         }
     }
@@ -110,7 +133,10 @@ public class ModifierCache : IModifierCache
     public virtual void UnregisterModifiable(IModifiable modifiable)
     {
         if (!_modifiables.Remove(modifiable))
+        {
             return;
+        }
+
         _modifierLookup.Remove(modifiable);
         var type = modifiable.GetType();
         foreach (var map in _modifiableLookup.Values)
@@ -118,7 +144,9 @@ public class ModifierCache : IModifierCache
             foreach (var (formula, modifiables) in map)
             {
                 if (formula.AffectModifiableType(type))
+                {
                     modifiables.Remove(modifiable);
+                }
             }
         }
     }
@@ -126,33 +154,51 @@ public class ModifierCache : IModifierCache
     public virtual void RegisterModifierFormula(IModifierFormula formula)
     {
         if (!_formulas.Add(formula))
+        {
             return;
+        }
 
         foreach (var modifier in _modifiers)
         {
             if (!formula.IncludeModifier(modifier))
+            {
                 continue;
+            }
+
             var map = _modifiableLookup[modifier];
             if (!map.TryGetValue(formula, out var affected))
+            {
                 map[formula] = affected = new HashSet<IModifiable>(ReferenceEqualityComparer.Instance);
+            }
+
             foreach (var modifiable in _modifiables)
             {
                 if (formula.AffectModifiableType(modifiable.GetType()) && RecordsMatch(modifier, modifiable))
+                {
                     affected.Add(modifiable);
+                }
             }
         }
 
         foreach (var modifiable in _modifiables)
         {
             if (!formula.AffectModifiableType(modifiable.GetType()))
+            {
                 continue;
+            }
+
             var map = _modifierLookup[modifiable];
             if (!map.TryGetValue(formula, out var affecting))
+            {
                 map[formula] = affecting = new HashSet<IModifier>(ReferenceEqualityComparer.Instance);
+            }
+
             foreach (var modifier in _modifiers)
             {
                 if (formula.IncludeModifier(modifier) && RecordsMatch(modifier, modifiable))
+                {
                     affecting.Add(modifier);
+                }
             }
         }
     }
@@ -160,22 +206,35 @@ public class ModifierCache : IModifierCache
     public virtual void UnRegisterModifierFormula(IModifierFormula formula)
     {
         if (!_formulas.Remove(formula))
+        {
             return;
+        }
+
         foreach (var map in _modifierLookup.Values)
+        {
             map.Remove(formula);
+        }
+
         foreach (var map in _modifiableLookup.Values)
+        {
             map.Remove(formula);
+        }
     }
 
     public virtual IReadOnlyCollection<IModifier> GetModifiersAffectingModifiable(IModifiable modifiable)
     {
         if (modifiable is null)
+        {
             throw new NullReferenceException("IModifiable passed in GetModifiersAffectingModifiable is null.");
+        }
+
         var result = new HashSet<IModifier>(ReferenceEqualityComparer.Instance);
         if (_modifierLookup.TryGetValue(modifiable, out var map))
         {
             foreach (var modifiers in map.Values)
+            {
                 result.UnionWith(modifiers);
+            }
         }
 
         return result;
@@ -185,8 +244,11 @@ public class ModifierCache : IModifierCache
         IModifierFormula formula)
     {
         if (modifiable is null || formula is null)
+        {
             throw new NullReferenceException(
                 "IModifiable or IModifierFormula passed in GetModifiersAffectingModifiable is null.");
+        }
+
         return _modifierLookup.TryGetValue(modifiable, out var map) && map.TryGetValue(formula, out var modifiers)
             ? modifiers
             : NO_MODIFIERS;
@@ -195,12 +257,17 @@ public class ModifierCache : IModifierCache
     public virtual IReadOnlyCollection<IModifiable> GetModifiablesAffectedByModifier(IModifier modifier)
     {
         if (modifier is null)
+        {
             throw new NullReferenceException("IModifier passed in GetModifiablesAffectedByModifier is null.");
+        }
+
         var result = new HashSet<IModifiable>(ReferenceEqualityComparer.Instance);
         if (_modifiableLookup.TryGetValue(modifier, out var map))
         {
             foreach (var modifiables in map.Values)
+            {
                 result.UnionWith(modifiables);
+            }
         }
 
         return result;
@@ -210,8 +277,11 @@ public class ModifierCache : IModifierCache
         IModifierFormula formula)
     {
         if (modifier is null || formula is null)
+        {
             throw new NullReferenceException(
                 "IModifier or IModifierFormula passed in GetModifiablesAffectedByModifier is null.");
+        }
+
         return _modifiableLookup.TryGetValue(modifier, out var map) && map.TryGetValue(formula, out var modifiables)
             ? modifiables
             : NO_MODIFIABLES;
@@ -227,7 +297,9 @@ public class ModifierCache : IModifierCache
         foreach (var record in modifier.modifierDataCollection.modifierDatas)
         {
             if (record.affectAll || string.Equals(record.modifiableId, id, StringComparison.Ordinal))
+            {
                 return true;
+            }
         }
 
         return false;

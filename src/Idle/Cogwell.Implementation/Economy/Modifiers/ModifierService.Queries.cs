@@ -55,7 +55,9 @@ public partial class ModifierService
                 : ArrayOf(Select(affecting, excludedModifier, _selection));
             modifiedValue = formula.Apply(modifiers, modifiedValue, additionalLevels);
             if (!nested)
+            {
                 Array.Clear(modifiers);
+            }
         }
         finally
         {
@@ -79,7 +81,9 @@ public partial class ModifierService
         foreach (var modifier in affecting)
         {
             if (excluded is not { Count: > 0 } || !Contains(excluded, modifier))
+            {
                 into.Add(modifier);
+            }
         }
 
         return into;
@@ -90,7 +94,9 @@ public partial class ModifierService
         for (var k = 0; k < list.Count; k++)
         {
             if (ReferenceEquals(list[k], modifier))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -99,7 +105,10 @@ public partial class ModifierService
     private IModifier[] ArrayOf(List<IModifier> selection)
     {
         if (!_modifierArrays.TryGetValue(selection.Count, out var array))
+        {
             _modifierArrays[selection.Count] = array = new IModifier[selection.Count];
+        }
+
         selection.CopyTo(array);
         selection.Clear();
         return array;

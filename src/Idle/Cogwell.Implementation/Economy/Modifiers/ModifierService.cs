@@ -69,11 +69,16 @@ public partial class ModifierService : IModifierService
     public virtual void OnStaticDataAdded(StaticDataAddedAction action)
     {
         if (action.dataIdDict is not { } dict || _entityLoaderService is not { } loader)
+        {
             return;
+        }
+
         foreach (var (type, ids) in dict.ToArray())
         {
             if (typeof(IModifierFormulaData).IsAssignableFrom(type))
+            {
                 loader.LoadEntities<IModifierFormulaData, IModifierFormula>(ids.ToArray());
+            }
         }
     }
 
@@ -81,20 +86,31 @@ public partial class ModifierService : IModifierService
     public virtual void OnStaticDataRemoved(StaticDataRemovedAction action)
     {
         if (action.dataIdDict is not { } dict || _entityLoaderService is not { } loader || _entityResolver is not { } entities)
+        {
             return;
+        }
+
         foreach (var (type, ids) in dict.ToArray())
         {
             if (!typeof(IModifierFormulaData).IsAssignableFrom(type))
+            {
                 continue;
+            }
+
             var formulas = new List<IModifierFormula>();
             foreach (var id in ids)
             {
                 if (entities.CanResolve<IModifierFormula>(id) && entities.Resolve<IModifierFormula>(id) is { } formula)
+                {
                     formulas.Add(formula);
+                }
             }
 
             foreach (var formula in formulas)
+            {
                 _modifierCache?.UnRegisterModifierFormula(formula);
+            }
+
             loader.UnloadEntities(formulas.ToArray());
         }
     }
@@ -114,7 +130,9 @@ public partial class ModifierService : IModifierService
         }
 
         if (entity is IModifiable modifiable)
+        {
             _modifierCache?.RegisterModifiable(modifiable);
+        }
 
         if (entity is IModifierFormula formula)
         {
@@ -138,7 +156,9 @@ public partial class ModifierService : IModifierService
         }
 
         if (entity is IModifiable modifiable)
+        {
             _modifierCache?.UnregisterModifiable(modifiable);
+        }
 
         if (entity is IModifierFormula formula)
         {

@@ -21,7 +21,10 @@ public class EconomyService : IEconomyService
         IReadOnlyList<IModifier>? excludedModifiers = null)
     {
         if (applyModifiers)
+        {
             _modifierService?.ApplyModifiers<AscensionPowerModifierFormula>(stage, ref ascensionPower, excludedModifiers);
+        }
+
         return ascensionPower;
     }
 

@@ -24,7 +24,9 @@ public class PayoutProjection : IPayoutProjection
         foreach (var rate in _payoutRates)
         {
             if (string.Equals(rate.currencyId, currencyId, StringComparison.Ordinal))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -35,7 +37,9 @@ public class PayoutProjection : IPayoutProjection
         foreach (var rate in _payoutRates)
         {
             if (string.Equals(rate.currencyId, currencyId, StringComparison.Ordinal))
+            {
                 return rate.currencyAmount;
+            }
         }
 
         return 0;

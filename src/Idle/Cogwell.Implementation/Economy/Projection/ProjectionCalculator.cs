@@ -15,15 +15,22 @@ public class ProjectionCalculator : IProjectionCalculator
         var remaining = targetAmount.currencyAmount;
         var time = startTime;
         if (payoutProjections.Length == 0 || remaining <= 0)
+        {
             return remaining <= 0 ? startTime : long.MaxValue;
+        }
 
         var id = targetAmount.currencyId ?? string.Empty;
         foreach (var projection in payoutProjections)
         {
             if (remaining <= 0)
+            {
                 break;
+            }
+
             if (projection.timeExpired <= time || !projection.HasPayoutRate(id))
+            {
                 continue;
+            }
 
             var elapsed = projection.timeExpired - time;
             var rate = projection.GetPayoutRate(id);
@@ -49,14 +56,22 @@ public class ProjectionCalculator : IProjectionCalculator
         var id = targetCurrency.instanceId;
         var total = 0.0;
         if (payoutProjections.Length == 0 || endTime <= startTime)
+        {
             return new CurrencyAmount(id, 0, false);
+        }
 
         foreach (var projection in payoutProjections)
         {
             if (startTime >= endTime)
+            {
                 break;
+            }
+
             if (projection.timeExpired <= startTime || !projection.HasPayoutRate(id))
+            {
                 continue;
+            }
+
             var segmentEnd = Math.Min(projection.timeExpired, endTime);
             total += projection.GetPayoutRate(id) * (segmentEnd - startTime);
             startTime = segmentEnd;

@@ -18,7 +18,10 @@ public partial class ProjectionService
     {
         var result = new long[targetAmounts.Length];
         for (var k = 0; k < targetAmounts.Length; k++)
+        {
             result[k] = GetTimeToTargetAmount(targetAmounts[k], startTime, refreshPayout);
+        }
+
         return result;
     }
 
@@ -37,7 +40,10 @@ public partial class ProjectionService
     {
         var result = new CurrencyAmount[targetCurrencies.Length];
         for (var k = 0; k < targetCurrencies.Length; k++)
+        {
             result[k] = GetProjectedEarnings(targetCurrencies[k], startTime, endTime, refreshPayout);
+        }
+
         return result;
     }
 

@@ -40,7 +40,10 @@ public partial class ProjectionService : IProjectionService
     public virtual IPayoutProjection[] GetPayoutProjections(bool refreshPayout)
     {
         if (refreshPayout)
+        {
             RefreshPayoutProjections();
+        }
+
         return _payoutProjections;
     }
 
@@ -51,7 +54,10 @@ public partial class ProjectionService : IProjectionService
     public virtual IPayoutProjection[] CalculatePayoutProjections()
     {
         if (_entityResolver is not { } entities)
+        {
             return [];
+        }
+
         var boosts = entities.ResolveAll<ITimedBoost>().OrderBy(b => b.timedBoostSavedData.timeCompleted).ToArray();
         var generators = entities.ResolveAll<IGeneratorEntity>()
             .Where(g => g.IsAutomated() && g.payoutEntity is ICurrency)
@@ -76,7 +82,10 @@ public partial class ProjectionService : IProjectionService
         var result = new CurrencyAmount[rates.Count];
         var k = 0;
         foreach (var (currencyId, rate) in rates)
+        {
             result[k++] = new CurrencyAmount(currencyId, rate, false);
+        }
+
         return result;
     }
 
@@ -89,7 +98,10 @@ public partial class ProjectionService : IProjectionService
         foreach (var generator in generators)
         {
             if (generator.payoutEntity is not ICurrency || generator.baseCollectorBalanceData is not { } balance)
+            {
                 continue;
+            }
+
             var id = balance.payoutEntityId;
             result.TryAdd(id, 0);
             result[id] += generator.GetPayoutAmount(true, excludedModifiers) /

@@ -35,9 +35,13 @@ public class RandomService : IRandomService
     {
         var value = seed == DEFAULT_SEED ? Environment.TickCount : seed;
         if (_random is null)
+        {
             _random = new SeededRandom(value);
+        }
         else
+        {
             _random.Reseed(value);
+        }
     }
 
     public virtual int GetRandomSeed()
@@ -57,7 +61,10 @@ public class RandomService : IRandomService
     {
         CheckRange(min, max);
         if (seed != DEFAULT_SEED)
+        {
             InitializeRandom(seed);
+        }
+
         return generator.Next(min, max);
     }
 
@@ -71,7 +78,10 @@ public class RandomService : IRandomService
     {
         CheckRange(min, max);
         if (seed != DEFAULT_SEED)
+        {
             InitializeRandom(seed);
+        }
+
         return (max - min) * generator.NextDouble() + min;
     }
 
@@ -91,20 +101,30 @@ public class RandomService : IRandomService
             foreach (var element in collection)
             {
                 if (element is not null)
+                {
                     total += element.randomWeight;
+                }
             }
         }
 
         var r = GetRandomInt(0, total, seed);
         if (collection is null)
+        {
             return default;
+        }
+
         foreach (var element in collection)
         {
             if (element is null || element.randomWeight <= 0)
+            {
                 continue;
+            }
+
             r -= element.randomWeight;
             if (r < 1)
+            {
                 return element;
+            }
         }
 
         return default;
@@ -117,6 +137,8 @@ public class RandomService : IRandomService
     private static void CheckRange(double min, double max)
     {
         if (min < 0 || max < min)
+        {
             CogwellLog.LogException(new ArgumentOutOfRangeException(null, RANGE_MESSAGE));
+        }
     }
 }

@@ -46,10 +46,15 @@ public sealed class SeededRandom
     public int Next(int min, int max)
     {
         if (max < min)
+        {
             throw new ArgumentOutOfRangeException(nameof(min), "min cannot be greater than max.");
+        }
+
         var range = (uint)((long)max - min);
         if (range == 0)
+        {
             return min;
+        }
 
         var product = (ulong)NextUInt() * range;
         var low = (uint)product;

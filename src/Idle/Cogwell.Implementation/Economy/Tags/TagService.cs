@@ -30,7 +30,10 @@ public class TagService : ITagService
     public virtual ITagData? GetTag(string id)
     {
         if (_dataResolver is { } resolver && resolver.CanResolve<ITagData>(id))
+        {
             return resolver.Resolve<ITagData>(id);
+        }
+
         CogwellLog.LogException(new TagNotFoundException($"Tag id: {id} not found"));
         return null;
     }
@@ -42,11 +45,16 @@ public class TagService : ITagService
     public virtual bool ContainsTag(ITagData[]? tags, string? id)
     {
         if (tags is null || string.IsNullOrEmpty(id))
+        {
             return false;
+        }
+
         foreach (var tag in tags)
         {
             if (tag.id == id)
+            {
                 return true;
+            }
         }
 
         return false;
@@ -55,11 +63,16 @@ public class TagService : ITagService
     public virtual bool ContainsAllTags(ITagData[]? tags, ITagData[]? tagsToCheckFor)
     {
         if (tags is null || tagsToCheckFor is null || tags.Length == 0 || tagsToCheckFor.Length == 0)
+        {
             return false;
+        }
+
         foreach (var wanted in tagsToCheckFor)
         {
             if (!HasId(tags, wanted.id))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -68,11 +81,16 @@ public class TagService : ITagService
     public virtual bool ContainsAllTags(ITagData[]? tags, string[]? tagsToCheckFor)
     {
         if (tags is null || tagsToCheckFor is null || tags.Length == 0 || tagsToCheckFor.Length == 0)
+        {
             return false;
+        }
+
         foreach (var wanted in tagsToCheckFor)
         {
             if (!HasId(tags, wanted))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -81,11 +99,16 @@ public class TagService : ITagService
     public virtual bool ContainsAnyTags(ITagData[]? tags, ITagData[]? tagsToCheckFor)
     {
         if (tags is null || tagsToCheckFor is null || tags.Length == 0 || tagsToCheckFor.Length == 0)
+        {
             return false;
+        }
+
         foreach (var wanted in tagsToCheckFor)
         {
             if (!string.IsNullOrEmpty(wanted.id) && HasId(tags, wanted.id))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -94,11 +117,16 @@ public class TagService : ITagService
     public virtual bool ContainsAnyTags(ITagData[]? tags, string[]? tagsToCheckFor)
     {
         if (tags is null || tagsToCheckFor is null || tags.Length == 0 || tagsToCheckFor.Length == 0)
+        {
             return false;
+        }
+
         foreach (var wanted in tagsToCheckFor)
         {
             if (!string.IsNullOrEmpty(wanted) && HasId(tags, wanted))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -144,7 +172,9 @@ public class TagService : ITagService
         foreach (var tag in tags)
         {
             if (tag.id == id)
+            {
                 return true;
+            }
         }
 
         return false;

@@ -32,11 +32,18 @@ public class ToggleActiveTradeStateAction : IStateAction
     public virtual void Apply()
     {
         if (_content?.standardContentSavedData is not { } saved)
+        {
             return;
+        }
+
         if (_activated && _trade is not null)
+        {
             saved.Activate(_trade);
+        }
         else if (!_activated)
+        {
             saved.Deactivate(_timerService?.gameTimestamp ?? 0);
+        }
     }
 
     public virtual void ResetAction()

@@ -53,7 +53,10 @@ public class Trade : ITrade
         _tagService = resolver.Resolve<ITagService>();
         var loader = resolver.Resolve<IEntityLoaderService>();
         if (_tradeData is null)
+        {
             return;
+        }
+
         _exchangeRateMultiplier = loader?.LoadEntity<IExchangeRateMultiplierData, IExchangeRateMultiplier>(
             _tradeData.exchangeRateMultiplierId, null);
         _inputCurrencyTagDatas = ResolveTags(resolver, _tradeData.inputCurrencyTagIds);
@@ -63,11 +66,15 @@ public class Trade : ITrade
     public virtual void Initialize()
     {
         if (_inputCurrencyTagDatas.Length == 0)
+        {
             CogwellLog.LogException(new TradeException(this,
                 "Invalid set of input currency tags specified for Trade Id<b>" + _instanceId + "</b>"));
+        }
         else if (_outputCurrencyTagDatas.Length == 0)
+        {
             CogwellLog.LogException(new TradeException(this,
                 "Invalid set of output currency tags specified for Trade Id<b>" + _instanceId + "</b>"));
+        }
     }
 
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
@@ -77,7 +84,10 @@ public class Trade : ITrade
         _inputCurrencyAmount.Cleanup();
         _outputCurrencyAmount.Cleanup();
         if (_exchangeRateMultiplier is not null)
+        {
             entityLoaderService.UnloadEntity(_exchangeRateMultiplier);
+        }
+
         _exchangeRateMultiplier = null;
         _tradeData = null;
         _actionService = null;
@@ -90,10 +100,15 @@ public class Trade : ITrade
     {
         var inputs = GetValidInputCurrencies();
         if (inputs.Length == 0)
+        {
             return false;
+        }
+
         var outputs = GetValidOutputCurrencies();
         if (outputs.Length == 0)
+        {
             return false;
+        }
 
         var pairs = new List<(ICurrency input, ICurrency output)>();
         foreach (var input in inputs)
@@ -101,7 +116,9 @@ public class Trade : ITrade
             foreach (var output in outputs)
             {
                 if (!string.Equals(input.instanceId, output.instanceId, StringComparison.Ordinal))
+                {
                     pairs.Add((input, output));
+                }
             }
         }
 
@@ -158,7 +175,10 @@ public class Trade : ITrade
     public virtual void DeclineTrade()
     {
         if (_actionService is not { } actions)
+        {
             return;
+        }
+
         var declined = actions.Get<TradeDeclinedAction>();
         declined.trade = this;
         actions.Dispatch(declined);
@@ -171,7 +191,10 @@ public class Trade : ITrade
             .Where(currency => IsInputValid(new CurrencyAmount(currency.staticDataId, amount, false)))
             .ToArray();
         if (result.Length == 0)
+        {
             CogwellLog.Log("No currently valid input Currencies found for Trade Id <b>" + _instanceId + "</b>.");
+        }
+
         return result;
     }
 
@@ -181,7 +204,10 @@ public class Trade : ITrade
             .Where(currency => IsOutputValid(currency.staticDataId))
             .ToArray();
         if (result.Length == 0)
+        {
             CogwellLog.Log("No currently valid output Currencies found for Trade Id <b>" + _instanceId + "</b>.");
+        }
+
         return result;
     }
 

@@ -36,13 +36,18 @@ public class TradeService : ITradeService
     public virtual ITrade? GetRandomValidTradeFromTrades(ITrade[] tradePool)
     {
         if (_randomService is not { } random)
+        {
             return null;
+        }
+
         random.InitializeRandom(random.GetRandomSeed());
         var rolled = new List<ITrade>();
         foreach (var trade in tradePool)
         {
             if (trade is not null && trade.CalculateCurrencyAmounts(random.GetRandomInt()))
+            {
                 rolled.Add(trade);
+            }
         }
 
         return rolled.Count == 0 ? null : rolled[random.GetRandomInt(0, rolled.Count)];
@@ -73,7 +78,9 @@ public class TradeService : ITradeService
         foreach (var id in instanceIds)
         {
             if (id is not null && GetTrade(id) is { } trade)
+            {
                 result.Add(trade);
+            }
         }
 
         return result.ToArray();

@@ -29,7 +29,9 @@ public class SetAvailableCurrenciesStateAction : IStateAction
     public virtual void Apply()
     {
         foreach (var id in _currencyIds)
+        {
             _currencyService?.GetCurrency(id)?.SetAvailability(_isAvailable);
+        }
     }
 
     public virtual void ResetAction()

@@ -33,9 +33,14 @@ public class UpgradeCurrencyStateAction : ModifierIndexChangedAction, IStateActi
     public virtual void PayForUpgrade()
     {
         if (_upgradeableCurrency?.GetNextUpgradeRequirement() is not { } requirements)
+        {
             return;
+        }
+
         foreach (var requirement in requirements)
+        {
             _currencyService?.RemoveCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+        }
     }
 
     public virtual void Upgrade() => _upgradeableCurrency?.upgradeableCurrencySavedData?.Upgrade();

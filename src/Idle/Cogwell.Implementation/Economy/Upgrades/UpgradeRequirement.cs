@@ -39,6 +39,8 @@ public class UpgradeRequirement : IUpgradeRequirement
     private void CheckRequiredAmount()
     {
         if (_requiredAmount <= 0)
+        {
             CogwellLog.LogException(new InvalidUpgradeRequirementException("Required Amount must be greater than 0"));
+        }
     }
 }

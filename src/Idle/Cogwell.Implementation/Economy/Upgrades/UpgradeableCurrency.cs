@@ -66,11 +66,16 @@ public class UpgradeableCurrency : Currency, IUpgradeableCurrency
     public virtual double GetUpgradeRequirement(string requirementId)
     {
         if (GetNextUpgradeRequirement() is not { } requirements)
+        {
             return -1;
+        }
+
         foreach (var requirement in requirements)
         {
             if (requirement.requirementId == requirementId)
+            {
                 return requirement.requiredAmount;
+            }
         }
 
         return -1;
@@ -79,14 +84,19 @@ public class UpgradeableCurrency : Currency, IUpgradeableCurrency
     public virtual bool CanUpgrade()
     {
         if (isMaxLevel)
+        {
             return false;
+        }
+
         try
         {
             foreach (var requirement in GetNextUpgradeRequirement() ?? [])
             {
                 var held = _currencyService?.GetCurrencyAmount(requirement.requirementId) ?? 0;
                 if (!requirement.CanUpgrade(held))
+                {
                     return false;
+                }
             }
 
             return true;
@@ -101,7 +111,10 @@ public class UpgradeableCurrency : Currency, IUpgradeableCurrency
     public virtual void Upgrade()
     {
         if (!CanUpgrade() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<UpgradeCurrencyStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);
@@ -111,10 +124,16 @@ public class UpgradeableCurrency : Currency, IUpgradeableCurrency
     public override void SetObtained(bool isObtained)
     {
         if (obtained == isObtained)
+        {
             return;
+        }
+
         base.SetObtained(isObtained);
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<ModifierToggledAction>();
         action.modifier = this;
         action.active = obtained;

@@ -33,10 +33,16 @@ public class UpgradeableCurrencyData : CurrencyData, IUpgradeableCurrencyData
     public virtual IUpgradeLevelData? GetUpgradeDataForLevel(int level)
     {
         if (_upgradeLevelDatas.Length == 0)
+        {
             CogwellLog.LogException(new DataException(
                 "Zero length Upgrade Requirements found in Upgradeable Currency <b>" + id + "</b>"));
+        }
+
         if (level < 0 || level >= _upgradeLevelDatas.Length)
+        {
             return null;
+        }
+
         return _upgradeLevelDatas[level];
     }
 

@@ -33,7 +33,10 @@ public class UpgradeableCurrencySavedData : CurrencySavedData, IUpgradeableCurre
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out UpgradeableCurrencySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _upgradeLevel = stored._upgradeLevel;
         savedData = stored;

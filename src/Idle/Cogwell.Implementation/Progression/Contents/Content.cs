@@ -53,11 +53,20 @@ public class Content : IContent
         get
         {
             if (_currentStage?.stageData is { } loaded)
+            {
                 return loaded.id;
+            }
+
             if (!string.IsNullOrEmpty(_contentSavedData?.currentStageId))
+            {
                 return _contentSavedData.currentStageId;
+            }
+
             if (_contentData is { stageIds.Length: > 0 })
+            {
                 return _contentData.stageIds[0];
+            }
+
             CogwellLog.LogException(new DataException("This contentData <b>" + _staticDataId + "</b> contains no stageIds."));
             return null;
         }
@@ -83,7 +92,10 @@ public class Content : IContent
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var initialized = _actionService.Get<ContentInitializedAction>();
         initialized.entity = this;
         _actionService.Dispatch(initialized);
@@ -92,7 +104,10 @@ public class Content : IContent
     public virtual void BeginStage()
     {
         if (currentStageId is not { } id || _entityLoaderService is null)
+        {
             return;
+        }
+
         _currentStage = _entityLoaderService.LoadEntity<IStageData, IStage>(id, id);
         SetAvailableCurrencies();
     }
@@ -110,7 +125,10 @@ public class Content : IContent
     public virtual void EndStage()
     {
         if (_currentStage is not null)
+        {
             _entityLoaderService?.UnloadEntity(_currentStage);
+        }
+
         _currentStage = null;
     }
 
@@ -123,7 +141,10 @@ public class Content : IContent
     public virtual void EndAscension(double ascensionScore)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<AscensionCompleteStateAction>();
         action.Initialize(this, ascensionScore);
         _actionService.Dispatch(action, _currentStage);
@@ -132,7 +153,10 @@ public class Content : IContent
     public virtual void AdvanceStage()
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<AdvanceStageStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action);
@@ -146,12 +170,17 @@ public class Content : IContent
     public virtual void SetAvailableCurrencies()
     {
         if (_actionService is null || _contentData is null)
+        {
             return;
+        }
+
         var ids = new List<string>();
         for (var k = 0; k <= currentStageIndex; k++)
         {
             if (_dataResolver?.Resolve<IStageData>(_contentData.stageIds[k]) is { } stage)
+            {
                 ids.AddRange(stage.availableCurrencyIds);
+            }
         }
 
         var action = _actionService.Get<SetAvailableCurrenciesStateAction>();
@@ -162,7 +191,10 @@ public class Content : IContent
     protected void DispatchAscensionStart()
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<AscensionStartAction>();
         action.entity = this;
         _actionService.Dispatch(action, this);

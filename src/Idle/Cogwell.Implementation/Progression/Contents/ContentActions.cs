@@ -29,7 +29,10 @@ public class NewContentStateAction : IStateAction
     public virtual void Apply()
     {
         if (_content is null)
+        {
             return;
+        }
+
         GrantStartingCurrencies();
         SetAvailableCurrencies();
         if (_content.contentSavedData is { } saved)
@@ -42,13 +45,17 @@ public class NewContentStateAction : IStateAction
     public virtual void GrantStartingCurrencies()
     {
         foreach (var amount in _content?.contentData?.initialCurrencyAmounts ?? [])
+        {
             _currencyService?.AddCurrencyAmount(amount.currencyId, amount.currencyAmount);
+        }
     }
 
     public virtual void SetAvailableCurrencies()
     {
         foreach (var amount in _content?.contentData?.initialCurrencyAmounts ?? [])
+        {
             _currencyService?.GetCurrency(amount.currencyId)?.SetAvailability(true);
+        }
     }
 
     public virtual void ResetAction() => _content = null;

@@ -50,7 +50,10 @@ public class ContentSavedData : BaseSavedData, IContentSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out ContentSavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         savedData = stored;
         return true;

@@ -60,7 +60,10 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
         _entityLoaderService = resolver.Resolve<IEntityLoaderService>();
         _standardContent = resolver.Resolve<IStandardContent>(contentId);
         if (_standardContent?.standardContentData is not { } data || _entityLoaderService is not { } loader)
+        {
             return;
+        }
+
         _collectorEntities = loader.LoadEntities<ICollectorEntityData, ICollectorEntity>(data.collectorEntityIds);
         _timerTrunk = Load<ITimerTrunkData, ITimerTrunk>(data.timerTrunkId);
         _videoAdBoost = Load<ITimedBoostData, ITimedBoost>(data.videoAdBoostId);
@@ -90,10 +93,15 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
     public virtual void UnlockTimerTrunk()
     {
         if (_timerTrunk is not { isUnlocked: false } trunk || _standardContent is null)
+        {
             return;
+        }
+
         var unlockAt = Array.IndexOf(_standardContent.contentData?.stageIds ?? [], trunk.timerTrunkData?.unlockStageId);
         if (_standardContent.currentStageIndex >= unlockAt)
+        {
             trunk.Unlock();
+        }
     }
 
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
@@ -127,9 +135,13 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
         var cooldown = _standardContent?.tradeCooldownDuration ?? 0;
         var last = _standardContent?.standardContentSavedData?.lastActiveTradeDeactivationTime ?? 0;
         if ((_timerService?.gameTimestamp ?? 0) < last + cooldown)
+        {
             ResetTradeTimer();
+        }
         else
+        {
             ActivateTrade();
+        }
     }
 
     public virtual void InitializeTrade()
@@ -143,7 +155,10 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
         }
 
         if (_standardContent?.standardContentSavedData is not { } saved)
+        {
             return;
+        }
+
         if (!string.IsNullOrEmpty(saved.activeTradeId))
         {
             DeserializeActiveTrade();
@@ -159,10 +174,16 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
     public virtual void DeserializeActiveTrade()
     {
         if (activeTrade is not { } trade || _standardContent?.standardContentSavedData is not { } saved)
+        {
             return;
+        }
+
         if (!string.IsNullOrEmpty(trade.inputCurrencyAmount.currencyId) &&
             !string.IsNullOrEmpty(trade.outputCurrencyAmount.currencyId))
+        {
             return;
+        }
+
         trade.SetInputCurrencyAmount(saved.tradeInputCurrencyAmount);
         trade.SetOutputCurrencyAmount(saved.tradeOutputCurrencyAmount);
     }
@@ -197,7 +218,10 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
         }
 
         if (_actionService is null || _standardContent is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<ToggleActiveTradeStateAction>();
         action.Initialize(_standardContent, trade, true);
         _actionService.Dispatch(action);
@@ -217,6 +241,8 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
     private static void Unload(IEntityLoaderService loader, IEntity? entity)
     {
         if (entity is not null)
+        {
             loader.UnloadEntity(entity);
+        }
     }
 }

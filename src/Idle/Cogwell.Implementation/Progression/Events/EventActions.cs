@@ -55,7 +55,10 @@ public class EventEndedStateAction : EventStateAction
     public override void Apply()
     {
         if (_eventSettings?.eventSettingsSavedData is not { } saved)
+        {
             return;
+        }
+
         saved.EndEvent();
         saved.SetEventEndTime(_timestamp);
     }
@@ -97,7 +100,10 @@ public class SetMilestoneCompletionInfoStateAction : IStateAction
     public virtual void Apply()
     {
         if (_eventSettings?.eventSettingsSavedData is not { } saved || _milestone is null)
+        {
             return;
+        }
+
         var now = _timerService?.gameTimestamp ?? 0;
         saved.SetMilestoneCompletionTime(_milestone.staticDataId, _completionTimestamp, _completionTimestamp <= now);
     }
@@ -122,7 +128,10 @@ public class ClaimEventRewardsStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (_eventSettings is null)
+        {
             return;
+        }
+
         GrantRewards(_eventSettings.GetRewardIds(), _randomService?.GetRandomSeed() ?? RandomService.DEFAULT_SEED);
         _eventSettings.eventSettingsSavedData?.SetRewardsClaimed();
     }

@@ -72,27 +72,40 @@ public class EventContent : Content, IEventContent
         _eventContentData = resolver.Resolve<IEventContentData>(_staticDataId);
         _eventSettings = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>()?.GetEventSettings(_instanceId) : null;
         if (_entityLoaderService is not null && _eventContentData is not null)
+        {
             _milestones = _entityLoaderService.LoadEntities<IMilestoneData, IMilestone>(_eventContentData.milestoneDataIds);
+        }
     }
 
     public override void Initialize()
     {
         base.Initialize();
         if (_eventSettings is null)
+        {
             CogwellLog.LogException(new DataNotFoundException("_eventSettings is not found for this " +
                                                               nameof(IEventContent) + " with instanceId " + _instanceId + "."));
+        }
+
         InitializeCurrentMilestone(0);
         if (_eventSettings is not null)
+        {
             _actionService?.Subscribe(_onEventEnded, _eventSettings, ListenerPriority.MEDIUM);
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_eventSettings is not null)
+        {
             _actionService?.Unsubscribe(_onEventEnded, _eventSettings);
+        }
+
         var current = GetCurrentMilestone();
         if (current is not null)
+        {
             CleanupMilestone(current);
+        }
+
         entityLoaderService.UnloadEntities(_milestones.Where(m => m is not null).ToArray());
         _milestones = [];
         _eventContentData = null;
@@ -106,7 +119,9 @@ public class EventContent : Content, IEventContent
         for (var k = 0; k < _milestones.Length; k++)
         {
             if (_milestones[k] is { canClaim: false })
+            {
                 return k;
+            }
         }
 
         return -1;
@@ -161,7 +176,10 @@ public class EventContent : Content, IEventContent
         _eventSettings?.SetMilestoneCompletionTime(milestone, _timerService?.gameTimestamp ?? 0);
         var next = GetCurrentMilestone();
         if (next is null)
+        {
             return;
+        }
+
         var carry = string.Equals(milestone.milestoneData?.currencyId, next.milestoneData?.currencyId,
             StringComparison.Ordinal)
             ? milestone.currentProgression - milestone.targetProgression

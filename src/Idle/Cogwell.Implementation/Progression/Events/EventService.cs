@@ -76,7 +76,10 @@ public class EventService : IEventService, ITimerListener
     public virtual void OnPreClearContent(PreClearContentAction action)
     {
         if (!isEventContent)
+        {
             return;
+        }
+
         _timerService?.Unsubscribe(this);
         StopListeningToPause();
         CalculateMilestoneCompletionTime();
@@ -85,7 +88,10 @@ public class EventService : IEventService, ITimerListener
     public virtual void OnCogwellInitialized(CogwellInitializedAction action)
     {
         if (!isEventContent)
+        {
             return;
+        }
+
         if (_engineEventListener is not null && !_listensToPause)
         {
             _engineEventListener.OnApplicationPaused += _onApplicationPaused;
@@ -144,7 +150,9 @@ public class EventService : IEventService, ITimerListener
         var content = _entityResolver!.Resolve<IEventContent>(_userSavedData!.contentInstanceId);
         var settings = content is null ? null : GetEventSettings(content.instanceId);
         if (content is null || settings is null || settings.eventSettingsSavedData is { isComplete: true })
+        {
             return;
+        }
 
         _projectionService?.RefreshPayoutProjections();
         var now = _timerService?.gameTimestamp ?? 0;
@@ -153,7 +161,10 @@ public class EventService : IEventService, ITimerListener
         {
             if (milestone is null || settings.GetMilestoneCompletionInfo(milestone.staticDataId) is not { } info ||
                 info.completed)
+            {
                 continue;
+            }
+
             if (info.projectedCompletionTime > now)
             {
                 var time = cursor == long.MaxValue ? long.MaxValue : CalculateMilestoneCompletionTime(milestone, cursor);
@@ -183,7 +194,10 @@ public class EventService : IEventService, ITimerListener
     private void StopListeningToPause()
     {
         if (_engineEventListener is not null && _listensToPause)
+        {
             _engineEventListener.OnApplicationPaused -= _onApplicationPaused;
+        }
+
         _listensToPause = false;
     }
 }

@@ -41,7 +41,10 @@ public class EventSettings : IEventSettings, ITimerListener
         get
         {
             if (!isActive)
+            {
                 return 0;
+            }
+
             var remaining = _eventSettingsSavedData!.timeCompletedTimestamp - now;
             return remaining < 0 ? 0 : remaining;
         }
@@ -62,9 +65,14 @@ public class EventSettings : IEventSettings, ITimerListener
     public virtual void Initialize()
     {
         if (string.IsNullOrEmpty(_eventSettingsData?.eventContentId))
+        {
             CogwellLog.LogError("Missing required field eventContentId in EventSettingsData " + _eventSettingsData?.id);
+        }
+
         if (isActive)
+        {
             SubscribeTimerService(_eventSettingsSavedData!.timeStartedTimestamp, _eventSettingsSavedData.timeCompletedTimestamp);
+        }
     }
 
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
@@ -156,7 +164,10 @@ public class EventSettings : IEventSettings, ITimerListener
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<SetMilestoneCompletionInfoStateAction>();
         action.Initialize(this, milestone, timestamp);
         _actionService.Dispatch(action, milestone);
@@ -169,9 +180,15 @@ public class EventSettings : IEventSettings, ITimerListener
     public virtual bool CanClaimRewards(string claimInContentId)
     {
         if (_eventSettingsSavedData is not { areRewardsClaimed: false } saved)
+        {
             return false;
+        }
+
         if (!string.Equals(claimInContentId, _eventSettingsData?.claimInContentId, StringComparison.Ordinal))
+        {
             return false;
+        }
+
         return GetRewardIds().Length > 0 && saved.isComplete;
     }
 
@@ -195,19 +212,30 @@ public class EventSettings : IEventSettings, ITimerListener
     public virtual string[] GetRewardIds()
     {
         if (_eventSettingsSavedData?.milestoneCompletionInfo is not { } infos || _eventSettingsData is null)
+        {
             return [];
+        }
+
         var end = _eventSettingsSavedData.timeCompletedTimestamp;
         var ids = new List<string>();
         foreach (var info in infos)
         {
             if (info is null || string.IsNullOrEmpty(info.milestoneId))
+            {
                 continue;
+            }
+
             if (!info.completed && info.projectedCompletionTime > end)
+            {
                 continue;
+            }
+
             var pair = _eventSettingsData.milestoneRewards.FirstOrDefault(p =>
                 p is not null && string.Equals(p.milestoneId, info.milestoneId, StringComparison.Ordinal));
             if (pair is not null)
+            {
                 ids.Add(pair.rewardId);
+            }
         }
 
         return ids.ToArray();
@@ -231,7 +259,10 @@ public class EventSettings : IEventSettings, ITimerListener
     private void Dispatch<T>(long timestamp) where T : EventStateAction
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<T>();
         action.Initialize(this, timestamp);
         _actionService.Dispatch(action, this);

@@ -45,7 +45,9 @@ public class EventSettingsData : IEventSettingsData, IEntityData, ISavedDataProv
         foreach (var pair in _milestoneRewards)
         {
             if (pair is not null && string.Equals(pair.milestoneId, milestoneId, StringComparison.Ordinal))
+            {
                 return pair.rewardId;
+            }
         }
 
         throw new DataNotFoundException("Could not find mapped rewardId for milestone: " + milestoneId);
@@ -119,7 +121,10 @@ public class EventSettingsSavedData : BaseSavedData, IEventSettingsSavedData
         }
 
         if (info.completed)
+        {
             return;
+        }
+
         info.projectedCompletionTime = timestamp;
         info.completed = completed;
         Save();
@@ -154,7 +159,10 @@ public class EventSettingsSavedData : BaseSavedData, IEventSettingsSavedData
     public override void Reset()
     {
         if (_milestoneCompletionInfo is not null)
+        {
             _milestoneCompletionInfo = _milestoneCompletionInfo.Select(i => new MilestoneCompletionInfo(i.milestoneId)).ToArray();
+        }
+
         _areRewardsClaimed = false;
         _isComplete = false;
         _timeStartedTimestamp = 0;
@@ -165,7 +173,10 @@ public class EventSettingsSavedData : BaseSavedData, IEventSettingsSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out EventSettingsSavedData stored))
+        {
             return false;
+        }
+
         _milestoneCompletionInfo = stored._milestoneCompletionInfo;
         _areRewardsClaimed = stored._areRewardsClaimed;
         _timeStartedTimestamp = stored._timeStartedTimestamp;

@@ -69,7 +69,9 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     public virtual void Initialize()
     {
         if (_goalData is { amount: <= 0 })
+        {
             CogwellLog.LogError("the amount from the goal data must be greater or equal 0");
+        }
     }
 
     public abstract void SubscribeActionListener(IEntity target);
@@ -81,7 +83,9 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     {
         CreateGoal();
         if (canClaim)
+        {
             CogwellLog.Log($"Requirements for newly activated <b>{nameof(IGoal)}: {_instanceId}</b> already satisfied");
+        }
     }
 
     public virtual void Deactivate() => CleanupSubscriptions();
@@ -90,7 +94,10 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     {
         Deactivate();
         if (_actionService is null || _goalSavedData is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<ResetEntitySavedDataStateAction>();
         action.Initialize(_goalSavedData);
         _actionService.Dispatch(action, this);
@@ -99,7 +106,10 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     public virtual void CleanupSubscriptions()
     {
         foreach (var target in _targets)
+        {
             UnsubscribeActionListener(target);
+        }
+
         _targets.Clear();
     }
 
@@ -112,12 +122,17 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
         }
 
         if (progression == 0 || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<SetGoalProgressStateAction>();
         action.Initialize(this, progression);
         _actionService.Dispatch(action, this);
         if (canClaim)
+        {
             CleanupSubscriptions();
+        }
     }
 
     public virtual void ProgressGoal(double progression)
@@ -129,19 +144,27 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<ProgressGoalStateAction>();
         action.Initialize(this, progression);
         _actionService.Dispatch(action, this);
         if (canClaim)
+        {
             CleanupSubscriptions();
+        }
     }
 
     /// <summary>Dispatches the create state action when the record holds no target yet.</summary>
     protected virtual void CreateGoal()
     {
         if (_goalSavedData is not { targetProgression: <= 0 } || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CreateGoalStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);
@@ -151,7 +174,10 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     protected bool AddTarget(IEntity target)
     {
         if (!_targets.Add(target))
+        {
             return false;
+        }
+
         SubscribeActionListener(target);
         return true;
     }
@@ -159,14 +185,18 @@ public abstract class Goal<TGoalData> : IGoal where TGoalData : class, IGoalData
     protected void RemoveTarget(IEntity target)
     {
         if (_targets.Remove(target))
+        {
             UnsubscribeActionListener(target);
+        }
     }
 
     /// <summary>The end of every kind's activation: a goal already claimable keeps no listener.</summary>
     protected void EndActivation()
     {
         if (canClaim)
+        {
             CleanupSubscriptions();
+        }
     }
 
     protected void LogGoalError(string message) => CogwellLog.LogError("Goal: " + _staticDataId + " - " + message);

@@ -21,7 +21,9 @@ public abstract class GoalData : IGoalData
         _rewardId = rewardId;
         _amount = amount;
         if (amount <= 0)
+        {
             CogwellLog.LogException(new InvalidGoalDataException(this, "Invalid amount for " + GetType().Name));
+        }
     }
 
     protected GoalData(string id, string rewardId, int amount) : this(id, rewardId, (double)amount)

@@ -35,7 +35,10 @@ public class GoalSavedData : BaseSavedData, IGoalSavedData
         get
         {
             if (_targetProgression == 0)
+            {
                 return 1.0;
+            }
+
             var quotient = _progression / _targetProgression;
             return quotient >= 0 ? quotient : 0;
         }
@@ -46,7 +49,10 @@ public class GoalSavedData : BaseSavedData, IGoalSavedData
     public virtual void SetProgression(double value)
     {
         if (value <= 0)
+        {
             CogwellLog.LogWarning($"Attempting to set goal progression with value less than 0, was {value}.");
+        }
+
         _progression = value;
         Save();
     }
@@ -54,8 +60,11 @@ public class GoalSavedData : BaseSavedData, IGoalSavedData
     public virtual void SetTargetProgression(double targetProgression)
     {
         if (targetProgression <= 0)
+        {
             CogwellLog.LogWarning(
                 $"Attempting to set goal target progression with value less than 0, was {targetProgression}.");
+        }
+
         _targetProgression = targetProgression;
         Save();
     }
@@ -79,7 +88,10 @@ public class GoalSavedData : BaseSavedData, IGoalSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out GoalSavedData stored))
+        {
             return false;
+        }
+
         _progression = stored._progression;
         _targetProgression = stored._targetProgression;
         _claimed = stored._claimed;

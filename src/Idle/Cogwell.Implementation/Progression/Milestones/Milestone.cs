@@ -47,7 +47,10 @@ public class Milestone : IMilestone
         {
             var target = targetProgression;
             if (target <= 0)
+            {
                 return 1;
+            }
+
             return Math.Clamp(currentProgression / target, 0, 1);
         }
     }
@@ -62,7 +65,9 @@ public class Milestone : IMilestone
         _milestoneSavedData = resolver.Resolve<IMilestoneSavedData>(_instanceId);
         _actionService = resolver.Resolve<IActionService>();
         if (_milestoneData is not null)
+        {
             _targetCurrency = resolver.Resolve<ICurrencyService>()?.GetCurrency(_milestoneData.currencyId);
+        }
     }
 
     public virtual void Initialize()
@@ -72,7 +77,10 @@ public class Milestone : IMilestone
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_listenedTarget is not null)
+        {
             UnsubscribeEventListener(_listenedTarget);
+        }
+
         _targetCurrency = null;
         _actionService = null;
         _milestoneSavedData = null;
@@ -83,7 +91,10 @@ public class Milestone : IMilestone
     {
         Deactivate();
         if (_actionService is null || _milestoneSavedData is null)
+        {
             return;
+        }
+
         var reset = _actionService.Get<ResetEntitySavedDataStateAction>();
         reset.Initialize(_milestoneSavedData);
         _actionService.Dispatch(reset, this);
@@ -94,7 +105,10 @@ public class Milestone : IMilestone
     public virtual void Activate(double initialProgress)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var deactivations = _deactivations;
         var progress = Math.Max(initialProgress, currentProgression);
         var set = _actionService.Get<SetMilestoneProgressStateAction>();
@@ -104,7 +118,9 @@ public class Milestone : IMilestone
         if (!canClaim)
         {
             if (_targetCurrency is not null)
+            {
                 SubscribeEventListener(_targetCurrency);
+            }
         }
         else
         {
@@ -115,7 +131,10 @@ public class Milestone : IMilestone
         // A listener (a milestone track) may have finished and deactivated this milestone on the way; switching
         // its record on now would leave a finished milestone active.
         if (deactivations != _deactivations)
+        {
             return;
+        }
+
         var toggle = _actionService.Get<ToggleMilestoneStateAction>();
         toggle.Initialize(this, true);
         _actionService.Dispatch(toggle, this);
@@ -125,9 +144,15 @@ public class Milestone : IMilestone
     {
         _deactivations++;
         if (_targetCurrency is not null)
+        {
             UnsubscribeEventListener(_targetCurrency);
+        }
+
         if (_actionService is null)
+        {
             return;
+        }
+
         var toggle = _actionService.Get<ToggleMilestoneStateAction>();
         toggle.Initialize(this, false);
         _actionService.Dispatch(toggle, this);
@@ -136,7 +161,10 @@ public class Milestone : IMilestone
     public virtual void SubscribeEventListener(IEntity target)
     {
         if (_listenedTarget is not null)
+        {
             UnsubscribeEventListener(_listenedTarget);
+        }
+
         _listenedTarget = target;
         _actionService?.Subscribe(_onCurrencyChanged, target, ListenerPriority.MEDIUM);
     }
@@ -145,13 +173,17 @@ public class Milestone : IMilestone
     {
         _actionService?.Unsubscribe(_onCurrencyChanged, target);
         if (ReferenceEquals(_listenedTarget, target))
+        {
             _listenedTarget = null;
+        }
     }
 
     public virtual void OnCurrencyChanged(CurrencyChangedAction action)
     {
         if (action.difference > 0)
+        {
             ProgressMilestone(action.difference);
+        }
     }
 
     public virtual void ProgressMilestone(double progression)
@@ -163,21 +195,33 @@ public class Milestone : IMilestone
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var progress = _actionService.Get<ProgressMilestoneStateAction>();
         progress.Initialize(this, progression);
         _actionService.Dispatch(progress, this);
         if (!canClaim)
+        {
             return;
+        }
+
         if (_targetCurrency is not null)
+        {
             UnsubscribeEventListener(_targetCurrency);
+        }
+
         SendMilestoneClaimableAction();
     }
 
     public virtual void SendMilestoneClaimableAction()
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var claimable = _actionService.Get<MilestoneClaimableAction>();
         claimable.milestone = this;
         _actionService.Dispatch(claimable, this);

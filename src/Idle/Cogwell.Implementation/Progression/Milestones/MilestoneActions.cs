@@ -64,9 +64,13 @@ public class ToggleMilestoneStateAction : ToggleActivatableStateAction
     public override void Apply()
     {
         if (_activate)
+        {
             _milestone?.milestoneSavedData?.Activate();
+        }
         else
+        {
             _milestone?.milestoneSavedData?.Deactivate();
+        }
     }
 
     public override void ResetAction()
@@ -105,7 +109,10 @@ public class ClaimMilestoneTrackRewardsStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (_track is null)
+        {
             return;
+        }
+
         GrantRewards(_track.GetRewardIds(), _randomService?.GetRandomSeed() ?? RandomService.DEFAULT_SEED);
         _track.milestoneTrackSavedData?.SetRewardsClaimed();
     }

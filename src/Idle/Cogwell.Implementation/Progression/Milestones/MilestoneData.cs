@@ -21,7 +21,9 @@ public class MilestoneData : IMilestoneData
         _currencyId = currencyId;
         _targetAmount = targetAmount;
         if (targetAmount <= 0)
+        {
             CogwellLog.LogException(new DataException($"targetAmount: {targetAmount} is <= 0"));
+        }
     }
 
     public virtual string id => _id;
@@ -102,7 +104,10 @@ public class MilestoneSavedData : BaseSavedData, IMilestoneSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out MilestoneSavedData stored))
+        {
             return false;
+        }
+
         _isActive = stored._isActive;
         _progress = stored._progress;
         savedData = stored;

@@ -46,9 +46,15 @@ public class MilestoneTrack : Track<IMilestone>, IMilestoneTrack
     public override void OnContentInitialized(ContentInitializedAction action)
     {
         if (_milestoneTrackSavedData is { isComplete: true })
+        {
             return;
+        }
+
         if (!string.Equals(action.content?.staticDataId, _milestoneTrackData?.trackContentId, StringComparison.Ordinal))
+        {
             return;
+        }
+
         base.OnContentInitialized(action);
     }
 
@@ -81,7 +87,9 @@ public class MilestoneTrack : Track<IMilestone>, IMilestoneTrack
     public virtual void OnProgressMilestone(ProgressMilestoneStateAction action)
     {
         if (CanCompleteCurrentActivatable())
+        {
             CompleteCurrentActivatable();
+        }
     }
 
     public override bool CanCompleteCurrentActivatable() => currentMilestone is { canClaim: true };
@@ -100,7 +108,10 @@ public class MilestoneTrack : Track<IMilestone>, IMilestoneTrack
         if (currentMilestone is not { } next)
         {
             if (_actionService is null)
+            {
                 return;
+            }
+
             var complete = _actionService.Get<CompleteMilestoneTrackStateAction>();
             complete.Initialize(this);
             _actionService.Dispatch(complete, this);
@@ -110,7 +121,10 @@ public class MilestoneTrack : Track<IMilestone>, IMilestoneTrack
         var carry = 0.0;
         if (finished is not null && string.Equals(finished.milestoneData?.currencyId, next.milestoneData?.currencyId,
                 StringComparison.Ordinal))
+        {
             carry = finished.currentProgression - finished.targetProgression;
+        }
+
         ActivateActiveMilestone(carry);
     }
 
@@ -144,7 +158,10 @@ public class MilestoneTrack : Track<IMilestone>, IMilestoneTrack
     private void StopListening()
     {
         if (_listenedMilestone is null)
+        {
             return;
+        }
+
         _actionService?.Unsubscribe(_onProgressMilestone, _listenedMilestone);
         _listenedMilestone = null;
     }

@@ -21,12 +21,17 @@ public class MilestoneTrackData : TrackData, IMilestoneTrackData
         _trackContentId = trackContentId ?? string.Empty;
         _rewardIds = rewardIds ?? [];
         if (_activatableIds.Length != _rewardIds.Length)
+        {
             CogwellLog.LogException(new DataException(
                 "MilestoneTrack " + id + " does not contain the same number of activatableIds as rewardIds"));
+        }
+
         foreach (var rewardId in _rewardIds)
         {
             if (string.IsNullOrEmpty(rewardId))
+            {
                 CogwellLog.LogException(new DataException("MilestoneTrack " + id + " rewardIds contains a null entry."));
+            }
         }
     }
 
@@ -38,7 +43,10 @@ public class MilestoneTrackData : TrackData, IMilestoneTrackData
     {
         var index = Array.IndexOf(_activatableIds, milestoneId);
         if (index < 0 || index >= _rewardIds.Length)
+        {
             throw new DataNotFoundException("Could not find mapped rewardId for milestone: " + milestoneId);
+        }
+
         return _rewardIds[index];
     }
 
@@ -109,7 +117,10 @@ public class MilestoneTrackSavedData : TrackSavedData, IMilestoneTrackSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out MilestoneTrackSavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _areRewardsClaimed = stored._areRewardsClaimed;
         _isComplete = stored._isComplete;

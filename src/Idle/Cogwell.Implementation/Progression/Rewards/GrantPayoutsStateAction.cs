@@ -39,10 +39,15 @@ public abstract class GrantPayoutsStateAction : IStateAction
         {
             var amount = amounts[k];
             if (_currencyService?.GetCurrency(amount.currencyId) is not { } currency)
+            {
                 continue;
+            }
+
             currency.Add(amount.currencyAmount);
             if (amount.setAvailable)
+            {
                 currency.SetAvailability(true);
+            }
         }
     }
 

@@ -42,7 +42,10 @@ public abstract class GrantRewardStateAction : GrantPayoutsStateAction
         {
             var id = rewardIds[k];
             if (string.IsNullOrEmpty(id) || _rewardService?.GetReward<IReward>(id) is not { } reward)
+            {
                 continue;
+            }
+
             _payoutResults.AddRange(CalculateReward(reward));
         }
 

@@ -45,7 +45,10 @@ public class RewardService : IRewardService
     public virtual T? GetReward<T>(string id) where T : IReward
     {
         if (string.IsNullOrEmpty(id) || _entityResolver is null || !_entityResolver.CanResolve<T>(id))
+        {
             return default;
+        }
+
         return _entityResolver.Resolve<T>(id);
     }
 
@@ -55,7 +58,9 @@ public class RewardService : IRewardService
         foreach (var id in ids)
         {
             if (GetReward<T>(id) is { } reward)
+            {
                 result.Add(reward);
+            }
         }
 
         return result.ToArray();

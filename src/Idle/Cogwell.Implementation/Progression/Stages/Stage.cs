@@ -51,7 +51,10 @@ public class Stage : IStage
         _actionService = resolver.Resolve<IActionService>();
         _entityLoaderService = resolver.Resolve<IEntityLoaderService>();
         if (_stageData is null || _entityLoaderService is null)
+        {
             return;
+        }
+
         _generatorEntities = _entityLoaderService.LoadEntities<IGeneratorEntityData, IGeneratorEntity>(_stageData.generatorEntityIds);
         _goals = _stageData.goalDataSequences
             .Select(sequence => _entityLoaderService.LoadEntities<IGoalData, IGoal>(sequence.goalIds))
@@ -71,9 +74,15 @@ public class Stage : IStage
         }
 
         for (var slot = 0; slot < _numGoalSlots; slot++)
+        {
             ActivateGoalInSlot(slot);
+        }
+
         if (_actionService is null)
+        {
             return;
+        }
+
         var initialized = _actionService.Get<StageInitializedAction>();
         initialized.stage = this;
         initialized.wasNew = wasNew;
@@ -84,7 +93,10 @@ public class Stage : IStage
     {
         entityLoaderService.UnloadEntities(_generatorEntities);
         foreach (var slot in _goals)
+        {
             entityLoaderService.UnloadEntities(slot);
+        }
+
         _generatorEntities = [];
         _goals = [];
         _activeGoals = [];
@@ -104,7 +116,10 @@ public class Stage : IStage
         {
             if (_activeGoals[slot] is not { canClaim: true } active ||
                 !string.Equals(active.instanceId, goal.instanceId, StringComparison.Ordinal) || _actionService is null)
+            {
                 continue;
+            }
+
             var action = _actionService.Get<ClaimGoalStateAction>();
             action.Initialize(this, active);
             _actionService.Dispatch(action, active);
@@ -128,7 +143,9 @@ public class Stage : IStage
         foreach (var generator in _generatorEntities)
         {
             if (string.Equals(generator.baseCollectorData?.id, id, StringComparison.Ordinal))
+            {
                 return generator;
+            }
         }
 
         CogwellLog.LogException(new GeneratorNotFoundException("Generator id: " + id + " not found in Stage id: " +
@@ -143,7 +160,9 @@ public class Stage : IStage
             foreach (var goal in slot)
             {
                 if (string.Equals(goal.staticDataId, id, StringComparison.Ordinal))
+                {
                     return goal;
+                }
             }
         }
 
@@ -153,7 +172,10 @@ public class Stage : IStage
     public virtual IGoal? GetActiveGoal(int index)
     {
         if (index >= 0 && index < _numGoalSlots)
+        {
             return _activeGoals[index];
+        }
+
         CogwellLog.LogException(new GoalNotFoundException(
             $"Invalid Goal Slot index {index} passed to Stage id: {_stageData?.id}"));
         return null;
@@ -166,7 +188,10 @@ public class Stage : IStage
         _activeGoals[slotIndex] = null;
         var position = _stageSavedData?.activeGoalIndices[slotIndex] ?? 0;
         if (_actionService is null)
+        {
             return;
+        }
+
         if (position < _goals[slotIndex].Length)
         {
             var goal = _goals[slotIndex][position];

@@ -68,7 +68,9 @@ public class NewStageStateAction : IStateAction
     public virtual void GrantStartingCurrencies()
     {
         foreach (var amount in _stage?.stageData?.startingCurrencyAmounts ?? [])
+        {
             _currencyService?.SetCurrencyAmount(amount.currencyId, amount.currencyAmount);
+        }
     }
 
     public virtual void ResetAction() => _stage = null;
@@ -91,7 +93,10 @@ public class ClaimGoalStateAction : GrantGoalRewardStateAction
     {
         base.Apply();
         if (_stage is null || _goal is null)
+        {
             return;
+        }
+
         var slot = GetSlotIndexForGoal();
         if (slot < 0)
         {
@@ -111,7 +116,9 @@ public class ClaimGoalStateAction : GrantGoalRewardStateAction
         for (var k = 0; k < active.Length; k++)
         {
             if (active[k] is { } goal && string.Equals(goal.instanceId, _goal?.instanceId, StringComparison.Ordinal))
+            {
                 return k;
+            }
         }
 
         return -1;
@@ -194,7 +201,10 @@ public class AdvanceStageStateAction : IStateAction
     public virtual void Apply()
     {
         if (_content is null)
+        {
             return;
+        }
+
         AscendCurrentStage();
         var next = _content.nextStageId;
         if (next is null)
@@ -204,17 +214,28 @@ public class AdvanceStageStateAction : IStateAction
         }
 
         if (_content.contentSavedData is { } saved)
+        {
             saved.currentStageId = next;
+        }
     }
 
     public virtual void AscendCurrentStage()
     {
         if (_previousStage is null)
+        {
             return;
+        }
+
         foreach (var generator in _previousStage.generatorEntities)
+        {
             generator.generatorEntitySavedData?.Ascend();
+        }
+
         foreach (var goal in _previousStage.activeGoals)
+        {
             goal?.goalSavedData?.Ascend();
+        }
+
         _previousStage.stageSavedData?.Ascend();
     }
 

@@ -35,7 +35,10 @@ public class StageSavedData : BaseSavedData, IStageSavedData
     public virtual void ClaimGoal(int slotIndex)
     {
         if (slotIndex < 0 || slotIndex >= _activeGoalIndices.Length)
+        {
             return;
+        }
+
         _activeGoalIndices[slotIndex]++;
         Save();
     }
@@ -61,11 +64,17 @@ public class StageSavedData : BaseSavedData, IStageSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out StageSavedData stored))
+        {
             return false;
+        }
+
         _hasStarted = stored._hasStarted;
         var indices = stored._activeGoalIndices ?? [];
         for (var k = 0; k < _activeGoalIndices.Length; k++)
+        {
             _activeGoalIndices[k] = k < indices.Length ? indices[k] : 0;
+        }
+
         savedData = stored;
         return true;
     }

@@ -25,7 +25,10 @@ public class ToggleTimedActivatableStateAction : ToggleActivatableStateAction
     public override void Apply()
     {
         if (_timedActivatable?.timedActivatableSavedData is not { } saved)
+        {
             return;
+        }
+
         if (!_activate)
         {
             saved.Deactivate();
@@ -33,7 +36,9 @@ public class ToggleTimedActivatableStateAction : ToggleActivatableStateAction
         }
 
         if (!_timedActivatable.isActive)
+        {
             saved.SetEndTime((_timerService?.gameTimestamp ?? 0) + (_timedActivatable.timedActivatableData?.duration ?? 0));
+        }
     }
 
     public override void ResetAction()
@@ -55,7 +60,10 @@ public class ClaimTimedTrackRewardsStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (_timedTrack is null)
+        {
             return;
+        }
+
         GrantRewards(_timedTrack.GetRewardIds(), _randomService?.GetRandomSeed() ?? RandomService.DEFAULT_SEED);
         _timedTrack.timedTrackSavedData?.SetRewardsClaimed();
     }

@@ -59,13 +59,18 @@ public abstract class TimedActivatable<TActivatable> : ITimedActivatable where T
         _timedActivatableSavedData = resolver.Resolve<ITimedActivatableSavedData>(_instanceId);
         var loader = resolver.Resolve<IEntityLoaderService>();
         if (loader is not null && _timedActivatableData is not null)
+        {
             _activatable = loader.LoadEntity<IActivatableData, TActivatable>(_timedActivatableData.activatableId, null);
+        }
     }
 
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
     {
         if (_activatable is not null)
+        {
             entityLoaderService.UnloadEntity(_activatable);
+        }
+
         _timerService?.Unsubscribe(this);
         _activatable = null;
         _subscription = null;
@@ -118,10 +123,16 @@ public abstract class TimedActivatable<TActivatable> : ITimedActivatable where T
     public virtual void Reset()
     {
         if (isActive)
+        {
             Deactivate();
+        }
+
         _activatable?.Reset();
         if (_actionService is null || _timedActivatableSavedData is null)
+        {
             return;
+        }
+
         var reset = _actionService.Get<ResetEntitySavedDataStateAction>();
         reset.Initialize(_timedActivatableSavedData);
         _actionService.Dispatch(reset, this);
@@ -135,7 +146,10 @@ public abstract class TimedActivatable<TActivatable> : ITimedActivatable where T
     {
         Deactivate();
         if (_actionService is null)
+        {
             return;
+        }
+
         var ended = _actionService.Get<TimedActivatableEndedAction>();
         ended.timedActivatable = this;
         _actionService.Dispatch(ended, this);
@@ -144,7 +158,10 @@ public abstract class TimedActivatable<TActivatable> : ITimedActivatable where T
     protected void DispatchToggle(bool activate)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var toggle = _actionService.Get<ToggleTimedActivatableStateAction>();
         toggle.Initialize(this, activate);
         _actionService.Dispatch(toggle, this);

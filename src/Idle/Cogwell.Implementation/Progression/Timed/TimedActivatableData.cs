@@ -26,8 +26,10 @@ public abstract class TimedActivatableData : ITimedActivatableData
         _defaultActive = defaultActive;
         _isContentSpecific = isContentSpecific;
         if (durationInSeconds < 0)
+        {
             CogwellLog.LogException(new DataException(
                 "ITimedActivatable with id " + id + " cannot have durationInSeconds < 0."));
+        }
     }
 
     public virtual string id => _id;

@@ -45,7 +45,10 @@ public class TimedActivatableSavedData : BaseSavedData, ITimedActivatableSavedDa
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TimedActivatableSavedData stored))
+        {
             return false;
+        }
+
         _timeCompleted = stored._timeCompleted;
         _isComplete = stored._isComplete;
         savedData = stored;
@@ -84,7 +87,10 @@ public class TimedTrackSavedData : TimedActivatableSavedData, ITimedTrackSavedDa
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TimedTrackSavedData stored))
+        {
             return false;
+        }
+
         _timeCompleted = stored._timeCompleted;
         _isComplete = stored._isComplete;
         _areRewardsClaimed = stored._areRewardsClaimed;

@@ -81,14 +81,19 @@ public class TimedGoalTrack : TimedTrack<IGoalTrack>
     public override string[] GetRewardIds()
     {
         if (_activatable is not { } track)
+        {
             return [];
+        }
+
         var goals = track.goals;
         var last = Math.Min(track.trackSavedData?.currentActivatableIndex ?? 0, goals.Length - 1);
         var ids = new List<string>();
         for (var k = 0; k <= last; k++)
         {
             if (goals[k] is { canClaim: true } goal && goal.goalData?.rewardId is { Length: > 0 } rewardId)
+            {
                 ids.Add(rewardId);
+            }
         }
 
         return ids.ToArray();

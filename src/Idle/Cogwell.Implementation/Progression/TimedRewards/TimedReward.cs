@@ -46,7 +46,10 @@ public class TimedReward : ITimedReward, ITimerListener
         {
             var remaining = durationRemaining;
             if (remaining <= 0 || _timedRewardSavedData is null)
+            {
                 return 1f;
+            }
+
             return 1f - (float)remaining / (float)(_timedRewardSavedData.timeCompleted - _timedRewardSavedData.timeStarted);
         }
     }
@@ -95,7 +98,10 @@ public class TimedReward : ITimedReward, ITimerListener
     public virtual void OnTimerEnded(long count)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TimedRewardAvailableAction>();
         action.timedReward = this;
         _actionService.Dispatch(action, this);
@@ -104,14 +110,20 @@ public class TimedReward : ITimedReward, ITimerListener
     public virtual bool CanClaim(bool ignoreFallback)
     {
         if (durationRemaining > 0)
+        {
             return false;
+        }
+
         return NamedReward() is { } reward && reward.CanClaim(ignoreFallback);
     }
 
     public virtual void Claim()
     {
         if (!CanClaim(false) || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<ClaimTimedRewardStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);
@@ -121,7 +133,10 @@ public class TimedReward : ITimedReward, ITimerListener
     public virtual List<CurrencyAmount> CalculatePayouts()
     {
         if (CanClaim(false) && NamedReward() is { } reward)
+        {
             return reward.CalculatePayouts();
+        }
+
         CogwellLog.LogException(new InvalidRewardClaimException(this, "No valid reward found for reward: " + _staticDataId));
         return [];
     }
@@ -139,7 +154,10 @@ public class TimedReward : ITimedReward, ITimerListener
         UnsubscribeTimer();
         SubscribeTimer();
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TimedRewardStartAction>();
         action.timedReward = this;
         _actionService.Dispatch(action, this);
@@ -177,7 +195,9 @@ public class TimerTrunk : TimedReward, ITimerTrunk
     public override void Initialize()
     {
         if (isUnlocked)
+        {
             base.Initialize();
+        }
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
@@ -192,7 +212,10 @@ public class TimerTrunk : TimedReward, ITimerTrunk
     public virtual bool Unlock()
     {
         if (isUnlocked || _actionService is null)
+        {
             return false;
+        }
+
         var action = _actionService.Get<TimerTrunkUnlockedStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);

@@ -41,10 +41,16 @@ public class TimedRewardInitializeStateAction : IStateAction
     public virtual void Apply()
     {
         if (_timedReward?.timedRewardData is not { } data || _timedReward.timedRewardSavedData is not { } saved)
+        {
             return;
+        }
+
         if (data.initialDuration < 0)
+        {
             CogwellLog.LogError(_timedReward.GetType().Name + " with id " + _timedReward.instanceId +
                                 " cannot have initialDuration < 0 ");
+        }
+
         saved.SetEndTime(_timerService?.gameTimestamp ?? 0, data.initialDuration);
     }
 
@@ -71,13 +77,19 @@ public class ClaimTimedRewardStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (_timedReward is null)
+        {
             return;
+        }
+
         _rewardIds[0] = _timedReward.staticDataId;
         GrantRewards(_rewardIds, _randomService?.GetRandomSeed() ?? RandomService.DEFAULT_SEED);
         var duration = _timedReward.timedRewardData?.duration ?? 0;
         if (duration < 0)
+        {
             CogwellLog.LogError(_timedReward.GetType().Name + " with id " + _timedReward.instanceId +
                                 " cannot have duration < 0 ");
+        }
+
         _timedReward.timedRewardSavedData?.SetEndTime(_timerService?.gameTimestamp ?? 0, duration);
     }
 

@@ -51,10 +51,14 @@ public class TimedRewardData : ITimedRewardData
     private void Validate()
     {
         if (_durationInSeconds < 0)
+        {
             CogwellLog.LogException(new DataException(GetType().Name + " with id " + _id + " cannot have _durationInSeconds < 0 "));
+        }
         else if (_initialDurationInSeconds < 0)
+        {
             CogwellLog.LogException(new DataException(GetType().Name + " with id " + _id +
                                                       " cannot have _initialDurationInSeconds < 0 "));
+        }
     }
 }
 

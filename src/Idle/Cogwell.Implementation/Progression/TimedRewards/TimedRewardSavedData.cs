@@ -47,7 +47,10 @@ public class TimedRewardSavedData : BaseSavedData, ITimedRewardSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TimedRewardSavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         savedData = stored;
         return true;
@@ -91,7 +94,10 @@ public class TimerTrunkSavedData : TimedRewardSavedData, ITimerTrunkSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TimerTrunkSavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _unlocked = stored._unlocked;
         savedData = stored;

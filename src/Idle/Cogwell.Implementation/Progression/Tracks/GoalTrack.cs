@@ -50,7 +50,10 @@ public class GoalTrack : Track<IGoal>, IGoalTrack
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var completed = _actionService.Get<TrackCompletedAction>();
         completed.track = this;
         _actionService.Dispatch(completed, this);
@@ -71,17 +74,25 @@ public class PassiveGoalTrack : GoalTrack
     public override void ActivateCurrentActivatable()
     {
         if (currentGoal is { } goal)
+        {
             ListenTo(goal);
+        }
+
         base.ActivateCurrentActivatable();
         // A goal reached already at its activation sends no progress; move on at once.
         if (currentGoal is { canClaim: true })
+        {
             OnProgressGoal(null);
+        }
     }
 
     public virtual void OnProgressGoal(ProgressGoalStateAction? action)
     {
         if (currentGoal is not { canClaim: true })
+        {
             return;
+        }
+
         StopListening();
         CompleteCurrentActivatable();
     }
@@ -115,7 +126,10 @@ public class PassiveGoalTrack : GoalTrack
         }
 
         if (_actionService is null)
+        {
             return;
+        }
+
         var claim = _actionService.Get<ClaimTrackGoalStateAction>();
         claim.Initialize(goal);
         _actionService.Dispatch(claim, goal);
@@ -137,7 +151,10 @@ public class PassiveGoalTrack : GoalTrack
     private void StopListening()
     {
         if (_listenedGoal is null)
+        {
             return;
+        }
+
         _actionService?.Unsubscribe(_onProgressGoal, _listenedGoal);
         _listenedGoal = null;
     }

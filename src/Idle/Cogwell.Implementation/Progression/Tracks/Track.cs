@@ -57,7 +57,9 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
         _trackSavedData = resolver.Resolve<ITrackSavedData>(_instanceId);
         var loader = resolver.Resolve<IEntityLoaderService>();
         if (loader is not null && _trackData is not null)
+        {
             _activatables = loader.LoadEntities<IActivatableData, TActivatable>(_trackData.activatableIds);
+        }
     }
 
     public virtual void Cleanup(IEntityLoaderService entityLoaderService)
@@ -74,14 +76,19 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
     public virtual void Initialize()
     {
         if (_activatables.Length == 0)
+        {
             CogwellLog.LogError("activatableIds in Track with instanceId " + _instanceId + " is empty.");
+        }
+
         _actionService?.Subscribe(_onContentInitialized, ListenerPriority.MEDIUM);
     }
 
     public virtual void OnContentInitialized(ContentInitializedAction action)
     {
         if (_trackData is { defaultActive: true } || isActive)
+        {
             Activate();
+        }
     }
 
     public virtual void Activate()
@@ -93,7 +100,10 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
     public virtual void Deactivate()
     {
         if (_currentActivatable is not null)
+        {
             CleanupCurrentActivatable();
+        }
+
         DispatchToggle(false);
     }
 
@@ -102,7 +112,10 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
         Deactivate();
         ResetActivatables();
         if (_actionService is null || _trackSavedData is null)
+        {
             return;
+        }
+
         var reset = _actionService.Get<ResetEntitySavedDataStateAction>();
         reset.Initialize(_trackSavedData);
         _actionService.Dispatch(reset, this);
@@ -124,7 +137,9 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
     public virtual void ResetActivatables()
     {
         foreach (var step in _activatables)
+        {
             step?.Reset();
+        }
     }
 
     public virtual bool CanClaimRewards(string claimInContentId) =>
@@ -137,7 +152,10 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
     protected void DispatchToggle(bool activate)
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var toggle = _actionService.Get<ToggleTrackStateAction>();
         toggle.Initialize(this, activate);
         _actionService.Dispatch(toggle, this);
@@ -146,7 +164,10 @@ public abstract class Track<TActivatable> : ITrack where TActivatable : class, I
     protected void DispatchProgress()
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var progress = _actionService.Get<ProgressTrackStateAction>();
         progress.Initialize(this);
         _actionService.Dispatch(progress, this);

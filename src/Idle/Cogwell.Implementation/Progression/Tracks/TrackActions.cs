@@ -43,9 +43,13 @@ public class ToggleTrackStateAction : ToggleActivatableStateAction
     public override void Apply()
     {
         if (_activate)
+        {
             _track?.trackSavedData?.Activate();
+        }
         else
+        {
             _track?.trackSavedData?.Deactivate();
+        }
     }
 
     public override void ResetAction()

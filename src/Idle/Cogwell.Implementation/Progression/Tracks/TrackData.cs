@@ -26,7 +26,9 @@ public abstract class TrackData : ITrackData
         _isContentSpecific = isContentSpecific;
         _claimInContentId = claimInContentId ?? string.Empty;
         if (_activatableIds.Length == 0)
+        {
             CogwellLog.LogException(new DataException("No IActivatables in ITrackData with id " + id));
+        }
     }
 
     public virtual string id => _id;

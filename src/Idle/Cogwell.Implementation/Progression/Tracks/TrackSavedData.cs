@@ -49,7 +49,10 @@ public class TrackSavedData : BaseSavedData, ITrackSavedData
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out TrackSavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         savedData = stored;
         return true;

@@ -23,7 +23,9 @@ public class CompositeAction : DurationAction
         _actions = actions.GetType() == typeof(IAction[]) ? actions : [.. actions];
         _actionCount = _activeActionCount = actions.Length;
         foreach (var action in actions)
+        {
             Duration = Math.Max(Duration, action.Duration);
+        }
     }
 
     /// <summary>Number of children ever added.</summary>
@@ -39,11 +41,20 @@ public class CompositeAction : DurationAction
     public CompositeAction And(IAction? with)
     {
         if (Elapsed > 0)
+        {
             EngineLog.Log("Adding an action to a CompositeAction that has already started. This is bad juju.");
+        }
+
         if (with is null)
+        {
             return this;
+        }
+
         if (_activeActionCount == _actions.Length)
+        {
             Array.Resize(ref _actions, 2 * Math.Max(_actions.Length, 1));
+        }
+
         _actions[_activeActionCount++] = with;
         _actionCount++;
         Duration = Math.Max(Duration, with.Duration);
@@ -60,7 +71,9 @@ public class CompositeAction : DurationAction
             var completed = child.Update(dt);
             _actions[k] = child;
             if (!completed)
+            {
                 k++;
+            }
         }
         _activeActionCount = k;
         return k == 0;
@@ -70,7 +83,10 @@ public class CompositeAction : DurationAction
     {
         Elapsed = Duration;
         for (var i = 0; i < _activeActionCount; i++)
+        {
             _actions[i].Finish();
+        }
+
         _activeActionCount = 0;
     }
 

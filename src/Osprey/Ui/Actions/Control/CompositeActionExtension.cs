@@ -7,11 +7,20 @@ public static class CompositeActionExtension
     public static CompositeAction And(this IAction first, IAction? with)
     {
         if (with is null)
+        {
             return first as CompositeAction ?? new CompositeAction(new[] { first });
+        }
+
         if (first is CompositeAction composite)
+        {
             return composite.And(with);
+        }
+
         if (with is CompositeAction withComposite)
+        {
             return withComposite.And(first);
+        }
+
         return new CompositeAction(new[] { first, with });
     }
 }

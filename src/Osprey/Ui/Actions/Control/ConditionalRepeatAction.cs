@@ -13,7 +13,10 @@ public class ConditionalRepeatAction : RepeatAction
     protected override bool ResetLoop()
     {
         if (!Condition())
+        {
             return false;
+        }
+
         Loop.Rewind();
         return true;
     }

@@ -48,7 +48,10 @@ public class RepeatAction : IAction
         get
         {
             if (Loop.Duration != 0)
+            {
                 return PreviousTime + Loop.Elapsed;
+            }
+
             var rate = Application.TargetFrameRate;
             return rate == 0 ? 0 : LoopIdx / rate;
         }
@@ -57,7 +60,10 @@ public class RepeatAction : IAction
     public bool Update(float dt)
     {
         if (Done)
+        {
             return true;
+        }
+
         var d = Loop.Duration;
         var e = Loop.Elapsed;
         Loop.Update(dt);
@@ -73,9 +79,15 @@ public class RepeatAction : IAction
             LoopIdx++;
             PreviousTime += d;
             if (EndOfPass())
+            {
                 return true;
+            }
+
             if (passes == MaxPassesPerStep)
+            {
                 return false;
+            }
+
             dt -= remaining;
             Loop.Update(dt);
             remaining = d;
@@ -86,13 +98,19 @@ public class RepeatAction : IAction
     public void Finish()
     {
         if (Done)
+        {
             return;
+        }
+
         while (true)
         {
             Loop.Finish();
             LoopIdx++;
             if (LoopIdx >= LoopCount)
+            {
                 break;
+            }
+
             Loop.Rewind();
         }
         Done = true;

@@ -30,11 +30,20 @@ public class SequenceAction : DurationAction
     public SequenceAction Then(IAction? next)
     {
         if (Elapsed > 0)
+        {
             EngineLog.LogWarning("Adding an action to a SequenceAction that has already started. This may be bad juju.");
+        }
+
         if (next is null)
+        {
             return this;
+        }
+
         if (_actionCount == _actions.Length)
+        {
             Array.Resize(ref _actions, 2 * Math.Max(_actions.Length, 1));
+        }
+
         _actions[_actionCount++] = next;
         Duration = SumDurations();
         return this;
@@ -44,9 +53,15 @@ public class SequenceAction : DurationAction
     public SequenceAction ButFirst(IAction? next)
     {
         if (Elapsed > 0)
+        {
             EngineLog.LogWarning("Adding an action to the front of a SequenceAction that has already started. This is bad juju.");
+        }
+
         if (next is null)
+        {
             return this;
+        }
+
         var target = _actionCount == _actions.Length ? new IAction[2 * Math.Max(_actions.Length, 1)] : _actions;
         Array.Copy(_actions, 0, target, 1, _actionCount);
         target[0] = next;
@@ -59,23 +74,35 @@ public class SequenceAction : DurationAction
     public override bool Update(float dt)
     {
         if (_currentActionIndex >= _actionCount)
+        {
             return true;
+        }
+
         Elapsed += dt;
         while (_currentActionIndex < _actionCount)
         {
             var child = _actions[_currentActionIndex];
             var duration = child.Duration;
             if (!(dt > 0) && duration > 0)
+            {
                 break;
+            }
+
             var elapsed = child.Elapsed;
             if (!child.Update(dt))
+            {
                 break;
+            }
+
             _currentActionIndex++;
             // Not clamped at 0: a child that ran past its end hands on more than the step held.
             dt = Leftover.After(dt, duration - elapsed);
         }
         if (_currentActionIndex < _actionCount)
+        {
             return false;
+        }
+
         Elapsed = Duration;
         return true;
     }
@@ -84,7 +111,9 @@ public class SequenceAction : DurationAction
     {
         Elapsed = Duration;
         for (; _currentActionIndex < _actionCount; _currentActionIndex++)
+        {
             _actions[_currentActionIndex].Finish();
+        }
     }
 
     public override void Rewind()
@@ -92,7 +121,10 @@ public class SequenceAction : DurationAction
         Elapsed = 0;
         // Children behind the current one never started.
         for (var i = Math.Min(_currentActionIndex, _actionCount - 1); i >= 0; i--)
+        {
             _actions[i].Rewind();
+        }
+
         _currentActionIndex = 0;
     }
 
@@ -103,7 +135,10 @@ public class SequenceAction : DurationAction
     {
         var sum = 0f;
         for (var i = 0; i < _actionCount; i++)
+        {
             sum += _actions[i].Duration;
+        }
+
         return sum;
     }
 }

@@ -7,11 +7,20 @@ public static class SequenceActionExtension
     public static SequenceAction Then(this IAction action, IAction? next)
     {
         if (next is null)
+        {
             return action as SequenceAction ?? new SequenceAction(new[] { action });
+        }
+
         if (action is SequenceAction sequence)
+        {
             return sequence.Then(next);
+        }
+
         if (next is SequenceAction nextSequence)
+        {
             return nextSequence.ButFirst(action);
+        }
+
         return new SequenceAction(new[] { action, next });
     }
 
@@ -19,7 +28,10 @@ public static class SequenceActionExtension
     public static SequenceAction ButFirst(this IAction action, IAction? next)
     {
         if (next is null)
+        {
             return action as SequenceAction ?? new SequenceAction(new[] { action });
+        }
+
         return next.Then(action);
     }
 }

@@ -39,7 +39,10 @@ public class WaitUntilSignaledAction : IAction
     public void Finish()
     {
         if (_myAnimator)
+        {
             _myAnimator!.SetTrigger(_triggerName);
+        }
+
         Signaled = true;
         _signal?.Invoke();
     }

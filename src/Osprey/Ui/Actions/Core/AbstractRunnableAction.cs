@@ -15,7 +15,10 @@ public abstract class AbstractRunnableAction : DurationAction
     public override bool Update(float dt)
     {
         if (!base.Update(dt))
+        {
             return false;
+        }
+
         RunOnce();
         return true;
     }
@@ -35,7 +38,10 @@ public abstract class AbstractRunnableAction : DurationAction
     private void RunOnce()
     {
         if (_done)
+        {
             return;
+        }
+
         _done = true;
         Run();
     }

@@ -75,7 +75,10 @@ public class ActionRunner : MonoBehaviour
     public void AddBreakPoint()
     {
         if (_actions.Count == 0 || _actions[0] is BreakPointAction)
+        {
             return;
+        }
+
         _actions.Add(new BreakPointAction());
     }
 
@@ -83,14 +86,19 @@ public class ActionRunner : MonoBehaviour
     public void FinishToNextBreakPoint()
     {
         if (!Finishable)
+        {
             return;
+        }
+
         while (_actions.Count > 0)
         {
             var action = _actions[0];
             _actions.RemoveAt(0);
             action.Finish();
             if (action is BreakPointAction)
+            {
                 break;
+            }
         }
     }
 
@@ -102,7 +110,10 @@ public class ActionRunner : MonoBehaviour
     {
         var index = _actions.IndexOf(action);
         if (index < 0)
+        {
             return false;
+        }
+
         _actions.RemoveAt(index);
         // Keep a parallel step pointing at the right entries when a callback removes one during it.
         if (index == _indexToRemove)
@@ -132,9 +143,13 @@ public class ActionRunner : MonoBehaviour
         {
             var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
             if (RunInParallel)
+            {
                 StepParallel(dt);
+            }
             else
+            {
                 StepSequential(dt);
+            }
         }
         if (DisposeOnFinish && _actions.Count == 0 && !Destroyed)
         {
@@ -167,15 +182,24 @@ public class ActionRunner : MonoBehaviour
             var action = _actions[0];
             var duration = action.Duration;
             if (!(dt > 0) && duration > 0)
+            {
                 return;
+            }
+
             var elapsed = action.Elapsed;
             if (!action.Update(dt))
+            {
                 return;
+            }
+
             var used = Math.Max(duration - elapsed, 0);
             _actions.Remove(action);
             budget = Math.Min(budget - 1, _actions.Count);
             if (budget < 1)
+            {
                 return;
+            }
+
             dt = Leftover.After(dt, used);
         }
     }

@@ -40,7 +40,10 @@ public abstract partial class DurationAction : IAction
     public IEnumerator AsCoroutine(bool ignoreTimeScale = false)
     {
         while (!Update(ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime))
+        {
             yield return null;
+        }
+
         yield return null;
     }
 }

@@ -15,7 +15,9 @@ public static class EngineObjectActionRunnerAdditions
         for (var i = runners.Length - 1; i >= 0; i--)
         {
             if (runners[i] && !runners[i].Destroyed)
+            {
                 return runners[i];
+            }
         }
         var runner = obj.AddComponent<ActionRunner>();
         runner.DisposeOnFinish = true;

@@ -27,11 +27,16 @@ public abstract class BezierAction : DurationAction
     protected BezierAction(float duration, float[][] controlPoints) : base(duration)
     {
         if (controlPoints is null || controlPoints.Length == 0)
+        {
             throw new ArgumentException("Bezier actions must have at least one array to animate over.", nameof(controlPoints));
+        }
+
         foreach (var channel in controlPoints)
         {
             if (channel is null || channel.Length == 0)
+            {
                 throw new ArgumentException("Bezier action control arrays must have at least one value.", nameof(controlPoints));
+            }
         }
         ControlPoints = controlPoints;
         _outputValues = new float[controlPoints.Length];
@@ -71,7 +76,9 @@ public abstract class BezierAction : DurationAction
     public void UpdateValues(float t)
     {
         for (var i = 0; i < ControlPoints.Length; i++)
+        {
             _outputValues[i] = BezierCurve.Evaluate(ControlPoints[i], t);
+        }
     }
 
     /// <summary>Reads the target's current values into the curves; nothing in the base.</summary>

@@ -21,7 +21,10 @@ internal static class BezierCurve
         var order = points.Length - 1;
         var sum = 0f;
         for (var j = 0; j <= order; j++)
+        {
             sum += MathUtilities.Binomial(order, j) * (float)Math.Pow(u, order - j) * (float)Math.Pow(t, j) * points[j];
+        }
+
         return sum;
     }
 
@@ -29,12 +32,18 @@ internal static class BezierCurve
     public static float EvaluateEase(float[] points, float t)
     {
         if (points.Length < 4)
+        {
             return Evaluate(points, t);
+        }
+
         var u = 1 - t;
         var order = points.Length - 1;
         var sum = 0f;
         for (var j = 0; j <= order; j++)
+        {
             sum += MathUtilities.Binomial(order, j) * MathF.Pow(u, order - j) * MathF.Pow(t, j) * points[j];
+        }
+
         return sum;
     }
 }

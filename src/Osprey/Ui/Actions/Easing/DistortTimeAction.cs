@@ -26,9 +26,15 @@ public class DistortTimeAction : DurationAction
         var progress = Duration == 0 ? 1 : Elapsed / Duration;
         var step = Duration * _easeFunction(progress) - _action.Elapsed;
         if (step > 0)
+        {
             _action.Update(step);
+        }
+
         if (t < Duration)
+        {
             return false;
+        }
+
         _action.Finish();
         return true;
     }
@@ -50,15 +56,26 @@ public class DistortTimeAction : DurationAction
     public static EaseFunction BezierEaseFunction(float[] controlPoints)
     {
         if (controlPoints is null || controlPoints.Length < 2)
+        {
             throw new ArgumentException("A distort time action must have an order of at least 2", nameof(controlPoints));
+        }
+
         if (controlPoints[0] != 0)
+        {
             throw new ArgumentException("The first element in a distort time action's control points must be 0", nameof(controlPoints));
+        }
+
         if (controlPoints[^1] != 1)
+        {
             throw new ArgumentException("The last element in a distort time action's control points must be 1", nameof(controlPoints));
+        }
+
         for (var i = 1; i < controlPoints.Length; i++)
         {
             if (controlPoints[i] < controlPoints[i - 1])
+            {
                 throw new ArgumentException("The elements in a distort time action's control points must be monotonically increasing", nameof(controlPoints));
+            }
         }
         return t => BezierCurve.EvaluateEase(controlPoints, t);
     }
@@ -68,7 +85,10 @@ public class DistortTimeAction : DurationAction
     public static EaseFunction PolynomialEaseFunction(float power)
     {
         if (!(power > 0))
+        {
             throw new ArgumentException("Bad power " + power.ToString(CultureInfo.InvariantCulture) + "; powers must be positive", nameof(power));
+        }
+
         return t => MathUtilities.TweenTime(t, power);
     }
 }

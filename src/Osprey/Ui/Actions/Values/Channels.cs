@@ -12,7 +12,9 @@ internal static class Channels
         {
             channels[c] = new float[points.Length];
             for (var i = 0; i < points.Length; i++)
+            {
                 channels[c][i] = c switch { 0 => points[i].X, 1 => points[i].Y, _ => points[i].Z };
+            }
         }
         return channels;
     }
@@ -24,7 +26,9 @@ internal static class Channels
         {
             channels[c] = new float[points.Length];
             for (var i = 0; i < points.Length; i++)
+            {
                 channels[c][i] = c == 0 ? points[i].X : points[i].Y;
+            }
         }
         return channels;
     }
@@ -37,7 +41,9 @@ internal static class Channels
         {
             channels[c] = new float[points.Length];
             for (var i = 0; i < points.Length; i++)
+            {
                 channels[c][i] = points[i][c];
+            }
         }
         return channels;
     }
@@ -58,7 +64,9 @@ internal static class Channels
                 continue;
             }
             for (var i = 0; i < count && i < channel.Length; i++)
+            {
                 channel[i] += current[c];
+            }
         }
     }
 
@@ -66,7 +74,10 @@ internal static class Channels
     public static float[] NonNegativeEnds(float[] points, string message)
     {
         if (points is { Length: > 0 } && (points[0] < 0 || points[^1] < 0))
+        {
             throw new ArgumentException(message, nameof(points));
+        }
+
         return points;
     }
 }

@@ -59,19 +59,27 @@ public class ColorAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_resetFirstPoint || _getColor is null)
+        {
             return;
+        }
+
         var color = _getColor();
         ControlPoints[0][0] = color.R;
         ControlPoints[1][0] = color.G;
         ControlPoints[2][0] = color.B;
         if (ControlPoints.Length == 4)
+        {
             ControlPoints[3][0] = color.A;
+        }
     }
 
     protected override void Update(float[] values)
     {
         if (_setColor is null || _getColor is null)
+        {
             return;
+        }
+
         var alpha = values.Length == 4 ? values[3] : _getColor().A;
         _setColor(new Color(values[0], values[1], values[2], alpha));
     }
@@ -82,7 +90,10 @@ public class ColorAction : BezierAction
     private static float[][] CheckChannels(float[][] controlPoints)
     {
         if (controlPoints is not { Length: 3 or 4 })
+        {
             throw new ArgumentException("Color Actions must have either 3 or 4 control point arrays.", nameof(controlPoints));
+        }
+
         return controlPoints;
     }
 }

@@ -70,9 +70,14 @@ public class FadeAction : BezierAction
     {
         var curve = ControlPoints[0];
         if (_resetFirstPoint)
+        {
             curve[0] = _getOpacity();
+        }
+
         if (_resetLastPoint)
+        {
             curve[^1] = _getOpacity();
+        }
     }
 
     protected override void Update(float[] values) => _setOpacity(values[0]);
@@ -85,7 +90,9 @@ public class FadeAction : BezierAction
                 _setOpacity = o =>
                 {
                     if (sprite)
+                    {
                         sprite.Color = sprite.Color.WithAlpha(o);
+                    }
                 };
                 _getOpacity = () => sprite ? sprite.Color.A : 0;
                 break;
@@ -93,7 +100,9 @@ public class FadeAction : BezierAction
                 _setOpacity = o =>
                 {
                     if (mesh)
+                    {
                         mesh.Color = mesh.Color.WithAlpha(o);
+                    }
                 };
                 _getOpacity = () => mesh ? mesh.Color.A : 0;
                 break;
@@ -101,7 +110,9 @@ public class FadeAction : BezierAction
                 _setOpacity = o =>
                 {
                     if (group)
+                    {
                         group.Alpha = o;
+                    }
                 };
                 _getOpacity = () => group ? group.Alpha : 0;
                 break;
@@ -109,7 +120,9 @@ public class FadeAction : BezierAction
                 _setOpacity = o =>
                 {
                     if (graphic)
+                    {
                         graphic.Color = graphic.Color.WithAlpha(o);
+                    }
                 };
                 _getOpacity = () => graphic ? graphic.Color.A : 0;
                 break;

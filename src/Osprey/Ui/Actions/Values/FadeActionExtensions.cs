@@ -13,11 +13,19 @@ public static class FadeActionExtensions
     public static IEnumerable<Component> Fadables(this GameObject obj)
     {
         foreach (var sprite in obj.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
             yield return sprite;
+        }
+
         foreach (var mesh in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
             yield return mesh;
+        }
+
         foreach (var graphic in obj.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
             yield return graphic;
+        }
     }
 
     /// <summary>Every fadable from its opacity at the first step to <paramref name="opacity"/>.</summary>
@@ -48,7 +56,9 @@ public static class FadeActionExtensions
             new RunnableAction(() =>
             {
                 foreach (var component in fadables)
+                {
                     restore.And(new FadeAction(component));
+                }
             }),
             fade,
             new RunnableAction(() => obj.SetActive(false)),

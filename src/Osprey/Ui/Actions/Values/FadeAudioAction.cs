@@ -34,7 +34,9 @@ public class FadeAudioAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (_resetFirstPoint)
+        {
             ControlPoints[0][0] = _source.Volume;
+        }
     }
 
     protected override void Update(float[] values) => _source.Volume = values[0];

@@ -55,9 +55,14 @@ public class ImageFillAction : BezierAction
     {
         var curve = ControlPoints[0];
         if (_resetFirstPoint)
+        {
             curve[0] = _image.FillAmount;
+        }
+
         if (_resetLastPoint)
+        {
             curve[^1] = _image.FillAmount;
+        }
     }
 
     protected override void Update(float[] values) => _image.FillAmount = values[0];

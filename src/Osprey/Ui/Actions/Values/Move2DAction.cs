@@ -53,7 +53,10 @@ public class Move2DAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_resetFirstPoint)
+        {
             return;
+        }
+
         var p = _movable.AnchoredPosition;
         Channels.Capture(ControlPoints, [p.X, p.Y], _offsetAtStart);
     }

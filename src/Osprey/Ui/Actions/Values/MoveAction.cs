@@ -59,7 +59,10 @@ public class MoveAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_resetFirstPoint)
+        {
             return;
+        }
+
         var p = _localTransform ? _movable.LocalPosition : _movable.Position;
         Channels.Capture(ControlPoints, [p.X, p.Y, p.Z], _offsetAtStart);
     }
@@ -68,8 +71,12 @@ public class MoveAction : BezierAction
     {
         var p = new Vector3(values[0], values[1], values[2]);
         if (_localTransform)
+        {
             _movable.LocalPosition = p;
+        }
         else
+        {
             _movable.Position = p;
+        }
     }
 }

@@ -25,11 +25,19 @@ public class PlaySoundAction : DurationAction
         if (base.Update(dt))
         {
             if (_done)
+            {
                 return true;
+            }
+
             if (Duration != 0)
+            {
                 StopLoop();
+            }
             else if (_sound is not null)
+            {
                 AudioSource.PlayClipAtPoint(_sound, _position);
+            }
+
             _done = true;
             return true;
         }
@@ -61,7 +69,10 @@ public class PlaySoundAction : DurationAction
     private void StopLoop()
     {
         if (_audioSource is null)
+        {
             return;
+        }
+
         EngineObject.Destroy(_audioSource);
         _audioSource = null;
     }

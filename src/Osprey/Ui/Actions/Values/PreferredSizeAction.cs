@@ -53,7 +53,9 @@ public class PreferredSizeAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (_resetFirstPoint)
+        {
             Channels.Capture(ControlPoints, [_sizable.PreferredWidth, _sizable.PreferredHeight], _offsetAtStart);
+        }
     }
 
     protected override void Update(float[] values)

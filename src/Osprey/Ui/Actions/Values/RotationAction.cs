@@ -64,7 +64,10 @@ public class RotationAction : BezierAction
     {
         var channels = new float[4][];
         for (var c = 0; c < 4; c++)
+        {
             channels[c] = new float[rotations.Length];
+        }
+
         for (var i = 0; i < rotations.Length; i++)
         {
             channels[0][i] = rotations[i].X;
@@ -78,7 +81,10 @@ public class RotationAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_resetFirstPoint)
+        {
             return;
+        }
+
         var q = _localTransform ? _rotatable.LocalRotation : _rotatable.Rotation;
         var count = _isOffset ? ControlPoints[0].Length : 1;
         for (var i = 0; i < count; i++)
@@ -95,9 +101,13 @@ public class RotationAction : BezierAction
     {
         var q = Quaternion.Normalize(new Quaternion(values[0], values[1], values[2], values[3]));
         if (_localTransform)
+        {
             _rotatable.LocalRotation = q;
+        }
         else
+        {
             _rotatable.Rotation = q;
+        }
     }
 
     private Quaternion PointAt(int i) => new(ControlPoints[0][i], ControlPoints[1][i], ControlPoints[2][i], ControlPoints[3][i]);

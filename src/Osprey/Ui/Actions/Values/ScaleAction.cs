@@ -65,7 +65,10 @@ public class ScaleAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_resetFirstPoint)
+        {
             return;
+        }
+
         var s = _scalable.LocalScale;
         Channels.Capture(ControlPoints, [s.X, s.Y, s.Z], _offsetAtStart);
     }

@@ -50,10 +50,15 @@ public class TransformAction : BezierAction
     protected override void PrepareForFirstUpdate()
     {
         if (!_updateInitialValuesOnFirstUpdate)
+        {
             return;
+        }
+
         var now = Values(_transform);
         for (var c = 0; c < ControlPoints.Length && c < now.Length; c++)
+        {
             ControlPoints[c][0] = now[c];
+        }
     }
 
     protected override void Update(float[] values)

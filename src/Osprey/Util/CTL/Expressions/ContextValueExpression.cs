@@ -20,7 +20,10 @@ public class ContextValueExpression<T> : AbstractEvaluatorExpression<T>, IEvalua
         var scope = context != null && context.HasContextValue(VariableName) ? context : EvaluatorVariables.Instance;
         // Numbers read as integers follow the language's saturating rule rather than falling back to 0.
         if (IsIntegerTarget && scope.GetContextValue<object?>(VariableName, null) is (double or float or decimal) and var number)
+        {
             return ExpressionConversion.Convert<T>(number);
+        }
+
         return scope.GetContextValue<T>(VariableName, default!);
     }
 

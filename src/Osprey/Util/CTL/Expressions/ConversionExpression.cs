@@ -23,7 +23,10 @@ public class ConversionExpression<TResult> : AbstractEvaluatorExpression<TResult
     public static IEvaluatorExpression<TResult> Convert(IEvaluatorExpression arg)
     {
         if (arg is IEvaluatorExpression<TResult> typed && arg.GetReturnType() == typeof(TResult))
+        {
             return typed;
+        }
+
         var argType = arg.GetReturnType();
         return new ConversionExpression<TResult>(arg, argType != null && typeof(TResult).IsAssignableFrom(argType));
     }
@@ -32,9 +35,15 @@ public class ConversionExpression<TResult> : AbstractEvaluatorExpression<TResult
     public TResult Convert(object? value)
     {
         if (DirectCast)
+        {
             return (TResult)value!;
+        }
+
         if (typeof(TResult).IsEnum)
+        {
             return (TResult)Enum.ToObject(typeof(TResult), ExpressionConversion.Convert<int>(value));
+        }
+
         return ExpressionConversion.Convert<TResult>(value);
     }
 

@@ -19,11 +19,20 @@ public static class ExpressionConversion
     {
         var plain = Nullable.GetUnderlyingType(target) ?? target;
         if (value != null && !plain.IsInstanceOfType(value) && !plain.IsEnum && IsInteger(Type.GetTypeCode(plain)))
+        {
             return ToInteger(value, plain, Type.GetTypeCode(plain));
+        }
+
         if (Osprey.Util.ValueConversion.TryConvert(value, target, out var result))
+        {
             return result;
+        }
+
         if (value is string text)
+        {
             throw new FormatException($"'{text}' does not read as {target.Name}");
+        }
+
         throw new InvalidCastException($"Cannot convert {value?.GetType().Name ?? "null"} to {target.Name}");
     }
 
@@ -37,11 +46,20 @@ public static class ExpressionConversion
     public static int SaturateToInt(double value)
     {
         if (double.IsNaN(value))
+        {
             return 0;
+        }
+
         if (value >= int.MaxValue)
+        {
             return int.MaxValue;
+        }
+
         if (value <= int.MinValue)
+        {
             return int.MinValue;
+        }
+
         return (int)value;
     }
 
@@ -61,7 +79,10 @@ public static class ExpressionConversion
         {
             case string text:
                 if (!BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out whole))
+                {
                     throw new FormatException($"'{text}' is not an integer");
+                }
+
                 break;
             case bool flag:
                 whole = flag ? BigInteger.One : BigInteger.Zero;
@@ -69,9 +90,15 @@ public static class ExpressionConversion
             case double or float or decimal:
                 var number = System.Convert.ToDouble(value, CultureInfo.InvariantCulture);
                 if (double.IsNaN(number))
+                {
                     number = 0;
+                }
+
                 if (double.IsInfinity(number))
+                {
                     return Bound(target, code, number > 0);
+                }
+
                 whole = new BigInteger(Math.Round(number, MidpointRounding.ToEven));
                 break;
             case ulong unsigned:
@@ -86,9 +113,15 @@ public static class ExpressionConversion
 
         var (min, max) = Range(code);
         if (whole < min)
+        {
             return Bound(target, code, false);
+        }
+
         if (whole > max)
+        {
             return Bound(target, code, true);
+        }
+
         return System.Convert.ChangeType((decimal)whole, target, CultureInfo.InvariantCulture);
     }
 

@@ -22,7 +22,10 @@ public abstract class FieldOrPropertyReferenceExpression<TResult> : AbstractEval
         var obj = ObjRef.GetValue(ref context);
         DoAssign(obj, value);
         if (obj != null && obj.GetType().IsValueType && ObjRef is IEvaluatorAssignee owner)
+        {
             owner.AssignDirect(ref context, obj);
+        }
+
         return value;
     }
 

@@ -15,7 +15,10 @@ public class FieldReferenceExpression<TResult> : FieldOrPropertyReferenceExpress
     protected override void DoAssign(object? obj, object? value)
     {
         if (!IsWritable)
+        {
             throw new InvalidOperationException($"{Field.Name} is read-only");
+        }
+
         Field.SetValue(Field.IsStatic ? null : Required(obj), ExpressionConversion.Convert(value, Field.FieldType));
     }
 

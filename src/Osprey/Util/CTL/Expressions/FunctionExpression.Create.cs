@@ -27,7 +27,9 @@ public abstract partial class FunctionExpression
             if (found == null)
             {
                 if (logErrors)
+                {
                     ExpressionLog.Warning("Could not find type " + overrideType);
+                }
             }
             else if (returnType.IsAssignableFrom(found))
             {
@@ -44,17 +46,26 @@ public abstract partial class FunctionExpression
         var first = target != null ? 1 : 0;
         var hasContext = parameters.Length > first && parameters[first].ParameterType == typeof(EvaluatorVariables);
         if (hasContext)
+        {
             first++;
+        }
+
         var hasType = parameters.Length > first && parameters[first].ParameterType == typeof(Type);
         if (hasType)
+        {
             first++;
+        }
+
         var varargs = parameters.Length > first && parameters[^1].ParameterType.IsArray;
         var fixedParameters = parameters[first..(varargs ? parameters.Length - 1 : parameters.Length)];
 
         if (args.Length < fixedParameters.Length || (!varargs && args.Length > fixedParameters.Length))
         {
             if (logErrors)
+            {
                 ExpressionLog.Warning("Parameter list length does not match argument count");
+            }
+
             return new DefaultExpression<double>();
         }
 
@@ -67,18 +78,25 @@ public abstract partial class FunctionExpression
             if (argType == null || !parameterType.IsAssignableFrom(argType))
             {
                 if (logErrors)
+                {
                     ExpressionLog.Warning("Argument type (" + (argType?.ToString() ?? "null") +
                                           ") is not valid for the argument specified (" + parameterType + ")");
+                }
+
                 return GenericClassInstantiator.CreateGenericInstance(typeof(DefaultExpression<>), [returnType], [])!;
             }
 
             if (argType != parameterType)
+            {
                 args[i] = GenericClassInstantiator.CreateGenericInstance(typeof(ConversionExpression<>), [parameterType],
                     [args[i], true])!;
+            }
         }
 
         if (!general && TryCreateSimple(function, fixedParameters, returnType, constant, args, out var simple))
+        {
             return simple;
+        }
 
         return GenericClassInstantiator.CreateGenericInstance(typeof(GenericFunctionExpression<>), [returnType],
             [function, constant, varargs, hasContext, hasType, args, target])!;
@@ -92,13 +110,18 @@ public abstract partial class FunctionExpression
         node = null!;
         var typeArgs = parameters.Select(p => p.ParameterType).Append(returnType).ToArray();
         if (typeArgs.Length > FuncTypes.Length || function.GetInvocationList().Length != 1)
+        {
             return false;
+        }
+
         var funcType = FuncTypes[typeArgs.Length - 1].MakeGenericType(typeArgs);
         var typed = function.GetType() == funcType
             ? function
             : Delegate.CreateDelegate(funcType, function.Target, function.Method, false);
         if (typed == null)
+        {
             return false;
+        }
 
         var ctorArgs = new object?[args.Length + 2];
         ctorArgs[0] = typed;

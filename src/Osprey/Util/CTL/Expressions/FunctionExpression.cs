@@ -29,9 +29,9 @@ public abstract partial class FunctionExpression : IEvaluatorExpression
     public readonly List<IEvaluatorExpression> Args;
     public Type ReturnType { get; protected init; } = typeof(object);
 
-    private readonly int parameterCount;
-    private readonly int fixedCount;
-    private readonly Type? varargsElementType;
+    private readonly int _parameterCount;
+    private readonly int _fixedCount;
+    private readonly Type? _varargsElementType;
 
     protected FunctionExpression(Delegate function, bool constant, bool varargs, bool hasContext, bool hasType,
         IEnumerable<IEvaluatorExpression> args, IEvaluatorExpression? target)
@@ -45,11 +45,13 @@ public abstract partial class FunctionExpression : IEvaluatorExpression
         Target = target;
 
         var parameters = InvokeParameters(function);
-        parameterCount = parameters.Length;
+        _parameterCount = parameters.Length;
         var skipped = (target != null ? 1 : 0) + (hasContext ? 1 : 0) + (hasType ? 1 : 0);
-        fixedCount = parameterCount - skipped - (varargs ? 1 : 0);
+        _fixedCount = _parameterCount - skipped - (varargs ? 1 : 0);
         if (varargs)
-            varargsElementType = parameters[^1].ParameterType.GetElementType();
+        {
+            _varargsElementType = parameters[^1].ParameterType.GetElementType();
+        }
     }
 
     public object? GetValue(EvaluatorVariables? context) => GetValue(ref context);
@@ -57,25 +59,40 @@ public abstract partial class FunctionExpression : IEvaluatorExpression
     /// <summary>Builds the argument list (scope, result type, values, variable list), evaluates the target last, and calls.</summary>
     public virtual object? GetValue(ref EvaluatorVariables? context)
     {
-        var values = new object?[parameterCount];
+        var values = new object?[_parameterCount];
         var slot = Target != null ? 1 : 0;
         if (IncludeContextArg)
+        {
             values[slot++] = context;
+        }
+
         if (IncludeTypeArg)
+        {
             values[slot++] = ReturnType;
+        }
+
         var arg = 0;
-        for (; arg < fixedCount; arg++)
+        for (; arg < _fixedCount; arg++)
+        {
             values[slot++] = Args[arg].GetValue(ref context);
+        }
+
         if (Varargs)
         {
-            var rest = Array.CreateInstance(varargsElementType!, Math.Max(0, Args.Count - arg));
+            var rest = Array.CreateInstance(_varargsElementType!, Math.Max(0, Args.Count - arg));
             for (var i = 0; arg < Args.Count; arg++, i++)
+            {
                 rest.SetValue(Args[arg].GetValue(ref context), i);
+            }
+
             values[slot] = rest;
         }
 
         if (Target != null)
+        {
             values[0] = Target.GetValue(ref context);
+        }
+
         return Invoke(Function, values);
     }
 

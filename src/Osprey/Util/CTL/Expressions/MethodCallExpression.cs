@@ -52,15 +52,20 @@ public class MethodCallExpression : IEvaluatorExpression
         if (methods.Count == 0)
         {
             if (logErrors)
+            {
                 ExpressionLog.Warning("Method " + MethodName + " taking " + Args.Count + " arguments not found on " +
                                       (type?.ToString() ?? "null"));
+            }
+
             return null;
         }
 
         var method = methods[0];
         if (methods.Count > 1 && logErrors)
+        {
             ExpressionLog.Warning("Multiple methods named " + MethodName + " with " + Args.Count + " arguments found on " +
                                   type + ". Choosing " + method);
+        }
 
         var callable = Bind(method, type!);
         return FunctionExpression.CreateFunctionExpression(callable, ReturnType, logErrors, false, Args.ToArray(),

@@ -16,7 +16,10 @@ public class NullCoalescingExpression : AbstractEvaluatorExpression<double>
     {
         var name = Variable.VariableName;
         if ((context != null && context.HasVariable(name)) || EvaluatorVariables.Instance.HasVariable(name))
+        {
             return Variable.GetValue(ref context);
+        }
+
         return OtherResult.GetValue(ref context);
     }
 

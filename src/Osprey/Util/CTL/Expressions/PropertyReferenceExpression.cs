@@ -15,14 +15,20 @@ public class PropertyReferenceExpression<TResult> : FieldOrPropertyReferenceExpr
     protected override object? DoGetValue(object? obj)
     {
         if (Property.GetMethod is not { IsPublic: true })
+        {
             throw new InvalidOperationException($"{Property.Name} has no public getter");
+        }
+
         return Call(() => Property.GetValue(Required(obj)));
     }
 
     protected override void DoAssign(object? obj, object? value)
     {
         if (Property.SetMethod is not { IsPublic: true })
+        {
             throw new InvalidOperationException($"{Property.Name} has no public setter");
+        }
+
         var converted = ExpressionConversion.Convert(value, Property.PropertyType);
         Call(() =>
         {
@@ -38,7 +44,10 @@ public class PropertyReferenceExpression<TResult> : FieldOrPropertyReferenceExpr
     {
         var accessor = Property.GetMethod ?? Property.SetMethod;
         if (accessor is { IsStatic: true })
+        {
             return null;
+        }
+
         return obj ?? throw new NullReferenceException($"No object to read {Property.Name} from");
     }
 

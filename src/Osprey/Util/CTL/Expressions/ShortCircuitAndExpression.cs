@@ -15,7 +15,10 @@ public class ShortCircuitAndExpression : AbstractEvaluatorExpression<double>
     public override double GetValue(ref EvaluatorVariables? context)
     {
         if (!NumberUtil.IsNonZero(A.GetValue(ref context)))
+        {
             return 0;
+        }
+
         return NumberUtil.IsNonZero(B.GetValue(ref context)) ? 1 : 0;
     }
 

@@ -15,7 +15,10 @@ public class ShortCircuitOrExpression : AbstractEvaluatorExpression<double>
     public override double GetValue(ref EvaluatorVariables? context)
     {
         if (NumberUtil.IsNonZero(A.GetValue(ref context)))
+        {
             return 1;
+        }
+
         return NumberUtil.IsNonZero(B.GetValue(ref context)) ? 1 : 0;
     }
 

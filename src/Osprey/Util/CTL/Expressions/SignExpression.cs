@@ -11,7 +11,10 @@ public class SignExpression : AbstractEvaluatorExpression<double>
     public static IEvaluatorExpression WithSign(IEvaluatorExpression arg, int sign)
     {
         if (sign >= 1 || arg is not IEvaluatorExpression<double> number || arg.GetReturnType() != typeof(double))
+        {
             return arg;
+        }
+
         return new SignExpression(number);
     }
 

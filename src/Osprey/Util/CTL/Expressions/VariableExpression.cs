@@ -10,11 +10,11 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
 
     // The last scope read and what it held under the name (null: nothing), valid while the scope's version stands;
     // the same for the global scope. Reads then need no lookup by name.
-    private EvaluatorVariables? keptScope;
-    private int keptScopeVersion;
-    private VariableValue? keptLocal;
-    private int keptGlobalVersion = -1;
-    private VariableValue? keptGlobal;
+    private EvaluatorVariables? _keptScope;
+    private int _keptScopeVersion;
+    private VariableValue? _keptLocal;
+    private int _keptGlobalVersion = -1;
+    private VariableValue? _keptGlobal;
 
     public VariableExpression(string variableName) => VariableName = variableName;
 
@@ -22,28 +22,30 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
     {
         if (context != null)
         {
-            if (!ReferenceEquals(context, keptScope) || context.Version != keptScopeVersion)
+            if (!ReferenceEquals(context, _keptScope) || context.Version != _keptScopeVersion)
             {
                 context.TryGetVariable(VariableName, out var found);
-                keptLocal = found;
-                keptScope = context;
-                keptScopeVersion = context.Version;
+                _keptLocal = found;
+                _keptScope = context;
+                _keptScopeVersion = context.Version;
             }
 
-            if (keptLocal is { } local)
+            if (_keptLocal is { } local)
+            {
                 return context.ReadValue(VariableName, local, ref context);
+            }
         }
 
         var global = EvaluatorVariables.Instance;
-        if (global.Version != keptGlobalVersion)
+        if (global.Version != _keptGlobalVersion)
         {
             global.TryGetVariable(VariableName, out var found);
-            keptGlobal = found;
-            keptGlobalVersion = global.Version;
+            _keptGlobal = found;
+            _keptGlobalVersion = global.Version;
         }
 
         // An unbound name keeps the full read, which also reports a name removed while it is being computed.
-        return keptGlobal is { } value
+        return _keptGlobal is { } value
             ? global.ReadValue(VariableName, value, ref context)
             : global.GetValue(VariableName, ref context);
     }

@@ -19,7 +19,9 @@ public abstract class AbstractStatement : IStatement
     {
         var routine = ThreadingUtil.FlattenCoroutine(statement.Start(context));
         while (routine.MoveNext())
+        {
             yield return routine.Current;
+        }
     }
 
     private protected static bool IsTrue(IEvaluatorExpression<double> condition, EvaluatorVariablesRef context)

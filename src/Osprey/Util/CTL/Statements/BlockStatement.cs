@@ -15,7 +15,9 @@ public class BlockStatement : AbstractStatement
         {
             var result = statement.Run(context);
             if (result != null)
+            {
                 return result;
+            }
         }
 
         return null;
@@ -29,7 +31,9 @@ public class BlockStatement : AbstractStatement
             {
                 yield return item;
                 if (item is IBreakingStatement)
+                {
                     yield break;
+                }
             }
         }
     }

@@ -29,7 +29,9 @@ public class CTLProgram
         while (routine.MoveNext())
         {
             if (routine.Current is WaitForSeconds wait)
+            {
                 yield return wait;
+            }
         }
     }
 }

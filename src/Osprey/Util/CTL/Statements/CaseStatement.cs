@@ -25,7 +25,9 @@ public class CaseStatement : AbstractStatement
         {
             yield return item;
             if (item is IBreakingStatement)
+            {
                 yield break;
+            }
         }
     }
 }

@@ -27,10 +27,16 @@ public class ForLoopStatement : AbstractStatement
         while (NumberUtil.IsNonZero(Condition.GetValue(ref context)))
         {
             if (Body.Run(context) is BreakStatement breaking)
+            {
                 return breaking.ConsumeBreak();
+            }
+
             if (++runs > MaximumLoopRepetitionsOutsideCoroutine)
+            {
                 throw new TimeoutException("Exceeded maximum repetitions in for loop (" +
                                            MaximumLoopRepetitionsOutsideCoroutine + ") outside of coroutine");
+            }
+
             Update.Run(context);
         }
 
@@ -51,7 +57,10 @@ public class ForLoopStatement : AbstractStatement
                 }
 
                 if (item is ContinueStatement)
+                {
                     break;
+                }
+
                 yield return item;
             }
 

@@ -23,7 +23,10 @@ public class IfElseStatement : AbstractStatement
     public override IEnumerator Start(EvaluatorVariablesRef context)
     {
         if (IsTrue(Condition, context))
+        {
             return IfBody.Start(context);
+        }
+
         return ElseBody?.Start(context) ?? Enumerable.Empty<object>().GetEnumerator();
     }
 }

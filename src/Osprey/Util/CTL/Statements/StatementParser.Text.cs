@@ -44,7 +44,9 @@ public static partial class StatementParser
             }
 
             if (t.Str[i] == '"')
+            {
                 i = FindEndOfString(t.Str, i);
+            }
         }
 
         throw new StatementParserException("No " + c + " found");
@@ -56,7 +58,9 @@ public static partial class StatementParser
         for (var i = start + 1; i < text.Length; i++)
         {
             if (text[i] == '"' && text[i - 1] != '\\')
+            {
                 return i;
+            }
         }
 
         throw new StatementParserException("No end of string found");

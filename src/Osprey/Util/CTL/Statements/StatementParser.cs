@@ -29,7 +29,10 @@ public static partial class StatementParser
             var tokenizer = new Tokenizer(program);
             var statements = new List<IStatement>();
             while (!tokenizer.IsDone)
+            {
                 statements.Add(ParseStatement(tokenizer));
+            }
+
             return statements.Count == 1 ? statements[0] : new BlockStatement(statements);
         }
         finally
@@ -63,7 +66,10 @@ public static partial class StatementParser
         {
             var statements = new List<IStatement>();
             while (!t.Consume(["}"]) && !t.IsDone)
+            {
                 statements.Add(ParseStatement(t));
+            }
+
             return new BlockStatement(statements);
         }
 
@@ -79,15 +85,23 @@ public static partial class StatementParser
         {
             var text = ParseToChar(t, ';').Trim();
             if (text.Length == 0)
+            {
                 return new BreakStatement(1);
+            }
+
             if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture,
                     out var count))
+            {
                 throw new StatementParserException("Invalid break count " + text);
+            }
+
             return new BreakStatement(count);
         }
 
         if (t.Consume(["continue", ";"]))
+        {
             return new ContinueStatement();
+        }
 
         if (t.Consume(["while", "("]))
         {
@@ -96,23 +110,35 @@ public static partial class StatementParser
         }
 
         if (t.Consume(["for", "("]))
+        {
             return ParseFor(t);
+        }
 
         if (t.Consume(["switch", "("]))
+        {
             return ParseSwitch(t);
+        }
 
         if (t.Consume(["wait"]))
         {
             if (t.Consume([";"]))
+            {
                 return new WaitStatement(null);
+            }
+
             var text = ParseToChar(t, ';');
             if (ParseExpression(text) is not IEvaluatorExpression<double> duration || duration.GetReturnType() != typeof(double))
+            {
                 throw new StatementParserException("Invalid wait duration: " + text);
+            }
+
             return new WaitStatement(duration);
         }
 
         if (t.Consume([";"]))
+        {
             return new BlockStatement([]);
+        }
 
         return new ExpressionStatement(ParseExpression(ParseToChar(t, ';')));
     }
@@ -125,7 +151,10 @@ public static partial class StatementParser
         var conditionText = ParseToChar(t, ';');
         if (ParseExpression(conditionText) is not IEvaluatorExpression<double> condition ||
             condition.GetReturnType() != typeof(double))
+        {
             throw new StatementParserException("Invalid condition expression in for loop: " + conditionText);
+        }
+
         IStatement update = t.Consume([")"])
             ? new BlockStatement([])
             : new ExpressionStatement(ParseExpression(ParseToCloseParenthesis(t)));
@@ -136,7 +165,10 @@ public static partial class StatementParser
     {
         var parameter = ParseExpression(ParseToCloseParenthesis(t));
         if (!t.Consume(["{"]))
+        {
             throw new StatementParserException("Missing opening bracket on switch");
+        }
+
         var cases = new List<CaseStatement>();
         while (!t.Consume(["}"]) && !t.IsDone)
         {
@@ -146,7 +178,10 @@ public static partial class StatementParser
                 var label = ExpressionParser.ParseInfixToExpression(text, true) ??
                             throw new StatementParserException("Invalid case label: " + text);
                 if (!label.IsConstant)
+                {
                     throw new StatementParserException("Non-constant case label: " + text);
+                }
+
                 cases.Add(new CaseStatement(label.GetValue(null), false, ParseCaseBody(t)));
             }
             else if (t.Consume(["default", ":"]))
@@ -166,7 +201,10 @@ public static partial class StatementParser
     {
         var statements = new List<IStatement>();
         while (!t.IsDone && !t.CanConsume(["}"]) && !t.CanConsume(["case"]) && !t.CanConsume(["default", ":"]))
+        {
             statements.Add(ParseStatement(t));
+        }
+
         return statements.Count == 1 ? statements[0] : new BlockStatement(statements);
     }
 

@@ -21,9 +21,13 @@ public class SwitchStatement : AbstractStatement
         for (var i = 0; i < Cases.Count; i++)
         {
             if (Cases[i].IsDefault)
+            {
                 DefaultCaseIndex = i;
+            }
             else if (Cases[i].Label != null)
+            {
                 CaseIndices[Cases[i].Label!] = i;
+            }
         }
     }
 
@@ -33,9 +37,14 @@ public class SwitchStatement : AbstractStatement
         {
             var result = Cases[i].Run(context);
             if (result is BreakStatement breaking)
+            {
                 return breaking.ConsumeBreak();
+            }
+
             if (result != null)
+            {
                 return result;
+            }
         }
 
         return null;
@@ -62,7 +71,9 @@ public class SwitchStatement : AbstractStatement
 
                     yield return item;
                     if (item is ContinueStatement)
+                    {
                         yield break;
+                    }
                 }
             }
         }

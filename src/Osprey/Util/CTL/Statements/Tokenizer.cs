@@ -19,10 +19,16 @@ public class Tokenizer
     {
         ConsumeWhitespace();
         if (Remaining < text.Length || string.CompareOrdinal(Str, Pos, text, 0, text.Length) != 0)
+        {
             return false;
+        }
+
         var end = Pos + text.Length;
         if (text.Length > 0 && char.IsLetterOrDigit(text[^1]) && end < Str.Length && char.IsLetterOrDigit(Str[end]))
+        {
             return false;
+        }
+
         Pos = end;
         return true;
     }
@@ -55,7 +61,9 @@ public class Tokenizer
     public void ConsumeWhitespace()
     {
         while (Pos < Str.Length && char.IsWhiteSpace(Str[Pos]))
+        {
             Pos++;
+        }
     }
 
     /// <summary>The text from the position to <paramref name="end"/> (at most the end of the program); moves there.</summary>

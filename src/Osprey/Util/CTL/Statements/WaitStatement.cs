@@ -8,15 +8,15 @@ public class WaitStatement : AbstractStatement
 {
     /// <summary>Null when the duration is absent or constant (the wait object is then made once).</summary>
     public readonly IEvaluatorExpression<double>? Duration;
-    private WaitForSeconds? lastWait;
-    private float lastWaitDuration;
+    private WaitForSeconds? _lastWait;
+    private float _lastWaitDuration;
 
     public WaitStatement(IEvaluatorExpression<double>? duration)
     {
         if (duration == null || duration.IsConstant)
         {
-            lastWaitDuration = duration == null ? 0 : (float)duration.GetValue(null);
-            lastWait = new WaitForSeconds(lastWaitDuration);
+            _lastWaitDuration = duration == null ? 0 : (float)duration.GetValue(null);
+            _lastWait = new WaitForSeconds(_lastWaitDuration);
         }
         else
         {
@@ -35,13 +35,13 @@ public class WaitStatement : AbstractStatement
             var seconds = (float)Duration.GetValue(ref scope);
             context.Value = scope;
             // A new wait object only when the duration changed noticeably.
-            if (lastWait == null || Math.Abs(seconds - lastWaitDuration) > 0.00001f)
+            if (_lastWait == null || Math.Abs(seconds - _lastWaitDuration) > 0.00001f)
             {
-                lastWait = new WaitForSeconds(seconds);
-                lastWaitDuration = seconds;
+                _lastWait = new WaitForSeconds(seconds);
+                _lastWaitDuration = seconds;
             }
         }
 
-        yield return lastWait;
+        yield return _lastWait;
     }
 }

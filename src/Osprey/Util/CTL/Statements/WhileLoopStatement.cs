@@ -10,30 +10,39 @@ public class WhileLoopStatement : AbstractStatement
 {
     public const int MaximumLoopRepetitionsOutsideCoroutine = 1000;
 
-    /// <summary>Null when the condition was constant and evaluated once into <see cref="constEvaluate"/>.</summary>
+    /// <summary>Null when the condition was constant and evaluated once into <see cref="_constEvaluate"/>.</summary>
     public readonly IEvaluatorExpression<double>? Condition;
-    private readonly bool constEvaluate;
+    private readonly bool _constEvaluate;
     public readonly IStatement Body;
 
     public WhileLoopStatement(IEvaluatorExpression<double> condition, IStatement body)
     {
         Body = body;
         if (condition.IsConstant)
-            constEvaluate = NumberUtil.IsNonZero(condition.GetValue(null));
+        {
+            _constEvaluate = NumberUtil.IsNonZero(condition.GetValue(null));
+        }
         else
+        {
             Condition = condition;
+        }
     }
 
     public override IBreakingStatement? Run(EvaluatorVariables? context)
     {
         var runs = 0;
-        while (Condition == null ? constEvaluate : NumberUtil.IsNonZero(Condition.GetValue(ref context)))
+        while (Condition == null ? _constEvaluate : NumberUtil.IsNonZero(Condition.GetValue(ref context)))
         {
             if (Body.Run(context) is BreakStatement breaking)
+            {
                 return breaking.ConsumeBreak();
+            }
+
             if (++runs > MaximumLoopRepetitionsOutsideCoroutine)
+            {
                 throw new TimeoutException("Exceeded maximum repetitions in while loop (" +
                                            MaximumLoopRepetitionsOutsideCoroutine + ") outside of coroutine");
+            }
         }
 
         return null;
@@ -41,7 +50,7 @@ public class WhileLoopStatement : AbstractStatement
 
     public override IEnumerator Start(EvaluatorVariablesRef context)
     {
-        while (Condition == null ? constEvaluate : IsTrue(Condition, context))
+        while (Condition == null ? _constEvaluate : IsTrue(Condition, context))
         {
             foreach (var item in Steps(Body, context))
             {
@@ -53,7 +62,10 @@ public class WhileLoopStatement : AbstractStatement
 
                 // A continue only ends this run of the body; it does not leave the loop.
                 if (item is ContinueStatement)
+                {
                     break;
+                }
+
                 yield return item;
             }
         }

@@ -45,8 +45,8 @@ public class CallAndMemberTests : IDisposable
         public double Secret = 42;
     }
 
-    private readonly HostRecord record = new();
-    private readonly EvaluatorVariables scope = new();
+    private readonly HostRecord _record = new();
+    private readonly EvaluatorVariables _scope = new();
 
     public CallAndMemberTests()
     {
@@ -56,8 +56,8 @@ public class CallAndMemberTests : IDisposable
         ExpressionParser.SetSuspectedContextValueType("$rec", typeof(HostRecord));
         ExpressionParser.SetSuspectedContextValueType("$pt", typeof(HostPoint));
         ExpressionParser.SetSuspectedContextValueType("$hidden", typeof(Unregistered));
-        scope.SetContextValue("$rec", record);
-        scope.SetContextValue("$pt", new HostPoint { X = 1 });
+        _scope.SetContextValue("$rec", _record);
+        _scope.SetContextValue("$pt", new HostPoint { X = 1 });
     }
 
     public void Dispose()
@@ -78,24 +78,24 @@ public class CallAndMemberTests : IDisposable
     [InlineData("$rec=>$Half(8)", 4)]
     [InlineData("$pt->X", 1)]
     public void MembersAndMethodsOfRegisteredTypesAreReached(string infix, double expected) =>
-        Assert.Equal(expected, Convert.ToDouble(Compile(infix).GetValue(scope)));
+        Assert.Equal(expected, Convert.ToDouble(Compile(infix).GetValue(_scope)));
 
     [Fact]
     public void TextPropertyIsReadAsItsOwnType() =>
-        Assert.Equal("record", Compile("$rec->Name").GetValue(scope));
+        Assert.Equal("record", Compile("$rec->Name").GetValue(_scope));
 
     [Fact]
     public void AssigningToAnIntegerFieldStoresTheRoundedValueAndYieldsTheAssignedOne()
     {
-        Assert.Equal(2.5, Compile("$rec->Count = 2.5").GetValue(scope));
-        Assert.Equal(2, record.Count);
+        Assert.Equal(2.5, Compile("$rec->Count = 2.5").GetValue(_scope));
+        Assert.Equal(2, _record.Count);
     }
 
     [Fact]
     public void AssigningToAFieldOfARecordHeldByValueStoresTheRecordBack()
     {
-        Compile("$pt->X = 7").GetValue(scope);
-        Assert.Equal(7, scope.GetContextValue("$pt", default(HostPoint)).X);
+        Compile("$pt->X = 7").GetValue(_scope);
+        Assert.Equal(7, _scope.GetContextValue("$pt", default(HostPoint)).X);
     }
 
     [Theory]
@@ -123,9 +123,9 @@ public class CallAndMemberTests : IDisposable
     public void NonPublicAccessorsAndReadOnlyRecordsStayOutOfReach()
     {
         // Reflection would use a private getter, and would write a changed copy of a read-only record back.
-        Assert.Throws<InvalidOperationException>(() => Compile("$rec->WriteOnly").GetValue(scope));
-        Assert.Throws<InvalidOperationException>(() => Compile("$rec->Origin->X = 5").GetValue(scope));
-        Assert.Equal(1, record.Origin.X);
+        Assert.Throws<InvalidOperationException>(() => Compile("$rec->WriteOnly").GetValue(_scope));
+        Assert.Throws<InvalidOperationException>(() => Compile("$rec->Origin->X = 5").GetValue(_scope));
+        Assert.Equal(1, _record.Origin.X);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class CallAndMemberTests : IDisposable
             var node = Compile("$rec=>$Add(@mark(1), 2)");
             var call = Assert.IsType<GenericFunctionExpression<double>>(node);
             Assert.False(call.IsConstant);
-            Assert.Equal(3.0, node.GetValue(scope));
+            Assert.Equal(3.0, node.GetValue(_scope));
             Assert.Equal(["arg"], order);
         }
         finally
@@ -158,14 +158,14 @@ public class CallAndMemberTests : IDisposable
         var node = Compile("$rec=>$Twice(2)");
         Assert.Contains(warnings.Lines, l => l.StartsWith("Multiple methods named Twice with 1 arguments found on"));
         // The first declared overload (the number one) is the one called.
-        Assert.Equal(4.0, node.GetValue(scope));
+        Assert.Equal(4.0, node.GetValue(_scope));
     }
 
     [Fact]
     public void MethodReturningNothingYieldsNull()
     {
-        Assert.Null(Compile("$rec=>$Touch()").GetValue(scope));
-        Assert.Equal(["Touch"], record.Calls);
+        Assert.Null(Compile("$rec=>$Touch()").GetValue(_scope));
+        Assert.Equal(["Touch"], _record.Calls);
     }
 
     public static TheoryData<string, string> Unreachable => new()
@@ -217,7 +217,7 @@ public class CallAndMemberTests : IDisposable
     {
         // An expression can store what a method returns, but its type stays out of reach.
         var local = new EvaluatorVariables();
-        local.SetContextValue("$rec", record);
+        local.SetContextValue("$rec", _record);
         Compile("$list = $rec->Calls").GetValue(local);
         Assert.False(EvaluatorHostTypes.CanReachMembers(typeof(List<string>)));
     }
@@ -243,8 +243,8 @@ public class CallAndMemberTests : IDisposable
         {
             var node = Compile("@seen(\"a\")");
             Assert.IsType<GenericFunctionExpression<double>>(node);
-            node.GetValue(scope);
-            Assert.Same(scope, received);
+            node.GetValue(_scope);
+            Assert.Same(_scope, received);
         }
         finally
         {

@@ -22,7 +22,10 @@ public class StatementTests
         var waits = new List<float>();
         var routine = new CTLProgram(program).CoroutineProgram(scope);
         while (routine.MoveNext())
+        {
             waits.Add(Assert.IsType<WaitForSeconds>(routine.Current).Seconds);
+        }
+
         return waits;
     }
 
@@ -265,7 +268,9 @@ public class StatementTests
         thread.Start();
         thread.Join();
         if (failure != null)
+        {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
     }
 
     [Theory]
@@ -347,7 +352,10 @@ public class StatementTests
     {
         var chars = text.ToCharArray();
         for (var k = random.Next(1, 6); k > 0; k--)
+        {
             chars[random.Next(chars.Length)] = MutationCharacters[random.Next(MutationCharacters.Length)];
+        }
+
         return new string(chars, 0, random.Next(4) == 0 ? random.Next(chars.Length) : chars.Length);
     }
 }

@@ -46,7 +46,9 @@ public abstract class ModifierFormula : IModifierFormula
         foreach (var group in resolver.ResolveAll<IModifierGroupData>())
         {
             if (group?.id is { } id && text.Contains(id, StringComparison.Ordinal))
+            {
                 groups.Add(group);
+            }
         }
 
         _affectedModifierGroups = groups.ToArray();
@@ -66,13 +68,18 @@ public abstract class ModifierFormula : IModifierFormula
     public virtual bool IncludeModifier(IModifier modifier)
     {
         if (_affectedModifierGroups is not { Length: > 0 } groups)
+        {
             return false;
+        }
+
         foreach (var record in modifier.modifierDataCollection.modifierDatas)
         {
             foreach (var group in groups)
             {
                 if (string.Equals(record.modifierGroupId, group.id, StringComparison.Ordinal))
+                {
                     return true;
+                }
             }
         }
 
@@ -82,11 +89,16 @@ public abstract class ModifierFormula : IModifierFormula
     public virtual bool AffectModifiableType(Type modifiableType)
     {
         if (_modifierFormulaData is null)
+        {
             return false;
+        }
+
         foreach (var target in _modifierFormulaData.targetModifiableTypes)
         {
             if (target.IsAssignableFrom(modifiableType))
+            {
                 return true;
+            }
         }
 
         return false;

@@ -50,7 +50,9 @@ public class ModifierFormulaParser : IModifierFormulaParser
             if (_modifierGroupLookup.Count != modifierGroupDatas.Length && modifierGroupDatas.Length > 0)
             {
                 foreach (var group in modifierGroupDatas)
+                {
                     _modifierGroupLookup.Add(group.id, group);
+                }
             }
 
             _cachedRPNResult ??= GetRPNResult(formula);
@@ -97,7 +99,9 @@ public class ModifierFormulaParser : IModifierFormulaParser
                 // Only operators, functions and opening parentheses lie on the stack, so a comma moves nothing; it
                 // still needs something to look at.
                 while (operators.Peek() is not (OperatorToken or LeftParenToken))
+                {
                     output.Add(operators.Pop());
+                }
             }
             else if (OPERATOR.IsMatch(piece))
             {
@@ -105,12 +109,19 @@ public class ModifierFormulaParser : IModifierFormulaParser
                 {
                     var top = operators.Peek();
                     if (top is LeftParenToken)
+                    {
                         break;
+                    }
+
                     if (top is FunctionToken ||
                         (top is OperatorToken pending && GetPrecedence(pending.op) >= GetPrecedence(piece)))
+                    {
                         output.Add(operators.Pop());
+                    }
                     else
+                    {
                         break;
+                    }
                 }
 
                 operators.Push(new OperatorToken(piece));
@@ -125,7 +136,10 @@ public class ModifierFormulaParser : IModifierFormulaParser
                 {
                     var top = operators.Pop();
                     if (top is LeftParenToken)
+                    {
                         break;
+                    }
+
                     output.Add(top);
                 }
             }
@@ -137,7 +151,10 @@ public class ModifierFormulaParser : IModifierFormulaParser
         }
 
         while (operators.Count > 0)
+        {
             output.Add(operators.Pop());
+        }
+
         return output.ToArray();
     }
 
@@ -170,7 +187,10 @@ public class ModifierFormulaParser : IModifierFormulaParser
             }
 
             if (count == _stack.Length)
+            {
                 Array.Resize(ref _stack, _stack.Length * 2);
+            }
+
             _stack[count++] = value;
         }
 
@@ -189,7 +209,10 @@ public class ModifierFormulaParser : IModifierFormulaParser
     private double Pop(ref int count)
     {
         if (count == 0)
+        {
             throw new InvalidOperationException("The formula has an operator without two operands.");
+        }
+
         return _stack[--count];
     }
 }

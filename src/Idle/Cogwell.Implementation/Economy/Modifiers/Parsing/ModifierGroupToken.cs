@@ -29,11 +29,17 @@ public class ModifierGroupToken(string modifierGroupId) : IToken
         foreach (var modifier in modifiers)
         {
             if (!modifier.canBeApplied)
+            {
                 continue;
+            }
+
             foreach (var record in modifier.modifierDataCollection.modifierDatas)
             {
                 if (!string.Equals(record.modifierGroupId, _modifierGroupId, StringComparison.Ordinal))
+                {
                     continue;
+                }
+
                 var amount = record.GetAmount(modifier.modifierDataIndex + additionalLevels);
                 if (counted)
                 {

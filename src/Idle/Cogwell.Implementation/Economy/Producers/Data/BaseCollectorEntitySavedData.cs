@@ -46,7 +46,10 @@ public class BaseCollectorEntitySavedData : BaseSavedData, IBaseCollectorEntityS
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out BaseCollectorEntitySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         savedData = stored;
         return true;

@@ -62,7 +62,10 @@ public class GeneratorEntitySavedData : BaseCollectorEntitySavedData, IGenerator
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out GeneratorEntitySavedData stored))
+        {
             return false;
+        }
+
         CopyFrom(stored);
         _generatorUnit = stored._generatorUnit;
         _isAutomated = stored._isAutomated;

@@ -14,7 +14,10 @@ public abstract partial class BaseCollectorEntity
     {
         var result = ComputeDuration(applyModifiers, excludedModifiers, out var multiplier, out _);
         if (multiplier > 0)
+        {
             _collectMultiplier = multiplier;
+        }
+
         return result;
     }
 
@@ -36,13 +39,19 @@ public abstract partial class BaseCollectorEntity
 
         _generatorState?.RefreshTimer();
         if (_durationCache != previous)
+        {
             SendSpeedChangedAction(previous);
+        }
         else if (previous >= 1)
+        {
             CogwellLog.Log(GetType().Name + " with instance id " + _instanceId + " and staticDataId " + _staticDataId +
                            "'s speed is modified. However, the cached value didn't change.");
+        }
 
         if (collectMultiplier != previousMultiplier)
+        {
             RefreshPayout();
+        }
     }
 
     private long ComputeDuration(bool applyModifiers, IReadOnlyList<IModifier>? excludedModifiers, out long multiplier,
@@ -52,10 +61,14 @@ public abstract partial class BaseCollectorEntity
         refused = false;
         double value = _baseCollectorBalanceData?.baseDuration ?? _minimumDuration;
         if (applyModifiers)
+        {
             GetModifiedSpeed(ref value, excludedModifiers);
+        }
 
         if (value >= _minimumDuration)
+        {
             return value >= long.MaxValue ? long.MaxValue : (long)Math.Round(value, MidpointRounding.ToEven);
+        }
 
         if (value > 0)
         {

@@ -79,7 +79,9 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
         }
 
         if (_baseCollectorBalanceData is { } balance && resolver.CanResolve<IPayoutEntity>(balance.payoutEntityId))
+        {
             _payoutEntity = resolver.Resolve<IPayoutEntity>(balance.payoutEntityId);
+        }
 
         AddState<IProduceState, ProduceState>(resolver);
         AddState<IWaitToBuyState, WaitToBuyState>(resolver);
@@ -136,11 +138,19 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     public virtual void OnModifierAction(ModifierAction action)
     {
         if (action.modifier is not { } modifier)
+        {
             return;
+        }
+
         if (ModifierAffectsSpeed(modifier))
+        {
             RefreshSpeed();
+        }
+
         if (ModifierAffectsPay(modifier))
+        {
             RefreshPayout();
+        }
     }
 
     public virtual bool CanBuy() =>
@@ -157,12 +167,17 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     protected bool MeetsRequirements(UpgradeableCurrencyRequirement[]? requirements)
     {
         if (requirements is null)
+        {
             return true;
+        }
+
         foreach (var requirement in requirements)
         {
             var currency = _currencyService?.GetCurrency<IUpgradeableCurrency>(requirement.upgradeableCurrencyId);
             if (currency is null || !currency.obtained || currency.level < requirement.upgradeableCurrencyLevel)
+            {
                 return false;
+            }
         }
 
         return true;
@@ -184,7 +199,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
 
         var previous = _generatorState;
         if (ReferenceEquals(next, previous))
+        {
             return;
+        }
+
         previous?.Exit(next);
         _generatorState = next;
         next.Enter(this, previous);
@@ -195,7 +213,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     {
         var payout = GetUnmodifiedPayout();
         if (applyModifiers)
+        {
             GetModifiedPayout(ref payout, excludedModifiers);
+        }
+
         return payout * collectMultiplier;
     }
 
@@ -210,10 +231,14 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
         var previous = _payoutAmountCache;
         _payoutAmountCache = GetPayoutAmount(true);
         if (_payoutAmountCache != previous)
+        {
             SendPayoutChangedAction(previous);
+        }
         else if (_payoutAmountCache > 0)
+        {
             CogwellLog.Log("GeneratorEntity with instance id " + _instanceId + " and staticDataId " + _staticDataId +
                            "'s payout is modified. However, the cached value didn't change.");
+        }
     }
 
     protected virtual void InitGeneratorState()
@@ -227,11 +252,16 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     public virtual bool ModifierAffectsCategoryType<T>(IModifier modifier) where T : IModifierFormula
     {
         if (_modifierService is null)
+        {
             return false;
+        }
+
         foreach (var affecting in _modifierService.GetModifiersAffectingModifiable<T>(this))
         {
             if (affecting.modifierId == modifier.modifierId)
+            {
                 return true;
+            }
         }
 
         return false;
@@ -265,7 +295,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     protected void SendStateChanged<TAction>(IGeneratorState? previousState) where TAction : BaseCollectorStateChangedAction
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TAction>();
         action.baseCollectorEntity = this;
         action.previousState = previousState;
@@ -275,7 +308,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     protected void SendPayoutChanged<TAction>(double previousPayout) where TAction : BaseCollectorPayoutChangedAction
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TAction>();
         action.baseCollectorEntity = this;
         action.previousPayout = previousPayout;
@@ -286,7 +322,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     protected void SendSpeedChanged<TAction>(double previousSpeed) where TAction : BaseCollectorSpeedChangedAction
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TAction>();
         action.baseCollectorEntity = this;
         action.previousSpeed = previousSpeed;
@@ -297,7 +336,10 @@ public abstract partial class BaseCollectorEntity : IBaseCollectorEntity
     protected void SendInitialized<TAction>() where TAction : BaseCollectorInitializedAction
     {
         if (_actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<TAction>();
         action.baseCollectorEntity = this;
         _actionService.Dispatch(action, this);

@@ -48,21 +48,31 @@ public class CollectorEntity : BaseCollectorEntity, ICollectorEntity
     public override void Buy()
     {
         if (!CanBuy() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<BuyCollectorStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);
         RefreshCache();
         if (_collectorBalanceData?.canCollectOnBuy == true)
+        {
             ChangeState<WaitToCollectState>();
+        }
         else
+        {
             ChangeState<IProduceState>();
+        }
     }
 
     public override void Collect(long count)
     {
         if (!CanCollect() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CollectFromCollectorStateAction>();
         action.Initialize(this, count);
         _actionService.Dispatch(action, this);

@@ -30,7 +30,10 @@ public partial class GeneratorEntity
         var cost = GetSingleGeneratorUnitCost(_generatorBalanceData?.baseGeneratorUnitCost ?? 0, generatorUnit,
             _generatorBalanceData?.rampingCoefficient ?? 0);
         if (applyModifiers)
+        {
             _modifierService?.ApplyModifiers<GeneratorUnitCostModifierFormula>(this, ref cost, excludedModifiers);
+        }
+
         return cost;
     }
 
@@ -47,9 +50,15 @@ public partial class GeneratorEntity
         var owned = units;
         var total = 0.0;
         for (var k = 0; k < value; k++)
+        {
             total += GetSingleGeneratorUnitCost(owned + k, applyModifiers, excludedModifiers);
+        }
+
         if (double.IsNaN(total))
+        {
             return 0;
+        }
+
         return double.IsInfinity(total) ? double.MaxValue : total;
     }
 
@@ -63,7 +72,9 @@ public partial class GeneratorEntity
     {
         var funds = _currencyService?.GetCurrencyAmount(_generatorBalanceData?.generatorUnitCurrencyId) ?? 0;
         if (!(funds >= 0) || maxCap < -1)
+        {
             return 0;
+        }
 
         var owned = units;
         var count = 0;
@@ -72,9 +83,15 @@ public partial class GeneratorEntity
         {
             total += GetSingleGeneratorUnitCost(owned + count, applyModifiers, excludedModifiers);
             if (!(total <= funds))
+            {
                 break;
+            }
+
             if (maxCap != -1 && count + 1 > maxCap)
+            {
                 break;
+            }
+
             count++;
         }
 
@@ -86,7 +103,10 @@ public partial class GeneratorEntity
     {
         var sequence = _generatorUnitTargetSequence;
         if (sequence is null || targetsHit >= sequence.generatorUnitTargets.Length)
+        {
             return 0;
+        }
+
         var cap = sequence.GetGeneratorUnitTargetAmount(targetsHit) - units;
         return GetMaxAffordableUnits(applyModifiers, Math.Max(cap, 0), excludedModifiers);
     }
@@ -100,7 +120,10 @@ public partial class GeneratorEntity
         }
 
         if (_generatorState is not { canIncrementGeneratorUnit: true })
+        {
             return false;
+        }
+
         var funds = _currencyService?.GetCurrencyAmount(_generatorBalanceData?.generatorUnitCurrencyId) ?? 0;
         return funds >= GetIncrementGeneratorUnitCost(value, true);
     }
@@ -115,7 +138,10 @@ public partial class GeneratorEntity
         }
 
         if (!CanIncrementGeneratorUnit(value) || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<IncrementGeneratorUnitStateAction>();
         action.Initialize(this, value);
         _actionService.Dispatch(action, this);

@@ -60,9 +60,11 @@ public partial class GeneratorEntity : BaseCollectorEntity, IGeneratorEntity
             _generatorData = resolver.Resolve<IGeneratorData>(entityData.dataId);
             // No instance id: generators that use one sequence share one sequence entity.
             if (!string.IsNullOrEmpty(entityData.unitTargetSequenceId))
+            {
                 _generatorUnitTargetSequence = resolver.Resolve<IEntityLoaderService>()?
                     .LoadEntity<IGeneratorUnitTargetSequenceData, IGeneratorUnitTargetSequence>(
                         entityData.unitTargetSequenceId, null);
+            }
         }
 
         AddState<IAutoCollectState, AutoCollectState>(resolver);
@@ -80,7 +82,10 @@ public partial class GeneratorEntity : BaseCollectorEntity, IGeneratorEntity
     {
         _actionService?.Unsubscribe<IncrementGeneratorUnitStateAction>(HandleGeneratorUnitIncremented, this);
         if (_generatorUnitTargetSequence is { } sequence)
+        {
             entityLoaderService.UnloadEntity(sequence);
+        }
+
         _generatorUnitTargetSequence = null;
         _generatorEntityData = null;
         _generatorEntitySavedData = null;
@@ -93,18 +98,28 @@ public partial class GeneratorEntity : BaseCollectorEntity, IGeneratorEntity
     {
         var previous = _generatorState;
         if (!IsBought())
+        {
             _generatorState = _generatorStates[typeof(IWaitToBuyState)];
+        }
         else if (IsAutomated())
+        {
             _generatorState = _generatorStates[typeof(IAutoCollectState)];
+        }
         else
+        {
             _generatorState = _generatorStates[typeof(IProduceState)];
+        }
+
         _generatorState.Enter(this, previous);
     }
 
     public override void Buy()
     {
         if (!CanBuy() || _actionService is null)
+        {
             return;
+        }
+
         var before = targetsHit;
         var action = _actionService.Get<BuyGeneratorStateAction>();
         action.Initialize(this);
@@ -117,14 +132,21 @@ public partial class GeneratorEntity : BaseCollectorEntity, IGeneratorEntity
     public override void Collect(long count)
     {
         if (!CanCollect() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<CollectFromGeneratorStateAction>();
         action.Initialize(this, count);
         _actionService.Dispatch(action, this);
         if (IsAutomated())
+        {
             ChangeState<IAutoCollectState>();
+        }
         else
+        {
             ChangeState<IProduceState>();
+        }
     }
 
     public virtual bool IsAutomated() => _generatorEntitySavedData?.isAutomated ?? false;
@@ -143,7 +165,10 @@ public partial class GeneratorEntity : BaseCollectorEntity, IGeneratorEntity
     public virtual void Automate()
     {
         if (!CanAutomate() || _actionService is null)
+        {
             return;
+        }
+
         var action = _actionService.Get<AutomateGeneratorStateAction>();
         action.Initialize(this);
         _actionService.Dispatch(action, this);

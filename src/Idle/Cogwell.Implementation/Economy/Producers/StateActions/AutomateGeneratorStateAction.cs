@@ -22,7 +22,10 @@ public class AutomateGeneratorStateAction : IStateAction
     public virtual void Apply()
     {
         if (_generatorEntity is null)
+        {
             return;
+        }
+
         _currencyService?.RemoveCurrencyAmount(_generatorEntity.generatorBalanceData?.automateCurrencyId,
             _generatorEntity.costToAutomate);
         _generatorEntity.generatorEntitySavedData?.Automate();

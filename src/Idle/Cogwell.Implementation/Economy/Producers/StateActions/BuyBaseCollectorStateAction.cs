@@ -41,7 +41,9 @@ public abstract class BuyBaseCollectorStateAction : IStateAction
     public virtual void PayForGenerator()
     {
         if (_baseCollectorEntity?.baseCollectorBalanceData is { } balance)
+        {
             _currencyService?.RemoveCurrencyAmount(balance.buyCurrencyId, _baseCollectorEntity.costToBuy);
+        }
     }
 
     public virtual void BeginProduction() =>
@@ -50,11 +52,17 @@ public abstract class BuyBaseCollectorStateAction : IStateAction
     public virtual void SetAvailableAndObtainedAssociatedCurrencies()
     {
         if (_baseCollectorEntity?.baseCollectorData?.associatedUpgradeableCurrencyIds is not { Length: > 0 } ids)
+        {
             return;
+        }
+
         foreach (var id in ids)
         {
             if (_currencyService?.GetCurrency(id) is not { } currency)
+            {
                 continue;
+            }
+
             currency.SetAvailability(true);
             currency.SetObtained(true);
         }

@@ -20,12 +20,17 @@ public class BuyGeneratorStateAction : BuyBaseCollectorStateAction
         _startingUnitTargetIndex = saved?.generatorUnitTargetHit ?? 0;
         base.Apply();
         if (saved is null)
+        {
             return;
+        }
+
         saved.IncrementGeneratorUnit(1);
         _finalUnitTargetIndex =
             generatorEntity?.generatorUnitTargetSequence?.GetGeneratorUnitTargetIndex(saved.generatorUnit) ?? 0;
         if (_finalUnitTargetIndex > _startingUnitTargetIndex)
+        {
             saved.SetGeneratorUnitTargetHit(_finalUnitTargetIndex);
+        }
     }
 
     public override void ResetAction()

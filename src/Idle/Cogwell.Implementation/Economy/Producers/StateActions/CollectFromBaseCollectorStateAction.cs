@@ -34,10 +34,16 @@ public abstract class CollectFromBaseCollectorStateAction : GrantPayoutsStateAct
     public virtual void Initialize(IBaseCollectorEntity baseCollectorEntity, long count)
     {
         if (count == 0)
+        {
             CogwellLog.LogError("Attempted to collect from IBaseCollectorEntity <b>" +
                                 baseCollectorEntity.baseCollectorEntityData?.id + "</b> zero times");
+        }
+
         if (_randomService is not null)
+        {
             _randomService.InitializeRandom(_randomService.GetRandomSeed());
+        }
+
         _baseCollectorEntity = baseCollectorEntity;
         _count = count;
     }
@@ -54,7 +60,10 @@ public abstract class CollectFromBaseCollectorStateAction : GrantPayoutsStateAct
     {
         _payoutResults.Clear();
         if (payoutEntity is null || _baseCollectorEntity is null)
+        {
             return _payoutResults;
+        }
+
         payoutEntity.CalculatePayouts(_payoutResults);
         var factor = _baseCollectorEntity.payoutAmount * _count;
         for (var k = 0; k < _payoutResults.Count; k++)

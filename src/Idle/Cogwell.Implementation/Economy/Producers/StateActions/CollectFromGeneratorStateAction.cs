@@ -15,7 +15,10 @@ public class CollectFromGeneratorStateAction : CollectFromBaseCollectorStateActi
         var now = base.CalculateGeneratorProductionTimestamp();
         if (generatorEntity is not { } generator || !generator.IsAutomated() ||
             generator.generatorState is not AutoCollectState autoCollect)
+        {
             return now;
+        }
+
         var started = generator.generatorEntitySavedData?.timeStarted ?? now;
         var period = autoCollect.collectDuration;
         return period == 0 ? started : now - (now - started) % period;

@@ -21,8 +21,11 @@ public class GeneratorUnitTargetHitStateAction : GrantRewardStateAction
         int finalUnitTargetIndex)
     {
         if (finalUnitTargetIndex <= startingUnitTargetIndex)
+        {
             CogwellLog.LogException(new ArgumentOutOfRangeException("startingUnitTargetIndex",
                 "startingUnitTargetIndex cannot be equal to or greater than finalUnitTargetIndex"));
+        }
+
         _generatorEntity = generatorEntity;
         _startingUnitTargetIndex = startingUnitTargetIndex;
         _finalUnitTargetIndex = finalUnitTargetIndex;
@@ -31,7 +34,10 @@ public class GeneratorUnitTargetHitStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (_generatorEntity is null)
+        {
             return;
+        }
+
         _generatorEntity.generatorEntitySavedData?.SetGeneratorUnitTargetHit(_finalUnitTargetIndex);
         _rewardIds.Clear();
         if (_generatorEntity.generatorUnitTargetSequence is { } sequence)
@@ -39,7 +45,9 @@ public class GeneratorUnitTargetHitStateAction : GrantRewardStateAction
             for (var k = _startingUnitTargetIndex; k < _finalUnitTargetIndex; k++)
             {
                 if (sequence.GetGeneratorUnitTarget(k) is { } target)
+                {
                     _rewardIds.Add(target.rewardId);
+                }
             }
         }
 

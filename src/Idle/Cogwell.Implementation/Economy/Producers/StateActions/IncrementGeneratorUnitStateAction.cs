@@ -39,7 +39,10 @@ public class IncrementGeneratorUnitStateAction : IStateAction
     public virtual void Apply()
     {
         if (_generatorEntity?.generatorEntitySavedData is not { } saved)
+        {
             return;
+        }
+
         PayForIncrement();
         _startingUnitTargetIndex = saved.generatorUnitTargetHit;
         saved.IncrementGeneratorUnit(_value);
@@ -50,7 +53,10 @@ public class IncrementGeneratorUnitStateAction : IStateAction
     public virtual void PayForIncrement()
     {
         if (_generatorEntity is null)
+        {
             return;
+        }
+
         _currencyService?.RemoveCurrencyAmount(_generatorEntity.generatorBalanceData?.generatorUnitCurrencyId,
             _generatorEntity.GetIncrementGeneratorUnitCost(_value, true));
     }

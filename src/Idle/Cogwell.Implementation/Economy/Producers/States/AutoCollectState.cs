@@ -42,7 +42,10 @@ public class AutoCollectState : IAutoCollectState, ITimerListener, IInjectable
         {
             var cycle = _generatorEntity?.duration ?? 0;
             if (cycle <= 0 || cycle >= _minimumUpdateInterval)
+            {
                 return cycle;
+            }
+
             return cycle * (long)Math.Ceiling((double)_minimumUpdateInterval / cycle);
         }
     }
@@ -82,15 +85,22 @@ public class AutoCollectState : IAutoCollectState, ITimerListener, IInjectable
     public virtual void UpdateProgression(float progression)
     {
         if (_generatorEntity is not null && _generatorEntity.duration < _minimumUpdateInterval)
+        {
             progress = collectMultiplier * progression % 1f;
+        }
         else
+        {
             progress = progression;
+        }
     }
 
     public virtual void OnTimerEnded(long count)
     {
         if (_generatorEntity is null)
+        {
             return;
+        }
+
         canCollect = true;
         _generatorEntity.Collect(collectMultiplier * count);
         canCollect = false;
@@ -99,13 +109,18 @@ public class AutoCollectState : IAutoCollectState, ITimerListener, IInjectable
     public virtual void RefreshTimer()
     {
         if (_generatorEntity is not null && _timerService?.IsSubscribed(this) == true)
+        {
             SubscribeToTimerService(savedStart);
+        }
     }
 
     public virtual void SubscribeToTimerService(long start)
     {
         if (_timerSubscription is null || _generatorEntity is null)
+        {
             return;
+        }
+
         _timerSubscription.duration = collectDuration;
         _timerSubscription.startTimestamp = start;
         _timerService?.Subscribe(this);

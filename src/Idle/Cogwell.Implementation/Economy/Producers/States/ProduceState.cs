@@ -52,13 +52,18 @@ public class ProduceState : IProduceState, ITimerListener, IInjectable
     public virtual void RefreshTimer()
     {
         if (_baseCollectorEntity is not null && _timerService?.IsSubscribed(this) == true)
+        {
             SubscribeToTimerService(startTimestamp);
+        }
     }
 
     public virtual void SubscribeToTimerService(long start)
     {
         if (_timerSubscription is null || _baseCollectorEntity is null)
+        {
             return;
+        }
+
         _timerSubscription.startTimestamp = start;
         _timerSubscription.duration = _baseCollectorEntity.duration;
         _timerService?.Subscribe(this);

@@ -47,7 +47,10 @@ public class GeneratorUnitTargetSequence : IGeneratorUnitTargetSequence
     public virtual IGeneratorUnitTargetData? GetGeneratorUnitTarget(int targetIndex)
     {
         if (_generatorUnitTargets.Length == 0)
+        {
             return null;
+        }
+
         if (targetIndex < 0)
         {
             CogwellLog.LogError("The index of IGeneratorUnitTarget cannot be < 0.");
@@ -73,7 +76,9 @@ public class GeneratorUnitTargetSequence : IGeneratorUnitTargetSequence
         for (var k = 0; k < _generatorUnitTargets.Length; k++)
         {
             if (_generatorUnitTargets[k].generatorUnitAmount > units)
+            {
                 return k;
+            }
         }
 
         return _generatorUnitTargets.Length;
@@ -93,7 +98,10 @@ public class GeneratorUnitTargetSequence : IGeneratorUnitTargetSequence
         var previous = index > 0 ? _generatorUnitTargets[index - 1].generatorUnitAmount : 0;
         var next = _generatorUnitTargets[index].generatorUnitAmount;
         if (next == previous)
+        {
             return 0f;
+        }
+
         return Math.Clamp((float)(units - previous) / (next - previous), 0f, 1f);
     }
 }

@@ -25,7 +25,10 @@ public class CreateGoalStateAction : IStateAction
     public virtual void Apply()
     {
         if (_goal?.goalSavedData is not { } saved)
+        {
             return;
+        }
+
         var target = _goal.targetProgression;
         if (target == 0)
         {
@@ -104,7 +107,10 @@ public abstract class GrantGoalRewardStateAction : GrantRewardStateAction
     public override void Apply()
     {
         if (goal is not { } claimed)
+        {
             return;
+        }
+
         _rewardIds[0] = claimed.goalData?.rewardId ?? string.Empty;
         GrantRewards(_rewardIds, _randomService?.GetRandomSeed() ?? RandomService.DEFAULT_SEED);
         claimed.goalSavedData?.Claim();

@@ -19,13 +19,19 @@ public abstract class CollectGoal<TGoalData> : Goal<TGoalData> where TGoalData :
         foreach (var currency in _entityResolver?.ResolveAll<ICurrency>() ?? [])
         {
             if (!IsEligible(currency))
+            {
                 continue;
+            }
+
             found = true;
             AddTarget(currency);
         }
 
         if (!found)
+        {
             LogGoalError("No eligible currency detected in this content.");
+        }
+
         EndActivation();
     }
 
@@ -38,7 +44,9 @@ public abstract class CollectGoal<TGoalData> : Goal<TGoalData> where TGoalData :
     public virtual void OnCurrencyChanged(CurrencyChangedAction action)
     {
         if (action.difference > 0)
+        {
             ProgressGoal(action.difference);
+        }
     }
 }
 
@@ -52,7 +60,9 @@ public abstract class SpendGoal<TGoalData> : CollectGoal<TGoalData> where TGoalD
     public override void OnCurrencyChanged(CurrencyChangedAction action)
     {
         if (action.difference < 0)
+        {
             ProgressGoal(-action.difference);
+        }
     }
 }
 
@@ -162,7 +172,10 @@ public class CollectRewardTypeGoal : Goal<CollectRewardTypeGoalData>
         var id = _goalData?.targetRewardId;
         if (!string.IsNullOrEmpty(id) && _entityResolver is not null && _entityResolver.CanResolve<IReward>(id) &&
             _entityResolver.Resolve<IReward>(id) is { } reward)
+        {
             AddTarget(reward);
+        }
+
         EndActivation();
     }
 

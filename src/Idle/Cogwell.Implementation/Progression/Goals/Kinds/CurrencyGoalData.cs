@@ -143,8 +143,10 @@ public static class DynamicGoalDuration
     public static void Check(IGoalData data, double amount)
     {
         if (amount > long.MaxValue)
+        {
             CogwellLog.LogException(new InvalidGoalDataException(data,
                 $"Input amount for {data.GetType().Name} exceeds MaxValue. We cannot convert {amount} to duration in Int64"));
+        }
     }
 }
 

@@ -48,11 +48,16 @@ public abstract class DynamicCollectGoal<TGoalData> : CollectGoal<TGoalData>, ID
         foreach (var earned in _projectionService?.GetProjectedEarnings(end, true) ?? [])
         {
             if (_currencyService?.GetCurrency(earned.currencyId) is { } currency && IsEligible(currency))
+            {
                 sum += earned.currencyAmount;
+            }
         }
 
         if (sum > 0)
+        {
             return sum;
+        }
+
         CogwellLog.LogWarning("Goal: " + _staticDataId + " - No automated generator that produce the targeted " +
                               "currencies was found. Using the average payout from the purchased generators that " +
                               "produce the target currencies as fallback.");
@@ -66,13 +71,19 @@ public abstract class DynamicCollectGoal<TGoalData> : CollectGoal<TGoalData>, ID
         foreach (var generator in _entityResolver?.ResolveAll<IGeneratorEntity>() ?? [])
         {
             if (!IsEligible(generator))
+            {
                 continue;
+            }
+
             total += generator.payoutAmountPerMillisecond;
             count++;
         }
 
         if (count > 0 && total > 0)
+        {
             return total / count * (_goalData?.duration ?? 0);
+        }
+
         LogGoalError("No purchased generator that produces the targeted currencies was found in this stage.");
         return 0;
     }
@@ -120,7 +131,10 @@ public class DynamicCollectCurrenciesWithTagsGoal : DynamicCollectGoal<DynamicCo
     public override bool IsEligible(ICurrency currency)
     {
         if (_validCurrencies is null)
+        {
             FilterEligibleCurrencies();
+        }
+
         return _validCurrencies!.Contains(currency);
     }
 

@@ -168,8 +168,10 @@ public class GetGeneratorUnitsForGeneratorsGoalData : GoalData
     {
         _generatorAmount = generatorAmount;
         if (targetAmount < 1 || generatorAmount < 1)
+        {
             CogwellLog.LogException(new InvalidGoalDataException(this,
                 "Invalid target amount for GetGeneratorUnitsForGeneratorsGoal"));
+        }
     }
 
     public virtual int generatorAmount => _generatorAmount;

@@ -21,7 +21,9 @@ public abstract class BaseCollectorGoal<TGoalData> : Goal<TGoalData> where TGoal
     protected void CheckEnough(int have, double need)
     {
         if (have < need)
+        {
             LogGoalError($"Not enough eligible generators in the stage. Have: {have} Need: {need}");
+        }
     }
 }
 
@@ -46,9 +48,13 @@ public abstract class CountedGeneratorGoal<TGoalData> : BaseCollectorGoal<TGoalD
         foreach (var generator in candidates)
         {
             if (Done(generator))
+            {
                 done++;
+            }
             else
+            {
                 AddTarget(generator);
+            }
         }
 
         SetProgressGoal(done);
@@ -58,7 +64,10 @@ public abstract class CountedGeneratorGoal<TGoalData> : BaseCollectorGoal<TGoalD
     protected void Counted(IGeneratorEntity? generator)
     {
         if (generator is null || !_targets.Contains(generator))
+        {
             return;
+        }
+
         RemoveTarget(generator);
         ProgressGoal(1);
     }
@@ -130,9 +139,15 @@ public class CollectFromGeneratorTypeGoal : BaseCollectorGoal<CollectFromGenerat
     {
         base.Activate();
         foreach (var generator in _goalData?.any == true ? Generators() : Generators(_goalData?.generatorId))
+        {
             AddTarget(generator);
+        }
+
         if (_targets.Count == 0)
+        {
             LogGoalError($"Not enough eligible generators in the stage. Have: {_targets.Count} Need at least: 1");
+        }
+
         EndActivation();
     }
 
@@ -158,11 +173,16 @@ public class CollectFromCollectorTypeGoal : BaseCollectorGoal<CollectFromCollect
         foreach (var collector in _entityResolver?.ResolveAll<ICollectorEntity>() ?? [])
         {
             if (_goalData?.any == true || Matches(collector, _goalData?.collectorId))
+            {
                 AddTarget(collector);
+            }
         }
 
         if (_targets.Count == 0)
+        {
             LogGoalError($"Not enough eligible collectors in the content. Have: {_targets.Count} Need at least: 1");
+        }
+
         EndActivation();
     }
 
@@ -205,7 +225,9 @@ public abstract class GeneratorUnitsGoal<TGoalData> : BaseCollectorGoal<TGoalDat
     protected void CheckAnyGenerator(IGeneratorEntity[] generators)
     {
         if (generators.Length == 0)
+        {
             LogGoalError("No IGeneratorEntity can be found in this stage");
+        }
     }
 }
 
@@ -275,9 +297,13 @@ public class GetGeneratorUnitsForAllGeneratorsGoal : GeneratorUnitsGoal<GetGener
         foreach (var generator in generators)
         {
             if (Units(generator) < (_goalData?.amount ?? 0))
+            {
                 AddTarget(generator);
+            }
             else
+            {
                 reached++;
+            }
         }
 
         SetProgressGoal(reached);
@@ -287,7 +313,10 @@ public class GetGeneratorUnitsForAllGeneratorsGoal : GeneratorUnitsGoal<GetGener
     protected override void GeneratorUnitIncreased(IGeneratorEntity? generator)
     {
         if (generator is null || !_targets.Contains(generator) || Units(generator) < (_goalData?.amount ?? 0))
+        {
             return;
+        }
+
         RemoveTarget(generator);
         ProgressGoal(1);
     }
@@ -314,16 +343,26 @@ public class GetGeneratorUnitsForGeneratorsGoal : GeneratorUnitsGoal<GetGenerato
         var generators = Generators();
         var wanted = _goalData?.generatorAmount ?? 0;
         if (generators.Length < wanted)
+        {
             LogGoalError("The generatorAmount from the goal data must be less or equal to the number of generators.");
+        }
+
         var reached = 0;
         foreach (var generator in generators)
         {
             if (reached >= wanted)
+            {
                 break;
+            }
+
             if (Units(generator) >= (_goalData?.amount ?? 0))
+            {
                 reached++;
+            }
             else
+            {
                 AddTarget(generator);
+            }
         }
 
         SetProgressGoal(reached);
@@ -333,7 +372,10 @@ public class GetGeneratorUnitsForGeneratorsGoal : GeneratorUnitsGoal<GetGenerato
     protected override void GeneratorUnitIncreased(IGeneratorEntity? generator)
     {
         if (generator is null || !_targets.Contains(generator) || Units(generator) < (_goalData?.amount ?? 0))
+        {
             return;
+        }
+
         RemoveTarget(generator);
         ProgressGoal(1);
     }
@@ -361,18 +403,30 @@ public class GetGeneratorUnitsForGeneratorTypeGoal : GeneratorUnitsGoal<GetGener
 
         var generators = Generators(_goalData?.generatorId);
         if (generators.Length == 0)
+        {
             LogGoalError("No IGeneratorEntity with id " + _goalData?.generatorId + " in this Stage");
+        }
+
         foreach (var generator in generators)
         {
             if (_mostUnitsGenerator is null || Units(generator) > Units(_mostUnitsGenerator))
+            {
                 _mostUnitsGenerator = generator;
+            }
+
             if (Units(_mostUnitsGenerator) >= (_goalData?.amount ?? 0))
+            {
                 break;
+            }
+
             AddTarget(generator);
         }
 
         if (_mostUnitsGenerator is not null)
+        {
             SetProgressGoal(Units(_mostUnitsGenerator));
+        }
+
         EndActivation();
     }
 
@@ -382,10 +436,16 @@ public class GetGeneratorUnitsForGeneratorTypeGoal : GeneratorUnitsGoal<GetGener
     protected virtual void GeneratorUnitIncreasedFromAction(IGeneratorEntity? generator)
     {
         if (generator is null)
+        {
             return;
+        }
+
         if (generator != _mostUnitsGenerator && _mostUnitsGenerator is not null &&
             Units(generator) <= Units(_mostUnitsGenerator))
+        {
             return;
+        }
+
         _mostUnitsGenerator = generator;
         SetProgressGoal(Units(generator));
     }
@@ -417,11 +477,16 @@ public class HitGeneratorUnitTargetsGoal : BaseCollectorGoal<HitGeneratorUnitTar
         foreach (var generator in generators)
         {
             if (TargetsLeft(generator) > 0)
+            {
                 AddTarget(generator);
+            }
         }
 
         if (_targets.Count == 0)
+        {
             LogGoalError("No valid IGeneratorEntity targets found");
+        }
+
         EndActivation();
     }
 

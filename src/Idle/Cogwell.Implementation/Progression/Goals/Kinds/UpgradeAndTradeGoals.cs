@@ -19,13 +19,19 @@ public abstract class UpgradeGoal<TGoalData> : Goal<TGoalData> where TGoalData :
         foreach (var currency in _entityResolver?.ResolveAll<IUpgradeableCurrency>() ?? [])
         {
             if (!IsValid(currency))
+            {
                 continue;
+            }
+
             AddTarget(currency);
             available += currency.maxLevel - currency.level;
         }
 
         if (_targets.Count == 0)
+        {
             LogGoalError("No eligible currency detected in this content.");
+        }
+
         var amount = _goalData?.amount ?? 0;
         if (amount > available)
         {
@@ -47,7 +53,10 @@ public abstract class UpgradeGoal<TGoalData> : Goal<TGoalData> where TGoalData :
     {
         var currency = action.upgradeableCurrency;
         if (currency is { isMaxLevel: true })
+        {
             RemoveTarget(currency);
+        }
+
         ProgressGoal(1);
     }
 }
@@ -113,9 +122,15 @@ public class GetUpgradesForCurrencyTypeGoal : UpgradeGoal<GetUpgradesForCurrency
         foreach (var currency in _entityResolver?.ResolveAll<IUpgradeableCurrency>() ?? [])
         {
             if (!IsValid(currency))
+            {
                 continue;
+            }
+
             if (_mostUpgradedCurrency is null || currency.level > _mostUpgradedCurrency.level)
+            {
                 _mostUpgradedCurrency = currency;
+            }
+
             AddTarget(currency);
         }
 
@@ -127,8 +142,11 @@ public class GetUpgradesForCurrencyTypeGoal : UpgradeGoal<GetUpgradesForCurrency
 
         var amount = _goalData?.amount ?? 0;
         if (amount > _mostUpgradedCurrency.maxLevel)
+        {
             LogGoalError($"Goal asked for upgrades: {amount} beyond all IUpgradeableCurrency's available level: " +
                          $"{_mostUpgradedCurrency.maxLevel}.");
+        }
+
         SetProgressGoal(_mostUpgradedCurrency.level);
         EndActivation();
     }
@@ -136,9 +154,15 @@ public class GetUpgradesForCurrencyTypeGoal : UpgradeGoal<GetUpgradesForCurrency
     public override void OnUpgradeCurrency(UpgradeCurrencyStateAction action)
     {
         if (action.upgradeableCurrency is not { } currency)
+        {
             return;
+        }
+
         if (currency != _mostUpgradedCurrency && currency.level <= (_mostUpgradedCurrency?.level ?? int.MinValue))
+        {
             return;
+        }
+
         _mostUpgradedCurrency = currency;
         SetProgressGoal(currency.level);
     }
@@ -165,11 +189,16 @@ public abstract class MakeTradeGoal<TGoalData> : Goal<TGoalData> where TGoalData
         foreach (var trade in _entityResolver?.ResolveAll<ITrade>() ?? [])
         {
             if (IsEligible(trade))
+            {
                 AddTarget(trade);
+            }
         }
 
         if (_targets.Count == 0)
+        {
             LogGoalError("No eligible trades detected in this content.");
+        }
+
         EndActivation();
     }
 

@@ -23,7 +23,9 @@ public class CurrencyRewardData : ICurrencyRewardData
         _min = min;
         _max = max;
         if (min < 0 || max < min)
+        {
             CogwellLog.LogException(new DataException($"Invalid amount in {nameof(CurrencyRewardData)} min: {min}, max: {max}"));
+        }
     }
 
     public virtual string id => _id;
@@ -54,8 +56,10 @@ public class CurrencyUnlockRewardData : CurrencyRewardData, ICurrencyUnlockRewar
         _fallbackMin = fallbackMin;
         _fallbackMax = fallbackMax;
         if (fallbackMin <= 0 || fallbackMax < fallbackMin)
+        {
             CogwellLog.LogException(new DataException(
                 $"Invalid amount in {nameof(CurrencyUnlockRewardData)} min: {fallbackMin}, max: {fallbackMax}"));
+        }
     }
 
     public virtual double fallbackMin => _fallbackMin;

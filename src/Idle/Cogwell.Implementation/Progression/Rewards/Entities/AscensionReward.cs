@@ -21,13 +21,21 @@ public class AscensionReward : RewardEntity<AscensionRewardData>, IAscensionRewa
     public override bool CanClaim(bool ignoreFallback)
     {
         if (_data is not { ascensionRewardGroups.Length: > 0 } data)
+        {
             return false;
+        }
+
         var ids = GetRewardIds(data.ascensionRewardGroups);
         if (ids.Length > 0)
+        {
             return ids.Any(id => Reward(id) is { } reward && reward.CanClaim(ignoreFallback));
+        }
+
         var first = data.ascensionRewardGroups[0].ascensionScoreRequired;
         if (_ascensionScore >= first)
+        {
             return false;
+        }
         // Too low a score still completes the ascension; it just pays nothing.
         CogwellLog.Log($"Ascension Reward with id {_instanceId} granted no rewards; ascension score was " +
                        $"{_ascensionScore} but minimum required was {first}");
@@ -37,12 +45,17 @@ public class AscensionReward : RewardEntity<AscensionRewardData>, IAscensionRewa
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false) || _data is null)
+        {
             return InvalidClaim();
+        }
+
         var results = new List<CurrencyAmount>();
         foreach (var id in GetRewardIds(_data.ascensionRewardGroups))
         {
             if (Reward(id) is { } reward)
+            {
                 results.AddRange(reward.CalculatePayouts());
+            }
         }
 
         return results;
@@ -52,10 +65,16 @@ public class AscensionReward : RewardEntity<AscensionRewardData>, IAscensionRewa
     public virtual string[] GetRewardIds(AscensionRewardGroup[] groups)
     {
         if (groups.Length == 0 || groups[0].ascensionScoreRequired > _ascensionScore)
+        {
             return [];
+        }
+
         var k = 0;
         while (k + 1 < groups.Length && groups[k + 1].ascensionScoreRequired <= _ascensionScore)
+        {
             k++;
+        }
+
         return groups[k].rewardIds;
     }
 

@@ -25,9 +25,15 @@ public class CurrencyReward : RewardEntity<CurrencyRewardData>, ICurrencyReward
     public override bool CanClaim(bool ignoreFallback)
     {
         if (_data is null)
+        {
             return false;
+        }
+
         if (_data.min >= 0 && _data.min <= _data.max)
+        {
             return _currency is not null;
+        }
+
         CogwellLog.LogError(
             $"Invalid amount in {nameof(CurrencyRewardData)} with id {_instanceId} min: {_data.min}, max: {_data.max}");
         return false;
@@ -36,7 +42,10 @@ public class CurrencyReward : RewardEntity<CurrencyRewardData>, ICurrencyReward
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false) || _data is null)
+        {
             return InvalidClaim();
+        }
+
         return [new CurrencyAmount(_data.currencyId, RandomAmount(_data.min, _data.max), false)];
     }
 }
@@ -54,7 +63,10 @@ public class CurrencyUnlockReward : CurrencyReward, ICurrencyUnlockReward
     public virtual bool CanAwardFallback()
     {
         if (currencyUnlockRewardData is { fallbackMin: > 0 } data && data.fallbackMin <= data.fallbackMax)
+        {
             return true;
+        }
+
         CogwellLog.LogError("Invalid fallback amounts in CurrencyUnlockReward. Unable to claim Reward id: " + _instanceId);
         return false;
     }
@@ -62,16 +74,25 @@ public class CurrencyUnlockReward : CurrencyReward, ICurrencyUnlockReward
     public override bool CanClaim(bool ignoreFallback)
     {
         if (!base.CanClaim(ignoreFallback))
+        {
             return false;
+        }
+
         return _currency is { obtained: false } || (!ignoreFallback && CanAwardFallback());
     }
 
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false) || currencyUnlockRewardData is not { } data || _currency is null)
+        {
             return InvalidClaim();
+        }
+
         if (!_currency.obtained)
+        {
             return [new CurrencyAmount(data.currencyId, RandomAmount(data.min, data.max), true)];
+        }
+
         if (!CanAwardFallback())
         {
             CogwellLog.LogWarning("No fallback amounts are set. Unable to calculate rewards for Reward id: " + _staticDataId);

@@ -15,11 +15,16 @@ public class GachaReward : RewardEntity<GachaRewardData>, IGachaReward
     public override bool CanClaim(bool ignoreFallback)
     {
         if (_data is not { gachaSlots.Length: > 0 } data)
+        {
             return false;
+        }
+
         foreach (var slot in data.gachaSlots)
         {
             if (!CanClaim(slot, ignoreFallback))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -30,7 +35,9 @@ public class GachaReward : RewardEntity<GachaRewardData>, IGachaReward
         foreach (var item in slot.gachaItems)
         {
             if (ItemReward(item) is { } reward && reward.CanClaim(ignoreFallbacks))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -39,13 +46,19 @@ public class GachaReward : RewardEntity<GachaRewardData>, IGachaReward
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (_data is not { gachaSlots.Length: > 0 } data)
+        {
             return InvalidClaim("No valid reward found for reward:");
+        }
+
         var results = new List<CurrencyAmount>();
         for (var k = 0; k < data.gachaSlots.Length; k++)
         {
             var candidates = GetValidItems(data.gachaSlots[k], true);
             if (candidates.Length == 0)
+            {
                 candidates = GetValidItems(data.gachaSlots[k], false);
+            }
+
             if (candidates.Length == 0 ||
                 _randomService?.GetRandomWeightedElement(candidates) is not { } drawn ||
                 ItemReward(drawn) is not { } reward)

@@ -41,11 +41,20 @@ public abstract class BaseRandomCurrencyReward<TData> : RewardEntity<TData> wher
     {
         RefreshValidCurrencies();
         if (_validCurrencies.Count > 0)
+        {
             return true;
+        }
+
         if (ignoreFallback)
+        {
             return false;
+        }
+
         if (GetFallbackReward() is { } fallback)
+        {
             return fallback.CanClaim(false);
+        }
+
         CogwellLog.LogWarning("No fallback Reward set. Unable to claim Reward id: " + _staticDataId);
         return false;
     }
@@ -54,11 +63,16 @@ public abstract class BaseRandomCurrencyReward<TData> : RewardEntity<TData> wher
     {
         _validCurrencies.Clear();
         if (_currencyService is null)
+        {
             return;
+        }
+
         foreach (var currency in _currencyService.GetAllCurrencies())
         {
             if (IsCurrencyValid(currency))
+            {
                 _validCurrencies.Add(currency);
+            }
         }
     }
 
@@ -68,7 +82,10 @@ public abstract class BaseRandomCurrencyReward<TData> : RewardEntity<TData> wher
     public override List<CurrencyAmount> CalculatePayouts()
     {
         if (!CanClaim(false) || _data is null)
+        {
             return InvalidClaim();
+        }
+
         if (_validCurrencies.Count == 0)
         {
             if (GetFallbackReward() is not { } fallback)
