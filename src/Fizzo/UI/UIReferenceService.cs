@@ -12,6 +12,14 @@ public interface IWaitDialog
 public interface IFizzoUI
 {
     IWaitDialog? WaitDialog { get; }
+
+    IContentView? ContentView => null;
+
+    IUpgradeableCurrenciesListView? UpgradeableGeneratorsList => null;
+
+    IUpgradeableCurrenciesListView? UpgradeableCharactersList => null;
+
+    IEventView? EventView => null;
 }
 
 /// <summary>Holds the root UI of the current content; none while no content is on screen.</summary>

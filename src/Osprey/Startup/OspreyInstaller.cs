@@ -3,6 +3,7 @@ using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Messages;
 using Osprey.Util;
+using Osprey.Vireo;
 
 namespace Osprey.Startup;
 
@@ -20,6 +21,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
+        container.Register<AdvertisingEvents>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();

@@ -111,6 +111,22 @@ public sealed partial class Pipit
         OnHandleURL?.Invoke(url);
     }
 
+    /// <summary>Forgets the launch URL once a handler has taken it, so it is handled once.</summary>
+    public void ClearLastHandledURL() => LastHandledURL = null;
+
+    /// <summary>
+    /// Gives the launch URL to the native bridge where the hub reads it, for platforms where the link arrives another
+    /// way (the desktop passes it as the program's argument). A hub that exists already takes it at once.
+    /// </summary>
+    public static void RegisterLaunchURL(string? url)
+    {
+        NativeBridge.RegisterField(LaunchFromUrlClass, "launchURL", () => url);
+        if (_instance != null)
+        {
+            _instance.LastHandledURL = url;
+        }
+    }
+
     /// <summary>The launch URL held by the native bridge, or null (also when the platform has no such bridge).</summary>
     public static string? GetLastHandledURL()
     {

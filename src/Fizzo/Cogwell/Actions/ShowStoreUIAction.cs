@@ -10,6 +10,18 @@ public class ShowStoreUIAction : EntityAction
 {
     public bool Disabled;
 
+    public IStoreSection? StoreSection
+    {
+        get => entity as IStoreSection;
+        set => entity = value;
+    }
+
+    public IStoreItem? StoreItem
+    {
+        get => entity as IStoreItem;
+        set => entity = value;
+    }
+
     public override Type[] typesToDispatchAs => Disabled ? [] : base.typesToDispatchAs;
 
     public override void ResetAction()

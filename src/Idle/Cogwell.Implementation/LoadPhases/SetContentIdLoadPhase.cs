@@ -11,6 +11,16 @@ public class SetContentIdLoadPhase : FrameworkLoadPhase, ISetContentIdLoadPhase
     private IActionService? _actionService;
     private IEventService? _eventService;
 
+    protected string? ContentIdToLoad
+    {
+        get => _contentIdToLoad;
+        set => _contentIdToLoad = value;
+    }
+
+    protected string? MainGameContentId => _mainGameContentId;
+
+    protected IEventService? EventService => _eventService;
+
     public override void Inject(IResolver resolver)
     {
         _actionService = resolver.Resolve<IActionService>();
