@@ -8,10 +8,22 @@ namespace Fizzo;
 
 public sealed partial class GoalDataFormatter
 {
-    private sealed class AutomateGeneratorsFormatter(IContentConfiguration c) : GoalFormatter<AutomateGeneratorsGoal, AutomateGeneratorsGoalData>(c)
+    /// <summary>"currency" names the automation currency most generators share; ties go to the one met first.</summary>
+    private sealed class AutomateGeneratorsFormatter(IContentConfiguration c, IResolver resolver) : GoalFormatter<AutomateGeneratorsGoal, AutomateGeneratorsGoalData>(c)
     {
-        protected override string? Format(string? format, AutomateGeneratorsGoal goal, AutomateGeneratorsGoalData data, IFormatProvider? provider) =>
-            Number(data.amount, format);
+        protected override string? Format(string? format, AutomateGeneratorsGoal goal, AutomateGeneratorsGoalData data, IFormatProvider? provider)
+        {
+            if (format != "currency")
+            {
+                return Number(data.amount, format);
+            }
+
+            var shared = resolver.ResolveAll<IGeneratorEntity>()
+                .Select(g => g.generatorBalanceData?.automateCurrencyId ?? "")
+                .GroupBy(id => id, StringComparer.Ordinal)
+                .Aggregate((IGrouping<string, string>?)null, (best, group) => best is null || group.Count() > best.Count() ? group : best);
+            return GetDisplayName(shared?.Key ?? "");
+        }
     }
 
     /// <summary>Goals about one generator; keys name what buying or automating it takes.</summary>
@@ -23,6 +35,8 @@ public sealed partial class GoalDataFormatter
             (resolver is null ? null : Key(format, Balance(data.generatorId))) ?? GetDisplayName(data.generatorId);
 
         protected virtual string? Key(string? format, IGeneratorBalanceData balance) => null;
+
+        protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => GeneratorIcon(data.generatorId, target);
 
         // The first generator of that id in the container's order; the data names only generators that exist.
         private IGeneratorBalanceData Balance(string generatorId) =>
@@ -96,10 +110,32 @@ public sealed partial class GoalDataFormatter
         protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => CurrencyGoalIcon(data.currencyId, target);
     }
 
-    private sealed class CollectCurrencyTypeFormatter(IContentConfiguration c) : CurrencyNameFormatter<CollectCurrencyTypeGoal, CollectCurrencyTypeGoalData>(c);
+    /// <summary>"collectSource" says where the currency is collected: the first of its tags that names a place.</summary>
+    private class CollectCurrencyTypeFormatter<TGoal, TData>(IContentConfiguration c, IResolver resolver) : CurrencyNameFormatter<TGoal, TData>(c)
+        where TGoal : class, Cogwell.Framework.IGoal
+        where TData : CollectCurrencyTypeGoalData
+    {
+        protected override string? Format(string? format, TGoal goal, TData data, IFormatProvider? provider)
+        {
+            if (format != "collectSource")
+            {
+                return GetDisplayName(data.currencyId);
+            }
 
-    private sealed class DynamicCollectCurrencyTypeFormatter(IContentConfiguration c)
-        : CurrencyNameFormatter<DynamicCollectCurrencyTypeGoal, DynamicCollectCurrencyTypeGoalData>(c);
+            var tags = resolver.Resolve<ICurrencyService>()?.GetCurrency(data.currencyId)?.tagDatas ?? [];
+            var key = tags.Select(tag => ViewData.Get<TagViewData>(tag.id)?.CollectSource).FirstOrDefault(source => !string.IsNullOrWhiteSpace(source))
+                ?? throw new DataException("No tag of the currency " + data.currencyId + " names where it is collected");
+            var text = resolver.Resolve<ITranslationsService>()?.Get(key, TranslationSource.Strings) ?? key;
+            return string.Format(provider, text, goal);
+        }
+
+    }
+
+    private sealed class CollectCurrencyTypeFormatter(IContentConfiguration c, IResolver r)
+        : CollectCurrencyTypeFormatter<CollectCurrencyTypeGoal, CollectCurrencyTypeGoalData>(c, r);
+
+    private sealed class DynamicCollectCurrencyTypeFormatter(IContentConfiguration c, IResolver r)
+        : CollectCurrencyTypeFormatter<DynamicCollectCurrencyTypeGoal, DynamicCollectCurrencyTypeGoalData>(c, r);
 
     private sealed class SpendCurrencyTypeFormatter(IContentConfiguration c) : CurrencyNameFormatter<SpendCurrencyTypeGoal, SpendCurrencyTypeGoalData>(c);
 
@@ -107,6 +143,9 @@ public sealed partial class GoalDataFormatter
     {
         protected override string? Format(string? format, CollectFromCollectorTypeGoal goal, CollectFromCollectorTypeGoalData data, IFormatProvider? provider) =>
             GetDisplayName(data.collectorId);
+
+        protected override bool LoadCustomSprite(CollectFromCollectorTypeGoal goal, CollectFromCollectorTypeGoalData data, Image target) =>
+            CollectorIcon(data.collectorId, target);
     }
 
     private sealed class CollectRewardTypeFormatter(IContentConfiguration c) : GoalFormatter<CollectRewardTypeGoal, CollectRewardTypeGoalData>(c)
@@ -176,6 +215,9 @@ public sealed partial class GoalDataFormatter
             var (key, sub) = Split(format);
             return key == "units" ? Number(data.amount, sub) : GetDisplayName(data.generatorId);
         }
+
+        protected override bool LoadCustomSprite(GetGeneratorUnitsForGeneratorTypeGoal goal, GetGeneratorUnitsForGeneratorTypeGoalData data, Image target) =>
+            GeneratorIcon(data.generatorId, target);
     }
 
     /// <summary>Upgrade goals count levels from one, the saved level from zero.</summary>
@@ -245,5 +287,35 @@ public sealed partial class GoalDataFormatter
 
         protected override bool LoadCustomSprite(UpgradeCurrenciesWithTagsGoal goal, UpgradeCurrenciesWithTagsGoalData data, Image target) =>
             TagGoalIcon(data.tagConsumerData.targetTagIds, target);
+    }
+
+    /// <summary>Without a key the item shows the goal's own text form: the template is expected to name a key.</summary>
+    private sealed class ReachCurrencyAmountFormatter(IContentConfiguration c) : GoalFormatter<ReachCurrencyAmountGoal, ReachCurrencyAmountGoalData>(c)
+    {
+        protected override string? Format(string? format, ReachCurrencyAmountGoal goal, ReachCurrencyAmountGoalData data, IFormatProvider? provider)
+        {
+            var (key, sub) = Split(format);
+            return key switch
+            {
+                "amount" => Number(data.amount, sub),
+                _ when format == "name" => GetDisplayName(data.currencyId),
+                _ => null,
+            };
+        }
+
+        protected override bool LoadCustomSprite(ReachCurrencyAmountGoal goal, ReachCurrencyAmountGoalData data, Image target) =>
+            CurrencyGoalIcon(data.currencyId, target);
+    }
+
+    private sealed class ObtainCurrenciesWithTagFormatter(IContentConfiguration c) : GoalFormatter<ObtainCurrenciesWithTagGoal, ObtainCurrenciesWithTagGoalData>(c)
+    {
+        protected override string? Format(string? format, ObtainCurrenciesWithTagGoal goal, ObtainCurrenciesWithTagGoalData data, IFormatProvider? provider)
+        {
+            var (key, sub) = Split(format);
+            return key == "amount" ? Number(data.amount, sub) : GetDisplayName(data.tagId);
+        }
+
+        protected override bool LoadCustomSprite(ObtainCurrenciesWithTagGoal goal, ObtainCurrenciesWithTagGoalData data, Image target) =>
+            TagGoalIcon([data.tagId], target);
     }
 }

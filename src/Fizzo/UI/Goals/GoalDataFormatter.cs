@@ -17,13 +17,13 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
 
     public GoalDataFormatter(IContentConfiguration config, IResolver resolver)
     {
-        Add(new AutomateGeneratorsFormatter(config));
-        Add(new BuyGeneratorTypeFormatter(config, resolver));
+        Add(new AutomateGeneratorsFormatter(config, resolver));
         Add(new AutomateGeneratorTypeFormatter(config, resolver));
+        Add(new BuyGeneratorTypeFormatter(config, resolver));
         Add(new CollectCurrenciesWithTagsFormatter(config, resolver));
         Add(new DynamicCollectCurrenciesWithTagsFormatter(config, resolver));
-        Add(new CollectCurrencyTypeFormatter(config));
-        Add(new DynamicCollectCurrencyTypeFormatter(config));
+        Add(new CollectCurrencyTypeFormatter(config, resolver));
+        Add(new DynamicCollectCurrencyTypeFormatter(config, resolver));
         Add(new CollectFromGeneratorTypeFormatter(config));
         Add(new CollectFromCollectorTypeFormatter(config));
         Add(new CollectRewardTypeFormatter(config));
@@ -36,7 +36,9 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         Add(new SpendCurrenciesWithTagFormatter(config));
         Add(new SpendCurrencyTypeFormatter(config));
         Add(new UpgradeCurrenciesWithTagsFormatter(config));
+        Add(new ReachCurrencyAmountFormatter(config));
         Add(new GetTotalGeneratorUnitsFormatter(config));
+        Add(new ObtainCurrenciesWithTagFormatter(config));
     }
 
     private void Add(IGoalFormatter formatter) => _formatters[formatter.GoalType] = formatter;
@@ -136,6 +138,18 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         protected bool CurrencyGoalIcon(string currencyId, Image target)
         {
             ViewData.Get<CurrencyViewData>(currencyId)?.LoadGoalIcon(target, null);
+            return true;
+        }
+
+        protected bool GeneratorIcon(string generatorId, Image target)
+        {
+            ViewData.Get<GeneratorViewData>(generatorId)?.LoadIcon(target);
+            return true;
+        }
+
+        protected bool CollectorIcon(string collectorId, Image target)
+        {
+            ViewData.Get<CollectorViewData>(collectorId)?.LoadIcon(target);
             return true;
         }
 

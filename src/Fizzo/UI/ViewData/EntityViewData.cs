@@ -5,6 +5,7 @@ using Cogwell.Logging;
 using Engine;
 using Engine.UI;
 using Osprey.Config;
+using Osprey.Ui;
 using Osprey.Util;
 
 namespace Fizzo;
@@ -18,6 +19,7 @@ public abstract class EntityViewData : Item, IInjectable
 {
     // A reference keeps the load it started, as content references do, so a second load through it shares the first.
     private static readonly ConditionalWeakTable<AssetReference, StrongBox<ContentHandle>> ReferenceLoads = new();
+    private const float DelayedFadeSeconds = 0.25f;
 
     private string _displayName = "";
     private string? _actualDisplayName;
@@ -331,6 +333,77 @@ public abstract class EntityViewData : Item, IInjectable
             }
             callback(instance);
         };
+    }
+
+    /// <summary>
+    /// Runs <paramref name="load"/> into the renderer once it first shows. With <paramref name="autoDisplay"/> the
+    /// renderer stays transparent until its sprite is in: shown at once when it was in memory, faded in when fetched.
+    /// </summary>
+    public void LoadDelayed(Func<SpriteRenderer, Action?, bool> load, SpriteRenderer? target, bool autoDisplay, Action? onComplete)
+    {
+        if (!target)
+        {
+            return;
+        }
+
+        var renderer = target!;
+        var color = renderer.Color;
+        if (autoDisplay)
+        {
+            color = color with { A = 1 };
+            renderer.Color = color with { A = 0 };
+        }
+        renderer.InvokeWhenVisible(() =>
+        {
+            if (!autoDisplay)
+            {
+                load(renderer, onComplete);
+                return;
+            }
+            var fade = false;
+            fade = !load(renderer, () =>
+            {
+                if (fade)
+                {
+                    renderer.GameObject.AddAction(new FadeAction(renderer, DelayedFadeSeconds, color.A));
+                }
+                else
+                {
+                    renderer.Color = color;
+                }
+
+                onComplete?.Invoke();
+            });
+        });
+    }
+
+    /// <summary>The canvas form of <see cref="LoadDelayed(Func{SpriteRenderer, Action?, bool}, SpriteRenderer?, bool, Action?)"/>.</summary>
+    public void LoadDelayed(Func<Image, Action?, bool> load, Image? target, bool autoDisplay, Action? onComplete)
+    {
+        if (!target)
+        {
+            return;
+        }
+
+        var image = target!;
+        if (autoDisplay)
+        {
+            image.CrossFadeColor(image.TintColor with { A = 0 }, 0);
+        }
+        image.InvokeWhenNotCulled(() =>
+        {
+            if (!autoDisplay)
+            {
+                load(image, onComplete);
+                return;
+            }
+            var fade = false;
+            fade = !load(image, () =>
+            {
+                image.CrossFadeColor(image.TintColor with { A = 1 }, fade ? DelayedFadeSeconds : 0);
+                onComplete?.Invoke();
+            });
+        });
     }
 
     protected static bool IsSet(AssetReference? reference) => reference is not null && reference.RuntimeKeyIsValid();

@@ -1,3 +1,4 @@
+using Cogwell.Framework;
 using Engine;
 using Engine.UI;
 using Osprey.Util;
@@ -71,6 +72,19 @@ public class PayoutViewData : EntityViewData
         return LoadSprite(modificationTargetIcon, target, onComplete);
     }
 
+    public void LoadFullDelayed(SpriteRenderer target, bool autoDisplay, Action? onComplete) => LoadDelayed(LoadFull, target, autoDisplay, onComplete);
+
+    public void LoadIconDelayed(Image target, bool autoDisplay, Action? onComplete) => LoadDelayed(LoadIcon, target, autoDisplay, onComplete);
+
+    public void LoadGoalIconDelayed(Image target, bool autoDisplay, Action? onComplete) => LoadDelayed(LoadGoalIcon, target, autoDisplay, onComplete);
+
+    public void LoadCloseupIconDelayed(Image target, bool autoDisplay, Action? onComplete) => LoadDelayed(LoadCloseupIcon, target, autoDisplay, onComplete);
+
+    public void LoadGenericIconDelayed(Image target, bool autoDisplay, Action? onComplete) => LoadDelayed(LoadGenericIcon, target, autoDisplay, onComplete);
+
+    public void LoadModificationTargetIconDelayed(Image target, bool autoDisplay, Action? onComplete) =>
+        LoadDelayed(LoadModificationTargetIcon, target, autoDisplay, onComplete);
+
     public void InstantiateCollectIcon(IInstantiator instantiator, Transform parent) =>
         InstantiateGameObject(instantiator, collectIcon, parent, _ => { });
 }
@@ -103,6 +117,10 @@ public class CurrencyViewData : PayoutViewData
         }
         InstantiateGameObject(instantiator, preview, parent, callback);
     }
+
+    /// <summary>The first stage that makes this currency available, or none.</summary>
+    public IStageData? CalculateAvailableStage(IStageData[] stages) =>
+        Array.Find(stages, stage => Array.IndexOf(stage.availableCurrencyIds, EntityID) >= 0);
 }
 
 /// <summary>The record of a reward.</summary>

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Engine.UI;
 using Fizzo.Tests.UI.ViewData;
 using Fizzo.Translation;
 using Osprey.Tests;
@@ -21,7 +22,13 @@ public sealed class GoalTextsTests : IDisposable
             new CurrencyViewData { ForEntity = "ticket", RawDisplayName = "Ticket", LevelFormat = "Level {0}" },
             new TagViewData { ForEntity = "red", RawDisplayName = "Red", CollectSource = "source.red" },
             new TagViewData { ForEntity = "blue", RawDisplayName = "Blue", CollectSource = "source.blue" },
+            new TagViewData { ForEntity = "booth", RawDisplayName = "Booth", CollectSource = "source.ticket" },
             new PlainViewData("claw", "Claw Machine"),
+            new PlainViewData("gems", "Gems"),
+            new PlainViewData("coins", "Coins"),
+            new TagViewData { ForEntity = "plain", RawDisplayName = "Plain", CollectSource = " " },
+            new GeneratorViewData { ForEntity = "pusher", RawDisplayName = "Coin Pusher", icon = new AssetReference("icon") },
+            new CollectorViewData { ForEntity = "crane", RawDisplayName = "Crane", icon = new AssetReference("goal") },
             new GoalViewData { ForEntity = "special", RawDisplayName = "Win {0:ticket} {{0:upgradeLevel}}", Details = "Own words" },
         ]);
         foreach (var record in _records.EditorItems)
@@ -48,6 +55,7 @@ public sealed class GoalTextsTests : IDisposable
             ["details.units"] = "Build {0:units;N0}",
             ["source.red"] = "the red {0} wall",
             ["source.blue"] = "blue",
+            ["source.ticket"] = "the {0} booth",
         }));
         configuration.Inject(_c.Resolver);
         configuration.Initialize();
@@ -160,13 +168,13 @@ public sealed class GoalTextsTests : IDisposable
     [InlineData("anything", "Ticket")]
     public void Upgrade_items_name_what_the_next_level_costs(string key, string expected)
     {
-        var currency = Answering<IUpgradeableCurrency>(method => method switch
+        var currency = Answering.Of<IUpgradeableCurrency>(method => method switch
         {
             "get_staticDataId" => "ticket",
             "GetNextUpgradeRequirement" => new IUpgradeRequirement[] { new UpgradeRequirement("claw", 1500), new UpgradeRequirement("ticket", 12) },
             _ => null,
         });
-        _c.Game.Bind(Answering<ICurrencyService>(method => method == "GetCurrency" ? currency : null));
+        _c.Game.Bind(Answering.Of<ICurrencyService>(method => method == "GetCurrency" ? currency : null));
         var texts = DataAsset.CreateInstance<GoalTypeViewData>();
         texts.Entries = [new GoalTypeViewData.Entry { GoalDataType = nameof(GetUpgradesForCurrencyTypeGoalData), Descriptions = ["{0:" + key + "}"] }];
         texts.Initialize(_c.Resolver.Resolve<IContentConfiguration>()!, _c.Resolver);
@@ -174,18 +182,81 @@ public sealed class GoalTextsTests : IDisposable
         Assert.Equal(expected, texts.GetDescription(Upgrade(), 0));
     }
 
-    private static T Answering<T>(Func<string, object?> answer) where T : class
+    /// <summary>The description of <paramref name="goal"/> under a table whose one entry, for its kind, is <paramref name="template"/>.</summary>
+    private string Describe(IGoal goal, string template)
     {
-        var proxy = System.Reflection.DispatchProxy.Create<T, Answers>();
-        ((Answers)(object)proxy).Answer = answer;
-        return proxy;
+        var texts = DataAsset.CreateInstance<GoalTypeViewData>();
+        texts.Entries = [new GoalTypeViewData.Entry { GoalDataType = goal.goalData!.GetType().Name, Descriptions = [template] }];
+        texts.Initialize(_c.Resolver.Resolve<IContentConfiguration>()!, _c.Resolver);
+        return texts.GetDescription(goal, 0);
     }
 
-    public class Answers : System.Reflection.DispatchProxy
-    {
-        public Func<string, object?> Answer = _ => null;
+    private IGoal Reach() =>
+        Goal(i => new ReachCurrencyAmountGoal(i, "reach"), new ReachCurrencyAmountGoalData("reach", "", "ticket", 1500));
 
-        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) => Answer(targetMethod!.Name);
+    private IGoal Obtain() =>
+        Goal(i => new ObtainCurrenciesWithTagGoal(i, "obtain"), new ObtainCurrenciesWithTagGoalData("obtain", "red", "", 3));
+
+    public static TheoryData<string, string, string> GameKinds => new()
+    {
+        { "reach", "{0}", "Fizzo.ReachCurrencyAmountGoal" },
+        { "reach", "Hold {0:Amount;N0} {0:name}", "Hold 1,500 Ticket" },
+        { "reach", "{0:amount}", "1500" },
+        { "reach", "{0:NAME}", "Fizzo.ReachCurrencyAmountGoal" },
+        { "obtain", "Find {0}", "Find Red" },
+        { "obtain", "{0:amount;N1}", "3.0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameKinds))]
+    public void The_game_goal_kinds_fill_their_keys(string goal, string template, string expected)
+    {
+        Assert.Equal(expected, Describe(goal == "reach" ? Reach() : Obtain(), template));
+    }
+
+    [Fact]
+    public void A_single_currency_is_collected_where_the_first_of_its_tags_naming_a_place_says()
+    {
+        var currency = Answering.Of<ICurrency>(method => method switch
+        {
+            "get_tagDatas" => new ITagData[] { new TagData("plain"), new TagData("booth"), new TagData("red") },
+            _ => null,
+        });
+        _c.Game.Bind(Answering.Of<ICurrencyService>(method => method == "GetCurrency" ? currency : null));
+        var collect = Goal(i => new CollectCurrencyTypeGoal(i, "collect"), new CollectCurrencyTypeGoalData("collect", "", "ticket", 10));
+
+        Assert.Equal("Collect at the Ticket booth", Describe(collect, "Collect at {0:collectSource}"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "coins", "gems", "gems" }, "Gems")]
+    [InlineData(new[] { "gems", "coins" }, "Gems")]
+    [InlineData(new[] { "coins", "gems", "coins", "gems" }, "Coins")]
+    public void Automating_all_names_the_automation_currency_most_generators_share(string[] currencies, string expected)
+    {
+        for (var i = 0; i < currencies.Length; i++)
+        {
+            var balance = new GeneratorBalanceData("g" + i, 1, "coins", null, 1, currencies[i], null, "coins", 1, 1, "coins", 1, 1);
+            var generator = Answering.Of<IGeneratorEntity>(method => method == "get_generatorBalanceData" ? balance : null);
+            _c.Game.Container.Bind<IGeneratorEntity>().ToInstance(generator).ToId("g" + i).Conclude();
+        }
+        var automate = Goal(i => new AutomateGeneratorsGoal(i, "automate"), new AutomateGeneratorsGoalData("automate", "", 3));
+
+        Assert.Equal("Automate 3 with " + expected, Describe(automate, "Automate {0} with {0:currency}"));
+    }
+
+    [Fact]
+    public void Machine_goals_show_the_machine_icon()
+    {
+        var buy = Goal(i => new BuyGeneratorTypeGoal(i, "buy"), new BuyGeneratorTypeGoalData("buy", "", 1, "pusher"));
+        var play = Goal(i => new CollectFromCollectorTypeGoal(i, "play"), new CollectFromCollectorTypeGoalData("play", "", 2, "crane", false));
+        var images = new[] { new GameObject().AddComponent<Image>(), new GameObject().AddComponent<Image>() };
+
+        _texts.LoadSprite(buy, images[0]);
+        _texts.LoadSprite(play, images[1]);
+        _c.Pump(() => images.All(i => i.OverrideSprite is not null));
+
+        Assert.Equal(["icon", "goal"], images.Select(i => i.OverrideSprite!.Name));
     }
 
     private sealed class Strings(Dictionary<string, string> texts) : ITranslationsService

@@ -9,17 +9,29 @@ namespace Fizzo.Tests.UI.ViewData;
 
 /// <summary>
 /// A game fixture whose content folder holds sprites "a", "b", "icon", "flip" and "goal", a sprite "broken" that
-/// fails while loading, and the view template "view"; a current content "hall" whose configuration the test sets.
+/// fails while loading, the atlas "DefaultHeads" (sprites "head01(Clone)", "unknownHead2", "head02") and the given
+/// view templates; a current content "hall" whose configuration the test sets.
 /// </summary>
 internal sealed class ViewContent : IDisposable
 {
     public const string BrokenProvider = "test-broken";
     private const string SpriteProvider = "test-sprite";
+    private const string HeadsProvider = "test-heads";
     private readonly string _root = Path.Combine(Path.GetTempPath(), "fizzo-views-" + Guid.NewGuid().ToString("N"));
 
     public ViewContent(params string[] templates)
     {
         ContentProviders.Register(SpriteProvider, (info, _) => Sprite.Create(new Texture2D(2, 2), name: info.Name));
+        ContentProviders.Register(HeadsProvider, (_, _) =>
+        {
+            var atlas = DataAsset.CreateInstance<SpriteAtlas>();
+            foreach (var head in new[] { "head01(Clone)", "unknownHead2", "head02" })
+            {
+                atlas.Add(Sprite.Create(new Texture2D(2, 2), name: head));
+            }
+
+            return atlas;
+        });
         ContentProviders.Register(BrokenProvider, (info, _) => throw new InvalidDataException("broken " + info.Name));
         var folder = Path.Combine(_root, ContentStore.LocalFolder);
         Directory.CreateDirectory(folder);
@@ -29,6 +41,7 @@ internal sealed class ViewContent : IDisposable
             File.WriteAllBytes(Path.Combine(folder, name + ".bin"), [1]);
             entries.Add(new CatalogEntry { Key = name, File = name + ".bin", Provider = name == "broken" ? BrokenProvider : SpriteProvider });
         }
+        entries.Add(new CatalogEntry { Key = Avatars.HeadsAtlasName, File = "a.bin", Provider = HeadsProvider });
         foreach (var template in templates)
         {
             entries.Add(new CatalogEntry { Key = template, Provider = ContentProviders.Template, Type = template });

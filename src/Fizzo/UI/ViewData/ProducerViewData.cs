@@ -1,0 +1,109 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>The record of a generator: its floor templates by place in the stage, icons, posters and build sting.</summary>
+public class GeneratorViewData : PrefabEntityViewData<IGeneratorEntity, GeneratorView>
+{
+    private IEntityResolver? _entityResolver;
+    private IUserSavedData? _userSavedData;
+
+    /// <summary>The template per position of the generator in its stage; an empty entry takes the default template.</summary>
+    public AssetReference?[] Views { get; set; } = [];
+
+    public AssetReference? icon { get; set; }
+
+    public string[] AssociatedCharacters { get; set; } = [];
+
+    /// <summary>May be empty; then the icon serves as logo.</summary>
+    public AssetReference? logo { get; set; }
+
+    public AssetReference? cabinetColor { get; set; }
+
+    public AssetReference? comingSoonPoster { get; set; }
+
+    public AssetReference? nowPlayingPoster { get; set; }
+
+    public int GeneratorID { get; set; }
+
+    public AssetReferenceAudioClip? buildSting { get; set; }
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _entityResolver = resolver.Resolve<IEntityResolver>();
+        _userSavedData = resolver.Resolve<IUserSavedData>();
+    }
+
+    /// <summary>The template of the generator's place in the current stage, else the default one.</summary>
+    public override AssetReference? GetViewAsset(IGeneratorEntity entity)
+    {
+        var content = _userSavedData is null ? null : _entityResolver?.Resolve<IContent>(_userSavedData.contentInstanceId);
+        var generators = content?.currentStage?.generatorEntities ?? [];
+        var index = Array.IndexOf(generators, entity);
+        return index >= 0 && index < Views.Length && IsSet(Views[index]) ? Views[index] : base.GetViewAsset(entity);
+    }
+
+    public void LoadIcon(Image target) => LoadSprite(icon, target, null);
+
+    public bool LoadLogo(Image target, Action? onComplete) => LoadSprite(IsSet(logo) ? logo : icon, target, onComplete);
+
+    public bool LoadCabinetColor(Image target, Action? onComplete) => LoadSprite(cabinetColor, target, onComplete);
+
+    public void LoadComingSoonPoster(SpriteRenderer target) => LoadSprite(comingSoonPoster, target, null);
+
+    public void LoadNowPlayingPoster(SpriteRenderer target) => LoadSprite(nowPlayingPoster, target, null);
+
+    public void LoadBuildSting(Action<ContentHandle<AudioClip>?> callback) => LoadAudioClip(buildSting, callback);
+}
+
+/// <summary>The record of a collector: its floor template, icon, ready notification, place and build sting.</summary>
+public class CollectorViewData : PrefabEntityViewData<ICollectorEntity, CollectorView>
+{
+    public AssetReference? icon { get; set; }
+
+    /// <summary>The local notification sent when the collector is ready.</summary>
+    public string ReadyNotificationId { get; set; } = "";
+
+    public AssetReferenceAudioClip? buildSting { get; set; }
+
+    public string PlaceTag { get; set; } = "";
+
+    public string CollectorType { get; set; } = "";
+
+    public void LoadIcon(Image target) => LoadSprite(icon, target, null);
+
+    public void LoadBuildSting(Action<ContentHandle<AudioClip>?> callback) => LoadAudioClip(buildSting, callback);
+}
+
+/// <summary>The record of a store item: its colour, quantity text and icon.</summary>
+public class StoreItemViewData : PrefabEntityViewData<IStoreItem, AbstractStoreItemContentView>
+{
+    private string _quantityText = "";
+    private string? _actualQuantityText;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The quantity as written; it may name entities as {0:id}.</summary>
+    public string RawQuantityText
+    {
+        get => _quantityText;
+        set => _quantityText = value ?? "";
+    }
+
+    public AssetReference? icon { get; set; }
+
+    /// <summary>Expanded on first read, like the display name, and kept.</summary>
+    public virtual string QuantityText => _actualQuantityText ??=
+        Resolver?.Resolve<IContentConfiguration>()?.ViewData.FormatDisplayName(_quantityText) ?? _quantityText;
+
+    public bool LoadIcon(Image target, Action? onComplete) => LoadSprite(icon, target, onComplete);
+}
+
+/// <summary>The record of a store section: only its view template.</summary>
+public class StoreSectionViewData : PrefabEntityViewData<IStoreSection, StoreSectionContentView>
+{
+}
