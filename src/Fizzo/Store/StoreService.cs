@@ -1,6 +1,8 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
+using Fizzo.Translation;
+using Osprey.Messages;
 
 namespace Fizzo;
 
@@ -20,23 +22,34 @@ public interface IStoreService : IService
     IStoreSection? GetStoreSection(string? id);
 }
 
+/// <remarks>A currency purchase that cannot be paid is answered with the insufficient-currency alert.</remarks>
 public class StoreService : IStoreService
 {
+    public const string InsufficientCurrencyKey = "insufficient_currency";
+    public const string InsufficientCurrencyTitleKey = "insufficient_currency_title";
+
     protected readonly Dictionary<string, IStoreItem> _items = [];
     protected readonly Dictionary<string, IStoreSection> _sections = [];
     protected IActionService? _actionService;
     protected IEntityLoaderService? _entityLoader;
+    protected MessageQueueManager? _messageQueueManager;
+    protected ITranslationsService? _translationsService;
+    protected IResolver? _resolver;
 
     public virtual void Inject(IResolver resolver)
     {
+        _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
         _entityLoader = resolver.Resolve<IEntityLoaderService>();
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
     {
         _actionService?.Subscribe<StaticDataAddedAction>(OnStaticDataAdded, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<StaticDataRemovedAction>(OnStaticDataRemoved, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<PurchaseFailedAction>(OnPurchaseFailed, ListenerPriority.MEDIUM);
         callback?.Invoke(this);
     }
 
@@ -44,6 +57,7 @@ public class StoreService : IStoreService
     {
         _actionService?.Unsubscribe<StaticDataAddedAction>(OnStaticDataAdded);
         _actionService?.Unsubscribe<StaticDataRemovedAction>(OnStaticDataRemoved);
+        _actionService?.Unsubscribe<PurchaseFailedAction>(OnPurchaseFailed);
         _items.Clear();
         _sections.Clear();
     }
@@ -136,5 +150,23 @@ public class StoreService : IStoreService
                 }
             }
         }
+    }
+
+    /// <remarks>An item sold through the platform store is left to the in-app purchase, which reports its own failures.</remarks>
+    protected virtual void OnPurchaseFailed(PurchaseFailedAction action)
+    {
+        if (action.StoreItem is not { } item || item.GetProduct() != null || _messageQueueManager is not { } messages)
+        {
+            return;
+        }
+
+        var currencyId = item.GetCost().currencyId ?? string.Empty;
+        // The current content's names: the configuration is looked up when the alert is built.
+        var name = _resolver?.CanResolve<IContentConfiguration>() == true
+            ? _resolver.Resolve<IContentConfiguration>()?.ViewData.GetDisplayName(currencyId) ?? currencyId
+            : currencyId;
+        var message = _translationsService?.Get(InsufficientCurrencyKey, [name], TranslationSource.Strings) ?? InsufficientCurrencyKey;
+        var title = _translationsService?.Get(InsufficientCurrencyTitleKey, TranslationSource.Strings) ?? InsufficientCurrencyTitleKey;
+        messages.GameMessages.QueueAlert(message, title, null, "OK");
     }
 }

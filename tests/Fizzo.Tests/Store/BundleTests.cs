@@ -95,6 +95,27 @@ public sealed class BundleTests : IDisposable
         Assert.False(bundle.Active);
     }
 
+    [Theory]
+    [InlineData(5 * Hour, 5 * Hour)]
+    [InlineData(-1, 0)] // no event running in the player's content
+    public void ABundleWithoutADurationLastsAsLongAsTheCurrentEvent(long eventRemaining, long shown)
+    {
+        var events = new OneEvent("hall", eventRemaining);
+        _world.Framework.container.Unbind<IEventService>();
+        _world.Framework.container.Bind<IEventService>().ToInstance(events).Conclude();
+        _world.Framework.user.contentInstanceId = "hall";
+        _world.Load(OnMilestone("eventOffer", "m1", duration: 0));
+
+        Reach("m1");
+        Assert.Equal(shown, Bundle("eventOffer").TimeRemaining);
+
+        // The event's clock is the one shown; the offer itself never runs out.
+        events.Remaining = 2 * Hour;
+        _world.Framework.Step(6 * Hour);
+        Assert.True(Bundle("eventOffer").Active);
+        Assert.Equal(eventRemaining < 0 ? 0 : 2 * Hour, Bundle("eventOffer").TimeRemaining);
+    }
+
     [Fact]
     public void ABundleWithNoOrSeveralTriggersNeverListens()
     {
@@ -104,6 +125,51 @@ public sealed class BundleTests : IDisposable
 
         Assert.False(Bundle("broken").Active);
         Assert.Contains("Bundle broken has invalid activation parameters", string.Join("\n", _world.Framework.log.entries.Select(e => e.text)));
+    }
+
+    private sealed class OneEvent(string contentInstanceId, long remaining) : IEventService
+    {
+        private readonly EventClock _settings = System.Reflection.DispatchProxy.Create<IEventSettings, EventClock>() as EventClock ??
+            throw new InvalidOperationException();
+
+        public long Remaining
+        {
+            set => _settings.Remaining = value;
+        }
+
+        public IEventSettings[] GetAllEventSettings() => remaining < 0 ? [] : [(IEventSettings)(object)_settings];
+
+        public IEventSettings? GetEventSettings(string uniqueEventContentId)
+        {
+            _settings.Remaining = remaining;
+            return remaining >= 0 && uniqueEventContentId == contentInstanceId ? (IEventSettings)(object)_settings : null;
+        }
+
+        public string? GetEventContentId(string uniqueEventContentId) => null;
+
+        public string[] GetUniqueEventContentIds(string contentId) => [];
+
+        public void Initialize(Action<IService>? callback = null)
+        {
+        }
+
+        public void Cleanup()
+        {
+        }
+
+        public void Inject(IResolver resolver)
+        {
+        }
+    }
+
+    /// <summary>An event run that answers only its remaining time.</summary>
+    public class EventClock : System.Reflection.DispatchProxy
+    {
+        public long Remaining;
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod?.Name == "get_timeRemaining" ? Remaining
+            : targetMethod?.ReturnType is { IsValueType: true } type && type != typeof(void) ? Activator.CreateInstance(type) : null;
     }
 
     private sealed class Named(string id) : IEntity

@@ -3,6 +3,9 @@ using Cogwell.Implementation;
 using Cogwell.Implementation.Tests;
 using Engine;
 using Engine.Purchasing;
+using Fizzo.Translation;
+using Osprey.DependencyInjection;
+using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Util;
 
@@ -42,6 +45,14 @@ public sealed class StoreWorld : IDisposable
         container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
         container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
         container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TestUI(Waits) }).AsSingleton().Conclude();
+        // Alerts stay queued: there is no dialog root to show them under.
+        var queues = new OspreyContainer();
+        queues.Register<IThreadingUtil>(Threading);
+        queues.Register<MessageQueueManager>().AsSingleton();
+        queues.Register<MessageQueue>().AsPerResolve();
+        Messages = queues.Resolve<MessageQueueManager>();
+        container.Bind<MessageQueueManager>().ToInstance(Messages).AsSingleton().Conclude();
+        container.Bind<ITranslationsService>().ToInstance(new TestStrings(Strings)).AsSingleton().Conclude();
         Purchases = new InAppPurchaseService();
         container.Bind<IInAppPurchaseService>().ToInstance(Purchases).AsSingleton().Conclude();
         Purchases.Inject(container);
@@ -69,6 +80,18 @@ public sealed class StoreWorld : IDisposable
     public InAppPurchaseService Purchases { get; }
     public StoreService StoreItems { get; }
     public List<string> Waits { get; } = [];
+    public MessageQueueManager Messages { get; }
+
+    /// <summary>The texts the translations answer; a missing key answers the key itself.</summary>
+    public Dictionary<string, string> Strings { get; } = [];
+
+    /// <summary>The queued game messages as "title: message [button]".</summary>
+    public IReadOnlyList<string> Alerts =>
+        Enumerable.Range(0, Messages.GameMessages.NumberOfMessages())
+            .Select(i => Messages.GameMessages.GetMessageAt(i)!.Message)
+            .OfType<DialogMessage>()
+            .Select(m => $"{m.Title}: {m.Message} [{m.Yes}]")
+            .ToList();
 
     public IReadOnlyList<string> EngineLines
     {
@@ -118,6 +141,7 @@ public sealed class StoreWorld : IDisposable
     public void Dispose()
     {
         EngineLog.MessageReceivedThreaded -= OnLog;
+        NotificationCenter.DefaultCenter.RemoveObserver(Messages);
         Framework.Dispose();
         Threading.Dispose();
         Host.Dispose();
@@ -129,6 +153,26 @@ public sealed class StoreWorld : IDisposable
         {
             _engineLog.Add(message);
         }
+    }
+
+    private sealed class TestStrings(Dictionary<string, string> texts) : ITranslationsService
+    {
+        public string CurrentLanguage => "en";
+
+        public void SetLanguage(string language)
+        {
+        }
+
+        public string Get(string key, TranslationSource source) => texts.GetValueOrDefault(key, key);
+
+        public string? Get(string key, string? defaultValue, TranslationSource source) => texts.GetValueOrDefault(key, defaultValue ?? key);
+
+        public string Get(string key, object?[] format, TranslationSource source) => string.Format(Get(key, source), format);
+
+        public string? Get(string key, string? defaultValue, object?[] format, TranslationSource source) =>
+            string.Format(Get(key, defaultValue, source) ?? key, format);
+
+        public IEnumerable<string>? GetAllKeys(string keyPrefix, TranslationSource source) => texts.Keys.Where(k => k.StartsWith(keyPrefix));
     }
 
     private sealed class TestUI(List<string> waits) : IFizzoUI, IWaitDialog

@@ -193,6 +193,7 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     protected IRandomService? _randomService;
     protected BundleStoreItemSavedData? _bundleStoreItemSavedData;
     protected TimerSubscription? _timerSubscription;
+    protected IEventSettings? _currentSettings;
 
     public BundleStoreItem(string instanceId, string staticDataId) : base(instanceId, staticDataId)
     {
@@ -210,9 +211,11 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
         _bundleStoreItemSavedData is { TimeEnded: >= 1, Purchased: false, Expired: false } saved &&
         (BundleStoreItemData?.Duration <= 0 || Now < saved.TimeEnded);
 
-    /// <summary>Milliseconds left on offer; a bundle without a duration shows none.</summary>
+    /// <summary>Milliseconds left on offer; a bundle without a duration lasts as long as the current event.</summary>
     public long TimeRemaining =>
-        !Active || BundleStoreItemData is not { Duration: > 0 } ? 0 : _bundleStoreItemSavedData!.TimeEnded - Now;
+        !Active ? 0
+        : BundleStoreItemData is { Duration: > 0 } ? _bundleStoreItemSavedData!.TimeEnded - Now
+        : _currentSettings?.timeRemaining ?? 0;
 
     public override bool HasAlternativeConfirmation() => true;
 
@@ -224,6 +227,10 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
         _randomService = resolver.Resolve<IRandomService>();
         RewardStoreItemData = resolver.Resolve<BundleStoreItemData>(_staticDataId);
         _bundleStoreItemSavedData = resolver.Resolve<BundleStoreItemSavedData>(_instanceId);
+        if (BundleStoreItemData is { Duration: <= 0 } && resolver.CanResolve<IEventService>() && resolver.CanResolve<IUserSavedData>())
+        {
+            _currentSettings = resolver.Resolve<IEventService>()?.GetEventSettings(resolver.Resolve<IUserSavedData>()?.contentInstanceId ?? string.Empty);
+        }
     }
 
     public override void Initialize()
@@ -240,6 +247,7 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
     {
         DispatchDeactivated();
         ActionService?.Unsubscribe<AdvanceStageStateAction>(ResetOnAdvanceStage);
+        _currentSettings = null;
         _timerService = null;
         _randomService = null;
         base.Cleanup(entityLoaderService);

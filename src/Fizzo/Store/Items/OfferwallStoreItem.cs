@@ -1,0 +1,135 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Fizzo.Ads;
+using Fizzo.Translation;
+using Osprey.Messages;
+
+namespace Fizzo;
+
+/// <summary>
+/// Opens an offer wall. Serialized fields, in order: <c>_id</c>, <c>_offerwallId</c> (the key the offer-wall service
+/// is bound under). It has no price of its own.
+/// </summary>
+[Serializable]
+public class OfferwallStoreItemData : IStoreItemData
+{
+    protected string _id = string.Empty;
+    protected string _offerwallId = string.Empty;
+
+    public OfferwallStoreItemData()
+    {
+    }
+
+    public OfferwallStoreItemData(string id, string offerwallId)
+    {
+        _id = id;
+        _offerwallId = offerwallId;
+    }
+
+    public virtual string id => _id;
+    public virtual string OfferwallId => _offerwallId;
+    public virtual string CurrencyId => string.Empty;
+    public virtual double Cost => 0;
+    public virtual string InAppPurchaseId => string.Empty;
+
+    public virtual IEntity CreateEntity(string instanceId) => new OfferwallStoreItem(instanceId, _id);
+}
+
+[Serializable]
+public class OfferwallStoreItemDataAsset : DataAsset<OfferwallStoreItemData>, IStoreItemDataAsset
+{
+    public OfferwallStoreItemDataAsset()
+    {
+    }
+
+    public OfferwallStoreItemDataAsset(OfferwallStoreItemData data) : base(data)
+    {
+    }
+
+    IStoreItemData IStoreItemDataAsset.data => data;
+}
+
+/// <summary>
+/// Shows its offer wall at the tap, without a confirmation and without a charge; a wall that is not ready or fails
+/// to show is answered with the unavailable alert.
+/// </summary>
+public class OfferwallStoreItem : BaseStoreItem
+{
+    public const string UnavailableKey = "offerwall_unavailable";
+    public const string UnavailableTitleKey = "offerwall_unavailable_title";
+
+    protected IOfferwallService? _offerwall;
+    protected MessageQueueManager? _messageQueueManager;
+    protected ITranslationsService? _translationsService;
+    protected OfferwallStoreItemData? _storeItemData;
+    protected bool isShowingOfferWall;
+
+    public OfferwallStoreItem(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    public override IStoreItemData StoreItemData =>
+        _storeItemData ?? throw new InvalidOperationException($"Store item {_instanceId} has no data.");
+
+    /// <summary>The wall was asked to show and has neither opened nor failed yet.</summary>
+    public bool IsShowingOfferWall => isShowingOfferWall;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _storeItemData = resolver.Resolve<OfferwallStoreItemData>(_staticDataId);
+        var key = _storeItemData?.OfferwallId;
+        _offerwall = resolver.CanResolve<IOfferwallService>(key) ? resolver.Resolve<IOfferwallService>(key) : null;
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
+    }
+
+    public override void Cleanup(IEntityLoaderService entityLoaderService)
+    {
+        StopWatching();
+        _offerwall = null;
+        _messageQueueManager = null;
+        _translationsService = null;
+        base.Cleanup(entityLoaderService);
+    }
+
+    public override CurrencyAmount GetCost() => new(string.Empty, 0, false);
+
+    public override bool RequiresConfirmation() => false;
+
+    public override void Purchase(IContent? content, object? sourceButton)
+    {
+        if (_offerwall is not { IsOfferwallAvailable: true } offerwall)
+        {
+            ShowUnavailableAlert();
+            return;
+        }
+
+        StopWatching();
+        OfferwallEvents.Opened += OnOfferwallOpened;
+        OfferwallEvents.ShowFailed += OnOfferwallShowFailed;
+        isShowingOfferWall = true;
+        offerwall.ShowOfferwall();
+    }
+
+    protected virtual void OnOfferwallOpened() => StopWatching();
+
+    protected virtual void OnOfferwallShowFailed()
+    {
+        ShowUnavailableAlert();
+        StopWatching();
+    }
+
+    protected void StopWatching()
+    {
+        OfferwallEvents.Opened -= OnOfferwallOpened;
+        OfferwallEvents.ShowFailed -= OnOfferwallShowFailed;
+        isShowingOfferWall = false;
+    }
+
+    protected virtual void ShowUnavailableAlert() =>
+        _messageQueueManager?.GameMessages.QueueAlert(Translate(UnavailableKey), Translate(UnavailableTitleKey), null, "OK");
+
+    private string Translate(string key) => _translationsService?.Get(key, key, TranslationSource.Strings) ?? key;
+}
