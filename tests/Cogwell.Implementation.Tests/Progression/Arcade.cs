@@ -2,6 +2,15 @@ using Cogwell.Framework;
 
 namespace Cogwell.Implementation.Tests;
 
+/// <summary>Grants a list of rewards with a given seed, as every grant state action does.</summary>
+public class GrantListedRewardsStateAction : GrantRewardStateAction
+{
+    public string[] rewardIds = [];
+    public int seed;
+
+    public override void Apply() => GrantRewards(rewardIds, seed);
+}
+
 /// <summary>
 /// The producer hall with real rewards, a levelled "hero" (two levels at 1 coin each, tag "card"), tagged
 /// "tokens" (soft) and "tickets" (hard), a trade "swap" of 3 tokens and a reward "prize" of 1 gem.

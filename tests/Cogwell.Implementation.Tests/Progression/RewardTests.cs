@@ -3,15 +3,6 @@ using Cogwell.IoC;
 
 namespace Cogwell.Implementation.Tests;
 
-/// <summary>Grants a list of rewards with a given seed, as every grant state action does.</summary>
-public class GrantListedRewardsStateAction : GrantRewardStateAction
-{
-    public string[] rewardIds = [];
-    public int seed;
-
-    public override void Apply() => GrantRewards(rewardIds, seed);
-}
-
 public class RewardTests
 {
     private static Framework Shop(params IStaticData[] records)

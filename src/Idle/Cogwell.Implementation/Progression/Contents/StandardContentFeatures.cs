@@ -136,7 +136,11 @@ public class StandardContentFeatures : IStandardContentFeatures, IInjectable, IT
         var last = _standardContent?.standardContentSavedData?.lastActiveTradeDeactivationTime ?? 0;
         if ((_timerService?.gameTimestamp ?? 0) < last + cooldown)
         {
-            ResetTradeTimer();
+            // The cooldown still counts from the last offer's end, so moving that end back (a time skip) brings
+            // the next offer sooner instead of starting a whole cooldown again.
+            _timerService?.Unsubscribe(this);
+            _timerSubscription = new TimerSubscription(cooldown, last, false, ListenerPriority.MEDIUM);
+            _timerService?.Subscribe(this);
         }
         else
         {
