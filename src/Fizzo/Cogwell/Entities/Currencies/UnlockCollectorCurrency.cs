@@ -164,6 +164,8 @@ public class UnlockCollectorCurrency : BaseLimitedCurrency
 
     public virtual void MarkUnlockableCollectorUnseen(string collectorId) => unlockSavedData?.MarkUnlockableCollectorUnseen(collectorId);
 
-    private bool IsSeen(ICollectorEntity collector) =>
-        unlockSavedData?.unlockableCollectorsSeen.Contains(collector.staticDataId) ?? false;
+    public virtual bool IsUnlockableCollectorSeen(string collectorId) =>
+        unlockSavedData?.unlockableCollectorsSeen.Contains(collectorId) ?? false;
+
+    private bool IsSeen(ICollectorEntity collector) => IsUnlockableCollectorSeen(collector.staticDataId);
 }
