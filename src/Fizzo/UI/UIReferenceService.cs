@@ -20,6 +20,9 @@ public interface IFizzoUI
     IUpgradeableCurrenciesListView? UpgradeableCharactersList => null;
 
     IEventView? EventView => null;
+
+    /// <summary>The trade view on screen: where a trade's reward animation starts.</summary>
+    object? TradeView => null;
 }
 
 /// <summary>Holds the root UI of the current content; none while no content is on screen.</summary>

@@ -108,6 +108,8 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         container.Unbind<CollectFromCollectorStateAction>();
         container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton()
             .Conclude();
+        container.Unbind<AscensionCompleteStateAction>();
+        container.Bind<AscensionCompleteStateAction>().To<FizzoAscensionCompleteStateAction>().AsSingleton().Conclude();
     }
 
     public static readonly Type[] GameActions =

@@ -10,4 +10,15 @@ public interface IFizzoContent : IStandardContent
 
     /// <summary>The content's record with its pending-reward queue.</summary>
     IFizzoContentSavedData? fizzoContentSavedData { get; }
+
+    IFizzoContentData? fizzoContentData => standardContentData as IFizzoContentData;
+
+    /// <summary>The timer trunk paid for watching an advertisement, or none.</summary>
+    ITimerTrunk? timedAdReward => (standardContentFeatures as FizzoContentFeatures)?.timedAdReward;
+
+    /// <summary>The store item that buys the advertisement-free boost; only events have one.</summary>
+    ActivateBoostStoreItem? adFreeBoostPurchase => null;
+
+    /// <summary>The content's own display record.</summary>
+    ContentViewData? ContentViewData => ContentConfiguration.ViewData.Get<ContentViewData>(staticDataId);
 }

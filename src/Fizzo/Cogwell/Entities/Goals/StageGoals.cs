@@ -1,0 +1,153 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Cogwell.Logging;
+
+namespace Fizzo;
+
+/// <summary>A goal on the stage number reached, counting every completed ascension.</summary>
+[Serializable]
+public class AscendGoalData : GoalData
+{
+    public AscendGoalData()
+    {
+    }
+
+    public AscendGoalData(string id, string rewardId, double amount) : base(id, rewardId, amount)
+    {
+    }
+
+    public override IEntity CreateEntity(string instanceId) => new AscendGoal(instanceId, id);
+}
+
+public class AscendGoalDataAsset : GoalDataAsset<AscendGoalData>
+{
+    public AscendGoalDataAsset()
+    {
+    }
+
+    public AscendGoalDataAsset(AscendGoalData data) : base(data)
+    {
+    }
+}
+
+/// <summary>Starts at the number of the content's current stage and moves on by one per completed ascension.</summary>
+public class AscendGoal : Goal<AscendGoalData>
+{
+    public AscendGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    public override void Activate()
+    {
+        base.Activate();
+        if (_entityResolver?.ResolveAll<IContent>() is not [var content, ..])
+        {
+            LogGoalError("No content is loaded.");
+            return;
+        }
+
+        AddTarget(content);
+        SetProgressGoal(content.currentStageIndex + 1);
+        EndActivation();
+    }
+
+    // Every ascension counts, whichever entity it was dispatched to.
+    public override void SubscribeActionListener(IEntity target) =>
+        _actionService?.Subscribe<AscensionCompleteStateAction>(OnAscensionComplete, ListenerPriority.MEDIUM);
+
+    public override void UnsubscribeActionListener(IEntity target) =>
+        _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
+
+    protected virtual void OnAscensionComplete(AscensionCompleteStateAction action) => ProgressGoal(1);
+}
+
+/// <summary>A goal on buying the machine of one collector record.</summary>
+[Serializable]
+public class BuyCollectorTypeGoalData : GoalData
+{
+    protected string _collectorId = string.Empty;
+
+    public BuyCollectorTypeGoalData()
+    {
+    }
+
+    public BuyCollectorTypeGoalData(string id, string rewardId, int amount, string collectorId) : base(id, rewardId, amount)
+    {
+        _collectorId = collectorId;
+    }
+
+    public virtual string collectorId => _collectorId;
+
+    public override IEntity CreateEntity(string instanceId) => new BuyCollectorTypeGoal(instanceId, id);
+}
+
+public class BuyCollectorTypeGoalDataAsset : GoalDataAsset<BuyCollectorTypeGoalData>
+{
+    public BuyCollectorTypeGoalDataAsset()
+    {
+    }
+
+    public BuyCollectorTypeGoalDataAsset(BuyCollectorTypeGoalData data) : base(data)
+    {
+    }
+}
+
+/// <summary>
+/// Complete once the current content's machine of the collector record is bought; a machine the content does not
+/// have, or one already bought, completes it at once.
+/// </summary>
+public class BuyCollectorTypeGoal : BaseCollectorGoal<BuyCollectorTypeGoalData>
+{
+    protected IUserSavedData? _userSavedData;
+
+    public BuyCollectorTypeGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _userSavedData = resolver.Resolve<IUserSavedData>();
+    }
+
+    public override void Cleanup(IEntityLoaderService entityLoaderService)
+    {
+        _userSavedData = null;
+        base.Cleanup(entityLoaderService);
+    }
+
+    public override void Activate()
+    {
+        base.Activate();
+        var contentId = _userSavedData?.contentInstanceId ?? string.Empty;
+        // Only a standard content has machines; any other reports it and counts nothing.
+        if (_entityResolver?.CanResolve<IContent>(contentId) != true ||
+            _entityResolver.Resolve<IContent>(contentId) is not IStandardContent content)
+        {
+            CogwellLog.LogException(new InvalidCastException(
+                "The current content " + contentId + " is not a standard content; " + _staticDataId + " cannot count its machines."));
+            return;
+        }
+
+        var collector = content.collectorEntities.FirstOrDefault(c => Matches(c, _goalData?.collectorId));
+        if (collector is null || collector.IsBought())
+        {
+            SetProgressGoal(1);
+        }
+        else
+        {
+            AddTarget(collector);
+        }
+
+        EndActivation();
+    }
+
+    public override void SubscribeActionListener(IEntity target) =>
+        _actionService?.Subscribe<BuyCollectorStateAction>(OnCollectorBought, target, ListenerPriority.MEDIUM);
+
+    public override void UnsubscribeActionListener(IEntity target) =>
+        _actionService?.Unsubscribe<BuyCollectorStateAction>(OnCollectorBought, target);
+
+    protected virtual void OnCollectorBought(BuyCollectorStateAction action) => ProgressGoal(1);
+}
