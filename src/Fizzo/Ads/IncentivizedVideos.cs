@@ -1,0 +1,77 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Osprey.Ads;
+using Osprey.Util;
+
+namespace Fizzo.Ads;
+
+/// <summary>Where the game shows rewarded videos, and whether one is ready.</summary>
+public interface IIncentivizedVideos : IService
+{
+    bool IsAvailable();
+
+    void InitializeAds();
+
+    void RegisterListeners();
+}
+
+/// <summary>
+/// The rewarded-video access point: starts the mediation's video loader and announces on the main thread when a
+/// video has become available.
+/// </summary>
+public class IncentivizedVideos : IIncentivizedVideos
+{
+    public const string FreeRewardAdPoint = "freeReward";
+    public const string BoostAdPoint = "boost";
+    public const string WelcomeBackDouble = "welcomeBack";
+    public const string RetryMiniGameAdPoint = "retryMinigame";
+
+    private IActionService? _actionService;
+    private IVideoLoader? _videoLoader;
+    private bool _listening;
+
+    public bool IsAvailable() => _videoLoader?.Ready == true;
+
+    public void InitializeAds() => _videoLoader?.Initialize(IronSourceIdentifiers.GetIronSourceConfig(), preloadAd: true);
+
+    public void RegisterListeners()
+    {
+        _videoLoader?.RegisterListeners();
+        if (!_listening)
+        {
+            RewardedVideoEvents.AvailabilityChanged += OnAvailabilityChanged;
+            _listening = true;
+        }
+    }
+
+    public virtual void Inject(IResolver resolver)
+    {
+        _actionService = resolver.Resolve<IActionService>();
+        _videoLoader = resolver.CanResolve<IVideoLoader>() ? resolver.Resolve<IVideoLoader>() : null;
+    }
+
+    public virtual void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
+
+    public virtual void Cleanup()
+    {
+        RewardedVideoEvents.AvailabilityChanged -= OnAvailabilityChanged;
+        _listening = false;
+        _actionService = null;
+    }
+
+    private void OnAvailabilityChanged(bool available)
+    {
+        if (!available)
+        {
+            return;
+        }
+
+        ThreadingUtil.Instance.RunOnEngineMainThread(() =>
+        {
+            if (_actionService != null)
+            {
+                _actionService.Dispatch(_actionService.Get<IncentivizedVideoAvailableAction>());
+            }
+        });
+    }
+}
