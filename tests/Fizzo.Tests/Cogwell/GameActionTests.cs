@@ -8,7 +8,9 @@ public sealed class GameActionTests : IDisposable
 {
     private readonly GameFixture _game = new GameFixture().WithActions(
         typeof(ShowStoreUIAction), typeof(SoundButtonClickAction), typeof(ToggleUnitPurchaseAction), typeof(ShowSupportUIAction),
-        typeof(ShowEventTeaserUIAction), typeof(ShowEventInfoUIAction), typeof(ViewTradeAction), typeof(GrantBonusRewardStateAction));
+        typeof(ShowEventTeaserUIAction), typeof(ShowEventInfoUIAction), typeof(ViewTradeAction), typeof(GrantBonusRewardStateAction),
+        typeof(ShowConfirmPurchaseUIAction), typeof(ShowExchangeRequiredUIAction), typeof(ViewTimedAdRewardAction),
+        typeof(InitializeMiniGameAction));
 
     public void Dispose() => _game.Dispose();
 
@@ -45,6 +47,53 @@ public sealed class GameActionTests : IDisposable
         Assert.True(_game.Actions.Get<ToggleUnitPurchaseAction>().Max);
     }
 
+    public static TheoryData<string, Action<IActionService>, Func<IActionService, bool>> Payloads => new()
+    {
+        {
+            "store at an item", a => a.Get<ShowStoreUIAction>().StoreItem = new FreeItem(),
+            a => a.Get<ShowStoreUIAction>() is { entity: null, Disabled: false }
+        },
+        {
+            "confirmation", a =>
+            {
+                var confirm = a.Get<ShowConfirmPurchaseUIAction>();
+                (confirm.StoreItem, confirm.SourceButton, confirm.SkipAlternativeConfirmation) = (new FreeItem(), "button", true);
+            },
+            a => a.Get<ShowConfirmPurchaseUIAction>() is { entity: null, SourceButton: null, SkipAlternativeConfirmation: false }
+        },
+        {
+            "missing resources",
+            a => a.Get<ShowExchangeRequiredUIAction>().ExchangesRequired =
+                [new Exchange(new CurrencyAmount("gems", 3, false), new CurrencyAmount("coins", 300, false))],
+            a => a.Get<ShowExchangeRequiredUIAction>().ExchangesRequired == null
+        },
+        {
+            "minigame", a => a.Get<InitializeMiniGameAction>().Collector = new FizzoCollectorEntity("skiball", "skiball"),
+            a => a.Get<InitializeMiniGameAction>().Collector == null
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Payloads))]
+    public void APooledActionComesBackEmpty(string kind, Action<IActionService> fill, Func<IActionService, bool> isEmpty)
+    {
+        fill(_game.Actions);
+        Assert.True(isEmpty(_game.Actions), kind);
+    }
+
+    [Fact]
+    public void TheStoreOpensAtASectionOrAnItemAndATimedRewardViewReadsOnlyATimedReward()
+    {
+        var show = _game.Actions.Get<ShowStoreUIAction>();
+        var item = new FreeItem();
+        show.StoreItem = item;
+        Assert.Equal((null, item), (show.StoreSection, show.StoreItem));
+
+        var view = _game.Actions.Get<ViewTimedAdRewardAction>();
+        view.entity = new NotATrade();
+        Assert.Null(view.timedReward);
+    }
+
     [Fact]
     public void TheTeaserIsForADownloadOrForAFutureEpisode()
     {
@@ -77,6 +126,15 @@ public sealed class GameActionTests : IDisposable
         _game.Actions.Dispatch(_game.Actions.Get<GrantBonusRewardStateAction>());
 
         Assert.Equal((1, 1), (asBonus(), asGrant()));
+    }
+
+    private sealed class FreeItem() : BaseStoreItem("free", "free")
+    {
+        public override IStoreItemData StoreItemData => throw new NotSupportedException();
+
+        public override void Purchase(IContent? content, object? sourceButton)
+        {
+        }
     }
 
     private sealed class NotATrade : IEntity
