@@ -81,6 +81,8 @@ public static class RewardUtil
                 return GetCurrencyChanceInTagReward(currencyService, tags, obtained.rewardData, true);
             case IRandomUnobtainedCurrencyReward unobtained when unobtained.rewardData is ITagRewardData:
                 return GetCurrencyChanceInTagReward(currencyService, tags, unobtained.rewardData, false);
+            case ITimerTrunk trunk:
+                return trunk.timedRewardData is { rewardId: { Length: > 0 } named } ? Chance(named) : 0;
             case DynamicCurrencyReward dynamic:
                 return dynamic.dynamicCurrencyRewardData is { } dynamicData && Tagged(dynamicData.currencyId) ? 1 : 0;
             case RandomDropsReward drops when drops.randomDropsRewardData is { } dropsData:
@@ -186,6 +188,8 @@ public static class RewardUtil
                 return RandomTaggedRange(currencyService, allCurrencies, obtained.rewardData, true);
             case IRandomUnobtainedCurrencyReward unobtained:
                 return RandomTaggedRange(currencyService, allCurrencies, unobtained.rewardData, false);
+            case ITimerTrunk trunk:
+                return trunk.timedRewardData is { rewardId: { Length: > 0 } named } ? Range(named) : (0, 0);
             case DynamicCurrencyReward dynamic when dynamic.dynamicCurrencyRewardData is { } dynamicData:
                 return filter(dynamicData.currencyId) ? dynamic.GetPayoutRange() : (0, 0);
             case RandomDropsReward drops when drops.randomDropsRewardData is { } dropsData:
@@ -220,6 +224,13 @@ public static class RewardUtil
             _ => [],
         };
     }
+
+    /// <summary>The seed of a timed reward's claim: the low 32 bits of its completion time, so a claim pays the same every time.</summary>
+    public static int GetDeterministicSeed(ITimedReward reward) =>
+        unchecked((int)(reward.timedRewardSavedData?.timeCompleted ?? 0));
+
+    /// <summary>The seed of a bundle's contents: the low 32 bits of its end time.</summary>
+    public static int GetDeterministicSeed(BundleStoreItem bundle) => unchecked((int)(bundle.SavedData?.TimeEnded ?? 0));
 
     private static ICurrency[] Pool(ICurrencyService currencyService, IRewardData? rewardData, bool obtained)
     {

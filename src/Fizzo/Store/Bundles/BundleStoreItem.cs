@@ -263,7 +263,7 @@ public class BundleStoreItem : RewardStoreItem, ITimerListener
 
     public override TReward? GetReward<TReward>() where TReward : class
     {
-        _randomService?.InitializeRandom(unchecked((int)(_bundleStoreItemSavedData?.TimeEnded ?? 0)));
+        _randomService?.InitializeRandom(RewardUtil.GetDeterministicSeed(this));
         return base.GetReward<TReward>();
     }
 

@@ -110,6 +110,10 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
             .Conclude();
         container.Unbind<AscensionCompleteStateAction>();
         container.Bind<AscensionCompleteStateAction>().To<FizzoAscensionCompleteStateAction>().AsSingleton().Conclude();
+        container.Unbind<ClaimTimedRewardStateAction>();
+        container.Bind<ClaimTimedRewardStateAction>().To<FizzoClaimTimedRewardStateAction>().AsSingleton().Conclude();
+        container.Unbind<ClaimEventRewardsStateAction>();
+        container.Bind<ClaimEventRewardsStateAction>().To<FizzoClaimEventRewardsStateAction>().AsSingleton().Conclude();
     }
 
     public static readonly Type[] GameActions =
@@ -118,7 +122,8 @@ public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder
         typeof(OfferwallClosedAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(RetryUseFizzoCollectorStateAction), typeof(FinishUseFizzoCollectorStateAction),
         typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction), typeof(GrantBonusRewardStateAction), typeof(AddPendingRewardStateAction),
-        typeof(RemovePendingRewardStateAction),
+        typeof(RemovePendingRewardStateAction), typeof(EventScoreIncreasedStateAction),
+        typeof(FizzoEventLeaderboardPlaceDeterminedStateAction), typeof(GrantEventExchangedCurrencyStateAction),
     ];
 
     public override void UnbindServices(IContainer container)

@@ -18,7 +18,9 @@ public class RewardUtilTests
             new GachaRewardData("pack", new GachaSlot(new GachaItem("gold5", 1)), new GachaSlot(new GachaItem("iron3", 1))),
             new GachaRewardData("mixed", new GachaSlot(new GachaItem("gold5", 1), new GachaItem("iron3", 3))),
             new RandomDropsRewardData("drops", [new GachaItem("gold5", 1), new GachaItem("iron3", 1), new GachaItem("gold1", 2)], 2),
-            new OneTimeRewardData("once", false, "gold5"));
+            new OneTimeRewardData("once", false, "gold5"),
+            new TimerTrunkData("trunk", "pack", 60, 30, "stage2", false),
+            new TimerTrunkData("ironTrunk", "iron3", 60, 30, "stage2", false));
         return economy;
     }
 
@@ -40,6 +42,8 @@ public class RewardUtilTests
     // Pairs of distinct entries by weight: {g5,i3} 2, {g5,g1} 3, {i3,g1} 3, each with a gold entry.
     [InlineData("drops", 1)]
     [InlineData("once", 1)]
+    [InlineData("trunk", 1)]
+    [InlineData("ironTrunk", 0)]
     public void TheChanceOfATagFollowsTheRewardKind(string id, float expected)
     {
         using var economy = Rewards();
@@ -55,6 +59,9 @@ public class RewardUtilTests
         Assert.Equal((0, 8), Range(economy, "gold", "mixed"));
         // The two smallest minima (0 for iron, 1) and the two largest maxima (8, 2).
         Assert.Equal((1, 10), Range(economy, "gold", "drops"));
+        // A timer trunk can pay what its named reward pays, locked or not.
+        Assert.Equal((5, 8), Range(economy, "gold", "trunk"));
+        Assert.Equal((0, 0), Range(economy, "gold", "ironTrunk"));
         Assert.Equal(["gold", "iron"], RewardUtil.GetAllCurrenciesInReward(economy.container.Resolve<IRewardService>()!,
             economy.currencies, Reward(economy, "drops")).Order());
     }

@@ -38,22 +38,4 @@ public class LeaderboardPayoutTier
         MakePlayerPointTier(25, 50), MakePlayerPointTier(20, 60), MakePlayerPointTier(15, 70),
         MakePlayerPointTier(10, 80), MakePlayerPointTier(5, 90), MakePlayerPointTier(1, 100),
     ];
-
-    /// <summary>The rewards of the first tier covering the place index; none for an undetermined place.</summary>
-    public static string[] GetPayoutsFromTiers(int placeIndex, IReadOnlyList<LeaderboardPayoutTier>? tiers)
-    {
-        if (placeIndex < 0 || tiers is null)
-        {
-            return [];
-        }
-
-        foreach (var tier in tiers)
-        {
-            if (placeIndex < tier.maxPlace && tier.rewards is { Length: > 0 } rewards)
-            {
-                return rewards;
-            }
-        }
-        return [];
-    }
 }
