@@ -53,7 +53,14 @@ public class GameEventTests
         string[]? milestones = null)
     {
         milestones ??= ["m1"];
-        var economy = new GameEconomy(folder: folder);
+        var economy = new GameEconomy(installer => installer.extraServices = container =>
+        {
+            container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
+            foreach (var action in StandardInstaller.StandardActionTypes)
+            {
+                container.Bind(action).AsSingleton().Conclude();
+            }
+        }, folder);
         economy.Load(
             new CurrencyData("gems", isContentSpecific: false), new CurrencyData("points", isContentSpecific: false),
             new CurrencyData("tokens", isContentSpecific: false), new CurrencyData("tickets", isContentSpecific: false),
@@ -244,6 +251,34 @@ public class GameEventTests
         Assert.Equal(33, economy.currencies.GetCurrencyAmount("gems"));
         Assert.Equal(300, economy.currencies.GetCurrencyAmount("points"));
         Assert.False(LeaderboardUtil.HasRewardToClaimInContent(settings, "main"));
+    }
+
+    [Fact]
+    public void WhileTheEventIsPlayedGainsOfItsScoreCurrencyCountAndExchangeableAmountsAreRemembered()
+    {
+        using var economy = Run(out var settings, [new("tokens", "gems", 0.5, 0), new("tickets", "gems", 1, 2)]);
+        economy.Load(new FizzoStageData("es1", null, ["tokens", "tickets"], [], null, 0, null, true, null),
+            new FizzoEventContentData("summer", ["es1"], null, ["m1"], [], null, null, null, 0, [], null, 1));
+        var content = (FizzoEventContent)economy.entityLoader.LoadEntity<IContentData, IStandardContent>("summer", "run1");
+        Assert.Same(settings, content.fizzoEventSettings);
+        var saved = settings.fizzoEventSettingsSavedData!;
+        var tokens = economy.currencies.GetCurrency("tokens")!;
+
+        tokens.Add(30);
+        economy.currencies.RemoveCurrencyAmount(new CurrencyAmount("tokens", 10, false));
+        economy.currencies.GetCurrency("tickets")!.Add(5);
+        economy.currencies.GetCurrency("gems")!.Add(5);
+        // Spending lowers the exchangeable amount but never the score.
+        Assert.Equal((30.0, 20.0, 5.0), (saved.Score, saved.GetExchangeableCurrencyBalance("tokens"),
+            saved.GetExchangeableCurrencyBalance("tickets")));
+
+        economy.entityLoader.UnloadEntity(content);
+        tokens.Add(100);
+        Assert.Equal((30.0, 20.0), (saved.Score, saved.GetExchangeableCurrencyBalance("tokens")));
+
+        Finish(economy, settings);
+        // 20 tokens at a half, 5 tickets capped at 2.
+        Assert.Equal(["10 gems", "2 gems"], settings.GetExchangedCurrencies().Select(p => $"{p.currencyAmount} {p.currencyId}"));
     }
 
     [Fact]
