@@ -281,6 +281,30 @@ public class GameEventTests
         Assert.Equal(["10 gems", "2 gems"], settings.GetExchangedCurrencies().Select(p => $"{p.currencyAmount} {p.currencyId}"));
     }
 
+    [Theory]
+    [InlineData("", 4)]
+    [InlineData("2 + 1.7", 3)]
+    [InlineData("0 - 2.5", -2)]
+    [InlineData("'late'", 0)]
+    public void ABackendRecordReadsItsFieldsAndTheStageExpressionReplacesTheStoredIndex(string expression, int stageIndex)
+    {
+        var json = $$"""
+            {"_id":"run1-settings","_eventContentId":"summer","_uniqueEventContentId":"run1","_claimInContentId":"main",
+             "_playerPoints":[],"_mainGameMinStageIndex":4,"_mainGameMinStageExpression":{"expr":"{{expression}}"},
+             "_scoreCurrency":"tokens","_addressableLabel":"summer_assets","_filter":{"expr":"stage > 2"},
+             "_currencyExchanges":[{"_eventCurrency":"tokens","_targetCurrency":"gems","_exchangeRateMultiplier":0.5,"_maxTargetCurrency":0}]}
+            """;
+        var data = JsonFieldMapper.FromJson<FizzoEventSettingsData>(json)!;
+        Assert.Equal(stageIndex, data.MainGameMinStageIndex);
+        Assert.Equal(("tokens", "summer_assets", "stage > 2"), (data.scoreCurrency, data.addressableLabel, data.filter?.Expr));
+        Assert.Empty(data.LeaderboardPayouts);
+        Assert.Same(LeaderboardPayoutTier.DefaultPlayerPointTiers, data.PlayerPoints);
+        Assert.Equal(3, data.currencyExchanges!.Single().GetPayout(7).currencyAmount);
+        var saved = (FizzoEventSettingsSavedData)data.CreateSavedData("run1-settings");
+        Assert.Equal(["tokens"], saved.Balances.Select(b => b.CurrencyId));
+        Assert.Equal(-1, saved.LeaderboardPlaceIndex);
+    }
+
     [Fact]
     public void AStoredRunFollowsTheCurrentDataWhenLoaded()
     {
