@@ -10,7 +10,7 @@ public sealed class GameActionTests : IDisposable
         typeof(ShowStoreUIAction), typeof(SoundButtonClickAction), typeof(ToggleUnitPurchaseAction), typeof(ShowSupportUIAction),
         typeof(ShowEventTeaserUIAction), typeof(ShowEventInfoUIAction), typeof(ViewTradeAction), typeof(GrantBonusRewardStateAction),
         typeof(ShowConfirmPurchaseUIAction), typeof(ShowExchangeRequiredUIAction), typeof(ViewTimedAdRewardAction),
-        typeof(InitializeMiniGameAction));
+        typeof(InitializeMiniGameAction), typeof(ShowPlayerProfileUIAction));
 
     public void Dispose() => _game.Dispose();
 
@@ -66,6 +66,14 @@ public sealed class GameActionTests : IDisposable
             a => a.Get<ShowExchangeRequiredUIAction>().ExchangesRequired =
                 [new Exchange(new CurrencyAmount("gems", 3, false), new CurrencyAmount("coins", 300, false))],
             a => a.Get<ShowExchangeRequiredUIAction>().ExchangesRequired == null
+        },
+        {
+            "own profile", a =>
+            {
+                var show = a.Get<ShowPlayerProfileUIAction>();
+                (show.PlayerProfile, show.Editable) = (System.Reflection.DispatchProxy.Create<IPlayerProfile, NoAnswers>(), true);
+            },
+            a => a.Get<ShowPlayerProfileUIAction>() is { PlayerProfile: null, Editable: false }
         },
         {
             "minigame", a => a.Get<InitializeMiniGameAction>().Collector = new FizzoCollectorEntity("skiball", "skiball"),
@@ -135,6 +143,12 @@ public sealed class GameActionTests : IDisposable
         public override void Purchase(IContent? content, object? sourceButton)
         {
         }
+    }
+
+    /// <summary>Answers nothing: a record whose contents do not matter here.</summary>
+    public class NoAnswers : System.Reflection.DispatchProxy
+    {
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) => null;
     }
 
     private sealed class NotATrade : IEntity
