@@ -125,6 +125,56 @@ public sealed class StoreItemTests : IDisposable
         Assert.Equal(["cards"], refreshes);
     }
 
+    [Theory]
+    [InlineData("chest", true, false, true)]
+    [InlineData("card1", true, false, false)] // cards are bought without the important-purchase treatment
+    [InlineData("skip", true, false, true)]
+    [InlineData("offer", true, true, true)] // the special-offer dialog confirms it first
+    [InlineData("speedOffer", true, true, true)] // the boost confirmation confirms it first
+    [InlineData("offers", false, false, false)] // opens its wall at the tap
+    public void EachKindOfItemAsksForItsOwnConfirmation(string id, bool confirmation, bool alternative, bool important)
+    {
+        LoadCards(1, Hero("ada", "common"));
+        _world.Load(new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 10), new BoostData("doubleSpeed", [], true),
+            new RewardStoreItemData("chest", "gold", 5, "someGems"), new BoostStoreItemData("skip", "gold", 5, "gems", 60),
+            new BundleStoreItemData("offer", "gold", 5, "someGems", 3_600_000, triggeringMilestone: "m1"),
+            new ActivateBoostStoreItemData("speedOffer", "gold", 5, "doubleSpeed"), new OfferwallStoreItemData("offers", "walls"));
+        _world.StoreItems.TryGetStoreItem(id, out var item);
+
+        Assert.Equal((confirmation, alternative, important),
+            (item!.RequiresConfirmation(), item.HasAlternativeConfirmation(), item.IsImportantPurchase()));
+    }
+
+    [Fact]
+    public void OnlyAnItemWithAClaimableRewardCanBeBought()
+    {
+        _world.Load(new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 10),
+            new RewardStoreItemData("chest", "gems", 5, "someGems"), new RewardStoreItemData("empty", "gems", 5, "noSuchReward"));
+
+        Assert.True(Store.GetStoreItem<RewardStoreItem>("chest")!.CanPurchase());
+        Assert.False(Store.GetStoreItem<RewardStoreItem>("empty")!.CanPurchase());
+    }
+
+    [Fact]
+    public void AStorePaymentBuysOnlyTheItemLinkedToThatPurchase()
+    {
+        _world.Load(new CurrencyData("gems"), new CurrencyData("gold"), new CurrencyRewardData("gems100", "gems", 100, 100),
+            new CurrencyRewardData("gold5", "gold", 5, 5),
+            new InAppPurchaseData("gems", "gems.small", consumable: true), new InAppPurchaseData("noads", "no.ads", consumable: false),
+            new RewardStoreItemData("gemPack", "", 0, "gems100", inAppPurchaseId: "gems"),
+            new RewardStoreItemData("adFree", "", 0, "gold5", inAppPurchaseId: "noads"),
+            new RewardStoreItemData("blank", "gold", 0, "gold5", inAppPurchaseId: " "));
+        _world.Start();
+        var bought = _world.Framework.Record<IPurchaseStoreItemAction>(a => $"{a.StoreItem!.staticDataId} {a.Success}");
+
+        _world.Purchases.GetInAppPurchase("gems")!.Purchase("button");
+
+        Assert.Equal(["gemPack True"], bought);
+        Assert.Equal((100, 0), (_world.Currencies.GetCurrencyAmount("gems"), _world.Currencies.GetCurrencyAmount("gold")));
+        // White space names no purchase: the item keeps its currency price.
+        Assert.Null(Store.GetStoreItem<RewardStoreItem>("blank")!.GetProduct());
+    }
+
     [Fact]
     public void ABoostOfferSwitchesItsBoostOnAndTheReplacedOneOffAndCanBeHidden()
     {
