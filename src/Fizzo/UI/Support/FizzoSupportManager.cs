@@ -1,0 +1,217 @@
+using System.Text;
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+using Fizzo.Translation;
+using Osprey.Analytics;
+using Osprey.Startup;
+using Osprey.Support;
+using Osprey.Util;
+using Osprey.Util.Net;
+
+namespace Fizzo;
+
+/// <summary>
+/// The game's support form: opened in a mode by <see cref="ShowSupportUIAction"/>, it names the app and its content
+/// release, and attaches the save, the issue logs, the native log, the player's ids and a screenshot when one was
+/// taken. It can also submit by itself, for a fatal start-up error.
+/// </summary>
+public class FizzoSupportManager : SupportManager, IInjectable
+{
+    public const string SupportScreenshotPNG = "SupportScreenshot.png";
+    public const string SaveDataFile = "saveData.json";
+    public const string NativeLogsFile = "nativeLogs.txt";
+    public const string IdsFile = "ids.txt";
+
+    public InputField? EmailAddress;
+    public InputField? NameField;
+    public InputField? MessageField;
+
+    private ISerializer? _serializer;
+    private ISyncService<string>? _sync;
+    private IAuthService? _auth;
+    private ITranslationsService? _translationsService;
+    private IFirebaseInitialization? _firebaseInitialization;
+    private IActionService? _actionService;
+    private bool _screenshotTaken;
+    private bool _submissionSuccess;
+    private Action<bool>? _onDismiss;
+    private SupportManagerModeTextKey[] _textKeys = [];
+
+    public SupportManagerModeTextKey[] TextKeys
+    {
+        get => _textKeys;
+        set => _textKeys = value ?? [];
+    }
+
+    public bool ScreenshotTaken => _screenshotTaken;
+
+    public virtual void Inject(IResolver resolver)
+    {
+        _serializer = Optional<ISerializer>(resolver);
+        _sync = Optional<ISyncService<string>>(resolver);
+        _auth = Optional<IAuthService>(resolver);
+        _translationsService = Optional<ITranslationsService>(resolver);
+        _firebaseInitialization = Optional<IFirebaseInitialization>(resolver);
+        _actionService?.Unsubscribe<ShowSupportUIAction>(OnShowSupportUI);
+        _actionService = Optional<IActionService>(resolver);
+        _actionService?.Subscribe<ShowSupportUIAction>(OnShowSupportUI, ListenerPriority.MEDIUM);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EmailAddress?.OnEndEdit.AddListener(text => EmailValue = text);
+        NameField?.OnEndEdit.AddListener(text => NameValue = text);
+        MessageField?.OnEndEdit.AddListener(text => MessageValue = text);
+    }
+
+    protected override void OnEnable()
+    {
+        _submissionSuccess = false;
+        EmailAddress?.SetTextWithoutNotify(EmailValue ?? string.Empty);
+        NameField?.SetTextWithoutNotify(NameValue ?? string.Empty);
+        MessageField?.SetTextWithoutNotify(MessageValue ?? string.Empty);
+    }
+
+    protected override void OnDisable()
+    {
+        var onDismiss = _onDismiss;
+        _onDismiss = null;
+        onDismiss?.Invoke(_submissionSuccess);
+    }
+
+    protected override void OnDestroy() => _actionService?.Unsubscribe<ShowSupportUIAction>(OnShowSupportUI);
+
+    public override void SetAppSpecificValues()
+    {
+        Game = "Fizzo";
+        AppID = "fizzo";
+        RemoteRevision = (AddressableConfig.ContentReleaseInfo?.releasenum ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + TestEnvironment.FetchEnvironmentStringChar();
+    }
+
+    public override void SubmissionSuccessful()
+    {
+        _submissionSuccess = true;
+        base.SubmissionSuccessful();
+    }
+
+    /// <summary>Fills the form and submits without the player (a fatal start-up error).</summary>
+    public void AutoSubmit(IResolver? resolver, string? emailAddress, string? username, string? message)
+    {
+        if (resolver != null && resolver.CanResolve<IActionService>())
+        {
+            foreach (var injectable in GameObject.GetComponentsInChildren<MonoBehaviour>(true).OfType<IInjectable>())
+            {
+                injectable.Inject(resolver);
+            }
+        }
+        EmailValue = emailAddress;
+        NameValue = username;
+        MessageValue = message;
+        SetAppSpecificValues();
+        SubmitClicked();
+    }
+
+    /// <summary>Marks a screenshot for the next submission; it is attached when its file exists by then.</summary>
+    public void TakeScreenshotForSubmission() => _screenshotTaken = true;
+
+    public void DiscardScreenshot() => _screenshotTaken = false;
+
+    public override AppSupportSubmitRequest CreateAndAttachFilesToRequest(AppSupportSubmitRequest request)
+    {
+        if (_serializer == null)
+        {
+            return request;
+        }
+
+        try
+        {
+            var folder = SaveUtil.PersistentDataPath();
+            _serializer.SerializeDirty();
+            request.AddAttachmentFile(Write(folder, SaveDataFile, _sync?.AllSerializedData ?? string.Empty));
+
+            foreach (var issue in IssueManager.GetIssues())
+            {
+                IssueManager.CreateDeliverableFile(issue);
+                request.AddAttachmentFile(IssueManager.GetDeliverableFilePath(issue));
+            }
+
+            var nativeLogs = CollectNativeLogs();
+            if (!string.IsNullOrEmpty(nativeLogs))
+            {
+                request.AddAttachmentFile(Write(folder, NativeLogsFile, nativeLogs));
+            }
+
+            var ids = new List<string>
+            {
+                "loginID:" + _auth?.UserId,
+                "firebaseInstallationID:" + _firebaseInitialization?.InstallationID,
+            };
+            request.AddAttachmentFile(Write(folder, IdsFile, string.Join("\n", ids)));
+
+            var screenshot = Path.Combine(ApplicationUtils.TemporaryCachePath, SupportScreenshotPNG);
+            if (_screenshotTaken && File.Exists(screenshot))
+            {
+                request.AddAttachmentFile(screenshot);
+                _screenshotTaken = false;
+            }
+            return request;
+        }
+        catch (Exception e)
+        {
+            Log.E("Unexpected error getting data files for Zendesk support request.", logAsSevereFailure: true);
+            Log.Ex(e);
+            throw;
+        }
+    }
+
+    private void OnShowSupportUI(ShowSupportUIAction action)
+    {
+        _onDismiss = action.OnComplete;
+        foreach (var textKey in _textKeys)
+        {
+            if (textKey.Mode == action.Mode && textKey.TextKey != null)
+            {
+                textKey.Target?.SetTextKey(textKey.TextKey);
+            }
+        }
+
+        if (action.Mode == FizzoSupportManagerMode.DeleteAccount)
+        {
+            MessageValue = _translationsService?.Get("delete_account_support_message", TranslationSource.Strings);
+            MessageField?.GameObject.SetActive(false);
+        }
+        else if (MessageField != null && !MessageField.GameObject.ActiveSelf)
+        {
+            MessageValue = null;
+            MessageField.SetTextWithoutNotify(string.Empty);
+            MessageField.GameObject.SetActive(true);
+        }
+        GameObject.SetActive(true);
+    }
+
+    // The device log comes through the native bridge; a platform without one has none to attach.
+    private static string? CollectNativeLogs()
+    {
+        try
+        {
+            return NativeLogUtil.CollectLogMessages(null);
+        }
+        catch (NativeBridgeException)
+        {
+            return null;
+        }
+    }
+
+    private static string Write(string folder, string name, string contents)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, contents, new UTF8Encoding(false));
+        return path;
+    }
+
+    private static T? Optional<T>(IResolver resolver) where T : class => resolver.CanResolve<T>() ? resolver.Resolve<T>() : null;
+}

@@ -1,0 +1,258 @@
+using Engine;
+using Osprey.Config;
+using Osprey.Util;
+
+namespace Osprey.Support;
+
+/// <summary>
+/// The support screen: validates what the player typed, sends the ticket with the app's attachments and shows
+/// progress and results in <see cref="Status"/>. A submission runs once at a time; typed values are kept until one
+/// succeeds.
+/// </summary>
+public abstract class SupportManager : MonoBehaviour
+{
+    /// <summary>Sent when the player leaves the e-mail empty, so the ticket still has a sender.</summary>
+    public const string DefaultEmail = "noreply@ploverworks.com";
+
+    public const string SubmissionSuccessfulNotification = "SubmissionSuccessfulNotification";
+
+    /// <summary>Named in problem messages for players whose tickets keep failing.</summary>
+    public const string SupportEmailAddress = "support@ploverworks.com";
+
+    private const int MaxMessageLength = AppSupportSubmitRequest.MaxMessageLength;
+    private const int MaxNameLength = AppSupportSubmitRequest.MaxNameLength;
+    private const int MaxEmailLength = AppSupportSubmitRequest.MaxEmailLength;
+
+    protected bool submitting;
+    protected CancellationTokenSource? cancellationTokenSource;
+
+    public static string? Game { get; set; }
+    public static string? AppID { get; set; }
+    public static string? RemoteRevision { get; set; }
+
+    public IAppSupportClient? AppSupportClient { get; set; }
+    public IStringFetcher? Strings { get; set; }
+    public IThreadingUtil? ThreadingUtil { get; set; }
+
+    public string? EmailValue { get; set; }
+    public string? NameValue { get; set; }
+    public string? MessageValue { get; set; }
+    public SupportStatusMessage? Status { get; set; }
+
+    /// <summary>The running submission's task, for callers that wait for it.</summary>
+    public Task? Submission { get; private set; }
+
+    public bool IsSubmitting => submitting;
+
+    public abstract void SetAppSpecificValues();
+
+    /// <summary>Adds the app's files to the request; a failure aborts the send.</summary>
+    public abstract AppSupportSubmitRequest CreateAndAttachFilesToRequest(AppSupportSubmitRequest request);
+
+    protected override void Awake() => SetAppSpecificValues();
+
+    public virtual void SubmitClicked()
+    {
+        if (submitting)
+        {
+            return;
+        }
+
+        submitting = true;
+        try
+        {
+            if (ValidateFields())
+            {
+                StartSubmission();
+            }
+            else
+            {
+                submitting = false;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportProblemSubmitting(false, Details(e));
+        }
+    }
+
+    public void CancelClicked()
+    {
+        GameObject.SetActive(false);
+        submitting = false;
+    }
+
+    public bool ValidateFields()
+    {
+        if (!ValidateEmail(EmailValue))
+        {
+            return Refuse("support_manager_error_title_invalid_email", "Invalid email", "support_manager_error_message_invalid_email",
+                "Please provide a valid email address, or leave the email field blank to remain anonymous.");
+        }
+        if (string.IsNullOrEmpty(MessageValue))
+        {
+            return Refuse("support_manager_error_title_empty_message", "Empty message", "support_manager_error_message_empty_message",
+                "Please write a message to describe the issue.");
+        }
+        if (MessageValue.Length > MaxMessageLength)
+        {
+            return Refuse("support_manager_error_title_message_too_long", "Message too long", "support_manager_error_message_message_too_long",
+                "Please shorten the message length to {0} characters or less.", MaxMessageLength);
+        }
+        if (NameValue?.Length > MaxNameLength)
+        {
+            return Refuse("support_manager_error_title_name_too_long", "Name too long", "support_manager_error_message_name_too_long",
+                "Please shorten the name length to {0} characters or less.", MaxNameLength);
+        }
+        if (EmailValue?.Length > MaxEmailLength)
+        {
+            return Refuse("support_manager_error_title_email_too_long", "Email too long", "support_manager_error_message_email_too_long",
+                "Please shorten the email length to {0} characters or less.", MaxEmailLength);
+        }
+        return true;
+    }
+
+    public static bool ValidateEmail(string? email) => string.IsNullOrEmpty(email) || StringUtil.IsValidEmail(email);
+
+    protected void StartSubmission()
+    {
+        Status?.SetContents(Text("support_manager_status_sending_request", "Sending Request"), Text("support_manager_status_please_wait", "Please wait..."),
+            Text("cancel", "CANCEL"), CancelSubmission, false).Show();
+        var issues = IssueManager.GetInstance();
+        issues.DisableLogging();
+        var email = string.IsNullOrEmpty(EmailValue) ? DefaultEmail : EmailValue;
+        Submission = SendAndResumeLogging(email, NameValue, MessageValue ?? string.Empty, issues);
+    }
+
+    private async Task SendAndResumeLogging(string email, string? name, string message, IssueManager issues)
+    {
+        try
+        {
+            await SendSupportRequestAsync(email, name, message);
+        }
+        finally
+        {
+            issues.EnableLogging();
+        }
+    }
+
+    protected async Task SendSupportRequestAsync(string email, string? senderName, string message)
+    {
+        try
+        {
+            var request = new AppSupportSubmitRequest().WithDefaultValues().WithEmail(email).WithName(senderName).WithGame(Game)
+                .WithRemoteRevision(RemoteRevision).WithMessage(message).WithSubject(message);
+            request = CreateAndAttachFilesToRequest(request);
+            var cancellation = cancellationTokenSource = new CancellationTokenSource();
+            if (AppSupportClient == null)
+            {
+                throw new AppSupportRequestException("No support client");
+            }
+
+            await AppSupportClient.SubmitRequestAsync(request, AppID, cancellation.Token);
+            if (!cancellation.IsCancellationRequested)
+            {
+                var withEmail = !string.IsNullOrEmpty(EmailValue);
+                ShowResponse(Text("support_manager_success_title", "Thank you for your feedback"),
+                    withEmail ? Text("support_manager_success_message_with_email", "Your request has been submitted, and we will reply to you soon.")
+                        : Text("support_manager_success_message_no_email", "Your request has been submitted, and we will look at it soon."),
+                    Text("ok", "OK"), SubmissionSuccessful);
+                SupportRequestSent();
+            }
+        }
+        catch (AppSupportRequestException e)
+        {
+            EngineLog.LogException(e);
+            ReportProblemSubmitting(true, null);
+        }
+        catch (AppSupportValidationException e)
+        {
+            EngineLog.LogException(e);
+            ReportProblemSubmitting(false, e.Message);
+        }
+        catch (Exception e)
+        {
+            ReportProblemSubmitting(false, Details(e));
+        }
+        finally
+        {
+            HandleDismissal();
+        }
+    }
+
+    protected void HandleDismissal() => submitting = false;
+
+    /// <summary>Clears the typed values and hides the screen once the player has read the success message.</summary>
+    public virtual void SubmissionSuccessful()
+    {
+        NotificationCenter.DefaultCenter.PostNotification(SubmissionSuccessfulNotification, this);
+        EmailValue = null;
+        NameValue = null;
+        MessageValue = null;
+        GameObject.SetActive(false);
+    }
+
+    protected virtual void ReportProblemSubmitting(bool networkError, string? details)
+    {
+        submitting = false;
+        var message = networkError
+            ? Text("support_manager_network_error_message_submission", "Please check your internet connection and try again.\n")
+            : Text("support_manager_internal_error_message_submission", "An internal error occurred while trying to submit your feedback.\n");
+        message += "If this problem persists, please contact " + SupportEmailAddress + " and we can help address your feedback.";
+        if (details != null)
+        {
+            message += "\nDetails: " + details;
+        }
+        ShowResponseMessageWithoutCallback(Text("support_manager_error_title_submission", "Submission Error"), message, Text("ok", "OK"));
+    }
+
+    protected virtual void SupportRequestSent()
+    {
+    }
+
+    public void ShowResponseMessageWithoutCallback(string title, string body, string buttonText) => ShowResponse(title, body, buttonText, null);
+
+    private void ShowResponse(string title, string body, string buttonText, Action? callback)
+    {
+        var threading = ThreadingUtil ?? Util.ThreadingUtil.Instance;
+        if (threading.IsMainThread)
+        {
+            Status?.SetContents(title, body, buttonText, callback, true).Show();
+        }
+        else
+        {
+            threading.RunLater(() => Status?.SetContents(title, body, buttonText, callback, true).Show(), 0);
+        }
+    }
+
+    private void CancelSubmission()
+    {
+        if (cancellationTokenSource != null)
+        {
+            cancellationTokenSource.Cancel();
+            cancellationTokenSource = null;
+        }
+        submitting = false;
+    }
+
+    private bool Refuse(string titleKey, string title, string messageKey, string message, int? limit = null)
+    {
+        var text = Text(messageKey, message);
+        if (limit != null)
+        {
+            text = string.Format(text, limit);
+        }
+        Status?.SetContents(Text(titleKey, title), text, "OK", null, true).Show();
+        return false;
+    }
+
+    private string Text(string key, string defaultText) => Strings?.Get(key, defaultText) ?? defaultText;
+
+    private static string Details(Exception e)
+    {
+        var details = e.Message;
+        var firstLine = e.StackTrace?.Split('\n')[0] ?? string.Empty;
+        var tail = firstLine[(firstLine.LastIndexOf('/') + 1)..];
+        return tail.Length > 0 ? details + "\n" + tail : details;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Osprey.Util.Net;
+
+/// <summary>The cloud identity service (the members in use so far).</summary>
+public interface IAuthService
+{
+    /// <summary>The signed-in cloud account's id; none before sign-in.</summary>
+    string? UserId { get; }
+}
