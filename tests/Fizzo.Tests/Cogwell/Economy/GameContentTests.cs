@@ -113,4 +113,120 @@ public class GameContentTests
         Assert.Equal((0, false, true), (loaded.GetAllTutorialProgress().Count, loaded.ascended, loaded.HasUserSeenGoal("g1")));
         hall.Dispose();
     }
+
+    private static string Describe(PendingRewardSavedData reward) =>
+        reward.Source + " [" + string.Join(",", reward.Amounts.Select(a => a.currencyAmount + " " + a.currencyId)) + "] (" +
+        string.Join(",", reward.RewardIds) + ") " + reward.Value + (reward.SourceButton is null ? "" : " from " + reward.SourceButton);
+
+    [Fact]
+    public void EveryGrantPurchaseAndTradeIsQueuedForTheRewardDialogWithItsSource()
+    {
+        var button = "button";
+        var tradeView = "trade view";
+        using var hall = new GameHall(configure: installer => installer.extraServices += container =>
+            container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TradeUI(tradeView) }).Conclude());
+        var economy = hall.economy;
+        var content = hall.Load();
+        var stage = content.currentStage!;
+        var queue = content.fizzoContentSavedData!;
+        var currencies = economy.currencies;
+
+        // A goal reward is queued even when it pays nothing; a claimed track goal is shown by its track instead.
+        currencies.AddCurrencyAmount("tickets", 5);
+        stage.ClaimGoal(stage.GetActiveGoal(0)!);
+        currencies.AddCurrencyAmount("gems", 1);
+        stage.ClaimGoal(stage.GetActiveGoal(1)!);
+        economy.actions.Dispatch(economy.actions.Get<ClaimTrackGoalStateAction>());
+
+        var bonus = economy.actions.Get<GrantBonusRewardStateAction>();
+        bonus.reward = economy.container.Resolve<IRewardService>()!.GetReward<IReward>("prize");
+        economy.actions.Dispatch(bonus);
+
+        currencies.AddCurrencyAmount("coins", 2);
+        hall.store.GetStoreItem<RewardStoreItem>("gemPack")!.Purchase(content, button);
+        hall.store.GetStoreItem<RewardStoreItem>("emptyPack")!.Purchase(content, button);
+        Assert.Equal(0, currencies.GetCurrencyAmount("coins"));
+
+        var trade = content.trades.Single();
+        currencies.GetCurrency("gems")!.SetAvailability(true);
+        currencies.GetCurrency("tickets")!.Add(3);
+        Assert.True(trade.CalculateCurrencyAmounts(1));
+        var traded = trade.outputCurrencyAmount;
+        Assert.True(trade.MakeTrade());
+
+        content.EndAscension(120);
+
+        Assert.Equal(
+        [
+            "Goal Claimed [1 gems] (prize) 0",
+            "Goal Claimed [] (unpaid) 0",
+            "Bonus [1 gems] (" + bonus.reward!.instanceId + ") 0",
+            "Purchased [1 gems] (prize) 0 from button",
+            "Trade [" + traded.currencyAmount + " gems] () 0 from trade view",
+            "Level Up [100 gems] (asc) 120",
+        ], queue.GetAllPendingRewards().Select(Describe));
+        Assert.True(traded.currencyAmount > 0);
+    }
+
+    [Fact]
+    public void AFinishedMinigameIsQueuedWithItsScoreAndTheQueueOutlivesTheGame()
+    {
+        var hall = new GameHall();
+        var content = hall.Load();
+        content.AdvanceStage();
+        var cup = (FizzoCollectorEntity)hall.Machine(content, "cup");
+        cup.Buy();
+        cup.Collect(1);
+        cup.SetScore(40);
+        cup.Finish();
+        hall.economy.serializer.SerializeDirty();
+
+        using var reopened = new GameHall(hall.economy.folder);
+        Assert.Equal(["Mini Game Payout [1 gems] (prize) 40"], reopened.Load().fizzoContentSavedData!.GetAllPendingRewards().Select(Describe));
+        hall.Dispose();
+    }
+
+    private sealed class TradeUI(object tradeView) : IFizzoUI
+    {
+        public IWaitDialog? WaitDialog => null;
+        public object? TradeView => tradeView;
+    }
+
+    private static FizzoEventContentData Event(string adFreeBoostPurchaseId)
+    {
+        var data = new FizzoEventContentData("spring", ["s1"], null, [], ["free"], null, null, null, 60, [], null, 2);
+        Engine.Serialization.JsonFieldMapper.Overwrite(
+            $$"""{"_timedAdRewardId":"adTrunk","_adFreeBoostPurchaseId":"{{adFreeBoostPurchaseId}}","_dataVersion":2}""", data);
+        return data;
+    }
+
+    [Theory]
+    [InlineData("noAds", true)]
+    [InlineData("", false)]
+    [InlineData("missing", false)]
+    public void OnlyAnEventOffersItsAdvertisementFreeBoost(string adFreeBoostPurchaseId, bool offered)
+    {
+        using var hall = new GameHall();
+        hall.economy.Load(new BoostData("noAdsBoost", [], false), new ActivateBoostStoreItemData("noAds", "gems", 5, "noAdsBoost"),
+            Event(adFreeBoostPurchaseId));
+        Assert.Null(((IFizzoContent)hall.Load()).adFreeBoostPurchase);
+
+        hall.economy.container.Resolve<IUserSavedData>()!.contentInstanceId = "spring-1";
+        var spring = (FizzoEventContent)hall.economy.entityLoader.LoadEntity<IContentData, IEventContent>("spring", "spring-1");
+        Assert.Equal(offered ? "noAds" : null, ((IFizzoContent)spring).adFreeBoostPurchase?.staticDataId);
+        Assert.Equal(("adTrunk", adFreeBoostPurchaseId, 2), (spring.fizzoContentData!.timedAdRewardId,
+            spring.fizzoContentData.adFreeBoostPurchaseId, ((IVersionedData)spring.fizzoContentData).DataVersion));
+        Assert.NotNull(spring.timedAdReward);
+        Assert.True(hall.Machine(spring, "free").IsBought());
+        Assert.IsType<FizzoContentSavedData>(spring.fizzoContentSavedData);
+    }
+
+    [Fact]
+    public void TheGameFeaturesRefuseAContentWithoutTheGameRecord()
+    {
+        using var hall = new GameHall();
+        hall.economy.Load(new StandardContentData("plain", ["s1"], null, [], null, null, null, [], 60, 1, null));
+        hall.economy.container.Resolve<IUserSavedData>()!.contentInstanceId = "plain";
+        Assert.Throws<InvalidCastException>(() => hall.economy.entityLoader.LoadEntity<IContentData, IStandardContent>("plain", "plain"));
+    }
 }
