@@ -64,7 +64,7 @@ public sealed class GameHall : IDisposable
             installer.extraServices = container =>
             {
                 container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
-                foreach (var action in StandardInstaller.StandardActionTypes.Concat(StoreActions))
+                foreach (var action in StandardInstaller.StandardActionTypes.Concat(GameActions))
                 {
                     container.Bind(action).AsSingleton().Conclude();
                 }
@@ -78,10 +78,10 @@ public sealed class GameHall : IDisposable
         economy.container.Resolve<IUserSavedData>()!.contentInstanceId = "hall";
     }
 
-    private static readonly Type[] StoreActions =
+    private static readonly Type[] GameActions =
     [
         typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseBoostStoreItemStateAction),
-        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseFailedAction),
+        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseFailedAction), typeof(PlotPointsLoadedAction),
     ];
 
     public GameEconomy economy { get; }

@@ -99,4 +99,79 @@ public class AscensionServiceTests
         economy.actions.Dispatch(economy.actions.Get<StageInitializedAction>());
         Assert.Equal((1, "Stage"), (service.AscensionBlockCount, service.BlockSources.Single()));
     }
+
+    private static (GameHall hall, AscensionService service, Startup startup, List<string> started) Game(string? folder = null)
+    {
+        var startup = new Startup();
+        var hall = new GameHall(folder, installer => installer.extraServices += container =>
+            container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude());
+        var service = new AscensionService();
+        service.Inject(hall.economy.container);
+        service.Initialize();
+        var started = new List<string>();
+        service.OnStartAscension += content => started.Add(content.instanceId);
+        return (hall, service, startup, started);
+    }
+
+    [Fact]
+    public void AnAscensionCompletedBeforeTheGameClosedSwitchesTheStageOnceTheStoriesAreBackAndNothingBlocks()
+    {
+        var (hall, service, _, started) = Game();
+        var content = hall.Load();
+        hall.economy.currencies.AddCurrencyAmount("tickets", 5);
+        content.currentStage!.ClaimGoal(content.currentStage.GetActiveGoal(0)!);
+        content.BeginAscension();
+        hall.economy.installer.engine.LateFrame();
+        Assert.Equal(["hall"], started);
+        content.EndAscension(80);
+        Assert.True(((FizzoStage)content.currentStage).fizzoStageSavedData!.ascended);
+        hall.economy.serializer.SerializeDirty();
+
+        // The game closes before the next frame; the folder outlives it.
+        var (again, resumed, startup, startedAgain) = Game(hall.economy.folder);
+        using var _ = again;
+        using var __ = hall;
+        var frame = again.economy.installer.engine;
+        var reloaded = again.Load();
+        Assert.Equal("s1", reloaded.currentStageId);
+        Assert.Equal(["Stage"], resumed.BlockSources);
+        frame.LateFrame();
+        resumed.OnTutorialHighlightChanged(true);
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        Assert.Equal(["Tutorial"], resumed.BlockSources);
+        frame.LateFrame();
+        Assert.Equal(0, startup.switches);
+
+        resumed.OnTutorialHighlightChanged(false);
+        frame.LateFrame();
+        frame.LateFrame();
+        Assert.Equal(1, startup.switches);
+        Assert.Empty(startedAgain);
+
+        // A second story load has no block left to lift.
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        Assert.Empty(again.economy.log.Texts("error"));
+    }
+
+    [Fact]
+    public void TheAscendedLastStageDoesNotResumeAStageSwitch()
+    {
+        var (hall, service, _, _) = Game();
+        var content = hall.Load();
+        content.contentSavedData!.currentStageId = "s5";
+        content.EndStage();
+        content.BeginStage();
+        content.BeginAscension();
+        content.EndAscension(0);
+        hall.economy.serializer.SerializeDirty();
+
+        var (again, resumed, startup, _) = Game(hall.economy.folder);
+        using var __ = again;
+        using var ___ = hall;
+        again.Load();
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        again.economy.installer.engine.LateFrame();
+        Assert.Equal(0, startup.switches);
+        Assert.Equal(["Stage"], resumed.BlockSources);
+    }
 }

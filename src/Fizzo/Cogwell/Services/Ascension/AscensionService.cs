@@ -28,6 +28,7 @@ public class AscensionService : IService, IInjectable
     protected IEngineEventListener? _engineEventListener;
     private readonly OnLateUpdateHandler _onFrameChecked;
     private bool _frameCheckOn;
+    private bool _resumeSubscribed;
 
     public AscensionService()
     {
@@ -64,6 +65,7 @@ public class AscensionService : IService, IInjectable
         _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
         _actionService?.Unsubscribe<AscensionStartAction>(OnAscensionStart);
         _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
+        SetResumeListeners(false);
         SetFrameCheck(false);
         _ascensionBlockCounter = 0;
         _ascensionCompleted = false;
@@ -152,12 +154,57 @@ public class AscensionService : IService, IInjectable
         _ascensionBlockCounter = 0;
         _blockSources.Clear();
         IncrementBlockedCount(StageSource);
+        // An ascension that completed before the game closed resumes at its stage switch, once the content and its
+        // stories are back.
+        if (IsAscended(action.stage) && action.stage!.CanAscend())
+        {
+            SetResumeListeners(true);
+            _ascensionCompleted = true;
+        }
     }
 
     protected virtual void OnAscensionStart(AscensionStartAction action)
     {
         _ascensionStartedContent = action.content;
+        if (!IsAscended(action.content?.currentStage))
+        {
+            DecrementBlockedCount(StageSource);
+        }
+    }
+
+    protected virtual void OnResumedContentInitialized(ContentInitializedAction action)
+    {
+        _actionService?.Unsubscribe<ContentInitializedAction>(OnResumedContentInitialized);
+        _ascensionStartedContent = action.content;
+    }
+
+    protected virtual void OnResumedStoriesLoaded(PlotPointsLoadedAction action)
+    {
+        _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
+        _resumeSubscribed = false;
         DecrementBlockedCount(StageSource);
+    }
+
+    private static bool IsAscended(IStage? stage) => stage is FizzoStage { fizzoStageSavedData.ascended: true };
+
+    private void SetResumeListeners(bool on)
+    {
+        if (_actionService is null || on == _resumeSubscribed)
+        {
+            return;
+        }
+
+        _resumeSubscribed = on;
+        if (on)
+        {
+            _actionService.Subscribe<ContentInitializedAction>(OnResumedContentInitialized, ListenerPriority.MEDIUM);
+            _actionService.Subscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded, ListenerPriority.MEDIUM);
+        }
+        else
+        {
+            _actionService.Unsubscribe<ContentInitializedAction>(OnResumedContentInitialized);
+            _actionService.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
+        }
     }
 
     protected virtual void OnAscensionComplete(AscensionCompleteStateAction action)
