@@ -155,6 +155,7 @@ public class GameContentTests
         Assert.True(trade.MakeTrade());
 
         content.EndAscension(120);
+        economy.actions.Dispatch(economy.actions.Get<GrantEventExchangedCurrencyStateAction>());
 
         Assert.Equal(
         [
@@ -164,6 +165,7 @@ public class GameContentTests
             "Purchased [1 gems] (prize) 0 from button",
             "Trade [" + traded.currencyAmount + " gems] () 0 from trade view",
             "Level Up [100 gems] (asc) 120",
+            "Exchanged [] () 0",
         ], queue.GetAllPendingRewards().Select(Describe));
         Assert.True(traded.currencyAmount > 0);
     }

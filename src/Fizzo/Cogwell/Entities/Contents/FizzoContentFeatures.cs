@@ -48,6 +48,7 @@ public class FizzoContentFeatures : StandardContentFeatures
         _actionService?.Subscribe<GrantRewardStateAction>(OnRewardGranted, ListenerPriority.HIGH);
         _actionService?.Subscribe<PurchaseRewardStoreItemStateAction>(OnRewardItemPurchased, ListenerPriority.HIGH);
         _actionService?.Subscribe<PurchaseBoostStoreItemStateAction>(OnBoostItemPurchased, ListenerPriority.HIGH);
+        _actionService?.Subscribe<GrantEventExchangedCurrencyStateAction>(OnExchangedCurrencyGranted, ListenerPriority.HIGH);
     }
 
     public override void OnStageInitialized(StageInitializedAction action)
@@ -96,6 +97,7 @@ public class FizzoContentFeatures : StandardContentFeatures
         _actionService?.Unsubscribe<GrantRewardStateAction>(OnRewardGranted);
         _actionService?.Unsubscribe<PurchaseRewardStoreItemStateAction>(OnRewardItemPurchased);
         _actionService?.Unsubscribe<PurchaseBoostStoreItemStateAction>(OnBoostItemPurchased);
+        _actionService?.Unsubscribe<GrantEventExchangedCurrencyStateAction>(OnExchangedCurrencyGranted);
         _uiReferenceService = null;
         base.Cleanup(entityLoaderService);
     }
@@ -143,6 +145,9 @@ public class FizzoContentFeatures : StandardContentFeatures
             QueuePendingReward(amounts, [], PendingRewardSavedData.PurchaseBoostSource, 0, action.SourceButton);
         }
     }
+
+    protected virtual void OnExchangedCurrencyGranted(GrantEventExchangedCurrencyStateAction action) =>
+        QueuePendingReward(action.payoutResults.ToArray(), [], PendingRewardSavedData.EventExchangeCurrencySource);
 
     /// <summary>
     /// A claimed track goal is shown by its track and queues nothing; the other grants are told apart by class, in

@@ -62,6 +62,74 @@ public class AscendGoal : Goal<AscendGoalData>
     protected virtual void OnAscensionComplete(AscensionCompleteStateAction action) => ProgressGoal(1);
 }
 
+/// <summary>A goal on reaching a place on an event leaderboard, at or above a place index.</summary>
+[Serializable]
+public class AchieveEventPlaceGoalData : GoalData
+{
+    protected int _maxPlaceIndex;
+
+    public AchieveEventPlaceGoalData()
+    {
+    }
+
+    public AchieveEventPlaceGoalData(string id, int maxPlaceIndex, string rewardId, double amount) : base(id, rewardId, amount)
+    {
+        _maxPlaceIndex = maxPlaceIndex;
+    }
+
+    public virtual int maxPlaceIndex => _maxPlaceIndex;
+
+    public override IEntity CreateEntity(string instanceId) => new AchieveEventPlaceGoal(instanceId, id);
+}
+
+public class AchieveEventPlaceGoalDataAsset : GoalDataAsset<AchieveEventPlaceGoalData>
+{
+    public AchieveEventPlaceGoalDataAsset()
+    {
+    }
+
+    public AchieveEventPlaceGoalDataAsset(AchieveEventPlaceGoalData data) : base(data)
+    {
+    }
+}
+
+/// <summary>Moves on by one each time an event leaderboard places the player at or above the goal's place index.</summary>
+public class AchieveEventPlaceGoal : Goal<AchieveEventPlaceGoalData>
+{
+    public AchieveEventPlaceGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    public override void Activate()
+    {
+        base.Activate();
+        if (_entityResolver?.ResolveAll<IContent>() is not [var content, ..])
+        {
+            LogGoalError("No content is loaded.");
+            return;
+        }
+
+        AddTarget(content);
+        EndActivation();
+    }
+
+    // A place is determined for an event's settings, never for the content the goal runs in.
+    public override void SubscribeActionListener(IEntity target) =>
+        _actionService?.Subscribe<FizzoEventLeaderboardPlaceDeterminedStateAction>(OnPlaceDetermined, ListenerPriority.MEDIUM);
+
+    public override void UnsubscribeActionListener(IEntity target) =>
+        _actionService?.Unsubscribe<FizzoEventLeaderboardPlaceDeterminedStateAction>(OnPlaceDetermined);
+
+    protected virtual void OnPlaceDetermined(FizzoEventLeaderboardPlaceDeterminedStateAction action)
+    {
+        var place = action.EventSettings?.fizzoEventSettingsSavedData?.LeaderboardPlaceIndex ?? -1;
+        if (place >= 0 && place <= (_goalData?.maxPlaceIndex ?? -1))
+        {
+            ProgressGoal(1);
+        }
+    }
+}
+
 /// <summary>A goal on buying the machine of one collector record.</summary>
 [Serializable]
 public class BuyCollectorTypeGoalData : GoalData
