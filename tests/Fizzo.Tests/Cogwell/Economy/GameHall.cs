@@ -81,7 +81,7 @@ public sealed class GameHall : IDisposable
     private static readonly Type[] GameActions =
     [
         typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseBoostStoreItemStateAction),
-        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseFailedAction), typeof(PlotPointsLoadedAction),
+        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseFailedAction),
     ];
 
     public GameEconomy economy { get; }

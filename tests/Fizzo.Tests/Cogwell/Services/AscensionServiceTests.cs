@@ -137,7 +137,7 @@ public class AscensionServiceTests
         Assert.Equal(["Stage"], resumed.BlockSources);
         frame.LateFrame();
         resumed.OnTutorialHighlightChanged(true);
-        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        resumed.OnPlotPointsLoaded();
         Assert.Equal(["Tutorial"], resumed.BlockSources);
         frame.LateFrame();
         Assert.Equal(0, startup.switches);
@@ -149,7 +149,7 @@ public class AscensionServiceTests
         Assert.Empty(startedAgain);
 
         // A second story load has no block left to lift.
-        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        resumed.OnPlotPointsLoaded();
         Assert.Empty(again.economy.log.Texts("error"));
     }
 
@@ -169,7 +169,7 @@ public class AscensionServiceTests
         using var __ = again;
         using var ___ = hall;
         again.Load();
-        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
+        resumed.OnPlotPointsLoaded();
         again.economy.installer.engine.LateFrame();
         Assert.Equal(0, startup.switches);
         Assert.Equal(["Stage"], resumed.BlockSources);

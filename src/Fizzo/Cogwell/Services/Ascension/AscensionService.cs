@@ -29,6 +29,7 @@ public class AscensionService : IService, IInjectable
     private readonly OnLateUpdateHandler _onFrameChecked;
     private bool _frameCheckOn;
     private bool _resumeSubscribed;
+    private bool _awaitingStoryData;
 
     public AscensionService()
     {
@@ -66,6 +67,7 @@ public class AscensionService : IService, IInjectable
         _actionService?.Unsubscribe<AscensionStartAction>(OnAscensionStart);
         _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
         SetResumeListeners(false);
+        _awaitingStoryData = false;
         SetFrameCheck(false);
         _ascensionBlockCounter = 0;
         _ascensionCompleted = false;
@@ -159,6 +161,7 @@ public class AscensionService : IService, IInjectable
         if (IsAscended(action.stage) && action.stage!.CanAscend())
         {
             SetResumeListeners(true);
+            _awaitingStoryData = true;
             _ascensionCompleted = true;
         }
     }
@@ -174,14 +177,19 @@ public class AscensionService : IService, IInjectable
 
     protected virtual void OnResumedContentInitialized(ContentInitializedAction action)
     {
-        _actionService?.Unsubscribe<ContentInitializedAction>(OnResumedContentInitialized);
+        SetResumeListeners(false);
         _ascensionStartedContent = action.content;
     }
 
-    protected virtual void OnResumedStoriesLoaded(PlotPointsLoadedAction action)
+    /// <summary>The story data of the content has loaded: an ascension resumed after a restart may now switch.</summary>
+    public virtual void OnPlotPointsLoaded()
     {
-        _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
-        _resumeSubscribed = false;
+        if (!_awaitingStoryData)
+        {
+            return;
+        }
+
+        _awaitingStoryData = false;
         DecrementBlockedCount(StageSource);
     }
 
@@ -198,12 +206,10 @@ public class AscensionService : IService, IInjectable
         if (on)
         {
             _actionService.Subscribe<ContentInitializedAction>(OnResumedContentInitialized, ListenerPriority.MEDIUM);
-            _actionService.Subscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded, ListenerPriority.MEDIUM);
         }
         else
         {
             _actionService.Unsubscribe<ContentInitializedAction>(OnResumedContentInitialized);
-            _actionService.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
         }
     }
 
