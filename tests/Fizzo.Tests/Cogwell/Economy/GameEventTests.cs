@@ -317,6 +317,10 @@ public class GameEventTests
         saved.IncrementScore(12.5);
         economy.serializer.SerializeDirty();
 
+        using var same = Run(out var unchanged, Exchanges, economy.folder);
+        var restored = unchanged.fizzoEventSettingsSavedData!;
+        Assert.Equal((4, 12.5, 7.0), (restored.LeaderboardPlaceIndex, restored.Score, restored.GetExchangeableCurrencyBalance("tokens")));
+
         // The next start's data has a third exchange and another milestone in the same position.
         using var later = Run(out var again, [.. Exchanges, new("tokens", "points", 1, 0)], economy.folder, ["m2"]);
         var loaded = again.fizzoEventSettingsSavedData!;
