@@ -156,6 +156,9 @@ public class GameContentTests
 
         content.EndAscension(120);
         economy.actions.Dispatch(economy.actions.Get<GrantEventExchangedCurrencyStateAction>());
+        content.AdvanceStage();
+        economy.Step(10_000);
+        content.timedAdReward!.Claim();
 
         Assert.Equal(
         [
@@ -166,6 +169,7 @@ public class GameContentTests
             "Trade [" + traded.currencyAmount + " gems] () 0 from trade view",
             "Level Up [100 gems] (asc) 120",
             "Exchanged [] () 0",
+            "Reward Claimed [1 gems] (prize) 0",
         ], queue.GetAllPendingRewards().Select(Describe));
         Assert.True(traded.currencyAmount > 0);
     }

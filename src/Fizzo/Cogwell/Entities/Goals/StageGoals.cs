@@ -31,10 +31,10 @@ public class AscendGoalDataAsset : GoalDataAsset<AscendGoalData>
     }
 }
 
-/// <summary>Starts at the number of the content's current stage and moves on by one per completed ascension.</summary>
-public class AscendGoal : Goal<AscendGoalData>
+/// <summary>A goal that listens while the first loaded content is its target.</summary>
+public abstract class FirstContentGoal<TGoalData> : Goal<TGoalData> where TGoalData : class, IGoalData
 {
-    public AscendGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    protected FirstContentGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
     {
     }
 
@@ -48,9 +48,23 @@ public class AscendGoal : Goal<AscendGoalData>
         }
 
         AddTarget(content);
-        SetProgressGoal(content.currentStageIndex + 1);
+        OnContentTargeted(content);
         EndActivation();
     }
+
+    protected virtual void OnContentTargeted(IContent content)
+    {
+    }
+}
+
+/// <summary>Starts at the number of the content's current stage and moves on by one per completed ascension.</summary>
+public class AscendGoal : FirstContentGoal<AscendGoalData>
+{
+    public AscendGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
+    {
+    }
+
+    protected override void OnContentTargeted(IContent content) => SetProgressGoal(content.currentStageIndex + 1);
 
     // Every ascension counts, whichever entity it was dispatched to.
     public override void SubscribeActionListener(IEntity target) =>
@@ -94,23 +108,10 @@ public class AchieveEventPlaceGoalDataAsset : GoalDataAsset<AchieveEventPlaceGoa
 }
 
 /// <summary>Moves on by one each time an event leaderboard places the player at or above the goal's place index.</summary>
-public class AchieveEventPlaceGoal : Goal<AchieveEventPlaceGoalData>
+public class AchieveEventPlaceGoal : FirstContentGoal<AchieveEventPlaceGoalData>
 {
     public AchieveEventPlaceGoal(string instanceId, string staticDataId) : base(instanceId, staticDataId)
     {
-    }
-
-    public override void Activate()
-    {
-        base.Activate();
-        if (_entityResolver?.ResolveAll<IContent>() is not [var content, ..])
-        {
-            LogGoalError("No content is loaded.");
-            return;
-        }
-
-        AddTarget(content);
-        EndActivation();
     }
 
     // A place is determined for an event's settings, never for the content the goal runs in.
