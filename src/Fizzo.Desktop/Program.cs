@@ -27,6 +27,8 @@ public static class Program
             return 2;
         }
 
+        // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
+        GameContentProviders.Register();
         using var client = new EngineWindowClient(new EngineLoop()) { ForcedScale = options.Scale };
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;

@@ -38,9 +38,11 @@ public sealed partial class GoalDataFormatter
 
         protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => GeneratorIcon(data.generatorId, target);
 
-        // The first generator of that id in the container's order; the data names only generators that exist.
+        // The first generator of that id in the container's order. Goals name a generator by its generator data, as
+        // the goals themselves match it; its entity id is accepted too.
         private IGeneratorBalanceData Balance(string generatorId) =>
-            resolver!.ResolveAll<IGeneratorEntity>().First(g => g.staticDataId == generatorId).generatorBalanceData!;
+            resolver!.ResolveAll<IGeneratorEntity>().FirstOrDefault(g => g.staticDataId == generatorId || g.baseCollectorData?.id == generatorId)?.generatorBalanceData
+            ?? throw new DataException("No generator " + generatorId + " to describe");
     }
 
     private sealed class BuyGeneratorTypeFormatter(IContentConfiguration c, IResolver r) : GeneratorFormatter<BuyGeneratorTypeGoal, BuyGeneratorTypeGoalData>(c, r)

@@ -245,6 +245,26 @@ public sealed class GoalTextsTests : IDisposable
         Assert.Equal("Automate 3 with " + expected, Describe(automate, "Automate {0} with {0:currency}"));
     }
 
+    [Theory]
+    [InlineData("gd_pusher")]
+    [InlineData("gen_pusher")]
+    public void Buying_a_machine_names_its_price_whether_the_goal_names_its_data_or_its_entity(string generatorId)
+    {
+        var balance = new GeneratorBalanceData("gb_pusher", 1500, "gems", null, 1, "coins", null, "coins", 1, 1, "coins", 1, 1);
+        var data = new GeneratorData("gd_pusher", null);
+        var generator = Answering.Of<IGeneratorEntity>(method => method switch
+        {
+            "get_generatorBalanceData" => balance,
+            "get_baseCollectorData" => data,
+            "get_staticDataId" => "gen_pusher",
+            _ => null,
+        });
+        _c.Game.Container.Bind<IGeneratorEntity>().ToInstance(generator).ToId("gen_pusher").Conclude();
+        var buy = Goal(i => new BuyGeneratorTypeGoal(i, "buy"), new BuyGeneratorTypeGoalData("buy", "", 1, generatorId));
+
+        Assert.Equal("1500 Gems", Describe(buy, "{0:cost} {0:currency}"));
+    }
+
     [Fact]
     public void Machine_goals_show_the_machine_icon()
     {

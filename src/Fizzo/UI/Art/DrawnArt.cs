@@ -1,0 +1,237 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>
+/// The game's sprites, drawn from short descriptions shipped as content:
+/// <c>{"shape": "coin", "size": 96, "fill": "#F5C242", "accent": "#B07D12", "mark": "star", "markColor": "#FFF3C4"}</c>.
+/// Shapes are coin, gem, ticket, card, cabinet, chest, panel, star, bolt, clock, plus and face; the mark is a
+/// second, smaller shape drawn in the middle. Edges are smoothed over one pixel.
+/// </summary>
+public static class DrawnArt
+{
+    public const int DefaultSize = 96;
+    public const int MaxSize = 1024;
+
+    private delegate float Distance(Vector2 p);
+
+    public static readonly string[] Shapes = ["coin", "gem", "ticket", "card", "cabinet", "chest", "panel", "star", "bolt", "clock", "plus", "face"];
+
+    /// <exception cref="InvalidDataException">An unknown shape or colour, or a size outside 8 to 1024.</exception>
+    public static Texture2D Draw(SpriteDescription description, string name)
+    {
+        var size = description.size == 0 ? DefaultSize : description.size;
+        if (size is < 8 or > MaxSize)
+        {
+            throw new InvalidDataException($"The sprite {name} is {size} pixels; sizes run from 8 to {MaxSize}.");
+        }
+
+        var fill = Colour(description.fill, name, new Color(0.8f, 0.8f, 0.8f));
+        var accent = Colour(description.accent, name, Shade(fill, 0.6f));
+        var layers = new List<(Distance Shape, Color Color)>();
+        AddShape(layers, description.shape, fill, accent, name, 1f);
+        if (!string.IsNullOrEmpty(description.mark))
+        {
+            var markColor = Colour(description.markColor, name, Color.White);
+            AddShape(layers, description.mark, markColor, Shade(markColor, 0.7f), name, 0.45f);
+        }
+
+        var texture = new Texture2D(size, size) { Name = name };
+        var pixel = 2f / size;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // y grows upwards in texture space, as in the sprite's own space.
+                var p = new Vector2((x + 0.5f) * pixel - 1f, (y + 0.5f) * pixel - 1f);
+                var color = Color.Clear;
+                foreach (var (shape, layerColor) in layers)
+                {
+                    var coverage = Math.Clamp(0.5f - shape(p) / pixel, 0f, 1f);
+                    if (coverage > 0)
+                    {
+                        var lit = Shade(layerColor, 1.08f - 0.16f * (1 - p.Y) / 2);
+                        color = Over(color, lit with { A = lit.A * coverage });
+                    }
+                }
+                texture.SetPixel(x, y, color.ToColor32());
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>The description under <paramref name="name"/> in a file of descriptions, or the file itself when it is one.</summary>
+    public static SpriteDescription Find(byte[] file, string name)
+    {
+        using var document = JsonDocument.Parse(file);
+        var root = document.RootElement;
+        var element = root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var entry) ? entry : root;
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("shape", out _))
+        {
+            throw new InvalidDataException($"The art file has no sprite \"{name}\".");
+        }
+
+        return element.Deserialize<SpriteDescription>(ViewDataFiles.Options)!;
+    }
+
+    private static void AddShape(List<(Distance, Color)> layers, string shape, Color fill, Color accent, string name, float s)
+    {
+        Distance Scaled(Distance d) => p => d(p / s) * s;
+        void Add(Distance d, Color c) => layers.Add((Scaled(d), c));
+        switch (shape)
+        {
+            case "coin":
+                Add(p => p.Length() - 0.94f, accent);
+                Add(p => p.Length() - 0.78f, fill);
+                Add(p => MathF.Abs((p - new Vector2(-0.25f, 0.25f)).Length() - 0.45f) - 0.03f, Shade(fill, 1.25f) with { A = 0.5f });
+                break;
+            case "gem":
+                Add(p => Diamond(p, 0.8f, 0.95f), accent);
+                Add(p => Diamond(p, 0.66f, 0.8f), fill);
+                Add(p => MathF.Max(Diamond(p, 0.66f, 0.8f), -p.X), Shade(fill, 1.2f));
+                break;
+            case "ticket":
+                Add(p => MathF.Max(Box(p, new Vector2(0.95f, 0.58f), 0.1f), -(new Vector2(MathF.Abs(p.X) - 0.95f, p.Y).Length() - 0.22f)), accent);
+                Add(p => MathF.Max(Box(p, new Vector2(0.85f, 0.48f), 0.06f), -(new Vector2(MathF.Abs(p.X) - 0.95f, p.Y).Length() - 0.3f)), fill);
+                break;
+            case "card":
+                Add(p => Box(p, new Vector2(0.72f, 0.95f), 0.12f), accent);
+                Add(p => Box(p, new Vector2(0.62f, 0.85f), 0.08f), fill);
+                break;
+            case "cabinet":
+                Add(p => Box(p, new Vector2(0.62f, 0.95f), 0.08f), accent);
+                Add(p => Box(p - new Vector2(0, 0.72f), new Vector2(0.52f, 0.14f), 0.04f), Shade(fill, 1.3f));
+                Add(p => Box(p - new Vector2(0, 0.2f), new Vector2(0.48f, 0.3f), 0.05f), fill);
+                Add(p => Box(p - new Vector2(0, -0.42f), new Vector2(0.55f, 0.1f), 0.03f), Shade(accent, 1.4f));
+                Add(p => (p - new Vector2(-0.2f, -0.42f)).Length() - 0.07f, fill);
+                break;
+            case "chest":
+                Add(p => Box(p - new Vector2(0, -0.15f), new Vector2(0.9f, 0.6f), 0.08f), accent);
+                Add(p => Box(p - new Vector2(0, -0.2f), new Vector2(0.8f, 0.48f), 0.04f), fill);
+                Add(p => Box(p - new Vector2(0, 0.22f), new Vector2(0.9f, 0.05f), 0f), accent);
+                Add(p => Box(p - new Vector2(0, 0.1f), new Vector2(0.12f, 0.16f), 0.03f), Shade(fill, 1.3f));
+                break;
+            case "panel":
+                Add(p => Box(p, new Vector2(0.96f, 0.96f), 0.2f), accent);
+                Add(p => Box(p, new Vector2(0.86f, 0.86f), 0.14f), fill);
+                break;
+            case "star":
+                Add(p => Star(p, 0.95f, 0.42f), accent);
+                Add(p => Star(p, 0.78f, 0.34f), fill);
+                break;
+            case "bolt":
+                Add(p => Polygon(p, Bolt), fill);
+                break;
+            case "clock":
+                Add(p => p.Length() - 0.92f, accent);
+                Add(p => p.Length() - 0.78f, fill);
+                Add(p => Segment(p, Vector2.Zero, new Vector2(0, 0.55f)) - 0.07f, accent);
+                Add(p => Segment(p, Vector2.Zero, new Vector2(0.4f, -0.1f)) - 0.07f, accent);
+                break;
+            case "plus":
+                Add(p => MathF.Min(Box(p, new Vector2(0.8f, 0.26f), 0.06f), Box(p, new Vector2(0.26f, 0.8f), 0.06f)), fill);
+                break;
+            case "face":
+                Add(p => p.Length() - 0.9f, accent);
+                Add(p => p.Length() - 0.78f, fill);
+                Add(p => MathF.Min((p - new Vector2(-0.3f, 0.2f)).Length(), (p - new Vector2(0.3f, 0.2f)).Length()) - 0.11f, accent);
+                Add(p => MathF.Max(MathF.Abs((p - new Vector2(0, 0.05f)).Length() - 0.45f) - 0.06f, p.Y + 0.15f), accent);
+                break;
+            default:
+                throw new InvalidDataException($"The sprite {name} has the unknown shape \"{shape}\"; shapes are {string.Join(", ", Shapes)}.");
+        }
+    }
+
+    private static readonly Vector2[] Bolt =
+        [new(0.2f, 0.95f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.95f), new(0.55f, 0.15f), new(0.05f, 0.15f)];
+
+    private static float Box(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+    }
+
+    private static float Diamond(Vector2 p, float halfWidth, float halfHeight) =>
+        (MathF.Abs(p.X) / halfWidth + MathF.Abs(p.Y) / halfHeight - 1) * MathF.Min(halfWidth, halfHeight) * 0.7f;
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0, 1);
+        return (pa - ba * h).Length();
+    }
+
+    private static float Star(Vector2 p, float outer, float inner)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = MathF.PI / 2 + i * MathF.PI / 5;
+            var r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }
+        return Polygon(p, points);
+    }
+
+    // Signed distance to a closed polygon: negative inside (even-odd rule).
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        var d = Vector2.Dot(p - v[0], p - v[0]);
+        var sign = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
+            d = MathF.Min(d, Vector2.Dot(b, b));
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                sign = -sign;
+            }
+        }
+        return sign * MathF.Sqrt(d);
+    }
+
+    private static Color Colour(string? text, string name, Color fallback)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return fallback;
+        }
+
+        return Color.TryParseHtml(text, out var color) ? color : throw new InvalidDataException($"The sprite {name} has the colour \"{text}\", which is no HTML colour.");
+    }
+
+    private static Color Shade(Color c, float factor) =>
+        new(Math.Clamp(c.R * factor, 0, 1), Math.Clamp(c.G * factor, 0, 1), Math.Clamp(c.B * factor, 0, 1), c.A);
+
+    private static Color Over(Color below, Color above)
+    {
+        var a = above.A + below.A * (1 - above.A);
+        if (a <= 0)
+        {
+            return Color.Clear;
+        }
+
+        Func<float, float, float> mix = (top, bottom) => (top * above.A + bottom * below.A * (1 - above.A)) / a;
+        return new Color(mix(above.R, below.R), mix(above.G, below.G), mix(above.B, below.B), a);
+    }
+}
+
+/// <summary>One drawn sprite: its shape, size in pixels, colours and optional mark.</summary>
+public sealed class SpriteDescription
+{
+    public string shape { get; set; } = "";
+    public int size { get; set; }
+    public string? fill { get; set; }
+    public string? accent { get; set; }
+    public string? mark { get; set; }
+    public string? markColor { get; set; }
+}

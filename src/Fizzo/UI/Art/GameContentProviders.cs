@@ -1,0 +1,58 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>
+/// The content kinds of this game, beside the engine's own: "content-configuration" (a content's display records
+/// and goal texts, <see cref="ViewDataFiles"/>), "drawn-sprite" (a sprite drawn from its description in an art file,
+/// <see cref="DrawnArt"/>), "drawn-texture" (the same as a texture), "drawn-atlas" (an atlas of the sprites listed under the entry's name in an art file)
+/// and "sound" (a WAV file of the content folder). Registered once before the first content load.
+/// </summary>
+public static class GameContentProviders
+{
+    public const string ContentConfiguration = "content-configuration";
+    public const string DrawnSprite = "drawn-sprite";
+    public const string DrawnTexture = "drawn-texture";
+    public const string DrawnAtlas = "drawn-atlas";
+    public const string Sound = "sound";
+
+    public static void Register()
+    {
+        ContentProviders.Register(ContentConfiguration, (info, bytes) => ViewDataFiles.ReadConfiguration(Text(bytes), info.Name));
+        ContentProviders.Register(DrawnSprite, (info, bytes) => Sprite.Create(DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name), name: info.Name));
+        ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name));
+        ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
+        ContentProviders.Register(Sound, (info, _) =>
+        {
+            var clip = AudioClip.Load(Path.Combine(ContentStore.LocalFolder, info.File ?? throw new InvalidDataException($"The sound {info.Name} names no file.")));
+            clip.Name = info.Name;
+            return clip;
+        });
+    }
+
+    // {"atlas name": {"sprite name": {description}, ...}, ...}
+    private static SpriteAtlas Atlas(string name, byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        if (!document.RootElement.TryGetProperty(name, out var sprites) || sprites.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"The art file has no atlas \"{name}\".");
+        }
+
+        var images = new List<(string, Texture2D)>();
+        foreach (var sprite in sprites.EnumerateObject())
+        {
+            var description = sprite.Value.Deserialize<SpriteDescription>(ViewDataFiles.Options)
+                ?? throw new InvalidDataException($"The sprite {sprite.Name} of the atlas {name} is empty.");
+            images.Add((sprite.Name, DrawnArt.Draw(description, sprite.Name)));
+        }
+
+        var atlas = SpriteAtlas.Pack(name, images);
+        atlas.Name = name;
+        return atlas;
+    }
+
+    private static string Text(byte[] bytes) => Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+}

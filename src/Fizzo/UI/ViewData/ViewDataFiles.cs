@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>
+/// Display records shipped as content. A configuration file is
+/// <c>{"ViewData": {"Items": [...]}, "GlobalViewData": {"Items": [...]}, "GoalDescriptions": {"Entries": [...]}}</c>;
+/// each item names its record kind by short class name in "$type" and sets the kind's public properties by name
+/// (<c>{"$type": "CurrencyViewData", "ForEntity": "cur_coins", "RawDisplayName": "Coins", "icon": "spr_coin"}</c>).
+/// Asset references are content keys, colours HTML colours. A member that names no property is an error, so a
+/// misspelt field cannot pass unnoticed. A record without "Name" is named after its entity.
+/// </summary>
+public static class ViewDataFiles
+{
+    public const string TypeMember = "$type";
+
+    private static readonly ConcurrentDictionary<string, Type?> Kinds = new(StringComparer.Ordinal);
+
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    /// <exception cref="InvalidDataException">The text is not a configuration, or a record cannot be read.</exception>
+    public static ContentConfiguration ReadConfiguration(string json, string name)
+    {
+        var configuration = DataAsset.CreateInstance<ContentConfiguration>();
+        configuration.Name = name;
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = Object(document.RootElement, "The content configuration " + name);
+            configuration.ViewData = root.TryGetProperty(nameof(ContentConfiguration.ViewData), out var own)
+                ? ReadDatabase(own, name + "_viewData")
+                : throw new InvalidDataException($"The content configuration {name} has no ViewData.");
+            if (root.TryGetProperty(nameof(ContentConfiguration.GlobalViewData), out var global) && global.ValueKind != JsonValueKind.Null)
+            {
+                configuration.GlobalViewData = ReadDatabase(global, name + "_globalViewData");
+            }
+
+            var goals = DataAsset.CreateInstance<GoalTypeViewData>();
+            goals.Name = name + "_goalDescriptions";
+            if (root.TryGetProperty(nameof(ContentConfiguration.GoalDescriptions), out var texts))
+            {
+                Fill(goals, Object(texts, "The goal texts of " + name));
+            }
+
+            configuration.GoalDescriptions = goals;
+            return configuration;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or InvalidDataException)
+        {
+            EngineObject.DestroyImmediate(configuration);
+            throw e as InvalidDataException ?? new InvalidDataException($"The content configuration {name} cannot be read: {e.Message}", e);
+        }
+    }
+
+    public static EntityViewDatabase ReadDatabase(JsonElement element, string name)
+    {
+        var database = DataAsset.CreateInstance<EntityViewDatabase>();
+        database.Name = name;
+        var root = Object(element, "The view database " + name);
+        if (root.TryGetProperty(nameof(EntityViewDatabase.EditorItems), out _) || !root.TryGetProperty("Items", out var items))
+        {
+            throw new InvalidDataException($"The view database {name} has no \"Items\" list.");
+        }
+
+        if (items.ValueKind != JsonValueKind.Array)
+        {
+            throw new InvalidDataException($"\"Items\" of the view database {name} is not a list.");
+        }
+
+        try
+        {
+            foreach (var item in items.EnumerateArray())
+            {
+                database.EditorItems.Add(ReadRecord(item, name));
+            }
+        }
+        catch
+        {
+            // A half-read database is dropped with the records read so far.
+            database.EditorItems.ForEach(EngineObject.DestroyImmediate);
+            EngineObject.DestroyImmediate(database);
+            throw;
+        }
+
+        return database;
+    }
+
+    public static EntityViewData ReadRecord(JsonElement element, string database)
+    {
+        var where = "A record of " + database;
+        var root = Object(element, where);
+        var kindName = root.TryGetProperty(TypeMember, out var kind) && kind.ValueKind == JsonValueKind.String ? kind.GetString()! : "";
+        var type = Kinds.GetOrAdd(kindName, FindKind)
+            ?? throw new InvalidDataException($"{where} names no record kind: \"{kindName}\".");
+        var record = (EntityViewData)DataAsset.CreateInstance(type);
+        Fill(record, root);
+        if (record.Name.Length == 0)
+        {
+            record.Name = record.EntityID;
+        }
+
+        return record;
+    }
+
+    // Public settable properties by name; init-only ones too, since records are built once from their file.
+    private static void Fill(object target, JsonElement root)
+    {
+        var type = target.GetType();
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.Name == TypeMember)
+            {
+                continue;
+            }
+
+            var property = type.GetProperty(member.Name, BindingFlags.Public | BindingFlags.Instance);
+            if (property?.SetMethod is not { IsPublic: true })
+            {
+                throw new InvalidDataException($"{type.Name} has no settable \"{member.Name}\".");
+            }
+
+            property.SetValue(target, member.Value.Deserialize(property.PropertyType, Options));
+        }
+    }
+
+    private static JsonElement Object(JsonElement element, string what) =>
+        element.ValueKind == JsonValueKind.Object ? element : throw new InvalidDataException(what + " is not a JSON object.");
+
+    private static Type? FindKind(string name) =>
+        name.Length == 0
+            ? null
+            : typeof(EntityViewData).Assembly.GetTypes().FirstOrDefault(t =>
+                t.Name == name && t.Namespace == typeof(EntityViewData).Namespace && !t.IsAbstract && !t.IsGenericTypeDefinition
+                && typeof(EntityViewData).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null);
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+        };
+        options.Converters.Add(new AssetReferenceConverter());
+        options.Converters.Add(new ColorConverter());
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    /// <summary>An asset reference of any kind as its content key; null or empty for none.</summary>
+    private sealed class AssetReferenceConverter : JsonConverterFactory
+    {
+        public override bool CanConvert(Type typeToConvert) => typeof(AssetReference).IsAssignableFrom(typeToConvert);
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(typeToConvert))!;
+
+        private sealed class Typed<T> : JsonConverter<T> where T : AssetReference
+        {
+            public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+                reader.TokenType == JsonTokenType.String
+                    ? (T)Activator.CreateInstance(typeToConvert, reader.GetString() ?? "")!
+                    : throw new JsonException("An asset reference is written as its content key.");
+
+            public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+                writer.WriteStringValue(value.RuntimeKey as string);
+        }
+    }
+
+    private sealed class ColorConverter : JsonConverter<Color>
+    {
+        public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.String && Color.TryParseHtml(reader.GetString(), out var color)
+                ? color
+                : throw new JsonException("A colour is written as an HTML colour (#RRGGBB or #RRGGBBAA).");
+
+        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(FormattableString.Invariant($"#{(int)(value.R * 255):X2}{(int)(value.G * 255):X2}{(int)(value.B * 255):X2}{(int)(value.A * 255):X2}"));
+    }
+}
