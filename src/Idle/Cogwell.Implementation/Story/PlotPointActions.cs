@@ -1,0 +1,27 @@
+using Cogwell.Framework;
+
+namespace Cogwell.Implementation;
+
+/// <summary>The story points of a content were built.</summary>
+public class PlotPointsLoadedAction : IAction
+{
+    private readonly Type[] _typesToDispatchAs = [typeof(PlotPointsLoadedAction)];
+
+    public Type[] typesToDispatchAs => _typesToDispatchAs;
+
+    public void ResetAction()
+    {
+    }
+}
+
+/// <summary>The story points of a content were dropped.</summary>
+public class PlotPointsClearedAction : IAction
+{
+    private readonly Type[] _typesToDispatchAs = [typeof(PlotPointsClearedAction)];
+
+    public Type[] typesToDispatchAs => _typesToDispatchAs;
+
+    public void ResetAction()
+    {
+    }
+}

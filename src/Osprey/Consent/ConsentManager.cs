@@ -1,0 +1,14 @@
+namespace Osprey.Consent;
+
+/// <summary>
+/// The privacy-consent steps. The desktop has no consent form service: the information is at hand at once and
+/// consent never has to be asked for.
+/// </summary>
+public class ConsentManager
+{
+    public virtual Task FetchConsentInfoAsync() => Task.CompletedTask;
+
+    public virtual bool MustRequestConsent() => false;
+
+    public virtual Task RequestConsentAsync(bool applyResult) => Task.CompletedTask;
+}

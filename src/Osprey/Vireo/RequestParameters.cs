@@ -1,0 +1,45 @@
+namespace Osprey.Vireo;
+
+/// <summary>The custom parameters sent with every session request, and the login id of the signed-in user.</summary>
+public sealed class RequestParameters
+{
+    private readonly Dictionary<string, string?> _parameters = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private string? _loginId;
+
+    public static RequestParameters Instance { get; } = new();
+
+    public string? LoginID
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _loginId;
+            }
+        }
+        set
+        {
+            lock (_lock)
+            {
+                _loginId = value;
+            }
+        }
+    }
+
+    public void SetParameter(string key, string? value)
+    {
+        lock (_lock)
+        {
+            _parameters[key] = value;
+        }
+    }
+
+    public string? GetParameter(string key)
+    {
+        lock (_lock)
+        {
+            return _parameters.GetValueOrDefault(key);
+        }
+    }
+}
