@@ -1,0 +1,76 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Fizzo.Network;
+using Osprey.Util;
+
+namespace Fizzo;
+
+/// <summary>
+/// Loads the events the backend offers into the data loader. A failed download is logged and loading goes on with
+/// the events already known; a new player whose events were never switched on may skip it.
+/// </summary>
+public class FizzoDownloadEventsLoadPhase : ILoadPhase
+{
+    private IEventLeaderboards? _eventLeaderboards;
+    private IDataLoaderService? _dataLoaderService;
+    private IIdleAppConfiguration? _appConfiguration;
+    private Action<IEnumerable<IStaticData>>? _addLoadedDataCallback;
+    private bool canceled;
+    private EventLeaderboardsSavedData? _eventLeaderboardsSavedData;
+    private bool _isStartup;
+
+    public void Initialize(Action<IEnumerable<IStaticData>>? addLoadedDataCallback, bool isStartup)
+    {
+        _addLoadedDataCallback = addLoadedDataCallback;
+        _isStartup = isStartup;
+    }
+
+    public void Inject(IResolver resolver)
+    {
+        _eventLeaderboards = resolver.CanResolve<IEventLeaderboards>() ? resolver.Resolve<IEventLeaderboards>() : null;
+        _dataLoaderService = resolver.Resolve<IDataLoaderService>();
+        _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
+        _eventLeaderboardsSavedData = resolver.CanResolve<EventLeaderboardsSavedData>() ? resolver.Resolve<EventLeaderboardsSavedData>() : null;
+    }
+
+    public void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
+    {
+        if (_eventLeaderboards is null ||
+            (_isStartup && _eventLeaderboardsSavedData is { eventsActivated: false } && _appConfiguration?.NewUserSkipDownloadEvents == true))
+        {
+            _eventLeaderboards?.SkipDownloadEvents();
+            onComplete?.Invoke(this);
+            return;
+        }
+
+        canceled = false;
+        var callback = _addLoadedDataCallback;
+        _eventLeaderboards.LoadEventsAsync().ContinueWith(task => ThreadingUtil.Instance.RunOnEngineMainThread(() =>
+        {
+            if (canceled)
+            {
+                return;
+            }
+
+            if (task.IsFaulted)
+            {
+                Log.Ex(task.Exception!.GetBaseException());
+            }
+            else if (!task.IsCanceled && task.Result is { } records)
+            {
+                _dataLoaderService?.LoadData(records.ToArray());
+                callback?.Invoke(records);
+            }
+
+            onComplete?.Invoke(this);
+        }), TaskScheduler.Default);
+    }
+
+    public void CancelLoad() => canceled = true;
+
+    public void Cleanup()
+    {
+        canceled = false;
+        _addLoadedDataCallback = null;
+    }
+}
