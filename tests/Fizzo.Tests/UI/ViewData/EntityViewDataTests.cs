@@ -181,7 +181,11 @@ public sealed class EntityViewDataTests : IDisposable
     [Fact]
     public void Event_loads_asked_while_the_ui_loads_run_in_order_once_it_is_up()
     {
-        var phase = _c.Game.Bind(new FizzoInitializeUILoadPhase { UIIsInitializing = true });
+        var phase = _c.Game.Bind(new FizzoInitializeUILoadPhase());
+        phase.Inject(_c.Resolver);
+        phase.Initialize(null);
+        _c.Game.Actions.Dispatch(_c.Game.Actions.Get<StartLoadEntitySpriteAction>());
+        Assert.True(phase.UIIsInitializing);
         var names = new List<string>();
         _c.Game.Actions.Subscribe<StartLoadEntitySpriteAction>(a => names.Add(a.LoadHandle.DebugName), 500);
         var record = new EventSettingsViewData { ForEntity = "spring", Logo = "a", Icon = "" };
@@ -194,7 +198,7 @@ public sealed class EntityViewDataTests : IDisposable
         record.LoadLoadingScreen("abc", new GameObject().AddComponent<RawImage>(), null);
         Assert.Empty(names);
 
-        phase.UIIsInitializing = false;
+        phase.Cleanup();
         _c.Game.Actions.Dispatch<UIInitializedAction>();
         _c.Game.Actions.Dispatch<UIInitializedAction>();
 

@@ -1,0 +1,187 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Cogwell.Tools;
+using Fizzo.DesktopAnswers;
+using Fizzo.Network;
+using Fizzo.Translation;
+
+namespace Fizzo.Startup;
+
+/// <summary>
+/// The game's installer of the idle container: the framework's bindings first, then the game's services, action
+/// types and load phases in their place. Every step runs again after a reset against the same container.
+/// </summary>
+public class FizzoInstaller : StandardInstaller
+{
+    public const string EventLeaderboardsSavedDataID = "event_leaderboards";
+    public const string RemoteConfigSavedDataId = "remote_config";
+
+    /// <summary>The load phases bound to themselves, in binding order.</summary>
+    public static readonly Type[] SelfBoundLoadPhases =
+    [
+        typeof(FizzoInitializeUILoadPhase), typeof(FizzoCleanupUILoadPhase), typeof(FizzoWaitForCloudSyncLoadPhase),
+        typeof(FizzoInitializeLoadingViewLoadPhase), typeof(CanvasToggleDebugUILoadPhase), typeof(FizzoLoadContentConfigurationLoadPhase),
+        typeof(FizzoDownloadContentLoadPhase), typeof(FizzoRemoteConfigInitializationLoadPhase), typeof(FizzoUpdateCheckLoadPhase),
+        typeof(FizzoDownloadEventsLoadPhase), typeof(FizzoAuthenticateGameServicesLoadPhase), typeof(FizzoScrollToOriginLoadPhase),
+        typeof(FizzoLoadGlobalDatabaseLoadPhase), typeof(FizzoSupportRequestLoadPhase), typeof(FizzoLoadPlotPointDataLoadPhase),
+        typeof(InjectComponentsLoadPhase), typeof(FizzoConsentLoadPhase), typeof(FizzoShowNewUserPlotPointLoadPhase),
+        typeof(FizzoLoadMiniGameLoadPhase), typeof(FizzoInitializeMiniGameLoadPhase),
+    ];
+
+    /// <summary>The game's action types, each one shared object.</summary>
+    public static readonly Type[] GameActionTypes =
+    [
+        typeof(ToggleUnitPurchaseAction), typeof(ShowAutomateUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction),
+        typeof(ViewTradeAction), typeof(DataReloadedAction), typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction),
+        typeof(PurchaseCardStoreItemStateAction), typeof(ShowStoreUIAction), typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction),
+        typeof(InAppPurchaseCompletedAction), typeof(CurrencyOffsetChangedAction), typeof(LanguageChangedAction), typeof(StartLoadEntitySpriteAction),
+        typeof(EntitySpriteLoadedAction), typeof(ConfigOverrideFinishedAction), typeof(PurchaseFailedAction), typeof(ContentUILoadedAction),
+        typeof(WrenCurrencyFetchedAction), typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction),
+        typeof(DoubleOfflineProgressPayoutStateAction), typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
+        typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
+        typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
+        typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(ShowPackOddsUIAction),
+        typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction), typeof(SetRefreshableStoreSectionSeenStateAction), typeof(StageSettingReadyAction),
+        typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction), typeof(ShowEventTeaserUIAction),
+        typeof(ShowFAQUIAction), typeof(ShowAchievementsUIAction), typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction),
+        typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
+        typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
+        typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
+    ];
+
+    public static readonly Type[] StoryActionTypes = [typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
+
+    /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>
+    public static readonly Type[] GameServices =
+    [
+        typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
+        typeof(AscensionService), typeof(UIReferenceService), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
+        typeof(IRemoteConfigService),
+    ];
+
+    private static readonly Type[] UnboundServices =
+    [
+        typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
+        typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
+        typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(ITranslationDataSource),
+    ];
+
+    public override void BindLoadPhases(IContainer container)
+    {
+        base.BindLoadPhases(container);
+        Rebind<ILoadContentDataLoadPhase, FizzoLoadContentDataLoadPhase>(container);
+        Rebind<IClearContentDataLoadPhase, FizzoClearContentDataLoadPhase>(container);
+        Rebind<IClearContentLoadPhase, FizzoClearContentLoadPhase>(container);
+        Rebind<ISetContentIdLoadPhase, FizzoSetContentIdLoadPhase>(container);
+        foreach (var phase in SelfBoundLoadPhases)
+        {
+            container.Bind(phase).AsSingleton().Conclude();
+        }
+    }
+
+    public override void UnbindLoadPhases(IContainer container)
+    {
+        foreach (var phase in SelfBoundLoadPhases)
+        {
+            container.Unbind(phase);
+        }
+
+        base.UnbindLoadPhases(container);
+    }
+
+    public override void BindServices(IContainer container)
+    {
+        base.BindServices(container);
+        container.Bind<EventLeaderboardsSavedData>().ToInstance(new EventLeaderboardsSavedData(EventLeaderboardsSavedDataID)).AsSingleton().Conclude();
+        container.Bind<PersistentRemoteConfigSavedData>().ToInstance(new PersistentRemoteConfigSavedData(RemoteConfigSavedDataId)).AsSingleton().Conclude();
+        container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
+        container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
+        container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
+        container.Bind<FlyingCoinService>().AsSingleton().Conclude();
+        container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
+        container.Bind<AscensionService>().AsSingleton().Conclude();
+        container.Bind<UIReferenceService>().AsSingleton().Conclude();
+        container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
+        container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
+        container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();
+        container.Bind<InUseState>().AsTransient().Conclude();
+        Rebind<ITimerService, FizzoTimerService>(container);
+        Rebind<ICurrencyService, FizzoCurrencyService>(container);
+        container.Unbind<SerializedDataCache>();
+        container.Bind<SerializedDataCache>().ToInstance(new FizzoSerializedDataCache(SERIALIZED_DATA_CACHE)).AsSingleton().Conclude();
+        Rebind<IActionService, FizzoActionService>(container);
+        container.Unbind<IModifierFormulaParser>();
+        container.Bind<IModifierFormulaParser>().To<FizzoModifierFormulaParser>().AsTransient().Conclude();
+        Rebind<IModifierService, FizzoModifierService>(container);
+        Rebind<IDataLoaderService, FizzoDataLoaderService>(container);
+        container.Bind<ITranslationDataSource>().To<ResourcesTranslationDataSource>().AsSingleton().Conclude();
+    }
+
+    public override void UnbindServices(IContainer container)
+    {
+        foreach (var contract in UnboundServices)
+        {
+            container.Unbind(contract);
+        }
+
+        base.UnbindServices(container);
+    }
+
+    public override void BindActions(IContainer container)
+    {
+        base.BindActions(container);
+        foreach (var action in GameActionTypes)
+        {
+            container.Bind(action).AsSingleton().Conclude();
+        }
+
+        container.Unbind<CollectFromCollectorStateAction>();
+        container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton().Conclude();
+        foreach (var action in StoryActionTypes)
+        {
+            container.Bind(action).AsSingleton().Conclude();
+        }
+    }
+
+    public override void UnbindActions(IContainer container)
+    {
+        foreach (var action in GameActionTypes.Concat(StoryActionTypes))
+        {
+            container.Unbind(action);
+        }
+
+        base.UnbindActions(container);
+    }
+
+    public override void InitializeServices(IContainer container)
+    {
+        base.InitializeServices(container);
+        foreach (var contract in GameServices)
+        {
+            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
+                service.Initialize();
+            }
+        }
+    }
+
+    public override void CleanupServices(IContainer container)
+    {
+        foreach (var contract in GameServices)
+        {
+            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
+                service.Cleanup();
+            }
+        }
+
+        base.CleanupServices(container);
+    }
+
+    private static void Rebind<TContract, TImplementation>(IContainer container) where TImplementation : TContract
+    {
+        container.Unbind<TContract>();
+        container.Bind<TContract>().To<TImplementation>().AsSingleton().Conclude();
+    }
+}

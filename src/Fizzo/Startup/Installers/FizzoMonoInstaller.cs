@@ -1,0 +1,118 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Fizzo.Audio;
+using Fizzo.Translation;
+using Osprey.Consent;
+using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
+using Osprey.Messages;
+using Osprey.Purchasing;
+using Osprey.Util;
+using Osprey.Vireo;
+
+namespace Fizzo.Startup;
+
+/// <summary>
+/// The scene installer of the main scene: drives <see cref="FizzoInstaller"/>, brings the in-house objects its
+/// properties were filled with into the idle container, and registers the idle container in the in-house one.
+/// </summary>
+public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
+{
+    public IIdleAppConfiguration? IdleAppConfiguration { get; set; }
+    public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
+    public MessageQueueManager? MessageQueueManager { get; set; }
+    public IOspreyContainer? OspreyContainer { get; set; }
+    public IThreadingUtil? ThreadingUtil { get; set; }
+    public IIAP? IAP { get; set; }
+    public Osprey.Config.IStringFetcher? StringFetcher { get; set; }
+    public ConsentManager? ConsentManager { get; set; }
+    public LocalNotificationService? LocalNotificationService { get; set; }
+    public UpdateManager? UpdateManager { get; set; }
+    public Pipit? Pipit { get; set; }
+
+    private static readonly Type[] SceneContracts =
+    [
+        typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
+        typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
+        typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit),
+    ];
+
+    public override void BindCWInstaller(IContainer container) =>
+        container.Bind<ICWInstaller>().To<FizzoInstaller>().AsSingleton().Conclude();
+
+    public override void BindServices(IContainer container)
+    {
+        base.BindServices(container);
+        if (GetComponent<IAudioManager>() is { } audio)
+        {
+            container.Bind<IAudioManager>().ToInstance(audio).Conclude();
+        }
+
+        container.Unbind<ISerializer>();
+        container.Bind<ISerializer>().ToInstance(new FizzoCloudSaveJsonSerializer(saveFolder)).AsSingleton().Conclude();
+        BindInstance(container, IdleAppConfiguration);
+        BindInstance(container, ConstantsManager);
+        BindInstance(container, ConstantsManager?.Constants as GameplayConfigurationConstants);
+        BindInstance(container, MessageQueueManager);
+        BindInstance(container, ThreadingUtil);
+        BindInstance(container, IAP);
+        BindInstance(container, StringFetcher as FizzoStringFetcher);
+        BindInstance(container, ConsentManager);
+        BindInstance(container, LocalNotificationService);
+        BindInstance(container, UpdateManager ?? new UpdateManager());
+        BindInstance(container, Pipit);
+        var controller = GetComponent<FizzoStartup>()?.PlotPointController;
+        if (controller is not null)
+        {
+            container.Bind<IPlotPointController>().ToInstance(controller).AsSingleton().Conclude();
+        }
+        else
+        {
+            container.Bind<IPlotPointController>().To<DummyPlotPointController>().AsSingleton().Conclude();
+        }
+
+        OspreyContainer?.Register<IResolver>(container);
+    }
+
+    private static void BindInstance<T>(IContainer container, T? instance) where T : class
+    {
+        if (instance is not null)
+        {
+            container.Bind<T>().ToInstance(instance).AsSingleton().Conclude();
+        }
+    }
+
+    public override void InitializeServices(IContainer container)
+    {
+        base.InitializeServices(container);
+        if (container.CanResolve<IAudioManager>() && container.Resolve<IAudioManager>() is IService audio)
+        {
+            audio.Initialize();
+        }
+
+        ((IService)container.Resolve<ISerializer>()!).Initialize();
+    }
+
+    public override void CleanupServices(IContainer container)
+    {
+        if (container.CanResolve<IAudioManager>() && container.Resolve<IAudioManager>() is IService audio)
+        {
+            audio.Cleanup();
+        }
+
+        ((IService)container.Resolve<ISerializer>()!).Cleanup();
+        base.CleanupServices(container);
+    }
+
+    public override void UnbindServices(IContainer container)
+    {
+        foreach (var contract in SceneContracts)
+        {
+            container.Unbind(contract);
+        }
+
+        OspreyContainer?.Unregister<IResolver>();
+        base.UnbindServices(container);
+    }
+}
