@@ -1,4 +1,5 @@
 using Osprey.Config;
+using Osprey.Consent;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Messages;
@@ -18,12 +19,15 @@ public class OspreyInstaller : IOspreyInstaller
 
     public virtual void Install(IOspreyContainer container)
     {
+        container.Register<IRemoteConfigFetcher, RemoteConfigFetcher>().AsSingleton();
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
+        container.Register<UpdateManager>().AsSingleton();
         container.Register<AdvertisingEvents>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
+        container.Register<ConsentManager>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
