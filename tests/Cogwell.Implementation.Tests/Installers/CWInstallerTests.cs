@@ -54,7 +54,7 @@ public class CWInstallerTests
         using var framework = new Framework();
         var actionClasses = typeof(ActionService).Assembly.GetTypes()
             .Where(type => typeof(IAction).IsAssignableFrom(type) && !type.IsAbstract)
-            .Except(StandardInstaller.StandardActionTypes);
+            .Except(StandardInstaller.StandardActionTypes).Except(StandardInstaller.StoryActionTypes);
 
         Assert.All(actionClasses, type =>
         {

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Tools;
+using Fizzo.Ads;
 using Fizzo.DesktopAnswers;
 using Fizzo.Network;
 using Fizzo.Translation;
@@ -50,21 +51,20 @@ public class FizzoInstaller : StandardInstaller
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
     ];
 
-    public static readonly Type[] StoryActionTypes = [typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
-
     /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>
     public static readonly Type[] GameServices =
     [
-        typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
+        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
         typeof(AscensionService), typeof(UIReferenceService), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
-        typeof(IRemoteConfigService),
+        typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService), typeof(DeepLinkService),
     ];
 
     private static readonly Type[] UnboundServices =
     [
-        typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
+        typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
         typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
-        typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(ITranslationDataSource),
+        typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
+        typeof(DeepLinkService), typeof(ITranslationDataSource),
     ];
 
     public override void BindLoadPhases(IContainer container)
@@ -95,6 +95,7 @@ public class FizzoInstaller : StandardInstaller
         base.BindServices(container);
         container.Bind<EventLeaderboardsSavedData>().ToInstance(new EventLeaderboardsSavedData(EventLeaderboardsSavedDataID)).AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigSavedData>().ToInstance(new PersistentRemoteConfigSavedData(RemoteConfigSavedDataId)).AsSingleton().Conclude();
+        container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
         container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
         container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
@@ -105,11 +106,15 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();
+        container.Bind<AdvertisingEventsExtensionService>().AsSingleton().Conclude();
+        container.Bind<DeepLinkService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
         Rebind<ICurrencyService, FizzoCurrencyService>(container);
         container.Unbind<SerializedDataCache>();
         container.Bind<SerializedDataCache>().ToInstance(new FizzoSerializedDataCache(SERIALIZED_DATA_CACHE)).AsSingleton().Conclude();
+        container.Unbind<IStandardContentFeatures>();
+        container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().AsTransient().Conclude();
         Rebind<IActionService, FizzoActionService>(container);
         container.Unbind<IModifierFormulaParser>();
         container.Bind<IModifierFormulaParser>().To<FizzoModifierFormulaParser>().AsTransient().Conclude();
@@ -131,7 +136,7 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
-        foreach (var action in GameActionTypes)
+        foreach (var action in GameActionTypes.Concat(StoryActionTypes))
         {
             container.Bind(action).AsSingleton().Conclude();
         }

@@ -30,12 +30,14 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public LocalNotificationService? LocalNotificationService { get; set; }
     public UpdateManager? UpdateManager { get; set; }
     public Pipit? Pipit { get; set; }
+    public AdvertisingEvents? AdvertisingEvents { get; set; }
 
     private static readonly Type[] SceneContracts =
     [
         typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
-        typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit),
+        typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
+        typeof(FizzoPlotPointService),
     ];
 
     public override void BindCWInstaller(IContainer container) =>
@@ -62,6 +64,9 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, LocalNotificationService);
         BindInstance(container, UpdateManager ?? new UpdateManager());
         BindInstance(container, Pipit);
+        BindInstance(container, AdvertisingEvents);
+        // The game's story-playback gate; the story runtime's own service joins it when it exists.
+        container.Bind<FizzoPlotPointService>().AsSingleton().Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;
         if (controller is not null)
         {
@@ -92,6 +97,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         ((IService)container.Resolve<ISerializer>()!).Initialize();
+        container.Resolve<FizzoPlotPointService>()?.Initialize();
     }
 
     public override void CleanupServices(IContainer container)
@@ -102,6 +108,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         ((IService)container.Resolve<ISerializer>()!).Cleanup();
+        container.Resolve<FizzoPlotPointService>()?.Cleanup();
         base.CleanupServices(container);
     }
 

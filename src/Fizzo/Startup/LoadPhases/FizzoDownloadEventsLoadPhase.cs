@@ -15,7 +15,7 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
     private IDataLoaderService? _dataLoaderService;
     private IIdleAppConfiguration? _appConfiguration;
     private Action<IEnumerable<IStaticData>>? _addLoadedDataCallback;
-    private bool canceled;
+    private bool _canceled;
     private EventLeaderboardsSavedData? _eventLeaderboardsSavedData;
     private bool _isStartup;
 
@@ -43,11 +43,11 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
             return;
         }
 
-        canceled = false;
+        _canceled = false;
         var callback = _addLoadedDataCallback;
         _eventLeaderboards.LoadEventsAsync().ContinueWith(task => ThreadingUtil.Instance.RunOnEngineMainThread(() =>
         {
-            if (canceled)
+            if (_canceled)
             {
                 return;
             }
@@ -66,11 +66,11 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
         }), TaskScheduler.Default);
     }
 
-    public void CancelLoad() => canceled = true;
+    public void CancelLoad() => _canceled = true;
 
     public void Cleanup()
     {
-        canceled = false;
+        _canceled = false;
         _addLoadedDataCallback = null;
     }
 }

@@ -18,6 +18,7 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
 
     private IPlotPointDataProvider? _plotPointDataProvider;
     private IPlotPointService? _plotPointService;
+    private FizzoPlotPointService? _playback;
     private IPlotPointController? _plotPointController;
     private IUserSavedData? _userSavedData;
     private ISerializer? _serializer;
@@ -32,6 +33,7 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
     {
         _plotPointDataProvider = resolver.CanResolve<IPlotPointDataProvider>() ? resolver.Resolve<IPlotPointDataProvider>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() : null;
+        _playback = resolver.CanResolve<FizzoPlotPointService>() ? resolver.Resolve<FizzoPlotPointService>() : null;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _serializer = resolver.Resolve<ISerializer>();
@@ -131,7 +133,14 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
                 var canvas = _loadingScreenCanvas!;
                 var order = canvas.SortingOrder;
                 canvas.SortingOrder = 0;
-                _plotPointService?.RunWhenPlotPointsAvailable(() => canvas.SortingOrder = order);
+                if (_playback is not null)
+                {
+                    _playback.ExecuteWhenPlotPointsAvailable(() => canvas.SortingOrder = order);
+                }
+                else
+                {
+                    canvas.SortingOrder = order;
+                }
             }
         }
     }

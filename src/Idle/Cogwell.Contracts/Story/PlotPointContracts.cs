@@ -28,7 +28,4 @@ public interface IPlotPointService
 
     /// <summary>Drops the story points; their saved data is kept unless asked.</summary>
     void CleanupPlotPoints(bool deleteSavedData);
-
-    /// <summary>Runs <paramref name="callback"/> once story sequences may play again (at once when they may now).</summary>
-    void RunWhenPlotPointsAvailable(Action callback);
 }

@@ -13,6 +13,9 @@ public class StandardInstaller : CWInstaller
         typeof(ToggleActiveTradeStateAction),
     ];
 
+    /// <summary>The story-sequence announcements; a game that plays stories binds them itself.</summary>
+    public static readonly Type[] StoryActionTypes = [typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
+
     /// <summary>Each content gets its own features object, freshly injected.</summary>
     public override void BindServices(IContainer container)
     {
