@@ -162,25 +162,12 @@ public class FizzoInstaller : StandardInstaller
     public override void InitializeServices(IContainer container)
     {
         base.InitializeServices(container);
-        foreach (var contract in GameServices)
-        {
-            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
-            {
-                service.Initialize();
-            }
-        }
+        ForEachService(container, GameServices, s => s.Initialize());
     }
 
     public override void CleanupServices(IContainer container)
     {
-        foreach (var contract in GameServices)
-        {
-            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
-            {
-                service.Cleanup();
-            }
-        }
-
+        ForEachService(container, GameServices, s => s.Cleanup());
         base.CleanupServices(container);
     }
 

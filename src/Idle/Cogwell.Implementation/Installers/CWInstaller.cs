@@ -119,13 +119,16 @@ public partial class CWInstaller : Installer, ICWInstaller
     /// Calls <c>Initialize</c> (no callback) on each service in <see cref="ServiceInitializationOrder"/>; a contract
     /// that is not bound is skipped.
     /// </summary>
-    public virtual void InitializeServices(IContainer container)
+    public virtual void InitializeServices(IContainer container) => ForEachService(container, ServiceInitializationOrder, s => s.Initialize());
+
+    /// <summary>Calls <paramref name="step"/> on the service bound to each contract, in order; unbound contracts are skipped.</summary>
+    protected static void ForEachService(IContainer container, IEnumerable<Type> contracts, Action<IService> step)
     {
-        foreach (var contract in ServiceInitializationOrder)
+        foreach (var contract in contracts)
         {
             if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
             {
-                service.Initialize();
+                step(service);
             }
         }
     }
@@ -133,14 +136,7 @@ public partial class CWInstaller : Installer, ICWInstaller
     /// <summary>Cleans the services up in the same order, then forgets the logger.</summary>
     public virtual void CleanupServices(IContainer container)
     {
-        foreach (var contract in ServiceInitializationOrder)
-        {
-            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
-            {
-                service.Cleanup();
-            }
-        }
-
+        ForEachService(container, ServiceInitializationOrder, s => s.Cleanup());
         CogwellLog.Cleanup();
     }
 }
