@@ -2,7 +2,7 @@ using Cogwell.Framework;
 
 namespace Fizzo.Network;
 
-/// <summary>The event leaderboards of the tournament backend, as the event rules use them.</summary>
+/// <summary>The events and event leaderboards of the tournament backend, as the event rules and the start-up use them.</summary>
 public interface IEventLeaderboards
 {
     /// <summary>
@@ -13,4 +13,13 @@ public interface IEventLeaderboards
 
     /// <summary>The event's timetable, or none.</summary>
     ITimetable? GetTimetable(IEventSettings eventSettings);
+
+    /// <summary>The event records the backend offers now; may fail or be cancelled.</summary>
+    Task<List<IStaticData>> LoadEventsAsync();
+
+    /// <summary>Records that the events download was skipped for this start.</summary>
+    void SkipDownloadEvents();
+
+    /// <summary>The event's display record for the loading view; none for no event.</summary>
+    object? GetEventSettingsViewData(IEventSettings? eventSettings);
 }

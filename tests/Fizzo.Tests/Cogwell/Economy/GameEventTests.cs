@@ -27,6 +27,27 @@ public sealed class FakeLeaderboards : IEventLeaderboards
 
     public ITimetable? GetTimetable(IEventSettings eventSettings) => timetable;
 
+    /// <summary>The events the backend offers; a throwing function fails the download.</summary>
+    public Func<List<IStaticData>> events { get; set; } = () => [];
+
+    public int skippedDownloads { get; private set; }
+
+    public Task<List<IStaticData>> LoadEventsAsync()
+    {
+        try
+        {
+            return Task.FromResult(events());
+        }
+        catch (Exception exception)
+        {
+            return Task.FromException<List<IStaticData>>(exception);
+        }
+    }
+
+    public void SkipDownloadEvents() => skippedDownloads++;
+
+    public object? GetEventSettingsViewData(IEventSettings? eventSettings) => null;
+
     public static LeaderboardData Rows(params ILeaderboardScore[] rows) => new(null, 1, rows);
 }
 
