@@ -135,7 +135,10 @@ public class AscensionServiceTests
         var reloaded = again.Load();
         Assert.Equal("s1", reloaded.currentStageId);
         Assert.Equal(["Stage"], resumed.BlockSources);
+        // Ascending again before the switch lifts no block: the stage waits for its stories.
+        reloaded.BeginAscension();
         frame.LateFrame();
+        Assert.Equal(["Stage"], resumed.BlockSources);
         resumed.OnTutorialHighlightChanged(true);
         resumed.OnPlotPointsLoaded();
         Assert.Equal(["Tutorial"], resumed.BlockSources);
