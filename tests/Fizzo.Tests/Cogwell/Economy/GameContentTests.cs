@@ -46,6 +46,11 @@ public class GameContentTests
         Assert.Equal((2, "s4"), On("s3b"));
         Assert.Equal((4, null), On("s5b"));
         Assert.Equal((4, null), On("s5"));
+
+        // A replacement stage counts as the stage it replaces for what unlocks while it initialises.
+        hall.economy.currencies.SetCurrencyAmount("coins", 0);
+        On("s3b");
+        Assert.Equal(50, hall.economy.currencies.GetCurrencyAmount("coins"));
         On("s3b");
         content.AdvanceStage();
         Assert.Equal("s4", content.currentStageId);

@@ -37,7 +37,7 @@ public partial class FizzoContent : StandardContent, IFizzoContent
     {
         get
         {
-            if (_currentStage is not FizzoStage { fizzoStageData: { } stage })
+            if (CurrentFizzoStageData() is not { } stage)
             {
                 return base.nextStageId;
             }
@@ -54,7 +54,7 @@ public partial class FizzoContent : StandardContent, IFizzoContent
     }
 
     public override int currentStageIndex =>
-        _currentStage is FizzoStage { fizzoStageData: { replacedBy.Length: > 0 } stage }
+        CurrentFizzoStageData() is { replacedBy.Length: > 0 } stage
             ? ReplacedStageIndex(stage, _contentData?.stageIds ?? [])
             : base.currentStageIndex;
 
@@ -69,6 +69,22 @@ public partial class FizzoContent : StandardContent, IFizzoContent
     {
         _fizzoContentData = null;
         base.Cleanup(entityLoaderService);
+    }
+
+    /// <summary>
+    /// The current stage's record; while the stage entity is still initialising (its listeners run before the
+    /// content holds it) the record is looked up by the saved stage id.
+    /// </summary>
+    protected virtual FizzoStageData? CurrentFizzoStageData()
+    {
+        if (_currentStage is not null)
+        {
+            return (_currentStage as FizzoStage)?.fizzoStageData;
+        }
+
+        return base.currentStageId is { } id && _dataResolver?.CanResolve<IStageData>(id) == true
+            ? _dataResolver.Resolve<IStageData>(id) as FizzoStageData
+            : null;
     }
 
     internal static int ReplacedStageIndex(FizzoStageData stage, string[] stageIds) =>
