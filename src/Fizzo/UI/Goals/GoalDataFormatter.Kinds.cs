@@ -320,4 +320,42 @@ public sealed partial class GoalDataFormatter
         protected override bool LoadCustomSprite(ObtainCurrenciesWithTagGoal goal, ObtainCurrenciesWithTagGoalData data, Image target) =>
             TagGoalIcon([data.tagId], target);
     }
+
+    /// <summary>Ascension goals count stages reached, the first one included; the texts count ascensions.</summary>
+    private sealed class AscendFormatter(IContentConfiguration c) : GoalFormatter<AscendGoal, AscendGoalData>(c)
+    {
+        protected override string? Format(string? format, AscendGoal goal, AscendGoalData data, IFormatProvider? provider) =>
+            Number(data.amount - 1, format);
+
+        protected override double GetCurrentProgression(AscendGoal goal) => goal.currentProgression - 1;
+
+        protected override double GetTargetProgression(AscendGoal goal) => goal.targetProgression - 1;
+    }
+
+    /// <summary>Places are indexes counted from 0; players read them from 1.</summary>
+    private sealed class AchieveEventPlaceFormatter(IContentConfiguration c) : GoalFormatter<AchieveEventPlaceGoal, AchieveEventPlaceGoalData>(c)
+    {
+        protected override string? Format(string? format, AchieveEventPlaceGoal goal, AchieveEventPlaceGoalData data, IFormatProvider? provider) =>
+            format == "place"
+                ? (data.maxPlaceIndex + 1).ToString(System.Globalization.CultureInfo.CurrentCulture)
+                : ((long)goal.targetProgression).ToString(System.Globalization.CultureInfo.CurrentCulture);
+    }
+
+    private sealed class BuyCollectorTypeFormatter(IContentConfiguration c, IResolver resolver) : GoalFormatter<BuyCollectorTypeGoal, BuyCollectorTypeGoalData>(c)
+    {
+        protected override string? Format(string? format, BuyCollectorTypeGoal goal, BuyCollectorTypeGoalData data, IFormatProvider? provider) => format switch
+        {
+            "currency" => GetDisplayName(Balance(data.collectorId).buyCurrencyId),
+            "cost" => NumberFormatter.FormatCurrencyCost(Balance(data.collectorId).costToBuy),
+            _ => GetDisplayName(data.collectorId),
+        };
+
+        protected override bool LoadCustomSprite(BuyCollectorTypeGoal goal, BuyCollectorTypeGoalData data, Image target) =>
+            CollectorIcon(data.collectorId, target);
+
+        // As for generators: the collector's data id, as the goal matches it, or its entity id.
+        private IBaseCollectorBalanceData Balance(string collectorId) =>
+            resolver.ResolveAll<ICollectorEntity>().FirstOrDefault(e => e.staticDataId == collectorId || e.baseCollectorData?.id == collectorId)?.baseCollectorBalanceData
+            ?? throw new DataException("No collector " + collectorId + " to describe");
+    }
 }

@@ -38,7 +38,10 @@ public sealed partial class GoalDataFormatter : IFormatProvider, ICustomFormatte
         Add(new UpgradeCurrenciesWithTagsFormatter(config));
         Add(new ReachCurrencyAmountFormatter(config));
         Add(new GetTotalGeneratorUnitsFormatter(config));
+        Add(new AscendFormatter(config));
+        Add(new AchieveEventPlaceFormatter(config));
         Add(new ObtainCurrenciesWithTagFormatter(config));
+        Add(new BuyCollectorTypeFormatter(config, resolver));
     }
 
     private void Add(IGoalFormatter formatter) => _formatters[formatter.GoalType] = formatter;

@@ -205,13 +205,52 @@ public sealed class GoalTextsTests : IDisposable
         { "reach", "{0:NAME}", "Fizzo.ReachCurrencyAmountGoal" },
         { "obtain", "Find {0}", "Find Red" },
         { "obtain", "{0:amount;N1}", "3.0" },
+        { "ascend", "Ascend {0} times", "Ascend 2 times" },
+        { "place", "Top {0:place}", "Top 10" },
+        { "place", "{0} wins", "2 wins" },
+        { "collector", "Buy the {0} for {0:cost} {0:currency}", "Buy the Crane for 250 Gems" },
     };
 
     [Theory]
     [MemberData(nameof(GameKinds))]
     public void The_game_goal_kinds_fill_their_keys(string goal, string template, string expected)
     {
-        Assert.Equal(expected, Describe(goal == "reach" ? Reach() : Obtain(), template));
+        var balance = Answering.Of<IBaseCollectorBalanceData>(method => method switch
+        {
+            "get_costToBuy" => 250.0,
+            "get_buyCurrencyId" => "gems",
+            _ => null,
+        });
+        var crane = Answering.Of<ICollectorEntity>(method => method switch
+        {
+            "get_staticDataId" => "col_crane",
+            "get_baseCollectorData" => new CollectorData("crane", null),
+            "get_baseCollectorBalanceData" => balance,
+            _ => null,
+        });
+        _c.Game.Container.Bind<ICollectorEntity>().ToInstance(crane).ToId("col_crane").Conclude();
+        var target = goal switch
+        {
+            "reach" => Reach(),
+            "obtain" => Obtain(),
+            "ascend" => Ascend(),
+            "place" => Goal(i => new AchieveEventPlaceGoal(i, "place"), new AchieveEventPlaceGoalData("place", 9, "", 2.5)),
+            _ => Goal(i => new BuyCollectorTypeGoal(i, "buy"), new BuyCollectorTypeGoalData("buy", "", 1, "crane")),
+        };
+
+        Assert.Equal(expected, Describe(target, template));
+    }
+
+    private IGoal Ascend() => Goal(i => new AscendGoal(i, "ascend"), new AscendGoalData("ascend", "", 3), 2);
+
+    [Fact]
+    public void Ascension_progress_counts_ascensions_not_stages()
+    {
+        var goal = Ascend();
+
+        Assert.Equal("1", _texts.GetCurrentProgression(goal, 0));
+        Assert.Equal("2", _texts.GetTargetProgression(goal));
+        Assert.Equal(0.5, _texts.GetNormalizedProgression(goal, 0), 6);
     }
 
     [Fact]
