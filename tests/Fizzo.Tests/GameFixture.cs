@@ -36,6 +36,8 @@ public sealed class GameFixture : IDisposable
 
     public IEnumerable<string> Warnings => Lines("Warning:");
     public IEnumerable<string> Assertions => Lines("Assert:");
+    public IEnumerable<string> Errors => Lines("Error:");
+    public IEnumerable<string> Exceptions => Lines("Exception:");
 
     /// <summary>Binds each action type as the one shared object the bus hands out.</summary>
     public GameFixture WithActions(params Type[] actionTypes)

@@ -3,6 +3,7 @@ using Osprey.Consent;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Messages;
+using Osprey.Siskin.Surveys;
 using Osprey.Util;
 using Osprey.Vireo;
 
@@ -31,6 +32,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<ConfigManager>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
+        container.Register<SurveyService>().AsSingleton();
         container.Register<MessageQueue>().AsPerResolve();
         container.Register(ThreadingUtilFunction);
         container.Register<LocalNotificationService>().AsSingleton();

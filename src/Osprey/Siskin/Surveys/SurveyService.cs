@@ -1,0 +1,66 @@
+using Osprey.Support;
+using Osprey.Util;
+
+namespace Osprey.Siskin.Surveys;
+
+/// <summary>
+/// Sends survey answers: an analytics event (not again for a retry) and, when the player gave an e-mail address, a
+/// support ticket with the answers as its message.
+/// </summary>
+public class SurveyService
+{
+    private bool _initialized;
+    private string? _appName;
+    private string? _appID;
+
+    public IAppSupportClient? AppSupportClient { get; set; }
+
+    /// <summary>Where survey definitions are fetched from; none when surveys ship with the content.</summary>
+    public string? SurveyUrlPrefix { get; private set; }
+
+    public void Initialize(string appName, string appID, string? surveyUrlPrefix)
+    {
+        if (_initialized)
+        {
+            Log.E("Reinitializing Survey Service");
+        }
+        _appName = appName;
+        _appID = appID;
+        SurveyUrlPrefix = surveyUrlPrefix;
+        _initialized = true;
+    }
+
+    public virtual Task SendSurveyResponseAsync(SurveyResponse response, bool isRetry, CancellationTokenSource? cancellationTokenSource = null)
+    {
+        if (!_initialized)
+        {
+            return Task.FromException(new InvalidOperationException("Survey service not initialized"));
+        }
+
+        if (!isRetry)
+        {
+            var (name, parameters) = response.GetEventParameters();
+            LogAnalyticsEvent(name, parameters);
+        }
+
+        var email = response.GetResponse(SurveyQuestion.EmailAddress);
+        if (string.IsNullOrWhiteSpace(email))
+        {
+            return Task.CompletedTask;
+        }
+
+        if (AppSupportClient == null)
+        {
+            return Task.FromException(new AppSupportRequestException("No support client"));
+        }
+
+        var request = new AppSupportSubmitRequest().WithDefaultValues().WithEmail(email).WithName(response.GetResponse(SurveyQuestion.Name))
+            .WithGame(_appName).WithMessage(response.Except([SurveyQuestion.EmailAddress, SurveyQuestion.Name]).ToString())
+            .WithSubject("Survey response - " + response.Request.SurveyID);
+        return AppSupportClient.SubmitRequestAsync(request, _appID, cancellationTokenSource?.Token ?? CancellationToken.None);
+    }
+
+    /// <summary>The product-analytics event of an answered survey; without an analytics back-end it is logged.</summary>
+    protected virtual void LogAnalyticsEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) =>
+        Log.D("Analytics event " + eventName + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
+}
