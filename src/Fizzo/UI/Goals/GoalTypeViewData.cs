@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
@@ -13,7 +14,7 @@ namespace Fizzo;
 /// </summary>
 public class GoalTypeViewData : DataAsset
 {
-    private Dictionary<string, Entry> _entriesDict = new(StringComparer.Ordinal);
+    private Dictionary<Type, Entry> _entriesDict = new();
     private Dictionary<string, GoalViewData> _prescribedEntriesDict = new(StringComparer.Ordinal);
     private GoalDataFormatter? _formatter;
     private ITranslationsService? _translationsService;
@@ -24,16 +25,23 @@ public class GoalTypeViewData : DataAsset
     public virtual void Initialize(IContentConfiguration configuration, IResolver resolver)
     {
         _formatter = new GoalDataFormatter(configuration, resolver);
-        _entriesDict = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        foreach (var entry in Entries)
-        {
-            _entriesDict[entry.GoalDataType] = entry;
-        }
-
         _prescribedEntriesDict = new Dictionary<string, GoalViewData>(StringComparer.Ordinal);
         foreach (var record in configuration.ViewData.GetItems<GoalViewData>())
         {
-            _prescribedEntriesDict[record.EntityID] = record;
+            if (!_prescribedEntriesDict.TryAdd(record.EntityID, record))
+            {
+                throw new DataException("Two goal records describe the goal " + record.EntityID);
+            }
+        }
+
+        _entriesDict = new Dictionary<Type, Entry>();
+        foreach (var entry in Entries)
+        {
+            var kind = GoalDataKind(entry.GoalDataType) ?? throw new DataException("No kind of goal data is named " + entry.GoalDataType);
+            if (!_entriesDict.TryAdd(kind, entry))
+            {
+                throw new DataException("Two goal text entries name " + entry.GoalDataType);
+            }
         }
 
         _translationsService = resolver.Resolve<ITranslationsService>();
@@ -121,7 +129,14 @@ public class GoalTypeViewData : DataAsset
     private double Current(IGoal goal) => Math.Clamp(Formatter.GetCurrentProgression(goal), 0, Math.Max(0, Formatter.GetTargetProgression(goal)));
 
     private Entry? EntryOf(IGoal goal) =>
-        goal.goalData is { } data && _entriesDict.TryGetValue(data.GetType().Name, out var entry) ? entry : null;
+        goal.goalData is { } data && _entriesDict.TryGetValue(data.GetType(), out var entry) ? entry : null;
+
+    // The framework's kinds first, then the game's, as the data names them by short class name.
+    private static Type? GoalDataKind(string name) =>
+        KindIn(typeof(GoalData), name) ?? KindIn(typeof(GoalTypeViewData), name);
+
+    private static Type? KindIn(Type near, string name) =>
+        near.Assembly.GetType(near.Namespace + "." + name) is { } type && typeof(IGoalData).IsAssignableFrom(type) ? type : null;
 
     private string Expand(string template, IGoal goal)
     {

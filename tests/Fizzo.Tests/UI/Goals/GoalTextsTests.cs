@@ -115,6 +115,20 @@ public sealed class GoalTextsTests : IDisposable
         Assert.Equal(expected, _texts.GetDescription(target, index));
     }
 
+    [Theory]
+    [InlineData("NoSuchGoalData", "", "No kind of goal data is named NoSuchGoalData")]
+    [InlineData("Goal", "", "No kind of goal data is named Goal")]
+    [InlineData(nameof(AscendGoalData), nameof(AscendGoalData), "Two goal text entries name AscendGoalData")]
+    public void A_goal_table_naming_an_unknown_kind_or_one_kind_twice_does_not_initialise(string first, string second, string expected)
+    {
+        var texts = DataAsset.CreateInstance<GoalTypeViewData>();
+        texts.Entries = new[] { first, second }.Where(n => n.Length > 0)
+            .Select(n => new GoalTypeViewData.Entry { GoalDataType = n, Descriptions = ["{0}"] }).ToArray();
+
+        var error = Assert.Throws<DataException>(() => texts.Initialize(_c.Resolver.Resolve<IContentConfiguration>()!, _c.Resolver));
+        Assert.Equal(expected, error.Message);
+    }
+
     [Fact]
     public void A_goal_without_texts_shows_its_id_and_no_details()
     {
