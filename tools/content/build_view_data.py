@@ -236,10 +236,10 @@ def records_for(database, kind, data, by_id):
                               "DefaultGameCurrency": top[0], "NotificationIconSource": "spr_" + top[0], "uiAtlas": atlas,
                               "UIColors": [fill, accent, "#FFFFFF", "#2B2D42"],
                               "music": "snd_music_event" if eid == EVENT else "snd_music_main"})]
-    if kind == "StageDataAsset":
+    if kind.endswith("StageDataAsset"):
         number = int("".join(c for c in eid if c.isdigit())[-3:] or "1")
         return [dict(base, **{"$type": "StageViewData", "StageNumber": number, "Setting": eid})]
-    if kind == "EventSettingsDataAsset":
+    if kind.endswith("EventSettingsDataAsset"):
         logo = sprite("spr_" + eid + "_logo", "star", "#FF5E5B", "#A02624", "coin", "#FFD23F", size=128)
         return [dict(base, **{"$type": "EventSettingsViewData", "Logo": logo, "Icon": "",
                               "Information": "Run the fair's machines, earn Fair Points and climb the leaderboard.",
@@ -361,7 +361,7 @@ def main():
         dump(os.path.join(CONTENT, "Views", key + ".json"),
              {"ViewData": {"Items": per_database.get(content, [])}, "GlobalViewData": global_records,
               "GoalDescriptions": {"Entries": entries}})
-        catalog_entries.append({"key": key, "labels": [content], "file": "Views/" + key + ".json", "provider": "content-configuration"})
+        catalog_entries.append({"key": key, "labels": [], "file": "Views/" + key + ".json", "provider": "content-configuration"})
 
     # Avatar heads: the sprites of the atlas the profile picks from; "unknownHead" stands for a head not chosen yet.
     heads = {"head%02d" % (i + 1): {"shape": "face", "size": 96, "fill": fill, "accent": "#2B2D42"}
