@@ -10,7 +10,7 @@ public sealed class GameActionTests : IDisposable
         typeof(ShowStoreUIAction), typeof(SoundButtonClickAction), typeof(ToggleUnitPurchaseAction), typeof(ShowSupportUIAction),
         typeof(ShowEventTeaserUIAction), typeof(ShowEventInfoUIAction), typeof(ViewTradeAction), typeof(GrantBonusRewardStateAction),
         typeof(ShowConfirmPurchaseUIAction), typeof(ShowExchangeRequiredUIAction), typeof(ViewTimedAdRewardAction),
-        typeof(InitializeMiniGameAction), typeof(ShowPlayerProfileUIAction));
+        typeof(InitializeMiniGameAction), typeof(ShowPlayerProfileUIAction), typeof(ShowIdentityUIAction));
 
     public void Dispose() => _game.Dispose();
 
@@ -74,6 +74,10 @@ public sealed class GameActionTests : IDisposable
                 (show.PlayerProfile, show.Editable) = (System.Reflection.DispatchProxy.Create<IPlayerProfile, NoAnswers>(), true);
             },
             a => a.Get<ShowPlayerProfileUIAction>() is { PlayerProfile: null, Editable: false }
+        },
+        {
+            "sign-in", a => a.Get<ShowIdentityUIAction>().IdentityProvider = new Anonymous(),
+            a => a.Get<ShowIdentityUIAction>().IdentityProvider == null
         },
         {
             "minigame", a => a.Get<InitializeMiniGameAction>().Collector = new FizzoCollectorEntity("skiball", "skiball"),
@@ -143,6 +147,13 @@ public sealed class GameActionTests : IDisposable
         public override void Purchase(IContent? content, object? sourceButton)
         {
         }
+    }
+
+    private sealed class Anonymous : Osprey.Saving.IdentityProvider
+    {
+        public override string Key => "anonymous";
+
+        public override void Login(Action<Exception?> onResult) => onResult(null);
     }
 
     /// <summary>Answers nothing: a record whose contents do not matter here.</summary>
