@@ -151,6 +151,8 @@ public class FizzoInstaller : StandardInstaller
 
         container.Unbind<CollectFromCollectorStateAction>();
         container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton().Conclude();
+        container.Unbind<AscensionCompleteStateAction>();
+        container.Bind<AscensionCompleteStateAction>().To<FizzoAscensionCompleteStateAction>().AsSingleton().Conclude();
         foreach (var action in StoryActionTypes)
         {
             container.Bind(action).AsSingleton().Conclude();

@@ -64,7 +64,7 @@ public sealed class GameHall : IDisposable
             installer.extraServices = container =>
             {
                 container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
-                foreach (var action in StandardInstaller.StandardActionTypes.Concat(GameActions))
+                foreach (var action in StandardInstaller.StandardActionTypes.Concat(StandardInstaller.StoryActionTypes).Concat(GameActions))
                 {
                     container.Bind(action).AsSingleton().Conclude();
                 }

@@ -140,7 +140,7 @@ public class AscensionServiceTests
         frame.LateFrame();
         Assert.Equal(["Stage"], resumed.BlockSources);
         resumed.OnTutorialHighlightChanged(true);
-        resumed.OnPlotPointsLoaded();
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
         Assert.Equal(["Tutorial"], resumed.BlockSources);
         frame.LateFrame();
         Assert.Equal(0, startup.switches);
@@ -152,7 +152,7 @@ public class AscensionServiceTests
         Assert.Empty(startedAgain);
 
         // A second story load has no block left to lift.
-        resumed.OnPlotPointsLoaded();
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
         Assert.Empty(again.economy.log.Texts("error"));
     }
 
@@ -172,7 +172,7 @@ public class AscensionServiceTests
         using var __ = again;
         using var ___ = hall;
         again.Load();
-        resumed.OnPlotPointsLoaded();
+        again.economy.actions.Dispatch(again.economy.actions.Get<PlotPointsLoadedAction>());
         again.economy.installer.engine.LateFrame();
         Assert.Equal(0, startup.switches);
         Assert.Equal(["Stage"], resumed.BlockSources);

@@ -67,6 +67,7 @@ public class AscensionService : IService, IInjectable
         _actionService?.Unsubscribe<AscensionStartAction>(OnAscensionStart);
         _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
         SetResumeListeners(false);
+        _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
         _awaitingStoryData = false;
         SetFrameCheck(false);
         _ascensionBlockCounter = 0;
@@ -161,8 +162,20 @@ public class AscensionService : IService, IInjectable
         if (IsAscended(action.stage) && action.stage!.CanAscend())
         {
             SetResumeListeners(true);
-            _awaitingStoryData = true;
+            if (!_awaitingStoryData)
+            {
+                _awaitingStoryData = true;
+                _actionService?.Subscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded, ListenerPriority.MEDIUM);
+            }
+
             _ascensionCompleted = true;
+        }
+        else if (_awaitingStoryData)
+        {
+            // A stage that was not ascended waits for no resumed switch.
+            SetResumeListeners(false);
+            _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
+            _awaitingStoryData = false;
         }
     }
 
@@ -182,8 +195,9 @@ public class AscensionService : IService, IInjectable
     }
 
     /// <summary>The story data of the content has loaded: an ascension resumed after a restart may now switch.</summary>
-    public virtual void OnPlotPointsLoaded()
+    protected virtual void OnResumedStoriesLoaded(PlotPointsLoadedAction action)
     {
+        _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
         if (!_awaitingStoryData)
         {
             return;
