@@ -95,6 +95,8 @@ public class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
     {
         try
         {
+            // Display records, drawn art and sounds are content kinds of the game; the loads below need them.
+            GameContentProviders.Register();
             OspreyAnalyticsEvents.LoadingScreenShown();
             ThrowOnHook(ErrorOnLaunchBehaviorType.ExceptionBeforeInitialization, "Exception before initialization");
             FitWorld();
