@@ -101,10 +101,10 @@ public static class ContentProviders
         {
             if (bytes.Length > 0)
             {
-                DataAsset.FromJsonOverwrite(Decode(bytes), asset);
+                asset.ReadJson(Decode(bytes));
             }
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException or ArgumentException or InvalidDataException)
         {
             EngineObject.DestroyImmediate(asset);
             throw new InvalidDataException($"The data asset \"{info.Name}\" cannot be read: {e.Message}", e);

@@ -85,6 +85,12 @@ public abstract class DataAsset : EngineObject
     /// </summary>
     public static void FromJsonOverwrite(string json, object target) => JsonFieldMapper.Overwrite(json, target);
 
+    /// <summary>
+    /// Fills the asset from its content file. By default the file's members set the fields of the same names; an
+    /// asset whose file lists other objects (a collection of records) reads it itself.
+    /// </summary>
+    protected internal virtual void ReadJson(string json) => JsonFieldMapper.Overwrite(json, this);
+
     /// <summary>The asset's fields as JSON, in the mapper's form.</summary>
     public static string ToJson(object target) => JsonFieldMapper.ToJson(target);
 

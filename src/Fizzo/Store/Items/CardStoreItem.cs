@@ -143,6 +143,17 @@ public class CardPriceModifierFormulaData : ModifierFormulaData
     public override IEntity CreateEntity(string instanceId) => new CardPriceModifierFormula(instanceId, id);
 }
 
+public class CardPriceModifierFormulaDataAsset : ModifierFormulaDataAsset
+{
+    public CardPriceModifierFormulaDataAsset()
+    {
+    }
+
+    public CardPriceModifierFormulaDataAsset(CardPriceModifierFormulaData data) : base(data)
+    {
+    }
+}
+
 /// <summary>
 /// A card of the upgradeable currency its section chose. Its price rises with every card bought: the purchase count
 /// goes through the card price formula, with this card's curve read at the rarity of the currency it sells.

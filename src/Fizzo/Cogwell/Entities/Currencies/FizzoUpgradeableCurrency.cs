@@ -28,6 +28,17 @@ public class FizzoUpgradeableCurrencyData : UpgradeableCurrencyData
     public override IEntity CreateEntity(string instanceId) => new FizzoUpgradeableCurrency(instanceId, id);
 }
 
+public class FizzoUpgradeableCurrencyDataAsset : DataAsset<FizzoUpgradeableCurrencyData>
+{
+    public FizzoUpgradeableCurrencyDataAsset()
+    {
+    }
+
+    public FizzoUpgradeableCurrencyDataAsset(FizzoUpgradeableCurrencyData data) : base(data)
+    {
+    }
+}
+
 /// <summary>The levelled record plus <c>_lastSeenUpgradeLevelAvailable</c> (−1: no available upgrade seen).</summary>
 public class FizzoUpgradeableCurrencySavedData : UpgradeableCurrencySavedData
 {

@@ -177,6 +177,17 @@ public class RandomDropsRewardData : IRewardData
     public virtual IEntity CreateEntity(string instanceId) => new RandomDropsReward(instanceId, id);
 }
 
+public class RandomDropsRewardDataAsset : DataAsset<RandomDropsRewardData>
+{
+    public RandomDropsRewardDataAsset()
+    {
+    }
+
+    public RandomDropsRewardDataAsset(RandomDropsRewardData data) : base(data)
+    {
+    }
+}
+
 public class DynamicCurrencyRewardDataAsset : DataAsset<DynamicCurrencyRewardData>
 {
     public DynamicCurrencyRewardDataAsset()

@@ -1,0 +1,39 @@
+using Cogwell.Framework;
+using Xunit.Abstractions;
+
+namespace Fizzo.Tests.Content;
+
+public class BalanceTests(ITestOutputHelper output)
+{
+    // A first ascension should take a sitting, not seconds and not days.
+    private static readonly TimeSpan FirstAscensionEarliest = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan FirstAscensionLatest = TimeSpan.FromMinutes(45);
+
+    [Fact]
+    public void ASimplePlayerAscendsTheFirstStageWithinASittingAndCompletesEveryGoal()
+    {
+        using var hall = new ContentHall();
+        var content = hall.LoadMain();
+        var player = new SimplePlayer(hall, content);
+
+        Assert.True(player.PlayUntil(() => player.ascensions.Count > 0, FirstAscensionLatest),
+            $"No ascension after {FirstAscensionLatest}; claimed {string.Join(", ", player.claimedGoals)}");
+        var (stage, time) = player.ascensions[0];
+        output.WriteLine($"first ascension of {stage} after {TimeSpan.FromMilliseconds(time)}");
+        player.journal.ForEach(output.WriteLine);
+        Assert.Equal("mg_stage001a", stage);
+        Assert.InRange(TimeSpan.FromMilliseconds(time), FirstAscensionEarliest, FirstAscensionLatest);
+        Assert.Equal("mg_stage002a", content.currentStageId);
+
+        var goals = hall.records.OfType<IStageData>().Where(s => s.id.StartsWith("mg_", StringComparison.Ordinal))
+            .SelectMany(s => s.goalDataSequences.SelectMany(sequence => sequence.goalIds)).ToList();
+        player.PlayUntil(() => goals.All(player.claimedGoals.Contains), TimeSpan.FromHours(6));
+        foreach (var (ascended, at) in player.ascensions)
+        {
+            output.WriteLine($"ascended {ascended} after {TimeSpan.FromMilliseconds(at)}");
+        }
+
+        var open = goals.Where(g => !player.claimedGoals.Contains(g)).ToList();
+        Assert.True(open.Count == 0, "Never completed: " + string.Join(", ", open));
+    }
+}

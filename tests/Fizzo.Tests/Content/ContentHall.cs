@@ -1,0 +1,44 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Fizzo.Tests.Doubles;
+
+namespace Fizzo.Tests.Content;
+
+/// <summary>
+/// The game's economy services on a test clock with the shipped global and main databases loaded, ready to load the
+/// main content as the content phases do.
+/// </summary>
+public sealed class ContentHall : IDisposable
+{
+    public ContentHall(string? folder = null)
+    {
+        economy = new GameEconomy(installer => installer.extraServices = container =>
+        {
+            container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
+            // Hours of play save thousands of times; files with their syncs would be most of the run.
+            container.Unbind<ISerializer>();
+            container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
+        }, folder);
+        foreach (var action in StandardInstaller.StandardActionTypes)
+        {
+            economy.container.Bind(action).AsSingleton().Conclude();
+        }
+
+        records = ShippedContent.Records(ShippedContent.Global, ShippedContent.Main);
+        economy.dataLoader.LoadData(records.ToArray());
+    }
+
+    public GameEconomy economy { get; }
+    public MemorySerializer serializer { get; } = new();
+    public List<IStaticData> records { get; }
+    public ICurrencyService currencies => economy.currencies;
+    public IUserSavedData user => economy.container.Resolve<IUserSavedData>()!;
+
+    public IStandardContent LoadMain()
+    {
+        user.contentInstanceId = "mg_content";
+        return economy.entityLoader.LoadEntity<IContentData, IStandardContent>("mg_content", "mg_content");
+    }
+
+    public void Dispose() => economy.Dispose();
+}
