@@ -226,7 +226,9 @@ STAGE_GOALS = {
          G("CollectCurrencyTypeGoal", "gl_s1_collect_coins", 10_000, "rw_unlock_pinball", _currencyId=COINS),
          G("HitGeneratorUnitTargetsGoal", "gl_s1_targets", 4, "rw_gems_10"),
          G("SpendCurrencyTypeGoal", "gl_s1_spend_coins", 150_000, "rw_pack_basic", _currencyId=COINS)],
-        [G("CollectFromCollectorTypeGoal", "gl_s1_gumball", 5, "rw_skiball_token", _collectorId="cd_gumball",
+        [G("BuyCollectorTypeGoal", "gl_s1_buy_gumball", 1, "rw_coins_small", namespace=FZ,
+           _collectorId="cd_gumball"),
+         G("CollectFromCollectorTypeGoal", "gl_s1_gumball", 5, "rw_skiball_token", _collectorId="cd_gumball",
            _any=False),
          G("GetTotalGeneratorUnitsGoal", "gl_s1_total_units", 80, "rw_unlock_pusher"),
          G("GetUpgradesForCurrencyTypeGoal", "gl_s1_upgrade_claw", 1, "rw_gems_10", _currencyId="chr_claw"),
@@ -261,7 +263,8 @@ STAGE_GOALS = {
          G("CollectFromCollectorTypeGoal", "gl_s3_any_collector", 40, "rw_coins_large", _collectorId="",
            _any=True),
          G("CollectFromGeneratorTypeGoal", "gl_s3_any_generator", 500, "rw_gems_25", _generatorId="", _any=True)],
-        [G("HitGeneratorUnitTargetsGoal", "gl_s3_targets", 8, "rw_gems_50"),
+        [G("AscendGoal", "gl_s3_third_floor", 3, "rw_gems_25", namespace=FZ),
+         G("HitGeneratorUnitTargetsGoal", "gl_s3_targets", 8, "rw_gems_50"),
          G("GetTotalGeneratorUnitsGoal", "gl_s3_total_units", 200, "rw_pack_premium")],
     ], 8),
 }
@@ -273,11 +276,12 @@ STARTING = {"mg_stage001a": 10, "mg_stage002a": 500, "mg_stage003a": 5_000}
 ASCENSION = {"mg_stage001a": "rw_ascend_1", "mg_stage002a": "rw_ascend_2", "mg_stage003a": "rw_ascend_3"}
 for stage, (slots, required) in STAGE_GOALS.items():
     main_db.append(asset(
-        CI + "StageDataAsset", _id=stage, _startingCurrencyAmounts=[amount(COINS, STARTING[stage], True)],
+        FZ + "FizzoStageDataAsset", _id=stage, _startingCurrencyAmounts=[amount(COINS, STARTING[stage], True)],
         _availableCurrencyIds=[COINS, GEMS] + ([TICKETS] if stage != "mg_stage001a" else []),
         _generatorEntityIds=[f"gen_{m}" for m in STAGE_MACHINES[stage]],
         _goalDataSequences=[{"_goalIds": [g["_data"]["_id"] for g in slot]} for slot in slots],
-        _numberOfGoalsRequired=required, _ascensionRewardId=ASCENSION[stage]))
+        _numberOfGoalsRequired=required, _ascensionRewardId=ASCENSION[stage],
+        _lastStage=stage == list(STAGE_GOALS)[-1], _replacedBy=""))
 
 # Trades, boosts, timed rewards and the trunk.
 main_db += [
@@ -361,12 +365,12 @@ main_db += [
 ]
 
 main_content = asset(
-    CI + "StandardContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True)],
+    FZ + "FizzoContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True)],
     _stageIds=list(STAGE_GOALS), _softCurrencyMissingResourcesMultiplierId="xr_missing_coins",
     _upgradeableCurrencyMissingResourcesMultiplierId="xr_missing_cards",
     _collectorEntityIds=["col_gumball", "col_skiball"], _timerTrunkId="tt_trunk",
     _tradeDataIds=["td_cards_for_coins", "td_tickets_for_cards"], _tradeCooldownDuration=600, _ascensionPower=100,
-    _videoAdBoostId="bs_video_double")
+    _videoAdBoostId="bs_video_double", _timedAdRewardId="tt_ad_reward", _dataVersion=1)
 main_db.insert(0, main_content)
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -400,19 +404,22 @@ event_db += [
     G("CollectCurrencyTypeGoal", "gl_ev_collect", 2_000, "rw_ev_points_20", _currencyId="cur_ev_coins"),
     G("GetTotalGeneratorUnitsGoal", "gl_ev_units", 40, "rw_ev_points_20"),
     G("AutomateGeneratorTypeGoal", "gl_ev_automate", 1, "rw_ev_points_20", _generatorId="gd_ev_popcorn"),
-    asset(CI + "StageDataAsset", _id="ev_stage001", _startingCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
+    G("AchieveEventPlaceGoal", "gl_ev_place", 1, "rw_ev_points_20", namespace=FZ, _maxPlaceIndex=49),
+    asset(FZ + "FizzoStageDataAsset", _id="ev_stage001", _startingCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
           _availableCurrencyIds=["cur_ev_coins", EV_POINTS], _generatorEntityIds=["gen_ev_popcorn", "gen_ev_carousel"],
-          _goalDataSequences=[{"_goalIds": ["gl_ev_collect", "gl_ev_automate"]}, {"_goalIds": ["gl_ev_units"]}],
-          _numberOfGoalsRequired=3, _ascensionRewardId=""),
+          _goalDataSequences=[{"_goalIds": ["gl_ev_collect", "gl_ev_automate"]}, {"_goalIds": ["gl_ev_units"]},
+                              {"_goalIds": ["gl_ev_place"]}],
+          _numberOfGoalsRequired=3, _ascensionRewardId="", _lastStage=True, _replacedBy=""),
 ]
 MILESTONES = [10, 25, 50, 80, 120]
 event_db += [asset(CI + "MilestoneDataAsset", _id=f"ms_ev_{i + 1}", _currencyId=EV_POINTS, _targetAmount=t)
              for i, t in enumerate(MILESTONES)]
 event_db.insert(0, asset(
-    CI + "StandardEventContentDataAsset", _id=EVENT, _initialCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
+    FZ + "FizzoEventContentDataAsset", _id=EVENT, _initialCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
     _stageIds=["ev_stage001"], _milestoneDataIds=[f"ms_ev_{i + 1}" for i in range(len(MILESTONES))],
     _softCurrencyMissingResourcesMultiplierId="xr_missing_coins", _upgradeableCurrencyMissingResourcesMultiplierId="",
-    _collectorEntityIds=[], _timerTrunkId="", _tradeDataIds=[], _tradeCooldownDuration=0, _videoAdBoostId=""))
+    _collectorEntityIds=[], _timerTrunkId="", _tradeDataIds=[], _tradeCooldownDuration=0, _videoAdBoostId="",
+    _timedAdRewardId="", _adFreeBoostPurchaseId="", _dataVersion=1))
 
 # The event's run and the rewards of its milestones, paid in the main content, sit in the global database.
 global_db += [
@@ -420,10 +427,20 @@ global_db += [
     asset(CI + "GachaRewardDataAsset", _id="rw_ev_ms_4", _gachaSlots=[
         {"_gachaItems": [{"_rewardId": "rw_ev_ms_3", "_weight": 1}]}]),
     reward("rw_ev_ms_5", GEMS, 40),
-    asset(CI + "EventSettingsDataAsset", _id="ev_run_001", _eventContentId=EVENT,
+    reward("rw_ev_place_1", GEMS, 100), reward("rw_ev_place_10", GEMS, 40), reward("rw_ev_place_50", GEMS, 15),
+    reward("rw_ev_points_tier", COINS, 1_000),
+    asset(FZ + "FizzoEventSettingsDataAsset", _id="ev_run_001", _eventContentId=EVENT,
           _uniqueEventContentId="ev_content_001", _claimInContentId=MAIN,
           _milestoneRewards=[{"_milestoneId": f"ms_ev_{i + 1}", "_rewardId": f"rw_ev_ms_{i + 1}"}
-                             for i in range(len(MILESTONES))]),
+                             for i in range(len(MILESTONES))],
+          _leaderboardPayouts=[{"_rewards": ["rw_ev_place_1"], "_maxPlace": 0},
+                               {"_rewards": ["rw_ev_place_10"], "_maxPlace": 9},
+                               {"_rewards": ["rw_ev_place_50"], "_maxPlace": 49}],
+          _playerPoints=[{"_rewards": ["rw_ev_points_tier"], "_maxPlace": 99}],
+          _mainGameMinStageIndex=1, _mainGameMinStageExpression={"expr": ""}, _scoreCurrency=EV_POINTS,
+          _addressableLabel=EVENT, _filter={"expr": ""},
+          _currencyExchanges=[{"_eventCurrency": "cur_ev_coins", "_targetCurrency": COINS,
+                               "_exchangeRateMultiplier": 0.5, "_maxTargetCurrency": 50_000}]),
 ]
 
 

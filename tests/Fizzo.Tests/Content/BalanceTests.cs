@@ -36,4 +36,26 @@ public class BalanceTests(ITestOutputHelper output)
         var open = goals.Where(g => !player.claimedGoals.Contains(g)).ToList();
         Assert.True(open.Count == 0, "Never completed: " + string.Join(", ", open));
     }
+
+    [Fact]
+    public void ThirtyDaysAwayPayTheAutomatedMachinesWithoutOverflow()
+    {
+        using var hall = new ContentHall();
+        var content = hall.LoadMain();
+        var player = new SimplePlayer(hall, content);
+        Assert.True(player.PlayUntil(() => content.currentStage!.generatorEntities.Count(g => g.IsAutomated()) >= 3,
+            TimeSpan.FromHours(2)));
+        var automated = content.currentStage!.generatorEntities.Where(g => g.IsAutomated()).ToList();
+        var perSecond = automated.Sum(g => g.payoutAmount / (g.duration / 1000.0));
+        var before = hall.currencies.GetCurrencyAmount(SimplePlayer.CoinsId);
+
+        hall.economy.Step((long)TimeSpan.FromDays(30).TotalMilliseconds);
+
+        var earned = hall.currencies.GetCurrencyAmount(SimplePlayer.CoinsId) - before;
+        var expected = perSecond * TimeSpan.FromDays(30).TotalSeconds;
+        output.WriteLine($"{automated.Count} machines at {perSecond:F1}/s earned {earned:E3} in 30 days");
+        Assert.InRange(earned, expected * 0.99, expected * 1.01);
+        Assert.All(hall.currencies.GetAllCurrencies(), c => Assert.True(double.IsFinite(c.Get()), c.instanceId));
+        Assert.All(automated, g => Assert.True(g.IsAutomated() && double.IsFinite(g.payoutAmount), g.instanceId));
+    }
 }

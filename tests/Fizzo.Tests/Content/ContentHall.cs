@@ -14,30 +14,43 @@ public sealed class ContentHall : IDisposable
     {
         economy = new GameEconomy(installer => installer.extraServices = container =>
         {
-            container.Bind<IStandardContentFeatures>().To<StandardContentFeatures>().Conclude();
+            container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
+            foreach (var action in StandardInstaller.StandardActionTypes.Concat(StoreActions))
+            {
+                container.Bind(action).AsSingleton().Conclude();
+            }
+
             // Hours of play save thousands of times; files with their syncs would be most of the run.
             container.Unbind<ISerializer>();
             container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
         }, folder);
-        foreach (var action in StandardInstaller.StandardActionTypes)
-        {
-            economy.container.Bind(action).AsSingleton().Conclude();
-        }
-
+        store = economy.Bind<IStoreService>(new StoreService());
+        store.Inject(economy.container);
+        store.Initialize();
         records = ShippedContent.Records(ShippedContent.Global, ShippedContent.Main);
         economy.dataLoader.LoadData(records.ToArray());
     }
 
     public GameEconomy economy { get; }
     public MemorySerializer serializer { get; } = new();
+    public IStoreService store { get; }
+
+    private static readonly Type[] StoreActions =
+    [
+        typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseBoostStoreItemStateAction),
+        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
+        typeof(PurchaseFailedAction), typeof(ActivateBundleStateAction), typeof(BundleDeactivatedAction),
+        typeof(RefreshStoreSectionStateAction), typeof(SetRefreshableStoreSectionSeenStateAction),
+        typeof(DisableActivateBoostStoreItemStateAction), typeof(StoreUILoadedAction),
+    ];
     public List<IStaticData> records { get; }
     public ICurrencyService currencies => economy.currencies;
     public IUserSavedData user => economy.container.Resolve<IUserSavedData>()!;
 
-    public IStandardContent LoadMain()
+    public FizzoContent LoadMain()
     {
         user.contentInstanceId = "mg_content";
-        return economy.entityLoader.LoadEntity<IContentData, IStandardContent>("mg_content", "mg_content");
+        return (FizzoContent)economy.entityLoader.LoadEntity<IContentData, IStandardContent>("mg_content", "mg_content");
     }
 
     public void Dispose() => economy.Dispose();

@@ -136,7 +136,7 @@ public class ShippedContentTests
         foreach (var (name, value) in StringFields(record))
         {
             if ((name.EndsWith("Id", StringComparison.Ordinal) || name.EndsWith("Ids", StringComparison.Ordinal) ||
-                 name is "_rewardIds") && !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
+                 name is "_rewards") && !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
             {
                 yield return value;
             }
