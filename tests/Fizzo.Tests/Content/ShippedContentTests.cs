@@ -25,7 +25,7 @@ public class ShippedContentTests
             using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedContent.DataFolder, "Content", entry.File!)));
             foreach (var item in document.RootElement.GetProperty("Data").EnumerateArray())
             {
-                var type = AssemblyUtil.GetTypeFullName(item.GetProperty(DataAssetCollection.TypeMember).GetString()!)!;
+                var type = AssemblyUtil.GetTypeFullName(item.GetProperty(DataAssetCollection.TypeKey).GetString()!)!;
                 var recordType = type.GetConstructors().Select(c => c.GetParameters()).Single(p => p.Length == 1)[0].ParameterType;
                 var record = item.GetProperty(DataAssetCollection.RecordMember);
                 CheckMembers(record, recordType, $"{key}/{record.GetProperty("_id").GetString()}", problems);

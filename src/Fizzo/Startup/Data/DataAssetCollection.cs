@@ -9,79 +9,151 @@ using Engine.Serialization;
 namespace Fizzo;
 
 /// <summary>
-/// A database of the game's content: an array of entries, each a nested collection or an entity data asset whose
-/// "data" property holds one record. In content files an entry is an object that names its class under "$type"
-/// (full name) beside the class's fields; entries of other kinds are skipped.
+/// An entities database as shipped content: a list of entity data assets (each holding one static record in its
+/// "data" property), nested collections and databases. Its file is <c>{"Data": [ ... ]}</c>, each entry an object whose
+/// "$type" names the asset class by full name and whose other members set the asset's fields by name
+/// (<c>{"$type": "Cogwell.Implementation.CurrencyDataAsset", "_data": {"_id": "coins", ...}}</c>).
 /// </summary>
 public class DataAssetCollection : DataAsset
 {
     public const string TypeKey = "$type";
+    public const string RecordMember = "_data";
 
-    // Per asset type, its "data" property (or none), looked up once.
     private static readonly ConcurrentDictionary<Type, PropertyInfo?> PropertyCache = new();
 
     public object?[] Data = [];
 
-    /// <summary>Appends the records of every entry, nested collections in place, in the order written.</summary>
+    /// <summary>Appends the records of every entry, nested collections in place, in list order.</summary>
     public void GetStaticData(List<IStaticData> target)
     {
-        for (var k = 0; k < Data.Length; k++)
+        foreach (var entry in Data)
         {
-            if (Data[k] is JsonElement element)
+            if (entry is DataAssetCollection nested)
             {
-                Data[k] = Materialize(element);
+                nested.GetStaticData(target);
+                continue;
             }
 
-            switch (Data[k])
+            if (entry is SimpleDatabase database)
             {
-                case DataAssetCollection nested:
-                    nested.GetStaticData(target);
-                    break;
-                case SimpleDatabase database:
-                    target.AddRange(database.staticData.Where(r => r is not null));
-                    break;
-                case { } asset:
-                    var property = PropertyCache.GetOrAdd(asset.GetType(), static t => t.GetProperty("data"));
-                    if (property?.GetValue(asset) is IStaticData record)
-                    {
-                        target.Add(record);
-                    }
+                target.AddRange(database.staticData.Where(r => r is not null));
+                continue;
+            }
 
-                    break;
+            if (entry is not null && ReadRecord(entry) is { } record)
+            {
+                target.Add(record);
             }
         }
     }
 
-    private object? Materialize(JsonElement element)
+    /// <summary>Every record of the collection, as <see cref="GetStaticData"/> lists them.</summary>
+    public List<IStaticData> GetStaticData()
     {
-        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(TypeKey, out var typeName) ||
-            typeName.ValueKind != JsonValueKind.String || FindType(typeName.GetString()!) is not { } type)
+        var result = new List<IStaticData>();
+        GetStaticData(result);
+        return result;
+    }
+
+    /// <exception cref="InvalidDataException">An entry names no type, an unknown type or one that holds no record.</exception>
+    protected override void ReadJson(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            EngineLog.LogWarning($"An entry of the database \"{Name}\" names no known class; it is skipped.");
-            return null;
+            throw new InvalidDataException("An entities database needs a JSON object.");
         }
 
-        if (typeof(DataAssetCollection).IsAssignableFrom(type))
+        Data = root.TryGetProperty(nameof(Data), out var list) ? ReadEntries(list) : [];
+    }
+
+    private object?[] ReadEntries(JsonElement list)
+    {
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            throw new InvalidDataException($"\"{nameof(Data)}\" of the entities database \"{Name}\" is not a list.");
+        }
+
+        var result = new object?[list.GetArrayLength()];
+        var index = 0;
+        foreach (var entry in list.EnumerateArray())
+        {
+            result[index] = ReadEntry(entry, index);
+            index++;
+        }
+
+        return result;
+    }
+
+    private object ReadEntry(JsonElement entry, int index)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty(TypeKey, out var typeName) ||
+            typeName.ValueKind != JsonValueKind.String)
+        {
+            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\" names no \"{TypeKey}\".");
+        }
+
+        var name = typeName.GetString()!;
+        var type = AssemblyUtil.GetTypeFullName(name);
+        if (type == typeof(DataAssetCollection) || type is not null && typeof(DataAssetCollection).IsAssignableFrom(type))
         {
             var nested = (DataAssetCollection)CreateInstance(type);
-            nested.Name = Name;
-            FromJsonOverwrite(element.GetRawText(), nested);
+            nested.Name = Name + "/" + index;
+            nested.ReadJson(entry.GetRawText());
             return nested;
         }
 
-        return JsonFieldMapper.FromJson(element.GetRawText(), type);
-    }
-
-    private static Type? FindType(string name)
-    {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        // Only classes that hold a record can be named, so content cannot make arbitrary objects.
+        if (type is null || type.IsAbstract || DataProperty(type) is null || type.GetConstructor(Type.EmptyTypes) is null)
         {
-            if (assembly.GetType(name, throwOnError: false) is { } type)
-            {
-                return type;
-            }
+            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\": \"{name}\" is not an entity data asset.");
         }
 
-        return null;
+        var asset = CreateAsset(type, entry);
+        if (ReadRecord(asset) is null)
+        {
+            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\" ({name}) holds no record.");
+        }
+
+        return asset;
     }
+
+    // An asset's field "_data" may be declared with a base record class (a formula asset holds an abstract formula
+    // record), so the record is read as the class the asset's constructor takes and handed to that constructor.
+    private static object CreateAsset(Type type, JsonElement entry)
+    {
+        var constructor = type.GetConstructors().FirstOrDefault(c =>
+            c.GetParameters() is [{ } parameter] && typeof(IStaticData).IsAssignableFrom(parameter.ParameterType));
+        if (constructor is null || !entry.TryGetProperty(RecordMember, out var recordJson))
+        {
+            var plain = Activator.CreateInstance(type)!;
+            JsonFieldMapper.Overwrite(entry.GetRawText(), plain);
+            return plain;
+        }
+
+        var recordType = constructor.GetParameters()[0].ParameterType;
+        var record = JsonFieldMapper.FromJson(recordJson.GetRawText(), recordType)
+                     ?? throw new InvalidDataException($"The record of a {type.Name} is empty.");
+        return constructor.Invoke([record]);
+    }
+
+    private static IStaticData? ReadRecord(object asset)
+    {
+        try
+        {
+            return DataProperty(asset.GetType())?.GetValue(asset) as IStaticData;
+        }
+        catch (TargetInvocationException)
+        {
+            return null; // an asset without a record refuses to answer
+        }
+    }
+
+    // The record of an entity data asset is its public "data" property.
+    private static PropertyInfo? DataProperty(Type type) => PropertyCache.GetOrAdd(type, static t =>
+    {
+        var property = t.GetProperty("data", BindingFlags.Instance | BindingFlags.Public);
+        return property is not null && typeof(IStaticData).IsAssignableFrom(property.PropertyType) ? property : null;
+    });
 }
