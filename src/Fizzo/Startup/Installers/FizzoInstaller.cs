@@ -47,7 +47,8 @@ public class FizzoInstaller : StandardInstaller
         typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
         typeof(SetHasSeenGoalStateAction),
         typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
-        typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(ShowPackOddsUIAction),
+        typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(ShowLeaderboardUIAction),
+        typeof(ShowPackOddsUIAction),
         typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction), typeof(UpgradeAvailabilityChangedStateAction),
         typeof(SetRefreshableStoreSectionSeenStateAction),
         typeof(StageSettingReadyAction), typeof(UpgradeAvailabilitySeenStateAction), typeof(CollectorUnlockableSeenStateAction),
@@ -57,6 +58,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
+        typeof(SetPlotPointPlaybackAvailabilityAction),
     ];
 
     /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>

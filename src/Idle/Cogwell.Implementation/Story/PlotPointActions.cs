@@ -25,3 +25,18 @@ public class PlotPointsClearedAction : IAction
     {
     }
 }
+
+/// <summary>
+/// Holds story playback off (false) or lets it go again (true). The story service counts them, so every holding
+/// dispatch is paired with one releasing dispatch.
+/// </summary>
+public class SetPlotPointPlaybackAvailabilityAction : IAction
+{
+    private readonly Type[] _typesToDispatchAs = [typeof(SetPlotPointPlaybackAvailabilityAction)];
+
+    public bool canPlay;
+
+    public Type[] typesToDispatchAs => _typesToDispatchAs;
+
+    public void ResetAction() => canPlay = false;
+}
