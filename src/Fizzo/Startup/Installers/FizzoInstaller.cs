@@ -58,7 +58,6 @@ public class FizzoInstaller : StandardInstaller
         typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
-        typeof(SetPlotPointPlaybackAvailabilityAction),
     ];
 
     /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>

@@ -14,7 +14,8 @@ public class StandardInstaller : CWInstaller
     ];
 
     /// <summary>The story-sequence announcements; a game that plays stories binds them itself.</summary>
-    public static readonly Type[] StoryActionTypes = [typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
+    public static readonly Type[] StoryActionTypes =
+        [typeof(SetPlotPointPlaybackAvailabilityAction), typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
 
     /// <summary>Each content gets its own features object, freshly injected.</summary>
     public override void BindServices(IContainer container)
