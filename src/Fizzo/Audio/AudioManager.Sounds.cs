@@ -75,11 +75,15 @@ public partial class AudioManager
 
     public void PlayCustomerBonusExplodeSound() => PlayUIClip(CustomerBonusExplodeSound, AudioClipType.OverlapAllowed);
 
-    /// <summary>Makes <paramref name="music"/> the main music and fades to it from its start.</summary>
+    /// <summary>Makes <paramref name="music"/> the main music and fades to it from its start, unless a story plays.</summary>
     public void SetMainMusic(AudioClipVolume? music)
     {
         _currentMainMusic = music;
-        FadeMusic(music, 0f);
+        _pausedMainMusicTime = 0f;
+        if (!StoryPlaying)
+        {
+            FadeMusic(music, 0f);
+        }
     }
 
     /// <summary>
@@ -244,6 +248,7 @@ public partial class AudioManager
     // The content's entity sounds go with it; its music stays cached.
     private void OnClearContent(ClearContentAction action)
     {
+        ReleaseEntitySounds();
         _currencyEarnedSounds.Clear();
         _generatorBuildStings.Clear();
         _coinLandSounds.Clear();

@@ -140,6 +140,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
         _actionService = resolver.Resolve<IActionService>();
         _tagService = resolver.Resolve<ITagService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
+        _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
     }
 
     public void Initialize(Action<IService>? callback = null)
@@ -165,6 +166,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
             _actionService.Subscribe<GeneratorUnitTargetHitStateAction>(OnGeneratorUnitTargetHit, ListenerPriority.MEDIUM);
             _actionService.Subscribe<BuyGeneratorStateAction>(OnBuyGenerator, ListenerPriority.MEDIUM);
             _actionService.Subscribe<BuyCollectorStateAction>(OnBuyCollector, ListenerPriority.MEDIUM);
+            SubscribeContentSounds();
         }
         _initialized = true;
         callback?.Invoke(this);
@@ -183,6 +185,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
             _actionService?.Unsubscribe<GeneratorUnitTargetHitStateAction>(OnGeneratorUnitTargetHit);
             _actionService?.Unsubscribe<BuyGeneratorStateAction>(OnBuyGenerator);
             _actionService?.Unsubscribe<BuyCollectorStateAction>(OnBuyCollector);
+            UnsubscribeContentSounds();
         }
         if (_waitingForOverride)
         {
