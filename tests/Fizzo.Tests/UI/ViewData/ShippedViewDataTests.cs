@@ -109,6 +109,71 @@ public sealed partial class ShippedViewDataTests : IDisposable
         Assert.Contains(heads.Result!.GetSprites(), s => !Avatars.IsValidHead(s.Name));
     }
 
+    // Entity kinds shown on screen, by the ending of their data asset's class name, and the record kind each takes.
+    private static readonly (string Ending, Type Record)[] ShownKinds =
+    [
+        ("CurrencyDataAsset", typeof(CurrencyViewData)), ("TagDataAsset", typeof(TagViewData)), ("RewardDataAsset", typeof(RewardViewData)),
+        ("ContentDataAsset", typeof(ContentViewData)), ("StageDataAsset", typeof(StageViewData)),
+        ("EventSettingsDataAsset", typeof(EventSettingsViewData)), ("GeneratorEntityDataAsset", typeof(GeneratorViewData)),
+        ("CollectorEntityDataAsset", typeof(CollectorViewData)), ("StoreItemDataAsset", typeof(StoreItemViewData)),
+        ("StoreSectionDataAsset", typeof(StoreSectionViewData)),
+    ];
+
+    [Fact]
+    public void Every_entity_shown_on_screen_has_a_record_of_its_kind_in_its_content_and_every_goal_kind_has_texts()
+    {
+        var catalog = ContentCatalog.Parse(File.ReadAllText(Path.Combine(Application.StreamingAssetsPath!, ContentStore.LocalFolder, ContentCatalog.FileName)), "shipped", false);
+        var databases = catalog.Entries.Where(e => e.Key.StartsWith("_entitiesDatabase_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(databases);
+        var missing = new List<string>();
+        foreach (var database in databases)
+        {
+            var content = database.Key["_entitiesDatabase_".Length..];
+            var configurations = content == "global" ? ["mg_content_configuration", "ev_content_configuration"] : new[] { content + "_configuration" };
+            var entities = new List<(string Kind, string Id)>();
+            using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Application.StreamingAssetsPath!, ContentStore.LocalFolder, database.File!))))
+            {
+                Collect(document.RootElement, entities);
+            }
+            foreach (var key in configurations)
+            {
+                var configuration = Load(key);
+                var records = Records(configuration).ToLookup(r => r.EntityID);
+                var goalKinds = configuration.GoalDescriptions.Entries.Select(e => e.GoalDataType).ToHashSet();
+                foreach (var (kind, id) in entities)
+                {
+                    if (ShownKinds.FirstOrDefault(k => kind.EndsWith(k.Ending, StringComparison.Ordinal)).Record is { } record
+                        && !records[id].Any(record.IsInstanceOfType))
+                    {
+                        missing.Add($"{key}: {record.Name} of {id}");
+                    }
+                    if (kind.EndsWith("GoalDataAsset", StringComparison.Ordinal) && !goalKinds.Contains(kind[..^"Asset".Length]))
+                    {
+                        missing.Add($"{key}: goal texts of {kind}");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(missing.Distinct());
+    }
+
+    private static void Collect(System.Text.Json.JsonElement collection, List<(string, string)> entities)
+    {
+        foreach (var entry in collection.GetProperty("Data").EnumerateArray())
+        {
+            var kind = entry.GetProperty("$type").GetString()!.Split('.')[^1];
+            if (entry.TryGetProperty("Data", out _))
+            {
+                Collect(entry, entities);
+            }
+            else if (entry.TryGetProperty("_data", out var data))
+            {
+                entities.Add((kind, data.GetProperty("_id").GetString()!));
+            }
+        }
+    }
+
     private static Type KindOf(PropertyInfo property, AssetReference reference) => reference switch
     {
         AssetReferenceAudioClip => typeof(AudioClip),
