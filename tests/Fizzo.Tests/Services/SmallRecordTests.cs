@@ -133,6 +133,24 @@ public sealed class SmallRecordTests : IDisposable
         Assert.Equal(1, heard());
     }
 
+    [Fact]
+    public void AnIdentityResultCarriesTheInnermostCauseAndIsHeardAsItsOwnKind()
+    {
+        _game.WithActions(typeof(AttachIdentityResultAction), typeof(DetachIdentityResultAction));
+        var attached = _game.Count<AttachIdentityResultAction>();
+        var detached = _game.Count<DetachIdentityResultAction>();
+        var cause = new TimeoutException("no answer");
+
+        var action = _game.Actions.Get<AttachIdentityResultAction>();
+        action.Initialize(null, false, new AggregateException(new InvalidOperationException("link failed", cause)), 17);
+        _game.Actions.Dispatch(action);
+
+        Assert.Equal((1, 0), (attached(), detached()));
+        Assert.Same(cause, action.Exception);
+        Assert.Equal(17, action.ErrorCode);
+        Assert.Null(_game.Actions.Get<AttachIdentityResultAction>().Exception);
+    }
+
     private LocalNotificationEntity Load(int limit, int seed = 0)
     {
         var data = new LocalNotificationData("comeback", Key, limit);

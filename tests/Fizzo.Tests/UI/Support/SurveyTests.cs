@@ -163,6 +163,21 @@ public sealed class SurveyTests : IDisposable
         Assert.Equal(100, choice.OtherOptionMaxLength);
     }
 
+    [Fact]
+    public void AChoiceLeftOpenIsMinusOneAndOptionZeroIsNeverTheFreeTextOne()
+    {
+        var radio = _dialog._radioQuestionDisplayerTemplate!;
+        var metadata = new SurveyAnswerSelectOptionMetadata(SurveyAnswerType.Radio, ["Other", "Claw"], default, 2, 0, null, 0, null);
+
+        radio.Initialize(new SurveyQuestion("Pick", metadata), metadata);
+
+        Assert.Equal(-1, radio.GetResponse());
+        Assert.Equal(["Spacer 0", "Spacer 1"], radio._entryParentVert!.Cast<Transform>().Skip(2).Select(c => c.GameObject.Name));
+        radio.Entries[0].IsOn = true;
+        Assert.Equal(0, radio.GetResponse());
+        Assert.False(radio._otherTextBox!.GameObject.ActiveSelf);
+    }
+
     private void Show(string id)
     {
         var action = _game.Actions.Get<ShowSurveyUIAction>();
