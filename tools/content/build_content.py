@@ -72,6 +72,25 @@ IAPS = [("iap_gems_small", "gems.small", True), ("iap_gems_large", "gems.large",
 global_db += [asset(FZ + "InAppPurchaseDataAsset", _id=i, _isContentSpecific=False, _overridePrice="",
                     _consumable=c, _productId=p) for i, p, c in IAPS]
 
+# News items and the local notifications; their texts are translation keys of the strings file.
+global_db += [
+    asset(FZ + "BuiltInNewsDataAsset", _id="nw_welcome", _imageURL="", _titleText="Welcome to the hall!",
+          _subtitleText="Coins, cards and ski-ball",
+          _messageText="Tap a machine to collect its coins.\nBuy more machines, upgrade your characters and climb "
+                       "to the next floor.",
+          _condition={"expr": ""}, _priority=0, _firstShownAction="", _actionButtonText="To the store",
+          _actionButtonAction="OpenShop:ss_packs"),
+    asset(FZ + "BuiltInNewsDataAsset", _id="nw_first_event", _imageURL="", _titleText="Fairground weekend",
+          _subtitleText="A limited event", _messageText="Popcorn and carousels for a few days only: collect points "
+                                                         "and climb the leaderboard.",
+          _condition={"expr": ""}, _priority=1, _firstShownAction="", _actionButtonText="Show events",
+          _actionButtonAction="OpenEvents"),
+] + [asset(FZ + "LocalNotificationDataAsset", _id=nid, _maxMessageKeyHistory=history, _messageKey=key,
+           _notificationChannel="default", _badge=badge, _isContentSpecific=False)
+     for nid, key, history, badge in [("ln_trunk_ready", "notif_trunk_ready_", 1, 1),
+                                      ("ln_machines_idle", "notif_machines_idle_", 2, 0),
+                                      ("ln_event_ending", "notif_event_ending_", 1, 1)]]
+
 # ---------------------------------------------------------------------------------------------------------------
 # Main content: a hall of machines over three stages.
 # id, buy cost, payout per unit, cycle seconds, unit base cost, ramp, automation cost
@@ -382,7 +401,7 @@ event_db = [
     asset(FZ + "FizzoCurrencyDataAsset", _id=EV_POINTS, _rarityId="rr_rare", _tagIds=["tg_event"],
           _isContentSpecific=True, _customExchangeValue=0),
 ]
-EV_MACHINES = [("ev_popcorn", 0, 2, 1.0, 10, 1.10, 200), ("ev_carousel", 80, 15, 4.0, 90, 1.12, 3_000)]
+EV_MACHINES = [("ev_popcorn", 0, 1, 2.0, 10, 1.22, 2_000), ("ev_carousel", 150, 10, 5.0, 120, 1.22, 20_000)]
 for name, buy, pay, seconds, unit_cost, ramp, automate in EV_MACHINES:
     event_db += [
         asset(CI + "GeneratorEntityDataAsset", _id=f"gen_{name}", _isContentSpecific=True,
@@ -401,8 +420,8 @@ for name, buy, pay, seconds, unit_cost, ramp, automate in EV_MACHINES:
                _rewardId="rw_ev_points_5") for n in (10, 25, 50)]
 event_db += [
     reward("rw_ev_points_5", EV_POINTS, 5), reward("rw_ev_points_20", EV_POINTS, 20),
-    G("CollectCurrencyTypeGoal", "gl_ev_collect", 2_000, "rw_ev_points_20", _currencyId="cur_ev_coins"),
-    G("GetTotalGeneratorUnitsGoal", "gl_ev_units", 40, "rw_ev_points_20"),
+    G("CollectCurrencyTypeGoal", "gl_ev_collect", 25_000, "rw_ev_points_20", _currencyId="cur_ev_coins"),
+    G("GetTotalGeneratorUnitsGoal", "gl_ev_units", 60, "rw_ev_points_20"),
     G("AutomateGeneratorTypeGoal", "gl_ev_automate", 1, "rw_ev_points_20", _generatorId="gd_ev_popcorn"),
     G("AchieveEventPlaceGoal", "gl_ev_place", 1, "rw_ev_points_20", namespace=FZ, _maxPlaceIndex=49),
     asset(FZ + "FizzoStageDataAsset", _id="ev_stage001", _startingCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
@@ -418,7 +437,7 @@ event_db.insert(0, asset(
     FZ + "FizzoEventContentDataAsset", _id=EVENT, _initialCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
     _stageIds=["ev_stage001"], _milestoneDataIds=[f"ms_ev_{i + 1}" for i in range(len(MILESTONES))],
     _softCurrencyMissingResourcesMultiplierId="xr_missing_coins", _upgradeableCurrencyMissingResourcesMultiplierId="",
-    _collectorEntityIds=[], _timerTrunkId="", _tradeDataIds=[], _tradeCooldownDuration=0, _videoAdBoostId="",
+    _collectorEntityIds=[], _timerTrunkId="", _tradeDataIds=[], _tradeCooldownDuration=900, _videoAdBoostId="",
     _timedAdRewardId="", _adFreeBoostPurchaseId="", _dataVersion=1))
 
 # The event's run and the rewards of its milestones, paid in the main content, sit in the global database.

@@ -38,6 +38,22 @@ public class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ASimplePlayerCompletesTheEventGoalsThatNeedNoLeaderboardWithinAnHour()
+    {
+        using var hall = new ContentHall(database: ShippedContent.Event);
+        var content = hall.LoadEvent();
+        var player = new SimplePlayer(hall, content);
+        // The place goal waits for the leaderboard's placing at the end of the run.
+        var goals = content.currentStage!.stageData!.goalDataSequences.SelectMany(s => s.goalIds)
+            .Where(id => hall.records.Single(r => r.id == id) is not AchieveEventPlaceGoalData).ToList();
+
+        Assert.True(player.PlayUntil(() => goals.All(player.claimedGoals.Contains), TimeSpan.FromHours(1)),
+            "Never completed: " + string.Join(", ", goals.Where(g => !player.claimedGoals.Contains(g))));
+        output.WriteLine($"event goals after {TimeSpan.FromMilliseconds(player.elapsedMilliseconds)}");
+        Assert.True(hall.currencies.GetCurrencyAmount("cur_ev_points") > 0);
+    }
+
+    [Fact]
     public void ThirtyDaysAwayPayTheAutomatedMachinesWithoutOverflow()
     {
         using var hall = new ContentHall();

@@ -10,7 +10,7 @@ namespace Fizzo.Tests.Content;
 /// </summary>
 public sealed class ContentHall : IDisposable
 {
-    public ContentHall(string? folder = null)
+    public ContentHall(string? folder = null, string database = ShippedContent.Main)
     {
         economy = new GameEconomy(installer => installer.extraServices = container =>
         {
@@ -27,7 +27,7 @@ public sealed class ContentHall : IDisposable
         store = economy.Bind<IStoreService>(new StoreService());
         store.Inject(economy.container);
         store.Initialize();
-        records = ShippedContent.Records(ShippedContent.Global, ShippedContent.Main);
+        records = ShippedContent.Records(ShippedContent.Global, database);
         economy.dataLoader.LoadData(records.ToArray());
     }
 
@@ -51,6 +51,13 @@ public sealed class ContentHall : IDisposable
     {
         user.contentInstanceId = "mg_content";
         return (FizzoContent)economy.entityLoader.LoadEntity<IContentData, IStandardContent>("mg_content", "mg_content");
+    }
+
+    /// <summary>The event content as the event run plays it (its instance id is the run's content id).</summary>
+    public FizzoEventContent LoadEvent()
+    {
+        user.contentInstanceId = "ev_content_001";
+        return (FizzoEventContent)economy.entityLoader.LoadEntity<IContentData, IStandardContent>("ev_content", "ev_content_001");
     }
 
     public void Dispose() => economy.Dispose();

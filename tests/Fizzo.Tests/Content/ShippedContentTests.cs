@@ -54,9 +54,9 @@ public class ShippedContentTests
     {
         var records = ShippedContent.Records(ShippedContent.Databases);
         var byId = records.ToDictionary(r => r.id);
-        // Contents, event runs, store sections, bundles, tracks and formulas are loaded by kind, not by reference.
+        // Contents, event runs, store sections, bundles, tracks, formulas, news and notifications are loaded by kind.
         var pending = new Stack<IStaticData>(records.Where(r => r is IContentData or IEventSettingsData or IModifierFormulaData
-            or StoreSectionData or BundleStoreItemData or ITrackData));
+            or StoreSectionData or BundleStoreItemData or ITrackData or INewsData or LocalNotificationData));
         var reached = new HashSet<string>();
         while (pending.TryPop(out var record))
         {
@@ -84,6 +84,19 @@ public class ShippedContentTests
         using var hall = new ContentHall();
         var content = hall.LoadMain();
         Assert.Equal("mg_stage001a", content.currentStage!.instanceId);
+        var log = hall.economy.log;
+        var exceptions = log.exceptions.Select(e => e.Message).ToList();
+        Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
+        Assert.Empty(log.Texts("warning"));
+        Assert.Empty(log.Texts("error"));
+    }
+
+    [Fact]
+    public void TheEventContentLoadsWithItsStageAndMilestonesWithoutAWarning()
+    {
+        using var hall = new ContentHall(database: ShippedContent.Event);
+        var content = hall.LoadEvent();
+        Assert.Equal("ev_stage001", content.currentStage!.instanceId);
         var log = hall.economy.log;
         var exceptions = log.exceptions.Select(e => e.Message).ToList();
         Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
