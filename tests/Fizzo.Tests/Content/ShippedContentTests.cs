@@ -78,25 +78,14 @@ public class ShippedContentTests
         Assert.True(unreached.Count == 0, "Not reached: " + string.Join(", ", unreached));
     }
 
-    [Fact]
-    public void TheDatabasesLoadThroughTheDataAndEntityLoadersWithoutAWarning()
+    [Theory]
+    [InlineData(ShippedContent.Main, "mg_stage001a")]
+    [InlineData(ShippedContent.Event, "ev_stage001")]
+    public void EachContentLoadsThroughTheDataAndEntityLoadersWithoutAWarning(string database, string firstStage)
     {
-        using var hall = new ContentHall();
-        var content = hall.LoadMain();
-        Assert.Equal("mg_stage001a", content.currentStage!.instanceId);
-        var log = hall.economy.log;
-        var exceptions = log.exceptions.Select(e => e.Message).ToList();
-        Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
-        Assert.Empty(log.Texts("warning"));
-        Assert.Empty(log.Texts("error"));
-    }
-
-    [Fact]
-    public void TheEventContentLoadsWithItsStageAndMilestonesWithoutAWarning()
-    {
-        using var hall = new ContentHall(database: ShippedContent.Event);
-        var content = hall.LoadEvent();
-        Assert.Equal("ev_stage001", content.currentStage!.instanceId);
+        using var hall = new ContentHall(database: database);
+        IStandardContent content = database == ShippedContent.Main ? hall.LoadMain() : hall.LoadEvent();
+        Assert.Equal(firstStage, content.currentStage!.instanceId);
         var log = hall.economy.log;
         var exceptions = log.exceptions.Select(e => e.Message).ToList();
         Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
