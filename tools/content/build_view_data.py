@@ -10,6 +10,7 @@ its goal texts), Art/sprites.json and Art/atlases.json (sprites drawn by the gam
 import json
 import math
 import os
+import re
 import struct
 import sys
 
@@ -81,7 +82,7 @@ STRINGS_EN = {
 GOALS = {
     "BuyGeneratorTypeGoalData": (["Buy the {0}", "Buy the {0} for {0:cost} {0:currency}"], "Buy the {0} to open it on the floor.", None, "cabinet"),
     "GetGeneratorUnitsForGeneratorTypeGoalData": (["Get {0:units;N0} {0} units"], "Buy units of the {0} until it has {0:units;N0}.", None, "plus"),
-    "AutomateGeneratorTypeGoalData": (["Automate the {0}", "Automate the {0} for {0:cost} {0:currency}"], "Automate the {0}; it needs {0:requirement} at level {0:level}.", None, "clock"),
+    "AutomateGeneratorTypeGoalData": (["Automate the {0}", "Automate the {0} for {0:cost} {0:currency}"], "Automate the {0} and it collects by itself.", None, "clock"),
     "CollectFromGeneratorTypeGoalData": (["Collect from the {0}"], "Tap the {0} when it is ready, or automate it.", "Tap the {0} once when it is ready.", "coin"),
     "CollectFromCollectorTypeGoalData": (["Play the {0}"], "Collect from the {0} when it is ready.", "Collect from the {0} once.", "cabinet"),
     "CollectCurrencyTypeGoalData": (["Collect {0}", "Collect {0} from {0:collectSource}"], "Collect {0} from {0:collectSource}.", None, "coin"),
@@ -98,7 +99,8 @@ GOALS = {
     "GetUpgradesForCurrencyTypeGoalData": (["Upgrade {0} to {0:upgradeLevel}", "Upgrade {0}: {0:upgradeCards} cards and {0:upgradeCost} {0:upgradeCurrency}"], "Upgrade {0} to {0:upgradeLevel}: {0:upgradeCards} cards and {0:upgradeCost} {0:upgradeCurrency}.", None, "card"),
     "UpgradeAnyCurrencyGoalData": (["Upgrade your crew"], "Upgrade any character or machine.", "Upgrade any character or machine once.", "card"),
     "UpgradeCurrenciesWithTagsGoalData": (["{0:upgradeVerb} {0:count} {0}"], "{0:upgradeVerb} {0} from the crew screen.", None, "card"),
-    "CollectUpgradeableCurrencyTypeGoalData": (["Collect {0} cards"], "Card packs and prizes hold cards of {0}.", None, "card"),
+    # A goal on any character's cards shows the text after "=" instead of a name.
+    "CollectUpgradeableCurrencyTypeGoalData": (["Collect {0:name=any} cards"], "Card packs and prizes hold {0:name=crew} cards.", None, "card"),
     "ObtainCurrenciesWithTagGoalData": (["Find {0:amount;N0} {0}"], "Open card packs to meet new faces.", None, "face"),
     "CollectRewardTypeGoalData": (["Claim {0}"], "Claim {0} when it is ready.", None, "chest"),
     "MakeTradeTypeGoalData": (["Make the trade {0}"], "Trades swap one currency for another.", None, "star"),
@@ -147,7 +149,18 @@ def load_databases():
     return found
 
 
-def fallback_name(eid):
+def fallback_name(eid, data=None):
+    """A name for an entity the table above does not name: a reward of one currency says how much of it it pays."""
+    data = data or {}
+    currency = data.get("_currencyId") or ""
+    if currency and "_fallbackMin" in data:
+        return "Meet {0:" + currency + "}"
+    if currency:
+        low, high = data.get("_min", data.get("_amount")), data.get("_max", data.get("_amount"))
+        if low is not None and low == high:
+            card = " card" + ("s" if low != 1 else "") if currency.startswith("chr_") else ""
+            return "%g {0:%s}%s" % (low, currency, card)
+        return "{0:" + currency + "}"
     words = eid.split("_")[1:] or [eid]
     return " ".join(w.capitalize() for w in words)
 
@@ -185,7 +198,7 @@ def currency_icon(cid, data):
 
 def records_for(database, kind, data, by_id):
     eid = data["_id"]
-    name = NAMES.get(eid, fallback_name(eid))
+    name = NAMES.get(eid) or fallback_name(eid, data)
     base = {"ForEntity": eid, "RawDisplayName": name}
     if kind.endswith("CurrencyDataAsset") or kind.endswith("UpgradeableCurrencyDataAsset"):
         icon = currency_icon(eid, data)
@@ -354,6 +367,12 @@ def main():
     # Goals of every database can show in any content (tracks and events pay across), so each table has every kind.
     all_goal_kinds = set().union(*goal_kinds.values()) if goal_kinds else set()
     entries = goal_entries(all_goal_kinds)
+    # Global records show in every content; a name naming a record another content lacks is written out in full.
+    global_ids = {r["ForEntity"] for r in per_database.get("global", [])}
+    names = {r["ForEntity"]: r["RawDisplayName"] for records in per_database.values() for r in records}
+    for record in per_database.get("global", []):
+        record["RawDisplayName"] = re.sub(r"\{0:([^}]+)\}", lambda m: m.group(0) if m.group(1) in global_ids else names.get(m.group(1), m.group(1)),
+                                          record["RawDisplayName"])
     global_records = {"Items": per_database.get("global", [])}
     catalog_entries = []
     for content in (MAIN, EVENT):
