@@ -33,7 +33,7 @@ public class FizzoInstaller : StandardInstaller
     /// <summary>The game's action types, each one shared object.</summary>
     public static readonly Type[] GameActionTypes =
     [
-        typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction), typeof(ShowAutomateUIAction),
+        typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction), typeof(ShowAutomateUIAction),
         typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction),
         typeof(ViewTradeAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
         typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction),
@@ -41,15 +41,15 @@ public class FizzoInstaller : StandardInstaller
         typeof(ShowStoreUIAction), typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction),
         typeof(InAppPurchaseCompletedAction), typeof(CurrencyOffsetChangedAction), typeof(LanguageChangedAction), typeof(StartLoadEntitySpriteAction),
         typeof(EntitySpriteLoadedAction), typeof(ConfigOverrideFinishedAction), typeof(PurchaseFailedAction), typeof(ContentUILoadedAction),
-        typeof(WrenCurrencyFetchedAction), typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction),
+        typeof(AttachIdentityResultAction), typeof(SetCloudServicesPausedAction), typeof(WrenCurrencyFetchedAction), typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction),
         typeof(DoubleOfflineProgressPayoutStateAction), typeof(SetTutorialStateAction),
         typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
         typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
         typeof(SetHasSeenGoalStateAction),
-        typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
+        typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction), typeof(DetachIdentityResultAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
         typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(ShowLeaderboardUIAction),
         typeof(ShowPackOddsUIAction),
-        typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction), typeof(UpgradeAvailabilityChangedStateAction),
+        typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction), typeof(TermsOfServiceViewedAction), typeof(UpgradeAvailabilityChangedStateAction),
         typeof(SetRefreshableStoreSectionSeenStateAction),
         typeof(StageSettingReadyAction), typeof(UpgradeAvailabilitySeenStateAction), typeof(CollectorUnlockableSeenStateAction),
         typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction), typeof(ShowPlayerProfileUIAction),
