@@ -103,5 +103,11 @@ public abstract class DataAsset : EngineObject
 
         IsDestroyed = true;
         World.DataAssets.Remove(this);
+        OnDestroyed();
+    }
+
+    /// <summary>Called once, when the asset is destroyed: an asset that made others from its file destroys them here.</summary>
+    protected virtual void OnDestroyed()
+    {
     }
 }

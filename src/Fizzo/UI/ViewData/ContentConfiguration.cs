@@ -39,4 +39,31 @@ public class ContentConfiguration : Configuration, IContentConfiguration, IInjec
         _allViewData?.Cleanup();
         _allViewData = null;
     }
+
+    /// <summary>Set for a configuration read from its content file, which made its databases, records and goal texts.</summary>
+    internal bool OwnsItsData { get; set; }
+
+    // Released content goes with what it made, so switching contents does not pile up records.
+    protected override void OnDestroyed()
+    {
+        if (!OwnsItsData)
+        {
+            return;
+        }
+
+        foreach (var database in new[] { ViewData, GlobalViewData })
+        {
+            if (database is null)
+            {
+                continue;
+            }
+
+            database.EditorItems.ForEach(DestroyImmediate);
+            DestroyImmediate(database);
+        }
+        if (GoalDescriptions is not null)
+        {
+            DestroyImmediate(GoalDescriptions);
+        }
+    }
 }

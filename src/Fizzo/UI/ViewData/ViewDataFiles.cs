@@ -27,6 +27,7 @@ public static class ViewDataFiles
     {
         var configuration = DataAsset.CreateInstance<ContentConfiguration>();
         configuration.Name = name;
+        configuration.OwnsItsData = true;
         try
         {
             using var document = JsonDocument.Parse(json);
@@ -41,6 +42,7 @@ public static class ViewDataFiles
 
             var goals = DataAsset.CreateInstance<GoalTypeViewData>();
             goals.Name = name + "_goalDescriptions";
+            configuration.GoalDescriptions = goals;
             if (root.TryGetProperty(nameof(ContentConfiguration.GoalDescriptions), out var texts))
             {
                 Fill(goals, Object(texts, "The goal texts of " + name));
@@ -97,7 +99,16 @@ public static class ViewDataFiles
         var type = Kinds.GetOrAdd(kindName, FindKind)
             ?? throw new InvalidDataException($"{where} names no record kind: \"{kindName}\".");
         var record = (EntityViewData)DataAsset.CreateInstance(type);
-        Fill(record, root);
+        try
+        {
+            Fill(record, root);
+        }
+        catch
+        {
+            EngineObject.DestroyImmediate(record);
+            throw;
+        }
+
         if (record.Name.Length == 0)
         {
             record.Name = record.EntityID;

@@ -94,6 +94,20 @@ public sealed partial class ShippedViewDataTests : IDisposable
     }
 
     [Fact]
+    public void A_released_configuration_takes_its_records_with_it()
+    {
+        var handle = ContentStore.LoadAssetAsync<ContentConfiguration>("ev_content_configuration");
+        _game.RunUntil(() => handle.IsDone);
+        Assert.NotEmpty(DataAsset.FindAll<EntityViewData>());
+
+        ContentStore.Release(handle);
+
+        Assert.Empty(DataAsset.FindAll<EntityViewData>());
+        Assert.Empty(DataAsset.FindAll<EntityViewDatabase>());
+        Assert.Empty(DataAsset.FindAll<GoalTypeViewData>());
+    }
+
+    [Fact]
     public void Each_content_lists_its_top_bar_and_the_heads_atlas_has_a_valid_head()
     {
         foreach (var key in new[] { "mg_content_configuration", "ev_content_configuration" })

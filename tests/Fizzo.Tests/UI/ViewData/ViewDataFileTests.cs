@@ -45,6 +45,8 @@ public sealed class ViewDataFileTests : IDisposable
 
         Assert.Contains(expected, error.Message);
         Assert.Empty(DataAsset.FindAll<ContentConfiguration>());
+        Assert.Empty(DataAsset.FindAll<EntityViewDatabase>());
+        Assert.Empty(DataAsset.FindAll<EntityViewData>());
     }
 
     [Theory]
