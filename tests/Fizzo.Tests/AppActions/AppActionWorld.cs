@@ -18,12 +18,14 @@ public sealed class AppActionWorld : IDisposable
         Game = new GameFixture().WithActions(
             typeof(UIInitializedAction), typeof(PreClearContentAction), typeof(ShowStoreUIAction), typeof(ShowSettingsUIAction),
             typeof(ShowFAQUIAction), typeof(ShowSurveyUIAction), typeof(ShowSupportUIAction), typeof(GrantBonusRewardStateAction),
-            typeof(ShowConfirmPurchaseUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SetContentStateAction));
+            typeof(ShowConfirmPurchaseUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SetContentStateAction),
+            typeof(SetPlotPointPlaybackAvailabilityAction));
         var container = Game.Container;
         container.Bind<IEngineEventListener>().ToInstance(new GameObject("Events").AddComponent<EngineEventListener>()).Conclude();
         Game.Bind(Pipit.Instance);
         Game.Bind(Events);
         Game.Bind(Stories);
+        Game.Bind<IPlotPointController>(Story);
         Game.Bind<IStoreService>(Store);
         Game.Bind(new UIReferenceService { UI = UI });
         Game.Bind<ISetContentIdLoadPhase>(SetContentId);
@@ -39,6 +41,7 @@ public sealed class AppActionWorld : IDisposable
     public IActionService Actions => Game.Actions;
     public AdvertisingEvents Events { get; } = new();
     public FizzoPlotPointService Stories { get; } = new();
+    public StoryPlayer Story { get; } = new();
     public DeepLinkService Links { get; } = new();
     public AdvertisingEventsExtensionService Extensions { get; } = new();
     public FakeStore Store { get; } = new();
@@ -60,6 +63,29 @@ public sealed class AppActionWorld : IDisposable
         Stories.Cleanup();
         Pipit.RegisterLaunchURL(null);
         Game.Dispose();
+    }
+
+    /// <summary>Holds playback off, as the UI does while a dialog is open.</summary>
+    public void SetPlayback(bool canPlay)
+    {
+        var action = Actions.Get<SetPlotPointPlaybackAvailabilityAction>();
+        action.canPlay = canPlay;
+        Actions.Dispatch(action);
+    }
+
+    public sealed class StoryPlayer : IPlotPointController
+    {
+        public bool isPlaying { get; set; }
+
+        public event Action? sequenceEnded;
+
+        public void Play(IPlotPointSequenceData sequence) => isPlaying = true;
+
+        public void End()
+        {
+            isPlaying = false;
+            sequenceEnded?.Invoke();
+        }
     }
 
     public sealed class FakeStore : IStoreService

@@ -59,6 +59,44 @@ public sealed class DeepLinkTests : IDisposable
     }
 
     [Fact]
+    public void ALinkWaitsForAPlayingStoryAndForEveryHoldOnPlaybackToBeReleased()
+    {
+        var faq = Heard<ShowFAQUIAction, string>(a => a.Anchor);
+        _world.StartLinks();
+        _world.UIInitialized();
+        _world.Story.isPlaying = true;
+        _world.SetPlayback(false);
+        _world.SetPlayback(false);
+
+        Hub.SimulateHandleURL("pwfizzo://deeplink?OpenFAQ:held");
+        _world.SetPlayback(true);
+        _world.Story.End();
+        _world.Frame();
+        Assert.Empty(faq);
+
+        _world.SetPlayback(true);
+        _world.Frame();
+        Assert.Equal(["held"], faq);
+    }
+
+    [Fact]
+    public void TheEndOfAStoryLetsTheWaitingLinkRun()
+    {
+        var faq = Heard<ShowFAQUIAction, string>(a => a.Anchor);
+        _world.StartLinks();
+        _world.UIInitialized();
+        _world.Story.isPlaying = true;
+
+        Hub.SimulateHandleURL("pwfizzo://deeplink?OpenFAQ:after");
+        _world.Frame();
+        Assert.Empty(faq);
+
+        _world.Story.End();
+        _world.Frame();
+        Assert.Equal(["after"], faq);
+    }
+
+    [Fact]
     public void ALinkOpenedWhileAContentIsClearedWaitsForTheNextUI()
     {
         var faq = Heard<ShowFAQUIAction, string>(a => a.Anchor);

@@ -163,6 +163,29 @@ public sealed class SupportFormTests : IDisposable
         Assert.Equal([false, false], results);
     }
 
+    [Fact]
+    public void ANewStatusReplacesAQueuedOneAndItsCallbackRunsOnceWhenClosed()
+    {
+        var osprey = new Osprey.DependencyInjection.OspreyContainer();
+        osprey.Register(ThreadingUtil.Instance);
+        osprey.Register<Osprey.Messages.MessageQueueManager>().AsSingleton();
+        osprey.Register<Osprey.Messages.MessageQueue>().AsPerResolve();
+        var messages = osprey.Resolve<Osprey.Messages.MessageQueueManager>()!;
+        var panel = new GameObject("Panel").AddComponent<FizzoSupportStatusMessage>();
+        panel.MessageQueueManager = messages;
+        var calls = new List<string>();
+
+        panel.SetContents("Sending Request", "Please wait...", "CANCEL", () => calls.Add("cancel"), false).Show();
+        panel.SetContents("Thank you", "Sent", "OK", () => calls.Add("ok"), true).Show();
+
+        var queue = messages.GameMessages;
+        var shown = Assert.IsType<Osprey.Messages.DialogMessage>(queue.GetMessageAt(queue.NumberOfMessages() - 1)!.Message);
+        Assert.Equal(("Sent", "OK", (string?)null), (shown.Message, shown.Yes, shown.No));
+        Assert.Equal(["cancel"], calls);
+        queue.Remove(shown, Osprey.Messages.DialogResult.Yes);
+        Assert.Equal(["cancel", "ok"], calls);
+    }
+
     private sealed class Status : SupportStatusMessage
     {
         public List<(string Title, string Body, Action? Callback)> Shown { get; } = [];

@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Cogwell.IoC;
 
 namespace Fizzo;
@@ -11,6 +12,8 @@ public class FizzoPlotPointService : IService
 {
     private readonly List<Action> _actionsToPerformWhenAvailable = [];
     private IEngineEventListener? _engineEventListener;
+    private IActionService? _actionService;
+    private IPlotPointController? _plotPointController;
     private bool _runArmed;
     private int _disabledCount;
 
@@ -25,22 +28,37 @@ public class FizzoPlotPointService : IService
         _actionsToPerformWhenAvailable.Count > 0 && WillExecutePlotPointAvailableActionsImmediately;
 
     /// <summary>
-    /// The story player's and the tutorial highlighter's part of the idle test: nothing plays or waits and no highlight
-    /// shows. Neither runs in this build, so stories are idle; they join here as they arrive.
+    /// The story player's part of the idle test: no sequence plays. The tutorial highlighter joins here when it
+    /// exists.
     /// </summary>
-    protected virtual bool StoriesIdle => true;
+    protected virtual bool StoriesIdle => _plotPointController?.isPlaying != true;
 
     public virtual void Inject(IResolver resolver)
     {
         _engineEventListener = resolver.CanResolve<IEngineEventListener>() ? resolver.Resolve<IEngineEventListener>() : null;
+        _actionService = resolver.CanResolve<IActionService>() ? resolver.Resolve<IActionService>() : null;
+        _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
     }
 
-    public virtual void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
+    public virtual void Initialize(Action<IService>? callback = null)
+    {
+        _actionService?.Subscribe<SetPlotPointPlaybackAvailabilityAction>(OnSetPlotPointPlaybackAvailability, ListenerPriority.MEDIUM);
+        if (_plotPointController != null)
+        {
+            _plotPointController.sequenceEnded += CheckExecute;
+        }
+        callback?.Invoke(this);
+    }
 
     /// <summary>Queued callbacks stay queued; only the pending late-frame run is withdrawn.</summary>
     public virtual void Cleanup()
     {
         Disarm();
+        _actionService?.Unsubscribe<SetPlotPointPlaybackAvailabilityAction>(OnSetPlotPointPlaybackAvailability);
+        if (_plotPointController != null)
+        {
+            _plotPointController.sequenceEnded -= CheckExecute;
+        }
         _engineEventListener = null;
     }
 
@@ -77,6 +95,8 @@ public class FizzoPlotPointService : IService
             _disabledCount++;
         }
     }
+
+    private void OnSetPlotPointPlaybackAvailability(SetPlotPointPlaybackAvailabilityAction action) => SetPlaybackAvailable(action.canPlay);
 
     /// <summary>Arms a run at the next late frame step, never synchronously inside the caller.</summary>
     protected void CheckExecute()
