@@ -335,6 +335,12 @@ main_db += [
           _defaultActive=True, _claimInContentId=MAIN, _isContentSpecific=True),
     asset(CI + "GoalTrackDataAsset", _id="trk_collection", _activatableIds=["gl_trk_units"], _defaultActive=True,
           _claimInContentId=MAIN, _isContentSpecific=True),
+    # A daily challenge: a goal track that runs for one day.
+    G("CollectCurrencyTypeGoal", "gl_trk_daily_coins", 50_000, "rw_gems_10", _currencyId=COINS),
+    asset(CI + "GoalTrackDataAsset", _id="trk_daily", _activatableIds=["gl_trk_daily_coins"], _defaultActive=False,
+          _claimInContentId=MAIN, _isContentSpecific=True),
+    asset(CI + "TimedGoalTrackDataAsset", _id="tgt_daily", _activatableId="trk_daily", _durationInSeconds=86_400,
+          _defaultActive=True, _isContentSpecific=True),
 ]
 
 # Store: items of every kind, their sections and a starter bundle.
@@ -372,7 +378,9 @@ main_db += [
     asset(FZ + "StoreSectionDataAsset", _id="ss_packs", _order=2,
           _storeItemIds=["si_pack_basic", "si_pack_premium", "si_tickets_pack"]),
     asset(FZ + "StoreSectionDataAsset", _id="ss_skips", _order=3, _storeItemIds=["si_skip_1h", "si_skip_8h"]),
-    asset(FZ + "StoreSectionDataAsset", _id="ss_gems", _order=4, _storeItemIds=["si_gems_small", "si_gems_large"]),
+    asset(FZ + "OfferwallStoreItemDataAsset", _id="si_offerwall", _offerwallId="tapjoy"),
+    asset(FZ + "StoreSectionDataAsset", _id="ss_gems", _order=4,
+          _storeItemIds=["si_gems_small", "si_gems_large", "si_offerwall"]),
     asset(FZ + "BundleStoreItemDataAsset", _id="si_bundle_starter", _currencyId="", _cost=0,
           _inAppPurchaseId="iap_starter_bundle", _rewardId="rw_bundle_starter", _triggeringMilestone="",
           _triggeringGenerator="gd_pusher", _triggeringGoal="", _triggeringGeneratorCount=0,
@@ -433,6 +441,17 @@ event_db += [
 MILESTONES = [10, 25, 50, 80, 120]
 event_db += [asset(CI + "MilestoneDataAsset", _id=f"ms_ev_{i + 1}", _currencyId=EV_POINTS, _targetAmount=t)
              for i, t in enumerate(MILESTONES)]
+# A coin chain of the event's own, open for its first day.
+COIN_MILESTONES = [500, 2_500, 10_000]
+event_db += [asset(CI + "MilestoneDataAsset", _id=f"ms_evc_{i + 1}", _currencyId="cur_ev_coins", _targetAmount=t)
+             for i, t in enumerate(COIN_MILESTONES)] + [
+    asset(CI + "MilestoneTrackDataAsset", _id="trk_ev_coins",
+          _activatableIds=[f"ms_evc_{i + 1}" for i in range(len(COIN_MILESTONES))], _defaultActive=False,
+          _claimInContentId=EVENT, _isContentSpecific=True, _trackContentId=EVENT,
+          _rewardIds=["rw_ev_points_5", "rw_ev_points_5", "rw_ev_points_20"]),
+    asset(CI + "TimedMilestoneTrackDataAsset", _id="tmt_ev_coins", _activatableId="trk_ev_coins",
+          _durationInSeconds=86_400, _defaultActive=True, _isContentSpecific=True),
+]
 event_db.insert(0, asset(
     FZ + "FizzoEventContentDataAsset", _id=EVENT, _initialCurrencyAmounts=[amount("cur_ev_coins", 10, True)],
     _stageIds=["ev_stage001"], _milestoneDataIds=[f"ms_ev_{i + 1}" for i in range(len(MILESTONES))],

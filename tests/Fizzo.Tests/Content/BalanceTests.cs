@@ -26,7 +26,8 @@ public class BalanceTests(ITestOutputHelper output)
         Assert.Equal("mg_stage002a", content.currentStageId);
 
         var goals = hall.records.OfType<IStageData>().Where(s => s.id.StartsWith("mg_", StringComparison.Ordinal))
-            .SelectMany(s => s.goalDataSequences.SelectMany(sequence => sequence.goalIds)).ToList();
+            .SelectMany(s => s.goalDataSequences.SelectMany(sequence => sequence.goalIds))
+            .Concat(hall.records.OfType<ITrackData>().SelectMany(t => t.activatableIds)).ToList();
         player.PlayUntil(() => goals.All(player.claimedGoals.Contains), TimeSpan.FromHours(6));
         foreach (var (ascended, at) in player.ascensions)
         {

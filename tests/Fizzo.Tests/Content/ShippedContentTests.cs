@@ -10,8 +10,8 @@ namespace Fizzo.Tests.Content;
 
 public class ShippedContentTests
 {
-    // Ids that name something other than a record: platform products and event runs.
-    private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId"];
+    // Ids that name something other than a record: platform products, event runs and offer walls.
+    private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId", "_offerwallId"];
 
     [Fact]
     public void EveryMemberOfTheDatabaseFilesNamesAFieldOfItsRecord()
@@ -35,6 +35,28 @@ public class ShippedContentTests
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(typeof(IGoalData))]
+    [InlineData(typeof(IRewardData))]
+    [InlineData(typeof(IModifierFormulaData))]
+    [InlineData(typeof(IStoreItemData))]
+    [InlineData(typeof(ITrackData))]
+    [InlineData(typeof(ITimedActivatableData))]
+    public void EveryKindOfRecordThatContentCanNameIsShipped(Type family)
+    {
+        // A kind is one a content file can name: a record class that some entity data asset holds.
+        var kinds = new[] { typeof(CurrencyData).Assembly, typeof(DataAssetCollection).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsAbstract && t.GetProperty("data") is { } p && typeof(IStaticData).IsAssignableFrom(p.PropertyType))
+            .SelectMany(t => t.GetConstructors().Select(c => c.GetParameters()).Where(p => p.Length == 1).Select(p => p[0].ParameterType))
+            .Where(family.IsAssignableFrom).Distinct();
+        var shipped = ShippedContent.Records(ShippedContent.Databases).Select(r => r.GetType()).ToHashSet();
+        // Contents name only trunks (timed rewards that may wait for a stage), never a bare timed reward.
+        shipped.Add(typeof(TimedRewardData));
+        var missing = kinds.Where(k => !shipped.Contains(k)).Select(k => k.Name).ToList();
+        Assert.True(missing.Count == 0, "Not shipped: " + string.Join(", ", missing));
+    }
+
     [Fact]
     public void IdsAreUniqueAndEveryReferenceNamesARecord()
     {
@@ -56,7 +78,7 @@ public class ShippedContentTests
         var byId = records.ToDictionary(r => r.id);
         // Contents, event runs, store sections, bundles, tracks, formulas, news and notifications are loaded by kind.
         var pending = new Stack<IStaticData>(records.Where(r => r is IContentData or IEventSettingsData or IModifierFormulaData
-            or StoreSectionData or BundleStoreItemData or ITrackData or INewsData or LocalNotificationData));
+            or StoreSectionData or BundleStoreItemData or ITrackData or ITimedActivatableData or INewsData or LocalNotificationData));
         var reached = new HashSet<string>();
         while (pending.TryPop(out var record))
         {

@@ -4,7 +4,7 @@ namespace Fizzo.Tests.Content;
 
 /// <summary>
 /// Plays a loaded content as a simple player would, two seconds of game time per turn: collects every machine that is
-/// ready, finishes minigames, claims timed rewards, claimable goals and affordable trades, then buys the cheapest
+/// ready, finishes minigames, claims timed rewards, claimable goals, finished track steps and affordable trades, then buys the cheapest
 /// thing it can afford (a machine, a unit, an automation or a character level) until nothing is affordable, and
 /// ascends once the stage allows it and every goal of the stage is claimed.
 /// </summary>
@@ -75,6 +75,7 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
         }
 
         ClaimGoals(stage);
+        CompleteTracks();
         BuyCheapest(stage);
         // Every goal of the stage first: goals left open are gone once the stage is ascended.
         if (stage.CanAscend() && stage.activeGoals.All(goal => goal is null))
@@ -101,6 +102,24 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
                     claimed = true;
                     break;
                 }
+            }
+        }
+    }
+
+    private void CompleteTracks()
+    {
+        foreach (var track in hall.economy.container.Resolve<ITrackService>()?.GetAllTracks() ?? [])
+        {
+            while (track.currentActivatable is { } current && track.CanCompleteCurrentActivatable())
+            {
+                claimedGoals.Add(current.activatableData!.id);
+                track.CompleteCurrentActivatable();
+            }
+
+            // A passive track moves past its reached goals by itself.
+            foreach (var passed in track.activatables.TakeWhile(a => !ReferenceEquals(a, track.currentActivatable)))
+            {
+                claimedGoals.Add(passed.activatableData!.id);
             }
         }
     }
