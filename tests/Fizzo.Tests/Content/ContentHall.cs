@@ -20,6 +20,9 @@ public sealed class ContentHall : IDisposable
                 container.Bind(action).AsSingleton().Conclude();
             }
 
+            // Seeds drawn for rewards and trades come from the clock in the game; a counted sequence makes a run repeatable.
+            container.Unbind<IRandomService>();
+            container.Bind<IRandomService>().To<CountedSeedRandomService>().AsSingleton().Conclude();
             // Hours of play save thousands of times; files with their syncs would be most of the run.
             container.Unbind<ISerializer>();
             container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
@@ -61,4 +64,12 @@ public sealed class ContentHall : IDisposable
     }
 
     public void Dispose() => economy.Dispose();
+}
+
+/// <summary>The random service with its fresh seeds taken from a counter instead of the clock.</summary>
+public sealed class CountedSeedRandomService : RandomService
+{
+    private int _drawn;
+
+    public override int GetRandomSeed() => ++_drawn * 7919;
 }
