@@ -383,8 +383,8 @@ main_db += [
           _storeItemIds=["si_gems_small", "si_gems_large", "si_offerwall"]),
     asset(FZ + "BundleStoreItemDataAsset", _id="si_bundle_starter", _currencyId="", _cost=0,
           _inAppPurchaseId="iap_starter_bundle", _rewardId="rw_bundle_starter", _triggeringMilestone="",
-          _triggeringGenerator="gd_pusher", _triggeringGoal="", _triggeringGeneratorCount=0,
-          _triggeringGoalCount=0, _duration=172_800, _resetOnAscend=False, _minStageIndex=0, _maxStageIndex=1,
+          _triggeringGenerator="gen_pusher", _triggeringGoal="", _triggeringGeneratorCount=0,
+          _triggeringGoalCount=0, _duration=172_800_000, _resetOnAscend=False, _minStageIndex=0, _maxStageIndex=1,
           _unitsAtTriggeringGenerator=10),
     asset(CI + "GachaRewardDataAsset", _id="rw_bundle_starter", _gachaSlots=[
         {"_gachaItems": [{"_rewardId": "rw_gems_250", "_weight": 1}]},

@@ -143,7 +143,7 @@ public class ShippedContentTests
         public void Read(string json) => ReadJson(json);
     }
 
-    /// <summary>The values of the record's id fields (names ending in "Id" or "Ids", nested records included).</summary>
+    /// <summary>The values of the record's id fields (names ending in "Id" or "Ids", a bundle's triggers, nested records included).</summary>
     public static IEnumerable<string> References(object record)
     {
         // A formula names its modifier groups in its text.
@@ -160,7 +160,8 @@ public class ShippedContentTests
         foreach (var (name, value) in StringFields(record))
         {
             if ((name.EndsWith("Id", StringComparison.Ordinal) || name.EndsWith("Ids", StringComparison.Ordinal) ||
-                 name is "_rewards") && !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
+                 name.StartsWith("_triggering", StringComparison.Ordinal) || name is "_rewards") &&
+                !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
             {
                 yield return value;
             }
