@@ -86,6 +86,7 @@ public sealed class RaylibWindow
                 client.Frame(pacer.Smooth(raw));
                 FramesRun++;
                 var lastFrame = _options.Frames is { } limit && FramesRun >= limit;
+                SaveRequestedScreenshots();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
                     // Read the back buffer before the swap leaves it undefined.
@@ -111,6 +112,28 @@ public sealed class RaylibWindow
                 // GPU objects must go before the context does; unloading them afterwards crashes the driver.
                 client.ReleaseGraphics();
                 CloseWindow();
+            }
+        }
+    }
+
+    // Screenshots the game asked for; one that cannot be written is reported and the game goes on.
+    private static void SaveRequestedScreenshots()
+    {
+        var flushed = false;
+        while (ScreenCapture.TryTakeRequest(out var path))
+        {
+            if (!flushed)
+            {
+                Rlgl.DrawRenderBatchActive();
+                flushed = true;
+            }
+            try
+            {
+                SaveScreenshot(path);
+            }
+            catch (ScreenshotException e)
+            {
+                EngineLog.LogWarning(e.Message);
             }
         }
     }

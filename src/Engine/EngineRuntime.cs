@@ -25,6 +25,7 @@ public static class EngineRuntime
     {
         MainThreadId = Environment.CurrentManagedThreadId;
         EngineAssert.ResetDefaults();
+        ScreenCapture.Clear();
         _world = new EngineWorld();
     }
 }

@@ -115,8 +115,12 @@ public class FizzoSupportManager : SupportManager, IInjectable
         SubmitClicked();
     }
 
-    /// <summary>Marks a screenshot for the next submission; it is attached when its file exists by then.</summary>
-    public void TakeScreenshotForSubmission() => _screenshotTaken = true;
+    /// <summary>Captures the screen for the next submission (written with the next drawn frame).</summary>
+    public void TakeScreenshotForSubmission()
+    {
+        _screenshotTaken = true;
+        ScreenCapture.CaptureScreenshot(Path.Combine(ApplicationUtils.TemporaryCachePath, SupportScreenshotPNG));
+    }
 
     public void DiscardScreenshot() => _screenshotTaken = false;
 

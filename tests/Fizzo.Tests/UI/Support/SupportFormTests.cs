@@ -51,6 +51,8 @@ public sealed class SupportFormTests : IDisposable
         File.WriteAllBytes(screenshot, [1, 2, 3]);
         _serializer.MarkDirty("user_saved_data", new object());
         _form.TakeScreenshotForSubmission();
+        Assert.True(ScreenCapture.TryTakeRequest(out var asked));
+        Assert.Equal(screenshot, asked);
 
         var request = _form.CreateAndAttachFilesToRequest(new AppSupportSubmitRequest());
 
