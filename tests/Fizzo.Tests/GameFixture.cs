@@ -39,6 +39,15 @@ public sealed class GameFixture : IDisposable
     public IEnumerable<string> Errors => Lines("Error:");
     public IEnumerable<string> Exceptions => Lines("Exception:");
 
+    /// <summary>Every log line of any level, without its level.</summary>
+    public IEnumerable<string> Lines()
+    {
+        lock (_log)
+        {
+            return _log.Select(l => l[(l.IndexOf(':') + 1)..]).ToList();
+        }
+    }
+
     /// <summary>Binds each action type as the one shared object the bus hands out.</summary>
     public GameFixture WithActions(params Type[] actionTypes)
     {

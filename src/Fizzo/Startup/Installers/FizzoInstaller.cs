@@ -17,6 +17,7 @@ public class FizzoInstaller : StandardInstaller
 {
     public const string EventLeaderboardsSavedDataID = "event_leaderboards";
     public const string RemoteConfigSavedDataId = "remote_config";
+    public const string ApplicationBadgeSavedDataID = ApplicationBadgeSavedData.SavedId;
 
     /// <summary>The load phases bound to themselves, in binding order.</summary>
     public static readonly Type[] SelfBoundLoadPhases =
@@ -55,7 +56,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction), typeof(ShowPlayerProfileUIAction),
         typeof(ShowEventTeaserUIAction),
         typeof(ShowFAQUIAction), typeof(ShowAchievementsUIAction), typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction),
-        typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
+        typeof(SetAppBadgeCountStateAction), typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
     ];
@@ -65,7 +66,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
         typeof(AscensionService), typeof(UIReferenceService), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
-        typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService), typeof(DeepLinkService),
+        typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService), typeof(DeepLinkService), typeof(ApplicationBadgeService),
     ];
 
     private static readonly Type[] UnboundServices =
@@ -73,7 +74,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
         typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
-        typeof(DeepLinkService), typeof(ITranslationDataSource),
+        typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
     ];
 
     public override void BindLoadPhases(IContainer container)
@@ -104,6 +105,7 @@ public class FizzoInstaller : StandardInstaller
         base.BindServices(container);
         container.Bind<EventLeaderboardsSavedData>().ToInstance(new EventLeaderboardsSavedData(EventLeaderboardsSavedDataID)).AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigSavedData>().ToInstance(new PersistentRemoteConfigSavedData(RemoteConfigSavedDataId)).AsSingleton().Conclude();
+        container.Bind<ApplicationBadgeSavedData>().ToInstance(new ApplicationBadgeSavedData(ApplicationBadgeSavedDataID)).AsSingleton().Conclude();
         container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
         container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
@@ -117,6 +119,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<AdvertisingEventsExtensionService>().AsSingleton().Conclude();
         container.Bind<DeepLinkService>().AsSingleton().Conclude();
+        container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
         Rebind<ICurrencyService, FizzoCurrencyService>(container);
