@@ -22,8 +22,11 @@ public sealed record WindowOptions
     /// <summary>Which start scene the executable opens (its own names); null is its default.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The link the game was opened with: the one argument that is not an option, as a desktop URL handler passes it.</summary>
+    public string? LaunchLink { get; init; }
+
     /// <summary>
-    /// Parses "--frames N", "--screenshot FILE", "--width N", "--height N", "--scale F" and "--scene NAME".
+    /// Parses "--frames N", "--screenshot FILE", "--width N", "--height N", "--scale F", "--scene NAME" and one launch link.
     /// Unknown arguments are an error so a typo in a CI script is not silently ignored.
     /// </summary>
     public static WindowOptions Parse(IReadOnlyList<string> args)
@@ -73,6 +76,7 @@ public sealed record WindowOptions
                 "--height" => options with { Height = Positive("--height") },
                 "--scale" => options with { Scale = Factor() },
                 "--scene" => options with { Scene = Value() },
+                _ when !args[i].StartsWith('-') && options.LaunchLink is null => options with { LaunchLink = args[i] },
                 _ => throw new ArgumentException($"Unknown option \"{args[i]}\"."),
             };
         }

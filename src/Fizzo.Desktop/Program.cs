@@ -1,11 +1,13 @@
 using Engine;
 using Engine.Raylib;
+using Fizzo.Startup;
+using Osprey.Util;
 
 namespace Fizzo.Desktop;
 
 public static class Program
 {
-    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene gallery|world]";
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world] [LINK]";
 
     public static int Main(string[] args)
     {
@@ -20,9 +22,9 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (options.Scene is not (null or "gallery" or "world"))
+        if (options.Scene is not (null or "game" or "gallery" or "world"))
         {
-            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use gallery or world.");
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery or world.");
             Console.Error.WriteLine(Usage);
             return 2;
         }
@@ -38,14 +40,18 @@ public static class Program
         client.GraphicsResources.Add(world);
         client.GraphicsResources.Add(effects);
         client.GraphicsResources.Add(ui);
-        // "world" shows the gallery's scene alone, without the widgets and the console over it.
         if (options.Scene == "world")
         {
+            // The gallery's scene alone, without the widgets and the console over it.
             WidgetGallery.BuildScene();
+        }
+        else if (options.Scene == "gallery")
+        {
+            WidgetGallery.Build();
         }
         else
         {
-            WidgetGallery.Build();
+            StartGame(options.LaunchLink);
         }
 
         client.Drawers.Add(effects.Draw);
@@ -61,5 +67,18 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The boot scene, which shows the splash and then loads the main scene of the game.</summary>
+    private static void StartGame(string? launchLink)
+    {
+        if (launchLink is not null)
+        {
+            // Where the platform's launch link is read, so the link takes the same path as on a phone.
+            NativeBridge.RegisterField(Pipit.LaunchFromUrlClass, "launchURL", () => launchLink);
+        }
+
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Boot);
     }
 }

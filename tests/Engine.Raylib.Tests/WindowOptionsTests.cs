@@ -40,6 +40,7 @@ public class WindowOptionsTests
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot")]
     [InlineData("--fps", "30")]
+    [InlineData("pwfizzo://deeplink?a", "pwfizzo://deeplink?b")]
     public void RejectsMissingOrBadValuesAndUnknownOptions(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => WindowOptions.Parse(args));
@@ -51,5 +52,16 @@ public class WindowOptionsTests
         Assert.Equal("world", WindowOptions.Parse(["--scene", "world"]).Scene);
         Assert.Null(WindowOptions.Parse([]).Scene);
         Assert.Throws<ArgumentException>(() => WindowOptions.Parse(["--scene"]));
+    }
+
+    [Fact]
+    public void ReadsTheOneLaunchLinkAmongTheOptions()
+    {
+        var options = WindowOptions.Parse(["--frames", "5", "pwfizzo://SubmitSupportRequest", "--scene", "world"]);
+
+        Assert.Equal("pwfizzo://SubmitSupportRequest", options.LaunchLink);
+        Assert.Equal(5, options.Frames);
+        Assert.Equal("world", options.Scene);
+        Assert.Null(WindowOptions.Parse([]).LaunchLink);
     }
 }

@@ -55,8 +55,8 @@ public class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
     [InjectedProperty]
     public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
 
-    /// <summary>Called with the support message when a ticket is confirmed; the support form is not built yet.</summary>
-    public Action<IResolver?, string>? SupportTicketSubmitter { get; set; }
+    /// <summary>The support form that sends a confirmed ticket.</summary>
+    public FizzoSupportManager? SupportManager { get; set; }
 
     public override string mainGameContentId => Configuration?.DefaultContentID ?? "";
 
@@ -84,6 +84,9 @@ public class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
             return _contentIds = ids;
         }
     }
+
+    /// <summary>True once a start-up sequence has finished: the game has shown its first interactive frame.</summary>
+    public bool FirstInteractiveFrameShown { get; private set; }
 
     public override IContext context => _context ??= GetComponent<MonoContext>() ??
         throw new InvalidOperationException("The start-up object has no context.");
@@ -376,6 +379,19 @@ public class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
         }
     }
 
+    protected override void OnLoadComplete(IAsyncLoadable loadable)
+    {
+        base.OnLoadComplete(loadable);
+        if (FirstInteractiveFrameShown)
+        {
+            return;
+        }
+
+        FirstInteractiveFrameShown = true;
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        EngineLog.Log($"First interactive frame {sinceStart.TotalMilliseconds:N0} ms after the process started.");
+    }
+
     protected override IStaticData[]? GetGlobalData() => _loadedStaticData.ToArray();
 
     protected override IStaticData[]? GetContentData(string contentId) =>
@@ -493,7 +509,10 @@ public class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
         }
 
         var cut = message.Length > MaxSupportMessageLength ? message[..MaxSupportMessageLength] : message;
-        SupportTicketSubmitter?.Invoke(_context?.container, cut);
+        if (SupportManager)
+        {
+            SupportManager!.AutoSubmit(_context?.container, null, null, cut);
+        }
         if (manager is not null)
         {
             manager.LowPriorityGameMessages.QueueAlert("The application will now quit.", "Complete", Application.Quit);

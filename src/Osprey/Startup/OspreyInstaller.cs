@@ -20,6 +20,7 @@ public class OspreyInstaller : IOspreyInstaller
 
     public virtual void Install(IOspreyContainer container)
     {
+        container.Register<DesignConsoleToggler>().AsSingleton();
         container.Register<IRemoteConfigFetcher, RemoteConfigFetcher>().AsSingleton();
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();

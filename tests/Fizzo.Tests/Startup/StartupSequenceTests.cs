@@ -61,6 +61,7 @@ public sealed class StartupSequenceTests : IDisposable
         _game.Host.Step();
 
         Assert.Equal(InitializationPhases.Concat(ContentPhases), startup.loadPhases.Select(p => p.GetType()));
+        Assert.DoesNotContain(_game.Exceptions, e => e.Contains("already exists"));
         // One object per phase: the debug toggle appears twice as the same object.
         var toggles = startup.loadPhases.OfType<CanvasToggleDebugUILoadPhase>().ToList();
         Assert.Equal(2, toggles.Count);

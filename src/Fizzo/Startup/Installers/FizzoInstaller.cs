@@ -148,7 +148,7 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
-        foreach (var action in GameActionTypes.Concat(StoryActionTypes))
+        foreach (var action in GameActionTypes)
         {
             container.Bind(action).AsSingleton().Conclude();
         }

@@ -1,0 +1,129 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Osprey.Analytics;
+using Osprey.Config;
+using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
+using Osprey.Startup;
+using Osprey.Util;
+
+namespace Fizzo.Startup;
+
+/// <summary>
+/// The game's boot component: puts the game's installer in place, starts the platform services, fades the splash
+/// in and loads the main scene once both the splash and its own start have finished.
+/// </summary>
+public class AppInitialization : MonoBehaviour
+{
+    public const int TotalLoadSteps = 2;
+
+    private GameplayConfigurationConstantsManager? _constantsManager;
+    private int _completedLoadSteps;
+
+    /// <summary>Raised by "DoInstall" with the in-house container.</summary>
+    public static event Action<IOspreyContainer>? DependenciesInstalled;
+
+    public string MainSceneName { get; set; } = "Main";
+
+    /// <summary>The picture faded in over the boot scene; none skips the fade.</summary>
+    public Image? SplashScreen { get; set; }
+
+    public AnimationCurve SplashScreenFadeCurve { get; set; } = AnimationCurve.Linear(0, 0, 1, 1);
+
+    [InjectedProperty]
+    public GameplayConfigurationConstantsManager? ConstantsManager
+    {
+        get => _constantsManager;
+        set
+        {
+            _constantsManager = value;
+            value?.Initialize<GameplayConfigurationConstants>();
+        }
+    }
+
+    [InjectedProperty]
+    public IRemoteConfigFetcher? RemoteConfigFetcher { get; set; }
+
+    [InjectedProperty]
+    public IAddressableConfigImpl? AddressableConfigImpl { get; set; }
+
+    [InjectedProperty]
+    public SceneLoadInjector? SceneLoadInjector { get; set; }
+
+    public int CompletedLoadSteps => _completedLoadSteps;
+
+    /// <summary>True once the main scene was asked for.</summary>
+    public bool MainSceneRequested { get; private set; }
+
+    protected override void Awake()
+    {
+        if (SplashScreen)
+        {
+            SplashScreen!.Color = new Color(0, 0, 0, 0);
+        }
+    }
+
+    public void SetupInstaller(IOspreyContainer container) => container.Register<IOspreyInstaller, FizzoOspreyInstaller>().AsSingleton();
+
+    public void DoInstall(IOspreyContainer container) => DependenciesInstalled?.Invoke(container);
+
+    public void DoInitialization()
+    {
+        SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart);
+        OspreyAnalyticsEvents.AppLaunchStarted();
+        Log.D("AppInitialization begun");
+        if (SceneLoadInjector != null)
+        {
+            SceneLoadInjector.Enabled = true;
+        }
+
+        StartCoroutine(Splash());
+        RemoteConfigFetcher?.Initialize();
+        if (AddressableConfigImpl != null)
+        {
+            AddressableConfig.Impl = AddressableConfigImpl;
+            AddressableConfigImpl.CacheRemoteRevisionInfo();
+        }
+
+        Application.TargetFrameRate = 60;
+        SlowStartupDetection.EndSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart, false);
+        SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
+        Log.D("Starting to load main scene");
+        CompleteLoadStep();
+    }
+
+    private IEnumerator Splash()
+    {
+        if (SplashScreen)
+        {
+            var duration = SplashScreenFadeCurve.Length == 0 ? 0 : SplashScreenFadeCurve[SplashScreenFadeCurve.Length - 1].Time;
+            var time = 0f;
+            while (time < duration)
+            {
+                SplashScreen!.Color = new Color(1, 1, 1, SplashScreenFadeCurve.Evaluate(time));
+                if (Input.GetMouseButton(0))
+                {
+                    break;
+                }
+
+                yield return null;
+                time += Time.DeltaTime;
+            }
+
+            SplashScreen!.Color = Color.White;
+        }
+
+        CompleteLoadStep();
+    }
+
+    private void CompleteLoadStep()
+    {
+        _completedLoadSteps++;
+        if (_completedLoadSteps == TotalLoadSteps)
+        {
+            MainSceneRequested = true;
+            SceneManager.LoadSceneAsync(MainSceneName);
+        }
+    }
+}

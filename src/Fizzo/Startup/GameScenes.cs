@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cogwell.Implementation;
+using Cogwell.Tools;
+using Engine;
+using Engine.UI;
+using Fizzo.Audio;
+using Osprey.Config;
+using Osprey.Messages;
+using Osprey.Startup;
+
+namespace Fizzo.Startup;
+
+/// <summary>
+/// The game's two scenes, built in code: "Boot" (the boot object and the splash) and "Main" (the game UI, the loading
+/// views and the start-up object). <see cref="Register"/> makes them loadable by name.
+/// </summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+    public const string Main = "Main";
+
+    private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f);
+
+    public static void Register()
+    {
+        SceneManager.Register(Boot, _ => BuildBoot());
+        SceneManager.Register(Main, _ => BuildMain());
+    }
+
+    private static void BuildBoot()
+    {
+        var canvas = UIFactory.CreateCanvas("Splash Canvas");
+        var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Backdrop", Night);
+        backdrop.RectTransform.Stretch();
+        var splash = UIFactory.CreateImage(canvas.RectTransform, "Splash", Color.White);
+        splash.RectTransform.Place(new Vector2(0.5f, 0.55f), new Vector2(760, 760), Vector2.Zero);
+        splash.Color = new Color(0, 0, 0, 0);
+        var face = UIFactory.CreateImage(splash.RectTransform, "Badge", Gold);
+        face.RectTransform.Stretch(40);
+        var title = UIFactory.CreateLabel(face.RectTransform, "Title", "FIZZO", 200, TextAnchor.MiddleCenter, Night);
+        title.RectTransform.Stretch();
+        title.FontStyle = Engine.Text.FontStyle.Bold;
+        var subtitle = UIFactory.CreateLabel(canvas.RectTransform, "Subtitle", "coin-op hall", 56, TextAnchor.MiddleCenter, Gold);
+        subtitle.RectTransform.Place(new Vector2(0.5f, 0.2f), new Vector2(900, 100), Vector2.Zero);
+
+        var boot = new GameObject("Boot");
+        boot.SetActive(false);
+        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration();
+        boot.AddComponent<DialogInitialization>();
+        var app = boot.AddComponent<AppInitialization>();
+        app.MainSceneName = Main;
+        app.SplashScreen = splash;
+        app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 1.2f, 1);
+        boot.AddComponent<InitializationScript>();
+        boot.SetActive(true);
+    }
+
+    private static void BuildMain()
+    {
+        var canvas = UIFactory.CreateCanvas("Game UI");
+        var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Hall", Night);
+        backdrop.RectTransform.Stretch();
+        var scroll = UIFactory.CreateScrollView(canvas.RectTransform, "World Scroll", out var container);
+        scroll.RectTransform.Stretch();
+        var ui = canvas.GameObject.AddComponent<FizzoUI>();
+        ui.WorldScrollView = scroll;
+        ui.WorldContainer = container;
+
+        var worldHolder = new GameObject("World Holder");
+        var world = worldHolder.AddComponent<RectTransform>();
+        world.SizeDelta = new Vector2(1080, 1920);
+        var worldRoot = new GameObject("World").AddComponent<RectTransform>();
+        worldRoot.SetParent(world, false);
+        worldRoot.SizeDelta = new Vector2(1080, 1920);
+
+        var dialogs = UIFactory.CreateCanvas("Dialogs", 200);
+        dialogs.GameObject.AddComponent<DialogRoot>();
+        var debug = new GameObject("Debug Toggle").AddComponent<CanvasDebugToggle>();
+        var loading = LoadingView.Create("Loading View", 100, Night);
+        var simpleLoading = LoadingView.Create("Simple Loading View", 90, new Color(0, 0, 0, 0.6f));
+        simpleLoading.GameObject.SetActive(false);
+
+        var startup = new GameObject("Startup");
+        startup.SetActive(false);
+        startup.AddComponent<MonoContext>().monoInstaller = startup.AddComponent<FizzoMonoInstaller>();
+        startup.AddComponent<EngineEventListener>();
+        startup.AddComponent<AudioManager>();
+        var driver = startup.AddComponent<FizzoStartup>();
+        driver.CanvasUI = ui;
+        driver.World = worldRoot;
+        driver.LoadingView = loading;
+        driver.SimpleLoadingView = simpleLoading;
+        driver.CanvasDebugToggle = debug;
+        driver.SupportManager = startup.AddComponent<FizzoSupportManager>();
+        startup.SetActive(true);
+    }
+}

@@ -1,0 +1,97 @@
+using Engine;
+using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
+using Osprey.Support;
+using Osprey.Util;
+
+namespace Osprey.Startup;
+
+/// <summary>
+/// The boot driver: once per process it makes the in-house container, lets the boot object's components swap in
+/// their installer, installs, fills the components' properties, starts the framework's statics and then tells every
+/// component of its object to start ("SetupInstaller", "DoInstall", "DoInitialization").
+/// </summary>
+public class InitializationScript : MonoBehaviour
+{
+    public const int CacheExpirationTime = 2592000;
+    public const string LastInitializedVersionKey = "LastInitializedVersion";
+
+    private static bool _initialized;
+    private IOspreyContainer? _container;
+
+    public bool InitializeOnCreation { get; set; } = true;
+
+    public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
+
+    public DesignConsoleToggler? DesignConsoleToggler { get; set; }
+
+    /// <summary>The container of this process, once made.</summary>
+    public IOspreyContainer? Container => _container;
+
+    /// <summary>True once a boot has run in this process.</summary>
+    public static bool Initialized => _initialized;
+
+    /// <summary>For a host that starts the game afresh inside one process (tests): the next boot runs again.</summary>
+    public static void ForgetInitialization() => _initialized = false;
+
+    protected override void Awake()
+    {
+        if (InitializeOnCreation)
+        {
+            Initialize();
+        }
+    }
+
+    public void Initialize()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        _container = new OspreyContainer();
+        _container.Register<IOspreyInstaller, OspreyInstaller>();
+        GameObject.SendMessage("SetupInstaller", _container);
+        _container.Resolve<IOspreyInstaller>().Install(_container);
+        GameObject.SendMessage("DoInstall", _container);
+        foreach (var component in GameObject.GetComponents<Component>())
+        {
+            _container.BuildUp(component);
+        }
+
+        InitializeOsprey();
+        InitializeForUpdate();
+        GameObject.SendMessage("DoInitialization");
+    }
+
+    private void InitializeOsprey()
+    {
+        if (ConstantsManager != null)
+        {
+            GameTime.RegisterGameplayConfigurationConstantsManager(ConstantsManager);
+            ApplicationUtils.RegisterGameplayConfigurationConstantsManager(ConstantsManager);
+        }
+
+        _ = IssueManager.GetInstance();
+        CrashlyticsReporter.Initialize();
+        SlowStartupDetection.LogSlowStartupStatus("Crashlytics Reporter initialized");
+        _ = Pipit.Instance;
+        SlowStartupDetection.LogSlowStartupStatus("Framework classes initialized");
+        TestEnvironment.Initialize(DesignConsoleToggler);
+        AudioUtil.Initialize();
+        SlowStartupDetection.LogSlowStartupStatus("AudioUtil initialized");
+    }
+
+    private void InitializeForUpdate()
+    {
+        if (PlayerPrefs.GetString(LastInitializedVersionKey, "0.0.0") == Application.Version)
+        {
+            return;
+        }
+
+        PlayerPrefs.SetString(LastInitializedVersionKey, Application.Version);
+        PlayerPrefs.Save();
+        GameObject.SendMessage("DoUpdateInitialization");
+    }
+}
