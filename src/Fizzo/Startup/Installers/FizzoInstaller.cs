@@ -75,6 +75,8 @@ public class FizzoInstaller : StandardInstaller
         typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
         typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
+        // Bound again on every reset, so it goes with the rest.
+        typeof(InUseState),
     ];
 
     public override void BindLoadPhases(IContainer container)

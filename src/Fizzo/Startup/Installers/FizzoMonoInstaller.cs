@@ -31,13 +31,14 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public UpdateManager? UpdateManager { get; set; }
     public Pipit? Pipit { get; set; }
     public AdvertisingEvents? AdvertisingEvents { get; set; }
+    public Osprey.Util.Net.ICurrencyService? CurrencyService { get; set; }
 
     private static readonly Type[] SceneContracts =
     [
         typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(FizzoPlotPointService),
+        typeof(FizzoPlotPointService), typeof(Osprey.Util.Net.ICurrencyService),
     ];
 
     public override void BindCWInstaller(IContainer container) =>
@@ -65,6 +66,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, UpdateManager ?? new UpdateManager());
         BindInstance(container, Pipit);
         BindInstance(container, AdvertisingEvents);
+        BindInstance(container, CurrencyService ?? new Fizzo.DesktopAnswers.NoCurrencyBackend());
         // The game's story-playback gate; the story runtime's own service joins it when it exists.
         container.Bind<FizzoPlotPointService>().AsSingleton().Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;

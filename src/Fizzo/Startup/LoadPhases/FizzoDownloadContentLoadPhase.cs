@@ -35,7 +35,7 @@ public class FizzoDownloadContentLoadPhase : ILoadPhase, ILoadPhaseMessageProvid
     public object?[]? FormatData => _loadingStringFormat;
 
     /// <summary>The catalogue label of an event's bundles; none for an event without its own bundles.</summary>
-    public static Func<IEventSettingsData, string?> AddressableLabelOf { get; set; } = _ => null;
+    public static string? AddressableLabelOf(IEventSettingsData data) => (data as FizzoEventSettingsData)?.addressableLabel;
 
     public void Initialize(bool isStartup)
     {

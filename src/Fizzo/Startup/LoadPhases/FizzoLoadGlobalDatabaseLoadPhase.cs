@@ -21,9 +21,6 @@ public class FizzoLoadGlobalDatabaseLoadPhase : FizzoAddressableLoadPhase<DataAs
     private GameplayConfigurationConstantsManager? _constantsManager;
     private Action<IEnumerable<IStaticData>>? _addLoadedDataCallback;
 
-    /// <summary>An event record's filter: false leaves the event out. Events without a filter pass.</summary>
-    public static Func<IStaticData, bool> EventFilter { get; set; } = _ => true;
-
     public void Initialize(Action<IEnumerable<IStaticData>>? addLoadedDataCallback) => _addLoadedDataCallback = addLoadedDataCallback;
 
     protected override object? GetAssetLocationKey() => GlobalDatabaseName;
@@ -36,7 +33,9 @@ public class FizzoLoadGlobalDatabaseLoadPhase : FizzoAddressableLoadPhase<DataAs
         _constantsManager = resolver.CanResolve<GameplayConfigurationConstantsManager>() ? resolver.Resolve<GameplayConfigurationConstantsManager>() : null;
     }
 
-    public static bool ShouldLoadData(IStaticData? record) => record is null || EventFilter(record);
+    /// <summary>An event whose filter expression evaluates to 0 is left out; everything else is loaded.</summary>
+    public static bool ShouldLoadData(IStaticData? record) =>
+        record is not FizzoEventSettingsData { filter: { IsEmpty: false } filter } || !Equals(Convert.ToDouble(filter.GetValue() ?? 0.0), 0.0);
 
     protected override void AssetLoaded(DataAssetCollection asset)
     {

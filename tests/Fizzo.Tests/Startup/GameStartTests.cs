@@ -1,0 +1,116 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.Startup;
+using Osprey.Startup;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>
+/// The game as the executable starts it, headless, on the shipped data: the boot scene, the splash, the main scene
+/// and the whole start-up sequence to the first interactive frame; then content switches and a reset.
+/// </summary>
+public sealed class GameStartTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private int _uiInitialized;
+    private int _sequencesCompleted;
+    private IActionService? _actions;
+
+    public GameStartTests()
+    {
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+    }
+
+    private FizzoStartup Boot()
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        Assert.True(_game.RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
+        Assert.True(_game.RunUntil(() => startup!.context.container.CanResolve<IActionService>()), "no idle container");
+        Listen(startup!);
+        return startup!;
+    }
+
+    // The bus of the current container: a reset makes a new one.
+    private void Listen(FizzoStartup startup)
+    {
+        _actions = startup.context.container.Resolve<IActionService>()!;
+        _uiInitialized = 0;
+        _sequencesCompleted = 0;
+        _actions.Subscribe<UIInitializedAction>(_ => _uiInitialized++, ListenerPriority.LOW);
+        _actions.Subscribe<AsyncLoadCompleteAction>(_ => _sequencesCompleted++, startup, ListenerPriority.LOW);
+    }
+
+    private void RunSequence(FizzoStartup startup, Action start)
+    {
+        var before = _sequencesCompleted;
+        start();
+        Assert.True(_game.RunUntil(() => _sequencesCompleted > before), "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
+    }
+
+    [Fact]
+    public void TheBootSceneLeadsToTheFirstInteractiveFrameOfTheMainContent()
+    {
+        var startup = Boot();
+
+        Assert.True(_game.RunUntil(() => startup.FirstInteractiveFrameShown),
+            "no first frame; phase " + startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
+
+        Assert.Equal(1, _uiInitialized);
+        var user = startup.context.container.Resolve<IUserSavedData>()!;
+        Assert.Equal(startup.mainGameContentId, user.contentInstanceId);
+        Assert.False(startup.LoadingView!.IsShowing);
+        Assert.True(startup.CanvasUI!.IsInitialized);
+        Assert.Contains(startup.mainGameContentId, startup.CanvasUI.HudText);
+        Assert.Null(startup.CurrentLoadPhase);
+        Assert.True(!_game.Exceptions.Any(), string.Join("\n", _game.Exceptions));
+    }
+
+    [Fact]
+    public void AnEventContentIsSwitchedToAndBackAndAResetLeavesNoResidue()
+    {
+        var startup = Boot();
+        Assert.True(_game.RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
+        var user = startup.context.container.Resolve<IUserSavedData>()!;
+        var eventContent = Assert.Single(startup.contentIds.Skip(1));
+        var events = startup.context.container.Resolve<IEventService>()!;
+        var eventRun = events.GetAllEventSettings().First(e => e.eventSettingsData.eventContentId == eventContent).eventSettingsData.uniqueEventContentId;
+
+        RunSequence(startup, () => startup.SwitchContent(eventRun));
+        Assert.True(eventRun == user.contentInstanceId, string.Join("\n", _game.Errors.Concat(_game.Exceptions).Concat(_game.Warnings)));
+        Assert.True(startup.CanvasUI!.IsInitialized);
+        Assert.Contains(eventContent, startup.CanvasUI.HudText);
+
+        RunSequence(startup, () => startup.SwitchContent(startup.mainGameContentId));
+        Assert.Equal(startup.mainGameContentId, user.contentInstanceId);
+        Assert.False(startup.context.container.CanResolve<LoadedContent<DataAssetCollection>>() &&
+                     startup.context.container.Resolve<LoadedContent<DataAssetCollection>>()!.Assets.Count != 1);
+
+        var container = startup.context.container;
+        var services = new[] { typeof(ITimerService), typeof(ICurrencyService), typeof(IActionService), typeof(IDataLoaderService), typeof(IStartup) }
+            .Select(t => container.Resolve(t)!.GetType()).ToList();
+        Assert.Equal(3, _uiInitialized);
+        startup.ResetGame(false);
+        Assert.True(_game.RunUntil(() => container.CanResolve<IActionService>() && !ReferenceEquals(container.Resolve<IActionService>(), _actions)),
+            "the reset did not bind again");
+        Listen(startup);
+        Assert.True(_game.RunUntil(() => _sequencesCompleted > 0 && startup.CurrentLoadPhase is null && !startup.isLoading), "the reset's start-up did not finish");
+
+        Assert.Equal(services, new[] { typeof(ITimerService), typeof(ICurrencyService), typeof(IActionService), typeof(IDataLoaderService), typeof(IStartup) }
+            .Select(t => container.Resolve(t)!.GetType()));
+        Assert.Equal(1, _uiInitialized);
+        Assert.Equal(startup.mainGameContentId, container.Resolve<IUserSavedData>()!.contentInstanceId);
+        Assert.DoesNotContain(_game.Exceptions, e => e.StartsWith("BindingException"));
+    }
+}
