@@ -66,7 +66,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, UpdateManager ?? new UpdateManager());
         BindInstance(container, Pipit);
         BindInstance(container, AdvertisingEvents);
-        BindInstance(container, CurrencyService ?? new Fizzo.DesktopAnswers.NoCurrencyBackend());
+        BindInstance(container, CurrencyService);
         // The game's story-playback gate; the story runtime's own service joins it when it exists.
         container.Bind<FizzoPlotPointService>().AsSingleton().Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;

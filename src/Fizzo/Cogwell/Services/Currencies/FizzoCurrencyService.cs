@@ -23,7 +23,8 @@ public class FizzoCurrencyService : CurrencyService
     {
         base.Inject(resolver);
         _flyingCoinService = resolver.Resolve<FlyingCoinService>();
-        _currencyService = resolver.Resolve<BackendCurrencyService>();
+        // Without a currency backend the device's amounts are the only ones.
+        _currencyService = resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>() : null;
     }
 
     public override void Initialize(Action<IService>? callback = null)
