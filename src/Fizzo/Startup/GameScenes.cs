@@ -63,6 +63,10 @@ public static class GameScenes
         backdrop.RectTransform.Stretch();
         var scroll = UIFactory.CreateScrollView(canvas.RectTransform, "World Scroll", out var container);
         scroll.RectTransform.Stretch();
+        if (scroll.GetComponent<Image>() is { } viewport)
+        {
+            viewport.Color = new Color(0, 0, 0, 0); // the hall shows through
+        }
         var ui = canvas.GameObject.AddComponent<FizzoUI>();
         ui.WorldScrollView = scroll;
         ui.WorldContainer = container;
