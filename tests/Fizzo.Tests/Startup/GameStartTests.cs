@@ -16,6 +16,7 @@ public sealed class GameStartTests : IDisposable
     private int _uiInitialized;
     private int _sequencesCompleted;
     private IActionService? _actions;
+    private FizzoStartup? _startup;
 
     public GameStartTests()
     {
@@ -27,18 +28,38 @@ public sealed class GameStartTests : IDisposable
 
     public void Dispose()
     {
+        // Process-wide hubs (the lifecycle hub, the link handler) must not keep this game's services.
+        _startup?.context.Unbind();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
         InitializationScript.ForgetInitialization();
+    }
+
+    // A whole start-up takes a few hundred frames (the stage's floor is waited for); a loaded machine needs time.
+    private bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            _game.Host.Step();
+        }
+
+        return true;
     }
 
     private FizzoStartup Boot()
     {
         SceneManager.LoadScene(GameScenes.Boot);
         FizzoStartup? startup = null;
-        Assert.True(_game.RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
-        Assert.True(_game.RunUntil(() => startup!.context.container.CanResolve<IActionService>()), "no idle container");
+        Assert.True(RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
+        Assert.True(RunUntil(() => startup!.context.container.CanResolve<IActionService>()), "no idle container");
         Listen(startup!);
+        _startup = startup;
         return startup!;
     }
 
@@ -56,7 +77,7 @@ public sealed class GameStartTests : IDisposable
     {
         var before = _sequencesCompleted;
         start();
-        Assert.True(_game.RunUntil(() => _sequencesCompleted > before), "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
+        Assert.True(RunUntil(() => _sequencesCompleted > before), "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
     }
 
     [Fact]
@@ -64,7 +85,7 @@ public sealed class GameStartTests : IDisposable
     {
         var startup = Boot();
 
-        Assert.True(_game.RunUntil(() => startup.FirstInteractiveFrameShown),
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown),
             "no first frame; phase " + startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
 
         Assert.Equal(1, _uiInitialized);
@@ -81,7 +102,7 @@ public sealed class GameStartTests : IDisposable
     public void AnEventContentIsSwitchedToAndBackAndAResetLeavesNoResidue()
     {
         var startup = Boot();
-        Assert.True(_game.RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
         var user = startup.context.container.Resolve<IUserSavedData>()!;
         var eventContent = Assert.Single(startup.contentIds.Skip(1));
         var events = startup.context.container.Resolve<IEventService>()!;
@@ -102,10 +123,10 @@ public sealed class GameStartTests : IDisposable
             .Select(t => container.Resolve(t)!.GetType()).ToList();
         Assert.Equal(3, _uiInitialized);
         startup.ResetGame(false);
-        Assert.True(_game.RunUntil(() => container.CanResolve<IActionService>() && !ReferenceEquals(container.Resolve<IActionService>(), _actions)),
+        Assert.True(RunUntil(() => container.CanResolve<IActionService>() && !ReferenceEquals(container.Resolve<IActionService>(), _actions)),
             "the reset did not bind again");
         Listen(startup);
-        Assert.True(_game.RunUntil(() => _sequencesCompleted > 0 && startup.CurrentLoadPhase is null && !startup.isLoading), "the reset's start-up did not finish");
+        Assert.True(RunUntil(() => _sequencesCompleted > 0 && startup.CurrentLoadPhase is null && !startup.isLoading), "the reset's start-up did not finish");
 
         Assert.Equal(services, new[] { typeof(ITimerService), typeof(ICurrencyService), typeof(IActionService), typeof(IDataLoaderService), typeof(IStartup) }
             .Select(t => container.Resolve(t)!.GetType()));
