@@ -25,7 +25,7 @@ public sealed class SupportFormTests : IDisposable
         _game.Bind<ISyncService<string>>(new Sync());
         _game.Bind<IAuthService>(new Auth());
         _game.Bind<IFirebaseInitialization>(new Installation());
-        _game.Bind<ITranslationsService>(new Strings());
+        _game.Bind<ITranslationsService>(new BracketedKeys());
         var screen = new GameObject("Support");
         _status = new GameObject("Status").AddComponent<Status>();
         _form = screen.AddComponent<FizzoSupportManager>();
@@ -230,24 +230,5 @@ public sealed class SupportFormTests : IDisposable
     private sealed class Installation : IFirebaseInitialization
     {
         public string? InstallationID => "install-3";
-    }
-
-    private sealed class Strings : ITranslationsService
-    {
-        public string CurrentLanguage => "en";
-
-        public IEnumerable<string>? GetAllKeys(string keyPrefix, TranslationSource source) => [];
-
-        public void SetLanguage(string language)
-        {
-        }
-
-        public string Get(string key, TranslationSource source) => "[" + key + "]";
-
-        public string? Get(string key, string? defaultValue, TranslationSource source) => Get(key, source);
-
-        public string Get(string key, object?[] format, TranslationSource source) => Get(key, source);
-
-        public string? Get(string key, string? defaultValue, object?[] format, TranslationSource source) => Get(key, source);
     }
 }

@@ -47,7 +47,7 @@ public sealed class SurveyTests : IDisposable
         osprey.Register<MessageQueueManager>().AsSingleton();
         osprey.Register<MessageQueue>().AsPerResolve();
         _messages = _game.Bind(osprey.Resolve<MessageQueueManager>()!);
-        _game.Bind<ITranslationsService>(new Keys());
+        _game.Bind<ITranslationsService>(new BracketedKeys());
         _game.Bind(new UIReferenceService());
         _service.AppSupportClient = _service;
         _service.Initialize("Fizzo", "fizzo", null);
@@ -249,24 +249,5 @@ public sealed class SurveyTests : IDisposable
 
         protected override void LogAnalyticsEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) =>
             Events.Add((eventName, parameters));
-    }
-
-    private sealed class Keys : ITranslationsService
-    {
-        public string CurrentLanguage => "en";
-
-        public IEnumerable<string>? GetAllKeys(string keyPrefix, TranslationSource source) => [];
-
-        public void SetLanguage(string language)
-        {
-        }
-
-        public string Get(string key, TranslationSource source) => "[" + key + "]";
-
-        public string? Get(string key, string? defaultValue, TranslationSource source) => Get(key, source);
-
-        public string Get(string key, object?[] format, TranslationSource source) => Get(key, source);
-
-        public string? Get(string key, string? defaultValue, object?[] format, TranslationSource source) => Get(key, source);
     }
 }
