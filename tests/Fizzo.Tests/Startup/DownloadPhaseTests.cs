@@ -1,6 +1,5 @@
 using System.Net;
 using Cogwell.Framework;
-using Cogwell.IoC;
 using Engine;
 using Osprey.Messages;
 using static Fizzo.Tests.Startup.PhaseWorld;
@@ -21,7 +20,7 @@ public sealed class DownloadPhaseTests : IDisposable
     {
         Application.TemporaryCachePath = Path.Combine(_w.Game.Folder, "cache");
         BundleCache.Root = null!;
-        _w.Game.Bind<IDataLoaderService>(new NoDataLoader());
+        _w.Game.Bind<IDataLoaderService>(new Doubles.RecordingDataLoader());
         var bundle = AssetBundle.Build([(new ContentAssetInfo { Name = "hall", Provider = ContentProviders.Text }, "the hall"u8.ToArray())]);
         _size = bundle.Length;
         _server = new BundleServer(bundle);
@@ -118,35 +117,6 @@ public sealed class DownloadPhaseTests : IDisposable
         Assert.Equal(4, _server.Requests);
         Assert.Empty(Dialogs(_w.Messages.SystemMessages));
         Assert.Equal(0, StillToDownload);
-    }
-
-    private sealed class NoDataLoader : IDataLoaderService
-    {
-        public void Inject(IResolver resolver)
-        {
-        }
-
-        public void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
-
-        public void Cleanup()
-        {
-        }
-
-        public void LoadData(IStaticData record)
-        {
-        }
-
-        public void LoadData(IStaticData[] records)
-        {
-        }
-
-        public void ClearData(IStaticData record)
-        {
-        }
-
-        public void ClearData(IStaticData[] records)
-        {
-        }
     }
 
     /// <summary>Serves one bundle at "hall.bundle", answering 503 to the first <see cref="Refusals"/> requests.</summary>
