@@ -149,18 +149,31 @@ public sealed class PloverDebug
         lock (_lockObject)
         {
             CloseWriter();
-            using var input = new CircularFileInputStream(_filePath);
+            byte[] content = ReadRing();
             using var output = new FileStream(DeliverableFilePathForCategory(_category), FileMode.Create, FileAccess.Write);
+            output.Write(content.Length > 0 ? content : Encoding.UTF8.GetBytes("<No Content>"));
+        }
+    }
+
+    // A ring never written (or lost) has nothing to deliver; it must not fail the report it is attached to.
+    private byte[] ReadRing()
+    {
+        if (!File.Exists(_filePath))
+        {
+            return [];
+        }
+
+        try
+        {
+            using var input = new CircularFileInputStream(_filePath);
             var buffer = new byte[input.Size()];
             int read = input.Read(buffer, 0, buffer.Length);
-            if (read <= 0)
-            {
-                output.Write(Encoding.UTF8.GetBytes("<No Content>"));
-            }
-            else
-            {
-                output.Write(buffer, 0, read);
-            }
+            return read > 0 ? buffer[..read] : [];
+        }
+        catch (IOException e)
+        {
+            EngineLog.LogWarning("The issue log " + _category.Name + " cannot be read: " + e.Message);
+            return [];
         }
     }
 

@@ -84,6 +84,27 @@ public sealed class PloverDebugTests : IssueLogFixture
         Assert.False(File.Exists(PloverDebug.DeliverableFilePathForCategory(new IssueType("Unregistered"))));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("not a ring")]
+    public void ARingMissingOrUnreadableDeliversNoContent(string? raw)
+    {
+        var debug = PloverDebug.FindOrCreateDebug(Cat, 100);
+        if (raw is null)
+        {
+            File.Delete(PloverDebug.FilePathForCategory(Cat));
+        }
+        else
+        {
+            File.WriteAllText(PloverDebug.FilePathForCategory(Cat), raw);
+        }
+
+        debug.PrepareDeliverableFile();
+
+        Assert.Equal("<No Content>", File.ReadAllText(PloverDebug.DeliverableFilePathForCategory(Cat)));
+    }
+
     [Fact]
     public void DiscardDeletesBothFiles()
     {
