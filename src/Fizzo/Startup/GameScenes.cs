@@ -4,6 +4,7 @@ using Cogwell.Tools;
 using Engine;
 using Engine.UI;
 using Fizzo.Audio;
+using Fizzo.SkiBall;
 using Osprey.Config;
 using Osprey.Messages;
 using Osprey.Startup;
@@ -11,13 +12,14 @@ using Osprey.Startup;
 namespace Fizzo.Startup;
 
 /// <summary>
-/// The game's two scenes, built in code: "Boot" (the boot object and the splash) and "Main" (the game UI, the loading
-/// views and the start-up object). <see cref="Register"/> makes them loadable by name.
+/// The game's scenes, built in code: "Boot" (the boot object and the splash), "Main" (the game UI, the loading views and
+/// the start-up object) and the cup game "SkiBall", opened over the hall. <see cref="Register"/> makes them loadable by name.
 /// </summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
     public const string Main = "Main";
+    public const string SkiBall = FizzoLoadMiniGameLoadPhase.SceneKey;
 
     private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
@@ -26,6 +28,7 @@ public static class GameScenes
     {
         SceneManager.Register(Boot, _ => BuildBoot());
         SceneManager.Register(Main, _ => BuildMain());
+        SceneManager.Register(SkiBall, _ => BuildSkiBall());
     }
 
     private static void BuildBoot()
@@ -98,5 +101,21 @@ public static class GameScenes
         driver.CanvasDebugToggle = debug;
         driver.SupportManager = startup.AddComponent<FizzoSupportManager>();
         startup.SetActive(true);
+    }
+
+    // The lane and its balls arrive with the cup game itself; until then the scene is its bridge and a way back.
+    private static void BuildSkiBall()
+    {
+        var root = new GameObject("SkiBall");
+        var bridge = root.AddComponent<SkiBallFizzoInterface>();
+        var canvas = UIFactory.CreateCanvas("SkiBall Canvas", 50);
+        canvas.Transform.SetParent(root.Transform, false);
+        var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Lane", Night);
+        backdrop.RectTransform.Stretch();
+        var title = UIFactory.CreateLabel(canvas.RectTransform, "Title", "SKI-BALL", 120, TextAnchor.MiddleCenter, Gold);
+        title.RectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(900, 200), Vector2.Zero);
+        var leave = UIFactory.CreateButton(canvas.RectTransform, "Leave", "Leave");
+        leave.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), new Vector2(320, 96), Vector2.Zero);
+        leave.OnClick.AddListener(bridge.Leave);
     }
 }

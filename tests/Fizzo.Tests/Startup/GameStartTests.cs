@@ -1,6 +1,8 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
+using Engine.UI;
+using Fizzo.SkiBall;
 using Fizzo.Startup;
 using Osprey.Startup;
 
@@ -12,6 +14,9 @@ namespace Fizzo.Tests.Startup;
 /// </summary>
 public sealed class GameStartTests : IDisposable
 {
+    // The cup-game machine of the default content.
+    private const string CupGameMachine = "col_skiball";
+
     private readonly GameFixture _game = new();
     private int _uiInitialized;
     private int _sequencesCompleted;
@@ -81,7 +86,7 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void TheBootSceneLeadsToTheFirstInteractiveFrameOfTheMainContent()
+    public void TheBootSceneLeadsToTheFirstInteractiveFrameOfTheMainContentWhereTheCupGameOpensAndCloses()
     {
         var startup = Boot();
 
@@ -96,6 +101,23 @@ public sealed class GameStartTests : IDisposable
         Assert.Contains(startup.mainGameContentId, startup.CanvasUI.HudText);
         Assert.Null(startup.CurrentLoadPhase);
         Assert.True(!_game.Exceptions.Any(), string.Join("\n", _game.Exceptions));
+
+        var entities = startup.context.container.Resolve<IEntityResolver>()!;
+        var machine = entities.Resolve<FizzoCollectorEntity>(CupGameMachine);
+        Assert.NotNull(machine);
+        var errorsBefore = _game.Errors.Count();
+        RunSequence(startup, () => startup.StartMiniGame(machine!));
+        Assert.Equal(GameScenes.SkiBall, SceneManager.GetActiveScene().Name);
+        Assert.False(startup.CanvasUI.GameObject.ActiveSelf);
+        Assert.False(startup.LoadingView.IsShowing);
+        Assert.Same(machine, EngineObject.FindObjectOfType<SkiBallFizzoInterface>()!.Collector);
+
+        UiTest.Click("Leave");
+        Assert.True(RunUntil(() => SceneManager.GetSceneByName(GameScenes.SkiBall) is null), "the cup game did not close");
+        Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
+        Assert.True(startup.CanvasUI.GameObject.ActiveSelf);
+        Assert.Null(EngineObject.FindObjectOfType<SkiBallFizzoInterface>());
+        Assert.True(!_game.Exceptions.Any() && _game.Errors.Count() == errorsBefore, string.Join("\n", _game.Exceptions.Concat(_game.Errors)));
     }
 
     [Fact]
