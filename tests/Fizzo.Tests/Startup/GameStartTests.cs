@@ -16,6 +16,7 @@ public sealed class GameStartTests : IDisposable
 {
     // The cup-game machine of the default content.
     private const string CupGameMachine = "col_skiball";
+    private const string Coins = "cur_coins";
 
     private readonly GameFixture _game = new();
     private int _uiInitialized;
@@ -156,4 +157,35 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(startup.mainGameContentId, container.Resolve<IUserSavedData>()!.contentInstanceId);
         Assert.DoesNotContain(_game.Exceptions, e => e.StartsWith("BindingException"));
     }
+
+    [Fact]
+    public void QuittingSavesWhatChangedSinceTheLastSave()
+    {
+        var startup = Boot();
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
+        var currencies = startup.context.container.Resolve<ICurrencyService>()!;
+        var amount = currencies.GetCurrencyAmount(Coins) + 12345;
+        var saves = SaveFiles();
+
+        currencies.SetCurrencyAmount(Coins, amount);
+        Assert.Equal(saves, SaveFiles()); // nothing is written until the game quits
+        _game.Host.Quit();
+
+        var afterQuit = SaveFiles();
+        Assert.NotEqual(saves, afterQuit);
+        PlayerPrefs.Save();
+        Assert.Equal(afterQuit, SaveFiles()); // the quit left nothing unwritten
+        _startup!.context.Unbind();
+        _startup = null;
+        _game.Restart();
+        GameScenes.Register(); // scenes belong to the world
+        InitializationScript.ForgetInitialization();
+        startup = Boot();
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame after the restart");
+        Assert.Equal(amount, startup.context.container.Resolve<ICurrencyService>()!.GetCurrencyAmount(Coins));
+    }
+
+    private Dictionary<string, string> SaveFiles() =>
+        Directory.EnumerateFiles(_game.Folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => f, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 }
