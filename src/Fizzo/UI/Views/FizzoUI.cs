@@ -106,7 +106,7 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
         if (_resolver.Resolve<ICurrencyService>() is { } currencies)
         {
             var shown = currencies.GetAllCurrenciesWithAvailability(true)
-                .Select(c => c.staticDataId + " " + Math.Floor(c.Get()).ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+                .Select(c => c.staticDataId + " " + NumberFormatter.FormatCurrencyAmount(c.Get()));
             lines.Add(string.Join("   ", shown));
         }
 
