@@ -26,21 +26,11 @@ public class FizzoClaimEventRewardsStateAction : ClaimEventRewardsStateAction
         _typesToDispatchAs = [typeof(FizzoClaimEventRewardsStateAction), typeof(ClaimEventRewardsStateAction), typeof(GrantRewardStateAction)];
     }
 
-    public override void GrantRewards(IReadOnlyList<string> rewardIds, int randomSeed)
-    {
-        _payoutResults.Clear();
-        _randomService?.InitializeRandom(randomSeed);
-        for (var k = 0; k < rewardIds.Count; k++)
+    public override void GrantRewards(IReadOnlyList<string> rewardIds, int randomSeed) =>
+        ForEachLoadedReward(rewardIds, randomSeed, reward =>
         {
-            var id = rewardIds[k];
-            if (string.IsNullOrEmpty(id) || _rewardService?.GetReward<IReward>(id) is not { } reward)
-            {
-                continue;
-            }
-
             var payouts = CalculateReward(reward);
             _payoutResults.AddRange(payouts);
             GrantPayouts(payouts);
-        }
-    }
+        });
 }

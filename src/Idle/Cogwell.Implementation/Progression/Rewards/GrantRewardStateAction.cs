@@ -36,20 +36,23 @@ public abstract class GrantRewardStateAction : GrantPayoutsStateAction
     /// <summary>The payouts of the loaded rewards among the ids, in order, into the action's results.</summary>
     public virtual IReadOnlyList<CurrencyAmount> CalculateRewards(IReadOnlyList<string> rewardIds, int randomSeed)
     {
+        ForEachLoadedReward(rewardIds, randomSeed, reward => _payoutResults.AddRange(CalculateReward(reward)));
+        return _payoutResults;
+    }
+
+    /// <summary>Empties the results, seeds the random service and visits the loaded rewards among the ids, in order.</summary>
+    protected void ForEachLoadedReward(IReadOnlyList<string> rewardIds, int randomSeed, Action<IReward> visit)
+    {
         _payoutResults.Clear();
         _randomService?.InitializeRandom(randomSeed);
         for (var k = 0; k < rewardIds.Count; k++)
         {
             var id = rewardIds[k];
-            if (string.IsNullOrEmpty(id) || _rewardService?.GetReward<IReward>(id) is not { } reward)
+            if (!string.IsNullOrEmpty(id) && _rewardService?.GetReward<IReward>(id) is { } reward)
             {
-                continue;
+                visit(reward);
             }
-
-            _payoutResults.AddRange(CalculateReward(reward));
         }
-
-        return _payoutResults;
     }
 
     public virtual List<CurrencyAmount> CalculateReward(IReward reward)
