@@ -1,0 +1,82 @@
+using Engine;
+using Osprey.Messages;
+using Osprey.Util;
+
+namespace Fizzo.Startup;
+
+// The fatal start-up error and the support ticket it offers.
+public partial class FizzoStartup
+{
+    private MessageQueueManager? QueueManager =>
+        _context is not null && _context.container.CanResolve<MessageQueueManager>() ? _context.container.Resolve<MessageQueueManager>() : null;
+
+    public void DisplayErrorAndQuit(Exception e)
+    {
+        Log.Ex(e, true);
+        if (QueueManager is { } manager)
+        {
+            manager.SystemMessages.QueueMessage(FatalMessage, FatalTitle, result =>
+            {
+                if (result.Result == DialogResult.No)
+                {
+                    Application.Quit();
+                }
+                else
+                {
+                    SubmitSupportTicket(e.ToString());
+                }
+            }, "Contact", "Quit");
+            return;
+        }
+
+        NativeDialog.Show(FatalTitle, FatalMessage, ["Contact", "Quit"], index =>
+        {
+            if (index == 0)
+            {
+                SubmitSupportTicket(e.ToString());
+            }
+            else
+            {
+                Application.Quit();
+            }
+        });
+    }
+
+    public void SubmitSupportTicket(string message)
+    {
+        const string title = "Confirm";
+        const string text = "Do you want to submit a support ticket? This will send logs and device information to help us track down your issue.";
+        var manager = QueueManager;
+        if (manager is not null)
+        {
+            manager.SystemMessages.QueueMessage(text, title, result => OnConfirm(result.Result == DialogResult.Yes, message, manager));
+        }
+        else
+        {
+            NativeDialog.Show(title, text, ["Yes", "No"], index => OnConfirm(index == 0, message, null));
+        }
+    }
+
+    private void OnConfirm(bool confirmed, string message, MessageQueueManager? manager)
+    {
+        if (!confirmed)
+        {
+            Application.Quit();
+            return;
+        }
+
+        var cut = message.Length > MaxSupportMessageLength ? message[..MaxSupportMessageLength] : message;
+        if (SupportManager)
+        {
+            SupportManager!.AutoSubmit(_context?.container, null, null, cut);
+        }
+        if (manager is not null)
+        {
+            manager.LowPriorityGameMessages.QueueAlert("The application will now quit.", "Complete", Application.Quit);
+        }
+        else
+        {
+            NativeDialog.Show("Complete", "The application will now quit.", ["OK"], _ => Application.Quit());
+        }
+    }
+}
