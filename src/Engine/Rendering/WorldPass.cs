@@ -156,10 +156,12 @@ public static class WorldPass
         s.Sorted.AsSpan(0, count).Sort(EntryOrder.Comparison);
         var toScreen = WorldToScreenMatrix(camera);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        // An orthographic view keeps w at 1: nothing there lies behind the eye.
+        var near = camera.Orthographic ? 0f : camera.NearClipPlane;
         for (var i = 0; i < count; i++)
         {
             var r = s.Sorted[i].Renderer;
-            var writer = new MeshWriter(s.DrawList, r.Transform.GetLocalToWorldMatrix() * toScreen, 1f, screen);
+            var writer = new MeshWriter(s.DrawList, r.Transform.GetLocalToWorldMatrix() * toScreen, 1f, screen, near);
             try
             {
                 r.Render(writer);

@@ -163,4 +163,78 @@ public sealed class WorldPassTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 3]));
         Assert.Throws<ArgumentException>(() => mesh.SetColors([new Color32()]));
     }
+
+    public static TheoryData<string> FloorKinds => new() { "mesh", "sprite" };
+
+    [Theory]
+    [MemberData(nameof(FloorKinds))]
+    public void FloorReachingBehindTheEyeIsCutAtTheNearPlane(string kind)
+    {
+        // The eye one unit above a floor running from five units behind it to ten in front.
+        var camera = WorldPass.Camera!;
+        camera.Orthographic = false;
+        camera.FieldOfView = 90;
+        camera.NearClipPlane = 0.5f;
+        camera.Transform.Position = new Vector3(0, 1, 0);
+        if (kind == "mesh")
+        {
+            var mesh = new Mesh();
+            mesh.SetVertices([new(-1, 0, -5), new(1, 0, -5), new(1, 0, 10), new(-1, 0, 10)]);
+            mesh.SetUv([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+            mesh.SetColors([new Color32(240, 0, 0, 255), new Color32(240, 0, 0, 255), new Color32(0, 0, 240, 255), new Color32(0, 0, 240, 255)]);
+            mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+            new GameObject("floor").AddComponent<MeshRenderer>().Mesh = mesh;
+        }
+        else
+        {
+            // One by half a unit, stretched to two by fifteen and laid flat.
+            var floor = MakeSprite("floor", new Vector3(0, 0, 2.5f));
+            floor.Transform.LocalScale = new Vector3(2, 30, 1);
+            floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        }
+
+        var drawn = Render();
+
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, c => Assert.Equal(DrawCommandKind.Triangle, c.Kind));
+        // 500 pixels high over a 90 degree view: 250 / d pixels per unit at distance d.
+        Vector2[] corners = [new(500 - 500, 250 + 500), new(500 + 500, 250 + 500), new(500 + 25, 250 + 25), new(500 - 25, 250 + 25)];
+        var points = drawn.SelectMany(c => new[] { (c.P0, c.Uv0, c.C0), (c.P1, c.Uv1, c.C1), (c.P2, c.Uv2, c.C2) }).ToArray();
+        foreach (var corner in corners)
+        {
+            Assert.Contains(points, p => Vector2.Distance(p.Item1, corner) < 0.01f);
+        }
+        // Nothing drawn lies nearer than the cut (a mesh's diagonal is cut too, somewhere along that line).
+        Assert.All(points, p => Assert.True(
+            (MathF.Abs(p.Item1.Y - 750) < 0.01f && p.Item1.X is > -0.01f and < 1000.01f) || corners[2..].Any(c => Vector2.Distance(p.Item1, c) < 0.01f),
+            $"{p.Item1} is neither on the cut nor a far corner"));
+
+        // What is cut keeps the texture and colours of its place on the floor, not of its place on the screen.
+        var cut = points.First(p => Vector2.Distance(p.Item1, corners[0]) < 0.01f);
+        var along = 5.5f / 15;
+        if (kind == "mesh")
+        {
+            Assert.Equal(along, cut.Item2.Y, 3);
+            Assert.Equal(new Color32((byte)MathF.Round(240 * (1 - along)), 0, (byte)MathF.Round(240 * along), 255), cut.Item3);
+        }
+        else
+        {
+            Assert.Equal(1 - along, cut.Item2.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void TriangleWhollyBehindTheEyeOrInsideTheNearPlaneIsDropped()
+    {
+        var camera = WorldPass.Camera!;
+        camera.Orthographic = false;
+        camera.NearClipPlane = 1f;
+        camera.Transform.Position = Vector3.Zero;
+        var mesh = new Mesh();
+        mesh.SetVertices([new(0, 0, -3), new(1, 0, -2), new(0, 1, 0.9f)]);
+        mesh.SetTriangles([0, 1, 2]);
+        new GameObject("behind").AddComponent<MeshRenderer>().Mesh = mesh;
+
+        Assert.Empty(Render());
+    }
 }
