@@ -307,7 +307,8 @@ internal sealed partial class EngineWorld
         c.IsDestroyed = true;
     }
 
-    // The disable callback when it was enabled, its routines stopped, the destroy callback when it was awake.
+    // The disable callback when it was enabled, its routines stopped, the destroy callback when it was awake,
+    // then the engine's own clean-up, which must run for objects never activated too.
     private void EndBehaviour(MonoBehaviour b)
     {
         if (b.IsLive)
@@ -323,6 +324,9 @@ internal sealed partial class EngineWorld
             try { b.EngineDestroyed(); }
             catch (Exception e) { Log.LogException(e, b); }
         }
+
+        try { b.EngineRemoved(); }
+        catch (Exception e) { Log.LogException(e, b); }
     }
 
     private void ProcessDestroys()

@@ -74,6 +74,9 @@ public abstract partial class MonoBehaviour : Behaviour
     internal virtual void EngineDisabled() { }
     internal virtual void EngineDestroyed() { }
 
+    /// <summary>Runs when the behaviour goes, whether or not it was ever awake.</summary>
+    internal virtual void EngineRemoved() { }
+
     internal void InvokeAwake() => Awake();
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeStart() => Start();

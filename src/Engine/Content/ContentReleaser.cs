@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>Releases content handles when the object holding it is destroyed (see <see cref="ContentStore.ReleaseWith"/>).</summary>
+/// <summary>
+/// Releases content handles when the object holding it is destroyed (see <see cref="ContentStore.ReleaseWith"/>),
+/// also when it was never active: popups built hidden and pooled rows own content before they are shown.
+/// </summary>
 public sealed class ContentReleaser : MonoBehaviour
 {
     private readonly List<ContentHandle> _handles = new();
@@ -22,5 +25,5 @@ public sealed class ContentReleaser : MonoBehaviour
         _handles.Clear();
     }
 
-    protected override void OnDestroy() => ReleaseAll();
+    internal override void EngineRemoved() => ReleaseAll();
 }

@@ -108,6 +108,41 @@ public class ContentStoreTests
         Assert.False(asset.IsAlive);
     }
 
+    public static TheoryData<string> NeverActivatedOwners => new() { "inactive", "under an inactive parent", "destroyed at once" };
+
+    [Theory]
+    [MemberData(nameof(NeverActivatedOwners))]
+    public void A_handle_owned_by_an_object_never_activated_is_released_when_the_object_goes(string owner)
+    {
+        using var folder = new ContentFolder();
+        folder.WriteCatalog(LocalCatalog(folder));
+        var root = new GameObject("popup");
+        root.SetActive(false);
+        var view = owner == "inactive" ? root : new GameObject("row");
+        if (owner != "inactive")
+        {
+            view.Transform.SetParent(root.Transform);
+        }
+
+        var handle = ContentStore.LoadAssetAsync<ShopData>("intro");
+        ContentStore.ReleaseWith(handle, view);
+        folder.Pump(() => handle.IsDone);
+        var asset = handle.Result!;
+
+        if (owner == "destroyed at once")
+        {
+            EngineObject.DestroyImmediate(view);
+        }
+        else
+        {
+            EngineObject.Destroy(root);
+            folder.Host.Step();
+        }
+
+        Assert.False(handle.IsValid);
+        Assert.False(asset.IsAlive);
+    }
+
     [Fact]
     public void Scenes_and_templates_load_by_key()
     {
