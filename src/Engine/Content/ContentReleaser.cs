@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public sealed class ContentReleaser : MonoBehaviour
 {
+    // A copy made by Instantiate holds nothing: the original's handles are released once, by the original.
+    [NonSerialized]
     private readonly List<ContentHandle> _handles = new();
 
     public int Count => _handles.Count;

@@ -144,6 +144,25 @@ public class ContentStoreTests
     }
 
     [Fact]
+    public void A_copy_of_an_owner_does_not_release_the_original_s_content()
+    {
+        using var folder = new ContentFolder();
+        folder.WriteCatalog(LocalCatalog(folder));
+        var view = new GameObject("row");
+        var handle = ContentStore.LoadAssetAsync<ShopData>("intro");
+        ContentStore.ReleaseWith(handle, view);
+        folder.Pump(() => handle.IsDone);
+
+        EngineObject.Destroy(EngineObject.Instantiate(view));
+        folder.Host.Step();
+        Assert.True(handle.Result!.IsAlive);
+
+        EngineObject.Destroy(view);
+        folder.Host.Step();
+        Assert.False(handle.IsValid);
+    }
+
+    [Fact]
     public void Scenes_and_templates_load_by_key()
     {
         using var folder = new ContentFolder();
