@@ -6,22 +6,6 @@ using Osprey.Messages;
 
 namespace Fizzo;
 
-/// <summary>The store's items and sections, loaded and unloaded with their static data.</summary>
-public interface IStoreService : IService
-{
-    T? GetStoreItem<T>(string? id) where T : class, IStoreItem;
-
-    bool TryGetStoreItem(string? id, out IStoreItem? item);
-
-    bool TryGetStoreSection(string? id, out IStoreSection? section);
-
-    IStoreItem[] GetAllStoreItems();
-
-    IStoreSection[] GetAllStoreSections();
-
-    IStoreSection? GetStoreSection(string? id);
-}
-
 /// <remarks>A currency purchase that cannot be paid is answered with the insufficient-currency alert.</remarks>
 public class StoreService : IStoreService
 {

@@ -116,30 +116,6 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
     }
 }
 
-/// <summary>Grants the item's reward (a bundle draws it from its own seed).</summary>
-public class PurchaseRewardStoreItemStateAction : PurchaseStoreItemStateAction<RewardStoreItem>
-{
-    public CurrencyAmount[]? AmountsRewarded { get; protected set; }
-
-    public override void ResetAction()
-    {
-        base.ResetAction();
-        AmountsRewarded = null;
-    }
-
-    protected override void GiveItem()
-    {
-        var reward = _storeItem!.GetReward<IReward>();
-        AmountsRewarded = reward?.CalculatePayouts().ToArray() ?? [];
-        foreach (var payout in AmountsRewarded)
-        {
-            CurrencyService?.AddCurrencyAmount(payout);
-        }
-
-        _storeItem.PurchaseComplete();
-    }
-}
-
 /// <summary>Gives one unit of the card's currency; the next card costs more.</summary>
 public class PurchaseCardStoreItemStateAction : PurchaseStoreItemStateAction<CardStoreItem>
 {
@@ -158,92 +134,5 @@ public class PurchaseActivateBoostStoreItemStateAction : PurchaseStoreItemStateA
     {
         _storeItem!.BoostToDeactivate?.Deactivate();
         _storeItem.Boost?.Activate();
-    }
-}
-
-/// <summary>The player hid a boost offer.</summary>
-public class DisableActivateBoostStoreItemStateAction : IStateAction
-{
-    public ActivateBoostStoreItem? Item;
-
-    public virtual Type[] typesToDispatchAs { get; } = [typeof(DisableActivateBoostStoreItemStateAction)];
-
-    public virtual void Inject(IResolver resolver)
-    {
-    }
-
-    public virtual void Apply() => Item?.ActivateBoostStoreItemSavedData?.SetDisabled(true);
-
-    public virtual void ResetAction() => Item = null;
-}
-
-/// <summary>
-/// Moves time forward for the content's producing machines, its trade cooldown and the store's refreshable sections;
-/// the machines then pay what <see cref="AmountsRewarded"/> shows by completing their cycles.
-/// </summary>
-public class PurchaseBoostStoreItemStateAction : PurchaseStoreItemStateAction<BoostStoreItem>
-{
-    protected IStoreService? _storeService;
-
-    public IContent? Content { get; protected set; }
-
-    public CurrencyAmount[]? AmountsRewarded { get; protected set; }
-
-    public override void Inject(IResolver resolver)
-    {
-        base.Inject(resolver);
-        _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
-    }
-
-    public override void Initialize(BoostStoreItem storeItem, object? sourceButton) =>
-        Cogwell.Logging.CogwellLog.LogWarning("Cannot initialize without a content");
-
-    public virtual void Initialize(IContent content, BoostStoreItem storeItem, object? sourceButton)
-    {
-        Content = content;
-        base.Initialize(storeItem, sourceButton);
-    }
-
-    public override void ResetAction()
-    {
-        base.ResetAction();
-        Content = null;
-        AmountsRewarded = null;
-    }
-
-    protected override void GiveItem()
-    {
-        if (Content is not { } content || _storeItem?.BoostStoreItemData is not { } data)
-        {
-            return;
-        }
-
-        var shift = data.DurationMilliseconds;
-        AmountsRewarded = _storeItem.CalculateCurrencyAmounts(content);
-        if (content is IStandardContent { activeTrade: null, standardContentSavedData: { } trades } standard)
-        {
-            trades.Deactivate(trades.lastActiveTradeDeactivationTime - shift);
-            standard.RefreshTrade();
-        }
-        foreach (var generator in content.currentStage?.generatorEntities ?? [])
-        {
-            if (generator.generatorStateType is not ("Produce" or "AutoCollect") || generator.baseCollectorEntitySavedData is not { } machine)
-            {
-                continue;
-            }
-
-            machine.BeginProduction(machine.timeStarted - shift);
-            generator.generatorState?.RefreshTimer();
-        }
-        foreach (var section in _storeService?.GetAllStoreSections().OfType<RefreshableStoreSection>() ?? [])
-        {
-            if (section.RefreshableStoreSectionSavedData is not { } saved)
-            {
-                continue;
-            }
-
-            saved.Restart(saved.TimeStarted - shift);
-            section.RefreshTimer();
-        }
     }
 }

@@ -169,19 +169,3 @@ public class GoalTypeViewData : DataAsset
         public AssetReference? DetailsImage { get; set; }
     }
 }
-
-/// <summary>The texts of one goal, replacing those of its kind: the display name is its description template.</summary>
-public class GoalViewData : EntityViewData
-{
-    private string _entityID = "";
-
-    public override string EntityID => _entityID;
-
-    public string ForEntity
-    {
-        init => _entityID = value ?? "";
-    }
-
-    /// <summary>The details template, shown without translation.</summary>
-    public string Details { get; set; } = "";
-}

@@ -4,24 +4,6 @@ using Cogwell.Logging;
 
 namespace Fizzo;
 
-/// <summary>The last known amount of one exchangeable event currency.</summary>
-[Serializable]
-public class ExchangeableCurrencyBalance
-{
-    public string CurrencyId = string.Empty;
-    public double Balance;
-
-    public ExchangeableCurrencyBalance()
-    {
-    }
-
-    public ExchangeableCurrencyBalance(string currencyId, double balance = 0)
-    {
-        CurrencyId = currencyId;
-        Balance = balance;
-    }
-}
-
 /// <summary>
 /// An event run's record: the framework's fields, then <c>_leaderboardPlace</c> (−1 until the leaderboard places
 /// the player), <c>_score</c> and <c>_balances</c> (one per exchange, in the order of the exchanges).
