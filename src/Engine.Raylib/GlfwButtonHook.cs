@@ -6,71 +6,49 @@ namespace Engine.Raylib;
 /// <summary>
 /// Hears mouse buttons in the windowing layer's own event callback, so a press and release that both
 /// arrive between two frames (a touchpad tap, a quick click) are both seen; Raylib keeps only the state
-/// at the end of the frame. The callback is put in front of Raylib's, which still runs first.
-/// Raylib links the windowing library in without exporting it, so its functions are found in the
-/// library file's symbol table; where that fails (another platform, a stripped build) the poll falls
-/// back to the once-a-frame state.
+/// at the end of the frame. The callback is put in front of Raylib's, which still runs first, and follows
+/// the current window (see <see cref="ButtonHook"/>).
+/// Raylib links the windowing library in without exporting it, so its functions are found among the
+/// library's exports or else in the library file's symbol table; where both fail (another platform, a
+/// stripped build) the poll falls back to the once-a-frame state.
+/// Process-wide on purpose: the callback is a native function pointer and windows outlive engine worlds.
 /// </summary>
 internal static unsafe class GlfwButtonHook
 {
-    private static readonly List<ButtonTransition> Pending = new();
-    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
-    private static bool _installed;
+    private static ButtonHook? _hook;
+    private static bool _resolved;
 
-    public static bool IsInstalled => _installed;
+    public static bool IsInstalled => _hook is { Window: not 0 };
 
     /// <summary>Installs the callback on the current window; true when it is in place.</summary>
-    public static bool TryInstall()
+    public static bool TryInstall() => Resolve() is { } hook && hook.Install();
+
+    /// <summary>The window is about to close.</summary>
+    public static void WindowClosing() => _hook?.Forget();
+
+    /// <summary>Moves the transitions heard since the last call into <paramref name="into"/>; false when the hook cannot be had.</summary>
+    public static bool Take(List<ButtonTransition> into) => Resolve() is { } hook && hook.Take(into);
+
+    private static ButtonHook? Resolve()
     {
-        if (_installed)
+        if (_resolved)
         {
-            return true;
+            return _hook;
         }
 
+        _resolved = true;
         try
         {
-            if (!OperatingSystem.IsLinux() || LoadedLibrary("libraylib") is not { } lib)
+            if (NativeGlfw.Find() is { } glfw)
             {
-                return false;
+                _hook = new ButtonHook(glfw, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
             }
-
-            var symbols = ElfSymbols.Read(lib.Path, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (symbols.Count < 2)
-            {
-                return false;
-            }
-
-            var current = (delegate* unmanaged[Cdecl]<nint>)(lib.Base + symbols["glfwGetCurrentContext"]);
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
-                (lib.Base + symbols["glfwSetMouseButtonCallback"]);
-            var window = current();
-            if (window == 0)
-            {
-                return false;
-            }
-
-            _previous = set(window, &OnButton);
-            _installed = true;
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
             EngineLog.LogWarning($"Mouse buttons are read once a frame (quick taps may be missed): {e.Message}");
-            return false;
         }
-    }
-
-    /// <summary>Moves the transitions heard since the last call into <paramref name="into"/>; false when not installed.</summary>
-    public static bool Take(List<ButtonTransition> into)
-    {
-        if (!_installed)
-        {
-            return false;
-        }
-
-        into.AddRange(Pending);
-        Pending.Clear();
-        return true;
+        return _hook;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -79,15 +57,17 @@ internal static unsafe class GlfwButtonHook
         try
         {
             // Raylib first, so the pointer position read below is the one of this event.
-            if (_previous != null)
+            if (_hook is not { } hook)
             {
-                _previous(window, button, action, mods);
+                return;
             }
 
-            if (action is 0 or 1 && button is >= 0 and < 8)
+            if (hook.Previous != 0)
             {
-                Pending.Add(new ButtonTransition(button, action == 1, Raylib_cs.Raylib.GetMousePosition()));
+                ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)hook.Previous)(window, button, action, mods);
             }
+
+            hook.Heard(window, button, action, Raylib_cs.Raylib.GetMousePosition());
         }
         catch (Exception e)
         {
@@ -117,5 +97,41 @@ internal static unsafe class GlfwButtonHook
             return (path, (nint)Convert.ToInt64(start, 16));
         }
         return null;
+    }
+
+    private sealed class NativeGlfw : IGlfwCalls
+    {
+        private readonly delegate* unmanaged[Cdecl]<nint> _current;
+        private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _set;
+
+        private NativeGlfw(nint current, nint set)
+        {
+            _current = (delegate* unmanaged[Cdecl]<nint>)current;
+            _set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)set;
+        }
+
+        public nint CurrentContext() => _current();
+
+        public nint SetMouseButtonCallback(nint window, nint callback) => _set(window, callback);
+
+        public static NativeGlfw? Find()
+        {
+            var raylib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+            if (NativeLibrary.TryGetExport(raylib, "glfwGetCurrentContext", out var current)
+                && NativeLibrary.TryGetExport(raylib, "glfwSetMouseButtonCallback", out var set))
+            {
+                return new NativeGlfw(current, set);
+            }
+
+            if (!OperatingSystem.IsLinux() || LoadedLibrary("libraylib") is not { } lib)
+            {
+                return null;
+            }
+
+            var symbols = ElfSymbols.Read(lib.Path, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+            return symbols.Count < 2
+                ? null
+                : new NativeGlfw(lib.Base + (nint)symbols["glfwGetCurrentContext"], lib.Base + (nint)symbols["glfwSetMouseButtonCallback"]);
+        }
     }
 }

@@ -6,7 +6,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Reads Raylib's mouse, wheel, keys and typed characters once a frame and hands them to the engine's
 /// input as one ordered list of events. Mouse buttons come from the window's event callback when it can
-/// be reached, so every press gets its release even inside one frame. Editing keys repeat while held;
+/// be reached, so every press gets its release even inside one frame; where it cannot, a release without its
+/// press (or a press while the button is still down) gets the missing half first, so no click is half-seen.
+/// Raylib queues keys and characters but not mouse buttons: a tap wholly inside one frame is lost there.
+/// Editing keys repeat while held;
 /// the Android back key is Escape. Positions are framebuffer pixels from the top-left (y down): window units
 /// times <see cref="PointerScale"/>.
 /// </summary>
@@ -23,6 +26,7 @@ public sealed class RaylibInput
     private readonly List<InputEvent> _events = new();
     private readonly List<ButtonTransition> _transitions = new();
     private readonly List<KeyboardKey> _down = new();
+    private readonly bool[] _buttonsDown = new bool[8];
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     public RaylibInput()
@@ -50,6 +54,7 @@ public sealed class RaylibInput
                 var at = t.Position * PointerScale;
                 MoveTo(at);
                 _events.Add(t.Down ? InputEvent.Down(at, t.Button) : InputEvent.Up(at, t.Button));
+                _buttonsDown[t.Button] = t.Down;
             }
             MoveTo(_source.MousePosition * PointerScale);
         }
@@ -61,12 +66,26 @@ public sealed class RaylibInput
             {
                 if (_source.IsButtonPressed(b))
                 {
+                    if (_buttonsDown[b])
+                    {
+                        // A release and a new press fell in one frame.
+                        _events.Add(InputEvent.Up(mouse, b));
+                    }
+
                     _events.Add(InputEvent.Down(mouse, b));
+                    _buttonsDown[b] = true;
                 }
 
                 if (_source.IsButtonReleased(b))
                 {
+                    if (!_buttonsDown[b])
+                    {
+                        // The press fell in the same frame.
+                        _events.Add(InputEvent.Down(mouse, b));
+                    }
+
                     _events.Add(InputEvent.Up(mouse, b));
+                    _buttonsDown[b] = false;
                 }
             }
         }

@@ -37,6 +37,8 @@ public sealed class RaylibWindow
         }
 
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
+        // Each window has its own callbacks: the button hook goes on this one, even if an earlier window had it.
+        RaylibInput.ListenToButtonEvents();
 
         var appliedFps = int.MinValue;
         var focused = true;
@@ -111,6 +113,7 @@ public sealed class RaylibWindow
             {
                 // GPU objects must go before the context does; unloading them afterwards crashes the driver.
                 client.ReleaseGraphics();
+                GlfwButtonHook.WindowClosing();
                 CloseWindow();
             }
         }

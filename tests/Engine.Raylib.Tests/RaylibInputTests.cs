@@ -144,4 +144,96 @@ public class RaylibInputTests
         Assert.Equal(3, symbols.Count);
         Assert.Equal(exported, lib.Value.Base + (nint)symbols["InitWindow"]);
     }
+
+    [Fact]
+    public void WithoutTheCallbackAClickHalfSeenInOneFrameGetsItsOtherHalf()
+    {
+        using var host = new HeadlessHost();
+        var source = new ScriptedSource { MousePosition = new Vector2(5, 5) };
+        var input = new RaylibInput(source);
+        Poll(input, source);
+
+        // Pressed and released within the frame, the state shows only the release.
+        source.Released.Add(0);
+        Assert.Equal(["down 0 5,5", "up 0 5,5"], Poll(input, source));
+
+        // Held, then released and pressed again within one frame: the state shows only the new press.
+        source.Pressed.Add(1);
+        Assert.Equal(["down 1 5,5"], Poll(input, source));
+        source.Pressed.Add(1);
+        Assert.Equal(["up 1 5,5", "down 1 5,5"], Poll(input, source));
+        source.Released.Add(1);
+        Assert.Equal(["up 1 5,5"], Poll(input, source));
+    }
+
+    /// <summary>Windows as the windowing layer keeps them: one current, each with its own button callback.</summary>
+    private sealed class FakeWindows : IGlfwCalls
+    {
+        public const nint RaylibsCallback = 0x100;
+        public readonly Dictionary<nint, nint> Callbacks = new();
+        public nint Current;
+
+        public nint CurrentContext() => Current;
+
+        public nint SetMouseButtonCallback(nint window, nint callback)
+        {
+            var previous = Callbacks.GetValueOrDefault(window);
+            Callbacks[window] = callback;
+            return previous;
+        }
+
+        public void Open(nint window)
+        {
+            Callbacks[window] = RaylibsCallback;
+            Current = window;
+        }
+
+        // What the window would call on a click: the hook hears it only where its callback is.
+        public void Click(ButtonHook hook, nint hookCallback, nint window, Vector2 at)
+        {
+            if (Callbacks[window] == hookCallback)
+            {
+                hook.Heard(window, 0, 1, at);
+                hook.Heard(window, 0, 0, at);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheButtonHookFollowsEachWindowTheProcessOpens()
+    {
+        const nint hookCallback = 0x200;
+        var windows = new FakeWindows();
+        var hook = new ButtonHook(windows, hookCallback);
+        var taken = new List<ButtonTransition>();
+        Assert.False(hook.Take(taken)); // no window yet
+
+        windows.Open(1);
+        Assert.True(hook.Install());
+        windows.Click(hook, hookCallback, 1, new Vector2(3, 4));
+        Assert.True(hook.Take(taken));
+        Assert.Equal([new ButtonTransition(0, true, new Vector2(3, 4)), new ButtonTransition(0, false, new Vector2(3, 4))], taken);
+
+        // The first window closes and a second one opens: its clicks arrive too, and Raylib's callback still runs first.
+        hook.Forget();
+        windows.Open(2);
+        taken.Clear();
+        Assert.True(hook.Take(taken));
+        windows.Click(hook, hookCallback, 2, new Vector2(7, 8));
+        windows.Click(hook, hookCallback, 2, new Vector2(7, 9));
+        Assert.True(hook.Take(taken));
+        Assert.Equal(4, taken.Count);
+        Assert.Equal(FakeWindows.RaylibsCallback, hook.Previous);
+
+        // A new window at a closed one's address still gets the callback, and installing twice never chains it to itself.
+        hook.Forget();
+        windows.Open(2);
+        Assert.True(hook.Install());
+        Assert.True(hook.Install());
+        Assert.Equal(FakeWindows.RaylibsCallback, hook.Previous);
+        taken.Clear();
+        windows.Click(hook, hookCallback, 2, default);
+        Assert.True(hook.Take(taken));
+        Assert.Equal(2, taken.Count);
+    }
 }
