@@ -2,7 +2,11 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Runs the engine's frame loop inside the window; each frame's render step runs the drawers.</summary>
+/// <summary>
+/// Runs the engine's frame loop inside the window. Each frame's render step draws the <see cref="Pipeline"/>
+/// (built when the window opens): the world through its image effects, the canvases, the host's
+/// <see cref="Drawers"/>, then the debug GUI on top.
+/// </summary>
 public sealed class EngineWindowClient : IWindowClient, IDisposable
 {
     private readonly EngineLoop _loop;
@@ -17,8 +21,25 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
         _loop.Render = Draw;
     }
 
-    /// <summary>Drawing steps run in order in every frame's render step (the scene, the UI, overlays).</summary>
+    /// <summary>The host's own drawing steps, run in order between the canvases and the debug GUI.</summary>
     public IList<Action> Drawers => _drawers;
+
+    /// <summary>False for a host that draws every layer itself through <see cref="Drawers"/>.</summary>
+    public bool UsesDefaultPipeline { get; init; } = true;
+
+    /// <summary>The engine's layers, from when the window opened (null before, or without the default pipeline).</summary>
+    public DrawPipeline? Pipeline { get; private set; }
+
+    // Tests give the client a pipeline whose steps they can watch.
+    internal Func<DrawPipeline> PipelineFactory { get; init; } = () => new DrawPipeline();
+
+    public void WindowOpened()
+    {
+        if (UsesDefaultPipeline && Pipeline is null)
+        {
+            Pipeline = PipelineFactory();
+        }
+    }
 
     /// <summary>GPU resources owned by the drawers, released in reverse order before the window closes.</summary>
     public IList<IDisposable> GraphicsResources => _graphics;
@@ -48,12 +69,28 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     private void Draw()
     {
-        // A failing drawer is logged and the others still draw: one bad overlay must not end the game.
+        // A failing step is logged and the others still draw: one bad overlay must not end the game.
+        if (Pipeline is { } pipeline)
+        {
+            Run(pipeline.DrawWorld);
+            Run(pipeline.DrawCanvases);
+        }
+
         foreach (var draw in _drawers)
         {
-            try { draw(); }
-            catch (Exception e) { EngineLog.LogException(e); }
+            Run(draw);
         }
+
+        if (Pipeline is { } over)
+        {
+            Run(over.DrawGui);
+        }
+    }
+
+    private static void Run(Action draw)
+    {
+        try { draw(); }
+        catch (Exception e) { EngineLog.LogException(e); }
     }
 
     public void FocusChanged(bool focused) => _loop.SetFocus(focused);
@@ -70,6 +107,8 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
         }
 
         _graphics.Clear();
+        Pipeline?.Dispose();
+        Pipeline = null;
     }
 
     public void Dispose() => _loop.Dispose();

@@ -15,6 +15,11 @@ public interface IWindowClient
     /// </summary>
     void Frame(double unscaledDeltaSeconds);
 
+    /// <summary>The window is open and its drawing context current: the moment to set up what draws.</summary>
+    void WindowOpened()
+    {
+    }
+
     void FocusChanged(bool focused);
 
     /// <summary>Minimising the window pauses the game, restoring it resumes.</summary>

@@ -39,6 +39,7 @@ public sealed class RaylibWindow
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         // Each window has its own callbacks: the button hook goes on this one, even if an earlier window had it.
         RaylibInput.ListenToButtonEvents();
+        client.WindowOpened();
 
         var appliedFps = int.MinValue;
         var focused = true;

@@ -13,12 +13,24 @@ public sealed class UiDrawer : IDisposable
 
     public void Draw()
     {
+        DrawCanvases();
+        DrawGui();
+    }
+
+    /// <summary>The canvases alone; a host's overlays can go between them and the GUI.</summary>
+    public void DrawCanvases()
+    {
         UISystem.RefreshIfChanged();
         _renderer.Draw(UISystem.DrawList);
-        var canvases = _renderer.DrawCalls;
+        DrawCalls = (_renderer.DrawCalls, 0);
+    }
+
+    /// <summary>The immediate-mode GUI: it runs its frame here, so it is drawn over everything before it.</summary>
+    public void DrawGui()
+    {
         GuiSystem.RunFrame();
         _renderer.Draw(GuiSystem.Context.DrawList);
-        DrawCalls = (canvases, _renderer.DrawCalls);
+        DrawCalls = (DrawCalls.Canvases, _renderer.DrawCalls);
     }
 
     public void Dispose() => _renderer.Dispose();

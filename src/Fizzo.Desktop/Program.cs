@@ -31,15 +31,10 @@ public static class Program
 
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
         GameContentProviders.Register();
+        // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
         using var client = new EngineWindowClient(new EngineLoop()) { ForcedScale = options.Scale };
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
-        var world = new WorldDrawer();
-        var effects = new PostProcessDrawer(world);
-        var ui = new UiDrawer();
-        client.GraphicsResources.Add(world);
-        client.GraphicsResources.Add(effects);
-        client.GraphicsResources.Add(ui);
         if (options.Scene == "world")
         {
             // The gallery's scene alone, without the widgets and the console over it.
@@ -54,8 +49,6 @@ public static class Program
             StartGame(options.LaunchLink);
         }
 
-        client.Drawers.Add(effects.Draw);
-        client.Drawers.Add(ui.Draw);
         try
         {
             new RaylibWindow(options).Run(client);

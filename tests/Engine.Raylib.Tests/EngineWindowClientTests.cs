@@ -26,4 +26,30 @@ public class EngineWindowClientTests
         Assert.Equal(3, drawn);
         Assert.Equal(3, errors.Count(e => e.Contains("broken overlay")));
     }
+
+    [Fact]
+    public void OpeningTheWindowGivesTheEngineLayersInOrderAroundTheHostsOwnDrawers()
+    {
+        using var host = new HeadlessHost();
+        var drawn = new List<string>();
+        var client = new EngineWindowClient(host)
+        {
+            PipelineFactory = () => new DrawPipeline(() => drawn.Add("world"), () => drawn.Add("canvases"), () => drawn.Add("gui")),
+        };
+        client.Drawers.Add(() => drawn.Add("overlay"));
+        host.RunFrames(1);
+        Assert.Equal(["overlay"], drawn);
+
+        ((IWindowClient)client).WindowOpened();
+        drawn.Clear();
+        host.RunFrames(1);
+        Assert.Equal(["world", "canvases", "overlay", "gui"], drawn);
+
+        // Closing the window releases it; a host drawing every layer itself gets none.
+        client.ReleaseGraphics();
+        Assert.Null(client.Pipeline);
+        var own = new EngineWindowClient(host) { UsesDefaultPipeline = false };
+        ((IWindowClient)own).WindowOpened();
+        Assert.Null(own.Pipeline);
+    }
 }
