@@ -14,12 +14,6 @@ public sealed class ContentHall : IDisposable
     {
         economy = new GameEconomy(installer => installer.extraServices = container =>
         {
-            container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
-            foreach (var action in StandardInstaller.StandardActionTypes.Concat(StoreActions))
-            {
-                container.Bind(action).AsSingleton().Conclude();
-            }
-
             // Seeds drawn for rewards and trades come from the clock in the game; a counted sequence makes a run repeatable.
             container.Unbind<IRandomService>();
             container.Bind<IRandomService>().To<CountedSeedRandomService>().AsSingleton().Conclude();
@@ -27,9 +21,7 @@ public sealed class ContentHall : IDisposable
             container.Unbind<ISerializer>();
             container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
         }, folder);
-        store = economy.Bind<IStoreService>(new StoreService());
-        store.Inject(economy.container);
-        store.Initialize();
+        store = economy.container.Resolve<IStoreService>()!;
         records = ShippedContent.Records(ShippedContent.Global, database);
         economy.dataLoader.LoadData(records.ToArray());
     }
@@ -38,14 +30,6 @@ public sealed class ContentHall : IDisposable
     public MemorySerializer serializer { get; } = new();
     public IStoreService store { get; }
 
-    private static readonly Type[] StoreActions =
-    [
-        typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseBoostStoreItemStateAction),
-        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
-        typeof(PurchaseFailedAction), typeof(ActivateBundleStateAction), typeof(BundleDeactivatedAction),
-        typeof(RefreshStoreSectionStateAction), typeof(SetRefreshableStoreSectionSeenStateAction),
-        typeof(DisableActivateBoostStoreItemStateAction), typeof(StoreUILoadedAction),
-    ];
     public List<IStaticData> records { get; }
     public ICurrencyService currencies => economy.currencies;
     public IUserSavedData user => economy.container.Resolve<IUserSavedData>()!;

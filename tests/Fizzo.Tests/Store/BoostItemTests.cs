@@ -14,7 +14,7 @@ public sealed class BoostItemTests : IDisposable
     public BoostItemTests()
     {
         _world = _folders.NewWorld();
-        _world.Framework.container.Bind<IExchangeService>().ToInstance(new TwoGemsPerCoin()).Conclude();
+        _world.Game.container.Bind<IExchangeService>().ToInstance(new TwoGemsPerCoin()).Conclude();
         _world.Load(new CurrencyData("coins"), new CurrencyData("gems"),
             new BoostStoreItemData("skip1h", "coins", 100, "gems", 3600));
     }
@@ -41,7 +41,7 @@ public sealed class BoostItemTests : IDisposable
     [Fact]
     public void ABoostPaidInTheAlternateCurrencyLeavesTheBaseCurrencyAlone()
     {
-        _world.Framework.container.Bind<IContent>().ToInstance(new EmptyHall()).Conclude();
+        _world.Game.container.Bind<IContent>().ToInstance(new EmptyHall()).Conclude();
         _world.Currencies.AddCurrencyAmount("coins", 90);
         _world.Currencies.AddCurrencyAmount("gems", 25);
 
@@ -57,13 +57,13 @@ public sealed class BoostItemTests : IDisposable
             new CardStoreItemData("card1", "coins", new TagConsumerData(false, ["hero"]), new TagConsumerData(false, []), []));
         _world.Currencies.AddCurrencyAmount("ada", 1);
         _world.Load(new RefreshableStoreSectionData("cards", 1, 7200, "card1"));
-        var refreshes = _world.Framework.Record<RefreshStoreSectionStateAction>(a => a.StoreSection!.staticDataId);
+        var refreshes = _world.Game.Record<RefreshStoreSectionStateAction>(a => a.StoreSection!.staticDataId);
         var section = (RefreshableStoreSection)_world.StoreItems.GetStoreSection("cards")!;
         var started = section.RefreshableStoreSectionSavedData!.TimeStarted;
         section.RefreshableStoreSectionSavedData.SetSeen();
-        _world.Framework.Step(Hour + Hour / 2);
+        _world.Game.Step(Hour + Hour / 2);
         Assert.Empty(refreshes);
-        var purchases = _world.Framework.Record<PurchaseBoostStoreItemStateAction>(a => $"{a.Success} {a.AmountsRewarded!.Length}");
+        var purchases = _world.Game.Record<PurchaseBoostStoreItemStateAction>(a => $"{a.Success} {a.AmountsRewarded!.Length}");
         _world.Currencies.AddCurrencyAmount("coins", 100);
 
         Skip.Purchase(new EmptyHall(), null);
@@ -83,7 +83,7 @@ public sealed class BoostItemTests : IDisposable
         Skip.Purchase(null, null);
 
         Assert.Equal(100, _world.Currencies.GetCurrencyAmount("coins"));
-        Assert.Contains("Cannot initialize without a content", string.Join("\n", _world.Framework.log.entries.Select(e => e.text)));
+        Assert.Contains("Cannot initialize without a content", string.Join("\n", _world.Game.log.entries.Select(e => e.text)));
     }
 
     private sealed class TwoGemsPerCoin : IExchangeService

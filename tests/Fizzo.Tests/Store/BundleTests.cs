@@ -15,7 +15,7 @@ public sealed class BundleTests : IDisposable
     public BundleTests()
     {
         _world = _folders.NewWorld();
-        _world.Framework.container.Bind<IContent>().ToInstance(_hall).Conclude();
+        _world.Game.container.Bind<IContent>().ToInstance(_hall).Conclude();
         _world.Load(new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 1000));
     }
 
@@ -32,9 +32,9 @@ public sealed class BundleTests : IDisposable
 
     private void Reach(string milestoneId)
     {
-        var claimable = _world.Framework.actions.Get<MilestoneClaimableAction>();
+        var claimable = _world.Game.actions.Get<MilestoneClaimableAction>();
         claimable.entity = new Named(milestoneId);
-        _world.Framework.actions.Dispatch(claimable);
+        _world.Game.actions.Dispatch(claimable);
     }
 
     [Theory]
@@ -60,8 +60,8 @@ public sealed class BundleTests : IDisposable
     public void ANewBundleExpiresTheOneOnOfferAndItsOfferEndsWithItsDuration()
     {
         _world.Load(OnMilestone("first", "m1"), OnMilestone("second", "m2", duration: 2 * Hour));
-        var deactivated = _world.Framework.Record<BundleDeactivatedAction>(a => a.BundleStoreItem!.staticDataId);
-        var activations = _world.Framework.Record<ActivateBundleStateAction>(a => $"{a.BundleStoreItem!.staticDataId} {a.FirstActive}");
+        var deactivated = _world.Game.Record<BundleDeactivatedAction>(a => a.BundleStoreItem!.staticDataId);
+        var activations = _world.Game.Record<ActivateBundleStateAction>(a => $"{a.BundleStoreItem!.staticDataId} {a.FirstActive}");
 
         Reach("m1");
         Reach("m2");
@@ -72,7 +72,7 @@ public sealed class BundleTests : IDisposable
         Assert.False(Bundle("first").Active);
         Assert.Equal(2 * Hour, Bundle("second").TimeRemaining);
 
-        _world.Framework.Step(2 * Hour);
+        _world.Game.Step(2 * Hour);
         Assert.False(Bundle("second").Active);
         Assert.Equal(["first", "second"], deactivated);
     }
@@ -84,8 +84,8 @@ public sealed class BundleTests : IDisposable
         Reach("m1");
         var bundle = Bundle("starter");
         var shown = bundle.GetReward<IReward>()!.CalculatePayouts().Single().currencyAmount;
-        _world.Framework.container.Resolve<IRandomService>()!.GetRandomDouble(0, 1);
-        var granted = _world.Framework.Record<PurchaseRewardStoreItemStateAction>(a => string.Join(",", a.AmountsRewarded!.Select(c => c.currencyAmount)));
+        _world.Game.container.Resolve<IRandomService>()!.GetRandomDouble(0, 1);
+        var granted = _world.Game.Record<PurchaseRewardStoreItemStateAction>(a => string.Join(",", a.AmountsRewarded!.Select(c => c.currencyAmount)));
 
         bundle.Purchase(null, null);
 
@@ -101,9 +101,9 @@ public sealed class BundleTests : IDisposable
     public void ABundleWithoutADurationLastsAsLongAsTheCurrentEvent(long eventRemaining, long shown)
     {
         var events = new OneEvent("hall", eventRemaining);
-        _world.Framework.container.Unbind<IEventService>();
-        _world.Framework.container.Bind<IEventService>().ToInstance(events).Conclude();
-        _world.Framework.user.contentInstanceId = "hall";
+        _world.Game.container.Unbind<IEventService>();
+        _world.Game.container.Bind<IEventService>().ToInstance(events).Conclude();
+        _world.Game.user.contentInstanceId = "hall";
         _world.Load(OnMilestone("eventOffer", "m1", duration: 0));
 
         Reach("m1");
@@ -111,7 +111,7 @@ public sealed class BundleTests : IDisposable
 
         // The event's clock is the one shown; the offer itself never runs out.
         events.Remaining = 2 * Hour;
-        _world.Framework.Step(6 * Hour);
+        _world.Game.Step(6 * Hour);
         Assert.True(Bundle("eventOffer").Active);
         Assert.Equal(eventRemaining < 0 ? 0 : 2 * Hour, Bundle("eventOffer").TimeRemaining);
     }
@@ -124,7 +124,7 @@ public sealed class BundleTests : IDisposable
         Reach("m1");
 
         Assert.False(Bundle("broken").Active);
-        Assert.Contains("Bundle broken has invalid activation parameters", string.Join("\n", _world.Framework.log.entries.Select(e => e.text)));
+        Assert.Contains("Bundle broken has invalid activation parameters", string.Join("\n", _world.Game.log.entries.Select(e => e.text)));
     }
 
     private sealed class OneEvent(string contentInstanceId, long remaining) : IEventService

@@ -31,16 +31,16 @@ public sealed class InAppPurchaseTests : IDisposable
         using var world = _folders.NewWorld();
         LoadGemShop(world);
         world.Start();
-        var writesBefore = world.Framework.serializer.writes;
+        var writesBefore = world.Game.serializer.writes;
 
         Gems(world).Purchase("button");
 
         Assert.Equal(100, GemCount(world));
-        Assert.True(world.Framework.serializer.writes > writesBefore, "the delivery is written before anything else runs");
+        Assert.True(world.Game.serializer.writes > writesBefore, "the delivery is written before anything else runs");
         Assert.Equal(0, world.Store.PendingCount);
         Assert.Null(Gems(world).UnconsumedTransactionID);
         // A second consume finds nothing pending: a second purchase of the item fails and gives nothing.
-        var failed = world.Framework.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
+        var failed = world.Game.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
         world.StoreItems.GetStoreItem<RewardStoreItem>("gemPack")!.Purchase(null, null);
         Assert.Equal(["gemPack"], failed);
         Assert.Equal(100, GemCount(world));
@@ -92,7 +92,7 @@ public sealed class InAppPurchaseTests : IDisposable
         var gems = Gems(world);
         var pending = gems.UnconsumedTransactionID;
         Assert.NotNull(pending);
-        var completions = world.Framework.Record<InAppPurchaseCompletedAction>(
+        var completions = world.Game.Record<InAppPurchaseCompletedAction>(
             a => $"{a.CompletionArgs!.Success} {a.CompletionArgs.Receipt?.transactionID} {a.SourceButton}");
 
         world.Waits.Clear();
@@ -115,7 +115,7 @@ public sealed class InAppPurchaseTests : IDisposable
         using var world = _folders.NewWorld();
         LoadGemShop(world);
         world.Start();
-        var completions = world.Framework.Record<InAppPurchaseCompletedAction>(
+        var completions = world.Game.Record<InAppPurchaseCompletedAction>(
             a => $"{a.CompletionArgs!.Success} {a.CompletionArgs.Canceled} {a.CompletionArgs.Reason}");
         world.Store.Script(outcome, reason);
 
@@ -148,7 +148,7 @@ public sealed class InAppPurchaseTests : IDisposable
         using var world = _folders.NewWorld();
         LoadGemShop(world, overridePrice: "FREE");
         var gems = Gems(world);
-        var loaded = world.Framework.Record<InAppPurchaseLoadedAction>(a => a.InAppPurchase!.staticDataId);
+        var loaded = world.Game.Record<InAppPurchaseLoadedAction>(a => a.InAppPurchase!.staticDataId);
         Assert.Equal(("FREE", InAppPurchaseValidity.Invalid), (gems.Price, gems.Validity));
 
         world.Iap.LoadProducts();
@@ -166,7 +166,7 @@ public sealed class InAppPurchaseTests : IDisposable
     {
         using var world = _folders.NewWorld();
         LoadGemShop(world);
-        var completions = world.Framework.Record<InAppPurchaseCompletedAction>(a => $"{a.CompletionArgs!.Success} {a.CompletionArgs.Reason}");
+        var completions = world.Game.Record<InAppPurchaseCompletedAction>(a => $"{a.CompletionArgs!.Success} {a.CompletionArgs.Reason}");
 
         Gems(world).Purchase(null);
 

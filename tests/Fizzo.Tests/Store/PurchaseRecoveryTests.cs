@@ -35,7 +35,7 @@ public sealed class PurchaseRecoveryTests : IDisposable
     {
         var first = Open(_folders);
         // The write of the delivery fails midway, as when the process is killed while saving.
-        first.Framework.serializer.failAfterBytes = 0;
+        first.Game.serializer.failAfterBytes = 0;
         first.Gems().Purchase(null);
         Assert.Equal(1, first.Store.PendingCount);
         first.Crash();

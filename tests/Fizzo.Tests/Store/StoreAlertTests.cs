@@ -18,7 +18,7 @@ public sealed class StoreAlertTests : IDisposable
         _world.Strings["offerwall_unavailable_title"] = "Offers Unavailable";
         _world.Strings["insufficient_currency"] = "You need more {0}.";
         _world.Strings["insufficient_currency_title"] = "Not Enough";
-        _world.Framework.container.Bind<IOfferwallService>().ToInstance(_wall).ToId("walls").Conclude();
+        _world.Game.container.Bind<IOfferwallService>().ToInstance(_wall).ToId("walls").Conclude();
     }
 
     public void Dispose()
@@ -46,7 +46,7 @@ public sealed class StoreAlertTests : IDisposable
         var item = _world.StoreItems.GetStoreItem<OfferwallStoreItem>("offers")!;
         _wall.Available = answer != WallAnswer.NotReady;
         _wall.OnShow = answer == WallAnswer.FailsToShow ? OfferwallEvents.RaiseShowFailed : OfferwallEvents.RaiseOpened;
-        var purchases = _world.Framework.Record<IPurchaseStoreItemAction>(a => a.StoreItem!.staticDataId);
+        var purchases = _world.Game.Record<IPurchaseStoreItemAction>(a => a.StoreItem!.staticDataId);
 
         Assert.Equal((false, false, false), (item.RequiresConfirmation(), item.IsImportantPurchase(), item.HasAlternativeConfirmation()));
         Assert.Equal(new CurrencyAmount(string.Empty, 0, false), item.GetCost());
@@ -84,8 +84,8 @@ public sealed class StoreAlertTests : IDisposable
         var configuration = Engine.DataAsset.CreateInstance<ContentConfiguration>();
         configuration.ViewData = names;
         configuration.GoalDescriptions = Engine.DataAsset.CreateInstance<GoalTypeViewData>();
-        _world.Framework.container.Bind<IContentConfiguration>().ToInstance(configuration).Conclude();
-        configuration.Inject(_world.Framework.container);
+        _world.Game.container.Bind<IContentConfiguration>().ToInstance(configuration).Conclude();
+        configuration.Inject(_world.Game.container);
         _world.Load(new CurrencyData("gold"), new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 10),
             new RewardStoreItemData("chest", "gold", 50, "someGems"), new InAppPurchaseData("gems", "gems.small", consumable: true),
             new RewardStoreItemData("gemPack", "gold", 0, "someGems", "gems"));
@@ -97,7 +97,7 @@ public sealed class StoreAlertTests : IDisposable
         Assert.Equal(49, _world.Currencies.GetCurrencyAmount("gold"));
 
         // The platform store reports its own failures: an item sold there with nothing paid adds no alert here.
-        var failed = _world.Framework.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
+        var failed = _world.Game.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
         _world.StoreItems.GetStoreItem<RewardStoreItem>("gemPack")!.Purchase(null, null);
         Assert.Equal(["gemPack"], failed);
         Assert.Single(_world.Alerts);

@@ -64,8 +64,8 @@ public sealed class StoreItemTests : IDisposable
         LoadCards(1, Hero("bo", "epic"));
         var card = Card();
         card.CardStoreItemSavedData!.SetUpgradeableCurrencyID("bo");
-        var failed = _world.Framework.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
-        var purchases = _world.Framework.Record<IPurchaseStoreItemAction>(a => $"{a.StoreItem!.staticDataId} {a.Success}");
+        var failed = _world.Game.Record<PurchaseFailedAction>(a => a.StoreItem!.staticDataId);
+        var purchases = _world.Game.Record<IPurchaseStoreItemAction>(a => $"{a.StoreItem!.staticDataId} {a.Success}");
         _world.Currencies.AddCurrencyAmount("gold", 60);
 
         card.Purchase(null, null);
@@ -89,9 +89,9 @@ public sealed class StoreItemTests : IDisposable
         Card("card1").CardStoreItemSavedData!.IncrementPurchasedCount();
         _world.Load(new RefreshableStoreSectionData("cards", 1, 3600, "card1", "card2"));
         var section = (RefreshableStoreSection)Store.GetStoreSection("cards")!;
-        var startedAt = _world.Framework.timer.gameTimestamp;
+        var startedAt = _world.Game.timer.gameTimestamp;
 
-        _world.Framework.Step(16);
+        _world.Game.Step(16);
 
         var sold = new[] { Card("card1"), Card("card2") }.Select(c => c.CardStoreItemSavedData!.UpgradeableCurrencyId).ToList();
         // "cy" is not obtained and "global" belongs to no content, so only these two are on sale.
@@ -100,9 +100,9 @@ public sealed class StoreItemTests : IDisposable
         var saved = section.RefreshableStoreSectionSavedData!;
         Assert.Equal((startedAt, false), (saved.TimeStarted, saved.Seen));
 
-        var seen = _world.Framework.actions.Get<SetRefreshableStoreSectionSeenStateAction>();
+        var seen = _world.Game.actions.Get<SetRefreshableStoreSectionSeenStateAction>();
         seen.Initialize(section);
-        _world.Framework.actions.Dispatch(seen, section);
+        _world.Game.actions.Dispatch(seen, section);
         Assert.True(saved.Seen);
         section.RefreshStoreSectionNow();
         Assert.False(saved.Seen);
@@ -114,14 +114,14 @@ public sealed class StoreItemTests : IDisposable
         LoadCards(2, Hero("ada", "common"), Hero("bo", "epic"));
         _world.Currencies.AddCurrencyAmount("ada", 1);
         _world.Load(new RefreshableStoreSectionData("cards", 1, 3600, "card1", "card2"));
-        var refreshes = _world.Framework.Record<RefreshStoreSectionStateAction>(a => a.StoreSection!.staticDataId);
+        var refreshes = _world.Game.Record<RefreshStoreSectionStateAction>(a => a.StoreSection!.staticDataId);
 
-        _world.Framework.Step(16);
+        _world.Game.Step(16);
         Assert.Empty(refreshes);
         Assert.Null(Card("card1").CardStoreItemSavedData!.UpgradeableCurrencyId);
 
         _world.Currencies.AddCurrencyAmount("bo", 1);
-        _world.Framework.actions.Dispatch(_world.Framework.actions.Get<ContentInitializedAction>());
+        _world.Game.actions.Dispatch(_world.Game.actions.Get<ContentInitializedAction>());
         Assert.Equal(["cards"], refreshes);
     }
 
@@ -165,7 +165,7 @@ public sealed class StoreItemTests : IDisposable
             new RewardStoreItemData("adFree", "", 0, "gold5", inAppPurchaseId: "noads"),
             new RewardStoreItemData("blank", "gold", 0, "gold5", inAppPurchaseId: " "));
         _world.Start();
-        var bought = _world.Framework.Record<IPurchaseStoreItemAction>(a => $"{a.StoreItem!.staticDataId} {a.Success}");
+        var bought = _world.Game.Record<IPurchaseStoreItemAction>(a => $"{a.StoreItem!.staticDataId} {a.Success}");
 
         _world.Purchases.GetInAppPurchase("gems")!.Purchase("button");
 

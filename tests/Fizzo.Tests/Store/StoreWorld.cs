@@ -31,50 +31,34 @@ public sealed class StoreWorld : IDisposable
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
         Threading = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
-        Framework = new Framework(saveFolder);
         Store = new LocalPurchaseStore(storeFile);
         Store.AddProduct("gems.small", ProductType.Consumable, Gems);
         Store.AddProduct("no.ads", ProductType.NonConsumable, Gems with { localizedTitle = "No ads" });
         Iap = new LocalIAP(Store);
-        var container = Framework.container;
-        foreach (var type in ActionTypes)
-        {
-            container.Bind(type).AsSingleton().Conclude();
-        }
-
-        container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
-        container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
-        container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TestUI(Waits) }).AsSingleton().Conclude();
         // Alerts stay queued: there is no dialog root to show them under.
         var queues = new OspreyContainer();
         queues.Register<IThreadingUtil>(Threading);
         queues.Register<MessageQueueManager>().AsSingleton();
         queues.Register<MessageQueue>().AsPerResolve();
         Messages = queues.Resolve<MessageQueueManager>();
-        container.Bind<MessageQueueManager>().ToInstance(Messages).AsSingleton().Conclude();
-        container.Bind<ITranslationsService>().ToInstance(new TestStrings(Strings)).AsSingleton().Conclude();
-        Purchases = new InAppPurchaseService();
-        container.Bind<IInAppPurchaseService>().ToInstance(Purchases).AsSingleton().Conclude();
-        Purchases.Inject(container);
-        Purchases.Initialize();
-        StoreItems = new StoreService();
-        container.Bind<IStoreService>().ToInstance(StoreItems).AsSingleton().Conclude();
-        StoreItems.Inject(container);
-        StoreItems.Initialize();
+        // The in-house objects and the device's store come from outside the idle container, as in the game.
+        Game = new GameEconomy(installer => installer.extraServices = container =>
+        {
+            container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
+            container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
+            container.Bind<MessageQueueManager>().ToInstance(Messages).AsSingleton().Conclude();
+            container.Unbind<ITranslationsService>();
+            container.Bind<ITranslationsService>().ToInstance(new TestStrings(Strings)).AsSingleton().Conclude();
+        }, saveFolder, useTestContext: false);
+        var services = Game.container;
+        services.Resolve<UIReferenceService>()!.UI = new TestUI(Waits);
+        Purchases = (InAppPurchaseService)services.Resolve<IInAppPurchaseService>()!;
+        StoreItems = (StoreService)services.Resolve<IStoreService>()!;
     }
-
-    public static readonly Type[] ActionTypes =
-    [
-        typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction), typeof(PurchaseFailedAction),
-        typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
-        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
-        typeof(PurchaseBoostStoreItemStateAction), typeof(ActivateBundleStateAction), typeof(BundleDeactivatedAction), typeof(MilestoneClaimableAction),
-        typeof(RefreshStoreSectionStateAction), typeof(SetRefreshableStoreSectionSeenStateAction), typeof(StoreUILoadedAction),
-    ];
 
     public HeadlessHost Host { get; }
     public ThreadingUtil Threading { get; }
-    public Framework Framework { get; }
+    public GameEconomy Game { get; }
     public LocalPurchaseStore Store { get; }
     public LocalIAP Iap { get; }
     public InAppPurchaseService Purchases { get; }
@@ -112,23 +96,23 @@ public sealed class StoreWorld : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
-    public ICurrencyService Currencies => Framework.container.Resolve<ICurrencyService>()!;
+    public ICurrencyService Currencies => Game.container.Resolve<ICurrencyService>()!;
 
-    public void Load(params IStaticData[] records) => Framework.dataLoader.LoadData(records);
+    public void Load(params IStaticData[] records) => Game.dataLoader.LoadData(records);
 
     public T LoadEntity<TData, T>(string id) where TData : IStaticData where T : IEntity =>
-        Framework.entityLoader.LoadEntity<TData, T>(id, null);
+        Game.entityLoader.LoadEntity<TData, T>(id, null);
 
     /// <summary>The product list and the backend's configurations arrive, then the content finishes initialising.</summary>
     public void Start()
     {
         Iap.LoadProducts();
         Purchases.LoadConfigurations([new IAPConfiguration("gems", "gems.small"), new IAPConfiguration("noads", "no.ads")]);
-        Framework.actions.Dispatch(Framework.actions.Get<ContentInitializedAction>());
+        Game.actions.Dispatch(Game.actions.Get<ContentInitializedAction>());
     }
 
     /// <summary>Writes what is marked for saving, as the save interval would.</summary>
-    public void Save() => Framework.serializer.SerializeDirty();
+    public void Save() => Game.serializer.SerializeDirty();
 
     /// <summary>Ends the run without saving, as if the process died: only files written so far remain.</summary>
     public void Crash()
@@ -142,7 +126,7 @@ public sealed class StoreWorld : IDisposable
     {
         EngineLog.MessageReceivedThreaded -= OnLog;
         NotificationCenter.DefaultCenter.RemoveObserver(Messages);
-        Framework.Dispose();
+        Game.Dispose();
         Threading.Dispose();
         Host.Dispose();
     }

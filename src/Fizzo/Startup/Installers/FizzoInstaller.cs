@@ -31,32 +31,32 @@ public class FizzoInstaller : StandardInstaller
         typeof(FizzoLoadMiniGameLoadPhase), typeof(FizzoInitializeMiniGameLoadPhase),
     ];
 
-    /// <summary>The game's action types, each one shared object.</summary>
+    /// <summary>The game's action types, each one shared object, in binding order.</summary>
     public static readonly Type[] GameActionTypes =
     [
-        typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction), typeof(ShowAutomateUIAction),
-        typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction),
-        typeof(ViewTradeAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
-        typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction),
-        typeof(PurchaseCardStoreItemStateAction), typeof(ShowExchangeRequiredUIAction), typeof(ShowConfirmPurchaseUIAction),
-        typeof(ShowStoreUIAction), typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction),
-        typeof(InAppPurchaseCompletedAction), typeof(CurrencyOffsetChangedAction), typeof(LanguageChangedAction), typeof(StartLoadEntitySpriteAction),
+        typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction),
+        typeof(ShowAutomateUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction), typeof(ViewTradeAction),
+        typeof(CloudSyncRequiredAction), typeof(CloudSyncFailedAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
+        typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
+        typeof(ShowExchangeRequiredUIAction), typeof(ShowConfirmPurchaseUIAction), typeof(ShowStoreUIAction),
+        typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction),
+        typeof(CurrencyOffsetChangedAction), typeof(LanguageChangedAction), typeof(StartLoadEntitySpriteAction),
         typeof(EntitySpriteLoadedAction), typeof(ConfigOverrideFinishedAction), typeof(PurchaseFailedAction), typeof(ContentUILoadedAction),
-        typeof(AttachIdentityResultAction), typeof(SetCloudServicesPausedAction), typeof(WrenCurrencyFetchedAction), typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction),
-        typeof(DoubleOfflineProgressPayoutStateAction), typeof(SetTutorialStateAction),
-        typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
+        typeof(AttachIdentityResultAction), typeof(SetCloudServicesPausedAction), typeof(WrenCurrencyFetchedAction),
+        typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction), typeof(DoubleOfflineProgressPayoutStateAction),
+        typeof(SetTutorialStateAction), typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
         typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
-        typeof(SetHasSeenGoalStateAction),
-        typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction), typeof(DetachIdentityResultAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
-        typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction), typeof(ShowLeaderboardUIAction),
-        typeof(ShowPackOddsUIAction),
-        typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction), typeof(TermsOfServiceViewedAction), typeof(UpgradeAvailabilityChangedStateAction),
-        typeof(SetRefreshableStoreSectionSeenStateAction),
+        typeof(SetHasSeenGoalStateAction), typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction),
+        typeof(FizzoEventLeaderboardPlaceDeterminedStateAction), typeof(EventScoreIncreasedStateAction), typeof(DetachIdentityResultAction),
+        typeof(GrantEventExchangedCurrencyStateAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
+        typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction),
+        typeof(ShowLeaderboardUIAction), typeof(ShowPackOddsUIAction), typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction),
+        typeof(TermsOfServiceViewedAction), typeof(UpgradeAvailabilityChangedStateAction), typeof(SetRefreshableStoreSectionSeenStateAction),
         typeof(StageSettingReadyAction), typeof(UpgradeAvailabilitySeenStateAction), typeof(CollectorUnlockableSeenStateAction),
-        typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction), typeof(ShowPlayerProfileUIAction),
-        typeof(ShowEventTeaserUIAction),
-        typeof(ShowFAQUIAction), typeof(ShowAchievementsUIAction), typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction),
-        typeof(SetAppBadgeCountStateAction), typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
+        typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction),
+        typeof(ShowPlayerProfileUIAction), typeof(ShowEventTeaserUIAction), typeof(ShowFAQUIAction), typeof(ShowAchievementsUIAction),
+        typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction), typeof(SetAppBadgeCountStateAction),
+        typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
     ];
@@ -134,6 +134,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IModifierFormulaParser>().To<FizzoModifierFormulaParser>().AsTransient().Conclude();
         Rebind<IModifierService, FizzoModifierService>(container);
         Rebind<IDataLoaderService, FizzoDataLoaderService>(container);
+        Rebind<ITrackService, FizzoTrackService>(container);
         container.Bind<ITranslationDataSource>().To<ResourcesTranslationDataSource>().AsSingleton().Conclude();
     }
 
@@ -150,19 +151,17 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
-        foreach (var action in GameActionTypes)
+        foreach (var action in GameActionTypes.Append(typeof(SetPlotPointPlaybackAvailabilityAction)))
         {
             container.Bind(action).AsSingleton().Conclude();
         }
 
-        container.Unbind<CollectFromCollectorStateAction>();
-        container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton().Conclude();
-        container.Unbind<AscensionCompleteStateAction>();
-        container.Bind<AscensionCompleteStateAction>().To<FizzoAscensionCompleteStateAction>().AsSingleton().Conclude();
-        foreach (var action in StoryActionTypes)
-        {
-            container.Bind(action).AsSingleton().Conclude();
-        }
+        RebindAction<ClaimTimedRewardStateAction, FizzoClaimTimedRewardStateAction>(container);
+        RebindAction<AscensionCompleteStateAction, FizzoAscensionCompleteStateAction>(container);
+        RebindAction<ClaimEventRewardsStateAction, FizzoClaimEventRewardsStateAction>(container);
+        RebindAction<CollectFromCollectorStateAction, FizzoCollectFromCollectorStateAction>(container);
+        container.Bind<PlotPointsLoadedAction>().AsSingleton().Conclude();
+        container.Bind<PlotPointsClearedAction>().AsSingleton().Conclude();
     }
 
     public override void UnbindActions(IContainer container)
@@ -186,6 +185,9 @@ public class FizzoInstaller : StandardInstaller
         ForEachService(container, GameServices, s => s.Cleanup());
         base.CleanupServices(container);
     }
+
+    private static void RebindAction<TContract, TImplementation>(IContainer container) where TImplementation : TContract =>
+        Rebind<TContract, TImplementation>(container);
 
     private static void Rebind<TContract, TImplementation>(IContainer container) where TImplementation : TContract
     {

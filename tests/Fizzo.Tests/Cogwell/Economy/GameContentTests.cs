@@ -128,9 +128,9 @@ public class GameContentTests
     {
         var button = "button";
         var tradeView = "trade view";
-        using var hall = new GameHall(configure: installer => installer.extraServices += container =>
-            container.Bind<UIReferenceService>().ToInstance(new UIReferenceService { UI = new TradeUI(tradeView) }).Conclude());
+        using var hall = new GameHall();
         var economy = hall.economy;
+        economy.container.Resolve<UIReferenceService>()!.UI = new TradeUI(tradeView);
         var content = hall.Load();
         var stage = content.currentStage!;
         var queue = content.fizzoContentSavedData!;

@@ -4,6 +4,7 @@ using Cogwell.Implementation.Tests;
 using Cogwell.IoC;
 using Cogwell.Logging;
 using Cogwell.Testing;
+using Fizzo.Startup;
 using BackendCurrencyService = Osprey.Util.Net.ICurrencyService;
 
 namespace Fizzo.Tests;
@@ -75,75 +76,61 @@ public sealed class QueueContext : SynchronizationContext
     }
 }
 
-/// <summary>The framework installer with the game's currency service, flying coins and backend in place.</summary>
-public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder) : TestInstaller(clock, folder)
+/// <summary>
+/// The game's own installer with only the test seams swapped: the game clock held by the test, frames stepped by
+/// it, saves in a temporary folder and the currency backend scripted. What each test adds goes in
+/// <see cref="extraServices"/>, bound after the game's choices.
+/// </summary>
+public sealed class GameEconomyInstaller(ManualTimeProvider clock, string folder) : FizzoInstaller
 {
+    public ManualEngineEvents engine { get; } = new();
+    public CountingSerializer? serializer { get; private set; }
     public FakeBackendCurrencies backend { get; } = new();
 
     public Action<IContainer>? extraServices { get; set; }
 
+    protected override string persistentDataPath => folder;
+
     public override void BindServices(IContainer container)
     {
         base.BindServices(container);
-        container.Unbind<ICurrencyService>();
-        container.Bind<ICurrencyService>().To<FizzoCurrencyService>().AsSingleton().Conclude();
-        container.Bind<FlyingCoinService>().AsSingleton().Conclude();
+        // The scene installer gives these in the game; here the test holds them.
+        container.Bind<IEngineEventListener>().ToInstance(engine).AsSingleton().Conclude();
+        container.Unbind<ISerializer>();
+        serializer = new CountingSerializer(folder);
+        container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
         container.Bind<BackendCurrencyService>().ToInstance(backend).AsSingleton().Conclude();
-        container.Bind<InUseState>().AsTransient().Conclude();
-        container.Unbind<IModifierService>();
-        container.Bind<IModifierService>().To<FizzoModifierService>().AsSingleton().Conclude();
-        container.Unbind<IModifierFormulaParser>();
-        container.Bind<IModifierFormulaParser>().To<FizzoModifierFormulaParser>().AsTransient().Conclude();
+        container.Unbind<ITimerService>();
+        container.Bind<ITimerService>().ToInstance(new FizzoTimerService(clock)).AsSingleton().Conclude();
         extraServices?.Invoke(container);
     }
-
-    public override void BindActions(IContainer container)
-    {
-        base.BindActions(container);
-        foreach (var type in GameActions)
-        {
-            container.Bind(type).AsSingleton().Conclude();
-        }
-
-        container.Unbind<CollectFromCollectorStateAction>();
-        container.Bind<CollectFromCollectorStateAction>().To<FizzoCollectFromCollectorStateAction>().AsSingleton()
-            .Conclude();
-        container.Unbind<AscensionCompleteStateAction>();
-        container.Bind<AscensionCompleteStateAction>().To<FizzoAscensionCompleteStateAction>().AsSingleton().Conclude();
-        container.Unbind<ClaimTimedRewardStateAction>();
-        container.Bind<ClaimTimedRewardStateAction>().To<FizzoClaimTimedRewardStateAction>().AsSingleton().Conclude();
-        container.Unbind<ClaimEventRewardsStateAction>();
-        container.Bind<ClaimEventRewardsStateAction>().To<FizzoClaimEventRewardsStateAction>().AsSingleton().Conclude();
-    }
-
-    public static readonly Type[] GameActions =
-    [
-        typeof(WrenCurrencyFetchedAction), typeof(CurrencyOffsetChangedAction), typeof(DataReloadedAction),
-        typeof(OfferwallClosedAction), typeof(SetFizzoCollectorScoreStateAction),
-        typeof(RetryUseFizzoCollectorStateAction), typeof(FinishUseFizzoCollectorStateAction),
-        typeof(EndFizzoCollectorGameAction), typeof(EnsureCollectorUnlockableAction), typeof(GrantBonusRewardStateAction), typeof(AddPendingRewardStateAction),
-        typeof(RemovePendingRewardStateAction), typeof(EventScoreIncreasedStateAction),
-        typeof(FizzoEventLeaderboardPlaceDeterminedStateAction), typeof(GrantEventExchangedCurrencyStateAction),
-    ];
 
     public override void UnbindServices(IContainer container)
     {
         base.UnbindServices(container);
-        container.Unbind<FlyingCoinService>();
+        container.Unbind<IEngineEventListener>();
         container.Unbind<BackendCurrencyService>();
-        container.Unbind<InUseState>();
     }
 }
 
-/// <summary>An installed framework with the game's economy services on a test clock, posted work drained by hand.</summary>
+/// <summary>The game's idle container on a test clock, posted work drained by hand.</summary>
 public sealed class GameEconomy : IDisposable
 {
     private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
-    public GameEconomy(Action<GameEconomyInstaller>? configure = null, string? folder = null)
+    private readonly bool _ownsFolder;
+
+    /// <param name="folder">The save folder; one made here is removed at the end, a given one is kept.</param>
+    /// <param name="useTestContext">Whether posted work waits for <see cref="QueueContext.Drain"/>.</param>
+    public GameEconomy(Action<GameEconomyInstaller>? configure = null, string? folder = null, bool useTestContext = true)
     {
+        _ownsFolder = folder is null;
         this.folder = folder ?? Path.Combine(Path.GetTempPath(), "fizzo-economy-" + Guid.NewGuid().ToString("N"));
-        SynchronizationContext.SetSynchronizationContext(mainThread);
+        if (useTestContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(mainThread);
+        }
+
         clock = new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         installer = new GameEconomyInstaller(clock, this.folder);
         configure?.Invoke(installer);
@@ -164,10 +151,17 @@ public sealed class GameEconomy : IDisposable
     public IDataLoaderService dataLoader => container.Resolve<IDataLoaderService>()!;
     public IEntityLoaderService entityLoader => container.Resolve<IEntityLoaderService>()!;
     public ITimerService timer => container.Resolve<ITimerService>()!;
+    public IUserSavedData user => container.Resolve<IUserSavedData>()!;
     public CountingSerializer serializer => installer.serializer!;
 
+    /// <summary>Binds the instance, in place of the game's binding of the contract when there is one.</summary>
     public T Bind<T>(T instance, string? id = null) where T : class
     {
+        if (container.CanResolve<T>(id))
+        {
+            container.Unbind<T>(id);
+        }
+
         var binding = container.Bind<T>().ToInstance(instance);
         if (id is not null)
         {
@@ -202,7 +196,7 @@ public sealed class GameEconomy : IDisposable
         installer.Uninstall(container);
         CogwellLog.Cleanup();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        if (Directory.Exists(folder))
+        if (_ownsFolder && Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
         }

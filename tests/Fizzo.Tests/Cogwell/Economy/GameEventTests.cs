@@ -74,14 +74,7 @@ public class GameEventTests
         string[]? milestones = null)
     {
         milestones ??= ["m1"];
-        var economy = new GameEconomy(installer => installer.extraServices = container =>
-        {
-            container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
-            foreach (var action in StandardInstaller.StandardActionTypes)
-            {
-                container.Bind(action).AsSingleton().Conclude();
-            }
-        }, folder);
+        var economy = new GameEconomy(folder: folder);
         economy.Load(
             new CurrencyData("gems", isContentSpecific: false), new CurrencyData("points", isContentSpecific: false),
             new CurrencyData("tokens", isContentSpecific: false), new CurrencyData("tickets", isContentSpecific: false),

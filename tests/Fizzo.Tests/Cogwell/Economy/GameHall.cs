@@ -59,30 +59,11 @@ public sealed class GameHall : IDisposable
 
     public GameHall(string? folder = null, Action<GameEconomyInstaller>? configure = null)
     {
-        economy = new GameEconomy(installer =>
-        {
-            installer.extraServices = container =>
-            {
-                container.Bind<IStandardContentFeatures>().To<FizzoContentFeatures>().Conclude();
-                foreach (var action in StandardInstaller.StandardActionTypes.Concat(StandardInstaller.StoryActionTypes).Concat(GameActions))
-                {
-                    container.Bind(action).AsSingleton().Conclude();
-                }
-            };
-            configure?.Invoke(installer);
-        }, folder);
-        store = economy.Bind<IStoreService>(new StoreService());
-        store.Inject(economy.container);
-        store.Initialize();
+        economy = new GameEconomy(configure, folder);
+        store = economy.container.Resolve<IStoreService>()!;
         economy.Load(Records());
         economy.container.Resolve<IUserSavedData>()!.contentInstanceId = "hall";
     }
-
-    private static readonly Type[] GameActions =
-    [
-        typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseBoostStoreItemStateAction),
-        typeof(PurchaseActivateBoostStoreItemStateAction), typeof(PurchaseFailedAction),
-    ];
 
     public GameEconomy economy { get; }
 

@@ -21,9 +21,7 @@ public class AscensionServiceTests
         var startup = new Startup();
         var economy = new GameEconomy(installer => installer.extraServices = container =>
             container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude());
-        var service = new AscensionService();
-        service.Inject(economy.container);
-        service.Initialize();
+        var service = economy.container.Resolve<AscensionService>()!;
         var started = new List<string>();
         service.OnStartAscension += content => started.Add(content.instanceId);
         economy.actions.Dispatch(economy.actions.Get<StageInitializedAction>());
@@ -105,9 +103,7 @@ public class AscensionServiceTests
         var startup = new Startup();
         var hall = new GameHall(folder, installer => installer.extraServices += container =>
             container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude());
-        var service = new AscensionService();
-        service.Inject(hall.economy.container);
-        service.Initialize();
+        var service = hall.economy.container.Resolve<AscensionService>()!;
         var started = new List<string>();
         service.OnStartAscension += content => started.Add(content.instanceId);
         return (hall, service, startup, started);

@@ -100,14 +100,70 @@ public class GameCoreServiceTests
         Assert.Contains(log.Texts("error"), t => t.StartsWith("Timer subscription for", StringComparison.Ordinal) && t.EndsWith("is null", StringComparison.Ordinal));
     }
 
+    /// <summary>A state action no installer binds.</summary>
+    public sealed class UnboundStateAction : IStateAction
+    {
+        public static int applied;
+        public string? payload;
+
+        public Type[] typesToDispatchAs => [typeof(UnboundStateAction)];
+
+        public void Inject(global::Cogwell.IoC.IResolver resolver)
+        {
+        }
+
+        public void Apply() => applied++;
+
+        public void ResetAction() => payload = null;
+    }
+
     [Fact]
-    public void AMissingActionIsRejectedWithItsType()
+    public void AnUnboundActionIsAnErrorNamingItsTypeAndChangesNothing()
     {
         using var economy = new GameEconomy();
-        var bus = new FizzoActionService();
-        bus.Inject(economy.container);
-        var error = Assert.Throws<NullReferenceException>(() => bus.Dispatch<OfferwallClosedAction>((OfferwallClosedAction)null!));
-        Assert.Equal("actionTrigger of type OfferwallClosedAction", error.Message);
+        var errors = new List<string>();
+        void OnLog(string message, string stackTrace, Engine.LogType type)
+        {
+            if (type == Engine.LogType.Error)
+            {
+                lock (errors)
+                {
+                    errors.Add(message);
+                }
+            }
+        }
+
+        Engine.EngineLog.MessageReceivedThreaded += OnLog;
+        try
+        {
+            var heard = 0;
+            economy.actions.Subscribe<UnboundStateAction>(_ => heard++, ListenerPriority.MEDIUM);
+            UnboundStateAction.applied = 0;
+
+            var action = economy.actions.Get<UnboundStateAction>();
+            action.payload = "filled in";
+            economy.actions.Dispatch(action);
+            economy.actions.Dispatch<UnboundStateAction>();
+            economy.actions.Dispatch((OfferwallClosedAction)null!);
+
+            Assert.Equal(0, UnboundStateAction.applied);
+            Assert.Equal(0, heard);
+            Assert.Equal(
+            [
+                "actionTrigger of type UnboundStateAction is not bound; nothing was dispatched.",
+                "actionTrigger of type UnboundStateAction is not bound; nothing was dispatched.",
+                "actionTrigger of type OfferwallClosedAction is missing; nothing was dispatched.",
+            ], errors);
+            // Bound actions still go through.
+            var closed = 0;
+            economy.actions.Subscribe<OfferwallClosedAction>(_ => closed++, ListenerPriority.MEDIUM);
+            economy.actions.Dispatch(economy.actions.Get<OfferwallClosedAction>());
+            Assert.Equal(1, closed);
+        }
+        finally
+        {
+            Engine.EngineLog.MessageReceivedThreaded -= OnLog;
+        }
     }
 
     [Theory]

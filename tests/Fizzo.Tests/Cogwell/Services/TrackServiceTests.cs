@@ -7,11 +7,7 @@ public class TrackServiceTests
 {
     private static GameEconomy Economy()
     {
-        var economy = new GameEconomy(installer => installer.extraServices = container =>
-        {
-            container.Unbind<ITrackService>();
-            container.Bind<ITrackService>().To<FizzoTrackService>().AsSingleton().Conclude();
-        });
+        var economy = new GameEconomy();
         return economy.Load(new CurrencyData("coins", isContentSpecific: false), new CurrencyData("gems", isContentSpecific: false),
             new CurrencyRewardData("prize", "gems", 1, 1),
             new CollectCurrencyTypeGoalData("g1", "prize", "coins", 10), new CollectCurrencyTypeGoalData("g2", "prize", "coins", 20),

@@ -14,15 +14,19 @@ public class FizzoTimerService : TimerService
     protected ITimerListener?[] _listenerEvaluationList = [];
     protected bool _listenersModified;
 
+    // Set only where a test holds the clock; the game reads the game clock.
+    private readonly TimeProvider? _clock;
+
     public FizzoTimerService()
     {
     }
 
     public FizzoTimerService(TimeProvider clock) : base(clock)
     {
+        _clock = clock;
     }
 
-    public override DateTime systemTime => GameTime.Now;
+    public override DateTime systemTime => _clock is null ? GameTime.Now : base.systemTime;
 
     public override bool Subscribe(ITimerListener listener)
     {
