@@ -8,7 +8,7 @@ namespace Engine;
 /// persistent data in $FIZZO_DATA_DIR, else $XDG_DATA_HOME/Fizzo, else ~/.local/share/Fizzo; cache in
 /// $XDG_CACHE_HOME/Fizzo, else ~/.cache/Fizzo; shipped read-only data in "Data" beside the executable.
 /// Each can be redirected by setting it (null restores the default); the persistent and cache folders are
-/// created when read.
+/// created when read. Whoever remembers a folder compares <see cref="FolderVersion"/> to know when to look again.
 /// </summary>
 public static class Application
 {
@@ -22,13 +22,18 @@ public static class Application
     private static string? _temporaryCachePath;
     private static string? _streamingAssetsPath;
     private static string? _version;
+    private static int _folderVersion;
 
     /// <summary>Folder for saves, preferences and other files kept between runs.</summary>
     [AllowNull]
     public static string PersistentDataPath
     {
         get => Ensure(_persistentDataPath ?? DefaultPersistentDataPath());
-        set => _persistentDataPath = value;
+        set
+        {
+            _persistentDataPath = value;
+            FoldersMayHaveChanged();
+        }
     }
 
     /// <summary>Folder for files that may be deleted between runs.</summary>
@@ -36,8 +41,18 @@ public static class Application
     public static string TemporaryCachePath
     {
         get => Ensure(_temporaryCachePath ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName));
-        set => _temporaryCachePath = value;
+        set
+        {
+            _temporaryCachePath = value;
+            FoldersMayHaveChanged();
+        }
     }
+
+    /// <summary>
+    /// Changes whenever a folder may have changed: a redirection set, or a new world (the defaults are read from
+    /// the environment again). Safe from any thread.
+    /// </summary>
+    public static int FolderVersion => Volatile.Read(ref _folderVersion);
 
     /// <summary>Read-only folder of data shipped with the game.</summary>
     [AllowNull]
@@ -118,6 +133,8 @@ public static class Application
 
     /// <summary>Hands a link to the platform (logged, and raised to <see cref="UrlOpened"/>).</summary>
     public static void OpenURL(string url) => EngineRuntime.World.OpenUrl(url);
+
+    internal static void FoldersMayHaveChanged() => Interlocked.Increment(ref _folderVersion);
 
     private static string DefaultPersistentDataPath()
     {

@@ -19,7 +19,8 @@ public static class EngineRuntime
     /// <summary>
     /// Drops every object, scene, routine, log subscriber, registered scene and the preferences cache (unsaved
     /// preferences are lost, as in a crash) and starts an empty world owned by the calling thread. Folder
-    /// redirections and native bridge registrations are process settings and stay.
+    /// redirections and native bridge registrations are process settings and stay; folders remembered elsewhere
+    /// are looked up again (<see cref="Application.FolderVersion"/>).
     /// </summary>
     public static void Reset()
     {
@@ -27,5 +28,6 @@ public static class EngineRuntime
         EngineAssert.ResetDefaults();
         ScreenCapture.Clear();
         _world = new EngineWorld();
+        Application.FoldersMayHaveChanged();
     }
 }

@@ -38,6 +38,14 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void ATestRunKeepsItsFilesInItsOwnFolder()
+    {
+        Assert.Equal(Fizzo.Testing.TestFolders.Data, Application.PersistentDataPath);
+        Assert.Equal(Path.Combine(Fizzo.Testing.TestFolders.Cache, Application.FolderName), Application.TemporaryCachePath);
+        Assert.StartsWith(Fizzo.Testing.TestFolders.Root, Path.GetTempPath(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void CacheAndShippedDataFolders()
     {
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(_temp, "cache"));

@@ -7,7 +7,7 @@ using Osprey.Util;
 namespace Fizzo.Tests;
 
 /// <summary>
-/// A fresh headless world with preferences in a temporary folder, an idle container with the action bus and the
+/// A fresh headless world with preferences and cache in a temporary folder, an idle container with the action bus and the
 /// engine log recorded. <see cref="Restart"/> saves the preferences and starts a new world on the same folder.
 /// </summary>
 public sealed class GameFixture : IDisposable
@@ -19,6 +19,7 @@ public sealed class GameFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "fizzo-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Application.PersistentDataPath = Folder;
+        Application.TemporaryCachePath = Path.Combine(Folder, "cache");
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
         NewThreading();
@@ -107,6 +108,7 @@ public sealed class GameFixture : IDisposable
     {
         EngineLog.MessageReceivedThreaded -= OnLog;
         Host.Dispose();
+        Application.TemporaryCachePath = null;
         if (Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);

@@ -25,8 +25,6 @@ public sealed class StoreWorld : IDisposable
     public StoreWorld(string saveFolder, string storeFile)
     {
         Application.PersistentDataPath = saveFolder;
-        // The issue logs keep the first data folder of the process, which an earlier test may have removed.
-        Directory.CreateDirectory(SaveUtil.PersistentDataPath());
         PloverDebug.Discard(IssueType.IAP, deleteFile: true);
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;

@@ -78,6 +78,58 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     }
 
     [Fact]
+    public void RememberedFoldersAndIssueLogsFollowARedirectedFolder()
+    {
+        var log = new IssueType("Moved");
+        PloverDebug.Log(log, "before");
+        Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
+        string moved = Path.Combine(DataDir, "moved");
+        string cache = Path.Combine(DataDir, "cache");
+
+        Application.PersistentDataPath = moved;
+        Application.TemporaryCachePath = cache;
+        try
+        {
+            PloverDebug.Log(log, "after");
+
+            Assert.Equal(moved, ApplicationUtils.PersistentDataPath);
+            Assert.Equal(moved, SaveUtil.PersistentDataPath());
+            Assert.Equal(cache, ApplicationUtils.TemporaryCachePath);
+            Assert.EndsWith(" - after\n", File.ReadAllText(Path.Combine(moved, "issue_raw_Moved.txt")), StringComparison.Ordinal);
+            Assert.DoesNotContain("after", File.ReadAllText(Path.Combine(DataDir, "issue_raw_Moved.txt")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Application.TemporaryCachePath = null;
+        }
+    }
+
+    [Fact]
+    public void ANewWorldLooksTheDefaultFolderUpAgain()
+    {
+        string? saved = Environment.GetEnvironmentVariable(Application.DataDirVariable);
+        string first = Path.Combine(DataDir, "first");
+        string second = Path.Combine(DataDir, "second");
+        Application.PersistentDataPath = null;
+        try
+        {
+            Environment.SetEnvironmentVariable(Application.DataDirVariable, first);
+            Assert.Equal(first, SaveUtil.PersistentDataPath());
+            Environment.SetEnvironmentVariable(Application.DataDirVariable, second);
+            Assert.Equal(first, SaveUtil.PersistentDataPath()); // found once per world
+
+            using var world = new HeadlessHost();
+
+            Assert.Equal(second, SaveUtil.PersistentDataPath());
+            Assert.Equal(second, ApplicationUtils.PersistentDataPath);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Application.DataDirVariable, saved);
+        }
+    }
+
+    [Fact]
     public void DebugSettingsOverrideTheReachability()
     {
         var manager = new GameplayConfigurationConstantsManager();

@@ -7,7 +7,8 @@ namespace Osprey.Util;
 /// <summary>
 /// One ring log per issue category ("issue_raw_" + name + ".txt" in the persistent data folder), appended from any
 /// thread with a timestamp and a running counter, and copied oldest first to "issue_" + name + ".txt" for a support
-/// request. Each category serialises its file work under its own lock.
+/// request. Each category serialises its file work under its own lock; when the engine's folder changes, every ring
+/// log moves to the new folder (so a test's or a reset's logs land where its files are).
 /// </summary>
 public sealed class PloverDebug
 {
@@ -16,8 +17,9 @@ public sealed class PloverDebug
     private static readonly object RegistryLock = new();
     private static readonly Dictionary<IssueType, PloverDebug> DebugObjects = [];
     private static int _logIndex = -1;
+    private static int _registryFolderVersion = Application.FolderVersion;
 
-    private readonly string _filePath;
+    private string _filePath;
     private readonly IssueType _category;
     private readonly int _maxBytes;
     private readonly object _lockObject = new();
@@ -53,6 +55,7 @@ public sealed class PloverDebug
     /// <summary>The registered log of the category, or a new one of <paramref name="maxEntries"/> bytes (an existing one keeps its size).</summary>
     public static PloverDebug FindOrCreateDebug(IssueType category, int maxEntries)
     {
+        FollowFolderChange();
         PloverDebug? debug = Find(category);
         if (debug != null)
         {
@@ -75,16 +78,24 @@ public sealed class PloverDebug
     /// <summary>Appends one entry to the category's log (created with <see cref="DefaultMaxBytes"/> when new).</summary>
     public static void Log(IssueType category, string message) => FindOrCreateDebug(category, DefaultMaxBytes).AddMessage(message);
 
-    public static string FilePathForCategory(IssueType category) => SaveUtil.PersistentDataPath() + "/issue_raw_" + category.Name + ".txt";
+    public static string FilePathForCategory(IssueType category) => RawFilePath(SaveUtil.PersistentDataPath(), category);
 
     public static string DeliverableFilePathForCategory(IssueType category) =>
         Path.Combine(SaveUtil.PersistentDataPath(), "issue_" + category.Name + ".txt");
 
     /// <summary>Writes the deliverable copy of a registered category; nothing for another.</summary>
-    public static void PrepareDeliverableFile(IssueType category) => Find(category)?.PrepareDeliverableFile();
+    public static void PrepareDeliverableFile(IssueType category)
+    {
+        FollowFolderChange();
+        Find(category)?.PrepareDeliverableFile();
+    }
 
     /// <summary>Unregisters a category, closes its writer and, when asked, deletes its files.</summary>
-    public static void Discard(IssueType category, bool deleteFile) => Find(category)?.Discard(deleteFile);
+    public static void Discard(IssueType category, bool deleteFile)
+    {
+        FollowFolderChange();
+        Find(category)?.Discard(deleteFile);
+    }
 
     public static void CloseAllLogFiles()
     {
@@ -106,6 +117,58 @@ public sealed class PloverDebug
         lock (RegistryLock)
         {
             DebugObjects.Clear();
+        }
+    }
+
+    private static string RawFilePath(string folder, IssueType category) => folder + "/issue_raw_" + category.Name + ".txt";
+
+    // The folder is found before the registry is locked, as in FindOrCreateDebug.
+    private static void FollowFolderChange()
+    {
+        int version = Application.FolderVersion;
+        if (Volatile.Read(ref _registryFolderVersion) == version)
+        {
+            return;
+        }
+
+        string folder = SaveUtil.PersistentDataPath();
+        List<PloverDebug> all;
+        lock (RegistryLock)
+        {
+            if (_registryFolderVersion == version)
+            {
+                return;
+            }
+
+            _registryFolderVersion = version;
+            all = [.. DebugObjects.Values];
+        }
+
+        foreach (PloverDebug debug in all)
+        {
+            debug.MoveTo(RawFilePath(folder, debug._category));
+        }
+    }
+
+    private void MoveTo(string filePath)
+    {
+        lock (_lockObject)
+        {
+            if (filePath == _filePath)
+            {
+                return;
+            }
+
+            try
+            {
+                CloseWriter();
+            }
+            catch (IOException)
+            {
+                // The old folder may be gone; the log goes on in the new one.
+            }
+
+            _filePath = filePath;
         }
     }
 

@@ -9,21 +9,27 @@ public static class SaveUtil
 
     private static readonly object LockObject = new();
     private static string? _cachedPersistentDataPath;
+    private static int _cachedFolderVersion;
 
     /// <summary>
     /// The persistent data folder. Off the main thread the query is handed to the main thread and the caller waits
     /// (in rounds of at most a second, holding no lock) until a frame has answered it; so the main thread must never
-    /// wait for a thread that may be in here before the folder is known.
+    /// wait for a thread that may be in here before the folder is known. A changed engine folder is looked up again.
     /// </summary>
     public static string PersistentDataPath()
     {
         lock (LockObject)
         {
+            if (_cachedFolderVersion != Application.FolderVersion)
+            {
+                _cachedPersistentDataPath = null;
+            }
+
             if (_cachedPersistentDataPath == null)
             {
                 if (EngineRuntime.IsMainThread)
                 {
-                    _cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
+                    Remember();
                 }
                 else
                 {
@@ -44,9 +50,16 @@ public static class SaveUtil
     {
         lock (LockObject)
         {
-            _cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
+            Remember();
             Monitor.PulseAll(LockObject);
         }
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_cachedPersistentDataPath))]
+    private static void Remember()
+    {
+        _cachedFolderVersion = Application.FolderVersion;
+        _cachedPersistentDataPath = ApplicationUtils.PersistentDataPath;
     }
 
     /// <summary>Writes the bytes as the whole content of the file, creating or replacing it.</summary>

@@ -10,6 +10,7 @@ public static class ApplicationUtils
     private static GameplayConfigurationConstantsManager? _constantsManager;
     private static string? _persistentDataPath;
     private static string? _temporaryCachePath;
+    private static int _pathsFolderVersion = Application.FolderVersion;
 
     /// <summary>Starts the desktop's opener for a checked link; tests replace it.</summary>
     internal static Func<string, bool> UrlOpener { get; set; } = StartDesktopOpener;
@@ -18,11 +19,14 @@ public static class ApplicationUtils
     public static void RegisterGameplayConfigurationConstantsManager(GameplayConfigurationConstantsManager constantsManager) =>
         _constantsManager = constantsManager;
 
-    /// <summary>The persistent data folder, found once: the engine's, else the fixed form under "/data/data/".</summary>
+    /// <summary>
+    /// The persistent data folder, found once per engine folder: the engine's, else the fixed form under "/data/data/".
+    /// </summary>
     public static string PersistentDataPath
     {
         get
         {
+            ForgetEarlierFolders();
             if (string.IsNullOrEmpty(_persistentDataPath))
             {
                 _persistentDataPath = Application.PersistentDataPath;
@@ -39,12 +43,13 @@ public static class ApplicationUtils
 
     /// <summary>
     /// The temporary cache folder: the engine's once a test file written there reads back the same, else the fixed
-    /// form under "/data/data/". Checked again (folder still present) on each use.
+    /// form under "/data/data/". Checked again (folder still present, engine folder unchanged) on each use.
     /// </summary>
     public static string TemporaryCachePath
     {
         get
         {
+            ForgetEarlierFolders();
             if (!string.IsNullOrEmpty(_temporaryCachePath) && Directory.Exists(_temporaryCachePath))
             {
                 return _temporaryCachePath;
@@ -134,6 +139,17 @@ public static class ApplicationUtils
     {
         _persistentDataPath = null;
         _temporaryCachePath = null;
+    }
+
+    // A redirected folder or a new world makes what was found before stale.
+    private static void ForgetEarlierFolders()
+    {
+        int version = Application.FolderVersion;
+        if (version != _pathsFolderVersion)
+        {
+            _pathsFolderVersion = version;
+            ResetCachedPaths();
+        }
     }
 
     private static bool StartDesktopOpener(string url)
