@@ -15,6 +15,9 @@ public static class Time
     /// <summary>Real duration of the current frame.</summary>
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
 
+    /// <summary>The frame's step on the clock a component chose: game time or real time.</summary>
+    public static float DeltaTimeFor(AnimatorUpdateMode mode) => mode == AnimatorUpdateMode.UnscaledTime ? UnscaledDeltaTime : DeltaTime;
+
     /// <summary>Factor from real to game time (0 freezes game time). Not negative.</summary>
     public static float TimeScale
     {

@@ -13,10 +13,16 @@ public enum AnimatedProperty
     Alpha,
     Fill,
     Active,
+    /// <summary>The frame of a flipbook shown by the object's sprite renderer or canvas image (see <see cref="AnimationClip.SetSpriteFrames"/>).</summary>
+    Sprite,
 }
 
 /// <summary>One keyed curve of a clip: the object at <see cref="Path"/> (below the animator, "" for itself) and the property driven.</summary>
-public sealed record AnimationBinding(string Path, AnimatedProperty Property, AnimationCurve Curve);
+public sealed record AnimationBinding(string Path, AnimatedProperty Property, AnimationCurve Curve)
+{
+    /// <summary>The flipbook a <see cref="AnimatedProperty.Sprite"/> binding shows, at the curve's value in seconds.</summary>
+    public SpriteAnimationClip? Frames { get; init; }
+}
 
 /// <summary>
 /// A call made at <see cref="Time"/> seconds into a clip: the public operation <see cref="FunctionName"/> of a
@@ -69,6 +75,18 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>
+    /// Keys the sprite of the object at <paramref name="path"/> to a flipbook played from the clip's start at its own
+    /// frame rate and wrap mode, so a state machine and its frames need one animator.
+    /// </summary>
+    public AnimationClip SetSpriteFrames(string path, SpriteAnimationClip frames)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        _bindings.RemoveAll(b => b.Path == path && b.Property == AnimatedProperty.Sprite);
+        _bindings.Add(new AnimationBinding(path ?? "", AnimatedProperty.Sprite, AnimationCurve.Linear(0, 0, Length, Length)) { Frames = frames });
+        return this;
+    }
+
     public AnimationClip AddEvent(AnimationEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
@@ -104,7 +122,13 @@ public sealed class AnimationClip
             var clip = new AnimationClip(data.Name ?? "", data.Length, data.Loop);
             foreach (var curve in data.Curves ?? [])
             {
-                clip.SetCurve(curve.Path ?? "", ParseProperty(curve.Property), ReadCurve(curve.Keys ?? []));
+                var property = ParseProperty(curve.Property);
+                if (property == AnimatedProperty.Sprite)
+                {
+                    throw new InvalidDataException($"The clip \"{data.Name}\" keys sprite frames, which are set in code (SetSpriteFrames).");
+                }
+
+                clip.SetCurve(curve.Path ?? "", property, ReadCurve(curve.Keys ?? []));
             }
             foreach (var e in data.Events ?? [])
             {

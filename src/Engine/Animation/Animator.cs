@@ -5,6 +5,10 @@ using Engine.UI;
 
 namespace Engine;
 
+/// <summary>
+/// Which clock a playing thing steps on; the animator, the sprite animator and particle systems all choose it
+/// through their <c>UpdateMode</c> (or its yes/no form <c>UseUnscaledTime</c>).
+/// </summary>
 public enum AnimatorUpdateMode
 {
     /// <summary>Game time (follows the time scale).</summary>
@@ -17,7 +21,8 @@ public enum AnimatorUpdateMode
 /// Plays an <see cref="AnimatorController"/> on its object once per frame: named bool, int, float and trigger
 /// parameters move each layer between states; the state's clip drives the bound properties (later layers blend over
 /// earlier ones by their weight); clip events call public operations of the object's components; state enter and
-/// exit callbacks run once per visit. Transitions are immediate (no cross-fades).
+/// exit callbacks run once per visit; a clip can key the sprite frame too (<see cref="AnimationClip.SetSpriteFrames"/>).
+/// Transitions are immediate (no cross-fades).
 /// </summary>
 public sealed class Animator : MonoBehaviour
 {
@@ -47,6 +52,13 @@ public sealed class Animator : MonoBehaviour
     public float Speed { get; set; } = 1f;
 
     public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Step on real time: <see cref="UpdateMode"/> as yes or no.</summary>
+    public bool UseUnscaledTime
+    {
+        get => UpdateMode == AnimatorUpdateMode.UnscaledTime;
+        set => UpdateMode = value ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+    }
 
     /// <summary>Keep states and parameters while the object is switched off (otherwise they restart on re-enable).</summary>
     public bool KeepAnimatorStateOnDisable { get; set; }
@@ -227,7 +239,7 @@ public sealed class Animator : MonoBehaviour
             return;
         }
 
-        Step(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+        Step(Engine.Time.DeltaTimeFor(UpdateMode));
     }
 
     protected override void OnDisable()
@@ -582,6 +594,8 @@ public sealed class Animator : MonoBehaviour
         private readonly Action<Color>? _setColor;
         private readonly CanvasGroup? _group;
         private readonly Image? _image;
+        private SpriteAnimationClip? _frames;
+        private SpriteRenderer? _renderer;
 
         private BoundCurve(AnimationCurve curve, AnimatedProperty property, Transform transform, Func<Color>? get, Action<Color>? set, CanvasGroup? group, Image? image)
         {
@@ -624,6 +638,15 @@ public sealed class Animator : MonoBehaviour
                     }
 
                     break;
+                case AnimatedProperty.Sprite:
+                    var renderer = target.GameObject.GetComponent<SpriteRenderer>();
+                    image = renderer is null ? target.GameObject.GetComponent<Image>() : null;
+                    if (binding.Frames is null || (renderer is null && image is null))
+                    {
+                        return null;
+                    }
+
+                    return new BoundCurve(binding.Curve, binding.Property, target, null, null, null, image) { _frames = binding.Frames, _renderer = renderer };
             }
             return new BoundCurve(binding.Curve, binding.Property, target, get, set, group, image);
         }
@@ -674,6 +697,23 @@ public sealed class Animator : MonoBehaviour
                     break;
                 case AnimatedProperty.Fill:
                     _image!.FillAmount = Lerp(_image.FillAmount, value, weight);
+                    break;
+                case AnimatedProperty.Sprite:
+                    // A frame cannot be blended: the heavier layer shows its own.
+                    if (weight >= 0.5f)
+                    {
+                        var sprite = _frames!.Frames[_frames.FrameAt(value)];
+                        if (_renderer is not null)
+                        {
+                            _renderer.Sprite = sprite;
+                        }
+                        else
+                        {
+                            // The layout keeps its own sprite, as with the sprite animator.
+                            _image!.OverrideSprite = sprite;
+                        }
+                    }
+
                     break;
                 case AnimatedProperty.Alpha when _group is not null:
                     _group.Alpha = Lerp(_group.Alpha, value, weight);

@@ -39,8 +39,15 @@ public sealed class SpriteAnimator : MonoBehaviour
     /// <summary>Multiplies the clip's frame rate; 0 holds the frame.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>Step on real time, unaffected by the game's time scale (menus, pause screens).</summary>
-    public bool UseUnscaledTime { get; set; }
+    /// <summary>The clock frames step on: game time, or real time unaffected by the time scale (menus, pause screens).</summary>
+    public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Step on real time: <see cref="UpdateMode"/> as yes or no.</summary>
+    public bool UseUnscaledTime
+    {
+        get => UpdateMode == AnimatorUpdateMode.UnscaledTime;
+        set => UpdateMode = value ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+    }
 
     public bool IsPlaying => _playing;
 
@@ -96,7 +103,7 @@ public sealed class SpriteAnimator : MonoBehaviour
             return;
         }
 
-        _time += (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * Speed;
+        _time += Engine.Time.DeltaTimeFor(UpdateMode) * Speed;
         if (_clip.WrapMode == WrapMode.Clamp && _time * _clip.FrameRate >= _clip.Frames.Count)
         {
             _time = _clip.Frames.Count / (double)_clip.FrameRate;

@@ -72,7 +72,17 @@ public sealed class ParticleSystem : MonoBehaviour
     public float GravityModifier { get; set; }
     public ParticleSimulationSpace SimulationSpace { get; set; }
     public bool PlayOnAwake { get; set; } = true;
-    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>The clock the simulation steps on: game time, or real time unaffected by the time scale.</summary>
+    public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Step on real time: <see cref="UpdateMode"/> as yes or no.</summary>
+    public bool UseUnscaledTime
+    {
+        get => UpdateMode == AnimatorUpdateMode.UnscaledTime;
+        set => UpdateMode = value ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+    }
+
     public float SimulationSpeed { get; set; } = 1f;
 
     public int MaxParticles
@@ -255,7 +265,7 @@ public sealed class ParticleSystem : MonoBehaviour
 
     protected override void Update()
     {
-        var dt = (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * SimulationSpeed;
+        var dt = Engine.Time.DeltaTimeFor(UpdateMode) * SimulationSpeed;
         if (dt > 0f)
         {
             Step(dt);
