@@ -86,7 +86,10 @@ public sealed unsafe class GlyphCache : IDisposable
 
     public System.Numerics.Vector2 WhiteUv { get; }
 
-    /// <summary>The cache the window's renderers share, so each glyph is rasterised and uploaded once.</summary>
+    /// <summary>
+    /// The cache the window's renderers share, so each glyph is rasterised and uploaded once. Process-wide on
+    /// purpose: its pages hold rasters of font files, which do not change between worlds.
+    /// </summary>
     public static GlyphCache Shared => _shared ??= new GlyphCache();
 
     public IReadOnlyList<Engine.Texture2D> Pages => _atlas.Pages;

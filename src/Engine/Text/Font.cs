@@ -6,7 +6,7 @@ namespace Engine.Text;
 /// </summary>
 public sealed class Font
 {
-    private static Font? _default;
+    private static Font? _shipped;
 
     public Font(FontFace regular, FontFace? bold = null, FontFace? italic = null, FontFace? boldItalic = null, string? name = null)
     {
@@ -28,12 +28,13 @@ public sealed class Font
 
     /// <summary>
     /// The game's font: DejaVu Sans from "Data/Fonts" beside the program, or the built-in metrics
-    /// model when the files are missing (headless tools). Settable for tests and other hosts.
+    /// model when the files are missing (headless tools). Settable for tests and other hosts; what is set
+    /// belongs to the world and goes with it, the shipped font is read once per process.
     /// </summary>
     public static Font Default
     {
-        get => _default ??= LoadShipped(Path.Combine(AppContext.BaseDirectory, "Data", "Fonts"));
-        set => _default = value;
+        get => EngineRuntime.World.DefaultFont ?? (_shipped ??= LoadShipped(Path.Combine(AppContext.BaseDirectory, "Data", "Fonts")));
+        set => EngineRuntime.World.DefaultFont = value;
     }
 
     /// <summary>Loads "DejaVuSans.ttf" and, when present, "DejaVuSans-Bold.ttf" from a folder.</summary>

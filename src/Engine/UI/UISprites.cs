@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Sprites drawn in code for the built-in controls: a rounded, nine-sliced panel, a circle and a check mark,
-/// all on one page of <see cref="Atlas"/> so the controls draw with one texture.
+/// all on one page of <see cref="Atlas"/> so the controls draw with one texture. Process-wide: drawn once and
+/// kept while their page lives (drawn again if it was destroyed).
 /// </summary>
 public static class UISprites
 {

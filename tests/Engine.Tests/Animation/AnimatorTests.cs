@@ -190,4 +190,61 @@ public class AnimatorTests
         Assert.Throws<InvalidDataException>(() => AnimationClip.FromJson("""{"name":"x","length":0}"""));
         Assert.Throws<InvalidDataException>(() => AnimationClip.FromJson("""{"name":"x","length":1,"curves":[{"property":"size"}]}"""));
     }
+
+    [Fact]
+    public void A_machine_keys_its_flipbook_frames_and_its_moves_with_one_animator()
+    {
+        using var host = new HeadlessHost();
+        var sheet = new Texture2D(40, 10);
+        var frames = SpriteAnimationClip.SliceGrid(sheet, 4, 1);
+        var idleFrames = new SpriteAnimationClip([frames[0]], 1f);
+        var spinFrames = new SpriteAnimationClip(frames, 4f);
+        var controller = new AnimatorController("machine").AddParameter("Playing", AnimatorParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", new AnimationClip("idle", 1f, loop: true).SetSpriteFrames("", idleFrames))
+            .AddTransition(new AnimatorTransition("Spin", new AnimatorCondition("Playing", AnimatorConditionMode.If)));
+        layer.AddState("Spin", new AnimationClip("spin", 1f, loop: true)
+                .SetSpriteFrames("", spinFrames)
+                .SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.Linear(0, 1, 1, 2)))
+            .AddTransition(new AnimatorTransition("Idle", new AnimatorCondition("Playing", AnimatorConditionMode.IfNot)));
+        var go = new GameObject("machine");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        host.Step(0.1);
+        Assert.Same(frames[0], renderer.Sprite);
+
+        animator.SetBool("Playing", true);
+        host.Step(0.1); // the move to Spin
+        host.RunFrames(11, 0.05);
+        Assert.Same(frames[2], renderer.Sprite);
+        Assert.Equal(1.55f, go.Transform.LocalScale.X, 3);
+        host.RunFrames(10, 0.05); // the flipbook loops with its state
+        Assert.Same(frames[0], renderer.Sprite);
+        host.RunFrames(6, 0.05);
+        Assert.Same(frames[1], renderer.Sprite);
+
+        animator.SetBool("Playing", false);
+        host.Step(0.1);
+        host.Step(0.1);
+        Assert.Same(frames[0], renderer.Sprite);
+    }
+
+    [Fact]
+    public void A_flipbook_keyed_on_a_canvas_image_leaves_its_layout_sprite()
+    {
+        using var host = new HeadlessHost();
+        var frames = SpriteAnimationClip.SliceGrid(new Texture2D(20, 10), 2, 1);
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Blink", new AnimationClip("blink", 1f, loop: true).SetSpriteFrames("Icon", new SpriteAnimationClip(frames, 2f)));
+        var canvas = UIFactory.CreateCanvas();
+        var image = UIFactory.CreateImage(canvas.RectTransform, "Icon", Color.White, frames[0]);
+        canvas.GameObject.AddComponent<Animator>().Controller = controller;
+
+        host.RunFrames(6, 0.1);
+        Assert.Same(frames[1], image.OverrideSprite);
+        Assert.Same(frames[0], image.Sprite);
+        Assert.Throws<InvalidDataException>(() => AnimationClip.FromJson("""{"name":"x","length":1,"curves":[{"path":"","property":"sprite","keys":[[0,0]]}]}"""));
+    }
 }

@@ -50,4 +50,21 @@ public class FontTests
         Assert.False(synthBold);
         Assert.True(synthItalic);
     }
+
+    [Fact]
+    public void AFontSetInPlaceOfTheShippedOneGoesWithItsWorld()
+    {
+        Font shipped;
+        var model = Font.LoadShipped(Path.Combine(AppContext.BaseDirectory, "no-such-folder"));
+        using (new HeadlessHost())
+        {
+            shipped = Font.Default;
+            Font.Default = model;
+            Assert.Same(model, Font.Default);
+        }
+
+        using var next = new HeadlessHost();
+        Assert.Same(shipped, Font.Default);
+        Assert.Equal("DejaVu Sans", Font.Default.Name);
+    }
 }
