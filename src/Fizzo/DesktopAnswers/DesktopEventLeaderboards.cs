@@ -2,7 +2,7 @@ using Cogwell.Framework;
 using Fizzo.Network;
 using Osprey.Util;
 
-namespace Fizzo;
+namespace Fizzo.DesktopAnswers;
 
 /// <summary>
 /// No event backend runs here: it offers no events (the game plays the events it ships) and answers no leaderboard.

@@ -32,13 +32,29 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public Pipit? Pipit { get; set; }
     public AdvertisingEvents? AdvertisingEvents { get; set; }
     public Osprey.Util.Net.ICurrencyService? CurrencyService { get; set; }
+    public Osprey.Ads.IVideoLoader? VideoLoader { get; set; }
+    public Osprey.Util.Net.IAuthService? AuthService { get; set; }
+    public Osprey.Util.Net.ISyncService<string>? SyncService { get; set; }
+    public IInstantiator? DI { get; set; }
+    public Osprey.Analytics.IFirebaseInitialization? FirebaseInitialization { get; set; }
+
+    /// <summary>Every sign-in provider of the in-house container, kept as an array.</summary>
+    public IEnumerable<Osprey.Saving.IdentityProvider>? IdentityProviders
+    {
+        get => _identityProviders;
+        set => _identityProviders = value?.ToArray();
+    }
+
+    private Osprey.Saving.IdentityProvider[]? _identityProviders;
 
     private static readonly Type[] SceneContracts =
     [
         typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(FizzoPlotPointService), typeof(Osprey.Util.Net.ICurrencyService),
+        typeof(FizzoPlotPointService), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
+        typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(IInstantiator),
+        typeof(Osprey.Analytics.IFirebaseInitialization),
     ];
 
     public override void BindCWInstaller(IContainer container) =>
@@ -57,6 +73,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, IdleAppConfiguration);
         BindInstance(container, ConstantsManager);
         BindInstance(container, ConstantsManager?.Constants as GameplayConfigurationConstants);
+        BindInstance(container, VideoLoader);
         BindInstance(container, MessageQueueManager);
         BindInstance(container, ThreadingUtil);
         BindInstance(container, IAP);
@@ -66,7 +83,16 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, UpdateManager ?? new UpdateManager());
         BindInstance(container, Pipit);
         BindInstance(container, AdvertisingEvents);
+        BindInstance(container, AuthService);
+        BindInstance(container, SyncService);
         BindInstance(container, CurrencyService);
+        BindInstance(container, DI);
+        BindInstance(container, FirebaseInitialization);
+        foreach (var provider in _identityProviders ?? [])
+        {
+            container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.Key).Conclude();
+        }
+
         // The game's story-playback gate; the story runtime's own service joins it when it exists.
         container.Bind<FizzoPlotPointService>().AsSingleton().Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;
@@ -119,6 +145,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         foreach (var contract in SceneContracts)
         {
             container.Unbind(contract);
+        }
+
+        foreach (var provider in _identityProviders ?? [])
+        {
+            container.Unbind<Osprey.Saving.IdentityProvider>(provider.Key);
         }
 
         OspreyContainer?.Unregister<IResolver>();

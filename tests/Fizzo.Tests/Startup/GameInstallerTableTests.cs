@@ -1,0 +1,425 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Fizzo.Startup;
+using Osprey.Startup;
+using Xunit.Abstractions;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>
+/// The game's idle container as the main scene builds it, row by row against the installers' tables. A row whose
+/// class is not part of the build yet names the subsystem that brings it; until then its contract is either unbound
+/// or answered by a desktop stand-in, and a stand-in never counts as the row's class.
+/// </summary>
+public sealed class GameInstallerTableTests : IDisposable
+{
+    private const string Singleton = "singleton";
+    private const string Transient = "transient";
+    private const string Instance = "instance";
+    private const string Cached = "cached";
+
+    /// <summary>One binding; <paramref name="WaitsFor"/> is the subsystem that brings its class, 0 when it is built.</summary>
+    public sealed record Row(int Number, string Contract, string Implementation, string Lifetime, int WaitsFor = 0, string? Id = null);
+
+    private static readonly Row[] Services =
+    [
+        new(1, "Fizzo.Network.EventLeaderboardsSavedData", "Fizzo.Network.EventLeaderboardsSavedData", Instance),
+        new(2, "NewsSavedData", "NewsSavedData", Instance, 12),
+        new(3, "Fizzo.Network.PersistentRemoteConfigSavedData", "Fizzo.Network.PersistentRemoteConfigSavedData", Instance),
+        new(4, "PlayerProfileSavedData", "PlayerProfileSavedData", Instance, 12),
+        new(5, "ApplicationBadgeSavedData", "ApplicationBadgeSavedData", Instance),
+        new(6, "SaveGameMetadata", "SaveGameMetadata", Instance, 16),
+        new(7, "IIncentivizedVideos", "IncentivizedVideos", Singleton),
+        new(8, "IActionAvailabilityTracker", "ActionAvailabilityTracker", Singleton, 9),
+        new(9, "IGameSettings", "GameSettings", Singleton, 12),
+        new(10, "Fizzo.Network.IEventLeaderboards", "EventLeaderboards", Singleton, 16),
+        new(11, "IInAppPurchaseService", "InAppPurchaseService", Singleton),
+        new(12, "IStoreService", "StoreService", Singleton),
+        new(13, "IExchangeService", "ExchangeService", Singleton, 12),
+        new(14, "FlyingCoinService", "FlyingCoinService", Singleton),
+        new(15, "ITranslationsService", "TranslationsService", Singleton),
+        new(16, "IOfferwallService", "IronSourceService", Cached, 12, "IronSource"),
+        new(17, "IOfferwallService", "TapjoyService", Cached, 12, "Tapjoy"),
+        new(18, "GlobalLeaderboards", "GlobalLeaderboards", Singleton, 16),
+        new(19, "TutorialService", "TutorialService", Singleton, 12),
+        new(20, "AscensionService", "AscensionService", Singleton),
+        new(21, "AnalyticsService", "AnalyticsService", Singleton, 19),
+        new(22, "AppLocalNotificationsService", "AppLocalNotificationsService", Singleton, 12),
+        new(23, "UIReferenceService", "UIReferenceService", Singleton),
+        new(24, "NewsService", "NewsService", Singleton, 12),
+        new(25, "DataLossTrackerService", "DataLossTrackerService", Singleton),
+        new(26, "PersistentRemoteConfigService", "PersistentRemoteConfigService", Singleton),
+        new(27, "Fizzo.Network.IRemoteConfigService", "FirebaseRemoteConfigService", Singleton, 16),
+        new(28, "ExpressionParserExtensionService", "ExpressionParserExtensionService", Singleton, 12),
+        new(29, "HUDIndicatorService", "HUDIndicatorService", Singleton, 12),
+        new(30, "AdvertisingEventsExtensionService", "AdvertisingEventsExtensionService", Singleton),
+        new(31, "PlayerProfileService", "PlayerProfileService", Singleton, 12),
+        new(32, "DeepLinkService", "DeepLinkService", Singleton),
+        new(33, "ApplicationBadgeService", "ApplicationBadgeService", Singleton),
+        new(34, "InUseState", "InUseState", Transient),
+        new(35, "Cogwell.Framework.ITimerService", "FizzoTimerService", Singleton),
+        new(36, "ActivityTrackingService", "FizzoActivityTrackingService", Singleton, 6),
+        new(37, "SerializationService", "CloudSyncSerializationService", Singleton, 16),
+        new(38, "Cogwell.Framework.ICurrencyService", "FizzoCurrencyService", Singleton),
+        new(39, "SerializedDataCache", "FizzoSerializedDataCache", Instance),
+        new(40, "IStandardContentFeatures", "FizzoContentFeatures", Transient),
+        new(41, "IActionService", "FizzoActionService", Singleton),
+        new(42, "IModifierFormulaParser", "FizzoModifierFormulaParser", Transient),
+        new(43, "IModifierService", "FizzoModifierService", Singleton),
+        new(44, "IDataLoaderService", "FizzoDataLoaderService", Singleton),
+        new(45, "ITrackService", "FizzoTrackService", Singleton),
+        new(46, "ITranslationDataSource", "ResourcesTranslationDataSource", Singleton),
+    ];
+
+    /// <summary>The scene installer's rows; "=Name" is bound to the object in its property of that name.</summary>
+    private static readonly Row[] SceneServices =
+    [
+        new(1, "Fizzo.Audio.IAudioManager", "Fizzo.Audio.AudioManager", Instance),
+        new(2, "ObjectFXService", "ObjectFXService", Instance, 10),
+        new(3, "Cogwell.Framework.ISerializer", "FizzoCloudSaveJsonSerializer", Instance),
+        new(4, "IPlotPointDataProvider", "FizzoPlotPointDataProvider", Singleton, 11),
+        // The game's story gate is bound as itself until the story runtime's service contract joins it.
+        new(5, "IPlotPointService", "FizzoPlotPointService", Singleton, 11),
+        new(6, "IIdleAppConfiguration", "=IdleAppConfiguration", Instance),
+        new(7, "GameplayConfigurationConstantsManager", "=ConstantsManager", Instance),
+        new(9, "Osprey.Ads.IVideoLoader", "=VideoLoader", Instance),
+        new(10, "MessageQueueManager", "=MessageQueueManager", Instance),
+        new(11, "IncentivizedVideoLoader", "=IncentivizedVideoLoader", Transient, 19),
+        new(12, "IThreadingUtil", "=ThreadingUtil", Instance),
+        new(13, "IIAP", "=IAP", Instance),
+        new(14, "FizzoStringFetcher", "=StringFetcher", Instance),
+        new(15, "RatingsPromptManager", "=RatingsPromptManager", Instance, 17),
+        new(16, "ConsentManager", "=ConsentManager", Instance),
+        new(17, "LocalNotificationService", "=LocalNotificationService", Instance),
+        new(18, "UpdateManager", "=UpdateManager", Instance),
+        new(19, "Osprey.Util.Net.IAuthService", "=AuthService", Instance),
+        new(20, "Osprey.Util.Net.ISyncService`1[System.String]", "=SyncService", Instance),
+        new(21, "Osprey.Util.Net.ICurrencyService", "=CurrencyService", Instance),
+        new(22, "ITournamentService", "=TournamentService", Instance, 16),
+        new(23, "PushManager", "=PushManager", Instance, 17),
+        new(24, "AdvertisingEvents", "=AdvertisingEvents", Instance),
+        new(25, "IInstantiator", "=DI", Instance),
+        new(26, "TapjoyManager", "=TapjoyManager", Instance, 19),
+        new(27, "Pipit", "=Pipit", Instance),
+        new(28, "Osprey.Analytics.IFirebaseInitialization", "=FirebaseInitialization", Instance),
+        new(30, "IPlotPointController", "DummyPlotPointController", Singleton),
+    ];
+
+    /// <summary>The action types in binding order; a rebound framework type names the game's class.</summary>
+    private static readonly (string Type, string Implementation, int WaitsFor)[] Actions =
+    [
+        ("DebugGrantRewardStateAction", "DebugGrantRewardStateAction", 20),
+        ("IncentivizedVideoAvailableAction", "IncentivizedVideoAvailableAction", 0),
+        ("ViewTimedAdRewardAction", "ViewTimedAdRewardAction", 0),
+        ("ActionChangedAvailabilityAction", "ActionChangedAvailabilityAction", 9),
+        ("ToggleUnitPurchaseAction", "ToggleUnitPurchaseAction", 0),
+        ("ShowAutomateUIAction", "ShowAutomateUIAction", 0),
+        ("ShowUpgradeableCurrencyUIAction", "ShowUpgradeableCurrencyUIAction", 0),
+        ("SoundButtonClickAction", "SoundButtonClickAction", 0),
+        ("ViewTradeAction", "ViewTradeAction", 0),
+        ("CloudSyncRequiredAction", "CloudSyncRequiredAction", 0),
+        ("CloudSyncDataConflictAction", "CloudSyncDataConflictAction", 16),
+        ("CloudSyncFailedAction", "CloudSyncFailedAction", 0),
+        ("CloudSyncResolveDataConflictAction", "CloudSyncResolveDataConflictAction", 16),
+        ("DataReloadedAction", "DataReloadedAction", 0),
+        ("ShowIdentityUIAction", "ShowIdentityUIAction", 0),
+        ("PurchaseBoostStoreItemStateAction", "PurchaseBoostStoreItemStateAction", 0),
+        ("PurchaseRewardStoreItemStateAction", "PurchaseRewardStoreItemStateAction", 0),
+        ("PurchaseCardStoreItemStateAction", "PurchaseCardStoreItemStateAction", 0),
+        ("ShowExchangeRequiredUIAction", "ShowExchangeRequiredUIAction", 0),
+        ("ShowConfirmPurchaseUIAction", "ShowConfirmPurchaseUIAction", 0),
+        ("ShowStoreUIAction", "ShowStoreUIAction", 0),
+        ("RefreshStoreSectionStateAction", "RefreshStoreSectionStateAction", 0),
+        ("InAppPurchaseLoadedAction", "InAppPurchaseLoadedAction", 0),
+        ("InAppPurchaseCompletedAction", "InAppPurchaseCompletedAction", 0),
+        ("CurrencyOffsetChangedAction", "CurrencyOffsetChangedAction", 0),
+        ("LanguageChangedAction", "LanguageChangedAction", 0),
+        ("StartLoadEntitySpriteAction", "StartLoadEntitySpriteAction", 0),
+        ("EntitySpriteLoadedAction", "EntitySpriteLoadedAction", 0),
+        ("ConfigOverrideFinishedAction", "ConfigOverrideFinishedAction", 0),
+        ("PurchaseFailedAction", "PurchaseFailedAction", 0),
+        ("ContentUILoadedAction", "ContentUILoadedAction", 0),
+        ("AttachIdentityResultAction", "AttachIdentityResultAction", 0),
+        ("SetCloudServicesPausedAction", "SetCloudServicesPausedAction", 0),
+        ("WrenCurrencyFetchedAction", "WrenCurrencyFetchedAction", 0),
+        ("OfferwallClosedAction", "OfferwallClosedAction", 0),
+        ("ShowCardPackInMessageQueueAction", "ShowCardPackInMessageQueueAction", 0),
+        ("DoubleOfflineProgressPayoutStateAction", "DoubleOfflineProgressPayoutStateAction", 0),
+        ("SetTutorialStateAction", "SetTutorialStateAction", 0),
+        ("UIInitializedAction", "UIInitializedAction", 0),
+        ("ModifierUpgradeAnimationCompleteAction", "ModifierUpgradeAnimationCompleteAction", 0),
+        ("AddPendingRewardStateAction", "AddPendingRewardStateAction", 0),
+        ("RemovePendingRewardStateAction", "RemovePendingRewardStateAction", 0),
+        ("ShowConfirmStartAscensionUIAction", "ShowConfirmStartAscensionUIAction", 0),
+        ("SetHasSeenGoalStateAction", "SetHasSeenGoalStateAction", 0),
+        ("ShowMultiplierCompleteAction", "ShowMultiplierCompleteAction", 0),
+        ("ShowEventInfoUIAction", "ShowEventInfoUIAction", 0),
+        ("FizzoEventLeaderboardPlaceDeterminedStateAction", "FizzoEventLeaderboardPlaceDeterminedStateAction", 0),
+        ("EventScoreIncreasedStateAction", "EventScoreIncreasedStateAction", 0),
+        ("DetachIdentityResultAction", "DetachIdentityResultAction", 0),
+        ("GrantEventExchangedCurrencyStateAction", "GrantEventExchangedCurrencyStateAction", 0),
+        ("ShowSupportUIAction", "ShowSupportUIAction", 0),
+        ("ActivateBundleStateAction", "ActivateBundleStateAction", 0),
+        ("BundleDeactivatedAction", "BundleDeactivatedAction", 0),
+        ("ShowNewsUIAction", "ShowNewsUIAction", 0),
+        ("ChangePersistentRemoteConfigDataStateAction", "ChangePersistentRemoteConfigDataStateAction", 0),
+        ("ShowLeaderboardUIAction", "ShowLeaderboardUIAction", 0),
+        ("ShowPackOddsUIAction", "ShowPackOddsUIAction", 0),
+        ("ShowGoalInfoUIAction", "ShowGoalInfoUIAction", 0),
+        ("ShowAvatarUIAction", "ShowAvatarUIAction", 0),
+        ("ChangeAvatarStateAction", "ChangeAvatarStateAction", 14),
+        ("TermsOfServiceViewedAction", "TermsOfServiceViewedAction", 0),
+        ("UpgradeAvailabilityChangedStateAction", "UpgradeAvailabilityChangedStateAction", 0),
+        ("SetRefreshableStoreSectionSeenStateAction", "SetRefreshableStoreSectionSeenStateAction", 0),
+        ("StageSettingReadyAction", "StageSettingReadyAction", 0),
+        ("UpgradeAvailabilitySeenStateAction", "UpgradeAvailabilitySeenStateAction", 0),
+        ("CollectorUnlockableSeenStateAction", "CollectorUnlockableSeenStateAction", 0),
+        ("GrantBonusRewardStateAction", "GrantBonusRewardStateAction", 0),
+        ("ShowSettingsUIAction", "ShowSettingsUIAction", 0),
+        ("ShowUpgradeCurrencyViewUIAction", "ShowUpgradeCurrencyViewUIAction", 0),
+        ("ShowPlayerProfileUIAction", "ShowPlayerProfileUIAction", 0),
+        ("ShowEventTeaserUIAction", "ShowEventTeaserUIAction", 0),
+        ("ShowFAQUIAction", "ShowFAQUIAction", 0),
+        ("ShowAchievementsUIAction", "ShowAchievementsUIAction", 0),
+        ("AchievementRewardAvailabilityChangedAction", "AchievementRewardAvailabilityChangedAction", 12),
+        ("StoreUILoadedAction", "StoreUILoadedAction", 0),
+        ("ShowModifiableGeneratorUIAction", "ShowModifiableGeneratorUIAction", 0),
+        ("SetAppBadgeCountStateAction", "SetAppBadgeCountStateAction", 0),
+        ("InitializeMiniGameAction", "InitializeMiniGameAction", 0),
+        ("EnsureCollectorUnlockableAction", "EnsureCollectorUnlockableAction", 0),
+        ("SetFizzoCollectorScoreStateAction", "SetFizzoCollectorScoreStateAction", 0),
+        ("FinishUseFizzoCollectorStateAction", "FinishUseFizzoCollectorStateAction", 0),
+        ("RetryUseFizzoCollectorStateAction", "RetryUseFizzoCollectorStateAction", 0),
+        ("EndFizzoCollectorGameAction", "EndFizzoCollectorGameAction", 0),
+        ("ShowSurveyUIAction", "ShowSurveyUIAction", 0),
+        ("PurchaseActivateBoostStoreItemStateAction", "PurchaseActivateBoostStoreItemStateAction", 0),
+        ("DisableActivateBoostStoreItemStateAction", "DisableActivateBoostStoreItemStateAction", 0),
+        ("SetPlotPointPlaybackAvailabilityAction", "SetPlotPointPlaybackAvailabilityAction", 0),
+        ("PlotPointSequenceStartedAction", "PlotPointSequenceStartedAction", 11),
+        ("PlotPointSequenceLoadedAction", "PlotPointSequenceLoadedAction", 11),
+        ("PlotPointSequenceQueuedAction", "PlotPointSequenceQueuedAction", 11),
+        ("PlotPointSequenceEndedAction", "PlotPointSequenceEndedAction", 11),
+        ("PlotPointSequenceCompletedAction", "PlotPointSequenceCompletedAction", 11),
+        ("PlotPointFramePlayedAction", "PlotPointFramePlayedAction", 11),
+        ("ClaimTimedRewardStateAction", "FizzoClaimTimedRewardStateAction", 0),
+        ("AscensionCompleteStateAction", "FizzoAscensionCompleteStateAction", 0),
+        ("ClaimEventRewardsStateAction", "FizzoClaimEventRewardsStateAction", 0),
+        ("CollectFromCollectorStateAction", "FizzoCollectFromCollectorStateAction", 0),
+        ("PlotPointsLoadedAction", "PlotPointsLoadedAction", 0),
+        ("PlotPointsClearedAction", "PlotPointsClearedAction", 0),
+    ];
+
+    private static readonly (string Contract, string Implementation)[] LoadPhases =
+    [
+        ("ILoadContentDataLoadPhase", "FizzoLoadContentDataLoadPhase"), ("IClearContentDataLoadPhase", "FizzoClearContentDataLoadPhase"),
+        ("IClearContentLoadPhase", "FizzoClearContentLoadPhase"), ("ISetContentIdLoadPhase", "FizzoSetContentIdLoadPhase"),
+        ("FizzoInitializeUILoadPhase", "FizzoInitializeUILoadPhase"), ("FizzoCleanupUILoadPhase", "FizzoCleanupUILoadPhase"),
+        ("FizzoWaitForCloudSyncLoadPhase", "FizzoWaitForCloudSyncLoadPhase"),
+        ("FizzoInitializeLoadingViewLoadPhase", "FizzoInitializeLoadingViewLoadPhase"),
+        ("CanvasToggleDebugUILoadPhase", "CanvasToggleDebugUILoadPhase"),
+        ("FizzoLoadContentConfigurationLoadPhase", "FizzoLoadContentConfigurationLoadPhase"),
+        ("FizzoDownloadContentLoadPhase", "FizzoDownloadContentLoadPhase"),
+        ("FizzoRemoteConfigInitializationLoadPhase", "FizzoRemoteConfigInitializationLoadPhase"),
+        ("FizzoUpdateCheckLoadPhase", "FizzoUpdateCheckLoadPhase"), ("FizzoDownloadEventsLoadPhase", "FizzoDownloadEventsLoadPhase"),
+        ("FizzoAuthenticateGameServicesLoadPhase", "FizzoAuthenticateGameServicesLoadPhase"),
+        ("FizzoScrollToOriginLoadPhase", "FizzoScrollToOriginLoadPhase"),
+        ("FizzoLoadGlobalDatabaseLoadPhase", "FizzoLoadGlobalDatabaseLoadPhase"),
+        ("FizzoSupportRequestLoadPhase", "FizzoSupportRequestLoadPhase"),
+        ("FizzoLoadPlotPointDataLoadPhase", "FizzoLoadPlotPointDataLoadPhase"), ("InjectComponentsLoadPhase", "InjectComponentsLoadPhase"),
+        ("FizzoConsentLoadPhase", "FizzoConsentLoadPhase"), ("FizzoShowNewUserPlotPointLoadPhase", "FizzoShowNewUserPlotPointLoadPhase"),
+        ("FizzoLoadMiniGameLoadPhase", "FizzoLoadMiniGameLoadPhase"), ("FizzoInitializeMiniGameLoadPhase", "FizzoInitializeMiniGameLoadPhase"),
+    ];
+
+    private readonly GameFixture _game = new();
+    private readonly ITestOutputHelper _output;
+    private FizzoStartup? _startup;
+
+    public GameInstallerTableTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+    }
+
+    public void Dispose()
+    {
+        _startup?.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+    }
+
+    /// <summary>The main scene's container once its installers have run.</summary>
+    private IContainer Container()
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while ((_startup = EngineObject.FindObjectOfType<FizzoStartup>()) is null || !_startup.context.container.CanResolve<IActionService>())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the main scene did not install its container");
+            _game.Host.Step();
+        }
+
+        return _startup.context.container;
+    }
+
+    [Fact]
+    public void EveryServiceRowResolvesToItsClassWithItsLifetime()
+    {
+        var container = Container();
+        var failures = Services.Select(row => Check("services", row, container))
+            .Concat(SceneServices.Select(row => Check("scene services", row, container)))
+            .Where(failure => failure is not null).ToList();
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void EveryActionTypeIsOneSharedObjectOfItsClass()
+    {
+        var container = Container();
+        var failures = new List<string>();
+        foreach (var (name, implementationName, waitsFor) in Actions)
+        {
+            var type = FindType(name);
+            var implementation = FindType(implementationName);
+            if (type is null || implementation is null)
+            {
+                if (waitsFor == 0)
+                {
+                    failures.Add($"action {name}: no class {(type is null ? name : implementationName)} and no subsystem it waits for");
+                }
+                else
+                {
+                    _output.WriteLine($"waiting for subsystem {waitsFor}: action {name}");
+                    if (type is not null && container.CanResolve(type))
+                    {
+                        failures.Add($"action {name} is bound before its subsystem {waitsFor} exists");
+                    }
+                }
+
+                continue;
+            }
+
+            if (waitsFor != 0)
+            {
+                failures.Add($"action {name} is built now: drop its wait for subsystem {waitsFor}");
+            }
+
+            var first = container.CanResolve(type) ? container.Resolve(type) : null;
+            if (first?.GetType() != implementation || !ReferenceEquals(first, container.Resolve(type)))
+            {
+                failures.Add($"action {name}: {first?.GetType().Name ?? "unbound"} instead of one shared {implementationName}");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void EveryLoadPhaseIsOneObjectOfTheGamesClass()
+    {
+        var container = Container();
+        var failures = LoadPhases
+            .Select(p => Check("load phases", new Row(0, p.Contract, p.Implementation, Singleton), container))
+            .Where(failure => failure is not null).ToList();
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private string? Check(string table, Row row, IContainer container)
+    {
+        var label = $"{table} row {row.Number} {row.Contract}{(row.Id is null ? "" : " \"" + row.Id + "\"")}";
+        if (row.Implementation.StartsWith('=') && row.WaitsFor == 0)
+        {
+            return CheckProperty(label, row, container);
+        }
+
+        var contract = FindType(row.Contract);
+        var implementation = FindType(row.Implementation);
+        var bound = contract is not null && container.CanResolve(contract, row.Id) ? container.Resolve(contract, row.Id) : null;
+        if (contract is null || implementation is null)
+        {
+            if (row.WaitsFor == 0)
+            {
+                return $"{label}: no class {(contract is null ? row.Contract : row.Implementation)} and no subsystem it waits for";
+            }
+
+            _output.WriteLine($"waiting for subsystem {row.WaitsFor}: {label} -> {row.Implementation}" +
+                              (bound is null ? "" : $" (answered by {bound.GetType().Name})"));
+            // Until the game's replacement exists the framework's own class keeps the row.
+            return bound is null || IsDesktopAnswer(bound.GetType()) || bound.GetType() == contract
+                ? null
+                : $"{label}: {bound.GetType().Name} is bound though it is neither {row.Implementation} nor a desktop answer";
+        }
+
+        if (row.WaitsFor != 0 && bound?.GetType() == implementation)
+        {
+            return $"{label} is built now: drop its wait for subsystem {row.WaitsFor}";
+        }
+
+        if (row.WaitsFor != 0)
+        {
+            _output.WriteLine($"waiting for subsystem {row.WaitsFor}: {label} -> {row.Implementation}");
+            return null;
+        }
+
+        if (bound is null || bound.GetType() != implementation)
+        {
+            return $"{label}: {bound?.GetType().Name ?? "unbound"} instead of {row.Implementation}";
+        }
+
+        var again = container.Resolve(contract, row.Id);
+        var shared = ReferenceEquals(bound, again);
+        return (row.Lifetime == Transient) == shared
+            ? $"{label}: {(shared ? "one shared object" : "a new object on every resolve")} though it is {row.Lifetime}"
+            : null;
+    }
+
+    /// <summary>A row bound to the in-house object the scene installer's property was filled with.</summary>
+    private string? CheckProperty(string label, Row row, IContainer container)
+    {
+        var contract = FindType(row.Contract);
+        var property = typeof(FizzoMonoInstaller).GetProperty(row.Implementation[1..]);
+        if (contract is null || property is null)
+        {
+            return $"{label}: no {(contract is null ? "contract" : "installer property " + row.Implementation[1..])}";
+        }
+
+        var given = property.GetValue(_startup!.GetComponent<FizzoMonoInstaller>());
+        if (given is null)
+        {
+            _output.WriteLine($"not given by the in-house container: {label}");
+            return container.CanResolve(contract) ? $"{label}: bound though its property is empty" : null;
+        }
+
+        return container.CanResolve(contract) && ReferenceEquals(container.Resolve(contract), given)
+            ? null
+            : $"{label}: not the object of property {property.Name}";
+    }
+
+    private static bool IsDesktopAnswer(Type type) => type.Namespace?.EndsWith(".DesktopAnswers", StringComparison.Ordinal) == true;
+
+    /// <summary>A class of the game or the frameworks by full name, or by short name when only one has it.</summary>
+    private static Type? FindType(string name)
+    {
+        if (name.EndsWith("`1[System.String]", StringComparison.Ordinal))
+        {
+            return FindType(name[..^"[System.String]".Length])?.MakeGenericType(typeof(string));
+        }
+
+        var types = new[] { typeof(FizzoInstaller), typeof(global::Cogwell.Implementation.CWInstaller), typeof(IActionService), typeof(Osprey.Util.Log) }
+            .Select(t => t.Assembly)
+            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name is "Fizzo" or "Osprey" or "Engine" ||
+                                                                       a.GetName().Name?.StartsWith("Cogwell.", StringComparison.Ordinal) == true))
+            .Distinct()
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.FullName == name || (!name.Contains('.') && t.Name == name && !t.IsNested))
+            .Distinct()
+            .ToArray();
+        return types.Length == 1 ? types[0] : types.FirstOrDefault(t => t.FullName == name);
+    }
+}
