@@ -32,7 +32,7 @@ public partial class AudioManager
         _actionService?.Subscribe<EndFizzoCollectorGameAction>(OnEndCollectorGame, ListenerPriority.MEDIUM);
         if (_plotPointController != null)
         {
-            _plotPointController.sequenceEnded += OnSequenceEnded;
+            _plotPointController.onSequenceEnded += OnSequenceEnded;
         }
     }
 
@@ -44,7 +44,7 @@ public partial class AudioManager
         _actionService?.Unsubscribe<EndFizzoCollectorGameAction>(OnEndCollectorGame);
         if (_plotPointController != null)
         {
-            _plotPointController.sequenceEnded -= OnSequenceEnded;
+            _plotPointController.onSequenceEnded -= OnSequenceEnded;
         }
     }
 
@@ -167,7 +167,7 @@ public partial class AudioManager
     }
 
     // After a story the main music returns from where it was left.
-    private void OnSequenceEnded() => FadeMusic(_currentMainMusic, _pausedMainMusicTime);
+    private void OnSequenceEnded(IPlotPointSequenceData sequence) => FadeMusic(_currentMainMusic, _pausedMainMusicTime);
 
     private bool StoryPlaying => _plotPointController?.isPlaying == true;
 }

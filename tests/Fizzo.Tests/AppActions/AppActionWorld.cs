@@ -73,18 +73,25 @@ public sealed class AppActionWorld : IDisposable
         Actions.Dispatch(action);
     }
 
-    public sealed class StoryPlayer : IPlotPointController
+    /// <summary>Plays whatever it is given until <see cref="End"/>.</summary>
+    public sealed class StoryPlayer : DummyPlotPointController, IPlotPointController
     {
-        public bool isPlaying { get; set; }
+        private IPlotPointSequenceData? _playing;
 
-        public event Action? sequenceEnded;
+        public new bool isPlaying { get; set; }
 
-        public void Play(IPlotPointSequenceData sequence) => isPlaying = true;
+        public new event PlotPointSequenceEventHandler? onSequenceEnded;
+
+        public new void Play(IPlotPointSequenceData? sequence)
+        {
+            _playing = sequence ?? _playing;
+            isPlaying = true;
+        }
 
         public void End()
         {
             isPlaying = false;
-            sequenceEnded?.Invoke();
+            onSequenceEnded?.Invoke(_playing ?? new PlotPointSequenceData("played"));
         }
     }
 

@@ -275,14 +275,14 @@ public sealed class ContentSoundTests : IDisposable
         }
     }
 
-    private sealed class Story : IPlotPointController
+    private sealed class Story : DummyPlotPointController, IPlotPointController
     {
-        public bool isPlaying { get; set; }
+        public new bool isPlaying { get; set; }
 
-        public event Action? sequenceEnded;
+        public new event PlotPointSequenceEventHandler? onSequenceEnded;
 
-        public void Play(IPlotPointSequenceData sequence) => isPlaying = true;
+        public new void Play(IPlotPointSequenceData? sequence) => isPlaying = true;
 
-        public void End() => sequenceEnded?.Invoke();
+        public void End() => onSequenceEnded?.Invoke(new PlotPointSequenceData("played"));
     }
 }

@@ -15,7 +15,17 @@ public class StandardInstaller : CWInstaller
 
     /// <summary>The story-sequence announcements; a game that plays stories binds them itself.</summary>
     public static readonly Type[] StoryActionTypes =
-        [typeof(SetPlotPointPlaybackAvailabilityAction), typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction)];
+    [
+        typeof(SetPlotPointPlaybackAvailabilityAction),
+        typeof(PlotPointsLoadedAction),
+        typeof(PlotPointsClearedAction),
+        typeof(PlotPointSequenceQueuedAction),
+        typeof(PlotPointSequenceLoadedAction),
+        typeof(PlotPointSequenceStartedAction),
+        typeof(PlotPointSequenceCompletedAction),
+        typeof(PlotPointSequenceEndedAction),
+        typeof(PlotPointFramePlayedAction),
+    ];
 
     /// <summary>Each content gets its own features object, freshly injected.</summary>
     public override void BindServices(IContainer container)

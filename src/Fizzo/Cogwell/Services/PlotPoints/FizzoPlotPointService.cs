@@ -45,7 +45,7 @@ public class FizzoPlotPointService : IService
         _actionService?.Subscribe<SetPlotPointPlaybackAvailabilityAction>(OnSetPlotPointPlaybackAvailability, ListenerPriority.MEDIUM);
         if (_plotPointController != null)
         {
-            _plotPointController.sequenceEnded += CheckExecute;
+            _plotPointController.onSequenceEnded += OnSequenceEnded;
         }
         callback?.Invoke(this);
     }
@@ -57,7 +57,7 @@ public class FizzoPlotPointService : IService
         _actionService?.Unsubscribe<SetPlotPointPlaybackAvailabilityAction>(OnSetPlotPointPlaybackAvailability);
         if (_plotPointController != null)
         {
-            _plotPointController.sequenceEnded -= CheckExecute;
+            _plotPointController.onSequenceEnded -= OnSequenceEnded;
         }
         _engineEventListener = null;
     }
@@ -95,6 +95,8 @@ public class FizzoPlotPointService : IService
             _disabledCount++;
         }
     }
+
+    private void OnSequenceEnded(IPlotPointSequenceData sequence) => CheckExecute();
 
     private void OnSetPlotPointPlaybackAvailability(SetPlotPointPlaybackAvailabilityAction action) => SetPlaybackAvailable(action.canPlay);
 

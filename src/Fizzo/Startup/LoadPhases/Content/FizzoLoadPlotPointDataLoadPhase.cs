@@ -100,16 +100,18 @@ public class FizzoLoadPlotPointDataLoadPhase : FizzoAddressableLoadPhase<SimpleP
             return;
         }
 
-        _plotPointController.sequenceEnded += Finish;
+        _plotPointController.onSequenceEnded += OnSequenceEnded;
     }
 
     private void StopWaiting()
     {
         if (_plotPointController is not null)
         {
-            _plotPointController.sequenceEnded -= Finish;
+            _plotPointController.onSequenceEnded -= OnSequenceEnded;
         }
     }
+
+    private void OnSequenceEnded(IPlotPointSequenceData sequence) => Finish();
 
     private void Finish()
     {
@@ -122,19 +124,23 @@ public class FizzoLoadPlotPointDataLoadPhase : FizzoAddressableLoadPhase<SimpleP
         StopWaiting();
         _plotPointService?.CleanupPlotPoints(false);
         var databases = result.Result ?? [];
+        // The collections go in last, once every record their activators name is registered.
         foreach (var database in databases)
         {
-            foreach (var record in database.Records)
+            foreach (var record in database.staticData)
             {
-                _plotPointDataProvider?.AddData(record);
+                if (record is IPlotPointData data and not IPlotPointSequenceCollectionData)
+                {
+                    _plotPointDataProvider?.AddData(data);
+                }
             }
         }
 
         foreach (var database in databases)
         {
-            foreach (var sequence in database.Sequences)
+            if (database.sequenceCollection?.data is { } collection)
             {
-                _plotPointDataProvider?.AddData(sequence);
+                _plotPointDataProvider?.AddData(collection);
             }
         }
 

@@ -103,14 +103,17 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
 
     protected override void AssetLoaded(SimplePlotPointDatabase asset)
     {
-        foreach (var record in asset.Records)
+        foreach (var record in asset.staticData)
         {
-            _plotPointDataProvider?.AddData(record);
-        }
+            if (record is IPlotPointData data)
+            {
+                _plotPointDataProvider?.AddData(data);
+            }
 
-        if (asset.Sequences.Count > 0)
-        {
-            _introPlotPointSequence = asset.Sequences[^1];
+            if (record is IPlotPointSequenceData sequence)
+            {
+                _introPlotPointSequence = sequence;
+            }
         }
     }
 

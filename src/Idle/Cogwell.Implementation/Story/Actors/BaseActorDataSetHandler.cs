@@ -1,0 +1,3 @@
+namespace Cogwell.Implementation;
+
+public delegate void BaseActorDataSetHandler(PlotPointBaseActorData data);

@@ -1,0 +1,9 @@
+namespace Cogwell.Implementation;
+
+public enum SpeechBubbleStyle
+{
+    Speech = 0,
+    Thought = 1,
+    Exclaim = 2,
+    Narration = 3,
+}
