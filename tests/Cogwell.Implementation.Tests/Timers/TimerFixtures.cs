@@ -37,6 +37,8 @@ public sealed class ManualEngineEvents : IEngineEventListener
 
     public void Frame() => OnUpdate?.Invoke(0.016f, 0.016f);
 
+    public void Frame(float deltaTime) => OnUpdate?.Invoke(deltaTime, deltaTime);
+
     public void LateFrame() => OnLateUpdate?.Invoke(0.016f, 0.016f);
 
     public void Pause(bool paused) => OnApplicationPaused?.Invoke(paused);

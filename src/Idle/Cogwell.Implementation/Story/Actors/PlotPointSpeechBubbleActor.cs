@@ -54,11 +54,11 @@ public class PlotPointSpeechBubbleActor : PlotPointBaseActor
                 body.SizeDelta = _data.dimensions;
             }
 
-            var position = body.LocalPosition;
+            var position = body.AnchoredPosition;
             var x = _data.flip ? -Math.Abs(position.X) : Math.Abs(position.X);
             if (x != position.X)
             {
-                body.LocalPosition = position with { X = x };
+                body.AnchoredPosition = position with { X = x };
             }
         }
 
