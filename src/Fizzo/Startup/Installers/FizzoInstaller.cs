@@ -151,7 +151,13 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
-        foreach (var action in GameActionTypes.Append(typeof(SetPlotPointPlaybackAvailabilityAction)))
+        Type[] storySteps =
+        [
+            typeof(SetPlotPointPlaybackAvailabilityAction), typeof(PlotPointSequenceStartedAction), typeof(PlotPointSequenceLoadedAction),
+            typeof(PlotPointSequenceQueuedAction), typeof(PlotPointSequenceEndedAction), typeof(PlotPointSequenceCompletedAction),
+            typeof(PlotPointFramePlayedAction),
+        ];
+        foreach (var action in GameActionTypes.Concat(storySteps))
         {
             container.Bind(action).AsSingleton().Conclude();
         }
