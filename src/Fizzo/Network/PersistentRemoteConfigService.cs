@@ -6,12 +6,14 @@ namespace Fizzo.Network;
 
 /// <summary>
 /// Freezes families of live remote values for this player: "persistent_" once the configuration override has
-/// finished and "new_user_" when a new user is made, each stored under its key without the prefix.
+/// finished, "new_user_" when a new user is made and "advance_stage_" + the stage's id when a stage is left, each
+/// stored under its key without the prefix.
 /// </summary>
 public class PersistentRemoteConfigService : IService
 {
     public const string PersistentPrefix = "persistent_";
     public const string NewUserPrefix = "new_user_";
+    public const string AdvanceStagePrefix = "advance_stage_";
 
     private PersistentRemoteConfigSavedData? _savedData;
     private IActionService? _actionService;
@@ -30,6 +32,7 @@ public class PersistentRemoteConfigService : IService
     public void Initialize(Action<IService>? callback = null)
     {
         _actionService?.Subscribe<NewUserStateAction>(OnNewUser, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<AdvanceStageStateAction>(OnAdvanceStage, ListenerPriority.MEDIUM);
         if (_appConfiguration is { ConfigOverrideFinished: true })
         {
             SaveData(PersistentPrefix);
@@ -47,6 +50,7 @@ public class PersistentRemoteConfigService : IService
     public void Cleanup()
     {
         _actionService?.Unsubscribe<NewUserStateAction>(OnNewUser);
+        _actionService?.Unsubscribe<AdvanceStageStateAction>(OnAdvanceStage);
         if (_waitingForOverride)
         {
             _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
@@ -80,4 +84,12 @@ public class PersistentRemoteConfigService : IService
     }
 
     private void OnNewUser(NewUserStateAction action) => SaveData(NewUserPrefix);
+
+    private void OnAdvanceStage(AdvanceStageStateAction action)
+    {
+        if (action.previousStage is { } left)
+        {
+            SaveData(AdvanceStagePrefix + left.staticDataId);
+        }
+    }
 }

@@ -84,6 +84,20 @@ public class BoostTests
     }
 
     [Fact]
+    public void ACleanedUpTimedBoostHasNoDataAndItsTimerIsGone()
+    {
+        using var framework = Economy(out var slots);
+        var boost = Timed(framework);
+        boost.Activate();
+
+        boost.Cleanup(framework.entityLoader);
+
+        Assert.Null(boost.timedBoostData);
+        Assert.Null(boost.timerSubscription);
+        framework.Step(60 * SECOND); // the ended timer must not reach the cleaned-up boost
+    }
+
+    [Fact]
     public void ABoostWithMoreThanTheMaximumLeftIsShortenedToTheMaximum()
     {
         using var framework = Economy(out _);

@@ -129,4 +129,16 @@ public class GoalKindTests
         Assert.Equal(kind.claimable, targets.Count == 0);
         Assert.Empty(arcade.framework.log.exceptions);
     }
+
+    [Fact]
+    public void AUnitsGoalForAMachineNotInTheStageSaysSo()
+    {
+        using var arcade = new Arcade();
+        Bought(arcade);
+        var goal = arcade.LoadGoal(new GetGeneratorUnitsForGeneratorTypeGoalData("g", "prize", 4, "elsewhere"));
+
+        goal.Activate();
+
+        Assert.Contains("No IGeneratorEntity with id elsewhere in this Stage", arcade.framework.log.Texts("error"));
+    }
 }

@@ -19,6 +19,19 @@ public class MilestoneTests
     private static double gems(Arcade arcade) => arcade.currencies.GetCurrencyAmount("gems");
 
     [Fact]
+    public void SettingAMilestonesProgressIsHeardAsProgressFirstThenAsItself()
+    {
+        using var arcade = new Arcade();
+        LoadTrack(arcade);
+        var heard = arcade.framework.Record<ProgressMilestoneStateAction>(a => "progress " + a.GetType().Name);
+        arcade.framework.Record<SetMilestoneProgressStateAction>(a => "set " + a.milestone!.instanceId, heard);
+
+        TrackTests.InitializeContent(arcade.framework, "hall");
+
+        Assert.Equal(["progress SetMilestoneProgressStateAction", "set m1"], heard);
+    }
+
+    [Fact]
     public void AMilestoneTrackCarriesSurplusWithinOneCurrencyAndPaysItsCompletedMilestonesOnce()
     {
         using var arcade = new Arcade();

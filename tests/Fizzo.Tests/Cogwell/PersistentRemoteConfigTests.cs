@@ -1,4 +1,6 @@
+using Cogwell.Framework;
 using Cogwell.Implementation;
+using Cogwell.Implementation.Tests;
 using Fizzo.Network;
 using Fizzo.Tests.Doubles;
 
@@ -72,6 +74,37 @@ public sealed class PersistentRemoteConfigTests : IDisposable
 
         _game.Actions.Dispatch<NewUserStateAction>();
         Assert.Equal("2", _frozen.Get("b"));
+    }
+}
+
+public sealed class PersistentRemoteConfigStageTests
+{
+    [Fact]
+    public void AdvancingFromAStageFreezesTheKeysMadeForThatStageUnderTheirSuffix()
+    {
+        using var park = new Park();
+        var container = park.framework.container;
+        var live = new FakeRemoteConfig
+        {
+            ["advance_stage_stage1data_coin"] = "5",
+            ["advance_stage_stage2data_gem"] = "7",
+        };
+        var frozen = new PersistentRemoteConfigSavedData(PersistentRemoteConfigSavedData.SavedId);
+        container.Bind<IRemoteConfigService>().ToInstance(live).Conclude();
+        container.Bind<IIdleAppConfiguration>().ToInstance(new TestAppConfiguration()).Conclude();
+        container.Bind<PersistentRemoteConfigSavedData>().ToInstance(frozen).Conclude();
+        container.Bind<ChangePersistentRemoteConfigDataStateAction>().AsSingleton().Conclude();
+        var service = new PersistentRemoteConfigService();
+        service.Inject(container);
+        service.Initialize();
+        var content = park.Load();
+
+        content.AdvanceStage();
+        Assert.Equal(("5", ""), (frozen.Get("data_coin"), frozen.Get("data_gem")));
+
+        content.AdvanceStage();
+        Assert.Equal(("5", "7"), (frozen.Get("data_coin"), frozen.Get("data_gem")));
+        service.Cleanup();
     }
 }
 

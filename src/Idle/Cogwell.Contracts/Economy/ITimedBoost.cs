@@ -3,7 +3,8 @@ namespace Cogwell.Framework;
 /// <summary>A boost that switches itself off at a stored end time, as a listener of the timer service.</summary>
 public interface ITimedBoost : IBoost
 {
-    ITimedBoostData timedBoostData { get; }
+    /// <summary>The boost's static data; none before injection and after cleanup.</summary>
+    ITimedBoostData? timedBoostData { get; }
 
     ITimedBoostSavedData timedBoostSavedData { get; }
 

@@ -87,6 +87,19 @@ public class CollectorAndDurationTests
     }
 
     [Fact]
+    public void ANewGeneratorWhoseSpeedIsRefusedRunsOnItsBaseDuration()
+    {
+        using var hall = new Hall(generatorSeconds: 0.01f, extra: SpeedModifier.Records(-1));
+        SpeedModifier.Load(hall);
+        var generator = hall.BoughtGenerator();
+
+        Assert.Equal((10L, 1L), (generator.duration, generator.collectMultiplier));
+        Assert.Equal("Produce", generator.generatorStateType);
+        hall.framework.Step(10);
+        Assert.Equal("WaitToCollect", generator.generatorStateType);
+    }
+
+    [Fact]
     public void PayoutIsTheBaseTimesTheUnits()
     {
         using var hall = new Hall();

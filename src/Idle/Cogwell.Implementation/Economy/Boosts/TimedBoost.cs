@@ -23,12 +23,12 @@ public class TimedBoost : Boost, ITimedBoost, ITimerListener
     /// <summary>Milliseconds until the end, 0 when it is off or its end has passed.</summary>
     public virtual long timeRemaining => Math.Max(0, timedBoostSavedData.timeCompleted - (_timerService?.gameTimestamp ?? 0));
 
-    public override IBoostData boostData => timedBoostData;
+    public override IBoostData boostData =>
+        _timedBoostData ?? throw new InvalidOperationException($"Timed boost {_instanceId} has no data.");
 
     public override IBoostSavedData boostSavedData => timedBoostSavedData;
 
-    public virtual ITimedBoostData timedBoostData =>
-        _timedBoostData ?? throw new InvalidOperationException($"Timed boost {_instanceId} has no data.");
+    public virtual ITimedBoostData? timedBoostData => _timedBoostData;
 
     public virtual ITimedBoostSavedData timedBoostSavedData =>
         _timedBoostSavedData ?? throw new InvalidOperationException($"Timed boost {_instanceId} has no saved data.");

@@ -42,7 +42,7 @@ public class ToggleTimedBoostStateAction : ModifierToggledAction, IStateAction
         else
         {
             record.Activate();
-            record.SetEndTime(now + boost.timedBoostData.duration);
+            record.SetEndTime(now + (boost.timedBoostData?.duration ?? 0));
         }
     }
 
@@ -52,14 +52,14 @@ public class ToggleTimedBoostStateAction : ModifierToggledAction, IStateAction
     /// </summary>
     public virtual void IncrementEndTime()
     {
-        if (_timedBoost is not { } boost)
+        if (_timedBoost is not { timedBoostData: { } data } boost)
         {
             return;
         }
 
         var record = boost.timedBoostSavedData;
         var remaining = boost.timeRemaining;
-        var target = Math.Min(remaining + boost.timedBoostData.duration, boost.timedBoostData.maxDuration);
+        var target = Math.Min(remaining + data.duration, data.maxDuration);
         record.SetEndTime(record.timeCompleted + (target - remaining));
     }
 

@@ -42,9 +42,11 @@ public class ProgressMilestoneStateAction : IStateAction
     }
 }
 
-/// <summary>Replaces a milestone's progress; heard also as a progress action, after its own listeners.</summary>
+/// <summary>Replaces a milestone's progress; heard first as a progress action, then as itself.</summary>
 public class SetMilestoneProgressStateAction : ProgressMilestoneStateAction
 {
+    public SetMilestoneProgressStateAction() => _typesToDispatchAs = [typeof(ProgressMilestoneStateAction), GetType()];
+
     public override void Apply() => _milestone?.milestoneSavedData?.SetProgression(_progress);
 }
 

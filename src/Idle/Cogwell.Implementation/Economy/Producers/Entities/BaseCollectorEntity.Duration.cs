@@ -7,8 +7,8 @@ public abstract partial class BaseCollectorEntity
 {
     /// <summary>
     /// The cycle length in ms. A modified duration below the minimum gives the minimum and a collect multiplier of
-    /// minimum ÷ duration; a modified duration of 0 or less is refused (reported, the previous duration kept), since it
-    /// would multiply every later payout by the largest integer.
+    /// minimum ÷ duration; a modified duration of 0 or less is refused (reported, the previous duration kept, or the
+    /// base duration when there is none yet), since it would multiply every later payout by the largest integer.
     /// </summary>
     public virtual long GetDuration(bool applyModifiers, IReadOnlyList<IModifier>? excludedModifiers = null)
     {
@@ -35,6 +35,10 @@ public abstract partial class BaseCollectorEntity
         {
             _durationCache = result;
             _collectMultiplier = multiplier;
+        }
+        else if (_durationCache < _minimumDuration)
+        {
+            _durationCache = result;
         }
 
         _generatorState?.RefreshTimer();
@@ -81,10 +85,12 @@ public abstract partial class BaseCollectorEntity
         }
 
         refused = true;
-        CogwellLog.LogException(new InvalidGeneratorSpeedException(
-            $"{GetType().Name} {_baseCollectorEntityData?.id} has a modified duration of {value}; the duration stays {_durationCache}."));
-        return _durationCache >= _minimumDuration
+        // A new entity has no previous duration to keep: it runs on its base duration.
+        var kept = _durationCache >= _minimumDuration
             ? _durationCache
             : Math.Max(_baseCollectorBalanceData?.baseDuration ?? _minimumDuration, _minimumDuration);
+        CogwellLog.LogException(new InvalidGeneratorSpeedException(
+            $"{GetType().Name} {_baseCollectorEntityData?.id} has a modified duration of {value}; the duration stays {kept}."));
+        return kept;
     }
 }

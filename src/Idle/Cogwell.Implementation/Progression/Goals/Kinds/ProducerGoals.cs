@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Logging;
 
 namespace Cogwell.Implementation;
 
@@ -404,7 +405,7 @@ public class GetGeneratorUnitsForGeneratorTypeGoal : GeneratorUnitsGoal<GetGener
         var generators = Generators(_goalData?.generatorId);
         if (generators.Length == 0)
         {
-            LogGoalError("No IGeneratorEntity with id " + _goalData?.generatorId + " in this Stage");
+            CogwellLog.LogError("No IGeneratorEntity with id " + _goalData?.generatorId + " in this Stage");
         }
 
         foreach (var generator in generators)
