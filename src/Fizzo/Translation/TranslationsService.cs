@@ -65,7 +65,10 @@ public class TranslationsService : ITranslationsService, IService
 
     public void SetLanguage(string language)
     {
-        var strings = GetInstance(language, StringsFile);
+        // English is already the last layer: a second copy would answer (and warn about) every missing key twice.
+        var strings = language == DefaultTranslationLanguageKey && DefaultStrings != null
+            ? DefaultStrings
+            : GetInstance(language, StringsFile);
         _strings = CombinedTranslationData.CombineSources(_remoteConfigStrings, strings, DefaultStrings);
         if (strings != null)
         {

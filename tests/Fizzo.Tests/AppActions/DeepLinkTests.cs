@@ -178,6 +178,20 @@ public sealed class DeepLinkTests : IDisposable
         Assert.False(_world.SetContentId.ForceLoadMainContent);
     }
 
+    public static TheoryData<string?, bool, string?> Prefixes => new()
+    {
+        { DeepLinkService.SchemePrefix + "OpenSettings", true, "OpenSettings" },
+        { DeepLinkService.DeepLinkPrefixes[1] + "OpenShop:a", true, "OpenShop:a" },
+        { "https://example.com/OpenSettings", false, "https://example.com/OpenSettings" },
+        { "", false, "" },
+        { null, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prefixes))]
+    public void ALinkWithoutTheGamesPrefixIsLeftAsItIs(string? url, bool stripped, string? rest) =>
+        Assert.Equal((stripped, rest), (DeepLinkService.StripDeepLinkPrefix(url, out var left), left));
+
     public static TheoryData<string, string, string> Texts => new()
     {
         { "OpenSettings", "OpenSettings", "" },

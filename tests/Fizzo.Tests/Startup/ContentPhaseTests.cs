@@ -47,6 +47,27 @@ public sealed class ContentPhaseTests : IDisposable
     }
 
     [Fact]
+    public void TheUIPhaseReportsEachLoadedSpriteOnceAndTheEndOnce()
+    {
+        var progress = new List<float>();
+        var phase = new FizzoInitializeUILoadPhase();
+        phase.Inject(_w.Game.Container);
+        phase.Initialize(null);
+        for (var i = 0; i < 4; i++)
+        {
+            _w.Game.Actions.Dispatch(_w.Game.Actions.Get<StartLoadEntitySpriteAction>());
+        }
+
+        phase.Load((_, p) => progress.Add(p), null);
+        for (var i = 0; i < 4; i++)
+        {
+            _w.Game.Actions.Dispatch(_w.Game.Actions.Get<EntitySpriteLoadedAction>());
+        }
+
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f], progress);
+    }
+
+    [Fact]
     public void WithoutSpritesTheUIPhaseCompletesAtOnce()
     {
         var order = new List<string>();

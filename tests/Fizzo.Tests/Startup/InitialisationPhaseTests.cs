@@ -146,6 +146,18 @@ public sealed class InitialisationPhaseTests : IDisposable
         Assert.Empty(Dialogs(_w.Messages.SystemMessages));
     }
 
+    [Fact]
+    public void TheGameServicesSignInNamesItsProviderInTheLog()
+    {
+        var provider = new Provider(IdentityProvider.GameServicesKey, "Game services", "ann");
+        _w.Game.Container.Bind<IdentityProvider>().ToInstance(provider).ToId(IdentityProvider.GameServicesKey).Conclude();
+
+        var done = _w.Load(new FizzoAuthenticateGameServicesLoadPhase());
+
+        Assert.True(_w.Game.RunUntil(done));
+        Assert.Contains("Logging in to " + typeof(Provider).FullName + " and pausing slow startup detection.", _w.Game.Lines());
+    }
+
     private sealed class ScriptedSave : FizzoCloudSaveJsonSerializer
     {
         public ScriptedSave(string path, bool loaded, SaveGameError? error) : base(path)

@@ -59,6 +59,16 @@ public sealed class TranslationsServiceTests : IDisposable
     }
 
     [Fact]
+    public void EnglishIsLoadedOnceAndAKeyItLacksIsWarnedAboutOnce()
+    {
+        var service = Start("en");
+
+        Assert.Same(service.DefaultStrings, service.GetSourceData(TranslationSource.Strings));
+        Assert.Equal("", service.Get("nowhere", TranslationSource.Strings));
+        Assert.Single(_game.Warnings, w => w == "Translation not found: nowhere");
+    }
+
+    [Fact]
     public void AMissingLanguageFileFallsBackToEnglishAndKeepsThePreference()
     {
         var service = Start("xx");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -67,9 +68,9 @@ public class DeepLinkService : IService
     }
 
     /// <summary>True with the text after the first matching prefix; false, with the url itself, for none.</summary>
-    public static bool StripDeepLinkPrefix(string? url, out string rest)
+    public static bool StripDeepLinkPrefix(string? url, [NotNullWhen(true)] out string? rest)
     {
-        rest = url ?? string.Empty;
+        rest = url;
         if (url == null)
         {
             return false;

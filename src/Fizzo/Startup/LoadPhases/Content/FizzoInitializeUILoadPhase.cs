@@ -82,16 +82,23 @@ public class FizzoInitializeUILoadPhase : ILoadPhase
         _onProgress?.Invoke(this, 1f - _loadingObjects.Count / (float)_maxLoadingObjects);
         if (_loadingObjects.Count == 0)
         {
-            Finish();
+            Finish(reportEnd: false);
         }
     }
 
-    private void Finish()
+    // The last loaded sprite has already reported the end.
+    private void Finish() => Finish(reportEnd: true);
+
+    private void Finish(bool reportEnd)
     {
         _deadline.Stop();
         var onComplete = _onComplete;
         var actions = _actionService;
-        _onProgress?.Invoke(this, 1f);
+        if (reportEnd)
+        {
+            _onProgress?.Invoke(this, 1f);
+        }
+
         _onComplete = null;
         onComplete?.Invoke(this);
         actions?.Dispatch<UIInitializedAction>();

@@ -28,7 +28,7 @@ public class FizzoAuthenticateGameServicesLoadPhase : ILoadPhase
             return;
         }
 
-        Log.D("Logging in to " + _identityProvider.Key + " and pausing slow startup detection.");
+        Log.D("Logging in to " + _identityProvider + " and pausing slow startup detection.");
         SlowStartupDetection.PauseSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
         _identityProvider.Login(_ => ThreadingUtil.Instance.RunOnEngineMainThread(() => Finish(true, onProgress, onComplete)));
     }

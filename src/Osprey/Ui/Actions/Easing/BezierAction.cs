@@ -28,14 +28,14 @@ public abstract class BezierAction : DurationAction
     {
         if (controlPoints is null || controlPoints.Length == 0)
         {
-            throw new ArgumentException("Bezier actions must have at least one array to animate over.", nameof(controlPoints));
+            throw new ArgumentException("Bezier actions must have at least one array to animate over.");
         }
 
         foreach (var channel in controlPoints)
         {
             if (channel is null || channel.Length == 0)
             {
-                throw new ArgumentException("Bezier action control arrays must have at least one value.", nameof(controlPoints));
+                throw new ArgumentException("Bezier action control arrays must have at least one value.");
             }
         }
         ControlPoints = controlPoints;

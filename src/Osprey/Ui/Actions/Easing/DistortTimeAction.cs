@@ -57,24 +57,24 @@ public class DistortTimeAction : DurationAction
     {
         if (controlPoints is null || controlPoints.Length < 2)
         {
-            throw new ArgumentException("A distort time action must have an order of at least 2", nameof(controlPoints));
+            throw new ArgumentException("A distort time action must have an order of at least 2");
         }
 
         if (controlPoints[0] != 0)
         {
-            throw new ArgumentException("The first element in a distort time action's control points must be 0", nameof(controlPoints));
+            throw new ArgumentException("The first element in a distort time action's control points must be 0");
         }
 
         if (controlPoints[^1] != 1)
         {
-            throw new ArgumentException("The last element in a distort time action's control points must be 1", nameof(controlPoints));
+            throw new ArgumentException("The last element in a distort time action's control points must be 1");
         }
 
         for (var i = 1; i < controlPoints.Length; i++)
         {
             if (controlPoints[i] < controlPoints[i - 1])
             {
-                throw new ArgumentException("The elements in a distort time action's control points must be monotonically increasing", nameof(controlPoints));
+                throw new ArgumentException("The elements in a distort time action's control points must be monotonically increasing");
             }
         }
         return t => BezierCurve.EvaluateEase(controlPoints, t);
@@ -86,7 +86,7 @@ public class DistortTimeAction : DurationAction
     {
         if (!(power > 0))
         {
-            throw new ArgumentException("Bad power " + power.ToString(CultureInfo.InvariantCulture) + "; powers must be positive", nameof(power));
+            throw new ArgumentException("Bad power " + power.ToString(CultureInfo.InvariantCulture) + "; powers must be positive");
         }
 
         return t => MathUtilities.TweenTime(t, power);

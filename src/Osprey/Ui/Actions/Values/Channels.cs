@@ -75,7 +75,7 @@ internal static class Channels
     {
         if (points is { Length: > 0 } && (points[0] < 0 || points[^1] < 0))
         {
-            throw new ArgumentException(message, nameof(points));
+            throw new ArgumentException(message);
         }
 
         return points;

@@ -91,7 +91,7 @@ public class ColorAction : BezierAction
     {
         if (controlPoints is not { Length: 3 or 4 })
         {
-            throw new ArgumentException("Color Actions must have either 3 or 4 control point arrays.", nameof(controlPoints));
+            throw new ArgumentException("Color Actions must have either 3 or 4 control point arrays.");
         }
 
         return controlPoints;
