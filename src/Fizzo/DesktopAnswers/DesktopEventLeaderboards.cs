@@ -1,22 +1,129 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
 using Fizzo.Network;
 using Osprey.Util;
 
 namespace Fizzo.DesktopAnswers;
 
 /// <summary>
-/// No event backend runs here: it offers no events (the game plays the events it ships) and answers no leaderboard.
+/// No events backend runs here. The game plays the runs it ships, the same ones for every player: each run opens
+/// once the run before it is over and lasts <see cref="RunDurationMilliseconds"/> of game time from its start, and its
+/// leaderboard is the player's own row, so a finished run is placed from the local projection of the player's score.
 /// </summary>
-public class DesktopEventLeaderboards : IEventLeaderboards
+public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectable
 {
-    public Task<LeaderboardData?> LoadScoresAsync(IEventSettings eventSettings, bool useCached) =>
-        Task.FromException<LeaderboardData?>(new InvalidOperationException("No event backend runs here."));
+    /// <summary>Three days: a run can be played over a few sittings.</summary>
+    public const long RunDurationMilliseconds = 3L * 24 * 60 * 60 * 1000;
 
-    public ITimetable? GetTimetable(IEventSettings eventSettings) => null;
+    /// <summary>The one player of the local leaderboard.</summary>
+    public const string LocalPlayerId = "local";
+
+    private IActionService? _actionService;
+    private ITimerService? _timerService;
+    private IEventService? _eventService;
+    private Action<EventEndedStateAction>? _onEventEnded;
+    private Action<CogwellInitializedAction>? _onCogwellInitialized;
+
+    public void Inject(IResolver resolver)
+    {
+        _actionService = resolver.Resolve<IActionService>();
+        _timerService = resolver.Resolve<ITimerService>();
+        _eventService = resolver.Resolve<IEventService>();
+    }
+
+    public void Initialize(Action<IService>? callback = null)
+    {
+        _onEventEnded ??= _ => DetermineLeaderboardPlaces();
+        _onCogwellInitialized ??= _ => DetermineLeaderboardPlaces();
+        _actionService?.Subscribe(_onEventEnded, ListenerPriority.MEDIUM);
+        // Runs that ended while the game was closed are placed once the content is up again.
+        _actionService?.Subscribe(_onCogwellInitialized, ListenerPriority.MEDIUM);
+        callback?.Invoke(this);
+    }
+
+    public void Cleanup()
+    {
+        if (_onEventEnded is not null)
+        {
+            _actionService?.Unsubscribe(_onEventEnded);
+        }
+
+        if (_onCogwellInitialized is not null)
+        {
+            _actionService?.Unsubscribe(_onCogwellInitialized);
+        }
+    }
+
+    /// <summary>The local leaderboard: the player's own row, scored from the run's record.</summary>
+    public Task<LeaderboardData?> LoadScoresAsync(IEventSettings eventSettings, bool useCached)
+    {
+        var saved = (eventSettings as FizzoEventSettings)?.fizzoEventSettingsSavedData;
+        var score = saved?.Score ?? 0;
+        var row = new LeaderboardUtil.CalculatedLeaderboardScore(LocalPlayerId, score, _timerService?.gameTimestamp ?? 0, saved, score)
+        {
+            Rank = 1,
+        };
+        return Task.FromResult<LeaderboardData?>(new LeaderboardData(eventSettings.eventSettingsData, 1, [row]));
+    }
+
+    /// <summary>
+    /// A begun run keeps the times of its record. One not begun opens when the runs before it are over: from now for
+    /// <see cref="RunDurationMilliseconds"/>, or from the end of a run before it that is still going; none while a run
+    /// before it was never begun.
+    /// </summary>
+    public ITimetable? GetTimetable(IEventSettings eventSettings)
+    {
+        if (eventSettings.eventSettingsSavedData is not { } saved)
+        {
+            return null;
+        }
+
+        if (saved.timeStartedTimestamp > 0)
+        {
+            return new Timetable(saved.timeStartedTimestamp, saved.timeCompletedTimestamp);
+        }
+
+        var start = _timerService?.gameTimestamp ?? 0;
+        foreach (var earlier in (_eventService?.GetAllEventSettings() ?? []).TakeWhile(e => !ReferenceEquals(e, eventSettings)))
+        {
+            if (earlier.eventSettingsSavedData is not { isComplete: false } running)
+            {
+                continue;
+            }
+
+            if (running.timeStartedTimestamp <= 0)
+            {
+                return null;
+            }
+
+            start = Math.Max(start, running.timeCompletedTimestamp);
+        }
+
+        return new Timetable(start, start + RunDurationMilliseconds);
+    }
 
     public Task<List<IStaticData>> LoadEventsAsync() => Task.FromResult(new List<IStaticData>());
 
     public void SkipDownloadEvents() => Log.D("Events download skipped.");
 
     public object? GetEventSettingsViewData(IEventSettings? eventSettings) => null;
+
+    private void DetermineLeaderboardPlaces()
+    {
+        if (_actionService is null || _timerService is null || _eventService is null)
+        {
+            return;
+        }
+
+        // The local leaderboard answers at once, so the places are set before this returns.
+        var placing = LeaderboardUtil.DetermineLeaderboardPlacesAsync(this, _actionService, _timerService,
+            _eventService.GetAllEventSettings(), LocalPlayerId);
+        if (placing.IsFaulted)
+        {
+            Log.E("Placing finished events failed: " + placing.Exception?.GetBaseException().Message);
+        }
+    }
+
+    private sealed record Timetable(long StartDate, long EndDate) : ITimetable;
 }

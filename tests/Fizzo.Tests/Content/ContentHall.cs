@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Cogwell.IoC;
 using Fizzo.Tests.Doubles;
 
 namespace Fizzo.Tests.Content;
@@ -11,9 +12,21 @@ namespace Fizzo.Tests.Content;
 public sealed class ContentHall : IDisposable
 {
     public ContentHall(string? folder = null, string database = ShippedContent.Main)
+        : this(null, folder, [database])
+    {
+    }
+
+    /// <summary>The global database and <paramref name="databases"/>, with the test's own bindings added.</summary>
+    public ContentHall(Action<IContainer>? bind, params string[] databases)
+        : this(bind, null, databases)
+    {
+    }
+
+    private ContentHall(Action<IContainer>? bind, string? folder, string[] databases)
     {
         economy = new GameEconomy(installer => installer.extraServices = container =>
         {
+            bind?.Invoke(container);
             // Seeds drawn for rewards and trades come from the clock in the game; a counted sequence makes a run repeatable.
             container.Unbind<IRandomService>();
             container.Bind<IRandomService>().To<CountedSeedRandomService>().AsSingleton().Conclude();
@@ -22,7 +35,7 @@ public sealed class ContentHall : IDisposable
             container.Bind<ISerializer>().ToInstance(serializer).AsSingleton().Conclude();
         }, folder);
         store = economy.container.Resolve<IStoreService>()!;
-        records = ShippedContent.Records(ShippedContent.Global, database);
+        records = ShippedContent.Records([ShippedContent.Global, .. databases]);
         economy.dataLoader.LoadData(records.ToArray());
     }
 

@@ -78,12 +78,21 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
         CompleteTracks();
         BuyCheapest(stage);
         // Every goal of the stage first: goals left open are gone once the stage is ascended.
-        if (stage.CanAscend() && stage.activeGoals.All(goal => goal is null))
+        // An event's stage has no ascension to play.
+        if (content is not IEventContent && stage.CanAscend() && stage.activeGoals.All(goal => goal is null))
         {
             ascensions.Add((stage.instanceId, elapsedMilliseconds));
+            // As in the game: the ascension opens on the next frame, and once it completes the start-up is asked to
+            // switch the stage, which a hall without a start-up does here.
+            var frames = hall.economy.installer.engine;
             content.BeginAscension();
+            frames.LateFrame();
             content.EndAscension(MinigameScore);
-            content.AdvanceStage();
+            frames.LateFrame();
+            if (ReferenceEquals(content.currentStage, stage))
+            {
+                content.AdvanceStage();
+            }
         }
     }
 

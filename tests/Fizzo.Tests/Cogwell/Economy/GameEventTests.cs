@@ -74,7 +74,12 @@ public class GameEventTests
         string[]? milestones = null)
     {
         milestones ??= ["m1"];
-        var economy = new GameEconomy(folder: folder);
+        // The events backend is scripted by each test, so nothing places the run by itself.
+        var economy = new GameEconomy(installer => installer.extraServices = container =>
+        {
+            container.Unbind<IEventLeaderboards>();
+            container.Bind<IEventLeaderboards>().ToInstance(new FakeLeaderboards()).AsSingleton().Conclude();
+        }, folder);
         economy.Load(
             new CurrencyData("gems", isContentSpecific: false), new CurrencyData("points", isContentSpecific: false),
             new CurrencyData("tokens", isContentSpecific: false), new CurrencyData("tickets", isContentSpecific: false),
