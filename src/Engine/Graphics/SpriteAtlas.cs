@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Sprites packed into one texture and found by name; an atlas carries a tag by which content asks for it
-/// (<see cref="SpriteAtlasManager"/>). <see cref="Pack"/> builds one from separate textures drawn in code.
+/// Sprites found by name, with a tag by which content asks for them (<see cref="SpriteAtlasManager"/>). Their
+/// pixels live on the pages of a <see cref="TextureAtlas"/>, the one packer the UI sprites and the glyphs use too:
+/// <see cref="Pack(string, IEnumerable{ValueTuple{string, Texture2D}}, int, int)"/> builds one from separate
+/// textures drawn in code, <see cref="On"/> names sprites packed into an existing atlas.
 /// </summary>
 public sealed class SpriteAtlas : DataAsset
 {
@@ -15,8 +17,18 @@ public sealed class SpriteAtlas : DataAsset
 
     public int SpriteCount => _order.Count;
 
-    /// <summary>The packed texture (none for an atlas assembled from existing sprites).</summary>
-    public Texture2D? Texture { get; private set; }
+    /// <summary>The first page of the packed texture (none for an atlas assembled from existing sprites).</summary>
+    public Texture2D? Texture => Pages is { Pages.Count: > 0 } pages ? pages.Pages[0] : null;
+
+    /// <summary>Where packed sprites' pixels live (none for an atlas assembled from existing sprites).</summary>
+    public TextureAtlas? Pages { get; private set; }
+
+    /// <summary>Names sprites packed into <paramref name="pages"/> (see <see cref="Pack(Sprite)"/>).</summary>
+    public static SpriteAtlas On(TextureAtlas pages, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(pages);
+        return new SpriteAtlas { Tag = tag, Name = tag, Pages = pages };
+    }
 
     public void Add(Sprite sprite)
     {
@@ -25,6 +37,31 @@ public sealed class SpriteAtlas : DataAsset
         {
             _order.Add(sprite);
         }
+    }
+
+    /// <summary>Copies a sprite onto this atlas's pages and adds the copy; a live one of that name already here is answered instead.</summary>
+    public Sprite Pack(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (Pages is null)
+        {
+            throw new InvalidOperationException($"The atlas \"{Tag}\" has no pages to pack into.");
+        }
+
+        if (_sprites.TryGetValue(sprite.Name, out var known))
+        {
+            if (!known.Texture.IsDestroyed)
+            {
+                return known;
+            }
+
+            _sprites.Remove(sprite.Name);
+            _order.Remove(known);
+        }
+
+        var packed = Pages.Add(sprite);
+        Add(packed);
+        return packed;
     }
 
     /// <summary>The sprite of that name (a trailing "(Clone)" is ignored), or null.</summary>
@@ -45,47 +82,48 @@ public sealed class SpriteAtlas : DataAsset
     public bool CanBindTo(Sprite sprite) => _order.Contains(sprite);
 
     /// <summary>
-    /// Packs textures into one atlas texture in rows, tallest first, with <paramref name="padding"/> pixels between
-    /// them; each becomes a sprite named as given.
+    /// Packs textures tallest first onto square pages no larger than <paramref name="maxWidth"/>, the smallest on
+    /// which they all fit (more pages of that size only when one cannot hold them), each image framed by
+    /// <paramref name="padding"/> copies of its edge pixels; each becomes a sprite named as given.
     /// </summary>
     public static SpriteAtlas Pack(string tag, IEnumerable<(string Name, Texture2D Texture)> images, int maxWidth = 2048, int padding = 2)
     {
         var items = images.OrderByDescending(i => i.Texture.Height).ThenBy(i => i.Name, StringComparer.Ordinal).ToList();
-        var places = new List<(string Name, Texture2D Texture, int X, int Y)>();
-        int x = padding, y = padding, rowHeight = 0, width = 1;
         foreach (var (name, texture) in items)
         {
-            if (texture.Width + 2 * padding > maxWidth)
+            if (Math.Max(texture.Width, texture.Height) + 2 * padding > maxWidth)
             {
-                throw new ArgumentException($"\"{name}\" is wider than the atlas.", nameof(images));
+                throw new ArgumentException($"\"{name}\" is larger than the atlas.", nameof(images));
             }
-
-            if (x + texture.Width + padding > maxWidth)
-            {
-                x = padding;
-                y += rowHeight + padding;
-                rowHeight = 0;
-            }
-            places.Add((name, texture, x, y));
-            x += texture.Width + padding;
-            width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, texture.Height);
         }
-        var atlasTexture = new Texture2D(Math.Max(1, width), Math.Max(1, y + rowHeight + padding)) { Name = "atlas " + tag };
-        var atlas = new SpriteAtlas { Tag = tag, Name = tag, Texture = atlasTexture };
-        foreach (var (name, texture, px, py) in places)
+
+        // Small art should not cost a large page: try each power of two up to the largest size.
+        var side = 16;
+        while (true)
         {
-            for (var row = 0; row < texture.Height; row++)
+            var size = Math.Min(side, maxWidth);
+            var fits = items.All(i => Math.Max(i.Texture.Width, i.Texture.Height) + 2 * padding <= size);
+            if (fits)
             {
-                for (var col = 0; col < texture.Width; col++)
+                var atlas = On(new TextureAtlas("atlas " + tag, size, padding), tag);
+                foreach (var (name, texture) in items)
                 {
-                    atlasTexture.SetPixel(px + col, py + row, texture.GetPixel(col, row));
+                    atlas.Add(atlas.Pages!.Add(Sprite.Create(texture, name: name)));
+                }
+
+                if (atlas.Pages!.Pages.Count <= 1 || size == maxWidth)
+                {
+                    return atlas;
+                }
+
+                foreach (var page in atlas.Pages.Pages)
+                {
+                    page.Destroy();
                 }
             }
-            atlas.Add(new Sprite(atlasTexture, new Rect(px, py, texture.Width, texture.Height), name: name));
+
+            side *= 2;
         }
-        atlasTexture.Apply();
-        return atlas;
     }
 }
 

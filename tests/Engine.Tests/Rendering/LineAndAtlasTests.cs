@@ -74,6 +74,32 @@ public sealed class LineAndAtlasTests : IDisposable
     }
 
     [Fact]
+    public void Sprite_atlases_pack_on_the_same_pages_as_the_built_in_sprites()
+    {
+        // Small art gets a small page, framed by copies of its edges so filtering never reaches a neighbour.
+        var red = Texture2D.CreateSolid(20, 10, new Color32(255, 0, 0, 255));
+        var green = Texture2D.CreateSolid(30, 12, new Color32(0, 255, 0, 255));
+        var atlas = SpriteAtlas.Pack("chips", [("red", red), ("green", green)]);
+        Assert.Equal(64, atlas.Texture!.Width);
+        var sprite = atlas.GetSprite("red")!;
+        Assert.Equal(new Color32(255, 0, 0, 255), atlas.Texture.GetPixel((int)sprite.TextureRect.X - 1, (int)sprite.TextureRect.Y - 1));
+
+        // Too much for the largest page opens more pages of it; an image larger than one is refused.
+        var many = Enumerable.Range(0, 5).Select(i => ($"tile{i}", Texture2D.CreateSolid(28, 28, new Color32(0, 0, (byte)i, 255)))).ToList();
+        var paged = SpriteAtlas.Pack("tiles", many, maxWidth: 64, padding: 2);
+        Assert.Equal(2, paged.Pages!.Pages.Count);
+        Assert.All(paged.GetSprites(), s => Assert.Contains(s.Texture, paged.Pages.Pages));
+        Assert.Throws<ArgumentException>(() => SpriteAtlas.Pack("big", [("wide", new Texture2D(70, 4))], maxWidth: 64));
+
+        // A game's own named UI sprites share the built-in sprites' page.
+        var ui = SpriteAtlas.On(Engine.UI.UISprites.Atlas, "hud");
+        var coin = ui.Pack(Sprite.Create(Texture2D.CreateSolid(8, 8, new Color32(255, 200, 0, 255)), name: "coin"));
+        Assert.Same(Engine.UI.UISprites.Rounded.Texture, coin.Texture);
+        Assert.Same(coin, ui.Pack(Sprite.Create(red, name: "coin")));
+        Assert.Same(coin, ui.GetSprite("coin"));
+    }
+
+    [Fact]
     public void Perlin_noise_is_smooth_repeatable_and_in_range()
     {
         var previous = Noise.Perlin(0.05f, 3.3f);
