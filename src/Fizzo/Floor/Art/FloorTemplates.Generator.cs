@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+public static partial class FloorTemplates
+{
+    // Where the customer groups of a machine stand, beside and in front of the cabinet.
+    private static readonly Vector2[] CustomerSpots = [new(-205, -70), new(205, -70), new(-215, 120), new(215, 120), new(-130, -190), new(130, -190)];
+
+    private static void BuildGenerator(GameObject root)
+    {
+        var (body, trim) = FloorLooks.ForName(root.Name);
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = SlotSize;
+        var t = root.Transform;
+
+        var floor = Shape(t, "Floor", FloorArt.Panel, new Vector2(0, -10), new Vector2(510, 630), Color.White, 0);
+
+        var ghost = Group(t, "Coming Soon", Vector2.Zero);
+        Shape(ghost.Transform, "Outline", FloorArt.Panel, new Vector2(0, 60), new Vector2(300, 400), new Color(1, 1, 1, 0.1f), 2);
+        Shape(ghost.Transform, "Sign", FloorArt.Panel, new Vector2(0, 285), new Vector2(330, 80), new Color(1, 1, 1, 0.12f), 3);
+
+        var cabinet = Group(t, "Cabinet", Vector2.Zero);
+        var c = cabinet.Transform;
+        var bodyRenderer = Shape(c, "Body", FloorArt.Panel, new Vector2(0, 60), new Vector2(300, 400), body, 2);
+        Shape(c, "Base", FloorArt.Panel, new Vector2(0, -160), new Vector2(330, 44), trim, 3);
+        var marquee = Shape(c, "Marquee", FloorArt.Panel, new Vector2(0, 285), new Vector2(340, 84), trim, 3);
+        Shape(c, "Marquee Glow", FloorArt.Panel, new Vector2(0, 285), new Vector2(310, 58), FloorLooks.Shade(body, 1.45f), 4);
+        Shape(c, "Bezel", FloorArt.Panel, new Vector2(0, 130), new Vector2(256, 186), Ink, 3);
+        Shape(c, "Screen", FloorArt.Panel, new Vector2(0, 130), new Vector2(230, 160), new Color(0.12f, 0.2f, 0.32f), 4);
+        Shape(c, "Glare", FloorArt.Panel, new Vector2(-60, 180), new Vector2(70, 22), new Color(1, 1, 1, 0.18f), 5);
+        Shape(c, "Deck", FloorArt.Panel, new Vector2(0, -20), new Vector2(330, 64), FloorLooks.Shade(trim, 1.2f), 3);
+        Shape(c, "Stick", FloorArt.Disc, new Vector2(-90, -18), new Vector2(38, 38), new Color(0.95f, 0.25f, 0.3f), 4);
+        Shape(c, "Button A", FloorArt.Disc, new Vector2(40, -18), new Vector2(28, 28), Gold, 4);
+        Shape(c, "Button B", FloorArt.Disc, new Vector2(85, -18), new Vector2(28, 28), new Color(0.35f, 0.75f, 1f), 4);
+        Shape(c, "Coin Door", FloorArt.Panel, new Vector2(0, -98), new Vector2(96, 76), Ink, 3);
+        Shape(c, "Coin Slot", FloorArt.Block, new Vector2(0, -86), new Vector2(44, 10), Gold, 4);
+        Shape(c, "Coin Return", FloorArt.Block, new Vector2(0, -116), new Vector2(54, 16), new Color(0.3f, 0.3f, 0.35f), 4);
+        var lights = cabinet.AddComponent<MarqueeLights>();
+        var bulbs = new List<SpriteRenderer>();
+        for (var i = 0; i < 7; i++)
+        {
+            bulbs.Add(Shape(c, "Light " + i, FloorArt.Disc, new Vector2(-150 + i * 50, 331), new Vector2(20, 20), Gold, 5));
+        }
+
+        lights.Bulbs = [.. bulbs];
+
+        var topper = Group(t, "Topper", Vector2.Zero);
+        Shape(topper.Transform, "Star", FloorArt.Star, new Vector2(0, 372), new Vector2(76, 76), Gold, 6);
+        Shape(topper.Transform, "Trim Left", FloorArt.Block, new Vector2(-152, 60), new Vector2(12, 392), Gold, 3);
+        Shape(topper.Transform, "Trim Right", FloorArt.Block, new Vector2(152, 60), new Vector2(12, 392), Gold, 3);
+
+        var customers = BuildCustomerGroups(t, out var pathRoot);
+        var indicator = Group(t, "Automated", new Vector2(205, 360));
+        Shape(indicator.Transform, "Bolt", FloorArt.Bolt, Vector2.Zero, new Vector2(56, 56), Gold, 7);
+        indicator.AddComponent<BlinkOnce>();
+
+        var character = Group(t, "Character", new Vector2(-205, 250));
+        var characterRenderer = character.AddComponent<SpriteRenderer>();
+        characterRenderer.SortingOrder = 6;
+        character.Transform.LocalScale = new Vector3(90, 90, 1);
+        var characterView = character.AddComponent<CharacterSpriteView>();
+        characterView._spriteRenderer = characterRenderer;
+        characterView._emptyCharacterSprite = FloorArt.Get(FloorArt.Face);
+        character.SetActive(false);
+
+        var ui = BuildGeneratorUI(t);
+        var view = root.AddComponent<GeneratorView>();
+        var floorDim = new Color(0.16f, 0.14f, 0.24f);
+        var floorLit = FloorLooks.Shade(body, 0.45f) with { A = 1 };
+        view._floor = floor;
+        view._internalPathRoot = pathRoot;
+        view._automatedIndicator = indicator;
+        var flasher = cabinet.AddComponent<UpgradeFlasher>();
+        flasher.Renderers = [bodyRenderer, marquee];
+        view._upgradeFlasher = flasher;
+        view._upgradeAnimator = ui.ModifierValueChangeAnimators.FirstOrDefault();
+        view._generatorLevels =
+        [
+            new GeneratorLevelViewData { _generatorViews = [ghost], _customers = [], _floorColor = floorDim },
+            new GeneratorLevelViewData { _generatorViews = [cabinet], _customers = customers, _floorColor = floorLit },
+            new GeneratorLevelViewData { _generatorViews = [cabinet, topper], _customers = customers, _floorColor = FloorLooks.Shade(floorLit, 1.25f) },
+        ];
+        ghost.SetActive(false);
+        cabinet.SetActive(false);
+        topper.SetActive(false);
+    }
+
+    private static GameObject[] BuildCustomerGroups(Transform parent, out PathNode pathRoot)
+    {
+        var front = Group(parent, "Paths", new Vector2(0, -300));
+        pathRoot = front.AddComponent<PathNode>();
+        pathRoot.ProxyLocation = front.Transform;
+        var groups = new GameObject[CustomerSpots.Length];
+        for (var i = 0; i < CustomerSpots.Length; i++)
+        {
+            var spot = Group(front.Transform, "Spot " + i, CustomerSpots[i] - new Vector2(0, -300));
+            spot.AddComponent<PathNode>();
+            var group = Group(parent, "Customers " + i, CustomerSpots[i]);
+            for (var k = 0; k < 2; k++)
+            {
+                BuildCustomer(group.Transform, "Customer " + k, i % 2 == 1);
+            }
+
+            groups[i] = group;
+        }
+
+        return groups;
+    }
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>The hall's entrances, where new customers start walking.</summary>
+public class CustomerSourcesContainer : MonoBehaviour
+{
+    public PathNode[] Points = [];
+}

@@ -1,0 +1,117 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>The current stage's generators: one machine per generator in the slots of the stage's setting.</summary>
+public interface IStageView
+{
+    GeneratorView? GetGeneratorView(IGeneratorEntity generator);
+}
+
+/// <summary>
+/// Puts the current stage on the floor: asks the setting selector for the stage's hall, fills its slots with the
+/// stage's generators in order, hangs their posters, and lets the selector announce the setting ready.
+/// </summary>
+public class StageView : CanvasView, IStageView
+{
+    private GeneratorWrapperView[] _generatorViews = [];
+    private GeneratorPoster[] _posters = [];
+    private DesktopAnswers.AutomateRequirementsDialog? _automateRequirements;
+
+    public StageSettingSelector? Selector { get; set; }
+
+    public IReadOnlyList<GeneratorWrapperView> GeneratorViews => _generatorViews;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _automateRequirements ??= new DesktopAnswers.AutomateRequirementsDialog();
+        _automateRequirements.Inject(resolver);
+    }
+
+    public void Initialize()
+    {
+        Cleanup();
+        var selector = Selector ?? GetComponent<StageSettingSelector>();
+        if (selector is null || Resolver is null)
+        {
+            return;
+        }
+
+        selector.PlaceSetting(CurrentContent, setting => PopulateGenerators(selector, setting));
+    }
+
+    private void PopulateGenerators(StageSettingSelector selector, StageSetting? setting)
+    {
+        if (setting is null)
+        {
+            selector.AnnounceReady(null);
+            return;
+        }
+
+        var generators = CurrentContent.currentStage?.generatorEntities ?? [];
+        var slots = setting.GameObject.GetComponentsInChildren<GeneratorWrapperView>(true);
+        var count = Math.Min(slots.Length, generators.Length);
+        _generatorViews = slots[..count];
+        var posters = new List<GeneratorPoster>();
+        var pending = count;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = slots[i];
+            slot.GameObject.SetActive(true);
+            slot.Initialize(generators[i], () =>
+            {
+                if (--pending == 0)
+                {
+                    selector.AnnounceReady(setting);
+                }
+            });
+            if (slot.GetComponentInChildren<GeneratorPoster>(true) is { } poster)
+            {
+                poster.Initialize(generators[i]);
+                posters.Add(poster);
+            }
+        }
+
+        for (var i = count; i < slots.Length; i++)
+        {
+            slots[i].GameObject.SetActive(false);
+        }
+
+        _posters = [.. posters];
+        if (count == 0)
+        {
+            selector.AnnounceReady(setting);
+        }
+    }
+
+    public GeneratorView? GetGeneratorView(IGeneratorEntity generator) =>
+        _generatorViews.FirstOrDefault(w => w && ReferenceEquals(w.Entity, generator))?.View;
+
+    public override void Cleanup()
+    {
+        foreach (var poster in _posters)
+        {
+            if (poster)
+            {
+                poster.Cleanup();
+            }
+        }
+
+        foreach (var wrapper in _generatorViews)
+        {
+            if (wrapper)
+            {
+                wrapper.Cleanup();
+            }
+        }
+
+        _posters = [];
+        _generatorViews = [];
+        (Selector ?? GetComponent<StageSettingSelector>())?.RemoveSetting();
+    }
+
+    protected override void OnDestroy() => _automateRequirements?.Cleanup();
+}

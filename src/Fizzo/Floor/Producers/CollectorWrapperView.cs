@@ -1,0 +1,9 @@
+using Cogwell.Framework;
+
+namespace Fizzo;
+
+/// <summary>Holds the view of one collector, made from its display record's template.</summary>
+public class CollectorWrapperView : PrefabWrapperView<ICollectorEntity, CollectorView>
+{
+    protected override string GetStaticDataId() => Entity?.collectorData?.staticDataId ?? base.GetStaticDataId();
+}
