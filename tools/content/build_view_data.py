@@ -165,6 +165,19 @@ def fallback_name(eid, data=None):
     return " ".join(w.capitalize() for w in words)
 
 
+def family_key(eid):
+    return next((key for key in FAMILY if key in eid), "machine")
+
+
+templates = {}
+
+
+def template(key, kind):
+    """A view the game builds in code (FloorTemplates): the kind names the builder, the key's ending the look."""
+    templates[key] = kind
+    return key
+
+
 def family(eid):
     for key in FAMILY:
         if key in eid:
@@ -251,7 +264,9 @@ def records_for(database, kind, data, by_id):
                               "music": "snd_music_event" if eid == EVENT else "snd_music_main"})]
     if kind.endswith("StageDataAsset"):
         number = int("".join(c for c in eid if c.isdigit())[-3:] or "1")
-        return [dict(base, **{"$type": "StageViewData", "StageNumber": number, "Setting": eid})]
+        machines = len(data.get("_generatorEntityIds", []))
+        return [dict(base, **{"$type": "StageViewData", "StageNumber": number, "Setting": eid,
+                              "SettingAsset": template("tpl_hall_%d" % machines, "StageSetting")})]
     if kind.endswith("EventSettingsDataAsset"):
         logo = sprite("spr_" + eid + "_logo", "star", "#FF5E5B", "#A02624", "coin", "#FFD23F", size=128)
         return [dict(base, **{"$type": "EventSettingsViewData", "Logo": logo, "Icon": "",
@@ -264,7 +279,7 @@ def records_for(database, kind, data, by_id):
         machine = {"icon": icon, "cabinetColor": sprite("spr_" + eid + "_color", "panel", fill, accent, size=32),
                    "comingSoonPoster": sprite("spr_" + eid + "_soon", "panel", "#2B2D42", fill, "clock", fill),
                    "nowPlayingPoster": sprite("spr_" + eid + "_playing", "panel", fill, accent, "star", "#FFFFFF"),
-                   "buildSting": "snd_build", "GeneratorID": next(counter)}
+                   "buildSting": "snd_build", "GeneratorID": next(counter), "View": template("tpl_generator_" + family_key(eid), "GeneratorView")}
         generator_data = data.get("_generatorDataId", "")
         characters = (by_id.get(generator_data) or {}).get("_associatedCurrencyIds", [])
         records = [dict(base, **{"$type": "GeneratorViewData", "AssociatedCharacters": characters}, **machine)]
@@ -278,7 +293,8 @@ def records_for(database, kind, data, by_id):
         collector_data = data.get("_collectorDataId", "")
         machine = {"icon": sprite("spr_" + eid, "cabinet", fill, accent, "coin", "#FFFFFF"),
                    "ReadyNotificationId": "ntf_" + eid + "_ready", "buildSting": "snd_build",
-                   "PlaceTag": "tg_ticket", "CollectorType": "minigame" if "skiball" in eid else "prize"}
+                   "PlaceTag": "tg_ticket", "CollectorType": "minigame" if "skiball" in eid else "prize",
+                   "View": template("tpl_collector_" + family_key(eid), "CollectorView")}
         records = [dict(base, **{"$type": "CollectorViewData"}, **machine)]
         if collector_data:
             records.append({"$type": "CollectorViewData", "ForEntity": collector_data, "RawDisplayName": "{0:" + eid + "}", **machine})
@@ -394,6 +410,7 @@ def main():
     catalog_entries += [{"key": k, "labels": ["art"], "file": "Art/sprites.json", "provider": "drawn-sprite"} for k in sorted(sprites)]
     catalog_entries += [{"key": k, "labels": ["art"], "file": "Art/textures.json", "provider": "drawn-texture"} for k in sorted(textures)]
     catalog_entries += [{"key": k, "labels": ["art"], "file": "Art/atlases.json", "provider": "drawn-atlas"} for k in sorted(atlases)]
+    catalog_entries += [{"key": k, "labels": ["view"], "provider": "template", "type": kind} for k, kind in sorted(templates.items())]
     os.makedirs(os.path.join(CONTENT, "Sounds"), exist_ok=True)
     for name, (notes, seconds, wave) in sorted(SOUNDS.items()):
         wav(os.path.join(CONTENT, "Sounds", name + ".wav"), notes, seconds, wave)
@@ -405,7 +422,7 @@ def main():
     if os.path.exists(catalog_path):
         with open(catalog_path, encoding="utf-8") as f:
             catalog = json.load(f)
-    ours = {"content-configuration", "drawn-sprite", "drawn-texture", "drawn-atlas", "sound"}
+    ours = {"content-configuration", "drawn-sprite", "drawn-texture", "drawn-atlas", "sound", "template"}
     catalog["entries"] = [e for e in catalog["entries"] if e.get("provider") not in ours] + catalog_entries
     dump(catalog_path, catalog)
 

@@ -61,15 +61,22 @@ public static class GameScenes
 
     private static void BuildMain()
     {
+        // The hall is drawn by the world pass under the canvas, through this camera.
+        new GameObject("Main Camera").AddComponent<HallCamera>();
         var canvas = UIFactory.CreateCanvas("Game UI");
-        var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Hall", Night);
-        backdrop.RectTransform.Stretch();
         var scroll = UIFactory.CreateScrollView(canvas.RectTransform, "World Scroll", out var container);
         scroll.RectTransform.Stretch();
         if (scroll.GetComponent<Image>() is { } viewport)
         {
             viewport.Color = new Color(0, 0, 0, 0); // the hall shows through
         }
+
+        // The hall scrolls as one piece inside the viewport: no list layout, its own size.
+        EngineObject.DestroyImmediate(container.GetComponent<VerticalLayoutGroup>()!);
+        EngineObject.DestroyImmediate(container.GetComponent<ContentSizeFitter>()!);
+        container.Stretch();
+        container.Pivot = new Vector2(0.5f, 0.5f);
+        scroll.Horizontal = false;
         var ui = canvas.GameObject.AddComponent<FizzoUI>();
         ui.WorldScrollView = scroll;
         ui.WorldContainer = container;
@@ -80,6 +87,14 @@ public static class GameScenes
         var worldRoot = new GameObject("World").AddComponent<RectTransform>();
         worldRoot.SetParent(world, false);
         worldRoot.SizeDelta = new Vector2(1080, 1920);
+        worldRoot.AnchorMin = worldRoot.AnchorMax = new Vector2(0, 1);
+        worldRoot.Pivot = Vector2.Zero;
+        worldRoot.GameObject.AddComponent<HallWidthFit>();
+        var selector = worldRoot.GameObject.AddComponent<StageSettingSelector>();
+        var stage = worldRoot.GameObject.AddComponent<StageView>();
+        stage.Selector = selector;
+        ui.StageView = stage;
+        ui.CollectorViewManager = worldRoot.GameObject.AddComponent<CollectorViewManager>();
 
         var dialogs = UIFactory.CreateCanvas("Dialogs", 200);
         dialogs.GameObject.AddComponent<DialogRoot>();

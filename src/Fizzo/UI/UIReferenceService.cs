@@ -1,3 +1,4 @@
+using Cogwell.Framework;
 namespace Fizzo;
 
 /// <summary>The root UI's modal wait indicator, shown while something the player started completes.</summary>
@@ -14,6 +15,12 @@ public interface IFizzoUI
     IWaitDialog? WaitDialog { get; }
 
     IContentView? ContentView => null;
+
+    /// <summary>The current stage's machines.</summary>
+    IStageView? StageView => null;
+
+    /// <summary>The floor view of a generator or collector, or none.</summary>
+    IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => null;
 
     IUpgradeableCurrenciesListView? UpgradeableGeneratorsList => null;
 

@@ -7,10 +7,17 @@ public static class FloorLooks
 {
     private static readonly Dictionary<string, (string Body, string Trim)> Families = new()
     {
-        ["claw"] = ("#E84A5F", "#8C1C2E"), ["pinball"] = ("#4A90E2", "#1C4A8C"), ["pusher"] = ("#F5C242", "#A0741A"),
-        ["racer"] = ("#50C878", "#1E7A44"), ["airhockey"] = ("#36C5D6", "#146A75"), ["dance"] = ("#B86BFF", "#5E2A99"),
-        ["mascot"] = ("#FF8A3D", "#A34A10"), ["gumball"] = ("#FF6FB5", "#A02A68"), ["skiball"] = ("#9C6B3E", "#5A3A1C"),
-        ["popcorn"] = ("#FFD23F", "#B08A10"), ["carousel"] = ("#FF5E5B", "#A02624"),
+        ["claw"] = ("#E84A5F", "#8C1C2E"),
+        ["pinball"] = ("#4A90E2", "#1C4A8C"),
+        ["pusher"] = ("#F5C242", "#A0741A"),
+        ["racer"] = ("#50C878", "#1E7A44"),
+        ["airhockey"] = ("#36C5D6", "#146A75"),
+        ["dance"] = ("#B86BFF", "#5E2A99"),
+        ["mascot"] = ("#FF8A3D", "#A34A10"),
+        ["gumball"] = ("#FF6FB5", "#A02A68"),
+        ["skiball"] = ("#9C6B3E", "#5A3A1C"),
+        ["popcorn"] = ("#FFD23F", "#B08A10"),
+        ["carousel"] = ("#FF5E5B", "#A02624"),
     };
 
     /// <summary>The body and trim colours of the family a template or entity name ends with; a grey-blue for others.</summary>

@@ -21,7 +21,7 @@ public static partial class FloorTemplates
         ui.BuyUnitsButton = units;
         var info = units.GameObject.AddComponent<GeneratorUnitsView>();
         ui.BuyUnitsInfo = info;
-        var caption = units.GetComponentInChildren<Label>()!;
+        var caption = units.GetComponentInChildren<Label>(true)!;
         caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 50), new Vector2(172, 14));
         caption.FontSize = 38;
         info._numberOfUnitsToBuy = caption;
@@ -50,6 +50,10 @@ public static partial class FloorTemplates
         info._maxUnits = [max.GameObject];
         max.GameObject.SetActive(false);
         units.GameObject.AddComponent<ThingToDo>();
+        var fillsUp = units.GameObject.AddComponent<Animator>();
+        fillsUp.Controller = UnitsButtonController();
+        ui.BuyUnitsButtonAnimator = fillsUp;
+        units.GameObject.AddComponent<FillUpGlow>().Animator = fillsUp;
 
         ui.AutomateButton = Button(rt, "Automate", "AUTO", new Vector2(205, 285), new Vector2(104, 84), new Color(0.55f, 0.3f, 0.95f), 26);
         ui.AutomateButton.GameObject.AddComponent<ThingToDo>();
@@ -59,7 +63,7 @@ public static partial class FloorTemplates
         ui.BuildGeneratorIcon = Icon(ui.BuyGeneratorButton!.Transform, "Build Icon", new Vector2(-190, 0), 1);
         ui.BuildGeneratorIcon.GameObject.SetActive(false);
         ui.UnitPayoutMultiplierCurrencyIcon = null;
-        ui.ModifierValueChangeAnimators = [Badge(rt, new Vector2(0, 200))];
+        ui.ModifierValueChangeAnimators = [Badge(rt, "Multiplier", new Vector2(0, 200))];
         ui.ScrollTarget = parent;
         return ui;
     }
@@ -68,7 +72,7 @@ public static partial class FloorTemplates
     private static void BuildProducerControls(RectTransform rt, BaseCollectorUIView ui, Vector2 display, Vector2 buy)
     {
         var buyButton = Button(rt, "Buy", "", buy, new Vector2(300, 124), Go, 40);
-        var cost = buyButton.GetComponentInChildren<Label>()!;
+        var cost = buyButton.GetComponentInChildren<Label>(true)!;
         cost.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 56), new Vector2(26, -18));
         Text(buyButton.Transform, "Title", "BUY", 30, new Vector2(0, 30), new Vector2(200, 40), Cream);
         ui.BuyGeneratorCurrencyIcon = Icon(buyButton.Transform, "Currency", new Vector2(-78, -18), 46);
@@ -83,7 +87,7 @@ public static partial class FloorTemplates
         ui.PayoutCurrencyContainer = Element(displayRoot, "Collect Icon", new Vector2(94, 0), new Vector2(40, 40));
 
         var collect = Button(rt, "Collect", "COLLECT", display, new Vector2(250, 112), Gold, 38);
-        collect.GetComponentInChildren<Label>()!.Color = Ink;
+        collect.GetComponentInChildren<Label>(true)!.Color = Ink;
         collect.GameObject.AddComponent<ThingToDo>();
         collect.GameObject.AddComponent<Pulse>();
         ui.CollectButton = collect;
@@ -116,9 +120,19 @@ public static partial class FloorTemplates
         return timer;
     }
 
-    private static ModifierValueChangeAnimator Badge(Transform parent, Vector2 position)
+    private static AnimatorController UnitsButtonController()
     {
-        var holder = Element(parent, "Badge Holder", position, new Vector2(260, 90));
+        var controller = new AnimatorController("Buy Units");
+        controller.Parameters.Add(new AnimatorParameter("WillFillUp", AnimatorParameterType.Bool));
+        var layer = new AnimatorLayer("Base") { DefaultState = "Idle" };
+        layer.AddState("Idle");
+        controller.Layers.Add(layer);
+        return controller;
+    }
+
+    private static ModifierValueChangeAnimator Badge(Transform parent, string name, Vector2 position)
+    {
+        var holder = Element(parent, name + " Badge", position, new Vector2(260, 90));
         var badge = UIFactory.CreateImage(holder, "Badge", new Color(0.98f, 0.78f, 0.2f), UISprites.Rounded, ImageType.Sliced);
         badge.RectTransform.Stretch();
         badge.RaycastTarget = false;

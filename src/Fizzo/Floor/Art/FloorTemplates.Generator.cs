@@ -76,7 +76,7 @@ public static partial class FloorTemplates
         var flasher = cabinet.AddComponent<UpgradeFlasher>();
         flasher.Renderers = [bodyRenderer, marquee];
         view._upgradeFlasher = flasher;
-        view._upgradeAnimator = ui.ModifierValueChangeAnimators.FirstOrDefault();
+        view._upgradeAnimator = Badge(ui.Transform, "Upgrade", new Vector2(0, 380));
         view._generatorLevels =
         [
             new GeneratorLevelViewData { _generatorViews = [ghost], _customers = [], _floorColor = floorDim },

@@ -18,17 +18,22 @@ public static partial class FloorTemplates
     {
         var slots = Math.Max(1, TrailingNumber(root.Name, 4));
         var height = HallHeight(slots);
-        var rt = root.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(1080, height);
-        rt.AnchoredPosition = Vector2.Zero;
+        // The hall is placed by its lower left corner, where the scrolled world starts; its floor is laid out from its top.
+        var area = root.AddComponent<RectTransform>();
+        area.AnchorMin = area.AnchorMax = Vector2.Zero;
+        area.Pivot = Vector2.Zero;
+        area.SizeDelta = new Vector2(1080, height);
+        area.AnchoredPosition = Vector2.Zero;
         var setting = root.AddComponent<StageSetting>();
-        setting.GameArea = rt;
+        setting.GameArea = area;
         root.AddComponent<GeneratorAutomatedAnimator>();
+        var rt = UIFactory.CreateElement(root.Transform, "Floor");
+        rt.Stretch();
+        rt.Pivot = new Vector2(0.5f, 1);
+        var hall = rt.Transform;
 
         // The art is drawn about the hall's centre (y up); the hall's own origin is its top edge.
-        var art = Group(root.Transform, "Art", new Vector2(0, -height / 2));
+        var art = Group(hall, "Art", new Vector2(0, -height / 2));
         var top = height / 2;
         Shape(art.Transform, "Carpet", FloorArt.Block, new Vector2(0, 0), new Vector2(1080, height), new Color(0.13f, 0.1f, 0.22f), -20);
         for (var i = 0; i < 12; i++)
@@ -49,11 +54,11 @@ public static partial class FloorTemplates
         for (var row = 0; row < rows; row++)
         {
             var y = -TopMargin - row * SlotSize.Y;
-            var aisle = Group(root.Transform, "Aisle " + row, new Vector2(0, y - SlotSize.Y + 40)).AddComponent<PathNode>();
+            var aisle = Group(hall, "Aisle " + row, new Vector2(0, y - SlotSize.Y + 40)).AddComponent<PathNode>();
             aisles.Add(aisle);
             for (var col = 0; col < 2 && row * 2 + col < slots; col++)
             {
-                var slot = UIFactory.CreateElement(root.Transform, "Slot " + (row * 2 + col));
+                var slot = UIFactory.CreateElement(hall, "Slot " + (row * 2 + col));
                 slot.Place(new Vector2(0.5f, 1), SlotSize, new Vector2(col == 0 ? -270 : 270, y - SlotSize.Y / 2), new Vector2(0.5f, 0.5f));
                 slot.GameObject.AddComponent<GeneratorWrapperView>();
                 var node = slot.GameObject.AddComponent<PathNode>();
@@ -73,7 +78,7 @@ public static partial class FloorTemplates
         }
 
         var cornerTop = -TopMargin - rows * SlotSize.Y;
-        var corner = UIFactory.CreateElement(root.Transform, "Prize Corner");
+        var corner = UIFactory.CreateElement(hall, "Prize Corner");
         corner.Place(new Vector2(0.5f, 1), new Vector2(1080, PrizeCornerHeight), new Vector2(0, cornerTop - PrizeCornerHeight / 2), new Vector2(0.5f, 0.5f));
         Shape(corner.Transform, "Rug", FloorArt.Panel, Vector2.Zero, new Vector2(1040, PrizeCornerHeight - 30), new Color(0.22f, 0.12f, 0.2f), -15);
         var cornerSign = Text(corner, "Title", "PRIZE CORNER", 30, new Vector2(0, PrizeCornerHeight / 2 - 36), new Vector2(400, 40), Gold);
@@ -98,9 +103,9 @@ public static partial class FloorTemplates
         var bottom = -height;
         var entrances = new[]
         {
-            Group(root.Transform, "Door", new Vector2(0, bottom + 60)).AddComponent<PathNode>(),
-            Group(root.Transform, "Left Entrance", new Vector2(-620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
-            Group(root.Transform, "Right Entrance", new Vector2(620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
+            Group(hall, "Door", new Vector2(0, bottom + 60)).AddComponent<PathNode>(),
+            Group(hall, "Left Entrance", new Vector2(-620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
+            Group(hall, "Right Entrance", new Vector2(620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
         };
         foreach (var entrance in entrances)
         {
@@ -108,7 +113,7 @@ public static partial class FloorTemplates
         }
 
         root.AddComponent<CustomerSourcesContainer>().Points = entrances;
-        var origin = UIFactory.CreateElement(root.Transform, "Scroll Origin");
+        var origin = UIFactory.CreateElement(hall, "Scroll Origin");
         origin.Place(new Vector2(0.5f, 1), new Vector2(1080, 10), new Vector2(0, -5));
         setting.ScrollOrigin = origin;
     }

@@ -89,7 +89,7 @@ public static partial class FloorTemplates
         var colors = button.Colors;
         colors.Disabled = new Color(0.55f, 0.55f, 0.6f, 0.85f);
         button.Colors = colors;
-        if (button.GetComponentInChildren<Label>() is { } label)
+        if (button.GetComponentInChildren<Label>(true) is { } label)
         {
             label.FontStyle = FontStyle.Bold;
             label.Color = Cream;

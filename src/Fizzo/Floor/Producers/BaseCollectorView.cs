@@ -138,7 +138,8 @@ public abstract class BaseCollectorView<TUI, TEntity> : CanvasView, IBaseCollect
         switch (State)
         {
             case ProducerStates.WaitToBuy:
-                SetupButton(UI.BuyGeneratorButton, entity.CanBuy(), NumberFormatter.FormatCurrencyCost(entity.costToBuy));
+                // A machine that costs nothing reads as free rather than as a price of 0.
+                SetupButton(UI.BuyGeneratorButton, entity.CanBuy(), entity.costToBuy > 0 ? NumberFormatter.FormatCurrencyCost(entity.costToBuy) : "FREE");
                 HideView(UI.CurrencyDisplay);
                 HideView(UI.CollectButton);
                 break;

@@ -5,5 +5,5 @@ namespace Fizzo;
 /// <summary>Holds the view of one collector, made from its display record's template.</summary>
 public class CollectorWrapperView : PrefabWrapperView<ICollectorEntity, CollectorView>
 {
-    protected override string GetStaticDataId() => Entity?.collectorData?.staticDataId ?? base.GetStaticDataId();
+    protected override string GetStaticDataId() => Entity?.collectorData?.id ?? base.GetStaticDataId();
 }

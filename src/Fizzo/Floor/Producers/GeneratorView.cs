@@ -90,7 +90,7 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
         _upgradeAnimator?.AllowSingleModifier(_generatorCurrency?.modifierId ?? "");
 
         var configuration = ContentConfiguration;
-        var viewData = generatorData is null ? null : configuration.ViewData.Get<GeneratorViewData>(generatorData.staticDataId)
+        var viewData = generatorData is null ? null : configuration.ViewData.Get<GeneratorViewData>(generatorData)
             ?? configuration.ViewData.Get<GeneratorViewData>(entity.staticDataId);
         if (viewData is not null)
         {

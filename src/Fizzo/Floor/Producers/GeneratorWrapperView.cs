@@ -8,7 +8,7 @@ namespace Fizzo;
 /// </summary>
 public class GeneratorWrapperView : PrefabWrapperView<IGeneratorEntity, GeneratorView>
 {
-    protected override string GetStaticDataId() => Entity?.generatorData?.staticDataId ?? base.GetStaticDataId();
+    protected override string GetStaticDataId() => Entity?.generatorData?.id ?? base.GetStaticDataId();
 
     protected override void OnViewPopulated(GeneratorView view)
     {

@@ -3,6 +3,7 @@ using Cogwell.Framework;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
+using Fizzo.Audio;
 
 namespace Fizzo;
 

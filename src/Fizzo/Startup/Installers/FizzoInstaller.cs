@@ -46,7 +46,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction), typeof(DoubleOfflineProgressPayoutStateAction),
         typeof(SetTutorialStateAction), typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
         typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
-        typeof(SetHasSeenGoalStateAction), typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction),
+        typeof(SetHasSeenGoalStateAction), typeof(ShowMultiplierCompleteAction), typeof(ActionChangedAvailabilityAction), typeof(ShowEventInfoUIAction),
         typeof(FizzoEventLeaderboardPlaceDeterminedStateAction), typeof(EventScoreIncreasedStateAction), typeof(DetachIdentityResultAction),
         typeof(GrantEventExchangedCurrencyStateAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
         typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction),
@@ -73,7 +73,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
         typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
-        typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
+        typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
         typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
         // Bound again on every reset, so it goes with the rest.
         typeof(InUseState),
@@ -116,6 +116,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();
+        container.Bind<IGameSettings>().To<GameSettings>().AsSingleton().Conclude();
         container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();

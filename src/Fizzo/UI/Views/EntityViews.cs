@@ -2,18 +2,6 @@ using Cogwell.Framework;
 
 namespace Fizzo;
 
-/// <summary>The floor view of one generator, made from its display record's template.</summary>
-public abstract class GeneratorView : CanvasView, IEntityView<IGeneratorEntity>
-{
-    public abstract void Initialize(IGeneratorEntity entity, Action? onComplete);
-}
-
-/// <summary>The floor view of one collector, made from its display record's template.</summary>
-public abstract class CollectorView : CanvasView, IEntityView<ICollectorEntity>
-{
-    public abstract void Initialize(ICollectorEntity entity, Action? onComplete);
-}
-
 /// <summary>The store's view of one store item, made from its display record's template.</summary>
 public abstract class AbstractStoreItemContentView : CanvasView, IEntityView<IStoreItem>
 {

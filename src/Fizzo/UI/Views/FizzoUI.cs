@@ -26,6 +26,21 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
 
     public IWaitDialog? WaitDialog => null;
 
+    /// <summary>The machines of the current stage.</summary>
+    public StageView? StageView { get; set; }
+
+    IStageView? IFizzoUI.StageView => StageView;
+
+    /// <summary>The current content's collectors on the floor.</summary>
+    public CollectorViewManager? CollectorViewManager { get; set; }
+
+    public IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => entity switch
+    {
+        IGeneratorEntity generator => StageView ? StageView!.GetGeneratorView(generator) : null,
+        ICollectorEntity => CollectorViewManager ? CollectorViewManager!.GetCollectorView(entity) : null,
+        _ => null,
+    };
+
     /// <summary>The display's text lines, for tests and logs.</summary>
     public string? HudText => _currencies?.Text;
 
@@ -62,10 +77,41 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
         _currencies.Wrap = true;
         Refresh();
         _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.LOW);
+
+        // The collectors wait for the stage's setting, which the stage view places.
+        if (CollectorViewManager)
+        {
+            CollectorViewManager!.Cleanup();
+            CollectorViewManager.Initialize(CurrentContent());
+        }
+
+        if (StageView)
+        {
+            StageView!.Initialize();
+        }
+    }
+
+    private IFizzoContent? CurrentContent()
+    {
+        var contentId = _resolver?.Resolve<IUserSavedData>()?.contentInstanceId;
+        var entities = _resolver?.Resolve<IEntityResolver>();
+        return !string.IsNullOrEmpty(contentId) && entities is not null && entities.CanResolve<IFizzoContent>(contentId)
+            ? entities.Resolve<IFizzoContent>(contentId)
+            : null;
     }
 
     public virtual void Cleanup()
     {
+        if (StageView)
+        {
+            StageView!.Cleanup();
+        }
+
+        if (CollectorViewManager)
+        {
+            CollectorViewManager!.Cleanup();
+        }
+
         _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         _actionService = null;
         if (_resolver is not null && _resolver.CanResolve<UIReferenceService>() &&

@@ -1,0 +1,76 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.Startup;
+using Osprey.Startup;
+
+namespace Fizzo.Tests.Floor;
+
+/// <summary>
+/// The game as the executable starts it, headless on the shipped data, run to its first interactive frame: the
+/// hall of the first stage with its machines, for tests that play on the real floor.
+/// </summary>
+public sealed class HallGame : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public HallGame()
+    {
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        Assert.True(RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
+        Startup = startup!;
+        Assert.True(RunUntil(() => Startup.FirstInteractiveFrameShown),
+            "no first frame; phase " + Startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
+    }
+
+    public FizzoStartup Startup { get; }
+
+    public GameFixture Fixture => _game;
+
+    public global::Cogwell.IoC.IContainer Container => Startup.context.container;
+
+    public IActionService Actions => Container.Resolve<IActionService>()!;
+
+    public ICurrencyService Currencies => Container.Resolve<ICurrencyService>()!;
+
+    public FizzoUI UI => Startup.CanvasUI!;
+
+    public IFizzoContent Content => Entity<IFizzoContent>(Container.Resolve<IUserSavedData>()!.contentInstanceId);
+
+    public T Entity<T>(string id) where T : class => Container.Resolve<IEntityResolver>()!.Resolve<T>(id)!;
+
+    public GeneratorView View(string generatorId) =>
+        UI.StageView!.GetGeneratorView(Entity<IGeneratorEntity>(generatorId)) ?? throw new InvalidOperationException("no view of " + generatorId);
+
+    /// <summary>Steps frames of 1/60 s until the condition holds, for at most a minute of real time.</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            _game.Host.Step();
+        }
+
+        return true;
+    }
+
+    public void Frames(int count) => _game.Host.RunFrames(count);
+
+    public void Dispose()
+    {
+        Startup.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+    }
+}
