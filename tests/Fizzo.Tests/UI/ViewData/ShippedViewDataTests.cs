@@ -192,7 +192,7 @@ public sealed partial class ShippedViewDataTests : IDisposable
     {
         AssetReferenceAudioClip => typeof(AudioClip),
         _ when property.Name == nameof(ContentViewData.uiAtlas) => typeof(SpriteAtlas),
-        _ when property.Name == nameof(GeneratorViewData.View) || property.Name == nameof(GeneratorViewData.Views) => typeof(GameObject),
+        _ when property.Name is nameof(GeneratorViewData.View) or nameof(GeneratorViewData.Views) or nameof(StageViewData.SettingAsset) => typeof(GameObject),
         _ => typeof(Sprite),
     };
 
