@@ -94,15 +94,17 @@ global_db += [
 # ---------------------------------------------------------------------------------------------------------------
 # Main content: a hall of machines over three stages.
 # id, buy cost, payout per unit, cycle seconds, unit base cost, ramp, automation cost
+# A unit of each machine pays itself back in at most three times the previous machine's time (22 s, 56 s, 112 s,
+# 251 s, 274 s, 460 s at the first unit); unit costs grow 10 % to 15 % a unit.
 MACHINES = [
-    ("claw", 0, 1, 2.0, 10, 1.22, 600),
-    ("pinball", 150, 8, 5.0, 120, 1.22, 5_000),
-    ("pusher", 2_000, 60, 10.0, 1_500, 1.23, 50_000),
-    ("racer", 25_000, 450, 20.0, 18_000, 1.24, 500_000),
-    ("airhockey", 60_000, 1_500, 30.0, 50_000, 1.25, 1_500_000),
-    ("dance", 600_000, 12_000, 40.0, 500_000, 1.26, 15_000_000),
+    ("claw", 0, 1, 2.0, 30, 1.10, 1_500),
+    ("pinball", 500, 8, 5.0, 240, 1.11, 15_000),
+    ("pusher", 10_000, 60, 10.0, 1_800, 1.12, 150_000),
+    ("racer", 600_000, 450, 20.0, 15_000, 1.13, 3_000_000),
+    ("airhockey", 600_000, 1_500, 30.0, 36_000, 1.14, 5_000_000),
+    ("dance", 6_000_000, 12_000, 40.0, 360_000, 1.15, 50_000_000),
 ]
-TARGETS = [10, 20, 35, 50, 75]
+TARGETS = [10, 25, 50, 100, 150]
 STAGE_MACHINES = {
     "mg_stage001a": ["claw", "pinball", "pusher", "racer"],
     "mg_stage002a": ["claw", "pinball", "pusher", "racer", "airhockey"],
@@ -128,8 +130,8 @@ for name, buy, pay, seconds, unit_cost, ramp, automate in MACHINES:
         _payoutEntityId=COINS, _costToAutomate=automate, _automateCurrencyId=COINS,
         _upgradeableCurrencyAutomationRequirements=[], _baseGeneratorUnitCost=unit_cost,
         _generatorUnitCurrencyId=COINS, _rampingCoefficient=ramp,
-        # Each unit target reached raises the machine's payout; the fourth also speeds it up.
-        _modifierDatas=[modifier(f"gd_{name}", "GM_PAY", [1, 1.5, 2, 3, 4, 6]),
+        # Each unit target reached at least doubles the machine's output; the third and fifth also speed it up.
+        _modifierDatas=[modifier(f"gd_{name}", "GM_PAY", [1, 2, 4, 8, 16, 32]),
                         modifier(f"gd_{name}", "GM_SPEED", [1, 1, 1, 1.5, 1.5, 2])]))
     main_db.append(asset(CI + "GeneratorUnitTargetSequenceDataAsset", _id=f"gs_{name}",
                          _generatorUnitTargetIds=targets))

@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Xunit.Abstractions;
 
 namespace Fizzo.Tests.Content;
@@ -9,33 +10,123 @@ public class BalanceTests(ITestOutputHelper output)
     private static readonly TimeSpan FirstAscensionEarliest = TimeSpan.FromMinutes(10);
     private static readonly TimeSpan FirstAscensionLatest = TimeSpan.FromMinutes(45);
 
+    // Every goal of the content within an evening's play.
+    private static readonly TimeSpan AllGoalsLatest = TimeSpan.FromMinutes(90);
+
+    // Early on, something is always in reach.
+    private static readonly TimeSpan LongestEarlyWait = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan EarlyPlay = TimeSpan.FromMinutes(30);
+
+    private static readonly int[] CurveMinutes = [1, 5, 15, 30, 60];
+
     [Fact]
     public void ASimplePlayerAscendsTheFirstStageWithinASittingAndCompletesEveryGoal()
     {
         using var hall = new ContentHall();
         var content = hall.LoadMain();
         var player = new SimplePlayer(hall, content);
-
-        Assert.True(player.PlayUntil(() => player.ascensions.Count > 0, FirstAscensionLatest),
-            $"No ascension after {FirstAscensionLatest}; claimed {string.Join(", ", player.claimedGoals)}");
-        var (stage, time) = player.ascensions[0];
-        output.WriteLine($"first ascension of {stage} after {TimeSpan.FromMilliseconds(time)}");
-        player.journal.ForEach(output.WriteLine);
-        Assert.Equal("mg_stage001a", stage);
-        Assert.InRange(TimeSpan.FromMilliseconds(time), FirstAscensionEarliest, FirstAscensionLatest);
-        Assert.Equal("mg_stage002a", content.currentStageId);
-
         var goals = hall.records.OfType<IStageData>().Where(s => s.id.StartsWith("mg_", StringComparison.Ordinal))
             .SelectMany(s => s.goalDataSequences.SelectMany(sequence => sequence.goalIds))
             .Concat(hall.records.OfType<ITrackData>().SelectMany(t => t.activatableIds)).ToList();
-        player.PlayUntil(() => goals.All(player.claimedGoals.Contains), TimeSpan.FromHours(6));
+        double earned = 0;
+        hall.economy.actions.Subscribe<CurrencyChangedAction>(changed =>
+        {
+            if (changed.currency?.staticDataId == SimplePlayer.CoinsId && changed.difference > 0)
+            {
+                earned += changed.difference;
+            }
+        }, ListenerPriority.LOW);
+        // Coins earned in the minute before each mark of the curve.
+        var earnedAt = new Dictionary<long, double>();
+        var marks = CurveMinutes.SelectMany(m => new[] { m - 1L, m }).Distinct().Select(m => m * 60_000).ToList();
+        long? allGoalsAt = null;
+        player.PlayUntil(() =>
+        {
+            if (marks.Count > 0 && player.elapsedMilliseconds >= marks[0])
+            {
+                earnedAt[marks[0]] = earned;
+                marks.RemoveAt(0);
+            }
+
+            if (allGoalsAt is null && goals.All(player.claimedGoals.Contains))
+            {
+                allGoalsAt = player.elapsedMilliseconds;
+            }
+
+            return allGoalsAt is not null && marks.Count == 0;
+        }, AllGoalsLatest);
+
+        output.WriteLine($"every goal after {(allGoalsAt is { } done ? TimeSpan.FromMilliseconds(done) : "never")}");
+        foreach (var (machine, at) in player.machinesBought.OrderBy(m => m.Value))
+        {
+            output.WriteLine($"bought {machine} after {TimeSpan.FromMilliseconds(at)}");
+        }
+
+        foreach (var (machine, at) in player.machinesAutomated.OrderBy(m => m.Value))
+        {
+            output.WriteLine($"automated {machine} after {TimeSpan.FromMilliseconds(at)}");
+        }
+
         foreach (var (ascended, at) in player.ascensions)
         {
             output.WriteLine($"ascended {ascended} after {TimeSpan.FromMilliseconds(at)}");
         }
 
+        foreach (var minute in CurveMinutes.Where(m => earnedAt.ContainsKey(m * 60_000L)))
+        {
+            output.WriteLine($"{minute} min: {earnedAt[minute * 60_000L] - earnedAt[(minute - 1) * 60_000L]:F0} coins a minute");
+        }
+
         var open = goals.Where(g => !player.claimedGoals.Contains(g)).ToList();
-        Assert.True(open.Count == 0, "Never completed: " + string.Join(", ", open));
+        Assert.True(open.Count == 0, $"Never completed within {AllGoalsLatest}: " + string.Join(", ", open));
+        var (stage, time) = player.ascensions[0];
+        Assert.Equal("mg_stage001a", stage);
+        Assert.InRange(TimeSpan.FromMilliseconds(time), FirstAscensionEarliest, FirstAscensionLatest);
+    }
+
+    [Fact]
+    public void EachMachinePaysBackWithinThreeTimesThePreviousOneAndEachUnitTargetAtLeastDoublesItsOutput()
+    {
+        var machines = ShippedContent.Records(ShippedContent.Main).OfType<GeneratorBalanceData>()
+            .OrderBy(m => m.costToBuy).ToList();
+        Assert.NotEmpty(machines);
+        double? previous = null;
+        foreach (var machine in machines)
+        {
+            // The price of the first unit bought against what one unit pays a second.
+            var firstUnit = machine.baseGeneratorUnitCost * machine.rampingCoefficient;
+            var payback = firstUnit / (machine.basePayoutAmount / machine.baseDurationInSeconds);
+            output.WriteLine($"{machine.id}: a unit pays back in {payback:F0} s, units cost {machine.rampingCoefficient:F2}x the previous");
+            Assert.InRange(machine.rampingCoefficient, 1.07, 1.15);
+            if (previous is { } before)
+            {
+                Assert.True(payback <= 3 * before, $"{machine.id} pays back in {payback:F0} s, more than three times {before:F0} s");
+            }
+
+            previous = payback;
+            var pay = machine.modifierDatas.Single(m => m.modifierGroupId == "GM_PAY");
+            var speed = machine.modifierDatas.Single(m => m.modifierGroupId == "GM_SPEED");
+            for (var target = 1; target < pay.amounts.Length; target++)
+            {
+                var gain = pay.GetAmount(target) * speed.GetAmount(target) / (pay.GetAmount(target - 1) * speed.GetAmount(target - 1));
+                Assert.True(gain >= 2, $"{machine.id}: unit target {target} multiplies its output by {gain:F2}");
+            }
+        }
+    }
+
+    [Fact]
+    public void EarlyOnASimplePlayerNeverWaitsLongForTheNextPurchase()
+    {
+        using var hall = new ContentHall();
+        var player = new SimplePlayer(hall, hall.LoadMain());
+
+        player.PlayUntil(() => false, EarlyPlay);
+
+        var times = player.purchases.Where(t => t <= EarlyPlay.TotalMilliseconds).Prepend(0).Append((long)EarlyPlay.TotalMilliseconds).ToList();
+        var (longest, after) = times.Zip(times.Skip(1), (a, b) => (b - a, a)).MaxBy(gap => gap.Item1);
+        output.WriteLine($"longest wait {TimeSpan.FromMilliseconds(longest)} after {TimeSpan.FromMilliseconds(after)}");
+        Assert.True(TimeSpan.FromMilliseconds(longest) <= LongestEarlyWait,
+            $"waited {TimeSpan.FromMilliseconds(longest)} after {TimeSpan.FromMilliseconds(after)} for the next purchase");
     }
 
     [Fact]

@@ -18,6 +18,13 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
     public HashSet<string> claimedGoals { get; } = [];
     public List<string> journal { get; } = [];
 
+    /// <summary>When each purchase was made, in milliseconds of play.</summary>
+    public List<long> purchases { get; } = [];
+
+    /// <summary>When each machine was first bought and first automated, by generator id.</summary>
+    public Dictionary<string, long> machinesBought { get; } = [];
+    public Dictionary<string, long> machinesAutomated { get; } = [];
+
     private ICurrencyService currencies => hall.currencies;
 
     /// <summary>Plays until <paramref name="done"/> holds or the time limit passes; true when it held.</summary>
@@ -144,7 +151,12 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
                 {
                     if (generator.CanBuy())
                     {
-                        options.Add((generator.costToBuy, generator.Buy));
+                        options.Add((generator.costToBuy, () =>
+                        {
+                            generator.Buy();
+                            machinesBought.TryAdd(generator.staticDataId, elapsedMilliseconds);
+                        }
+                        ));
                     }
 
                     continue;
@@ -157,7 +169,12 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
 
                 if (generator.CanAutomate())
                 {
-                    options.Add((generator.costToAutomate, generator.Automate));
+                    options.Add((generator.costToAutomate, () =>
+                    {
+                        generator.Automate();
+                        machinesAutomated.TryAdd(generator.staticDataId, elapsedMilliseconds);
+                    }
+                    ));
                 }
             }
 
@@ -183,6 +200,7 @@ public sealed class SimplePlayer(ContentHall hall, IStandardContent content)
             }
 
             options.MinBy(o => o.cost).buy();
+            purchases.Add(elapsedMilliseconds);
         }
     }
 
