@@ -51,6 +51,11 @@ public class TestEntity(string instanceId, string staticDataId) : IEntity
     {
         initializations++;
         journal.Add("initialize " + instanceId);
+        // Stands for a stored record the entity cannot apply.
+        if (savedData is { value: < 0 })
+        {
+            throw new InvalidOperationException("A negative value cannot be applied.");
+        }
     }
 
     public void Cleanup(IEntityLoaderService entityLoaderService)

@@ -128,4 +128,35 @@ public class EntityLoaderServiceTests
         Assert.Same(some[0], all[2]);
         Assert.Equal(["initialize c", "initialize a", "initialize b"], TestEntity.journal);
     }
+
+    [Fact]
+    public void AStoredRecordThatCannotBeAppliedIsMovedAsideAndTheEntityStartsFresh()
+    {
+        using var framework = WithRecords(new TestData("gen"), new TestData("other"));
+        var damaged = """{"_timeCreated":1,"_timeModified":2,"_value":-4}""";
+        File.WriteAllText(Path.Combine(framework.folder, "gen.json"), damaged);
+        File.WriteAllText(Path.Combine(framework.folder, "other.json"), """{"_timeCreated":1,"_timeModified":2,"_value":7}""");
+        var removed = framework.Record<EntityRemovedAction>(a => a.entity!.instanceId);
+
+        var gen = framework.entityLoader.LoadEntity<ITestData, TestEntity>("gen", null);
+        var other = framework.entityLoader.LoadEntity<ITestData, TestEntity>("other", null);
+
+        Assert.Same(gen, framework.container.Resolve<TestEntity>("gen"));
+        Assert.Equal(0, gen.savedData!.value);
+        Assert.Equal(1, gen.initializations);
+        Assert.Equal(7, other.savedData!.value);
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(framework.folder, "gen.json.corrupt")));
+        Assert.False(File.Exists(Path.Combine(framework.folder, "gen.json")));
+        var report = Assert.Single(framework.log.exceptions);
+        Assert.Contains("gen", report.Message);
+        Assert.Contains("A negative value cannot be applied.", report.Message);
+        Assert.Equal(["gen"], removed); // the failed load was taken back
+
+        // The fresh record is the one written from now on.
+        gen.savedData.value = 3;
+        framework.serializer.SerializeDirty();
+        Assert.Contains("\"_value\":3", File.ReadAllText(Path.Combine(framework.folder, "gen.json")));
+        framework.entityLoader.UnloadEntity(gen);
+        Assert.False(framework.container.CanResolve<TestEntity>("gen"));
+    }
 }

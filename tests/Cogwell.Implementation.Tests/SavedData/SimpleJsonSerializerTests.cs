@@ -116,6 +116,23 @@ public class SimpleJsonSerializerTests : IDisposable
     }
 
     [Fact]
+    public void AFolderInTheRecordsPlaceIsMovedAsideSoTheFreshRecordCanBeWritten()
+    {
+        var serializer = new CountingSerializer(_folder);
+        var file = serializer.GetSaveFilePath("u");
+        Directory.CreateDirectory(Path.Combine(file, "inside"));
+
+        UserSavedData? read = null;
+        Assert.False(serializer.Deserialize("u", ref read));
+        Assert.Contains("<b>u</b>", Assert.IsType<DataException>(Assert.Single(_log.exceptions)).Message);
+        Assert.True(Directory.Exists(Path.Combine(file + ".corrupt", "inside")));
+
+        serializer.Serialize("u", User("fresh", 1));
+        serializer.Deserialize("u", ref read);
+        Assert.Equal("fresh", read!.contentInstanceId);
+    }
+
+    [Fact]
     public void AFileThatFailsToReadIsReportedAndKeptAsideSoTheFreshRecordCannotOverwriteIt()
     {
         var serializer = new CountingSerializer(_folder);

@@ -8,11 +8,18 @@ namespace Cogwell.Implementation;
 /// Creates entities from their static data and binds each, with its saved-data record, under the entity's instance
 /// id. References are counted: the first load announces and initialises the entity, the last unload unbinds,
 /// announces and cleans it up. The announcements are targeted at the entity, so global listeners and listeners of
-/// that one entity both receive them.
+/// that one entity both receive them. An entity whose load fails while a stored record of it exists is loaded once
+/// more with a fresh record, the stored one moved aside, so one damaged record cannot stop every start.
 /// </summary>
 public class EntityLoaderService : BindingService, IEntityLoaderService
 {
     private readonly Dictionary<IEntity, int> _referenceDict = new(ReferenceEqualityComparer.Instance);
+
+    // What CreateEntity made for loads still in progress, so a failed load can take it back.
+    private readonly Dictionary<string, (IEntity Entity, ISavedData? SavedData, string? SavedId)> _creating = new();
+
+    // Marks a failure one load has judged already, so the loads around it do not blame their own records.
+    private const string JudgedKey = "Cogwell.EntityLoaderService.judged";
     private IResolver? _resolver;
     private IActionService? _actionService;
     private SerializationService? _serializationService;
@@ -31,6 +38,7 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
     {
         base.Cleanup();
         _referenceDict.Clear();
+        _creating.Clear();
         _resolver = null;
         _actionService = null;
         _serializationService = null;
@@ -49,6 +57,34 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         where TReturn : IEntity
     {
         var id = string.IsNullOrEmpty(instanceId) ? dataId : instanceId;
+        try
+        {
+            return LoadOnce<TData, TReturn>(dataId, id);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (!StartFresh(id, e))
+            {
+                throw;
+            }
+        }
+
+        try
+        {
+            return LoadOnce<TData, TReturn>(dataId, id);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _creating.Remove(id);
+            e.Data[JudgedKey] = true;
+            throw;
+        }
+    }
+
+    private TReturn LoadOnce<TData, TReturn>(string dataId, string id)
+        where TData : IStaticData
+        where TReturn : IEntity
+    {
         if (!resolver.CanResolve<TReturn>(id))
         {
             CreateEntity<TData>(dataId, id);
@@ -74,7 +110,50 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         var initialized = actionService.Get<EntityInitializedAction>();
         initialized.entity = entity;
         actionService.Dispatch(initialized, entity);
+        _creating.Remove(id);
         return entity;
+    }
+
+    // After a failed load: when the entity was made by this load and a stored record of it exists, the record is
+    // moved aside (which reports it) and what the load made is taken back; true when the load may run again.
+    private bool StartFresh(string id, Exception error)
+    {
+        if (error.Data.Contains(JudgedKey))
+        {
+            return false;
+        }
+
+        error.Data[JudgedKey] = true;
+        if (!_creating.Remove(id, out var made) || made.SavedId is null ||
+            !resolver.CanResolve<ISerializer>() || resolver.Resolve<ISerializer>() is not SimpleJsonSerializer store ||
+            !store.MoveAside(made.SavedId, error))
+        {
+            return false;
+        }
+
+        if (_referenceDict.Remove(made.Entity))
+        {
+            try
+            {
+                var removed = actionService.Get<EntityRemovedAction>();
+                removed.entity = made.Entity;
+                actionService.Dispatch(removed, made.Entity);
+                made.Entity.Cleanup(this);
+            }
+            catch (Exception cleanup) when (cleanup is not OutOfMemoryException)
+            {
+                // Half-loaded state may not clean up cleanly; the fresh load does not depend on it.
+                CogwellLog.LogException(cleanup);
+            }
+        }
+
+        UnbindObject(made.Entity, id);
+        if (made.SavedData is not null)
+        {
+            UnbindObject(made.SavedData, id);
+        }
+
+        return true;
     }
 
     /// <summary>Creates and binds the entity of a record and, when the record provides one, its saved data.</summary>
@@ -91,13 +170,18 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         var entity = entityData.CreateEntity(instanceId);
         BindObject(entity, entity.instanceId);
 
+        ISavedData? savedData = null;
+        string? savedId = null;
         if (record is ISavedDataProvider provider)
         {
-            var savedId = provider.isContentSpecific
+            savedId = provider.isContentSpecific
                 ? _serializationService?.GenerateContentSpecificSavedId(instanceId) ?? instanceId
                 : instanceId;
-            BindObject(provider.CreateSavedData(savedId), entity.instanceId);
+            savedData = provider.CreateSavedData(savedId);
+            BindObject(savedData, entity.instanceId);
         }
+
+        _creating[entity.instanceId] = (entity, savedData, savedId);
     }
 
     /// <summary>Counts a reference; true when it is the first.</summary>

@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
+using Cogwell.Logging;
 
 namespace Cogwell.Implementation;
 
@@ -84,6 +85,21 @@ public abstract class BaseSavedData : ISavedData
         _timeCreated = 0;
         _timeModified = 0;
         Save();
+    }
+
+    /// <summary>
+    /// A stored position or count read back from a file: a negative one cannot index anything, so it is dropped
+    /// with a warning and 0 is used.
+    /// </summary>
+    protected int CheckIndex(int value, string field)
+    {
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        CogwellLog.LogWarning($"Saved data <b>{_savedId}</b>: {field} {value} is no valid index and is dropped.");
+        return 0;
     }
 
     /// <summary>The current game timestamp (ms), 0 before injection.</summary>

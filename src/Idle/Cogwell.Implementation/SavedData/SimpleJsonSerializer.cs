@@ -153,6 +153,13 @@ public class SimpleJsonSerializer : ISerializer
         }
 
         var file = GetSaveFilePath(savedId);
+        if (Directory.Exists(file))
+        {
+            // A folder in the record's place would fail every later write: it goes aside like a damaged file.
+            KeepAside(savedId, file, new InvalidDataException("A folder stands where the record's file belongs."));
+            return false;
+        }
+
         if (!File.Exists(file))
         {
             return false;
@@ -253,10 +260,37 @@ public class SimpleJsonSerializer : ISerializer
     private static Type RecordType<T>(T savedData) =>
         (typeof(T).IsAbstract || typeof(T).IsInterface) && savedData is not null ? savedData.GetType() : typeof(T);
 
-    private static void KeepAside(string savedId, string file, Exception error)
+    /// <summary>
+    /// Moves the stored record of <paramref name="savedId"/> aside because applying it failed with
+    /// <paramref name="error"/>, and reports it; false when nothing was stored under the id.
+    /// </summary>
+    public bool MoveAside(string savedId, Exception error)
+    {
+        if (!IsValidSavedId(savedId))
+        {
+            return false;
+        }
+
+        var file = GetSaveFilePath(savedId);
+        if (!File.Exists(file) && !Directory.Exists(file))
+        {
+            return false;
+        }
+
+        // A pending write of the damaged state must not replace the fresh record's file.
+        if (_dirtyData.Remove(savedId))
+        {
+            _dirtyOrder.Remove(savedId);
+        }
+
+        KeepAside(savedId, file, error, "used");
+        return true;
+    }
+
+    private static void KeepAside(string savedId, string file, Exception error, string failed = "read")
     {
         var aside = file + CORRUPT_EXTENSION;
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
         {
             aside = file + CORRUPT_EXTENSION + n;
         }
@@ -264,7 +298,15 @@ public class SimpleJsonSerializer : ISerializer
         string outcome;
         try
         {
-            File.Move(file, aside);
+            if (Directory.Exists(file))
+            {
+                Directory.Move(file, aside);
+            }
+            else
+            {
+                File.Move(file, aside);
+            }
+
             outcome = $"was kept as <b>{Path.GetFileName(aside)}</b>";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -274,7 +316,7 @@ public class SimpleJsonSerializer : ISerializer
 
         // An exception, not a plain error, so that the installed logger lets the report through.
         CogwellLog.LogException(new DataException(
-            $"Saved data <b>{savedId}</b> could not be read and {outcome}: {error.Message}", error));
+            $"Saved data <b>{savedId}</b> could not be {failed} and {outcome}: {error.Message}", error));
     }
 
     private static void TryDeleteFile(string file)

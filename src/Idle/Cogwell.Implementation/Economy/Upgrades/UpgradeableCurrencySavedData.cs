@@ -38,7 +38,7 @@ public class UpgradeableCurrencySavedData : CurrencySavedData, IUpgradeableCurre
         }
 
         CopyFrom(stored);
-        _upgradeLevel = stored._upgradeLevel;
+        _upgradeLevel = CheckIndex(stored._upgradeLevel, "_upgradeLevel");
         savedData = stored;
         return true;
     }

@@ -72,7 +72,7 @@ public class StageSavedData : BaseSavedData, IStageSavedData
         var indices = stored._activeGoalIndices ?? [];
         for (var k = 0; k < _activeGoalIndices.Length; k++)
         {
-            _activeGoalIndices[k] = k < indices.Length ? indices[k] : 0;
+            _activeGoalIndices[k] = k < indices.Length ? CheckIndex(indices[k], "_activeGoalIndices[" + k + "]") : 0;
         }
 
         savedData = stored;

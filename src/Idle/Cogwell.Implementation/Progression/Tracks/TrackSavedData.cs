@@ -61,6 +61,6 @@ public class TrackSavedData : BaseSavedData, ITrackSavedData
     protected void CopyFrom(TrackSavedData stored)
     {
         _isActive = stored._isActive;
-        _currentActivatableIndex = stored._currentActivatableIndex;
+        _currentActivatableIndex = CheckIndex(stored._currentActivatableIndex, "_currentActivatableIndex");
     }
 }

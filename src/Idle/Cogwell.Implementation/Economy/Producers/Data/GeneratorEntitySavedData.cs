@@ -67,9 +67,9 @@ public class GeneratorEntitySavedData : BaseCollectorEntitySavedData, IGenerator
         }
 
         CopyFrom(stored);
-        _generatorUnit = stored._generatorUnit;
+        _generatorUnit = CheckIndex(stored._generatorUnit, "_generatorUnit");
         _isAutomated = stored._isAutomated;
-        _generatorUnitTargetHit = stored._generatorUnitTargetHit;
+        _generatorUnitTargetHit = CheckIndex(stored._generatorUnitTargetHit, "_generatorUnitTargetHit");
         savedData = stored;
         return true;
     }
