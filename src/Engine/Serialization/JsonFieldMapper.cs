@@ -86,8 +86,9 @@ public static class JsonFieldMapper
         {
             TypeInfoResolver = resolver,
             WriteIndented = false,
-            // Doubles in saved data may be infinite (never) or NaN; keep them instead of failing the whole write.
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // Older files may hold "NaN" and "Infinity"; they are read so their owners can repair them, and
+            // never written again: a non-finite number is written as the nearest finite one.
+            Converters = { new FiniteDoubleConverter(), new FiniteSingleConverter() },
         };
         result.MakeReadOnly();
         return result;

@@ -64,6 +64,53 @@ public class CurrencyTests
         Assert.False(coins.available);
     }
 
+    public static TheoryData<string, double, double> NonFiniteChanges => new()
+    {
+        { "add", double.NaN, 5 },
+        { "add", double.PositiveInfinity, 5 },
+        { "remove", double.NegativeInfinity, 5 },
+        { "set", double.NaN, 5 },
+        { "set", double.NegativeInfinity, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteChanges))]
+    public void ANonFiniteChangeIsRefusedAndReported(string operation, double amount, double kept)
+    {
+        using var framework = WithCurrencies(new CurrencyData("coins"));
+        var coins = Currencies(framework).GetCurrency("coins")!;
+        coins.Set(5);
+        var events = RecordAll(framework);
+
+        Action change = operation switch
+        {
+            "add" => () => coins.Add(amount),
+            "remove" => () => coins.Remove(-amount),
+            _ => () => coins.Set(amount),
+        };
+        change();
+
+        Assert.Equal(kept, coins.Get());
+        Assert.Empty(events);
+        Assert.Contains("must be finite", Assert.IsType<CurrencyException>(Assert.Single(framework.log.exceptions)).Message);
+    }
+
+    [Fact]
+    public void ASumTooLargeForADoubleStopsAtTheLargestOne()
+    {
+        using var framework = WithCurrencies(new CurrencyData("coins"));
+        var coins = Currencies(framework).GetCurrency("coins")!;
+        var events = RecordAll(framework);
+        coins.Set(double.MaxValue);
+        coins.Add(double.MaxValue);
+        coins.Remove(double.MaxValue);
+        coins.Remove(double.MaxValue);
+
+        Assert.Equal(-double.MaxValue, coins.Get());
+        Assert.Equal("changed coins 1.7976931348623157E+308->1.7976931348623157E+308 (0)", events[2]);
+        Assert.Empty(framework.log.exceptions);
+    }
+
     [Fact]
     public void SetZeroObtainsAndFlagsAnnounceOnlyChanges()
     {

@@ -52,7 +52,28 @@ public class JsonFieldMapperTests
     public void FieldsAreWrittenBaseFirstInDeclarationOrderAndPropertiesAreNot()
     {
         var json = JsonFieldMapper.ToJson(new Derived("a", [new Pair("k", 2)]));
-        Assert.Equal("""{"_timeCreated":1,"_name":"a","_pairs":[{"_key":"k","_value":2}],"_rate":"Infinity"}""", json);
+        Assert.Equal("""{"_timeCreated":1,"_name":"a","_pairs":[{"_key":"k","_value":2}],"_rate":1.7976931348623157E+308}""", json);
+    }
+
+    public static TheoryData<double, string, double> NonFiniteRates => new()
+    {
+        { double.NaN, "0", double.NaN },
+        { double.PositiveInfinity, "1.7976931348623157E+308", double.PositiveInfinity },
+        { double.NegativeInfinity, "-1.7976931348623157E+308", double.NegativeInfinity },
+    };
+
+    // Files written before hold the named literals; they still read, for the records to repair.
+    [Theory]
+    [MemberData(nameof(NonFiniteRates))]
+    public void NonFiniteNumbersAreWrittenAsTheNearestFiniteOneAndStillRead(double rate, string written, double read)
+    {
+        var record = JsonFieldMapper.FromJson<Derived>("""{"_name":"r","_pairs":[]}""")!;
+        typeof(Derived).GetField("_rate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(record, rate);
+        Assert.EndsWith($"\"_rate\":{written}}}", JsonFieldMapper.ToJson(record));
+
+        var literal = double.IsNaN(read) ? "NaN" : read > 0 ? "Infinity" : "-Infinity";
+        Assert.Equal(read, JsonFieldMapper.FromJson<Derived>($$"""{"_name":"r","_pairs":[],"_rate":"{{literal}}"}""")!.rate);
     }
 
     [Fact]

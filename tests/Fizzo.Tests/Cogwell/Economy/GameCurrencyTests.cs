@@ -38,6 +38,29 @@ public class GameCurrencyTests
         ], changes);
     }
 
+    [Theory]
+    [InlineData("set", -5)]
+    [InlineData("remove", 11)]
+    [InlineData("add", -11)]
+    public void AGameBalanceNeverGoesBelowZero(string operation, double amount)
+    {
+        using var economy = new GameEconomy().Load(new FizzoCurrencyData("gems"), new StaticLimitedCurrencyData("keys", null, false, 1, null, 50));
+        foreach (var id in new[] { "gems", "keys" })
+        {
+            economy.currencies.SetCurrencyAmount(id, 10);
+            Action change = operation switch
+            {
+                "set" => () => economy.currencies.SetCurrencyAmount(id, amount),
+                "remove" => () => economy.currencies.RemoveCurrencyAmount(id, amount),
+                _ => () => economy.currencies.AddCurrencyAmount(id, amount),
+            };
+            change();
+            Assert.Equal(10, economy.currencies.GetCurrencyAmount(id));
+        }
+
+        Assert.Equal(2, economy.log.exceptions.OfType<CurrencyException>().Count(e => e.Message.Contains("below its minimum of 0")));
+    }
+
     [Fact]
     public void FetchesCarryThePreviousTableOnlyWhenNotResetting()
     {

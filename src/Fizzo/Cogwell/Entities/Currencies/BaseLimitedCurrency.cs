@@ -10,7 +10,7 @@ public interface ILimitedCurrency
 
 /// <summary>
 /// A currency capped from above. Adding never lowers a balance that already lies above the cap (it stays where it is);
-/// removal has no lower bound, as in the plain currency.
+/// like every game currency it never goes below 0.
 /// </summary>
 public abstract class BaseLimitedCurrency : Currency, ILimitedCurrency
 {
@@ -26,7 +26,11 @@ public abstract class BaseLimitedCurrency : Currency, ILimitedCurrency
         }
 
         var old = _currencySavedData.amount;
-        var target = old + amount;
+        if (CheckedAmount(amount, old + amount, "Adding") is not { } target)
+        {
+            return;
+        }
+
         // Only a rise is capped: a balance above the cap must not lose coins to a grant.
         if (amount > 0)
         {
@@ -36,6 +40,8 @@ public abstract class BaseLimitedCurrency : Currency, ILimitedCurrency
         Store(old, target);
     }
 
+    public override double minimumAmount => 0;
+
     public override void Set(double amount)
     {
         if (_currencySavedData is null)
@@ -43,7 +49,10 @@ public abstract class BaseLimitedCurrency : Currency, ILimitedCurrency
             return;
         }
 
-        Store(_currencySavedData.amount, Math.Min(MaximumAmount, amount));
+        if (CheckedAmount(amount, amount, "Setting") is { } target)
+        {
+            Store(_currencySavedData.amount, Math.Min(MaximumAmount, target));
+        }
     }
 
     public abstract double MaximumAmount { get; }

@@ -13,6 +13,9 @@ public class FizzoCurrency : Currency
 
     protected FizzoCurrencySavedData? fizzoSavedData => _currencySavedData as FizzoCurrencySavedData;
 
+    /// <summary>The game's balances are never negative: callers test affordability before they spend.</summary>
+    public override double minimumAmount => 0;
+
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);

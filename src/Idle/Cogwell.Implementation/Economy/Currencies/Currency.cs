@@ -1,11 +1,15 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
+using Cogwell.Logging;
 
 namespace Cogwell.Implementation;
 
 /// <summary>
 /// A currency entity: one amount with an available and an obtained flag, kept in its saved record. Every change is
 /// announced with the currency as the target, through the bus's pooled actions, so a change allocates nothing.
+/// The amount is always a finite number no lower than <see cref="minimumAmount"/>: a sum too large for a double
+/// stops at the largest one, a change that would leave it non-finite or below the minimum is refused and reported,
+/// and a stored amount outside that range is repaired when the currency loads.
 /// </summary>
 public class Currency : ICurrency
 {
@@ -48,6 +52,9 @@ public class Currency : ICurrency
 
     public virtual bool available => _currencySavedData?.available ?? false;
 
+    /// <summary>The lowest amount the currency may hold; the plain currency may go negative.</summary>
+    public virtual double minimumAmount => -double.MaxValue;
+
     public virtual void Inject(IResolver resolver)
     {
         _currencyData = resolver.Resolve<ICurrencyData>(_staticDataId);
@@ -72,6 +79,54 @@ public class Currency : ICurrency
         tags.RemoveAll(tag => tag is null);
         _tagDatas = tags.ToArray();
         _actionService = resolver.Resolve<IActionService>();
+        RepairStoredAmount();
+    }
+
+    // A stored file may hold any number, "NaN" and "Infinity" included: it is moved to the nearest amount the
+    // currency can hold, so the counters and every price test see a real balance.
+    protected virtual void RepairStoredAmount()
+    {
+        if (_currencySavedData is null)
+        {
+            return;
+        }
+
+        var stored = _currencySavedData.amount;
+        if (double.IsFinite(stored) && stored >= minimumAmount)
+        {
+            return;
+        }
+
+        var repaired = double.IsNaN(stored) ? Math.Max(0, minimumAmount) : Math.Clamp(stored, minimumAmount, double.MaxValue);
+        CogwellLog.LogWarning($"Currency <b>{_instanceId}</b>: the saved amount {stored} is not one it can hold and is repaired to {repaired}.");
+        _currencySavedData.SetAmount(repaired);
+    }
+
+    /// <summary>
+    /// The amount a change to <paramref name="target"/> leaves, or null when the change is refused: a non-finite
+    /// input or a result below the minimum is reported and changes nothing; a sum too large for a double saturates.
+    /// </summary>
+    protected double? CheckedAmount(double input, double target, string operation)
+    {
+        if (!double.IsFinite(input))
+        {
+            CogwellLog.LogException(new CurrencyException(this, $"{operation} {input} refused for <b>{_instanceId}</b>: amounts must be finite."));
+            return null;
+        }
+
+        if (double.IsInfinity(target))
+        {
+            target = target > 0 ? double.MaxValue : -double.MaxValue;
+        }
+
+        if (target < minimumAmount && target < (_currencySavedData?.amount ?? 0))
+        {
+            CogwellLog.LogException(new CurrencyException(this,
+                $"{operation} {input} refused for <b>{_instanceId}</b>: the amount would fall to {target}, below its minimum of {minimumAmount}."));
+            return null;
+        }
+
+        return target;
     }
 
     public virtual void Initialize()
@@ -97,9 +152,14 @@ public class Currency : ICurrency
         }
 
         var old = _currencySavedData.amount;
-        _currencySavedData.SetAmount(old + amount);
+        if (CheckedAmount(amount, old + amount, "Adding") is not { } target)
+        {
+            return;
+        }
+
+        _currencySavedData.SetAmount(target);
         SetObtained(true);
-        SendCurrencyChangedAction(old, _currencySavedData.amount, amount);
+        SendCurrencyChangedAction(old, _currencySavedData.amount, target == old + amount ? amount : target - old);
     }
 
     public virtual void Remove(double amount) => Add(-amount);
@@ -112,9 +172,14 @@ public class Currency : ICurrency
         }
 
         var old = _currencySavedData.amount;
-        _currencySavedData.SetAmount(amount);
+        if (CheckedAmount(amount, amount, "Setting") is not { } target)
+        {
+            return;
+        }
+
+        _currencySavedData.SetAmount(target);
         SetObtained(true);
-        SendCurrencyChangedAction(old, _currencySavedData.amount, amount - old);
+        SendCurrencyChangedAction(old, _currencySavedData.amount, target - old);
     }
 
     /// <summary>The custom value, or the rarity's default when that is not above 0; throws when neither is above 0.</summary>
