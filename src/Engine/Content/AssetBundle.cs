@@ -39,8 +39,7 @@ public sealed class AssetBundle
             BundleIndex index;
             using (var reader = new StreamReader(indexEntry.Open()))
             {
-                index = JsonSerializer.Deserialize<BundleIndex>(reader.ReadToEnd(), ContentCatalog.JsonOptions)
-                        ?? throw new InvalidDataException($"The bundle \"{name}\" has an empty index.");
+                index = BundleIndex.Parse(reader.ReadToEnd(), name);
             }
 
             foreach (var asset in index.Assets)
@@ -229,6 +228,11 @@ public sealed class AssetBundleManifest
         {
             var list = JsonSerializer.Deserialize<List<CatalogBundle>>(json, ContentCatalog.JsonOptions)
                        ?? throw new InvalidDataException("Empty bundle manifest.");
+            if (list.Any(b => string.IsNullOrEmpty(b?.Name)))
+            {
+                throw new InvalidDataException("The bundle manifest lists a bundle without a name.");
+            }
+
             return new AssetBundleManifest(list);
         }
         catch (Exception e) when (e is JsonException or ArgumentException)

@@ -25,6 +25,25 @@ public sealed class BundleIndex
     public const string FileName = "bundle.json";
 
     [JsonPropertyName("assets")] public List<ContentAssetInfo> Assets { get; set; } = new();
+
+    /// <exception cref="InvalidDataException">The text is not a bundle index.</exception>
+    public static BundleIndex Parse(string json, string bundle)
+    {
+        BundleIndex? index;
+        try { index = JsonSerializer.Deserialize<BundleIndex>(json, ContentCatalog.JsonOptions); }
+        catch (JsonException e) { throw new InvalidDataException($"The index of the bundle \"{bundle}\" cannot be read: {e.Message}", e); }
+        if (index?.Assets is null)
+        {
+            throw new InvalidDataException($"The bundle \"{bundle}\" has an empty index.");
+        }
+
+        if (index.Assets.Any(a => string.IsNullOrEmpty(a?.Name)))
+        {
+            throw new InvalidDataException($"The index of the bundle \"{bundle}\" lists an asset without a name.");
+        }
+
+        return index;
+    }
 }
 
 /// <summary>One bundle as a catalogue lists it.</summary>
@@ -100,8 +119,34 @@ public sealed class ContentCatalog
             throw new InvalidDataException($"The content catalogue {source} is empty.");
         }
 
+        if (catalog.Bundles is null || catalog.Entries is null)
+        {
+            throw new InvalidDataException($"The content catalogue {source} has no list of {(catalog.Bundles is null ? "bundles" : "entries")}.");
+        }
+
+        foreach (var bundle in catalog.Bundles)
+        {
+            if (string.IsNullOrEmpty(bundle?.Name))
+            {
+                throw new InvalidDataException($"The content catalogue {source} has a bundle without a name.");
+            }
+
+            bundle.Dependencies ??= [];
+            if (bundle.Dependencies.Any(string.IsNullOrEmpty))
+            {
+                throw new InvalidDataException($"The bundle \"{bundle.Name}\" of {source} has an empty dependency.");
+            }
+        }
+
         foreach (var entry in catalog.Entries)
         {
+            if (entry is null)
+            {
+                throw new InvalidDataException($"The content catalogue {source} has an empty entry.");
+            }
+
+            // A label list written as null means no labels; a null label is no label either.
+            entry.Labels = entry.Labels?.Where(l => !string.IsNullOrEmpty(l)).ToList() ?? [];
             if (string.IsNullOrEmpty(entry.Key))
             {
                 throw new InvalidDataException($"The content catalogue {source} has an entry without a key.");

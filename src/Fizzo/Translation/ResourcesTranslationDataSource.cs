@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Osprey.Util;
 
@@ -10,8 +9,6 @@ namespace Fizzo.Translation;
 /// </summary>
 public class ResourcesTranslationDataSource : ITranslationDataSource
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>The folder holding one folder per language; the game's data folder unless a test sets it.</summary>
     public string? Folder { get; set; }
 
@@ -33,15 +30,9 @@ public class ResourcesTranslationDataSource : ITranslationDataSource
 
         try
         {
-            var data = JsonSerializer.Deserialize<TranslationData>(File.ReadAllText(path), Options);
-            if (data != null)
-            {
-                data.Entries.RemoveAll(e => e == null);
-            }
-
-            return data;
+            return TranslationData.Read(File.ReadAllText(path), path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.W($"Unreadable translation file {path}: {e.Message}");
             return null;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 using Osprey.Util;
 
@@ -12,6 +13,45 @@ public class TranslationData : ITranslationData
     public List<TranslationEntry> Entries = [];
 
     private Dictionary<string, string>? _strings;
+
+    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
+
+    /// <summary>
+    /// Reads a language file: a JSON object whose "Entries" list holds objects with "Key" and "Value". Entries
+    /// without a key are dropped with a warning; a missing text reads as empty.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is no such object.</exception>
+    public static TranslationData Read(string json, string source)
+    {
+        TranslationData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<TranslationData>(json, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The translation file {source} cannot be read: {e.Message}", e);
+        }
+
+        if (data?.Entries is null)
+        {
+            throw new InvalidDataException($"The translation file {source} has no \"Entries\" list.");
+        }
+
+        var kept = data.Entries.Where(e => e?.Key is not null).ToList();
+        if (kept.Count < data.Entries.Count)
+        {
+            Log.W($"Translation file {source}: {data.Entries.Count - kept.Count} entries without a key dropped.");
+        }
+
+        foreach (var entry in kept)
+        {
+            entry.Value ??= "";
+        }
+
+        data.Entries = kept;
+        return data;
+    }
 
     public string? Get(string? key)
     {

@@ -31,7 +31,7 @@ public static class DrawnArt
         var fill = Colour(description.fill, name, new Color(0.8f, 0.8f, 0.8f));
         var accent = Colour(description.accent, name, Shade(fill, 0.6f));
         var layers = new List<(Distance Shape, Color Color)>();
-        AddShape(layers, description.shape, fill, accent, name, 1f);
+        AddShape(layers, description.shape ?? "", fill, accent, name, 1f);
         if (!string.IsNullOrEmpty(description.mark))
         {
             var markColor = Colour(description.markColor, name, Color.White);
@@ -64,18 +64,46 @@ public static class DrawnArt
     }
 
     /// <summary>The description under <paramref name="name"/> in a file of descriptions, or the file itself when it is one.</summary>
-    public static SpriteDescription Find(byte[] file, string name)
+    /// <exception cref="InvalidDataException">The file is no JSON or holds no such sprite.</exception>
+    public static SpriteDescription Find(byte[] file, string name) => Read(file, name, root =>
     {
-        using var document = JsonDocument.Parse(file);
-        var root = document.RootElement;
         var element = root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var entry) ? entry : root;
         if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("shape", out _))
         {
             throw new InvalidDataException($"The art file has no sprite \"{name}\".");
         }
 
-        return element.Deserialize<SpriteDescription>(ViewDataFiles.Options)!;
+        return Description(element, name);
+    });
+
+    /// <summary>The sprites of the atlas <paramref name="name"/>: <c>{"atlas": {"sprite": {description}, ...}, ...}</c>.</summary>
+    /// <exception cref="InvalidDataException">The file is no JSON or holds no such atlas.</exception>
+    public static List<(string Name, SpriteDescription Description)> FindAtlas(byte[] file, string name) => Read(file, name, root =>
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(name, out var sprites) || sprites.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"The art file has no atlas \"{name}\".");
+        }
+
+        return sprites.EnumerateObject().Select(sprite => (sprite.Name, Description(sprite.Value, sprite.Name))).ToList();
+    });
+
+    private static T Read<T>(byte[] file, string name, Func<JsonElement, T> read)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(file);
+            return read(document.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The art file of \"{name}\" cannot be read: {e.Message}", e);
+        }
     }
+
+    private static SpriteDescription Description(JsonElement element, string name) =>
+        (element.ValueKind == JsonValueKind.Object ? element.Deserialize<SpriteDescription>(ViewDataFiles.Options) : null)
+        ?? throw new InvalidDataException($"The sprite {name} is not described by a JSON object.");
 
     private static void AddShape(List<(Distance, Color)> layers, string shape, Color fill, Color accent, string name, float s)
     {

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 namespace Fizzo;
@@ -33,23 +32,9 @@ public static class GameContentProviders
         });
     }
 
-    // {"atlas name": {"sprite name": {description}, ...}, ...}
     private static SpriteAtlas Atlas(string name, byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
-        if (!document.RootElement.TryGetProperty(name, out var sprites) || sprites.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"The art file has no atlas \"{name}\".");
-        }
-
-        var images = new List<(string, Texture2D)>();
-        foreach (var sprite in sprites.EnumerateObject())
-        {
-            var description = sprite.Value.Deserialize<SpriteDescription>(ViewDataFiles.Options)
-                ?? throw new InvalidDataException($"The sprite {sprite.Name} of the atlas {name} is empty.");
-            images.Add((sprite.Name, DrawnArt.Draw(description, sprite.Name)));
-        }
-
+        var images = DrawnArt.FindAtlas(bytes, name).Select(s => (s.Name, DrawnArt.Draw(s.Description, s.Name))).ToList();
         var atlas = SpriteAtlas.Pack(name, images);
         atlas.Name = name;
         return atlas;
