@@ -10,6 +10,16 @@ public sealed partial class TimeManager
     private int _ntpOffsetIndex;
     private int _goodNtpUpdateCount;
 
+    /// <summary>An answer further than this from the device clock (seconds) needs a second answer that agrees.</summary>
+    public const double NtpLargeOffsetSeconds = 24 * 60 * 60;
+
+    /// <summary>How close (seconds) a second answer must come to the first for a large offset to be believed.</summary>
+    public const double NtpAgreementSeconds = 5;
+
+    // A large offset seen once and not yet confirmed, and the last one confirmed.
+    private double? _unconfirmedNtpOffset;
+    private double? _confirmedNtpOffset;
+
     /// <summary>Starts the NTP cycle when idle: queries the configured servers and records answers under "ntp".</summary>
     public void StartNTPTimeUpdates()
     {
@@ -63,17 +73,20 @@ public sealed partial class TimeManager
                 return;
             }
             var consistent = false;
-            if (report.Answer is { } answer)
+            var waitingForAgreement = false;
+            if (report.Answer is { } answer && IsBelievable(answer.LocalClockOffsetSeconds))
             {
                 ntpTime = CurrentTimeMillis() + (long)(answer.LocalClockOffsetSeconds * 1000);
                 consistent = RecordOffset(answer.LocalClockOffsetSeconds);
             }
             else
             {
+                waitingForAgreement = report.Answer is not null;
                 _ntpOffsetIndex = 0;
                 _goodNtpUpdateCount = 0;
             }
-            var index = ChooseDelayIndex(report, consistent);
+            // An answer waiting for a second one asks again soon, from the next server.
+            var index = waitingForAgreement ? NtpUpdateIntervals.Length : ChooseDelayIndex(report, consistent);
             if (index >= NtpUpdateIntervals.Length)
             {
                 _ntpClock?.SkipToNextServer();
@@ -90,6 +103,31 @@ public sealed partial class TimeManager
 
         ThreadingUtil.Instance.RunOnBackgroundThread(ScheduleLater, delay);
     }
+
+    // Under managerLock. One server that lies (or a stamp read in the wrong era) must not move the clock by years:
+    // an offset of more than a day counts only once a second answer agrees with it, or with the one confirmed last.
+    private bool IsBelievable(double offsetSeconds)
+    {
+        if (Math.Abs(offsetSeconds) <= NtpLargeOffsetSeconds)
+        {
+            _unconfirmedNtpOffset = null;
+            return true;
+        }
+
+        if (Agrees(_confirmedNtpOffset, offsetSeconds) || Agrees(_unconfirmedNtpOffset, offsetSeconds))
+        {
+            _confirmedNtpOffset = offsetSeconds;
+            _unconfirmedNtpOffset = null;
+            return true;
+        }
+
+        _unconfirmedNtpOffset = offsetSeconds;
+        Log.W($"NTP answer {offsetSeconds:F0} s away from the device clock; waiting for a second answer to agree.");
+        return false;
+    }
+
+    private static bool Agrees(double? earlier, double offsetSeconds) =>
+        earlier is { } value && Math.Abs(value - offsetSeconds) <= NtpAgreementSeconds;
 
     /// <summary>The wait chosen after the last NTP answer, in seconds.</summary>
     internal float LastNtpDelaySeconds { get; private set; }

@@ -253,4 +253,48 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(60f, manager.LastNtpDelaySeconds);
         manager.StopNTPTimeUpdates();
     }
+
+    [Fact]
+    public void AnOffsetOfMoreThanADayMovesTheClockOnlyOnceASecondAnswerAgrees()
+    {
+        var manager = TimeManager.Instance;
+        var wall = WallMs(_rt);
+        const double years = 9 * 365.25 * 24 * 3600;
+        void Answer(string server, double offset) =>
+            manager.NtpTimeUpdated(null, new SntpReport(new SntpAnswer(server, 1, offset, 0.01), 0));
+
+        Answer("a", years);
+        Assert.False(manager.HasServerTime());
+        Assert.Equal(60f, manager.LastNtpDelaySeconds); // asked again soon
+        Answer("b", years + 30); // a second answer that does not agree moves nothing either
+        Assert.False(manager.HasServerTime());
+
+        Answer("c", years + 34);
+        Assert.True(manager.HasServerTime());
+        Assert.InRange(manager.CurrentTimeMillis(TimeManager.SourceNTP) - wall, (long)((years + 33) * 1000), (long)((years + 35) * 1000));
+
+        // Answers close to the confirmed offset count at once; a small offset always does.
+        Answer("c", years + 36);
+        Assert.InRange(manager.CurrentTimeMillis(TimeManager.SourceNTP) - wall, (long)((years + 35) * 1000), (long)((years + 37) * 1000));
+        Answer("a", 2.0);
+        Assert.InRange(manager.CurrentTimeMillis(TimeManager.SourceNTP) - wall, 1000, 3000);
+        manager.StopNTPTimeUpdates();
+    }
+
+    [Fact]
+    public void ALoneLargeAnswerBetweenSmallOnesIsNotBelieved()
+    {
+        var manager = TimeManager.Instance;
+        var wall = WallMs(_rt);
+        foreach (var offset in new[] { 1.0, -86_401.0, 1.5 })
+        {
+            manager.NtpTimeUpdated(null, new SntpReport(new SntpAnswer("s", 2, offset, 0.01), 0));
+            Assert.InRange(manager.CurrentTimeMillis(TimeManager.SourceNTP) - wall, 500, 2000);
+        }
+
+        // The small answer in between forgot the large one: it must be seen twice in a row again.
+        manager.NtpTimeUpdated(null, new SntpReport(new SntpAnswer("s", 2, -86_401.0, 0.01), 0));
+        Assert.InRange(manager.CurrentTimeMillis(TimeManager.SourceNTP) - wall, 500, 2000);
+        manager.StopNTPTimeUpdates();
+    }
 }
