@@ -33,7 +33,7 @@ public sealed class RaylibWindow
         InitWindow((int)MathF.Round(_options.Width * scale), (int)MathF.Round(_options.Height * scale), _options.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there an OpenGL display?).");
+            throw new WindowUnavailableException("The window could not be opened: no usable OpenGL display (to run without a screen, start the game under xvfb-run -a).");
         }
 
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.

@@ -29,6 +29,12 @@ public static class Program
             return 2;
         }
 
+        if (DisplayCheck.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
         GameContentProviders.Register();
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
@@ -59,6 +65,19 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        // A start-up that could not go on has shown its dialog; whoever started the process learns it too.
+        if (FatalStartupError.Failure is { } failure)
+        {
+            Console.Error.WriteLine("Fizzo could not start: " + failure);
+            return 1;
+        }
+
         return 0;
     }
 

@@ -158,12 +158,19 @@ public static class Application
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
     }
 
-    // A platform that gives no folder reports it empty; callers have their own fallback for that.
+    // A platform that gives no folder reports it empty; callers have their own fallback for that. A folder that
+    // cannot be made (a file in its place, no rights) is still named: the writes that need it report the failure.
     private static string Ensure(string folder)
     {
         if (folder.Length > 0)
         {
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
 
         return folder;

@@ -1,3 +1,5 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
 using Engine;
 using Osprey.Messages;
 using Osprey.Util;
@@ -7,15 +9,40 @@ namespace Fizzo.Startup;
 // The fatal start-up error and the support ticket it offers.
 public partial class FizzoStartup
 {
+    // The save folder and the folder above it must take files, or no progress would be kept.
+    private string? DataFolderProblem()
+    {
+        var folders = new List<string> { Application.PersistentDataPath };
+        if (_context is not null && _context.container.CanResolve<ISerializer>() && _context.container.Resolve<ISerializer>() is SimpleJsonSerializer saves)
+        {
+            folders.Add(saves.path);
+        }
+
+        return DataFolderCheck.Problem(folders.ToArray());
+    }
+
+    // A start-up step that failed: with an unusable data folder behind it, that is what the player is told.
+    private void Fail(Exception e)
+    {
+        if (_loadingView)
+        {
+            _loadingView!.GameObject.SetActive(true);
+        }
+
+        var folder = DataFolderProblem();
+        DisplayErrorAndQuit(folder is null ? e : new IOException(folder, e));
+    }
+
     private MessageQueueManager? QueueManager =>
         _context is not null && _context.container.CanResolve<MessageQueueManager>() ? _context.container.Resolve<MessageQueueManager>() : null;
 
     public void DisplayErrorAndQuit(Exception e)
     {
         Log.Ex(e, true);
+        var message = FatalMessage + "\n" + FatalStartupError.Record(e);
         if (QueueManager is { } manager)
         {
-            manager.SystemMessages.QueueMessage(FatalMessage, FatalTitle, result =>
+            manager.SystemMessages.QueueMessage(message, FatalTitle, result =>
             {
                 if (result.Result == DialogResult.No)
                 {
@@ -29,7 +56,7 @@ public partial class FizzoStartup
             return;
         }
 
-        NativeDialog.Show(FatalTitle, FatalMessage, ["Contact", "Quit"], index =>
+        NativeDialog.Show(FatalTitle, message, ["Contact", "Quit"], index =>
         {
             if (index == 0)
             {

@@ -105,15 +105,16 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
             StartGame();
             ThrowOnHook(ErrorOnLaunchBehaviorType.ExceptionAfterStart, "Exception after start");
             Subscribe();
+            if (DataFolderProblem() is { } problem)
+            {
+                CancelLoad();
+                throw new IOException(problem);
+            }
         }
         catch (Exception e)
         {
-            if (_loadingView)
-            {
-                _loadingView!.GameObject.SetActive(true);
-            }
-
-            DisplayErrorAndQuit(e);
+            CancelLoad();
+            Fail(e);
         }
     }
 
@@ -165,9 +166,23 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
                 throw new InvalidOperationException("Exception during load phase");
             }
 
+            // A phase that throws would end the run and leave the loading screen up for good.
             var inner = base.LoadSequence();
-            while (inner.MoveNext())
+            while (true)
             {
+                try
+                {
+                    if (!inner.MoveNext())
+                    {
+                        break;
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Fail(e);
+                    yield break;
+                }
+
                 yield return inner.Current;
             }
         }

@@ -1,6 +1,6 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
-using Cogwell.Logging;
+using Engine;
 
 namespace Cogwell.Implementation;
 
@@ -17,6 +17,9 @@ public abstract class BaseSavedData : ISavedData
     [NonSerialized] protected readonly string _savedId;
     [NonSerialized] protected ISerializer? _serializer;
     [NonSerialized] protected ITimerService? _timerService;
+
+    // Set while loading when a stored value had to be repaired, so the repaired record is written back.
+    [NonSerialized] private bool _repaired;
 
     protected BaseSavedData(string savedId)
     {
@@ -45,6 +48,11 @@ public abstract class BaseSavedData : ISavedData
         {
             _timeCreated = stored.timeCreated;
             _timeModified = stored.timeModified;
+            if (_repaired)
+            {
+                _repaired = false;
+                _serializer?.MarkDirty(_savedId, this);
+            }
         }
         else
         {
@@ -98,7 +106,9 @@ public abstract class BaseSavedData : ISavedData
             return value;
         }
 
-        CogwellLog.LogWarning($"Saved data <b>{_savedId}</b>: {field} {value} is no valid index and is dropped.");
+        // The engine log, not the framework's (which the game keeps silent): a repair is worth seeing.
+        EngineLog.LogWarning($"Saved data {_savedId}: {field} {value} is no valid index and is dropped.");
+        _repaired = true;
         return 0;
     }
 

@@ -98,7 +98,8 @@ public class Currency : ICurrency
         }
 
         var repaired = double.IsNaN(stored) ? Math.Max(0, minimumAmount) : Math.Clamp(stored, minimumAmount, double.MaxValue);
-        CogwellLog.LogWarning($"Currency <b>{_instanceId}</b>: the saved amount {stored} is not one it can hold and is repaired to {repaired}.");
+        // The engine log, not the framework's (which the game keeps silent): a repair is worth seeing.
+        Engine.EngineLog.LogWarning($"Currency {_instanceId}: the saved amount {stored} is not one it can hold and is repaired to {repaired}.");
         _currencySavedData.SetAmount(repaired);
     }
 
