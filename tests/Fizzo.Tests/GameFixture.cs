@@ -23,6 +23,8 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
         NewThreading();
+        // The failure of a start-up is kept for the process; a test's game starts without an earlier one's.
+        FatalStartupError.Forget();
         Container = new Container();
         Container.Bind<IActionResolver>().To<ActionResolver>().AsSingleton().Conclude();
         Container.Bind<IActionService>().To<ActionService>().AsSingleton().Conclude();

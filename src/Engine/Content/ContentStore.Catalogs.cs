@@ -173,7 +173,7 @@ public static partial class ContentStore
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            EngineLog.LogError($"The local content catalogue cannot be read: {e.Message}");
+            EngineLog.LogError($"The local content catalogue {path} cannot be read: {e.Message}");
         }
     }
 }

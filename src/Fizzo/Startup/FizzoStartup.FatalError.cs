@@ -12,13 +12,15 @@ public partial class FizzoStartup
     // The save folder and the folder above it must take files, or no progress would be kept.
     private string? DataFolderProblem()
     {
-        var folders = new List<string> { Application.PersistentDataPath };
-        if (_context is not null && _context.container.CanResolve<ISerializer>() && _context.container.Resolve<ISerializer>() is SimpleJsonSerializer saves)
+        var saves = _context is not null && _context.container.CanResolve<ISerializer>() ? _context.container.Resolve<ISerializer>() as SimpleJsonSerializer : null;
+        var problem = DataFolderCheck.Problem(saves is null ? [Application.PersistentDataPath] : [Application.PersistentDataPath, saves.path]);
+        if (problem is not null)
         {
-            folders.Add(saves.path);
+            // Reported once here; each later write would only fail again.
+            saves?.StopWriting();
         }
 
-        return DataFolderCheck.Problem(folders.ToArray());
+        return problem;
     }
 
     // A start-up step that failed: with an unusable data folder behind it, that is what the player is told.

@@ -92,9 +92,17 @@ public class SimpleJsonSerializer : ISerializer
         }
     }
 
+    /// <summary>
+    /// Stops all writing for the life of this serializer: the folder was found unable to take files and that was
+    /// reported once; every later write would fail the same way. Pending records stay pending.
+    /// </summary>
+    public void StopWriting() => _writingStopped = true;
+
+    private bool _writingStopped;
+
     public void SerializeDirty()
     {
-        if (_dirtyData.Count == 0)
+        if (_dirtyData.Count == 0 || _writingStopped)
         {
             return;
         }
@@ -111,7 +119,7 @@ public class SimpleJsonSerializer : ISerializer
 
     public void Serialize<T>(string savedId, T objectToSerialize)
     {
-        if (!CheckSavedId(savedId))
+        if (!CheckSavedId(savedId) || _writingStopped)
         {
             return;
         }

@@ -145,12 +145,12 @@ public class GameCurrencyTests
         energy.Add(50);
         energy.Add(10);
         energy.Set(250);
-        energy.Remove(130);
+        energy.Remove(130); // more than the balance: refused, a game balance never goes negative
         energy.Remove(10);
-        Assert.Equal(-40, energy.Get());
+        Assert.Equal(90, energy.Get());
         Assert.Equal([
             "energy 0->80 (80)", "energy 80->100 (20)", "energy 100->100 (0)", "energy 100->100 (0)",
-            "energy 100->-30 (-130)", "energy -30->-40 (-10)",
+            "energy 100->90 (-10)",
         ], changes);
         Assert.True(energy.obtained);
     }

@@ -1,0 +1,194 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.Startup;
+using Osprey.Messages;
+using Osprey.Startup;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>
+/// The shipped game started headless on a damaged save, damaged shipped data or a data folder it cannot write:
+/// damaged records are repaired or moved aside and the game reaches its first interactive frame; what cannot be
+/// repaired ends in the fatal dialog naming what failed, never on the loading screen for good.
+/// </summary>
+public sealed class DamagedStartTests : IDisposable
+{
+    private const string Stage = "mg_content_mg_stage001a";
+    private const string User = """{"_timeCreated":1,"_timeModified":2,"_isNew":false,"_contentId":"mg_content","_lastActivityTimes":[]}""";
+
+    private readonly GameFixture _game = new();
+    private readonly string _saves;
+    private string? _data;
+    private FizzoStartup? _startup;
+
+    public DamagedStartTests()
+    {
+        _saves = Path.Combine(_game.Folder, CWInstaller.DEFAULT_GAMESAVE_FOLDER);
+        Application.StreamingAssetsPath = ShippedData;
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+    }
+
+    public void Dispose()
+    {
+        _startup?.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+        FatalStartupError.Forget();
+        if (_data is not null)
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    private static string ShippedData => Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+
+    private void Save(string id, string json)
+    {
+        Directory.CreateDirectory(_saves);
+        File.WriteAllText(Path.Combine(_saves, id + ".json"), json);
+    }
+
+    private static string Currency(string amount) =>
+        $$"""{"_timeCreated":1,"_timeModified":2,"_amount":{{amount}},"_available":true,"_obtained":true,"_serverBalance":0}""";
+
+    // A copy of the shipped data, damaged by the caller, becomes the game's data.
+    private string DamagedData(Action<string> damage)
+    {
+        _data = Directory.CreateTempSubdirectory("fizzo-data-").FullName;
+        foreach (var file in Directory.EnumerateFiles(ShippedData, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(_data, Path.GetRelativePath(ShippedData, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        damage(_data);
+        Application.StreamingAssetsPath = _data;
+        return _data;
+    }
+
+    private bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            _game.Host.Step();
+        }
+
+        return true;
+    }
+
+    private FizzoStartup Boot()
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        Assert.True(RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
+        _startup = startup;
+        return startup!;
+    }
+
+    private string Log => string.Join("\n", _game.Lines());
+
+    private void ReachesTheFirstFrame(FizzoStartup startup) =>
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown || FatalStartupError.Failure is not null),
+            "no first frame; phase " + startup.CurrentLoadPhase?.GetType().Name + "\n" + Log);
+
+    // The dialog is up, says what failed, and its Quit button quits; the load stopped behind it.
+    private string ShowsTheFatalDialog(FizzoStartup startup)
+    {
+        MessageQueue? queue = null;
+        Assert.True(RunUntil(() => (queue = SystemMessages(startup)) is { } q && q.NumberOfMessages() > 0), "no fatal dialog\n" + Log);
+        var failure = FatalStartupError.Failure;
+        Assert.NotNull(failure);
+        Assert.DoesNotContain('\n', failure);
+        var dialog = Assert.Single(PhaseWorld.Dialogs(queue!));
+        Assert.Equal(("Error", FizzoStartup.FatalMessage + "\n" + failure, "Quit"), (dialog.Title, dialog.Message, dialog.No));
+        Assert.False(startup.FirstInteractiveFrameShown);
+        PhaseWorld.Answer(queue!, DialogResult.No);
+        Assert.True(RunUntil(() => _game.Host.QuitRequested), "Quit does not quit");
+        return failure;
+    }
+
+    private static MessageQueue? SystemMessages(FizzoStartup startup) =>
+        startup.context.container.CanResolve<MessageQueueManager>() ? startup.context.container.Resolve<MessageQueueManager>()!.SystemMessages : null;
+
+    [Fact]
+    public void DamagedRecordsAreRepairedAndTheRestOfTheSaveLoads()
+    {
+        Save("user_saved_data", User);
+        Save(Stage, """{"_timeCreated":1,"_timeModified":2,"_hasStarted":true,"_activeGoalIndices":[-1,1,0]}""");
+        Save("mg_content_cur_coins", Currency("\"NaN\""));
+        Save("cur_gems", Currency("1e400"));
+        Save("mg_content_cur_unlock_skiball", Currency("-5000"));
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+
+        var container = startup.context.container;
+        Assert.Equal([0, 1, 0], container.Resolve<IEntityResolver>()!.Resolve<IStage>("mg_stage001a")!.stageSavedData!.activeGoalIndices);
+        Assert.Contains(_game.Warnings, w => w.Contains(Stage) && w.Contains("_activeGoalIndices[0] -1"));
+        var currencies = container.Resolve<ICurrencyService>()!;
+        // The game may pay out a little once it runs; what was loaded is in the repair's warning.
+        foreach (var (id, repaired) in new[] { ("cur_coins", 0), ("cur_gems", double.MaxValue), ("cur_unlock_skiball", 0) })
+        {
+            Assert.Contains(_game.Warnings, w => w.StartsWith($"Currency {id}: ") && w.EndsWith($"repaired to {repaired}."));
+            Assert.InRange(currencies.GetCurrency(id)!.Get(), 0, double.MaxValue);
+        }
+
+        _game.Host.Quit();
+        Assert.Contains("\"_activeGoalIndices\":[0,1,0]", File.ReadAllText(Path.Combine(_saves, Stage + ".json")));
+        Assert.DoesNotMatch("NaN|Infinity", string.Concat(Directory.GetFiles(_saves, "*.json").Select(File.ReadAllText)));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheUserRecordIsMovedAsideAndTheGameStarts()
+    {
+        Directory.CreateDirectory(Path.Combine(_saves, "user_saved_data.json"));
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+        Assert.True(Directory.Exists(Path.Combine(_saves, "user_saved_data.json.corrupt")));
+        Assert.Contains(_game.Exceptions, e => e.Contains("user_saved_data"));
+        _game.Host.Quit();
+        Assert.True(File.Exists(Path.Combine(_saves, "user_saved_data.json")));
+    }
+
+    [Fact]
+    public void ASaveFolderThatCannotBeWrittenIsReportedAtStartNamingTheFolder()
+    {
+        File.WriteAllText(_saves, "a file where the save folder belongs");
+
+        var failure = ShowsTheFatalDialog(Boot());
+        Assert.StartsWith("Progress could not be saved: the data folder \"" + _saves + "\" cannot be written", failure);
+    }
+
+    public static TheoryData<string, string, string> DamagedShippedData => new()
+    {
+        // The catalogue that lists everything, with its entries missing: nothing can be found.
+        { Path.Combine("Content", "catalog.json"), """{"bundles":[],"entries":null}""", "_entitiesDatabase_global" },
+        // A content's view file cut short: a phase fails part-way through the start-up.
+        { Path.Combine("Content", "Views", "mg_content_configuration.json"), """{"ViewData": {"Items": [""", "mg_content" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedShippedData))]
+    public void DamagedShippedDataEndsInTheFatalDialog(string file, string content, string named)
+    {
+        var data = DamagedData(folder => File.WriteAllText(Path.Combine(folder, file), content));
+
+        var failure = ShowsTheFatalDialog(Boot());
+        Assert.Contains(named, failure);
+        Assert.Contains(Path.GetFileName(file) == "catalog.json" ? Path.Combine(data, file) : named, Log);
+    }
+}
