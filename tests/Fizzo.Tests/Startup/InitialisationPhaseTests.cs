@@ -5,6 +5,7 @@ using Osprey.Saving;
 using Osprey.Startup;
 using Osprey.Vireo;
 using static Fizzo.Tests.Startup.PhaseWorld;
+using ISerializer = Cogwell.Framework.ISerializer;
 
 namespace Fizzo.Tests.Startup;
 

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.IoC;
 using Osprey.Saving;
 using Osprey.Util;
+using ISerializer = Cogwell.Framework.ISerializer;
 
 namespace Fizzo;
 

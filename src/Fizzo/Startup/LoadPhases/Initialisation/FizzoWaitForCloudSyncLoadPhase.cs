@@ -4,6 +4,7 @@ using Engine;
 using Fizzo.Translation;
 using Osprey.Messages;
 using Osprey.Saving;
+using ISerializer = Cogwell.Framework.ISerializer;
 
 namespace Fizzo;
 
