@@ -7,7 +7,7 @@ namespace Fizzo.Desktop;
 
 public static class Program
 {
-    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world] [LINK]";
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story] [LINK]";
 
     public static int Main(string[] args)
     {
@@ -22,9 +22,9 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (options.Scene is not (null or "game" or "gallery" or "world"))
+        if (options.Scene is not (null or "game" or "gallery" or "world" or "story"))
         {
-            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery or world.");
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery, world or story.");
             Console.Error.WriteLine(Usage);
             return 2;
         }
@@ -45,6 +45,10 @@ public static class Program
         {
             // The gallery's scene alone, without the widgets and the console over it.
             WidgetGallery.BuildScene();
+        }
+        else if (options.Scene == "story")
+        {
+            StoryScene.Build();
         }
         else if (options.Scene == "gallery")
         {

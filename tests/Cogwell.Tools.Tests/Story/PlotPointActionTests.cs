@@ -54,7 +54,7 @@ public sealed class PlotPointActionTests : IDisposable
     [Fact]
     public void APanMovesTheContainerFromWhereItWas()
     {
-        _stage.player.panContainer!.LocalPosition = new Vector3(100, 0, 0);
+        _stage.pan = new Vector2(100, 0);
         var pan = Create(new PanPlotPointActionData("pan", 2, new Vector2(300, 100)));
         Assert.Equal("Pan to (300,100) in 2 Seconds", pan.name);
 
@@ -68,7 +68,7 @@ public sealed class PlotPointActionTests : IDisposable
     [Fact]
     public void SkippingAPanPlacesItAtTheEndAndAResetReturnsWhereItStarted()
     {
-        _stage.player.panContainer!.LocalPosition = new Vector3(-20, 10, 0);
+        _stage.pan = new Vector2(-20, 10);
         var pan = Create(new PanPlotPointActionData("pan", 2, new Vector2(300, 100)));
 
         pan.Skip();

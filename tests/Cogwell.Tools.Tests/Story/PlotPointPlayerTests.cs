@@ -206,6 +206,26 @@ public sealed class PlotPointPlayerTests : IDisposable
     }
 
     [Fact]
+    public void ActorsAndThePanStayWhereTheFrameSetsThemOnceDrawn()
+    {
+        var text = Text("Here");
+        text.SetPosition(new Vector2(120, -40));
+        var frame = Frame("f");
+        frame.AddActor(text);
+        frame.SetPanPosition(new Vector2(30, 0));
+        _stage.player.Play(Story("s", frame));
+        var actor = (RectTransform)((PlotPointBaseActor)_stage.player.currentActors[0]).Transform;
+        var root = (RectTransform)_stage.player.Transform;
+
+        // Drawing works out world places from the anchors; a plain local move would be put back there.
+        var scale = _stage.player.GetComponent<Canvas>()!.ScaleFactor;
+        var offset = (actor.WorldRect.Center - root.WorldRect.Center) / scale;
+
+        Assert.Equal(150, offset.X, 0.01f);
+        Assert.Equal(-40, offset.Y, 0.01f);
+    }
+
+    [Fact]
     public void ActorLayersSortAboveThePlayersCanvas()
     {
         var text = Text("Front");

@@ -55,7 +55,11 @@ public sealed class StoryStage : IDisposable
 
     public void Continue() => player._continueButton!.OnClick.Invoke();
 
-    public Vector2 pan => new(player.panContainer!.LocalPosition.X, player.panContainer.LocalPosition.Y);
+    public Vector2 pan
+    {
+        get => player.panContainer!.AnchoredPosition;
+        set => player.panContainer!.AnchoredPosition = value;
+    }
 
     /// <summary>Records every story step on the bus (and the player's frame changes) as text, in order.</summary>
     public List<string> Journal()

@@ -16,7 +16,8 @@ public class CameraControl : MonoBehaviour
     public Button? _leftButton;
     public Button? _rightButton;
 
-    protected override void Awake()
+    // On the first frame, once the scene has set the buttons.
+    protected override void Start()
     {
         _leftButton?.OnClick.AddListener(HandleLeftClick);
         _rightButton?.OnClick.AddListener(HandleRightClick);
@@ -26,7 +27,7 @@ public class CameraControl : MonoBehaviour
     {
         if (_controller?.panContainer is { } pan)
         {
-            UpdatePosition(pan.LocalPosition + _delta);
+            UpdatePosition(Here(pan) + _delta);
         }
     }
 
@@ -34,9 +35,11 @@ public class CameraControl : MonoBehaviour
     {
         if (_controller?.panContainer is { } pan)
         {
-            UpdatePosition(pan.LocalPosition - _delta);
+            UpdatePosition(Here(pan) - _delta);
         }
     }
+
+    private static Vector3 Here(Transform pan) => new(PlotPointPlacement.GetLocalPosition(pan), 0);
 
     public void UpdatePosition(Vector3 position)
     {

@@ -47,7 +47,7 @@ public class PanPlotPointAction : BasePlotPointAction
     {
         if (_controller?.panContainer is { } pan)
         {
-            _startPosition = new Vector2(pan.LocalPosition.X, pan.LocalPosition.Y);
+            _startPosition = PlotPointPlacement.GetLocalPosition(pan);
         }
     }
 
@@ -85,7 +85,7 @@ public class PanPlotPointAction : BasePlotPointAction
     {
         if (_controller?.panContainer is { } pan)
         {
-            pan.LocalPosition = new Vector3(position, 0);
+            PlotPointPlacement.SetLocalPosition(pan, position);
         }
     }
 }

@@ -33,9 +33,10 @@ public abstract class PlotPointBaseActor : MonoBehaviour, IPlotPointActor
         }
 
         var transform = Transform;
-        if (transform.LocalPosition != record.position)
+        var position = new Vector2(record.position.X, record.position.Y);
+        if (PlotPointPlacement.GetLocalPosition(transform) != position)
         {
-            transform.LocalPosition = record.position;
+            PlotPointPlacement.SetLocalPosition(transform, position);
         }
 
         if (transform.LocalEulerAngles != record.rotation)

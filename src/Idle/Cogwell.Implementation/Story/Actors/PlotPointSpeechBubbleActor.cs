@@ -54,16 +54,24 @@ public class PlotPointSpeechBubbleActor : PlotPointBaseActor
                 body.SizeDelta = _data.dimensions;
             }
 
+            // The body rests on the tail, whose length the record gives.
             var position = body.AnchoredPosition;
             var x = _data.flip ? -Math.Abs(position.X) : Math.Abs(position.X);
-            if (x != position.X)
+            var y = Math.Max(0, _data.tailLength - 5);
+            if (x != position.X || y != position.Y)
             {
-                body.AnchoredPosition = position with { X = x };
+                body.AnchoredPosition = new Vector2(x, y);
             }
         }
 
         if (_tail is not null)
         {
+            var tail = _tail.RectTransform;
+            if (tail.SizeDelta.Y != _data.tailLength)
+            {
+                tail.SizeDelta = tail.SizeDelta with { Y = _data.tailLength };
+            }
+
             var scale = _tail.Transform.LocalScale;
             var x = _data.flip ? -Math.Abs(scale.X) : Math.Abs(scale.X);
             if (x != scale.X)

@@ -70,7 +70,7 @@ public abstract partial class BasePlotPointController
     {
         if (_panContainer is not null)
         {
-            _panContainer.LocalPosition = new Vector3(panPosition, 0);
+            PlotPointPlacement.SetLocalPosition(_panContainer, panPosition);
         }
     }
 }

@@ -12,6 +12,9 @@ public static class PlotPointCanvas
 {
     public const int DEFAULT_SORTING_ORDER = 100;
 
+    /// <summary>How far the bubble's body stands to the side of its tail.</summary>
+    public const float BODY_OFFSET = 120;
+
     private static Sprite? _tail;
 
     public static T Build<T>(string name = "Story Player", int sortingOrder = DEFAULT_SORTING_ORDER) where T : BasePlotPointController
@@ -78,14 +81,15 @@ public static class PlotPointCanvas
 
     private static PlotPointSpeechBubbleActor SpeechBubbleTemplate(Transform parent)
     {
+        // The actor's place is the tail's tip, at the speaker; the body sits above it to one side, and mirroring
+        // moves both to the other side.
         var rt = ActorObject(parent, "Speech Bubble Actor", Vector2.Zero);
-        // The tail hangs from the body's lower left; mirroring flips both to the other side of the speaker.
         var tail = UIFactory.CreateImage(rt, "Tail", Color.White, TailSprite());
         tail.RaycastTarget = false;
-        tail.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 75), new Vector2(-40, -40), new Vector2(0, 1));
+        tail.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 75), Vector2.Zero, Vector2.Zero);
         var body = UIFactory.CreateImage(rt, "Body", Color.White, UISprites.Rounded, ImageType.Sliced);
         body.RaycastTarget = false;
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 150), new Vector2(60, 0), new Vector2(0, 0));
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 150), new Vector2(BODY_OFFSET, 70), new Vector2(0.5f, 0));
         var label = UIFactory.CreateLabel(body.RectTransform, "Text", "", 36, TextAnchor.MiddleCenter, Color.Black);
         label.RectTransform.Stretch(24);
         label.Wrap = true;
