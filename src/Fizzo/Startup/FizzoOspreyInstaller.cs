@@ -2,6 +2,7 @@ using Fizzo.Translation;
 using Osprey.Config;
 using Osprey.DependencyInjection;
 using Osprey.Startup;
+using Osprey.Vireo;
 
 namespace Fizzo.Startup;
 
@@ -17,6 +18,7 @@ public class FizzoOspreyInstaller : OspreyInstaller
     private static void InstallFizzoDependencies(IOspreyContainer container)
     {
         container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
+        container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
         container.Unregister<IStringFetcher>();
         container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
     }

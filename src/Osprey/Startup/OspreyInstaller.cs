@@ -25,6 +25,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
+        container.Register<RatingsPromptManager>().AsSingleton();
         container.Register<UpdateManager>().AsSingleton();
         container.Register<AdvertisingEvents>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();

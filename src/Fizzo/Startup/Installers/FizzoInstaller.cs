@@ -36,7 +36,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction),
         typeof(ShowAutomateUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction), typeof(ViewTradeAction),
-        typeof(CloudSyncRequiredAction), typeof(CloudSyncFailedAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
+        typeof(CloudSyncRequiredAction), typeof(CloudSyncDataConflictAction), typeof(CloudSyncFailedAction), typeof(CloudSyncResolveDataConflictAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
         typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
         typeof(ShowExchangeRequiredUIAction), typeof(ShowConfirmPurchaseUIAction), typeof(ShowStoreUIAction),
         typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction),
