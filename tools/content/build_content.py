@@ -463,12 +463,13 @@ event_db.insert(0, asset(
 
 # The event's run and the rewards of its milestones, paid in the main content, sit in the global database.
 global_db += [
-    reward("rw_ev_ms_1", GEMS, 5), reward("rw_ev_ms_2", COINS, 5_000), reward("rw_ev_ms_3", GEMS, 15),
+    # Global rewards pay global currencies: a content's own currency is not there when the global records load.
+    reward("rw_ev_ms_1", GEMS, 5), reward("rw_ev_ms_2", GEMS, 10), reward("rw_ev_ms_3", GEMS, 15),
     asset(CI + "GachaRewardDataAsset", _id="rw_ev_ms_4", _gachaSlots=[
         {"_gachaItems": [{"_rewardId": "rw_ev_ms_3", "_weight": 1}]}]),
     reward("rw_ev_ms_5", GEMS, 40),
     reward("rw_ev_place_1", GEMS, 100), reward("rw_ev_place_10", GEMS, 40), reward("rw_ev_place_50", GEMS, 15),
-    reward("rw_ev_points_tier", COINS, 1_000),
+    reward("rw_ev_points_tier", GEMS, 10),
     asset(FZ + "FizzoEventSettingsDataAsset", _id="ev_run_001", _eventContentId=EVENT,
           _uniqueEventContentId="ev_content_001", _claimInContentId=MAIN,
           _milestoneRewards=[{"_milestoneId": f"ms_ev_{i + 1}", "_rewardId": f"rw_ev_ms_{i + 1}"}

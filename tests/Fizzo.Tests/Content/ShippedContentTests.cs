@@ -14,6 +14,20 @@ public class ShippedContentTests
     private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId", "_offerwallId"];
 
     [Fact]
+    public void TheGlobalDatabasesRewardsPayOnlyCurrenciesThatOutliveAContent()
+    {
+        // A reward holds its currency from when it loads, with the global records, before any content's own currencies.
+        var global = ShippedContent.Records(ShippedContent.Global);
+        var contentCurrencies = ShippedContent.Records(ShippedContent.Main, ShippedContent.Event).Concat(global)
+            .OfType<ICurrencyData>().Where(c => c.isContentSpecific).Select(c => c.id).ToHashSet();
+
+        var paying = global.OfType<ICurrencyRewardData>().Where(r => contentCurrencies.Contains(r.currencyId))
+            .Select(r => $"{((IStaticData)r).id} pays {r.currencyId}").ToList();
+
+        Assert.Empty(paying);
+    }
+
+    [Fact]
     public void EveryMemberOfTheDatabaseFilesNamesAFieldOfItsRecord()
     {
         // The field mapper skips names it does not know, so a misspelt field would silently keep its default.

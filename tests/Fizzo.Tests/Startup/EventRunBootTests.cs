@@ -1,0 +1,130 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.DesktopAnswers;
+using Fizzo.Startup;
+using Osprey.Startup;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>
+/// The shipped event run in the game as the executable starts it, headless and without an events backend: entered
+/// from the main content, played, ended on its timetable, placed, and its end rewards claimed back in the main content.
+/// </summary>
+public sealed class EventRunBootTests : IDisposable
+{
+    private const string RunContent = "ev_content_001";
+    private const string MainContent = "mg_content";
+
+    private readonly GameFixture _game = new();
+    private FizzoStartup? _startup;
+    private int _sequencesCompleted;
+
+    public EventRunBootTests()
+    {
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+    }
+
+    public void Dispose()
+    {
+        _startup?.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+    }
+
+    private bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            _game.Host.Step();
+        }
+
+        return true;
+    }
+
+    private void RunSequence(Action start)
+    {
+        var before = _sequencesCompleted;
+        start();
+        Assert.True(RunUntil(() => _sequencesCompleted > before && !_startup!.isLoading),
+            "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
+    }
+
+    private T Resolve<T>() => _startup!.context.container.Resolve<T>()!;
+
+    private IStandardContent Content(string id) => (IStandardContent)Resolve<IEntityResolver>().Resolve<IContent>(id)!;
+
+    [Fact]
+    public void TheShippedRunIsEnteredPlayedEndedPlacedAndPaidWithoutAnError()
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        Assert.True(RunUntil(() => (_startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null &&
+                                   _startup.context.container.CanResolve<IActionService>()), "no main scene");
+        var startup = _startup!;
+        Resolve<IActionService>().Subscribe<AsyncLoadCompleteAction>(_ => _sequencesCompleted++, startup, ListenerPriority.LOW);
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame; errors: " + string.Join(" | ", _game.Errors));
+        // Loading a content reports what is not built yet (its story data, the floor); the run adds nothing to that.
+        var loadingErrors = _game.Errors.ToHashSet();
+        var run = (FizzoEventSettings)Resolve<IEventService>().GetEventSettings(RunContent)!;
+        var entry = new DesktopEventInfoDialog();
+        entry.Inject(startup.context.container);
+
+        // Entering starts the run and switches to its content.
+        RunSequence(() => Assert.True(entry.HandleEnterClicked(run)));
+        Assert.Equal(RunContent, Resolve<IUserSavedData>().contentInstanceId);
+        Assert.True(run.isActive);
+
+        // Event points earned raise the score, spending them does not lower it; sixty machine units pay their goal.
+        var currencies = Resolve<ICurrencyService>();
+        currencies.AddCurrencyAmount("cur_ev_points", 30);
+        currencies.RemoveCurrencyAmount("cur_ev_points", 5);
+        Assert.Equal(30, run.fizzoEventSettingsSavedData!.Score);
+        currencies.AddCurrencyAmount("cur_ev_coins", 10_000_000);
+        var stage = Content(RunContent).currentStage!;
+        var popcorn = stage.generatorEntities.Single(g => g.staticDataId == "gen_ev_popcorn");
+        if (!popcorn.IsBought())
+        {
+            popcorn.Buy();
+        }
+
+        popcorn.IncrementGeneratorUnit(60);
+        _game.Host.Step();
+        var units = stage.activeGoals.Single(g => g?.staticDataId == "gl_ev_units")!;
+        Assert.True(units.canClaim, $"{units.currentProgression} of {units.targetProgression} units");
+        stage.ClaimGoal(units);
+        Assert.True(run.fizzoEventSettingsSavedData.Score >= 50, "the goal's points count for the score");
+
+        // The run ends on its timetable and is placed by the local leaderboard; the place goal can be claimed.
+        var timer = Resolve<ITimerService>();
+        timer.SetGameTimestamp(run.eventSettingsSavedData.timeCompletedTimestamp + 1);
+        _game.Host.Step();
+        Assert.True(run.eventSettingsSavedData.isComplete);
+        Assert.Equal(0, run.fizzoEventSettingsSavedData.LeaderboardPlaceIndex);
+        var place = stage.activeGoals.SingleOrDefault(g => g?.staticDataId == "gl_ev_place");
+        Assert.True(place is { canClaim: true }, "the place goal did not complete");
+        stage.ClaimGoal(place!);
+
+        // Back in the main content the end rewards and the exchange are paid once.
+        RunSequence(() => startup.SwitchContent(MainContent));
+        Assert.Equal(MainContent, Resolve<IUserSavedData>().contentInstanceId);
+        var gems = currencies.GetCurrencyAmount("cur_gems");
+        Assert.True(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
+        run.ClaimExchangedCurrencies(MainContent);
+        run.ClaimRewards(MainContent);
+        Assert.True(run.eventSettingsSavedData.areRewardsClaimed);
+        Assert.True(currencies.GetCurrencyAmount("cur_gems") > gems, "the place rewards paid no gems");
+        Assert.Null(entry.GetEnterableEvent());
+        var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Exceptions).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+}
