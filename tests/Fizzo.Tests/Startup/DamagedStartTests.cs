@@ -164,13 +164,22 @@ public sealed class DamagedStartTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_saves, "user_saved_data.json")));
     }
 
-    [Fact]
-    public void ASaveFolderThatCannotBeWrittenIsReportedAtStartNamingTheFolder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderThatCannotBeWrittenIsReportedAtStartNamingIt(bool wholeDataFolder)
     {
-        File.WriteAllText(_saves, "a file where the save folder belongs");
+        // A file in the folder's place stands for any folder that takes no files (read-only, full).
+        var folder = wholeDataFolder ? Path.Combine(_game.Folder, "data") : _saves;
+        File.WriteAllText(folder, "a file where the folder belongs");
+        if (wholeDataFolder)
+        {
+            Application.PersistentDataPath = folder;
+        }
 
         var failure = ShowsTheFatalDialog(Boot());
-        Assert.StartsWith("Progress could not be saved: the data folder \"" + _saves + "\" cannot be written", failure);
+        Assert.StartsWith("Progress could not be saved: the data folder \"" + folder + "\" cannot be written", failure);
+        Assert.Equal("a file where the folder belongs", File.ReadAllText(folder));
     }
 
     public static TheoryData<string, string, string> DamagedShippedData => new()

@@ -49,7 +49,21 @@ public sealed class PloverDebug
         this._category = category;
         this._maxBytes = maxBytes;
         this._filePath = filePath;
-        _outputStream = new CircularFileOutputStream(filePath, maxBytes);
+        _outputStream = OpenRing();
+    }
+
+    // A data folder that takes no files is reported to the player at start; until then, and after, the issue
+    // log drops its entries instead of failing the code that logs.
+    private CircularFileOutputStream? OpenRing()
+    {
+        try
+        {
+            return new CircularFileOutputStream(_filePath, _maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The registered log of the category, or a new one of <paramref name="maxEntries"/> bytes (an existing one keeps its size).</summary>
@@ -199,10 +213,17 @@ public sealed class PloverDebug
         {
             if (_outputStream == null || !_outputStream.CanWrite())
             {
-                _outputStream = new CircularFileOutputStream(_filePath, _maxBytes);
+                _outputStream = OpenRing();
             }
 
-            _outputStream.Write(bytes);
+            try
+            {
+                _outputStream?.Write(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _outputStream = null;
+            }
         }
     }
 
