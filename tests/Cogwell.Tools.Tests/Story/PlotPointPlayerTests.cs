@@ -226,6 +226,33 @@ public sealed class PlotPointPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AnImageActorIsReusedForASpriteOnTheTextureItShows()
+    {
+        var sheet = new Engine.Texture2D(64, 32);
+        var left = new Engine.Sprite(sheet, new Engine.Rect(0, 0, 32, 32), name: "left");
+        var right = new Engine.Sprite(sheet, new Engine.Rect(32, 0, 32, 32), name: "right");
+        var elsewhere = Engine.Sprite.Create(new Engine.Texture2D(16, 16), name: "elsewhere");
+        var frames = new[] { left, right, elsewhere }.Select((sprite, i) =>
+        {
+            var image = new PlotPointImageActorData();
+            image.SetSprite(sprite);
+            var frame = Frame("f" + i);
+            frame.AddActor(image);
+            return frame;
+        }).ToArray();
+        _stage.player.Play(Story("s", frames));
+        var first = Assert.IsType<PlotPointImageActor>(Assert.Single(_stage.player.currentActors));
+        Assert.Equal(new Vector2(32, 32), first.GetDimensions());
+
+        _stage.Continue();
+        Assert.Same(first, Assert.Single(_stage.player.currentActors));
+        Assert.Same(right, first._image!.Sprite);
+
+        _stage.Continue();
+        Assert.NotSame(first, Assert.Single(_stage.player.currentActors));
+    }
+
+    [Fact]
     public void ActorLayersSortAboveThePlayersCanvas()
     {
         var text = Text("Front");

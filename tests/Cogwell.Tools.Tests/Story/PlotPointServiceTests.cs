@@ -101,6 +101,25 @@ public sealed class PlotPointServiceTests : IDisposable
     }
 
     [Fact]
+    public void WithoutACurrentStageThePhaseStillAsksForTheEmptyStage()
+    {
+        var asked = new List<string>();
+        var phase = _stage.framework.container.Resolve<LoadPlotPointDataLoadPhase>()!;
+        phase.Initialize(stageId =>
+        {
+            asked.Add(stageId);
+            return null;
+        });
+        var progress = new List<float>();
+
+        phase.Load((_, p) => progress.Add(p), null);
+
+        Assert.Equal([""], asked);
+        Assert.Equal([1f], progress);
+        Assert.Contains("currentStageId is IsNullOrEmpty.", _stage.framework.log.Texts("error"));
+    }
+
+    [Fact]
     public void AStageAdvanceForgetsOnlyTheProgressThatIsNotPersistent()
     {
         var content = _stage.park.Load();
