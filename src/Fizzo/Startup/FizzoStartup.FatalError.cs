@@ -41,7 +41,7 @@ public partial class FizzoStartup
     public void DisplayErrorAndQuit(Exception e)
     {
         Log.Ex(e, true);
-        var message = FatalMessage + "\n" + FatalStartupError.Record(e);
+        var message = FatalStartupError.DialogText(FatalStartupError.Record(e));
         if (QueueManager is { } manager)
         {
             manager.SystemMessages.QueueMessage(message, FatalTitle, result =>

@@ -111,7 +111,7 @@ public sealed class DamagedStartTests : IDisposable
         Assert.NotNull(failure);
         Assert.DoesNotContain('\n', failure);
         var dialog = Assert.Single(PhaseWorld.Dialogs(queue!));
-        Assert.Equal(("Error", FizzoStartup.FatalMessage + "\n" + failure, "Quit"), (dialog.Title, dialog.Message, dialog.No));
+        Assert.Equal(("Error", FatalStartupError.DialogText(failure), "Quit"), (dialog.Title, dialog.Message, dialog.No));
         Assert.False(startup.FirstInteractiveFrameShown);
         PhaseWorld.Answer(queue!, DialogResult.No);
         Assert.True(RunUntil(() => _game.Host.QuitRequested), "Quit does not quit");

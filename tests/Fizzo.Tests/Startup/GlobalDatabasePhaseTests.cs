@@ -87,7 +87,7 @@ public sealed class GlobalDatabasePhaseTests : IDisposable
 
         Assert.Equal(1, _startup.Cancels);
         var fatal = Assert.Single(Dialogs(_w.Messages.SystemMessages));
-        Assert.Equal(("Error", "A fatal error occurred during startup. The application cannot continue.\n" + FatalStartupError.Failure, "Details", "Quit"),
+        Assert.Equal(("Error", "A fatal error occurred during startup. The application cannot continue.\n\n" + FatalStartupError.Failure, "Details", "Quit"),
             (fatal.Title, fatal.Message, fatal.Yes, fatal.No));
         Assert.Contains(FizzoLoadGlobalDatabaseLoadPhase.GlobalDatabaseName, FatalStartupError.Failure);
         Answer(_w.Messages.SystemMessages, answer);

@@ -121,6 +121,7 @@ public sealed class GUIDialogTests : IDisposable
         GUIDialog dialog = GUIDialog.ShowTextPrompt(_root, "Name?", "abc", 4, "Rename", "OK", "Cancel", null);
         new GuiContext().RunFrame([], 960, 640, 0, dialog.OnGUI);
         Assert.Equal((2f, 28, 28, 24), dialog.StyleSizes);
+        Assert.True(dialog.TitleBand >= 28 * 1.5f, $"the title's band is {dialog.TitleBand} px for a 28 px title");
         Assert.Equal("abc", dialog.InputText);
     }
 }

@@ -24,7 +24,7 @@ public static class FatalStartupError
             return;
         }
 
-        manager.SystemMessages.QueueMessage(Message + "\n" + failure, Title, result =>
+        manager.SystemMessages.QueueMessage(DialogText(failure), Title, result =>
         {
             if (result.Result == DialogResult.No)
             {
@@ -35,6 +35,9 @@ public static class FatalStartupError
             manager.SystemMessages.QueueAlert(exception?.Message ?? "No exception occurred", Title, Application.Quit, "Quit");
         }, "Details", "Quit");
     }
+
+    /// <summary>The dialog's text: the fixed message, a blank line and what failed.</summary>
+    public static string DialogText(string failure) => Message + "\n\n" + failure;
 
     /// <summary>Keeps the first failure of the process and returns it.</summary>
     public static string Record(Exception? exception) => Failure ??= Describe(exception);

@@ -162,6 +162,9 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         GuiSkin skin = GuiSkin.Default;
         _scale = Math.Min(Screen.Width / 480f, Screen.Height / 320f);
         _windowStyle = new GuiStyle(skin.Window) { FontSize = (int)(_scale * 14) };
+        // The title is drawn in the band above the padding: it grows with the title's font, or a large screen cuts it.
+        var band = Math.Max(_windowStyle.Padding.Top, (int)MathF.Ceiling(_windowStyle.FontSize * 1.5f));
+        _windowStyle.Padding = new RectOffset(_windowStyle.Padding.Left, _windowStyle.Padding.Right, band, _windowStyle.Padding.Bottom);
         _buttonStyle = new GuiStyle(skin.Button) { FontSize = (int)(_scale * 14) };
         _textStyle = new GuiStyle(skin.Label) { FontSize = (int)(_scale * 12) };
         _textStyle.Padding = new RectOffset(_textStyle.Padding.Left, _textStyle.Padding.Right, _textStyle.Padding.Top + (int)(_scale * 12), _textStyle.Padding.Bottom);
@@ -206,6 +209,9 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
 
     internal (float Scale, int WindowFont, int ButtonFont, int TextFont) StyleSizes =>
         (_scale, _windowStyle?.FontSize ?? 0, _buttonStyle?.FontSize ?? 0, _textStyle?.FontSize ?? 0);
+
+    /// <summary>The height of the band the title is drawn in, in pixels.</summary>
+    internal int TitleBand => _windowStyle?.Padding.Top ?? 0;
 
     internal static void ResetForTests()
     {
