@@ -1,6 +1,7 @@
 using Fizzo.Translation;
 using Osprey.Config;
 using Osprey.DependencyInjection;
+using Osprey.Saving;
 using Osprey.Startup;
 using Osprey.Vireo;
 
@@ -21,5 +22,9 @@ public class FizzoOspreyInstaller : OspreyInstaller
         container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
         container.Unregister<IStringFetcher>();
         container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
+        container.Register<IdentityProvider, IdentityProviderAnonymous>(IdentityProviderAnonymous.ProviderKeyValue).AsSingleton();
+        container.Register<IdentityProvider, IdentityProviderFacebook>(IdentityProviderFacebook.ProviderKeyValue).AsSingleton();
+        container.Register<IdentityProvider, IdentityProviderEmailPassword>(IdentityProviderEmailPassword.ProviderKeyValue).AsSingleton();
+        container.Register<IdentityProvider, IdentityProviderPlayGames>(IdentityProviderPlayGames.ProviderKeyValue).AsSingleton();
     }
 }

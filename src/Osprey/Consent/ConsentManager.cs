@@ -11,4 +11,10 @@ public class ConsentManager
     public virtual bool MustRequestConsent() => false;
 
     public virtual Task RequestConsentAsync(bool applyResult) => Task.CompletedTask;
+
+    /// <summary>Whether the platform's tracking permission is still to be answered; never asked on the desktop.</summary>
+    public virtual bool WaitingForATTStatus => false;
+
+    /// <summary>Whether tracking was refused; never asked on the desktop.</summary>
+    public virtual bool ATTIsExplicitlyDisallowed => false;
 }

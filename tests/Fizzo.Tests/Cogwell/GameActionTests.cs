@@ -76,7 +76,7 @@ public sealed class GameActionTests : IDisposable
             a => a.Get<ShowPlayerProfileUIAction>() is { PlayerProfile: null, Editable: false }
         },
         {
-            "sign-in", a => a.Get<ShowIdentityUIAction>().IdentityProvider = new Anonymous(),
+            "sign-in", a => a.Get<ShowIdentityUIAction>().IdentityProvider = new Osprey.Saving.IdentityProviderAnonymous(),
             a => a.Get<ShowIdentityUIAction>().IdentityProvider == null
         },
         {
@@ -147,13 +147,6 @@ public sealed class GameActionTests : IDisposable
         public override void Purchase(IContent? content, object? sourceButton)
         {
         }
-    }
-
-    private sealed class Anonymous : Osprey.Saving.IdentityProvider
-    {
-        public override string Key => "anonymous";
-
-        public override void Login(Action<Exception?> onResult) => onResult(null);
     }
 
     /// <summary>Answers nothing: a record whose contents do not matter here.</summary>

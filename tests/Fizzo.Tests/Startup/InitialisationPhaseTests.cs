@@ -150,8 +150,8 @@ public sealed class InitialisationPhaseTests : IDisposable
     [Fact]
     public void TheGameServicesSignInNamesItsProviderInTheLog()
     {
-        var provider = new Provider(IdentityProvider.GameServicesKey, "Game services", "ann");
-        _w.Game.Container.Bind<IdentityProvider>().ToInstance(provider).ToId(IdentityProvider.GameServicesKey).Conclude();
+        var provider = new Provider(IdentityProviderPlayGames.ProviderKeyValue, "Game services", "ann");
+        _w.Game.Container.Bind<IdentityProvider>().ToInstance(provider).ToId(IdentityProviderPlayGames.ProviderKeyValue).Conclude();
 
         var done = _w.Load(new FizzoAuthenticateGameServicesLoadPhase());
 
@@ -172,15 +172,58 @@ public sealed class InitialisationPhaseTests : IDisposable
         public override void ResetForIdentityMismatch(string? toKeep) => Resets.Add(toKeep);
     }
 
-    private sealed class Provider(string key, string name, string identity) : IdentityProvider
+    private sealed class Provider(string key, string name, string identity) : IdentityProvider(name, name, key)
     {
-        public override string Key => key;
-
-        public override string LocalizedName => name;
-
         public override string? Identity => identity;
 
-        public override void Login(Action<Exception?> onResult) => onResult(null);
+        public override string? HumanReadableIdentity => identity;
+
+        public override string? Token => null;
+
+        protected override void Login() => LoginFinished(null);
+
+        protected override void RestorePreviousSession() => RestorePreviousSessionFinished(null);
+
+        protected override void Logout() => LogoutFinished(null);
+    }
+
+    [Fact]
+    public void TheSignInNeverWaitsOnARequestTheProviderRefused()
+    {
+        var provider = new IdentityProviderPlayGames(new GameServices(new SilentGameServices()));
+        _w.Game.Container.Bind<IdentityProvider>().ToInstance(provider).ToId(IdentityProviderPlayGames.ProviderKeyValue).Conclude();
+        var first = _w.Load(new FizzoAuthenticateGameServicesLoadPhase());
+        Assert.False(first());
+        Assert.Equal(IdentityProvider.State.SigningIn, provider.AuthenticationState);
+
+        Assert.True(_w.Load(new FizzoAuthenticateGameServicesLoadPhase())());
+        Assert.False(first());
+    }
+
+    /// <summary>Game services whose sign-in never answers.</summary>
+    private sealed class SilentGameServices : IGameServicesPlatform
+    {
+        public bool IsAuthenticated => false;
+
+        public string? LocalUserId => null;
+
+        public string? LocalUserName => null;
+
+        public void Activate()
+        {
+        }
+
+        public void Authenticate(Action<bool> onResult)
+        {
+        }
+
+        public void SignOut()
+        {
+        }
+
+        public void RequestServerSideAccess(bool forceRefresh, Action<string?> onCode)
+        {
+        }
     }
 
     public static TheoryData<ErrorCode, string> QuittingErrors => new()

@@ -90,7 +90,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, FirebaseInitialization);
         foreach (var provider in _identityProviders ?? [])
         {
-            container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.Key).Conclude();
+            container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.ProviderKey).Conclude();
         }
 
         // The game's story-playback gate; the story runtime's own service joins it when it exists.
@@ -149,7 +149,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
         foreach (var provider in _identityProviders ?? [])
         {
-            container.Unbind<Osprey.Saving.IdentityProvider>(provider.Key);
+            container.Unbind<Osprey.Saving.IdentityProvider>(provider.ProviderKey);
         }
 
         OspreyContainer?.Unregister<IResolver>();

@@ -15,8 +15,8 @@ public class FizzoAuthenticateGameServicesLoadPhase : ILoadPhase
     public void Inject(IResolver resolver)
     {
         _serializer = resolver.Resolve<ISerializer>() as FizzoCloudSaveJsonSerializer;
-        _identityProvider = resolver.CanResolve<IdentityProvider>(IdentityProvider.GameServicesKey)
-            ? resolver.Resolve<IdentityProvider>(IdentityProvider.GameServicesKey)
+        _identityProvider = resolver.CanResolve<IdentityProvider>(IdentityProviderPlayGames.ProviderKeyValue)
+            ? resolver.Resolve<IdentityProvider>(IdentityProviderPlayGames.ProviderKeyValue)
             : null;
     }
 
@@ -31,7 +31,9 @@ public class FizzoAuthenticateGameServicesLoadPhase : ILoadPhase
 
         Log.D("Logging in to " + _identityProvider + " and pausing slow startup detection.");
         SlowStartupDetection.PauseSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
-        _identityProvider.Login(_ => ThreadingUtil.Instance.RunOnEngineMainThread(() => Finish(true, onProgress, onComplete)));
+
+        // A refused request (already signed in, or busy) answers at once, so loading never waits on it.
+        _identityProvider.Login((_, _) => Finish(true, onProgress, onComplete));
     }
 
     private void Finish(bool paused, Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)

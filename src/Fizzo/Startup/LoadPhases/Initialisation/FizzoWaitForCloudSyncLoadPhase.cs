@@ -100,13 +100,13 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase
             case ErrorCode.InvalidUser:
                 var provider = RequiredProvider(error);
                 var user = error.UserInfo.GetValueOrDefault(SaveGameError.RequiredUserKey) as string;
-                var message = Translate("load_error_user", provider?.LocalizedName,
+                var message = Translate("load_error_user", provider?.LocalizedProviderName,
                     string.IsNullOrEmpty(user) ? "(Unknown Username)" : user, provider?.Identity);
                 queue.QueueMessage(message, title, result =>
                 {
                     if (result.Result == DialogResult.Yes)
                     {
-                        _cloudSync?.ResetForIdentityMismatch(provider?.Key ?? error.UserInfo.GetValueOrDefault(SaveGameError.RequiredProviderKey) as string);
+                        _cloudSync?.ResetForIdentityMismatch(provider?.ProviderKey ?? error.UserInfo.GetValueOrDefault(SaveGameError.RequiredProviderKey) as string);
                     }
                     else
                     {

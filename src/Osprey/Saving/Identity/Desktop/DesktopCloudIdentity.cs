@@ -1,0 +1,7 @@
+namespace Osprey.Saving;
+
+/// <summary>The desktop has no cloud identity service: it never holds an account.</summary>
+public sealed class DesktopCloudIdentity : ICloudIdentity
+{
+    public CloudIdentityUser? CurrentUser => null;
+}
