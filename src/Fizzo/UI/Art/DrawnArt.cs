@@ -44,7 +44,7 @@ public static class DrawnArt
         {
             for (var x = 0; x < size; x++)
             {
-                // y grows upwards in texture space, as in the sprite's own space.
+                // p.Y grows upwards, as in the sprite's own space.
                 var p = new Vector2((x + 0.5f) * pixel - 1f, (y + 0.5f) * pixel - 1f);
                 var color = Color.Clear;
                 foreach (var (shape, layerColor) in layers)
@@ -56,7 +56,8 @@ public static class DrawnArt
                         color = Over(color, lit with { A = lit.A * coverage });
                     }
                 }
-                texture.SetPixel(x, y, color.ToColor32());
+                // Rows are stored from the top, so the sprite's top (largest y) goes first.
+                texture.SetPixel(x, size - 1 - y, color.ToColor32());
             }
         }
         texture.Apply();

@@ -72,4 +72,15 @@ public sealed class ViewDataFileTests : IDisposable
         Assert.Equal(255, texture.GetPixel(16, 16).A);
         Assert.True(texture.GetPixel(16, 16).R > texture.GetPixel(16, 16).B);
     }
+
+    [Fact]
+    public void A_drawn_sprite_stands_upright_lit_from_above()
+    {
+        var file = System.Text.Encoding.UTF8.GetBytes("""{"s": {"shape": "panel", "size": 32, "fill": "#808080"}}""");
+
+        var texture = DrawnArt.Draw(DrawnArt.Find(file, "s"), "s");
+
+        // Texture rows run from the top, so the lit side is the first rows.
+        Assert.True(texture.GetPixel(16, 6).R > texture.GetPixel(16, 25).R);
+    }
 }
