@@ -53,7 +53,7 @@ public class CardStoreItemSavedData : BaseSavedData
             return false;
         }
 
-        _purchasedCount = stored._purchasedCount;
+        _purchasedCount = CheckIndex(stored._purchasedCount, "_purchasedCount");
         _upgradeableCurrencyId = stored._upgradeableCurrencyId;
         savedData = stored;
         return true;
