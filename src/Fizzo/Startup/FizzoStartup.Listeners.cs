@@ -40,7 +40,7 @@ public partial class FizzoStartup
         _subscribedActions?.Unsubscribe<CogwellInitializedAction>(OnCogwellInitialized);
         if (ConstantsManager.ConsumeCrashOnLaunch(ErrorOnLaunchBehaviorType.ExceptionOnCogwellInitialized))
         {
-            throw new InvalidOperationException("Exception on Cogwell initialized");
+            throw new CrashOnLaunchException("Exception on Cogwell initialized");
         }
     }
 

@@ -177,7 +177,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
                         break;
                     }
                 }
-                catch (Exception e) when (e is not OutOfMemoryException)
+                catch (Exception e) when (e is not (OutOfMemoryException or CrashOnLaunchException))
                 {
                     Fail(e);
                     yield break;

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Fizzo.Startup;
+using Osprey.DesignConsole;
 using Osprey.Messages;
 using Osprey.Startup;
 
@@ -199,5 +200,28 @@ public sealed class DamagedStartTests : IDisposable
         var failure = ShowsTheFatalDialog(Boot());
         Assert.Contains(named, failure);
         Assert.Contains(Path.GetFileName(file) == "catalog.json" ? Path.Combine(data, file) : named, Log);
+    }
+
+    [Theory]
+    [InlineData(ErrorOnLaunchBehaviorType.ExceptionAfterStart, true)]
+    [InlineData(ErrorOnLaunchBehaviorType.ExceptionOnCogwellInitialized, false)]
+    public void ADeveloperCrashOnLaunchEndsInTheDialogOnlyWhereTheStartUpGuardsIt(ErrorOnLaunchBehaviorType hook, bool dialog)
+    {
+        PlayerPrefs.SetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, 0);
+        var settings = new GameplayConfigurationConstantsManager();
+        settings.Initialize<GameplayConfigurationConstants>().ErrorOnLaunchBehavior = hook;
+        Assert.True(settings.SaveFile(-1));
+
+        var startup = Boot();
+        if (dialog)
+        {
+            Assert.StartsWith("Exception after start", ShowsTheFatalDialog(startup));
+            return;
+        }
+
+        // As a real crash there would: reported unhandled, with no dialog over it.
+        Assert.True(RunUntil(() => _game.Exceptions.Any(e => e.Contains("Exception on Cogwell initialized"))), Log);
+        _game.Host.RunFrames(30);
+        Assert.Null(FatalStartupError.Failure);
     }
 }
