@@ -59,7 +59,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(33, "ApplicationBadgeService", "ApplicationBadgeService", Singleton),
         new(34, "InUseState", "InUseState", Transient),
         new(35, "Cogwell.Framework.ITimerService", "FizzoTimerService", Singleton),
-        new(36, "ActivityTrackingService", "FizzoActivityTrackingService", Singleton, 6),
+        new(36, "ActivityTrackingService", "FizzoActivityTrackingService", Singleton),
         new(37, "SerializationService", "CloudSyncSerializationService", Singleton, 16),
         new(38, "Cogwell.Framework.ICurrencyService", "FizzoCurrencyService", Singleton),
         new(39, "SerializedDataCache", "FizzoSerializedDataCache", Instance),

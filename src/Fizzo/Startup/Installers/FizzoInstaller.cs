@@ -125,6 +125,8 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
+        container.Unbind<ActivityTrackingService>();
+        container.Bind<ActivityTrackingService>().To<FizzoActivityTrackingService>().AsSingleton().Conclude();
         Rebind<ICurrencyService, FizzoCurrencyService>(container);
         container.Unbind<SerializedDataCache>();
         container.Bind<SerializedDataCache>().ToInstance(new FizzoSerializedDataCache(SERIALIZED_DATA_CACHE)).AsSingleton().Conclude();

@@ -100,6 +100,22 @@ public class GameCoreServiceTests
         Assert.Contains(log.Texts("error"), t => t.StartsWith("Timer subscription for", StringComparison.Ordinal) && t.EndsWith("is null", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheClockStaysHeldWhileAContentLoadsEvenWhenTheLoadingResumesItOnce()
+    {
+        using var economy = new GameEconomy();
+        var timer = economy.timer;
+        var setContent = economy.actions.Get<SetContentStateAction>();
+        setContent.Initialize("hall");
+
+        economy.actions.Dispatch(setContent);
+        timer.Resume();
+        Assert.True(timer.paused);
+
+        economy.actions.Dispatch(economy.actions.Get<CogwellInitializedAction>());
+        Assert.False(timer.paused);
+    }
+
     /// <summary>A state action no installer binds.</summary>
     public sealed class UnboundStateAction : IStateAction
     {
