@@ -22,6 +22,7 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     private IActionService? _actionService;
     private ITimerService? _timerService;
     private IEventService? _eventService;
+    private IUserSavedData? _userSavedData;
     private Action<EventEndedStateAction>? _onEventEnded;
     private Action<CogwellInitializedAction>? _onCogwellInitialized;
 
@@ -30,6 +31,7 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
         _actionService = resolver.Resolve<IActionService>();
         _timerService = resolver.Resolve<ITimerService>();
         _eventService = resolver.Resolve<IEventService>();
+        _userSavedData = resolver.Resolve<IUserSavedData>();
     }
 
     public void Initialize(Action<IService>? callback = null)
@@ -108,6 +110,25 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     public void SkipDownloadEvents() => Log.D("Events download skipped.");
 
     public object? GetEventSettingsViewData(IEventSettings? eventSettings) => null;
+
+    public double CanEnterEvent(string id)
+    {
+        var settings = FindEvent(id);
+        var playing = settings != null && _userSavedData?.contentInstanceId is { } content
+            && ReferenceEquals(_eventService?.GetEventSettings(content), settings);
+        return EventTimes.CanEnter(settings == null ? null : GetTimetable(settings), _timerService?.gameTimestamp ?? 0, playing);
+    }
+
+    public double GetDaysUntilEvent(string id) => EventTimes.DaysUntil(TimetableOf(id), _timerService?.gameTimestamp ?? 0);
+
+    public string GetEventStartTime(string id) => EventTimes.StartTime(TimetableOf(id));
+
+    public string GetEventStart(string id) => EventTimes.Start(TimetableOf(id));
+
+    private IEventSettings? FindEvent(string id) =>
+        _eventService?.GetAllEventSettings().FirstOrDefault(e => e.staticDataId == id || e.instanceId == id);
+
+    private ITimetable? TimetableOf(string id) => FindEvent(id) is { } settings ? GetTimetable(settings) : null;
 
     private void DetermineLeaderboardPlaces()
     {

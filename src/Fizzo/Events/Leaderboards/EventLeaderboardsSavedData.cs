@@ -8,6 +8,10 @@ public class EventLeaderboardsSavedData : BaseSavedData
 {
     public bool eventsActivated;
 
+    // An older home of the profile's name and avatar, moved into the profile at start.
+    public string? RandomlySelectedUsername;
+    public string? RandomlySelectedAvatar;
+
     public EventLeaderboardsSavedData(string savedId) : base(savedId)
     {
     }
@@ -26,6 +30,15 @@ public class EventLeaderboardsSavedData : BaseSavedData
 
         savedData = stored;
         eventsActivated = stored.eventsActivated;
+        RandomlySelectedUsername = stored.RandomlySelectedUsername;
+        RandomlySelectedAvatar = stored.RandomlySelectedAvatar;
         return true;
+    }
+
+    public void ResetPlayerProfileData()
+    {
+        RandomlySelectedUsername = null;
+        RandomlySelectedAvatar = null;
+        Save();
     }
 }

@@ -22,4 +22,16 @@ public interface IEventLeaderboards
 
     /// <summary>The event's display record for the loading view; none for no event.</summary>
     object? GetEventSettingsViewData(IEventSettings? eventSettings);
+
+    /// <summary>1 when the event has a timetable, is not the one being played and runs at the game time; else 0.</summary>
+    double CanEnterEvent(string id);
+
+    /// <summary>Whole days (rounded up) from today's local date to the start's; NaN without a timetable.</summary>
+    double GetDaysUntilEvent(string id);
+
+    /// <summary>The start time in the culture's short time pattern, local time.</summary>
+    string GetEventStartTime(string id);
+
+    /// <summary>The start, rounded to the minute, as month-day and time.</summary>
+    string GetEventStart(string id);
 }

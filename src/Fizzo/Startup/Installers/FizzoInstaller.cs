@@ -18,6 +18,8 @@ public class FizzoInstaller : StandardInstaller
     public const string EventLeaderboardsSavedDataID = "event_leaderboards";
     public const string RemoteConfigSavedDataId = "remote_config";
     public const string ApplicationBadgeSavedDataID = ApplicationBadgeSavedData.SavedId;
+    public const string NewsSavedDataID = NewsSavedData.SavedId;
+    public const string PlayerProfileSavedDataID = PlayerProfileSavedData.SavedId;
 
     /// <summary>The load phases bound to themselves, in binding order.</summary>
     public static readonly Type[] SelfBoundLoadPhases =
@@ -51,11 +53,11 @@ public class FizzoInstaller : StandardInstaller
         typeof(GrantEventExchangedCurrencyStateAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
         typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction),
         typeof(ShowLeaderboardUIAction), typeof(ShowPackOddsUIAction), typeof(ShowGoalInfoUIAction), typeof(ShowAvatarUIAction),
-        typeof(TermsOfServiceViewedAction), typeof(UpgradeAvailabilityChangedStateAction), typeof(SetRefreshableStoreSectionSeenStateAction),
+        typeof(ChangeAvatarStateAction), typeof(TermsOfServiceViewedAction), typeof(UpgradeAvailabilityChangedStateAction), typeof(SetRefreshableStoreSectionSeenStateAction),
         typeof(StageSettingReadyAction), typeof(UpgradeAvailabilitySeenStateAction), typeof(CollectorUnlockableSeenStateAction),
         typeof(GrantBonusRewardStateAction), typeof(ShowSettingsUIAction), typeof(ShowUpgradeCurrencyViewUIAction),
         typeof(ShowPlayerProfileUIAction), typeof(ShowEventTeaserUIAction), typeof(ShowFAQUIAction), typeof(ShowAchievementsUIAction),
-        typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction), typeof(SetAppBadgeCountStateAction),
+        typeof(AchievementRewardAvailabilityChangedAction), typeof(StoreUILoadedAction), typeof(ShowModifiableGeneratorUIAction), typeof(SetAppBadgeCountStateAction),
         typeof(InitializeMiniGameAction), typeof(EnsureCollectorUnlockableAction), typeof(SetFizzoCollectorScoreStateAction),
         typeof(FinishUseFizzoCollectorStateAction), typeof(RetryUseFizzoCollectorStateAction), typeof(EndFizzoCollectorGameAction),
         typeof(ShowSurveyUIAction), typeof(PurchaseActivateBoostStoreItemStateAction), typeof(DisableActivateBoostStoreItemStateAction),
@@ -65,16 +67,20 @@ public class FizzoInstaller : StandardInstaller
     public static readonly Type[] GameServices =
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
-        typeof(AscensionService), typeof(UIReferenceService), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
-        typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService), typeof(DeepLinkService), typeof(ApplicationBadgeService),
+        typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
+        typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
+        typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService),
     ];
 
     private static readonly Type[] UnboundServices =
     [
-        typeof(EventLeaderboardsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(UIReferenceService),
-        typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService), typeof(AdvertisingEventsExtensionService),
-        typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
+        typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
+        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
+        typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(AppLocalNotificationsService),
+        typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
+        typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
         // Bound again on every reset, so it goes with the rest.
         typeof(InUseState),
     ];
@@ -106,7 +112,9 @@ public class FizzoInstaller : StandardInstaller
     {
         base.BindServices(container);
         container.Bind<EventLeaderboardsSavedData>().ToInstance(new EventLeaderboardsSavedData(EventLeaderboardsSavedDataID)).AsSingleton().Conclude();
+        container.Bind<NewsSavedData>().ToInstance(new NewsSavedData(NewsSavedDataID)).AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigSavedData>().ToInstance(new PersistentRemoteConfigSavedData(RemoteConfigSavedDataId)).AsSingleton().Conclude();
+        container.Bind<PlayerProfileSavedData>().ToInstance(new PlayerProfileSavedData(PlayerProfileSavedDataID)).AsSingleton().Conclude();
         container.Bind<ApplicationBadgeSavedData>().ToInstance(new ApplicationBadgeSavedData(ApplicationBadgeSavedDataID)).AsSingleton().Conclude();
         container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
         container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
@@ -115,12 +123,17 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
+        container.Bind<AppLocalNotificationsService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();
+        container.Bind<NewsService>().AsSingleton().Conclude();
         container.Bind<IGameSettings>().To<GameSettings>().AsSingleton().Conclude();
         container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();
+        container.Bind<ExpressionParserExtensionService>().AsSingleton().Conclude();
+        container.Bind<HUDIndicatorService>().AsSingleton().Conclude();
         container.Bind<AdvertisingEventsExtensionService>().AsSingleton().Conclude();
+        container.Bind<PlayerProfileService>().AsSingleton().Conclude();
         container.Bind<DeepLinkService>().AsSingleton().Conclude();
         container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();

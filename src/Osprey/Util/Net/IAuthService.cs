@@ -5,4 +5,7 @@ public interface IAuthService
 {
     /// <summary>The signed-in cloud account's id; none before sign-in.</summary>
     string? UserId { get; }
+
+    /// <summary>The signed-in account's display name; none or empty when it has none.</summary>
+    string? DisplayName { get; }
 }

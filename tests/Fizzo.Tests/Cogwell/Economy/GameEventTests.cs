@@ -46,7 +46,24 @@ public sealed class FakeLeaderboards : IEventLeaderboards
 
     public void SkipDownloadEvents() => skippedDownloads++;
 
-    public object? GetEventSettingsViewData(IEventSettings? eventSettings) => null;
+    /// <summary>The display record of every event, or none.</summary>
+    public Func<IEventSettings?, object?> viewData { get; set; } = _ => null;
+
+    public object? GetEventSettingsViewData(IEventSettings? eventSettings) => viewData(eventSettings);
+
+    /// <summary>The id of the event being played, if any.</summary>
+    public string? playing { get; set; }
+
+    /// <summary>The game time the timetable is read against.</summary>
+    public long now { get; set; }
+
+    public double CanEnterEvent(string id) => EventTimes.CanEnter(timetable, now, id == playing);
+
+    public double GetDaysUntilEvent(string id) => EventTimes.DaysUntil(timetable, now);
+
+    public string GetEventStartTime(string id) => EventTimes.StartTime(timetable);
+
+    public string GetEventStart(string id) => EventTimes.Start(timetable);
 
     public static LeaderboardData Rows(params ILeaderboardScore[] rows) => new(null, 1, rows);
 }

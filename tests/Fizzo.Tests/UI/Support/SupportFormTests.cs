@@ -225,6 +225,8 @@ public sealed class SupportFormTests : IDisposable
     private sealed class Auth : IAuthService
     {
         public string? UserId => "player-7";
+
+        public string? DisplayName => null;
     }
 
     private sealed class Installation : IFirebaseInitialization
