@@ -25,7 +25,7 @@ public class HUDIndicatorService : IService
         _actionService = resolver.Resolve<IActionService>();
         _currencyService = resolver.Resolve<ICurrencyService>();
         _fizzoCurrencyService = _currencyService as FizzoCurrencyService;
-        _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : ThreadingUtil.Instance;
+        _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
         _trackService = resolver.Resolve<ITrackService>();
     }
 
@@ -175,7 +175,8 @@ public class HUDIndicatorService : IService
 
     private void UpdateUpgradeAvailableIndicators()
     {
-        if (_updateScheduled)
+        // Without the main-thread queue (a container built without the scene) nothing could run the update.
+        if (_updateScheduled || _threadingUtil == null)
         {
             return;
         }

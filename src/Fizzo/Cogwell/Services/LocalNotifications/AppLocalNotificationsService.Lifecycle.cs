@@ -108,8 +108,9 @@ public partial class AppLocalNotificationsService
 
     private void PrepareIcon(IFizzoContent content)
     {
-        var viewData = content.ContentConfiguration.ViewData;
-        if (content.ContentViewData?.NotificationIconSource is not { Length: > 0 } sourceId || viewData.Get<CurrencyViewData>(sourceId) is not { } source)
+        var viewData = ViewData;
+        if (viewData?.Get<ContentViewData>(content.staticDataId)?.NotificationIconSource is not { Length: > 0 } sourceId ||
+            viewData.Get<CurrencyViewData>(sourceId) is not { } source)
         {
             return;
         }

@@ -144,8 +144,10 @@ public partial class AppLocalNotificationsService
 
     private string GenericTitle => _translationsService?.Get(NotificationTitleKey, TranslationSource.Strings) ?? NotificationTitleKey;
 
-    private string DisplayName(IStaticData? data) =>
-        data == null ? string.Empty : _content?.ContentConfiguration.ViewData.GetDisplayName(data) ?? data.id;
+    // A content can start before its display records are loaded (or without any); texts then name the ids.
+    private IEntityViewDatabase? ViewData => _resolver?.CanResolve<IContentConfiguration>() == true ? _resolver.Resolve<IContentConfiguration>()?.ViewData : null;
+
+    private string DisplayName(IStaticData? data) => data == null ? string.Empty : ViewData?.GetDisplayName(data) ?? data.id;
 
     public virtual void ScheduleTimedRewardNotification(ITimedReward? reward)
     {
@@ -166,7 +168,7 @@ public partial class AppLocalNotificationsService
             return;
         }
 
-        var viewData = _content.ContentConfiguration.ViewData.Get<CollectorViewData>(collectorData);
+        var viewData = ViewData?.Get<CollectorViewData>(collectorData);
         if (viewData == null || string.IsNullOrEmpty(viewData.ReadyNotificationId))
         {
             return;
@@ -243,7 +245,7 @@ public partial class AppLocalNotificationsService
 
     public virtual bool ScheduleComeBackNotificationsCurrencyPrompt()
     {
-        if (_content == null || _currencyService?.GetCurrency(_content.ContentViewData?.DefaultGameCurrency) is not { } currency)
+        if (_content == null || _currencyService?.GetCurrency(ViewData?.Get<ContentViewData>(_content.staticDataId)?.DefaultGameCurrency) is not { } currency)
         {
             return false;
         }

@@ -47,6 +47,7 @@ public partial class AppLocalNotificationsService : IService
     private static readonly string[] Prefixes =
         [TimedRewardPrefix, CollectorPrefix, BoostPrefix, RefreshPrefix, EventStartPrefix, EventReturnPrefix, ComeBackPrefix, TokenGoalPrefix];
 
+    private IResolver? _resolver;
     private IActionService? _actionService;
     private ITranslationsService? _translationsService;
     private LocalNotificationService? _localNotificationService;
@@ -85,6 +86,7 @@ public partial class AppLocalNotificationsService : IService
 
     public virtual void Inject(IResolver resolver)
     {
+        _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
         _translationsService = resolver.Resolve<ITranslationsService>();
         _localNotificationService = Optional<LocalNotificationService>(resolver);

@@ -180,9 +180,10 @@ public class PlayerProfileService : IService
         _currentContent = null;
     }
 
+    // A stage of another content (one starting while this one was dropped without a clear) is not the profile's progress.
     private void OnNewStage(NewStageStateAction action)
     {
-        if (_currentContent != null)
+        if (_currentContent != null && ReferenceEquals(_currentContent.currentStage, action.stage))
         {
             _playerProfileSavedData?.UpdateWithCurrentContent(_currentContent);
         }
