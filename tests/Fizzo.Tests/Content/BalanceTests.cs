@@ -85,6 +85,33 @@ public class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ThirtyDaysAwayAtTheTopOfTheNumberRangeLeaveEveryAmountFinite()
+    {
+        // The remote configuration makes the first machine pay within a few powers of ten of the largest number.
+        var remote = new Doubles.FakeRemoteConfig();
+        remote["data_gb_claw"] = """{"_basePayoutAmount": 1e300}""";
+        using var hall = new ContentHall(container =>
+        {
+            container.Unbind<Fizzo.Network.IRemoteConfigService>();
+            container.Bind<Fizzo.Network.IRemoteConfigService>().ToInstance(remote).AsSingleton().Conclude();
+        }, ShippedContent.Main);
+        var content = hall.LoadMain();
+        var player = new SimplePlayer(hall, content);
+        Assert.True(player.PlayUntil(() => content.currentStage!.generatorEntities.Count(g => g.IsAutomated()) >= 3,
+            TimeSpan.FromHours(2)), "fewer than three machines automated");
+        var machine = content.currentStage!.generatorEntities.First(g => g.IsAutomated());
+        output.WriteLine($"{machine.instanceId} pays {machine.payoutAmount:E3} a cycle");
+        hall.currencies.SetCurrencyAmount(SimplePlayer.CoinsId, double.MaxValue / 2);
+
+        hall.economy.Step((long)TimeSpan.FromDays(30).TotalMilliseconds);
+        player.Turn();
+
+        Assert.All(hall.currencies.GetAllCurrencies(), c => Assert.True(double.IsFinite(c.Get()), $"{c.instanceId}: {c.Get()}"));
+        Assert.All(content.currentStage.generatorEntities, g => Assert.True(double.IsFinite(g.payoutAmount), g.instanceId));
+        Assert.Equal(double.MaxValue, hall.currencies.GetCurrencyAmount(SimplePlayer.CoinsId));
+    }
+
+    [Fact]
     public void EachMachinePaysBackWithinThreeTimesThePreviousOneAndEachUnitTargetAtLeastDoublesItsOutput()
     {
         var machines = ShippedContent.Records(ShippedContent.Main).OfType<GeneratorBalanceData>()

@@ -69,7 +69,8 @@ public abstract class CollectFromBaseCollectorStateAction : GrantPayoutsStateAct
         for (var k = 0; k < _payoutResults.Count; k++)
         {
             var amount = _payoutResults[k];
-            amount.currencyAmount *= factor;
+            // Many cycles of a large payout can pass the largest amount; that much is paid, and the currency keeps it.
+            amount.currencyAmount = Math.Clamp(amount.currencyAmount * factor, -double.MaxValue, double.MaxValue);
             _payoutResults[k] = amount;
         }
 
