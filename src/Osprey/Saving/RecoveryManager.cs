@@ -1,12 +1,172 @@
+using System.Text;
+using Engine;
+using Osprey.Messages;
+using Osprey.Util;
+using Osprey.Vireo;
+
 namespace Osprey.Saving;
 
-/// <summary>Answers account-recovery links; knows every sign-in provider of the process so it can wait for busy ones.</summary>
-public class RecoveryManager
+/// <summary>
+/// Answers account-recovery links ("ploverworks://recovery?" and a transfer key): waits while any sign-in provider is
+/// busy, downloads the saved game under the key and hands it to the running save manager.
+/// </summary>
+public class RecoveryManager : MonoBehaviour
 {
     private static readonly List<IdentityProvider> Providers = [];
+    private static string _savedURLFormat = "ploverworks://recovery?";
+    private static string _savedMessage = "";
+
+    private readonly HashSet<IdentityProvider> _observed = [];
+
+    public string RecoveryURLFormat { get; set; } = "ploverworks://recovery?";
+
+    /// <summary>Appended to the alert that asks the player to sign in to another account.</summary>
+    public string HowToLogInMessage { get; set; } = "";
+
+    public MessageQueueManager? MessageQueueManager { get; set; }
+
+    /// <summary>Loads recovery data into the running save manager; none while no save manager runs.</summary>
+    public static Func<string, bool, Error>? LoadRecoveryData { get; set; }
 
     /// <summary>Every provider constructed in the process, in construction order.</summary>
     public static IReadOnlyList<IdentityProvider> ActiveIdentityProviders => Providers;
 
     public static void AddIdentityProvider(IdentityProvider identityProvider) => Providers.Add(identityProvider);
+
+    public void DoInitialization()
+    {
+        _savedURLFormat = RecoveryURLFormat;
+        _savedMessage = HowToLogInMessage;
+        Pipit.Instance.OnHandleURL += HandleURL;
+        if (Pipit.Instance.LastHandledURL is { } launchUrl)
+        {
+            HandleURL(launchUrl);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Pipit.Instance.OnHandleURL -= HandleURL;
+        foreach (var provider in _observed)
+        {
+            NotificationCenter.DefaultCenter.RemoveObserver(this, IdentityProvider.AuthenticationStateChangedNotification, provider);
+        }
+
+        base.OnDestroy();
+    }
+
+    public void HandleURL(string url)
+    {
+        if (!url.StartsWith(_savedURLFormat, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        string key = url[_savedURLFormat.Length..];
+        if (key.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var provider in Providers)
+        {
+            if (provider.AuthenticationState is IdentityProvider.State.RestoringSession or IdentityProvider.State.SigningIn)
+            {
+                if (_observed.Add(provider))
+                {
+                    NotificationCenter.DefaultCenter.AddObserver(RetryHandlingURL, IdentityProvider.AuthenticationStateChangedNotification, provider);
+                }
+
+                return;
+            }
+
+            StopObserving(provider);
+        }
+
+        var queue = MessageQueueManager?.SystemMessages;
+        var loading = queue?.QueueAlert("Loading...", "Data Recovery", null, null);
+        GameDataTransfer.TransferFromServer(key, (data, error) => TransferFinished(loading, data, error));
+    }
+
+    public void RetryHandlingURL(Notification note)
+    {
+        if (note.Sender is IdentityProvider provider)
+        {
+            StopObserving(provider);
+        }
+
+        if (Pipit.Instance.LastHandledURL is { } url)
+        {
+            HandleURL(url);
+        }
+    }
+
+    private void StopObserving(IdentityProvider provider)
+    {
+        if (_observed.Remove(provider))
+        {
+            NotificationCenter.DefaultCenter.RemoveObserver(this, IdentityProvider.AuthenticationStateChangedNotification, provider);
+        }
+    }
+
+    private void TransferFinished(IQueueableMessage? loading, byte[]? data, GameDataTransfer.Error error)
+    {
+        var queue = MessageQueueManager?.SystemMessages;
+        if (loading is not null)
+        {
+            queue?.Remove(loading);
+        }
+
+        if (data is null)
+        {
+            var (message, title) = error.ErrorType switch
+            {
+                GameDataTransfer.ErrorType.ServerError => ("The game data you are trying to load does not exist or is expired.", "No Data"),
+                GameDataTransfer.ErrorType.NetworkError => ("A network error has occurred. Please make sure you are connected to the internet "
+                    + "and try opening the recovery link again.", "Network Error"),
+                _ => ("An unknown error has occurred. Please try again later or contact support for more assistance.", "Unknown Error"),
+            };
+            queue?.QueueAlert(message, title);
+            return;
+        }
+
+        if (LoadRecoveryData is not { } load)
+        {
+            queue?.QueueAlert("This version of the game cannot load recovery data. Please contact support for more assistance.",
+                "Data Recovery");
+            return;
+        }
+
+        var result = load(Encoding.UTF8.GetString(data), false);
+        switch (result.Code)
+        {
+            case ErrorCode.NoError:
+                break;
+            case ErrorCode.InvalidUser:
+                // Whoever holds a link must not learn whose account it belongs to.
+                queue?.QueueAlert("This data is associated with another account. You must sign into that account before you can load "
+                    + "this recovery data. " + _savedMessage, "Sign in to restore");
+                break;
+            case ErrorCode.IncompatibleData:
+                queue?.QueueAlert("You must upgrade to the latest version of the application before you can load this data",
+                    "Upgrade Required.", OpenStore);
+                break;
+            default:
+                queue?.QueueAlert("The data returned by the server is corrupt. (" + (int)result.Code
+                    + ") Please try again or contact support for more assistance.", "Decoding Error");
+                break;
+        }
+    }
+
+    /// <summary>Opens this app's store page; replaced where the platform has a store to open.</summary>
+    public static Action OpenStore { get; set; } = () => Log.D("There is no app store page on this desktop.");
+
+    /// <summary>For tests that start from a process without providers or links.</summary>
+    internal static void ResetForTests()
+    {
+        Providers.Clear();
+        _savedURLFormat = "ploverworks://recovery?";
+        _savedMessage = "";
+        LoadRecoveryData = null;
+    }
 }

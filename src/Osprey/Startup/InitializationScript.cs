@@ -1,6 +1,7 @@
 using Engine;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
+using Osprey.Saving;
 using Osprey.Support;
 using Osprey.Util;
 
@@ -76,6 +77,7 @@ public class InitializationScript : MonoBehaviour
         _ = IssueManager.GetInstance();
         CrashlyticsReporter.Initialize();
         SlowStartupDetection.LogSlowStartupStatus("Crashlytics Reporter initialized");
+        Metadata.InitializeAtLaunch();
         _ = Pipit.Instance;
         SlowStartupDetection.LogSlowStartupStatus("Framework classes initialized");
         TestEnvironment.Initialize(DesignConsoleToggler);

@@ -5,7 +5,17 @@ namespace Osprey.Util;
 /// <summary>The machine the game runs on: its model and operating system, as the platform reports them.</summary>
 public static class DeviceInfo
 {
+    public const string Unknown = "<unknown>";
+
     private static string? _model;
+    private static string? _name;
+
+    /// <summary>The device's name: the host name, or "&lt;unknown&gt;" when the host has none.</summary>
+    public static string DeviceName
+    {
+        get => _name ??= string.IsNullOrWhiteSpace(Environment.MachineName) ? Unknown : Environment.MachineName;
+        internal set => _name = value;
+    }
 
     /// <summary>The device model; on Linux the firmware's product name, else the machine name.</summary>
     public static string DeviceModel
@@ -43,6 +53,7 @@ public static class DeviceInfo
     internal static void ResetForTests()
     {
         _model = null;
+        _name = null;
         OperatingSystem = RuntimeInformation.OSDescription;
     }
 }
