@@ -1,0 +1,184 @@
+using System.Numerics;
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// A top-bar counter: the currency's icon and the amount the currency service reports (flying coins still in the air
+/// left out), a plus button that opens the store at the counter's section, and a bounce and flash of the icon when the
+/// shown amount rises because coins landed.
+/// </summary>
+public class CurrencyView : CanvasView
+{
+    private float _defaultSizeDeltaX;
+    private float _defaultPosX;
+    private ICurrency? _currency;
+    private IStoreSection? _storeSection;
+    private IActionService? _actionService;
+    private ICurrencyService? _currencyService;
+    private double _lastUpdatedCurrencyAmount;
+    private bool _hooked;
+
+    public CurrencyAmountDisplay? AmountDisplay { get; set; }
+
+    public Button? PlusButton { get; set; }
+
+    public RectTransform? Background { get; set; }
+
+    /// <summary>A second image over the icon that carries the flash.</summary>
+    public Image? FlashImage { get; set; }
+
+    public ICurrency? Currency => _currency;
+
+    public IStoreSection? StoreSection => _storeSection;
+
+    /// <summary>Where this currency's flying coins land.</summary>
+    public Transform? FlyingCoinTarget => AmountDisplay?.Icon?.Transform;
+
+    /// <summary>The effects played on the icon and the flash image; the HUD's own pulse unless the container binds others.</summary>
+    public ICollectionEffects Effects { get; set; } = CollectionPulse.Effects;
+
+    protected override void Awake() => HookButton();
+
+    public void HookButton()
+    {
+        if (_hooked || PlusButton is null)
+        {
+            return;
+        }
+
+        _hooked = true;
+        PlusButton.OnClick.AddListener(HandlePlusButtonClick);
+    }
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _actionService = resolver.Resolve<IActionService>();
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        if (resolver.CanResolve<ICollectionEffects>() && resolver.Resolve<ICollectionEffects>() is { } effects)
+        {
+            Effects = effects;
+        }
+    }
+
+    /// <param name="edgeOffset">How much narrower the background is than laid out; the last counter makes room at the edge.</param>
+    public void Initialize(ICurrency? currency, IStoreSection? storeSection, float edgeOffset)
+    {
+        if (Background is not null)
+        {
+            var size = Background.SizeDelta;
+            var position = Background.AnchoredPosition;
+            if (_defaultSizeDeltaX != 0)
+            {
+                size.X = _defaultSizeDeltaX;
+                position.X = _defaultPosX;
+            }
+            else
+            {
+                _defaultSizeDeltaX = size.X;
+                _defaultPosX = position.X;
+            }
+
+            Background.SizeDelta = new Vector2(size.X - edgeOffset, Background.SizeDelta.Y);
+            Background.AnchoredPosition = new Vector2(position.X + edgeOffset * 0.5f, Background.AnchoredPosition.Y);
+        }
+
+        _currency = currency;
+        _storeSection = storeSection;
+        GameObject.SetActive(true);
+        UpdateDisplay(false);
+        UpdateIcon();
+        if (currency is not null)
+        {
+            _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, currency, ListenerPriority.MEDIUM);
+            _actionService?.Subscribe<CurrencyOffsetChangedAction>(OnCurrencyOffsetChanged, currency, ListenerPriority.MEDIUM);
+        }
+    }
+
+    public override void Cleanup()
+    {
+        if (_currency is not null)
+        {
+            _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged, _currency);
+            _actionService?.Unsubscribe<CurrencyOffsetChangedAction>(OnCurrencyOffsetChanged, _currency);
+        }
+
+        _currency = null;
+        _storeSection = null;
+        GameObject.SetActive(false);
+    }
+
+    public void UpdateDisplay(bool triggerCollectionFx)
+    {
+        if (_currency is null || _currencyService is null)
+        {
+            return;
+        }
+
+        var amount = _currencyService.GetCurrencyAmount(_currency.instanceId);
+        if (triggerCollectionFx && amount > _lastUpdatedCurrencyAmount)
+        {
+            if (AmountDisplay?.Icon is { } icon)
+            {
+                Effects.CollectBounce(icon.GameObject);
+            }
+
+            if (FlashImage is not null)
+            {
+                Effects.CollectFlash(FlashImage.GameObject);
+            }
+        }
+
+        _lastUpdatedCurrencyAmount = amount;
+        if (AmountDisplay?.AmountField is { } label)
+        {
+            label.RichText = true;
+            label.Text = NumberFormatter.FormatHUDCurrencyAmount(Math.Max(0, amount), AmountDisplay.Precision);
+        }
+    }
+
+    public void UpdateIcon()
+    {
+        if (_currency is null)
+        {
+            return;
+        }
+
+        var record = ContentConfiguration.ViewData.Get<CurrencyViewData>(_currency.staticDataId);
+        if (record is null)
+        {
+            return;
+        }
+
+        if (AmountDisplay?.Icon is { } icon)
+        {
+            record.LoadGoalIcon(icon, null);
+        }
+
+        if (FlashImage is not null)
+        {
+            record.LoadGoalIcon(FlashImage, null);
+        }
+    }
+
+    public void HandlePlusButtonClick()
+    {
+        if (_actionService is null)
+        {
+            return;
+        }
+
+        var action = _actionService.Get<ShowStoreUIAction>();
+        action.StoreSection = _storeSection;
+        _actionService.Dispatch(action);
+    }
+
+    public void OnCurrencyChanged(CurrencyChangedAction action) => UpdateDisplay(false);
+
+    public void OnCurrencyOffsetChanged(CurrencyOffsetChangedAction action) => UpdateDisplay(true);
+}
