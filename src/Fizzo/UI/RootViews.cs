@@ -7,8 +7,21 @@ namespace Fizzo;
 /// <summary>The content's main view, as far as app actions reach it.</summary>
 public interface IContentView
 {
-    /// <summary>The scene object where a currency tag is shown, or none.</summary>
-    GameObject? GetDisplayPositionForCurrencyTag(string tagId);
+    /// <summary>Where coins of the currency fly: its counter's icon, else a target of one of its tags; none otherwise.</summary>
+    Transform? GetDisplayPositionForCurrency(string currencyId);
+
+    /// <summary>Where a currency tag is shown, or none.</summary>
+    Transform? GetDisplayPositionForCurrencyTag(string tagID);
+
+    object? ToggleOneOrMaxView => null;
+
+    Toggle? StoreButton => null;
+
+    CurrencyView[] CurrencyViews => [];
+
+    void HideUpgradeableCurrencyLists()
+    {
+    }
 }
 
 /// <summary>A scrolling list of levelled currencies (machines or characters).</summary>

@@ -142,7 +142,9 @@ public sealed class AppActionWorld : IDisposable
         public IUpgradeableCurrenciesListView UpgradeableGeneratorsList => Generators;
         public IUpgradeableCurrenciesListView UpgradeableCharactersList => Characters;
 
-        public GameObject? GetDisplayPositionForCurrencyTag(string tagId) => Positions.GetValueOrDefault(tagId);
+        public Transform? GetDisplayPositionForCurrencyTag(string tagID) => Positions.GetValueOrDefault(tagID)?.Transform;
+
+        public Transform? GetDisplayPositionForCurrency(string currencyId) => null;
     }
 
     public sealed class FakeList : IUpgradeableCurrenciesListView

@@ -181,7 +181,7 @@ public class AdvertisingEventsExtensionService : IService
             var position = ui?.ContentView?.GetDisplayPositionForCurrencyTag(id);
             if (position != null)
             {
-                var toggle = position.GetComponent<Toggle>();
+                var toggle = position.GameObject.GetComponent<Toggle>();
                 if (toggle != null)
                 {
                     toggle.IsOn = true;

@@ -1,0 +1,269 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The top bar of the main screen: one counter per top-bar currency of the current content, the store button and its
+/// marker for unseen offers, the buttons of the machines and characters lists, the leaderboard button of events and
+/// the profile button. It tells the flying coins where each currency's counter is.
+/// </summary>
+public class ContentView : CanvasView, IContentView
+{
+    private ICurrencyService? _currencyService;
+    private IActionService? _actionService;
+    private ITagService? _tagService;
+    private IStoreService? _storeService;
+    private IPlayerProfile? _playerProfile;
+    private CurrencyView[] _currencyViews = [];
+    private bool _dispatchingShowStoreUIAction;
+    private bool _hooked;
+
+    /// <summary>The list buttons, each with the currency tags its list covers.</summary>
+    public List<ListButton> UpgradeableCurrencyButtons { get; } = [];
+
+    public Toggle? StoreButtonToggle { get; set; }
+
+    /// <summary>Lit while a refreshed store section has not been seen.</summary>
+    public GameObject? StoreIndicator { get; set; }
+
+    /// <summary>Fall-back fly-to points, each for a currency tag.</summary>
+    public List<TaggedTarget> CurrencyTargets { get; } = [];
+
+    /// <summary>Shown only in events.</summary>
+    public GameObject? LeaderboardButton { get; set; }
+
+    public Button? PlayerProfileButton { get; set; }
+
+    public Toggle? StoreButton => StoreButtonToggle;
+
+    public CurrencyView[] CurrencyViews => _currencyViews;
+
+    public object? ToggleOneOrMaxView => null;
+
+    protected override void Awake() => HookButtons();
+
+    public void HookButtons()
+    {
+        if (_hooked)
+        {
+            return;
+        }
+
+        _hooked = true;
+        StoreButtonToggle?.OnValueChanged.AddListener(HandleStoreButtonValueChanged);
+        PlayerProfileButton?.OnClick.AddListener(HandlePlayerProfileButtonClicked);
+    }
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        var actions = resolver.Resolve<IActionService>();
+        _tagService = resolver.Resolve<ITagService>();
+        _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
+        _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>() : null;
+        // The view lives as long as the scene; a new container (after a reset) injects it again.
+        if (actions is null || ReferenceEquals(actions, _actionService))
+        {
+            return;
+        }
+
+        Unsubscribe();
+        _actionService = actions;
+        _actionService.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<ShowStoreUIAction>(OnShowStoreUI, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<SetRefreshableStoreSectionSeenStateAction>(OnSetRefreshableStoreSectionSeen, ListenerPriority.MEDIUM);
+    }
+
+    public void Initialize()
+    {
+    }
+
+    public override void Cleanup()
+    {
+        foreach (var view in _currencyViews)
+        {
+            view.Cleanup();
+        }
+
+        _currencyViews = [];
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    public void OnContentInitialized(ContentInitializedAction action)
+    {
+        var content = (IFizzoContent)action.content!;
+        PopulateCurrencyViews(content);
+        LeaderboardButton?.SetActive(content is IEventContent);
+        foreach (var button in UpgradeableCurrencyButtons)
+        {
+            if (button.Toggle.GameObject.ActiveSelf)
+            {
+                button.Toggle.GameObject.SetActive(false);
+                button.Toggle.GameObject.SetActive(true);
+            }
+        }
+
+        if (StoreButtonToggle is not null)
+        {
+            StoreButtonToggle.GameObject.SetActive(false);
+            StoreButtonToggle.GameObject.SetActive(true);
+        }
+
+        SetStoreIndicator(_storeService?.GetAllStoreSections().OfType<RefreshableStoreSection>()
+            .Any(s => s.RefreshableStoreSectionSavedData is { Seen: false }) ?? false);
+    }
+
+    public void PopulateCurrencyViews(IFizzoContent content)
+    {
+        _currencyViews = GetComponentsInChildren<CurrencyView>(true);
+        var record = content.ContentConfiguration.ViewData.Get<ContentViewData>(content.staticDataId);
+        var currencyIds = record?.TopBarCurrencies ?? [];
+        var sectionIds = record?.TopBarShopSections ?? [];
+        var shown = Math.Min(currencyIds.Length, _currencyViews.Length);
+        for (var i = 0; i < shown; i++)
+        {
+            var currency = _currencyService?.GetCurrency(currencyIds[i]);
+            var section = i < sectionIds.Length ? _storeService?.GetStoreSection(sectionIds[i]) : null;
+            _currencyViews[i].Initialize(currency, section, i == shown - 1 ? record!.LastTopBarSectionSizeDelta : 0);
+        }
+
+        for (var i = shown; i < _currencyViews.Length; i++)
+        {
+            _currencyViews[i].GameObject.SetActive(false);
+        }
+    }
+
+    public Transform? GetDisplayPositionForCurrency(string currencyId)
+    {
+        foreach (var view in _currencyViews)
+        {
+            if (view.Currency?.staticDataId == currencyId)
+            {
+                return view.FlyingCoinTarget;
+            }
+        }
+
+        var tags = _currencyService?.GetCurrency(currencyId)?.tagDatas;
+        foreach (var target in CurrencyTargets)
+        {
+            if (_tagService?.ContainsTag(tags, target.Tag) ?? false)
+            {
+                return target.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    public Transform? GetDisplayPositionForCurrencyTag(string tagID)
+    {
+        foreach (var view in _currencyViews)
+        {
+            if (view.Currency is { } currency && (_tagService?.ContainsTag(currency.tagDatas, tagID) ?? false))
+            {
+                return view.FlyingCoinTarget;
+            }
+        }
+
+        return CurrencyTargets.FirstOrDefault(t => t.Tag == tagID)?.Transform;
+    }
+
+    public void HideUpgradeableCurrencyLists()
+    {
+        foreach (var button in UpgradeableCurrencyButtons)
+        {
+            button.Toggle.IsOn = false;
+        }
+    }
+
+    public void HandleStoreButtonValueChanged(bool isOn)
+    {
+        if (!isOn || _dispatchingShowStoreUIAction || _actionService is null)
+        {
+            return;
+        }
+
+        _dispatchingShowStoreUIAction = true;
+        try
+        {
+            _actionService.Dispatch(_actionService.Get<ShowStoreUIAction>());
+        }
+        finally
+        {
+            _dispatchingShowStoreUIAction = false;
+        }
+    }
+
+    public void OnShowStoreUI(ShowStoreUIAction action)
+    {
+        if (_dispatchingShowStoreUIAction || StoreButtonToggle is null || !StoreButtonToggle.Interactable)
+        {
+            return;
+        }
+
+        _dispatchingShowStoreUIAction = true;
+        try
+        {
+            StoreButtonToggle.IsOn = true;
+        }
+        finally
+        {
+            _dispatchingShowStoreUIAction = false;
+        }
+    }
+
+    public void OnShowCardPackInMessageQueue(ShowCardPackInMessageQueueAction action)
+    {
+        if (StoreButtonToggle is not null)
+        {
+            StoreButtonToggle.IsOn = false;
+        }
+    }
+
+    public void OnRefreshStoreSection(RefreshStoreSectionStateAction action) => SetStoreIndicator(true);
+
+    public void OnSetRefreshableStoreSectionSeen(SetRefreshableStoreSectionSeenStateAction action) => SetStoreIndicator(false);
+
+    public void HandlePlayerProfileButtonClicked()
+    {
+        if (_actionService is null)
+        {
+            return;
+        }
+
+        var action = _actionService.Get<ShowPlayerProfileUIAction>();
+        action.Editable = true;
+        action.PlayerProfile = _playerProfile;
+        _actionService.Dispatch(action);
+    }
+
+    private void SetStoreIndicator(bool on) => StoreIndicator?.SetActive(on);
+
+    private void Unsubscribe()
+    {
+        if (_actionService is null)
+        {
+            return;
+        }
+
+        _actionService.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
+        _actionService.Unsubscribe<ShowStoreUIAction>(OnShowStoreUI);
+        _actionService.Unsubscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue);
+        _actionService.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
+        _actionService.Unsubscribe<SetRefreshableStoreSectionSeenStateAction>(OnSetRefreshableStoreSectionSeen);
+    }
+
+    /// <summary>A list button: its toggle and the currency tags of the list it opens.</summary>
+    public sealed record ListButton(Toggle Toggle, string[] Tags);
+
+    /// <summary>A place coins of currencies with the tag fly to when no counter shows them.</summary>
+    public sealed record TaggedTarget(string Tag, Transform Transform);
+}
