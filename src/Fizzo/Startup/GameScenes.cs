@@ -80,6 +80,7 @@ public static class GameScenes
         var ui = canvas.GameObject.AddComponent<FizzoUI>();
         ui.WorldScrollView = scroll;
         ui.WorldContainer = container;
+        HudLayout.Build(ui, canvas.RectTransform);
 
         var worldHolder = new GameObject("World Holder");
         var world = worldHolder.AddComponent<RectTransform>();

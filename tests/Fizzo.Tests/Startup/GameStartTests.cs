@@ -99,7 +99,8 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(startup.mainGameContentId, user.contentInstanceId);
         Assert.False(startup.LoadingView!.IsShowing);
         Assert.True(startup.CanvasUI!.IsInitialized);
-        Assert.Contains(startup.mainGameContentId, startup.CanvasUI.HudText);
+        Assert.Equal(startup.mainGameContentId, startup.CanvasUI.BoundContent?.instanceId);
+        Assert.Equal(Coins, startup.CanvasUI.ContentViewComponent!.CurrencyViews[0].Currency?.staticDataId);
         Assert.Null(startup.CurrentLoadPhase);
         Assert.True(!_game.Exceptions.Any(), string.Join("\n", _game.Exceptions));
 
@@ -134,7 +135,7 @@ public sealed class GameStartTests : IDisposable
         RunSequence(startup, () => startup.SwitchContent(eventRun));
         Assert.True(eventRun == user.contentInstanceId, string.Join("\n", _game.Errors.Concat(_game.Exceptions).Concat(_game.Warnings)));
         Assert.True(startup.CanvasUI!.IsInitialized);
-        Assert.Contains(eventContent, startup.CanvasUI.HudText);
+        Assert.Equal(eventContent, startup.CanvasUI.BoundContent?.staticDataId);
 
         RunSequence(startup, () => startup.SwitchContent(startup.mainGameContentId));
         Assert.Equal(startup.mainGameContentId, user.contentInstanceId);

@@ -16,12 +16,12 @@ public class CurrencyView : CanvasView
 {
     private float _defaultSizeDeltaX;
     private float _defaultPosX;
-    private ICurrency? _currency;
-    private IStoreSection? _storeSection;
+    [NonSerialized] private ICurrency? _currency;
+    [NonSerialized] private IStoreSection? _storeSection;
     private IActionService? _actionService;
     private ICurrencyService? _currencyService;
     private double _lastUpdatedCurrencyAmount;
-    private bool _hooked;
+    [NonSerialized] private bool _hooked;
 
     public CurrencyAmountDisplay? AmountDisplay { get; set; }
 

@@ -17,16 +17,17 @@ public class GoalView : CanvasView
 {
     public static readonly int Pulse = Animator.StringToHash("Pulse");
 
+    // A copy starts unbound and hooks its own buttons.
     private IActionService? _actionService;
     private IRewardService? _rewardService;
-    private IStage? _stage;
-    private IGoal? _goal;
-    private IGoal? _subscribedGoal;
+    [NonSerialized] private IStage? _stage;
+    [NonSerialized] private IGoal? _goal;
+    [NonSerialized] private IGoal? _subscribedGoal;
     private int _trackIndex = -1;
-    private bool _activationSubscribed;
+    [NonSerialized] private bool _activationSubscribed;
     private int _claimButtonParticleSortingOrder;
     private bool _ownsGoalContainer = true;
-    private bool _hooked;
+    [NonSerialized] private bool _hooked;
 
     public Button? Button { get; set; }
 

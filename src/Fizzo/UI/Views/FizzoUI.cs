@@ -1,23 +1,38 @@
-using System.Numerics;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
+using Fizzo.Translation;
+using Osprey.Messages;
 
 namespace Fizzo;
 
 /// <summary>
-/// The root of the game UI: the scrolled world container the hall is shown in and the heads-up display over it.
-/// <see cref="Initialize"/> builds the display for the content on screen and <see cref="Cleanup"/> takes it down.
-/// Until the game's own views exist the display names the content and its stage and counts the available currencies.
+/// The root of the game's interface: it holds the main views and dialogs, binds the views that depend on the
+/// content when a content is initialised, tells the player to go back to the main game when an event is over, keeps
+/// story playback off while a generic dialog is open, and owns the quit confirmation of the back key.
 /// </summary>
-public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
+public class FizzoUI : CanvasView, IFizzoUI
 {
-    private IResolver? _resolver;
     private IActionService? _actionService;
-    private GameObject? _hud;
-    private Label? _currencies;
+    private IEventService? _eventContentService;
+    private MessageQueueManager? _messageQueueManager;
+    private ITranslationsService? _translationsService;
+    private IStartup? _startup;
+    private IFizzoContent? _fizzoContent;
+    private IQueueableMessage? _quitMessage;
+    private bool _dialogHooks;
+    private bool _initialized;
+
+    public AscendView? AscendView { get; set; }
+
+    public ContentView? ContentViewComponent { get; set; }
+
+    public GenericDialog? Dialog { get; set; }
+
+    /// <summary>Goal slots of the stage on screen.</summary>
+    public StageGoalsView? StageGoals { get; set; }
 
     public ScrollView? WorldScrollView { get; set; }
 
@@ -25,6 +40,8 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
     public RectTransform? WorldContainer { get; set; }
 
     public IWaitDialog? WaitDialog => null;
+
+    public IContentView? ContentView => ContentViewComponent;
 
     /// <summary>The machines of the current stage.</summary>
     public StageView? StageView { get; set; }
@@ -41,67 +58,66 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
         _ => null,
     };
 
-    /// <summary>The display's text lines, for tests and logs.</summary>
-    public string? HudText => _currencies?.Text;
+    /// <summary>Full-screen views hide the hall; none of them is built yet.</summary>
+    public bool AnyFullScreenIsOpen => false;
 
-    public bool IsInitialized => _hud is not null;
+    public bool IsInitialized => _initialized;
 
-    public void Inject(IResolver resolver) => _resolver = resolver;
+    public IFizzoContent? BoundContent => _fizzoContent;
 
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        var actions = resolver.Resolve<IActionService>();
+        _eventContentService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _startup = resolver.CanResolve<IStartup>() ? resolver.Resolve<IStartup>() : null;
+        _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
+        if (resolver.CanResolve<UIReferenceService>() && resolver.Resolve<UIReferenceService>() is { } references)
+        {
+            references.UI = this;
+        }
+
+        // Lasts as long as the UI; a reset's new container injects again.
+        if (actions is not null && !ReferenceEquals(actions, _actionService))
+        {
+            Unsubscribe();
+            _actionService = actions;
+            actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<EventEndedStateAction>(OnEventEnded, ListenerPriority.MEDIUM);
+        }
+    }
+
+    /// <summary>Run by the UI load phase each time a content loads.</summary>
     public virtual void Initialize()
     {
-        Cleanup();
-        if (_resolver is null)
-        {
-            return;
-        }
-
-        _actionService = _resolver.Resolve<IActionService>();
-        if (_resolver.CanResolve<UIReferenceService>())
-        {
-            _resolver.Resolve<UIReferenceService>()!.UI = this;
-        }
-
-        var canvas = GetComponent<Canvas>() is { } own ? own.RectTransform : (RectTransform)Transform;
-        var hud = UIFactory.CreateElement(canvas, "HUD");
-        hud.Stretch();
-        _hud = hud.GameObject;
-        var bar = UIFactory.CreateImage(hud, "Top Bar", new Color(0.1f, 0.08f, 0.2f, 0.85f));
-        bar.RectTransform.AnchorMin = new Vector2(0, 1);
-        bar.RectTransform.AnchorMax = new Vector2(1, 1);
-        bar.RectTransform.Pivot = new Vector2(0.5f, 1);
-        bar.RectTransform.SizeDelta = new Vector2(0, 260);
-        bar.RectTransform.AnchoredPosition = Vector2.Zero;
-        _currencies = UIFactory.CreateLabel(bar.RectTransform, "Currencies", "", 44, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.4f));
-        _currencies.RectTransform.Stretch(16);
-        _currencies.Wrap = true;
-        Refresh();
-        _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.LOW);
-
+        ContentViewComponent?.Initialize();
         // The collectors wait for the stage's setting, which the stage view places.
         if (CollectorViewManager)
         {
             CollectorViewManager!.Cleanup();
-            CollectorViewManager.Initialize(CurrentContent());
+            CollectorViewManager.Initialize(_fizzoContent);
         }
 
         if (StageView)
         {
             StageView!.Initialize();
         }
+
+        if (Dialog is not null && !_dialogHooks)
+        {
+            _dialogHooks = true;
+            Dialog.onDialogOpened += OnDialogOpened;
+            Dialog.onAllDialogsClosed += OnAllDialogsClosed;
+        }
+
+        _initialized = true;
     }
 
-    private IFizzoContent? CurrentContent()
+    public override void Cleanup()
     {
-        var contentId = _resolver?.Resolve<IUserSavedData>()?.contentInstanceId;
-        var entities = _resolver?.Resolve<IEntityResolver>();
-        return !string.IsNullOrEmpty(contentId) && entities is not null && entities.CanResolve<IFizzoContent>(contentId)
-            ? entities.Resolve<IFizzoContent>(contentId)
-            : null;
-    }
-
-    public virtual void Cleanup()
-    {
+        AscendView?.Cleanup();
+        ContentViewComponent?.Cleanup();
         if (StageView)
         {
             StageView!.Cleanup();
@@ -112,50 +128,123 @@ public class FizzoUI : MonoBehaviour, IFizzoUI, IInjectable
             CollectorViewManager!.Cleanup();
         }
 
-        _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
-        _actionService = null;
-        if (_resolver is not null && _resolver.CanResolve<UIReferenceService>() &&
-            _resolver.Resolve<UIReferenceService>() is { } references && ReferenceEquals(references.UI, this))
+        StageGoals?.Cleanup();
+        Dialog?.Clear();
+        if (Dialog is not null && _dialogHooks)
         {
-            references.UI = null;
+            Dialog.onDialogOpened -= OnDialogOpened;
+            Dialog.onAllDialogsClosed -= OnAllDialogsClosed;
         }
 
-        if (_hud is not null)
+        _dialogHooks = false;
+        _fizzoContent = null;
+        _initialized = false;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    // The tutorial host handles the back key once it exists; until then the root UI listens for it itself.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
         {
-            Destroy(_hud);
-            _hud = null;
-            _currencies = null;
+            QuitGame();
         }
     }
 
-    protected override void OnDestroy() => _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
-
-    private void OnCurrencyChanged(CurrencyChangedAction action) => Refresh();
-
-    private void Refresh()
+    public void OnContentInitialized(ContentInitializedAction action)
     {
-        if (_currencies is null || _resolver is null)
+        AscendView?.GameObject.SetActive(action.content is not IEventContent);
+        if (_fizzoContent is not null)
+        {
+            EngineLog.Log("Should clean up content first");
+        }
+
+        _fizzoContent = action.content as IFizzoContent;
+        if (_fizzoContent is IEventContent && _eventContentService?.GetEventSettings(_fizzoContent.instanceId) is { } settings &&
+            settings.eventSettingsSavedData is { isComplete: true })
+        {
+            ShowEventEndedDialog(settings);
+        }
+    }
+
+    public void OnEventEnded(EventEndedStateAction action)
+    {
+        if (action.eventSettings is { } settings)
+        {
+            ShowEventEndedDialog(settings);
+        }
+    }
+
+    /// <summary>For the design console: the event-ended alert of the current content.</summary>
+    public void ForceShowEventEnded()
+    {
+        if (_fizzoContent is not null && _eventContentService?.GetEventSettings(_fizzoContent.instanceId) is { } settings)
+        {
+            ShowEventEndedDialog(settings);
+        }
+    }
+
+    public void ShowEventEndedDialog(IEventSettings eventSettings)
+    {
+        if (_fizzoContent is not IEventContent || _fizzoContent.instanceId != eventSettings.eventSettingsData.uniqueEventContentId ||
+            _messageQueueManager is null)
         {
             return;
         }
 
-        var lines = new List<string>();
-        var user = _resolver.Resolve<IUserSavedData>();
-        var entities = _resolver.Resolve<IEntityResolver>();
-        var contentId = user?.contentInstanceId;
-        if (!string.IsNullOrEmpty(contentId) && entities is not null && entities.CanResolve<IContent>(contentId) &&
-            entities.Resolve<IContent>(contentId) is { } content)
+        _messageQueueManager.GameMessages.Clear();
+        var startup = _startup;
+        _messageQueueManager.SystemMessages.QueueAlert(Translate("return_to_main_game_for_rewards"), Translate("event_complete"),
+            () => startup?.SwitchContent(startup.mainGameContentId), "OK");
+    }
+
+    /// <summary>The back key: shows the quit confirmation, or dismisses it when it is the message on screen.</summary>
+    public void QuitGame()
+    {
+        if (_quitMessage is not null && _messageQueueManager?.CurrentMessage?.Message == _quitMessage)
         {
-            lines.Add(content.staticDataId + " · " + content.currentStageId);
+            _messageQueueManager.SystemMessages.Remove(_quitMessage, DialogResult.Dismissed);
+            return;
         }
 
-        if (_resolver.Resolve<ICurrencyService>() is { } currencies)
+        if (_messageQueueManager is null)
         {
-            var shown = currencies.GetAllCurrenciesWithAvailability(true)
-                .Select(c => c.staticDataId + " " + NumberFormatter.FormatCurrencyAmount(c.Get()));
-            lines.Add(string.Join("   ", shown));
+            _quitMessage = null;
+            return;
         }
 
-        _currencies.Text = string.Join("\n", lines);
+        _quitMessage = _messageQueueManager.SystemMessages.QueueMessage(Translate("quit_game_message"), Translate("quit_game_title"), result =>
+        {
+            _quitMessage = null;
+            if (result.Result == DialogResult.Yes)
+            {
+                Application.Quit();
+            }
+        }, "Yes", "No");
+    }
+
+    private void OnDialogOpened() => SetPlotPointPlayback(false);
+
+    private void OnAllDialogsClosed() => SetPlotPointPlayback(true);
+
+    private void SetPlotPointPlayback(bool canPlay)
+    {
+        if (_actionService is null)
+        {
+            return;
+        }
+
+        var action = _actionService.Get<SetPlotPointPlaybackAvailabilityAction>();
+        action.canPlay = canPlay;
+        _actionService.Dispatch(action);
+    }
+
+    private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;
+
+    private void Unsubscribe()
+    {
+        _actionService?.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
+        _actionService?.Unsubscribe<EventEndedStateAction>(OnEventEnded);
     }
 }

@@ -1,0 +1,428 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+using Fizzo.Translation;
+
+namespace Fizzo;
+
+/// <summary>
+/// Lays out the heads-up display over the hall on the root UI's canvas, as a designer would in an editor: the top bar
+/// with its counters, the row of screen buttons, the goal slots, the ascend bar, the generic dialog and the card of
+/// screens still to come. Sizes are in the canvas's 1080 × 1920 reference pixels.
+/// </summary>
+public static class HudLayout
+{
+    public const int CounterCount = 3;
+    public const float TopBarHeight = 150;
+    public const float ButtonRowHeight = 112;
+    public const float GoalHeight = 132;
+
+    public static readonly Color Panel = new(0.12f, 0.1f, 0.24f, 0.92f);
+    public static readonly Color Plate = new(0.2f, 0.17f, 0.36f, 1f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.3f);
+    public static readonly Color Mint = new(0.3f, 0.85f, 0.55f);
+    public static readonly Color Ink = new(0.1f, 0.08f, 0.2f);
+
+    public static void Build(FizzoUI ui, RectTransform canvas)
+    {
+        var hud = UIFactory.CreateElement(canvas, "HUD");
+        hud.Stretch();
+        ui.ContentViewComponent = BuildTopBar(hud);
+        var screens = BuildComingSoon(canvas);
+        screens.UI = ui;
+        BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        ui.StageGoals = BuildGoals(hud);
+        ui.AscendView = BuildAscendBar(hud);
+        ui.Dialog = BuildGenericDialog(canvas);
+        // The stand-ins travel with the UI so the start-up injects them with it.
+        ui.GameObject.AddComponent<AscensionConfirmation>();
+        ui.GameObject.AddComponent<AscensionWithoutMinigame>();
+        // The card draws over the dialog's layer too.
+        screens.Transform.SetAsLastSibling();
+    }
+
+    private static ContentView BuildTopBar(RectTransform hud)
+    {
+        var bar = UIFactory.CreateImage(hud, "Top Bar", Panel);
+        Top(bar.RectTransform, 0, TopBarHeight);
+        var view = bar.GameObject.AddComponent<ContentView>();
+        var width = (1080f - 24 - 12 * (CounterCount - 1)) / CounterCount;
+        for (var i = 0; i < CounterCount; i++)
+        {
+            BuildCounter(bar.RectTransform, i, new Vector2(12 + i * (width + 12), 0), width);
+        }
+
+        return view;
+    }
+
+    private static void BuildCounter(RectTransform bar, int index, Vector2 left, float width)
+    {
+        var root = UIFactory.CreateElement(bar, "Counter " + (index + 1));
+        root.Place(new Vector2(0, 0.5f), new Vector2(width, 112), left, new Vector2(0, 0.5f));
+        var plate = UIFactory.CreateImage(root, "Background", Plate, UISprites.Rounded, ImageType.Sliced);
+        plate.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(width, 96), Vector2.Zero, new Vector2(0, 0.5f));
+        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 100), new Vector2(4, 0), new Vector2(0, 0.5f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var flash = UIFactory.CreateImage(icon.RectTransform, "Flash", new Color(1, 1, 1, 0));
+        flash.RectTransform.Stretch();
+        flash.PreserveAspect = true;
+        flash.RaycastTarget = false;
+        var amount = UIFactory.CreateLabel(root, "Amount", "0", 50, TextAnchor.MiddleLeft, Color.White);
+        amount.RectTransform.AnchorMin = Vector2.Zero;
+        amount.RectTransform.AnchorMax = Vector2.One;
+        amount.RectTransform.OffsetMin = new Vector2(112, 0);
+        amount.RectTransform.OffsetMax = new Vector2(-84, 0);
+        amount.FontStyle = FontStyle.Bold;
+        amount.RichText = true;
+        amount.AutoSize = true;
+        amount.MinSize = 28;
+        amount.MaxSize = 50;
+        var plus = UIFactory.CreateButton(root, "Plus", "+", 56);
+        plus.GetComponent<Image>()!.Color = Mint;
+        plus.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(72, 72), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        plus.GetComponentInChildren<Label>()!.Color = Ink;
+        plus.GetComponentInChildren<Label>()!.FontStyle = FontStyle.Bold;
+
+        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = amount;
+        display.Precision = NumberFormatter.CurrencyPrecision.Medium;
+        var counter = root.GameObject.AddComponent<CurrencyView>();
+        counter.AmountDisplay = display;
+        counter.PlusButton = plus;
+        counter.Background = plate.RectTransform;
+        counter.FlashImage = flash;
+        counter.HookButton();
+    }
+
+    private static void BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
+    {
+        var row = UIFactory.CreateElement(hud, "Screen Buttons");
+        Top(row, TopBarHeight + 6, ButtonRowHeight);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Padding = new RectOffset(12, 12, 4, 4);
+        layout.Spacing = 10;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+
+        var store = HudToggle(row, "Store", "hud_store", Gold);
+        view.StoreButtonToggle = store;
+        var marker = UIFactory.CreateImage(store.Transform, "New Offers", new Color(0.95f, 0.25f, 0.3f), UISprites.Circle);
+        marker.RectTransform.Place(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-6, -6));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        view.StoreIndicator = marker.GameObject;
+
+        var machines = HudToggle(row, "Machines", "hud_machines", Plate);
+        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"]));
+        screens.Bind(machines, "screen_machines");
+        var crew = HudToggle(row, "Crew", "hud_crew", Plate);
+        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"]));
+        screens.Bind(crew, "screen_crew");
+        screens.Bind(HudButton(row, "Events", "hud_events"), "screen_events");
+        var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
+        screens.Bind(leaderboard, "screen_leaderboard");
+        leaderboard.GameObject.SetActive(false);
+        view.LeaderboardButton = leaderboard.GameObject;
+        view.PlayerProfileButton = HudButton(row, "Profile", "hud_profile");
+        screens.Bind(HudButton(row, "Settings", "hud_settings"), "screen_settings");
+        view.HookButtons();
+    }
+
+    private static Toggle HudToggle(RectTransform row, string name, string key, Color color)
+    {
+        var rt = UIFactory.CreateElement(row, name);
+        var back = rt.GameObject.AddComponent<Image>();
+        back.Sprite = UISprites.Rounded;
+        back.Type = ImageType.Sliced;
+        back.Color = color;
+        Caption(rt, key, color == Gold ? Ink : Color.White);
+        var toggle = rt.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        return toggle;
+    }
+
+    private static Button HudButton(RectTransform row, string name, string key)
+    {
+        var rt = UIFactory.CreateElement(row, name);
+        var back = rt.GameObject.AddComponent<Image>();
+        back.Sprite = UISprites.Rounded;
+        back.Type = ImageType.Sliced;
+        back.Color = Plate;
+        Caption(rt, key, Color.White);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        return button;
+    }
+
+    private static void Caption(RectTransform parent, string key, Color color)
+    {
+        var label = UIFactory.CreateLabel(parent, "Text", key, 32, TextAnchor.MiddleCenter, color);
+        label.RectTransform.Stretch(4);
+        label.FontStyle = FontStyle.Bold;
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinSize = 20;
+        label.MaxSize = 32;
+        Translated(label, key);
+    }
+
+    private static StageGoalsView BuildGoals(RectTransform hud)
+    {
+        var panel = UIFactory.CreateElement(hud, "Goals");
+        Top(panel, TopBarHeight + ButtonRowHeight + 12, 3 * (GoalHeight + 8));
+        var layout = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(12, 12, 0, 0);
+        layout.Spacing = 8;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = true;
+        var goals = panel.GameObject.AddComponent<StageGoalsView>();
+        BuildGoal(panel).GameObject.SetActive(false);
+        return goals;
+    }
+
+    private static GoalView BuildGoal(RectTransform panel)
+    {
+        var card = UIFactory.CreateImage(panel, "Goal", Panel, UISprites.Rounded, ImageType.Sliced);
+        UIFactory.Prefer(card.RectTransform, new Vector2(1056, GoalHeight));
+        var area = card.RectTransform;
+        var icon = UIFactory.CreateImage(area, "Goal Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(104, 104), new Vector2(14, 0), new Vector2(0, 0.5f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var title = UIFactory.CreateLabel(area, "Title", "", 34, TextAnchor.UpperLeft, Color.White);
+        title.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        title.RectTransform.AnchorMax = new Vector2(1, 1);
+        title.RectTransform.OffsetMin = new Vector2(132, 0);
+        title.RectTransform.OffsetMax = new Vector2(-150, -10);
+        title.Wrap = true;
+        title.AutoSize = true;
+        title.MinSize = 22;
+        title.MaxSize = 34;
+
+        var container = UIFactory.CreateElement(area, "Progress Area");
+        container.AnchorMin = new Vector2(0, 0);
+        container.AnchorMax = new Vector2(1, 0.5f);
+        container.OffsetMin = new Vector2(132, 12);
+        container.OffsetMax = new Vector2(-150, -4);
+        var track = UIFactory.CreateImage(container, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
+        track.RectTransform.AnchorMin = new Vector2(0, 0);
+        track.RectTransform.AnchorMax = new Vector2(1, 1);
+        track.RectTransform.OffsetMin = Vector2.Zero;
+        track.RectTransform.OffsetMax = new Vector2(-64, 0);
+        track.RaycastTarget = false;
+        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", Gold, UISprites.Rounded, ImageType.Filled);
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var steps = UIFactory.CreateLabel(track.RectTransform, "Steps", "{0} / {1}", 28, TextAnchor.MiddleCenter, Color.White);
+        steps.RectTransform.Stretch();
+        steps.FontStyle = FontStyle.Bold;
+        steps.RichText = true;
+        var stepsText = Translated(steps, "goal_progress");
+        var info = UIFactory.CreateButton(container, "Info", "?", 36);
+        info.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(52, 52), Vector2.Zero, new Vector2(1, 0.5f));
+        info.GetComponent<Image>()!.Sprite = UISprites.Circle;
+
+        var reward = UIFactory.CreateImage(area, "Reward Icon", Color.White);
+        reward.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(84, 84), new Vector2(-36, 0), new Vector2(1, 0.5f));
+        reward.PreserveAspect = true;
+        reward.RaycastTarget = false;
+
+        var claim = UIFactory.CreateButton(area, "Claim", "claim", 36);
+        claim.GetComponent<Image>()!.Color = Mint;
+        var claimRect = claim.GetComponent<RectTransform>()!;
+        claimRect.AnchorMin = new Vector2(0, 0);
+        claimRect.AnchorMax = new Vector2(1, 0.5f);
+        claimRect.OffsetMin = new Vector2(132, 10);
+        claimRect.OffsetMax = new Vector2(-150, -2);
+        var claimLabel = claim.GetComponentInChildren<Label>()!;
+        claimLabel.Color = Ink;
+        claimLabel.FontStyle = FontStyle.Bold;
+        Translated(claimLabel, "goal_claim");
+        var claimIcon = UIFactory.CreateImage(claimRect, "Claim Reward Icon", Color.White);
+        claimIcon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(48, 48), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        claimIcon.PreserveAspect = true;
+        claimIcon.RaycastTarget = false;
+        claim.GameObject.SetActive(false);
+
+        var view = card.GameObject.AddComponent<GoalView>();
+        view.Button = claim;
+        view.GoalTitle = title;
+        view.GoalRewardIcon = claimIcon;
+        view.Progress = fill;
+        view.Steps = [stepsText];
+        view.GoalIcon = icon;
+        view.RewardIcon = reward;
+        view.GoalAreaRect = area;
+        view.GoalContainer = container;
+        view.GoalAnimator = PulseAnimator(card.GameObject);
+        view.InfoButton = info;
+        view.QuestionMark = info.GameObject;
+        view.HookButtons();
+        return view;
+    }
+
+    // "Pulse" swells the card once and settles it back.
+    private static Animator PulseAnimator(GameObject target)
+    {
+        var clip = new AnimationClip("Goal Pulse", 0.3f);
+        var curve = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.12f, 1.06f), new Keyframe(0.3f, 1));
+        clip.SetCurve("", AnimatedProperty.ScaleX, curve);
+        clip.SetCurve("", AnimatedProperty.ScaleY, curve);
+        var controller = new AnimatorController("Goal");
+        controller.Parameters.Add(new AnimatorParameter("Pulse", AnimatorParameterType.Trigger));
+        var layer = new AnimatorLayer("Base");
+        controller.Layers.Add(layer);
+        layer.AddState("Idle");
+        layer.AddState("Pulse", clip).AddTransition(new AnimatorTransition("Idle") { HasExitTime = true, ExitTime = 1 });
+        layer.AnyStateTransitions.Add(new AnimatorTransition("Pulse", new AnimatorCondition("Pulse", AnimatorConditionMode.If)));
+        layer.DefaultState = "Idle";
+        var animator = target.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static AscendView BuildAscendBar(RectTransform hud)
+    {
+        var bar = UIFactory.CreateImage(hud, "Ascend Bar", Panel, UISprites.Rounded, ImageType.Sliced);
+        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1056, 132), new Vector2(0, 16), new Vector2(0.5f, 0));
+        var caption = UIFactory.CreateLabel(bar.RectTransform, "Caption", "ascend_progress", 30, TextAnchor.UpperLeft, Color.White);
+        caption.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        caption.RectTransform.AnchorMax = new Vector2(1, 1);
+        caption.RectTransform.OffsetMin = new Vector2(24, 0);
+        caption.RectTransform.OffsetMax = new Vector2(-300, -12);
+        Translated(caption, "ascend_progress");
+        var track = UIFactory.CreateImage(bar.RectTransform, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
+        track.RectTransform.AnchorMin = new Vector2(0, 0);
+        track.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        track.RectTransform.OffsetMin = new Vector2(24, 20);
+        track.RectTransform.OffsetMax = new Vector2(-300, -4);
+        track.RaycastTarget = false;
+        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", Mint, UISprites.Rounded, ImageType.Filled);
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var separators = UIFactory.CreateElement(track.RectTransform, "Separators");
+        separators.Stretch();
+        var separator = UIFactory.CreateImage(separators, "Separator", Ink);
+        separator.RectTransform.AnchorMin = new Vector2(0.5f, 0);
+        separator.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        separator.RectTransform.SizeDelta = new Vector2(6, 0);
+        separator.RaycastTarget = false;
+        separator.GameObject.SetActive(false);
+
+        var glow = UIFactory.CreateImage(bar.RectTransform, "Available", Gold, UISprites.Rounded, ImageType.Sliced);
+        glow.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(268, 108), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+        var ascend = UIFactory.CreateButton(bar.RectTransform, "Ascend", "ascend_button", 40);
+        ascend.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(252, 92), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        ascend.GetComponent<Image>()!.Color = Plate;
+        var label = ascend.GetComponentInChildren<Label>()!;
+        label.Color = Color.White;
+        label.FontStyle = FontStyle.Bold;
+        Translated(label, "ascend_button");
+
+        var view = bar.GameObject.AddComponent<AscendView>();
+        view.AscendButton = ascend;
+        view.Progress = fill;
+        view.SeparatorContainer = separators;
+        view.AvailableIndicator = glow.GameObject;
+        view.LevelUpButton = ascend.GameObject;
+        view.HookButtons();
+        return view;
+    }
+
+    private static GenericDialog BuildGenericDialog(RectTransform canvas)
+    {
+        var (root, title, body) = Modal(canvas, "Generic Dialog");
+        var toggle = UIFactory.CreateToggle(root.RectTransform, "Don't Show Again", "dialog_dont_show_again", null, false, 34);
+        toggle.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(600, 72), new Vector2(0, 150), new Vector2(0.5f, 0));
+        var toggleLabel = toggle.Transform.Find("Label")!.GetComponent<Label>()!;
+        toggleLabel.Color = Color.White;
+        Translated(toggleLabel, "dialog_dont_show_again");
+        var button = ModalButton(root.RectTransform, "Button", "OK");
+        var dialog = root.GameObject.AddComponent<GenericDialog>();
+        dialog.TitleText = title;
+        dialog.BodyText = body;
+        dialog.Button = button;
+        dialog.Toggle = toggle;
+        dialog.HookButton();
+        // The dialog's own object is its visibility; the dimmer goes with it.
+        root.GameObject.SetActive(false);
+        return dialog;
+    }
+
+    private static ComingSoonScreens BuildComingSoon(RectTransform canvas)
+    {
+        var (root, title, body) = Modal(canvas, "Coming Soon");
+        var close = ModalButton(root.RectTransform, "Close", "close");
+        Translated(close.GetComponentInChildren<Label>()!, "close");
+        var screens = root.GameObject.AddComponent<ComingSoonScreens>();
+        screens.TitleText = title;
+        screens.BodyText = body;
+        screens.CloseButton = close;
+        close.OnClick.AddListener(screens.Close);
+        root.GameObject.SetActive(false);
+        return screens;
+    }
+
+    // A full-screen dimmer that swallows taps, holding a centred panel with a title and a body.
+    private static (Image Root, Label Title, Label Body) Modal(RectTransform canvas, string name)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.55f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", Panel, UISprites.Rounded, ImageType.Sliced);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 720), Vector2.Zero);
+        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", "", 56, TextAnchor.MiddleCenter, Gold);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 130), new Vector2(0, -30), new Vector2(0.5f, 1));
+        title.FontStyle = FontStyle.Bold;
+        title.Wrap = true;
+        title.AutoSize = true;
+        title.MinSize = 32;
+        title.MaxSize = 56;
+        var body = UIFactory.CreateLabel(panel.RectTransform, "Body", "", 40, TextAnchor.UpperCenter, Color.White);
+        body.RectTransform.AnchorMin = new Vector2(0, 0);
+        body.RectTransform.AnchorMax = new Vector2(1, 1);
+        body.RectTransform.OffsetMin = new Vector2(50, 240);
+        body.RectTransform.OffsetMax = new Vector2(-50, -180);
+        body.Wrap = true;
+        body.RichText = true;
+        return (dimmer, title, body);
+    }
+
+    private static Button ModalButton(RectTransform modal, string name, string caption)
+    {
+        var panel = modal.Find("Panel")!;
+        var button = UIFactory.CreateButton(panel, name, caption, 44);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 40), new Vector2(0.5f, 0));
+        button.GetComponent<Image>()!.Color = Gold;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = Ink;
+        label.FontStyle = FontStyle.Bold;
+        return button;
+    }
+
+    private static TextTranslator Translated(Label label, string key)
+    {
+        var translator = label.GameObject.AddComponent<TextTranslator>();
+        translator.StringKey = key;
+        translator.initialString = label.Text;
+        return translator;
+    }
+
+    private static void Top(RectTransform rt, float fromTop, float height)
+    {
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, -fromTop);
+    }
+}
