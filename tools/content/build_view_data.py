@@ -72,6 +72,8 @@ TAG_TEXTS = {  # upgrade verb, collect-source key, colour, sort key
     "rr_common": ("", "", "#B0B0B0", "a"), "rr_rare": ("", "", "#4A90E2", "b"), "rr_epic": ("", "", "#B86BFF", "c"),
     "rr_premium": ("", "", "#F5C242", "d"),
 }
+COIN_DISPENSER = "fx_coin_dispenser"
+
 STRINGS_EN = {
     "tag.source.soft": "the machines", "tag.source.hard": "goals and the store", "tag.source.card": "card packs",
     "tag.source.ticket": "the prize machines", "tag.source.event": "the fair",
@@ -216,7 +218,8 @@ def records_for(database, kind, data, by_id):
     if kind.endswith("CurrencyDataAsset") or kind.endswith("UpgradeableCurrencyDataAsset"):
         icon = currency_icon(eid, data)
         fill, accent = family(eid)
-        record = dict(base, **{"$type": "CurrencyViewData", "icon": icon, "closeupIcon": icon, "genericIcon": icon, "goalIcon": icon})
+        record = dict(base, **{"$type": "CurrencyViewData", "icon": icon, "closeupIcon": icon, "genericIcon": icon, "goalIcon": icon,
+                               "dispenser": COIN_DISPENSER})
         if eid.startswith("chr_"):
             record["LevelFormat"] = "level {0}"
             record["UnlockText"] = "Find " + name + " in card packs."
@@ -390,7 +393,8 @@ def main():
         record["RawDisplayName"] = re.sub(r"\{0:([^}]+)\}", lambda m: m.group(0) if m.group(1) in global_ids else names.get(m.group(1), m.group(1)),
                                           record["RawDisplayName"])
     global_records = {"Items": per_database.get("global", [])}
-    catalog_entries = []
+    # Every currency's payouts fly as coins from the one dispenser template the game builds in code.
+    catalog_entries = [{"key": COIN_DISPENSER, "labels": [], "provider": "template", "type": "FlyingCoinDispenser"}]
     for content in (MAIN, EVENT):
         key = content + "_configuration"
         dump(os.path.join(CONTENT, "Views", key + ".json"),

@@ -1,4 +1,7 @@
 using Cogwell.Framework;
+using Engine;
+using Engine.UI;
+
 namespace Fizzo;
 
 /// <summary>The root UI's modal wait indicator, shown while something the player started completes.</summary>
@@ -30,6 +33,15 @@ public interface IFizzoUI
 
     /// <summary>The trade view on screen: where a trade's reward animation starts.</summary>
     object? TradeView => null;
+
+    /// <summary>The layer flying coins are drawn on, over the HUD.</summary>
+    RectTransform? FlyingCoinLayer => null;
+
+    /// <summary>Where coins collected from the producer start: its floor view's collect button; none without a view.</summary>
+    Transform? GetFlyingCoinSource(IBaseCollectorEntity entity) => null;
+
+    /// <summary>The claim button of the achievements screen's row of a goal; none while that screen is not built.</summary>
+    Transform? GetAchievementClaimButton(IGoal goal) => null;
 }
 
 /// <summary>Holds the root UI of the current content; none while no content is on screen.</summary>

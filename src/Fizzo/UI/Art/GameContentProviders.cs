@@ -24,6 +24,7 @@ public static class GameContentProviders
         ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name));
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
         FloorTemplates.Register();
+        CoinTemplates.Register();
         ContentProviders.Register(Sound, (info, _) =>
         {
             var clip = AudioClip.Load(Path.Combine(ContentStore.LocalFolder, info.File ?? throw new InvalidDataException($"The sound {info.Name} names no file.")));

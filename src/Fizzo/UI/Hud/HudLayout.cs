@@ -34,6 +34,9 @@ public static class HudLayout
         BuildButtonRow(hud, ui.ContentViewComponent, screens);
         ui.StageGoals = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
+        var coins = UIFactory.CreateElement(canvas, "Flying Coins");
+        coins.Stretch();
+        ui.FlyingCoinLayer = coins;
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();

@@ -34,6 +34,43 @@ public class CurrencyViewData : PayoutViewData
         InstantiateGameObject(instantiator, preview, parent, callback);
     }
 
+    /// <summary>
+    /// Creates the currency's coin dispenser at a point of the coin layer with the currency's close-up icon (else its
+    /// icon) as its coins' sprite; calls back with none when the sprite or the dispenser cannot be made.
+    /// </summary>
+    public void InstantiateDispenser(IInstantiator instantiator, RectTransform layer, System.Numerics.Vector2 position, Action<FlyingCoinDispenser?> onInstantiated)
+    {
+        var sprite = IsSet(closeupIcon) ? closeupIcon : icon;
+        LoadAssetAsync<Sprite>(sprite, handle =>
+        {
+            if (!handle.IsValid || handle.Status != ContentStatus.Succeeded || handle.Result is not { } loaded)
+            {
+                if (handle.IsValid)
+                {
+                    ContentStore.Release(handle);
+                }
+
+                onInstantiated(null);
+                return;
+            }
+
+            InstantiateGameObject(instantiator, dispenser, layer, instance =>
+            {
+                if (instance?.GetComponent<FlyingCoinDispenser>() is not { } made || !layer)
+                {
+                    onInstantiated(null);
+                    return;
+                }
+
+                AddressableGameObjectReleaserHelper.RegisterAsAddressable(instance, handle);
+                instance.SetActive(true);
+                made.Place(layer, position);
+                made.Sprite = loaded;
+                onInstantiated(made);
+            });
+        });
+    }
+
     /// <summary>The first stage that makes this currency available, or none.</summary>
     public IStageData? CalculateAvailableStage(IStageData[] stages) =>
         Array.Find(stages, stage => Array.IndexOf(stage.availableCurrencyIds, EntityID) >= 0);

@@ -34,6 +34,9 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>Goal slots of the stage on screen.</summary>
     public StageGoalsView? StageGoals { get; set; }
 
+    /// <summary>Where flying coins are drawn, over the HUD.</summary>
+    public RectTransform? FlyingCoinLayer { get; set; }
+
     public ScrollView? WorldScrollView { get; set; }
 
     /// <summary>Where the game world is shown; the scroll view's content.</summary>

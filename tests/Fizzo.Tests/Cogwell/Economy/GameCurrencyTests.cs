@@ -108,7 +108,7 @@ public class GameCurrencyTests
         var changes = Changes(economy);
         economy.currencies.AddCurrencyAmount("coins", 100);
 
-        coins.ChangeOffset("coins", -40.5);
+        coins.AddOffset("coins", -40.5);
         Assert.Equal(60, economy.currencies.GetCurrencyAmount("coins"));
         Assert.True(economy.currencies.HasCurrencyAmount("coins", 60));
         Assert.False(economy.currencies.HasCurrencyAmount("coins", 61));
@@ -124,9 +124,9 @@ public class GameCurrencyTests
         Assert.Contains(economy.log.exceptions, e => e.Message ==
             "Negative value of -1 passed to FizzoCurrencyService.HasCurrencyAmount. Amount must be a positive value.");
 
-        coins.ChangeOffset("coins", 40);
+        coins.AddOffset("coins", 40);
         Assert.Equal(20, economy.currencies.GetCurrencyAmount("coins"));
-        coins.ChangeOffset("coins", 5);
+        coins.AddOffset("coins", 5);
         Assert.Contains("Total coin offsets can only be negative.", economy.log.Texts("error"));
         Assert.Equal(["coins", "coins"], offsets);
         // Offset announcements also reach every listener of currency changes.

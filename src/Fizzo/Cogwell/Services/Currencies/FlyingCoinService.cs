@@ -1,59 +1,286 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Logging;
+using Engine;
+using Engine.UI;
+using Fizzo.Audio;
+using Osprey.Util;
 
 namespace Fizzo;
 
 /// <summary>
-/// The amounts of coins still flying to the counters, per currency (0 or negative, whole numbers). Reported amounts
-/// leave these coins out until they land; every change of an offset is announced for its currency.
+/// Flies earned currency to its counter as coins and keeps the HUD honest meanwhile: per currency a display offset
+/// (negative, at least 1 in magnitude, or absent) that the game's currency service adds to every amount it reports.
+/// Preparing a payout lowers it, each landing coin raises it by its share, and every change is announced for the
+/// currency. It starts flights itself for producer collections, unit-target payouts and track-goal claims.
 /// </summary>
 public class FlyingCoinService : IService, IInjectable
 {
-    private readonly Dictionary<string, double> _offsets = new();
+    public const string NotNegativeError = "Total coin offsets can only be negative.";
+
+    private readonly List<IBaseCollectorEntity> _activeBaseCollectors = [];
+    private readonly List<FlyingCoinDispenser> _activeDispensers = [];
+    private readonly Dictionary<string, double> _offsets = [];
+    private readonly List<FlyingCoinText> _activeTexts = [];
+    private readonly List<UnitTargetPayout> _pendingUnitTargets = [];
     protected IActionService? _actionService;
-    protected Cogwell.Framework.ICurrencyService? _currencyService;
+    protected ICurrencyService? _currencyService;
+    protected IResolver? _resolver;
+    protected IAudioManager? _audioManager;
+    protected UIReferenceService? _uiReferenceService;
+    protected IInstantiator? _instantiator;
+    private bool _subscribed;
+
+    public IReadOnlyList<FlyingCoinDispenser> ActiveDispensers => _activeDispensers;
+
+    public IReadOnlyList<IBaseCollectorEntity> ActiveBaseCollectors => _activeBaseCollectors;
 
     public virtual void Inject(IResolver resolver)
     {
+        _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
-        _currencyService = resolver.Resolve<Cogwell.Framework.ICurrencyService>();
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
+        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
+        _instantiator = resolver.CanResolve<IInstantiator>() ? resolver.Resolve<IInstantiator>() : null;
     }
 
-    public virtual void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
+    public virtual void Initialize(Action<IService>? callback = null)
+    {
+        if (_actionService is null || _subscribed)
+        {
+            return;
+        }
 
-    public virtual void Cleanup() => _offsets.Clear();
+        _subscribed = true;
+        _actionService.Subscribe<GeneratorUnitTargetHitStateAction>(OnGeneratorUnitTargetHit, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<BaseCollectorStateChangedAction>(OnBaseCollectorStateChanged, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<ClaimTrackGoalStateAction>(OnClaimTrackGoal, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<AscensionStartAction>(OnAscensionStart, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+    }
 
-    /// <summary>The offset of the currency, rounded half to even; 0 when nothing of it is in flight.</summary>
+    public virtual void Cleanup()
+    {
+        if (_actionService is not null && _subscribed)
+        {
+            _actionService.Unsubscribe<GeneratorUnitTargetHitStateAction>(OnGeneratorUnitTargetHit);
+            _actionService.Unsubscribe<BaseCollectorStateChangedAction>(OnBaseCollectorStateChanged);
+            _actionService.Unsubscribe<ClaimTrackGoalStateAction>(OnClaimTrackGoal);
+            _actionService.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
+            _actionService.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+            _actionService.Unsubscribe<AscensionStartAction>(OnAscensionStart);
+            _actionService.Unsubscribe<ClearContentAction>(OnClearContent);
+        }
+
+        _subscribed = false;
+        UnsubscribeFromBaseCollectors<IBaseCollectorEntity>();
+        foreach (var pending in _pendingUnitTargets.ToArray())
+        {
+            pending.Stop();
+        }
+    }
+
+    /// <summary>The currency's offset rounded half to even; 0 when nothing of it is in flight.</summary>
     public virtual double GetOffset(string currencyId) =>
         _offsets.TryGetValue(currencyId, out var offset) ? Math.Round(offset, MidpointRounding.ToEven) : 0;
 
-    /// <summary>Moves the currency's offset by <paramref name="change"/> (negative when coins take off, positive when they land).</summary>
-    public virtual void ChangeOffset(string currencyId, double change)
+    /// <summary>Holds the amounts back from the counters until their coins land: each lowers its currency's offset.</summary>
+    public virtual void PrepareToDispenseCoins(IEnumerable<CurrencyAmount> allAmounts)
     {
-        var before = GetOffset(currencyId);
-        var total = (_offsets.TryGetValue(currencyId, out var offset) ? offset : 0) + change;
-        if (total > 0)
+        foreach (var amount in allAmounts)
         {
-            CogwellLog.LogError("Total coin offsets can only be negative.");
-            total = 0;
-        }
-        if (Math.Abs(total) < 1)
-        {
-            _offsets.Remove(currencyId);
-        }
-        else
-        {
-            _offsets[currencyId] = total;
-        }
-
-        if (GetOffset(currencyId) != before)
-        {
-            DispatchOffsetChanged(currencyId);
+            AddOffset(amount.currencyId ?? "", -amount.currencyAmount);
         }
     }
 
-    protected virtual void DispatchOffsetChanged(string currencyId)
+    /// <summary>Gives back prepared amounts that will not fly.</summary>
+    public virtual void CancelDispenseCoins(IEnumerable<CurrencyAmount> allAmounts)
+    {
+        foreach (var line in allAmounts)
+        {
+            var id = line.currencyId ?? "";
+            if (_offsets.TryGetValue(id, out var entry) && line.currencyAmount <= -entry)
+            {
+                AddOffset(id, line.currencyAmount);
+                continue;
+            }
+
+            CogwellLog.LogError("Canceling dispensing of " + line.currencyAmount + " " + id + " beyond what was prepared (" +
+                (_offsets.TryGetValue(id, out var prepared) ? -prepared : 0) + "). Resetting to zero instead.");
+            _offsets.Remove(id);
+            SendOffsetChanged(id);
+        }
+    }
+
+    /// <summary>
+    /// Flies the prepared amounts from <paramref name="source"/> to the HUD, one currency after another, in list
+    /// order; consumes the list and calls <paramref name="onComplete"/> when the last has landed.
+    /// </summary>
+    public virtual void DispenseCoins(List<CurrencyAmount>? allAmounts, Transform? source, IContentConfiguration? contentConfiguration, Action? onComplete)
+    {
+        while (allAmounts is { Count: > 0 })
+        {
+            var line = allAmounts[0];
+            allAmounts.RemoveAt(0);
+            var id = line.currencyId ?? "";
+            var amount = line.currencyAmount;
+            var hasEntry = _offsets.TryGetValue(id, out var entry);
+            if (!hasEntry || amount > -entry)
+            {
+                amount = hasEntry ? -entry : 0;
+                CogwellLog.LogError("You must call PrepareToDispenseCoins before dispensing any coins. Adjusting amount for " + id + " to " + amount);
+            }
+
+            if (amount <= 0)
+            {
+                continue;
+            }
+
+            var targetPosition = _uiReferenceService?.UI?.ContentView?.GetDisplayPositionForCurrency(id);
+            var target = new FlyingCoinTarget(targetPosition, value => AddOffset(id, value));
+            var records = contentConfiguration?.ViewData;
+            var currency = _currencyService?.GetCurrency(id);
+            var currencyRecord = records?.Get<CurrencyViewData>(id);
+            var rarityRecord = currency?.rarityData is { } rarity ? records?.Get<TagViewData>(rarity.id) : null;
+            TagViewData? tagRecord = null;
+            foreach (var tag in currency?.tagDatas ?? [])
+            {
+                if (records?.Get<TagViewData>(tag.id) is { } record)
+                {
+                    tagRecord = record;
+                    break;
+                }
+            }
+
+            var rest = allAmounts;
+            DispenseCoins(currencyRecord, rarityRecord, tagRecord, amount, source, target,
+                () => DispenseCoins(rest, source, contentConfiguration, onComplete));
+            return;
+        }
+
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Flies one currency's value with one dispenser.</summary>
+    public virtual void DispenseCoins(CurrencyViewData? currencyViewData, TagViewData? rarityViewData, TagViewData? tagViewData, double value,
+        Transform? source, FlyingCoinTarget target, Action? onComplete)
+    {
+        if (value <= 0)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        var layer = _uiReferenceService?.UI?.FlyingCoinLayer;
+        if (currencyViewData is null || layer is null || _instantiator is null)
+        {
+            NoDispenser(currencyViewData, onComplete);
+            return;
+        }
+
+        currencyViewData.InstantiateDispenser(_instantiator, layer, CoinSpace.Of(layer, source), dispenser =>
+        {
+            if (dispenser is null)
+            {
+                NoDispenser(currencyViewData, onComplete);
+                return;
+            }
+
+            dispenser.Init(value, target, this);
+            dispenser.BackgroundColor = rarityViewData?.Color ?? Color.White;
+            _activeDispensers.Add(dispenser);
+            var tagId = tagViewData?.EntityID ?? "";
+            if (dispenser.TotalCoins > 1 && _audioManager?.HasMultiCoinCollectSound(tagId) == true)
+            {
+                dispenser.FirstCoinAwarded += () => _audioManager.PlayCoinCollectSound(tagId, true);
+            }
+            else if (_audioManager is not null)
+            {
+                dispenser.CoinAwarded += () => _audioManager.PlayCoinCollectSound(tagId, false);
+            }
+
+            dispenser.LastCoinAwarded += () =>
+            {
+                _activeDispensers.Remove(dispenser);
+                onComplete?.Invoke();
+            };
+        });
+    }
+
+    /// <summary>
+    /// Destroys every coin in the air with its dispenser and text, and forgets every offset. No offset notice goes out
+    /// from here: the caller (a content, stage or ascension change) redraws the counters itself.
+    /// </summary>
+    public virtual void RemoveAllFlyingCoins()
+    {
+        foreach (var dispenser in _activeDispensers)
+        {
+            if (dispenser)
+            {
+                EngineObject.Destroy(dispenser.GameObject);
+            }
+        }
+
+        _activeDispensers.Clear();
+        _offsets.Clear();
+    }
+
+    public void RegisterTextObject(FlyingCoinText text) => _activeTexts.Add(text);
+
+    public void UnregisterTextObject(FlyingCoinText text) => _activeTexts.Remove(text);
+
+    /// <summary>The live list itself, not a copy.</summary>
+    public List<FlyingCoinText> GetActiveTexts() => _activeTexts;
+
+    /// <summary>Moves the currency's offset; changes below 1 are ignored, and an offset never turns positive.</summary>
+    public virtual void AddOffset(string currencyId, double amount)
+    {
+        if (Math.Abs(amount) < 1)
+        {
+            return;
+        }
+
+        if (_offsets.TryGetValue(currencyId, out var entry))
+        {
+            var total = entry + amount;
+            if (total > 0)
+            {
+                // A remainder of at most 1e-10 of the landing is rounding, not a fault.
+                if (total / amount > 1e-10)
+                {
+                    CogwellLog.LogError(NotNegativeError);
+                }
+
+                total = 0;
+            }
+
+            if (Math.Abs(total) < 1)
+            {
+                _offsets.Remove(currencyId);
+            }
+            else
+            {
+                _offsets[currencyId] = total;
+            }
+        }
+        else if (amount < 0)
+        {
+            _offsets[currencyId] = amount;
+        }
+        else
+        {
+            CogwellLog.LogError(NotNegativeError);
+            return;
+        }
+
+        SendOffsetChanged(currencyId);
+    }
+
+    protected virtual void SendOffsetChanged(string currencyId)
     {
         if (_actionService is null || _currencyService?.GetCurrency(currencyId) is not { } currency)
         {
@@ -66,5 +293,139 @@ public class FlyingCoinService : IService, IInjectable
         action.oldValue = amount;
         action.newValue = amount;
         _actionService.Dispatch(action, currency);
+    }
+
+    protected virtual void SubscribeToBaseCollectors(IEnumerable<IBaseCollectorEntity> entities)
+    {
+        foreach (var entity in entities)
+        {
+            if (entity.generatorStateType == "AutoCollect")
+            {
+                continue;
+            }
+
+            _actionService?.Subscribe<CollectFromBaseCollectorStateAction>(OnCollectFromBaseCollector, entity, ListenerPriority.MEDIUM);
+            _activeBaseCollectors.Add(entity);
+        }
+    }
+
+    protected virtual void UnsubscribeFromBaseCollectors<T>() where T : IBaseCollectorEntity
+    {
+        for (var i = _activeBaseCollectors.Count - 1; i >= 0; i--)
+        {
+            if (_activeBaseCollectors[i] is T entity)
+            {
+                _actionService?.Unsubscribe<CollectFromBaseCollectorStateAction>(OnCollectFromBaseCollector, entity);
+                _activeBaseCollectors.RemoveAt(i);
+            }
+        }
+    }
+
+    protected IContentConfiguration? FetchContentConfiguration() =>
+        _resolver is not null && _resolver.CanResolve<IContentConfiguration>() ? _resolver.Resolve<IContentConfiguration>() : null;
+
+    protected virtual void OnStageInitialized(StageInitializedAction action)
+    {
+        UnsubscribeFromBaseCollectors<IGeneratorEntity>();
+        SubscribeToBaseCollectors(action.stage?.generatorEntities ?? []);
+        RemoveAllFlyingCoins();
+    }
+
+    protected virtual void OnContentInitialized(ContentInitializedAction action)
+    {
+        UnsubscribeFromBaseCollectors<ICollectorEntity>();
+        if (action.content is IStandardContent content)
+        {
+            SubscribeToBaseCollectors(content.collectorEntities);
+        }
+
+        RemoveAllFlyingCoins();
+    }
+
+    protected virtual void OnClearContent(ClearContentAction action)
+    {
+        UnsubscribeFromBaseCollectors<IBaseCollectorEntity>();
+        RemoveAllFlyingCoins();
+    }
+
+    protected virtual void OnAscensionStart(AscensionStartAction action) => RemoveAllFlyingCoins();
+
+    protected virtual void OnBaseCollectorStateChanged(BaseCollectorStateChangedAction action)
+    {
+        if (action.entity is not IBaseCollectorEntity entity || entity.generatorStateType != "AutoCollect")
+        {
+            return;
+        }
+
+        _actionService?.Unsubscribe<CollectFromBaseCollectorStateAction>(OnCollectFromBaseCollector, entity);
+        _activeBaseCollectors.Remove(entity);
+    }
+
+    protected virtual void OnCollectFromBaseCollector(CollectFromBaseCollectorStateAction action)
+    {
+        if (action.baseCollectorEntity is not { } entity || _uiReferenceService?.UI?.GetFlyingCoinSource(entity) is not { } source)
+        {
+            return;
+        }
+
+        var lines = new List<CurrencyAmount>(action.payoutResults);
+        PrepareToDispenseCoins(lines);
+        DispenseCoins(lines, source, FetchContentConfiguration(), null);
+    }
+
+    protected virtual void OnGeneratorUnitTargetHit(GeneratorUnitTargetHitStateAction action)
+    {
+        if (action.payoutResults is null || action.generatorEntity is not { } generator)
+        {
+            return;
+        }
+
+        var lines = new List<CurrencyAmount>(action.payoutResults);
+        PrepareToDispenseCoins(lines);
+        var pending = new UnitTargetPayout(this, generator, lines, action.finalUnitTargetIndex);
+        _pendingUnitTargets.Add(pending);
+        _actionService?.Subscribe<ShowMultiplierCompleteAction>(pending.OnShowMultiplierComplete, generator, ListenerPriority.MEDIUM);
+    }
+
+    protected virtual void OnClaimTrackGoal(ClaimTrackGoalStateAction action)
+    {
+        var lines = new List<CurrencyAmount>(action.payoutResults);
+        PrepareToDispenseCoins(lines);
+        var source = action.goal is { } goal ? _uiReferenceService?.UI?.GetAchievementClaimButton(goal) : null;
+        DispenseCoins(lines, source, FetchContentConfiguration(), null);
+    }
+
+    private static void NoDispenser(CurrencyViewData? record, Action? onComplete)
+    {
+        CogwellLog.LogError("Cannot find coin dispenser for currency " + record?.EntityID);
+        onComplete?.Invoke();
+    }
+
+    // A unit-target payout waits for the generator view's multiplier of the same level before it flies.
+    private sealed class UnitTargetPayout(FlyingCoinService service, IGeneratorEntity generator, List<CurrencyAmount> lines, int level)
+    {
+        public void OnShowMultiplierComplete(ShowMultiplierCompleteAction action)
+        {
+            if (generator.generatorData is null)
+            {
+                Stop();
+                return;
+            }
+
+            if (action.Level != level)
+            {
+                return;
+            }
+
+            Stop();
+            var source = service._uiReferenceService?.UI?.GetFlyingCoinSource(generator);
+            service.DispenseCoins(lines, source, service.FetchContentConfiguration(), null);
+        }
+
+        public void Stop()
+        {
+            service._actionService?.Unsubscribe<ShowMultiplierCompleteAction>(OnShowMultiplierComplete, generator);
+            service._pendingUnitTargets.Remove(this);
+        }
     }
 }

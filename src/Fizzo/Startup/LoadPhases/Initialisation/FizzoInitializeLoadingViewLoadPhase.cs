@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Fizzo.Network;
+using Fizzo.Startup;
 
 namespace Fizzo;
 
@@ -41,10 +42,10 @@ public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
     public void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
     {
         var eventSettings = Lookup(_loadingContentId) ?? Lookup(_previousLoadingContentId);
-        if (_loadingView && _startup is not null && _actionService is not null)
+        if (_loadingView && _startup is FizzoStartup startup && _actionService is not null)
         {
-            _loadingView!.Initialize(_startup, _actionService, eventSettings?.eventSettingsData,
-                _eventLeaderboards?.GetEventSettingsViewData(eventSettings));
+            _loadingView!.Initialize(startup, _actionService, eventSettings?.eventSettingsData,
+                _eventLeaderboards?.GetEventSettingsViewData(eventSettings) as EventSettingsViewData);
         }
 
         onProgress?.Invoke(this, 1f);

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// One currency payout on its way to the HUD: it releases up to <see cref="Max"/> coins one by one in a spiral around
+/// itself (fast at first, slower towards the end), shows the payout as a "+" text, and removes itself once
+/// everything it released is gone.
+/// </summary>
+public class FlyingCoinDispenser : MonoBehaviour
+{
+    private double _valueLeft;
+    private int _coinsLeft;
+    private int _totalCoins;
+    private float _releaseTimer;
+    private float _flyoutStartRotation;
+    private int _flyoutCoinsSoFar;
+    private FlyingCoinTarget? _target;
+    private RectTransform? _layer;
+    private Vector2 _position;
+    private int _liveChildren;
+
+    /// <summary>The coin template; carries a <see cref="FlyingCoin"/>.</summary>
+    public GameObject? CoinPrefab { get; set; }
+
+    public Sprite? Sprite { get; set; }
+
+    public Color BackgroundColor { get; set; } = Color.White;
+
+    public int Max { get; set; } = 10;
+
+    /// <summary>Coins per second with no coin left.</summary>
+    public float ReleaseRateBase { get; set; } = 3;
+
+    /// <summary>Extra coins per second per coin still to release.</summary>
+    public float ReleaseRatePerCoin { get; set; } = 2;
+
+    /// <summary>Where on the way to its burst point a coin appears: 0 at the dispenser, 1 at the burst point.</summary>
+    public float ReleaseLocationAsAPercentOfFlyoutVector { get; set; } = 0.2f;
+
+    /// <summary>Burst distance in layer pixels by the coin's number (1 for the first).</summary>
+    public AnimationCurve FlyoutDistanceByCoinsDispensed { get; set; } = AnimationCurve.Linear(1, 90, 10, 200);
+
+    /// <summary>Degrees between the burst directions of consecutive coins.</summary>
+    public float FlyoutRotationPerCoin { get; set; } = 133;
+
+    /// <summary>Vertical burst distances are divided by this.</summary>
+    public float FlyoutEllipsePinch { get; set; } = 2;
+
+    /// <summary>The "+" text; carries a <see cref="FlyingCoinText"/>. Optional.</summary>
+    public GameObject? ValueTextPrefab { get; set; }
+
+    public event Action? FirstCoinAwarded;
+
+    public event Action? CoinAwarded;
+
+    public event Action? LastCoinAwarded;
+
+    public int TotalCoins => _totalCoins;
+
+    public int CoinsLeft => _coinsLeft;
+
+    public double ValueLeft => _valueLeft;
+
+    public float FlyoutStartRotation => _flyoutStartRotation;
+
+    /// <summary>The current release interval in seconds.</summary>
+    public float CurReleaseTime => 1 / (ReleaseRateBase + ReleaseRatePerCoin * _coinsLeft);
+
+    /// <summary>The dispenser's layer point.</summary>
+    public Vector2 Position => _position;
+
+    public FlyingCoinService? Service { get; private set; }
+
+    /// <summary>Puts the dispenser on the coin layer; the view record does it when it creates one.</summary>
+    public void Place(RectTransform layer, Vector2 position)
+    {
+        _layer = layer;
+        _position = position;
+        if (Transform is RectTransform rect)
+        {
+            rect.SizeDelta = Vector2.Zero;
+            CoinSpace.Place(rect, position, Vector2.Zero);
+        }
+    }
+
+    public void Init(double value, FlyingCoinTarget newTarget, FlyingCoinService service)
+    {
+        Service = service;
+        _valueLeft = value;
+        _target = newTarget;
+        // Whole coins up to Max; a payout below one coin still flies one, so its flight completes.
+        _coinsLeft = _totalCoins = value > 0 ? Math.Max(1, (int)Math.Min(value, Max)) : 0;
+        _flyoutStartRotation = EngineRandom.Range(0, 360);
+        // The first coin leaves on the first frame.
+        _releaseTimer = CurReleaseTime;
+        if (ValueTextPrefab is not null && Transform is RectTransform parent)
+        {
+            var text = Instantiate(ValueTextPrefab, parent, false);
+            text.SetActive(true);
+            _liveChildren++;
+            var jitter = RandomInDisc() * 10;
+            var coinText = text.GetComponent<FlyingCoinText>();
+            coinText?.Init(service, _layer, _position + jitter, _position, "+" + NumberFormatter.FormatCurrencyAmount(value));
+            if (coinText is not null)
+            {
+                coinText.Gone += OnChildGone;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_coinsLeft >= 1)
+        {
+            _releaseTimer += Time.DeltaTime;
+            if (_releaseTimer > CurReleaseTime)
+            {
+                ReleaseNextCoin();
+            }
+
+            return;
+        }
+
+        if (_liveChildren <= 0)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    public void ReleaseNextCoin()
+    {
+        var n = _coinsLeft;
+        var k = _flyoutCoinsSoFar;
+        _releaseTimer = 0;
+        var value = _valueLeft / n;
+        _valueLeft -= value;
+        _coinsLeft = n - 1;
+
+        var d = FlyoutDistanceByCoinsDispensed.Evaluate(_totalCoins - n + 1);
+        var theta = (_flyoutStartRotation + FlyoutRotationPerCoin * k) * MathF.PI / 180;
+        var burst = new Vector2(_position.X - d * MathF.Sin(theta), _position.Y + d * MathF.Cos(theta) / FlyoutEllipsePinch);
+        var spawn = _position + (burst - _position) * ReleaseLocationAsAPercentOfFlyoutVector;
+        _flyoutCoinsSoFar = k + 1;
+        if (CoinPrefab is null || _layer is null || _target is null || Transform is not RectTransform parent)
+        {
+            return;
+        }
+
+        var coinObject = Instantiate(CoinPrefab, parent, false);
+        coinObject.SetActive(true);
+        var coin = coinObject.GetComponent<FlyingCoin>()!;
+        coin.Init(_layer, Sprite, BackgroundColor, value, spawn, _position, burst, _target);
+        _liveChildren++;
+        coin.Awarded += OnCoinAwarded;
+        if (k == 0)
+        {
+            coin.Awarded += OnFirstCoinAwarded;
+        }
+
+        if (_coinsLeft == 0)
+        {
+            coin.Awarded += OnLastCoinAwarded;
+        }
+
+        coin.Awarded += OnChildGone;
+    }
+
+    private void OnCoinAwarded() => CoinAwarded?.Invoke();
+
+    private void OnFirstCoinAwarded() => FirstCoinAwarded?.Invoke();
+
+    private void OnLastCoinAwarded() => LastCoinAwarded?.Invoke();
+
+    private void OnChildGone() => _liveChildren--;
+
+    private static Vector2 RandomInDisc()
+    {
+        var angle = EngineRandom.Range(0, MathF.Tau);
+        var radius = MathF.Sqrt(EngineRandom.Value);
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+    }
+}
