@@ -192,7 +192,8 @@ public sealed partial class ShippedViewDataTests : IDisposable
     {
         AssetReferenceAudioClip => typeof(AudioClip),
         _ when property.Name == nameof(ContentViewData.uiAtlas) => typeof(SpriteAtlas),
-        _ when property.Name is nameof(GeneratorViewData.View) or nameof(GeneratorViewData.Views) or nameof(StageViewData.SettingAsset) => typeof(GameObject),
+        _ when property.Name is nameof(GeneratorViewData.View) or nameof(GeneratorViewData.Views) or nameof(StageViewData.SettingAsset) or
+            nameof(CurrencyViewData.dispenser) => typeof(GameObject),
         _ => typeof(Sprite),
     };
 

@@ -175,10 +175,18 @@ public class FlyingCoinService : IService, IInjectable
             return;
         }
 
+        // Without a HUD there is nowhere to fly to: the payout shows at once.
         var layer = _uiReferenceService?.UI?.FlyingCoinLayer;
-        if (currencyViewData is null || layer is null || _instantiator is null)
+        if (layer is null || !layer || _instantiator is null)
         {
-            NoDispenser(currencyViewData, onComplete);
+            target.EndAction(value);
+            onComplete?.Invoke();
+            return;
+        }
+
+        if (currencyViewData is null)
+        {
+            NoDispenser(null, value, target, onComplete);
             return;
         }
 
@@ -186,7 +194,7 @@ public class FlyingCoinService : IService, IInjectable
         {
             if (dispenser is null)
             {
-                NoDispenser(currencyViewData, onComplete);
+                NoDispenser(currencyViewData, value, target, onComplete);
                 return;
             }
 
@@ -395,9 +403,11 @@ public class FlyingCoinService : IService, IInjectable
         DispenseCoins(lines, source, FetchContentConfiguration(), null);
     }
 
-    private static void NoDispenser(CurrencyViewData? record, Action? onComplete)
+    // The prepared amount is given back as if it had landed, so no counter keeps holding it back.
+    private static void NoDispenser(CurrencyViewData? record, double value, FlyingCoinTarget target, Action? onComplete)
     {
         CogwellLog.LogError("Cannot find coin dispenser for currency " + record?.EntityID);
+        target.EndAction(value);
         onComplete?.Invoke();
     }
 

@@ -1,0 +1,91 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+using Fizzo.Startup;
+using Osprey.Messages;
+using Osprey.Startup;
+
+namespace Fizzo.Tests.UI.Hud;
+
+/// <summary>
+/// The game as the executable starts it, headless, from a fresh save on the shipped data, run to its first
+/// interactive frame: the HUD under test is the one the main scene builds, injected by the game's own start-up.
+/// </summary>
+public sealed class HudGame : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public HudGame()
+    {
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
+        Startup = startup!;
+        Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
+    }
+
+    public FizzoStartup Startup { get; }
+
+    public GameFixture Fixture => _game;
+
+    public IResolver Container => Startup.context.container;
+
+    public IActionService Actions => Container.Resolve<IActionService>()!;
+
+    public FizzoUI UI => Startup.CanvasUI!;
+
+    public ContentView TopBar => UI.ContentViewComponent!;
+
+    public FlyingCoinService Coins => Container.Resolve<FlyingCoinService>()!;
+
+    public ICurrencyService Currencies => Container.Resolve<ICurrencyService>()!;
+
+    public MessageQueueManager Messages => Container.Resolve<MessageQueueManager>()!;
+
+    public IFizzoContent Content => UI.BoundContent!;
+
+    public IEnumerable<string> Errors => _game.Errors;
+
+    public void Dispose()
+    {
+        Startup.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+    }
+
+    public void Step(double dtSeconds = HeadlessHost.DefaultFrameSeconds) => _game.Host.Step(dtSeconds);
+
+    public void Frames(int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds) => _game.Host.RunFrames(frames, dtSeconds);
+
+    /// <summary>Steps frames until the condition holds; a minute of wall time at most.</summary>
+    public bool RunUntil(Func<bool> condition, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            _game.Host.Step(dtSeconds);
+        }
+
+        return true;
+    }
+
+    public void Require(Func<bool> condition, string what) =>
+        Assert.True(RunUntil(condition), what + "; errors: " + string.Join(" | ", _game.Errors.Concat(_game.Exceptions)));
+
+    /// <summary>The text of the message the queues show now, or none.</summary>
+    public string? ShownMessage => (Messages.CurrentMessage?.Message as DialogMessage)?.Message;
+
+    /// <summary>What a counter shows, as a player reads it.</summary>
+    public string CounterText(int index) => TopBar.CurrencyViews[index].AmountDisplay!.AmountField!.DisplayedText;
+}
