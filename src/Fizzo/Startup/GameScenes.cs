@@ -50,7 +50,7 @@ public static class GameScenes
         var boot = new GameObject("Boot");
         boot.SetActive(false);
         boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration();
-        boot.AddComponent<DialogInitialization>();
+        boot.AddComponent<DialogInitialization>().DialogPrefab = AlertDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;
         app.SplashScreen = splash;

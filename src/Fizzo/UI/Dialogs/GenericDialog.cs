@@ -26,7 +26,7 @@ public class GenericDialog : MonoBehaviour
     private readonly List<DialogId> _ignoredIds = [];
     private DialogId _currentDialogId;
     private Action? _onClose;
-    private bool _hooked;
+    [NonSerialized] private bool _hooked;
 
     public event Action? onDialogOpened;
 

@@ -68,7 +68,7 @@ public class GoalView : CanvasView
 
     public void HookButtons()
     {
-        if (_hooked)
+        if (_hooked || (Button is null && InfoButton is null))
         {
             return;
         }

@@ -15,7 +15,7 @@ public class AscendView : CanvasView
 {
     private IActionService? _actionService;
     private bool _skipNextConfirmation;
-    private bool _hooked;
+    [NonSerialized] private bool _hooked;
 
     public Button? AscendButton { get; set; }
 

@@ -20,7 +20,7 @@ public class ContentView : CanvasView, IContentView
     private IPlayerProfile? _playerProfile;
     private CurrencyView[] _currencyViews = [];
     private bool _dispatchingShowStoreUIAction;
-    private bool _hooked;
+    [NonSerialized] private bool _hooked;
 
     /// <summary>The list buttons, each with the currency tags its list covers.</summary>
     public List<ListButton> UpgradeableCurrencyButtons { get; } = [];
@@ -48,7 +48,8 @@ public class ContentView : CanvasView, IContentView
 
     public void HookButtons()
     {
-        if (_hooked)
+        // A view built in code gets its parts after creation; it hooks once they are there.
+        if (_hooked || (StoreButtonToggle is null && PlayerProfileButton is null))
         {
             return;
         }

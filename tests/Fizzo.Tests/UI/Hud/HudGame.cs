@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
@@ -26,8 +27,13 @@ public sealed class HudGame : IDisposable
         FizzoStartup? startup = null;
         Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
         Startup = startup!;
+        Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
+        Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
         Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
     }
+
+    /// <summary>Start-up sequences finished since the game booted.</summary>
+    public int SequencesCompleted { get; private set; }
 
     public FizzoStartup Startup { get; }
 
@@ -78,6 +84,14 @@ public sealed class HudGame : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Starts a sequence (a content switch, a stage change) and runs it to its end.</summary>
+    public void RunSequence(Action start)
+    {
+        var before = SequencesCompleted;
+        start();
+        Require(() => SequencesCompleted > before, "the sequence did not finish");
     }
 
     public void Require(Func<bool> condition, string what) =>

@@ -1,0 +1,69 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Engine.UI;
+using Osprey.Messages;
+
+namespace Fizzo.Tests.UI.Hud;
+
+/// <summary>The root UI on the started game: the back key's quit confirmation and the alert that ends an event.</summary>
+public sealed class RootUITests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private string QuitText => _game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("quit_game_message", Fizzo.Translation.TranslationSource.Strings);
+
+    [Fact]
+    public void TheBackKeyShowsTheQuitConfirmationAndASecondPressDismissesIt()
+    {
+        _game.UI.QuitGame();
+        _game.Step();
+        Assert.Equal(QuitText, _game.ShownMessage);
+
+        _game.UI.QuitGame();
+        _game.Step();
+        Assert.Null(_game.ShownMessage);
+        Assert.False(Application.IsQuitting);
+
+        _game.UI.QuitGame();
+        _game.Step();
+        UiTest.Click("No");
+        _game.Step();
+        Assert.Null(_game.ShownMessage);
+        Assert.False(Application.IsQuitting);
+
+        _game.UI.QuitGame();
+        _game.Step();
+        UiTest.Click("Yes");
+        Assert.True(Application.IsQuitting);
+    }
+
+    [Fact]
+    public void AnEventThatEndsWhileItsContentIsOnScreenSendsThePlayerBackToTheMainGame()
+    {
+        var user = _game.Container.Resolve<IUserSavedData>()!;
+        var events = _game.Container.Resolve<IEventService>()!;
+        var eventContent = Assert.Single(_game.Startup.contentIds.Skip(1));
+        var settings = events.GetAllEventSettings().First(e => e.eventSettingsData.eventContentId == eventContent);
+        var alertText = _game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!
+            .Get("return_to_main_game_for_rewards", Fizzo.Translation.TranslationSource.Strings);
+        var run = settings.eventSettingsData.uniqueEventContentId;
+        _game.RunSequence(() => _game.Startup.SwitchContent(run));
+        Assert.Equal(run, _game.UI.BoundContent?.instanceId);
+        _game.Frames(5);
+        // Neither the main content's load nor a running event's shows it.
+        Assert.NotEqual(alertText, _game.ShownMessage);
+
+        _game.Messages.GameMessages.QueueAlert("left over from the hall");
+        _game.Messages.GameMessages.QueueAlert("another one");
+        settings.EndEvent(settings.eventSettingsSavedData.timeStartedTimestamp + 1);
+        _game.Require(() => _game.ShownMessage == alertText, "no event-ended alert");
+        Assert.False(_game.Messages.GameMessages.HasQueuedMessages);
+
+        _game.RunSequence(() => UiTest.Click("OK"));
+        Assert.Equal(_game.Startup.mainGameContentId, user.contentInstanceId);
+        Assert.Equal(_game.Startup.mainGameContentId, _game.UI.BoundContent?.instanceId);
+    }
+}
