@@ -37,9 +37,6 @@ public interface IFizzoUI
     /// <summary>The layer flying coins are drawn on, over the HUD.</summary>
     RectTransform? FlyingCoinLayer => null;
 
-    /// <summary>Where coins collected from the producer start: its floor view's collect button; none without a view.</summary>
-    Transform? GetFlyingCoinSource(IBaseCollectorEntity entity) => null;
-
     /// <summary>The claim button of the achievements screen's row of a goal; none while that screen is not built.</summary>
     Transform? GetAchievementClaimButton(IGoal goal) => null;
 }

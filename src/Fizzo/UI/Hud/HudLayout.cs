@@ -16,7 +16,8 @@ public static class HudLayout
     public const int CounterCount = 3;
     public const float TopBarHeight = 150;
     public const float ButtonRowHeight = 112;
-    public const float GoalHeight = 132;
+    public const float GoalHeight = 150;
+    public const float BottomBarHeight = 150;
 
     public static readonly Color Panel = new(0.12f, 0.1f, 0.24f, 0.92f);
     public static readonly Color Plate = new(0.2f, 0.17f, 0.36f, 1f);
@@ -28,6 +29,13 @@ public static class HudLayout
     {
         var hud = UIFactory.CreateElement(canvas, "HUD");
         hud.Stretch();
+        // The hall scrolls between the top of the HUD and its ascend bar, so no machine hides under them.
+        if (ui.WorldScrollView?.GetComponent<RectTransform>() is { } hall)
+        {
+            hall.OffsetMax = new Vector2(0, -(TopBarHeight + ButtonRowHeight + GoalHeight + 16));
+            hall.OffsetMin = new Vector2(0, BottomBarHeight);
+        }
+
         ui.ContentViewComponent = BuildTopBar(hud);
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;
@@ -176,79 +184,84 @@ public static class HudLayout
     private static StageGoalsView BuildGoals(RectTransform hud)
     {
         var panel = UIFactory.CreateElement(hud, "Goals");
-        Top(panel, TopBarHeight + ButtonRowHeight + 12, 3 * (GoalHeight + 8));
-        var layout = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        Top(panel, TopBarHeight + ButtonRowHeight + 10, GoalHeight);
+        var layout = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Padding = new RectOffset(12, 12, 0, 0);
         layout.Spacing = 8;
-        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandHeight = true;
         layout.ChildForceExpandWidth = true;
         var goals = panel.GameObject.AddComponent<StageGoalsView>();
         BuildGoal(panel).GameObject.SetActive(false);
         return goals;
     }
 
+    // A compact card: icon, text and reward on top, the progress bar (or the claim button) below.
     private static GoalView BuildGoal(RectTransform panel)
     {
         var card = UIFactory.CreateImage(panel, "Goal", Panel, UISprites.Rounded, ImageType.Sliced);
-        UIFactory.Prefer(card.RectTransform, new Vector2(1056, GoalHeight));
         var area = card.RectTransform;
         var icon = UIFactory.CreateImage(area, "Goal Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(104, 104), new Vector2(14, 0), new Vector2(0, 0.5f));
+        icon.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(10, -12), new Vector2(0, 1));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var title = UIFactory.CreateLabel(area, "Title", "", 34, TextAnchor.UpperLeft, Color.White);
-        title.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        var title = UIFactory.CreateLabel(area, "Title", "", 26, TextAnchor.MiddleLeft, Color.White);
+        title.RectTransform.AnchorMin = new Vector2(0, 1);
         title.RectTransform.AnchorMax = new Vector2(1, 1);
-        title.RectTransform.OffsetMin = new Vector2(132, 0);
-        title.RectTransform.OffsetMax = new Vector2(-150, -10);
+        title.RectTransform.Pivot = new Vector2(0.5f, 1);
+        title.RectTransform.OffsetMin = new Vector2(82, -88);
+        title.RectTransform.OffsetMax = new Vector2(-52, -6);
         title.Wrap = true;
         title.AutoSize = true;
-        title.MinSize = 22;
-        title.MaxSize = 34;
+        title.MinSize = 18;
+        title.MaxSize = 26;
+        var reward = UIFactory.CreateImage(area, "Reward Icon", Color.White);
+        reward.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-6, -10), new Vector2(1, 1));
+        reward.PreserveAspect = true;
+        reward.RaycastTarget = false;
 
         var container = UIFactory.CreateElement(area, "Progress Area");
         container.AnchorMin = new Vector2(0, 0);
-        container.AnchorMax = new Vector2(1, 0.5f);
-        container.OffsetMin = new Vector2(132, 12);
-        container.OffsetMax = new Vector2(-150, -4);
+        container.AnchorMax = new Vector2(1, 0);
+        container.Pivot = new Vector2(0.5f, 0);
+        container.OffsetMin = new Vector2(10, 10);
+        container.OffsetMax = new Vector2(-10, 52);
         var track = UIFactory.CreateImage(container, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
         track.RectTransform.AnchorMin = new Vector2(0, 0);
         track.RectTransform.AnchorMax = new Vector2(1, 1);
         track.RectTransform.OffsetMin = Vector2.Zero;
-        track.RectTransform.OffsetMax = new Vector2(-64, 0);
+        track.RectTransform.OffsetMax = new Vector2(-50, 0);
         track.RaycastTarget = false;
         var fill = UIFactory.CreateImage(track.RectTransform, "Fill", Gold, UISprites.Rounded, ImageType.Filled);
         fill.RectTransform.Stretch();
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
-        var steps = UIFactory.CreateLabel(track.RectTransform, "Steps", "{0} / {1}", 28, TextAnchor.MiddleCenter, Color.White);
+        var steps = UIFactory.CreateLabel(track.RectTransform, "Steps", "{0} / {1}", 26, TextAnchor.MiddleCenter, Color.White);
         steps.RectTransform.Stretch();
         steps.FontStyle = FontStyle.Bold;
         steps.RichText = true;
+        steps.AutoSize = true;
+        steps.MinSize = 16;
+        steps.MaxSize = 26;
         var stepsText = Translated(steps, "goal_progress");
-        var info = UIFactory.CreateButton(container, "Info", "?", 36);
-        info.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(52, 52), Vector2.Zero, new Vector2(1, 0.5f));
+        var info = UIFactory.CreateButton(container, "Info", "?", 30);
+        info.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(42, 42), Vector2.Zero, new Vector2(1, 0.5f));
         info.GetComponent<Image>()!.Sprite = UISprites.Circle;
 
-        var reward = UIFactory.CreateImage(area, "Reward Icon", Color.White);
-        reward.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(84, 84), new Vector2(-36, 0), new Vector2(1, 0.5f));
-        reward.PreserveAspect = true;
-        reward.RaycastTarget = false;
-
-        var claim = UIFactory.CreateButton(area, "Claim", "claim", 36);
+        var claim = UIFactory.CreateButton(area, "Claim", "claim", 32);
         claim.GetComponent<Image>()!.Color = Mint;
         var claimRect = claim.GetComponent<RectTransform>()!;
         claimRect.AnchorMin = new Vector2(0, 0);
-        claimRect.AnchorMax = new Vector2(1, 0.5f);
-        claimRect.OffsetMin = new Vector2(132, 10);
-        claimRect.OffsetMax = new Vector2(-150, -2);
+        claimRect.AnchorMax = new Vector2(1, 0);
+        claimRect.Pivot = new Vector2(0.5f, 0);
+        claimRect.OffsetMin = new Vector2(10, 8);
+        claimRect.OffsetMax = new Vector2(-10, 58);
         var claimLabel = claim.GetComponentInChildren<Label>()!;
         claimLabel.Color = Ink;
         claimLabel.FontStyle = FontStyle.Bold;
         Translated(claimLabel, "goal_claim");
         var claimIcon = UIFactory.CreateImage(claimRect, "Claim Reward Icon", Color.White);
-        claimIcon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(48, 48), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        claimIcon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-8, 0), new Vector2(1, 0.5f));
         claimIcon.PreserveAspect = true;
         claimIcon.RaycastTarget = false;
         claim.GameObject.SetActive(false);
@@ -293,7 +306,7 @@ public static class HudLayout
     private static AscendView BuildAscendBar(RectTransform hud)
     {
         var bar = UIFactory.CreateImage(hud, "Ascend Bar", Panel, UISprites.Rounded, ImageType.Sliced);
-        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1056, 132), new Vector2(0, 16), new Vector2(0.5f, 0));
+        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1056, BottomBarHeight - 24), new Vector2(0, 12), new Vector2(0.5f, 0));
         var caption = UIFactory.CreateLabel(bar.RectTransform, "Caption", "ascend_progress", 30, TextAnchor.UpperLeft, Color.White);
         caption.RectTransform.AnchorMin = new Vector2(0, 0.5f);
         caption.RectTransform.AnchorMax = new Vector2(1, 1);

@@ -371,14 +371,14 @@ public class FlyingCoinService : IService, IInjectable
 
     protected virtual void OnCollectFromBaseCollector(CollectFromBaseCollectorStateAction action)
     {
-        if (action.baseCollectorEntity is not { } entity || _uiReferenceService?.UI?.GetFlyingCoinSource(entity) is not { } source)
+        if (action.baseCollectorEntity is not { } entity || _uiReferenceService?.UI?.GetBaseCollectorView(entity) is not { } view)
         {
             return;
         }
 
         var lines = new List<CurrencyAmount>(action.payoutResults);
         PrepareToDispenseCoins(lines);
-        DispenseCoins(lines, source, FetchContentConfiguration(), null);
+        DispenseCoins(lines, view.FlyingCoinSource, FetchContentConfiguration(), null);
     }
 
     protected virtual void OnGeneratorUnitTargetHit(GeneratorUnitTargetHitStateAction action)
@@ -428,7 +428,7 @@ public class FlyingCoinService : IService, IInjectable
             }
 
             Stop();
-            var source = service._uiReferenceService?.UI?.GetFlyingCoinSource(generator);
+            var source = service._uiReferenceService?.UI?.StageView?.GetGeneratorView(generator)?.FlyingCoinSource;
             service.DispenseCoins(lines, source, service.FetchContentConfiguration(), null);
         }
 
