@@ -42,7 +42,10 @@ public sealed class ProducerViewTests : IDisposable
         Assert.Equal("display collect units cant-automate", Buttons(view.UI));
         var before = _hall.Currencies.GetCurrencyAmount(Coins);
         UiTest.Click(view.UI.CollectButton!.GameObject);
-        Assert.Equal(before + claw.payoutAmount, _hall.Currencies.GetCurrencyAmount(Coins));
+        // The payout is held back from what the HUD reads until its coins have flown to the counter.
+        Assert.Equal(before + claw.payoutAmount, _hall.Currencies.GetCurrency(Coins)!.Get());
+        Assert.True(_hall.Currencies.GetCurrencyAmount(Coins) < before + claw.payoutAmount);
+        Assert.True(_hall.RunUntil(() => _hall.Currencies.GetCurrencyAmount(Coins) == before + claw.payoutAmount), "the coins did not land");
         Assert.Equal("display units cant-automate", Buttons(view.UI));
 
         _hall.Currencies.SetCurrencyAmount(Coins, claw.costToAutomate);
