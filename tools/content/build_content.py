@@ -94,8 +94,8 @@ global_db += [
 # ---------------------------------------------------------------------------------------------------------------
 # Main content: a hall of machines over three stages.
 # id, buy cost, payout per unit, cycle seconds, unit base cost, ramp, automation cost
-# A unit of each machine pays itself back in at most three times the previous machine's time (22 s, 56 s, 112 s,
-# 251 s, 274 s, 460 s at the first unit); unit costs grow 10 % to 15 % a unit.
+# A unit of each machine pays itself back in at most three times the previous machine's time (66 s, 166 s, 336 s,
+# 753 s, 821 s, 1380 s at the first unit); unit costs grow 10 % to 15 % a unit.
 MACHINES = [
     ("claw", 0, 1, 2.0, 30, 1.10, 1_500),
     ("pinball", 500, 8, 5.0, 240, 1.11, 15_000),
