@@ -118,4 +118,14 @@ public class ReflectionDeserializerTests
         Assert.Equal(-1, ((Opaque)reader.Deserialize("missing", typeof(Opaque))!).Value);
         Assert.Throws<KeyNotFoundException>(() => reader.GetRaw("missing"));
     }
+
+    [Fact]
+    public void ASubclassRegistrationReadsEveryLoadedDerivedType()
+    {
+        ReflectionSerialization.SetDeserializer<Shape>((type, v) => type == typeof(Square) ? new Square { Sides = 4 } : new Shape { Sides = 1 },
+            includeSubclasses: true);
+        var drawing = ReflectionDeserializer.DeserializeFromJSON<Drawing>("""{"Outline":{},"Fill":{"Sides":9}}""")!;
+        Assert.Equal((1, 4), (drawing.Outline!.Sides, drawing.Fill!.Sides));
+        Assert.Same(ReflectionSerialization.GetDeserializer<Shape>(), ReflectionSerialization.Deserializers[typeof(Square)]);
+    }
 }

@@ -227,3 +227,18 @@ public class Opaque
 
     public override string ToString() => "Opaque " + Value;
 }
+
+public class Shape
+{
+    public int Sides;
+}
+
+public class Square : Shape
+{
+}
+
+public class Drawing
+{
+    public Shape? Outline;
+    public Square? Fill;
+}
