@@ -82,29 +82,26 @@ public sealed class PersistentRemoteConfigStageTests
     [Fact]
     public void AdvancingFromAStageFreezesTheKeysMadeForThatStageUnderTheirSuffix()
     {
-        using var park = new Park();
-        var container = park.framework.container;
         var live = new FakeRemoteConfig
         {
-            ["advance_stage_stage1data_coin"] = "5",
-            ["advance_stage_stage2data_gem"] = "7",
+            ["advance_stage_s1data_coin"] = "5",
+            ["advance_stage_s2data_gem"] = "7",
         };
-        var frozen = new PersistentRemoteConfigSavedData(PersistentRemoteConfigSavedData.SavedId);
-        container.Bind<IRemoteConfigService>().ToInstance(live).Conclude();
-        container.Bind<IIdleAppConfiguration>().ToInstance(new TestAppConfiguration()).Conclude();
-        container.Bind<PersistentRemoteConfigSavedData>().ToInstance(frozen).Conclude();
-        container.Bind<ChangePersistentRemoteConfigDataStateAction>().AsSingleton().Conclude();
-        var service = new PersistentRemoteConfigService();
-        service.Inject(container);
-        service.Initialize();
-        var content = park.Load();
+        // The remote configuration is the outside service; the app configuration comes from the in-house container.
+        using var hall = new GameHall(configure: installer => installer.extraServices = container =>
+        {
+            container.Unbind<IRemoteConfigService>();
+            container.Bind<IRemoteConfigService>().ToInstance(live).AsSingleton().Conclude();
+            container.Bind<IIdleAppConfiguration>().ToInstance(new TestAppConfiguration()).AsSingleton().Conclude();
+        });
+        var frozen = hall.economy.container.Resolve<PersistentRemoteConfigSavedData>()!;
+        var content = hall.Load();
 
         content.AdvanceStage();
         Assert.Equal(("5", ""), (frozen.Get("data_coin"), frozen.Get("data_gem")));
 
         content.AdvanceStage();
         Assert.Equal(("5", "7"), (frozen.Get("data_coin"), frozen.Get("data_gem")));
-        service.Cleanup();
     }
 }
 
