@@ -179,6 +179,52 @@ public class IdentityProviderFacebookTests : IdentityWorld
         Assert.Equal(["login UserCanceled"], Seen);
     }
 
+    [Fact]
+    public void ALoginWaitsForTheTrackingAnswerFirst()
+    {
+        var consent = new TrackingConsent { Waiting = true };
+        var provider = new IdentityProviderFacebook(ThreadingUtil.Instance, consent, _sdk);
+        Host.Advance(TimeSpan.FromSeconds(1.1));
+        provider.Login(Listener("login"));
+        Assert.Empty(_sdk.Logins);
+        NotificationCenter.DefaultCenter.PostNotification("HasATTStatus", null);
+        NotificationCenter.DefaultCenter.PostNotification("HasATTStatus", null);
+        Assert.Single(_sdk.Logins);
+    }
+
+    public static TheoryData<SocialProfile?, IdentityProviderError?> LimitedProfiles => new()
+    {
+        { new SocialProfile("10", "Ann Smith", "Ann"), null },
+        { new SocialProfile("10", "", "Ann"), IdentityProviderError.NetworkError },
+        { null, IdentityProviderError.NetworkError },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitedProfiles))]
+    public void WithTrackingRefusedARestoreReadsTheSdksOwnProfile(SocialProfile? profile, IdentityProviderError? outcome)
+    {
+        PlayerPrefs.SetInt("IdentityProviderFacebookWasAuthenticated", 1);
+        _sdk.LoggedIn = true;
+        _sdk.Profile = profile;
+        var provider = new IdentityProviderFacebook(ThreadingUtil.Instance, new TrackingConsent { Refused = true }, _sdk);
+        Host.Advance(TimeSpan.FromSeconds(1.1));
+        provider.RestorePreviousSession(Listener("restore"));
+        Assert.Equal(["restore " + (outcome?.ToString() ?? "ok")], Seen);
+        Assert.Empty(_sdk.Queries);
+        Assert.Equal((profile?.UserId, "limited-token"), (provider.Identity, provider.Token));
+        Assert.True(IdentityProviderFacebook.GamingServiceInitialized);
+    }
+
+    private sealed class TrackingConsent : ConsentManager
+    {
+        public bool Waiting;
+        public bool Refused;
+
+        public override bool WaitingForATTStatus => Waiting;
+
+        public override bool ATTIsExplicitlyDisallowed => Refused;
+    }
+
     private sealed class ScriptedSdk : ISocialLoginSdk
     {
         private Action? _onInitialized;
@@ -199,9 +245,11 @@ public class IdentityProviderFacebookTests : IdentityWorld
 
         public string? CurrentAccessToken => LoggedIn ? "tok-123" : null;
 
-        public string? CurrentAuthenticationToken => null;
+        public SocialProfile? Profile;
 
-        public SocialProfile? CurrentProfile => null;
+        public string? CurrentAuthenticationToken => "limited-token";
+
+        public SocialProfile? CurrentProfile => Profile;
 
         public void Init(Action onInitialized) => _onInitialized = onInitialized;
 
