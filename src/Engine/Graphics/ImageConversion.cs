@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Engine;
 
-/// <summary>Texture pixels to PNG bytes (8-bit RGBA, rows top first), for platform services that take image files.</summary>
+/// <summary>Texture pixels to PNG bytes (8-bit RGBA), for platform services that take image files.</summary>
 public static class ImageConversion
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
@@ -23,8 +23,7 @@ public static class ImageConversion
         using (var zlib = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
         {
             var row = new byte[1 + texture.Width * 4];
-            // Texture rows count from the bottom; PNG rows from the top.
-            for (var y = texture.Height - 1; y >= 0; y--)
+            for (var y = 0; y < texture.Height; y++)
             {
                 for (var x = 0; x < texture.Width; x++)
                 {

@@ -126,7 +126,8 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     public string GetEventStart(string id) => EventTimes.Start(TimetableOf(id));
 
     private IEventSettings? FindEvent(string id) =>
-        _eventService?.GetAllEventSettings().FirstOrDefault(e => e.staticDataId == id || e.instanceId == id);
+        _eventService?.GetAllEventSettings().FirstOrDefault(e =>
+            e.staticDataId == id || e.instanceId == id || e.eventSettingsData?.uniqueEventContentId == id);
 
     private ITimetable? TimetableOf(string id) => FindEvent(id) is { } settings ? GetTimetable(settings) : null;
 

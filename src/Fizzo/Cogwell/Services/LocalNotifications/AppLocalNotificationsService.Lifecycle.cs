@@ -61,7 +61,7 @@ public partial class AppLocalNotificationsService
         return true;
     }
 
-    private void OnApplicationPause()
+    internal void OnApplicationPause()
     {
         if (_content == null)
         {
@@ -73,7 +73,7 @@ public partial class AppLocalNotificationsService
         ScheduleTokenGoalNotifications();
     }
 
-    private void OnApplicationResume()
+    internal void OnApplicationResume()
     {
         GetEntityNotificationIdAndCancel(ComeBackPrefix, _content);
         foreach (var settings in _eventService?.GetAllEventSettings() ?? [])
@@ -149,26 +149,11 @@ public partial class AppLocalNotificationsService
         };
     }
 
-    // The notification shows the head facing the other way from the hall's, so the sprite is mirrored left to right.
     private void OnSpriteLoaded(IFizzoContent content, ContentHandle<Sprite> handle)
     {
         if (handle.Result is { } sprite)
         {
-            var rect = sprite.TextureRect;
-            var width = (int)rect.Width;
-            var height = (int)rect.Height;
-            var texture = new Texture2D(width, height) { Name = sprite.Name };
-            var x0 = (int)rect.X;
-            var y0 = (int)rect.Y;
-            for (var i = 0; i < width; i++)
-            {
-                for (var y = 0; y < height; y++)
-                {
-                    texture.SetPixel(width - 1 - i, y, sprite.Texture.GetPixel(x0 + i, y0 + y));
-                }
-            }
-
-            texture.Apply();
+            var texture = MirrorIcon(sprite);
             _currentContentHead = texture;
             if (content is not IEventContent)
             {
@@ -180,6 +165,30 @@ public partial class AppLocalNotificationsService
         {
             ContentStore.Release(handle);
         }
+    }
+
+    /// <summary>
+    /// The sprite's part of its texture in a texture of its own, mirrored left to right: the notification shows the
+    /// head facing the other way from the hall's.
+    /// </summary>
+    public static Texture2D MirrorIcon(Sprite sprite)
+    {
+        var rect = sprite.TextureRect;
+        var width = (int)rect.Width;
+        var height = (int)rect.Height;
+        var texture = new Texture2D(width, height) { Name = sprite.Name };
+        var x0 = (int)rect.X;
+        var y0 = (int)rect.Y;
+        for (var i = 0; i < width; i++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                texture.SetPixel(width - 1 - i, y, sprite.Texture.GetPixel(x0 + i, y0 + y));
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     private void OnPreClearContent(PreClearContentAction action)
