@@ -21,4 +21,15 @@ public sealed class FloorLayoutTests : IDisposable
 
         Assert.DoesNotContain(_hall.Fixture.Errors, e => e.Contains("did not arrive"));
     }
+
+    [Fact]
+    public void CollectorsStandUnderTheirTaggedPlaceInContentOrder()
+    {
+        var manager = _hall.UI.CollectorViewManager!;
+        var collectors = _hall.Content.collectorEntities;
+        Assert.Equal(collectors.Select(c => c.staticDataId), manager.CollectorViews.Select(w => w.Entity!.staticDataId));
+        var place = manager.CollectorViews[0].Transform.Parent!.GetComponent<TaggedView>()!;
+        Assert.Equal(FloorTemplates.PrizeCornerTag, place.Tag);
+        Assert.True(manager.CollectorViews.All(w => ReferenceEquals(place.Transform, w.Transform.Parent)), "a collector stands elsewhere");
+    }
 }

@@ -7,7 +7,7 @@ namespace Fizzo;
 public static partial class FloorTemplates
 {
     // Where the customer groups of a machine stand, beside and in front of the cabinet.
-    private static readonly Vector2[] CustomerSpots = [new(-205, -70), new(205, -70), new(-215, 120), new(215, 120), new(-130, -190), new(130, -190)];
+    private static readonly Vector2[] CustomerSpots = [new(-210, -80), new(210, -80), new(215, 110), new(-140, -185), new(140, -185)];
 
     private static void BuildGenerator(GameObject root)
     {
@@ -57,7 +57,7 @@ public static partial class FloorTemplates
         Shape(indicator.Transform, "Bolt", FloorArt.Bolt, Vector2.Zero, new Vector2(56, 56), Gold, 7);
         indicator.AddComponent<BlinkOnce>();
 
-        var character = Group(t, "Character", new Vector2(-205, 250));
+        var character = Group(t, "Character", new Vector2(-212, 110));
         var characterRenderer = character.AddComponent<SpriteRenderer>();
         characterRenderer.SortingOrder = 6;
         character.Transform.LocalScale = new Vector3(90, 90, 1);

@@ -64,8 +64,8 @@ public static partial class FloorTemplates
                 var node = slot.GameObject.AddComponent<PathNode>();
                 aisle.ConnectedNodes.Add(node);
                 nodes.Add(node);
-                var poster = Group(slot.Transform, "Poster", new Vector2(-205, 262));
-                poster.Transform.LocalScale = new Vector3(100, 110, 1);
+                var poster = Group(slot.Transform, "Poster", new Vector2(-222, 262));
+                poster.Transform.LocalScale = new Vector3(68, 80, 1);
                 var posterRenderer = poster.AddComponent<SpriteRenderer>();
                 posterRenderer.SortingOrder = 1;
                 poster.AddComponent<GeneratorPoster>()._spriteRenderer = posterRenderer;

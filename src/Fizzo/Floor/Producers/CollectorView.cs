@@ -48,6 +48,11 @@ public class CollectorView : BaseCollectorView<BaseCollectorUIView, ICollectorEn
             viewData.LoadIcon(UI.GeneratorIcon!);
         }
 
+        if (viewData is not null && UI.MachineName)
+        {
+            UI.MachineName!.Text = viewData.DisplayName;
+        }
+
         SubscribeUnlockCurrencies();
         GameObject.SetActive(false);
         UpdateGameWorld();

@@ -105,6 +105,10 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
             }
 
             _generatorID = viewData.GeneratorID;
+            if (UI.MachineName)
+            {
+                UI.MachineName!.Text = viewData.DisplayName;
+            }
         }
 
         if (_floor && CurrentContent.currentStage?.stageData is { } stageData)
