@@ -28,6 +28,13 @@ public sealed class GeneratorViewTests : IDisposable
 
     private void GrowTo(int units) => _claw.IncrementGeneratorUnit(units - Units);
 
+    // A unit count with 12 units missing to the next target and no target between.
+    private int TwelveBeforeATarget()
+    {
+        var targets = _claw.generatorUnitTargetSequence!.generatorUnitTargets.Select(t => t.generatorUnitAmount).ToList();
+        return targets.Where((t, i) => t - 12 > (i == 0 ? 1 : targets[i - 1])).First() - 12;
+    }
+
     private void SetBuyMax(bool on)
     {
         _hall.Container.Resolve<IGameSettings>()!.BuyMaxUnits = on;
@@ -41,7 +48,8 @@ public sealed class GeneratorViewTests : IDisposable
     [InlineData(true, 12, "+12", true)]
     public void ATapBuysOneUnitOrEveryUnitMissingToTheNextTarget(bool buyMax, int expected, string label, bool fillsUp)
     {
-        GrowTo(23); // the next target is 35
+        var start = TwelveBeforeATarget();
+        GrowTo(start);
         SetBuyMax(buyMax);
 
         Assert.Equal(expected, _view.GetUnitsToBuy());
@@ -51,14 +59,14 @@ public sealed class GeneratorViewTests : IDisposable
         Assert.True(_view.UI.BuyUnitsButton!.Interactable);
 
         UiTest.Click(_view.UI.BuyUnitsButton.GameObject);
-        Assert.Equal(23 + expected, Units);
+        Assert.Equal(start + expected, Units);
     }
 
     [Fact]
     public void OnceEveryTargetIsReachedTheBarsAreFullAndNothingFillsUp()
     {
         SetBuyMax(true);
-        GrowTo(80);
+        GrowTo(_claw.generatorUnitTargetSequence!.generatorUnitTargets.Max(t => t.generatorUnitAmount) + 5);
 
         Assert.True(_view.GetUnitsToBuy() > 1);
         Assert.True(_view.UI.BuyUnitsInfo!._maxUnits[0].ActiveSelf);
@@ -70,7 +78,9 @@ public sealed class GeneratorViewTests : IDisposable
     public void CustomersAreOneGroupMorePerUnitTargetReached()
     {
         Assert.Equal(1, ActiveCustomerGroups());
-        GrowTo(23);
+        var second = _claw.generatorUnitTargetSequence!.generatorUnitTargets[1].generatorUnitAmount;
+        GrowTo(second);
+        Assert.Equal(2, _claw.generatorEntitySavedData!.generatorUnitTargetHit);
         Assert.Equal(2 + 1, ActiveCustomerGroups());
     }
 
@@ -84,7 +94,7 @@ public sealed class GeneratorViewTests : IDisposable
 
         var levels = new List<int>();
         _hall.Actions.Subscribe<ShowMultiplierCompleteAction>(a => levels.Add(a.Level), _claw, 0);
-        GrowTo(10);
+        GrowTo(_claw.generatorUnitTargetSequence!.generatorUnitTargets[0].generatorUnitAmount);
         Assert.Empty(levels);
         _hall.Frames(2);
         Assert.Equal([_claw.generatorEntitySavedData!.generatorUnitTargetHit], levels);
@@ -95,7 +105,7 @@ public sealed class GeneratorViewTests : IDisposable
     {
         var levels = new List<int>();
         _hall.Actions.Subscribe<ShowMultiplierCompleteAction>(a => levels.Add(a.Level), _claw, 0);
-        GrowTo(10);
+        GrowTo(_claw.generatorUnitTargetSequence!.generatorUnitTargets[0].generatorUnitAmount);
         _hall.Frames(2);
         Assert.True(_view.UI.RadialTimer!.ShowingUpgradeState);
         Assert.True(_view.UI.ModifierValueChangeAnimators[0].GameObject.ActiveSelf);

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>A colour blended over an object's own, weighted by the factor's value.</summary>
+public class FxFactorColor : FxFactor
+{
+    public Color Color;
+}
