@@ -60,6 +60,13 @@ public static partial class FloorTemplates
         ui.CantAutomateButton = Button(rt, "Cant Automate", "AUTO", new Vector2(205, 285), new Vector2(104, 84), new Color(0.4f, 0.38f, 0.48f), 26);
         ui.AutomateReminder = Text(ui.AutomateButton.Transform, "Reminder", "!", 30, new Vector2(44, 36), new Vector2(30, 30), Gold).GameObject;
         ui.AutomateReminder.SetActive(false);
+        var upgrade = UIFactory.CreateImage(rt, "Upgrade Ready", new Color(0.95f, 0.25f, 0.3f), UISprites.Rounded, ImageType.Sliced);
+        upgrade.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 56), new Vector2(0, 215));
+        upgrade.RaycastTarget = false;
+        Text(upgrade.Transform, "Text", "UP!", 30, Vector2.Zero, new Vector2(110, 56), Color.White);
+        upgrade.GameObject.SetActive(false);
+        ui.UpgradeIndicator = rt.GameObject.AddComponent<HUDIndicator>();
+        ui.UpgradeIndicator._marker = upgrade.GameObject;
         ui.BuildGeneratorIcon = Icon(ui.BuyGeneratorButton!.Transform, "Build Icon", new Vector2(-190, 0), 1);
         ui.BuildGeneratorIcon.GameObject.SetActive(false);
         ui.UnitPayoutMultiplierCurrencyIcon = null;

@@ -15,6 +15,9 @@ public class GeneratorUIView : BaseCollectorUIView
 
     /// <summary>Switched by tutorial steps that point at automation.</summary>
     public GameObject? AutomateReminder;
+
+    /// <summary>Lit while the machine's own upgrade is new to the player and can be paid.</summary>
+    public HUDIndicator? UpgradeIndicator;
     public Image? UnitPayoutMultiplierCurrencyIcon;
     public Image? BuyUnitCurrencyIcon;
 }

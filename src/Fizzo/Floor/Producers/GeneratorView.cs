@@ -18,6 +18,7 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
     private IGameSettings? _gameSettings;
     private ICurrencyService? _currencyService;
     private IUpgradeableCurrency? _generatorCurrency;
+    private HUDIndicatorService? _hudIndicatorService;
     private string[] _automateRequirementIds = [];
     private GeneratorAutomatedAnimator? _automatedAnimator;
     private IUpgradeableCurrency[] _characterCurrencies = [];
@@ -77,6 +78,7 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
         base.Inject(resolver);
         _gameSettings = resolver.Resolve<IGameSettings>();
         _currencyService = resolver.Resolve<ICurrencyService>();
+        _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
     }
 
     public override void Initialize(IGeneratorEntity entity, Action? onComplete)
@@ -117,6 +119,7 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
         }
 
         ActionService?.Subscribe<ToggleUnitPurchaseAction>(OnToggleUnitPurchase, ListenerPriority.MEDIUM);
+        ActionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         ActionService?.Subscribe<GeneratorUnitTargetHitStateAction>(OnUnitTargetHit, entity, ListenerPriority.MEDIUM);
         ActionService?.Subscribe<IncrementGeneratorUnitStateAction>(OnIncrementGeneratorUnit, entity, ListenerPriority.MEDIUM);
 
@@ -149,9 +152,14 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
         }
     }
 
+    // The machine's own marker: its upgrade is new to the player and can be paid now.
+    private void OnUpgradeAvailabilityChanged(UpgradeAvailabilityChangedStateAction action) =>
+        UI.UpgradeIndicator?.SetOn(_generatorCurrency is { } currency && _hudIndicatorService?.IsNewUpgradeAvailable(currency) == true);
+
     public override void Cleanup()
     {
         ActionService?.Unsubscribe<ToggleUnitPurchaseAction>(OnToggleUnitPurchase);
+        ActionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
         if (_baseCollectorEntity is { } entity)
         {
             ActionService?.Unsubscribe<GeneratorUnitTargetHitStateAction>(OnUnitTargetHit, entity);

@@ -18,6 +18,7 @@ public class ContentView : CanvasView, IContentView
     private ITagService? _tagService;
     private IStoreService? _storeService;
     private IPlayerProfile? _playerProfile;
+    private HUDIndicatorService? _hudIndicatorService;
     private CurrencyView[] _currencyViews = [];
     private bool _dispatchingShowStoreUIAction;
     [NonSerialized] private bool _hooked;
@@ -37,6 +38,12 @@ public class ContentView : CanvasView, IContentView
     public GameObject? LeaderboardButton { get; set; }
 
     public Button? PlayerProfileButton { get; set; }
+
+    /// <summary>The marker on the profile button: an achievement reward can be claimed.</summary>
+    public HUDIndicator? PlayerProfileIndicator { get; set; }
+
+    /// <summary>Shows the news at start and on request.</summary>
+    public DesktopAnswers.DesktopNewsDialog? News { get; private set; }
 
     public Toggle? StoreButton => StoreButtonToggle;
 
@@ -67,6 +74,10 @@ public class ContentView : CanvasView, IContentView
         _tagService = resolver.Resolve<ITagService>();
         _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
         _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>() : null;
+        _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
+        // The news dialog comes with the game dialogs; until then the HUD's dialog shows the news.
+        News ??= new DesktopAnswers.DesktopNewsDialog();
+        News.Inject(resolver);
         // The view lives as long as the scene; a new container (after a reset) injects it again.
         if (actions is null || ReferenceEquals(actions, _actionService))
         {
@@ -80,6 +91,8 @@ public class ContentView : CanvasView, IContentView
         _actionService.Subscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue, ListenerPriority.MEDIUM);
         _actionService.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, ListenerPriority.MEDIUM);
         _actionService.Subscribe<SetRefreshableStoreSectionSeenStateAction>(OnSetRefreshableStoreSectionSeen, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged, ListenerPriority.MEDIUM);
     }
 
     public void Initialize()
@@ -96,7 +109,11 @@ public class ContentView : CanvasView, IContentView
         _currencyViews = [];
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        News?.Cleanup();
+    }
 
     public void OnContentInitialized(ContentInitializedAction action)
     {
@@ -260,10 +277,24 @@ public class ContentView : CanvasView, IContentView
         _actionService.Unsubscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue);
         _actionService.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
         _actionService.Unsubscribe<SetRefreshableStoreSectionSeenStateAction>(OnSetRefreshableStoreSectionSeen);
+        _actionService.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
+        _actionService.Unsubscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged);
     }
 
+    /// <summary>Each list button's marker: a currency of its tags has an upgrade or a machine unlock not seen yet.</summary>
+    public void OnUpgradeAvailabilityChanged(UpgradeAvailabilityChangedStateAction action)
+    {
+        foreach (var button in UpgradeableCurrencyButtons)
+        {
+            button.Indicator?.SetOn(_hudIndicatorService?.AreNewUpgradesAvailableForCurrenciesWithAnyTag(button.Tags) ?? false);
+        }
+    }
+
+    public void OnAchievementRewardAvailabilityChanged(AchievementRewardAvailabilityChangedAction action) =>
+        PlayerProfileIndicator?.SetOn(action.Available);
+
     /// <summary>A list button: its toggle and the currency tags of the list it opens.</summary>
-    public sealed record ListButton(Toggle Toggle, string[] Tags);
+    public sealed record ListButton(Toggle Toggle, string[] Tags, HUDIndicator? Indicator = null);
 
     /// <summary>A place coins of currencies with the tag fly to when no counter shows them.</summary>
     public sealed record TaggedTarget(string Tag, Transform Transform);

@@ -128,10 +128,10 @@ public static class HudLayout
         view.StoreIndicator = marker.GameObject;
 
         var machines = HudToggle(row, "Machines", "hud_machines", Plate);
-        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"]));
+        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"], Marker(machines.Transform)));
         screens.Bind(machines, "screen_machines");
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
-        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"]));
+        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
         screens.Bind(crew, "screen_crew");
         screens.Bind(HudButton(row, "Events", "hud_events"), "screen_events");
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
@@ -139,8 +139,21 @@ public static class HudLayout
         leaderboard.GameObject.SetActive(false);
         view.LeaderboardButton = leaderboard.GameObject;
         view.PlayerProfileButton = HudButton(row, "Profile", "hud_profile");
+        view.PlayerProfileIndicator = Marker(view.PlayerProfileButton.Transform);
         screens.Bind(HudButton(row, "Settings", "hud_settings"), "screen_settings");
         view.HookButtons();
+    }
+
+    // The "something new here" dot in a button's top right corner, hidden until the marker is lit.
+    private static HUDIndicator Marker(Transform button)
+    {
+        var dot = UIFactory.CreateImage(button, "New", new Color(0.95f, 0.25f, 0.3f), UISprites.Circle);
+        dot.RectTransform.Place(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-6, -6));
+        dot.RaycastTarget = false;
+        dot.GameObject.SetActive(false);
+        var indicator = button.GameObject.AddComponent<HUDIndicator>();
+        indicator._marker = dot.GameObject;
+        return indicator;
     }
 
     private static Toggle HudToggle(RectTransform row, string name, string key, Color color)
