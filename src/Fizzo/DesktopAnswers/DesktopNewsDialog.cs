@@ -14,6 +14,7 @@ public class DesktopNewsDialog : IInjectable
     private MessageQueueManager? _messageQueueManager;
     private NewsService? _newsService;
     private IActionService? _actionService;
+    private IQueueableMessage? _message;
 
     public void Inject(IResolver resolver)
     {
@@ -50,9 +51,10 @@ public class DesktopNewsDialog : IInjectable
         var title = Text(news.Title);
         var message = Text(news.Subtitle) is { Length: > 0 } subtitle ? subtitle + "\n\n" + Text(news.Message) : Text(news.Message);
         var button = string.IsNullOrEmpty(news.ActionButtonTitle) || string.IsNullOrEmpty(news.ActionButtonAction) ? null : news.ActionButtonTitle;
-        _messageQueueManager.GameMessages.QueueMessage(message, title, result =>
+        _message = _messageQueueManager.GameMessages.QueueMessage(message, title, result =>
         {
             Showing = null;
+            _message = null;
             if (button != null && result.Result == DialogResult.Yes)
             {
                 _newsService.InvokeAction(news);
@@ -60,6 +62,15 @@ public class DesktopNewsDialog : IInjectable
 
             _newsService.MarkNewsShown(news);
         }, button ?? "OK", button == null ? null : "Close", "news_" + news.id);
+    }
+
+    /// <summary>Closes the news on screen, as its close button does.</summary>
+    public void Close()
+    {
+        if (_message is { } shown)
+        {
+            _messageQueueManager?.GameMessages.Remove(shown, DialogResult.No);
+        }
     }
 
     private static string Text(IDictionary<string, object?>? part) => part != null && part.TryGetValue("Text", out var text) && text is string s ? s : string.Empty;

@@ -93,6 +93,8 @@ public sealed class GameStartTests : IDisposable
 
         Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown),
             "no first frame; phase " + startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
+        // The shipped welcome news opens over the hall at start; a player closes it first.
+        startup.CanvasUI?.ContentViewComponent?.News?.Close();
 
         Assert.Equal(1, _uiInitialized);
         var user = startup.context.container.Resolve<IUserSavedData>()!;

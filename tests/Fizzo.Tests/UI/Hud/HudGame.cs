@@ -30,6 +30,8 @@ public sealed class HudGame : IDisposable
         Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
         Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
         Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
+        // The shipped welcome news opens over the hall at start; a player closes it first.
+        UI.ContentViewComponent?.News?.Close();
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>

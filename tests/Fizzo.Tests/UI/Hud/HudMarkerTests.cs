@@ -35,10 +35,13 @@ public sealed class HudMarkerTests : IDisposable
     }
 
     [Fact]
-    public void TheNewsOfTheShippedContentShowsOnceTheUIIsUp()
+    public void TheShippedWelcomeNewsShowedAtStartAndClosingItMarkedItSeen()
     {
-        var news = Hud.News!;
+        // The fixture closes the news that opened over the hall, as a player does.
+        var seen = _game.Container.Resolve<NewsSavedData>()!;
 
-        Assert.Equal("nw_welcome", news.Showing?.id);
+        Assert.Null(Hud.News!.Showing);
+        Assert.Equal(["nw_welcome"], seen.ShownNewsIds!);
+        Assert.Null(_game.Container.Resolve<NewsService>()!.GetCurrentNews(true)?.id is "nw_welcome" ? "again" : null);
     }
 }
