@@ -79,6 +79,20 @@ public sealed class AppBadgeTests : IDisposable
         Assert.Equal(["kept"], _badges.AppBadgeSources.Select(s => s.Source));
     }
 
+    [Fact]
+    public void ExpiredSourcesGoAtTheNextSave()
+    {
+        _service.SetAppBadgeCount("old", 1, 0, 2000);
+        _service.SetAppBadgeCount("kept", 1, 0, long.MaxValue);
+
+        Now = 3000;
+        _badges.Save();
+        _serializer.SerializeDirty();
+
+        Assert.Equal(["kept"], _badges.AppBadgeSources.Select(s => s.Source));
+        Assert.DoesNotContain("\"old\"", _serializer.Stored[ApplicationBadgeSavedData.SavedId]);
+    }
+
     private ApplicationBadgeSavedData Load()
     {
         _game.Container.Unbind<ApplicationBadgeSavedData>();

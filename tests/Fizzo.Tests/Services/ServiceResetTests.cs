@@ -21,18 +21,19 @@ public sealed class ServiceResetTests : IDisposable
     [Fact]
     public void TheScheduleStopsListeningToTheLifecycleHubAtCleanupSoTheNextOneIsTheOnlyOne()
     {
-        var first = _world.Notifications;
-        Assert.Equal((1, 1), (Listeners<AppLocalNotificationsService>("OnPause"), Listeners<AppLocalNotificationsService>("OnResume")));
+        // The hub is shared with every other game this process has built, so only this world's share is counted.
+        (int, int) Count() => (Listeners<AppLocalNotificationsService>("OnPause"), Listeners<AppLocalNotificationsService>("OnResume"));
+        var (pauses, resumes) = Count();
 
         // What a reset does with the services: clean the old ones up, start new ones on the container.
-        first.Cleanup();
-        Assert.Equal((0, 0), (Listeners<AppLocalNotificationsService>("OnPause"), Listeners<AppLocalNotificationsService>("OnResume")));
+        _world.Notifications.Cleanup();
+        Assert.Equal((pauses - 1, resumes - 1), Count());
         var next = new AppLocalNotificationsService();
         next.Inject(_world.economy.container);
         next.Initialize();
         try
         {
-            Assert.Equal((1, 1), (Listeners<AppLocalNotificationsService>("OnPause"), Listeners<AppLocalNotificationsService>("OnResume")));
+            Assert.Equal((pauses, resumes), Count());
         }
         finally
         {
