@@ -54,7 +54,7 @@ public sealed class StoreAlertTests : IDisposable
 
         Assert.Equal(shown, _wall.Shows);
         Assert.Equal(alerted ? [Unavailable] : [], _world.Alerts);
-        Assert.False(item.IsShowingOfferWall);
+        Assert.Equal(answer == WallAnswer.Opens, item.IsShowingOfferWall);
         Assert.Empty(purchases);
         // Once the wall has answered, the item no longer listens: another wall's failure is not its own.
         OfferwallEvents.RaiseShowFailed();
@@ -74,6 +74,23 @@ public sealed class StoreAlertTests : IDisposable
 
         Assert.False(item.IsShowingOfferWall);
         Assert.Equal([Unavailable], _world.Alerts);
+    }
+
+    [Fact]
+    public void AnOpenedWallIsShowingUntilItCloses()
+    {
+        _world.Load(new OfferwallStoreItemData("offers", "walls"));
+        var item = _world.StoreItems.GetStoreItem<OfferwallStoreItem>("offers")!;
+        _wall.Available = true;
+        _wall.OnShow = OfferwallEvents.RaiseOpened;
+
+        item.Purchase(null, null);
+        Assert.True(item.IsShowingOfferWall);
+
+        _world.Game.actions.Dispatch<OfferwallClosedAction>();
+        _world.Host.Step(); // the balance fetch the close starts answers on the next frame
+        Assert.False(item.IsShowingOfferWall);
+        Assert.Empty(_world.Alerts);
     }
 
     [Fact]

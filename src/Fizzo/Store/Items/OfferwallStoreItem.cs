@@ -28,7 +28,7 @@ public class OfferwallStoreItem : BaseStoreItem
     public override IStoreItemData StoreItemData =>
         _storeItemData ?? throw new InvalidOperationException($"Store item {_instanceId} has no data.");
 
-    /// <summary>The wall was asked to show and has neither opened nor failed yet.</summary>
+    /// <summary>The wall was asked to show and has not failed to show or closed since.</summary>
     public bool IsShowingOfferWall => isShowingOfferWall;
 
     public override void Inject(IResolver resolver)
@@ -44,6 +44,7 @@ public class OfferwallStoreItem : BaseStoreItem
     public override void Cleanup(IEntityLoaderService entityLoaderService)
     {
         StopWatching();
+        SetShowing(false);
         _offerwall = null;
         _messageQueueManager = null;
         _translationsService = null;
@@ -65,23 +66,37 @@ public class OfferwallStoreItem : BaseStoreItem
         StopWatching();
         OfferwallEvents.Opened += OnOfferwallOpened;
         OfferwallEvents.ShowFailed += OnOfferwallShowFailed;
-        isShowingOfferWall = true;
+        SetShowing(true);
         offerwall.ShowOfferwall();
     }
 
+    // Opened, the wall is on screen until it closes: only the watching for its first answer ends.
     protected virtual void OnOfferwallOpened() => StopWatching();
 
     protected virtual void OnOfferwallShowFailed()
     {
         ShowUnavailableAlert();
         StopWatching();
+        SetShowing(false);
     }
+
+    protected virtual void OnOfferwallClosed(OfferwallClosedAction action) => SetShowing(false);
 
     protected void StopWatching()
     {
         OfferwallEvents.Opened -= OnOfferwallOpened;
         OfferwallEvents.ShowFailed -= OnOfferwallShowFailed;
-        isShowingOfferWall = false;
+    }
+
+    private void SetShowing(bool showing)
+    {
+        ActionService?.Unsubscribe<OfferwallClosedAction>(OnOfferwallClosed);
+        if (showing)
+        {
+            ActionService?.Subscribe<OfferwallClosedAction>(OnOfferwallClosed, ListenerPriority.MEDIUM);
+        }
+
+        isShowingOfferWall = showing;
     }
 
     protected virtual void ShowUnavailableAlert() =>
