@@ -93,7 +93,7 @@ public class GrantEventExchangedCurrencyStateAction : GrantPayoutsStateAction
         }
 
         _payoutResults.Clear();
-        _payoutResults.AddRange(_eventSettings.GetExchangedCurrencies());
+        _payoutResults.AddRange(_eventSettings.GetExchangedCurrencies() ?? []);
         GrantPayouts(_payoutResults);
         if (!_hasFurtherRewards)
         {

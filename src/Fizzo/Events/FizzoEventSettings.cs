@@ -72,12 +72,15 @@ public class FizzoEventSettings : EventSettings
     public override bool CanClaimRewards(string claimInContentId) =>
         base.CanClaimRewards(claimInContentId) && _fizzoEventSettingsSavedData is { LeaderboardPlaceIndex: >= 0 };
 
-    /// <summary>What each exchange pays for the last known balance of its event currency; amounts of 0 are left out.</summary>
-    public virtual CurrencyAmount[] GetExchangedCurrencies()
+    /// <summary>
+    /// What each exchange pays for the last known balance of its event currency; amounts of 0 are left out. None when
+    /// the run has no exchanges.
+    /// </summary>
+    public virtual CurrencyAmount[]? GetExchangedCurrencies()
     {
         if (_fizzoEventSettingsData?.currencyExchanges is not { } exchanges || _fizzoEventSettingsSavedData is not { } saved)
         {
-            return [];
+            return null;
         }
 
         var payouts = new List<CurrencyAmount>(exchanges.Length);
@@ -100,7 +103,7 @@ public class FizzoEventSettings : EventSettings
     public virtual bool CanClaimExchangedCurrencies(string claimInContentId) =>
         _fizzoEventSettingsSavedData is { areRewardsClaimed: false, isComplete: true } &&
         string.Equals(claimInContentId, _fizzoEventSettingsData?.claimInContentId, StringComparison.Ordinal) &&
-        GetExchangedCurrencies().Length > 0;
+        GetExchangedCurrencies() is { Length: > 0 };
 
     /// <summary>
     /// Pays the exchanged currencies. The rewards are marked claimed here only when no other reward waits, so the

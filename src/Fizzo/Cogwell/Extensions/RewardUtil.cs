@@ -30,7 +30,7 @@ public static class RewardUtil
         if (totals.Count == 0)
         {
             CogwellLog.LogError("Reward " + reward.instanceId + " is empty.");
-            return new CurrencyAmount(string.Empty, 0, false);
+            return new CurrencyAmount(null, 0, false);
         }
         if (totals.Count > 1)
         {

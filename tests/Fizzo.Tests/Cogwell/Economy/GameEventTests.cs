@@ -247,6 +247,16 @@ public class GameEventTests
     ];
 
     [Fact]
+    public void ARunWithoutExchangesHasNoExchangedCurrenciesToClaim()
+    {
+        using var economy = Run(out var settings);
+        Finish(economy, settings);
+
+        Assert.Null(settings.GetExchangedCurrencies());
+        Assert.False(settings.CanClaimExchangedCurrencies("main"));
+    }
+
+    [Fact]
     public void LeftoverEventCurrenciesAreExchangedAloneWhileThePlaceIsUnknown()
     {
         using var economy = Run(out var settings, Exchanges);
@@ -257,7 +267,7 @@ public class GameEventTests
         Finish(economy, settings);
 
         // The tickets' half unit truncates to nothing and is left out.
-        Assert.Equal(["3 gems"], settings.GetExchangedCurrencies().Select(p => $"{p.currencyAmount} {p.currencyId}"));
+        Assert.Equal(["3 gems"], settings.GetExchangedCurrencies()!.Select(p => $"{p.currencyAmount} {p.currencyId}"));
         Assert.False(settings.CanClaimExchangedCurrencies("run1"));
         Assert.True(LeaderboardUtil.HasRewardToClaimInContent(settings, "main"));
         var exchanged = economy.Record<GrantEventExchangedCurrencyStateAction>(a => string.Join(",", a.payoutResults.Select(p => p.currencyAmount)));
@@ -314,7 +324,7 @@ public class GameEventTests
 
         Finish(economy, settings);
         // 20 tokens at a half, 5 tickets capped at 2.
-        Assert.Equal(["10 gems", "2 gems"], settings.GetExchangedCurrencies().Select(p => $"{p.currencyAmount} {p.currencyId}"));
+        Assert.Equal(["10 gems", "2 gems"], settings.GetExchangedCurrencies()!.Select(p => $"{p.currencyAmount} {p.currencyId}"));
     }
 
     [Theory]

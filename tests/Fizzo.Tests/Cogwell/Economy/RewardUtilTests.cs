@@ -88,4 +88,17 @@ public class RewardUtilTests
         Assert.Equal("gold", single.currencyId);
         Assert.Contains("Reward pack has multiple currencies. Only returning the first.", economy.log.Texts("warning"));
     }
+
+    [Fact]
+    public void AnEmptyRewardHasNoSingleCurrency()
+    {
+        using var economy = Rewards();
+        var once = Reward(economy, "once");
+        economy.actions.Dispatch(economy.actions.Get<GrantBonusRewardStateAction>().Also(g => g.reward = once), once);
+
+        var single = RewardUtil.GetSingleCurrency(once);
+
+        Assert.Equal((null, 0.0), (single.currencyId, single.currencyAmount));
+        Assert.Contains("Reward once is empty.", economy.log.Texts("error"));
+    }
 }

@@ -5,10 +5,11 @@ namespace Fizzo;
 public record struct TutorialSavedData
 {
     public string TutorialId;
-    public string CurrentTutorialStep;
+    /// <summary>The step reached; none before the tutorial's first step.</summary>
+    public string? CurrentTutorialStep;
     public bool Done;
 
-    public TutorialSavedData(string tutorialId, string currentTutorialStep, bool done)
+    public TutorialSavedData(string tutorialId, string? currentTutorialStep, bool done)
     {
         TutorialId = tutorialId;
         CurrentTutorialStep = currentTutorialStep;
