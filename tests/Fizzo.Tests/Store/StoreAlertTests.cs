@@ -77,7 +77,7 @@ public sealed class StoreAlertTests : IDisposable
     }
 
     [Fact]
-    public void AnOpenedWallIsShowingUntilItCloses()
+    public void AnOpenedWallStaysShowingAndAnotherWallsAnswersAreNotItsOwn()
     {
         _world.Load(new OfferwallStoreItemData("offers", "walls"));
         var item = _world.StoreItems.GetStoreItem<OfferwallStoreItem>("offers")!;
@@ -85,11 +85,9 @@ public sealed class StoreAlertTests : IDisposable
         _wall.OnShow = OfferwallEvents.RaiseOpened;
 
         item.Purchase(null, null);
-        Assert.True(item.IsShowingOfferWall);
+        OfferwallEvents.RaiseShowFailed();
 
-        _world.Game.actions.Dispatch<OfferwallClosedAction>();
-        _world.Host.Step(); // the balance fetch the close starts answers on the next frame
-        Assert.False(item.IsShowingOfferWall);
+        Assert.True(item.IsShowingOfferWall);
         Assert.Empty(_world.Alerts);
     }
 

@@ -28,7 +28,7 @@ public class OfferwallStoreItem : BaseStoreItem
     public override IStoreItemData StoreItemData =>
         _storeItemData ?? throw new InvalidOperationException($"Store item {_instanceId} has no data.");
 
-    /// <summary>The wall was asked to show and has not failed to show or closed since.</summary>
+    /// <summary>The wall was asked to show and has not failed to show since.</summary>
     public bool IsShowingOfferWall => isShowingOfferWall;
 
     public override void Inject(IResolver resolver)
@@ -44,7 +44,7 @@ public class OfferwallStoreItem : BaseStoreItem
     public override void Cleanup(IEntityLoaderService entityLoaderService)
     {
         StopWatching();
-        SetShowing(false);
+        isShowingOfferWall = false;
         _offerwall = null;
         _messageQueueManager = null;
         _translationsService = null;
@@ -66,37 +66,24 @@ public class OfferwallStoreItem : BaseStoreItem
         StopWatching();
         OfferwallEvents.Opened += OnOfferwallOpened;
         OfferwallEvents.ShowFailed += OnOfferwallShowFailed;
-        SetShowing(true);
+        isShowingOfferWall = true;
         offerwall.ShowOfferwall();
     }
 
-    // Opened, the wall is on screen until it closes: only the watching for its first answer ends.
+    // Opened, the wall is on screen: only the watching for its first answer ends.
     protected virtual void OnOfferwallOpened() => StopWatching();
 
     protected virtual void OnOfferwallShowFailed()
     {
         ShowUnavailableAlert();
         StopWatching();
-        SetShowing(false);
+        isShowingOfferWall = false;
     }
-
-    protected virtual void OnOfferwallClosed(OfferwallClosedAction action) => SetShowing(false);
 
     protected void StopWatching()
     {
         OfferwallEvents.Opened -= OnOfferwallOpened;
         OfferwallEvents.ShowFailed -= OnOfferwallShowFailed;
-    }
-
-    private void SetShowing(bool showing)
-    {
-        ActionService?.Unsubscribe<OfferwallClosedAction>(OnOfferwallClosed);
-        if (showing)
-        {
-            ActionService?.Subscribe<OfferwallClosedAction>(OnOfferwallClosed, ListenerPriority.MEDIUM);
-        }
-
-        isShowingOfferWall = showing;
     }
 
     protected virtual void ShowUnavailableAlert() =>
