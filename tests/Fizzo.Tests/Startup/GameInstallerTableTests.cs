@@ -36,7 +36,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(10, "Fizzo.Network.IEventLeaderboards", "EventLeaderboards", Singleton, 16),
         new(11, "IInAppPurchaseService", "InAppPurchaseService", Singleton),
         new(12, "IStoreService", "StoreService", Singleton),
-        new(13, "IExchangeService", "ExchangeService", Singleton, 12),
+        new(13, "IExchangeService", "ExchangeService", Singleton),
         new(14, "FlyingCoinService", "FlyingCoinService", Singleton),
         new(15, "ITranslationsService", "TranslationsService", Singleton),
         new(16, "IOfferwallService", "IronSourceService", Cached, 12, "IronSource"),

@@ -14,6 +14,7 @@ public sealed class BoostItemTests : IDisposable
     public BoostItemTests()
     {
         _world = _folders.NewWorld();
+        _world.Game.container.Unbind<IExchangeService>();
         _world.Game.container.Bind<IExchangeService>().ToInstance(new TwoGemsPerCoin()).Conclude();
         _world.Load(new CurrencyData("coins"), new CurrencyData("gems"),
             new BoostStoreItemData("skip1h", "coins", 100, "gems", 3600));
@@ -88,10 +89,19 @@ public sealed class BoostItemTests : IDisposable
 
     private sealed class TwoGemsPerCoin : IExchangeService
     {
-        public CurrencyAmount[] GetRequiredExchanges(CurrencyAmount[] requiredAmounts, string hardCurrencyId, out double requiredHardCurrency)
+        public Exchange[] GetRequiredExchanges(IEnumerable<CurrencyAmount> requiredAmounts, string hardCurrencyId, out double requiredHardCurrency)
         {
-            requiredHardCurrency = Math.Ceiling(2 * Math.Max(0, requiredAmounts[0].currencyAmount - 90));
-            return [new CurrencyAmount(hardCurrencyId, requiredHardCurrency, false)];
+            var required = requiredAmounts.First();
+            requiredHardCurrency = Math.Ceiling(2 * Math.Max(0, required.currencyAmount - 90));
+            return [new Exchange(new CurrencyAmount(hardCurrencyId, requiredHardCurrency, false), required)];
+        }
+
+        public double GetExchangeCost(ICurrency hardCurrency, ICurrency requiredCurrency, double requiredAmount) => Math.Ceiling(2 * requiredAmount);
+
+        public bool CanExchange(IEnumerable<CurrencyAmount> requiredAmounts, string hardCurrencyId) => true;
+
+        public void InitiateExchange(IEnumerable<CurrencyAmount> requiredAmounts, string hardCurrencyId)
+        {
         }
 
         public void Initialize(Action<IService>? callback = null)

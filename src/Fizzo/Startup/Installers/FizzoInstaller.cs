@@ -66,7 +66,7 @@ public class FizzoInstaller : StandardInstaller
     /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>
     public static readonly Type[] GameServices =
     [
-        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService),
+        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
         typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
@@ -77,7 +77,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(AppLocalNotificationsService),
+        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
@@ -120,6 +120,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
         container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
+        container.Bind<IExchangeService>().To<ExchangeService>().AsSingleton().Conclude();
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();

@@ -3,16 +3,6 @@ using Cogwell.IoC;
 
 namespace Fizzo;
 
-/// <summary>What it costs in a hard currency to make up the missing part of some amounts.</summary>
-public interface IExchangeService : IService
-{
-    /// <summary>
-    /// One exchange (hard currency in, missing amount out) per amount not fully owned, the missing part priced at the
-    /// exchange rate and rounded up; <paramref name="requiredHardCurrency"/> is their sum. None when everything is owned.
-    /// </summary>
-    CurrencyAmount[] GetRequiredExchanges(CurrencyAmount[] requiredAmounts, string hardCurrencyId, out double requiredHardCurrency);
-}
-
 /// <summary>
 /// Moves the automated machines of the current stage (and the store's refresh timers) forward by its duration. When
 /// the player lacks the base price, the whole price is what the alternate currency pays for the shortfall.
