@@ -220,11 +220,12 @@ public class FlyingCoinService : IService, IInjectable
     }
 
     /// <summary>
-    /// Destroys every coin in the air with its dispenser and text, and forgets every offset. No offset notice goes out
-    /// from here: the caller (a content, stage or ascension change) redraws the counters itself.
+    /// Destroys every coin in the air with its dispenser and text, and forgets every offset; each currency whose offset
+    /// went is announced, so no counter keeps showing an amount without its coins.
     /// </summary>
     public virtual void RemoveAllFlyingCoins()
     {
+        var cleared = _offsets.Count == 0 ? [] : new List<string>(_offsets.Keys);
         foreach (var dispenser in _activeDispensers)
         {
             if (dispenser)
@@ -235,6 +236,10 @@ public class FlyingCoinService : IService, IInjectable
 
         _activeDispensers.Clear();
         _offsets.Clear();
+        foreach (var currencyId in cleared)
+        {
+            SendOffsetChanged(currencyId);
+        }
     }
 
     public void RegisterTextObject(FlyingCoinText text) => _activeTexts.Add(text);

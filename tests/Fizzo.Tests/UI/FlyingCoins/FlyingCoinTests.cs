@@ -1,0 +1,168 @@
+using System.Globalization;
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.FlyingCoins;
+
+/// <summary>The flying-coin service of the started game: offsets, and payouts flown by dispensers to the counters.</summary>
+public sealed class FlyingCoinTests : IDisposable
+{
+    private const string Coins = "cur_coins";
+    private const string Gems = "cur_gems";
+    private readonly HudGame _game = new();
+    private int _notices;
+
+    private readonly global::Cogwell.Testing.CapturingLogger _log;
+
+    public FlyingCoinTests()
+    {
+        _game.Actions.Subscribe<CurrencyOffsetChangedAction>(_ => _notices++, _game.Currencies.GetCurrency(Coins), ListenerPriority.LOW);
+        _log = new global::Cogwell.Testing.CapturingLogger();
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _game.Dispose();
+    }
+
+    private static CurrencyAmount Line(string id, double amount) => new() { currencyId = id, currencyAmount = amount };
+
+    private FlyingCoinService Service => _game.Coins;
+
+    private IEnumerable<string> Errors => _log.Texts("error");
+
+    private bool Logged(string text) => Errors.Any(e => e.Contains(text));
+
+    // Each step: "prepare N", "land N" (a coin of N arrives), "cancel N".
+    public static TheoryData<string, double, int, string?> OffsetCases => new()
+    {
+        { "prepare 100", -100, 1, null },
+        { "prepare 0.7", 0, 0, null },
+        { "prepare 100; prepare 50; land 10; land 10; land 10; land 10; land 10; land 10; land 10; land 10; land 10; land 10", -50, 12, null },
+        { "prepare 100.4; land 100", 0, 2, null },
+        { "prepare 5; land 10", 0, 2, FlyingCoinService.NotNegativeError },
+        { "prepare 100; land 100.000000001", 0, 2, null },
+        { "land 10", 0, 0, FlyingCoinService.NotNegativeError },
+        { "prepare 100; cancel 30", -70, 2, null },
+        { "prepare 100; cancel 130", 0, 2, "beyond what was prepared (100). Resetting to zero instead." },
+        { "prepare 2.5", -2, 1, null },
+        { "prepare 3.5", -4, 1, null },
+        { "prepare 66.7", -67, 1, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffsetCases))]
+    public void OffsetsFollowPreparingLandingAndCancelling(string steps, double offset, int notices, string? error)
+    {
+        foreach (var step in steps.Split("; "))
+        {
+            var (verb, amount) = (step.Split(' ')[0], double.Parse(step.Split(' ')[1], CultureInfo.InvariantCulture));
+            switch (verb)
+            {
+                case "prepare": Service.PrepareToDispenseCoins([Line(Coins, amount)]); break;
+                case "land": Service.AddOffset(Coins, amount); break;
+                case "cancel": Service.CancelDispenseCoins([Line(Coins, amount)]); break;
+            }
+        }
+
+        Assert.Equal(offset, Service.GetOffset(Coins));
+        Assert.Equal(notices, _notices);
+        if (error is null)
+        {
+            Assert.DoesNotContain(Errors, e => e.Contains(FlyingCoinService.NotNegativeError) || e.Contains("beyond what was prepared"));
+        }
+        else
+        {
+            Assert.True(Logged(error), "no error " + error);
+        }
+    }
+
+    [Fact]
+    public void AListFliesOneCurrencyAtATimeAndCompletesOnceItsLastCoinHasLanded()
+    {
+        var completed = 0;
+        var startCoins = _game.Currencies.GetCurrencyAmount(Coins);
+        var startGems = _game.Currencies.GetCurrencyAmount(Gems);
+        _game.Currencies.AddCurrencyAmount(Coins, 25);
+        _game.Currencies.AddCurrencyAmount(Gems, 7.9);
+        List<CurrencyAmount> lines = [Line(Coins, 25), Line(Gems, 7.9)];
+        Service.PrepareToDispenseCoins(lines);
+        Assert.Equal(startCoins, _game.Currencies.GetCurrencyAmount(Coins));
+
+        Service.DispenseCoins(lines, _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completed++);
+        var first = Assert.Single(Service.ActiveDispensers);
+        Assert.Equal(10, first.TotalCoins);
+        _game.Frames(12);
+        Assert.Equal([2.5], first.GetComponentsInChildren<FlyingCoin>(true).Select(c => c.Value).Distinct());
+        Assert.Single(Service.ActiveDispensers);
+
+        _game.Require(() => Service.ActiveDispensers.Count == 1 && Service.ActiveDispensers[0] != first, "the second currency never took off");
+        var second = Service.ActiveDispensers[0];
+        Assert.Equal(7, second.TotalCoins);
+        Assert.Equal(0, completed);
+
+        _game.Require(() => completed > 0, "the list never completed");
+        _game.Frames(30);
+        Assert.Equal(1, completed);
+        // Seven coins of about 1.13 pay the 7.9 gems in full.
+        Assert.Equal(startCoins + 25, _game.Currencies.GetCurrencyAmount(Coins));
+        Assert.Equal(startGems + 7.9, _game.Currencies.GetCurrencyAmount(Gems), 9);
+        Assert.Equal((0, 0), (Service.GetOffset(Coins), Service.GetOffset(Gems)));
+    }
+
+    [Fact]
+    public void TenCoinsLeaveFastThenSlowerOnePerInterval()
+    {
+        const double frame = 1.0 / 240;
+        _game.Currencies.AddCurrencyAmount(Coins, 25);
+        Service.PrepareToDispenseCoins([Line(Coins, 25)]);
+        Service.DispenseCoins([Line(Coins, 25)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, null);
+        var dispenser = Service.ActiveDispensers[0];
+        var releases = new List<double>();
+        var time = 0.0;
+        while (dispenser.CoinsLeft > 0 && time < 5)
+        {
+            var before = dispenser.CoinsLeft;
+            _game.Step(frame);
+            time += frame;
+            if (dispenser.CoinsLeft < before)
+            {
+                releases.Add(time);
+            }
+        }
+
+        Assert.Equal(10, releases.Count);
+        Assert.Equal(frame, releases[0], 9);
+        Assert.InRange(releases[1] - releases[0], 1.0 / 21, 1.0 / 21 + frame);
+        Assert.InRange(releases[9] - releases[8], 1.0 / 5, 1.0 / 5 + frame);
+    }
+
+    [Fact]
+    public void APayoutBelowOneCoinStillFliesOneAndCompletes()
+    {
+        var completed = 0;
+        Service.PrepareToDispenseCoins([Line(Coins, 100)]);
+        var target = new FlyingCoinTarget(_game.TopBar.GetDisplayPositionForCurrency(Coins), value => Service.AddOffset(Coins, value));
+        Service.DispenseCoins(_game.Content.ContentConfiguration.ViewData.Get<CurrencyViewData>(Coins), null, null, 0.5,
+            _game.TopBar.StoreButtonToggle!.Transform, target, () => completed++);
+        Assert.Equal(1, Service.ActiveDispensers[0].TotalCoins);
+        _game.Require(() => completed == 1, "a half coin never completed");
+    }
+
+    [Fact]
+    public void RemovingAllCoinsInTheAirTellsEveryCounterItsAmountIsWhole()
+    {
+        _game.Currencies.AddCurrencyAmount(Coins, 90);
+        Service.PrepareToDispenseCoins([Line(Coins, 90)]);
+        Service.DispenseCoins([Line(Coins, 90)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, null);
+        _game.Frames(3);
+        Assert.Equal("10", _game.CounterText(0));
+
+        Service.RemoveAllFlyingCoins();
+        Assert.Empty(Service.ActiveDispensers);
+        Assert.Equal("100", _game.CounterText(0));
+    }
+}
