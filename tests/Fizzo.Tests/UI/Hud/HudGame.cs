@@ -17,8 +17,22 @@ public sealed class HudGame : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public HudGame()
+    private readonly global::Cogwell.Implementation.Tests.ManualTimeProvider? _clock;
+    private readonly TimeProvider _deviceClock = Osprey.Util.DeviceClock.Provider;
+    private readonly Func<long> _bootClock = Osprey.Util.DeviceClock.BootClock;
+    private long _bootMillis;
+
+    /// <param name="holdTime">The device's wall and boot clocks follow the frames stepped, so long frames pass game time.</param>
+    public HudGame(bool holdTime = false)
     {
+        if (holdTime)
+        {
+            _clock = new global::Cogwell.Implementation.Tests.ManualTimeProvider(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
+            _bootMillis = 1_000_000;
+            Osprey.Util.DeviceClock.Provider = _clock;
+            Osprey.Util.DeviceClock.BootClock = () => _bootMillis;
+        }
+
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
         GameContentProviders.Register();
         GameScenes.Register();
@@ -61,15 +75,33 @@ public sealed class HudGame : IDisposable
 
     public void Dispose()
     {
+        Osprey.Util.DeviceClock.Provider = _deviceClock;
+        Osprey.Util.DeviceClock.BootClock = _bootClock;
         Startup.context.Unbind();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
         InitializationScript.ForgetInitialization();
     }
 
-    public void Step(double dtSeconds = HeadlessHost.DefaultFrameSeconds) => _game.Host.Step(dtSeconds);
+    public void Step(double dtSeconds = HeadlessHost.DefaultFrameSeconds)
+    {
+        if (_clock is not null)
+        {
+            var ms = (long)Math.Round(dtSeconds * 1000);
+            _clock.Advance(ms);
+            _bootMillis += ms;
+        }
 
-    public void Frames(int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds) => _game.Host.RunFrames(frames, dtSeconds);
+        _game.Host.Step(dtSeconds);
+    }
+
+    public void Frames(int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(dtSeconds);
+        }
+    }
 
     /// <summary>Steps frames until the condition holds; a minute of wall time at most.</summary>
     public bool RunUntil(Func<bool> condition, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
@@ -82,7 +114,7 @@ public sealed class HudGame : IDisposable
                 return false;
             }
 
-            _game.Host.Step(dtSeconds);
+            Step(dtSeconds);
         }
 
         return true;
