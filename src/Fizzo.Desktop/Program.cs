@@ -95,6 +95,7 @@ public static class Program
         }
 
         GameScenes.Register();
+        ShotKey.InstallFromEnvironment();
         SceneManager.LoadScene(GameScenes.Boot);
     }
 }
