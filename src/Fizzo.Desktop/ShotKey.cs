@@ -3,7 +3,7 @@ using Engine;
 namespace Fizzo.Desktop;
 
 /// <summary>
-/// With FIZZO_SHOT_DIR set, F12 saves the next drawn frame as shot-01.png, shot-02.png, … in that folder: scripted
+/// With FIZZO_SHOT_DIR set, F9 saves the next drawn frame as shot-01.png, shot-02.png, … in that folder: scripted
 /// runs under a virtual display (xdotool) keep what a player saw at each step.
 /// </summary>
 public sealed class ShotKey : MonoBehaviour
@@ -27,7 +27,7 @@ public sealed class ShotKey : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F12))
+        if (Input.GetKeyDown(KeyCode.F9))
         {
             _taken++;
             ScreenCapture.CaptureScreenshot(Path.Combine(Folder, $"shot-{_taken:D2}.png"));
