@@ -96,6 +96,17 @@ public static class GameScenes
         stage.Selector = selector;
         ui.StageView = stage;
         ui.CollectorViewManager = worldRoot.GameObject.AddComponent<CollectorViewManager>();
+        var darkener = new GameObject("World Darkener").AddComponent<SpriteRenderer>();
+        darkener.Sprite = FloorArt.Get(FloorArt.Block);
+        darkener.Color = new Color(0, 0, 0, 0);
+        darkener.SortingOrder = 1000;
+        darkener.GameObject.AddComponent<ScreenCover>();
+        darkener.GameObject.SetActive(false);
+        var upgrades = worldRoot.GameObject.AddComponent<ModifierUpgradeAnimator>();
+        upgrades._worldDarkener = darkener;
+        upgrades._ui = ui;
+        upgrades._scroller = scroll.GameObject.AddComponent<ScrollToView>();
+        upgrades._scroller.Scroll = scroll;
 
         var dialogs = UIFactory.CreateCanvas("Dialogs", 200);
         dialogs.GameObject.AddComponent<DialogRoot>();

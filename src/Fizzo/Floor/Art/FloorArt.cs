@@ -1,10 +1,11 @@
 using Engine;
+using Engine.UI;
 
 namespace Fizzo;
 
 /// <summary>
-/// The hall's shapes, drawn in code in white and grey on one shared texture, so the floor's sprites tint freely and
-/// a frame of the hall draws as a few batches. Drawn once per world, on first use.
+/// The hall's shapes, drawn in code in white and grey onto the UI's shared sprite page, so the floor's sprites tint
+/// freely and a frame of the hall (its sprites and its controls) draws as a few batches. Drawn once per world.
 /// </summary>
 public static class FloorArt
 {
@@ -29,20 +30,20 @@ public static class FloorArt
         (Bolt, new SpriteDescription { shape = "bolt", size = 48, fill = "#FFFFFF", accent = "#FFFFFF" }),
     ];
 
-    private static SpriteAtlas? _atlas;
+    private static Dictionary<string, Sprite>? _sprites;
 
-    public static SpriteAtlas Atlas
+    public static Sprite Get(string name)
     {
-        get
+        if (_sprites is null || _sprites.Values.Any(s => s.Texture.IsDestroyed))
         {
-            if (_atlas?.Texture is not { IsDestroyed: false })
+            _sprites = [];
+            foreach (var (shape, description) in Shapes)
             {
-                _atlas = SpriteAtlas.Pack("floor", Shapes.Select(s => (s.Name, DrawnArt.Draw(s.Description, s.Name))));
+                var drawn = DrawnArt.Draw(description, shape);
+                _sprites[shape] = UISprites.Atlas.Add(Sprite.Create(drawn, name: shape));
             }
-
-            return _atlas;
         }
-    }
 
-    public static Sprite Get(string name) => Atlas.GetSprite(name) ?? throw new ArgumentException($"The floor has no shape \"{name}\".", nameof(name));
+        return _sprites.TryGetValue(name, out var sprite) ? sprite : throw new ArgumentException($"The floor has no shape \"{name}\".", nameof(name));
+    }
 }

@@ -7,7 +7,7 @@ namespace Fizzo;
 public static partial class FloorTemplates
 {
     /// <summary>Room left above the first machines for the top bar, and below the prize corner for the bottom bar.</summary>
-    public const float TopMargin = 330;
+    public const float TopMargin = 170;
     public const float BottomMargin = 300;
     public const float PrizeCornerHeight = 600;
     public const string PrizeCornerTag = "tg_ticket";
@@ -38,15 +38,15 @@ public static partial class FloorTemplates
         Shape(art.Transform, "Carpet", FloorArt.Block, new Vector2(0, 0), new Vector2(1080, height), new Color(0.13f, 0.1f, 0.22f), -20);
         for (var i = 0; i < 12; i++)
         {
-            Shape(art.Transform, "Stripe " + i, FloorArt.Block, new Vector2(0, top - 160 - i * (height / 12f)), new Vector2(1080, 10),
+            Shape(art.Transform, "Stripe " + i, FloorArt.Block, new Vector2(0, top - 150 - i * (height / 12f)), new Vector2(1080, 10),
                 new Color(0.2f, 0.15f, 0.32f), -19);
         }
 
-        Shape(art.Transform, "Wall", FloorArt.Block, new Vector2(0, top - 120), new Vector2(1080, 240), new Color(0.2f, 0.12f, 0.3f), -18);
-        Shape(art.Transform, "Neon", FloorArt.Panel, new Vector2(0, top - 200), new Vector2(560, 70), new Color(1f, 0.35f, 0.7f), -17);
-        Shape(art.Transform, "Neon Inner", FloorArt.Panel, new Vector2(0, top - 200), new Vector2(530, 46), new Color(0.25f, 0.05f, 0.2f), -16);
+        Shape(art.Transform, "Wall", FloorArt.Block, new Vector2(0, top - 75), new Vector2(1080, 150), new Color(0.2f, 0.12f, 0.3f), -18);
+        Shape(art.Transform, "Neon", FloorArt.Panel, new Vector2(0, top - 80), new Vector2(560, 70), new Color(1f, 0.35f, 0.7f), -17);
+        Shape(art.Transform, "Neon Inner", FloorArt.Panel, new Vector2(0, top - 80), new Vector2(530, 46), new Color(0.25f, 0.05f, 0.2f), -16);
         var sign = Text(rt, "Sign", "FIZZO ARCADE", 38, Vector2.Zero, new Vector2(520, 50), new Color(1f, 0.75f, 0.9f));
-        sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -200));
+        sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -80));
 
         var nodes = new List<PathNode>();
         var aisles = new List<PathNode>();
