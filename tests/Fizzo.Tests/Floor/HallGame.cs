@@ -72,6 +72,12 @@ public sealed class HallGame : IDisposable
 
     public void Dispose()
     {
+        // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.
+        if (Container.CanResolve<AppLocalNotificationsService>())
+        {
+            Container.Resolve<AppLocalNotificationsService>()?.Cleanup();
+        }
+
         Startup.context.Unbind();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
