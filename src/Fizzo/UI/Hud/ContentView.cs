@@ -45,6 +45,11 @@ public class ContentView : CanvasView, IContentView
     /// <summary>Shows the news at start and on request.</summary>
     public DesktopAnswers.DesktopNewsDialog? News { get; private set; }
 
+    /// <summary>The boost panel, opened from the boost badge.</summary>
+    public BoostView? BoostView { get; set; }
+
+    public BoostTimer? BoostTimer { get; set; }
+
     public Toggle? StoreButton => StoreButtonToggle;
 
     public CurrencyView[] CurrencyViews => _currencyViews;
@@ -87,6 +92,7 @@ public class ContentView : CanvasView, IContentView
         Unsubscribe();
         _actionService = actions;
         _actionService.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+        _actionService.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
         _actionService.Subscribe<ShowStoreUIAction>(OnShowStoreUI, ListenerPriority.MEDIUM);
         _actionService.Subscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue, ListenerPriority.MEDIUM);
         _actionService.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, ListenerPriority.MEDIUM);
@@ -107,6 +113,30 @@ public class ContentView : CanvasView, IContentView
         }
 
         _currencyViews = [];
+        BoostView?.Cleanup();
+        BoostTimer?.Cleanup();
+    }
+
+    /// <summary>The boost views follow the stage: a content without a video boost shows none.</summary>
+    public void OnStageInitialized(StageInitializedAction action)
+    {
+        if (action.stage is null || CurrentContent is not { } content)
+        {
+            return;
+        }
+
+        if (content.videoAdBoost is { } boost)
+        {
+            BoostView?.Initialize(boost);
+            BoostTimer?.Initialize(boost, content.adFreeBoostPurchase?.Boost);
+            BoostTimer?.GameObject.SetActive(true);
+        }
+        else
+        {
+            BoostView?.Cleanup();
+            BoostTimer?.Cleanup();
+            BoostTimer?.GameObject.SetActive(false);
+        }
     }
 
     protected override void OnDestroy()
@@ -273,6 +303,7 @@ public class ContentView : CanvasView, IContentView
         }
 
         _actionService.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
+        _actionService.Unsubscribe<StageInitializedAction>(OnStageInitialized);
         _actionService.Unsubscribe<ShowStoreUIAction>(OnShowStoreUI);
         _actionService.Unsubscribe<ShowCardPackInMessageQueueAction>(OnShowCardPackInMessageQueue);
         _actionService.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);

@@ -19,6 +19,9 @@ public static class HudLayout
     public const float GoalHeight = 150;
     public const float BottomBarHeight = 150;
 
+    /// <summary>Room at the ascend bar's left end for the boost badge.</summary>
+    public const float BoostBadgeWidth = 250;
+
     public static readonly Color Panel = new(0.12f, 0.1f, 0.24f, 0.92f);
     public static readonly Color Plate = new(0.2f, 0.17f, 0.36f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.3f);
@@ -45,6 +48,7 @@ public static class HudLayout
         var coins = UIFactory.CreateElement(canvas, "Flying Coins");
         coins.Stretch();
         ui.FlyingCoinLayer = coins;
+        BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
@@ -323,13 +327,13 @@ public static class HudLayout
         var caption = UIFactory.CreateLabel(bar.RectTransform, "Caption", "ascend_progress", 30, TextAnchor.UpperLeft, Color.White);
         caption.RectTransform.AnchorMin = new Vector2(0, 0.5f);
         caption.RectTransform.AnchorMax = new Vector2(1, 1);
-        caption.RectTransform.OffsetMin = new Vector2(24, 0);
+        caption.RectTransform.OffsetMin = new Vector2(24 + BoostBadgeWidth, 0);
         caption.RectTransform.OffsetMax = new Vector2(-300, -12);
         Translated(caption, "ascend_progress");
         var track = UIFactory.CreateImage(bar.RectTransform, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
         track.RectTransform.AnchorMin = new Vector2(0, 0);
         track.RectTransform.AnchorMax = new Vector2(1, 0.5f);
-        track.RectTransform.OffsetMin = new Vector2(24, 20);
+        track.RectTransform.OffsetMin = new Vector2(24 + BoostBadgeWidth, 20);
         track.RectTransform.OffsetMax = new Vector2(-300, -4);
         track.RaycastTarget = false;
         var fill = UIFactory.CreateImage(track.RectTransform, "Fill", Mint, UISprites.Rounded, ImageType.Filled);
@@ -403,7 +407,7 @@ public static class HudLayout
     }
 
     // A full-screen dimmer that swallows taps, holding a centred panel with a title and a body.
-    private static (Image Root, Label Title, Label Body) Modal(RectTransform canvas, string name)
+    internal static (Image Root, Label Title, Label Body) Modal(RectTransform canvas, string name)
     {
         var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.55f));
         dimmer.RectTransform.Stretch();
@@ -426,7 +430,7 @@ public static class HudLayout
         return (dimmer, title, body);
     }
 
-    private static Button ModalButton(RectTransform modal, string name, string caption)
+    internal static Button ModalButton(RectTransform modal, string name, string caption)
     {
         var panel = modal.Find("Panel")!;
         var button = UIFactory.CreateButton(panel, name, caption, 44);
@@ -438,7 +442,7 @@ public static class HudLayout
         return button;
     }
 
-    private static TextTranslator Translated(Label label, string key)
+    internal static TextTranslator Translated(Label label, string key)
     {
         var translator = label.GameObject.AddComponent<TextTranslator>();
         translator.StringKey = key;

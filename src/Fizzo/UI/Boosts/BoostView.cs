@@ -1,0 +1,195 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+using Fizzo.Ads;
+using Fizzo.Translation;
+using Osprey.Messages;
+
+namespace Fizzo;
+
+/// <summary>
+/// The boost panel: what the timed boost pays, how long one video adds, a bar of the remaining time against the
+/// most the boost can hold, and the buttons that play a rewarded video to switch it on or to extend it.
+/// </summary>
+public class BoostView : CanvasView
+{
+    private IResolver? _resolver;
+    private IActionService? _actionService;
+    private MessageQueueManager? _messageQueueManager;
+    private ITranslationsService? _translationsService;
+    private ITimedBoost? _boost;
+    private TimeSpan _lastTimeSpan;
+    [NonSerialized] private bool _hooked;
+
+    public Image? ProgressSlider { get; set; }
+
+    public Label? TimeRemainingText { get; set; }
+
+    public CurrencyAmountDisplay[] BoostAmount { get; set; } = [];
+
+    public Label? Duration { get; set; }
+
+    public Button? AddTimeButton { get; set; }
+
+    public Button? AddMoreTimeButton { get; set; }
+
+    public GameObject? BoostActiveUI { get; set; }
+
+    public GameObject? BoostInactiveUI { get; set; }
+
+    public GameObject? BoostExtendableUI { get; set; }
+
+    public TextTranslator? Title { get; set; }
+
+    public ITimedBoost? Boost => _boost;
+
+    protected override void Awake() => HookButtons();
+
+    public void HookButtons()
+    {
+        if (_hooked || (AddTimeButton is null && AddMoreTimeButton is null))
+        {
+            return;
+        }
+
+        _hooked = true;
+        AddTimeButton?.OnClick.AddListener(HandleActivateButtonClick);
+        AddMoreTimeButton?.OnClick.AddListener(HandleActivateButtonClick);
+    }
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _resolver = resolver;
+        _actionService = resolver.Resolve<IActionService>();
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
+    }
+
+    public void Initialize(ITimedBoost boost)
+    {
+        Cleanup();
+        GameObject.SetActive(false);
+        _boost = boost;
+        var currencyId = ContentConfiguration.ViewData.Get<ContentViewData>(CurrentContentId)?.DefaultGameCurrency ?? "";
+        var amount = boost.boostData.modifierDatas.FirstOrDefault()?.amounts.FirstOrDefault() ?? 0;
+        foreach (var display in BoostAmount)
+        {
+            display.Display(currencyId, amount, null);
+        }
+
+        Title?.SetTextFormat([ContentConfiguration.ViewData.Get<CurrencyViewData>(currencyId)?.DisplayName ?? currencyId]);
+        var duration = TimeSpan.FromMilliseconds(boost.timedBoostData?.duration ?? 0);
+        AddMoreTimeButton?.GetComponentInChildren<TextTranslator>(true)?.SetTextFormat([duration.TotalHours]);
+        ProgressSlider?.GameObject.SetActive(true);
+        _actionService?.Subscribe<ToggleTimedBoostStateAction>(OnToggleTimedBoost, boost, ListenerPriority.MEDIUM);
+        if (Duration is not null)
+        {
+            Duration.Text = NumberFormatter.FormatTime(duration, "{0}", false, true);
+        }
+
+        _lastTimeSpan = TimeSpan.FromMilliseconds(boost.timeRemaining + 1000);
+        SetBoostActiveState();
+    }
+
+    public override void Cleanup()
+    {
+        if (_boost is not null)
+        {
+            _actionService?.Unsubscribe<ToggleTimedBoostStateAction>(OnToggleTimedBoost, _boost);
+        }
+
+        foreach (var display in BoostAmount)
+        {
+            display.Cleanup();
+        }
+
+        _boost = null;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Extendable while on with less left than the most it can hold minus one video's time.</summary>
+    public bool IsExtendable => _boost is { isActive: true, timedBoostData: { } data } boost && boost.timeRemaining < data.maxDuration - data.duration;
+
+    public void SetBoostActiveState()
+    {
+        var on = _boost is { isActive: true };
+        BoostActiveUI?.SetActive(on);
+        BoostInactiveUI?.SetActive(!on);
+        var extendable = IsExtendable;
+        AddMoreTimeButton?.GameObject.SetActive(extendable);
+        BoostExtendableUI?.SetActive(extendable);
+        AddTimeButton?.GameObject.SetActive(!on);
+    }
+
+    public void OnToggleTimedBoost(ToggleTimedBoostStateAction action) => SetBoostActiveState();
+
+    protected override void OnEnable()
+    {
+        if (_boost is not null)
+        {
+            SetBoostActiveState();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_boost is not { timedBoostData: { } data } boost)
+        {
+            return;
+        }
+
+        var remaining = boost.timeRemaining;
+        if (ProgressSlider is not null)
+        {
+            ProgressSlider.FillAmount = data.maxDuration <= 0 ? 0 : (float)(remaining / (double)data.maxDuration);
+        }
+
+        var span = TimeSpan.FromMilliseconds(remaining);
+        if (span.Seconds != _lastTimeSpan.Seconds && TimeRemainingText is not null)
+        {
+            _lastTimeSpan = span;
+            TimeRemainingText.Text = NumberFormatter.FormatTime(span, "{0}", true, false);
+        }
+    }
+
+    public void HandleActivateButtonClick()
+    {
+        if (_resolver?.Resolve<IncentivizedVideoLoader>() is not { } loader)
+        {
+            return;
+        }
+
+        loader.Initialize(IncentivizedVideos.BoostAdPoint, result => OnVideoResult(loader, result)).LoadVideo();
+    }
+
+    public void OnVideoResult(IncentivizedVideoLoader loader, IncentivizedAdResult result)
+    {
+        switch (result)
+        {
+            case IncentivizedAdResult.Completed:
+                _boost?.Activate();
+                break;
+            case IncentivizedAdResult.Canceled:
+            case IncentivizedAdResult.NotCompleted:
+                break;
+            case IncentivizedAdResult.ContentUnavailable when Application.InternetReachability != NetworkReachability.NotReachable:
+                // No fault of the player's: the boost is given anyway once they have read why there was no video.
+                var boost = _boost;
+                _messageQueueManager?.GameMessages.QueueAlert(Translate("no_ads_reward_message"), Translate("no_ads_reward_title"),
+                    () => boost?.Activate(), "OK");
+                break;
+            case IncentivizedAdResult.ContentUnavailable:
+            case IncentivizedAdResult.NoMoreAvailable:
+            case IncentivizedAdResult.Error:
+                loader.PerformDefaultContentUnavailableAction();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(result), result, null);
+        }
+    }
+
+    private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;
+}
