@@ -49,6 +49,7 @@ public static class HudLayout
         coins.Stretch();
         ui.FlyingCoinLayer = coins;
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
+        BuildAscensionEffect(canvas);
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
@@ -370,6 +371,22 @@ public static class HudLayout
         view.LevelUpButton = ascend.GameObject;
         view.HookButtons();
         return view;
+    }
+
+    // A golden wash over the whole screen with a title, while the hall's stages ascend.
+    private static void BuildAscensionEffect(RectTransform canvas)
+    {
+        var wash = UIFactory.CreateImage(canvas, "Ascension Effect", new Color(1f, 0.8f, 0.3f, 0.35f));
+        wash.RectTransform.Stretch();
+        wash.RaycastTarget = false;
+        var title = UIFactory.CreateLabel(wash.RectTransform, "Title", "ascension_effect", 110, TextAnchor.MiddleCenter, Color.White);
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 200), Vector2.Zero);
+        title.FontStyle = FontStyle.Bold;
+        title.RaycastTarget = false;
+        Translated(title, "ascension_effect");
+        var effect = wash.GameObject.AddComponent<AscensionEffect>();
+        effect.ActiveStageIds.AddRange(["mg_stage001a", "mg_stage002a", "mg_stage003a"]);
+        wash.GameObject.SetActive(false);
     }
 
     private static GenericDialog BuildGenericDialog(RectTransform canvas)

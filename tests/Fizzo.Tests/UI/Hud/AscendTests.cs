@@ -1,0 +1,69 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo.Tests.UI.Hud;
+
+/// <summary>The ascend bar and the ascension effect of the started game's first stage.</summary>
+public sealed class AscendTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private AscendView Bar => _game.UI.AscendView!;
+
+    private AscensionEffect Effect => _game.UI.GetComponentsInChildren<AscensionEffect>(true).Single();
+
+    [Fact]
+    public void TheBarHasASeparatorBetweenEveryTwoRequiredGoals()
+    {
+        var stage = _game.Content.currentStage!;
+        var n = stage.stageData!.numberOfGoalsRequired;
+        var shown = Bar.SeparatorContainer!.Cast<Transform>().Where(c => c.GameObject.ActiveSelf).Cast<RectTransform>().ToList();
+
+        Assert.Equal(Enumerable.Range(1, n - 1).Select(i => i / (float)n), shown.Select(s => s.AnchorMin.X));
+        Assert.All(shown, s => Assert.Equal(s.AnchorMin.X, s.AnchorMax.X));
+        Assert.Equal(0, Bar.Progress!.FillAmount);
+        Assert.False(Bar.AscendButton!.Interactable);
+    }
+
+    [Fact]
+    public void ATapAsksFirstUnlessTheNextConfirmationWasSkipped()
+    {
+        var started = new List<bool>();
+        _game.Actions.Subscribe<AscensionStartAction>(_ => started.Add(Effect.GameObject.ActiveSelf), ListenerPriority.LOW);
+        Bar.HandleAscendButtonClick();
+        _game.Step();
+        Assert.Equal(_game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("ascend_confirm_message", Fizzo.Translation.TranslationSource.Strings), _game.ShownMessage);
+        Assert.Empty(started);
+    }
+
+    [Fact]
+    public void ASkippedConfirmationBeginsAtOnceWithTheEffectShowing()
+    {
+        var started = new List<bool>();
+        _game.Actions.Subscribe<AscensionStartAction>(_ => started.Add(Effect.GameObject.ActiveSelf), ListenerPriority.LOW);
+        Assert.False(Effect.GameObject.ActiveSelf);
+
+        Bar.SkipNextAscensionConfirmation();
+        Bar.HandleAscendButtonClick();
+
+        Assert.Equal([true], started);
+        Assert.Null(_game.ShownMessage);
+    }
+
+    [Fact]
+    public void AnAscensionOfAStageNotListedLeavesTheEffectHidden()
+    {
+        Effect.ActiveStageIds.Clear();
+        Effect.ActiveStageIds.Add("some_other_stage");
+        var shownAtStart = new List<bool>();
+        _game.Actions.Subscribe<AscensionStartAction>(_ => shownAtStart.Add(Effect.GameObject.ActiveSelf), ListenerPriority.LOW);
+
+        _game.Content.BeginAscension();
+
+        Assert.Equal([false], shownAtStart);
+    }
+}
