@@ -70,7 +70,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
-        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(IActionAvailabilityTracker),
     ];
 
     private static readonly Type[] UnboundServices =
@@ -82,7 +82,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
         // Bound again on every reset, so it goes with the rest.
-        typeof(InUseState), typeof(IncentivizedVideoLoader),
+        typeof(InUseState), typeof(IncentivizedVideoLoader), typeof(IActionAvailabilityTracker),
     ];
 
     public override void BindLoadPhases(IContainer container)
@@ -139,6 +139,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
         container.Bind<IncentivizedVideoLoader>().AsTransient().Conclude();
+        container.Bind<IActionAvailabilityTracker>().To<ActionAvailabilityTracker>().AsSingleton().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
         container.Unbind<ActivityTrackingService>();
         container.Bind<ActivityTrackingService>().To<FizzoActivityTrackingService>().AsSingleton().Conclude();
