@@ -31,7 +31,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(5, "ApplicationBadgeSavedData", "ApplicationBadgeSavedData", Instance),
         new(6, "SaveGameMetadata", "SaveGameMetadata", Instance, 16),
         new(7, "IIncentivizedVideos", "IncentivizedVideos", Singleton),
-        new(8, "IActionAvailabilityTracker", "ActionAvailabilityTracker", Singleton, 9),
+        new(8, "IActionAvailabilityTracker", "ActionAvailabilityTracker", Singleton),
         new(9, "IGameSettings", "GameSettings", Singleton),
         new(10, "Fizzo.Network.IEventLeaderboards", "EventLeaderboards", Singleton, 16),
         new(11, "IInAppPurchaseService", "InAppPurchaseService", Singleton),

@@ -82,7 +82,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
         // Bound again on every reset, so it goes with the rest.
-        typeof(InUseState), typeof(IncentivizedVideoLoader), typeof(IActionAvailabilityTracker),
+        typeof(InUseState), typeof(IActionAvailabilityTracker),
     ];
 
     public override void BindLoadPhases(IContainer container)
@@ -138,7 +138,6 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<DeepLinkService>().AsSingleton().Conclude();
         container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
-        container.Bind<IncentivizedVideoLoader>().AsTransient().Conclude();
         container.Bind<IActionAvailabilityTracker>().To<ActionAvailabilityTracker>().AsSingleton().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
         container.Unbind<ActivityTrackingService>();

@@ -157,15 +157,18 @@ public class BoostView : CanvasView
 
     public void HandleActivateButtonClick()
     {
-        if (_resolver?.Resolve<IncentivizedVideoLoader>() is not { } loader)
+        if (_resolver is null)
         {
             return;
         }
 
+        // One request per tap, living until its result has been handled.
+        var loader = new DesktopRewardedVideoRequest();
+        loader.Inject(_resolver);
         loader.Initialize(IncentivizedVideos.BoostAdPoint, result => OnVideoResult(loader, result)).LoadVideo();
     }
 
-    public void OnVideoResult(IncentivizedVideoLoader loader, IncentivizedAdResult result)
+    public void OnVideoResult(DesktopRewardedVideoRequest loader, IncentivizedAdResult result)
     {
         switch (result)
         {

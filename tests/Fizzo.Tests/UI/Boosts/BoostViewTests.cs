@@ -27,6 +27,13 @@ public sealed class BoostViewTests : IDisposable
 
     private string Text(string key) => _game.Container.Resolve<ITranslationsService>()!.Get(key, TranslationSource.Strings);
 
+    private DesktopRewardedVideoRequest Request()
+    {
+        var request = new DesktopRewardedVideoRequest();
+        request.Inject(_game.Container);
+        return request;
+    }
+
     private static bool Shown(GameObject? o) => o is not null && o.ActiveSelf;
 
     [Fact]
@@ -81,9 +88,9 @@ public sealed class BoostViewTests : IDisposable
         { IncentivizedAdResult.Canceled, true, false, null },
         { IncentivizedAdResult.NotCompleted, true, false, null },
         { IncentivizedAdResult.ContentUnavailable, true, false, "no_ads_reward_message" },
-        { IncentivizedAdResult.ContentUnavailable, false, false, IncentivizedVideoLoader.UnavailableMessage },
-        { IncentivizedAdResult.NoMoreAvailable, true, false, IncentivizedVideoLoader.UnavailableMessage },
-        { IncentivizedAdResult.Error, true, false, IncentivizedVideoLoader.UnavailableMessage },
+        { IncentivizedAdResult.ContentUnavailable, false, false, DesktopRewardedVideoRequest.UnavailableMessage },
+        { IncentivizedAdResult.NoMoreAvailable, true, false, DesktopRewardedVideoRequest.UnavailableMessage },
+        { IncentivizedAdResult.Error, true, false, DesktopRewardedVideoRequest.UnavailableMessage },
     };
 
     [Theory]
@@ -91,14 +98,14 @@ public sealed class BoostViewTests : IDisposable
     public void EachVideoResultIsHandled(IncentivizedAdResult result, bool online, bool boostOn, string? message)
     {
         Application.InternetReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        var loader = _game.Container.Resolve<IncentivizedVideoLoader>()!;
+        var loader = Request();
 
         Panel.OnVideoResult(loader, result);
         _game.Step();
 
         Assert.Equal(boostOn, VideoBoost.isActive);
         Assert.Equal(message is null ? null : message.Contains(' ') ? message : Text(message), _game.ShownMessage);
-        if (message == IncentivizedVideoLoader.UnavailableMessage)
+        if (message == DesktopRewardedVideoRequest.UnavailableMessage)
         {
             // The retry dialog grants nothing.
             UiTest.Click("Cancel");
@@ -110,7 +117,7 @@ public sealed class BoostViewTests : IDisposable
     [Fact]
     public void AnUnknownVideoResultIsRefused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() =>
-            Panel.OnVideoResult(_game.Container.Resolve<IncentivizedVideoLoader>()!, (IncentivizedAdResult)9));
+            Panel.OnVideoResult(Request(), (IncentivizedAdResult)9));
 
     [Theory]
     [InlineData(7 * 60 + 59, true)]

@@ -9,7 +9,7 @@ namespace Fizzo.Ads;
 /// Stands in for one rewarded-video request until the ad mediation exists: with no video ready it reports the
 /// content as unavailable at once (logging the ad point it would have played), which every caller already handles.
 /// </summary>
-public class IncentivizedVideoLoader : IInjectable
+public class DesktopRewardedVideoRequest : IInjectable
 {
     public const string UnavailableMessage = "Sorry, no videos could be found to play. Check your internet connection and try again.";
     public const string UnavailableTitle = "Content Unavailable";
@@ -27,7 +27,7 @@ public class IncentivizedVideoLoader : IInjectable
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
     }
 
-    public IncentivizedVideoLoader Initialize(string adPointName, Action<IncentivizedAdResult> callback)
+    public DesktopRewardedVideoRequest Initialize(string adPointName, Action<IncentivizedAdResult> callback)
     {
         _adPointName = adPointName;
         _callback = callback;
