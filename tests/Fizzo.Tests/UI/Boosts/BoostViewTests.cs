@@ -13,6 +13,9 @@ public sealed class BoostViewTests : IDisposable
 {
     private readonly HudGame _game = new();
 
+    // The closed welcome news leaves the screen over a few frames.
+    public BoostViewTests() => _game.Frames(60);
+
     public void Dispose()
     {
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
