@@ -314,6 +314,12 @@ public sealed class RichText
             value = value[..^2];
             factor = baseSize;
         }
+        else if (value.EndsWith("e", StringComparison.OrdinalIgnoreCase) && value.Length > 1 && char.IsDigit(value[^2]))
+        {
+            // The game's amount suffixes are written "<size=.8e>": the short form of em.
+            value = value[..^1];
+            factor = baseSize;
+        }
         else if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase))
         {
             value = value[..^2];

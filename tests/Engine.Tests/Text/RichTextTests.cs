@@ -56,6 +56,7 @@ public class RichTextTests
     [InlineData("<color=red>x</color>", "x[#FF0000FF]")]
     [InlineData("<size=30>a<size=50%>b</size>c</size>", "a[s30]|b[s10]|c[s30]")]
     [InlineData("<size=1.5em>a</size>", "a[s30]")]
+    [InlineData("1<size=.5e>M</size>", "1[]|M[s10]")]
     [InlineData("x<size=0> </size>y", "x[]| [s0]|y[]")]
     [InlineData("<nobr>no break</nobr>", "no break[nobr]")]
     [InlineData("get <sprite=coin> now", "get []|\uFFFC[sprite:coin]| now[]")]
