@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
+using Engine.UI;
 using Fizzo.DesktopAnswers;
 using Fizzo.Startup;
 using Osprey.Startup;
@@ -9,7 +10,8 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>
 /// The shipped event run in the game as the executable starts it, headless and without an events backend: entered
-/// from the main content, played, ended on its timetable, placed, and its end rewards claimed back in the main content.
+/// from the main content's event button, played, ended on its timetable, placed, and its end rewards claimed with the
+/// same button back in the main content.
 /// </summary>
 public sealed class EventRunBootTests : IDisposable
 {
@@ -73,14 +75,23 @@ public sealed class EventRunBootTests : IDisposable
         var startup = _startup!;
         Resolve<IActionService>().Subscribe<AsyncLoadCompleteAction>(_ => _sequencesCompleted++, startup, ListenerPriority.LOW);
         Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame; errors: " + string.Join(" | ", _game.Errors));
-        // Loading a content reports what is not built yet (its story data, the floor); the run adds nothing to that.
-        var loadingErrors = _game.Errors.ToHashSet();
         var run = (FizzoEventSettings)Resolve<IEventService>().GetEventSettings(RunContent)!;
         var entry = new DesktopEventInfoDialog();
         entry.Inject(startup.context.container);
 
-        // Entering starts the run and switches to its content.
-        RunSequence(() => Assert.True(entry.HandleEnterClicked(run)));
+        // Before the first stage is left behind the HUD's event button says no event is open.
+        UiTest.Click("Events");
+        Assert.Equal("Events", EngineObject.FindObjectOfType<ComingSoonScreens>()!.ShowingTitle);
+        Assert.False(run.isActive);
+        EngineObject.FindObjectOfType<ComingSoonScreens>()!.Close();
+        RunSequence(startup.SwitchStage);
+        Assert.True(Content(MainContent).currentStageIndex >= 1);
+        // Loading reports what is not built yet (story data; a switched stage's floor is not waited for); the run adds
+        // nothing to that.
+        var loadingErrors = _game.Errors.ToHashSet();
+
+        // Then the button starts the run and switches to its content.
+        RunSequence(() => UiTest.Click("Events"));
         Assert.Equal(RunContent, Resolve<IUserSavedData>().contentInstanceId);
         Assert.True(run.isActive);
 
@@ -114,14 +125,14 @@ public sealed class EventRunBootTests : IDisposable
         Assert.True(place is { canClaim: true }, "the place goal did not complete");
         stage.ClaimGoal(place!);
 
-        // Back in the main content the end rewards and the exchange are paid once.
-        RunSequence(() => startup.SwitchContent(MainContent));
+        // The run's end is announced; its OK goes back to the main content, where the button pays the end rewards.
+        RunSequence(() => UiTest.Click("OK"));
         Assert.Equal(MainContent, Resolve<IUserSavedData>().contentInstanceId);
         var gems = currencies.GetCurrencyAmount("cur_gems");
         Assert.True(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
-        run.ClaimExchangedCurrencies(MainContent);
-        run.ClaimRewards(MainContent);
+        UiTest.Click("Events");
         Assert.True(run.eventSettingsSavedData.areRewardsClaimed);
+        Assert.False(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
         Assert.True(currencies.GetCurrencyAmount("cur_gems") > gems, "the place rewards paid no gems");
         Assert.Null(entry.GetEnterableEvent());
         var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Exceptions).ToList();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Text;
 using Engine.UI;
+using Fizzo.DesktopAnswers;
 using Fizzo.Translation;
 
 namespace Fizzo;
@@ -138,7 +139,11 @@ public static class HudLayout
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
         screens.Bind(crew, "screen_crew");
-        screens.Bind(HudButton(row, "Events", "hud_events"), "screen_events");
+        var events = HudButton(row, "Events", "hud_events");
+        var entry = events.GameObject.AddComponent<DesktopEventButton>();
+        entry.Button = events;
+        entry.Screens = screens;
+        entry.HookButton();
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
         screens.Bind(leaderboard, "screen_leaderboard");
         leaderboard.GameObject.SetActive(false);
