@@ -13,8 +13,18 @@ namespace Fizzo.Tests.Startup;
 public sealed class StartupSequenceTests : IDisposable
 {
     private readonly GameFixture _game = new();
+    private readonly List<FizzoStartup> _startups = [];
 
-    public void Dispose() => _game.Dispose();
+    // Process-wide hubs (the lifecycle hub) must not keep the services of a game a test left bound.
+    public void Dispose()
+    {
+        foreach (var startup in _startups.Where(s => s.context.container.CanResolve<IActionService>()))
+        {
+            startup.context.Unbind();
+        }
+
+        _game.Dispose();
+    }
 
     private static readonly Type[] InitializationPhases =
     [
@@ -49,6 +59,7 @@ public sealed class StartupSequenceTests : IDisposable
         installer.MessageQueueManager = new MessageQueueManager((_, _) => null!, ThreadingUtil.Instance);
         var startup = go.AddComponent<FizzoStartup>();
         startup.LoadingView = LoadingView.Create("Loading", 100, Color.Black);
+        _startups.Add(startup);
         return startup;
     }
 
