@@ -49,6 +49,23 @@ public abstract class FxApplier : MonoBehaviour
         return null;
     }
 
+    /// <summary>Sets one effect's shake in <paramref name="shakeFactors"/>: a factor of that id takes the new value, else one is added.</summary>
+    protected void SetShake(List<FxFactor> shakeFactors, int sfxId, float newValue, float perlinSpeed, float newDecayRate, float amplitude, float timeOffset)
+    {
+        Enabled = true;
+        if (FactorWithId(sfxId) is { } existing)
+        {
+            existing.Value = newValue;
+            return;
+        }
+
+        shakeFactors.Add(new FxFactor { SfxId = sfxId, DecayRate = newDecayRate, Speed = perlinSpeed, Amplitude = amplitude, Value = newValue, Age = timeOffset });
+    }
+
+    protected static float ShakeSumOf(List<FxFactor> shakeFactors) => shakeFactors.Sum(f => f.ProcessedValue());
+
+    protected static float ShakeSpeedOf(List<FxFactor> shakeFactors) => shakeFactors.Count == 0 ? 0 : shakeFactors.Average(f => f.Speed);
+
     public abstract void SetUp(GameObject? newAnchor);
 
     public float FactorSum()

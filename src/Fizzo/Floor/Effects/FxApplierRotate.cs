@@ -47,17 +47,8 @@ public class FxApplierRotate : FxApplier
         rotateFactors.Add(new FxRotateFactor(sfxId, valueCurve, newDecayRate, loops, amplitude) { Age = timeOffset });
     }
 
-    public void SetShakeFactor(int sfxId, float newValue, float perlinSpeed, float newDecayRate, float amplitude, float timeOffset)
-    {
-        Enabled = true;
-        if (FactorWithId(sfxId) is { } existing)
-        {
-            existing.Value = newValue;
-            return;
-        }
-
-        shakeFactors.Add(new FxFactor { SfxId = sfxId, DecayRate = newDecayRate, Speed = perlinSpeed, Amplitude = amplitude, Value = newValue, Age = timeOffset });
-    }
+    public void SetShakeFactor(int sfxId, float newValue, float perlinSpeed, float newDecayRate, float amplitude, float timeOffset) =>
+        SetShake(shakeFactors, sfxId, newValue, perlinSpeed, newDecayRate, amplitude, timeOffset);
 
     public void EndFactor(int sfxId)
     {
@@ -70,9 +61,9 @@ public class FxApplierRotate : FxApplier
         }
     }
 
-    public float ShakeSum() => shakeFactors.Sum(f => f.ProcessedValue());
+    public float ShakeSum() => ShakeSumOf(shakeFactors);
 
-    public float ShakePerlinSpeed() => shakeFactors.Count == 0 ? 0 : shakeFactors.Average(f => f.Speed);
+    public float ShakePerlinSpeed() => ShakeSpeedOf(shakeFactors);
 
     public float RotationSum()
     {

@@ -59,19 +59,10 @@ public class FxApplierTranslate : FxApplier
 
     public void SetShakeFactor(int sfxId, float newValue, float perlinSpeed, float newDecayRate, float amplitude, float timeOffset)
     {
-        if (!IsAlive)
+        if (IsAlive)
         {
-            return;
+            SetShake(shakeFactors, sfxId, newValue, perlinSpeed, newDecayRate, amplitude, timeOffset);
         }
-
-        Enabled = true;
-        if (FactorWithId(sfxId) is { } existing)
-        {
-            existing.Value = newValue;
-            return;
-        }
-
-        shakeFactors.Add(new FxFactor { SfxId = sfxId, DecayRate = newDecayRate, Speed = perlinSpeed, Amplitude = amplitude, Value = newValue, Age = timeOffset });
     }
 
     public void EndFactor(int sfxId)
@@ -96,9 +87,9 @@ public class FxApplierTranslate : FxApplier
         return factorSum;
     }
 
-    public float ShakeSum() => shakeFactors.Sum(f => f.ProcessedValue());
+    public float ShakeSum() => ShakeSumOf(shakeFactors);
 
-    public float ShakePerlinSpeed() => shakeFactors.Count == 0 ? 0 : shakeFactors.Average(f => f.Speed);
+    public float ShakePerlinSpeed() => ShakeSpeedOf(shakeFactors);
 
     public void ApplyTranslation()
     {
