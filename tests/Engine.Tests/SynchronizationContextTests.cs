@@ -57,6 +57,56 @@ public sealed class SynchronizationContextTests : IDisposable
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
 
+    private sealed class CountingContext : SynchronizationContext
+    {
+        public int Started;
+        public int Posted;
+
+        public override void OperationStarted() => Started++;
+
+        public override void Post(SendOrPostCallback d, object? state) => Posted++;
+    }
+
+    private sealed class AsyncStarter : MonoBehaviour
+    {
+        public bool Resumed;
+        public int ResumedInFrame;
+
+        protected override void Start() => Run();
+
+        private async void Run()
+        {
+            await Task.Yield();
+            Resumed = true;
+            ResumedInFrame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void AsyncWorkOfBehavioursUnderACallersOwnContextStaysWithTheGame()
+    {
+        // A test runner installs its own context around the caller; a behaviour's async void must neither be
+        // counted by it (it would wait for ever once the frames stop) nor resume through it.
+        var callers = new CountingContext();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(callers);
+        try
+        {
+            var starter = new GameObject("starter").AddComponent<AsyncStarter>();
+            _host.RunFrames(3);
+
+            Assert.True(starter.Resumed);
+            Assert.True(starter.ResumedInFrame >= 2);
+            Assert.Equal(0, callers.Started);
+            Assert.Equal(0, callers.Posted);
+            Assert.Same(callers, SynchronizationContext.Current);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     // Other threads need real time to post; frames alone run too fast.
     private bool PumpUntil(Func<bool> condition)
     {

@@ -55,16 +55,27 @@ public class EngineLoop : IDisposable
 
     // A paused game (in the background, minimised) simulates nothing: the time away is paid for on return
     // by whoever reads the wall clock (the offline payout), never by frames as well.
+    // The frame runs under the world's context whatever the caller installed (a test runner's own, say), so
+    // async work started by behaviours resumes on the game thread and is never counted by the caller's context.
     private void Run(double unscaledDeltaSeconds)
     {
         var world = EngineRuntime.World;
-        if (world.IsPaused)
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(world.SyncContext);
+        try
         {
-            world.RunPausedTick(unscaledDeltaSeconds);
+            if (world.IsPaused)
+            {
+                world.RunPausedTick(unscaledDeltaSeconds);
+            }
+            else
+            {
+                world.RunFrame(unscaledDeltaSeconds, Render);
+            }
         }
-        else
+        finally
         {
-            world.RunFrame(unscaledDeltaSeconds, Render);
+            SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 
