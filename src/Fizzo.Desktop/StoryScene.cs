@@ -88,8 +88,6 @@ internal static class StoryScene
         actor.SetPosition(position);
         actor.SetScale(new Vector2(1.4f, 1.4f));
         actor.SetLayerValues(layer, 0);
-        // Drawn art keeps its rows bottom-up while the canvas reads textures top-down: turned, it stands upright.
-        actor.SetRotation(new Vector3(0, 0, 180));
         return actor;
     }
 

@@ -20,6 +20,7 @@ public static class GameScenes
     public const string Boot = "Boot";
     public const string Main = "Main";
     public const string SkiBall = FizzoLoadMiniGameLoadPhase.SceneKey;
+    public const int StorySortingOrder = 150;
 
     private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
@@ -108,6 +109,10 @@ public static class GameScenes
         upgrades._scroller = scroll.GameObject.AddComponent<ScrollToView>();
         upgrades._scroller.Scroll = scroll;
 
+        // Above the hall, the HUD and the loading view; dialogs stay above it, and stories wait while one is open.
+        var story = PlotPointCanvas.Build<FizzoPlotPointController>("Story Player", StorySortingOrder);
+        story.GameObject.SetActive(false);
+
         var dialogs = UIFactory.CreateCanvas("Dialogs", 200);
         dialogs.GameObject.AddComponent<DialogRoot>();
         var debug = new GameObject("Debug Toggle").AddComponent<CanvasDebugToggle>();
@@ -126,6 +131,7 @@ public static class GameScenes
         driver.LoadingView = loading;
         driver.SimpleLoadingView = simpleLoading;
         driver.CanvasDebugToggle = debug;
+        driver.PlotPointController = story;
         driver.SupportManager = startup.AddComponent<FizzoSupportManager>();
         startup.SetActive(true);
     }

@@ -52,7 +52,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(FizzoPlotPointService), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
+        typeof(FizzoPlotPointService), typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
         typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(IInstantiator),
         typeof(Osprey.Analytics.IFirebaseInitialization),
     ];
@@ -93,8 +93,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
             container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.ProviderKey).Conclude();
         }
 
-        // The game's story-playback gate; the story runtime's own service joins it when it exists.
-        container.Bind<FizzoPlotPointService>().AsSingleton().Conclude();
+        // The story runtime with the game's registry, service and player; the service is also known by its own type,
+        // which the pop-ups that wait for idle stories ask for.
+        container.Bind<IPlotPointDataProvider>().To<FizzoPlotPointDataProvider>().AsSingleton().Conclude();
+        container.Bind<IPlotPointService>().To<FizzoPlotPointService>().AsSingleton().Conclude();
+        container.Bind<FizzoPlotPointService>().FromMethod(() => (FizzoPlotPointService)container.Resolve<IPlotPointService>()!).Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;
         if (controller is not null)
         {
@@ -125,6 +128,13 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         ((IService)container.Resolve<ISerializer>()!).Initialize();
+        // The scene's player is a component: it takes its services here, before the first story can be handed to it.
+        if (container.Resolve<IPlotPointController>() is IInjectable player)
+        {
+            player.Inject(container);
+        }
+
+        (container.Resolve<IPlotPointDataProvider>() as IService)?.Initialize();
         container.Resolve<FizzoPlotPointService>()?.Initialize();
     }
 
@@ -137,6 +147,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
         ((IService)container.Resolve<ISerializer>()!).Cleanup();
         container.Resolve<FizzoPlotPointService>()?.Cleanup();
+        (container.Resolve<IPlotPointDataProvider>() as IService)?.Cleanup();
         base.CleanupServices(container);
     }
 

@@ -94,7 +94,8 @@ public class FizzoLoadPlotPointDataLoadPhase : FizzoAddressableLoadPhase<SimpleP
         }
 
         _waitingResult = operation;
-        if (_plotPointController is not { isPlaying: true })
+        // A story handed to the player starts a frame later: one waiting to start keeps its records too.
+        if (_plotPointController is not ({ isPlaying: true } or FizzoPlotPointController { hasQueuedSequences: true }))
         {
             Finish();
             return;

@@ -72,7 +72,7 @@ public class PlotPointFrameData : IPlotPointFrameData
     public void SetPanPosition(Vector2 panPosition) => _panPosition = panPosition;
 
     /// <summary>Files the record with its kind; a derived record counts as its base kind, others are ignored.</summary>
-    public void AddActor(IPlotPointActorData data)
+    public virtual void AddActor(IPlotPointActorData data)
     {
         switch (data)
         {
@@ -88,7 +88,7 @@ public class PlotPointFrameData : IPlotPointFrameData
         }
     }
 
-    public void DeleteActor(IPlotPointActorData data)
+    public virtual void DeleteActor(IPlotPointActorData data)
     {
         switch (data)
         {
@@ -108,7 +108,7 @@ public class PlotPointFrameData : IPlotPointFrameData
 
     public void ClearActions() => _actionIds = [];
 
-    public void ClearActors()
+    public virtual void ClearActors()
     {
         _imageActorData.Clear();
         _textActorData.Clear();
@@ -119,6 +119,6 @@ public class PlotPointFrameData : IPlotPointFrameData
         source.Select(actor => (T)actor.Clone()).ToList();
 
     /// <summary>Images, then texts, then speech bubbles.</summary>
-    public IPlotPointActorData[] CombineActors() =>
+    public virtual IPlotPointActorData[] CombineActors() =>
         [.. _imageActorData, .. _textActorData, .. _speechBubbleActorData];
 }
