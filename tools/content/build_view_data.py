@@ -125,6 +125,9 @@ SOUNDS = {  # name: (notes in Hz, seconds per note, wave)
     "snd_build": ([392, 523, 659, 784], 0.09, "square"),
     "snd_music_main": ([262, 330, 392, 523, 392, 330, 294, 349, 440, 587, 440, 349] * 2, 0.16, "triangle"),
     "snd_music_event": ([349, 440, 523, 698, 523, 440, 392, 494, 587, 784, 587, 494] * 2, 0.14, "triangle"),
+    # Stories: a slow cut-scene tune, a pop for each speech bubble and a low chime for the narrator.
+    "snd_music_cutscene": ([196, 247, 294, 392, 294, 247, 220, 262, 330, 440, 330, 262] * 2, 0.22, "triangle"),
+    "snd_story_bubble": ([880, 1175], 0.04, "triangle"), "snd_story_narrator": ([330, 440, 392], 0.08, "triangle"),
 }
 
 
@@ -264,12 +267,14 @@ def records_for(database, kind, data, by_id):
                               "TopBarShopSections": ["ss_offers", "ss_skips", "ss_gems"], "LastTopBarSectionSizeDelta": 40,
                               "DefaultGameCurrency": top[0], "NotificationIconSource": "spr_" + top[0], "uiAtlas": atlas,
                               "UIColors": [fill, accent, "#FFFFFF", "#2B2D42"],
-                              "music": "snd_music_event" if eid == EVENT else "snd_music_main"})]
+                              "music": "snd_music_event" if eid == EVENT else "snd_music_main",
+                              "PlotPointDatabase": eid + "_plotpoints"})]
     if kind.endswith("StageDataAsset"):
         number = int("".join(c for c in eid if c.isdigit())[-3:] or "1")
         machines = len(data.get("_generatorEntityIds", []))
         return [dict(base, **{"$type": "StageViewData", "StageNumber": number, "Setting": eid,
-                              "SettingAsset": template("tpl_hall_%d" % machines, "StageSetting")})]
+                              "SettingAsset": template("tpl_hall_%d" % machines, "StageSetting"),
+                              "PlotPointDatabase": eid + "_plotpoints"})]
     if kind.endswith("EventSettingsDataAsset"):
         logo = sprite("spr_" + eid + "_logo", "star", "#FF5E5B", "#A02624", "coin", "#FFD23F", size=128)
         return [dict(base, **{"$type": "EventSettingsViewData", "Logo": logo, "Icon": "",
@@ -415,6 +420,11 @@ def main():
     catalog_entries += [{"key": k, "labels": ["art"], "file": "Art/textures.json", "provider": "drawn-texture"} for k in sorted(textures)]
     catalog_entries += [{"key": k, "labels": ["art"], "file": "Art/atlases.json", "provider": "drawn-atlas"} for k in sorted(atlases)]
     catalog_entries += [{"key": k, "labels": ["view"], "provider": "template", "type": kind} for k, kind in sorted(templates.items())]
+    # The narrator figure of the stories, and every story database of the Stories folder under its file name.
+    catalog_entries.append({"key": "NarratorPrototype", "labels": ["story"], "provider": "template", "type": "NarratorPrototype"})
+    for name in sorted(os.listdir(os.path.join(CONTENT, "Stories"))):
+        if name.endswith(".json"):
+            catalog_entries.append({"key": name[:-5], "labels": ["story"], "file": "Stories/" + name, "provider": "plotpoints"})
     os.makedirs(os.path.join(CONTENT, "Sounds"), exist_ok=True)
     for name, (notes, seconds, wave) in sorted(SOUNDS.items()):
         wav(os.path.join(CONTENT, "Sounds", name + ".wav"), notes, seconds, wave)
@@ -426,7 +436,7 @@ def main():
     if os.path.exists(catalog_path):
         with open(catalog_path, encoding="utf-8") as f:
             catalog = json.load(f)
-    ours = {"content-configuration", "drawn-sprite", "drawn-texture", "drawn-atlas", "sound", "template"}
+    ours = {"content-configuration", "drawn-sprite", "drawn-texture", "drawn-atlas", "sound", "template", "plotpoints"}
     catalog["entries"] = [e for e in catalog["entries"] if e.get("provider") not in ours] + catalog_entries
     dump(catalog_path, catalog)
 

@@ -25,6 +25,7 @@ public static class GameContentProviders
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
         FloorTemplates.Register();
         CoinTemplates.Register();
+        PlotPointContent.Register();
         ContentProviders.Register(Sound, (info, _) =>
         {
             var clip = AudioClip.Load(Path.Combine(ContentStore.LocalFolder, info.File ?? throw new InvalidDataException($"The sound {info.Name} names no file.")));
