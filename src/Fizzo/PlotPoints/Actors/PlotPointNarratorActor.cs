@@ -30,7 +30,12 @@ public class PlotPointNarratorActor : PlotPointBaseActor
         }
 
         GameObject.AddComponent<Canvas>();
-        GameObject.Layer = LayerMask.NameToLayer("UI");
+        // A scene without a "UI" layer keeps the default one.
+        if (LayerMask.NameToLayer("UI") is var ui and >= 0)
+        {
+            GameObject.Layer = ui;
+        }
+
         _layerResolver = GameObject.AddComponent<PlotPointLayerResolver>();
         if (_loading)
         {
