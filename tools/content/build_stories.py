@@ -18,12 +18,20 @@ def narrator(x=0, y=520, scale=1.0):
     return {"sprite": FIZZ, "position": [x, y], "scale": [scale, scale]}
 
 
+# The narrator drops in from a little higher (actor 0 of a frame with a narrator), which also sounds its entrance.
+DROP_IN = {"type": "move", "id": "act_narrator_drop_in", "actor": 0, "by": [0, -110], "seconds": 0.4}
+
+
 def image(sprite, x, y, s=1.3):
     return {"sprite": sprite, "position": [x, y], "scale": [s, s]}
 
 
 def bubble(text, x, y, flip=False, vflip=False, style="Speech", box=(660, 300)):
-    return {"text": text, "position": [x, y], "flip": flip, "vFlip": vflip, "style": style, "box": list(box)}
+    record = {"text": text, "position": [x, y], "flip": flip, "vFlip": vflip, "style": style, "box": list(box)}
+    if style == "Narration":
+        # Narration has no speaker to point at: no tail, and the body (which stands 120 to the side) centred.
+        record.update({"tail": 0, "position": [x - 120, y]})
+    return record
 
 
 def caption(text, y, size=72, bold=True):
@@ -55,9 +63,9 @@ def main():
         "collection": {"id": "col_new_user", "stage": "", "persistent": True, "activators": []},
         "sequences": [{"id": "seq_intro", "frames": ["fr_intro_1", "fr_intro_2", "fr_intro_3", "fr_intro_4"]}],
         "frames": [
-            {"id": "fr_intro_1", "scenery": "scn_hall_dark", "actions": ["act_intro_settle"], "music": 0,
-             "narrator": narrator(0, 330),
-             "texts": [caption("Opening Night", 720, 84)],
+            {"id": "fr_intro_1", "scenery": "scn_hall_dark", "actions": ["act_narrator_drop_in", "act_intro_settle"], "music": 0,
+             "narrator": narrator(0, 440),
+             "texts": [caption("Opening Night", 720, 84), caption("Tap to go on", -820, 40, False)],
              "bubbles": [bubble("Psst! I'm Fizz. This old arcade has been dark for years... let's switch it back on!", 0, -180,
                                 style="Narration", box=(760, 300))]},
             {"id": "fr_intro_2", "scenery": "scn_tv", "actions": ["act_intro_crt_on"], "crt": 1, "unskippable": True, "music": 0,
@@ -74,6 +82,7 @@ def main():
                                 box=(640, 280))]},
         ],
         "actions": [
+            DROP_IN,
             {"type": "wait", "id": "act_intro_settle", "seconds": 0.4},
             {"type": "crt", "id": "act_intro_crt_on", "from": 0, "to": 1, "seconds": 1.2},
             {"type": "move", "id": "act_intro_clara_in", "actor": 0, "by": [370, 0], "seconds": 0.6},

@@ -167,6 +167,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
             _actionService.Subscribe<BuyGeneratorStateAction>(OnBuyGenerator, ListenerPriority.MEDIUM);
             _actionService.Subscribe<BuyCollectorStateAction>(OnBuyCollector, ListenerPriority.MEDIUM);
             SubscribeContentSounds();
+            SubscribeStorySounds();
         }
         _initialized = true;
         callback?.Invoke(this);
@@ -186,6 +187,7 @@ public partial class AudioManager : MonoBehaviour, IAudioManager, IService, IInj
             _actionService?.Unsubscribe<BuyGeneratorStateAction>(OnBuyGenerator);
             _actionService?.Unsubscribe<BuyCollectorStateAction>(OnBuyCollector);
             UnsubscribeContentSounds();
+            UnsubscribeStorySounds();
         }
         if (_waitingForOverride)
         {

@@ -26,6 +26,7 @@ public class AscensionService : IService, IInjectable
     protected IActionService? _actionService;
     protected IResolver? _resolver;
     protected IEngineEventListener? _engineEventListener;
+    protected IPlotPointController? _plotPointController;
     private readonly OnLateUpdateHandler _onFrameChecked;
     private bool _frameCheckOn;
     private bool _resumeSubscribed;
@@ -51,6 +52,7 @@ public class AscensionService : IService, IInjectable
         _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
         _engineEventListener = resolver.Resolve<IEngineEventListener>();
+        _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
@@ -59,6 +61,14 @@ public class AscensionService : IService, IInjectable
         _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<AscensionStartAction>(OnAscensionStart, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<AscensionCompleteStateAction>(OnAscensionComplete, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<PlotPointSequenceStartedAction>(OnSequenceStartedAction, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<PlotPointSequenceCompletedAction>(OnSequenceCompletedAction, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<SetPlotPointPlaybackAvailabilityAction>(OnPlaybackAvailability, ListenerPriority.MEDIUM);
+        if (_plotPointController is not null)
+        {
+            _plotPointController.onSequenceQueued += OnControllerSequenceQueued;
+            _plotPointController.onSequenceStarted += OnControllerSequenceStarted;
+        }
     }
 
     public virtual void Cleanup()
@@ -66,6 +76,16 @@ public class AscensionService : IService, IInjectable
         _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
         _actionService?.Unsubscribe<AscensionStartAction>(OnAscensionStart);
         _actionService?.Unsubscribe<AscensionCompleteStateAction>(OnAscensionComplete);
+        _actionService?.Unsubscribe<PlotPointSequenceStartedAction>(OnSequenceStartedAction);
+        _actionService?.Unsubscribe<PlotPointSequenceCompletedAction>(OnSequenceCompletedAction);
+        _actionService?.Unsubscribe<SetPlotPointPlaybackAvailabilityAction>(OnPlaybackAvailability);
+        if (_plotPointController is not null)
+        {
+            _plotPointController.onSequenceQueued -= OnControllerSequenceQueued;
+            _plotPointController.onSequenceStarted -= OnControllerSequenceStarted;
+            _plotPointController = null;
+        }
+
         SetResumeListeners(false);
         _actionService?.Unsubscribe<PlotPointsLoadedAction>(OnResumedStoriesLoaded);
         _awaitingStoryData = false;
@@ -132,6 +152,47 @@ public class AscensionService : IService, IInjectable
         else
         {
             IncrementBlockedCount(PlotpointUnavailableSource);
+        }
+    }
+
+    private void OnControllerSequenceQueued(IPlotPointSequenceData sequence) => OnPlotPointQueued();
+
+    // A sequence queued before this service listened was never counted as queued.
+    private void OnControllerSequenceStarted(IPlotPointSequenceData sequence)
+    {
+        if (_blockSources.Contains(PlotpointQueuedSource))
+        {
+            DecrementBlockedCount(PlotpointQueuedSource);
+        }
+    }
+
+    private void OnSequenceStartedAction(PlotPointSequenceStartedAction action)
+    {
+        if (action.sequenceData is { } sequence)
+        {
+            IncrementBlockedCount(sequence.id);
+        }
+    }
+
+    // Only a sequence seen starting holds the ascension, so only such a one releases it.
+    private void OnSequenceCompletedAction(PlotPointSequenceCompletedAction action)
+    {
+        if (action.sequenceData is { } sequence)
+        {
+            OnPlotPointCompleted(sequence.id, _blockSources.Contains(sequence.id));
+        }
+    }
+
+    // Holds nest, one block each; a release without a counted hold (one made before this service listened) is passed over.
+    private void OnPlaybackAvailability(SetPlotPointPlaybackAvailabilityAction action)
+    {
+        if (!action.canPlay)
+        {
+            IncrementBlockedCount(PlotpointUnavailableSource);
+        }
+        else if (_blockSources.Contains(PlotpointUnavailableSource))
+        {
+            DecrementBlockedCount(PlotpointUnavailableSource);
         }
     }
 

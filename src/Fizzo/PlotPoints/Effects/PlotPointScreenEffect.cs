@@ -1,0 +1,102 @@
+using System.Numerics;
+using Cogwell.Implementation;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// Puts each story frame's screen effect in place: the frame's CRT level selects the camera's effect (none at 0),
+/// and since the camera's pass lies under the story canvas, the same power draws scan lines and a dark rim over the
+/// story itself.
+/// </summary>
+public class PlotPointScreenEffect : MonoBehaviour
+{
+    private const int Lines = 480;
+
+    private BasePlotPointController? _player;
+    private Image? _overlay;
+    private CRTPostProcess? _crt;
+
+    public Image? overlay => _overlay;
+
+    /// <summary>Adds the overlay over the player's actors, under its continue control.</summary>
+    public static PlotPointScreenEffect Attach(BasePlotPointController player)
+    {
+        var effect = player.GameObject.AddComponent<PlotPointScreenEffect>();
+        effect._player = player;
+        var overlay = UIFactory.CreateImage(player.Transform, "CRT Overlay", Color.White, Sprite.Create(ScanLines(), name: "crt_scan_lines"));
+        overlay.RaycastTarget = false;
+        overlay.RectTransform.Stretch();
+        overlay.Color = new Color(1, 1, 1, 0);
+        // Just under the continue control, which stays last so a tap anywhere goes on.
+        overlay.Transform.SetSiblingIndex(Math.Max(0, player.Transform.ChildCount - 2));
+        effect._overlay = overlay;
+        player.onFrameSet += effect.OnFrameSet;
+        player.onSequenceEnded += _ => effect.SwitchOff();
+        return effect;
+    }
+
+    private void OnFrameSet(int index)
+    {
+        _crt ??= CRTPostProcess.OnMainCamera();
+        var level = _player is not null && index >= 0 && index < _player.frames.Length && _player.frames[index] is FizzoPlotPointFrameData frame
+            ? frame.CRT
+            : 0;
+        if (level <= 0)
+        {
+            SwitchOff();
+            return;
+        }
+
+        if (_crt is not null)
+        {
+            _crt.effect = level - 1;
+        }
+    }
+
+    private void SwitchOff()
+    {
+        if (_crt is not null && _crt.IsAlive)
+        {
+            _crt.effect = -1;
+            _crt.percent = 0;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_overlay is null)
+        {
+            return;
+        }
+
+        var power = _crt is { IsAlive: true, showing: true } ? Math.Clamp(_crt.percent, 0, 1) : 0;
+        var colour = _overlay.Color;
+        if (Math.Abs(colour.A - power) > 0.001f)
+        {
+            _overlay.Color = new Color(1, 1, 1, power);
+        }
+    }
+
+    // Dark rows every other line and a rim that darkens toward the edges, drawn once.
+    private static Texture2D ScanLines()
+    {
+        const int width = 64;
+        var texture = new Texture2D(width, Lines);
+        for (var y = 0; y < Lines; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x / (width - 1f) * 2 - 1, y / (Lines - 1f) * 2 - 1);
+                var rim = Math.Clamp((p.Length() - 0.75f) / 0.65f, 0, 1);
+                var line = y % 2 == 0 ? 0.28f : 0.04f;
+                var alpha = Math.Clamp(line + rim * 0.75f, 0, 1);
+                texture.SetPixel(x, y, new Color32(8, 20, 12, (byte)(alpha * 255)));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+}
