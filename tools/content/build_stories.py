@@ -71,8 +71,9 @@ def main():
             {"id": "fr_intro_2", "scenery": "scn_tv", "actions": ["act_intro_crt_on"], "crt": 1, "unskippable": True, "music": 0,
              "images": [image(CLARA, -10, 160, 1.6)],
              "texts": [caption("LIVE FROM MAIN STREET", 640, 52), caption("Tap to go on", -820, 40, False)],
+             # Clara speaks from the screen: a caption under the set rather than a bubble pointing at her.
              "bubbles": [bubble("Breaking news! The Fizzo Arcade is open again, and Clara Claw is back on the floor!", 0, -430,
-                                box=(780, 280))]},
+                                style="Narration", box=(780, 280))]},
             {"id": "fr_intro_3", "scenery": "scn_hall_dark", "actions": ["act_intro_clara_in"],
              "images": [image(CLARA, -620, -420)],
              "bubbles": [bubble("Every machine pays out coins. Tap one to collect them!", -60, -130, box=(640, 280))]},

@@ -125,7 +125,18 @@ public static class GameScenes
         startup.SetActive(false);
         startup.AddComponent<MonoContext>().monoInstaller = startup.AddComponent<FizzoMonoInstaller>();
         startup.AddComponent<EngineEventListener>();
-        startup.AddComponent<AudioManager>();
+        var audio = startup.AddComponent<AudioManager>();
+        // One looping source for the music and one for the interface sounds; the manager adds more sound sources as needed.
+        var music = new GameObject("Music");
+        music.Transform.SetParent(startup.Transform, false);
+        audio.MusicPlayer = music.AddComponent<AudioSource>();
+        audio.MusicPlayer.Loop = true;
+        audio.MusicPlayer.PlayOnAwake = false;
+        var sounds = new GameObject("UI Sounds");
+        sounds.Transform.SetParent(startup.Transform, false);
+        var sound = sounds.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        audio.UISoundPlayers = [sound];
         var driver = startup.AddComponent<FizzoStartup>();
         driver.CanvasUI = ui;
         driver.World = worldRoot;
