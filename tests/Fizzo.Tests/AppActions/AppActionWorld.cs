@@ -24,7 +24,7 @@ public sealed class AppActionWorld : IDisposable
         container.Bind<IEngineEventListener>().ToInstance(new GameObject("Events").AddComponent<EngineEventListener>()).Conclude();
         Game.Bind(Pipit.Instance);
         Game.Bind(Events);
-        Game.Bind(Stories);
+        Game.Bind<IPlotPointService>(Stories);
         Game.Bind<IPlotPointController>(Story);
         Game.Bind<IStoreService>(Store);
         Game.Bind(new UIReferenceService { UI = UI });
@@ -32,6 +32,8 @@ public sealed class AppActionWorld : IDisposable
         Game.Bind<IEntityResolver>(Entities);
         Stories.Inject(container);
         Stories.Initialize();
+        // What the story load phase does once a stage's stories are in: the gate opens only with them.
+        Stories.LoadPlotPoints();
         Links.Inject(container);
         Extensions.Inject(container);
         Extensions.Initialize();

@@ -15,7 +15,7 @@ public sealed class StoryGame : IDisposable
     public StoryGame()
     {
         Player = (FizzoPlotPointController)Container.Resolve<IPlotPointController>()!;
-        Stories = Container.Resolve<FizzoPlotPointService>()!;
+        Stories = (FizzoPlotPointService)Container.Resolve<IPlotPointService>()!;
         Provider = Container.Resolve<IPlotPointDataProvider>()!;
         Player.engineTime = () => Now;
         PlotPointAudioClock.Source = () => AudioNow;

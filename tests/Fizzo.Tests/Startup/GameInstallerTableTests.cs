@@ -78,9 +78,8 @@ public sealed class GameInstallerTableTests : IDisposable
         new(1, "Fizzo.Audio.IAudioManager", "Fizzo.Audio.AudioManager", Instance),
         new(2, "ObjectFXService", "ObjectFXService", Instance, 10),
         new(3, "Cogwell.Framework.ISerializer", "FizzoCloudSaveJsonSerializer", Instance),
-        new(4, "IPlotPointDataProvider", "FizzoPlotPointDataProvider", Singleton, 11),
-        // The game's story gate is bound as itself until the story runtime's service contract joins it.
-        new(5, "IPlotPointService", "FizzoPlotPointService", Singleton, 11),
+        new(4, "IPlotPointDataProvider", "FizzoPlotPointDataProvider", Singleton),
+        new(5, "IPlotPointService", "FizzoPlotPointService", Singleton),
         new(6, "IIdleAppConfiguration", "=IdleAppConfiguration", Instance),
         new(7, "GameplayConfigurationConstantsManager", "=ConstantsManager", Instance),
         new(9, "Osprey.Ads.IVideoLoader", "=VideoLoader", Instance),
@@ -103,7 +102,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(26, "TapjoyManager", "=TapjoyManager", Instance, 19),
         new(27, "Pipit", "=Pipit", Instance),
         new(28, "Osprey.Analytics.IFirebaseInitialization", "=FirebaseInitialization", Instance),
-        new(30, "IPlotPointController", "DummyPlotPointController", Singleton),
+        new(30, "IPlotPointController", "FizzoPlotPointController", Instance),
     ];
 
     /// <summary>The action types in binding order; a rebound framework type names the game's class.</summary>

@@ -48,12 +48,6 @@ public class FizzoPlotPointService : PlotPointService
 
     public override void Inject(IResolver resolver)
     {
-        // Known by two contracts, it may be handed out (and injected) more than once.
-        if (_resolver == resolver)
-        {
-            return;
-        }
-
         base.Inject(resolver);
         _engineEventListener = resolver.CanResolve<IEngineEventListener>() ? resolver.Resolve<IEngineEventListener>() : null;
         _tutorialHighlighter = resolver.CanResolve<ITutorialHighlighter>() ? resolver.Resolve<ITutorialHighlighter>() : null;

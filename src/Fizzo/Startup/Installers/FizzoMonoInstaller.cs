@@ -52,7 +52,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(FizzoPlotPointService), typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
+        typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
         typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(IInstantiator),
         typeof(Osprey.Analytics.IFirebaseInitialization),
     ];
@@ -93,11 +93,10 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
             container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.ProviderKey).Conclude();
         }
 
-        // The story runtime with the game's registry, service and player; the service is also known by its own type,
-        // which the pop-ups that wait for idle stories ask for.
+        // The story runtime with the game's registry, service and player; pop-ups that wait for idle stories take the
+        // service as the game's own.
         container.Bind<IPlotPointDataProvider>().To<FizzoPlotPointDataProvider>().AsSingleton().Conclude();
         container.Bind<IPlotPointService>().To<FizzoPlotPointService>().AsSingleton().Conclude();
-        container.Bind<FizzoPlotPointService>().FromMethod(() => (FizzoPlotPointService)container.Resolve<IPlotPointService>()!).Conclude();
         var controller = GetComponent<FizzoStartup>()?.PlotPointController;
         if (controller is not null)
         {
@@ -135,7 +134,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         (container.Resolve<IPlotPointDataProvider>() as IService)?.Initialize();
-        container.Resolve<FizzoPlotPointService>()?.Initialize();
+        (container.Resolve<IPlotPointService>() as IService)?.Initialize();
     }
 
     public override void CleanupServices(IContainer container)
@@ -146,7 +145,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         ((IService)container.Resolve<ISerializer>()!).Cleanup();
-        container.Resolve<FizzoPlotPointService>()?.Cleanup();
+        (container.Resolve<IPlotPointService>() as IService)?.Cleanup();
         (container.Resolve<IPlotPointDataProvider>() as IService)?.Cleanup();
         base.CleanupServices(container);
     }

@@ -36,7 +36,7 @@ public class AdvertisingEventsExtensionService : IService
         _uiReferenceService = resolver.Resolve<UIReferenceService>();
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _startup = resolver.Resolve<IStartup>();
-        _plotPointService = resolver.Resolve<FizzoPlotPointService>();
+        _plotPointService = resolver.Resolve<IPlotPointService>() as FizzoPlotPointService;
         _eventService = resolver.Resolve<IEventService>();
         _entityResolver = resolver.Resolve<IEntityResolver>();
     }

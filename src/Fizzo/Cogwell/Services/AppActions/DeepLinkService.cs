@@ -38,7 +38,7 @@ public class DeepLinkService : IService
     {
         _pipit = resolver.Resolve<Pipit>();
         _actionService = resolver.Resolve<IActionService>();
-        _plotPointService = resolver.Resolve<FizzoPlotPointService>();
+        _plotPointService = resolver.Resolve<IPlotPointService>() as FizzoPlotPointService;
         _setContentIdLoadPhase = resolver.CanResolve<ISetContentIdLoadPhase>() ? resolver.Resolve<ISetContentIdLoadPhase>() as FizzoSetContentIdLoadPhase : null;
         _advertisingEvents = resolver.Resolve<AdvertisingEvents>();
     }

@@ -33,7 +33,7 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
     {
         _plotPointDataProvider = resolver.CanResolve<IPlotPointDataProvider>() ? resolver.Resolve<IPlotPointDataProvider>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() : null;
-        _playback = resolver.CanResolve<FizzoPlotPointService>() ? resolver.Resolve<FizzoPlotPointService>() : null;
+        _playback = _plotPointService as FizzoPlotPointService;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _serializer = resolver.Resolve<ISerializer>();
