@@ -31,8 +31,12 @@ public static class PlotPointSceneries
         {
             var cabinet = Sprite.Create(DrawnArt.Draw(new SpriteDescription
             {
-                shape = "cabinet", size = 192, fill = PlotPointDatabaseFile.String(e, "machine") ?? "#3FA7D6", accent = "#1D2B53",
-                mark = "star", markColor = "#FFE066",
+                shape = "cabinet",
+                size = 192,
+                fill = PlotPointDatabaseFile.String(e, "machine") ?? "#3FA7D6",
+                accent = "#1D2B53",
+                mark = "star",
+                markColor = "#FFE066",
             }, id + "_cabinet"), name: id + "_cabinet");
             var spacing = 1500f / Math.Max(1, machines - 1);
             for (var i = 0; i < machines; i++)
