@@ -6,6 +6,8 @@ using Fizzo.DesktopAnswers;
 using Fizzo.Startup;
 using Osprey.Startup;
 
+using Fizzo.Tests.PlotPoints;
+
 namespace Fizzo.Tests.Startup;
 
 /// <summary>
@@ -83,6 +85,8 @@ public sealed class EventRunBootTests : IDisposable
         EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
         var settled = 0;
         RunUntil(() => ++settled > 60);
+        Assert.True(StoryTaps.PlayThrough((PlotPointController)Resolve<IPlotPointController>(), n => _game.Host.RunFrames(n)),
+            "the opening stories did not end");
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");
