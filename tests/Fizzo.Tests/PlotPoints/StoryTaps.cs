@@ -1,5 +1,6 @@
 using Cogwell.Implementation;
 using Engine;
+using Engine.UI;
 
 namespace Fizzo.Tests.PlotPoints;
 

@@ -4,9 +4,8 @@ using Engine;
 using Engine.UI;
 using Fizzo.DesktopAnswers;
 using Fizzo.Startup;
-using Osprey.Startup;
-
 using Fizzo.Tests.PlotPoints;
+using Osprey.Startup;
 
 namespace Fizzo.Tests.Startup;
 
@@ -64,6 +63,10 @@ public sealed class EventRunBootTests : IDisposable
             "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
     }
 
+    private void PlayStoriesThrough() =>
+        Assert.True(StoryTaps.PlayThrough((PlotPointController)Resolve<IPlotPointController>(), n => _game.Host.RunFrames(n)),
+            "the stories did not end");
+
     private T Resolve<T>() => _startup!.context.container.Resolve<T>()!;
 
     private IStandardContent Content(string id) => (IStandardContent)Resolve<IEntityResolver>().Resolve<IContent>(id)!;
@@ -85,8 +88,7 @@ public sealed class EventRunBootTests : IDisposable
         EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
         var settled = 0;
         RunUntil(() => ++settled > 60);
-        Assert.True(StoryTaps.PlayThrough((PlotPointController)Resolve<IPlotPointController>(), n => _game.Host.RunFrames(n)),
-            "the opening stories did not end");
+        PlayStoriesThrough();
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");
@@ -95,6 +97,8 @@ public sealed class EventRunBootTests : IDisposable
         EngineObject.FindObjectOfType<ComingSoonScreens>()!.Close();
         RunSequence(startup.SwitchStage);
         Assert.True(Content(MainContent).currentStageIndex >= 1);
+        // The next stage opens with its own story.
+        PlayStoriesThrough();
         // Loading reports what is not built yet (story data; a switched stage's floor is not waited for); the run adds
         // nothing to that.
         var loadingErrors = _game.Errors.ToHashSet();

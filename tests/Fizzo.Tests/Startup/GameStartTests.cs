@@ -4,9 +4,8 @@ using Engine;
 using Engine.UI;
 using Fizzo.SkiBall;
 using Fizzo.Startup;
-using Osprey.Startup;
-
 using Fizzo.Tests.PlotPoints;
+using Osprey.Startup;
 
 namespace Fizzo.Tests.Startup;
 
