@@ -14,7 +14,8 @@ public sealed class HallGame : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public HallGame()
+    /// <param name="playStories">Taps the opening stories through, as a player does before using the hall.</param>
+    public HallGame(bool playStories = true)
     {
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
         GameContentProviders.Register();
@@ -30,6 +31,11 @@ public sealed class HallGame : IDisposable
         UI.ContentViewComponent?.News?.Close();
         // Its dialog takes taps until it has animated away.
         Frames(60);
+        if (playStories)
+        {
+            Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, Frames),
+                "the opening stories did not end");
+        }
     }
 
     public FizzoStartup Startup { get; }

@@ -9,7 +9,7 @@ namespace Fizzo.Tests.PlotPoints;
 /// <summary>The stories the game ships, as a new player meets them, and the story records' remote overrides.</summary>
 public sealed class ShippedStoryTests : IDisposable
 {
-    private readonly HallGame _game = new();
+    private readonly HallGame _game = new(playStories: false);
 
     public void Dispose() => _game.Dispose();
 

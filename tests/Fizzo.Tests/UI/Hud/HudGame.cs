@@ -23,7 +23,8 @@ public sealed class HudGame : IDisposable
     private long _bootMillis;
 
     /// <param name="holdTime">The device's wall and boot clocks follow the frames stepped, so long frames pass game time.</param>
-    public HudGame(bool holdTime = false)
+    /// <param name="playStories">Taps the opening stories through, as a player does before using the HUD.</param>
+    public HudGame(bool holdTime = false, bool playStories = true)
     {
         if (holdTime)
         {
@@ -46,6 +47,12 @@ public sealed class HudGame : IDisposable
         Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
         // The shipped welcome news opens over the hall at start; a player closes it first.
         UI.ContentViewComponent?.News?.Close();
+        if (playStories)
+        {
+            Frames(60);
+            Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, n => Frames(n)),
+                "the opening stories did not end");
+        }
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>

@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Cogwell.Implementation;
+using Cogwell.Tools;
 using Engine;
 
 namespace Fizzo.Tests.UI.ViewData;
@@ -191,6 +193,7 @@ public sealed partial class ShippedViewDataTests : IDisposable
     private static Type KindOf(PropertyInfo property, AssetReference reference) => reference switch
     {
         AssetReferenceAudioClip => typeof(AudioClip),
+        AssetReferencePlotPointDatabase => typeof(SimplePlotPointDatabase),
         _ when property.Name == nameof(ContentViewData.uiAtlas) => typeof(SpriteAtlas),
         _ when property.Name is nameof(GeneratorViewData.View) or nameof(GeneratorViewData.Views) or nameof(StageViewData.SettingAsset) or
             nameof(CurrencyViewData.dispenser) => typeof(GameObject),
