@@ -49,6 +49,8 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     public int TargetFrameRate => _loop.TargetFrameRate > 0 ? _loop.TargetFrameRate : 60;
 
+    public int VSyncCount => QualitySettings.VSyncCount;
+
     public bool QuitRequested => _loop.QuitRequested;
 
     public void Frame(double unscaledDeltaSeconds)

@@ -6,6 +6,9 @@ public interface IWindowClient
     /// <summary>Frames per second the client asks for; 0 or less means uncapped.</summary>
     int TargetFrameRate { get; }
 
+    /// <summary>Vertical syncs per frame the client asks for; 0 turns waiting for the display off.</summary>
+    int VSyncCount => 1;
+
     /// <summary>True once the game asked to quit.</summary>
     bool QuitRequested { get; }
 

@@ -42,6 +42,7 @@ public sealed class RaylibWindow
         client.WindowOpened();
 
         var appliedFps = int.MinValue;
+        var vsync = true;
         var focused = true;
         var paused = false;
         var pacer = new FramePacer();
@@ -50,7 +51,22 @@ public sealed class RaylibWindow
         {
             while (!WindowShouldClose() && !client.QuitRequested)
             {
-                var sleepRate = pacer.SleepRate(vsync: true, client.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
+                if (client.VSyncCount > 0 != vsync)
+                {
+                    vsync = client.VSyncCount > 0;
+                    if (vsync)
+                    {
+                        SetWindowState(ConfigFlags.VSyncHint);
+                    }
+                    else
+                    {
+                        ClearWindowState(ConfigFlags.VSyncHint);
+                    }
+
+                    pacer.Reset();
+                }
+
+                var sleepRate = pacer.SleepRate(vsync, client.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
                 if (sleepRate != appliedFps)
                 {
                     appliedFps = sleepRate;

@@ -5,6 +5,7 @@ using Osprey.Analytics;
 using Osprey.Config;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
+using Osprey.Siskin.Surveys;
 using Osprey.Startup;
 using Osprey.Util;
 
@@ -51,6 +52,12 @@ public class AppInitialization : MonoBehaviour
     [InjectedProperty]
     public SceneLoadInjector? SceneLoadInjector { get; set; }
 
+    [InjectedProperty]
+    public SurveyService? SurveyService { get; set; }
+
+    /// <summary>Where survey definitions are fetched from; none while surveys ship with the content.</summary>
+    public string? SurveyUrlPrefix { get; set; }
+
     public int CompletedLoadSteps => _completedLoadSteps;
 
     /// <summary>True once the main scene was asked for.</summary>
@@ -87,6 +94,8 @@ public class AppInitialization : MonoBehaviour
         }
 
         Application.TargetFrameRate = 60;
+        QualitySettings.VSyncCount = 1;
+        SurveyService?.Initialize("fizzo", "Fizzo", SurveyUrlPrefix);
         SlowStartupDetection.EndSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart, false);
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
         Log.D("Starting to load main scene");

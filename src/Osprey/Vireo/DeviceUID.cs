@@ -30,4 +30,8 @@ public static class DeviceUID
 
         return Unknown;
     }
+
+    /// <summary>Every id of this device by name, in a stable order; a desktop host has only its machine id.</summary>
+    public static IReadOnlyDictionary<string, string> GetAllDeviceIDs() =>
+        new Dictionary<string, string> { ["machineID"] = GetStandardDeviceID() };
 }

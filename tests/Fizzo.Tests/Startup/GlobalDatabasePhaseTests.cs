@@ -104,6 +104,18 @@ public sealed class GlobalDatabasePhaseTests : IDisposable
         Assert.Empty(_loader.Loaded);
     }
 
+    [Fact]
+    public void ALoadFailureWithoutAStackTraceIsRecordedAsAnAssertionOfItsMessage()
+    {
+        Publish(null);
+
+        _w.Load(new FizzoLoadGlobalDatabaseLoadPhase());
+        Assert.True(_w.Game.RunUntil(() => Dialogs(_w.Messages.SystemMessages).Count > 0), "no error shown");
+
+        var line = Assert.Single(_w.Game.Assertions, a => a.Contains(FizzoLoadGlobalDatabaseLoadPhase.GlobalDatabaseName));
+        Assert.DoesNotContain(_w.Game.Errors, e => e == line);
+    }
+
     private sealed class CancelCounter : IStartup, IAsyncLoadable
     {
         public int Cancels { get; private set; }

@@ -162,6 +162,16 @@ public sealed class InAppPurchaseTests : IDisposable
     }
 
     [Fact]
+    public void NoProductOrAProductWithoutAPriceShowsNoPrice()
+    {
+        using var world = _folders.NewWorld();
+        LoadGemShop(world);
+
+        Assert.Null(NumberFormatter.FormatPrice(null, Font.Default));
+        Assert.Null(NumberFormatter.FormatPrice(Gems(world), Font.Default));
+    }
+
+    [Fact]
     public void WithoutAProductThePurchaseFailsAtOnceWithoutAskingTheStore()
     {
         using var world = _folders.NewWorld();

@@ -55,7 +55,7 @@ public abstract class FizzoAddressableLoadPhase<T> : ILoadPhase where T : class
             {
                 if (string.IsNullOrEmpty(error.StackTrace))
                 {
-                    EngineLog.LogError(error.Message);
+                    EngineLog.LogAssertion(error.Message);
                 }
                 else
                 {

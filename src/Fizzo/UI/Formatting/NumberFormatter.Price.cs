@@ -11,7 +11,7 @@ public static partial class NumberFormatter
     /// </summary>
     internal static string? FormatPrice(string? price, string isoCurrencyCode, decimal localizedPrice, Font font)
     {
-        if (price == null)
+        if (string.IsNullOrEmpty(price))
         {
             return null;
         }
@@ -24,7 +24,9 @@ public static partial class NumberFormatter
         return isoCurrencyCode + " " + localizedPrice.ToString(CultureInfo.CurrentCulture);
     }
 
-    /// <summary>The in-app purchase's price as shown (its override price, else the store's).</summary>
-    public static string? FormatPrice(InAppPurchase product, Font font) =>
-        FormatPrice(product.Price, product.Product?.metadata.isoCurrencyCode ?? string.Empty, product.Product?.metadata.localizedPrice ?? 0m, font);
+    /// <summary>The in-app purchase's price as shown (its override price, else the store's); none without either.</summary>
+    public static string? FormatPrice(InAppPurchase? product, Font font) =>
+        product is null
+            ? null
+            : FormatPrice(product.Price, product.Product?.metadata.isoCurrencyCode ?? string.Empty, product.Product?.metadata.localizedPrice ?? 0m, font);
 }

@@ -9,6 +9,7 @@ using Osprey.Startup;
 using Osprey.Support;
 using Osprey.Util;
 using Osprey.Util.Net;
+using Osprey.Vireo;
 
 namespace Fizzo;
 
@@ -149,11 +150,9 @@ public class FizzoSupportManager : SupportManager, IInjectable
                 request.AddAttachmentFile(Write(folder, NativeLogsFile, nativeLogs));
             }
 
-            var ids = new List<string>
-            {
-                "loginID:" + _auth?.UserId,
-                "firebaseInstallationID:" + _firebaseInitialization?.InstallationID,
-            };
+            var ids = DeviceUID.GetAllDeviceIDs().Select(pair => pair.Key + ":" + pair.Value).ToList();
+            ids.Add("loginID:" + _auth?.UserId);
+            ids.Add("firebaseInstallationID:" + _firebaseInitialization?.InstallationID);
             request.AddAttachmentFile(Write(folder, IdsFile, string.Join("\n", ids)));
 
             var screenshot = Path.Combine(ApplicationUtils.TemporaryCachePath, SupportScreenshotPNG);

@@ -15,6 +15,10 @@ public class SurveyService
 
     public IAppSupportClient? AppSupportClient { get; set; }
 
+    public string? AppName => _appName;
+
+    public string? AppID => _appID;
+
     /// <summary>Where survey definitions are fetched from; none when surveys ship with the content.</summary>
     public string? SurveyUrlPrefix { get; private set; }
 

@@ -62,7 +62,9 @@ public sealed class SupportFormTests : IDisposable
         Assert.Equal(["nativeLogs.txt", "ids.txt", "SupportScreenshot.png"], names.TakeLast(3));
         Assert.All(request.AttachmentFilePaths, p => Assert.True(File.Exists(p), p));
         Assert.Equal(Sync.Save, File.ReadAllText(request.GetAttachmentFile("saveData.json")!));
-        Assert.Equal("loginID:player-7\nfirebaseInstallationID:install-3", File.ReadAllText(request.GetAttachmentFile("ids.txt")!));
+        // The device's own ids come first.
+        Assert.Equal("machineID:" + Osprey.Vireo.DeviceUID.GetStandardDeviceID() + "\nloginID:player-7\nfirebaseInstallationID:install-3",
+            File.ReadAllText(request.GetAttachmentFile("ids.txt")!));
         Assert.Equal("native line", File.ReadAllText(request.GetAttachmentFile("nativeLogs.txt")!));
         Assert.False(_serializer.hasDirtyData);
 
