@@ -253,6 +253,8 @@ def records_for(database, kind, data, by_id):
         icons[eid] = icon
         if currency:
             record["CurrencyTag"] = ((by_id.get(currency) or {}).get("_tagIds") or [""])[0]
+            # The prize card of a milestone is tinted by the rarity of what it pays.
+            record["RarityTag"] = (by_id.get(currency) or {}).get("_rarityId") or ""
         return [record]
     if kind.endswith("ContentDataAsset"):
         fill, accent = ("#FF5E5B", "#A02624") if eid == EVENT else ("#4A90E2", "#1C4A8C")

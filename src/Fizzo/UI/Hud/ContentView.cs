@@ -50,6 +50,9 @@ public class ContentView : CanvasView, IContentView
 
     public BoostTimer? BoostTimer { get; set; }
 
+    /// <summary>The milestone track, shown only in events.</summary>
+    public MilestonesView? MilestonesView { get; set; }
+
     public Toggle? StoreButton => StoreButtonToggle;
 
     public CurrencyView[] CurrencyViews => _currencyViews;
@@ -115,6 +118,7 @@ public class ContentView : CanvasView, IContentView
         _currencyViews = [];
         BoostView?.Cleanup();
         BoostTimer?.Cleanup();
+        MilestonesView?.Cleanup();
     }
 
     /// <summary>The boost views follow the stage: a content without a video boost shows none.</summary>
@@ -150,6 +154,19 @@ public class ContentView : CanvasView, IContentView
         var content = (IFizzoContent)action.content!;
         PopulateCurrencyViews(content);
         LeaderboardButton?.SetActive(content is IEventContent);
+        if (MilestonesView is not null)
+        {
+            MilestonesView.Cleanup();
+            if (content is IEventContent eventContent)
+            {
+                MilestonesView.GameObject.SetActive(true);
+                MilestonesView.Initialize(eventContent);
+            }
+            else
+            {
+                MilestonesView.GameObject.SetActive(false);
+            }
+        }
         foreach (var button in UpgradeableCurrencyButtons)
         {
             if (button.Toggle.GameObject.ActiveSelf)

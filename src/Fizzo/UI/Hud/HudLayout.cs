@@ -50,6 +50,7 @@ public static class HudLayout
         coins.Stretch();
         ui.FlyingCoinLayer = coins;
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
+        ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
         BuildAscensionEffect(canvas);
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
