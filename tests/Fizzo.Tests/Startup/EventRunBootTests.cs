@@ -138,6 +138,9 @@ public sealed class EventRunBootTests : IDisposable
         Assert.True(place is { canClaim: true }, "the place goal did not complete");
         stage.ClaimGoal(place!);
 
+        // The points turned the milestone card, which holds input until it has played; a player waits for it.
+        Assert.True(RunUntil(() => EngineObject.FindObjectOfType<MilestonesView>() is not { WaitingForCardAnimation: true }));
+
         // The run's end is announced; its OK goes back to the main content, where the button pays the end rewards.
         RunSequence(() => UiTest.Click("OK"));
         Assert.Equal(MainContent, Resolve<IUserSavedData>().contentInstanceId);
