@@ -79,7 +79,6 @@ public class MilestonesView : CanvasView
         _eventService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
-        _plotPointService ??= resolver.CanResolve<FizzoPlotPointService>() ? resolver.Resolve<FizzoPlotPointService>() : null;
     }
 
     protected override void Awake() => Setup();

@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
 using Fizzo.DesktopAnswers;
+using Fizzo.Tests.PlotPoints;
 using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.UI.Events;
@@ -24,6 +25,8 @@ public sealed class MilestonesViewTests : IDisposable
         var entry = new DesktopEventInfoDialog();
         entry.Inject(_game.Container);
         _game.RunSequence(() => Assert.True(entry.HandleEnterClicked(run)));
+        // The run opens with its own story; a player taps it through first.
+        Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
         Run = run;
     }
 
@@ -35,7 +38,7 @@ public sealed class MilestonesViewTests : IDisposable
 
     private IEventContent Event => (IEventContent)_game.Content;
 
-    private FizzoPlotPointService Stories => _game.Container.Resolve<FizzoPlotPointService>()!;
+    private FizzoPlotPointService Stories => (FizzoPlotPointService)_game.Container.Resolve<IPlotPointService>()!;
 
     private int Shown(IReadOnlyList<GameObject> dots) => dots.Count(d => d.ActiveSelf);
 
