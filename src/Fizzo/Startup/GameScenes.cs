@@ -148,19 +148,5 @@ public static class GameScenes
         startup.SetActive(true);
     }
 
-    // The lane and its balls arrive with the cup game itself; until then the scene is its bridge and a way back.
-    private static void BuildSkiBall()
-    {
-        var root = new GameObject("SkiBall");
-        var bridge = root.AddComponent<SkiBallFizzoInterface>();
-        var canvas = UIFactory.CreateCanvas("SkiBall Canvas", 50);
-        canvas.Transform.SetParent(root.Transform, false);
-        var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Lane", Night);
-        backdrop.RectTransform.Stretch();
-        var title = UIFactory.CreateLabel(canvas.RectTransform, "Title", "SKI-BALL", 120, TextAnchor.MiddleCenter, Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(900, 200), Vector2.Zero);
-        var leave = UIFactory.CreateButton(canvas.RectTransform, "Leave", "Leave");
-        leave.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), new Vector2(320, 96), Vector2.Zero);
-        leave.OnClick.AddListener(bridge.Leave);
-    }
+    private static void BuildSkiBall() => SkiBallScene.Build();
 }

@@ -2,19 +2,41 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Fizzo.Audio;
 using Fizzo.Startup;
+using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
 
 namespace Fizzo.SkiBall;
 
 /// <summary>
-/// The cup game's bridge to the idle game: learns which machine is played from the start action and hands the
-/// scene back to the start-up when the player leaves or the content is cleared under it.
+/// The cup game's bridge to the idle game: learns which machine is played from the start action, fills the tray from the
+/// machine's tokens (one per ball), writes every new score to the machine, ends the game with the results when the
+/// tokens are spent, and hands the scene back to the start-up when the player leaves between balls or the content is
+/// cleared under it.
 /// </summary>
-public class SkiBallFizzoInterface : MonoBehaviour, IInjectable
+public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
 {
+    public const string SfxGroupName = "Sfx";
+
     private FizzoStartup? _startup;
+    private IPlotPointController? _plotPointController;
     private IActionService? _actionService;
+    private ICurrency? _tokenCurrency;
     private FizzoCollectorEntity? _collector;
+    private bool _handlersBound;
+
+    public SkiBallController? _controller;
+    public SkiBallThrowController? _throwController;
+    public SkiBallScoreCounter? _scoreCounter;
+    public SkiBallSpareSpawner? _spareBalls;
+    public SkiBallAudioController? _audioController;
+
+    [InjectedProperty]
+    public DesignConsoleToggler? DesignConsoleToggler { get; set; }
+
+    /// <summary>Whether the developers' console window is showing over the game; this build has no such window.</summary>
+    public Func<bool> DesignConsoleWindowShowing { get; set; } = static () => false;
 
     /// <summary>The machine being played; none until the start action arrives.</summary>
     public FizzoCollectorEntity? Collector => _collector;
@@ -22,9 +44,22 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _startup = resolver.Resolve<IStartup>() as FizzoStartup;
+        _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _actionService = resolver.Resolve<IActionService>();
         _actionService?.Subscribe<InitializeMiniGameAction>(OnInitializeMiniGame, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);
+        if (_controller is not null)
+        {
+            // The game waits for its machine.
+            _controller.InitializationPaused = static () => true;
+        }
+
+        var audio = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
+        if (audio is not null && _audioController is not null)
+        {
+            _audioController.OutputGroup = audio.GetAudioMixerGroup(SfxGroupName);
+            _audioController.Volume = audio.SfxMuted ? 0f : audio.SfxVolume;
+        }
     }
 
     public void OnInitializeMiniGame(InitializeMiniGameAction action)
@@ -32,18 +67,127 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable
         // One game per scene: a later start action belongs to the next scene.
         _actionService?.Unsubscribe<InitializeMiniGameAction>(OnInitializeMiniGame);
         _collector = action.Collector;
+        if (_collector is not null)
+        {
+            _scoreCounter?.Initialize(_collector.FizzoCollectorEntitySavedData?.score ?? 0, null);
+            if (_collector.payoutEntity is ICurrency tokens)
+            {
+                _tokenCurrency = tokens;
+                SetSpareBallCount();
+            }
+        }
+
+        if (_throwController is not null)
+        {
+            _throwController.BallThrown += OnBallThrown;
+            _throwController.BallsExhausted += OnBallsExhausted;
+            _throwController.InputActive = ThrowInputActive;
+        }
+
+        if (_scoreCounter is not null)
+        {
+            _scoreCounter.ScoreChanged += OnScoreChanged;
+        }
+
+        _handlersBound = true;
+        if (_controller is not null)
+        {
+            _controller.InitializationPaused = () => _plotPointController?.isPlaying ?? false;
+        }
     }
 
     public void OnPreClearContent(PreClearContentAction action) => LeaveNow();
 
-    /// <summary>The leave button.</summary>
-    public void Leave() => LeaveNow();
-
-    private void LeaveNow()
+    /// <summary>The leave button: only between balls.</summary>
+    public void Leave()
     {
+        if (_throwController is null || _throwController.Enabled)
+        {
+            LeaveNow();
+        }
+    }
+
+    public void LeaveNow()
+    {
+        if (_handlersBound && _throwController is not null)
+        {
+            _throwController.BallThrown -= OnBallThrown;
+            _throwController.BallsExhausted -= OnBallsExhausted;
+        }
+
+        if (_handlersBound && _scoreCounter is not null)
+        {
+            _scoreCounter.ScoreChanged -= OnScoreChanged;
+        }
+
+        _handlersBound = false;
         _actionService?.Unsubscribe<InitializeMiniGameAction>(OnInitializeMiniGame);
         _actionService?.Unsubscribe<PreClearContentAction>(OnPreClearContent);
         _actionService = null;
-        _startup?.LeaveMiniGame(GameObject);
+        var startup = _startup;
+        _startup = null;
+        startup?.LeaveMiniGame(GameObject);
+    }
+
+    public void EndGame()
+    {
+        if (_actionService is { } actions)
+        {
+            var end = actions.Get<EndFizzoCollectorGameAction>();
+            end.Collector = _collector;
+            end.FromGame = true;
+            actions.Dispatch(end);
+        }
+
+        LeaveNow();
+    }
+
+    public void SetSpareBallCount()
+    {
+        if (_spareBalls is not null && _tokenCurrency is not null)
+        {
+            _spareBalls.Count = (int)Math.Min(Math.Floor(_tokenCurrency.Get()), _spareBalls.MaxCount);
+        }
+    }
+
+    public void OnBallThrown() => _tokenCurrency?.Remove(1);
+
+    public void OnBallsExhausted()
+    {
+        if (_tokenCurrency is null)
+        {
+            return;
+        }
+
+        if (_tokenCurrency.Get() > 0)
+        {
+            SetSpareBallCount();
+            return;
+        }
+
+        if (_spareBalls is not null)
+        {
+            _spareBalls.Count = 0;
+        }
+
+        EndGame();
+    }
+
+    public void OnScoreChanged()
+    {
+        if (_collector is not null && _scoreCounter is not null)
+        {
+            _collector.SetScore(_scoreCounter.Score);
+        }
+    }
+
+    public bool ThrowInputActive()
+    {
+        if (_plotPointController?.isPlaying ?? false)
+        {
+            return false;
+        }
+
+        return DesignConsoleToggler is null || !DesignConsoleWindowShowing();
     }
 }
