@@ -43,7 +43,7 @@ public static class HudLayout
         ui.ContentViewComponent = BuildTopBar(hud);
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;
-        BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        var (machines, crew) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
         ui.StageGoals = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
         var coins = UIFactory.CreateElement(canvas, "Flying Coins");
@@ -52,6 +52,7 @@ public static class HudLayout
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
         BuildAscensionEffect(canvas);
+        CollectionLayout.Build(ui, canvas, machines, crew);
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
@@ -116,7 +117,7 @@ public static class HudLayout
         counter.HookButton();
     }
 
-    private static void BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
+    private static (Toggle Machines, Toggle Crew) BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
     {
         var row = UIFactory.CreateElement(hud, "Screen Buttons");
         Top(row, TopBarHeight + 6, ButtonRowHeight);
@@ -136,10 +137,8 @@ public static class HudLayout
 
         var machines = HudToggle(row, "Machines", "hud_machines", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"], Marker(machines.Transform)));
-        screens.Bind(machines, "screen_machines");
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
-        screens.Bind(crew, "screen_crew");
         var events = HudButton(row, "Events", "hud_events");
         var entry = events.GameObject.AddComponent<DesktopEventButton>();
         entry.Button = events;
@@ -153,6 +152,7 @@ public static class HudLayout
         view.PlayerProfileIndicator = Marker(view.PlayerProfileButton.Transform);
         screens.Bind(HudButton(row, "Settings", "hud_settings"), "screen_settings");
         view.HookButtons();
+        return (machines, crew);
     }
 
     // The "something new here" dot in a button's top right corner, hidden until the marker is lit.
@@ -473,7 +473,7 @@ public static class HudLayout
         return translator;
     }
 
-    private static void Top(RectTransform rt, float fromTop, float height)
+    internal static void Top(RectTransform rt, float fromTop, float height)
     {
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);

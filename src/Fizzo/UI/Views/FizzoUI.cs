@@ -39,6 +39,12 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public ScrollView? WorldScrollView { get; set; }
 
+    public UpgradeableCurrenciesListView? UpgradeableGeneratorsList { get; set; }
+
+    public UpgradeableCurrenciesListView? UpgradeableCharactersList { get; set; }
+
+    public UpgradeCurrencyView? UpgradeCurrencyDialog { get; set; }
+
     /// <summary>Where the game world is shown; the scroll view's content.</summary>
     public RectTransform? WorldContainer { get; set; }
 

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// Lays out the collection screens the HUD's "Machines" and "Crew" tabs open, and the upgrade confirmation they
+/// lead to, in the canvas's 1080 × 1920 reference pixels. The screens sit between the HUD's button row and its
+/// ascend bar, so the counters stay in view while the player spends.
+/// </summary>
+public static class CollectionLayout
+{
+    public const int Columns = 3;
+    public static readonly Vector2 CardSize = new(320, 400);
+
+    public static void Build(FizzoUI ui, RectTransform canvas, Toggle machines, Toggle crew)
+    {
+        var machineList = BuildList(canvas, "Machines List", "screen_machines", ["tg_machine_card", "tg_speed_card"], true, machines);
+        var crewList = BuildList(canvas, "Crew List", "screen_crew", ["tg_card"], false, crew);
+        // One list at a time.
+        machines.OnValueChanged.AddListener(on => { if (on) crew.IsOn = false; });
+        crew.OnValueChanged.AddListener(on => { if (on) machines.IsOn = false; });
+        ui.UpgradeableGeneratorsList = machineList;
+        ui.UpgradeableCharactersList = crewList;
+        ui.UpgradeCurrencyDialog = BuildUpgradeDialog(canvas);
+    }
+
+    private static UpgradeableCurrenciesListView BuildList(RectTransform canvas, string name, string titleKey, string[] tags,
+        bool machines, Toggle openedBy)
+    {
+        var panel = UIFactory.CreateImage(canvas, name, HudLayout.Panel);
+        panel.RectTransform.AnchorMin = Vector2.Zero;
+        panel.RectTransform.AnchorMax = Vector2.One;
+        panel.RectTransform.OffsetMin = new Vector2(0, HudLayout.BottomBarHeight);
+        panel.RectTransform.OffsetMax = new Vector2(0, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + 12));
+        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 52, TextAnchor.MiddleLeft, HudLayout.Gold);
+        title.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 100), new Vector2(30, -10), new Vector2(0, 1));
+        title.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(title, titleKey);
+        var count = UIFactory.CreateLabel(panel.RectTransform, "Unlocked Count", "0/0", 44, TextAnchor.MiddleRight, Color.White);
+        count.RectTransform.Place(new Vector2(1, 1), new Vector2(220, 100), new Vector2(-150, -10), new Vector2(1, 1));
+        count.FontStyle = FontStyle.Bold;
+        var close = UIFactory.CreateButton(panel.RectTransform, "Close", "X", 48);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-24, -12), new Vector2(1, 1));
+        close.GetComponent<Image>()!.Color = HudLayout.Plate;
+        close.GetComponentInChildren<Label>()!.Color = Color.White;
+
+        var back = UIFactory.CreateImage(panel.RectTransform, "Scroller", new Color(0, 0, 0, 0.25f), UISprites.Rounded, ImageType.Sliced);
+        var scrollRect = back.RectTransform;
+        scrollRect.AnchorMin = Vector2.Zero;
+        scrollRect.AnchorMax = Vector2.One;
+        scrollRect.OffsetMin = new Vector2(16, 16);
+        scrollRect.OffsetMax = new Vector2(-16, -124);
+        back.GameObject.AddComponent<RectMask>();
+        var content = UIFactory.CreateElement(back.Transform, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = back.GameObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CardSize;
+        grid.Spacing = new Vector2(16, 20);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.Padding = new RectOffset(20, 20, 20, 20);
+        BuildCard(content);
+
+        var list = panel.GameObject.AddComponent<UpgradeableCurrenciesListView>();
+        list.ConfiguredTags = tags;
+        list.IsGeneratorList = machines;
+        list.Grid = content.GameObject;
+        list.UnlockedCount = count;
+        list.CloseButton = close;
+        list.OpenedBy = openedBy;
+        list.HookButtons();
+        panel.GameObject.SetActive(false);
+        return list;
+    }
+
+    private static void BuildCard(RectTransform grid)
+    {
+        var card = UIFactory.CreateImage(grid, "Card", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+        var area = card.RectTransform;
+        var logo = UIFactory.CreateImage(area, "Logo", Color.White);
+        logo.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -16), new Vector2(0.5f, 1));
+        logo.PreserveAspect = true;
+        logo.RaycastTarget = false;
+        var locked = UIFactory.CreateImage(area, "Not Obtained", new Color(0.05f, 0.04f, 0.1f, 0.6f), UISprites.Rounded, ImageType.Sliced);
+        locked.RectTransform.Stretch();
+        locked.RaycastTarget = false;
+        var level = UIFactory.CreateImage(area, "Level", HudLayout.Gold, UISprites.Circle);
+        level.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(10, -10), new Vector2(0, 1));
+        level.RaycastTarget = false;
+        var levelText = UIFactory.CreateLabel(level.RectTransform, "Text", "1", 34, TextAnchor.MiddleCenter, HudLayout.Ink);
+        levelText.RectTransform.Stretch();
+        levelText.FontStyle = FontStyle.Bold;
+        var marker = UIFactory.CreateImage(area, "Can Upgrade", HudLayout.Mint, UISprites.Circle);
+        marker.RectTransform.Place(new Vector2(1, 1), new Vector2(40, 40), new Vector2(-12, -12), new Vector2(1, 1));
+        marker.RaycastTarget = false;
+        var name = UIFactory.CreateLabel(area, "Name", "", 32, TextAnchor.MiddleCenter, Color.White);
+        name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 80), new Vector2(0, 74), new Vector2(0.5f, 0));
+        name.FontStyle = FontStyle.Bold;
+        name.Wrap = true;
+        name.AutoSize = true;
+        name.MinSize = 20;
+        name.MaxSize = 32;
+        var track = UIFactory.CreateImage(area, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
+        track.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 18), new Vector2(0.5f, 0));
+        track.RaycastTarget = false;
+        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", HudLayout.Mint, UISprites.Rounded, ImageType.Filled);
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var countText = UIFactory.CreateLabel(track.RectTransform, "Card Count", "0/0", 30, TextAnchor.MiddleCenter, Color.White);
+        countText.RectTransform.Stretch();
+        countText.FontStyle = FontStyle.Bold;
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = card;
+
+        var view = card.GameObject.AddComponent<UpgradeableCurrencyCardView>();
+        view.Logo = logo;
+        view.NotObtained = locked.GameObject;
+        view.LevelText = levelText;
+        view.CanUpgradeMarker = marker.GameObject;
+        view.NameText = name;
+        view.ProgressBar = fill;
+        view.CardCountText = countText;
+        view.ViewButton = button;
+        view.HookButton();
+    }
+
+    private static UpgradeCurrencyView BuildUpgradeDialog(RectTransform canvas)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, "Upgrade Dialog", new Color(0, 0, 0, 0.6f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1080), Vector2.Zero);
+        var area = panel.RectTransform;
+        var title = UIFactory.CreateLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
+        title.FontStyle = FontStyle.Bold;
+        title.AutoSize = true;
+        title.MinSize = 32;
+        title.MaxSize = 56;
+        var icon = UIFactory.CreateImage(area, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 300), new Vector2(0, -150), new Vector2(0.5f, 1));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var oldLevel = UIFactory.CreateLabel(area, "Old Level", "", 48, TextAnchor.MiddleRight, Color.White);
+        oldLevel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(-230, -480), new Vector2(0.5f, 1));
+        oldLevel.FontStyle = FontStyle.Bold;
+        var arrow = UIFactory.CreateLabel(area, "Arrow", ">", 48, TextAnchor.MiddleCenter, HudLayout.Gold);
+        arrow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(80, 80), new Vector2(0, -480), new Vector2(0.5f, 1));
+        arrow.FontStyle = FontStyle.Bold;
+        var newLevel = UIFactory.CreateLabel(area, "New Level", "", 48, TextAnchor.MiddleLeft, HudLayout.Mint);
+        newLevel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(230, -480), new Vector2(0.5f, 1));
+        newLevel.FontStyle = FontStyle.Bold;
+        var details = UIFactory.CreateElement(area, "Details");
+        details.Place(new Vector2(0.5f, 1), new Vector2(840, 10), new Vector2(0, -570), new Vector2(0.5f, 1));
+        var maxLevel = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold);
+        maxLevel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 290), new Vector2(0.5f, 0));
+        maxLevel.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(maxLevel, "upgrade_max_level");
+
+        var exchanges = UIFactory.CreateElement(area, "Exchange Area");
+        exchanges.Place(new Vector2(0.5f, 0), new Vector2(840, 200), new Vector2(0, 300), new Vector2(0.5f, 0));
+        var missing = UIFactory.CreateLabel(exchanges, "Missing", "upgrade_missing", 34, TextAnchor.MiddleCenter, Color.White);
+        missing.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 60), Vector2.Zero, new Vector2(0.5f, 1));
+        HudLayout.Translated(missing, "upgrade_missing");
+        var row = UIFactory.CreateElement(exchanges, "Amounts");
+        row.Place(new Vector2(0.5f, 0), new Vector2(840, 120), Vector2.Zero, new Vector2(0.5f, 0));
+        var rowLayout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Spacing = 24;
+        rowLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        rowLayout.ChildForceExpandWidth = false;
+        rowLayout.ChildForceExpandHeight = false;
+        Amount(row, "Exchange", 240, 36);
+
+        var upgrade = DialogButton(area, "Upgrade", "upgrade_button", HudLayout.Mint, new Vector2(-200, 150));
+        var withPrice = DialogButton(area, "Upgrade With Price", "upgrade_button", HudLayout.Gold, new Vector2(-200, 150));
+        var priceLabel = withPrice.GetComponentInChildren<Label>()!;
+        priceLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
+        var price = Amount(withPrice.GetComponent<RectTransform>()!, "Price", 150, 36);
+        price.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
+        var cancel = DialogButton(area, "Cancel", "upgrade_cancel", HudLayout.Plate, new Vector2(200, 150));
+        cancel.GetComponentInChildren<Label>()!.Color = Color.White;
+
+        var view = dimmer.GameObject.AddComponent<UpgradeCurrencyView>();
+        view.NameText = title;
+        view.UpgradeableIcon = icon;
+        view.OldLevel = oldLevel;
+        view.NewLevel = newLevel;
+        view.UpgradeDetailsView = details.GameObject;
+        view.MaxLevel = maxLevel.GameObject;
+        view.ExchangeArea = row.GameObject;
+        view.UpgradeButton = upgrade;
+        view.UpgradeWithPriceButton = withPrice;
+        view.CancelButton = cancel;
+        view.UpgradePriceDisplay = price;
+        view.HookButtons();
+        dimmer.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static Button DialogButton(RectTransform panel, string name, string key, Color color, Vector2 position)
+    {
+        var button = UIFactory.CreateButton(panel, name, key, 44);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(380, 120), new Vector2(position.X, position.Y - 100), new Vector2(0.5f, 0));
+        button.GetComponent<Image>()!.Color = color;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = HudLayout.Ink;
+        label.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(label, key);
+        return button;
+    }
+
+    private static CurrencyAmountDisplay Amount(RectTransform parent, string name, float width, float size)
+    {
+        var root = UIFactory.CreateElement(parent, name);
+        root.SizeDelta = new Vector2(width, 80);
+        root.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
+        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0, 0.5f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var amount = UIFactory.CreateLabel(root, "Amount", "0", size, TextAnchor.MiddleLeft, Color.White);
+        amount.RectTransform.AnchorMin = Vector2.Zero;
+        amount.RectTransform.AnchorMax = Vector2.One;
+        amount.RectTransform.OffsetMin = new Vector2(72, 0);
+        amount.RectTransform.OffsetMax = Vector2.Zero;
+        amount.FontStyle = FontStyle.Bold;
+        amount.RichText = true;
+        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = amount;
+        return display;
+    }
+}

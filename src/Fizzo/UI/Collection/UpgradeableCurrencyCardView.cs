@@ -1,0 +1,158 @@
+using System.Globalization;
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// One card of a collection list: icon, name, level and the cards owned against the next level's need. Its button
+/// opens the currency's upgrade view.
+/// </summary>
+public class UpgradeableCurrencyCardView : CanvasView
+{
+    private IActionService? _actionService;
+    private IUpgradeableCurrency? _currency;
+
+    public Label? NameText { get; set; }
+
+    public Label? LevelText { get; set; }
+
+    public Label? CardCountText { get; set; }
+
+    public Image? ProgressBar { get; set; }
+
+    public Image? Logo { get; set; }
+
+    /// <summary>Shown while the currency is not obtained yet.</summary>
+    public GameObject? NotObtained { get; set; }
+
+    /// <summary>Shown while an upgrade can be paid.</summary>
+    public GameObject? CanUpgradeMarker { get; set; }
+
+    public Button? ViewButton { get; set; }
+
+    /// <summary>Machines open the upgrade view with its details; characters their own page.</summary>
+    public bool OpensUpgradeDetails { get; set; }
+
+    public IUpgradeableCurrency? Currency => _currency;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _actionService = resolver.Resolve<IActionService>();
+    }
+
+    public void HookButton() => ViewButton?.OnClick.AddListener(HandleViewButtonClick);
+
+    public void Initialize(IUpgradeableCurrency currency)
+    {
+        Unsubscribe();
+        _currency = currency;
+        var view = ContentConfiguration.ViewData.Get<CurrencyViewData>(currency.staticDataId);
+        if (NameText is not null)
+        {
+            NameText.Text = ContentConfiguration.ViewData.GetDisplayName(currency.staticDataId);
+        }
+
+        if (Logo is not null)
+        {
+            view?.LoadIcon(Logo, null);
+        }
+
+        _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, currency, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
+        Refresh();
+    }
+
+    /// <summary>Level, card count and progress from the currency as it is now.</summary>
+    public void Refresh()
+    {
+        if (_currency is not { } currency)
+        {
+            return;
+        }
+
+        var owned = currency.Get();
+        var level = currency.GetLevelUpgradeData(currency.level);
+        var requirement = level?.upgradeRequirements.FirstOrDefault(r => r.requirementId == currency.instanceId)
+            ?? (level?.upgradeRequirements.Length == 1 ? level.upgradeRequirements[0] : null);
+        string text;
+        float progress;
+        if (requirement is null)
+        {
+            text = owned.ToString(CultureInfo.InvariantCulture);
+            progress = 1;
+        }
+        else
+        {
+            text = $"{owned.ToString(CultureInfo.InvariantCulture)}/{requirement.requiredAmount.ToString(CultureInfo.InvariantCulture)}";
+            progress = requirement.GetUpgradeProgression(owned);
+        }
+
+        if (CardCountText is not null)
+        {
+            CardCountText.Text = text;
+        }
+
+        if (ProgressBar is not null)
+        {
+            ProgressBar.FillAmount = Math.Clamp(progress, 0, 1);
+        }
+
+        if (LevelText is not null)
+        {
+            LevelText.Text = (currency.level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        NotObtained?.SetActive(!currency.obtained);
+        CanUpgradeMarker?.SetActive(currency.CanUpgrade());
+    }
+
+    public void HandleViewButtonClick()
+    {
+        if (_actionService is null || _currency is null)
+        {
+            return;
+        }
+
+        if (OpensUpgradeDetails)
+        {
+            var action = _actionService.Get<ShowUpgradeCurrencyViewUIAction>();
+            action.currency = _currency;
+            action.ShowDetails = true;
+            _actionService.Dispatch(action);
+        }
+        else
+        {
+            var action = _actionService.Get<ShowUpgradeableCurrencyUIAction>();
+            action.currency = _currency;
+            _actionService.Dispatch(action);
+        }
+    }
+
+    public override void Cleanup()
+    {
+        Unsubscribe();
+        _currency = null;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnCurrencyChanged(CurrencyChangedAction action) => Refresh();
+
+    private void OnUpgradeCurrency(UpgradeCurrencyStateAction action) => Refresh();
+
+    private void Unsubscribe()
+    {
+        if (_currency is null)
+        {
+            return;
+        }
+
+        _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged, _currency);
+        _actionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, _currency);
+    }
+}
