@@ -68,6 +68,13 @@ public sealed class GameFixture : IDisposable
         return instance;
     }
 
+    /// <summary>
+    /// Runs the test's own calls (a dispatched action, a clicked button) as game-thread code until disposed: async work
+    /// they start resumes in the game's next frames. Under the test runner's context it would resume through that
+    /// context, which waits for it after the test, when no frame runs any more, forever.
+    /// </summary>
+    public static IDisposable OnGameThread() => new GameThreadScope();
+
     /// <summary>Counts the dispatches of <typeparamref name="T"/>.</summary>
     public Func<int> Count<T>() where T : IAction
     {
@@ -131,5 +138,14 @@ public sealed class GameFixture : IDisposable
         {
             _log.Add(type + ":" + message);
         }
+    }
+
+    private sealed class GameThreadScope : IDisposable
+    {
+        private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+
+        public GameThreadScope() => SynchronizationContext.SetSynchronizationContext(MainThreadSynchronizationContext.ForCurrentWorld);
+
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
     }
 }

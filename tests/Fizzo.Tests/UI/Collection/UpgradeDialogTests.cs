@@ -33,14 +33,22 @@ public sealed class UpgradeDialogTests : IDisposable
         return price;
     }
 
+    private Func<int> Count<T>() where T : IAction
+    {
+        var count = 0;
+        _game.Actions.Subscribe<T>(_ => count++, ListenerPriority.MEDIUM);
+        return () => count;
+    }
+
     private void SetGems(double amount) => _game.Currencies.GetCurrency(Gems)!.Set(amount);
 
     [Fact]
     public void WhatIsMissingIsShownWithItsPriceAndExactlyThatPriceBuysItAndUpgrades()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var price = Price(Claw);
         Assert.True(price > 0);
-        var exchanges = _game.Fixture.Count<MakeExchangeStateAction>();
+        var exchanges = Count<MakeExchangeStateAction>();
         var order = new List<string>();
         _game.Actions.Subscribe<MakeExchangeStateAction>(_ => order.Add("exchange"), ListenerPriority.LOW);
         _game.Actions.Subscribe<UpgradeCurrencyStateAction>(_ => order.Add("upgrade"), ListenerPriority.LOW);
@@ -69,9 +77,10 @@ public sealed class UpgradeDialogTests : IDisposable
     [Fact]
     public void OneHardCurrencyShortQueuesTheInsufficientCurrencyAlertAndExchangesNothing()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var price = Price(Claw);
         SetGems(price - 1);
-        var exchanges = _game.Fixture.Count<MakeExchangeStateAction>();
+        var exchanges = Count<MakeExchangeStateAction>();
 
         Open(Claw);
         Dialog.UpgradeWithPriceButton!.OnClick.Invoke();
@@ -88,6 +97,7 @@ public sealed class UpgradeDialogTests : IDisposable
     [Fact]
     public void AnUpgradeThatIsPaidForNeedsNoPriceAndAMaxedOneOffersNone()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var claw = Currency(Claw);
         foreach (var requirement in claw.GetLevelUpgradeData(claw.level)!.upgradeRequirements)
         {
@@ -123,6 +133,7 @@ public sealed class UpgradeDialogTests : IDisposable
     [InlineData(false)]
     public void EachHudTabOpensItsListWithACardPerCurrencyAndItsCounter(bool machines)
     {
+        using var gameThread = GameFixture.OnGameThread();
         var tab = _game.TopBar.UpgradeableCurrencyButtons[machines ? 0 : 1];
         var list = machines ? _game.UI.UpgradeableGeneratorsList! : _game.UI.UpgradeableCharactersList!;
         var other = machines ? _game.UI.UpgradeableCharactersList! : _game.UI.UpgradeableGeneratorsList!;
@@ -144,6 +155,7 @@ public sealed class UpgradeDialogTests : IDisposable
     [Fact]
     public void AMachineCardOpensTheUpgradeViewWithDetailsAndShowsItsCardsAgainstTheNextLevel()
     {
+        using var gameThread = GameFixture.OnGameThread();
         _game.TopBar.UpgradeableCurrencyButtons[0].Toggle.IsOn = true;
         var card = _game.UI.UpgradeableGeneratorsList!.Entries.First(e => e.Currency!.staticDataId == Claw);
         var need = Currency(Claw).GetLevelUpgradeData(0)!.upgradeRequirements.First(r => r.requirementId == Claw).requiredAmount;
