@@ -20,8 +20,8 @@ public static class CollectionLayout
         var machineList = BuildList(canvas, "Machines List", "screen_machines", ["tg_machine_card", "tg_speed_card"], true, machines);
         var crewList = BuildList(canvas, "Crew List", "screen_crew", ["tg_card"], false, crew);
         // One list at a time.
-        machines.OnValueChanged.AddListener(on => { if (on) crew.IsOn = false; });
-        crew.OnValueChanged.AddListener(on => { if (on) machines.IsOn = false; });
+        machines.OnValueChanged.AddListener(on => { if (on) { crew.IsOn = false; } });
+        crew.OnValueChanged.AddListener(on => { if (on) { machines.IsOn = false; } });
         ui.UpgradeableGeneratorsList = machineList;
         ui.UpgradeableCharactersList = crewList;
         ui.UpgradeCurrencyDialog = BuildUpgradeDialog(canvas);
