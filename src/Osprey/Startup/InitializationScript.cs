@@ -83,6 +83,9 @@ public class InitializationScript : MonoBehaviour
         TestEnvironment.Initialize(DesignConsoleToggler);
         AudioUtil.Initialize();
         SlowStartupDetection.LogSlowStartupStatus("AudioUtil initialized");
+        // Only the ledger's expression names run in a game that keeps its save elsewhere.
+        InventoryManager.Initialize();
+        CurrencyManager.Initialize();
     }
 
     private void InitializeForUpdate()

@@ -42,4 +42,14 @@ public sealed class RequestParameters
             return _parameters.GetValueOrDefault(key);
         }
     }
+
+    public const string PrimaryCurrencyLevelKey = "primaryCurrencyLevel";
+    public const string SecondaryCurrencyLevelKey = "secondaryCurrencyLevel";
+
+    /// <summary>Records the primary currency's level, which later session requests carry; <paramref name="delta"/> led to it.</summary>
+    public void UpdatePrimaryValue(int delta, int amount) =>
+        SetParameter(PrimaryCurrencyLevelKey, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void UpdateSecondaryValue(int delta, int amount) =>
+        SetParameter(SecondaryCurrencyLevelKey, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
