@@ -1,0 +1,67 @@
+using Engine;
+using Osprey.Config;
+using Osprey.Saving;
+using Osprey.Tests.Saving.Identity;
+using Osprey.Util;
+
+namespace Osprey.Tests.Saving.Records;
+
+/// <summary>
+/// The runtime with fresh preferences and issue logs, no static configuration, no registered save manager and
+/// saving enabled; managers made here are shut down at the end.
+/// </summary>
+public abstract class SaveWorld : IdentityWorld
+{
+    private readonly List<KitSaveManager> _managers = [];
+    private readonly List<object> _observers = [];
+
+    protected SaveWorld()
+    {
+        StaticConfigurationFile.SetForTests(null);
+        CurrencyTypeExtensions.ForgetConfigurations();
+        InventoryData.ForgetDefaultItems();
+        AbstractSaveManager.ForgetInstanceForTests();
+        KitSaveManager.EnableSavingForTests();
+    }
+
+    protected KitSaveManager Manager(SaveBacking backing, int currentAppVersion = 20000)
+    {
+        var manager = new KitSaveManager(backing, currentAppVersion);
+        _managers.Add(manager);
+        return manager;
+    }
+
+    /// <summary>Names of the notifications posted, with their reload reason when they carry one.</summary>
+    protected List<string> Watch(params string[] names)
+    {
+        var seen = new List<string>();
+        foreach (string name in names)
+        {
+            _observers.Add(NotificationCenter.DefaultCenter.AddObserver(note =>
+                seen.Add(note.Name + (note.UserInfo?.TryGetValue(AbstractSaveManager.DataReloadReasonKey, out var reason) == true ? " " + reason : "")),
+                name));
+        }
+
+        return seen;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var manager in _managers)
+        {
+            manager.Shutdown();
+        }
+
+        foreach (object observer in _observers)
+        {
+            NotificationCenter.DefaultCenter.RemoveObserver(observer);
+        }
+
+        AbstractSaveManager.ForgetInstanceForTests();
+        KitSaveManager.EnableSavingForTests();
+        StaticConfigurationFile.SetForTests(null);
+        CurrencyTypeExtensions.ForgetConfigurations();
+        InventoryData.ForgetDefaultItems();
+        base.Dispose();
+    }
+}
