@@ -5,7 +5,8 @@ namespace Fizzo.Bench;
 
 /// <summary>
 /// An engine frame of 10,000 objects with an empty per-frame callback (and as many objects that override none)
-/// against the floor: a plain loop making the same 10,000 virtual calls.
+/// against the floor: a plain loop making the same 10,000 virtual calls. The goal is a frame at most twice the loop.
+/// Run: dotnet run -c Release --project bench/Fizzo.Bench -- --filter '*FrameLoopBenchmarks*' --job short
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks

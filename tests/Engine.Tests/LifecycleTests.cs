@@ -223,6 +223,48 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void FailingCallbacksAnywhereInAPassAreEachLoggedOnTheirObjectAndTheRestRunOnce()
+    {
+        EngineLog.WriteToConsole = true;
+        var console = new StringWriter();
+        var previousError = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            // Failures first, between others, from one that destroyed itself in the call, from one re-enabled
+            // during the pass (it moves behind the others), and last: each resumes the pass at the next object.
+            new GameObject("first").AddComponent<Thrower>();
+            new GameObject("a").AddComponent<Recorder>();
+            new GameObject("gone").AddComponent<Thrower>().DestroyFirst = true;
+            new GameObject("b").AddComponent<Recorder>();
+            var toggler = new GameObject("toggler").AddComponent<ThrowingToggler>();
+            toggler.Target = new GameObject("moved").AddComponent<Thrower>();
+            new GameObject("c").AddComponent<Recorder>();
+            new GameObject("last").AddComponent<Thrower>();
+
+            _host.Step();
+
+            Assert.Equal(["a:Update", "b:Update", "c:Update"], Recorder.Journal.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+            var failures = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(line => line.StartsWith("[Exception]", StringComparison.Ordinal));
+            Assert.Equal(
+                [
+                    "[Exception] InvalidOperationException: boom (on first)",
+                    "[Exception] InvalidOperationException: boom (on gone)",
+                    "[Exception] InvalidOperationException: boom (on toggler)",
+                    "[Exception] InvalidOperationException: boom (on last)",
+                    "[Exception] InvalidOperationException: boom (on moved)",
+                ],
+                failures);
+        }
+        finally
+        {
+            Console.SetError(previousError);
+            EngineLog.WriteToConsole = false;
+        }
+    }
+
+    [Fact]
     public void ComponentsCannotBeMadeWithNew()
         => Assert.Throws<InvalidOperationException>(() => new Thrower());
 
@@ -338,7 +380,30 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Thrower : MonoBehaviour
     {
-        protected override void Update() => throw new InvalidOperationException("boom");
+        public bool DestroyFirst;
+
+        protected override void Update()
+        {
+            if (DestroyFirst)
+            {
+                DestroyImmediate(this);
+            }
+
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    // Switches its target off and on again before the pass reaches it, then fails itself.
+    private sealed class ThrowingToggler : MonoBehaviour
+    {
+        public Behaviour? Target;
+
+        protected override void Update()
+        {
+            Target!.Enabled = false;
+            Target.Enabled = true;
+            throw new InvalidOperationException("boom");
+        }
     }
 
     private sealed class SelfDestroyer : MonoBehaviour

@@ -20,6 +20,9 @@ internal sealed class BehaviourList
     private int _passIndex;
     private long _passStamp;
 
+    // An entry that removed itself in the callback under way, for the log should that callback then throw.
+    private MonoBehaviour? _removedInCall;
+
     public BehaviourList(BehaviourCallbacks kind) => _kind = kind;
 
     public int Count => _count;
@@ -65,6 +68,10 @@ internal sealed class BehaviourList
         if (_inPass && slot <= _passIndex)
         {
             SetStamp(behaviour, _passStamp);
+            if (slot == _passIndex)
+            {
+                _removedInCall = behaviour;
+            }
         }
     }
 
@@ -85,35 +92,32 @@ internal sealed class BehaviourList
         where TInvoke : struct, IBehaviourInvoke
     {
         var startCount = _count;
+        // Entries present now and not started can only be those counted now: later additions land past startCount.
+        var checkStarted = _unstarted > 0;
         _inPass = true;
         _passStamp = stamp;
-        var i = 0;
-        MonoBehaviour? current = null;
+        _passIndex = 0;
         try
         {
             while (true)
             {
-                // One protected region for the whole pass, re-entered after a failing callback.
+                // One protected region for the whole pass, re-entered after a failing callback; the loops run in
+                // methods of their own so their locals stay in registers instead of being written through for a handler.
                 try
                 {
-                    for (; i < _count; i++)
+                    if (_passIndex < startCount)
                     {
-                        _passIndex = i;
-                        var b = _items[i];
-                        if (b is null || (_unstarted > 0 && !b.IsStarted) || (i >= startCount && GetStamp(b) == stamp))
-                        {
-                            continue;
-                        }
-
-                        current = b;
-                        invoke.Invoke(b);
+                        RunPresent(startCount, checkStarted, invoke);
                     }
+
+                    RunAdded(startCount, stamp, invoke);
                     break;
                 }
                 catch (Exception e)
                 {
-                    log.LogException(e, current);
-                    i++;
+                    var failed = _passIndex;
+                    log.LogException(e, _items[failed] ?? _removedInCall);
+                    _passIndex = failed + 1;
                 }
             }
         }
@@ -121,6 +125,41 @@ internal sealed class BehaviourList
         {
             _inPass = false;
             _passIndex = -1;
+            _removedInCall = null;
+        }
+    }
+
+    // Entries present when the pass began: none was called yet this pass.
+    private void RunPresent<TInvoke>(int startCount, bool checkStarted, TInvoke invoke)
+        where TInvoke : struct, IBehaviourInvoke
+    {
+        for (var i = _passIndex; i < startCount; i++)
+        {
+            _passIndex = i;
+            var b = _items[i];
+            if (b is null || (checkStarted && !b.IsStarted))
+            {
+                continue;
+            }
+
+            invoke.Invoke(b);
+        }
+    }
+
+    // Entries added during the pass; one removed and added again after its call carries this pass's stamp.
+    private void RunAdded<TInvoke>(int startCount, long stamp, TInvoke invoke)
+        where TInvoke : struct, IBehaviourInvoke
+    {
+        for (var i = Math.Max(_passIndex, startCount); i < _count; i++)
+        {
+            _passIndex = i;
+            var b = _items[i];
+            if (b is null || (_unstarted > 0 && !b.IsStarted) || GetStamp(b) == stamp)
+            {
+                continue;
+            }
+
+            invoke.Invoke(b);
         }
     }
 
