@@ -149,7 +149,10 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
 
         MightSaveData();
         var mainData = CreateDataFromSaveGame(current, NewMetadata());
-        if (!force && !_hasUnsynchronizedData && mainData.DataIdenticalExceptMetadata(current.LastSaveData))
+        // Unsynchronised data forces a write only where a synchronisation can take it: a backing that never
+        // synchronises would otherwise rewrite an unchanged game on every save.
+        bool syncPending = _hasUnsynchronizedData && Backing.SupportsSyncing;
+        if (!force && !syncPending && mainData.DataIdenticalExceptMetadata(current.LastSaveData))
         {
             DebugLog("Not saving because nothing important has changed.");
             return SaveResult.NotRequired;

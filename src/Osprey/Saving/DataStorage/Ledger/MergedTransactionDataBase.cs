@@ -33,7 +33,7 @@ public partial class MergedTransactionDataBase : ReflectionSerializable
 
     [Serialize]
     [Optional]
-    private int? _wrenBalance = 0;
+    private int _wrenBalance;
 
     private Dictionary<string, int>? _knownBalances;
     private Dictionary<string, DateTime>? _knownExpirationDates;
@@ -48,7 +48,7 @@ public partial class MergedTransactionDataBase : ReflectionSerializable
 
     public IEnumerable<TransactionData> AllTransactions => Transactions;
 
-    private int WrenBalance => _wrenBalance ?? 0;
+    private int WrenBalance => _wrenBalance;
 
     public int GetCurrency(CurrencyType type) =>
         Cached(CurrencyNames[(int)type], () => Sum(Transactions, t => t.GetCurrency(type)));
@@ -272,7 +272,6 @@ public partial class MergedTransactionDataBase : ReflectionSerializable
     public override bool Validate()
     {
         IronSourceBalances ??= [];
-        _wrenBalance ??= 0;
         return base.Validate();
     }
 
