@@ -45,6 +45,13 @@ public abstract class SaveWorld : IdentityWorld
         return seen;
     }
 
+    /// <summary>The result of a task that must have finished by now.</summary>
+    protected static T Outcome<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, "the task has not finished");
+        return task.GetAwaiter().GetResult();
+    }
+
     public override void Dispose()
     {
         foreach (var manager in _managers)
