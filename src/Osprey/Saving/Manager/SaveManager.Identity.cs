@@ -191,7 +191,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
 
             DebugLog("After LinkAccount: Identity in the current game: " + CurrentSaveGame.Identity);
             resultListener?.Invoke(task.Result);
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public override void UnlinkAccount(IdentityProvider identityProvider, Action? resultListener)
@@ -210,7 +210,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
                 RemoveIdentityProvider(identityProvider);
                 _currentSaveGame?.Identity.RemoveIdentity(identityProvider.ProviderKey);
                 resultListener?.Invoke();
-            }, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         });
     }
 

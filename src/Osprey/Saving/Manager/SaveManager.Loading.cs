@@ -170,7 +170,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
                 if (syncListener is not null)
                 {
                     sync.ContinueWith(t => ThreadingUtil.Instance.RunOnEngineMainThread(() => syncListener(t.Result)),
-                        TaskScheduler.Default);
+                        CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 }
             }
         }
