@@ -1,0 +1,49 @@
+using Engine;
+using Osprey.Config;
+using Osprey.Saving;
+using Osprey.Tests.Saving.Records;
+
+namespace Osprey.Tests.Saving.DataStorage;
+
+/// <summary>A current save game of the small app, with its ledger attached, and what the analytics log said.</summary>
+public abstract class LedgerWorld : SaveWorld
+{
+    protected static readonly DateTime Day1 = new(2025, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    protected LedgerWorld()
+    {
+        Game = new KitSaveGame();
+        Game.BecomeCurrentGameBase(null);
+    }
+
+    protected KitSaveGame Game { get; private set; }
+
+    protected MergedTransactionDataBase Ledger => Game.Transactions;
+
+    /// <summary>Swaps in a static configuration and a fresh save game made under it.</summary>
+    protected void Configure(Dictionary<string, object?> root)
+    {
+        StaticConfigurationFile.SetForTests(root);
+        CurrencyTypeExtensions.ForgetConfigurations();
+        InventoryData.ForgetDefaultItems();
+        Game.ResignCurrentGameBase();
+        Game = new KitSaveGame();
+        Game.BecomeCurrentGameBase(null);
+    }
+
+    protected static Dictionary<string, object?> CurrencySection(string type, Dictionary<string, object?> section) =>
+        new() { ["Currency"] = new Dictionary<string, object?> { [type] = section } };
+
+    protected TransactionData Tx(string id, AwardData contents, string? source = null, DateTime? date = null) =>
+        new(Game, id, date ?? Day1) { Source = source, Contents = contents };
+
+    /// <summary>The analytics lines logged so far, without their prefix.</summary>
+    protected List<string> Analytics() =>
+        Runtime.Logs.Of(LogType.Log).Where(m => m.StartsWith("Analytics: ", StringComparison.Ordinal)).Select(m => m["Analytics: ".Length..]).ToList();
+
+    public override void Dispose()
+    {
+        Game.ResignCurrentGameBase();
+        base.Dispose();
+    }
+}
