@@ -21,6 +21,9 @@ public class ConfigManager
 
     public IAppConfiguration App { get; }
 
+    /// <summary>For tests that installed a configuration of their own.</summary>
+    internal static void ForgetInstanceForTests() => Instance = null;
+
     public void SubscribeToRemoteConfigUpdates(IConfigOverrideHandler handler, bool applyLastFetch)
     {
         if (!_remoteConfigSubscribed.Contains(handler))

@@ -69,6 +69,7 @@ public abstract class SaveWorld : IdentityWorld
         StaticConfigurationFile.SetForTests(null);
         CurrencyTypeExtensions.ForgetConfigurations();
         InventoryData.ForgetDefaultItems();
+        ConfigManager.ForgetInstanceForTests();
         base.Dispose();
     }
 }
