@@ -19,9 +19,15 @@ public sealed class IAPCompletionEventArgs
     public Dictionary<string, object>? ExtraAnalyticsParameters { get; init; }
 }
 
+/// <summary>One entry of a product request: the store's product id and whether it is bought again and again.</summary>
+public sealed record ProductDefinition(string id, ProductType type);
+
 /// <summary>The in-app purchase store as the game uses it. Completions may be raised on any thread.</summary>
 public interface IIAP
 {
+    /// <summary>Asks the store for the named products; the answer comes as <see cref="ProductsLoaded"/>. An empty request is ignored.</summary>
+    void RequestProductData(IReadOnlyList<ProductDefinition> products);
+
     /// <summary>The store's products, each with its pending transaction's receipt when it has one.</summary>
     Product[] Products { get; }
 
@@ -39,14 +45,19 @@ public interface IIAP
     void RestorePurchases();
 }
 
-/// <summary>The wrapper over the desktop's local store.</summary>
-public sealed class LocalIAP : IIAP
+/// <summary>
+/// The wrapper over the desktop's local store. A product request puts the requested products that the catalogue
+/// prices on sale, as a store console would list them, and answers with every requested product on sale.
+/// </summary>
+public class LocalIAP : IIAP
 {
     private readonly LocalPurchaseStore _store;
+    private readonly IReadOnlyDictionary<string, ProductMetadata> _catalogue;
 
-    public LocalIAP(LocalPurchaseStore store)
+    public LocalIAP(LocalPurchaseStore store, IReadOnlyDictionary<string, ProductMetadata>? catalogue = null)
     {
         _store = store;
+        _catalogue = catalogue ?? new Dictionary<string, ProductMetadata>();
         _store.PurchaseSucceeded += product => PurchaseCompleted?.Invoke(new IAPCompletionEventArgs
         {
             Success = true,
@@ -64,6 +75,40 @@ public sealed class LocalIAP : IIAP
     }
 
     public Product[] Products => _store.Products;
+
+    public LocalPurchaseStore Store => _store;
+
+    /// <summary>How many product requests reached the store.</summary>
+    public int ProductRequests { get; private set; }
+
+    /// <summary>The product ids of the last request, in its order.</summary>
+    public IReadOnlyList<string> LastRequest { get; private set; } = [];
+
+    public void RequestProductData(IReadOnlyList<ProductDefinition> products)
+    {
+        if (products.Count == 0)
+        {
+            return;
+        }
+
+        ProductRequests++;
+        LastRequest = [.. products.Select(p => p.id)];
+        List<Product> answer = [];
+        foreach (var definition in products)
+        {
+            if (_store.GetProduct(definition.id) is null && _catalogue.TryGetValue(definition.id, out var metadata))
+            {
+                _store.AddProduct(definition.id, definition.type, metadata);
+            }
+
+            if (_store.GetProduct(definition.id) is { } product)
+            {
+                answer.Add(product);
+            }
+        }
+
+        ProductsLoaded?.Invoke([.. answer]);
+    }
 
     public event Action<Product[]>? ProductsLoaded;
 

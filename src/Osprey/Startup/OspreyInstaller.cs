@@ -3,6 +3,7 @@ using Osprey.Consent;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Messages;
+using Osprey.Purchasing;
 using Osprey.Siskin.Surveys;
 using Osprey.Util;
 using Osprey.Vireo;
@@ -41,5 +42,6 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register(NotificationCenter.DefaultCenter);
         container.Register(Pipit.Instance);
         LocalNotificationService.Install(container);
+        container.Register<IIAP, IAP>().AsSingleton();
     }
 }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Purchasing;
 using Engine.Text;
 using Osprey.Purchasing;
+using IAPConfiguration = Osprey.Util.Net.IAPConfiguration;
 
 namespace Fizzo.Tests.Store;
 
@@ -88,7 +89,7 @@ public sealed class InAppPurchaseTests : IDisposable
         world.Store.Purchase("gems.small");
         // The product list arrives, but no content has started, so no item is listening yet.
         world.Iap.LoadProducts();
-        world.Purchases.LoadConfigurations([new IAPConfiguration("gems", "gems.small")]);
+        world.Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small")]);
         var gems = Gems(world);
         var pending = gems.UnconsumedTransactionID;
         Assert.NotNull(pending);
@@ -154,7 +155,7 @@ public sealed class InAppPurchaseTests : IDisposable
         world.Iap.LoadProducts();
         Assert.Equal(InAppPurchaseValidity.Invalid, gems.Validity);
         Assert.Empty(loaded);
-        world.Purchases.LoadConfigurations([new IAPConfiguration("gems", "gems.small")]);
+        world.Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small")]);
 
         Assert.Equal(["gems"], loaded);
         Assert.Equal((InAppPurchaseValidity.Valid, "Pile of gems"), (gems.Validity, gems.DisplayName));

@@ -8,6 +8,7 @@ using Osprey.DependencyInjection;
 using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Util;
+using IAPConfiguration = Osprey.Util.Net.IAPConfiguration;
 
 namespace Fizzo.Tests.Store;
 
@@ -33,6 +34,7 @@ public sealed class StoreWorld : IDisposable
         Store.AddProduct("gems.small", ProductType.Consumable, Gems);
         Store.AddProduct("no.ads", ProductType.NonConsumable, Gems with { localizedTitle = "No ads" });
         Iap = new LocalIAP(Store);
+        Backend = new Fizzo.DesktopAnswers.DesktopCurrencyBackend(() => LocalStoreCatalogue.From(Catalogue));
         // Alerts stay queued: there is no dialog root to show them under.
         var queues = new OspreyContainer();
         queues.Register<IThreadingUtil>(Threading);
@@ -45,6 +47,7 @@ public sealed class StoreWorld : IDisposable
             container.Bind<IIAP>().ToInstance(Iap).AsSingleton().Conclude();
             container.Bind<IThreadingUtil>().ToInstance(Threading).AsSingleton().Conclude();
             container.Bind<MessageQueueManager>().ToInstance(Messages).AsSingleton().Conclude();
+            container.Bind<Osprey.Util.Net.ICurrencyService>().ToInstance(Backend).AsSingleton().Conclude();
             container.Unbind<ITranslationsService>();
             container.Bind<ITranslationsService>().ToInstance(new TestStrings(Strings)).AsSingleton().Conclude();
         }, saveFolder, useTestContext: false);
@@ -55,6 +58,11 @@ public sealed class StoreWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The backend's in-app product records: those of <see cref="Catalogue"/>, none at first.</summary>
+    public Fizzo.DesktopAnswers.DesktopCurrencyBackend Backend { get; }
+
+    public List<LocalStoreCatalogue.Entry> Catalogue { get; } = [];
     public ThreadingUtil Threading { get; }
     public GameEconomy Game { get; }
     public LocalPurchaseStore Store { get; }
@@ -105,7 +113,7 @@ public sealed class StoreWorld : IDisposable
     public void Start()
     {
         Iap.LoadProducts();
-        Purchases.LoadConfigurations([new IAPConfiguration("gems", "gems.small"), new IAPConfiguration("noads", "no.ads")]);
+        Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small"), new IAPConfiguration("no.ads", "no.ads")]);
         Game.actions.Dispatch(Game.actions.Get<ContentInitializedAction>());
     }
 

@@ -85,6 +85,8 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, AdvertisingEvents);
         BindInstance(container, AuthService);
         BindInstance(container, SyncService);
+        // Without the backend the in-app products' records come from the local store's catalogue.
+        CurrencyService ??= new DesktopAnswers.DesktopCurrencyBackend();
         BindInstance(container, CurrencyService);
         BindInstance(container, DI);
         BindInstance(container, FirebaseInitialization);

@@ -7,6 +7,7 @@ using Fizzo.Translation;
 using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Util;
+using Osprey.Util.Net;
 
 namespace Fizzo;
 

@@ -58,5 +58,3 @@ public class InAppPurchaseDataAsset : DataAsset<InAppPurchaseData>
     }
 }
 
-/// <summary>The backend's configuration record of one in-app product; the entity only needs to know one arrived.</summary>
-public sealed record IAPConfiguration(string ProductId, string StoreSpecificProductId, string Title = "", string Description = "");

@@ -1,0 +1,29 @@
+using Engine;
+using Osprey.Purchasing;
+using Osprey.Util.Net;
+
+namespace Fizzo.DesktopAnswers;
+
+/// <summary>
+/// Stands in for the maker's currency backend: it holds no balances (each balance request fails, as offline) and
+/// answers the in-app product records from the local store's catalogue, so the products it sells are complete.
+/// </summary>
+public sealed class DesktopCurrencyBackend : ICurrencyService
+{
+    private readonly Func<LocalStoreCatalogue> _catalogue;
+
+    public DesktopCurrencyBackend(Func<LocalStoreCatalogue>? catalogue = null) => _catalogue = catalogue ?? (() => LocalStoreCatalogue.Read());
+
+    public int ConfigurationRequests { get; private set; }
+
+    public Task<IReadOnlyDictionary<string, long>?> GetCurrencyAsync() =>
+        Task.FromException<IReadOnlyDictionary<string, long>?>(new InvalidOperationException("no currency backend on the desktop"));
+
+    public Task<IReadOnlyList<IAPConfiguration>?> GetIAPConfigurationsAsync()
+    {
+        ConfigurationRequests++;
+        var configurations = _catalogue().Configurations;
+        EngineLog.Log("Backend: iapConfigurations answered " + configurations.Count + " products from the local catalogue");
+        return Task.FromResult<IReadOnlyList<IAPConfiguration>?>(configurations);
+    }
+}
