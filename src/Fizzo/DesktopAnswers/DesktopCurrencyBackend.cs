@@ -5,7 +5,7 @@ using Osprey.Util.Net;
 namespace Fizzo.DesktopAnswers;
 
 /// <summary>
-/// Stands in for the maker's currency backend: it holds no balances (each balance request fails, as offline) and
+/// Stands in for the maker's currency backend: it holds no balances (an empty reply) and
 /// answers the in-app product records from the local store's catalogue, so the products it sells are complete.
 /// </summary>
 public sealed class DesktopCurrencyBackend : ICurrencyService
@@ -16,8 +16,7 @@ public sealed class DesktopCurrencyBackend : ICurrencyService
 
     public int ConfigurationRequests { get; private set; }
 
-    public Task<IReadOnlyDictionary<string, long>?> GetCurrencyAsync() =>
-        Task.FromException<IReadOnlyDictionary<string, long>?>(new InvalidOperationException("no currency backend on the desktop"));
+    public Task<IReadOnlyDictionary<string, long>?> GetCurrencyAsync() => Task.FromResult<IReadOnlyDictionary<string, long>?>(null);
 
     public Task<IReadOnlyList<IAPConfiguration>?> GetIAPConfigurationsAsync()
     {

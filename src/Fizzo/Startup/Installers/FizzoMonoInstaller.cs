@@ -46,6 +46,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     }
 
     private Osprey.Saving.IdentityProvider[]? _identityProviders;
+    private DesktopAnswers.DesktopCurrencyBackend? _desktopBackend;
 
     private static readonly Type[] SceneContracts =
     [
@@ -85,9 +86,12 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, AdvertisingEvents);
         BindInstance(container, AuthService);
         BindInstance(container, SyncService);
-        // Without the backend the in-app products' records come from the local store's catalogue.
-        CurrencyService ??= new DesktopAnswers.DesktopCurrencyBackend();
         BindInstance(container, CurrencyService);
+        // Without the backend the in-app products' records come from the local store's catalogue.
+        if (CurrencyService is null && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
+        {
+            BindInstance(container, _desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend());
+        }
         BindInstance(container, DI);
         BindInstance(container, FirebaseInitialization);
         foreach (var provider in _identityProviders ?? [])

@@ -47,7 +47,8 @@ public class InAppPurchaseService : IInAppPurchaseService
         _actionService = resolver.Resolve<IActionService>();
         _loaderService = resolver.Resolve<IEntityLoaderService>();
         _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
-        _currencyService = resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>() : null;
+        _currencyService = resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>()
+            : resolver.CanResolve<DesktopAnswers.DesktopCurrencyBackend>() ? resolver.Resolve<DesktopAnswers.DesktopCurrencyBackend>() : null;
         _iap = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() : null;
     }
 
