@@ -93,6 +93,35 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
             var hidden = b.Width - v.Width;
             return hidden <= 0 ? 0 : Math.Clamp((v.XMin - b.XMin) / hidden, 0, 1);
         }
+        set
+        {
+            if (_content is null)
+            {
+                return;
+            }
+
+            var b = ContentBounds(Vector2.Zero);
+            var v = Viewport.Rect;
+            var hidden = b.Width - v.Width;
+            if (hidden <= 0)
+            {
+                return;
+            }
+
+            var targetMin = v.XMin - Math.Clamp(value, 0, 1) * hidden;
+            SetContentPosition(_content.AnchoredPosition + new Vector2(targetMin - b.XMin, 0));
+        }
+    }
+
+    /// <summary>Both normalised positions: x 0 at the left, y 0 at the bottom.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
+        set
+        {
+            HorizontalNormalizedPosition = value.X;
+            VerticalNormalizedPosition = value.Y;
+        }
     }
 
     /// <summary>Moves the content the least needed for <paramref name="item"/> (inside the content) to be fully in view.</summary>

@@ -169,7 +169,7 @@ public class ModifierUpgradeAnimator : CanvasView
     }
 
     private IEnumerator ScrollTo(Transform target) =>
-        _scroller ? _scroller!.ScrollIntoViewCoroutine(target, 1, 0) : Empty();
+        _scroller ? _scroller!.Glide(target, 2, 0) : Empty();
 
     private static IEnumerator Empty()
     {
