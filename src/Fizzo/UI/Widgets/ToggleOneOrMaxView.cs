@@ -1,0 +1,75 @@
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The buy-one-or-max switch of the hall: shows the stored choice, and a flip stores it and tells the machines, which
+/// then price one unit or as many as the player can afford.
+/// </summary>
+public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
+{
+    public const string MaxText = "Max";
+    public const string OneText = "+1";
+
+    private IGameSettings? _gameSettings;
+    private IActionService? _actionService;
+    private bool _listening;
+
+    /// <summary>The switch; the object's own toggle unless set.</summary>
+    public Toggle? _toggle;
+
+    /// <summary>The switch is on: buy as many as affordable.</summary>
+    public bool IsMaxValue => _toggle?.IsOn == true;
+
+    public void Inject(IResolver resolver)
+    {
+        _toggle ??= GetComponent<Toggle>();
+        _gameSettings = resolver.Resolve<IGameSettings>();
+        _actionService = resolver.Resolve<IActionService>();
+        SetToggleValue(_gameSettings?.BuyMaxUnits == true);
+    }
+
+    protected override void Start()
+    {
+        if (_toggle is not null && !_listening)
+        {
+            _listening = true;
+            _toggle.OnValueChanged.AddListener(SetOneOrMaxValue);
+        }
+    }
+
+    /// <summary>Shows a choice without storing or announcing it.</summary>
+    public void SetToggleValue(bool isMax)
+    {
+        if (_toggle is null)
+        {
+            return;
+        }
+
+        _toggle.SetIsOnWithoutNotify(isMax);
+        if (_toggle.GetComponentInChildren<Label>(true) is { } label)
+        {
+            label.Text = isMax ? MaxText : OneText;
+        }
+    }
+
+    /// <summary>Stores the choice and announces it to the machines.</summary>
+    public void SetOneOrMaxValue(bool useMaxValue)
+    {
+        if (_gameSettings is not null)
+        {
+            _gameSettings.BuyMaxUnits = useMaxValue;
+        }
+
+        SetToggleValue(useMaxValue);
+        if (_actionService?.Get<ToggleUnitPurchaseAction>() is { } action)
+        {
+            action.Max = useMaxValue;
+            _actionService.Dispatch(action);
+        }
+    }
+}
