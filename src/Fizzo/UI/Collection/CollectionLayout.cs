@@ -47,12 +47,23 @@ public static class CollectionLayout
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
         close.GetComponentInChildren<Label>()!.Color = Color.White;
 
+        // Characters can be grouped and filtered: a row of group chips under the title, a row of filters under it.
+        var top = 124f;
+        Toggle? groups = null;
+        GameObject? controls = null;
+        Toggle[] filters = [], groupBy = [];
+        if (!machines)
+        {
+            (groups, controls, filters, groupBy) = BuildGroupAndFilter(panel.RectTransform, top);
+            top += 2 * ChipRowHeight;
+        }
+
         var back = UIFactory.CreateImage(panel.RectTransform, "Scroller", new Color(0, 0, 0, 0.25f), UISprites.Rounded, ImageType.Sliced);
         var scrollRect = back.RectTransform;
         scrollRect.AnchorMin = Vector2.Zero;
         scrollRect.AnchorMax = Vector2.One;
         scrollRect.OffsetMin = new Vector2(16, 16);
-        scrollRect.OffsetMax = new Vector2(-16, -124);
+        scrollRect.OffsetMax = new Vector2(-16, -top);
         back.GameObject.AddComponent<RectMask>();
         var content = UIFactory.CreateElement(back.Transform, "Content");
         content.AnchorMin = new Vector2(0, 1);
@@ -63,24 +74,130 @@ public static class CollectionLayout
         var scroll = back.GameObject.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Horizontal = false;
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        var scroller = back.GameObject.AddComponent<ScrollToView>();
+        var grid = content.GameObject.AddComponent<TitledGridLayoutGroup>();
         grid.CellSize = CardSize;
         grid.Spacing = new Vector2(16, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
+        grid.SpacingBetweenTitleAndCell = 8;
+        grid.ColumnCount = Columns;
         grid.Padding = new RectOffset(20, 20, 20, 20);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        BuildSectionHeader(content);
         BuildCard(content);
 
         var list = panel.GameObject.AddComponent<UpgradeableCurrenciesListView>();
         list.ConfiguredTags = tags;
         list.IsGeneratorList = machines;
         list.Grid = content.GameObject;
+        list.Scroller = scroller;
+        list.GroupAndFilterToggle = groups;
+        list.GroupAndFilterControls = controls;
+        list.FilterByToggles = filters;
+        list.GroupByToggles = groupBy;
         list.UnlockedCount = count;
         list.CloseButton = close;
         list.OpenedBy = openedBy;
         list.HookButtons();
         panel.GameObject.SetActive(false);
         return list;
+    }
+
+    private const float ChipRowHeight = 90;
+
+    private static (Toggle Groups, GameObject Controls, Toggle[] Filters, Toggle[] GroupBy) BuildGroupAndFilter(RectTransform panel, float top)
+    {
+        var rows = UIFactory.CreateElement(panel, "Group And Filter");
+        rows.Place(new Vector2(0.5f, 1), new Vector2(1048, 2 * ChipRowHeight), new Vector2(0, -top), new Vector2(0.5f, 1));
+        var groupRow = ChipRow(rows, "Group By", 0);
+        var groups = Chip(groupRow, "Groups", "list_groups", null, true);
+        var controls = UIFactory.CreateElement(rows, "Controls");
+        controls.Stretch();
+        var byGroup = UIFactory.CreateElement(controls, "Group By Modes").GameObject.AddComponent<ToggleGroup>();
+        byGroup.AllowSwitchOff = true;
+        // Named for the group modes: the list reads the mode from the toggle's name.
+        Toggle[] groupBy =
+        [
+            Chip(groupRow, nameof(UpgradeableCurrencyGroupMode.Target), "group_target", byGroup, true),
+            Chip(groupRow, nameof(UpgradeableCurrencyGroupMode.Rarity), "group_rarity", byGroup, false),
+            Chip(groupRow, nameof(UpgradeableCurrencyGroupMode.Source), "group_source", byGroup, false),
+        ];
+        var filterRow = ChipRow(controls, "Filter By", ChipRowHeight);
+        var byFilter = UIFactory.CreateElement(controls, "Filters").GameObject.AddComponent<ToggleGroup>();
+        // In the order of the filter values.
+        Toggle[] filters =
+        [
+            Chip(filterRow, "All", "filter_all", byFilter, true),
+            Chip(filterRow, "Owned", "filter_owned", byFilter, false),
+            Chip(filterRow, "Upgradeable", "filter_upgradeable", byFilter, false),
+            Chip(filterRow, "Not Upgradeable", "filter_not_upgradeable", byFilter, false),
+        ];
+        return (groups, controls.GameObject, filters, groupBy);
+    }
+
+    private static RectTransform ChipRow(RectTransform parent, string name, float y)
+    {
+        var row = UIFactory.CreateElement(parent, name);
+        row.Place(new Vector2(0.5f, 1), new Vector2(1048, ChipRowHeight - 14), new Vector2(0, -y), new Vector2(0.5f, 1));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        return row;
+    }
+
+    // A rounded switch whose face lights up while it is on.
+    private static Toggle Chip(RectTransform row, string name, string key, ToggleGroup? group, bool on)
+    {
+        var face = UIFactory.CreateImage(row, name, HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+        var lit = UIFactory.CreateImage(face.RectTransform, "On", HudLayout.Gold, UISprites.Rounded, ImageType.Sliced);
+        lit.RectTransform.Stretch();
+        lit.RaycastTarget = false;
+        var label = UIFactory.CreateLabel(face.RectTransform, "Label", key, 30, TextAnchor.MiddleCenter, Color.White);
+        label.RectTransform.Stretch(6);
+        label.FontStyle = FontStyle.Bold;
+        label.AutoSize = true;
+        label.MinSize = 18;
+        label.MaxSize = 30;
+        HudLayout.Translated(label, key);
+        var toggle = face.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = lit;
+        toggle.Group = group;
+        toggle.IsOn = on;
+        // Ink on the lit face, white on the dark one.
+        label.Color = on ? HudLayout.Ink : Color.White;
+        toggle.OnValueChanged.AddListener(isOn => label.Color = isOn ? HudLayout.Ink : Color.White);
+        face.GameObject.AddComponent<SoundToggleOnEventDispatcher>();
+        return toggle;
+    }
+
+    // A section's header: the group's name with its counts, a tap folds its cards.
+    private static void BuildSectionHeader(RectTransform grid)
+    {
+        var header = UIFactory.CreateImage(grid, "Section", new Color(1, 1, 1, 0.08f), UISprites.Rounded, ImageType.Sliced);
+        header.GameObject.AddComponent<GridTitleRow>();
+        header.GameObject.AddComponent<LayoutElement>().MinHeight = 84;
+        var title = UIFactory.CreateLabel(header.RectTransform, "Title", "", 40, TextAnchor.MiddleLeft, HudLayout.Gold);
+        title.RectTransform.Stretch();
+        title.RectTransform.OffsetMin = new Vector2(90, 0);
+        title.FontStyle = FontStyle.Bold;
+        var fold = UIFactory.CreateElement(header.RectTransform, "Fold");
+        fold.Stretch();
+        var foldHit = fold.GameObject.AddComponent<Image>();
+        foldHit.Color = Color.Clear;
+        var arrow = UIFactory.CreateLabel(fold, "Arrow", "v", 40, TextAnchor.MiddleCenter, HudLayout.Gold);
+        arrow.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(14, 0), new Vector2(0, 0.5f));
+        arrow.FontStyle = FontStyle.Bold;
+        arrow.RaycastTarget = false;
+        var toggle = fold.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = foldHit;
+        toggle.IsOn = true;
+        toggle.OnValueChanged.AddListener(on => arrow.Text = on ? "v" : ">");
+        fold.GameObject.AddComponent<SoundToggleOnEventDispatcher>();
+        var section = header.GameObject.AddComponent<UpgradeableCurrenciesListSection>();
+        section._sectionTitle = title;
+        section._toggle = toggle;
+        section.HookToggle();
     }
 
     private static void BuildCard(RectTransform grid)

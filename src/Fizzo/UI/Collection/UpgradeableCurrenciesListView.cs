@@ -8,10 +8,11 @@ namespace Fizzo;
 
 /// <summary>
 /// A collection screen of upgradeable currencies (the machines list or the characters list): one card per currency
-/// carrying one of the list's tags, ordered for the current stage, with a counter of obtained and total.
-/// The screen stays inactive until its HUD tab opens it and fills itself when it is first shown.
+/// carrying one of the list's tags under section headers, grouped and filtered (characters only), ordered for the
+/// current stage, with a counter of obtained and total. The screen stays inactive until its HUD tab opens it; the
+/// first frame it runs it fills itself, and requests to open it on a currency made before then wait for that.
 /// </summary>
-public class UpgradeableCurrenciesListView : CanvasView
+public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesListView
 {
     private ICurrencyService? _currencyService;
     private ITagService? _tagService;
@@ -19,29 +20,63 @@ public class UpgradeableCurrenciesListView : CanvasView
     private IDataResolver? _dataResolver;
     private string[]? _currencyTagsInContent;
     private UpgradeableCurrencyCardView[] _allUpgradeableCurrencyViews = [];
+    private UpgradeableCurrenciesListSection[] _upgradeableCurrencySections = [];
+    private Action? _onLoad;
+    private bool _loaded;
     private bool _populated;
+    private UpgradeableCurrencyGroupMode _groupMode = UpgradeableCurrencyGroupMode.Target;
+    private UpgradeableCurrencyFilterMode _filter = UpgradeableCurrencyFilterMode.All;
 
     /// <summary>The tags whose currencies this list shows.</summary>
     public string[] ConfiguredTags { get; set; } = [];
 
-    /// <summary>Machines are ordered by the stage's floor; characters by their display order.</summary>
+    /// <summary>Machines are ordered by the stage's floor and never grouped; characters by their display order.</summary>
     public bool IsGeneratorList { get; set; }
 
-    /// <summary>Holds the cards; its first card is the prototype.</summary>
+    /// <summary>Holds the headers and cards; its first header and first card are the prototypes.</summary>
     public GameObject? Grid { get; set; }
+
+    public ScrollToView? Scroller { get; set; }
 
     public Label? UnlockedCount { get; set; }
 
     public Button? CloseButton { get; set; }
+
+    /// <summary>Switches grouping and filtering on; absent on the machines list.</summary>
+    public Toggle? GroupAndFilterToggle { get; set; }
+
+    /// <summary>The group-by and filter-by rows, shown with the toggle.</summary>
+    public GameObject? GroupAndFilterControls { get; set; }
+
+    /// <summary>Toggle i selects the filter of value i.</summary>
+    public Toggle[] FilterByToggles { get; set; } = [];
+
+    /// <summary>Each toggle's object is named for its group mode.</summary>
+    public Toggle[] GroupByToggles { get; set; } = [];
 
     /// <summary>The HUD tab that opens this list; closing the list switches it off.</summary>
     public Toggle? OpenedBy { get; set; }
 
     public IReadOnlyList<UpgradeableCurrencyCardView> Entries => _allUpgradeableCurrencyViews;
 
+    public IReadOnlyList<UpgradeableCurrenciesListSection> Sections => _upgradeableCurrencySections;
+
+    public UpgradeableCurrencyGroupMode GroupMode => _groupMode;
+
+    public UpgradeableCurrencyFilterMode Filter => _filter;
+
+    /// <summary>The first frame the list ran has filled it.</summary>
+    public bool IsLoaded => _loaded;
+
     /// <summary>The configured tags that exist in the loaded content.</summary>
     public string[] CurrencyTags => _currencyTagsInContent ??=
         [.. ConfiguredTags.Where(t => _dataResolver?.CanResolve<ITagData>(t) == true)];
+
+    private TitledGridLayoutGroup? Layout => Grid?.GetComponent<TitledGridLayoutGroup>();
+
+    private int Columns => Layout?.ColumnCount ?? 1;
+
+    private bool InEvent => CurrentContent is IEventContent;
 
     public override void Inject(IResolver resolver)
     {
@@ -66,6 +101,17 @@ public class UpgradeableCurrenciesListView : CanvasView
     {
         CloseButton?.OnClick.AddListener(HandleCloseClicked);
         OpenedBy?.OnValueChanged.AddListener(on => GameObject.SetActive(on));
+        GroupAndFilterToggle?.OnValueChanged.AddListener(HandleToggleControls);
+        for (var i = 0; i < FilterByToggles.Length; i++)
+        {
+            var filter = i;
+            FilterByToggles[i].OnValueChanged.AddListener(_ => SetFilter(filter));
+        }
+
+        foreach (var toggle in GroupByToggles)
+        {
+            toggle.OnValueChanged.AddListener(_ => SetGroupModeFromToggle(toggle));
+        }
     }
 
     public IUpgradeableCurrency? GetUpgradeableCurrency(string currencyId) =>
@@ -73,16 +119,67 @@ public class UpgradeableCurrenciesListView : CanvasView
         (_tagService?.ContainsAnyTags(currency.tagDatas, CurrencyTags) ?? false) ? currency : null;
 
     public UpgradeableCurrencyCardView? GetUpgradeableCurrencyView(string currencyId) =>
-        _allUpgradeableCurrencyViews.FirstOrDefault(v => v.Currency?.staticDataId == currencyId);
+        _upgradeableCurrencySections.Select(s => s.GetUpgradeableCurrencyView(currencyId)).FirstOrDefault(v => v is not null);
 
-    /// <summary>Fills the list for the current content; nothing before the list is first shown.</summary>
+    /// <summary>
+    /// Opens the list on a currency: its tab switches on, the currency's card is unfolded (grouping and filtering
+    /// are switched off when they hide it) and glided into view; <paramref name="onComplete"/> gets the card at once.
+    /// Before the list has filled itself the request waits, and a newer one replaces it.
+    /// </summary>
+    public void EnsureVisible(string currencyId, Action<UpgradeableCurrencyCardView?>? onComplete)
+    {
+        if (OpenedBy is { IsOn: false })
+        {
+            OpenedBy.IsOn = true;
+        }
+
+        if (!_loaded || _onLoad is not null)
+        {
+            _onLoad = () =>
+            {
+                if (GameObject.ActiveInHierarchy)
+                {
+                    EnsureVisible(currencyId, onComplete);
+                }
+            };
+            return;
+        }
+
+        var view = GetUpgradeableCurrencyView(currencyId);
+        if (view is not null && !view.GameObject.ActiveSelf && GroupAndFilterToggle is { IsOn: true })
+        {
+            GroupAndFilterToggle.IsOn = false;
+            view = GetUpgradeableCurrencyView(currencyId);
+        }
+
+        if (view is not null)
+        {
+            _upgradeableCurrencySections.FirstOrDefault(s => s.GetUpgradeableCurrencyView(currencyId) is not null)?.EnsureVisible();
+            Scroller?.ScrollIntoView(view.Transform, 1, 0);
+        }
+
+        onComplete?.Invoke(view);
+    }
+
+    void IUpgradeableCurrenciesListView.EnsureVisible(string currencyId, Action<object?> onComplete) =>
+        EnsureVisible(currencyId, view => onComplete(view));
+
+    /// <summary>Fills the list for the current content; nothing before the list has first run.</summary>
     public void Populate()
     {
-        if (!GameObject.ActiveInHierarchy || Grid is null || _currencyService is null)
+        if (!_loaded || Grid is null || _currencyService is null)
         {
             return;
         }
 
+        if (GroupAndFilterToggle is not null)
+        {
+            GroupAndFilterToggle.GameObject.SetActive(!InEvent);
+            GroupAndFilterControls?.SetActive(!InEvent);
+        }
+
+        UpdateCurrencyObtainedCount();
+        PrepareForLayoutChange();
         var currencies = Currencies();
         _allUpgradeableCurrencyViews = CreateViews<UpgradeableCurrencyCardView>(currencies.Length, Grid);
         for (var i = 0; i < _allUpgradeableCurrencyViews.Length; i++)
@@ -91,24 +188,64 @@ public class UpgradeableCurrenciesListView : CanvasView
             _allUpgradeableCurrencyViews[i].Initialize(currencies[i]);
         }
 
+        RegroupUpgradeableCurrencyViews();
         _populated = true;
-        ReorderUpgradeableCurrencies(CurrentContent.currentStage);
-        UpdateCurrencyObtainedCount();
+        ReorderUpgradeableCurrencies(CurrentContent.currentStage, InEvent);
+        CompleteLayoutChange();
     }
 
-    /// <summary>Cards take the sibling order of the list's comparer.</summary>
-    public void ReorderUpgradeableCurrencies(IStage? stage)
+    public void SetGroupMode(UpgradeableCurrencyGroupMode mode)
+    {
+        _groupMode = mode;
+        Relayout();
+    }
+
+    public void SetGroupModeFromToggle(Toggle toggle)
+    {
+        if (_actionService is null)
+        {
+            return;
+        }
+
+        if (toggle.IsOn)
+        {
+            SetGroupMode(Enum.Parse<UpgradeableCurrencyGroupMode>(toggle.GameObject.Name));
+        }
+        else if (toggle.Group is not { } group || !group.AnyTogglesOn())
+        {
+            SetGroupMode(UpgradeableCurrencyGroupMode.Target);
+        }
+    }
+
+    public void SetFilter(int filterInt)
+    {
+        if (_actionService is null || filterInt == (int)_filter)
+        {
+            return;
+        }
+
+        _filter = (UpgradeableCurrencyFilterMode)filterInt;
+        foreach (var section in _upgradeableCurrencySections)
+        {
+            section.ReFilterUpgradeableCurrencyViews(GetCurrencyFilter, UpgradeableCurrencyGroupFilterUtil.ShouldShowOwnedVsTotal(_filter));
+        }
+    }
+
+    public void HandleToggleControls(bool isOn)
+    {
+        Relayout();
+    }
+
+    /// <summary>Cards take the sibling order of the list's comparer, each section's right after its header.</summary>
+    public void ReorderUpgradeableCurrencies(IStage? stage, bool inEvent)
     {
         IComparer<IUpgradeableCurrency?> comparer = IsGeneratorList
             ? new UpgradeableCurrencyGeneratorComparator(stage)
-            : new UpgradeableCurrencyDefaultComparator(ContentConfiguration, CurrentContent is IEventContent ? [] : AllStages());
-        var ordered = _allUpgradeableCurrencyViews.OrderBy(v => v.Currency, comparer).ToArray();
-        for (var i = 0; i < ordered.Length; i++)
+            : new UpgradeableCurrencyDefaultComparator(ContentConfiguration, inEvent ? [] : AllStages());
+        foreach (var section in _upgradeableCurrencySections)
         {
-            ordered[i].Transform.SetSiblingIndex(i);
+            section.ReorderUpgradeableCurrencies(comparer);
         }
-
-        _allUpgradeableCurrencyViews = ordered;
     }
 
     public void UpdateCurrencyObtainedCount()
@@ -139,19 +276,100 @@ public class UpgradeableCurrenciesListView : CanvasView
             view.Cleanup();
         }
 
+        foreach (var section in _upgradeableCurrencySections)
+        {
+            section.Cleanup();
+        }
+
         _allUpgradeableCurrencyViews = [];
+        _upgradeableCurrencySections = [];
         _populated = false;
+    }
+
+    // The list's first frame stands for loading its screen: the cards are filled, then a waiting request runs.
+    protected override void Start()
+    {
+        _loaded = true;
+        Populate();
+        var pending = _onLoad;
+        _onLoad = null;
+        pending?.Invoke();
     }
 
     protected override void OnEnable()
     {
-        if (!_populated)
+        if (_loaded && !_populated)
         {
             Populate();
         }
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    private void Relayout()
+    {
+        if (!_populated)
+        {
+            return;
+        }
+
+        PrepareForLayoutChange();
+        RegroupUpgradeableCurrencyViews();
+        ReorderUpgradeableCurrencies(CurrentContent.currentStage, InEvent);
+        CompleteLayoutChange();
+    }
+
+    private void RegroupUpgradeableCurrencyViews()
+    {
+        var showOwnedVsTotal = UpgradeableCurrencyGroupFilterUtil.ShouldShowOwnedVsTotal(_filter);
+        if (IsGeneratorList || GroupAndFilterToggle is not { IsOn: true } || InEvent)
+        {
+            _upgradeableCurrencySections = CreateViews<UpgradeableCurrenciesListSection>(1, Grid!);
+            foreach (var section in _upgradeableCurrencySections)
+            {
+                section.Transform.SetSiblingIndex(0);
+                section.Initialize(null, [.. _allUpgradeableCurrencyViews], _ => true, showOwnedVsTotal, Columns);
+            }
+
+            return;
+        }
+
+        var groups = _allUpgradeableCurrencyViews
+            .GroupBy(v => UpgradeableCurrencyGroupFilterUtil.GetCurrencyGroup(v.Currency!, _groupMode) ?? "")
+            .OrderBy(g => UpgradeableCurrencyGroupFilterUtil.GetGroupOrder(g.Key, _groupMode, ContentConfiguration),
+                Comparer<string?>.Create(UpgradeableCurrencyGroupFilterUtil.CompareOrder))
+            .ToArray();
+        _upgradeableCurrencySections = CreateViews<UpgradeableCurrenciesListSection>(groups.Length, Grid!);
+        for (var i = 0; i < _upgradeableCurrencySections.Length; i++)
+        {
+            _upgradeableCurrencySections[i].Transform.SetSiblingIndex(i);
+        }
+
+        for (var i = 0; i < _upgradeableCurrencySections.Length; i++)
+        {
+            _upgradeableCurrencySections[i].Initialize(UpgradeableCurrencyGroupFilterUtil.GetGroupLabel(groups[i].Key, ContentConfiguration),
+                [.. groups[i]], GetCurrencyFilter, showOwnedVsTotal, Columns);
+        }
+    }
+
+    private bool GetCurrencyFilter(IUpgradeableCurrency currency) =>
+        IsGeneratorList || InEvent || UpgradeableCurrencyGroupFilterUtil.GetCurrencyFilter(currency, _filter);
+
+    private void PrepareForLayoutChange()
+    {
+        if (Layout is { } grid)
+        {
+            grid.Enabled = false;
+        }
+    }
+
+    private void CompleteLayoutChange()
+    {
+        if (Layout is { } grid)
+        {
+            grid.Enabled = true;
+        }
+    }
 
     private FizzoUpgradeableCurrency[] Currencies() =>
         CurrencyTags.Length == 0 || _currencyService is null
@@ -174,16 +392,22 @@ public class UpgradeableCurrenciesListView : CanvasView
             return;
         }
 
-        ReorderUpgradeableCurrencies(action.stage);
+        PrepareForLayoutChange();
+        ReorderUpgradeableCurrencies(action.stage, false);
+        CompleteLayoutChange();
         UpdateCurrencyObtainedCount();
     }
 
     private void OnCurrencyObtained(CurrencyObtainedAction action)
     {
-        if (_populated && action.currency is { } currency && (_tagService?.ContainsAnyTags(currency.tagDatas, CurrencyTags) ?? false))
+        if (!_populated || action.currency is not { } currency || !(_tagService?.ContainsAnyTags(currency.tagDatas, CurrencyTags) ?? false))
         {
-            UpdateCurrencyObtainedCount();
+            return;
         }
+
+        UpdateCurrencyObtainedCount();
+        _upgradeableCurrencySections.FirstOrDefault(s => s.GetUpgradeableCurrencyView(currency.staticDataId) is not null)?
+            .ReFilterUpgradeableCurrencyViews(GetCurrencyFilter, UpgradeableCurrencyGroupFilterUtil.ShouldShowOwnedVsTotal(_filter));
     }
 
     private void Unsubscribe()

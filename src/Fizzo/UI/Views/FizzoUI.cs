@@ -43,6 +43,10 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public UpgradeableCurrenciesListView? UpgradeableCharactersList { get; set; }
 
+    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableGeneratorsList => UpgradeableGeneratorsList;
+
+    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableCharactersList => UpgradeableCharactersList;
+
     public UpgradeCurrencyView? UpgradeCurrencyDialog { get; set; }
 
     /// <summary>Where the game world is shown; the scroll view's content.</summary>

@@ -140,6 +140,7 @@ public sealed class UpgradeDialogTests : IDisposable
         Assert.False(list.GameObject.ActiveSelf);
 
         tab.Toggle.IsOn = true;
+        _game.Step();
 
         Assert.True(list.GameObject.ActiveSelf);
         Assert.False(other.GameObject.ActiveSelf);
@@ -157,6 +158,7 @@ public sealed class UpgradeDialogTests : IDisposable
     {
         using var gameThread = GameFixture.OnGameThread();
         _game.TopBar.UpgradeableCurrencyButtons[0].Toggle.IsOn = true;
+        _game.Step();
         var card = _game.UI.UpgradeableGeneratorsList!.Entries.First(e => e.Currency!.staticDataId == Claw);
         var need = Currency(Claw).GetLevelUpgradeData(0)!.upgradeRequirements.First(r => r.requirementId == Claw).requiredAmount;
         _game.Currencies.AddCurrencyAmount(Claw, 1);
