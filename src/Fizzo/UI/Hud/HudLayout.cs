@@ -46,6 +46,7 @@ public static class HudLayout
         var (machines, crew) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
         ui.StageGoals = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
+        ToggleOneOrMaxView.Build(hud, BottomBarHeight);
         var coins = UIFactory.CreateElement(canvas, "Flying Coins");
         coins.Stretch();
         ui.FlyingCoinLayer = coins;
