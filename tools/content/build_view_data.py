@@ -390,6 +390,11 @@ def main():
         per_database.setdefault(database, []).extend(records_for(database, kind, data, by_id))
         if kind.endswith("GoalDataAsset"):
             goal_kinds.setdefault(database, set()).add(kind[:-len("Asset")])
+    # The characters list's headers for groups that are no entity: characters for every machine, and collectors'.
+    per_database.setdefault("global", []).extend(
+        {"$type": "TagViewData", "ForEntity": eid, "RawDisplayName": name, "UpgradeVerb": "", "CollectSource": "", "ColorText": "#F5C242",
+         "SortKey": sort, "goalIcon": "spr_cur_coins", "groupHeaderImage": "spr_cur_coins"}
+        for eid, name, sort in (("shrd_tag_global", "Whole Hall", "zz"), ("shrd_tag_collector", "Collectors", "zy")))
     # Goals of every database can show in any content (tracks and events pay across), so each table has every kind.
     all_goal_kinds = set().union(*goal_kinds.values()) if goal_kinds else set()
     entries = goal_entries(all_goal_kinds)

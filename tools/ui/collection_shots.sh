@@ -7,7 +7,9 @@ set -euo pipefail
 out=${1:?output folder}; w=${2:-540}; h=${3:-960}
 root=$(cd "$(dirname "$0")/../.." && pwd)
 mkdir -p "$out"; cd "$out"  # the window library writes its own files where it runs
-export FIZZO_DATA_DIR=$(mktemp -d) XDG_CACHE_HOME=$(mktemp -d) FIZZO_SHOT_DIR=$out
+# SAVE_DIR: a save to start from (copied), such as one whose opening story has been played.
+data=$(mktemp -d); [ -n "${SAVE_DIR:-}" ] && cp -r "$SAVE_DIR"/. "$data"/
+export FIZZO_DATA_DIR=$data XDG_CACHE_HOME=$(mktemp -d) FIZZO_SHOT_DIR=$out
 display=:$((90 + RANDOM % 9))
 Xvfb "$display" -screen 0 1280x2000x24 >/dev/null 2>&1 & xvfb=$!
 sleep 1; export DISPLAY=$display
@@ -18,10 +20,11 @@ win=$(xdotool search --sync --name Fizzo | head -1)
 at() { xdotool mousemove --window "$win" $(($1 * w / 1080)) $(($2 * h / 1920)) click 1; sleep "${3:-0.4}"; }
 shot() { xdotool key --window "$win" F9; sleep 0.5; }
 sleep 8
-for _ in $(seq 1 ${STORY_TAPS:-150}); do at 540 1780 0.45; done   # the opening story, frame by frame
+for _ in $(seq 1 ${STORY_TAPS:-150}); do at 540 1780 "${TAP_PAUSE:-0.45}"; done   # the opening story, frame by frame
 at 702 1185 1.5                              # close the welcome news
 shot                                         # 01 the hall
 at ${CREW_X:-450} 206 1.5; shot              # 02 the characters list
 at ${MACHINES_X:-270} 206 1.5; shot          # 03 the machines list
 at 200 560 1.5; shot                         # 04 the first machine's upgrade dialog
+[ -n "${KEEP_SAVE:-}" ] && { xdotool key --window "$win" Escape; sleep 1; kill $game; sleep 2; rm -rf "$KEEP_SAVE"; cp -r "$data" "$KEEP_SAVE"; }
 echo "screenshots in $out"

@@ -78,6 +78,8 @@ public class UpgradeableCurrenciesListSection : CanvasView
 
         if (_sectionTitle is not null)
         {
+            // The one section of an ungrouped list has no name to show its counts under.
+            _sectionTitle.GameObject.SetActive(!string.IsNullOrEmpty(_groupLabel));
             _sectionTitle.Text = (_groupLabel ?? "") + (showOwnedVsTotal
                 ? string.Format(CultureInfo.InvariantCulture, " ({0}/{1})", owned, shown)
                 : string.Format(CultureInfo.InvariantCulture, " ({0})", shown));

@@ -1,0 +1,164 @@
+using Cogwell.Framework;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.Collection;
+
+/// <summary>The characters and machines lists of the started game: headers, groups, filters, order and opening on a card.</summary>
+public sealed class CollectionListTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public CollectionListTests()
+    {
+        // Two rare characters owned, one common card short of its first level.
+        _game.Currencies.AddCurrencyAmount("chr_pusher", 1);
+        _game.Currencies.AddCurrencyAmount("chr_racer", 1);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private UpgradeableCurrenciesListView Characters => _game.UI.UpgradeableCharactersList!;
+
+    private UpgradeableCurrenciesListView Machines => _game.UI.UpgradeableGeneratorsList!;
+
+    private UpgradeableCurrenciesListView Open(bool machines)
+    {
+        _game.TopBar.UpgradeableCurrencyButtons[machines ? 0 : 1].Toggle.IsOn = true;
+        _game.Step();
+        return machines ? Machines : Characters;
+    }
+
+    // Each shown header with the ids of the cards after it, in sibling order, as a player reads the list.
+    private static string[] Read(UpgradeableCurrenciesListView list)
+    {
+        var grid = list.Grid!.Transform;
+        var lines = new List<string>();
+        for (var i = 0; i < grid.ChildCount; i++)
+        {
+            var child = grid.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<UpgradeableCurrenciesListSection>() is { } section)
+            {
+                if (!section._sectionTitle!.GameObject.ActiveSelf)
+                {
+                    continue;
+                }
+
+                lines.Add("# " + section._sectionTitle!.Text);
+            }
+            else if (child.GetComponent<UpgradeableCurrencyCardView>()?.Currency is { } currency)
+            {
+                lines.Add(currency.staticDataId);
+            }
+        }
+
+        return [.. lines];
+    }
+
+    private string Name(string id) => _game.Content.ContentConfiguration.ViewData.Get<EntityViewData>(id)!.DisplayName;
+
+    [Fact]
+    public void ByRarityEachRarityIsAHeaderWithOwnedOverShownAndItsCardsInDisplayOrder()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: false);
+        list.GroupByToggles.Single(t => t.GameObject.Name == "Rarity").IsOn = true;
+
+        Assert.Equal(UpgradeableCurrencyGroupMode.Rarity, list.GroupMode);
+        var lines = Read(list);
+        var rare = Array.IndexOf(lines, $"# {Name("rr_rare")} (2/2)");
+        var epic = Array.IndexOf(lines, $"# {Name("rr_epic")} (0/3)");
+        Assert.True(rare >= 0 && epic >= 0, string.Join(" | ", lines));
+        Assert.Equal(["chr_pusher", "chr_racer"], lines[(rare + 1)..(rare + 3)].Order());
+        Assert.Equal(["chr_airhockey", "chr_dance", "chr_mascot"], lines[(epic + 1)..(epic + 4)].Order());
+        Assert.Equal(3, lines.Count(l => l.StartsWith('#')));
+        Assert.Equal($"{2 + _game.Currencies.GetCurrenciesWithTag("tg_card").Count(c => c.obtained && c.staticDataId is not ("chr_pusher" or "chr_racer"))}/7", list.UnlockedCount!.Text);
+    }
+
+    [Fact]
+    public void ByMachineEachCharacterIsUnderTheMachineItBoostsAndOneForAllUnderGlobal()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: false);
+
+        Assert.Equal(UpgradeableCurrencyGroupMode.Target, list.GroupMode);
+        var lines = Read(list);
+        var racer = Array.IndexOf(lines, $"# {Name("gd_racer")} (1/1)");
+        Assert.True(racer >= 0, string.Join(" | ", lines));
+        Assert.Equal("chr_racer", lines[racer + 1]);
+        var section = list.Sections.Single(s => s.GetUpgradeableCurrencyView("chr_mascot") is not null);
+        Assert.Equal(UpgradeableCurrencyGroupFilterUtil.GetGroupLabel(UpgradeableCurrencyGroupFilterUtil.GlobalTag, _game.Content.ContentConfiguration), section.GroupLabel);
+        // Machine groups follow their ids.
+        var machineHeaders = new[] { "gd_airhockey", "gd_claw", "gd_dance", "gd_pinball", "gd_pusher", "gd_racer" }
+            .Select(id => Array.FindIndex(lines, l => l.StartsWith("# " + Name(id) + " (", StringComparison.Ordinal))).ToArray();
+        Assert.Equal(machineHeaders.Order(), machineHeaders);
+    }
+
+    [Theory]
+    [InlineData(UpgradeableCurrencyFilterMode.All, "(1/1)", 7)]
+    [InlineData(UpgradeableCurrencyFilterMode.Owned, "(1)", 2)]
+    [InlineData(UpgradeableCurrencyFilterMode.NotUpgradeable, "(1/1)", 7)]
+    public void AFilterHidesTheCardsItRejectsAndTheHeadersCountWhatIsShown(UpgradeableCurrencyFilterMode filter, string racerCount, int cards)
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: false);
+        list.FilterByToggles[(int)filter].IsOn = true;
+
+        Assert.Equal(filter, list.Filter);
+        var lines = Read(list);
+        Assert.Contains($"# {Name("gd_racer")} {racerCount}", lines);
+        Assert.Equal(cards, lines.Count(l => !l.StartsWith('#')));
+        // Only the grid's first header keeps its place when its group shows nothing.
+        Assert.DoesNotContain(lines.Skip(1), l => l.EndsWith("(0)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheMachinesListIsOneSectionWithTheStagesMachinesFirstInFloorOrder()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: true);
+
+        Assert.Single(list.Sections);
+        var ids = Read(list);
+        Assert.DoesNotContain(ids, l => l.StartsWith('#'));
+        var stageOrder = _game.Content.currentStage!.generatorEntities
+            .Select(g => g.generatorData!.associatedUpgradeableCurrencyIds.FirstOrDefault(id => ids.Contains(id)))
+            .OfType<string>().ToArray();
+        Assert.NotEmpty(stageOrder);
+        Assert.Equal(stageOrder, ids[..stageOrder.Length]);
+    }
+
+    [Fact]
+    public void OpeningOnACardBeforeTheListRanWaitsKeepsOnlyTheNewestRequestThenUnfoldsAndGlidesToIt()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var handed = new List<string?>();
+        Assert.False(Characters.IsLoaded);
+
+        Characters.EnsureVisible("chr_claw", v => handed.Add("first " + v?.Currency?.staticDataId));
+        Characters.EnsureVisible("chr_mascot", v => handed.Add(v?.Currency?.staticDataId));
+        Assert.Empty(handed);
+        Assert.True(_game.TopBar.UpgradeableCurrencyButtons[1].Toggle.IsOn);
+
+        _game.Step();
+        Assert.Equal(["chr_mascot"], handed);
+        Assert.True(Characters.Scroller!.IsScrolling);
+
+        // Filtered out and folded away: opening on it switches grouping off and scrolls to the card.
+        Characters.FilterByToggles[(int)UpgradeableCurrencyFilterMode.Owned].IsOn = true;
+        Assert.False(Characters.GetUpgradeableCurrencyView("chr_claw")!.GameObject.ActiveSelf);
+        handed.Clear();
+        Characters.EnsureVisible("chr_claw", v => handed.Add(v?.Currency?.staticDataId));
+
+        Assert.Equal(["chr_claw"], handed);
+        Assert.False(Characters.GroupAndFilterToggle!.IsOn);
+        Assert.True(Characters.GetUpgradeableCurrencyView("chr_claw")!.GameObject.ActiveSelf);
+        _game.RunUntil(() => !Characters.Scroller.IsScrolling);
+        var target = Characters.Scroller.GetTargetNormalizedPosition(Characters.GetUpgradeableCurrencyView("chr_claw")!.Transform);
+        Assert.Equal(target.Y, Characters.Scroller.Scroll!.VerticalNormalizedPosition, 3);
+    }
+}
