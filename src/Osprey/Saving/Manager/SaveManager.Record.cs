@@ -10,7 +10,7 @@ namespace Osprey.Saving;
 public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMergedTransactionData, TPromoCodeRedeemer>
 {
     // Above any save this manager writes; a record inflating past it is refused rather than exhausting memory.
-    private const long MaxDecompressedBytes = 256L * 1024 * 1024;
+    private const long MaxDecompressedBytes = 32L * 1024 * 1024;
 
     public virtual int HashLength => 16;
 

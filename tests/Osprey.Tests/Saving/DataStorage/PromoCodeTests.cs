@@ -69,6 +69,22 @@ public sealed class PromoCodeTests : LedgerWorld
         Assert.Single(Ledger.GetUnclaimedTransactions());
     }
 
+    [Fact]
+    public void ALinkOpenedBeforeTheGameBecameCurrentIsRedeemedWhenItDoes()
+    {
+        Game.ResignCurrentGameBase();
+        Pipit.Instance.SimulateHandleURL("kit://promo/spring");
+        Assert.Empty(Ledger.GetUnclaimedTransactions());
+
+        Game.BecomeCurrentGameBase(null);
+        Game.ResignCurrentGameBase();
+        Game.BecomeCurrentGameBase(null);
+
+        Assert.Single(Ledger.GetUnclaimedTransactions());
+        Assert.Equal(1, Redeemer.Claims);
+        Assert.Null(Pipit.Instance.LastHandledURL);
+    }
+
     private sealed class Codes : IAppConfiguration, IItemDatabase<IPromoCode>
     {
         public Code Spring { get; } = new("spring", DateTime.MinValue, DateTime.MaxValue, new AwardData().AddCurrency(CurrencyType.Basic, 200));

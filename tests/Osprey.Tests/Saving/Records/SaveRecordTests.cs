@@ -179,6 +179,18 @@ public sealed class SaveRecordTests : SaveWorld
         }
     }
 
+    [Fact]
+    public void ASealedRecordThatInflatesWithoutEndIsRefused()
+    {
+        string bomb = Sealed(Gzip(new byte[33 * 1024 * 1024]));
+
+        var error = _manager.LoadRecord<KitMainData>(bomb, out var loaded);
+
+        Assert.Equal(ErrorCode.DeserializationError, error.Code);
+        Assert.IsType<InvalidDataException>(error.Exception);
+        Assert.Null(loaded);
+    }
+
     private static string RandomText(Random random, int length) =>
         new(Enumerable.Range(0, length).Select(_ => (char)random.Next(1, 200)).ToArray());
 
