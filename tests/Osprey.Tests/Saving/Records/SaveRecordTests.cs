@@ -86,13 +86,20 @@ public sealed class SaveRecordTests : SaveWorld
     {
         _manager.Encoding = encoding;
         string text = _manager.RecordOf(12);
+        Assert.Equal(ErrorCode.NoError, _manager.LoadRecord<KitMainData>(text, out var original).Code);
         char[] alphabet = text[5..].Distinct().ToArray();
         int checksums = 0;
         for (int i = 5; i < text.Length; i++)
         {
             char other = alphabet.First(c => c != text[i]);
             var error = _manager.LoadRecord<KitMainData>(text[..i] + other + text[(i + 1)..], out var loaded);
-            Assert.Null(loaded);
+            if (loaded is not null)
+            {
+                // A last character can carry bits no byte uses: it reads the very same record, nothing was changed.
+                Assert.True(loaded.DataIdenticalExceptMetadata(original!) && loaded.MetaBytes.AsSpan().SequenceEqual(original!.MetaBytes), i + ": changed data loaded");
+                continue;
+            }
+
             Assert.True(error.Code is ErrorCode.BadChecksum or ErrorCode.IncomprehensibleData, i + ": " + error.Code);
             checksums += error.Code == ErrorCode.BadChecksum ? 1 : 0;
         }
