@@ -64,6 +64,24 @@ public sealed class HeadlessHost : EngineLoop
         return condition();
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> as game code between frames: under the world's context, so async work it starts
+    /// resumes on the following frames and is never left to (or waited for by) the caller's context.
+    /// </summary>
+    public void AsGame(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(EngineRuntime.World.SyncContext);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     private static ManualClock ResetAndMakeClock()
     {
         EngineRuntime.Reset();

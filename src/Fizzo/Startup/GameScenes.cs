@@ -97,6 +97,7 @@ public static class GameScenes
         stage.Selector = selector;
         ui.StageView = stage;
         ui.CollectorViewManager = worldRoot.GameObject.AddComponent<CollectorViewManager>();
+        ui.UnassociatedCharactersManager = worldRoot.GameObject.AddComponent<UnassociatedCharactersManager>();
         var darkener = new GameObject("World Darkener").AddComponent<SpriteRenderer>();
         darkener.Sprite = FloorArt.Get(FloorArt.Block);
         darkener.Color = new Color(0, 0, 0, 0);
@@ -137,6 +138,7 @@ public static class GameScenes
         var sound = sounds.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         audio.UISoundPlayers = [sound];
+        FloorTemplates.BuildEffects(startup.AddComponent<ObjectFXService>());
         var driver = startup.AddComponent<FizzoStartup>();
         driver.CanvasUI = ui;
         driver.World = worldRoot;

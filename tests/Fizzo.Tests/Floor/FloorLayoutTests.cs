@@ -32,4 +32,51 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.Equal(FloorTemplates.PrizeCornerTag, place.Tag);
         Assert.True(manager.CollectorViews.All(w => ReferenceEquals(place.Transform, w.Transform.Parent)), "a collector stands elsewhere");
     }
+
+    [Fact]
+    public void ACollectorStaysOutOfSightUntilItsUnlockCurrencyIsAvailable()
+    {
+        var manager = _hall.UI.CollectorViewManager!;
+        var token = _hall.Currencies.GetCurrency("cur_unlock_skiball")!;
+        _hall.AsGame(() =>
+        {
+            token.SetAvailability(false);
+            token.SetObtained(false);
+            _hall.Actions.Dispatch(_hall.Actions.Get<StageSettingReadyAction>());
+        });
+        var skiBall = manager.CollectorViews.Single(w => w.Entity!.staticDataId == "col_skiball").View!;
+        var gumball = manager.CollectorViews.Single(w => w.Entity!.staticDataId == "col_gumball").View!;
+        Assert.False(skiBall.GameObject.ActiveSelf);
+        Assert.True(gumball.GameObject.ActiveInHierarchy);
+
+        // Other currencies changing leave it hidden; its own token becoming available shows it at once.
+        _hall.AsGame(() => _hall.Currencies.AddCurrencyAmount("cur_coins", 1000));
+        Assert.False(skiBall.GameObject.ActiveSelf);
+        _hall.AsGame(() => token.SetAvailability(true));
+        Assert.True(skiBall.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ANewSettingOfTheStageRebuildsTheCollectorsAndCharactersInIt()
+    {
+        var collectors = _hall.UI.CollectorViewManager!;
+        var characters = _hall.UI.UnassociatedCharactersManager!;
+        var oldSetting = _hall.UI.StageView!.Selector!.Current!;
+        var oldPlace = collectors.CollectorViews[0].Transform.Parent!;
+
+        var ready = 0;
+        _hall.Actions.Subscribe<StageSettingReadyAction>(_ => ready++, ListenerPriority.LOW);
+        _hall.AsGame(_hall.UI.StageView!.Initialize);
+        Assert.True(_hall.RunUntil(() => ready > 0), "the new setting was never announced");
+        _hall.Frames(1);
+
+        var setting = _hall.UI.StageView!.Selector!.Current!;
+        Assert.NotSame(oldSetting, setting);
+        Assert.False(oldPlace.GameObject.IsAlive);
+        var place = setting.GetComponentsInChildren<TaggedView>().Single(t => t.Tag == FloorTemplates.PrizeCornerTag);
+        Assert.Equal(_hall.Content.collectorEntities.Select(c => c.staticDataId), collectors.CollectorViews.Select(w => w.Entity!.staticDataId));
+        Assert.All(collectors.CollectorViews, w => Assert.Same(place.Transform, w.Transform.Parent));
+        var mascot = Assert.Single(characters.Characters);
+        Assert.Same(setting.GetComponentInChildren<UnassociatedCharactersContainer>()!.Transform, mascot.Transform.Parent);
+    }
 }

@@ -76,6 +76,9 @@ public sealed class HallGame : IDisposable
 
     public void Frames(int count) => _game.Host.RunFrames(count);
 
+    /// <summary>Runs the test's own calls into the game as game code, so what they start finishes on later frames.</summary>
+    public void AsGame(Action action) => _game.Host.AsGame(action);
+
     public void Dispose()
     {
         // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.

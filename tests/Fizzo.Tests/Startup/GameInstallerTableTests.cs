@@ -76,7 +76,7 @@ public sealed class GameInstallerTableTests : IDisposable
     private static readonly Row[] SceneServices =
     [
         new(1, "Fizzo.Audio.IAudioManager", "Fizzo.Audio.AudioManager", Instance),
-        new(2, "ObjectFXService", "ObjectFXService", Instance, 10),
+        new(2, "ObjectFXService", "ObjectFXService", Instance),
         new(3, "Cogwell.Framework.ISerializer", "FizzoCloudSaveJsonSerializer", Instance),
         new(4, "IPlotPointDataProvider", "FizzoPlotPointDataProvider", Singleton),
         new(5, "IPlotPointService", "FizzoPlotPointService", Singleton),

@@ -47,6 +47,7 @@ public static partial class FloorTemplates
         Shape(art.Transform, "Neon Inner", FloorArt.Panel, new Vector2(0, top - 80), new Vector2(530, 46), new Color(0.25f, 0.05f, 0.2f), -16);
         var sign = Text(rt, "Sign", "FIZZO ARCADE", 38, Vector2.Zero, new Vector2(520, 50), new Color(1f, 0.75f, 0.9f));
         sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -80));
+        BuildLobby(hall);
 
         var nodes = new List<PathNode>();
         var aisles = new List<PathNode>();
@@ -116,5 +117,30 @@ public static partial class FloorTemplates
         var origin = UIFactory.CreateElement(hall, "Scroll Origin");
         origin.Place(new Vector2(0.5f, 1), new Vector2(1080, 10), new Vector2(0, -5));
         setting.ScrollOrigin = origin;
+    }
+
+    /// <summary>The tag of the card club's sign on the wall: it lights once the player holds a first card.</summary>
+    public const string CardClubTag = "tg_card";
+
+    // The wall beside the sign: the place of the characters no machine claims, and the card club's sign.
+    private static void BuildLobby(Transform hall)
+    {
+        var lobby = Group(hall, "Lobby", new Vector2(-410, -92));
+        lobby.AddComponent<UnassociatedCharactersContainer>();
+        var character = Group(lobby.Transform, "Character", Vector2.Zero);
+        var renderer = character.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = 6;
+        character.Transform.LocalScale = new Vector3(96, 96, 1);
+        var view = character.AddComponent<CharacterSpriteView>();
+        view._spriteRenderer = renderer;
+        view._emptyCharacterSprite = FloorArt.Get(FloorArt.Face);
+        character.SetActive(false);
+
+        var club = Group(lobby.Transform, "Card Club", new Vector2(820, 0));
+        club.AddComponent<TaggedView>().Tag = CardClubTag;
+        Shape(club.Transform, "Frame", FloorArt.Panel, Vector2.Zero, new Vector2(170, 78), new Color(0.3f, 0.85f, 1f), -15);
+        Shape(club.Transform, "Inside", FloorArt.Panel, Vector2.Zero, new Vector2(150, 58), new Color(0.05f, 0.15f, 0.25f), -14);
+        Shape(club.Transform, "Star", FloorArt.Star, Vector2.Zero, new Vector2(44, 44), Gold, -13);
+        club.SetActive(false);
     }
 }

@@ -74,7 +74,10 @@ public class StageSettingSelector : CanvasView
         if (_setting)
         {
             AddressableGameObjectReleaserHelper.ReleaseAddressableHandle(_setting);
-            Destroy(_setting!);
+            // Out of the hierarchy's active objects at once: the new hall is announced before the old one is gone
+            // at the end of the frame, and its places must be the only ones found.
+            _setting!.SetActive(false);
+            Destroy(_setting);
         }
 
         _setting = null;

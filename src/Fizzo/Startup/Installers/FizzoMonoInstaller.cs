@@ -50,7 +50,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
     private static readonly Type[] SceneContracts =
     [
-        typeof(IAudioManager), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
+        typeof(IAudioManager), typeof(ObjectFXService), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
         typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
@@ -67,6 +67,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         if (GetComponent<IAudioManager>() is { } audio)
         {
             container.Bind<IAudioManager>().ToInstance(audio).Conclude();
+        }
+
+        if (GetComponent<ObjectFXService>() is { } effects)
+        {
+            container.Bind<ObjectFXService>().ToInstance(effects).Conclude();
         }
 
         container.Unbind<ISerializer>();
@@ -132,6 +137,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
             audio.Initialize();
         }
 
+        if (container.CanResolve<ObjectFXService>())
+        {
+            container.Resolve<ObjectFXService>()!.Initialize();
+        }
+
         ((IService)container.Resolve<ISerializer>()!).Initialize();
         // The scene's player is a component: it takes its services here, before the first story can be handed to it.
         if (container.Resolve<IPlotPointController>() is IInjectable player)
@@ -148,6 +158,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         if (container.CanResolve<IAudioManager>() && container.Resolve<IAudioManager>() is IService audio)
         {
             audio.Cleanup();
+        }
+
+        if (container.CanResolve<ObjectFXService>())
+        {
+            container.Resolve<ObjectFXService>()!.Cleanup();
         }
 
         ((IService)container.Resolve<ISerializer>()!).Cleanup();

@@ -39,8 +39,7 @@ public class CurrencyView : CanvasView
     /// <summary>Where this currency's flying coins land.</summary>
     public Transform? FlyingCoinTarget => AmountDisplay?.Icon?.Transform;
 
-    /// <summary>The effects played on the icon and the flash image; the HUD's own pulse unless the container binds others.</summary>
-    public ICollectionEffects Effects { get; set; } = CollectionPulse.Effects;
+    private ObjectFXService? _objectFXService;
 
     protected override void Awake() => HookButton();
 
@@ -60,10 +59,7 @@ public class CurrencyView : CanvasView
         base.Inject(resolver);
         _actionService = resolver.Resolve<IActionService>();
         _currencyService = resolver.Resolve<ICurrencyService>();
-        if (resolver.CanResolve<ICollectionEffects>() && resolver.Resolve<ICollectionEffects>() is { } effects)
-        {
-            Effects = effects;
-        }
+        _objectFXService = resolver.CanResolve<ObjectFXService>() ? resolver.Resolve<ObjectFXService>() : null;
     }
 
     /// <param name="edgeOffset">How much narrower the background is than laid out; the last counter makes room at the edge.</param>
@@ -125,12 +121,12 @@ public class CurrencyView : CanvasView
         {
             if (AmountDisplay?.Icon is { } icon)
             {
-                Effects.CollectBounce(icon.GameObject);
+                _objectFXService?.DoEffect(ObjectFXService.EffectType.CollectBounce, icon.GameObject, 1, 0);
             }
 
             if (FlashImage is not null)
             {
-                Effects.CollectFlash(FlashImage.GameObject);
+                _objectFXService?.DoEffect(ObjectFXService.EffectType.CollectFlash, FlashImage.GameObject, 1, 0);
             }
         }
 

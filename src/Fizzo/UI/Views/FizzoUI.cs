@@ -64,6 +64,9 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>The current content's collectors on the floor.</summary>
     public CollectorViewManager? CollectorViewManager { get; set; }
 
+    /// <summary>The characters no machine claims, in the current hall.</summary>
+    public UnassociatedCharactersManager? UnassociatedCharactersManager { get; set; }
+
     public IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => entity switch
     {
         IGeneratorEntity generator => StageView ? StageView!.GetGeneratorView(generator) : null,
@@ -112,6 +115,12 @@ public class FizzoUI : CanvasView, IFizzoUI
             CollectorViewManager.Initialize(_fizzoContent);
         }
 
+        if (UnassociatedCharactersManager)
+        {
+            UnassociatedCharactersManager!.Cleanup();
+            UnassociatedCharactersManager.Initialize(_fizzoContent);
+        }
+
         if (StageView)
         {
             StageView!.Initialize();
@@ -139,6 +148,11 @@ public class FizzoUI : CanvasView, IFizzoUI
         if (CollectorViewManager)
         {
             CollectorViewManager!.Cleanup();
+        }
+
+        if (UnassociatedCharactersManager)
+        {
+            UnassociatedCharactersManager!.Cleanup();
         }
 
         StageGoals?.Cleanup();

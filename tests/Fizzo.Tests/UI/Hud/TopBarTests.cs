@@ -52,12 +52,17 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal("10", _game.CounterText(0));
         Assert.Equal(0, FlashAlpha(coins));
 
+        // The landing plays the effect service's bounce on the icon and flash over it; both settle back exactly.
+        var icon = coins.AmountDisplay!.Icon!.Transform;
+        var restingScale = icon.LocalScale;
         _game.Coins.AddOffset(Coins, 40);
         Assert.Equal("50", _game.CounterText(0));
+        _game.Frames(3);
         Assert.True(FlashAlpha(coins) > 0);
-        _game.Frames(30);
+        Assert.True(icon.LocalScale.Y > restingScale.Y);
+        _game.Frames(300);
         Assert.Equal(0, FlashAlpha(coins));
-        Assert.Equal(Vector3.One, coins.AmountDisplay!.Icon!.Transform.LocalScale);
+        Assert.Equal(restingScale, icon.LocalScale);
         Assert.Equal("20", _game.CounterText(2));
         Assert.Equal(0, FlashAlpha(gems));
 
