@@ -44,6 +44,12 @@ public static class HudLayout
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;
         var (machines, crew) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        ui.TimedRewardAvailableIndicator = BuildTimedRewardMark(ui.ContentViewComponent.StoreButtonToggle!.Transform);
+        if (ui.WorldContainer is { } world)
+        {
+            BuildTimedAdReward(world);
+        }
+
         ui.StageGoals = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
         ToggleOneOrMaxView.Build(hud, BottomBarHeight);
@@ -154,6 +160,34 @@ public static class HudLayout
         screens.Bind(HudButton(row, "Settings", "hud_settings"), "screen_settings");
         view.HookButtons();
         return (machines, crew);
+    }
+
+    // A gold star in the store button's top left corner: a timed reward waits there.
+    private static GameObject BuildTimedRewardMark(Transform store)
+    {
+        var star = UIFactory.CreateImage(store, "Timed Reward", Gold, FloorArt.Get(FloorArt.Star));
+        star.RectTransform.Place(new Vector2(0, 1), new Vector2(40, 40), new Vector2(8, -6), new Vector2(0, 1));
+        star.RaycastTarget = false;
+        star.GameObject.SetActive(false);
+        return star.GameObject;
+    }
+
+    // The prototype of the hall's timed-ad reward button, at the top of the hall under the HUD: a screen with a play mark.
+    private static void BuildTimedAdReward(RectTransform world)
+    {
+        var button = UIFactory.CreateButton(world, "Timed Ad Reward", "", 28);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.Place(new Vector2(1, 1), new Vector2(200, 96), new Vector2(-24, -24), new Vector2(1, 1));
+        button.GetComponent<Image>()!.Color = Mint;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Text = "ad_reward_button";
+        label.Color = Ink;
+        label.FontStyle = FontStyle.Bold;
+        Translated(label, "ad_reward_button");
+        var view = button.GameObject.AddComponent<TimedAdRewardView>();
+        view.ClaimButton = button;
+        view.HookButton();
+        button.GameObject.SetActive(false);
     }
 
     // The "something new here" dot in a button's top right corner, hidden until the marker is lit.

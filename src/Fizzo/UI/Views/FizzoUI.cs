@@ -67,6 +67,15 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>The characters no machine claims, in the current hall.</summary>
     public UnassociatedCharactersManager? UnassociatedCharactersManager { get; set; }
 
+    /// <summary>Shown on the store button while the content's timed reward can be claimed and the store is closed.</summary>
+    public GameObject? TimedRewardAvailableIndicator { get; set; }
+
+    /// <summary>The timed-ad reward button in use; none when the content has no such reward.</summary>
+    public TimedAdRewardView? AdRewardView => _adRewardView;
+
+    private TimedAdRewardView? _adRewardView;
+    private bool _storeHooked;
+
     public IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => entity switch
     {
         IGeneratorEntity generator => StageView ? StageView!.GetGeneratorView(generator) : null,
@@ -138,6 +147,8 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public override void Cleanup()
     {
+        UnsubscribeTimedReward();
+        _adRewardView?.Cleanup();
         AscendView?.Cleanup();
         ContentViewComponent?.Cleanup();
         if (StageView)
@@ -181,17 +192,88 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public void OnContentInitialized(ContentInitializedAction action)
     {
+        HookStoreButton();
         AscendView?.GameObject.SetActive(action.content is not IEventContent);
         if (_fizzoContent is not null)
         {
             EngineLog.Log("Should clean up content first");
+            UnsubscribeTimedReward();
         }
 
         _fizzoContent = action.content as IFizzoContent;
+        if (_fizzoContent is not null)
+        {
+            PopulateTimedAdRewardView();
+            if (_fizzoContent.timedReward is { } reward)
+            {
+                UpdateTimedRewardIndicator();
+                _actionService?.Subscribe<TimedRewardAvailableAction>(OnTimedRewardAvailable, reward, ListenerPriority.MEDIUM);
+                _actionService?.Subscribe<TimedRewardStartAction>(OnTimedRewardStart, reward, ListenerPriority.MEDIUM);
+            }
+            else
+            {
+                TimedRewardAvailableIndicator?.SetActive(false);
+            }
+        }
+
         if (_fizzoContent is IEventContent && _eventContentService?.GetEventSettings(_fizzoContent.instanceId) is { } settings &&
             settings.eventSettingsSavedData is { isComplete: true })
         {
             ShowEventEndedDialog(settings);
+        }
+    }
+
+    /// <summary>The timed-ad reward button under the hall: one while the content has such a reward, else every one hidden.</summary>
+    public void PopulateTimedAdRewardView()
+    {
+        var hall = WorldContainer ? WorldContainer!.GameObject : null;
+        if (hall is null)
+        {
+            return;
+        }
+
+        if (_fizzoContent?.timedAdReward is { } reward)
+        {
+            _adRewardView ??= CreateViews<TimedAdRewardView>(1, hall).FirstOrDefault();
+            _adRewardView?.Initialize(reward);
+        }
+        else
+        {
+            CreateViews<TimedAdRewardView>(0, hall);
+            _adRewardView?.Cleanup();
+            _adRewardView = null;
+        }
+    }
+
+    public void UpdateTimedRewardIndicator()
+    {
+        var storeOpen = ContentViewComponent?.StoreButton?.IsOn ?? false;
+        TimedRewardAvailableIndicator?.SetActive(_fizzoContent?.timedReward is { } reward && reward.CanClaim(true) && !storeOpen);
+    }
+
+    private void OnTimedRewardAvailable(TimedRewardAvailableAction action) => UpdateTimedRewardIndicator();
+
+    private void OnTimedRewardStart(TimedRewardStartAction action) => UpdateTimedRewardIndicator();
+
+    private void OnStoreOpenChanged(bool isOn) => UpdateTimedRewardIndicator();
+
+    private void HookStoreButton()
+    {
+        if (_storeHooked || ContentViewComponent?.StoreButton is not { } store)
+        {
+            return;
+        }
+
+        _storeHooked = true;
+        store.OnValueChanged.AddListener(OnStoreOpenChanged);
+    }
+
+    private void UnsubscribeTimedReward()
+    {
+        if (_fizzoContent?.timedReward is { } reward)
+        {
+            _actionService?.Unsubscribe<TimedRewardAvailableAction>(OnTimedRewardAvailable, reward);
+            _actionService?.Unsubscribe<TimedRewardStartAction>(OnTimedRewardStart, reward);
         }
     }
 

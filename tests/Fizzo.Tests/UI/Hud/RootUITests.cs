@@ -66,4 +66,29 @@ public sealed class RootUITests : IDisposable
         Assert.Equal(_game.Startup.mainGameContentId, user.contentInstanceId);
         Assert.Equal(_game.Startup.mainGameContentId, _game.UI.BoundContent?.instanceId);
     }
+
+    [Fact]
+    public void TheHallHasATimedAdButtonOnlyWhileItsContentHasSuchARewardAndATapAsksToWatch()
+    {
+        var main = _game.UI.BoundContent!;
+        var button = _game.UI.AdRewardView!;
+        Assert.Same(main.timedAdReward, button.TimedReward);
+        Assert.Same(_game.UI.WorldContainer!.Transform, button.Transform.Parent);
+        // No video is ever ready on this desktop, so the button waits hidden.
+        Assert.False(button.GameObject.ActiveSelf);
+
+        ITimedReward? asked = null;
+        _game.Actions.Subscribe<ViewTimedAdRewardAction>(a => asked = a.timedReward, ListenerPriority.LOW);
+        button.HandleClaimButtonClick();
+        Assert.Same(main.timedAdReward, asked);
+
+        var eventContent = Assert.Single(_game.Startup.contentIds.Skip(1));
+        var run = _game.Container.Resolve<IEventService>()!.GetAllEventSettings()
+            .First(e => e.eventSettingsData.eventContentId == eventContent).eventSettingsData.uniqueEventContentId;
+        _game.RunSequence(() => _game.Startup.SwitchContent(run));
+        Assert.Null(_game.UI.BoundContent!.timedAdReward);
+        Assert.Null(_game.UI.AdRewardView);
+        Assert.All(_game.UI.WorldContainer!.GetComponentsInChildren<TimedAdRewardView>(true), v => Assert.False(v.GameObject.ActiveSelf));
+        Assert.Null(button.TimedReward);
+    }
 }
