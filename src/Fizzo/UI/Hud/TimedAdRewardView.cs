@@ -1,8 +1,8 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
-using Fizzo.Ads;
 using Engine.UI;
+using Fizzo.Ads;
 
 namespace Fizzo;
 

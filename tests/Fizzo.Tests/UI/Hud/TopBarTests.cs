@@ -110,4 +110,27 @@ public sealed class TopBarTests : IDisposable
         Assert.Same(Counter(2).FlyingCoinTarget, _game.TopBar.GetDisplayPositionForCurrencyTag("tg_hard"));
         Assert.Null(_game.TopBar.GetDisplayPositionForCurrency("cur_unlock_skiball"));
     }
+
+    [Theory]
+    [InlineData("chr_claw", 30, 50, "<color=#FF0000FF>30</color>/50")]
+    [InlineData("chr_claw", 50, 50, "<color=#FFFFFFFF>50</color>/50")]
+    [InlineData("cur_gems", 0, 50, "50")]
+    public void ACostNamesWhatIsHeldOfACardAndOnlyThePriceOfACurrency(string currency, double held, double cost, string expected)
+    {
+        var row = UIFactory.CreateElement(_game.UI.GetComponent<RectTransform>()!, "Cost");
+        var view = row.GameObject.AddComponent<CurrencyUpgradeCostView>();
+        view.Amount = UIFactory.CreateLabel(row, "Amount", "", 30);
+        view.Sprite = UIFactory.CreateImage(row, "Icon", Color.White);
+        // The icon's load finishes on the game's frames, as the game's own calls do.
+        _game.Fixture.Host.AsGame(() =>
+        {
+            view.Inject(_game.Container);
+            _game.Currencies.GetCurrency(currency)!.Set(held);
+            view.SetRequirement(new global::Cogwell.Implementation.UpgradeRequirement(currency, cost));
+        });
+
+        Assert.Equal(expected, view.Amount.Text);
+        // A plain price is coloured whole (red: the player cannot pay); a card's row colours only what is held.
+        Assert.Equal(currency == "cur_gems" ? Color.Red : Color.White, view.Amount.Color);
+    }
 }
