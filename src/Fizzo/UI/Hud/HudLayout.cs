@@ -362,6 +362,20 @@ public static class HudLayout
         return animator;
     }
 
+    private static Sprite? _emblem;
+
+    // The emblem laid out in the bar names the atlas sprite it stands for; every content's atlas has one of that name.
+    private static Sprite ContentEmblem()
+    {
+        if (_emblem is null || _emblem.Texture.IsDestroyed)
+        {
+            var description = new SpriteDescription { shape = "coin", size = 48, fill = "#B0B0B0", accent = "#5A5A5A", mark = "star", markColor = "#FFFFFF" };
+            _emblem = UISprites.Atlas.Add(Sprite.Create(DrawnArt.Draw(description, "badge"), name: "badge"));
+        }
+
+        return _emblem;
+    }
+
     private static AscendView BuildAscendBar(RectTransform hud)
     {
         var bar = UIFactory.CreateImage(hud, "Ascend Bar", Panel, UISprites.Rounded, ImageType.Sliced);
@@ -369,9 +383,15 @@ public static class HudLayout
         var caption = UIFactory.CreateLabel(bar.RectTransform, "Caption", "ascend_progress", 30, TextAnchor.UpperLeft, Color.White);
         caption.RectTransform.AnchorMin = new Vector2(0, 0.5f);
         caption.RectTransform.AnchorMax = new Vector2(1, 1);
-        caption.RectTransform.OffsetMin = new Vector2(24 + BoostBadgeWidth, 0);
+        caption.RectTransform.OffsetMin = new Vector2(24 + BoostBadgeWidth + 52, 0);
         caption.RectTransform.OffsetMax = new Vector2(-300, -12);
         Translated(caption, "ascend_progress");
+        // The content's emblem before the caption, taken from the content's interface atlas once it loads.
+        var emblem = UIFactory.CreateImage(bar.RectTransform, "Emblem", Color.White, ContentEmblem());
+        emblem.RectTransform.Place(new Vector2(0, 1), new Vector2(42, 42), new Vector2(24 + BoostBadgeWidth, -14), new Vector2(0, 1));
+        emblem.PreserveAspect = true;
+        emblem.RaycastTarget = false;
+        emblem.GameObject.AddComponent<ContentUIImage>();
         var track = UIFactory.CreateImage(bar.RectTransform, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
         track.RectTransform.AnchorMin = new Vector2(0, 0);
         track.RectTransform.AnchorMax = new Vector2(1, 0.5f);
@@ -383,6 +403,7 @@ public static class HudLayout
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
+        fill.GameObject.AddComponent<PerContentGraphicColor>()._colorIndex = 0;
         var separators = UIFactory.CreateElement(track.RectTransform, "Separators");
         separators.Stretch();
         var separator = UIFactory.CreateImage(separators, "Separator", Ink);

@@ -91,4 +91,24 @@ public sealed class RootUITests : IDisposable
         Assert.All(_game.UI.WorldContainer!.GetComponentsInChildren<TimedAdRewardView>(true), v => Assert.False(v.GameObject.ActiveSelf));
         Assert.Null(button.TimedReward);
     }
+
+    [Fact]
+    public void TheBarsEmblemAndFillTakeEachContentsAtlasSpriteAndColour()
+    {
+        var emblem = _game.UI.AscendView!.GetComponentInChildren<ContentUIImage>()!.GetComponent<Image>()!;
+        var fill = _game.UI.AscendView!.GetComponentInChildren<PerContentGraphicColor>()!.GetComponent<Image>()!;
+        var main = _game.UI.BoundContent!.ContentViewData!;
+        Assert.Same(main.UI!.GetSprite("badge"), emblem.Sprite);
+        Assert.Equal(main.GetUIColor(0), fill.Color);
+
+        var eventContent = Assert.Single(_game.Startup.contentIds.Skip(1));
+        var run = _game.Container.Resolve<IEventService>()!.GetAllEventSettings()
+            .First(e => e.eventSettingsData.eventContentId == eventContent).eventSettingsData.uniqueEventContentId;
+        _game.RunSequence(() => _game.Startup.SwitchContent(run));
+        var theme = _game.UI.BoundContent!.ContentViewData!;
+        Assert.NotEqual(main.GetUIColor(0), theme.GetUIColor(0));
+        Assert.Same(theme.UI!.GetSprite("badge"), emblem.Sprite);
+        Assert.Equal(theme.GetUIColor(0), fill.Color);
+        Assert.Equal("badge", emblem.Sprite!.Name);
+    }
 }

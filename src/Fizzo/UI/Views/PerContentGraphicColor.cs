@@ -1,0 +1,43 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>A graphic coloured by the content: it takes one colour of the content record's colour table.</summary>
+public class PerContentGraphicColor : MonoBehaviour, IInjectable
+{
+    private Graphic? _graphic;
+    private IActionService? _actionService;
+
+    /// <summary>Index into the content record's colour table; white outside it.</summary>
+    public int _colorIndex;
+
+    public void Inject(IResolver resolver)
+    {
+        var actions = resolver.Resolve<IActionService>();
+        if (actions is null || ReferenceEquals(actions, _actionService))
+        {
+            return;
+        }
+
+        _actionService = actions;
+        actions.Subscribe<ContentUILoadedAction>(OnContentUILoaded, ListenerPriority.MEDIUM);
+    }
+
+    public void OnContentUILoaded(ContentUILoadedAction action)
+    {
+        if (action.ContentViewData is not { } record)
+        {
+            return;
+        }
+
+        _graphic ??= GetComponent<Graphic>();
+        if (_graphic is not null)
+        {
+            _graphic.Color = record.GetUIColor(_colorIndex);
+        }
+    }
+}
