@@ -63,6 +63,9 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
             // The system copy buffer needs the window, which exists from the first frame on.
             Clipboard.Backend = new RaylibClipboard();
             _clipboardInstalled = true;
+            // The mark the game's first interactive frame is measured against.
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            EngineLog.Log($"Window's first frame {sinceStart.TotalMilliseconds:N0} ms after the process started.");
             RaylibInput.ListenToButtonEvents();
         }
         _input.Poll();
