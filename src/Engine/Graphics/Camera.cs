@@ -19,6 +19,7 @@ public sealed class Camera : Behaviour
     private float _orthographicSize = 5f;
     private float _aspect = float.NaN;
     private bool _isMain;
+    private int _cullingMask = -1;
 
     /// <summary>Called by the engine only, while adding the component.</summary>
     private Camera() => World.Cameras.Add(this);
@@ -49,6 +50,13 @@ public sealed class Camera : Behaviour
     {
         get => _isMain;
         set => _isMain = value;
+    }
+
+    /// <summary>Layers whose renderers this camera draws, one bit per <see cref="GameObject.Layer"/> (all by default).</summary>
+    public int CullingMask
+    {
+        get => _cullingMask;
+        set => _cullingMask = value;
     }
 
     /// <summary>Vertical opening angle of a perspective camera, in degrees (60 by default).</summary>

@@ -105,7 +105,7 @@ public static class WorldPass
         return view * projection;
     }
 
-    /// <summary>Rebuilds <see cref="DrawList"/> from the enabled renderers on active objects.</summary>
+    /// <summary>Rebuilds <see cref="DrawList"/> from the enabled renderers on active objects of the layers the camera draws.</summary>
     public static void Render()
     {
         var s = State;
@@ -129,7 +129,7 @@ public static class WorldPass
                 renderers.RemoveAt(i);
                 continue;
             }
-            if (camera is null || !r.IsActiveAndEnabled)
+            if (camera is null || !r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }

@@ -107,6 +107,21 @@ public sealed class WorldPassTests : IDisposable
     }
 
     [Fact]
+    public void TheCameraDrawsOnlyTheLayersOfItsCullingMask()
+    {
+        var kept = MakeSprite("minigame", Vector3.Zero);
+        kept.GameObject.Layer = 9;
+        kept.Color = Color.Green;
+        MakeSprite("hall", Vector3.Zero).Color = Color.Red;
+        var camera = Camera.Main!;
+
+        camera.CullingMask = 1 << 9;
+        Assert.Equal([Color.Green], Render().Select(c => c.Color));
+        camera.CullingMask = 0;
+        Assert.Empty(Render());
+    }
+
+    [Fact]
     public void HiddenDisabledDestroyedAndOffScreenRenderersAreNotDrawn()
     {
         var shown = MakeSprite("shown", Vector3.Zero);

@@ -215,6 +215,8 @@ public static class SkiBallScene
         bridge._scoreCounter = score;
         bridge._spareBalls = spawner;
         bridge._audioController = audio;
+        camera.CullingMask = 1 << MinigameLayers.SkiBall;
+        MinigameLayers.Assign(root, MinigameLayers.SkiBall);
         root.SetActive(true);
         return bridge;
     }

@@ -63,7 +63,6 @@ public static class HudLayout
         ui.Dialog = BuildGenericDialog(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
-        ui.GameObject.AddComponent<AscensionWithoutMinigame>();
         // The card draws over the dialog's layer too.
         screens.Transform.SetAsLastSibling();
     }

@@ -103,7 +103,18 @@ public sealed class PlayThroughTests : IDisposable
         UiTest.Click(_game.UI.AscendView.AscendButton.GameObject);
         _game.Require(() => EngineObject.FindObjectOfType<AlertDialog>() is not null, "no ascension question");
         _game.Step(0.01);
-        _game.RunSequence(() => UiTest.Click(EngineObject.FindObjectOfType<AlertDialog>()!.Buttons!.GetChild(0).GameObject));
+        _game.RunSequence(() =>
+        {
+            UiTest.Click(EngineObject.FindObjectOfType<AlertDialog>()!.Buttons!.GetChild(0).GameObject);
+            // The ascension's minigame plays first: a tap starts it, it plays out, a tap leaves its score screen.
+            MinigameAscensionGameplay? host = null;
+            _game.Require(() => (host = EngineObject.FindObjectsOfType<MinigameAscensionGameplay>().SingleOrDefault(h => h.IsRunning)) is not null,
+                "no ascension minigame");
+            Minigames.PointerInput.TapCentre(() => _game.Step());
+            var over = EngineObject.FindObjectsOfType<MinigameGameOverPhase>(true).Single(p => p.gamePhase == host!._game);
+            _game.Require(() => over.tapToContinue!.ActiveSelf, "the minigame never ended");
+            Minigames.PointerInput.TapCentre(() => _game.Step());
+        });
 
         Assert.NotEqual(firstStage, _game.Content.currentStageId);
         Assert.Equal(1, _game.Content.currentStageIndex);

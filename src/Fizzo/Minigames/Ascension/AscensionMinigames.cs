@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Fizzo.SkiBall;
+using Fizzo.Translation;
+using Color = Engine.Color;
+
+namespace Fizzo;
+
+/// <summary>
+/// The ascension minigames as the editor would lay them out in the main scene: one host per game, each with its own
+/// orthographic camera on the minigames' layer (10 units tall), its play field, its labels and its phases. The host of
+/// the stage's game is the enabled one (<see cref="MinigameHostSelector"/>).
+/// </summary>
+public static class AscensionMinigames
+{
+    public const string RootName = "Ascension Minigames";
+    public const float ViewHalfHeight = 5f;
+
+    private static readonly Color Space = new(0.04f, 0.03f, 0.12f);
+    private static readonly Color Field = new(0.1f, 0.08f, 0.25f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f);
+
+    public static MinigameHostSelector Build()
+    {
+        var root = new GameObject(RootName);
+        root.SetActive(false);
+        var selector = root.AddComponent<MinigameHostSelector>();
+        selector.Hosts =
+        [
+            Host(root, "Asteroids", "Hold to turn the catcher and catch the rocks", BuildAsteroids),
+            Host(root, "Invaders", "Hold to slide the cannon: every hit scores", BuildInvaders),
+        ];
+        root.SetActive(true);
+        return selector;
+    }
+
+    private delegate MinigameGamePhase GameBuilder(GameObject world, Camera camera, MinigameGameOverPhase gameOver);
+
+    private static MinigameAscensionGameplay Host(GameObject root, string name, string rules, GameBuilder build)
+    {
+        var host = root.AddComponent<MinigameAscensionGameplay>();
+        var display = Child(root, name + " Minigame");
+        display.SetActive(false);
+        host._display = display;
+
+        var cameraObject = Child(display, "Minigame Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Orthographic = true;
+        camera.OrthographicSize = ViewHalfHeight;
+        camera.CullingMask = 1 << MinigameLayers.Ascension;
+        cameraObject.AddComponent<MinigameViewCamera>();
+
+        var world = Child(display, "World");
+        Quad(world, "Backdrop", new Vector3(0f, 0f, 5f), new Vector2(40f, 40f), Space, -10);
+        var field = Quad(world, "Field", new Vector3(0f, 0f, 4f), new Vector2(5.8f, 10f), Field, -9);
+
+        var canvas = UIFactory.CreateCanvas(name + " Canvas", 150);
+        canvas.Transform.SetParent(display.Transform, false);
+        var ui = canvas.RectTransform;
+        var score = Label(ui, "Score", "0", 72, new Vector2(0.5f, 0.955f), new Vector2(600, 100), Color.White);
+        var multiplier = Label(ui, "Multiplier", "x{0}", 40, new Vector2(0.85f, 0.955f), new Vector2(300, 60), Gold);
+        var translator = multiplier.GameObject.AddComponent<TextTranslator>();
+        translator.StringKey = "minigame_ascension_multiplier";
+        translator.initialString = "x{0}";
+        var barBack = UIFactory.CreateImage(ui, "Reward Bar", new Color(1f, 1f, 1f, 0.15f));
+        barBack.RectTransform.Place(new Vector2(0.5f, 0.905f), new Vector2(700, 28), Vector2.Zero);
+        var bar = UIFactory.CreateImage(barBack.RectTransform, "Fill", Gold);
+        bar.RectTransform.Stretch();
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var level = Label(ui, "Level", "0", 48, new Vector2(0.12f, 0.905f), new Vector2(120, 70), Gold);
+        var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.55f), new Vector2(1000, 160), Gold);
+        var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.42f), new Vector2(1000, 120), Color.White);
+        instructions.Wrap = true;
+        instructions.GameObject.SetActive(false);
+        var banner = Label(ui, "Game Over", "GAME OVER", 110, new Vector2(0.5f, 0.62f), new Vector2(1000, 160), new Color(1f, 0.4f, 0.4f));
+        banner.GameObject.SetActive(false);
+        var finalScore = Label(ui, "Final Score", "0", 90, new Vector2(0.5f, 0.5f), new Vector2(900, 140), Color.White);
+        finalScore.GameObject.SetActive(false);
+        var tap = Label(ui, "Tap To Continue", "TAP TO CONTINUE", 48, new Vector2(0.5f, 0.38f), new Vector2(900, 90), Gold);
+        tap.GameObject.SetActive(false);
+
+        var phases = Child(display, "Phases");
+        var gameOver = phases.AddComponent<MinigameGameOverPhase>();
+        gameOver.scoreText = score;
+        gameOver.gameOver = banner.GameObject;
+        gameOver.tapToContinue = tap.GameObject;
+        gameOver.finalScoreText = finalScore;
+        gameOver.foreground = field;
+        var game = build(world, camera, gameOver);
+        game.scoreText = score;
+        gameOver.gamePhase = game;
+        gameOver.onGameOver += host.CompleteGameplay;
+        var start = phases.AddComponent<MinigameStartGamePhase>();
+        start.mainGame = game;
+        start.countdownTimer = countdown;
+        start.uiInstructions = instructions.GameObject;
+        start.Enabled = false;
+
+        host._game = game;
+        host._startGame = start;
+        host._level = level;
+        host._percentComplete = bar;
+        host._ascensionMultiplier = translator;
+        MinigameLayers.Assign(display, MinigameLayers.Ascension);
+        return host;
+    }
+
+    private static MinigameGamePhase BuildAsteroids(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
+    {
+        Quad(world, "Planet", Vector3.Zero, new Vector2(0.9f, 0.9f), new Color(0.3f, 0.7f, 1f), 0);
+        var catcherObject = Child(world, "Catcher");
+        var catcher = catcherObject.AddComponent<Rigidbody2D>();
+        catcher.BodyType = RigidbodyType2D.Kinematic;
+        var paddle = catcherObject.AddComponent<BoxCollider2D>();
+        paddle.Size = new Vector2(0.3f, 1.4f);
+        paddle.Offset = new Vector2(1.3f, 0f);
+        var paddleLook = Quad(catcherObject, "Paddle", new Vector3(1.3f, 0f, 0f), new Vector2(0.3f, 1.4f), Gold, 2);
+        paddleLook.Transform.LocalPosition = new Vector3(1.3f, 0f, 0f);
+
+        var rocks = Child(world, "Rocks");
+        var rockObject = Child(rocks, "Rock");
+        rockObject.SetActive(false);
+        var rock = rockObject.AddComponent<Rigidbody2D>();
+        rock.GravityScale = 0f;
+        rockObject.AddComponent<CircleCollider2D>().Radius = 0.22f;
+        var look = rockObject.AddComponent<MeshRenderer>();
+        look.Mesh = SkiBallShapes.Box;
+        look.Color = new Color(0.75f, 0.6f, 0.5f);
+        look.SortingOrder = 1;
+        rockObject.Transform.LocalScale = new Vector3(0.44f, 0.44f, 0.01f);
+
+        var game = world.AddComponent<AsteroidsGamePhase>();
+        game.mainCamera = camera;
+        game.player = catcher;
+        game.asteroidPrefab = rock;
+        game.spawnRadius = 3.6f;
+        game.despawnRadius = 4.6f;
+        game.force = 125f;
+        game.gameOverPhase = gameOver;
+        catcherObject.AddComponent<AsteroidCatcher>().game = game;
+        return game;
+    }
+
+    private static MinigameGamePhase BuildInvaders(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
+    {
+        var cannon = Quad(world, "Cannon", new Vector3(0f, -4.2f, 0f), new Vector2(0.6f, 0.3f), new Color(0.4f, 1f, 0.6f), 2).GameObject;
+        var shotObject = Child(world, "Shot");
+        shotObject.Transform.Position = new Vector3(0f, -3.9f, 0f);
+        var shot = shotObject.AddComponent<BoxCollider2D>();
+        shot.Size = new Vector2(0.1f, 0.3f);
+        shot.IsTrigger = true;
+        Quad(shotObject, "Shot Look", Vector3.Zero, new Vector2(0.1f, 0.3f), Gold, 3).Transform.LocalPosition = Vector3.Zero;
+        Quad(world, "Bottom Line", new Vector3(0f, -3.55f, 1f), new Vector2(5.6f, 0.04f), new Color(1f, 0.4f, 0.4f, 0.6f), -1);
+
+        var enemies = Child(world, "Enemies");
+        var enemy = Child(enemies, "Enemy");
+        enemy.SetActive(false);
+        enemy.AddComponent<BoxCollider2D>().Size = new Vector2(0.7f, 0.5f);
+        var shape = Quad(enemy, "Shape", Vector3.Zero, new Vector2(0.7f, 0.5f), new Color(1f, 0.45f, 0.75f), 1);
+        shape.Transform.LocalPosition = Vector3.Zero;
+
+        var game = world.AddComponent<InvadersGamePhase>();
+        game.mainCamera = camera;
+        game.player = cannon;
+        game.enemyPrefab = enemy;
+        game.bullet = shot;
+        game.playArea = new Rect(-2.6f, -4.5f, 5.2f, 9f);
+        game.gameOverPhase = gameOver;
+        return game;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    private static MeshRenderer Quad(GameObject parent, string name, Vector3 position, Vector2 size, Color color, int order)
+    {
+        var go = Child(parent, name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = new Vector3(size.X, size.Y, 0.01f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = SkiBallShapes.Box;
+        renderer.Color = color;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static Label Label(RectTransform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Color color)
+    {
+        var label = UIFactory.CreateLabel(parent, name, text, size, TextAnchor.MiddleCenter, color);
+        label.RectTransform.Place(anchor, box, Vector2.Zero);
+        label.FontStyle = Engine.Text.FontStyle.Bold;
+        return label;
+    }
+}

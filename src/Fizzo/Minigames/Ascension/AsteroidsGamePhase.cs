@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The asteroid catching game: rocks fly in from the right towards the centre and the player turns a catcher around the
+/// centre by holding the pointer; every rock the catcher touches scores. The game ends when its time is up.
+/// </summary>
+public class AsteroidsGamePhase : MinigameGamePhase
+{
+    private class Asteroid(Rigidbody2D body, Renderer? sprite)
+    {
+        public Rigidbody2D Body = body;
+        public Renderer? Sprite = sprite;
+        public float Lifetime;
+    }
+
+    public Camera? mainCamera;
+    public Rigidbody2D? player;
+    public Rigidbody2D? asteroidPrefab;
+    public float spawnRadius = 6f;
+    public float despawnRadius = 7f;
+    public float force = 120f;
+
+    /// <summary>Chance per frame that a rock appears.</summary>
+    public float spawnChance = 0.1f;
+
+    /// <summary>Seconds a game lasts; it has no other end.</summary>
+    public float gameDuration = 30f;
+    public MinigameGameOverPhase? gameOverPhase;
+
+    private readonly List<Asteroid> activeAsteroids = [];
+    private readonly List<Asteroid> inactiveAsteroids = [];
+    private float _timeLeft;
+
+    public int ActiveCount => activeAsteroids.Count;
+
+    public int PooledCount => inactiveAsteroids.Count;
+
+    public float TimeLeft => _timeLeft;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetupNewGame();
+        Enabled = false;
+    }
+
+    public override void SetupNewGame()
+    {
+        Score = 0;
+        _timeLeft = gameDuration;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (EngineRandom.Value < spawnChance)
+        {
+            Spawn();
+        }
+
+        Age(dt);
+        TurnCatcher();
+        _timeLeft -= dt;
+        if (_timeLeft <= 0f)
+        {
+            Enabled = false;
+            gameOverPhase?.GameOver(Score, null);
+        }
+    }
+
+    /// <summary>Sends one rock in from the right half of the spawn circle.</summary>
+    public void Spawn()
+    {
+        if (inactiveAsteroids.Count == 0 && asteroidPrefab is not null)
+        {
+            var copy = Instantiate(asteroidPrefab, asteroidPrefab.Transform.Parent);
+            inactiveAsteroids.Add(new Asteroid(copy, copy.GetComponent<Renderer>()));
+        }
+
+        if (inactiveAsteroids.Count == 0)
+        {
+            return;
+        }
+
+        var rock = inactiveAsteroids[^1];
+        inactiveAsteroids.RemoveAt(inactiveAsteroids.Count - 1);
+        var d = EngineRandom.InsideUnitCircle;
+        d = d.LengthSquared() < 1e-8f ? Vector2.UnitX : Vector2.Normalize(d);
+        activeAsteroids.Add(rock);
+        rock.Lifetime = 5f;
+        if (rock.Sprite is not null)
+        {
+            rock.Sprite.Enabled = true;
+        }
+
+        rock.Body.Transform.LocalPosition = new Vector3(MathF.Abs(d.X) * spawnRadius, d.Y * spawnRadius, 0f);
+        rock.Body.GameObject.SetActive(true);
+        rock.Body.Velocity = Vector2.Zero;
+        rock.Body.AddForce(new Vector2(-MathF.Abs(d.X) * force, -d.Y * force));
+    }
+
+    private void Age(float dt)
+    {
+        for (var i = activeAsteroids.Count - 1; i >= 0; i--)
+        {
+            var rock = activeAsteroids[i];
+            rock.Lifetime -= dt;
+            var local = rock.Body.Transform.LocalPosition;
+            if (new Vector2(local.X, local.Y).LengthSquared() > despawnRadius * despawnRadius || rock.Lifetime <= 0f)
+            {
+                Remove(i);
+                continue;
+            }
+
+            if (rock.Lifetime < 1.5f && rock.Sprite is not null)
+            {
+                rock.Sprite.Enabled = rock.Lifetime % 0.2f < 0.1f;
+            }
+        }
+    }
+
+    private void TurnCatcher()
+    {
+        if (!Input.GetMouseButton(0) || player is null || mainCamera is null)
+        {
+            return;
+        }
+
+        var p = Input.MousePosition;
+        var scale = 2f * mainCamera.OrthographicSize / Screen.Width;
+        var px = (p.X - (Screen.Width / 2f)) * scale;
+        var py = (p.Y - (Screen.Height / 2f)) * scale;
+        TurnCatcherTo(MathF.Atan2(py, px) * 57.29578f);
+    }
+
+    public void TurnCatcherTo(float degrees)
+    {
+        if (player is not null)
+        {
+            player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        }
+    }
+
+    /// <summary>A contact with the catcher: a rock in play is caught and scores; anything else is ignored.</summary>
+    public void AsteroidCaught(Collision2D contact)
+    {
+        // Rocks still flying after the game ended score nothing.
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var body = contact.Rigidbody;
+        for (var i = 0; i < activeAsteroids.Count; i++)
+        {
+            if (ReferenceEquals(activeAsteroids[i].Body, body))
+            {
+                Remove(i);
+                Score += ScoreMultiplier;
+                return;
+            }
+        }
+    }
+
+    private void Remove(int index)
+    {
+        var rock = activeAsteroids[index];
+        rock.Body.GameObject.SetActive(false);
+        activeAsteroids.RemoveAt(index);
+        inactiveAsteroids.Add(rock);
+    }
+
+    public override IEnumerator AnimateGameOver(object? context)
+    {
+        yield break;
+    }
+}
