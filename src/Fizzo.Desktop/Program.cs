@@ -7,7 +7,7 @@ namespace Fizzo.Desktop;
 
 public static class Program
 {
-    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story] [LINK]";
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story|skiball|ascension] [LINK]";
 
     public static int Main(string[] args)
     {
@@ -22,9 +22,9 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (options.Scene is not (null or "game" or "gallery" or "world" or "story"))
+        if (options.Scene is not (null or "game" or "gallery" or "world" or "story" or "skiball" or "ascension"))
         {
-            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery, world or story.");
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery, world, story, skiball or ascension.");
             Console.Error.WriteLine(Usage);
             return 2;
         }
@@ -57,6 +57,12 @@ public static class Program
         else
         {
             StartGame(options.LaunchLink);
+            if (options.Scene is "skiball" or "ascension")
+            {
+                var shortcut = new GameObject("Minigame Shortcut");
+                EngineObject.DontDestroyOnLoad(shortcut);
+                shortcut.AddComponent<MinigameShortcut>().Minigame = options.Scene;
+            }
         }
 
         try

@@ -24,9 +24,9 @@ public static class SkiBallScene
     public const float FieldEndZ = 13f;
     public const float TrayX = LaneHalfWidth + 0.3f;
     public static readonly Vector3 Gravity = new(0f, -24.5f, 0f);
-    public static readonly Vector3 CameraStart = new(0f, 3f, -3.5f);
-    public static readonly Vector3 CameraStartLook = new(0f, 0f, 4.5f);
-    public static readonly Vector3 CameraEnd = new(0f, 4.2f, 4f);
+    public static readonly Vector3 CameraStart = new(0f, 5.5f, -3f);
+    public static readonly Vector3 CameraStartLook = new(0f, 0f, 6f);
+    public static readonly Vector3 CameraEnd = new(0f, 5f, 5f);
     public static readonly Vector3 CameraEndLook = new(0f, 0f, 11f);
 
     private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
@@ -79,11 +79,16 @@ public static class SkiBallScene
         var backBoard = Block(lane, "Back Board", new Vector3(0f, 1.5f, FieldEndZ + 0.5f), new Vector3(LaneHalfWidth * 2f + 1f, 3f, 1f), Rail, 3);
         Block(lane, "End Wall", new Vector3(0f, 0.5f, -RampStartZ - 1.25f), new Vector3(LaneHalfWidth * 2f + 1f, 1f, 0.5f), Rail, 3);
         var jump = Block(lane, "Jump", new Vector3(0f, rampRise - 0.05f, RampEndZ - 0.1f), new Vector3(LaneHalfWidth * 2f, 0.1f, 0.2f), Gold, 1);
+        // Rails: low along the flat foot and the ramp, higher around the field so landing balls stay in.
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (LaneHalfWidth + 0.05f);
-            Block(lane, side < 0 ? "Left Rail" : "Right Rail", new Vector3(x, rampRise / 2f + 0.3f, (FieldEndZ - RampStartZ - 3f) / 2f + 0.5f),
-                new Vector3(0.1f, rampRise + 1.2f, FieldEndZ + RampStartZ + 3f), Rail, 3);
+            var flatLength = RampStartZ + 3.5f;
+            Block(lane, "Rail", new Vector3(x, 0.2f, RampStartZ - (flatLength / 2f)), new Vector3(0.1f, 0.4f, flatLength), Rail, 3);
+            var rampRail = Block(lane, "Ramp Rail", Vector3.Zero, new Vector3(0.1f, 0.4f, rampLength), Rail, 3);
+            rampRail.Transform.Rotation = ramp.Transform.Rotation;
+            rampRail.Transform.Position = new Vector3(x, (rampRise / 2f) + 0.2f, (RampStartZ + RampEndZ) / 2f);
+            Block(lane, "Field Rail", new Vector3(x, 0.6f, (RampEndZ + FieldEndZ + 1f) / 2f), new Vector3(0.1f, 1.2f, FieldEndZ + 1f - RampEndZ), Rail, 3);
         }
 
         // The toss area: where the held ball may be put, over the flat foot of the lane.
@@ -117,7 +122,7 @@ public static class SkiBallScene
         foreach (var (z0, z1, x0, x1, level) in Cups)
         {
             var name = "Cup " + Levels[level].Points + " at " + z0.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var tile = Block(cupsRoot, name, new Vector3((x0 + x1) / 2f, -0.005f, (z0 + z1) / 2f), new Vector3(x1 - x0 - 0.04f, 0.01f, z1 - z0 - 0.04f), Color.White, 1);
+            var tile = Block(cupsRoot, name, new Vector3((x0 + x1) / 2f, -0.02f, (z0 + z1) / 2f), new Vector3(x1 - x0 - 0.06f, 0.04f, z1 - z0 - 0.06f), Color.White, 1);
             var volume = Child(tile.GameObject, "Volume");
             var trigger = volume.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
@@ -153,8 +158,8 @@ public static class SkiBallScene
         follow._camera = camera;
         follow._start = Pose(root, "Camera Start", CameraStart, CameraStartLook);
         follow._end = Pose(root, "Camera End", CameraEnd, CameraEndLook);
-        follow._startFOV = 55f;
-        follow._endFOV = 48f;
+        follow._startFOV = 66f;
+        follow._endFOV = 56f;
         follow._laneStart = Child(root, "Lane Start").Transform;
         var laneEnd = Child(root, "Lane End");
         laneEnd.Transform.Position = new Vector3(0f, 0f, RampEndZ);

@@ -1,0 +1,51 @@
+using Cogwell.Framework;
+using Engine;
+using Fizzo.Startup;
+
+namespace Fizzo.Desktop;
+
+/// <summary>
+/// `--scene skiball` and `--scene ascension`: the game as it starts, then, at its first interactive frame, the cup game
+/// on its machine (with ten tokens when it has fewer than one) or a test run of the stage's ascension minigame, the way
+/// the design console starts them.
+/// </summary>
+public sealed class MinigameShortcut : MonoBehaviour
+{
+    public const string CupGameMachine = "col_skiball";
+
+    public string Minigame = "skiball";
+
+    protected override void Update()
+    {
+        if (EngineObject.FindObjectOfType<FizzoStartup>() is not { FirstInteractiveFrameShown: true } startup)
+        {
+            return;
+        }
+
+        // The welcome news would cover the minigame; a player closes it first.
+        startup.CanvasUI?.ContentViewComponent?.News?.Close();
+        var container = startup.context.container;
+        var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+        if (Minigame == "ascension")
+        {
+            var selector = EngineObject.FindObjectOfType<MinigameHostSelector>();
+            var host = selector?.Hosts.FirstOrDefault(h => h.Enabled);
+            if (content is not null && host is not null)
+            {
+                host.TestMiniGame(content, 1);
+            }
+        }
+        else if (container.Resolve<IEntityResolver>()!.Resolve<FizzoCollectorEntity>(CupGameMachine) is { } machine)
+        {
+            if (machine.payoutEntity is ICurrency tokens && tokens.Get() < 1)
+            {
+                tokens.Set(10);
+            }
+
+            machine.FizzoCollectorEntitySavedData?.StartUse();
+            startup.StartMiniGame(machine);
+        }
+
+        Destroy(GameObject);
+    }
+}
