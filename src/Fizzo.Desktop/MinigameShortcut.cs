@@ -25,10 +25,23 @@ public sealed class MinigameShortcut : MonoBehaviour
         // The welcome news would cover the minigame; a player closes it first.
         startup.CanvasUI?.ContentViewComponent?.News?.Close();
         var container = startup.context.container;
+        // A shortcut past the opening story too: it would hold the minigame until tapped through.
+        if (container.CanResolve<IPlotPointController>() && container.Resolve<IPlotPointController>() is { isPlaying: true } story)
+        {
+            story.Stop();
+            return;
+        }
+
         var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
         if (Minigame == "ascension")
         {
             var selector = EngineObject.FindObjectOfType<MinigameHostSelector>();
+            // FIZZO_ASCENSION_GAME picks a game by its place (0 asteroids, 1 invaders, 2 dodge) instead of the stage's.
+            if (selector is not null && int.TryParse(Environment.GetEnvironmentVariable("FIZZO_ASCENSION_GAME"), out var pick) && pick >= 0 && pick < selector.Hosts.Length)
+            {
+                selector.Select(pick);
+            }
+
             var host = selector?.Hosts.FirstOrDefault(h => h.Enabled);
             if (content is not null && host is not null)
             {

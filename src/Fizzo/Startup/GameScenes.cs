@@ -82,7 +82,7 @@ public static class GameScenes
         ui.WorldScrollView = scroll;
         ui.WorldContainer = container;
         HudLayout.Build(ui, canvas.RectTransform);
-        AscensionMinigames.Build();
+        AscensionMinigames.Build(ui.GameObject);
 
         var worldHolder = new GameObject("World Holder");
         var world = worldHolder.AddComponent<RectTransform>();

@@ -21,23 +21,26 @@ public static class AscensionMinigames
     private static readonly Color Field = new(0.1f, 0.08f, 0.25f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
-    public static MinigameHostSelector Build()
+    /// <param name="hall">The hall's UI, hidden while a minigame shows.</param>
+    public static MinigameHostSelector Build(GameObject? hall = null)
     {
         var root = new GameObject(RootName);
         root.SetActive(false);
         var selector = root.AddComponent<MinigameHostSelector>();
         selector.Hosts =
         [
-            Host(root, "Asteroids", "Hold to turn the catcher and catch the rocks", BuildAsteroids),
-            Host(root, "Invaders", "Hold to slide the cannon: every hit scores", BuildInvaders),
+            Host(root, hall, "Asteroids", "Hold to turn the catcher and catch the rocks", BuildAsteroids),
+            Host(root, hall, "Invaders", "Hold to slide the cannon: every hit scores", BuildInvaders),
+            Host(root, hall, "Dodge", "Hold above or below the craft to steer past the rocks", BuildDodge),
         ];
+        selector.Select(0);
         root.SetActive(true);
         return selector;
     }
 
     private delegate MinigameGamePhase GameBuilder(GameObject world, Camera camera, MinigameGameOverPhase gameOver);
 
-    private static MinigameAscensionGameplay Host(GameObject root, string name, string rules, GameBuilder build)
+    private static MinigameAscensionGameplay Host(GameObject root, GameObject? hall, string name, string rules, GameBuilder build)
     {
         var host = root.AddComponent<MinigameAscensionGameplay>();
         var display = Child(root, name + " Minigame");
@@ -51,7 +54,7 @@ public static class AscensionMinigames
         camera.Orthographic = true;
         camera.OrthographicSize = ViewHalfHeight;
         camera.CullingMask = 1 << MinigameLayers.Ascension;
-        cameraObject.AddComponent<MinigameViewCamera>();
+        cameraObject.AddComponent<MinigameViewCamera>().HiddenWhileShown = hall is null ? [] : [hall];
 
         var world = Child(display, "World");
         Quad(world, "Backdrop", new Vector3(0f, 0f, 5f), new Vector2(40f, 40f), Space, -10);
@@ -73,8 +76,8 @@ public static class AscensionMinigames
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         var level = Label(ui, "Level", "0", 48, new Vector2(0.12f, 0.905f), new Vector2(120, 70), Gold);
-        var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.55f), new Vector2(1000, 160), Gold);
-        var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.42f), new Vector2(1000, 120), Color.White);
+        var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.7f), new Vector2(1000, 160), Gold);
+        var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.3f), new Vector2(1000, 120), Color.White);
         instructions.Wrap = true;
         instructions.GameObject.SetActive(false);
         var banner = Label(ui, "Game Over", "GAME OVER", 110, new Vector2(0.5f, 0.62f), new Vector2(1000, 160), new Color(1f, 0.4f, 0.4f));
@@ -112,7 +115,9 @@ public static class AscensionMinigames
 
     private static MinigameGamePhase BuildAsteroids(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
     {
-        Quad(world, "Planet", Vector3.Zero, new Vector2(0.9f, 0.9f), new Color(0.3f, 0.7f, 1f), 0);
+        var planet = Child(world, "Planet").AddComponent<SkiBallBallRenderer>();
+        planet.Radius = 0.5f;
+        planet.Color = new Color(0.3f, 0.7f, 1f);
         var catcherObject = Child(world, "Catcher");
         var catcher = catcherObject.AddComponent<Rigidbody2D>();
         catcher.BodyType = RigidbodyType2D.Kinematic;
@@ -128,11 +133,10 @@ public static class AscensionMinigames
         var rock = rockObject.AddComponent<Rigidbody2D>();
         rock.GravityScale = 0f;
         rockObject.AddComponent<CircleCollider2D>().Radius = 0.22f;
-        var look = rockObject.AddComponent<MeshRenderer>();
-        look.Mesh = SkiBallShapes.Box;
+        var look = rockObject.AddComponent<SkiBallBallRenderer>();
+        look.Radius = 0.22f;
         look.Color = new Color(0.75f, 0.6f, 0.5f);
         look.SortingOrder = 1;
-        rockObject.Transform.LocalScale = new Vector3(0.44f, 0.44f, 0.01f);
 
         var game = world.AddComponent<AsteroidsGamePhase>();
         game.mainCamera = camera;
@@ -148,6 +152,7 @@ public static class AscensionMinigames
 
     private static MinigameGamePhase BuildInvaders(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
     {
+        camera.OrthographicSize = 6.2f;
         var cannon = Quad(world, "Cannon", new Vector3(0f, -4.2f, 0f), new Vector2(0.6f, 0.3f), new Color(0.4f, 1f, 0.6f), 2).GameObject;
         var shotObject = Child(world, "Shot");
         shotObject.Transform.Position = new Vector3(0f, -3.9f, 0f);
@@ -170,6 +175,60 @@ public static class AscensionMinigames
         game.enemyPrefab = enemy;
         game.bullet = shot;
         game.playArea = new Rect(-2.6f, -4.5f, 5.2f, 9f);
+        game.gameOverPhase = gameOver;
+        return game;
+    }
+
+    private static MinigameGamePhase BuildDodge(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
+    {
+        var craft = Child(world, "Craft");
+        craft.Transform.Position = new Vector3(-1.6f, 0f, 0f);
+        var look = craft.AddComponent<SkiBallBallRenderer>();
+        look.Radius = 0.32f;
+        look.Color = new Color(0.4f, 0.9f, 1f);
+        look.SortingOrder = 3;
+
+        var obstacles = Child(world, "Obstacles");
+        var rock = Child(obstacles, "Obstacle");
+        rock.SetActive(false);
+        rock.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        var rockLook = rock.AddComponent<SkiBallBallRenderer>();
+        rockLook.Radius = 0.3f;
+        rockLook.Color = new Color(1f, 0.5f, 0.35f);
+        rockLook.SortingOrder = 2;
+
+        // One terrain layer: a ring of three sections along the bottom, each one screen wide.
+        var playerArea = new Rect(-2.8f, -3.6f, 5.6f, 7.6f);
+        var terrain = new DefenderGamePhase.TerrainSet { minHeight = 0.3f, maxHeight = 1.3f, moveSpeed = 1.5f };
+        var ground = Child(world, "Terrain");
+        var sections = new List<SplineShape2D>();
+        for (var i = 0; i < 3; i++)
+        {
+            var section = Child(ground, "Section " + i);
+            section.Transform.Position = new Vector3(0f, -5f, 0f);
+            var spline = section.AddComponent<SplineShape2D>();
+            for (var k = 0; k < 8; k++)
+            {
+                spline.AddPoint(new SplineControlPoint(new Vector2(-playerArea.Width + (playerArea.Width * k / 5f), 1f)));
+            }
+
+            // The last two points close the section along the bottom, as laid out in the editor.
+            spline.SetPoint(6, new SplineControlPoint(new Vector2(0f, -0.5f)));
+            spline.SetPoint(7, new SplineControlPoint(new Vector2(-playerArea.Width, -0.5f)));
+            section.AddComponent<TerrainRenderer>().SortingOrder = 1;
+            sections.Add(spline);
+        }
+
+        terrain.sections = sections.ToArray();
+        var game = world.AddComponent<DefenderGamePhase>();
+        game.player = craft.Transform;
+        game.mainCamera = camera;
+        game.obstaclePrefab = rock.Transform;
+        game.terrainSets = [terrain];
+        game.playerArea = new Rect(-2.8f, -3.4f, 5.6f, 7.6f);
+        game.obstacleArea = new Rect(-3.4f, -3.2f, 6.8f, 6.8f);
+        game.speedScaleIncrease = 0.03f;
+        game.solidMask = 1 << MinigameLayers.Ascension;
         game.gameOverPhase = gameOver;
         return game;
     }

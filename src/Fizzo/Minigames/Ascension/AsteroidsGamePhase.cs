@@ -22,6 +22,9 @@ public class AsteroidsGamePhase : MinigameGamePhase
     public float despawnRadius = 7f;
     public float force = 120f;
 
+    /// <summary>Seconds a rock stays in play unless caught or gone.</summary>
+    public float rockLifetime = 5f;
+
     /// <summary>Chance per frame that a rock appears.</summary>
     public float spawnChance = 0.1f;
 
@@ -89,7 +92,7 @@ public class AsteroidsGamePhase : MinigameGamePhase
         var d = EngineRandom.InsideUnitCircle;
         d = d.LengthSquared() < 1e-8f ? Vector2.UnitX : Vector2.Normalize(d);
         activeAsteroids.Add(rock);
-        rock.Lifetime = 5f;
+        rock.Lifetime = rockLifetime;
         if (rock.Sprite is not null)
         {
             rock.Sprite.Enabled = true;

@@ -4,47 +4,55 @@ using Engine;
 
 namespace Fizzo;
 
-/// <summary>Enables the host of the current stage's game (the stages take the games in turn) while no game runs.</summary>
+/// <summary>
+/// Enables the host of the ascending stage's game (the stages take the games in turn). It hears the start of an
+/// ascension before the hosts do, being injected before them, so only the chosen host takes it.
+/// </summary>
 public class MinigameHostSelector : MonoBehaviour, IInjectable
 {
     public MinigameAscensionGameplay[] Hosts = [];
 
-    private IEntityResolver? _entities;
-    private IUserSavedData? _user;
+    private AscensionService? _ascensionService;
 
     public void Inject(IResolver resolver)
     {
-        _entities = resolver.CanResolve<IEntityResolver>() ? resolver.Resolve<IEntityResolver>() : null;
-        _user = resolver.CanResolve<IUserSavedData>() ? resolver.Resolve<IUserSavedData>() : null;
+        var service = resolver.CanResolve<AscensionService>() ? resolver.Resolve<AscensionService>() : null;
+        if (ReferenceEquals(service, _ascensionService))
+        {
+            return;
+        }
+
+        if (_ascensionService is not null)
+        {
+            _ascensionService.OnStartAscension -= OnStartAscension;
+        }
+
+        _ascensionService = service;
+        if (service is not null)
+        {
+            service.OnStartAscension += OnStartAscension;
+        }
     }
 
-    protected override void Update()
+    protected override void OnDestroy()
+    {
+        if (_ascensionService is not null)
+        {
+            _ascensionService.OnStartAscension -= OnStartAscension;
+        }
+    }
+
+    private void OnStartAscension(IContent content) => Select(Math.Max(0, content.currentStageIndex));
+
+    /// <summary>Enables the host at <paramref name="index"/> (counted round the hosts) and disables the others.</summary>
+    public void Select(int index)
     {
         if (Hosts.Length == 0)
         {
             return;
         }
 
-        foreach (var host in Hosts)
-        {
-            if (host.IsRunning)
-            {
-                return;
-            }
-        }
-
-        var stage = 0;
-        if (_user?.contentInstanceId is { } id && _entities?.Resolve<IContent>(id) is { } content)
-        {
-            stage = Math.Max(0, content.currentStageIndex);
-        }
-
-        Select(stage % Hosts.Length);
-    }
-
-    /// <summary>Enables the host at <paramref name="index"/> and disables the others.</summary>
-    public void Select(int index)
-    {
+        index %= Hosts.Length;
         for (var i = 0; i < Hosts.Length; i++)
         {
             Hosts[i].Enabled = i == index;

@@ -2,10 +2,13 @@ using Engine;
 
 namespace Fizzo;
 
-/// <summary>A minigame's own camera: while it is on, the hall's camera rests, so only the minigame's layer is drawn.</summary>
+/// <summary>A minigame's own camera: while it is on, the hall's camera and UI rest, so only the minigame is drawn.</summary>
 public class MinigameViewCamera : MonoBehaviour
 {
     private Camera? _otherCamera;
+
+    /// <summary>Objects hidden while the minigame shows (the hall's UI), shown again after it.</summary>
+    public GameObject[] HiddenWhileShown = [];
 
     protected override void OnEnable()
     {
@@ -15,6 +18,14 @@ public class MinigameViewCamera : MonoBehaviour
         {
             _otherCamera = main;
             main.Enabled = false;
+        }
+
+        foreach (var hidden in HiddenWhileShown)
+        {
+            if (hidden)
+            {
+                hidden.SetActive(false);
+            }
         }
     }
 
@@ -26,5 +37,12 @@ public class MinigameViewCamera : MonoBehaviour
         }
 
         _otherCamera = null;
+        foreach (var hidden in HiddenWhileShown)
+        {
+            if (hidden)
+            {
+                hidden.SetActive(true);
+            }
+        }
     }
 }
