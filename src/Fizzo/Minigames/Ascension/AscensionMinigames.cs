@@ -153,6 +153,7 @@ public static class AscensionMinigames
     private static MinigameGamePhase BuildInvaders(GameObject world, Camera camera, MinigameGameOverPhase gameOver)
     {
         camera.OrthographicSize = 6.2f;
+        gameOver.foreground!.Transform.LocalScale = new Vector3(6.8f, 12.4f, 0.01f);
         var cannon = Quad(world, "Cannon", new Vector3(0f, -4.2f, 0f), new Vector2(0.6f, 0.3f), new Color(0.4f, 1f, 0.6f), 2).GameObject;
         var shotObject = Child(world, "Shot");
         shotObject.Transform.Position = new Vector3(0f, -3.9f, 0f);

@@ -66,6 +66,12 @@ public static class SkiBallScene
         var bridge = root.AddComponent<SkiBallFizzoInterface>();
 
         var lane = Child(root, "Lane");
+        var sky = Child(root, "Backdrop").AddComponent<MeshRenderer>();
+        sky.Mesh = SkiBallShapes.Box;
+        sky.Color = Night;
+        sky.SortingOrder = -10;
+        sky.Transform.Position = new Vector3(0f, 0f, 60f);
+        sky.Transform.LocalScale = new Vector3(300f, 300f, 1f);
         var plane = Child(lane, "Lane Plane");
         // Floors and walls: the toss area, the ramp, the field, the gutter channel, rails and the back wall.
         Block(lane, "Toss Floor", new Vector3(0f, -0.25f, 0f), new Vector3(LaneHalfWidth * 2f, 0.5f, RampStartZ * 2f + 3f), Wood, 0);
@@ -189,6 +195,18 @@ public static class SkiBallScene
         var hint = UIFactory.CreateLabel(canvas.RectTransform, "Instructions", "Drag up the lane to roll the ball", 44, TextAnchor.MiddleCenter, Gold);
         hint.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(1000, 90), Vector2.Zero);
         hint.GameObject.SetActive(false);
+        // The cups' points, kept over the cups, under the score and buttons.
+        foreach (var target in targets)
+        {
+            var points = UIFactory.CreateLabel(canvas.RectTransform, "Points", "", 34, TextAnchor.MiddleCenter, Color.White);
+            points.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(160, 50), Vector2.Zero);
+            points.FontStyle = Engine.Text.FontStyle.Bold;
+            var cupLabel = points.GameObject.AddComponent<SkiBallCupLabel>();
+            cupLabel.Cup = target.Cup;
+            cupLabel.Camera = camera;
+            points.RectTransform.SetAsFirstSibling();
+        }
+
         var leave = UIFactory.CreateButton(canvas.RectTransform, "Leave", "Leave");
         leave.GetComponent<RectTransform>()!.Place(new Vector2(0.13f, 0.96f), new Vector2(230, 90), Vector2.Zero);
         leave.OnClick.AddListener(bridge.Leave);

@@ -41,6 +41,10 @@ public sealed class SkiBallScoringTests : IDisposable
         Assert.True(_lane.Throw.Enabled);
         Assert.Equal(inTray - 1, _lane.Tray.BallsInTray);
         Assert.Null(_lane.Score.LastHitCup);
+        // The camera is back at its start pose for the next ball.
+        var follow = _lane.Throw._cameraController!;
+        Assert.Equal(follow._start!.Position, follow.Transform.Position);
+        Assert.Equal(follow._startFOV, _lane.Camera.FieldOfView);
     }
 
     [Fact]

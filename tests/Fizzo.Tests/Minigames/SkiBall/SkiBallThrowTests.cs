@@ -114,9 +114,15 @@ public sealed class SkiBallThrowTests : IDisposable
         var ball = _lane.Ball;
         var furthest = 0f;
         var cameraZ = start.Z;
-        for (var i = 0; i < 120 && _lane.Score.LastHitCup is null; i++)
+        for (var i = 0; i < 120; i++)
         {
             _lane.Host.Step();
+            // A finished ball readies the next one, which puts the camera back: the follow is over.
+            if (!ball.IsAlive || _lane.Score.LastHitCup is not null)
+            {
+                break;
+            }
+
             furthest = MathF.Max(furthest, ball.Transform.Position.Z);
             Assert.True(rig.Position.Z >= cameraZ - 1e-4f, "the camera came back");
             cameraZ = rig.Position.Z;
