@@ -90,7 +90,9 @@ public static class SkiBallScene
         {
             var x = side * (LaneHalfWidth + 0.05f);
             var flatLength = RampStartZ + 3.5f;
-            Block(lane, "Rail", new Vector3(x, 0.2f, RampStartZ - (flatLength / 2f)), new Vector3(0.1f, 0.4f, flatLength), Rail, 3);
+            // Beside the tray the rail stands higher, so released balls cannot jump onto the lane.
+            var height = side > 0 ? 0.8f : 0.4f;
+            Block(lane, "Rail", new Vector3(x, height / 2f, RampStartZ - (flatLength / 2f)), new Vector3(0.1f, height, flatLength), Rail, 3);
             var rampRail = Block(lane, "Ramp Rail", Vector3.Zero, new Vector3(0.1f, 0.4f, rampLength), Rail, 3);
             rampRail.Transform.Rotation = ramp.Transform.Rotation;
             rampRail.Transform.Position = new Vector3(x, (rampRise / 2f) + 0.2f, (RampStartZ + RampEndZ) / 2f);
@@ -106,14 +108,15 @@ public static class SkiBallScene
         // The tray beside the toss area: balls are released at its front and roll back against its back wall.
         var trayRoot = Child(root, "Tray Frame");
         Block(trayRoot, "Tray Floor", new Vector3(TrayX, -0.25f, 0.2f), new Vector3(0.4f, 0.5f, 2.6f), Rail, 0);
-        Block(trayRoot, "Tray Side", new Vector3(TrayX + 0.25f, 0.2f, 0.2f), new Vector3(0.1f, 0.4f, 2.6f), Rail, 3);
-        var trayBackWall = Block(trayRoot, "Tray Back Wall", new Vector3(TrayX, 0.2f, -1.2f), new Vector3(0.6f, 0.4f, 0.2f), Rail, 3);
+        Block(trayRoot, "Tray Side", new Vector3(TrayX + 0.25f, 0.4f, 0.2f), new Vector3(0.1f, 0.8f, 2.6f), Rail, 3);
+        var trayBackWall = Block(trayRoot, "Tray Back Wall", new Vector3(TrayX, 0.4f, -1.2f), new Vector3(0.6f, 0.8f, 0.2f), Rail, 3);
+        Block(trayRoot, "Tray Front Wall", new Vector3(TrayX, 0.4f, 1.6f), new Vector3(0.6f, 0.8f, 0.2f), Rail, 3);
         var tray = Child(root, "Tray");
         tray.Transform.Position = new Vector3(TrayX, 0f, 0f);
         var spawner = tray.AddComponent<SkiBallSpareSpawner>();
         var area = Child(root, "Release Area").AddComponent<BoxCollider>();
-        area.Transform.Position = new Vector3(TrayX, 0.4f, 0.9f);
-        area.Size = new Vector3(0.1f, 0.3f, 0.4f);
+        area.Transform.Position = new Vector3(TrayX, 0.3f, 0.9f);
+        area.Size = new Vector3(0.1f, 0.1f, 0.4f);
         area.Enabled = false;
         spawner.Area = area;
         spawner.Ball = BallTemplate(root);
