@@ -128,6 +128,12 @@ SOUNDS = {  # name: (notes in Hz, seconds per note, wave)
     # Stories: a slow cut-scene tune, a pop for each speech bubble and a low chime for the narrator.
     "snd_music_cutscene": ([196, 247, 294, 392, 294, 247, 220, 262, 330, 440, 330, 262] * 2, 0.22, "triangle"),
     "snd_story_bubble": ([880, 1175], 0.04, "triangle"), "snd_story_narrator": ([330, 440, 392], 0.08, "triangle"),
+    # The cup game's machine: start-up, the tray's dispense, the throw, the jump and back board, cups and score ticks.
+    "snd_skiball_startup": ([262, 330, 392, 523, 659], 0.12, "square"), "snd_skiball_startup_sfx": ([523, 1047], 0.1, "triangle"),
+    "snd_skiball_dispense": ([196, 165, 147], 0.07, "square"), "snd_skiball_throw": ([330, 392], 0.06, "triangle"),
+    "snd_skiball_jump": ([523], 0.05, "triangle"), "snd_skiball_backboard": ([147, 131], 0.06, "square"),
+    "snd_skiball_roll": ([98, 110], 0.12, "triangle"), "snd_skiball_cup": ([659, 880], 0.06, "triangle"),
+    "snd_skiball_tick": ([988], 0.05, "square"), "snd_skiball_zero": ([220, 185, 147], 0.1, "triangle"),
 }
 
 

@@ -98,7 +98,11 @@ public static class AscensionMinigames
         game.scoreText = score;
         gameOver.gamePhase = game;
         gameOver.onGameOver += host.CompleteGameplay;
+        gameOver.gameOverSound = Sound(phases, "snd_skiball_zero", 0.3f);
+        gameOver.countScoreSound = Sound(phases, "snd_earned_soft", 0.2f);
         var start = phases.AddComponent<MinigameStartGamePhase>();
+        start.countdownSound = Sound(phases, "snd_skiball_tick", 0.05f);
+        start.startSound = Sound(phases, "snd_skiball_startup_sfx", 0.2f);
         start.mainGame = game;
         start.countdownTimer = countdown;
         start.uiInstructions = instructions.GameObject;
@@ -177,6 +181,8 @@ public static class AscensionMinigames
         game.bullet = shot;
         game.playArea = new Rect(-2.6f, -4.5f, 5.2f, 9f);
         game.gameOverPhase = gameOver;
+        game.fireSound = Sound(world, "snd_skiball_throw", 0.12f);
+        game.hitEnemySound = Sound(world, "snd_skiball_cup", 0.12f);
         return game;
     }
 
@@ -232,6 +238,15 @@ public static class AscensionMinigames
         game.solidMask = 1 << MinigameLayers.Ascension;
         game.gameOverPhase = gameOver;
         return game;
+    }
+
+    // One sound source per sound, so sounds of one phase do not cut each other off.
+    private static AudioSource Sound(GameObject parent, string clip, float seconds)
+    {
+        var source = Child(parent, clip).AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = SkiBallSounds.Clip(clip, seconds);
+        return source;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -19,7 +19,8 @@ public static class SkiBallSounds
         audio.ZeroPoints = Clip("snd_skiball_zero", 0.5f);
     }
 
-    private static AudioClip Clip(string name, float seconds)
+    /// <summary>A shipped sound of the content's sound folder, else a silent clip of the given length.</summary>
+    public static AudioClip Clip(string name, float seconds)
     {
         var file = Path.Combine("Content", "Sounds", name + ".wav");
         if (Application.StreamingAssetsPath is { } data && File.Exists(Path.Combine(data, file)))
