@@ -32,13 +32,13 @@ public class AsteroidsGamePhase : MinigameGamePhase
     public float gameDuration = 30f;
     public MinigameGameOverPhase? gameOverPhase;
 
-    private readonly List<Asteroid> activeAsteroids = [];
-    private readonly List<Asteroid> inactiveAsteroids = [];
+    private readonly List<Asteroid> _activeAsteroids = [];
+    private readonly List<Asteroid> _inactiveAsteroids = [];
     private float _timeLeft;
 
-    public int ActiveCount => activeAsteroids.Count;
+    public int ActiveCount => _activeAsteroids.Count;
 
-    public int PooledCount => inactiveAsteroids.Count;
+    public int PooledCount => _inactiveAsteroids.Count;
 
     public float TimeLeft => _timeLeft;
 
@@ -76,22 +76,22 @@ public class AsteroidsGamePhase : MinigameGamePhase
     /// <summary>Sends one rock in from the right half of the spawn circle.</summary>
     public void Spawn()
     {
-        if (inactiveAsteroids.Count == 0 && asteroidPrefab is not null)
+        if (_inactiveAsteroids.Count == 0 && asteroidPrefab is not null)
         {
             var copy = Instantiate(asteroidPrefab, asteroidPrefab.Transform.Parent);
-            inactiveAsteroids.Add(new Asteroid(copy, copy.GetComponent<Renderer>()));
+            _inactiveAsteroids.Add(new Asteroid(copy, copy.GetComponent<Renderer>()));
         }
 
-        if (inactiveAsteroids.Count == 0)
+        if (_inactiveAsteroids.Count == 0)
         {
             return;
         }
 
-        var rock = inactiveAsteroids[^1];
-        inactiveAsteroids.RemoveAt(inactiveAsteroids.Count - 1);
+        var rock = _inactiveAsteroids[^1];
+        _inactiveAsteroids.RemoveAt(_inactiveAsteroids.Count - 1);
         var d = EngineRandom.InsideUnitCircle;
         d = d.LengthSquared() < 1e-8f ? Vector2.UnitX : Vector2.Normalize(d);
-        activeAsteroids.Add(rock);
+        _activeAsteroids.Add(rock);
         rock.Lifetime = rockLifetime;
         if (rock.Sprite is not null)
         {
@@ -106,9 +106,9 @@ public class AsteroidsGamePhase : MinigameGamePhase
 
     private void Age(float dt)
     {
-        for (var i = activeAsteroids.Count - 1; i >= 0; i--)
+        for (var i = _activeAsteroids.Count - 1; i >= 0; i--)
         {
-            var rock = activeAsteroids[i];
+            var rock = _activeAsteroids[i];
             rock.Lifetime -= dt;
             var local = rock.Body.Transform.LocalPosition;
             if (new Vector2(local.X, local.Y).LengthSquared() > despawnRadius * despawnRadius || rock.Lifetime <= 0f)
@@ -156,9 +156,9 @@ public class AsteroidsGamePhase : MinigameGamePhase
         }
 
         var body = contact.Rigidbody;
-        for (var i = 0; i < activeAsteroids.Count; i++)
+        for (var i = 0; i < _activeAsteroids.Count; i++)
         {
-            if (ReferenceEquals(activeAsteroids[i].Body, body))
+            if (ReferenceEquals(_activeAsteroids[i].Body, body))
             {
                 Remove(i);
                 Score += ScoreMultiplier;
@@ -169,10 +169,10 @@ public class AsteroidsGamePhase : MinigameGamePhase
 
     private void Remove(int index)
     {
-        var rock = activeAsteroids[index];
+        var rock = _activeAsteroids[index];
         rock.Body.GameObject.SetActive(false);
-        activeAsteroids.RemoveAt(index);
-        inactiveAsteroids.Add(rock);
+        _activeAsteroids.RemoveAt(index);
+        _inactiveAsteroids.Add(rock);
     }
 
     public override IEnumerator AnimateGameOver(object? context)
