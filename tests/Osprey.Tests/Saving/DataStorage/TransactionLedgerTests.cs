@@ -158,6 +158,23 @@ public sealed class TransactionLedgerTests : LedgerWorld
         Assert.True(read.Validate());
     }
 
+    [Fact]
+    public void CountsThatHoldNoneReadAsZero()
+    {
+        var currency = ReflectionDeserializer.DeserializeFromJSON<CurrencyData>("""{"Earned": [{"Key": 0, "Value": null}], "Spent": []}""")!;
+        var inventory = ReflectionDeserializer.DeserializeFromJSON<InventoryData>(
+            """{"inventoryEarned": {"a": null}, "inventorySpent": {"a": 2}, "owned": ["b"], "extra": 1}""")!;
+        var ledger = ReflectionDeserializer.DeserializeFromJSON<MergedTransactionDataBase>(
+            """{"Transactions": [], "UnclaimedTransactions": [], "TapjoyBalances": {"d": {"ZeroValue": null}}, "_wrenBalance": null}""")!;
+
+        Assert.Equal(0, currency.GetEarned(CurrencyType.Basic));
+        Assert.Equal((0, 2, true), (inventory.GetEarned("a"), inventory.GetSpent("a"), inventory.GetOwned("b")));
+        Assert.Equal(1L, inventory.unknownData!["extra"]);
+        Assert.Equal((0, 0), (ledger.GetTapjoyMergedCurrency(), ledger.GetWrenMergedCurrency()));
+        Assert.True(ledger.Validate());
+        Assert.NotNull(ledger.IronSourceBalances);
+    }
+
     /// <summary>An expirable item that runs a whole number of days from its start.</summary>
     private sealed class DaysItem(string id, int days) : IExpirableItem
     {

@@ -30,4 +30,6 @@ public class CurrencyData : ReflectionSerializable
     public void Spend(CurrencyType type, int amount) => Spent[type] = Saturating.Add(GetSpent(type), amount);
 
     public int GetBalance(CurrencyType type) => Saturating.Subtract(GetEarned(type), GetSpent(type));
+
+    public override void Deserialize(IDeserializer deserializer) => base.Deserialize(ZeroCounts.For(deserializer, nameof(Earned), nameof(Spent)));
 }

@@ -140,7 +140,7 @@ public class InventoryData : ReflectionSerializable
 
     public override void Deserialize(IDeserializer deserializer)
     {
-        base.Deserialize(deserializer);
+        base.Deserialize(ZeroCounts.For(deserializer, nameof(inventoryEarned), nameof(inventorySpent)));
         RebuildOwnedSet();
     }
 
