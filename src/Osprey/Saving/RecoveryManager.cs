@@ -25,7 +25,7 @@ public class RecoveryManager : MonoBehaviour
 
     public MessageQueueManager? MessageQueueManager { get; set; }
 
-    /// <summary>Loads recovery data into the running save manager; none while no save manager runs.</summary>
+    /// <summary>Loads recovery data in place of the registered save manager; when none, the registered manager loads it.</summary>
     public static Func<string, bool, Error>? LoadRecoveryData { get; set; }
 
     /// <summary>Every provider constructed in the process, in construction order.</summary>
@@ -130,7 +130,8 @@ public class RecoveryManager : MonoBehaviour
             return;
         }
 
-        if (LoadRecoveryData is not { } load)
+        var load = LoadRecoveryData ?? (AbstractSaveManager.AbstractInstance is { } manager ? manager.LoadRecoveryData : null);
+        if (load is null)
         {
             queue?.QueueAlert("This version of the game cannot load recovery data. Please contact support for more assistance.",
                 "Data Recovery");

@@ -124,6 +124,25 @@ public class RecoveryManagerTests : IdentityWorld
             Alerts());
     }
 
+    [Fact]
+    public void WithoutALoaderTheRegisteredSaveManagerLoadsTheData()
+    {
+        var saves = new Records.KitSaveManager(new EphemeralSaveBacking());
+        saves.Initialize();
+        try
+        {
+            _manager.HandleURL(Link);
+            _transfer.Answer(System.Text.Encoding.UTF8.GetBytes("Mk01a" + new string('!', 40)), GameDataTransfer.ErrorType.NoError);
+        }
+        finally
+        {
+            saves.Shutdown();
+        }
+
+        Assert.Equal(["Decoding Error: The data returned by the server is corrupt. (3) Please try again or contact support "
+            + "for more assistance. [OK]"], Alerts());
+    }
+
     [Theory]
     [InlineData("ploverworks://recovery?")]
     [InlineData("pwfizzo://deeplink?OpenEvent:x")]
