@@ -33,6 +33,13 @@ public static class StaticConfigurationFile
         _loaded = true;
     }
 
+    /// <summary>For tests: the next read loads the file again.</summary>
+    internal static void ForgetForTests()
+    {
+        _root = null;
+        _loaded = false;
+    }
+
     private static IDictionary<string, object?>? Load()
     {
         string path = Path.Combine(Application.StreamingAssetsPath, FileName);

@@ -52,6 +52,39 @@ public sealed class CurrencyConfigurationTests : LedgerWorld
         Assert.False(Game.HasNontrivialData());
     }
 
+    [Fact]
+    public void TheShippedPropertyListIsReadOnce()
+    {
+        string folder = Path.Combine(DataDir, "streaming");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Osprey.Config.StaticConfigurationFile.FileName), """
+            <?xml version="1.0" encoding="UTF-8"?>
+            <plist version="1.0"><dict>
+              <key>Currency</key><dict><key>Premium</key><dict>
+                <key>Abbreviation</key><string>gem</string><key>InitialValue</key><integer>7</integer>
+              </dict></dict>
+              <key>Inventory</key><dict><key>DefaultItems</key><array>
+                <dict><key>id</key><string>key</string><key>count</key><integer>2</integer></dict>
+              </array></dict>
+            </dict></plist>
+            """);
+        Engine.Application.StreamingAssetsPath = folder;
+        try
+        {
+            Osprey.Config.StaticConfigurationFile.ForgetForTests();
+            CurrencyTypeExtensions.ForgetConfigurations();
+            InventoryData.ForgetDefaultItems();
+
+            Assert.Equal("gem", CurrencyType.Premium.GetConfiguration().Abbreviation);
+            Assert.Equal(7, new CurrencyData().GetEarned(CurrencyType.Premium));
+            Assert.Equal(2, new InventoryData().GetEarned("key"));
+        }
+        finally
+        {
+            Engine.Application.StreamingAssetsPath = null;
+        }
+    }
+
     public static TheoryData<float, bool, string> AmountTexts => new()
     {
         { 12345, true, "12.3K" },
