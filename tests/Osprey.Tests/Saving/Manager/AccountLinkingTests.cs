@@ -60,6 +60,21 @@ public sealed class AccountLinkingTests : SaveWorld
     }
 
     [Fact]
+    public void ASignInErrorIsAGameWhoseAccountIsNotSignedIn()
+    {
+        var provider = new AccountProvider("acct", "me");
+        _manager.AddIdentityProvider(provider);
+        Assert.False(_manager.CheckForSigninError());
+
+        _manager.CurrentSaveGame.Identity.Identities["acct"] = new IdentityData.Identity("acct", "me", "me", false);
+        Assert.True(_manager.CheckForSigninError());
+        provider.Login(null);
+        provider.FinishLogin(null);
+        Frames();
+        Assert.False(_manager.CheckForSigninError());
+    }
+
+    [Fact]
     public void AddsReachTheBackingOneAfterAnother()
     {
         var gate = new TaskCompletionSource();

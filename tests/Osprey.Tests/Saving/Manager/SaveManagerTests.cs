@@ -45,6 +45,22 @@ public sealed class SaveManagerTests : SaveWorld
     }
 
     [Fact]
+    public void OnlyAGameWorthKeepingIsWrittenToText()
+    {
+        var backing = new EphemeralSaveBacking();
+        var manager = Manager(backing);
+        manager.Initialize();
+
+        Assert.Null(manager.SaveCurrentDataToString());
+        manager.CurrentSaveGame.GameData.Coins = 4;
+        string? text = manager.SaveCurrentDataToString();
+
+        Assert.Equal(ErrorCode.NoError, manager.LoadRecord<KitMainData>(text, out var data).Code);
+        Assert.Equal((4, 20000, 3417), (data!.GameData.Coins, data.Metadata.AppVersion, data.Metadata.BuildNumber));
+        Assert.Null(backing.GetData());
+    }
+
+    [Fact]
     public void ARecordNeedingANewerAppDisablesSavingForTheProcess()
     {
         var writer = Manager(new EphemeralSaveBacking());
