@@ -10,7 +10,8 @@ namespace Fizzo.Bench;
 /// <summary>
 /// The expression language against NCalc on the same twenty data-like expressions (prices with powers, conditions,
 /// variables, functions): compiling the texts, and evaluating the compiled (parsed) forms. The goal is an evaluation
-/// at least twice as fast as NCalc's and free of allocations.
+/// at least twice as fast as NCalc's and free of allocations; the trees compiled to delegates at most 1.5 times
+/// DynamicExpresso's delegates of the same expressions, also free of allocations.
 /// Run: dotnet run -c Release --project bench/Fizzo.Bench -- --filter '*ExpressionBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -79,6 +80,7 @@ public class ExpressionBenchmarks
     private Func<Holder, double>[] _delegates = [];
     private Holder _holder = new();
     private IEvaluatorExpression<double>[] _compiled = [];
+    private EvaluatorFunc<double>[] _functions = [];
     private Expression[] _parsed = [];
     private EvaluatorVariables _scope = new();
 
@@ -92,6 +94,7 @@ public class ExpressionBenchmarks
         }
 
         _compiled = Texts.Select(t => ExpressionParser.ParseInfixToExpression<double>(t.Osprey, true)).ToArray();
+        _functions = _compiled.Select(ExpressionCompiler.Compile).ToArray();
         _parsed = Texts.Select(t => NewNCalc(t.NCalc)).ToArray();
         foreach (var expression in _parsed)
         {
@@ -121,6 +124,12 @@ public class ExpressionBenchmarks
             if (Math.Abs(ours - theirs) > 1e-9)
             {
                 throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but NCalc gives {theirs}");
+            }
+
+            var function = _functions[i](_scope);
+            if (BitConverter.DoubleToInt64Bits(ours) != BitConverter.DoubleToInt64Bits(function))
+            {
+                throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but its compiled delegate gives {function}");
             }
 
             var compiledTheirs = _delegates[i](_holder);
@@ -184,14 +193,27 @@ public class ExpressionBenchmarks
     }
 
     /// <summary>DynamicExpresso's compiled delegates, the floor for a tree-walking evaluator.</summary>
-    [Benchmark(Description = "DynamicExpresso delegates x20")]
-    [BenchmarkCategory("Evaluate")]
+    [Benchmark(Baseline = true, Description = "DynamicExpresso delegates x20")]
+    [BenchmarkCategory("Delegates")]
     public double DynamicExpressoEvaluate()
     {
         var sum = 0.0;
         foreach (var function in _delegates)
         {
             sum += function(_holder);
+        }
+
+        return sum;
+    }
+
+    [Benchmark(Description = "Osprey delegates x20")]
+    [BenchmarkCategory("Delegates")]
+    public double OspreyDelegates()
+    {
+        var sum = 0.0;
+        foreach (var function in _functions)
+        {
+            sum += function(_scope);
         }
 
         return sum;

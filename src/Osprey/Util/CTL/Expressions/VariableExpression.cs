@@ -10,11 +10,16 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
 
     // The last scope read and what it held under the name (null: nothing), valid while the scope's version stands;
     // the same for the global scope. Reads then need no lookup by name.
+    // A plain constant kept is also kept as its number, which can never change, so its read is two comparisons.
     private EvaluatorVariables? _keptScope;
     private int _keptScopeVersion;
     private VariableValue? _keptLocal;
+    private bool _keptLocalFixed;
+    private double _keptLocalNumber;
     private int _keptGlobalVersion = -1;
     private VariableValue? _keptGlobal;
+    private bool _keptGlobalFixed;
+    private double _keptGlobalNumber;
 
     public VariableExpression(string variableName) => VariableName = variableName;
 
@@ -26,13 +31,14 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
             {
                 context.TryGetVariable(VariableName, out var found);
                 _keptLocal = found;
+                _keptLocalFixed = IsFixed(found, out _keptLocalNumber);
                 _keptScope = context;
                 _keptScopeVersion = context.Version;
             }
 
             if (_keptLocal is { } local)
             {
-                return context.ReadValue(VariableName, local, ref context);
+                return _keptLocalFixed ? _keptLocalNumber : context.ReadValue(VariableName, local, ref context);
             }
         }
 
@@ -41,13 +47,31 @@ public class VariableExpression : AbstractEvaluatorExpression<double>, IEvaluato
         {
             global.TryGetVariable(VariableName, out var found);
             _keptGlobal = found;
+            _keptGlobalFixed = IsFixed(found, out _keptGlobalNumber);
             _keptGlobalVersion = global.Version;
         }
 
         // An unbound name keeps the full read, which also reports a name removed while it is being computed.
-        return _keptGlobal is { } value
-            ? global.ReadValue(VariableName, value, ref context)
-            : global.GetValue(VariableName, ref context);
+        if (_keptGlobal is { } value)
+        {
+            return _keptGlobalFixed ? _keptGlobalNumber : global.ReadValue(VariableName, value, ref context);
+        }
+
+        return global.GetValue(VariableName, ref context);
+    }
+
+    // Only the plain constant class: a derived one may compute its value.
+    private static bool IsFixed(VariableValue? value, out double number)
+    {
+        if (value is not null && value.GetType() == typeof(VariableValue.ConstantVariableValue))
+        {
+            EvaluatorVariables? none = null;
+            number = value.GetCurrentValue(ref none);
+            return true;
+        }
+
+        number = 0;
+        return false;
     }
 
     /// <summary>Only reserved constants of the global scope (such as Math.PI) fold.</summary>

@@ -5,6 +5,13 @@ namespace Osprey.Util;
 
 public static partial class ExpressionParser
 {
+    /// <summary>Whether a function is one of the operators' own, whose values depend on their operands alone.</summary>
+    internal static bool IsOperatorFunction(Delegate function) =>
+        NumberFunctions.Binary.ContainsValue((function as Func<double, double, double>)!) ||
+        NumberFunctions.Unary.ContainsValue((function as Func<double, double>)!) ||
+        StringFunctions.Comparisons.ContainsValue((function as Func<string, string, double>)!) ||
+        function == (Delegate)StringFunctions.Concat;
+
     // One shared function object per operator, so compiling allocates no delegates.
     private static class NumberFunctions
     {
