@@ -16,6 +16,9 @@ public class ContainerBenchmarks
     private ServiceProvider _provider = null!;
     private readonly IMany[] _buffer = new IMany[ManyCount];
 
+    // Keeps every other one: a filter that is not free for the container to skip.
+    private static readonly Func<IMany, bool> Matching = many => ((Many)many).Index % 2 == 0;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,7 +30,7 @@ public class ContainerBenchmarks
         _container.Bind<InjectedThreeByType>().Conclude();
         for (var i = 0; i < ManyCount; i++)
         {
-            _container.Bind<IMany>().ToInstance(new Many()).ToId(i).Conclude();
+            _container.Bind<IMany>().ToInstance(new Many { Index = i }).ToId(i).Conclude();
         }
 
         var services = new ServiceCollection();
@@ -75,6 +78,10 @@ public class ContainerBenchmarks
     [Benchmark, BenchmarkCategory("All")]
     public int IdleResolveAllIntoBuffer() => _container.ResolveAll<IMany>(_buffer.AsSpan());
 
+    /// <summary>The filtered query into the contract's reusable array; the goal is at most twice GetServices, allocation-free.</summary>
+    [Benchmark, BenchmarkCategory("All")]
+    public int IdleResolveAllMatching() => _container.ResolveAll(Matching, out _);
+
     public sealed class DepA;
 
     public sealed class DepB;
@@ -83,7 +90,10 @@ public class ContainerBenchmarks
 
     public interface IMany;
 
-    public sealed class Many : IMany;
+    public sealed class Many : IMany
+    {
+        public int Index { get; init; }
+    }
 
     public sealed class ConstructedThree(DepA a, DepB b, DepC c)
     {

@@ -234,7 +234,8 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
 
         FirstInteractiveFrameShown = true;
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        EngineLog.Log($"First interactive frame {sinceStart.TotalMilliseconds:N0} ms after the process started.");
+        EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"First interactive frame {sinceStart.TotalMilliseconds:F0} ms after the process started; resident memory {Environment.WorkingSet / (1024 * 1024)} MB."));
     }
 
     protected override IStaticData[]? GetGlobalData() => _loadedStaticData.ToArray();
