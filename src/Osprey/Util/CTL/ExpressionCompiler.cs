@@ -166,7 +166,14 @@ public static class ExpressionCompiler
     private static readonly Linq.Expression One = Linq.Expression.Constant(1.0);
     private static readonly Linq.Expression Zero = Linq.Expression.Constant(0.0);
 
-    private static Linq.Expression NonZero(Linq.Expression number) => Linq.Expression.Call(IsNonZeroMethod, number);
+    // A 1-or-0 selection is tested by its own test: the same truth without making the number first.
+    private static Linq.Expression NonZero(Linq.Expression number) => number switch
+    {
+        Linq.ConditionalExpression { IfTrue: var yes, IfFalse: var no } selection when yes == One && no == Zero => selection.Test,
+        Linq.ConditionalExpression { IfTrue: var yes, IfFalse: var no } selection when yes == Zero && no == One =>
+            Linq.Expression.Not(selection.Test),
+        _ => Linq.Expression.Call(IsNonZeroMethod, number),
+    };
 
     /// <summary>
     /// The function's own method called directly (so the JIT can inline it) when the delegate is a single plain
@@ -174,6 +181,16 @@ public static class ExpressionCompiler
     /// </summary>
     private static Linq.Expression CallFunction(Delegate function, List<Linq.Expression> operands, Type type)
     {
+        if (operands.Count == 2 && ExpressionParser.NumberOperatorOf(function) is { } op && Inline(op, operands[0], operands[1]) is { } inline)
+        {
+            return inline;
+        }
+
+        if (operands.Count == 1 && ExpressionParser.IsNumberNegation(function))
+        {
+            return Linq.Expression.Condition(Linq.Expression.Equal(operands[0], Zero), One, Zero);
+        }
+
         var method = function.Method;
         Linq.Expression? call = null;
         if (function.HasSingleTarget && method.DeclaringType is not null && !method.ContainsGenericParameters)
@@ -198,6 +215,23 @@ public static class ExpressionCompiler
         call ??= Linq.Expression.Invoke(Linq.Expression.Constant(function), operands);
         return call.Type == type ? call : Linq.Expression.Convert(call, type);
     }
+
+    // The number operators as the IL the C# of their functions compiles to; the others stay calls.
+    private static Linq.Expression? Inline(string op, Linq.Expression a, Linq.Expression b) => op switch
+    {
+        "+" => Linq.Expression.Add(a, b),
+        "-" => Linq.Expression.Subtract(a, b),
+        "*" => Linq.Expression.Multiply(a, b),
+        "/" => Linq.Expression.Divide(a, b),
+        "%" => Linq.Expression.Modulo(a, b),
+        "<" => Linq.Expression.Condition(Linq.Expression.LessThan(a, b), One, Zero),
+        ">" => Linq.Expression.Condition(Linq.Expression.GreaterThan(a, b), One, Zero),
+        "<=" => Linq.Expression.Condition(Linq.Expression.LessThanOrEqual(a, b), One, Zero),
+        ">=" => Linq.Expression.Condition(Linq.Expression.GreaterThanOrEqual(a, b), One, Zero),
+        "==" => Linq.Expression.Condition(Linq.Expression.Equal(a, b), One, Zero),
+        "!=" => Linq.Expression.Condition(Linq.Expression.Equal(a, b), Zero, One),
+        _ => null,
+    };
 
     private static Linq.Expression CallByReference(IEvaluatorExpression node, Type type, Linq.ParameterExpression context)
     {

@@ -5,6 +5,23 @@ namespace Osprey.Util;
 
 public static partial class ExpressionParser
 {
+    /// <summary>The number operator whose function this is; null for any other function.</summary>
+    internal static string? NumberOperatorOf(Delegate function)
+    {
+        foreach (var (op, binary) in NumberFunctions.Binary)
+        {
+            if (ReferenceEquals(binary, function))
+            {
+                return op;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a function is the '!' operator's: 1 for 0, else 0 (NaN too).</summary>
+    internal static bool IsNumberNegation(Delegate function) => ReferenceEquals(NumberFunctions.Unary["!"], function);
+
     /// <summary>Whether a function is one of the operators' own, whose values depend on their operands alone.</summary>
     internal static bool IsOperatorFunction(Delegate function) =>
         NumberFunctions.Binary.ContainsValue((function as Func<double, double, double>)!) ||
