@@ -63,4 +63,105 @@ public sealed class GameActivationConditionTests : IDisposable
 
         Assert.Empty(_queued);
     }
+
+    private IFizzoContent Content => _game.Hall.Content;
+
+    private void SetProgress(IGoal goal, double normalized)
+    {
+        var action = _game.Hall.Actions.Get<SetGoalProgressStateAction>();
+        action.Initialize(goal, normalized * goal.targetProgression);
+        _game.Hall.Actions.Dispatch(action);
+    }
+
+    [Theory]
+    [InlineData(0.5, 0.0, new[] { 0.2, 0.5 }, 1)]
+    [InlineData(0.5, 0.0, new[] { 0.9 }, 1)]
+    [InlineData(0.5, 0.8, new[] { 0.8 }, 0)]
+    [InlineData(0.5, 0.8, new[] { 0.95, 0.6 }, 1)]
+    [InlineData(0.5, 0.0, new[] { 0.1, 0.49 }, 0)]
+    public void AGoalProgressConditionFiresInsideItsBand(double from, double below, double[] progresses, int fired)
+    {
+        var goal = Content.currentStage!.activeGoals.First(g => g is not null)!;
+        Load(new GoalProgressActivationConditionData("t_goal", goal.staticDataId, from, below));
+
+        foreach (var progress in progresses)
+        {
+            SetProgress(goal, progress);
+        }
+
+        Assert.Equal(fired, _queued.Count);
+    }
+
+    [Fact]
+    public void AGoalProgressConditionIgnoresOtherGoals()
+    {
+        var goals = Content.currentStage!.activeGoals.Where(g => g is not null).ToList();
+        Assert.True(goals.Count > 1, "the first stage needs two goals");
+        Load(new GoalProgressActivationConditionData("t_goal", goals[0]!.staticDataId, 0.5, 0));
+
+        SetProgress(goals[1]!, 1);
+
+        Assert.Empty(_queued);
+    }
+
+    [Theory]
+    [InlineData(new[] { "rw_other", "rw_target" }, 1)]
+    [InlineData(new[] { "rw_other" }, 0)]
+    public void ARewardConditionFiresWhenAnyIdOfThePendingRewardMatches(string[] ids, int fired)
+    {
+        Load(new CollectRewardActivationConditionData("t_reward", "rw_target"));
+        var action = _game.Hall.Actions.Get<AddPendingRewardStateAction>();
+        action.Initialize(Content, new PendingRewardSavedData([], ids, "Debug Reward"));
+
+        _game.Hall.Actions.Dispatch(action);
+
+        Assert.Equal(fired, _queued.Count);
+    }
+
+    [Fact]
+    public void AMilestoneConditionOutsideAnEventNeverFires()
+    {
+        Load(new NumMilestonesReachedActivationConditionData("t_milestone", 1));
+        _game.Step(2);
+
+        Assert.Empty(_queued);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 0)]
+    public void AGoalCountAlreadyReachedFiresOnSubscription(int count, int fired)
+    {
+        Load(new FizzoNumGoalsClaimedActivationConditionData("t_goals", count));
+
+        Assert.Equal(fired, _queued.Count);
+    }
+
+    [Theory]
+    [InlineData("cur_coins", 1)]
+    [InlineData("cur_nowhere", 0)]
+    public void ACurrencyObtainedBeforeSubscriptionFiresAtOnce(string currency, int fired)
+    {
+        _game.Hall.Currencies.AddCurrencyAmount("cur_coins", 1);
+        Load(new FizzoCurrencyObtainedActivationConditionData("t_currency", currency));
+
+        Assert.Equal(fired, _queued.Count);
+    }
+
+    [Fact]
+    public void TheCollectConditionCountsCollectionsOfEveryMachineOnlyWhereAnEventExists()
+    {
+        var inEvent = _game.Container.Resolve<IEntityResolver>()!.ResolveAll<IEventContent>().Any();
+        Load(new CollectFromAnyEventGeneratorActivationConditionData("t_collect", 2));
+        var machines = Content.currentStage!.generatorEntities.Take(2).ToArray();
+
+        foreach (var machine in machines)
+        {
+            var action = _game.Hall.Actions.Get<CollectFromGeneratorStateAction>();
+            action.Initialize(machine, 1);
+            _game.Hall.Actions.Dispatch(action);
+        }
+
+        Assert.Equal(inEvent ? 1 : 0, _queued.Count);
+    }
 }
