@@ -24,18 +24,19 @@ public enum AnimatorUpdateMode
 /// exit callbacks run once per visit; a clip can key the sprite frame too (<see cref="AnimationClip.SetSpriteFrames"/>).
 /// Transitions are immediate (no cross-fades).
 /// </summary>
-public sealed class Animator : MonoBehaviour
+public sealed class Animator : MonoBehaviour, ICopiedComponent
 {
     private static readonly ConcurrentDictionary<string, int> Hashes = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> EventMethods = new();
 
     private AnimatorController? _controller;
-    private AnimatorParameter[] _parameters = [];
-    private float[] _values = [];
-    private readonly Dictionary<int, int> _parameterIndex = new();
-    private LayerRuntime[] _layers = [];
-    private readonly Dictionary<AnimationClip, BoundCurve[]> _bound = new(ReferenceEqualityComparer.Instance);
-    private bool _started;
+    // Playback state belongs to this animator alone: a copy rebuilds its own from the controller.
+    [NonSerialized] private AnimatorParameter[] _parameters = [];
+    [NonSerialized] private float[] _values = [];
+    [NonSerialized] private readonly Dictionary<int, int> _parameterIndex = new();
+    [NonSerialized] private LayerRuntime[] _layers = [];
+    [NonSerialized] private readonly Dictionary<AnimationClip, BoundCurve[]> _bound = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private bool _started;
 
     /// <summary>The controller played; setting it starts every layer in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -162,6 +163,8 @@ public sealed class Animator : MonoBehaviour
         Play(stateName, layer, normalizedTime);
 
     /// <summary>Restarts every layer in its default state and every parameter at its default; bindings are found again.</summary>
+    void ICopiedComponent.OnCopied() => Rebind();
+
     public void Rebind()
     {
         _bound.Clear();

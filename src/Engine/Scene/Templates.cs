@@ -61,6 +61,11 @@ internal static class Templates
             CopyComponentFields(source, (GameObject)map[source], map);
         }
 
+        foreach (var copy in map.Values)
+        {
+            (copy as ICopiedComponent)?.OnCopied();
+        }
+
         var t = rootCopy.Transform;
         var sourceTransform = sourceRoot.Transform;
         if (parent is not null)

@@ -82,6 +82,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_animator_plays_on_its_own_at_normal_speed()
+    {
+        using var host = new HeadlessHost();
+        var (controller, _) = Controller();
+        var (original, _, _) = Make(controller);
+        host.RunFrames(2, 0.1);
+        var copy = EngineObject.Instantiate(original.GameObject).GetComponent<Animator>()!;
+
+        copy.SetTrigger("Pulse");
+        host.RunFrames(3, 0.1);
+
+        Assert.True(original.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        var pulse = copy.GetCurrentAnimatorStateInfo(0);
+        Assert.True(pulse.IsName("Pulse"));
+        // Entered in the first frame after the trigger; two more frames of 0.1 s into a 1 s clip.
+        Assert.Equal(0.2f, pulse.NormalizedTime, 3);
+    }
+
+    [Fact]
     public void State_exit_runs_once_per_visit_and_a_used_trigger_is_cleared()
     {
         using var host = new HeadlessHost();

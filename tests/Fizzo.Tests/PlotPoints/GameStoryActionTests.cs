@@ -108,6 +108,60 @@ public sealed class GameStoryActionTests : IDisposable
         Assert.Equal(PlotPointActionState.Complete, combo.state);
     }
 
+    /// <summary>A figure whose "play" trigger runs a clip of the given length once.</summary>
+    private static GameObject Figure(string name, float seconds)
+    {
+        var controller = new AnimatorController(name).AddParameter("play", AnimatorParameterType.Trigger)
+            .AddParameter("reset", AnimatorParameterType.Trigger).AddParameter("skip", AnimatorParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", new AnimationClip("idle", 1, loop: true))
+            .AddTransition(new AnimatorTransition("Play", new AnimatorCondition("play", AnimatorConditionMode.If)));
+        layer.AddState("Play", new AnimationClip("play", seconds));
+        var template = new GameObject(name);
+        template.AddComponent<Animator>().Controller = controller;
+        // A template stays out of play, as content templates do.
+        template.SetActive(false);
+        return template;
+    }
+
+    [Fact]
+    public void AnimationsStartAtTheirDelaysAndTheStepWaitsForTheLongestToEnd()
+    {
+        var frame = Frame("t_figures_0");
+        foreach (var (name, seconds) in new[] { ("t_long", 5f), ("t_short", 1f) })
+        {
+            var figure = new PlotPointPrefabActorData();
+            figure.SetPrefab(Figure(name, seconds));
+            frame.AddActor(figure);
+        }
+
+        _game.Player.Play(_game.Story("t_figures", frame));
+        _game.Step();
+        var animators = _game.Player.currentActors.OfType<PlotPointPrefabActor>()
+            .Select(a => a.GetComponentInChildren<Animator>(includeInactive: true)!).ToArray();
+        var step = Make(new PlayAnimationsPlotPointActionData("t_play", new AnimationTriggerInfo(0, 0), new AnimationTriggerInfo(1, 2)));
+        var completions = 0;
+        step.Execute(_ => completions++);
+
+        string[] States() => animators.Select(a => a.GetCurrentAnimatorStateInfo(0).Name).ToArray();
+        var seen = new List<(float Time, string[] States)>();
+        var time = 0f;
+        while (completions == 0 && time < 10)
+        {
+            // The step's clock and the animators' frames run at the same pace.
+            _frames.Frame(0.1f);
+            _game.Step((int)Math.Round(0.1 / HeadlessHost.DefaultFrameSeconds));
+            time += 0.1f;
+            seen.Add((time, States()));
+        }
+
+        Assert.Equal(["Play", "Idle"], seen[0].States);
+        Assert.Equal(["Play", "Idle"], seen.Last(s => s.Time < 1.95f).States);
+        Assert.Equal(["Play", "Play"], seen.First(s => s.Time > 2.05f).States);
+        Assert.Equal(1, completions);
+        Assert.InRange(time, 5f, 5.6f);
+    }
+
     [Fact]
     public void ACrtRampFollowsTheAudioClockThroughAStalledFrame()
     {
