@@ -113,6 +113,7 @@ public static class GameScenes
 
         // Above the hall, the HUD and the loading view; dialogs stay above it, and stories wait while one is open.
         var story = PlotPointCanvas.Build<FizzoPlotPointController>("Story Player", StorySortingOrder);
+        FizzoSpeechBubbleTemplate.Replace(story);
         PlotPointScreenEffect.Attach(story);
         story.GameObject.SetActive(false);
 

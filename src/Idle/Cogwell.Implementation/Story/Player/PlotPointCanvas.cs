@@ -104,7 +104,7 @@ public static class PlotPointCanvas
     }
 
     /// <summary>A white wedge, wide at the top and pointed at the bottom left.</summary>
-    private static Sprite TailSprite()
+    public static Sprite TailSprite()
     {
         if (_tail is { Texture.IsDestroyed: false })
         {
