@@ -15,6 +15,7 @@ public class DesktopNewsDialog : IInjectable
     private NewsService? _newsService;
     private IActionService? _actionService;
     private IQueueableMessage? _message;
+    private FizzoPlotPointService? _stories;
 
     public void Inject(IResolver resolver)
     {
@@ -22,6 +23,7 @@ public class DesktopNewsDialog : IInjectable
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _newsService = resolver.CanResolve<NewsService>() ? resolver.Resolve<NewsService>() : null;
         _actionService = resolver.Resolve<IActionService>();
+        _stories = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
         _actionService?.Subscribe<UIInitializedAction>(OnUIInitialized, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<ShowNewsUIAction>(OnShowNews, ListenerPriority.MEDIUM);
     }
@@ -31,14 +33,33 @@ public class DesktopNewsDialog : IInjectable
         _actionService?.Unsubscribe<UIInitializedAction>(OnUIInitialized);
         _actionService?.Unsubscribe<ShowNewsUIAction>(OnShowNews);
         _actionService = null;
+        _stories?.CancelExecuteWhenPlotPointsAvailable(ShowNew);
+        _stories = null;
     }
 
     /// <summary>The item shown last, for as long as it is on screen.</summary>
     public INewsData? Showing { get; private set; }
 
-    private void OnUIInitialized(UIInitializedAction action) => Show(true);
+    // Like every pop-up, the news waits until no story plays (the opening stories come first).
+    private void OnUIInitialized(UIInitializedAction action) => WhenStoriesIdle(ShowNew);
 
-    private void OnShowNews(ShowNewsUIAction action) => Show(false);
+    private void OnShowNews(ShowNewsUIAction action) => WhenStoriesIdle(ShowAny);
+
+    private void WhenStoriesIdle(Action show)
+    {
+        if (_stories is { } stories)
+        {
+            stories.ExecuteWhenPlotPointsAvailable(show);
+        }
+        else
+        {
+            show();
+        }
+    }
+
+    private void ShowNew() => Show(true);
+
+    private void ShowAny() => Show(false);
 
     private void Show(bool onlyNew)
     {

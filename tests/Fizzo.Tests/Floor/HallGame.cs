@@ -27,15 +27,16 @@ public sealed class HallGame : IDisposable
         Startup = startup!;
         Assert.True(RunUntil(() => Startup.FirstInteractiveFrameShown),
             "no first frame; phase " + Startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
-        // The shipped welcome news opens over the hall at start; a player closes it first.
-        UI.ContentViewComponent?.News?.Close();
-        // Its dialog takes taps until it has animated away.
-        Frames(60);
         if (playStories)
         {
             Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, Frames),
                 "the opening stories did not end");
         }
+
+        // After the stories the shipped welcome news opens over the hall; a player closes it first.
+        UI.ContentViewComponent?.News?.Close();
+        // Its dialog takes taps until it has animated away.
+        Frames(60);
     }
 
     public FizzoStartup Startup { get; }

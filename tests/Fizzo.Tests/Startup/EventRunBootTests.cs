@@ -85,10 +85,10 @@ public sealed class EventRunBootTests : IDisposable
         entry.Inject(startup.context.container);
         // The shipped welcome news opens over the hall at start; a player closes it first, and it takes taps
         // until it has animated away.
+        PlayStoriesThrough();
         EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
         var settled = 0;
         RunUntil(() => ++settled > 60);
-        PlayStoriesThrough();
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");

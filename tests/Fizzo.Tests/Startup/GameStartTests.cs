@@ -95,10 +95,10 @@ public sealed class GameStartTests : IDisposable
         Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown),
             "no first frame; phase " + startup.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors));
         // The shipped welcome news opens over the hall at start; a player closes it first.
-        startup.CanvasUI?.ContentViewComponent?.News?.Close();
-        _game.Host.RunFrames(60);
         Assert.True(StoryTaps.PlayThrough((PlotPointController)startup.context.container.Resolve<IPlotPointController>()!,
             n => _game.Host.RunFrames(n)), "the opening stories did not end");
+        startup.CanvasUI?.ContentViewComponent?.News?.Close();
+        _game.Host.RunFrames(60);
 
         Assert.Equal(1, _uiInitialized);
         var user = startup.context.container.Resolve<IUserSavedData>()!;

@@ -45,14 +45,14 @@ public sealed class HudGame : IDisposable
         Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
         Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
         Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
-        // The shipped welcome news opens over the hall at start; a player closes it first.
-        UI.ContentViewComponent?.News?.Close();
         if (playStories)
         {
-            Frames(60);
             Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, n => Frames(n)),
                 "the opening stories did not end");
         }
+
+        // After the stories the shipped welcome news opens over the hall; a player closes it first.
+        UI.ContentViewComponent?.News?.Close();
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>
