@@ -15,6 +15,7 @@ public class UpgradeableCurrencyCardView : CanvasView
 {
     private IActionService? _actionService;
     private IUpgradeableCurrency? _currency;
+    private bool _hasNotSeenUpgrade;
 
     public Label? NameText { get; set; }
 
@@ -38,6 +39,12 @@ public class UpgradeableCurrencyCardView : CanvasView
     public bool OpensUpgradeDetails { get; set; }
 
     public IUpgradeableCurrency? Currency => _currency;
+
+    /// <summary>An upgrade the player can pay is waiting to be seen on this card.</summary>
+    public bool HasNotSeenUpgrade => _hasNotSeenUpgrade;
+
+    /// <summary>The graphic that must be on screen for the card to count as seen; the card's own unless set.</summary>
+    public Graphic? CullChecker { get; set; }
 
     public override void Inject(IResolver resolver)
     {
@@ -64,6 +71,8 @@ public class UpgradeableCurrencyCardView : CanvasView
 
         _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
+        UpdateNotSeenUpgrade();
         Refresh();
     }
 
@@ -137,7 +146,41 @@ public class UpgradeableCurrencyCardView : CanvasView
     {
         Unsubscribe();
         _currency = null;
+        _hasNotSeenUpgrade = false;
     }
+
+    // A card scrolled out of its list's mask, or under a folded header, is not seen.
+    protected override void Update()
+    {
+        if (!_hasNotSeenUpgrade || _currency is not FizzoUpgradeableCurrency currency || !IsOnScreen())
+        {
+            return;
+        }
+
+        _hasNotSeenUpgrade = false;
+        if (_actionService?.Get<UpgradeAvailabilitySeenStateAction>() is { } seen)
+        {
+            seen.Currency = currency;
+            _actionService.Dispatch(seen);
+        }
+    }
+
+    private bool IsOnScreen()
+    {
+        var graphic = CullChecker ?? GetComponent<Graphic>();
+        if (graphic is null || !graphic.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var mask = graphic.GetComponentInParent<RectMask>();
+        return mask is null || mask.RectTransform.WorldRect.Overlaps(graphic.RectTransform.WorldRect);
+    }
+
+    private void UpdateNotSeenUpgrade() =>
+        _hasNotSeenUpgrade = _currency is FizzoUpgradeableCurrency currency && !currency.HasSeenAvailableUpgrade && currency.CanUpgrade();
+
+    private void OnUpgradeAvailabilityChanged(UpgradeAvailabilityChangedStateAction action) => UpdateNotSeenUpgrade();
 
     protected override void OnDestroy() => Unsubscribe();
 
@@ -154,5 +197,6 @@ public class UpgradeableCurrencyCardView : CanvasView
 
         _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged, _currency);
         _actionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, _currency);
+        _actionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
     }
 }

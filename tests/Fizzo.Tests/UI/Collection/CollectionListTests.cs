@@ -161,4 +161,22 @@ public sealed class CollectionListTests : IDisposable
         var target = Characters.Scroller.GetTargetNormalizedPosition(Characters.GetUpgradeableCurrencyView("chr_claw")!.Transform);
         Assert.Equal(target.Y, Characters.Scroller.Scroll!.VerticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void AnUpgradeThatCanBePaidIsReportedSeenOnceItsCardIsOnScreen()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        _game.Currencies.AddCurrencyAmount("cur_coins", 1000);
+        var seen = new List<string>();
+        _game.Actions.Subscribe<UpgradeAvailabilitySeenStateAction>(a => seen.Add(a.Currency!.staticDataId), ListenerPriority.LOW);
+        _game.Frames(5);
+        Assert.Empty(seen);
+
+        var list = Open(machines: false);
+        _game.Frames(5);
+
+        Assert.Equal(1, seen.Count(id => id == "chr_racer"));
+        Assert.False(list.GetUpgradeableCurrencyView("chr_racer")!.HasNotSeenUpgrade);
+        Assert.DoesNotContain("chr_claw", seen);
+    }
 }
