@@ -15,6 +15,9 @@ public static class CollectionLayout
     public const int Columns = 3;
     public static readonly Vector2 CardSize = new(320, 400);
 
+    /// <summary>Machine cards are taller: their payout rows sit between the logo and the name.</summary>
+    public static readonly Vector2 MachineCardSize = new(320, 500);
+
     public static void Build(FizzoUI ui, RectTransform canvas, Toggle machines, Toggle crew)
     {
         var machineList = BuildList(canvas, "Machines List", "screen_machines", ["tg_machine_card", "tg_speed_card"], true, machines);
@@ -76,14 +79,14 @@ public static class CollectionLayout
         scroll.Horizontal = false;
         var scroller = back.GameObject.AddComponent<ScrollToView>();
         var grid = content.GameObject.AddComponent<TitledGridLayoutGroup>();
-        grid.CellSize = CardSize;
+        grid.CellSize = machines ? MachineCardSize : CardSize;
         grid.Spacing = new Vector2(16, 20);
         grid.SpacingBetweenTitleAndCell = 8;
         grid.ColumnCount = Columns;
         grid.Padding = new RectOffset(20, 20, 20, 20);
         grid.ChildAlignment = TextAnchor.UpperCenter;
         BuildSectionHeader(content);
-        BuildCard(content);
+        BuildCard(content, machines);
 
         var list = panel.GameObject.AddComponent<UpgradeableCurrenciesListView>();
         list.ConfiguredTags = tags;
@@ -200,7 +203,7 @@ public static class CollectionLayout
         section.HookToggle();
     }
 
-    private static void BuildCard(RectTransform grid)
+    private static void BuildCard(RectTransform grid, bool machines)
     {
         var card = UIFactory.CreateImage(grid, "Card", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
         var area = card.RectTransform;
@@ -250,6 +253,24 @@ public static class CollectionLayout
         view.ProgressBar = fill;
         view.CardCountText = countText;
         view.ViewButton = button;
+        if (machines)
+        {
+            // Payout per cycle and cycle time on one row, payout per second under them.
+            var amount = UIFactory.CreateLabel(area, "Payout", "", 30, TextAnchor.MiddleLeft, HudLayout.Gold);
+            amount.RectTransform.Place(new Vector2(0, 0), new Vector2(150, 44), new Vector2(16, 206), new Vector2(0, 0));
+            amount.FontStyle = FontStyle.Bold;
+            amount.RichText = true;
+            var frequency = UIFactory.CreateLabel(area, "Frequency", "", 30, TextAnchor.MiddleRight, Color.White);
+            frequency.RectTransform.Place(new Vector2(1, 0), new Vector2(150, 44), new Vector2(-16, 206), new Vector2(1, 0));
+            frequency.RichText = true;
+            var perSecond = UIFactory.CreateLabel(area, "Per Second", "", 28, TextAnchor.MiddleCenter, HudLayout.Mint);
+            perSecond.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 44), new Vector2(0, 160), new Vector2(0.5f, 0));
+            perSecond.RichText = true;
+            view.PayoutAmountText = amount;
+            view.PayoutFrequencyText = frequency;
+            view.PayoutPerSecondText = perSecond;
+        }
+
         view.HookButton();
     }
 

@@ -392,6 +392,11 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
             return;
         }
 
+        foreach (var entry in _allUpgradeableCurrencyViews)
+        {
+            entry.LoadAssociatedGenerator(action.stage);
+        }
+
         PrepareForLayoutChange();
         ReorderUpgradeableCurrencies(action.stage, false);
         CompleteLayoutChange();

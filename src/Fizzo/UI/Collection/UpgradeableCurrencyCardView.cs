@@ -16,6 +16,12 @@ public class UpgradeableCurrencyCardView : CanvasView
     private IActionService? _actionService;
     private IUpgradeableCurrency? _currency;
     private bool _hasNotSeenUpgrade;
+    private Fizzo.Translation.ITranslationsService? _translations;
+    private IGeneratorEntity? _associatedGenerator;
+
+    public const string NoAmount = "-----";
+    public const string NoRate = "----";
+    public const string NotApplicableKey = "n_a";
 
     public Label? NameText { get; set; }
 
@@ -43,6 +49,16 @@ public class UpgradeableCurrencyCardView : CanvasView
     /// <summary>An upgrade the player can pay is waiting to be seen on this card.</summary>
     public bool HasNotSeenUpgrade => _hasNotSeenUpgrade;
 
+    /// <summary>A machine card's payout per cycle, cycle time and payout per second on the current stage.</summary>
+    public Label? PayoutAmountText { get; set; }
+
+    public Label? PayoutFrequencyText { get; set; }
+
+    public Label? PayoutPerSecondText { get; set; }
+
+    /// <summary>The machine of the current stage this currency boosts; none when the stage has none.</summary>
+    public IGeneratorEntity? AssociatedGenerator => _associatedGenerator;
+
     /// <summary>The graphic that must be on screen for the card to count as seen; the card's own unless set.</summary>
     public Graphic? CullChecker { get; set; }
 
@@ -50,6 +66,7 @@ public class UpgradeableCurrencyCardView : CanvasView
     {
         base.Inject(resolver);
         _actionService = resolver.Resolve<IActionService>();
+        _translations = resolver.Resolve<Fizzo.Translation.ITranslationsService>();
     }
 
     public void HookButton() => ViewButton?.OnClick.AddListener(HandleViewButtonClick);
@@ -73,6 +90,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         UpdateNotSeenUpgrade();
+        LoadAssociatedGenerator(CurrentContent.currentStage);
         Refresh();
     }
 
@@ -116,6 +134,7 @@ public class UpgradeableCurrencyCardView : CanvasView
             LevelText.Text = (currency.level + 1).ToString(CultureInfo.InvariantCulture);
         }
 
+        UpdateGeneratorPayout();
         NotObtained?.SetActive(!currency.obtained);
         CanUpgradeMarker?.SetActive(currency.CanUpgrade());
     }
@@ -175,6 +194,45 @@ public class UpgradeableCurrencyCardView : CanvasView
 
         var mask = graphic.GetComponentInParent<RectMask>();
         return mask is null || mask.RectTransform.WorldRect.Overlaps(graphic.RectTransform.WorldRect);
+    }
+
+    /// <summary>Follows the machine the currency boosts on <paramref name="stage"/>.</summary>
+    public void LoadAssociatedGenerator(IStage? stage)
+    {
+        var machine = _currency?.modifierDataCollection?.modifierDatas.FirstOrDefault(m => !string.IsNullOrEmpty(m.modifiableId))?.modifiableId;
+        _associatedGenerator = machine is null ? null
+            : stage?.generatorEntities.FirstOrDefault(g => g.generatorData?.id == machine);
+        UpdateGeneratorPayout();
+    }
+
+    private void UpdateGeneratorPayout()
+    {
+        if (PayoutAmountText is null && PayoutFrequencyText is null && PayoutPerSecondText is null)
+        {
+            return;
+        }
+
+        string amount, perSecond, frequency;
+        if (_associatedGenerator is not { } machine)
+        {
+            (amount, perSecond, frequency) = (NoAmount, NoRate, NoAmount);
+        }
+        else
+        {
+            amount = double.IsNaN(machine.payoutAmount) ? "0" : NumberFormatter.FormatCurrencyAmount(machine.payoutAmount);
+            var perMillisecond = machine.duration > 0 ? machine.payoutAmount / machine.duration : double.NaN;
+            perSecond = machine.generatorStateType != "AutoCollect" || double.IsNaN(perMillisecond) || double.IsInfinity(perMillisecond)
+                ? _translations?.Get(NotApplicableKey, Fizzo.Translation.TranslationSource.Strings) ?? NotApplicableKey
+                : NumberFormatter.FormatCurrencyAmount(perMillisecond * 1000);
+            var cycle = TimeSpan.FromMilliseconds(machine.duration);
+            frequency = cycle > TimeSpan.Zero
+                ? NumberFormatter.FormatTime(Osprey.Util.TimeUtil.Truncate(cycle), "{0}", false, true)
+                : NoAmount;
+        }
+
+        PayoutAmountText?.Text = amount;
+        PayoutPerSecondText?.Text = perSecond;
+        PayoutFrequencyText?.Text = frequency;
     }
 
     private void UpdateNotSeenUpgrade() =>

@@ -179,4 +179,26 @@ public sealed class CollectionListTests : IDisposable
         Assert.False(list.GetUpgradeableCurrencyView("chr_racer")!.HasNotSeenUpgrade);
         Assert.DoesNotContain("chr_claw", seen);
     }
+
+    [Fact]
+    public void AMachineCardShowsItsMachinesPayoutOnThisStageAndDashesWithoutOne()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: true);
+        string Texts(UpgradeableCurrencyCardView card) =>
+            $"{card.PayoutAmountText!.Text} {card.PayoutPerSecondText!.Text} {card.PayoutFrequencyText!.Text}";
+
+        var elsewhere = list.Entries.Where(e => e.AssociatedGenerator is null).ToArray();
+        var here = list.Entries.Where(e => e.AssociatedGenerator is not null).ToArray();
+        Assert.NotEmpty(elsewhere);
+        Assert.NotEmpty(here);
+        Assert.All(elsewhere, card => Assert.Equal("----- ---- -----", Texts(card)));
+        var stage = _game.Content.currentStage!.generatorEntities;
+        Assert.All(here, card =>
+        {
+            Assert.Contains(card.AssociatedGenerator, stage);
+            Assert.Equal(NumberFormatter.FormatCurrencyAmount(card.AssociatedGenerator!.payoutAmount), card.PayoutAmountText!.Text);
+            Assert.DoesNotContain("-", card.PayoutFrequencyText!.Text, StringComparison.Ordinal);
+        });
+    }
 }
