@@ -10,7 +10,7 @@ mkdir -p "$out"; cd "$out"  # the window library writes its own files where it r
 # SAVE_DIR: a save to start from (copied), such as one whose opening story has been played.
 data=$(mktemp -d); [ -n "${SAVE_DIR:-}" ] && cp -r "$SAVE_DIR"/. "$data"/
 export FIZZO_DATA_DIR=$data XDG_CACHE_HOME=$(mktemp -d) FIZZO_SHOT_DIR=$out
-display=:$((90 + RANDOM % 9))
+display=:$((100 + $$ % 400))
 Xvfb "$display" -screen 0 1280x2000x24 >/dev/null 2>&1 & xvfb=$!
 sleep 1; export DISPLAY=$display
 dotnet run --no-build --project "$root/src/Fizzo.Desktop" -- --width "$w" --height "$h" >"$out/game.log" 2>&1 & game=$!
