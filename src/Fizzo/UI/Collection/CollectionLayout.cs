@@ -195,11 +195,11 @@ public static class CollectionLayout
         var toggle = fold.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = foldHit;
         toggle.IsOn = true;
-        toggle.OnValueChanged.AddListener(on => arrow.Text = on ? "v" : ">");
         fold.GameObject.AddComponent<SoundToggleOnEventDispatcher>();
         var section = header.GameObject.AddComponent<UpgradeableCurrenciesListSection>();
         section._sectionTitle = title;
         section._toggle = toggle;
+        section._foldArrow = arrow;
         section.HookToggle();
     }
 

@@ -17,9 +17,15 @@ public class UpgradeableCurrenciesListSection : CanvasView
     private int _columns = 1;
     private float _singleRowRopeHeight;
 
+    // Listeners stay with the object that added them; a clone of the header hooks its own toggle.
+    [NonSerialized] private bool _hooked;
+
     public Label? _sectionTitle;
 
     public Toggle? _toggle;
+
+    /// <summary>Shows whether the section is unfolded.</summary>
+    public Label? _foldArrow;
 
     /// <summary>A strip beside the cards, as tall as their rows.</summary>
     public RectTransform? _rope;
@@ -30,7 +36,18 @@ public class UpgradeableCurrenciesListSection : CanvasView
 
     public bool Expanded => _toggle is null || _toggle.IsOn;
 
-    public void HookToggle() => _toggle?.OnValueChanged.AddListener(SetVisible);
+    public void HookToggle()
+    {
+        if (!_hooked && _toggle is not null)
+        {
+            _hooked = true;
+            _toggle.OnValueChanged.AddListener(SetVisible);
+        }
+    }
+
+    protected override void Awake() => HookToggle();
+
+    protected override void Start() => HookToggle();
 
     public void Initialize(string? groupLabel, UpgradeableCurrencyCardView[] currencies, Func<IUpgradeableCurrency, bool> filter,
         bool showOwnedVsTotal, int columns)
@@ -97,6 +114,7 @@ public class UpgradeableCurrenciesListSection : CanvasView
     /// <summary>Shows or folds the cards that pass the filter.</summary>
     public void SetVisible(bool visible)
     {
+        _foldArrow?.Text = visible ? "v" : ">";
         foreach (var view in _upgradeableCurrencyViews)
         {
             view.GameObject.SetActive(visible && view.Currency is { } currency && _filter(currency));

@@ -16,6 +16,9 @@ public class UpgradeableCurrencyCardView : CanvasView
     private IActionService? _actionService;
     private IUpgradeableCurrency? _currency;
     private bool _hasNotSeenUpgrade;
+
+    // Listeners stay with the object that added them; a clone of the card hooks its own button.
+    [NonSerialized] private bool _hooked;
     private Fizzo.Translation.ITranslationsService? _translations;
     private IGeneratorEntity? _associatedGenerator;
 
@@ -69,7 +72,16 @@ public class UpgradeableCurrencyCardView : CanvasView
         _translations = resolver.Resolve<Fizzo.Translation.ITranslationsService>();
     }
 
-    public void HookButton() => ViewButton?.OnClick.AddListener(HandleViewButtonClick);
+    public void HookButton()
+    {
+        if (!_hooked && ViewButton is not null)
+        {
+            _hooked = true;
+            ViewButton.OnClick.AddListener(HandleViewButtonClick);
+        }
+    }
+
+    protected override void Start() => HookButton();
 
     public void Initialize(IUpgradeableCurrency currency)
     {

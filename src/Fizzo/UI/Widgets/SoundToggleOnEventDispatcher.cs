@@ -11,7 +11,7 @@ public class SoundToggleOnEventDispatcher : MonoBehaviour, IInjectable
 {
     private IActionService? _actionService;
     private bool _suppressNextToggle;
-    private bool _listening;
+    [NonSerialized] private bool _listening;
 
     public SoundButtonType OnType = SoundButtonType.Toggle;
 

@@ -17,7 +17,7 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
 
     private IGameSettings? _gameSettings;
     private IActionService? _actionService;
-    private bool _listening;
+    [NonSerialized] private bool _listening;
 
     /// <summary>The switch; the object's own toggle unless set.</summary>
     public Toggle? _toggle;

@@ -201,4 +201,27 @@ public sealed class CollectionListTests : IDisposable
             Assert.DoesNotContain("-", card.PayoutFrequencyText!.Text, StringComparison.Ordinal);
         });
     }
+
+    [Fact]
+    public void EveryCardAndHeaderOfTheListAnswersItsOwnTap()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: true);
+        var opened = new List<string>();
+        _game.Actions.Subscribe<ShowUpgradeCurrencyViewUIAction>(a => opened.Add(a.currency!.staticDataId), ListenerPriority.HIGH);
+
+        foreach (var card in list.Entries)
+        {
+            card.ViewButton!.OnClick.Invoke();
+            _game.UI.UpgradeCurrencyDialog!.HandleCancelButtonClick();
+        }
+
+        Assert.Equal(list.Entries.Select(e => e.Currency!.staticDataId), opened);
+
+        var characters = Open(machines: false);
+        var folded = characters.Sections.Last(s => s.GameObject.ActiveSelf);
+        folded._toggle!.IsOn = false;
+        Assert.All(folded.Entries, e => Assert.False(e.GameObject.ActiveSelf));
+        Assert.All(characters.Sections.Where(s => s != folded && s.GameObject.ActiveSelf).SelectMany(s => s.Entries), e => Assert.True(e.GameObject.ActiveSelf));
+    }
 }
