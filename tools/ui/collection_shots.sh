@@ -20,9 +20,9 @@ win=$(xdotool search --sync --name Fizzo | head -1)
 at() { xdotool mousemove --window "$win" $(($1 * w / 1080)) $(($2 * h / 1920)) click 1; sleep "${3:-0.4}"; }
 shot() { xdotool key --window "$win" F9; sleep 0.5; }
 sleep 8
+at 702 1185 1.5                              # close the welcome news, which opens over the story
 # Each tap a little aside of the last, so the window sees the pointer move onto it.
 for i in $(seq 1 ${STORY_TAPS:-60}); do at $((500 + (i % 2) * 80)) $((900 + (i % 3) * 40)) "${TAP_PAUSE:-0.8}"; done   # the opening story, frame by frame
-at 702 1185 1.5                              # close the welcome news
 shot                                         # 01 the hall
 at ${CREW_X:-450} 206 1.5; shot              # 02 the characters list
 at ${MACHINES_X:-270} 206 1.5; shot          # 03 the machines list

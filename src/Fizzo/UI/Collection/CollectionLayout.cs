@@ -33,7 +33,8 @@ public static class CollectionLayout
     private static UpgradeableCurrenciesListView BuildList(RectTransform canvas, string name, string titleKey, string[] tags,
         bool machines, Toggle openedBy)
     {
-        var panel = UIFactory.CreateImage(canvas, name, HudLayout.Panel);
+        // Opaque: the hall's moving machines behind the cards would only blur them.
+        var panel = UIFactory.CreateImage(canvas, name, HudLayout.Panel with { A = 1 });
         panel.RectTransform.AnchorMin = Vector2.Zero;
         panel.RectTransform.AnchorMax = Vector2.One;
         panel.RectTransform.OffsetMin = new Vector2(0, HudLayout.BottomBarHeight);
@@ -84,7 +85,7 @@ public static class CollectionLayout
         grid.SpacingBetweenTitleAndCell = 8;
         grid.ColumnCount = Columns;
         grid.Padding = new RectOffset(20, 20, 20, 20);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
         BuildSectionHeader(content);
         BuildCard(content, machines);
 
@@ -179,7 +180,10 @@ public static class CollectionLayout
     {
         var header = UIFactory.CreateImage(grid, "Section", new Color(1, 1, 1, 0.08f), UISprites.Rounded, ImageType.Sliced);
         header.GameObject.AddComponent<GridTitleRow>();
-        header.GameObject.AddComponent<LayoutElement>().MinHeight = 84;
+        var row = header.GameObject.AddComponent<LayoutElement>();
+        row.MinHeight = 84;
+        // As wide as a full row of cards, also over a group of one.
+        row.MinWidth = Columns * CardSize.X + (Columns - 1) * 16;
         var title = UIFactory.CreateLabel(header.RectTransform, "Title", "", 40, TextAnchor.MiddleLeft, HudLayout.Gold);
         title.RectTransform.Stretch();
         title.RectTransform.OffsetMin = new Vector2(90, 0);

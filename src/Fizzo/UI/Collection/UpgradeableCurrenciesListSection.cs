@@ -97,6 +97,11 @@ public class UpgradeableCurrenciesListSection : CanvasView
         {
             // The one section of an ungrouped list has no name to show its counts under.
             _sectionTitle.GameObject.SetActive(!string.IsNullOrEmpty(_groupLabel));
+            if (GetComponent<Image>() is { } bar)
+            {
+                bar.Enabled = !string.IsNullOrEmpty(_groupLabel);
+            }
+
             _sectionTitle.Text = (_groupLabel ?? "") + (showOwnedVsTotal
                 ? string.Format(CultureInfo.InvariantCulture, " ({0}/{1})", owned, shown)
                 : string.Format(CultureInfo.InvariantCulture, " ({0})", shown));
