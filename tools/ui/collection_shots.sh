@@ -27,5 +27,6 @@ shot                                         # 01 the hall
 at ${CREW_X:-450} 206 1.5; shot              # 02 the characters list
 at ${MACHINES_X:-270} 206 1.5; shot          # 03 the machines list
 at 200 560 1.5; shot                         # 04 the first machine's upgrade dialog
+sleep 3                                      # the last screenshot is written before the game is stopped
 [ -n "${KEEP_SAVE:-}" ] && { xdotool key --window "$win" Escape; sleep 1; kill $game; sleep 2; rm -rf "$KEEP_SAVE"; cp -r "$data" "$KEEP_SAVE"; }
 echo "screenshots in $out"

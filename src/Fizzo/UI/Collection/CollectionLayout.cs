@@ -282,7 +282,7 @@ public static class CollectionLayout
     {
         var dimmer = UIFactory.CreateImage(canvas, "Upgrade Dialog", new Color(0, 0, 0, 0.6f));
         dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel with { A = 1 }, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1080), Vector2.Zero);
         var area = panel.RectTransform;
         var title = UIFactory.CreateLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
@@ -329,6 +329,10 @@ public static class CollectionLayout
         var withPrice = DialogButton(area, "Upgrade With Price", "upgrade_button", HudLayout.Gold, new Vector2(-200, 150));
         var priceLabel = withPrice.GetComponentInChildren<Label>()!;
         priceLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
+        // The caption gives way to the price rather than running under it.
+        priceLabel.AutoSize = true;
+        priceLabel.MinSize = 26;
+        priceLabel.MaxSize = 44;
         var price = Amount(withPrice.GetComponent<RectTransform>()!, "Price", 150, 36);
         price.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
         var cancel = DialogButton(area, "Cancel", "upgrade_cancel", HudLayout.Plate, new Vector2(200, 150));
