@@ -334,6 +334,7 @@ public static class CollectionLayout
         priceLabel.MinSize = 26;
         priceLabel.MaxSize = 44;
         var price = Amount(withPrice.GetComponent<RectTransform>()!, "Price", 150, 36);
+        price.AmountField!.Color = HudLayout.Ink;
         price.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
         var cancel = DialogButton(area, "Cancel", "upgrade_cancel", HudLayout.Plate, new Vector2(200, 150));
         cancel.GetComponentInChildren<Label>()!.Color = Color.White;
