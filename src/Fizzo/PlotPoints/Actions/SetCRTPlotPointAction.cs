@@ -8,9 +8,8 @@ namespace Fizzo;
 /// Ramps the power of the camera's CRT effect, timed on the audio clock so a stalled frame does not slow the ramp.
 /// Without the effect on the camera it changes nothing.
 /// </summary>
-public class SetCRTPlotPointAction : BasePlotPointAction
+public class SetCRTPlotPointAction : AudioClockRampPlotPointAction
 {
-    protected double _startDspTime;
     protected SetCRTPlotPointActionData? _data;
     protected CRTPostProcess? _crt;
 
@@ -27,48 +26,14 @@ public class SetCRTPlotPointAction : BasePlotPointAction
         _state = PlotPointActionState.Pending;
     }
 
-    public override void Execute(Action<IPlotPointAction> onComplete)
+    protected override float Seconds => _data?.seconds ?? 0;
+
+    protected override bool HasData => _data is not null;
+
+    protected override void Apply(float progress)
     {
-        _onComplete = onComplete;
-        _startDspTime = PlotPointAudioClock.Now;
-        if ((_data?.seconds ?? 0) <= 0)
-        {
-            SetPower(_data?.endPower ?? 0);
-            Complete(true);
-            return;
-        }
-
-        SetPower(_data!.startPower);
-        _state = PlotPointActionState.Processing;
-        AddToUpdateManager();
-    }
-
-    public override void DoUpdate(float deltaTime, float unscaledDeltaTime)
-    {
-        if (_state != PlotPointActionState.Processing || _data is null)
-        {
-            return;
-        }
-
-        var remaining = (float)(_data.seconds - (PlotPointAudioClock.Now - _startDspTime));
-        _progress = Progress(remaining, _data.seconds);
-        SetPower(_data.startPower + (_data.endPower - _data.startPower) * _progress);
-        if (remaining <= 0)
-        {
-            Complete(true);
-        }
-    }
-
-    public override void Reset()
-    {
-        SetPower(_data?.startPower ?? 0);
-        base.Reset();
-    }
-
-    public override void Skip()
-    {
-        SetPower(_data?.endPower ?? 0);
-        Complete(false);
+        var start = _data?.startPower ?? 0;
+        SetPower(start + ((_data?.endPower ?? 0) - start) * progress);
     }
 
     private void SetPower(float power)

@@ -6,9 +6,8 @@ using Cogwell.Implementation;
 namespace Fizzo;
 
 /// <summary>Scales the story's pan container, timed on the audio clock.</summary>
-public class ZoomScenePlotPointAction : BasePlotPointAction
+public class ZoomScenePlotPointAction : AudioClockRampPlotPointAction
 {
-    protected double _startDspTime;
     protected ZoomScenePlotPointActionData? _data;
     protected BasePlotPointController? _controller;
 
@@ -25,51 +24,16 @@ public class ZoomScenePlotPointAction : BasePlotPointAction
         _state = PlotPointActionState.Pending;
     }
 
-    public override void Execute(Action<IPlotPointAction> onComplete)
-    {
-        _onComplete = onComplete;
-        _startDspTime = PlotPointAudioClock.Now;
-        if ((_data?.seconds ?? 0) <= 0)
-        {
-            SetScale(_data?.endScale ?? Vector2.One);
-            Complete(true);
-            return;
-        }
+    protected override float Seconds => _data?.seconds ?? 0;
 
-        SetScale(_data!.startScale);
-        _state = PlotPointActionState.Processing;
-        AddToUpdateManager();
+    protected override bool HasData => _data is not null;
+
+    protected override void Apply(float progress)
+    {
+        var start = _data?.startScale ?? Vector2.One;
+        SetScale(start + ((_data?.endScale ?? Vector2.One) - start) * progress);
     }
 
-    public override void DoUpdate(float deltaTime, float unscaledDeltaTime)
-    {
-        if (_state != PlotPointActionState.Processing || _data is null)
-        {
-            return;
-        }
-
-        var remaining = (float)(_data.seconds - (PlotPointAudioClock.Now - _startDspTime));
-        _progress = Progress(remaining, _data.seconds);
-        SetScale(_data.startScale + (_data.endScale - _data.startScale) * _progress);
-        if (remaining <= 0)
-        {
-            Complete(true);
-        }
-    }
-
-    public override void Reset()
-    {
-        SetScale(_data?.startScale ?? Vector2.One);
-        base.Reset();
-    }
-
-    public override void Skip()
-    {
-        SetScale(_data?.endScale ?? Vector2.One);
-        Complete(false);
-    }
-
-    /// <summary>The depth component stays 0, as the story canvas is flat.</summary>
     private void SetScale(Vector2 scale)
     {
         if (_controller?.panContainer is { } pan)

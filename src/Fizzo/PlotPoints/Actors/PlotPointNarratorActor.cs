@@ -24,19 +24,10 @@ public class PlotPointNarratorActor : PlotPointBaseActor
 
     public void Initialize()
     {
-        if (_layerResolver is not null)
+        if (!PlotPointActorLayers.Prepare(this))
         {
             return;
         }
-
-        GameObject.AddComponent<Canvas>();
-        // A scene without a "UI" layer keeps the default one.
-        if (LayerMask.NameToLayer("UI") is var ui and >= 0)
-        {
-            GameObject.Layer = ui;
-        }
-
-        _layerResolver = GameObject.AddComponent<PlotPointLayerResolver>();
         if (_loading)
         {
             return;

@@ -19,19 +19,10 @@ public class PlotPointPrefabActor : PlotPointBaseActor
 
     public void Initialize()
     {
-        if (_layerResolver is not null)
+        if (!PlotPointActorLayers.Prepare(this))
         {
             return;
         }
-
-        GameObject.AddComponent<Canvas>();
-        // A scene without a "UI" layer keeps the default one.
-        if (LayerMask.NameToLayer("UI") is var ui and >= 0)
-        {
-            GameObject.Layer = ui;
-        }
-
-        _layerResolver = GameObject.AddComponent<PlotPointLayerResolver>();
     }
 
     public override void Set(IPlotPointActorData data)
