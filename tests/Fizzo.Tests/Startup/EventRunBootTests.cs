@@ -146,8 +146,14 @@ public sealed class EventRunBootTests : IDisposable
         Assert.Equal(MainContent, Resolve<IUserSavedData>().contentInstanceId);
         var gems = currencies.GetCurrencyAmount("cur_gems");
         Assert.True(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
-        UiTest.Click("Events");
-        Assert.True(run.eventSettingsSavedData.areRewardsClaimed);
+        // Back in the main content a pop-up can come first (the news waits for idle stories): a player closes it and
+        // taps the button again.
+        Assert.True(RunUntil(() =>
+        {
+            EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
+            UiTest.Click("Events");
+            return run.eventSettingsSavedData.areRewardsClaimed;
+        }), "the Events button paid no end rewards");
         Assert.False(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
         Assert.True(currencies.GetCurrencyAmount("cur_gems") > gems, "the place rewards paid no gems");
         Assert.Null(entry.GetEnterableEvent());
