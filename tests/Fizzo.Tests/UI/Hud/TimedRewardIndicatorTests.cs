@@ -12,6 +12,8 @@ public sealed class TimedRewardIndicatorTests : IDisposable
     [Fact]
     public void TheStarShowsWhileTheRewardWaitsAndTheStoreIsClosed()
     {
+        // Unlocking, toggling and claiming start the game's async work: it must resume in frames, not on the runner.
+        using var gameThread = GameFixture.OnGameThread();
         var star = _game.UI.TimedRewardAvailableIndicator!;
         var store = _game.TopBar.StoreButton!;
         var trunk = Assert.IsAssignableFrom<ITimerTrunk>(_game.Content.timedReward);
