@@ -8,7 +8,7 @@ using Fizzo.Translation;
 namespace Fizzo;
 
 /// <summary>
-/// Stands in for the screens the HUD opens that are not built yet (store, lists, profile, settings, events,
+/// Stands in for the screens the HUD opens that are not built yet (lists, profile, settings, events,
 /// leaderboards): one plain card that names the screen and says it is coming. A goal's information shows the goal's
 /// own details, which the goal texts already write.
 /// </summary>
@@ -39,7 +39,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
         Unsubscribe();
         _actionService = actions;
-        actions.Subscribe<ShowStoreUIAction>(OnShowStore, ListenerPriority.LOW);
         actions.Subscribe<ShowPlayerProfileUIAction>(OnShowProfile, ListenerPriority.LOW);
         actions.Subscribe<ShowGoalInfoUIAction>(OnShowGoalInfo, ListenerPriority.LOW);
     }
@@ -87,8 +86,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
     protected override void OnDestroy() => Unsubscribe();
 
-    private void OnShowStore(ShowStoreUIAction action) => Show(Translate("screen_store"), UI?.ContentViewComponent?.StoreButtonToggle);
-
     private void OnShowProfile(ShowPlayerProfileUIAction action) => Show(Translate("screen_profile"), null);
 
     private void OnShowGoalInfo(ShowGoalInfoUIAction action)
@@ -106,7 +103,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
     private void Unsubscribe()
     {
-        _actionService?.Unsubscribe<ShowStoreUIAction>(OnShowStore);
         _actionService?.Unsubscribe<ShowPlayerProfileUIAction>(OnShowProfile);
         _actionService?.Unsubscribe<ShowGoalInfoUIAction>(OnShowGoalInfo);
     }

@@ -53,6 +53,8 @@ public static class HudLayout
         ui.StageGoals = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
         ToggleOneOrMaxView.Build(hud, BottomBarHeight);
+        ui.StoreView = StoreLayout.Build(canvas);
+        StoreLayout.Bind(ui.StoreView, ui.ContentViewComponent.StoreButtonToggle!);
         var coins = UIFactory.CreateElement(canvas, "Flying Coins");
         coins.Stretch();
         ui.FlyingCoinLayer = coins;
@@ -60,9 +62,12 @@ public static class HudLayout
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
+        ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
         ui.Dialog = BuildGenericDialog(canvas);
+        ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
+        ui.GameObject.AddComponent<DesktopPurchaseConfirmation>();
         // The card draws over the dialog's layer too.
         screens.Transform.SetAsLastSibling();
     }

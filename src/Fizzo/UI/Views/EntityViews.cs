@@ -7,9 +7,3 @@ public abstract class AbstractStoreItemContentView : CanvasView, IEntityView<ISt
 {
     public abstract void Initialize(IStoreItem entity, Action? onComplete);
 }
-
-/// <summary>The store's view of one store section, made from its display record's template.</summary>
-public abstract class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
-{
-    public abstract void Initialize(IStoreSection entity, Action? onComplete);
-}

@@ -52,7 +52,16 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>Where the game world is shown; the scroll view's content.</summary>
     public RectTransform? WorldContainer { get; set; }
 
-    public IWaitDialog? WaitDialog => null;
+    public IWaitDialog? WaitDialog => WaitOverlay;
+
+    /// <summary>The wait overlay shown while something the player started completes.</summary>
+    public WaitDialog? WaitOverlay { get; set; }
+
+    /// <summary>The store tab behind the HUD's store button.</summary>
+    public StoreView? StoreView { get; set; }
+
+    /// <summary>The payout of the time away, shown on return.</summary>
+    public WelcomeBackDialog? WelcomeBackDialog { get; set; }
 
     public IContentView? ContentView => ContentViewComponent;
 
@@ -135,6 +144,11 @@ public class FizzoUI : CanvasView, IFizzoUI
             StageView!.Initialize();
         }
 
+        if (StoreView)
+        {
+            StoreView!.Initialize();
+        }
+
         if (Dialog is not null && !_dialogHooks)
         {
             _dialogHooks = true;
@@ -167,6 +181,12 @@ public class FizzoUI : CanvasView, IFizzoUI
         }
 
         StageGoals?.Cleanup();
+        if (StoreView)
+        {
+            StoreView!.Cleanup();
+        }
+
+        WaitOverlay?.Cleanup();
         Dialog?.Clear();
         if (Dialog is not null && _dialogHooks)
         {

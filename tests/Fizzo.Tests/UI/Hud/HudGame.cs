@@ -102,6 +102,27 @@ public sealed class HudGame : IDisposable
         _game.Host.Step(dtSeconds);
     }
 
+    /// <summary>
+    /// The player leaves for <paramref name="milliseconds"/>: the device clocks move on with no frame run, then the
+    /// game comes back from the background and replays the time away. Needs the held clocks.
+    /// </summary>
+    public void AwayFor(long milliseconds)
+    {
+        if (_clock is null)
+        {
+            throw new InvalidOperationException("time away needs the held clocks");
+        }
+
+        var pause = Actions.Get<EnginePausedAction>();
+        pause.pauseStatus = true;
+        Actions.Dispatch(pause);
+        _clock.Advance(milliseconds);
+        _bootMillis += milliseconds;
+        var resume = Actions.Get<EnginePausedAction>();
+        resume.pauseStatus = false;
+        Actions.Dispatch(resume);
+    }
+
     public void Frames(int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         for (var i = 0; i < frames; i++)

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The store tab over the hall, in the canvas's 1080 × 1920 reference pixels: a header with the close button, and a
+/// scrolling list of sections, each a title (with its refresh countdown) above a grid of item cards.
+/// </summary>
+public static class StoreLayout
+{
+    public const float HeaderHeight = 130;
+    public static readonly Vector2 CardSize = new(320, 440);
+
+    public static StoreView Build(RectTransform canvas)
+    {
+        var root = UIFactory.CreateImage(canvas, "Store", new Color(0.07f, 0.06f, 0.15f, 1f));
+        root.RectTransform.Stretch();
+        // Below the HUD's top bar and button row, which stay usable.
+        root.RectTransform.OffsetMax = new Vector2(0, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + 6));
+        var view = root.GameObject.AddComponent<StoreView>();
+        view.LoadUI = store => BuildUI(store.GetComponent<RectTransform>()!);
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>Opens and closes the store with the HUD's store toggle.</summary>
+    public static void Bind(StoreView view, Toggle toggle) => toggle.OnValueChanged.AddListener(on => view.GameObject.SetActive(on));
+
+    private static StoreUI BuildUI(RectTransform parent)
+    {
+        var rootRect = UIFactory.CreateElement(parent, "Store UI");
+        rootRect.Stretch();
+        var ui = rootRect.GameObject.AddComponent<StoreUI>();
+
+        var header = UIFactory.CreateImage(rootRect, "Header", HudLayout.Panel);
+        header.RectTransform.AnchorMin = new Vector2(0, 1);
+        header.RectTransform.AnchorMax = new Vector2(1, 1);
+        header.RectTransform.Pivot = new Vector2(0.5f, 1);
+        header.RectTransform.SizeDelta = new Vector2(0, HeaderHeight);
+        var title = UIFactory.CreateLabel(header.RectTransform, "Title", "screen_store", 64, TextAnchor.MiddleLeft, HudLayout.Gold);
+        title.RectTransform.Stretch();
+        title.RectTransform.OffsetMin = new Vector2(40, 0);
+        title.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(title, "screen_store");
+        var close = UIFactory.CreateButton(header.RectTransform, "Close", "×", 72);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(100, 100), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        close.GetComponent<Image>()!.Color = HudLayout.Plate;
+        close.GetComponentInChildren<Label>()!.Color = Color.White;
+        ui.CloseButton = close;
+
+        var scroll = UIFactory.CreateScrollView(rootRect, "Sections", out var content, 28);
+        var scrollRect = scroll.GetComponent<RectTransform>()!;
+        scrollRect.Stretch();
+        scrollRect.OffsetMax = new Vector2(0, -HeaderHeight);
+        scroll.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
+        scroll.Horizontal = false;
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(30, 30, 24, 60);
+        var scroller = scroll.GameObject.AddComponent<ScrollToView>();
+        scroller.Scroll = scroll;
+        ui.Scroller = scroller;
+        ui.Sections = content;
+        BuildSection(content);
+        // A thin line under the header, drawn above the sections.
+        var border = UIFactory.CreateImage(rootRect, "Border", HudLayout.Gold);
+        border.RectTransform.AnchorMin = new Vector2(0, 1);
+        border.RectTransform.AnchorMax = new Vector2(1, 1);
+        border.RectTransform.Pivot = new Vector2(0.5f, 1);
+        border.RectTransform.SizeDelta = new Vector2(0, 6);
+        border.RectTransform.AnchoredPosition = new Vector2(0, -HeaderHeight);
+        border.RaycastTarget = false;
+        ui.Border = border.Transform;
+        return ui;
+    }
+
+    private static void BuildSection(RectTransform sections)
+    {
+        var section = UIFactory.CreateElement(sections, "Section");
+        var layout = section.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.ChildForceExpandHeight = false;
+        section.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var titleRow = UIFactory.CreateElement(section, "Title Row");
+        titleRow.GameObject.AddComponent<LayoutElement>().PreferredHeight = 80;
+        var title = UIFactory.CreateLabel(titleRow, "Title", "", 48, TextAnchor.MiddleLeft, HudLayout.Gold);
+        title.RectTransform.Stretch();
+        title.FontStyle = FontStyle.Bold;
+        var countdown = UIFactory.CreateLabel(titleRow, "Time Remaining", "", 36, TextAnchor.MiddleRight, HudLayout.Mint);
+        countdown.RectTransform.Stretch();
+        countdown.FontStyle = FontStyle.Bold;
+
+        var grid = UIFactory.CreateElement(section, "Items");
+        var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
+        cells.CellSize = CardSize;
+        cells.Spacing = new Vector2(20, 20);
+        cells.Constraint = GridConstraint.FixedColumnCount;
+        cells.ConstraintCount = 3;
+        BuildCard(grid);
+
+        var view = section.GameObject.AddComponent<StoreSectionContentView>();
+        view.TitleText = title;
+        view.TimeRemainingText = countdown;
+        view.ItemsParent = grid.GameObject;
+    }
+
+    private static void BuildCard(RectTransform grid)
+    {
+        var card = UIFactory.CreateImage(grid, "Item", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+        var rect = card.RectTransform;
+        var tint = UIFactory.CreateImage(rect, "Colour", Color.White, UISprites.Rounded, ImageType.Sliced);
+        tint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 220), new Vector2(0, -12), new Vector2(0.5f, 1));
+        tint.RaycastTarget = false;
+        var icon = UIFactory.CreateImage(tint.RectTransform, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), Vector2.Zero);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var quantity = UIFactory.CreateLabel(tint.RectTransform, "Quantity", "", 40, TextAnchor.LowerRight, Color.White);
+        quantity.RectTransform.Stretch(10);
+        quantity.FontStyle = FontStyle.Bold;
+        quantity.RaycastTarget = false;
+        quantity.GameObject.AddComponent<Outline>();
+        var name = UIFactory.CreateLabel(rect, "Name", "", 32, TextAnchor.MiddleCenter, Color.White);
+        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 96), new Vector2(0, -236), new Vector2(0.5f, 1));
+        name.FontStyle = FontStyle.Bold;
+        name.Wrap = true;
+        name.AutoSize = true;
+        name.MinSize = 20;
+        name.MaxSize = 32;
+        name.RaycastTarget = false;
+
+        var buy = PriceButton(rect, "Buy", HudLayout.Mint, withIcon: true, out var price);
+        var storeBuy = PriceButton(rect, "Buy In Store", HudLayout.Gold, withIcon: false, out var storePrice);
+        var view = card.GameObject.AddComponent<StoreItemContentView>();
+        view.IconImage = icon;
+        view.NameDisplay = name;
+        view.QuantityDisplay = quantity;
+        view.BackgroundColor = tint;
+        view.PurchaseButton = buy;
+        view.PriceDisplay = price;
+        view.IAPPurchaseButton = storeBuy;
+        view.IAPPriceDisplay = storePrice;
+        view.HookButtons();
+    }
+
+    private static Button PriceButton(RectTransform card, string name, Color color, bool withIcon, out CurrencyAmountDisplay display)
+    {
+        var button = UIFactory.CreateButton(card, name, "", 40);
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.Place(new Vector2(0.5f, 0), new Vector2(280, 84), new Vector2(0, 14), new Vector2(0.5f, 0));
+        button.GetComponent<Image>()!.Color = color;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = HudLayout.Ink;
+        label.FontStyle = FontStyle.Bold;
+        label.AutoSize = true;
+        label.MinSize = 22;
+        label.MaxSize = 40;
+        label.Wrap = false;
+        label.RectTransform.Stretch(8);
+        display = button.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.AmountField = label;
+        if (withIcon)
+        {
+            var icon = UIFactory.CreateImage(rect, "Icon", Color.White);
+            icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(12, 0), new Vector2(0, 0.5f));
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            display.Icon = icon;
+            label.RectTransform.OffsetMin = new Vector2(80, 0);
+        }
+
+        return button;
+    }
+}

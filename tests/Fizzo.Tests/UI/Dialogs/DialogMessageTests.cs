@@ -1,0 +1,80 @@
+using Engine;
+using Fizzo.Tests.UI.Hud;
+using Osprey.Messages;
+
+namespace Fizzo.Tests.UI.Dialogs;
+
+/// <summary>Scene views shown as queued messages, and the wait overlay's stack of reasons.</summary>
+public sealed class DialogMessageTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public DialogMessageTests() => _game.Frames(60);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void AViewThatClosesItselfWhileItIsFilledEndsHiddenAndLeavesTheQueue()
+    {
+        var view = new GameObject("Self Closing View");
+        view.SetActive(false);
+        var shows = 0;
+        var message = new StaticGameObjectDialogMessage(view, close =>
+        {
+            shows++;
+            close(DialogResult.Yes);
+        });
+
+        _game.Messages.GameMessages.QueueMessage(message);
+        _game.Frames(2);
+
+        Assert.Equal(1, shows);
+        Assert.False(view.ActiveSelf);
+        Assert.Equal(0, _game.Messages.GameMessages.NumberOfMessages());
+    }
+
+    [Fact]
+    public void TwoMessagesOfOneViewAreOneMessageForRemoval()
+    {
+        var view = new GameObject("Shared View");
+        view.SetActive(false);
+        var blocker = _game.Messages.GameMessages.QueueAlert("first", "first", null, "OK");
+        var older = new StaticGameObjectDialogMessage(view, _ => { });
+        _game.Messages.GameMessages.QueueMessage(older);
+
+        _game.Messages.GameMessages.Remove(new StaticGameObjectDialogMessage(view, _ => { }));
+
+        Assert.Equal(1, _game.Messages.GameMessages.NumberOfMessages());
+        Assert.Same(blocker, _game.Messages.GameMessages.GetMessageAt(0)!.Message);
+    }
+
+    [Theory]
+    // Each step shows (+) or hides (-) a key; then the overlay's state and the key it shows.
+    [InlineData("+A +B -A", true, "B")]
+    [InlineData("+A +B -A -B", false, null)]
+    [InlineData("+A +A -A", true, "A")]
+    [InlineData("+A -C", true, "A")]
+    [InlineData("-C", false, null)]
+    public void TheWaitOverlayShowsTheNewestRemainingReason(string steps, bool visible, string? shown)
+    {
+        var overlay = _game.UI.WaitOverlay!;
+        foreach (var step in steps.Split(' '))
+        {
+            if (step[0] == '+')
+            {
+                overlay.Show(step[1..]);
+            }
+            else
+            {
+                overlay.Hide(step[1..]);
+            }
+        }
+
+        Assert.Equal(visible, overlay.GameObject.ActiveSelf);
+        Assert.Equal(shown, overlay.CurrentKey);
+        if (shown is not null)
+        {
+            Assert.Equal(shown, overlay.StatusMessage!.StringKey);
+        }
+    }
+}

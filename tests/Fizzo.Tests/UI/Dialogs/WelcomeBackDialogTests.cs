@@ -1,0 +1,82 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine.UI;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.Dialogs;
+
+/// <summary>The welcome-back dialog of the started game after the player was away with an automated machine.</summary>
+public sealed class WelcomeBackDialogTests : IDisposable
+{
+    private const string Coins = "cur_coins";
+
+    private readonly HudGame _game = new(holdTime: true);
+    private readonly IGeneratorEntity _claw;
+
+    public WelcomeBackDialogTests()
+    {
+        _game.Frames(60);
+        var entities = _game.Container.Resolve<IEntityResolver>()!;
+        _claw = entities.Resolve<IGeneratorEntity>("gen_claw")!;
+        _game.Currencies.SetCurrencyAmount(Coins, 1_000_000);
+        _claw.Buy();
+        _claw.Automate();
+        _game.Frames(5);
+        Assert.True(_claw.IsAutomated(), "the claw is not automated");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private WelcomeBackDialog Dialog => _game.UI.WelcomeBackDialog!;
+
+    private bool Queued() => Enumerable.Range(0, _game.Messages.GameMessages.NumberOfMessages())
+        .Any(i => _game.Messages.GameMessages.GetMessageAt(i)!.Message.ID == Dialog.GameObject.Name);
+
+    [Theory]
+    [InlineData(300_000, true)]
+    [InlineData(299_999, false)]
+    public void AnAbsenceOfFiveMinutesOrMoreQueuesTheDialog(long away, bool shown)
+    {
+        _game.AwayFor(away);
+
+        Assert.Equal(shown, Queued());
+    }
+
+    [Fact]
+    public void TheDialogShowsWhatTheMachineCollectedAndDoublingPaysItOnceMore()
+    {
+        var before = _game.Currencies.GetCurrencyAmount(Coins);
+        _game.AwayFor(600_000);
+        Assert.True(_game.RunUntil(() => Dialog.Shown), "the dialog never showed");
+
+        var gain = Assert.Single(Dialog.GainsDisplayed!);
+        Assert.Equal(Coins, gain.currencyId);
+        Assert.True(gain.currencyAmount > 0, "nothing was collected");
+        Assert.Equal(gain.currencyAmount * 2, Dialog.Currency2xAmounts[0].DisplayingAmount, 6);
+        Assert.Equal("10m", Dialog.TimeAway!.Text);
+        // The counters hold the replay's payout back until its coins land.
+        Assert.True(_game.Currencies.GetCurrencyAmount(Coins) < before + gain.currencyAmount);
+
+        UiTest.Click(Dialog.FreeCollect2xButton!.GameObject);
+        Assert.True(_game.RunUntil(() => _game.Currencies.GetCurrencyAmount(Coins) >= before + 2 * gain.currencyAmount),
+            "the doubled payout never arrived");
+        _game.Frames(60);
+
+        // Once more, not twice more: the machine's own collecting meanwhile is far less than a second payout.
+        Assert.True(_game.Currencies.GetCurrencyAmount(Coins) < before + 2.5 * gain.currencyAmount);
+        Assert.False(Dialog.GameObject.ActiveSelf);
+        Assert.False(Queued());
+    }
+
+    [Fact]
+    public void ASecondAbsenceBeforeTheFirstDialogClosesReplacesIt()
+    {
+        _game.AwayFor(600_000);
+        var first = Dialog.GainsDisplayed![0].currencyAmount;
+        _game.AwayFor(300_000);
+
+        Assert.Equal(1, Enumerable.Range(0, _game.Messages.GameMessages.NumberOfMessages())
+            .Count(i => _game.Messages.GameMessages.GetMessageAt(i)!.Message.ID == Dialog.GameObject.Name));
+        Assert.True(Dialog.GainsDisplayed![0].currencyAmount < first, "the new dialog shows the old gains");
+    }
+}
