@@ -82,15 +82,16 @@ public sealed class TopBarTests : IDisposable
         UiTest.Click(store.GameObject);
         Assert.True(store.IsOn);
         Assert.Equal(1, opened);
+        Assert.True(_game.RunUntil(() => _game.UI.StoreView!.CloseButton is { } close && close.GameObject.ActiveInHierarchy), "the store never loaded");
         _game.Step();
-        UiTest.Click("Close");
+        UiTest.Click(_game.UI.StoreView!.CloseButton!.GameObject);
         Assert.False(store.IsOn);
 
         // A store request from elsewhere (a counter's plus) turns the button on without a second request.
         UiTest.Click(Counter(2).PlusButton!.GameObject);
         Assert.Equal(2, opened);
         Assert.True(store.IsOn);
-        _game.UI.GetComponentInChildren<ComingSoonScreens>(true)!.Close();
+        _game.UI.StoreView!.HandleCloseClicked();
 
         store.Interactable = false;
         var action = _game.Actions.Get<ShowStoreUIAction>();
