@@ -50,6 +50,12 @@ public static class StoreLayout
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
         close.GetComponentInChildren<Label>()!.Color = Color.White;
         ui.CloseButton = close;
+        // A plaque that is not a button, for whoever taps everything.
+        var plaque = UIFactory.CreateLabel(header.RectTransform, "Not A Button", "This is not a button", 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.35f));
+        plaque.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(330, 80), new Vector2(-140, 0), new Vector2(1, 0.5f));
+        plaque.FontStyle = FontStyle.Italic;
+        var joke = plaque.GameObject.AddComponent<ThisIsNotAButton>();
+        plaque.GameObject.AddComponent<Button>().OnClick.AddListener(joke.DisplayMessage);
 
         var scroll = UIFactory.CreateScrollView(rootRect, "Sections", out var content, 28);
         var scrollRect = scroll.GetComponent<RectTransform>()!;
