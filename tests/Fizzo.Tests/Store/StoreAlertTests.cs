@@ -134,6 +134,10 @@ public sealed class StoreAlertTests : IDisposable
         {
         }
 
+        public void EnsureContentLoading()
+        {
+        }
+
         public void ShowOfferwall()
         {
             Shows++;

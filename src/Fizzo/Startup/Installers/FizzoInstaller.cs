@@ -123,6 +123,11 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IExchangeService>().To<ExchangeService>().AsSingleton().Conclude();
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
+        // No offer-wall vendor exists for the desktop: each wall's library is a stand-in whose wall is never ready.
+        container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(IronSourceService.VendorId)).ToId(IronSourceService.VendorId).Conclude();
+        container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(TapjoyService.VendorId)).ToId(TapjoyService.VendorId).Conclude();
+        container.Bind<IOfferwallService>().To<IronSourceService>().ToId(IronSourceService.VendorId).AsCached().Conclude();
+        container.Bind<IOfferwallService>().To<TapjoyService>().ToId(TapjoyService.VendorId).AsCached().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
         container.Bind<AppLocalNotificationsService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();
