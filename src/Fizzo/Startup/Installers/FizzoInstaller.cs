@@ -168,6 +168,12 @@ public class FizzoInstaller : StandardInstaller
             container.Unbind(contract);
         }
 
+        foreach (var id in new[] { IronSourceService.VendorId, TapjoyService.VendorId })
+        {
+            container.Unbind<IOfferwallService>(id);
+            container.Unbind<IOfferwallVendor>(id);
+        }
+
         base.UnbindServices(container);
     }
 

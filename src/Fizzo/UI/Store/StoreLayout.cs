@@ -104,6 +104,7 @@ public static class StoreLayout
         cells.Spacing = new Vector2(20, 20);
         cells.Constraint = GridConstraint.FixedColumnCount;
         cells.ConstraintCount = 3;
+        cells.ChildAlignment = TextAnchor.UpperCenter;
         BuildCard(grid);
 
         var view = section.GameObject.AddComponent<StoreSectionContentView>();
