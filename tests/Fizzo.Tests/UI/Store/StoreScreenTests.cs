@@ -35,7 +35,9 @@ public sealed class StoreScreenTests : IDisposable
         var show = _game.Actions.Get<ShowStoreUIAction>();
         show.StoreItem = _game.Container.Resolve<IStoreService>()!.GetStoreItem<IStoreItem>(itemId);
         _game.Actions.Dispatch(show);
-        _game.Frames(60);
+        Assert.True(_game.RunUntil(() => Store.UI!.Scroller!.IsScrolling), "no scroll started");
+        Assert.True(_game.RunUntil(() => !Store.UI!.Scroller!.IsScrolling), "the scroll never ended");
+        _game.Frames(2);
         return Entry(itemId);
     }
 
