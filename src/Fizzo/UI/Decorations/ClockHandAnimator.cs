@@ -10,7 +10,7 @@ namespace Fizzo;
 /// </summary>
 public class ClockHandAnimator : MonoBehaviour
 {
-    private int lastSecond = -1;
+    private int _lastSecond = -1;
 
     public Transform? HourHand { get; set; }
 
@@ -37,7 +37,7 @@ public class ClockHandAnimator : MonoBehaviour
     protected override void Update()
     {
         var now = DeviceClock.LocalNow;
-        if (now.Second == lastSecond)
+        if (now.Second == _lastSecond)
         {
             return;
         }
@@ -46,7 +46,7 @@ public class ClockHandAnimator : MonoBehaviour
         Place(HourHand, hours);
         Place(MinuteHand, minutes);
         Place(SecondHand, seconds);
-        lastSecond = now.Second;
+        _lastSecond = now.Second;
     }
 
     private void Place(Transform? hand, float angle)

@@ -123,16 +123,16 @@ public class ThisIsNotAButton : MonoBehaviour, IInjectable
     ];
 
     private MessageQueueManager? _messageQueueManager;
-    private int messageIndex;
+    private int _messageIndex;
 
-    public int MessageIndex => messageIndex;
+    public int MessageIndex => _messageIndex;
 
     public void Inject(IResolver resolver) =>
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
 
     public void DisplayMessage()
     {
-        _messageQueueManager?.GameMessages.QueueAlert(NotAButtonMessages[messageIndex], "Alert", null, "OK");
-        messageIndex = (messageIndex + 1) % NotAButtonMessages.Length;
+        _messageQueueManager?.GameMessages.QueueAlert(NotAButtonMessages[_messageIndex], "Alert", null, "OK");
+        _messageIndex = (_messageIndex + 1) % NotAButtonMessages.Length;
     }
 }
