@@ -43,7 +43,7 @@ public class ContentView : CanvasView, IContentView
     public HUDIndicator? PlayerProfileIndicator { get; set; }
 
     /// <summary>Shows the news at start and on request.</summary>
-    public DesktopAnswers.DesktopNewsDialog? News { get; private set; }
+    public NewsDialog? News { get; set; }
 
     /// <summary>The boost panel, opened from the boost badge.</summary>
     public BoostView? BoostView { get; set; }
@@ -83,9 +83,7 @@ public class ContentView : CanvasView, IContentView
         _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
         _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>() : null;
         _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
-        // The news dialog comes with the game dialogs; until then the HUD's dialog shows the news.
-        News ??= new DesktopAnswers.DesktopNewsDialog();
-        News.Inject(resolver);
+        News?.Inject(resolver);
         // The view lives as long as the scene; a new container (after a reset) injects it again.
         if (actions is null || ReferenceEquals(actions, _actionService))
         {

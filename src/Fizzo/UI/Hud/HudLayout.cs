@@ -60,6 +60,7 @@ public static class HudLayout
         ui.FlyingCoinLayer = coins;
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
+        ui.ContentViewComponent.News = NewsDialog.Create(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
