@@ -8,7 +8,7 @@ using Fizzo.Translation;
 namespace Fizzo;
 
 /// <summary>
-/// Stands in for the screens the HUD opens that are not built yet (lists, profile, settings, events,
+/// Stands in for the screens the HUD opens that are not built yet (lists, profile, events,
 /// leaderboards): one plain card that names the screen and says it is coming. A goal's information shows the goal's
 /// own details, which the goal texts already write.
 /// </summary>

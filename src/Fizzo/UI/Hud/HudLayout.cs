@@ -60,6 +60,9 @@ public static class HudLayout
         ui.FlyingCoinLayer = coins;
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
+        var settings = SettingsDialog.Create(canvas);
+        settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
+        FAQDialog.Create(canvas);
         ui.ContentViewComponent.News = NewsDialog.Create(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
@@ -162,7 +165,7 @@ public static class HudLayout
         view.LeaderboardButton = leaderboard.GameObject;
         view.PlayerProfileButton = HudButton(row, "Profile", "hud_profile");
         view.PlayerProfileIndicator = Marker(view.PlayerProfileButton.Transform);
-        screens.Bind(HudButton(row, "Settings", "hud_settings"), "screen_settings");
+        HudButton(row, "Settings", "hud_settings");
         view.HookButtons();
         return (machines, crew);
     }
