@@ -23,6 +23,8 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     private ITimerService? _timerService;
     private IEventService? _eventService;
     private IUserSavedData? _userSavedData;
+    private IEntityResolver? _entityResolver;
+    private IIdleAppConfiguration? _appConfiguration;
     private Action<EventEndedStateAction>? _onEventEnded;
     private Action<CogwellInitializedAction>? _onCogwellInitialized;
 
@@ -32,6 +34,8 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
         _timerService = resolver.Resolve<ITimerService>();
         _eventService = resolver.Resolve<IEventService>();
         _userSavedData = resolver.Resolve<IUserSavedData>();
+        _entityResolver = resolver.CanResolve<IEntityResolver>() ? resolver.Resolve<IEntityResolver>() : null;
+        _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
     }
 
     public void Initialize(Action<IService>? callback = null)
@@ -107,9 +111,77 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
 
     public Task<List<IStaticData>> LoadEventsAsync() => Task.FromResult(new List<IStaticData>());
 
+    /// <summary>The shipped runs need no download, so skipping it changes nothing here.</summary>
     public void SkipDownloadEvents() => Log.D("Events download skipped.");
 
-    public object? GetEventSettingsViewData(IEventSettings? eventSettings) => null;
+    /// <summary>The event's record among the global display records, which every content has.</summary>
+    public object? GetEventSettingsViewData(IEventSettings? eventSettings) =>
+        eventSettings is null ? null : CurrentContent?.ContentConfiguration?.ViewData.Get<EventSettingsViewData>(eventSettings.staticDataId);
+
+    /// <summary>
+    /// Runs with rewards to claim in the content first, then runs already open, then the nearest start; runs over and
+    /// paid are left out.
+    /// </summary>
+    public Task<IEventSettings?> GetEventToDisplayAsync(string currentContentId)
+    {
+        if (_eventService is null)
+        {
+            return Task.FromResult<IEventSettings?>(null);
+        }
+
+        // The local leaderboard places finished runs at once.
+        DetermineLeaderboardPlaces();
+        var now = _timerService?.gameTimestamp ?? 0;
+        var pick = _eventService.GetAllEventSettings()
+            .Select(e => (Event: e, Timetable: GetTimetable(e), Reward: LeaderboardUtil.HasRewardToClaimInContent(e, currentContentId)))
+            .Where(p => p.Reward || (p.Timetable is { } t && now < t.EndDate))
+            .OrderByDescending(p => p.Reward)
+            .ThenByDescending(p => p.Timetable is { } t && t.StartDate < now)
+            .ThenBy(p => p.Timetable is { } t ? Math.Abs(t.StartDate - now) : long.MaxValue)
+            .Select(p => p.Event)
+            .FirstOrDefault();
+        return Task.FromResult(pick);
+    }
+
+    public EventViewDisplayType GetEventViewDisplayTypeForEvent(IEventSettings? eventSettings)
+    {
+        var content = CurrentContent;
+        if (content is IEventContent)
+        {
+            return EventViewDisplayType.InEvent;
+        }
+
+        // The shipped runs need no download, so the types of skipped downloads never come up here.
+        var timetable = eventSettings is null ? null : GetTimetable(eventSettings);
+        if (eventSettings is null || timetable is null || GetEventSettingsViewData(eventSettings) is null)
+        {
+            return EventViewDisplayType.HiddenNoEvent;
+        }
+
+        if (eventSettings.eventSettingsSavedData is { isComplete: true } &&
+            !LeaderboardUtil.HasRewardToClaimInContent(eventSettings, content?.staticDataId ?? string.Empty))
+        {
+            return EventViewDisplayType.HiddenNoEvent;
+        }
+
+        var unlock = ((IEventLeaderboards)this).GetUnlockStageIndex(eventSettings);
+        var stage = content?.currentStageIndex ?? 0;
+        if (unlock > stage)
+        {
+            var preview = _appConfiguration?.ShowEventPreviewStage ?? 0;
+            return preview < 1 || stage < preview - 1 ? EventViewDisplayType.HiddenNotChecked : EventViewDisplayType.LaterStage;
+        }
+
+        if ((_timerService?.gameTimestamp ?? 0) < timetable.StartDate)
+        {
+            return EventViewDisplayType.ComingSoon;
+        }
+
+        return eventSettings.eventSettingsSavedData is { isComplete: true } &&
+               LeaderboardUtil.HasRewardToClaimInContent(eventSettings, content?.instanceId ?? string.Empty)
+            ? EventViewDisplayType.CollectRewards
+            : EventViewDisplayType.Active;
+    }
 
     public double CanEnterEvent(string id)
     {
@@ -124,6 +196,9 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     public string GetEventStartTime(string id) => EventTimes.StartTime(TimetableOf(id));
 
     public string GetEventStart(string id) => EventTimes.Start(TimetableOf(id));
+
+    private IFizzoContent? CurrentContent =>
+        _userSavedData?.contentInstanceId is { } id && _entityResolver is not null ? _entityResolver.Resolve<IFizzoContent>(id) : null;
 
     private IEventSettings? FindEvent(string id) =>
         _eventService?.GetAllEventSettings().FirstOrDefault(e =>

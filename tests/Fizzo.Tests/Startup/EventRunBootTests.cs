@@ -146,8 +146,11 @@ public sealed class EventRunBootTests : IDisposable
         Assert.Equal(MainContent, Resolve<IUserSavedData>().contentInstanceId);
         var gems = currencies.GetCurrencyAmount("cur_gems");
         Assert.True(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
-        // Back in the main content a pop-up can come first (the news waits for idle stories): a player closes it and
-        // taps the button again.
+        // The event button offers the rewards once it has looked the run up again; a pop-up that comes first (the
+        // news waits for idle stories) is closed by the player, who taps again.
+        var button = EngineObject.FindObjectOfType<FizzoUI>()!.EventView!;
+        Assert.True(RunUntil(() => button.GameObject.ActiveInHierarchy && button.CurrentDisplayType == EventViewDisplayType.CollectRewards),
+            "the event button shows " + button.CurrentDisplayType + " at stage " + Content(MainContent).currentStageIndex);
         Assert.True(RunUntil(() =>
         {
             EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();

@@ -34,4 +34,17 @@ public interface IEventLeaderboards
 
     /// <summary>The start, rounded to the minute, as month-day and time.</summary>
     string GetEventStart(string id);
+
+    /// <summary>The event the HUD's event view advertises in that content, or none.</summary>
+    Task<IEventSettings?> GetEventToDisplayAsync(string currentContentId) => Task.FromResult<IEventSettings?>(null);
+
+    /// <summary>What the HUD's event view shows for the event.</summary>
+    EventViewDisplayType GetEventViewDisplayTypeForEvent(IEventSettings? eventSettings) => EventViewDisplayType.HiddenNoEvent;
+
+    /// <summary>The main-game stage index from which the event is open.</summary>
+    int GetUnlockStageIndex(IEventSettings? eventSettings) =>
+        (eventSettings?.eventSettingsData as FizzoEventSettingsData)?.MainGameMinStageIndex ?? DefaultEventUnlockStageIndex;
+
+    /// <summary>The unlock stage of events that do not name one.</summary>
+    const int DefaultEventUnlockStageIndex = 5;
 }

@@ -43,7 +43,8 @@ public static class HudLayout
         ui.ContentViewComponent = BuildTopBar(hud);
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;
-        var (machines, crew) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        ui.EventView = eventView;
         ui.TimedRewardAvailableIndicator = BuildTimedRewardMark(ui.ContentViewComponent.StoreButtonToggle!.Transform);
         if (ui.WorldContainer is { } world)
         {
@@ -72,6 +73,7 @@ public static class HudLayout
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
         ui.GameObject.AddComponent<DesktopPurchaseConfirmation>();
+        ui.GameObject.AddComponent<DesktopEventDialogs>().Screens = screens;
         // The card draws over the dialog's layer too.
         screens.Transform.SetAsLastSibling();
     }
@@ -132,7 +134,7 @@ public static class HudLayout
         counter.HookButton();
     }
 
-    private static (Toggle Machines, Toggle Crew) BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
+    private static (Toggle Machines, Toggle Crew, EventView Events) BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
     {
         var row = UIFactory.CreateElement(hud, "Screen Buttons");
         Top(row, TopBarHeight + 6, ButtonRowHeight);
@@ -154,11 +156,7 @@ public static class HudLayout
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"], Marker(machines.Transform)));
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
-        var events = HudButton(row, "Events", "hud_events");
-        var entry = events.GameObject.AddComponent<DesktopEventButton>();
-        entry.Button = events;
-        entry.Screens = screens;
-        entry.HookButton();
+        var eventView = EventViewLayout.Build(row);
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
         screens.Bind(leaderboard, "screen_leaderboard");
         leaderboard.GameObject.SetActive(false);
@@ -167,7 +165,7 @@ public static class HudLayout
         view.PlayerProfileIndicator = Marker(view.PlayerProfileButton.Transform);
         HudButton(row, "Settings", "hud_settings");
         view.HookButtons();
-        return (machines, crew);
+        return (machines, crew, eventView);
     }
 
     // A gold star in the store button's top left corner: a timed reward waits there.

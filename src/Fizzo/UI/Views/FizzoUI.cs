@@ -27,6 +27,11 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public AscendView? AscendView { get; set; }
 
+    /// <summary>The event button of the screen buttons.</summary>
+    public EventView? EventView { get; set; }
+
+    IEventView? IFizzoUI.EventView => EventView;
+
     public ContentView? ContentViewComponent { get; set; }
 
     public GenericDialog? Dialog { get; set; }
@@ -126,6 +131,11 @@ public class FizzoUI : CanvasView, IFizzoUI
     public virtual void Initialize()
     {
         ContentViewComponent?.Initialize();
+        if (EventView is not null && _fizzoContent is not null)
+        {
+            EventView.Cleanup();
+            EventView.Initialize(_fizzoContent);
+        }
         // The collectors wait for the stage's setting, which the stage view places.
         if (CollectorViewManager)
         {
@@ -164,6 +174,7 @@ public class FizzoUI : CanvasView, IFizzoUI
         UnsubscribeTimedReward();
         _adRewardView?.Cleanup();
         AscendView?.Cleanup();
+        EventView?.Cleanup();
         ContentViewComponent?.Cleanup();
         if (StageView)
         {

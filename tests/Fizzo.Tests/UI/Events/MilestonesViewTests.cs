@@ -27,6 +27,10 @@ public sealed class MilestonesViewTests : IDisposable
         _game.RunSequence(() => Assert.True(entry.HandleEnterClicked(run)));
         // The run opens with its own story; a player taps it through first.
         Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
+        // Entering shows the run's information; a player reads it and closes it.
+        _game.Require(() => _game.ShownMessage is not null, "no event information");
+        UiTest.Click("OK");
+        _game.Frames(30);
         Run = run;
     }
 
