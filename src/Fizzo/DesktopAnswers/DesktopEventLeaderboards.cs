@@ -23,6 +23,7 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     private ITimerService? _timerService;
     private IEventService? _eventService;
     private IUserSavedData? _userSavedData;
+    private IResolver? _resolver;
     private IEntityResolver? _entityResolver;
     private IIdleAppConfiguration? _appConfiguration;
     private Action<EventEndedStateAction>? _onEventEnded;
@@ -34,6 +35,8 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
         _timerService = resolver.Resolve<ITimerService>();
         _eventService = resolver.Resolve<IEventService>();
         _userSavedData = resolver.Resolve<IUserSavedData>();
+        // The loaded content's configuration is bound later, with each content.
+        _resolver = resolver;
         _entityResolver = resolver.CanResolve<IEntityResolver>() ? resolver.Resolve<IEntityResolver>() : null;
         _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
     }
@@ -116,7 +119,9 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
 
     /// <summary>The event's record among the global display records, which every content has.</summary>
     public object? GetEventSettingsViewData(IEventSettings? eventSettings) =>
-        eventSettings is null ? null : CurrentContent?.ContentConfiguration?.ViewData.Get<EventSettingsViewData>(eventSettings.staticDataId);
+        eventSettings is null || _resolver is null || !_resolver.CanResolve<IContentConfiguration>()
+            ? null
+            : _resolver.Resolve<IContentConfiguration>()?.ViewData.Get<EventSettingsViewData>(eventSettings.staticDataId);
 
     /// <summary>
     /// Runs with rewards to claim in the content first, then runs already open, then the nearest start; runs over and

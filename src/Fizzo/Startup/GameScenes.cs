@@ -50,7 +50,8 @@ public static class GameScenes
 
         var boot = new GameObject("Boot");
         boot.SetActive(false);
-        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration();
+        // The HUD previews events from the first stage on.
+        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration { ShowEventPreviewStage = 1 };
         boot.AddComponent<DialogInitialization>().DialogPrefab = AlertDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;

@@ -19,8 +19,7 @@ public class IdleAppConfiguration : EngineAppConfiguration, IIdleAppConfiguratio
     public string? CustomStringInCredits;
     public long MinDownloadSizeForPrompt = 2097152;
     public bool AllowSkipCutscenes;
-    // Events are previewed on the HUD from the first stage on.
-    public int ShowEventPreviewStage = 1;
+    public int ShowEventPreviewStage;
     public Dictionary<string, object?>? News;
     public bool EnableHiddenSupportButton = true;
     public string BundleDisplayStyle = "dialog";

@@ -207,6 +207,9 @@ public sealed class EventViewTests : IDisposable
         _game.Frames(30);
         _game.RunSequence(() => UiTest.Click(Text("button_return_title")));
         Assert.Equal("mg_content", _game.Container.Resolve<IUserSavedData>()!.contentInstanceId);
+        // Back on the first stage the button previews the run again.
+        _game.Require(() => View.GameObject.ActiveSelf && View.CurrentDisplayType == EventViewDisplayType.LaterStage, "no preview back in the arcade");
+        _game.Frames(60);
     }
 
     private sealed record Window(long StartDate, long EndDate) : ITimetable;
