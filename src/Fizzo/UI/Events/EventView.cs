@@ -235,7 +235,9 @@ public class EventView : CanvasView, IEventView, ITimerListener
 
     public void UpdateProgression(float progression)
     {
-        if (_inEvent || _eventSettings is null || TimerText is null)
+        // A preview names its stage in the button's room; only a running or coming event counts its time there.
+        if (_inEvent || _eventSettings is null || TimerText is null ||
+            _currentDisplayType is not (EventViewDisplayType.Active or EventViewDisplayType.ComingSoon))
         {
             return;
         }
@@ -465,7 +467,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
         }
 
         _lastTimeSpan = TimeSpan.MinValue;
-        if (TimerText is not null && type is not (EventViewDisplayType.Active or EventViewDisplayType.ComingSoon or EventViewDisplayType.LaterStage))
+        if (TimerText is not null && type is not (EventViewDisplayType.Active or EventViewDisplayType.ComingSoon))
         {
             // These types count no time; an old count must not stay under their caption.
             TimerText.Text = string.Empty;

@@ -22,7 +22,7 @@ public static class EventViewLayout
         button.TargetGraphic = back;
 
         var logo = UIFactory.CreateImage(rt, "Logo", Color.White);
-        logo.RectTransform.Place(new Vector2(0, 1), new Vector2(44, 44), new Vector2(6, -6), new Vector2(0, 1));
+        logo.RectTransform.Place(new Vector2(0, 1), new Vector2(30, 30), new Vector2(4, -4), new Vector2(0, 1));
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
         logo.GameObject.SetActive(false);

@@ -20,7 +20,7 @@ public static class MilestonesLayout
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1056, HudLayout.BottomBarHeight - 24), new Vector2(0, 12), new Vector2(0.5f, 0));
 
         var card = UIFactory.CreateImage(bar.RectTransform, "Card", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
-        card.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(108, 108), new Vector2(64, 0));
+        card.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(108, 108), new Vector2(10, 0), new Vector2(0, 0.5f));
         card.RaycastTarget = false;
         var prize = UIFactory.CreateImage(card.RectTransform, "Prize", Color.White);
         prize.RectTransform.Stretch(12);
@@ -64,6 +64,8 @@ public static class MilestonesLayout
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
         var full = Dot(dots, "Reached", HudLayout.Gold);
         var empty = Dot(dots, "Pending", new Color(1, 1, 1, 0.25f));
 
@@ -107,7 +109,8 @@ public static class MilestonesLayout
     private static GameObject Dot(RectTransform parent, string name, Color color)
     {
         var dot = UIFactory.CreateImage(parent, name, color, UISprites.Circle);
-        UIFactory.Prefer(dot.RectTransform, new Vector2(34, 34));
+        dot.RectTransform.SizeDelta = new Vector2(34, 34);
+        dot.PreserveAspect = true;
         dot.RaycastTarget = false;
         dot.GameObject.SetActive(false);
         return dot.GameObject;
