@@ -116,6 +116,7 @@ public static class GameScenes
         var story = PlotPointCanvas.Build<FizzoPlotPointController>("Story Player", StorySortingOrder);
         FizzoSpeechBubbleTemplate.Replace(story);
         PlotPointScreenEffect.Attach(story);
+        StoryUILayout.Build(story);
         story.GameObject.SetActive(false);
 
         var dialogs = UIFactory.CreateCanvas("Dialogs", 200);

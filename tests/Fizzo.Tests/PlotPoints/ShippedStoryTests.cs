@@ -28,10 +28,11 @@ public sealed class ShippedStoryTests : IDisposable
         Player.SetFrameIndex(1);
         var crt = CRTPostProcess.OnMainCamera()!;
         Assert.True(_game.RunUntil(() => crt.percent >= 1), "the CRT ramp did not finish");
-        Assert.Equal(0, crt.effect);
+        Assert.True(crt.Enabled);
+        Assert.Equal(0, crt.SelectedEffect);
 
         Player.FinishPlotPoint();
-        Assert.Equal(-1, crt.effect);
+        Assert.False(crt.Enabled);
         Assert.True(Playing("seq_s1_welcome"), "no story of the first stage");
     }
 

@@ -6,15 +6,13 @@ using Engine.UI;
 namespace Fizzo;
 
 /// <summary>
-/// Puts each story frame's screen effect in place: the frame's CRT level selects the camera's effect (none at 0),
-/// and since the camera's pass lies under the story canvas, the same power draws scan lines and a dark rim over the
-/// story itself.
+/// Since the camera's pass lies under the story canvas, the camera's CRT effect (switched by the story UI) draws
+/// its scan lines and dark rim over the story itself too, at the same power.
 /// </summary>
 public class PlotPointScreenEffect : MonoBehaviour
 {
     private const int Lines = 480;
 
-    private BasePlotPointController? _player;
     private Image? _overlay;
     private CRTPostProcess? _crt;
 
@@ -24,7 +22,6 @@ public class PlotPointScreenEffect : MonoBehaviour
     public static PlotPointScreenEffect Attach(BasePlotPointController player)
     {
         var effect = player.GameObject.AddComponent<PlotPointScreenEffect>();
-        effect._player = player;
         var overlay = UIFactory.CreateImage(player.Transform, "CRT Overlay", Color.White, Sprite.Create(ScanLines(), name: "crt_scan_lines"));
         overlay.RaycastTarget = false;
         overlay.RectTransform.Stretch();
@@ -32,36 +29,7 @@ public class PlotPointScreenEffect : MonoBehaviour
         // Just under the continue control, which stays last so a tap anywhere goes on.
         overlay.Transform.SetSiblingIndex(Math.Max(0, player.Transform.ChildCount - 2));
         effect._overlay = overlay;
-        player.onFrameSet += effect.OnFrameSet;
-        player.onSequenceEnded += _ => effect.SwitchOff();
         return effect;
-    }
-
-    private void OnFrameSet(int index)
-    {
-        _crt ??= CRTPostProcess.OnMainCamera();
-        var level = _player is not null && index >= 0 && index < _player.frames.Length && _player.frames[index] is FizzoPlotPointFrameData frame
-            ? frame.CRT
-            : 0;
-        if (level <= 0)
-        {
-            SwitchOff();
-            return;
-        }
-
-        if (_crt is not null)
-        {
-            _crt.effect = level - 1;
-        }
-    }
-
-    private void SwitchOff()
-    {
-        if (_crt is not null && _crt.IsAlive)
-        {
-            _crt.effect = -1;
-            _crt.percent = 0;
-        }
     }
 
     protected override void Update()
@@ -71,6 +39,7 @@ public class PlotPointScreenEffect : MonoBehaviour
             return;
         }
 
+        _crt ??= Camera.Main?.GameObject.GetComponent<CRTPostProcess>();
         var power = _crt is { IsAlive: true, showing: true } ? Math.Clamp(_crt.percent, 0, 1) : 0;
         var colour = _overlay.Color;
         if (Math.Abs(colour.A - power) > 0.001f)
