@@ -157,6 +157,7 @@ public static class HudLayout
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
         var eventView = EventViewLayout.Build(row);
+        MiniGameButtonLayout.Build(row);
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
         screens.Bind(leaderboard, "screen_leaderboard");
         leaderboard.GameObject.SetActive(false);

@@ -26,7 +26,8 @@ public static class StoryUILayout
         letterbox.Transform.SetSiblingIndex(continueIndex);
 
         var fader = UIFactory.CreateElement(root, "Next Button");
-        fader.Place(new Vector2(0.5f, 0), new Vector2(520, 120), new Vector2(0, 40), new Vector2(0.5f, 0));
+        // Over the player's "tap to go on" hint, clear of the letterbox.
+        fader.Place(new Vector2(0.5f, 0), new Vector2(520, 120), new Vector2(0, 250), new Vector2(0.5f, 0));
         var group = fader.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         group.BlocksRaycasts = false;

@@ -1,0 +1,103 @@
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The look of a HUD tab with a timer: its "charging" and "available" flags, and on request the time left from its
+/// time source, rewritten once per changed second while it shows.
+/// </summary>
+public class TabButtonController : MonoBehaviour
+{
+    public const string Charging = "charging";
+    public const string Available = "available";
+    public const string ShowTimer = "showTimer";
+
+    /// <summary>How long the time left stays up after a tap.</summary>
+    public const float TimerSeconds = 3f;
+
+    private TimeSpan _lastShown = TimeSpan.MinValue;
+    private float _timerLeft;
+
+    public Animator? Animator { get; set; }
+
+    public Label? TimerLabel { get; set; }
+
+    /// <summary>Shown while available.</summary>
+    public GameObject? AvailableMark { get; set; }
+
+    /// <summary>Dims the tab while charging.</summary>
+    public CanvasGroup? Group { get; set; }
+
+    public Func<TimeSpan>? GetTimeRemaining { get; set; }
+
+    public bool IsCharging { get; private set; }
+
+    public bool IsAvailable { get; private set; }
+
+    public bool TimerShowing => _timerLeft > 0;
+
+    public void SetAnimatorState(bool hide, bool available)
+    {
+        IsCharging = hide;
+        IsAvailable = available;
+        if (Animator is not null && Animator.HasParameter(Charging))
+        {
+            Animator.SetBool(Charging, hide);
+            Animator.SetBool(Available, available);
+        }
+
+        AvailableMark?.SetActive(available);
+        if (Group is not null)
+        {
+            Group.Alpha = hide ? 0.6f : 1f;
+        }
+    }
+
+    public void SetShowTimer()
+    {
+        if (Animator is not null && Animator.HasParameter(ShowTimer))
+        {
+            Animator.SetTrigger(ShowTimer);
+        }
+
+        _timerLeft = TimerSeconds;
+        _lastShown = TimeSpan.MinValue;
+        WriteTime();
+    }
+
+    protected override void Update()
+    {
+        if (_timerLeft <= 0)
+        {
+            return;
+        }
+
+        _timerLeft -= Time.UnscaledDeltaTime;
+        if (_timerLeft <= 0)
+        {
+            TimerLabel?.GameObject.SetActive(false);
+            return;
+        }
+
+        WriteTime();
+    }
+
+    private void WriteTime()
+    {
+        if (TimerLabel is null || GetTimeRemaining is null)
+        {
+            return;
+        }
+
+        var left = GetTimeRemaining();
+        TimerLabel.GameObject.SetActive(left > TimeSpan.Zero);
+        if (left <= TimeSpan.Zero || (left.Seconds == _lastShown.Seconds && _lastShown != TimeSpan.MinValue))
+        {
+            return;
+        }
+
+        _lastShown = left;
+        TimerLabel.Text = NumberFormatter.FormatTime(left, "{0}", true, false);
+    }
+}

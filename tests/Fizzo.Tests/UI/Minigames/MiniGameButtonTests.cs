@@ -1,0 +1,86 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Engine.UI;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.Minigames;
+
+/// <summary>
+/// The HUD's cup game tab on the started game: the shipped cup game collector, bought with the one unlock token a
+/// fresh save holds, charging 30 s.
+/// </summary>
+public sealed class MiniGameButtonTests : IDisposable
+{
+    private readonly HudGame _game = new(holdTime: true);
+
+    public MiniGameButtonTests() => _game.Frames(30);
+
+    public void Dispose() => _game.Dispose();
+
+    private MiniGameButton Tab => _game.UI.GetComponentsInChildren<MiniGameButton>(true).Single();
+
+    private TabButtonController Look => Tab.TabButtonController!;
+
+    private FizzoCollectorEntity Collector => Tab.Collector!;
+
+    private (bool Charging, bool Available) Flags => (Look.IsCharging, Look.IsAvailable);
+
+    [Fact]
+    public void TheTabFollowsTheCollectorFromBuyableToPlayed()
+    {
+        Assert.Equal("WaitToBuy", Collector.generatorStateType);
+        Assert.True(Collector.CanBuy());
+        Assert.Equal((false, true), Flags);
+
+        // Bought, it charges: a tap then only shows the time left.
+        UiTest.Click(Tab.GameObject);
+        Assert.True(Collector.IsBought());
+        Assert.Equal("Produce", Collector.generatorStateType);
+        Assert.Equal((true, false), Flags);
+        UiTest.Click(Tab.GameObject);
+        Assert.True(Look.TimerShowing);
+        Assert.Equal("30s", Look.TimerLabel!.Text);
+        Assert.Equal("Produce", Collector.generatorStateType);
+
+        // Ready: the sound is due once, and a tap collects the tokens and starts the game.
+        _game.Frames(31, 1.0);
+        Assert.Equal("WaitToCollect", Collector.generatorStateType);
+        Assert.True(Tab.CanPlayReadySound);
+        Tab.PlayReadySound();
+        Assert.False(Tab.CanPlayReadySound);
+        Assert.Equal((false, true), Flags);
+
+        _game.RunSequence(() => UiTest.Click(Tab.GameObject));
+        Assert.True(Collector.InUse);
+        Assert.Equal(5, Tab.TokensLeft);
+        Assert.Equal((false, true), Flags);
+    }
+
+    [Fact]
+    public void InUseWithoutTokensATapEndsTheGame()
+    {
+        Collector.Buy();
+        _game.Frames(31, 1.0);
+        _game.RunSequence(() => UiTest.Click(Tab.GameObject));
+        ((ICurrency)Collector.payoutEntity!).Set(0);
+        var ended = new List<FizzoCollectorEntity?>();
+        _game.Actions.Subscribe<EndFizzoCollectorGameAction>(a => ended.Add(a.Collector), ListenerPriority.HIGHEST);
+
+        Tab.HandleButtonClick();
+
+        Assert.Equal([Collector], ended);
+    }
+
+    [Fact]
+    public void AfterAContentClearTheTabShowsNeitherFlag()
+    {
+        Assert.Equal((false, true), Flags);
+        var clear = _game.Actions.Get<ClearContentAction>();
+        _game.Actions.Dispatch(clear);
+
+        Assert.Null(Tab.Collector);
+        Assert.Equal((false, false), Flags);
+        Tab.HandleButtonClick();
+    }
+}
