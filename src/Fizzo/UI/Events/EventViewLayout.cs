@@ -43,12 +43,13 @@ public static class EventViewLayout
         Band(opens.RectTransform, 0.55f, 1f);
         opens.RaycastTarget = false;
         HudLayout.Translated(opens, "event_view_opens_at");
-        var stage = UIFactory.CreateLabel(episode, "Stage", "", 24, TextAnchor.MiddleCenter, Color.White);
+        var stage = UIFactory.CreateLabel(episode, "Stage", "", 20, TextAnchor.MiddleCenter, Color.White);
         Band(stage.RectTransform, 0f, 0.6f);
         stage.FontStyle = FontStyle.Bold;
         stage.AutoSize = true;
         stage.MinSize = 14;
-        stage.MaxSize = 24;
+        // Small enough that a long word of the stage's name still fits the narrow button's width.
+        stage.MaxSize = 20;
         stage.Wrap = true;
         stage.RaycastTarget = false;
         view.UnlocksInEpisodeDisplay = episode.GameObject;

@@ -24,13 +24,13 @@ public static class MiniGameButtonLayout
         var caption = UIFactory.CreateLabel(rt, "Text", "hud_cup_game", 30, TextAnchor.MiddleCenter, Color.White);
         caption.RectTransform.AnchorMin = new Vector2(0, 0.4f);
         caption.RectTransform.AnchorMax = Vector2.One;
-        caption.RectTransform.OffsetMin = new Vector2(4, 0);
-        caption.RectTransform.OffsetMax = new Vector2(-4, -2);
+        caption.RectTransform.OffsetMin = new Vector2(8, 0);
+        caption.RectTransform.OffsetMax = new Vector2(-14, -2);
         caption.FontStyle = FontStyle.Bold;
         caption.Wrap = false;
         caption.AutoSize = true;
         caption.MinSize = 16;
-        caption.MaxSize = 30;
+        caption.MaxSize = 28;
         caption.RaycastTarget = false;
         HudLayout.Translated(caption, "hud_cup_game");
 
@@ -44,7 +44,7 @@ public static class MiniGameButtonLayout
         timer.GameObject.SetActive(false);
 
         var mark = UIFactory.CreateImage(rt, "Available", HudLayout.Mint, UISprites.Circle);
-        mark.RectTransform.Place(new Vector2(1, 1), new Vector2(30, 30), new Vector2(-6, -6));
+        mark.RectTransform.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(-4, -4));
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
 
