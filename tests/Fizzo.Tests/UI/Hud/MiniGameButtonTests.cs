@@ -2,9 +2,8 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
-using Fizzo.Tests.UI.Hud;
 
-namespace Fizzo.Tests.UI.Minigames;
+namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>
 /// The HUD's cup game tab on the started game: the shipped cup game collector, bought with the one unlock token a
