@@ -485,6 +485,19 @@ global_db += [
 ]
 
 
+# The first stage teaches the first minutes on the claw machine: buy it, collect, buy a unit, then a hint to automate.
+TU = "Fizzo.Tutorial."
+main_db += [
+    asset(TU + "RootStepDataAsset", _steps=["1_buy_claw", "2_collect_claw", "3_units_claw", "4_automate_claw"],
+          _stageId="mg_stage001a", _id="tut_first_minutes"),
+    asset(TU + "BuyGeneratorStepDataAsset", _id="1_buy_claw", _generatorEntityId="gd_claw"),
+    asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
+    asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="3_units_claw", _generatorEntityId="gd_claw", _count=2,
+          _nonModal=False, _invisible=False),
+    asset(TU + "AutomateStepDataAsset", _id="4_automate_claw", _generatorEntityId="gd_claw", _nonmodal=True),
+]
+
+
 def write(name, entries):
     path = os.path.join(OUT, "Databases", name + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)

@@ -48,6 +48,8 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
     /// <summary>The scene's story player; none uses the dummy one.</summary>
     public IPlotPointController? PlotPointController { get; set; }
 
+    public Fizzo.Tutorial.TutorialHost? TutorialHost { get; set; }
+
     public ILoadPhase? CurrentLoadPhase { get; private set; }
 
     [InjectedProperty]

@@ -150,6 +150,7 @@ public static class GameScenes
         driver.SimpleLoadingView = simpleLoading;
         driver.CanvasDebugToggle = debug;
         driver.PlotPointController = story;
+        driver.TutorialHost = Fizzo.Tutorial.TutorialHostBuilder.Build(ui, upgrades._scroller);
         driver.SupportManager = startup.AddComponent<FizzoSupportManager>();
         startup.SetActive(true);
     }

@@ -90,9 +90,10 @@ public class ShippedContentTests
     {
         var records = ShippedContent.Records(ShippedContent.Databases);
         var byId = records.ToDictionary(r => r.id);
-        // Contents, event runs, store sections, bundles, tracks, formulas, news and notifications are loaded by kind.
+        // Contents, event runs, store sections, bundles, tracks, formulas, news, notifications and tutorials are loaded by kind.
         var pending = new Stack<IStaticData>(records.Where(r => r is IContentData or IEventSettingsData or IModifierFormulaData
-            or StoreSectionData or BundleStoreItemData or ITrackData or ITimedActivatableData or INewsData or LocalNotificationData));
+            or StoreSectionData or BundleStoreItemData or ITrackData or ITimedActivatableData or INewsData or LocalNotificationData
+            or Fizzo.Tutorial.RootStepData));
         var reached = new HashSet<string>();
         while (pending.TryPop(out var record))
         {

@@ -15,7 +15,8 @@ public sealed class HallGame : IDisposable
     private readonly GameFixture _game = new();
 
     /// <param name="playStories">Taps the opening stories through, as a player does before using the hall.</param>
-    public HallGame(bool playStories = true)
+    /// <param name="finishTutorials">Marks the first stage's tutorial done, for tests about something else.</param>
+    public HallGame(bool playStories = true, bool finishTutorials = true)
     {
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
         GameContentProviders.Register();
@@ -37,6 +38,10 @@ public sealed class HallGame : IDisposable
         UI.ContentViewComponent?.News?.Close();
         // Its dialog takes taps until it has animated away.
         Frames(60);
+        if (finishTutorials)
+        {
+            Tutorial.TutorialSkip.FinishAll(Container, Startup.TutorialHost);
+        }
     }
 
     public FizzoStartup Startup { get; }

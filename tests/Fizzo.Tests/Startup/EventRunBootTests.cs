@@ -89,6 +89,8 @@ public sealed class EventRunBootTests : IDisposable
         EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
         var settled = 0;
         RunUntil(() => ++settled > 60);
+        // The first stage's tutorial is not what this plays.
+        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");

@@ -42,7 +42,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(16, "IOfferwallService", "IronSourceService", Cached, 0, "IronSource"),
         new(17, "IOfferwallService", "TapjoyService", Cached, 0, "Tapjoy"),
         new(18, "GlobalLeaderboards", "GlobalLeaderboards", Singleton, 16),
-        new(19, "TutorialService", "TutorialService", Singleton, 12),
+        new(19, "TutorialService", "TutorialService", Singleton),
         new(20, "AscensionService", "AscensionService", Singleton),
         new(21, "AnalyticsService", "AnalyticsService", Singleton, 19),
         new(22, "AppLocalNotificationsService", "AppLocalNotificationsService", Singleton),

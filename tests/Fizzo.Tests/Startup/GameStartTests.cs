@@ -99,6 +99,8 @@ public sealed class GameStartTests : IDisposable
             n => _game.Host.RunFrames(n)), "the opening stories did not end");
         startup.CanvasUI?.ContentViewComponent?.News?.Close();
         _game.Host.RunFrames(60);
+        // The first stage's tutorial is not what this plays.
+        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
 
         Assert.Equal(1, _uiInitialized);
         var user = startup.context.container.Resolve<IUserSavedData>()!;

@@ -1,3 +1,4 @@
+using Fizzo.Tutorial;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -67,7 +68,7 @@ public class FizzoInstaller : StandardInstaller
     public static readonly Type[] GameServices =
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
-        typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
+        typeof(TutorialService), typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(IActionAvailabilityTracker),
@@ -77,7 +78,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(AscensionService), typeof(AppLocalNotificationsService),
+        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
@@ -128,6 +129,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(TapjoyService.VendorId)).ToId(TapjoyService.VendorId).Conclude();
         container.Bind<IOfferwallService>().To<IronSourceService>().ToId(IronSourceService.VendorId).AsCached().Conclude();
         container.Bind<IOfferwallService>().To<TapjoyService>().ToId(TapjoyService.VendorId).AsCached().Conclude();
+        container.Bind<TutorialService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
         container.Bind<AppLocalNotificationsService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();

@@ -1,3 +1,4 @@
+using Fizzo.Tutorial;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -53,7 +54,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         typeof(IAudioManager), typeof(ObjectFXService), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
         typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
         typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
+        typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(ITutorialHighlighter), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
         typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(IInstantiator),
         typeof(Osprey.Analytics.IFirebaseInitialization),
     ];
@@ -118,6 +119,9 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
             container.Bind<IPlotPointController>().To<DummyPlotPointController>().AsSingleton().Conclude();
         }
 
+        // The story gate waits for the tutorial's highlights; without a host in the scene nothing is highlighted.
+        BindInstance<ITutorialHighlighter>(container, GetComponent<FizzoStartup>()?.TutorialHost);
+
         OspreyContainer?.Register<IResolver>(container);
     }
 
@@ -151,6 +155,9 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
         (container.Resolve<IPlotPointDataProvider>() as IService)?.Initialize();
         (container.Resolve<IPlotPointService>() as IService)?.Initialize();
+        // The tutorial host registers itself with the tutorial service, which the game's installer started.
+        GetComponent<FizzoStartup>()?.TutorialHost?.Inject(container);
+        GetComponent<FizzoStartup>()?.TutorialHost?.SoftLockTapDetection?.Inject(container);
     }
 
     public override void CleanupServices(IContainer container)

@@ -24,7 +24,8 @@ public sealed class HudGame : IDisposable
 
     /// <param name="holdTime">The device's wall and boot clocks follow the frames stepped, so long frames pass game time.</param>
     /// <param name="playStories">Taps the opening stories through, as a player does before using the HUD.</param>
-    public HudGame(bool holdTime = false, bool playStories = true)
+    /// <param name="finishTutorials">Marks the first stage's tutorial done, for tests about something else.</param>
+    public HudGame(bool holdTime = false, bool playStories = true, bool finishTutorials = true)
     {
         if (holdTime)
         {
@@ -53,6 +54,10 @@ public sealed class HudGame : IDisposable
 
         // After the stories the shipped welcome news opens over the hall; a player closes it first.
         UI.ContentViewComponent?.News?.Close();
+        if (finishTutorials)
+        {
+            Tutorial.TutorialSkip.FinishAll(Container, Startup.TutorialHost);
+        }
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>

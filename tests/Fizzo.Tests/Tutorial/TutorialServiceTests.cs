@@ -1,0 +1,193 @@
+using Cogwell.Framework;
+using Engine;
+using Engine.UI;
+using Fizzo.Tests.UI.Hud;
+using Fizzo.Tutorial;
+
+namespace Fizzo.Tests.Tutorial;
+
+/// <summary>The tutorial service and host on the shipped hall, with tutorials of steps that wait until the test moves them on.</summary>
+public sealed class TutorialServiceTests : IDisposable
+{
+    private readonly HudGame _game = new(holdTime: true);
+
+    public void Dispose() => _game.Dispose();
+
+    private TutorialService Service => _game.Container.Resolve<TutorialService>()!;
+
+    private TutorialHost Host => _game.Startup.TutorialHost!;
+
+    private FizzoStageSavedData Saved => (FizzoStageSavedData)_game.Content.currentStage!.stageSavedData!;
+
+    private void Load(string tutorial, string stageId, params string[] steps) =>
+        _game.Container.Resolve<IDataLoaderService>()!.LoadData(
+            [new RootStepData(tutorial, stageId, steps), .. steps.Select(s => (IStaticData)new WaitStepData(s))]);
+
+    private WaitStep Step(string tutorial, string id) =>
+        (WaitStep)Service.ActiveTutorials[tutorial].Steps.Single(s => s.instanceId == id);
+
+    [Fact]
+    public void ANewTutorialStartsAtItsFirstStepAndEndsDoneAfterItsLast()
+    {
+        Load("t_new", "", "1_a", "2_b");
+
+        Assert.Equal(new TutorialSavedData("t_new", "1_a", false), Saved.GetTutorialProgress("t_new"));
+        Assert.Equal(1, Step("t_new", "1_a").Starts);
+
+        Step("t_new", "1_a").Advance();
+        Assert.Equal((1, 1), (Step("t_new", "1_a").Stops, Step("t_new", "2_b").Starts));
+        Step("t_new", "2_b").Advance();
+
+        Assert.Equal(new TutorialSavedData("t_new", "", true), Saved.GetTutorialProgress("t_new"));
+        Assert.Equal(1, Step("t_new", "2_b").Stops);
+    }
+
+    [Theory]
+    [InlineData("3_2_old", "3_2_new")]
+    [InlineData("3_3_b", "3_3_b")]
+    [InlineData("old", null)]
+    public void ASavedStepResumesAtItselfOrTheFirstStepOfItsLeadingNumbers(string saved, string? resumed)
+    {
+        Saved.SetTutorialProgress(new TutorialSavedData("t_resume", saved, false));
+
+        Load("t_resume", "", "3_1_a", "3_2_new", "3_3_b");
+
+        var started = Service.ActiveTutorials["t_resume"].Steps.Cast<WaitStep>().Where(s => s.Starts > 0).Select(s => s.instanceId);
+        Assert.Equal(resumed is null ? [] : [resumed], started);
+    }
+
+    [Theory]
+    [InlineData("1_a", true)]
+    [InlineData("2_b", false)]
+    [InlineData("3_c", false)]
+    [InlineData("9_typo", true)]
+    public void PastStepsAreThoseBeforeTheCurrentOne(string step, bool past)
+    {
+        Load("t_past", "", "1_a", "2_b", "3_c");
+        Step("t_past", "1_a").Advance();
+
+        Assert.Equal(past, Service.IsPastStep("t_past", step));
+    }
+
+    [Fact]
+    public void EveryStepIsPastOnceTheTutorialIsDone()
+    {
+        Load("t_done", "", "1_a");
+        Step("t_done", "1_a").Advance();
+
+        Assert.True(Service.IsPastStep("t_done", "1_a"));
+    }
+
+    [Fact]
+    public void AnotherStagesTutorialIsNotLoaded()
+    {
+        Load("t_elsewhere", "mg_stage003a", "1_a");
+
+        Assert.False(Service.ActiveTutorials.ContainsKey("t_elsewhere"));
+    }
+
+    private sealed class CountingAscension : AscensionService
+    {
+        public List<string> Blocks { get; } = [];
+
+        public override void IncrementBlockedCount(string source)
+        {
+            Blocks.Add("+" + source);
+            base.IncrementBlockedCount(source);
+        }
+
+        public override void DecrementBlockedCount(string source)
+        {
+            Blocks.Add("-" + source);
+            base.DecrementBlockedCount(source);
+        }
+    }
+
+    private (GameObject A, GameObject B) TwoButtons()
+    {
+        var a = UIFactory.CreateButton(_game.UI.Transform, "t_a", "A").GameObject;
+        var b = UIFactory.CreateButton(_game.UI.Transform, "t_b", "B").GameObject;
+        return (a, b);
+    }
+
+    [Fact]
+    public void HighlightsTakeTheAscensionBlockOnceAndAKeptObjectStaysWhileADroppedOneIsFinished()
+    {
+        // The shipped tutorial points at the first machine: its highlight goes first, under the game's own service.
+        Host.StopHighlight();
+        var ascension = new CountingAscension();
+        var container = (global::Cogwell.IoC.IContainer)_game.Container;
+        container.Unbind<AscensionService>();
+        container.Bind<AscensionService>().ToInstance(ascension).AsSingleton().Conclude();
+        Host.Inject(_game.Container);
+        var (a, b) = TwoButtons();
+
+        Host.Highlight([a, b], [0, 90], modal: true, null, null, null);
+        Host.Highlight(b, 180, modal: true);
+
+        Assert.Null(a.GetComponent<Canvas>());
+        Assert.NotNull(b.GetComponent<Canvas>());
+        Assert.Equal([b], Host.HighlightedObjects);
+        var raised = 0;
+        Host.OnHighlightDeactivated += () => raised++;
+        Host.StopHighlight();
+        Host.StopHighlight();
+
+        Assert.Equal(["+Tutorial", "-Tutorial"], ascension.Blocks);
+        Assert.Null(b.GetComponent<Canvas>());
+        Assert.Equal(2, raised);
+        Assert.Throws<ArgumentException>(() => Host.Highlight([a], [0, 90], modal: true, null, null, null));
+    }
+
+    [Fact]
+    public void SpacedTapsAroundAModalHighlightReportTheRunningTutorialsOnce()
+    {
+        Saved.SetTutorialProgress(new TutorialSavedData("t1", "s3", false));
+        Saved.SetTutorialProgress(new TutorialSavedData("t2", "", true));
+        var (a, _) = TwoButtons();
+        Host.Highlight(a, 0, modal: true, randomTapDetectionStartDelay: 1);
+        var detection = Host.SoftLockTapDetection!;
+        var before = _game.Fixture.Assertions.Count();
+
+        // Taps during the grace second and taps closer than half a second count for nothing.
+        detection.OnPointerClick(new PointerEventData());
+        _game.Frames(12, 0.1);
+        for (var i = 0; i < 4; i++)
+        {
+            detection.OnPointerClick(new PointerEventData());
+            detection.OnPointerClick(new PointerEventData());
+            Assert.Empty(_game.Fixture.Assertions.Skip(before));
+            _game.Frames(6, 0.1);
+        }
+
+        Assert.DoesNotContain(_game.Fixture.Assertions.Skip(before), l => l.Contains("soft lock"));
+        detection.OnPointerClick(new PointerEventData());
+        _game.Frames(6, 0.1);
+        detection.OnPointerClick(new PointerEventData());
+
+        // The shipped tutorial, at its first step, was running too; the finished one is left out.
+        Assert.Equal(["Potential soft lock during tutorials tut_first_minutes:1_buy_claw, t1:s3"], _game.Fixture.Assertions.Skip(before));
+    }
+
+    [Serializable]
+    private sealed class WaitStepData : TutorialStepData
+    {
+        public WaitStepData(string id) : base(id)
+        {
+        }
+
+        public override IEntity CreateEntity(string instanceId) => new WaitStep(instanceId, id);
+    }
+
+    /// <summary>A step that waits until the test advances it, counting its starts and stops.</summary>
+    private sealed class WaitStep(string instanceId, string staticDataId) : TutorialStep<WaitStepData>(instanceId, staticDataId)
+    {
+        public int Starts { get; private set; }
+
+        public int Stops { get; private set; }
+
+        public override void Start() => Starts++;
+
+        public override void Stop() => Stops++;
+    }
+}
