@@ -113,8 +113,6 @@ public sealed class TutorialServiceTests : IDisposable
     [Fact]
     public void HighlightsTakeTheAscensionBlockOnceAndAKeptObjectStaysWhileADroppedOneIsFinished()
     {
-        // The shipped tutorial points at the first machine: its highlight goes first, under the game's own service.
-        Host.StopHighlight();
         var ascension = new CountingAscension();
         var container = (global::Cogwell.IoC.IContainer)_game.Container;
         container.Unbind<AscensionService>();
@@ -165,8 +163,8 @@ public sealed class TutorialServiceTests : IDisposable
         _game.Frames(6, 0.1);
         detection.OnPointerClick(new PointerEventData());
 
-        // The shipped tutorial, at its first step, was running too; the finished one is left out.
-        Assert.Equal(["Potential soft lock during tutorials tut_first_minutes:1_buy_claw, t1:s3"], _game.Fixture.Assertions.Skip(before));
+        // Done tutorials (the shipped one, t2) are left out.
+        Assert.Equal(["Potential soft lock during tutorials t1:s3"], _game.Fixture.Assertions.Skip(before));
     }
 
     [Serializable]

@@ -177,7 +177,7 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
     {
         if (_scroller is { } scroller && obj.Transform.IsChildOf(scroller.Transform))
         {
-            StartCoroutine(scroller.ScrollIntoViewCoroutine(obj.Transform, 1, minDistance));
+            scroller.ScrollIntoView(obj.Transform, 1, minDistance);
             return;
         }
 

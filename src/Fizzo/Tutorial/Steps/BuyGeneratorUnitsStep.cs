@@ -87,7 +87,7 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
             host.Highlight(_buyButton, TutorialHost.Direction.Left, modal, randomTapDetectionStartDelay: RandomTapDetectionStartDelay);
             if (modal && host.Scroller is { } scroller)
             {
-                host.StartCoroutine(scroller.ScrollIntoViewCoroutine(_buyButton.Transform, 1, 0));
+                scroller.ScrollIntoView(_buyButton.Transform, 1, 0);
             }
 
             return false;
