@@ -175,7 +175,7 @@ public class ShippedContentTests
         foreach (var (name, value) in StringFields(record))
         {
             if ((name.EndsWith("Id", StringComparison.Ordinal) || name.EndsWith("Ids", StringComparison.Ordinal) ||
-                 name.StartsWith("_triggering", StringComparison.Ordinal) || name is "_rewards") &&
+                 name.StartsWith("_triggering", StringComparison.Ordinal) || name is "_rewards" || (name is "_steps" && record is Fizzo.Tutorial.RootStepData)) &&
                 !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
             {
                 yield return value;

@@ -34,14 +34,17 @@ public sealed class HallGame : IDisposable
                 "the opening stories did not end");
         }
 
-        // After the stories the shipped welcome news opens over the hall; a player closes it first.
-        UI.ContentViewComponent?.News?.Close();
-        // Its dialog takes taps until it has animated away.
-        Frames(60);
         if (finishTutorials)
         {
             Tutorial.TutorialSkip.FinishAll(Container, Startup.TutorialHost);
+            Frames(2);
         }
+
+        // After the stories (and the tutorial's highlight) the shipped welcome news opens over the hall; a player
+        // closes it first.
+        UI.ContentViewComponent?.News?.Close();
+        // Its dialog takes taps until it has animated away.
+        Frames(60);
     }
 
     public FizzoStartup Startup { get; }

@@ -86,11 +86,12 @@ public sealed class EventRunBootTests : IDisposable
         // The shipped welcome news opens over the hall at start; a player closes it first, and it takes taps
         // until it has animated away.
         PlayStoriesThrough();
+        // The first stage's tutorial is not what this plays; the news waits for its highlight to end.
+        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
+        _game.Host.RunFrames(2);
         EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
         var settled = 0;
         RunUntil(() => ++settled > 60);
-        // The first stage's tutorial is not what this plays.
-        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");

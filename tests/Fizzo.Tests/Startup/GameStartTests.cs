@@ -97,10 +97,11 @@ public sealed class GameStartTests : IDisposable
         // The shipped welcome news opens over the hall at start; a player closes it first.
         Assert.True(StoryTaps.PlayThrough((PlotPointController)startup.context.container.Resolve<IPlotPointController>()!,
             n => _game.Host.RunFrames(n)), "the opening stories did not end");
+        // The first stage's tutorial is not what this plays; the news waits for its highlight to end.
+        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
+        _game.Host.RunFrames(2);
         startup.CanvasUI?.ContentViewComponent?.News?.Close();
         _game.Host.RunFrames(60);
-        // The first stage's tutorial is not what this plays.
-        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
 
         Assert.Equal(1, _uiInitialized);
         var user = startup.context.container.Resolve<IUserSavedData>()!;

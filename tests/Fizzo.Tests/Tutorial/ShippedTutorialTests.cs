@@ -10,7 +10,7 @@ public sealed class ShippedTutorialTests : IDisposable
 {
     private const string FirstMinutes = "tut_first_minutes";
     // The game's clock follows the frames, so machines finish in frames, not in seconds of the test.
-    private readonly HudGame _game = new(holdTime: true);
+    private readonly HudGame _game = new(holdTime: true, finishTutorials: false);
 
     public void Dispose() => _game.Dispose();
 
@@ -36,6 +36,8 @@ public sealed class ShippedTutorialTests : IDisposable
                 return true;
             }
 
+            // The welcome news waits for a moment without a highlight; a player closes it and goes on.
+            _game.UI.ContentViewComponent?.News?.Close();
             if (Host.HighlightActive && Host.IsModal)
             {
                 UiTest.Click(Host.HighlightedObjects.First());

@@ -52,12 +52,15 @@ public sealed class HudGame : IDisposable
                 "the opening stories did not end");
         }
 
-        // After the stories the shipped welcome news opens over the hall; a player closes it first.
-        UI.ContentViewComponent?.News?.Close();
         if (finishTutorials)
         {
             Tutorial.TutorialSkip.FinishAll(Container, Startup.TutorialHost);
+            Frames(2);
         }
+
+        // After the stories (and the tutorial's highlight) the shipped welcome news opens over the hall; a player
+        // closes it first.
+        UI.ContentViewComponent?.News?.Close();
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>
