@@ -1,4 +1,3 @@
-using Fizzo.Tutorial;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -7,6 +6,7 @@ using Fizzo.Ads;
 using Fizzo.DesktopAnswers;
 using Fizzo.Network;
 using Fizzo.Translation;
+using Fizzo.Tutorial;
 
 namespace Fizzo.Startup;
 

@@ -1,9 +1,9 @@
-using Fizzo.Tutorial;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Fizzo.Audio;
 using Fizzo.Translation;
+using Fizzo.Tutorial;
 using Osprey.Consent;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
