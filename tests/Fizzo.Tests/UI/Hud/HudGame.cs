@@ -92,6 +92,12 @@ public sealed class HudGame : IDisposable
     {
         Osprey.Util.DeviceClock.Provider = _deviceClock;
         Osprey.Util.DeviceClock.BootClock = _bootClock;
+        // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.
+        if (Container.CanResolve<AppLocalNotificationsService>())
+        {
+            Container.Resolve<AppLocalNotificationsService>()?.Cleanup();
+        }
+
         Startup.context.Unbind();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
