@@ -5,13 +5,15 @@ using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
+using Fizzo.Tutorial;
 
 namespace Fizzo;
 
 /// <summary>
 /// Dresses every story frame: the next button fading in a moment after the frame starts (with the frame's caption),
-/// the skip button where skipping is allowed, a button the frame makes the player tap, the letterbox, and the CRT
-/// screen effect, for which the story canvas rises over the HUD and its dialogs.
+/// the skip button where skipping is allowed, the tutorial pointer on an object the frame names, a button the frame
+/// makes the player tap, the letterbox, and the CRT screen effect, for which the story canvas rises over the HUD and
+/// its dialogs.
 /// </summary>
 public class PlotPointUIController : MonoBehaviour, IInjectable
 {
@@ -27,7 +29,10 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
     private FizzoPlotPointController? _plotPointController;
     private IPlotPointDataProvider? _plotPointDataProvider;
     private IIdleAppConfiguration? _appConfiguration;
+    private TutorialService? _tutorialService;
+    private IResolver? _resolver;
     private Button? _forceClickButton;
+    private bool _wasPointing;
     private Coroutine? _fadeIn;
     private int _overlayOrder = ScreenSpaceOverlayLayer;
     private bool _crtOn;
@@ -56,8 +61,12 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
 
     public Button? ForceClickButton => _forceClickButton;
 
+    /// <summary>Whether the tutorial pointer was started for the current frame.</summary>
+    public bool IsPointing => _wasPointing;
+
     public void Inject(IResolver resolver)
     {
+        _resolver = resolver;
         if (_plotPointController is not null)
         {
             _plotPointController.onFrameSet -= OnFrameSet;
@@ -73,6 +82,7 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
 
         _plotPointDataProvider = resolver.CanResolve<IPlotPointDataProvider>() ? resolver.Resolve<IPlotPointDataProvider>() : null;
         _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
+        _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
         if (StoryCanvas is not null && !_crtOn)
         {
             _overlayOrder = StoryCanvas.SortingOrder;
@@ -126,6 +136,15 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
             _forceClickButton = null;
         }
 
+        StopPointing();
+        InjectPrefabActors();
+        if (!string.IsNullOrWhiteSpace(frame?.PointAt) && GameObject.Find(frame.PointAt) is { } pointed && _tutorialService?.Host is { } host)
+        {
+            var angle = pointed.Transform.Position.Y < 0 ? TutorialHost.Direction.Down : TutorialHost.Direction.Up;
+            host.Highlight(pointed, angle, modal: true, scale: 1, targetArea: null, darknessLevel: -1, randomTapDetectionStartDelay: 1);
+            _wasPointing = true;
+        }
+
         if (!string.IsNullOrEmpty(frame?.ForceClick) && GameObject.Find(frame.ForceClick) is { } target &&
             target.GetComponentsInChildren<Button>(true).FirstOrDefault() is { } forced)
         {
@@ -169,7 +188,15 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
         SetCRTEffect(frame?.CRT ?? -1);
     }
 
-    public void OnSequenceEnded(IPlotPointSequenceData sequence) => SetCRTEffect(-1);
+    /// <summary>
+    /// Also takes the pointer of the last frame away: no frame follows to do it, and a highlight left on would keep
+    /// the screen darkened and hold the next story back.
+    /// </summary>
+    public void OnSequenceEnded(IPlotPointSequenceData sequence)
+    {
+        StopPointing();
+        SetCRTEffect(-1);
+    }
 
     /// <summary>
     /// 0 or less switches the effect off; n shows effect n − 1. The canvas stays an overlay (the engine draws
@@ -227,6 +254,34 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
 
     /// <summary>Tapping the button the frame points at also goes on with the story.</summary>
     public void HandleForceClickButton() => AdvanceButton?.OnClick.Invoke();
+
+    private void StopPointing()
+    {
+        if (!_wasPointing)
+        {
+            return;
+        }
+
+        _wasPointing = false;
+        _tutorialService?.Host?.StopHighlight();
+    }
+
+    // Object actors are copies of templates made by the player, so their components have not met the game yet.
+    private void InjectPrefabActors()
+    {
+        if (_resolver is null || _plotPointController is null)
+        {
+            return;
+        }
+
+        foreach (var actor in _plotPointController.currentActors.OfType<PlotPointPrefabActor>())
+        {
+            foreach (var injectable in actor.GetComponentsInChildren<IInjectable>(true))
+            {
+                injectable.Inject(_resolver);
+            }
+        }
+    }
 
     private bool AdvancesByItself(FizzoPlotPointFrameData frame)
     {

@@ -91,6 +91,64 @@ public sealed class StoryUITests : IDisposable
         Assert.Equal(1, crt.percent);
     }
 
+    [Theory]
+    [InlineData(-300f, 0f)]
+    [InlineData(300f, 180f)]
+    public void APointedObjectGetsTheTutorialPointerFromItsSideUntilTheNextFrame(float worldY, float angle)
+    {
+        WaitForAFrame();
+        var host = _game.Container.Resolve<Fizzo.Tutorial.TutorialService>()!.Host!;
+        // A floor object: its world place is its own, not laid out by a canvas.
+        var target = new GameObject("Story Pointed").AddComponent<RectTransform>();
+        target.Position = new Vector3(0, worldY, 0);
+        var frame = Player.CurrentGameFrame!;
+        frame.SetPointers("Story Pointed", null);
+        Frame.OnFrameSet(Player.currentFrameIndex);
+
+        Assert.True(Frame.IsPointing);
+        Assert.Equal([target.GameObject], host.HighlightedObjects);
+        Assert.True(host.IsModal);
+        var pointer = CurrentPointer(host);
+        Assert.NotNull(pointer);
+        Assert.Equal(angle, RollDegrees(pointer.LocalRotation), 3);
+
+        frame.SetPointers(null, null);
+        Frame.OnFrameSet(Player.currentFrameIndex);
+        Assert.False(Frame.IsPointing);
+        Assert.False(host.HighlightActive);
+        Assert.Null(target.GetComponent<Canvas>());
+    }
+
+    [Fact]
+    public void TheLastFramesPointerGoesWithTheSequenceAndAMissingObjectIsNotPointedAt()
+    {
+        WaitForAFrame();
+        var host = _game.Container.Resolve<Fizzo.Tutorial.TutorialService>()!.Host!;
+        var frame = Player.CurrentGameFrame!;
+        frame.SetPointers("No Such Object", null);
+        Frame.OnFrameSet(Player.currentFrameIndex);
+        Assert.False(Frame.IsPointing);
+        Assert.False(host.HighlightActive);
+
+        UIFactory.CreateElement(_game.UI.Transform, "Story Pointed");
+        frame.SetPointers("Story Pointed", null);
+        Frame.OnFrameSet(Player.currentFrameIndex);
+        Assert.True(host.HighlightActive);
+        Frame.OnSequenceEnded(Player.activeSequence!);
+        Assert.False(host.HighlightActive);
+        Assert.False(host.IsModal);
+    }
+
+    private static RectTransform? CurrentPointer(Fizzo.Tutorial.TutorialHost host) =>
+        host.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(r =>
+            r.GameObject.ActiveSelf && r != host._pointer && r.Parent == host._pointer!.Parent);
+
+    private static float RollDegrees(Quaternion q)
+    {
+        var degrees = 2 * MathF.Atan2(q.Z, q.W) * 180 / MathF.PI;
+        return (degrees % 360 + 360) % 360;
+    }
+
     public static TheoryData<float, float, float, float, float, float> Strengths => new()
     {
         // percent, bend, scan line amount, vignette size, red offset y, tint green
