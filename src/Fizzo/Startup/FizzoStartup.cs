@@ -100,6 +100,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         {
             // Display records, drawn art and sounds are content kinds of the game; the loads below need them.
             GameContentProviders.Register();
+            LiftFramePace();
             OspreyAnalyticsEvents.LoadingScreenShown();
             ThrowOnHook(ErrorOnLaunchBehaviorType.ExceptionBeforeInitialization, "Exception before initialization");
             FitWorld();
@@ -116,9 +117,34 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         catch (Exception e)
         {
             CancelLoad();
+            RestoreFramePace();
             Fail(e);
         }
     }
+
+    private (int TargetFrameRate, int VSyncCount)? _pacedAt;
+
+    // Nothing moves on screen while the start-up loads, but its phases wait whole frames (one scene root injected
+    // per frame, phases noticed done on the next): unpaced, such a frame costs milliseconds, not a display refresh.
+    private void LiftFramePace()
+    {
+        _pacedAt ??= (Application.TargetFrameRate, QualitySettings.VSyncCount);
+        Application.TargetFrameRate = UnpacedFrameRate;
+        QualitySettings.VSyncCount = 0;
+    }
+
+    private void RestoreFramePace()
+    {
+        if (_pacedAt is { } paced)
+        {
+            Application.TargetFrameRate = paced.TargetFrameRate;
+            QualitySettings.VSyncCount = paced.VSyncCount;
+            _pacedAt = null;
+        }
+    }
+
+    /// <summary>The frame rate the start-up's loading runs at, unbound by the display.</summary>
+    public const int UnpacedFrameRate = 1000;
 
     private void ThrowOnHook(ErrorOnLaunchBehaviorType hook, string message)
     {
@@ -235,6 +261,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         }
 
         FirstInteractiveFrameShown = true;
+        RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"First interactive frame {sinceStart.TotalMilliseconds:F0} ms after the process started; resident memory {Environment.WorkingSet / (1024 * 1024)} MB."));

@@ -20,7 +20,14 @@ public static class DrawnArt
     public static readonly string[] Shapes = ["coin", "gem", "ticket", "card", "cabinet", "chest", "panel", "star", "bolt", "clock", "plus", "face"];
 
     /// <exception cref="InvalidDataException">An unknown shape or colour, or a size outside 8 to 1024.</exception>
-    public static Texture2D Draw(SpriteDescription description, string name)
+    public static Texture2D Draw(SpriteDescription description, string name) => ToTexture(Paint(description, name), name);
+
+    /// <summary>
+    /// The sprite's pixels, rows from the top. Touches no engine object, so sprites can be painted on worker
+    /// threads; the rows of a large sprite are painted in parallel.
+    /// </summary>
+    /// <exception cref="InvalidDataException">An unknown shape or colour, or a size outside 8 to 1024.</exception>
+    public static Painted Paint(SpriteDescription description, string name)
     {
         var size = description.size == 0 ? DefaultSize : description.size;
         if (size is < 8 or > MaxSize)
@@ -38,31 +45,61 @@ public static class DrawnArt
             AddShape(layers, description.mark, markColor, Shade(markColor, 0.7f), name, 0.45f);
         }
 
-        var texture = new Texture2D(size, size) { Name = name };
-        var pixel = 2f / size;
-        for (var y = 0; y < size; y++)
+        var pixels = new Color32[size * size];
+        var shapes = layers.ToArray();
+        if (size >= ParallelRowsFrom)
         {
-            for (var x = 0; x < size; x++)
+            Parallel.For(0, size, y => PaintRow(shapes, size, y, pixels));
+        }
+        else
+        {
+            for (var y = 0; y < size; y++)
             {
-                // p.Y grows upwards, as in the sprite's own space.
-                var p = new Vector2((x + 0.5f) * pixel - 1f, (y + 0.5f) * pixel - 1f);
-                var color = Color.Clear;
-                foreach (var (shape, layerColor) in layers)
-                {
-                    var coverage = Math.Clamp(0.5f - shape(p) / pixel, 0f, 1f);
-                    if (coverage > 0)
-                    {
-                        var lit = Shade(layerColor, 1.08f - 0.16f * (1 - p.Y) / 2);
-                        color = Over(color, lit with { A = lit.A * coverage });
-                    }
-                }
-                // Rows are stored from the top, so the sprite's top (largest y) goes first.
-                texture.SetPixel(x, size - 1 - y, color.ToColor32());
+                PaintRow(shapes, size, y, pixels);
             }
         }
+
+        return new Painted(size, pixels);
+    }
+
+    /// <summary>A texture of painted pixels (on the main thread: textures are engine objects).</summary>
+    public static Texture2D ToTexture(Painted painted, string name)
+    {
+        var texture = new Texture2D(painted.Size, painted.Size) { Name = name };
+        texture.SetPixels(painted.Pixels);
         texture.Apply();
         return texture;
     }
+
+    // Below this size a sprite paints faster than the worker threads start.
+    private const int ParallelRowsFrom = 48;
+
+    private static void PaintRow((Distance Shape, Color Color)[] layers, int size, int y, Color32[] pixels)
+    {
+        var pixel = 2f / size;
+        // Rows are stored from the top, so the sprite's top (largest y) goes first.
+        var row = (size - 1 - y) * size;
+        for (var x = 0; x < size; x++)
+        {
+            // p.Y grows upwards, as in the sprite's own space.
+            var p = new Vector2((x + 0.5f) * pixel - 1f, (y + 0.5f) * pixel - 1f);
+            var color = Color.Clear;
+            foreach (var (shape, layerColor) in layers)
+            {
+                var coverage = Math.Clamp(0.5f - shape(p) / pixel, 0f, 1f);
+                if (coverage > 0)
+                {
+                    var lit = Shade(layerColor, 1.08f - 0.16f * (1 - p.Y) / 2);
+                    color = Over(color, lit with { A = lit.A * coverage });
+                }
+            }
+
+            pixels[row + x] = color.ToColor32();
+        }
+    }
+
+    /// <summary>A painted sprite: <see cref="Size"/> by <see cref="Size"/> pixels, rows from the top.</summary>
+    public sealed record Painted(int Size, Color32[] Pixels);
 
     /// <summary>The description under <paramref name="name"/> in a file of descriptions, or the file itself when it is one.</summary>
     /// <exception cref="InvalidDataException">The file is no JSON or holds no such sprite.</exception>

@@ -36,7 +36,11 @@ public static class GameContentProviders
 
     private static SpriteAtlas Atlas(string name, byte[] bytes)
     {
-        var images = DrawnArt.FindAtlas(bytes, name).Select(s => (s.Name, DrawnArt.Draw(s.Description, s.Name))).ToList();
+        // The sprites are painted side by side; only their textures are made on this thread.
+        var sprites = DrawnArt.FindAtlas(bytes, name);
+        var painted = new DrawnArt.Painted[sprites.Count];
+        Parallel.For(0, sprites.Count, k => painted[k] = DrawnArt.Paint(sprites[k].Description, sprites[k].Name));
+        var images = sprites.Select((s, k) => (s.Name, DrawnArt.ToTexture(painted[k], s.Name))).ToList();
         var atlas = SpriteAtlas.Pack(name, images);
         atlas.Name = name;
         return atlas;

@@ -73,14 +73,18 @@ public sealed class ViewDataFileTests : IDisposable
         Assert.True(texture.GetPixel(16, 16).R > texture.GetPixel(16, 16).B);
     }
 
-    [Fact]
-    public void A_drawn_sprite_stands_upright_lit_from_above()
+    // Small sprites are painted row by row, large ones with their rows in parallel: both stand upright.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(128)]
+    public void A_drawn_sprite_stands_upright_lit_from_above(int size)
     {
-        var file = System.Text.Encoding.UTF8.GetBytes("""{"s": {"shape": "panel", "size": 32, "fill": "#808080"}}""");
+        var file = System.Text.Encoding.UTF8.GetBytes($$$"""{"s": {"shape": "panel", "size": {{{size}}}, "fill": "#808080"}}""");
 
         var texture = DrawnArt.Draw(DrawnArt.Find(file, "s"), "s");
 
         // Texture rows run from the top, so the lit side is the first rows.
-        Assert.True(texture.GetPixel(16, 6).R > texture.GetPixel(16, 25).R);
+        Assert.True(texture.GetPixel(size / 2, size * 6 / 32).R > texture.GetPixel(size / 2, size * 25 / 32).R);
+        Assert.Equal(0, texture.GetPixel(0, size - 1).A);
     }
 }
