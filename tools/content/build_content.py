@@ -242,7 +242,7 @@ STAGE_GOALS = {
          G("GetGeneratorUnitsForGeneratorTypeGoal", "gl_s1_claw_units", 25, "rw_unlock_claw", _generatorId="gd_claw"),
          G("AutomateGeneratorTypeGoal", "gl_s1_automate_claw", 1, "rw_gems_5", _generatorId="gd_claw"),
          G("BuyGeneratorTypeGoal", "gl_s1_buy_racer", 1, "rw_unlock_racer", _generatorId="gd_racer")],
-        [G("CollectFromGeneratorTypeGoal", "gl_s1_collect_claw", 30, "rw_coins_small", _generatorId="gd_claw",
+        [G("CollectFromGeneratorTypeGoal", "gl_s1_collect_claw", 3, "rw_coins_small", _generatorId="gd_claw",
            _any=False),
          G("CollectCurrencyTypeGoal", "gl_s1_collect_coins", 10_000, "rw_unlock_pinball", _currencyId=COINS),
          G("HitGeneratorUnitTargetsGoal", "gl_s1_targets", 4, "rw_gems_10"),
@@ -485,16 +485,18 @@ global_db += [
 ]
 
 
-# The first stage teaches the first minutes on the claw machine: buy it, collect, buy a unit, then a hint to automate.
+# The first stage teaches the first minutes on the claw machine: buy it, collect, buy a unit, claim the collect goal,
+# then a hint to automate.
 TU = "Fizzo.Tutorial."
 main_db += [
-    asset(TU + "RootStepDataAsset", _steps=["1_buy_claw", "2_collect_claw", "3_units_claw", "4_automate_claw"],
+    asset(TU + "RootStepDataAsset", _steps=["1_buy_claw", "2_collect_claw", "3_units_claw", "4_claim_collect", "5_automate_claw"],
           _stageId="mg_stage001a", _id="tut_first_minutes"),
     asset(TU + "BuyGeneratorStepDataAsset", _id="1_buy_claw", _generatorEntityId="gd_claw"),
     asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
     asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="3_units_claw", _generatorEntityId="gd_claw", _count=2,
           _nonModal=False, _invisible=False),
-    asset(TU + "AutomateStepDataAsset", _id="4_automate_claw", _generatorEntityId="gd_claw", _nonmodal=True),
+    asset(TU + "ClaimGoalStepDataAsset", _goalId="gl_s1_collect_claw", _id="4_claim_collect", _hidden=False),
+    asset(TU + "AutomateStepDataAsset", _id="5_automate_claw", _generatorEntityId="gd_claw", _nonmodal=True),
 ]
 
 

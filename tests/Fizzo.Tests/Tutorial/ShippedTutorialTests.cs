@@ -31,7 +31,7 @@ public sealed class ShippedTutorialTests : IDisposable
                 visited.Add(step);
             }
 
-            if (step == "4_automate_claw")
+            if (step == "5_automate_claw")
             {
                 return true;
             }
@@ -40,14 +40,17 @@ public sealed class ShippedTutorialTests : IDisposable
             _game.UI.ContentViewComponent?.News?.Close();
             if (Host.HighlightActive && Host.IsModal)
             {
-                UiTest.Click(Host.HighlightedObjects.First());
+                // A pointed-at goal is claimed with its own button.
+                var target = Host.HighlightedObjects.First();
+                UiTest.Click(target.GetComponent<GoalView>()?.ClaimButton?.GameObject ?? target);
                 taps++;
             }
 
             return false;
         }, dtSeconds: 0.1), "stopped at " + Progress.CurrentTutorialStep + " after " + string.Join(" > ", visited));
 
-        Assert.Equal(["1_buy_claw", "2_collect_claw", "3_units_claw", "4_automate_claw"], visited.Where(v => v.Length > 0));
+        Assert.Equal(["1_buy_claw", "2_collect_claw", "3_units_claw", "4_claim_collect", "5_automate_claw"], visited.Where(v => v.Length > 0));
+        Assert.Equal(1, _game.Content.currentStage!.stageSavedData!.activeGoalIndices[1]);
         Assert.True(taps >= 5, taps + " taps");
         var claw = _game.Container.Resolve<global::Cogwell.Framework.IEntityResolver>()!.Resolve<global::Cogwell.Framework.IGeneratorEntity>("gen_claw")!;
         Assert.True(_game.UI.StageView!.GetGeneratorView(claw)!.UI.AutomateReminder!.ActiveSelf, "no hint to automate");

@@ -167,6 +167,38 @@ public sealed class TutorialServiceTests : IDisposable
         Assert.Equal(["Potential soft lock during tutorials t1:s3"], _game.Fixture.Assertions.Skip(before));
     }
 
+    [Fact]
+    public void AGroupRunsItsChildrenTogetherAndEndsWithTheFirstToCompleteStoppingTheRest()
+    {
+        _game.Container.Resolve<IDataLoaderService>()!.LoadData(
+            [new RootStepData("t_g", "", "1_group", "2_after"), new GroupStepData("1_group", "1_a", "1_b"),
+                new WaitStepData("1_a"), new WaitStepData("1_b"), new WaitStepData("2_after")]);
+        var group = (GroupStep)Service.ActiveTutorials["t_g"].Steps[0];
+        var (a, b) = ((WaitStep)group.Steps[0], (WaitStep)group.Steps[1]);
+        Assert.Equal((1, 1), (a.Starts, b.Starts));
+
+        b.Advance();
+
+        Assert.Equal(new TutorialSavedData("t_g", "2_after", false), Saved.GetTutorialProgress("t_g"));
+        Assert.Equal((1, 1), (a.Stops, b.Stops));
+        Assert.Equal(1, Step("t_g", "2_after").Starts);
+    }
+
+    [Theory]
+    [InlineData("gl_not_in_any_slot", 0, "2_after")]
+    // The first slot's second goal: passed once the slot is beyond it, waited for while before it.
+    [InlineData("gl_s1_claw_units", 2, "2_after")]
+    [InlineData("gl_s1_claw_units", 0, "1_claim")]
+    public void AClaimStepForAGoneOrUnknownGoalAdvancesAtOnceAndWaitsForALaterOne(string goalId, int slotPosition, string expected)
+    {
+        Saved.activeGoalIndices[0] = slotPosition;
+        _game.Container.Resolve<IDataLoaderService>()!.LoadData(
+            [new RootStepData("t_c", "", "1_claim", "2_after"), new ClaimGoalStepData("1_claim", goalId), new WaitStepData("2_after")]);
+
+        Assert.Equal(expected, Saved.GetTutorialProgress("t_c").CurrentTutorialStep);
+        Assert.False(Host.HighlightActive);
+    }
+
     [Serializable]
     private sealed class WaitStepData : TutorialStepData
     {
