@@ -21,6 +21,8 @@ public sealed class ShippedTutorialTests : IDisposable
     [Fact]
     public void ANewPlayerFollowsTheFirstMinutesByTappingOnlyWhatIsPointedAt()
     {
+        // The taps between frames claim a goal, whose reward flies in asynchronously.
+        using var gameThread = GameFixture.OnGameThread();
         var visited = new List<string>();
         var taps = 0;
         Assert.True(_game.RunUntil(() =>
