@@ -52,7 +52,7 @@ public static class GameScenes
         boot.SetActive(false);
         // The HUD previews events from the first stage on.
         boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration { ShowEventPreviewStage = 1 };
-        boot.AddComponent<DialogInitialization>().DialogPrefab = AlertDialog.CreateTemplate();
+        boot.AddComponent<DialogInitialization>().DialogPrefab = FizzoDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;
         app.SplashScreen = splash;

@@ -212,13 +212,22 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     protected override void OnDestroy() => Unsubscribe();
 
-    // The tutorial host handles the back key once it exists; until then the root UI listens for it itself.
+    // The tutorial host handles the back key once it exists; until then the root UI listens for it itself: an alert
+    // on screen answers it, otherwise it asks to quit.
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (!Input.GetKeyDown(KeyCode.Escape))
         {
-            QuitGame();
+            return;
         }
+
+        if (FindObjectOfType<FizzoDialog>() is { IsActiveAndEnabled: true, Dismissed: false } alert)
+        {
+            alert.Escape();
+            return;
+        }
+
+        QuitGame();
     }
 
     public void OnContentInitialized(ContentInitializedAction action)

@@ -48,9 +48,9 @@ public sealed class PlayThroughTests : IDisposable
         }
 
         _game.Step(0.01);
-        if (EngineObject.FindObjectOfType<AlertDialog>() is { Buttons: { ChildCount: > 0 } buttons })
+        if (EngineObject.FindObjectOfType<FizzoDialog>() is { _yesButton.ActiveSelf: true } alert)
         {
-            UiTest.Click(buttons.GetChild(0).GameObject);
+            UiTest.Click(alert._yesButton);
         }
     }
 
@@ -101,11 +101,11 @@ public sealed class PlayThroughTests : IDisposable
         _game.Step(0.01);
         Assert.True(_game.UI.AscendView!.AscendButton!.Interactable);
         UiTest.Click(_game.UI.AscendView.AscendButton.GameObject);
-        _game.Require(() => EngineObject.FindObjectOfType<AlertDialog>() is not null, "no ascension question");
+        _game.Require(() => EngineObject.FindObjectOfType<FizzoDialog>() is not null, "no ascension question");
         _game.Step(0.01);
         _game.RunSequence(() =>
         {
-            UiTest.Click(EngineObject.FindObjectOfType<AlertDialog>()!.Buttons!.GetChild(0).GameObject);
+            UiTest.Click(EngineObject.FindObjectOfType<FizzoDialog>()!._yesButton!);
             // The ascension's minigame plays first: a tap starts it, it plays out, a tap leaves its score screen.
             MinigameAscensionGameplay? host = null;
             _game.Require(() => (host = EngineObject.FindObjectsOfType<MinigameAscensionGameplay>().SingleOrDefault(h => h.IsRunning)) is not null,
