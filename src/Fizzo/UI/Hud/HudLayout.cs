@@ -70,6 +70,7 @@ public static class HudLayout
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
         ui.Dialog = BuildGenericDialog(canvas);
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
+        GameDialogs.Build(ui, canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<AscensionConfirmation>();
         ui.GameObject.AddComponent<DesktopPurchaseConfirmation>();

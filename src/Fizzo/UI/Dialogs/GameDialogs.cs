@@ -1,0 +1,24 @@
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The game's dialogs over the hall, built once with the HUD and kept on the root UI's object. Each opens itself on
+/// the action that asks for it, so this only holds them for the UI and its tests.
+/// </summary>
+public class GameDialogs : MonoBehaviour
+{
+    public RewardEarnedDialog? RewardEarned { get; set; }
+
+    public CardPackView? CardPack { get; set; }
+
+    /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
+    public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
+    {
+        var dialogs = ui.GameObject.AddComponent<GameDialogs>();
+        dialogs.RewardEarned = RewardLayout.BuildRewardEarned(canvas);
+        dialogs.CardPack = RewardLayout.BuildCardPack(canvas);
+        return dialogs;
+    }
+}
