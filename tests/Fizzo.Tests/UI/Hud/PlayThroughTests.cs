@@ -39,18 +39,36 @@ public sealed class PlayThroughTests : IDisposable
         return true;
     }
 
-    // Answers what the message queues show with their first button: a story line, a notice.
+    // Answers what the message queues show with their first button: a story line, a notice, a reward earned
+    // (collected), a card pack (tapped through).
     private void AnswerMessages()
     {
-        if (_game.Messages.CurrentMessage is null)
+        for (var turn = 0; turn < 40 && _game.Messages.CurrentMessage is not null; turn++)
         {
-            return;
-        }
-
-        _game.Step(0.01);
-        if (EngineObject.FindObjectOfType<FizzoDialog>() is { _yesButton.ActiveSelf: true } alert)
-        {
-            UiTest.Click(alert._yesButton);
+            _game.Step(0.01);
+            var dialogs = _game.UI.GetComponent<GameDialogs>()!;
+            if (EngineObject.FindObjectOfType<FizzoDialog>() is { _yesButton.ActiveSelf: true } alert)
+            {
+                UiTest.Click(alert._yesButton);
+            }
+            else if (dialogs.RewardEarned is { IsShowingScreen: true } reward)
+            {
+                UiTest.Click(reward.ConfirmButton!.GameObject);
+                _game.RunUntil(() => !reward.IsShowingScreen || reward.Hider!.Alpha == 1, 0.05);
+            }
+            else if (dialogs.RewardEarned?.AscensionCutScene is { ActiveSelf: true } cut)
+            {
+                UiTest.Click(cut);
+            }
+            else if (dialogs.CardPack is { IsOpening: true } pack)
+            {
+                _game.Step(0.5);
+                UiTest.Click(pack.GameObject);
+            }
+            else
+            {
+                return;
+            }
         }
     }
 
@@ -98,6 +116,8 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Contains(act, _did);
         }
 
+        // The last goals' rewards are collected first.
+        AnswerMessages();
         _game.Step(0.01);
         Assert.True(_game.UI.AscendView!.AscendButton!.Interactable);
         UiTest.Click(_game.UI.AscendView.AscendButton.GameObject);

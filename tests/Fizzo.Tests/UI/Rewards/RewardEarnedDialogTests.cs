@@ -80,7 +80,7 @@ public sealed class RewardEarnedDialogTests : IDisposable
         // Debug rewards have no title key: the source is the title.
         Assert.Equal(PendingRewardSavedData.DebugRewardSource, Dialog.Title!.GetComponent<Label>()!.Text);
         // The counter holds the amount back until the coins land.
-                Assert.Equal(-40, _game.Coins.GetOffset("cur_coins"));
+        Assert.Equal(-40, _game.Coins.GetOffset("cur_coins"));
 
         foreach (var (id, amount) in new[] { ("cur_coins", 40.0), ("cur_tickets", 5.0), ("cur_gems", 2.0) })
         {
