@@ -1,13 +1,12 @@
 using Cogwell.Framework;
-using Fizzo.DesktopAnswers;
 
 namespace Fizzo.Startup;
 
 // Moving to the next stage of the current content.
 public partial class FizzoStartup
 {
-    /// <summary>The end-of-content notice; the game dialog takes its place once the dialogs are built.</summary>
-    public DesktopToBeContinuedDialog ToBeContinuedDialog { get; } = new();
+    /// <summary>The end-of-content dialog over the hall.</summary>
+    public ToBeContinuedDialog? ToBeContinuedDialog => CanvasUI ? CanvasUI!.GetComponent<GameDialogs>()?.ToBeContinued : null;
 
     /// <summary>After the last stage of a content there is none to switch to: the player is told so, once.</summary>
     public override void SwitchStage()
@@ -19,7 +18,7 @@ public partial class FizzoStartup
             : null;
         if (stage is FizzoStage { AtEndOfLastStage: true })
         {
-            ToBeContinuedDialog.ShowIfNecessary(stage);
+            ToBeContinuedDialog?.ShowIfNecessary(stage);
             return;
         }
 

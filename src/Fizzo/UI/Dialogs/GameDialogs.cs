@@ -13,12 +13,18 @@ public class GameDialogs : MonoBehaviour
 
     public CardPackView? CardPack { get; set; }
 
+    public ConfirmStartAscensionDialog? ConfirmStartAscension { get; set; }
+
+    public ToBeContinuedDialog? ToBeContinued { get; set; }
+
     /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
         var dialogs = ui.GameObject.AddComponent<GameDialogs>();
         dialogs.RewardEarned = RewardLayout.BuildRewardEarned(canvas);
         dialogs.CardPack = RewardLayout.BuildCardPack(canvas);
+        dialogs.ConfirmStartAscension = ConfirmationsLayout.BuildAscension(canvas);
+        dialogs.ToBeContinued = ConfirmationsLayout.BuildToBeContinued(canvas);
         return dialogs;
     }
 }

@@ -36,7 +36,7 @@ public sealed class AscendTests : IDisposable
         _game.Actions.Subscribe<AscensionStartAction>(_ => started.Add(Effect.GameObject.ActiveSelf), ListenerPriority.LOW);
         Bar.HandleAscendButtonClick();
         _game.Step();
-        Assert.Equal(_game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("ascend_confirm_message", Fizzo.Translation.TranslationSource.Strings), _game.ShownMessage);
+        Assert.True(_game.UI.GetComponent<GameDialogs>()!.ConfirmStartAscension!.GameObject.ActiveInHierarchy);
         Assert.Empty(started);
     }
 

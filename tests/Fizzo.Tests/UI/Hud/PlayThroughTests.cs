@@ -121,11 +121,12 @@ public sealed class PlayThroughTests : IDisposable
         _game.Step(0.01);
         Assert.True(_game.UI.AscendView!.AscendButton!.Interactable);
         UiTest.Click(_game.UI.AscendView.AscendButton.GameObject);
-        _game.Require(() => EngineObject.FindObjectOfType<FizzoDialog>() is not null, "no ascension question");
+        var question = _game.UI.GetComponent<GameDialogs>()!.ConfirmStartAscension!;
+        _game.Require(() => question.GameObject.ActiveInHierarchy, "no ascension question");
         _game.Step(0.01);
         _game.RunSequence(() =>
         {
-            UiTest.Click(EngineObject.FindObjectOfType<FizzoDialog>()!._yesButton!);
+            UiTest.Click(question._startButton!.GameObject);
             // The ascension's minigame plays first: a tap starts it, it plays out, a tap leaves its score screen.
             MinigameAscensionGameplay? host = null;
             _game.Require(() => (host = EngineObject.FindObjectsOfType<MinigameAscensionGameplay>().SingleOrDefault(h => h.IsRunning)) is not null,
