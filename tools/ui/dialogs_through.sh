@@ -17,8 +17,9 @@ win=$(xdotool search --sync --name Fizzo | head -1)
 # Reference positions are of the 1080 x 1920 canvas.
 at() { xdotool mousemove --window "$win" $(($1 * w / 1080)) $(($2 * h / 1920)) click 1; sleep "${3:-0.4}"; }
 shot() { xdotool key --window "$win" F9; sleep 0.5; }
-sleep 8
+sleep 15
 at 702 1218 1.5                              # close the welcome news
+for i in $(seq 1 14); do at 540 1780 1; done   # tap through the opening story
 at 270 900 1.5                               # buy the claw machine (free)
 for i in $(seq 1 70); do at 270 790 0.6; done   # collect its coins until the collecting goal is met
 at 540 390 1.5; shot                         # 01 claim the goal: the reward screen

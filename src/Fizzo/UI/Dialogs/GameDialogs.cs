@@ -17,6 +17,10 @@ public class GameDialogs : MonoBehaviour
 
     public ToBeContinuedDialog? ToBeContinued { get; set; }
 
+    public ConfirmPurchaseDialog? ConfirmPurchase { get; set; }
+
+    public PackOddsDialog? PackOdds { get; set; }
+
     /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
@@ -25,6 +29,8 @@ public class GameDialogs : MonoBehaviour
         dialogs.CardPack = RewardLayout.BuildCardPack(canvas);
         dialogs.ConfirmStartAscension = ConfirmationsLayout.BuildAscension(canvas);
         dialogs.ToBeContinued = ConfirmationsLayout.BuildToBeContinued(canvas);
+        dialogs.ConfirmPurchase = PurchaseLayout.BuildConfirmPurchase(canvas);
+        dialogs.PackOdds = PurchaseLayout.BuildPackOdds(canvas);
         return dialogs;
     }
 }

@@ -12,25 +12,15 @@ public sealed class RewardEarnedDialogTests : IDisposable
 {
     private readonly HudGame _game = new();
 
-    public RewardEarnedDialogTests() => _game.Frames(60);
+    public RewardEarnedDialogTests()
+    {
+        _game.Frames(60);
+        RewardScreens.CollectAll(_game);
+    }
 
     public void Dispose() => _game.Dispose();
 
-    // A tap or a dispatch made by the test runs under the game's context, as the frames do, so the content loads
-    // it starts resume in a later frame instead of on the test runner's threads.
-    private static void InGame(Action act)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThreadSynchronizationContext.ForCurrentWorld);
-        try
-        {
-            act();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private static void InGame(Action act) => RewardScreens.InGame(act);
 
     private static void Tap(GameObject target) => InGame(() => UiTest.Click(target));
 

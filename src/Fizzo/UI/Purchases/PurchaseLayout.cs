@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+using Fizzo.Translation;
+
+namespace Fizzo;
+
+/// <summary>Builds the purchase confirmation and the pack odds dialog over the hall, in the canvas's reference pixels.</summary>
+public static class PurchaseLayout
+{
+    private static readonly string[] PackCardTags = ["tg_card", "tg_soft", "tg_hard"];
+    private static readonly string[][] OddsRows = [["rr_common"], ["rr_rare"], ["rr_epic"], ["tg_soft"], ["tg_hard"]];
+
+    public static ConfirmPurchaseDialog BuildConfirmPurchase(RectTransform canvas)
+    {
+        var root = RewardLayout.Screen(canvas, "Confirm Purchase Dialog", 0.6f);
+        var panel = RewardLayout.Panel(root, new Vector2(960, 1120));
+        var dialog = root.GameObject.AddComponent<ConfirmPurchaseDialog>();
+        var title = RewardLayout.Translated(panel, "Title", "", 56, HudLayout.Gold);
+        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(760, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
+        dialog._title = title;
+
+        var amount = UIFactory.CreateElement(panel, "Currency Amount");
+        amount.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 460), new Vector2(0, 90));
+        var icon = UIFactory.CreateImage(amount, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var value = UIFactory.CreateLabel(amount, "Amount", "", 80, TextAnchor.MiddleCenter, Color.White);
+        value.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), Vector2.Zero, new Vector2(0.5f, 0));
+        value.FontStyle = FontStyle.Bold;
+        value.RichText = true;
+        var display = amount.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = value;
+        dialog._currencyAmount = display;
+
+        var contents = UIFactory.CreateElement(panel, "Card Pack Contents");
+        contents.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 680), new Vector2(0, 40));
+        var packIcon = UIFactory.CreateImage(contents, "Pack Icon", Color.White);
+        packIcon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(240, 300), Vector2.Zero, new Vector2(0.5f, 1));
+        packIcon.PreserveAspect = true;
+        packIcon.RaycastTarget = false;
+        dialog._rewardIcon = packIcon;
+        var row = UIFactory.CreateElement(contents, "Cards");
+        row.Place(new Vector2(0.5f, 0), new Vector2(900, 380), Vector2.Zero, new Vector2(0.5f, 0));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var cards = new List<CardView>();
+        foreach (var tag in PackCardTags)
+        {
+            var card = CardLayout.Build(row, "Card " + tag, withProgress: false);
+            UIFactory.Prefer(card.GetComponent<RectTransform>()!, CardLayout.Size * 0.75f);
+            card.GetComponent<RectTransform>()!.SizeDelta = CardLayout.Size * 0.75f;
+            card.GameObject.AddComponent<TaggedView>().Tag = tag;
+            cards.Add(card);
+        }
+
+        dialog._cardPackContents = [.. cards];
+        dialog._rewardContainer = contents.GameObject;
+
+        var single = CardLayout.Build(panel, "Card", withProgress: true);
+        single.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size * 1.2f, new Vector2(0, 70));
+        dialog._cardView = single;
+
+        dialog._acceptButton = Button(panel, "Accept", HudLayout.Gold, HudLayout.Ink, "confirm_purchase_buy", new Vector2(-200, 50));
+        dialog._useButton = Button(panel, "Use", HudLayout.Mint, HudLayout.Ink, "confirm_purchase_use", new Vector2(-200, 50));
+        dialog._rejectButton = Button(panel, "Reject", HudLayout.Plate, Color.White, "confirm_purchase_cancel", new Vector2(200, 50));
+        var withPrice = Button(panel, "Accept With Price", HudLayout.Gold, HudLayout.Ink, "", Vector2.Zero);
+        withPrice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 120), new Vector2(0, 50), new Vector2(0.5f, 0));
+        var caption = withPrice.GetComponentInChildren<Label>(true)!;
+        caption.RectTransform.OffsetMin = new Vector2(120, 0);
+        var priceIcon = UIFactory.CreateImage(withPrice.Transform, "Icon", Color.White);
+        priceIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(40, 0), new Vector2(0, 0.5f));
+        priceIcon.PreserveAspect = true;
+        priceIcon.RaycastTarget = false;
+        var price = withPrice.GameObject.AddComponent<CurrencyAmountDisplay>();
+        price.Icon = priceIcon;
+        price.AmountField = caption;
+        dialog._price = price;
+        dialog._acceptWithPriceButton = withPrice;
+        var odds = RewardLayout.Button(contents, "Drop Info", HudLayout.Plate, HudLayout.Gold, out var oddsCaption);
+        odds.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(180, 90), new Vector2(-40, -110), new Vector2(1, 1));
+        oddsCaption.StringKey = "confirm_purchase_odds";
+        dialog._dropInfoButton = odds;
+        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
+        closeCaption.SetTranslatableText("X");
+        dialog._closeButton = close;
+        return dialog;
+    }
+
+    public static PackOddsDialog BuildPackOdds(RectTransform canvas)
+    {
+        var root = RewardLayout.Screen(canvas, "Pack Odds Dialog", 0.6f);
+        var panel = RewardLayout.Panel(root, new Vector2(920, 1180));
+        var dialog = root.GameObject.AddComponent<PackOddsDialog>();
+        RewardLayout.Translated(panel, "Title", "pack_odds_title", 56, HudLayout.Gold)
+            .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -30), new Vector2(0.5f, 1));
+        for (var i = 0; i < OddsRows.Length; i++)
+        {
+            var plate = UIFactory.CreateImage(panel, "Row " + OddsRows[i][0], HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+            plate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 150), new Vector2(0, -160 - i * 170), new Vector2(0.5f, 1));
+            plate.RaycastTarget = false;
+            var row = plate.GameObject.AddComponent<PackOddsRow>();
+            row._tags = OddsRows[i];
+            var name = UIFactory.CreateLabel(plate.RectTransform, "Name", "", 40, TextAnchor.MiddleLeft, Color.White);
+            name.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(340, 120), new Vector2(150, 0), new Vector2(0, 0.5f));
+            name.FontStyle = FontStyle.Bold;
+            row._displayName = name;
+            var chance = UIFactory.CreateLabel(plate.RectTransform, "Chance", "", 48, TextAnchor.MiddleRight, HudLayout.Gold);
+            chance.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(200, 120), new Vector2(-30, 0), new Vector2(1, 0.5f));
+            chance.FontStyle = FontStyle.Bold;
+            row._chanceDisplay = chance;
+            if (i < 3)
+            {
+                var swatch = UIFactory.CreateImage(plate.RectTransform, "Rarity", Color.White, UISprites.Rounded, ImageType.Sliced);
+                swatch.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(20, 0), new Vector2(0, 0.5f));
+                swatch.RaycastTarget = false;
+                row._rarityBackground = swatch;
+                var amount = RewardLayout.Translated(plate.RectTransform, "Amount", "pack_odds_up_to", 34, Color.White);
+                amount.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 120), new Vector2(110, 0));
+                row._amountDisplay = amount;
+            }
+            else
+            {
+                var holder = UIFactory.CreateElement(plate.RectTransform, "Currency");
+                holder.Place(new Vector2(0, 0.5f), new Vector2(500, 120), new Vector2(20, 0), new Vector2(0, 0.5f));
+                var icon = UIFactory.CreateImage(holder, "Icon", Color.White);
+                icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), Vector2.Zero, new Vector2(0, 0.5f));
+                icon.PreserveAspect = true;
+                icon.RaycastTarget = false;
+                var value = UIFactory.CreateLabel(holder, "Amount", "", 34, TextAnchor.MiddleCenter, Color.White);
+                value.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 120), new Vector2(110, 0));
+                var display = holder.GameObject.AddComponent<CurrencyAmountDisplay>();
+                display.Icon = icon;
+                display.AmountField = value;
+                row._currencyDisplay = display;
+            }
+        }
+
+        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var caption);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 40), new Vector2(0.5f, 0));
+        caption.StringKey = "pack_odds_close";
+        dialog._closeButton = close;
+        return dialog;
+    }
+
+    private static Button Button(RectTransform panel, string name, Color face, Color ink, string key, Vector2 position)
+    {
+        var button = RewardLayout.Button(panel, name, face, ink, out var caption);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 120), position + new Vector2(0, 0), new Vector2(0.5f, 0));
+        if (key.Length > 0)
+        {
+            caption.StringKey = key;
+        }
+
+        return button;
+    }
+}
