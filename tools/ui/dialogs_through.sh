@@ -1,7 +1,6 @@
 #!/usr/bin/env bash
 # Plays a fresh save's first rewards in the game's window under a virtual display with xdotool and keeps a
-# screenshot (F9) after each step: a goal claimed, its reward screen, the coins flying to the counter, and the
-# card pack of the next goal being opened.
+# screenshot (F9) after each step: a goal claimed, its reward screen, and its card pack being opened.
 # Usage: tools/ui/dialogs_through.sh OUT_DIR [WIDTH HEIGHT]   (540 960 by default; positions scale with the size)
 set -euo pipefail
 out=${1:?output folder}; w=${2:-540}; h=${3:-960}
@@ -21,8 +20,9 @@ sleep 15
 at 702 1218 1.5                              # close the welcome news
 for i in $(seq 1 14); do at 540 1780 1; done   # tap through the opening story
 at 270 900 1.5                               # buy the claw machine (free)
-for i in $(seq 1 70); do at 270 790 0.6; done   # collect its coins until the collecting goal is met
+for i in $(seq 1 105); do at 270 790 0.6; done   # collect its coins until the collecting goal is met
 at 540 390 1.5; shot                         # 01 claim the goal: the reward screen
-at 540 1300 0.15; shot                       # 02 collect: coins on their way to the counter
-sleep 3; shot                                # 03 landed
+at 540 1600 1.5; shot                        # 02 collect: the pack opens
+sleep 1; shot                                # 03 its card
+at 540 1000 2; shot                          # 04 tapped on: the pack closes
 echo "screenshots in $out"

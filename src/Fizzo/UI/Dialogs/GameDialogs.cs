@@ -21,6 +21,8 @@ public class GameDialogs : MonoBehaviour
 
     public PackOddsDialog? PackOdds { get; set; }
 
+    public ConfirmPurchaseBoostDialogView? ConfirmBoost { get; set; }
+
     /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
@@ -31,6 +33,7 @@ public class GameDialogs : MonoBehaviour
         dialogs.ToBeContinued = ConfirmationsLayout.BuildToBeContinued(canvas);
         dialogs.ConfirmPurchase = PurchaseLayout.BuildConfirmPurchase(canvas);
         dialogs.PackOdds = PurchaseLayout.BuildPackOdds(canvas);
+        dialogs.ConfirmBoost = PurchaseLayout.BuildConfirmBoost(canvas);
         return dialogs;
     }
 }

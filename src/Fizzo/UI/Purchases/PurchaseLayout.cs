@@ -94,6 +94,42 @@ public static class PurchaseLayout
         return dialog;
     }
 
+    public static ConfirmPurchaseBoostDialogView BuildConfirmBoost(RectTransform canvas)
+    {
+        var root = RewardLayout.Screen(canvas, "Confirm Purchase Boost Dialog", 0.6f);
+        var panel = RewardLayout.Panel(root, new Vector2(900, 760));
+        var view = root.GameObject.AddComponent<ConfirmPurchaseBoostDialogView>();
+        RewardLayout.Translated(panel, "Title", "confirm_boost_title", 56, HudLayout.Gold)
+            .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
+        var message = RewardLayout.Translated(panel, "Message", "confirm_boost_message", 38, Color.White);
+        message.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(780, 200), new Vector2(0, -160), new Vector2(0.5f, 1));
+        message.GetComponent<Label>()!.Wrap = true;
+        message.GetComponent<Label>()!.FontStyle = FontStyle.Normal;
+        var token = UIFactory.CreateImage(panel, "Token", Color.White);
+        token.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(-260, -40));
+        token.PreserveAspect = true;
+        token.RaycastTarget = false;
+        view._tokenIcon = token;
+        var buy = Button(panel, "Buy", HudLayout.Gold, HudLayout.Ink, "", new Vector2(-200, 50));
+        var priceIcon = UIFactory.CreateImage(buy.Transform, "Icon", Color.White);
+        priceIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(30, 0), new Vector2(0, 0.5f));
+        priceIcon.PreserveAspect = true;
+        priceIcon.RaycastTarget = false;
+        var priceText = buy.GetComponentInChildren<Label>(true)!;
+        priceText.RectTransform.OffsetMin = new Vector2(100, 0);
+        var price = buy.GameObject.AddComponent<CurrencyAmountDisplay>();
+        price.Icon = priceIcon;
+        price.AmountField = priceText;
+        view._priceDisplay = price;
+        view._buyButton = buy;
+        view._disableButton = Button(panel, "Disable", HudLayout.Plate, Color.White, "confirm_boost_disable", new Vector2(200, 50));
+        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
+        closeCaption.SetTranslatableText("X");
+        view._closeButton = close;
+        return view;
+    }
+
     public static PackOddsDialog BuildPackOdds(RectTransform canvas)
     {
         var root = RewardLayout.Screen(canvas, "Pack Odds Dialog", 0.6f);

@@ -134,4 +134,26 @@ public sealed class ConfirmPurchaseDialogTests : IDisposable
         Assert.Equal(_game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("no_boost_payout", Fizzo.Translation.TranslationSource.Strings),
             _game.ShownMessage);
     }
+
+    [Fact]
+    public void AnActivateBoostItemAsksFirstThenReDispatchesWithTheQuestionSkipped()
+    {
+        var boostView = _game.UI.GetComponent<GameDialogs>()!.ConfirmBoost!;
+        var doubler = Item<ActivateBoostStoreItem>("si_timed_double");
+        Ask(Item<RewardStoreItem>("si_pack_premium"));
+        Assert.False(boostView.IsShowing);
+        Tap(Dialog.RejectButton);
+
+        Ask(doubler);
+        Assert.True(boostView.IsShowing);
+        Assert.False(Dialog.IsShowing);
+        Assert.Equal(doubler.GetCost().currencyAmount, boostView._priceDisplay!.DisplayingAmount);
+
+        Tap(boostView._buyButton);
+        Assert.False(boostView.IsShowing);
+        Assert.False(boostView.GameObject.ActiveSelf);
+        // The purchase confirmation takes the item paid in gems; the boost view does not ask again.
+        Assert.True(Dialog.IsShowing);
+        Assert.Same(doubler, Dialog.StoreItem);
+    }
 }
