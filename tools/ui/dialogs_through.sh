@@ -22,7 +22,7 @@ for i in $(seq 1 14); do at 540 1780 1; done   # tap through the opening story
 at 270 900 1.5                               # buy the claw machine (free)
 for i in $(seq 1 105); do at 270 790 0.6; done   # collect its coins until the collecting goal is met
 at 540 390 1.5; shot                         # 01 claim the goal: the reward screen
-at 540 1600 1.5; shot                        # 02 collect: the pack opens
+at 540 1374 1.5; shot                        # 02 collect: the pack opens
 sleep 1; shot                                # 03 its card
 at 540 1000 2; shot                          # 04 tapped on: the pack closes
 echo "screenshots in $out"
