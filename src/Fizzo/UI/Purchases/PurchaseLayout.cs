@@ -46,7 +46,7 @@ public static class PurchaseLayout
         var row = UIFactory.CreateElement(contents, "Cards");
         row.Place(new Vector2(0.5f, 0), new Vector2(900, 380), Vector2.Zero, new Vector2(0.5f, 0));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
+        layout.Spacing = 16 - CardLayout.Size.X * 0.2f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
@@ -54,8 +54,8 @@ public static class PurchaseLayout
         foreach (var tag in PackCardTags)
         {
             var card = CardLayout.Build(row, "Card " + tag, withProgress: false);
-            UIFactory.Prefer(card.GetComponent<RectTransform>()!, CardLayout.Size * 0.75f);
-            card.GetComponent<RectTransform>()!.SizeDelta = CardLayout.Size * 0.75f;
+            // Scaled as a whole, so the card's own layout stays as drawn; the row's spacing takes back the scaled-off width.
+            card.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
             card.GameObject.AddComponent<TaggedView>().Tag = tag;
             cards.Add(card);
         }
