@@ -45,16 +45,13 @@ public static class PurchaseLayout
         dialog._rewardIcon = packIcon;
         var row = UIFactory.CreateElement(contents, "Cards");
         row.Place(new Vector2(0.5f, 0), new Vector2(900, 380), Vector2.Zero, new Vector2(0.5f, 0));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16 - CardLayout.Size.X * 0.2f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
         var cards = new List<CardView>();
-        foreach (var tag in PackCardTags)
+        for (var i = 0; i < PackCardTags.Length; i++)
         {
+            var tag = PackCardTags[i];
             var card = CardLayout.Build(row, "Card " + tag, withProgress: false);
-            // Scaled as a whole, so the card's own layout stays as drawn; the row's spacing takes back the scaled-off width.
+            // One slot per kind, each card scaled as a whole so its own layout stays as drawn.
+            card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size, new Vector2((i - 1) * 290, 0));
             card.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
             card.GameObject.AddComponent<TaggedView>().Tag = tag;
             cards.Add(card);
@@ -137,10 +134,20 @@ public static class PurchaseLayout
         var dialog = root.GameObject.AddComponent<PackOddsDialog>();
         RewardLayout.Translated(panel, "Title", "pack_odds_title", 56, HudLayout.Gold)
             .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -30), new Vector2(0.5f, 1));
+        // Rows the pack cannot fill hide; the others close up.
+        var list = UIFactory.CreateElement(panel, "Rows");
+        list.Place(new Vector2(0.5f, 1), new Vector2(840, 850), new Vector2(0, -160), new Vector2(0.5f, 1));
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 20;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
         for (var i = 0; i < OddsRows.Length; i++)
         {
-            var plate = UIFactory.CreateImage(panel, "Row " + OddsRows[i][0], HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
-            plate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 150), new Vector2(0, -160 - i * 170), new Vector2(0.5f, 1));
+            var plate = UIFactory.CreateImage(list, "Row " + OddsRows[i][0], HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+            plate.GameObject.AddComponent<LayoutElement>().PreferredHeight = 150;
             plate.RaycastTarget = false;
             var row = plate.GameObject.AddComponent<PackOddsRow>();
             row._tags = OddsRows[i];
