@@ -161,7 +161,9 @@ public sealed class EventRunBootTests : IDisposable
             return run.eventSettingsSavedData.areRewardsClaimed;
         }), "the Events button paid no end rewards");
         Assert.False(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
-        Assert.True(currencies.GetCurrencyAmount("cur_gems") > gems, "the place rewards paid no gems");
+        // The counter holds paid gems back until their reward screen sends them flying: the balance is without that.
+        var held = Resolve<FlyingCoinService>().GetOffset("cur_gems");
+        Assert.True(currencies.GetCurrencyAmount("cur_gems") - held > gems, "the place rewards paid no gems");
         Assert.Null(entry.GetEnterableEvent());
         var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Exceptions).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));

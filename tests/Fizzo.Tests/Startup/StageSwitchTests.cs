@@ -24,16 +24,18 @@ public sealed class StageSwitchTests : IDisposable
         var last = (FizzoStage)Content().currentStage!;
         Assert.True(last.fizzoStageData!.lastStage && Content().currentStageIndex > 0);
         last.fizzoStageSavedData!.MarkAscensionComplete();
-        var notices = Notices();
+        var dialog = startup.ToBeContinuedDialog!;
+        Assert.False(dialog.GameObject.ActiveSelf);
 
         startup.SwitchStage();
         Assert.False(startup.isLoading);
+        Assert.True(dialog.GameObject.ActiveSelf);
+        Assert.NotEqual(0, last.fizzoStageSavedData.endOfContentShownTime);
+        dialog.Hide();
         startup.SwitchStage();
 
-        Assert.Equal(notices + 1, Notices());
+        // Told once: the stage's record remembers it.
+        Assert.False(dialog.GameObject.ActiveSelf);
         Assert.Same(last, Content().currentStage);
-        Assert.NotEqual(0, last.fizzoStageSavedData.endOfContentShownTime);
     }
-
-    private int Notices() => _game.Game.Lines().Count(l => l.StartsWith("To be continued: stage ", StringComparison.Ordinal));
 }

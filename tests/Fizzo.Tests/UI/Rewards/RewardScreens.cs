@@ -7,29 +7,36 @@ namespace Fizzo.Tests.UI.Rewards;
 /// <summary>Collects the reward screens and opens the packs the game shows, as a player taps through them.</summary>
 public static class RewardScreens
 {
-    public static void CollectAll(HudGame game)
+    public static void CollectAll(HudGame game) => CollectAll(game.UI, frames => game.Frames(frames));
+
+    /// <param name="frames">Steps that many frames of the game.</param>
+    public static void CollectAll(FizzoUI ui, Action<int> frames)
     {
-        var dialogs = game.UI.GetComponent<GameDialogs>()!;
-        for (var turn = 0; turn < 60; turn++)
+        var dialogs = ui.GetComponent<GameDialogs>()!;
+        // A few quiet frames in a row mean nothing more is coming.
+        for (int turn = 0, quiet = 0; turn < 120 && quiet < 10; turn++)
         {
-            game.Step();
+            frames(1);
+            quiet++;
             if (dialogs.RewardEarned is { IsShowingScreen: true } reward)
             {
+                quiet = 0;
                 InGame(() => UiTest.Click(reward.ConfirmButton!.GameObject));
-                game.RunUntil(() => !reward.IsShowingScreen || reward.Hider!.Alpha == 1);
+                for (var wait = 0; wait < 600 && reward.IsShowingScreen && reward.Hider!.Alpha != 1; wait++)
+                {
+                    frames(1);
+                }
             }
             else if (dialogs.RewardEarned?.AscensionCutScene is { ActiveSelf: true } cut)
             {
+                quiet = 0;
                 InGame(() => UiTest.Click(cut));
             }
             else if (dialogs.CardPack is { IsOpening: true } pack)
             {
-                game.Frames(30);
+                quiet = 0;
+                frames(30);
                 InGame(() => UiTest.Click(pack.GameObject));
-            }
-            else
-            {
-                return;
             }
         }
     }
