@@ -72,7 +72,6 @@ public static class HudLayout
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
-        ui.GameObject.AddComponent<DesktopPurchaseConfirmation>();
         ui.GameObject.AddComponent<DesktopEventDialogs>().Screens = screens;
         // The card draws over the dialog's layer too.
         screens.Transform.SetAsLastSibling();

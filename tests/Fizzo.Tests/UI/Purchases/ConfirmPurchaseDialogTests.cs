@@ -26,7 +26,11 @@ public sealed class ConfirmPurchaseDialogTests : IDisposable
 
     private T Item<T>(string id) where T : class, IStoreItem => _game.Container.Resolve<IStoreService>()!.GetStoreItem<T>(id)!;
 
-    private static void InGame(Action act) => RewardScreens.InGame(act);
+    private static void InGame(Action act)
+    {
+        using var scope = GameFixture.OnGameThread();
+        act();
+    }
 
     private void Ask(IStoreItem item, bool skipAlternative = false)
     {

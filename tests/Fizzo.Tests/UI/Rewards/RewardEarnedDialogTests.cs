@@ -20,7 +20,11 @@ public sealed class RewardEarnedDialogTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static void InGame(Action act) => RewardScreens.InGame(act);
+    private static void InGame(Action act)
+    {
+        using var scope = GameFixture.OnGameThread();
+        act();
+    }
 
     private static void Tap(GameObject target) => InGame(() => UiTest.Click(target));
 

@@ -21,7 +21,11 @@ public static class RewardScreens
             if (dialogs.RewardEarned is { IsShowingScreen: true } reward)
             {
                 quiet = 0;
-                InGame(() => UiTest.Click(reward.ConfirmButton!.GameObject));
+                using (GameFixture.OnGameThread())
+                {
+                    UiTest.Click(reward.ConfirmButton!.GameObject);
+                }
+
                 for (var wait = 0; wait < 600 && reward.IsShowingScreen && reward.Hider!.Alpha != 1; wait++)
                 {
                     frames(1);
@@ -30,32 +34,16 @@ public static class RewardScreens
             else if (dialogs.RewardEarned?.AscensionCutScene is { ActiveSelf: true } cut)
             {
                 quiet = 0;
-                InGame(() => UiTest.Click(cut));
+                using var scope = GameFixture.OnGameThread();
+                UiTest.Click(cut);
             }
             else if (dialogs.CardPack is { IsOpening: true } pack)
             {
                 quiet = 0;
                 frames(30);
-                InGame(() => UiTest.Click(pack.GameObject));
+                using var scope = GameFixture.OnGameThread();
+                UiTest.Click(pack.GameObject);
             }
-        }
-    }
-
-    /// <summary>
-    /// Runs a tap or a dispatch of a test under the game's context, as the frames do, so the content loads it starts
-    /// resume in a later frame instead of on the test runner's threads.
-    /// </summary>
-    public static void InGame(Action act)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThreadSynchronizationContext.ForCurrentWorld);
-        try
-        {
-            act();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 }

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Engine;
 using Engine.UI;
 using Fizzo.Tests.UI.Hud;
+using Fizzo.Tests.UI.Rewards;
 using Fizzo.Translation;
 
 namespace Fizzo.Tests.UI.Store;
@@ -85,7 +86,7 @@ public sealed class StoreScreenTests : IDisposable
         var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
 
         UiTest.Click(ScrolledTo("si_gems_small").IAPPurchaseButton!.GameObject);
-        _game.Frames(5);
+        RewardScreens.CollectAll(_game);
 
         Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
         var store = (Osprey.Purchasing.LocalIAP)_game.Container.Resolve<Osprey.Purchasing.IIAP>()!;
@@ -101,14 +102,19 @@ public sealed class StoreScreenTests : IDisposable
 
         UiTest.Click(pack.PurchaseButton!.GameObject);
         _game.Frames(2);
-        UiTest.Click("Yes");
+        UiTest.Click("Accept");
         _game.Frames(2);
         Assert.Equal(70, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        // The pack opens over the hall, which closes the store.
+        RewardScreens.CollectAll(_game);
+        Assert.False(Store.GameObject.ActiveSelf);
 
+        Open();
         _game.Currencies.SetCurrencyAmount("cur_gems", 10);
+        pack = ScrolledTo("si_pack_basic");
         UiTest.Click(pack.PurchaseButton!.GameObject);
         _game.Frames(2);
-        UiTest.Click("Yes");
+        UiTest.Click("Accept");
         _game.Frames(2);
         Assert.Equal(10, _game.Currencies.GetCurrencyAmount("cur_gems"));
         Assert.Contains("Gems", _game.ShownMessage);
