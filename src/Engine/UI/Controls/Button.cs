@@ -1,13 +1,13 @@
 namespace Engine.UI;
 
 /// <summary>A control that raises <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler
 {
     private UIEvent _onClick = new();
 
     public UIEvent OnClick => _onClick;
 
-    public void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable())
         {

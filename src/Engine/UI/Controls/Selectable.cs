@@ -152,6 +152,13 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         base.OnDisable();
     }
 
+    /// <summary>Forgets hover, press and selection and shows the resulting look at once.</summary>
+    protected void InstantClearState()
+    {
+        _hovered = _pressed = _selected = false;
+        ApplyState(true);
+    }
+
     // Canvas groups change without telling their controls; the state is checked every frame.
     protected override void LateUpdate() => ApplyState(false);
 
@@ -164,6 +171,16 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         }
 
         _shownState = state;
+        if (_transition == Transition.Animation)
+        {
+            if (GetComponent<Animator>() is { } animator && animator.HasParameter(state.ToString()))
+            {
+                animator.SetTrigger(state.ToString());
+            }
+
+            return;
+        }
+
         if (_transition != Transition.ColorTint || _targetGraphic is null)
         {
             return;

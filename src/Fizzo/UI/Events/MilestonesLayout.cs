@@ -79,7 +79,8 @@ public static class MilestonesLayout
         time.Wrap = false;
         time.RaycastTarget = false;
 
-        var gift = UIFactory.CreateButton(bar.RectTransform, "Gift", "milestone_gift", 30);
+        // The gift box squashes before the event information opens.
+        var gift = PressAnimation.CreateButton(bar.RectTransform, "Gift", "milestone_gift", 30);
         gift.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(120, 104), new Vector2(-10, 0), new Vector2(1, 0.5f));
         gift.GetComponent<Image>()!.Color = HudLayout.Gold;
         var giftLabel = gift.GetComponentInChildren<Label>()!;

@@ -174,6 +174,8 @@ public sealed class MilestonesViewTests : IDisposable
         bool payouts = false;
         _game.Actions.Subscribe<ShowEventInfoUIAction>(a => (shown, payouts) = (a, a.ShowCurrentMilestonePayouts), ListenerPriority.HIGHEST);
         UiTest.Click(View.GiftButton!.GameObject);
+        Assert.Null(shown);
+        _game.Require(() => shown is not null, "the gift's press animation never opened the information");
         Assert.Same(Run, shown?.EventID);
         Assert.True(payouts);
     }
