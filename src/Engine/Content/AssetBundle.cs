@@ -77,6 +77,8 @@ public sealed class AssetBundle
     {
         var request = new AssetBundleCreateRequest();
         var context = SynchronizationContext.Current;
+        var world = EngineRuntime.World;
+        world.BeginWorkerRead();
         Task.Run(() =>
         {
             try { return (LoadFromFile(path), (Exception?)null); }
@@ -97,6 +99,8 @@ public sealed class AssetBundle
             {
                 context.Post(_ => Finish(), null);
             }
+
+            world.EndWorkerRead();
         }, TaskScheduler.Default);
         return request;
     }

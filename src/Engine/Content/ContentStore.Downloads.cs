@@ -123,10 +123,16 @@ public static partial class ContentStore
             throw new InvalidDataException($"The content file \"{file}\" lies outside the content folder.");
         }
 
+        var world = EngineRuntime.World;
+        world.BeginWorkerRead();
         try { return await File.ReadAllBytesAsync(full); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new InvalidDataException($"The content file \"{file}\" is missing.", e);
+        }
+        finally
+        {
+            world.EndWorkerRead();
         }
     }
 

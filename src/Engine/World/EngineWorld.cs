@@ -29,6 +29,15 @@ internal sealed partial class EngineWorld
     public LogHub Log { get; }
     public PrefsStore Prefs { get; }
 
+    private int _workerReads;
+
+    /// <summary>Reads and decodes running on worker threads for this world (a headless host waits for them).</summary>
+    internal int WorkerReads => Volatile.Read(ref _workerReads);
+
+    internal void BeginWorkerRead() => Interlocked.Increment(ref _workerReads);
+
+    internal void EndWorkerRead() => Interlocked.Decrement(ref _workerReads);
+
     /// <summary>Runs an event raise; a failing subscriber is logged (later ones of that event do not run).</summary>
     internal void Raise(Action raise)
     {

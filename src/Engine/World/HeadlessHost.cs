@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class HeadlessHost : EngineLoop
     /// <summary>Runs one frame of <paramref name="dtSeconds"/>.</summary>
     public void Step(double dtSeconds = DefaultFrameSeconds)
     {
+        WaitForWorkerReads();
         ManualClock.Advance(dtSeconds);
         Tick(dtSeconds);
     }
@@ -81,6 +84,26 @@ public sealed class HeadlessHost : EngineLoop
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    // Files the game asked for are read on worker threads. A manual clock does not wait for them, so on a busy
+    // machine it would run thousands of frames ahead of a read and every load deadline would pass first: a frame
+    // starts once the reads in flight have handed their results back (or after a bound, for a read that hangs).
+    private static void WaitForWorkerReads()
+    {
+        var world = EngineRuntime.World;
+        if (world.WorkerReads == 0)
+        {
+            return;
+        }
+
+        var until = Stopwatch.GetTimestamp() + (long)(WorkerReadWaitSeconds * Stopwatch.Frequency);
+        while (world.WorkerReads > 0 && world.SyncContext.PendingCount == 0 && Stopwatch.GetTimestamp() < until)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
+    private const double WorkerReadWaitSeconds = 2;
 
     private static ManualClock ResetAndMakeClock()
     {

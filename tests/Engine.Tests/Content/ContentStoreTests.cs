@@ -55,6 +55,40 @@ public class ContentStoreTests
     }
 
     [Fact]
+    public void A_headless_frame_waits_for_a_slow_file_read_instead_of_running_ahead_of_it()
+    {
+        using var folder = new ContentFolder();
+        var catalog = LocalCatalog(folder);
+        catalog.Entries.Add(new CatalogEntry { Key = "slow", File = "slow.json", Provider = ContentProviders.Data, Type = typeof(ShopData).FullName });
+        folder.WriteCatalog(catalog);
+        // A pipe in the file's place: its bytes arrive only when the writer sends them, like a read on a busy disk.
+        var pipe = Path.Combine(folder.ContentPath, "slow.json");
+        Assert.Equal(0, MakeFifo(pipe, 0x180));
+        var writer = new Thread(() =>
+        {
+            using var stream = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            Thread.Sleep(300);
+            stream.Write(ContentFolder.Json("""{"_price":12}"""));
+        });
+        writer.Start();
+
+        var slow = ContentStore.LoadAssetAsync<ShopData>("slow");
+        var frames = 0;
+        while (!slow.IsDone && frames < 5)
+        {
+            folder.Host.Step();
+            frames++;
+        }
+
+        writer.Join();
+        Assert.True(slow.IsDone, "the read was still running after " + frames + " frames");
+        Assert.Equal(12, slow.Result!.Price);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
+
+    [Fact]
     public void A_missing_key_or_damaged_asset_fails_with_its_reason()
     {
         using var folder = new ContentFolder();
