@@ -27,6 +27,12 @@ public abstract class EngineObject
     /// <summary>False once the object has been destroyed (at the end of the frame of a <see cref="Destroy"/>).</summary>
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>
+    /// False for an object of a world that has since been replaced (<see cref="EngineRuntime.Reset"/>): it gets no
+    /// callbacks any more, so whoever holds it for them needs a new one.
+    /// </summary>
+    public bool InCurrentWorld => ReferenceEquals(World, EngineRuntime.World);
+
     internal bool IsDestroyed { get; set; }
 
     internal bool IsDestroyQueued { get; set; }

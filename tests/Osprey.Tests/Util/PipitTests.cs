@@ -41,6 +41,23 @@ public sealed class PipitTests : IDisposable
     }
 
     [Fact]
+    public void ANewEngineWorldGetsItsOwnHubAndTheEarlierWorldsListenersStayBehind()
+    {
+        var earlier = Pipit.Instance;
+        var paused = new List<string>();
+        earlier.OnPause += () => paused.Add("earlier");
+
+        using var next = new HeadlessHost();
+        var hub = Pipit.Instance;
+        hub.OnPause += () => paused.Add("current");
+        next.SetPaused(true);
+
+        Assert.NotSame(earlier, hub);
+        Assert.Same(hub, Pipit.Instance);
+        Assert.Equal(new[] { "current" }, paused);
+    }
+
+    [Fact]
     public void ResumeAndFocusRaiseOnlyTheirEvents()
     {
         var hub = Pipit.Instance;

@@ -25,8 +25,13 @@ public sealed partial class Pipit
         LastHandledURL = GetLastHandledURL();
     }
 
-    /// <summary>The hub; created with its "Pipit" scene object on first use.</summary>
-    public static Pipit Instance => _instance ??= new Pipit();
+    /// <summary>
+    /// The hub; created with its "Pipit" scene object on first use, and again in an engine world that replaced the
+    /// one it was made in (whose object gets no callbacks), so listeners of an earlier world's game stay behind.
+    /// </summary>
+    public static Pipit Instance => _instance is { } hub && hub.InCurrentWorld ? hub : _instance = new Pipit();
+
+    private bool InCurrentWorld => _behaviour is null || _behaviour.InCurrentWorld;
 
     public event Action? OnPause;
 
@@ -205,5 +210,5 @@ public sealed partial class Pipit
     /// <summary>Test hook: forget the hub so the next use creates a fresh one in the current engine world.</summary>
     internal static void ResetForTests() => _instance = null;
 
-    internal static bool HasInstance => _instance != null;
+    internal static bool HasInstance => _instance is { InCurrentWorld: true };
 }
