@@ -73,7 +73,7 @@ public sealed class GameFixture : IDisposable
     /// they start resumes in the game's next frames. Under the test runner's context it would resume through that
     /// context, which waits for it after the test, when no frame runs any more, forever.
     /// </summary>
-    public static IDisposable OnGameThread() => new GameThreadScope();
+    public static IDisposable OnGameThread() => HeadlessHost.GameCode();
 
     /// <summary>Counts the dispatches of <typeparamref name="T"/>.</summary>
     public Func<int> Count<T>() where T : IAction
@@ -138,14 +138,5 @@ public sealed class GameFixture : IDisposable
         {
             _log.Add(type + ":" + message);
         }
-    }
-
-    private sealed class GameThreadScope : IDisposable
-    {
-        private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
-
-        public GameThreadScope() => SynchronizationContext.SetSynchronizationContext(MainThreadSynchronizationContext.ForCurrentWorld);
-
-        public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
     }
 }

@@ -73,16 +73,22 @@ public sealed class HeadlessHost : EngineLoop
     /// </summary>
     public void AsGame(Action action)
     {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(EngineRuntime.World.SyncContext);
-        try
+        using (GameCode())
         {
             action();
         }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
+    }
+
+    /// <summary>The same as <see cref="AsGame"/> for the caller's code until the scope is disposed.</summary>
+    public static IDisposable GameCode() => new GameCodeScope(EngineRuntime.World.SyncContext);
+
+    private sealed class GameCodeScope : IDisposable
+    {
+        private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+
+        public GameCodeScope(SynchronizationContext world) => SynchronizationContext.SetSynchronizationContext(world);
+
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
     }
 
     // Files the game asked for are read on worker threads. A manual clock does not wait for them, so on a busy

@@ -57,6 +57,7 @@ public sealed class DownloadPhaseTests : IDisposable
     public void ADownloadAsLargeAsTheThresholdAsksFirstAndAnyAnswerButTheFirstQuits(int above, bool startup, DialogResult? answer, string? buttons,
         bool downloaded)
     {
+        using var gameThread = GameFixture.OnGameThread();
         _w.Configuration.MinDownloadSizeForPrompt = _size + above;
         var phase = new FizzoDownloadContentLoadPhase();
         phase.Inject(_w.Game.Container);
@@ -98,6 +99,7 @@ public sealed class DownloadPhaseTests : IDisposable
     [Fact]
     public void AFailedDownloadIsRetriedEachTimeThePlayerAsksUntilItSucceeds()
     {
+        using var gameThread = GameFixture.OnGameThread();
         _server.Refusals = 3;
         var done = _w.Load(new FizzoDownloadContentLoadPhase());
 

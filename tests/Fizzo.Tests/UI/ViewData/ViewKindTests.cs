@@ -86,6 +86,7 @@ public sealed class ViewKindTests : IDisposable
     [Fact]
     public void A_delayed_icon_already_in_memory_shows_at_once_without_a_fade()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var record = Record();
         ContentHandle<Sprite> held = default;
         record.LoadIcon(h => held = h);
@@ -103,6 +104,7 @@ public sealed class ViewKindTests : IDisposable
     [Fact]
     public void A_delayed_icon_waits_until_its_image_shows_and_fades_in_when_fetched()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var record = Record();
         var started = _c.Game.Count<StartLoadEntitySpriteAction>();
         var image = new GameObject().AddComponent<Image>();
@@ -126,6 +128,7 @@ public sealed class ViewKindTests : IDisposable
     [Fact]
     public void A_delayed_full_sprite_fades_its_renderer_back_to_its_own_colour()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var record = Record();
         var renderer = new GameObject().AddComponent<SpriteRenderer>();
         renderer.Color = new Color(1, 0, 0, 0.5f);
