@@ -63,6 +63,11 @@ public static class Program
                 EngineObject.DontDestroyOnLoad(shortcut);
                 shortcut.AddComponent<MinigameShortcut>().Minigame = options.Scene;
             }
+
+            if (Environment.GetEnvironmentVariable("FIZZO_SHOWCASE") is { Length: > 0 } showcase)
+            {
+                new GameObject("Showcase").AddComponent<ShowcaseShortcut>().What = showcase;
+            }
         }
 
         try

@@ -141,20 +141,24 @@ internal static class StoryScene
         return backdrop.GameObject;
     }
 
-    /// <summary>The editor's pan control on the debug canvas, above the story and apart from it.</summary>
+    /// <summary>The editor's pan and actor-shift controls on the debug canvas, above the story and apart from it.</summary>
     private static void PanControl(PlotPointController player)
     {
         var canvas = UIFactory.CreateCanvas("Story Debug", PlotPointCanvas.DEFAULT_SORTING_ORDER + 100);
         canvas.GameObject.AddComponent<CanvasDebugToggle>();
         var bar = UIFactory.CreateElement(canvas.RectTransform, "Pan Control");
-        bar.Place(new Vector2(1, 1), new Vector2(330, 110), new Vector2(-24, -24));
+        bar.Place(new Vector2(1, 1), new Vector2(670, 110), new Vector2(-24, -24));
         var layout = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10;
         var left = UIFactory.CreateButton(bar, "Pan Left", "◀ Pan", 34);
         var right = UIFactory.CreateButton(bar, "Pan Right", "Pan ▶", 34);
-        var control = bar.GameObject.AddComponent<CameraControl>();
+        var actorsLeft = UIFactory.CreateButton(bar, "Actors Left", "◀ Actors", 30);
+        var actorsRight = UIFactory.CreateButton(bar, "Actors Right", "Actors ▶", 30);
+        var control = bar.GameObject.AddComponent<FizzoCameraControl>();
         control._controller = player;
         control._leftButton = left;
         control._rightButton = right;
+        control._actorsLeft = actorsLeft;
+        control._actorsRight = actorsRight;
     }
 }

@@ -137,10 +137,13 @@ public static class GameScenes
         audio.MusicPlayer = music.AddComponent<AudioSource>();
         audio.MusicPlayer.Loop = true;
         audio.MusicPlayer.PlayOnAwake = false;
+        audio.AudioMixer = GameAudioMixer.Build();
+        music.AddComponent<AssignAudioOutputGroup>().OutputGroupName = GameAudioMixer.MusicGroup;
         var sounds = new GameObject("UI Sounds");
         sounds.Transform.SetParent(startup.Transform, false);
         var sound = sounds.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
+        sounds.AddComponent<AssignAudioOutputGroup>().OutputGroupName = GameAudioMixer.SfxGroup;
         audio.UISoundPlayers = [sound];
         FloorTemplates.BuildEffects(startup.AddComponent<ObjectFXService>());
         var driver = startup.AddComponent<FizzoStartup>();

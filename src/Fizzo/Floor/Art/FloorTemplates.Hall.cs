@@ -48,6 +48,7 @@ public static partial class FloorTemplates
         var sign = Text(rt, "Sign", "FIZZO ARCADE", 38, Vector2.Zero, new Vector2(520, 50), new Color(1f, 0.75f, 0.9f));
         sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -80));
         BuildLobby(hall);
+        HallCritters.Build(art.Transform, top);
 
         var nodes = new List<PathNode>();
         var aisles = new List<PathNode>();

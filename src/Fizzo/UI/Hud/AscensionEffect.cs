@@ -13,6 +13,9 @@ public class AscensionEffect : MonoBehaviour, IInjectable
     /// <summary>The stages on whose ascension the effect shows.</summary>
     public List<string> ActiveStageIds { get; } = [];
 
+    /// <summary>Copied in each time the effect shows: a one-shot that plays and removes itself.</summary>
+    public GameObject? BurstTemplate { get; set; }
+
     public void Inject(IResolver resolver)
     {
         GameObject.SetActive(false);
@@ -40,6 +43,10 @@ public class AscensionEffect : MonoBehaviour, IInjectable
         if (action.content?.currentStageId is { } stageId && ActiveStageIds.Contains(stageId))
         {
             GameObject.SetActive(true);
+            if (BurstTemplate is not null)
+            {
+                Instantiate(BurstTemplate, Transform).SetActive(true);
+            }
         }
     }
 

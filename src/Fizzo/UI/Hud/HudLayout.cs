@@ -454,6 +454,7 @@ public static class HudLayout
         Translated(title, "ascension_effect");
         var effect = wash.GameObject.AddComponent<AscensionEffect>();
         effect.ActiveStageIds.AddRange(["mg_stage001a", "mg_stage002a", "mg_stage003a"]);
+        AscensionEffectArt.Dress(effect);
         wash.GameObject.SetActive(false);
     }
 

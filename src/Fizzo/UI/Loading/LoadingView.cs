@@ -247,6 +247,12 @@ public class LoadingView : MonoBehaviour
         var slow = UIFactory.CreateLabel(canvas.RectTransform, "Slow Start", "", 34, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
         slow.RectTransform.Place(new Vector2(0.5f, 0.05f), new Vector2(980, 70), Vector2.Zero);
         var slowText = slow.GameObject.AddComponent<TextTranslator>();
+        ActivityRing.Create(canvas.RectTransform, "Activity Ring", 72, new Vector2(0.5f, 0.3f), gold);
+        var tip = UIFactory.CreateLabel(canvas.RectTransform, "Tip", "", 34, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+        tip.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(940, 120), Vector2.Zero);
+        tip.GameObject.AddComponent<TextTranslator>();
+        // A new tip each time the view shows.
+        tip.GameObject.AddComponent<TextTranslatorRandomizer>().OptionKeys = ["loading_tip_1", "loading_tip_2", "loading_tip_3", "loading_tip_4", "loading_tip_5"];
 
         var view = canvas.GameObject.AddComponent<LoadingView>();
         view.Canvas = canvas;

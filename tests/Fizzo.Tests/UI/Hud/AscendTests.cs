@@ -66,4 +66,30 @@ public sealed class AscendTests : IDisposable
 
         Assert.Equal([false], shownAtStart);
     }
+
+    [Fact]
+    public void EachShowingPlaysAFreshBurstWhoseFlashHidesAndWhichRemovesItself()
+    {
+        var start = new AscensionStartAction { entity = _game.Content };
+        Effect.OnAscensionStart(start);
+        var burst = Assert.Single(Bursts());
+        var flash = burst.Transform.Find("Flash")!.GameObject;
+        var confetti = burst.GetComponentInChildren<ParticleSystem>()!;
+
+        _game.Frames(12);
+        Assert.True(confetti.ParticleCount > 0, "no confetti");
+        Assert.True(flash.ActiveSelf);
+        _game.Frames(40);
+        Assert.False(flash.ActiveSelf, "the flash stayed after its fade");
+        Assert.True(burst.IsAlive);
+
+        _game.Frames(120);
+        Assert.False(burst.IsAlive);
+        Assert.True(Effect.GameObject.ActiveSelf);
+        Effect.OnAscensionStart(start);
+        Assert.Single(Bursts());
+    }
+
+    private List<GameObject> Bursts() =>
+        Effect.Transform.Cast<Transform>().Select(t => t.GameObject).Where(g => g.Name.StartsWith("Burst", StringComparison.Ordinal) && g.ActiveSelf && g.IsAlive).ToList();
 }

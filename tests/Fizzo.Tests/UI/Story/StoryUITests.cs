@@ -149,6 +149,30 @@ public sealed class StoryUITests : IDisposable
         return (degrees % 360 + 360) % 360;
     }
 
+    [Fact]
+    public void TheEditorsActorShiftMovesEveryActorOfTheFrameAndShowsItAgain()
+    {
+        WaitForAFrame();
+        var frame = Player.frames[Player.currentFrameIndex];
+        var records = frame.actors.OfType<PlotPointBaseActorData>().ToList();
+        Assert.NotEmpty(records);
+        var before = records.Select(r => r.position).ToList();
+        var control = new GameObject("Story Editor").AddComponent<FizzoCameraControl>();
+        control._controller = Player;
+        var redrawn = 0;
+        Player.onFrameSet += _ => redrawn++;
+
+        control.MoveActorsRight();
+        control.MoveActorsRight();
+        control.ShiftAllActors(new Vector3(-100, 30, 999));
+
+        Assert.Equal(before.Select(p => p + new Vector3(1500, 30, 0)), records.Select(r => r.position));
+        Assert.Equal(3, redrawn);
+        control.MoveActorsLeft();
+        Assert.Equal(before.Select(p => p + new Vector3(700, 30, 0)), records.Select(r => r.position));
+        control.ShiftAllActors(new Vector3(-700, -30, 0));
+    }
+
     public static TheoryData<float, float, float, float, float, float> Strengths => new()
     {
         // percent, bend, scan line amount, vignette size, red offset y, tint green

@@ -1,0 +1,56 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Fizzo.Startup;
+using Fizzo.Tutorial;
+
+namespace Fizzo.Desktop;
+
+/// <summary>
+/// FIZZO_SHOWCASE=floor|ascension: for screenshots of what a fresh save reaches only later — at the first interactive
+/// frame the opening story, the welcome news and the tutorial's highlight are put away, then the hall is scrolled to
+/// the critters by its door, or the ascension effect is shown as an ascension starts.
+/// </summary>
+public sealed class ShowcaseShortcut : MonoBehaviour
+{
+    public string What = "floor";
+
+    protected override void Update()
+    {
+        if (FindObjectOfType<FizzoStartup>() is not { context.container: { } container } startup)
+        {
+            return;
+        }
+
+        if (container.CanResolve<IPlotPointController>() && container.Resolve<IPlotPointController>() is FizzoPlotPointController { isPlaying: true } story)
+        {
+            // As the skip button does: the story counts as seen and does not come back.
+            story.FinishPlotPoint();
+            return;
+        }
+
+        if (!startup.FirstInteractiveFrameShown)
+        {
+            return;
+        }
+
+        startup.CanvasUI?.ContentViewComponent?.News?.Close();
+
+        if (container.CanResolve<TutorialService>() && container.Resolve<TutorialService>()!.Host is { HighlightActive: true } host)
+        {
+            host.StopHighlight();
+        }
+
+        if (What == "ascension")
+        {
+            var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+            FindObjectOfType<AscensionEffect>(true)?.OnAscensionStart(new AscensionStartAction { entity = content });
+        }
+        else if (GameObject.Find("Snail") is { } snail)
+        {
+            FindObjectOfType<Engine.UI.ScrollToView>()?.ScrollIntoViewImmediate(snail.Transform);
+        }
+
+        Destroy(GameObject);
+    }
+}

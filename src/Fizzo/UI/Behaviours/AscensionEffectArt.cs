@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// Dresses the ascension effect: slowly turning rays behind its title, and a burst copied in each time it shows — a
+/// white flash that hides when its fade is over and a shower of confetti, the copy removing itself afterwards.
+/// </summary>
+public static class AscensionEffectArt
+{
+    public const float BurstSeconds = 2.5f;
+
+    public static void Dress(AscensionEffect effect)
+    {
+        var root = (RectTransform)effect.Transform;
+        var rays = UIFactory.CreateImage(root, "Rays", new Color(1f, 0.93f, 0.6f, 0.5f), Rays());
+        rays.RaycastTarget = false;
+        rays.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1500, 1500), Vector2.Zero);
+        rays.RectTransform.SetAsFirstSibling();
+        rays.GameObject.AddComponent<RotateOverTime>().Speed = new Vector3(0, 0, -20);
+
+        effect.BurstTemplate = Burst(root);
+    }
+
+    private static GameObject Burst(RectTransform parent)
+    {
+        var burst = UIFactory.CreateElement(parent, "Burst");
+        burst.Stretch();
+        burst.GameObject.SetActive(false);
+
+        var flash = UIFactory.CreateImage(burst, "Flash", Color.White);
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        var fade = new AnimationClip("Flash", 0.6f);
+        fade.SetCurve("", AnimatedProperty.ColorA, new AnimationCurve(new Keyframe(0, 0.85f), new Keyframe(0.6f, 0)));
+        var flashController = new AnimatorController("Ascension Flash");
+        var flashLayer = flashController.AddLayer("Base");
+        flashLayer.AddState("Flash", fade).AddTransition(new AnimatorTransition("Gone") { HasExitTime = true });
+        flashLayer.States[0].Behaviours.Add(new DisableOnFinish());
+        flashLayer.AddState("Gone");
+        flash.GameObject.AddComponent<Animator>().Controller = flashController;
+
+        var confetti = new GameObject("Confetti");
+        confetti.Transform.SetParent(burst.Transform, false);
+        confetti.Transform.LocalPosition = new Vector3(0, 200, 0);
+        var shower = confetti.AddComponent<ParticleSystem>();
+        shower.PlayOnAwake = false;
+        shower.Loop = false;
+        shower.Duration = 0.3f;
+        shower.RateOverTime = 0;
+        shower.Bursts.Add(new ParticleBurst(0f, 90));
+        shower.StartLifetime = new MinMaxCurve(1.2f, 2f);
+        shower.StartSpeed = new MinMaxCurve(500f, 1100f);
+        shower.StartSize = new MinMaxCurve(14f, 26f);
+        shower.Shape = ParticleShape.Circle;
+        shower.ShapeRadius = 40f;
+        shower.GravityModifier = 90f;
+        shower.SimulationSpace = ParticleSimulationSpace.World;
+        shower.ColorOverLifetime = new Gradient(
+            [new(new Color(1f, 0.85f, 0.3f), 0f), new(new Color(1f, 0.45f, 0.6f), 0.5f), new(new Color(0.5f, 0.8f, 1f), 1f)],
+            [new(1f, 0f), new(1f, 0.7f), new(0f, 1f)]);
+
+        burst.GameObject.AddComponent<ParticleSystemPlayer>()._particleSystem = shower;
+        burst.GameObject.AddComponent<AutoTerminate>();
+        var timeline = new AnimationClip("Burst", BurstSeconds);
+        timeline.AddEvent(new AnimationEvent(0.05f, nameof(ParticleSystemPlayer.PlayParticleSystem)));
+        timeline.AddEvent(new AnimationEvent(BurstSeconds - 0.05f, nameof(AutoTerminate.DestroySelf)));
+        var controller = new AnimatorController("Ascension Burst");
+        controller.AddLayer("Base").AddState("Burst", timeline);
+        burst.GameObject.AddComponent<Animator>().Controller = controller;
+        return burst.GameObject;
+    }
+
+    private static Sprite? _rays;
+
+    // Twelve soft wedges from the centre.
+    private static Sprite Rays()
+    {
+        if (_rays?.Texture is { IsDestroyed: false })
+        {
+            return _rays;
+        }
+
+        const int n = 256;
+        var texture = new Texture2D(n, n) { Name = "ascension-rays" };
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var dx = x + 0.5f - n / 2f;
+                var dy = y + 0.5f - n / 2f;
+                var r = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
+                var wedge = MathF.Max(0, MathF.Cos(MathF.Atan2(dy, dx) * 12));
+                var alpha = r >= 1 ? 0 : wedge * wedge * (1 - r);
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * alpha)));
+            }
+        }
+
+        texture.Apply();
+        return _rays = Sprite.Create(texture, name: "ascension-rays");
+    }
+}
