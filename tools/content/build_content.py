@@ -485,18 +485,29 @@ global_db += [
 ]
 
 
-# The first stage teaches the first minutes on the claw machine: buy it, collect, buy a unit, claim the collect goal,
-# then a hint to automate.
+# The first stage teaches the first minutes on the claw machine: after the introduction, buy it, collect, buy units,
+# claim the collect goal (a reminder points at it if the player looks elsewhere), open its card's upgrade, automate it,
+# a word on goals, then ascend. The ids are the ones the start-up reads to tell whether the introduction was seen.
 TU = "Fizzo.Tutorial."
 main_db += [
-    asset(TU + "RootStepDataAsset", _steps=["1_buy_claw", "2_collect_claw", "3_units_claw", "4_claim_collect", "5_automate_claw"],
-          _stageId="mg_stage001a", _id="tut_first_minutes"),
-    asset(TU + "BuyGeneratorStepDataAsset", _id="1_buy_claw", _generatorEntityId="gd_claw"),
-    asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
-    asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="3_units_claw", _generatorEntityId="gd_claw", _count=2,
+    asset(TU + "RootStepDataAsset", _steps=["1_1_cutscene_mg_intro", "1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw",
+                                            "3_1_claim_collect", "4_1_upgrade_claw", "5_1_automate_claw", "5_2_goals_hint",
+                                            "6_1_ascend"],
+          _stageId="mg_stage001a", _id="mg_stage001a_tutorials"),
+    asset(TU + "WaitForCutSceneStepDataAsset", _id="1_1_cutscene_mg_intro", _cutSceneId="seq_intro", _advanceOnStart=False,
+          _skipAdvanceOnEnd=False),
+    asset(TU + "BuyGeneratorStepDataAsset", _id="1_2_buy_claw", _generatorEntityId="gd_claw"),
+    asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_1_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
+    asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="2_2_units_claw", _generatorEntityId="gd_claw", _count=2,
           _nonModal=False, _invisible=False),
-    asset(TU + "ClaimGoalStepDataAsset", _goalId="gl_s1_collect_claw", _id="4_claim_collect", _hidden=False),
-    asset(TU + "AutomateStepDataAsset", _id="5_automate_claw", _generatorEntityId="gd_claw", _nonmodal=True),
+    asset(TU + "GroupStepDataAsset", _id="3_1_claim_collect", _steps=["3_1_claim_goal", "3_1_claim_reminder"]),
+    asset(TU + "ClaimGoalStepDataAsset", _goalId="gl_s1_collect_claw", _id="3_1_claim_goal", _hidden=False),
+    asset(TU + "ClaimGoalReminderStepDataAsset", _id="3_1_claim_reminder", _delay=30_000),
+    asset(TU + "UpgradeStepDataAsset", _currencyId="chr_claw", _maxLevel=1, _id="4_1_upgrade_claw"),
+    asset(TU + "AutomateStepDataAsset", _id="5_1_automate_claw", _generatorEntityId="gd_claw", _nonmodal=False),
+    asset(TU + "ShowDialogStepDataAsset", _messageKey="tut_goals_message", _titleKey="tut_goals_title",
+          _buttonKey="tut_goals_button", _messageButtonSpace=40, _background="", _id="5_2_goals_hint"),
+    asset(TU + "AscendStepDataAsset", _advance=True, _reminder=False, _reminderDelay=0, _id="6_1_ascend"),
 ]
 
 

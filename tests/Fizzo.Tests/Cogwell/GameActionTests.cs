@@ -15,15 +15,18 @@ public sealed class GameActionTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void ADisabledStoreActionReachesNobody()
+    public void ADisabledStoreActionReachesNobodyUntilTheLockIsLifted()
     {
         var heard = _game.Count<ShowStoreUIAction>();
 
         var disabled = _game.Actions.Get<ShowStoreUIAction>();
         disabled.Disabled = true;
         _game.Actions.Dispatch(disabled);
+        // A later request takes the same shared instance: the lock holds through its reset.
+        _game.Actions.Dispatch(_game.Actions.Get<ShowStoreUIAction>());
         Assert.Equal(0, heard());
 
+        _game.Actions.Get<ShowStoreUIAction>().Disabled = false;
         _game.Actions.Dispatch(_game.Actions.Get<ShowStoreUIAction>());
         Assert.Equal(1, heard());
     }

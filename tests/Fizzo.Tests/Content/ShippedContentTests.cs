@@ -11,7 +11,8 @@ namespace Fizzo.Tests.Content;
 public class ShippedContentTests
 {
     // Ids that name something other than a record: platform products, event runs and offer walls.
-    private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId", "_offerwallId"];
+    // Story sequences (a tutorial's "_cutSceneId") live in the story databases.
+    private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId", "_offerwallId", "_cutSceneId"];
 
     [Fact]
     public void TheGlobalDatabasesRewardsPayOnlyCurrenciesThatOutliveAContent()
@@ -175,7 +176,7 @@ public class ShippedContentTests
         foreach (var (name, value) in StringFields(record))
         {
             if ((name.EndsWith("Id", StringComparison.Ordinal) || name.EndsWith("Ids", StringComparison.Ordinal) ||
-                 name.StartsWith("_triggering", StringComparison.Ordinal) || name is "_rewards" || (name is "_steps" && record is Fizzo.Tutorial.RootStepData)) &&
+                 name.StartsWith("_triggering", StringComparison.Ordinal) || name is "_rewards" || (name is "_steps" && record is Fizzo.Tutorial.RootStepData or Fizzo.Tutorial.GroupStepData)) &&
                 !ForeignIdFields.Contains(name) && value.Length > 0 && name != "_id")
             {
                 yield return value;

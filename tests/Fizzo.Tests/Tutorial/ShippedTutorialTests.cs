@@ -5,10 +5,10 @@ using Fizzo.Tutorial;
 
 namespace Fizzo.Tests.Tutorial;
 
-/// <summary>The tutorial the game ships, followed by a new player who taps only what it points at.</summary>
+/// <summary>The tutorial the game ships, followed by a new player who taps what it points at.</summary>
 public sealed class ShippedTutorialTests : IDisposable
 {
-    private const string FirstMinutes = "tut_first_minutes";
+    private const string FirstStageTutorial = FizzoShowNewUserPlotPointLoadPhase.FirstStageMainTutorial;
     // The game's clock follows the frames, so machines finish in frames, not in seconds of the test.
     private readonly HudGame _game = new(holdTime: true, finishTutorials: false);
 
@@ -16,45 +16,124 @@ public sealed class ShippedTutorialTests : IDisposable
 
     private TutorialHost Host => _game.Startup.TutorialHost!;
 
-    private TutorialSavedData Progress => ((FizzoStageSavedData)_game.Content.currentStage!.stageSavedData!).GetTutorialProgress(FirstMinutes);
-
     [Fact]
-    public void ANewPlayerFollowsTheFirstMinutesByTappingOnlyWhatIsPointedAt()
+    public void ANewPlayerFollowsTheFirstStageTutorialToItsEndByTappingWhatIsPointedAt()
     {
-        // The taps between frames claim a goal, whose reward flies in asynchronously.
+        // The taps between frames claim goals and buy upgrades, whose effects resume asynchronously.
         using var gameThread = GameFixture.OnGameThread();
+        // The first stage's record: the ascension at the end moves the content on to the next stage.
+        var saved = (FizzoStageSavedData)_game.Content.currentStage!.stageSavedData!;
+        var firstStage = _game.Content.currentStageId;
+        var player = new HallPlayer(_game);
         var visited = new List<string>();
-        var taps = 0;
-        Assert.True(_game.RunUntil(() =>
+        var taps = new List<string>();
+        var tapsThisStep = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(240);
+        while (!saved.GetTutorialProgress(FirstStageTutorial).Done && DateTime.UtcNow < deadline)
         {
-            var step = Progress.CurrentTutorialStep ?? "";
+            var step = saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep ?? "";
             if (visited.LastOrDefault() != step)
             {
                 visited.Add(step);
-            }
-
-            if (step == "5_automate_claw")
-            {
-                return true;
+                tapsThisStep = 0;
             }
 
             // The welcome news waits for a moment without a highlight; a player closes it and goes on.
             _game.UI.ContentViewComponent?.News?.Close();
-            if (Host.HighlightActive && Host.IsModal)
+            if (PlayAscensionGame())
             {
-                // A pointed-at goal is claimed with its own button.
-                var target = Host.HighlightedObjects.First();
-                UiTest.Click(target.GetComponent<GoalView>()?.ClaimButton?.GameObject ?? target);
-                taps++;
+                continue;
             }
 
-            return false;
-        }, dtSeconds: 0.1), "stopped at " + Progress.CurrentTutorialStep + " after " + string.Join(" > ", visited));
+            if (Host.HighlightActive && Host.IsModal)
+            {
+                // A highlight that does not react to its tap holds the player: stop early and say where.
+                if (++tapsThisStep > 40)
+                {
+                    break;
+                }
 
-        Assert.Equal(["1_buy_claw", "2_collect_claw", "3_units_claw", "4_claim_collect", "5_automate_claw"], visited.Where(v => v.Length > 0));
-        Assert.Equal(1, _game.Content.currentStage!.stageSavedData!.activeGoalIndices[1]);
-        Assert.True(taps >= 5, taps + " taps");
-        var claw = _game.Container.Resolve<global::Cogwell.Framework.IEntityResolver>()!.Resolve<global::Cogwell.Framework.IGeneratorEntity>("gen_claw")!;
-        Assert.True(_game.UI.StageView!.GetGeneratorView(claw)!.UI.AutomateReminder!.ActiveSelf, "no hint to automate");
+                // A pointed-at goal is claimed with its own button.
+                var target = Host.HighlightedObjects.First();
+                if (taps.Count < 200)
+                {
+                    taps.Add(step + ":" + target.Name);
+                }
+
+                UiTest.Click(TapPoint(target));
+                _game.Step(0.1);
+                continue;
+            }
+
+            player.AnswerMessages();
+            // Automating and ascending need what minutes of play earn: the player plays on meanwhile.
+            if (step is "5_1_automate_claw" or "6_1_ascend" && !Host.HighlightActive)
+            {
+                player.PlayOneRound();
+                _game.Step(2);
+            }
+            else
+            {
+                _game.Step(0.1);
+            }
+        }
+
+        Assert.True(saved.GetTutorialProgress(FirstStageTutorial).Done,
+            "stopped at " + saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep + " after " + string.Join(" > ", visited) +
+            "; taps " + string.Join(", ", taps.Distinct()) + "; " + Diagnose());
+        Assert.Equal(["1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
+            "5_1_automate_claw", "5_2_goals_hint", "6_1_ascend"], visited.Where(v => v.Length > 0 && v != "1_1_cutscene_mg_intro"));
+        // Every pointed-at step was done through its highlight: buy, three collects, units, claim, the upgrade's three
+        // screens, automate, ascend.
+        foreach (var step in (string[])["1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
+                     "5_1_automate_claw", "6_1_ascend"])
+        {
+            Assert.Contains(taps, t => t.StartsWith(step + ":"));
+        }
+
+        Assert.Equal(3, taps.Count(t => t.StartsWith("4_1_upgrade_claw:")));
+        Assert.Equal(1, _game.Currencies.GetCurrency("chr_claw") is global::Cogwell.Framework.IUpgradeableCurrency claw ? claw.level : -1);
+        Assert.NotEqual(firstStage, _game.Content.currentStageId);
+        Assert.False(Host.HighlightActive);
+    }
+
+    // A goal is claimed with its claim button; the automate hint lifts the machine's buttons together, of which the
+    // player taps the automate one.
+    private GameObject TapPoint(GameObject target)
+    {
+        if (target.GetComponent<GoalView>()?.ClaimButton is { } claim)
+        {
+            return claim.GameObject;
+        }
+
+        var automate = _game.UI.WorldContainer!.GetComponentsInChildren<GeneratorUIView>()
+            .FirstOrDefault(ui => ui.AutomateButton?.Transform.Parent?.GameObject == target)?.AutomateButton;
+        return automate?.GameObject ?? target;
+    }
+
+    private string Diagnose()
+    {
+        var dialog = _game.UI.UpgradeCurrencyDialog;
+        var claw = _game.Currencies.GetCurrency("chr_claw") as global::Cogwell.Framework.IUpgradeableCurrency;
+        return $"dialog {dialog?.GameObject.ActiveInHierarchy} button {dialog?.UpgradeButton?.GameObject.ActiveInHierarchy} priced {dialog?.UpgradeWithPriceButton?.GameObject.ActiveInHierarchy} " +
+            $"claw level {claw?.level} can {claw?.CanUpgrade()} cards {_game.Currencies.GetCurrencyAmount("chr_claw")} coins {_game.Currencies.GetCurrencyAmount("cur_coins")} " +
+            $"highlight {string.Join(",", Host.HighlightedObjects.Select(o => o.Name))} errors {string.Join(" | ", _game.Errors.Take(5))}";
+    }
+
+    // The ascension's minigame: a tap starts it, it plays out, a tap leaves its score screen.
+    private bool PlayAscensionGame()
+    {
+        var host = EngineObject.FindObjectsOfType<MinigameAscensionGameplay>().SingleOrDefault(h => h.IsRunning);
+        if (host is null)
+        {
+            return false;
+        }
+
+        Minigames.PointerInput.TapCentre(() => _game.Step());
+        var over = EngineObject.FindObjectsOfType<MinigameGameOverPhase>(true).Single(p => p.gamePhase == host._game);
+        _game.RunUntil(() => over.tapToContinue!.ActiveSelf);
+        Minigames.PointerInput.TapCentre(() => _game.Step());
+        _game.Frames(10);
+        return true;
     }
 }

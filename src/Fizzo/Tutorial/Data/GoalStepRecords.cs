@@ -43,6 +43,80 @@ public class GroupStepData : TutorialStepData
     public override IEntity CreateEntity(string instanceId) => new GroupStep(instanceId, id);
 }
 
+[Serializable]
+public class ClaimGoalReminderStepData : TutorialStepData
+{
+    protected long _delay;
+
+    public ClaimGoalReminderStepData()
+    {
+    }
+
+    public ClaimGoalReminderStepData(string id, long delay) : base(id) => _delay = delay;
+
+    /// <summary>Milliseconds of game time before the reminder points.</summary>
+    public long Delay => _delay;
+
+    public override IEntity CreateEntity(string instanceId) => new ClaimGoalReminderStep(instanceId, id);
+}
+
+[Serializable]
+public class UpgradeStepData : TutorialStepData
+{
+    protected string _currencyId = string.Empty;
+    protected int _maxLevel;
+
+    public UpgradeStepData()
+    {
+    }
+
+    public UpgradeStepData(string id, string currencyId, int maxLevel) : base(id)
+    {
+        _currencyId = currencyId;
+        _maxLevel = maxLevel;
+    }
+
+    /// <summary>An upgradeable currency.</summary>
+    public string CurrencyId => _currencyId;
+
+    /// <summary>The step passes once the currency has this level; 0 or less: no limit.</summary>
+    public int MaxLevel => _maxLevel;
+
+    public override IEntity CreateEntity(string instanceId) => new UpgradeStep(instanceId, id);
+}
+
+[Serializable]
+public class ToggleUnitCountStepData : TutorialStepData
+{
+    protected bool _nonModal;
+
+    public ToggleUnitCountStepData()
+    {
+    }
+
+    public ToggleUnitCountStepData(string id, bool nonModal = false) : base(id) => _nonModal = nonModal;
+
+    public bool NonModal => _nonModal;
+
+    public override IEntity CreateEntity(string instanceId) => new ToggleUnitCountStep(instanceId, id);
+}
+
+[Serializable]
+public class WaitUntilCollectFromGeneratorAvailableStepData : TutorialStepData
+{
+    protected string _generatorEntityId = string.Empty;
+
+    public WaitUntilCollectFromGeneratorAvailableStepData()
+    {
+    }
+
+    public WaitUntilCollectFromGeneratorAvailableStepData(string id, string generatorEntityId) : base(id) => _generatorEntityId = generatorEntityId;
+
+    public string GeneratorEntityId => _generatorEntityId;
+
+    public override IEntity CreateEntity(string instanceId) => new WaitUntilCollectFromGeneratorAvailableStep(instanceId, id);
+}
+
 public class ClaimGoalStepDataAsset : TutorialStepDataAsset<ClaimGoalStepData>
 {
     public ClaimGoalStepDataAsset()
@@ -61,6 +135,50 @@ public class GroupStepDataAsset : TutorialStepDataAsset<GroupStepData>
     }
 
     public GroupStepDataAsset(GroupStepData data) : base(data)
+    {
+    }
+}
+
+public class ClaimGoalReminderStepDataAsset : TutorialStepDataAsset<ClaimGoalReminderStepData>
+{
+    public ClaimGoalReminderStepDataAsset()
+    {
+    }
+
+    public ClaimGoalReminderStepDataAsset(ClaimGoalReminderStepData data) : base(data)
+    {
+    }
+}
+
+public class UpgradeStepDataAsset : TutorialStepDataAsset<UpgradeStepData>
+{
+    public UpgradeStepDataAsset()
+    {
+    }
+
+    public UpgradeStepDataAsset(UpgradeStepData data) : base(data)
+    {
+    }
+}
+
+public class ToggleUnitCountStepDataAsset : TutorialStepDataAsset<ToggleUnitCountStepData>
+{
+    public ToggleUnitCountStepDataAsset()
+    {
+    }
+
+    public ToggleUnitCountStepDataAsset(ToggleUnitCountStepData data) : base(data)
+    {
+    }
+}
+
+public class WaitUntilCollectFromGeneratorAvailableStepDataAsset : TutorialStepDataAsset<WaitUntilCollectFromGeneratorAvailableStepData>
+{
+    public WaitUntilCollectFromGeneratorAvailableStepDataAsset()
+    {
+    }
+
+    public WaitUntilCollectFromGeneratorAvailableStepDataAsset(WaitUntilCollectFromGeneratorAvailableStepData data) : base(data)
     {
     }
 }

@@ -18,8 +18,6 @@ public abstract class GeneratorStep<TData> : TutorialStep<TData> where TData : c
     protected GeneratorView? View =>
         GeneratorEntity is { } generator ? TutorialService?.Host?.UI?.StageView?.GetGeneratorView(generator) : null;
 
-    protected TutorialHost? Host => TutorialService?.Host;
-
     public override void Start()
     {
         GeneratorEntity = Data is { } data ? Stage?.GetGenerator(data.GeneratorEntityId) : null;

@@ -35,6 +35,8 @@ public abstract class TutorialStep<TData> : ITutorialStep where TData : class, I
 
     public virtual bool IsInteractive => true;
 
+    protected TutorialHost? Host => TutorialService?.Host;
+
     public virtual void SetTutorialId(string tutorialId) => TutorialId = tutorialId;
 
     public virtual void Inject(IResolver resolver)

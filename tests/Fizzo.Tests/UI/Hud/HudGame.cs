@@ -36,16 +36,7 @@ public sealed class HudGame : IDisposable
         }
 
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
-        FizzoStartup? startup = null;
-        Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
-        Startup = startup!;
-        Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
-        Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
-        Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
+        Boot();
         if (playStories)
         {
             Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, n => Frames(n)),
@@ -63,10 +54,35 @@ public sealed class HudGame : IDisposable
         UI.ContentViewComponent?.News?.Close();
     }
 
+    // The executable's start: the boot scene, the idle container, the first interactive frame.
+    private void Boot()
+    {
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
+        Startup = startup!;
+        Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
+        Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
+        Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
+    }
+
+    /// <summary>The player quits (the game saves) and starts the game again on the same save, to its first interactive frame.</summary>
+    public void Restart()
+    {
+        _game.Host.Quit();
+        StopNotifications();
+        Startup.context.Unbind();
+        _game.Restart();
+        Boot();
+    }
+
     /// <summary>Start-up sequences finished since the game booted.</summary>
     public int SequencesCompleted { get; private set; }
 
-    public FizzoStartup Startup { get; }
+    public FizzoStartup Startup { get; private set; } = null!;
 
     public GameFixture Fixture => _game;
 
@@ -92,16 +108,20 @@ public sealed class HudGame : IDisposable
     {
         Osprey.Util.DeviceClock.Provider = _deviceClock;
         Osprey.Util.DeviceClock.BootClock = _bootClock;
-        // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.
-        if (Container.CanResolve<AppLocalNotificationsService>())
-        {
-            Container.Resolve<AppLocalNotificationsService>()?.Cleanup();
-        }
-
+        StopNotifications();
         Startup.context.Unbind();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
         InitializationScript.ForgetInitialization();
+    }
+
+    // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.
+    private void StopNotifications()
+    {
+        if (Container.CanResolve<AppLocalNotificationsService>())
+        {
+            Container.Resolve<AppLocalNotificationsService>()?.Cleanup();
+        }
     }
 
     public void Step(double dtSeconds = HeadlessHost.DefaultFrameSeconds)

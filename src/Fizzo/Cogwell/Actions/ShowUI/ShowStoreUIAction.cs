@@ -4,7 +4,8 @@ namespace Fizzo;
 
 /// <summary>
 /// Opens the store at the entity (a section or an item) when given. While <see cref="Disabled"/> it is delivered
-/// under no type, so it reaches nobody: the tutorial keeps the store shut that way.
+/// under no type, so it reaches nobody: the tutorial keeps the store shut that way. The flag belongs to the shared
+/// instance and outlives a reset, or the next request would open the store through the lock.
 /// </summary>
 public class ShowStoreUIAction : EntityAction
 {
@@ -23,10 +24,4 @@ public class ShowStoreUIAction : EntityAction
     }
 
     public override Type[] typesToDispatchAs => Disabled ? [] : base.typesToDispatchAs;
-
-    public override void ResetAction()
-    {
-        base.ResetAction();
-        Disabled = false;
-    }
 }

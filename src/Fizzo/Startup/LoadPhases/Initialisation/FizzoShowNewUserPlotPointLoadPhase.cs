@@ -15,6 +15,8 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
 {
     public const string NewUserPlotPointsDatabase = "new_user_plotpoints_Database";
     public const string FirstStage = "mg_stage001a";
+    public const string FirstStageMainTutorial = "mg_stage001a_tutorials";
+    public const string FirstTutorialStep = "1_1_cutscene_mg_intro";
 
     private IPlotPointDataProvider? _plotPointDataProvider;
     private IPlotPointService? _plotPointService;
@@ -56,15 +58,28 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
                 return true;
             }
 
-            var content = new FizzoContentSavedData(contentId);
-            ISavedData? stored = content;
-            if (_serializer is null || !_serializer.Deserialize(contentId, ref stored) || stored is not IContentSavedData saved)
+            // Content-specific records are stored under the content's id, "_" and their own id.
+            var contentKey = contentId + "_" + contentId;
+            var saved = new FizzoContentSavedData(contentKey);
+            if (_serializer is null || !_serializer.Deserialize(contentKey, ref saved) || saved is null)
             {
                 return true;
             }
 
-            // Without the tutorial's records the first stage's intro step cannot be told apart: it has been seen.
-            return saved.currentStageId == FirstStage && !saved.hasStarted;
+            if (saved.currentStageId != FirstStage)
+            {
+                return false;
+            }
+
+            var stageId = contentId + "_" + FirstStage;
+            var stageSaved = new FizzoStageSavedData(stageId, 0);
+            if (!_serializer.Deserialize(stageId, ref stageSaved) || stageSaved is null)
+            {
+                return true;
+            }
+
+            // A player who quit before the first stage's tutorial got past its opening step sees the intro again.
+            return stageSaved.GetTutorialProgress(FirstStageMainTutorial).CurrentTutorialStep == FirstTutorialStep;
         }
     }
 

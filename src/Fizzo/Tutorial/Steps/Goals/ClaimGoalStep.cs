@@ -16,7 +16,6 @@ public class ClaimGoalStep(string instanceId, string staticDataId) : TutorialSte
 
     public override bool IsInteractive => Data?.Hidden != true;
 
-    private TutorialHost? Host => TutorialService?.Host;
 
     public override void Start()
     {

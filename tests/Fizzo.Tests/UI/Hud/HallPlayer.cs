@@ -1,0 +1,91 @@
+using Engine;
+using Engine.UI;
+
+namespace Fizzo.Tests.UI.Hud;
+
+/// <summary>A player in the hall: answers what the message queues show and uses every usable button of the floor and goals.</summary>
+public sealed class HallPlayer(HudGame game)
+{
+    private readonly HudGame _game = game;
+
+    /// <summary>What was pressed, in order.</summary>
+    public List<string> Did { get; } = [];
+
+    private static bool Usable(Button? button) =>
+        button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractable();
+
+    public bool Press(Button? button, string what, RectTransform? scrollTo = null)
+    {
+        if (!Usable(button))
+        {
+            return false;
+        }
+
+        // A machine out of the hall's view is scrolled to first, as a player would.
+        var hall = (RectTransform)_game.UI.WorldScrollView!.Transform;
+        if (scrollTo is not null && !hall.WorldRect.Contains(UiTest.ScreenCenter(button!.GameObject)))
+        {
+            _game.UI.WorldScrollView.ScrollTo(scrollTo);
+            _game.Step(0.01);
+        }
+
+        UiTest.Click(button!.GameObject);
+        Did.Add(what);
+        return true;
+    }
+
+    // Answers what the message queues show with their first button: a story line, a notice, a reward earned
+    // (collected), a card pack (tapped through).
+    public void AnswerMessages()
+    {
+        for (var turn = 0; turn < 40 && _game.Messages.CurrentMessage is not null; turn++)
+        {
+            _game.Step(0.01);
+            var dialogs = _game.UI.GetComponent<GameDialogs>()!;
+            if (EngineObject.FindObjectOfType<FizzoDialog>() is { _yesButton.ActiveSelf: true } alert)
+            {
+                UiTest.Click(alert._yesButton);
+            }
+            else if (dialogs.RewardEarned is { IsShowingScreen: true } reward)
+            {
+                UiTest.Click(reward.ConfirmButton!.GameObject);
+                _game.RunUntil(() => !reward.IsShowingScreen || reward.Hider!.Alpha == 1, 0.05);
+            }
+            else if (dialogs.RewardEarned?.AscensionCutScene is { ActiveSelf: true } cut)
+            {
+                UiTest.Click(cut);
+            }
+            else if (dialogs.CardPack is { IsOpening: true } pack)
+            {
+                _game.Step(0.5);
+                UiTest.Click(pack.GameObject);
+            }
+            else
+            {
+                return;
+            }
+        }
+    }
+
+    public void PlayOneRound()
+    {
+        AnswerMessages();
+        foreach (var goal in _game.UI.StageGoals!.GoalViews)
+        {
+            Press(goal.ClaimButton, "claim");
+        }
+
+        // Every machine and prize-corner collector on the floor, through its own buttons.
+        foreach (var ui in _game.UI.WorldContainer!.GetComponentsInChildren<BaseCollectorUIView>())
+        {
+            var place = ui.Transform as RectTransform;
+            Press(ui.BuyGeneratorButton, "buy", place);
+            Press(ui.CollectButton, "collect", place);
+            if (ui is GeneratorUIView machine)
+            {
+                Press(machine.AutomateButton, "automate", place);
+                Press(machine.BuyUnitsButton, "units", place);
+            }
+        }
+    }
+}
