@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Engine;
 using Fizzo.Startup;
+using Fizzo.Tutorial;
 
 namespace Fizzo.Desktop;
 
@@ -33,6 +34,25 @@ public sealed class MinigameShortcut : MonoBehaviour
         }
 
         var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+        // And past the first stage's tutorial, whose highlight would darken the minigame and its results.
+        if (container.CanResolve<TutorialService>() && (content as IFizzoContent)?.currentStage is { stageSavedData: FizzoStageSavedData saved } stage)
+        {
+            var actions = container.Resolve<IActionService>()!;
+            foreach (var (id, steps) in container.Resolve<TutorialService>()!.ActiveTutorials.ToList())
+            {
+                if (saved.GetTutorialProgress(id) is { Done: false } progress)
+                {
+                    var current = steps[progress.CurrentTutorialStep];
+                    current?.Stop();
+                    var done = actions.Get<SetTutorialStateAction>();
+                    done.Initialize(id, null, current, stage);
+                    actions.Dispatch(done);
+                }
+            }
+
+            EngineObject.FindObjectOfType<TutorialHost>()?.StopHighlight();
+        }
+
         if (Minigame == "ascension")
         {
             var selector = EngineObject.FindObjectOfType<MinigameHostSelector>();

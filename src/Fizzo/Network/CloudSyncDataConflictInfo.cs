@@ -1,3 +1,5 @@
+using Fizzo.Network;
+
 namespace Fizzo;
 
 /// <summary>
@@ -16,6 +18,6 @@ public sealed class CloudSyncDataConflictInfo
 
     public Side Remote { get; }
 
-    /// <summary>One side's saved records by id and the cloud version string it was read at.</summary>
-    public sealed record Side(IReadOnlyDictionary<string, string> Data, string? Version);
+    /// <summary>One side's saved records by id, the cloud version string it was read at, and its save's metadata.</summary>
+    public sealed record Side(IReadOnlyDictionary<string, string> Data, string? Version, SaveGameMetadata? Metadata = null);
 }

@@ -23,6 +23,10 @@ public class GameDialogs : MonoBehaviour
 
     public ConfirmPurchaseBoostDialogView? ConfirmBoost { get; set; }
 
+    public MiniGameResultsDialog? MiniGameResults { get; set; }
+
+    public ConflictResolutionView? ConflictResolution { get; set; }
+
     /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
@@ -34,6 +38,8 @@ public class GameDialogs : MonoBehaviour
         dialogs.ConfirmPurchase = PurchaseLayout.BuildConfirmPurchase(canvas);
         dialogs.PackOdds = PurchaseLayout.BuildPackOdds(canvas);
         dialogs.ConfirmBoost = PurchaseLayout.BuildConfirmBoost(canvas);
+        dialogs.MiniGameResults = ui.MiniGameResultsDialog = MiniGameResultsLayout.Build(canvas);
+        dialogs.ConflictResolution = ConflictResolutionLayout.Build(canvas);
         return dialogs;
     }
 }

@@ -68,6 +68,8 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>The payout of the time away, shown on return.</summary>
     public WelcomeBackDialog? WelcomeBackDialog { get; set; }
 
+    public MiniGameResultsDialog? MiniGameResultsDialog { get; set; }
+
     public IContentView? ContentView => ContentViewComponent;
 
     /// <summary>The machines of the current stage.</summary>
@@ -198,6 +200,7 @@ public class FizzoUI : CanvasView, IFizzoUI
         }
 
         WaitOverlay?.Cleanup();
+        MiniGameResultsDialog?.Cleanup();
         Dialog?.Clear();
         if (Dialog is not null && _dialogHooks)
         {
