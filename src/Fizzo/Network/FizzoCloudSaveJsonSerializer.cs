@@ -10,7 +10,7 @@ namespace Fizzo;
 /// finished as soon as the serializer starts and never in error. Renames that arrive with the static data
 /// (<see cref="UpgradePathData"/>) move stored records to their new ids.
 /// </summary>
-public class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IService
+public partial class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IService
 {
     private IActionService? _actionService;
     private IDataResolver? _dataResolver;
@@ -29,11 +29,13 @@ public class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IService
     {
         _actionService = resolver.CanResolve<IActionService>() ? resolver.Resolve<IActionService>() : null;
         _dataResolver = resolver.CanResolve<IDataResolver>() ? resolver.Resolve<IDataResolver>() : null;
+        _identityProviders = resolver.ResolveAll<Osprey.Saving.IdentityProvider>();
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
     {
         _actionService?.Subscribe<StaticDataAddedAction>(OnStaticDataAdded, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<SetCloudServicesPausedAction>(OnSetCloudServicesPaused, ListenerPriority.MEDIUM);
         initialized = true;
         callback?.Invoke(this);
     }
@@ -41,13 +43,10 @@ public class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IService
     public virtual void Cleanup()
     {
         _actionService?.Unsubscribe<StaticDataAddedAction>(OnStaticDataAdded);
+        _actionService?.Unsubscribe<SetCloudServicesPausedAction>(OnSetCloudServicesPaused);
+        StopObservingProviders();
         _actionService = null;
         _dataResolver = null;
-    }
-
-    /// <summary>Lets the signed-in identity providers take part in authentication.</summary>
-    public virtual void InitializeIdentityProviders()
-    {
     }
 
     /// <summary>Drops the local identity so the next load may take the save of the required provider's user.</summary>

@@ -10,6 +10,9 @@ public class ConsentManager
 
     public virtual bool MustRequestConsent() => false;
 
+    /// <summary>Whether the player may open the consent form: only where consent applies, which the desktop's information never says.</summary>
+    public virtual bool CanRequestConsent => false;
+
     public virtual Task RequestConsentAsync(bool applyResult) => Task.CompletedTask;
 
     /// <summary>Whether the platform's tracking permission is still to be answered; never asked on the desktop.</summary>

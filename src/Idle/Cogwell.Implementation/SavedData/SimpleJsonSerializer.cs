@@ -100,7 +100,7 @@ public class SimpleJsonSerializer : ISerializer
 
     private bool _writingStopped;
 
-    public void SerializeDirty()
+    public virtual void SerializeDirty()
     {
         if (_dirtyData.Count == 0 || _writingStopped)
         {

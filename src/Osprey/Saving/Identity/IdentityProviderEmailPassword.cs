@@ -48,7 +48,7 @@ public class IdentityProviderEmailPassword : IdentityProvider
         }
     }
 
-    public void SetEmailPassword(string email, string pass, bool newUser)
+    public void SetEmailPassword(string? email, string? pass, bool newUser)
     {
         _enteredEmailAddress = email;
         _enteredPassword = pass;

@@ -1,24 +1,44 @@
+using System.Globalization;
 using System.Numerics;
 using Cogwell.Framework;
 using Cogwell.IoC;
+using Cogwell.Logging;
 using Engine;
 using Engine.Text;
 using Engine.UI;
 using Fizzo.Audio;
+using Fizzo.Translation;
+using Osprey.Consent;
+using Osprey.Messages;
+using Osprey.Saving;
+using Osprey.Util;
+using Osprey.Util.Net;
 using Osprey.Vireo;
 
 namespace Fizzo;
 
 /// <summary>
-/// The settings screen: music and sound volumes and mutes, the support form, the news and the questions. It opens
-/// on a settings request and closes itself when a news item or a question's entry starts an action elsewhere.
+/// The settings screen: music and sound volumes and mutes, signing in with e-mail or the social service, the support
+/// form, the news, the questions, the privacy consent and deleting the player's account. It opens on a settings
+/// request and closes itself when a news item or a question's entry starts an action elsewhere.
 /// </summary>
 public class SettingsDialog : MonoBehaviour, IInjectable
 {
+    public const string FirebaseErrorPrefix = "Error code from Firebase: ";
+
     private IAudioManager? _audioManager;
     private IActionService? _actionService;
+    private IdentityProvider[] _identityProviders = [];
+    private ConsentManager? _consentManager;
+    private MessageQueueManager? _messageQueueManager;
+    private FizzoCloudSaveJsonSerializer? _serializer;
+    private ITranslationsService? _translationsService;
+    private AnalyticsService _analyticsService = new();
     private AdvertisingEvents? _advertisingEvents;
+    private float _initialSfxVolume;
+    private float _initialMusicVolume;
     private bool _bound;
+    private Task? _deletingAccount;
 
     public Slider? SfxVolSlider { get; set; }
 
@@ -28,17 +48,38 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     public Toggle? MusicMuteToggle { get; set; }
 
+    public Button? LoginButton { get; set; }
+
+    public Button? FbLoginButton { get; set; }
+
     public Button? SupportButton { get; set; }
 
     public Button? NewsButton { get; set; }
+
+    public TextTranslator? LoginTitle { get; set; }
+
+    public TextTranslator? FbLoginTitle { get; set; }
+
+    public Button? RequestConsentButton { get; set; }
+
+    public Button? DeleteAccountButton { get; set; }
 
     public Button? FaqButton { get; set; }
 
     public Button? CloseButton { get; set; }
 
+    /// <summary>The account deletion under way, none when none runs.</summary>
+    public Task? DeletingAccount => _deletingAccount;
+
     public void Inject(IResolver resolver)
     {
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
+        _identityProviders = resolver.ResolveAll<IdentityProvider>();
+        _consentManager = resolver.CanResolve<ConsentManager>() ? resolver.Resolve<ConsentManager>() : null;
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _serializer = resolver.CanResolve<Cogwell.Framework.ISerializer>() ? resolver.Resolve<Cogwell.Framework.ISerializer>() as FizzoCloudSaveJsonSerializer : null;
+        _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
+        _analyticsService = (resolver.CanResolve<AnalyticsService>() ? resolver.Resolve<AnalyticsService>() : null) ?? new AnalyticsService();
         var actions = resolver.Resolve<IActionService>();
         if (ReferenceEquals(actions, _actionService))
         {
@@ -47,6 +88,8 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
         Cleanup();
         _actionService = actions;
+        _actionService?.Subscribe<AttachIdentityResultAction>(OnAttachIdentityResult, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<DetachIdentityResultAction>(OnIdentityDetached, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<ShowSettingsUIAction>(OnShowSettingsUI, ListenerPriority.MEDIUM);
         _advertisingEvents = resolver.CanResolve<AdvertisingEvents>() ? resolver.Resolve<AdvertisingEvents>() : null;
         if (_advertisingEvents is { } events)
@@ -62,6 +105,8 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     public void Cleanup()
     {
+        _actionService?.Unsubscribe<AttachIdentityResultAction>(OnAttachIdentityResult);
+        _actionService?.Unsubscribe<DetachIdentityResultAction>(OnIdentityDetached);
         _actionService?.Unsubscribe<ShowSettingsUIAction>(OnShowSettingsUI);
         _actionService = null;
         if (_advertisingEvents is { } events)
@@ -89,10 +134,68 @@ public class SettingsDialog : MonoBehaviour, IInjectable
     public void OnShowSettingsUI(ShowSettingsUIAction action)
     {
         BindControls();
+        RefreshLoginDisplay();
+        _initialMusicVolume = _audioManager?.MusicVolume ?? 0;
+        _initialSfxVolume = _audioManager?.SfxVolume ?? 0;
         GameObject.SetActive(true);
     }
 
     public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Each button reads "logout" while a provider of its kind is signed in; both keep opening their dialog.</summary>
+    public void RefreshLoginDisplay()
+    {
+        LoginTitle?.SetTextKey(SignedIn<IdentityProviderEmailPassword>() ? "logout" : "login_confirm");
+        FbLoginTitle?.SetTextKey(SignedIn<IdentityProviderFacebook>() ? "logout" : "login_confirm");
+    }
+
+    public void OnAttachIdentityResult(AttachIdentityResultAction action)
+    {
+        if (IsActiveAndEnabled && action.Success)
+        {
+            RefreshLoginDisplay();
+        }
+    }
+
+    public void OnIdentityDetached(DetachIdentityResultAction action)
+    {
+        if (IsActiveAndEnabled)
+        {
+            RefreshLoginDisplay();
+        }
+    }
+
+    /// <summary>
+    /// Starts deleting the player's account unless a deletion is already under way: asks first, then opens the
+    /// support form; only a sent request wipes the account, and the game then quits.
+    /// </summary>
+    public void HandleDeleteAccountClick()
+    {
+        if (_deletingAccount is { IsCompleted: false })
+        {
+            return;
+        }
+
+        _deletingAccount = DeleteAccountAsync();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_audioManager is not { } audio)
+        {
+            return;
+        }
+
+        if (Math.Abs(audio.MusicVolume - _initialMusicVolume) > 0.0001f)
+        {
+            _analyticsService.MusicVolumeChanged(_initialMusicVolume, audio.MusicVolume);
+        }
+
+        if (Math.Abs(audio.SfxVolume - _initialSfxVolume) > 0.0001f)
+        {
+            _analyticsService.SfxVolumeChanged(_initialSfxVolume, audio.SfxVolume);
+        }
+    }
 
     protected override void OnDestroy() => Cleanup();
 
@@ -117,21 +220,43 @@ public class SettingsDialog : MonoBehaviour, IInjectable
             MusicMuteToggle?.OnValueChanged.AddListener(on => audio.MusicMuted = on);
         }
 
+        LoginButton?.OnClick.AddListener(HandleLoginClick);
+        FbLoginButton?.OnClick.AddListener(HandleFacebookLoginClick);
         SupportButton?.OnClick.AddListener(HandleSupportClick);
+        RequestConsentButton?.OnClick.AddListener(RequestGdprConsent);
         NewsButton?.OnClick.AddListener(HandleNewsClick);
+        DeleteAccountButton?.OnClick.AddListener(HandleDeleteAccountClick);
         FaqButton?.OnClick.AddListener(HandleFAQClick);
         CloseButton?.OnClick.AddListener(Close);
+        RequestConsentButton?.GameObject.SetActive(_consentManager?.CanRequestConsent == true);
+    }
+
+    private bool SignedIn<T>() where T : IdentityProvider =>
+        _identityProviders.OfType<T>().Any(p => p.AuthenticationState == IdentityProvider.State.Authenticated);
+
+    private void HandleLoginClick() => ShowIdentity<IdentityProviderEmailPassword>();
+
+    private void HandleFacebookLoginClick() => ShowIdentity<IdentityProviderFacebook>();
+
+    private void ShowIdentity<T>() where T : IdentityProvider
+    {
+        if (_actionService is { } actions)
+        {
+            var show = actions.Get<ShowIdentityUIAction>();
+            show.IdentityProvider = _identityProviders.OfType<T>().FirstOrDefault();
+            actions.Dispatch(show, typeof(T));
+        }
     }
 
     private void HandleSupportClick()
     {
         if (_actionService is { } actions)
         {
-            var support = actions.Get<ShowSupportUIAction>();
-            support.Initialize(FizzoSupportManagerMode.Feedback, null);
-            actions.Dispatch(support);
+            actions.Dispatch(actions.Get<ShowSupportUIAction>());
         }
     }
+
+    private void RequestGdprConsent() => _ = _consentManager?.RequestConsentAsync(true);
 
     private void HandleNewsClick()
     {
@@ -150,6 +275,79 @@ public class SettingsDialog : MonoBehaviour, IInjectable
             actions.Dispatch(faq);
         }
     }
+
+    private async Task DeleteAccountAsync()
+    {
+        if (_messageQueueManager?.SystemMessages is not { } queue)
+        {
+            return;
+        }
+
+        try
+        {
+            while (true)
+            {
+                var prompt = new DialogMessage(Translate("delete_account_prompt"), Translate("delete_account_prompt_title"), "Yes", "No",
+                    "delete_account_support_title");
+                prompt.OnCreate += SetQuestionsTitle;
+                var answer = (await queue.QueueMessageAsync(prompt)).Result;
+                if (answer == DialogResult.No)
+                {
+                    return;
+                }
+
+                var deleting = answer == DialogResult.Yes;
+                var sent = await RequestSupportAsync(deleting ? FizzoSupportManagerMode.DeleteAccount : FizzoSupportManagerMode.Feedback);
+                if (!deleting && !sent)
+                {
+                    // A question closed unsent brings the choice back.
+                    continue;
+                }
+
+                if (!deleting || !sent)
+                {
+                    return;
+                }
+
+                await (_serializer ?? throw new InvalidOperationException("There is no saved data to wipe.")).WipeAccountAsync();
+                await queue.QueueAlertAsync(Translate("delete_account_result"), Translate("delete_account_result_title"), "quit_game_title");
+                break;
+            }
+        }
+        catch (Exception e)
+        {
+            if (e is FirebaseException firebase)
+            {
+                CogwellLog.LogError(FirebaseErrorPrefix + firebase.ErrorCode.ToString(CultureInfo.InvariantCulture));
+            }
+
+            CogwellLog.LogException(e);
+            await queue.QueueAlertAsync(Translate("delete_account_error"), "Alert", "quit_game_title");
+        }
+
+        ApplicationUtils.Quit();
+    }
+
+    private Task<bool> RequestSupportAsync(FizzoSupportManagerMode mode)
+    {
+        var answered = new TaskCompletionSource<bool>();
+        if (_actionService is not { } actions)
+        {
+            answered.SetResult(false);
+            return answered.Task;
+        }
+
+        var support = actions.Get<ShowSupportUIAction>();
+        support.Initialize(mode, sent => answered.TrySetResult(sent));
+        actions.Dispatch(support);
+        return answered.Task;
+    }
+
+    private static void SetQuestionsTitle(AbstractDialog? dialog)
+    {
+    }
+
+    private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;
 
     // An app action closes the settings once it was performed, unless it only opens the settings again.
     private void OnAppAction(object? sender, AdvertisingEventArgs args)
@@ -170,52 +368,6 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         }
     }
 
-    /// <summary>Builds the dialog, hidden, over the whole canvas.</summary>
-    public static SettingsDialog Create(RectTransform canvas)
-    {
-        var dimmer = UIFactory.CreateImage(canvas, "Settings Dialog", new Color(0, 0, 0, 0.55f));
-        dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1300), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", "Settings", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 120), new Vector2(0, -30), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, "screen_settings");
-        var dialog = dimmer.GameObject.AddComponent<SettingsDialog>();
-        (dialog.MusicVolSlider, dialog.MusicMuteToggle) = VolumeRow(panel.RectTransform, "Music", "settings_music", 190);
-        (dialog.SfxVolSlider, dialog.SfxMuteToggle) = VolumeRow(panel.RectTransform, "Sounds", "settings_sounds", 370);
-        dialog.NewsButton = Wide(panel.RectTransform, "News", "settings_news", 580, HudLayout.Plate, Color.White);
-        dialog.FaqButton = Wide(panel.RectTransform, "FAQ", "settings_faq", 720, HudLayout.Plate, Color.White);
-        dialog.SupportButton = Wide(panel.RectTransform, "Support", "settings_support", 860, HudLayout.Plate, Color.White);
-        dialog.CloseButton = Wide(panel.RectTransform, "Close", "close", 1140, HudLayout.Gold, HudLayout.Ink);
-        dimmer.GameObject.SetActive(false);
-        return dialog;
-    }
-
-    private static (Slider Volume, Toggle Mute) VolumeRow(RectTransform panel, string name, string key, float top)
-    {
-        var caption = UIFactory.CreateLabel(panel, name, name, 44, TextAnchor.MiddleLeft, Color.White);
-        caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 70), new Vector2(0, -top), new Vector2(0.5f, 1));
-        HudLayout.Translated(caption, key);
-        var slider = UIFactory.CreateSlider(panel, name + " Volume", 0, 1, 1);
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(540, 70), new Vector2(-130, -top - 80), new Vector2(0.5f, 1));
-        var mute = UIFactory.CreateToggle(panel, name + " Mute", "Mute", null, false, 40);
-        mute.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(220, 70), new Vector2(300, -top - 80), new Vector2(0.5f, 1));
-        var label = mute.GetComponentInChildren<Label>()!;
-        label.Color = Color.White;
-        HudLayout.Translated(label, "settings_mute");
-        return (slider, mute);
-    }
-
-    private static Button Wide(RectTransform panel, string name, string key, float top, Color fill, Color ink)
-    {
-        var button = UIFactory.CreateButton(panel, name, name, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -top), new Vector2(0.5f, 1));
-        button.GetComponent<Image>()!.Color = fill;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    /// <summary>Builds the dialog, hidden, over the whole canvas, with the sign-in dialogs it opens.</summary>
+    public static SettingsDialog Create(RectTransform canvas) => SettingsLayout.Build(canvas);
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+using Fizzo.Translation;
+
+namespace Fizzo;
+
+/// <summary>The settings dialog, in the canvas's 1080 × 1920 reference pixels.</summary>
+public static class SettingsLayout
+{
+    private const float ButtonHeight = 110;
+    private static readonly Color Danger = new(0.75f, 0.22f, 0.25f);
+
+    public static SettingsDialog Build(RectTransform canvas)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, "Settings Dialog", new Color(0, 0, 0, 0.55f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1580), Vector2.Zero);
+        var title = UIFactory.CreateLabel(panel, "Title", "Settings", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
+        title.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(title, "screen_settings");
+        var dialog = dimmer.GameObject.AddComponent<SettingsDialog>();
+        (dialog.MusicVolSlider, dialog.MusicMuteToggle) = VolumeRow(panel, "Music", "settings_music", 150);
+        (dialog.SfxVolSlider, dialog.SfxMuteToggle) = VolumeRow(panel, "Sounds", "settings_sounds", 320);
+
+        var help = Row(panel, "Help Row", 510);
+        dialog.NewsButton = Button(help, "News", "settings_news", 420, HudLayout.Plate, Color.White);
+        dialog.FaqButton = Button(help, "FAQ", "settings_faq", 420, HudLayout.Plate, Color.White);
+        // Without the privacy button the support button stands alone in the middle.
+        var contact = Row(panel, "Contact Row", 640);
+        dialog.SupportButton = Button(contact, "Support", "settings_support", 420, HudLayout.Plate, Color.White);
+        dialog.RequestConsentButton = Button(contact, "Privacy", "settings_privacy", 420, HudLayout.Plate, Color.White);
+
+        var account = UIFactory.CreateLabel(panel, "Account", "settings_account", 44, TextAnchor.MiddleLeft, HudLayout.Gold);
+        account.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -800), new Vector2(0.5f, 1));
+        account.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(account, "settings_account");
+        (dialog.LoginButton, dialog.LoginTitle) = SignInRow(panel, "Email Login", "settings_email_account", 880);
+        (dialog.FbLoginButton, dialog.FbLoginTitle) = SignInRow(panel, "Social Login", "settings_social_account", 1010);
+        var delete = Row(panel, "Delete Row", 1170);
+        dialog.DeleteAccountButton = Button(delete, "Delete Account", "settings_delete_account", 600, Danger, Color.White);
+
+        var bottom = Row(panel, "Close Row", 1580 - 40 - ButtonHeight);
+        dialog.CloseButton = Button(bottom, "Close", "close", 600, HudLayout.Gold, HudLayout.Ink);
+        dimmer.GameObject.SetActive(false);
+        IdentityLayout.BuildEmail(canvas);
+        IdentityLayout.BuildFacebook(canvas);
+        return dialog;
+    }
+
+    // The HUD's panel colour without its see-through, so the hall's texts do not show through the controls.
+    internal static Color Opaque(Color color) => new(color.R, color.G, color.B, 1);
+
+    private static (Slider Volume, Toggle Mute) VolumeRow(RectTransform panel, string name, string key, float top)
+    {
+        var caption = UIFactory.CreateLabel(panel, name, name, 44, TextAnchor.MiddleLeft, Color.White);
+        caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -top), new Vector2(0.5f, 1));
+        HudLayout.Translated(caption, key);
+        var slider = UIFactory.CreateSlider(panel, name + " Volume", 0, 1, 1);
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(580, 70), new Vector2(-140, -top - 80), new Vector2(0.5f, 1));
+        var mute = UIFactory.CreateToggle(panel, name + " Mute", "Mute", null, false, 40);
+        mute.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(220, 70), new Vector2(320, -top - 80), new Vector2(0.5f, 1));
+        var label = mute.GetComponentInChildren<Label>()!;
+        label.Color = Color.White;
+        HudLayout.Translated(label, "settings_mute");
+        return (slider, mute);
+    }
+
+    // Which account the row signs in to on the left, the button whose caption says sign in or sign out on the right.
+    private static (Button Button, TextTranslator Title) SignInRow(RectTransform panel, string name, string key, float top)
+    {
+        var caption = UIFactory.CreateLabel(panel, name + " Caption", key, 40, TextAnchor.MiddleLeft, Color.White);
+        caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(420, ButtonHeight), new Vector2(-220, -top), new Vector2(0.5f, 1));
+        caption.Wrap = true;
+        HudLayout.Translated(caption, key);
+        var button = UIFactory.CreateButton(panel, name, "login_confirm", 44);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(420, ButtonHeight), new Vector2(220, -top), new Vector2(0.5f, 1));
+        button.GetComponent<Image>()!.Color = HudLayout.Mint;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = HudLayout.Ink;
+        label.FontStyle = FontStyle.Bold;
+        return (button, HudLayout.Translated(label, "login_confirm"));
+    }
+
+    private static RectTransform Row(RectTransform panel, string name, float top)
+    {
+        var row = UIFactory.CreateElement(panel, name);
+        row.Place(new Vector2(0.5f, 1), new Vector2(880, ButtonHeight), new Vector2(0, -top), new Vector2(0.5f, 1));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 40;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = true;
+        return row;
+    }
+
+    private static Button Button(RectTransform row, string name, string key, float width, Color fill, Color ink)
+    {
+        var button = UIFactory.CreateButton(row, name, name, 44);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(width, ButtonHeight);
+        var element = button.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = width;
+        element.PreferredHeight = ButtonHeight;
+        button.GetComponent<Image>()!.Color = fill;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = ink;
+        label.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(label, key);
+        return button;
+    }
+}
