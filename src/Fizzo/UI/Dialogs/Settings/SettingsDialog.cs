@@ -318,7 +318,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         {
             if (e is FirebaseException firebase)
             {
-                CogwellLog.LogError(FirebaseErrorPrefix + firebase.ErrorCode.ToString(CultureInfo.InvariantCulture));
+                EngineLog.LogError(FirebaseErrorPrefix + firebase.ErrorCode.ToString(CultureInfo.InvariantCulture));
             }
 
             CogwellLog.LogException(e);
@@ -330,7 +330,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     private Task<bool> RequestSupportAsync(FizzoSupportManagerMode mode)
     {
-        var answered = new TaskCompletionSource<bool>();
+        var answered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (_actionService is not { } actions)
         {
             answered.SetResult(false);
@@ -343,8 +343,13 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         return answered.Task;
     }
 
+    // The third button sits in the dialog's section for questions, under its own title.
     private static void SetQuestionsTitle(AbstractDialog? dialog)
     {
+        if (dialog is FizzoDialog fizzo)
+        {
+            fizzo.AltSectionTitleTextKey = "delete_account_questions_title";
+        }
     }
 
     private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;
