@@ -1,12 +1,12 @@
 using Cogwell.Framework;
-using Fizzo.Tests.Startup;
+using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.Saving;
 
 /// <summary>A data release that renames records carries the player's progress over to the new ids.</summary>
 public sealed class UpgradePathTests : IDisposable
 {
-    private readonly BootedGame _game = new();
+    private readonly HudGame _game = new(playStories: false, finishTutorials: false);
 
     public void Dispose() => _game.Dispose();
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using Fizzo.DesktopAnswers;
 using Fizzo.Startup;
 using Fizzo.Tests.PlotPoints;
+using Fizzo.Tests.UI.Hud;
 using Osprey.Startup;
 
 namespace Fizzo.Tests.Startup;
@@ -19,79 +20,33 @@ public sealed class EventRunBootTests : IDisposable
     private const string RunContent = "ev_content_001";
     private const string MainContent = "mg_content";
 
-    private readonly GameFixture _game = new();
-    private FizzoStartup? _startup;
-    private int _sequencesCompleted;
+    private readonly HudGame _game = new();
 
-    public EventRunBootTests()
-    {
-        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _startup?.context.Unbind();
-        _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
-    }
+    private FizzoStartup Startup => _game.Startup;
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
+    private bool RunUntil(Func<bool> condition) => _game.RunUntil(condition);
 
-            _game.Host.Step();
-        }
-
-        return true;
-    }
-
-    private void RunSequence(Action start)
-    {
-        var before = _sequencesCompleted;
-        start();
-        Assert.True(RunUntil(() => _sequencesCompleted > before && !_startup!.isLoading),
-            "the sequence did not finish; errors: " + string.Join(" | ", _game.Errors));
-    }
+    private void RunSequence(Action start) => _game.RunSequence(start);
 
     private void PlayStoriesThrough() =>
-        Assert.True(StoryTaps.PlayThrough((PlotPointController)Resolve<IPlotPointController>(), n => _game.Host.RunFrames(n)),
+        Assert.True(StoryTaps.PlayThrough((PlotPointController)Resolve<IPlotPointController>(), n => _game.Frames(n)),
             "the stories did not end");
 
-    private T Resolve<T>() => _startup!.context.container.Resolve<T>()!;
+    private T Resolve<T>() => _game.Container.Resolve<T>()!;
 
     private IStandardContent Content(string id) => (IStandardContent)Resolve<IEntityResolver>().Resolve<IContent>(id)!;
 
     [Fact]
     public void TheShippedRunIsEnteredPlayedEndedPlacedAndPaidWithoutAnError()
     {
-        SceneManager.LoadScene(GameScenes.Boot);
-        Assert.True(RunUntil(() => (_startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null &&
-                                   _startup.context.container.CanResolve<IActionService>()), "no main scene");
-        var startup = _startup!;
-        Resolve<IActionService>().Subscribe<AsyncLoadCompleteAction>(_ => _sequencesCompleted++, startup, ListenerPriority.LOW);
-        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame; errors: " + string.Join(" | ", _game.Errors));
+        var startup = Startup;
         var run = (FizzoEventSettings)Resolve<IEventService>().GetEventSettings(RunContent)!;
         var entry = new DesktopEventInfoDialog();
         entry.Inject(startup.context.container);
-        // The shipped welcome news opens over the hall at start; a player closes it first, and it takes taps
-        // until it has animated away.
-        PlayStoriesThrough();
-        // The first stage's tutorial is not what this plays; the news waits for its highlight to end.
-        Tutorial.TutorialSkip.FinishAll(startup.context.container, startup.TutorialHost);
-        _game.Host.RunFrames(2);
-        EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
-        var settled = 0;
-        RunUntil(() => ++settled > 60);
+        // The closed welcome news takes taps until it has animated away.
+        _game.Frames(60);
 
         // Before the first stage is left behind the HUD's event button says no event is open.
         UiTest.Click("Events");
@@ -125,7 +80,7 @@ public sealed class EventRunBootTests : IDisposable
         }
 
         popcorn.IncrementGeneratorUnit(60);
-        _game.Host.Step();
+        _game.Step();
         var units = stage.activeGoals.Single(g => g?.staticDataId == "gl_ev_units")!;
         Assert.True(units.canClaim, $"{units.currentProgression} of {units.targetProgression} units");
         stage.ClaimGoal(units);
@@ -134,7 +89,7 @@ public sealed class EventRunBootTests : IDisposable
         // The run ends on its timetable and is placed by the local leaderboard; the place goal can be claimed.
         var timer = Resolve<ITimerService>();
         timer.SetGameTimestamp(run.eventSettingsSavedData.timeCompletedTimestamp + 1);
-        _game.Host.Step();
+        _game.Step();
         Assert.True(run.eventSettingsSavedData.isComplete);
         Assert.Equal(0, run.fizzoEventSettingsSavedData.LeaderboardPlaceIndex);
         var place = stage.activeGoals.SingleOrDefault(g => g?.staticDataId == "gl_ev_place");
@@ -165,7 +120,7 @@ public sealed class EventRunBootTests : IDisposable
         var held = Resolve<FlyingCoinService>().GetOffset("cur_gems");
         Assert.True(currencies.GetCurrencyAmount("cur_gems") - held > gems, "the place rewards paid no gems");
         Assert.Null(entry.GetEnterableEvent());
-        var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Exceptions).ToList();
+        var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Fixture.Exceptions).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -1,11 +1,12 @@
 using Cogwell.Framework;
+using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.Startup;
 
 /// <summary>Switching stage in the shipped main content.</summary>
 public sealed class StageSwitchTests : IDisposable
 {
-    private readonly BootedGame _game = new();
+    private readonly HudGame _game = new(playStories: false, finishTutorials: false);
 
     public void Dispose() => _game.Dispose();
 
