@@ -49,19 +49,12 @@ public static partial class ExpressionParser
         ToFunction(CompileRPN(rpnExpression, logErrors, true), out isConstant);
 
     /// <summary>The typed tree as a callable bound to its by-value read, and whether it is constant.</summary>
-    public static EvaluatorFunc<T> ParseRPNToFunction<T>(string rpnExpression, out bool isConstant, bool logErrors)
-    {
-        var tree = ParseRPNToExpression<T>(rpnExpression, logErrors, false);
-        isConstant = tree.IsConstant;
-        return tree.GetValue;
-    }
+    /// <remarks>A callable read often runs compiled code after its first reads, with the same values and errors.</remarks>
+    public static EvaluatorFunc<T> ParseRPNToFunction<T>(string rpnExpression, out bool isConstant, bool logErrors) =>
+        ToFunction(ParseRPNToExpression<T>(rpnExpression, logErrors, false), out isConstant);
 
-    public static EvaluatorFunc<T> ParseRPNToSecureFunction<T>(string rpnExpression, out bool isConstant, bool logErrors)
-    {
-        var tree = ParseRPNToExpression<T>(rpnExpression, logErrors, true);
-        isConstant = tree.IsConstant;
-        return tree.GetValue;
-    }
+    public static EvaluatorFunc<T> ParseRPNToSecureFunction<T>(string rpnExpression, out bool isConstant, bool logErrors) =>
+        ToFunction(ParseRPNToExpression<T>(rpnExpression, logErrors, true), out isConstant);
 
     public static IEvaluatorExpression? ParseInfixToExpression(string infix, bool logErrors) =>
         ParseRPNToExpression(ParseInfixToRPN(infix, logErrors), logErrors);
@@ -86,6 +79,12 @@ public static partial class ExpressionParser
 
     public static EvaluatorFunc<T> ParseInfixToSecureFunction<T>(string infix, out bool isConstant, bool logErrors) =>
         ParseRPNToSecureFunction<T>(ParseInfixToRPN(infix, logErrors), out isConstant, logErrors);
+
+    private static EvaluatorFunc<T> ToFunction<T>(IEvaluatorExpression<T> tree, out bool isConstant)
+    {
+        isConstant = tree.IsConstant;
+        return isConstant || tree is DefaultExpression<T> ? tree.GetValue : new HotExpression<T>(tree).Evaluate;
+    }
 
     private static EvaluatorFunc<object?>? ToFunction(IEvaluatorExpression? tree, out bool isConstant)
     {

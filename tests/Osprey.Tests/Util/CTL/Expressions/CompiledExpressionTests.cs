@@ -93,6 +93,27 @@ public class CompiledExpressionTests
         }
     }
 
+    /// <summary>A parsed callable turns to compiled code after its first reads without any read changing.</summary>
+    [Fact]
+    public void AParsedFunctionReadOftenIsCompiledAndKeepsFollowingItsScope()
+    {
+        var rpn = ExpressionParser.ParseInfixToRPN("hotA > 50 ? hotA * 2 + hotB : -hotA", false);
+        var function = ExpressionParser.ParseRPNToFunction<double>(rpn, out var isConstant, false);
+        var tree = ExpressionParser.ParseRPNToExpression<double>(rpn, false);
+        var scope = new EvaluatorVariables { ["hotB"] = 0.5 };
+        for (var read = 0; read < 250; read++)
+        {
+            scope["hotA"] = read;
+            Assert.Equal(tree.GetValue(scope), function(scope));
+        }
+
+        Assert.False(isConstant);
+        Assert.True(((HotExpression<double>)function.Target!).IsCompiled);
+        var constant = ExpressionParser.ParseRPNToFunction<double>(ExpressionParser.ParseInfixToRPN("2 * 3", false), out isConstant, false);
+        Assert.True(isConstant);
+        Assert.Equal(6.0, constant(null));
+    }
+
     [Fact]
     public void ErrorsOfTheNodesCalledAreTheSame()
     {
