@@ -79,6 +79,12 @@ public class FlyingCoin : MonoBehaviour
 
     public event Action? Awarded;
 
+    /// <summary>The pool the coin goes back to when it lands; none destroys it.</summary>
+    public FlyingCoinPool? Pool { get; set; }
+
+    /// <summary>The template the coin was copied from.</summary>
+    public GameObject? Template { get; set; }
+
     public double Value => _value;
 
     public Vector2 Position => _position;
@@ -135,6 +141,21 @@ public class FlyingCoin : MonoBehaviour
         if (Background is not null)
         {
             Background.Color = backgroundColor;
+        }
+
+        // A pooled coin flies again from the start, paying only its new dispenser.
+        Awarded = null;
+        _isFlyingOut = true;
+        _isFlyingIn = false;
+        _flyoutTimer = 0;
+        _flyinTimer = 0;
+        if (_particlesHaveStopped)
+        {
+            _particlesHaveStopped = false;
+            foreach (var particles in ParticlesToStop)
+            {
+                particles.Play();
+            }
         }
 
         _startPosition = position;
@@ -197,7 +218,15 @@ public class FlyingCoin : MonoBehaviour
         {
             _isFlyingIn = false;
             GiveValue();
-            Destroy(GameObject);
+            Awarded = null;
+            if (Pool is { } pool)
+            {
+                pool.Return(this);
+            }
+            else
+            {
+                Destroy(GameObject);
+            }
         }
     }
 

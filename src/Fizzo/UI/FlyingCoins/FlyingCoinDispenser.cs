@@ -149,9 +149,18 @@ public class FlyingCoinDispenser : MonoBehaviour
             return;
         }
 
-        var coinObject = Instantiate(CoinPrefab, parent, false);
-        coinObject.SetActive(true);
-        var coin = coinObject.GetComponent<FlyingCoin>()!;
+        FlyingCoin coin;
+        if (Service is { } service)
+        {
+            coin = service.CoinPool.Rent(CoinPrefab, parent);
+        }
+        else
+        {
+            var coinObject = Instantiate(CoinPrefab, parent, false);
+            coinObject.SetActive(true);
+            coin = coinObject.GetComponent<FlyingCoin>()!;
+        }
+
         coin.Init(_layer, Sprite, BackgroundColor, value, spawn, _position, burst, _target);
         _liveChildren++;
         coin.Awarded += OnCoinAwarded;

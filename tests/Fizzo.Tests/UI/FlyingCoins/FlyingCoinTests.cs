@@ -165,4 +165,46 @@ public sealed class FlyingCoinTests : IDisposable
         Assert.Empty(Service.ActiveDispensers);
         Assert.Equal("100", _game.CounterText(0));
     }
+
+    // Landed coins fly again: the next payout takes them from the pool, and each pays only its own dispenser.
+    [Fact]
+    public void ASecondPayoutFliesTheLandedCoinsAgainAndPaysOnlyItsOwnValue()
+    {
+        var start = _game.Currencies.GetCurrencyAmount(Coins);
+        var firstCoins = new HashSet<FlyingCoin>();
+        var completed = 0;
+        foreach (var amount in new[] { 30.0, 12.0 })
+        {
+            _game.Currencies.AddCurrencyAmount(Coins, amount);
+            Service.PrepareToDispenseCoins([Line(Coins, amount)]);
+            Service.DispenseCoins([Line(Coins, amount)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completed++);
+            var dispenser = Service.ActiveDispensers[^1];
+            var flown = new HashSet<FlyingCoin>();
+            var awarded = 0;
+            dispenser.CoinAwarded += () => awarded++;
+            // The dispenser is done when its last released coin lands; a coin released earlier may still be on its way.
+            _game.Require(() =>
+            {
+                flown.UnionWith(dispenser.GetComponentsInChildren<FlyingCoin>(true));
+                return awarded == 10;
+            }, "a payout's coins never all landed");
+
+            Assert.Empty(Service.ActiveDispensers);
+            if (firstCoins.Count == 0)
+            {
+                firstCoins = flown;
+                Assert.Equal(10, Service.CoinPool.ParkedCount);
+            }
+            else
+            {
+                Assert.Subset(firstCoins, flown);
+            }
+        }
+
+        _game.Frames(30);
+        Assert.Equal(2, completed);
+        Assert.Equal(start + 42, _game.Currencies.GetCurrencyAmount(Coins), 9);
+        Assert.Equal(0, Service.GetOffset(Coins));
+        Assert.Equal("", string.Join(", ", Errors));
+    }
 }

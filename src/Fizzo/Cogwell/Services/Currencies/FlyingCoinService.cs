@@ -34,6 +34,9 @@ public class FlyingCoinService : IService, IInjectable
 
     public IReadOnlyList<FlyingCoinDispenser> ActiveDispensers => _activeDispensers;
 
+    /// <summary>Landed coins waiting to fly again.</summary>
+    public FlyingCoinPool CoinPool { get; } = new();
+
     public IReadOnlyList<IBaseCollectorEntity> ActiveBaseCollectors => _activeBaseCollectors;
 
     public virtual void Inject(IResolver resolver)
@@ -77,6 +80,7 @@ public class FlyingCoinService : IService, IInjectable
         }
 
         _subscribed = false;
+        CoinPool.Clear();
         UnsubscribeFromBaseCollectors<IBaseCollectorEntity>();
         foreach (var pending in _pendingUnitTargets.ToArray())
         {
