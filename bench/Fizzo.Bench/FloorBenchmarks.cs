@@ -60,7 +60,8 @@ public class FloorBenchmarks
             pulse.SetPulseFactor(1, 0.2f, 0, new AnimationCurve(new Keyframe(0, 1)), 1, false, false, 0);
         }
 
-        _batcher = new DrawBatcher(new GlyphCache());
+        // The window rasterises glyphs onto the UI sprites' pages; so does this frame.
+        _batcher = new DrawBatcher(new GlyphCache(UISprites.Atlas));
         for (var i = 0; i < 5; i++)
         {
             Frame();

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Cogwell.Framework;
 using Engine;
+using Engine.Raylib;
+using Engine.UI;
 using Fizzo.Startup;
 using Osprey.Startup;
 
@@ -49,6 +51,20 @@ public class HudHallBenchmarks
         }
 
         _host.RunFrames(120);
+        PrintBatches();
+    }
+
+    // The window's draw calls for this screen: the world pass and the canvases, batched as the window does.
+    private static void PrintBatches()
+    {
+        var batcher = new DrawBatcher(GlyphCache.Shared);
+        WorldPass.Render();
+        UISystem.RefreshIfChanged();
+        batcher.Build(WorldPass.DrawList);
+        var world = batcher.Batches.Length;
+        batcher.Build(UISystem.DrawList);
+        var textures = batcher.Batches.ToArray().Select(b => b.Texture).Distinct().Count();
+        Console.WriteLine($"// batches: world {world}, canvas {batcher.Batches.Length} ({textures} textures)");
     }
 
     [GlobalCleanup]

@@ -88,7 +88,8 @@ public class MinigameBenchmarks
 
     private void Warm()
     {
-        _batcher = new DrawBatcher(new GlyphCache());
+        // The window rasterises glyphs onto the UI sprites' pages; so does this frame.
+        _batcher = new DrawBatcher(new GlyphCache(UISprites.Atlas));
         for (var i = 0; i < 60; i++)
         {
             Frame();

@@ -74,7 +74,8 @@ public class RenderBenchmarks
             UIFactory.CreateToggle(row.Transform, "Auto", "Auto");
             UIFactory.CreateButton(row.Transform, "Buy", "Buy");
         }
-        _batcher = new DrawBatcher(new GlyphCache());
+        // The window rasterises glyphs onto the UI sprites' pages; so does this frame.
+        _batcher = new DrawBatcher(new GlyphCache(UISprites.Atlas));
         _inOrder = new DrawBatcher(_batcher.Glyphs) { Reorder = false };
         for (var i = 0; i < 3; i++)
         {

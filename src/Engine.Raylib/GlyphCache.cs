@@ -71,9 +71,18 @@ public sealed unsafe class GlyphCache : IDisposable
     private Color32[] _pixels = new Color32[64 * 64];
     private readonly int[] _ascii = Enumerable.Range(32, 95).ToArray();
 
-    public GlyphCache(int pageSize = 1024)
+    public GlyphCache(int pageSize = 1024) : this(new TextureAtlas("glyphs", pageSize, 1))
     {
-        _atlas = new TextureAtlas("glyphs", pageSize, 1);
+    }
+
+    /// <summary>
+    /// A cache that rasterises into <paramref name="atlas"/>, beside whatever else it holds: glyphs on the pages of
+    /// the UI's sprites let a label over a sprite draw in the sprite's batch.
+    /// </summary>
+    public GlyphCache(TextureAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        _atlas = atlas;
         // A white block on the first page lets plain colour share the glyphs' batch.
         Span<Color32> white = [new(255, 255, 255, 255), new(255, 255, 255, 255), new(255, 255, 255, 255), new(255, 255, 255, 255)];
         var rect = _atlas.Add(white, 2, 2, out var page);
@@ -88,9 +97,10 @@ public sealed unsafe class GlyphCache : IDisposable
 
     /// <summary>
     /// The cache the window's renderers share, so each glyph is rasterised and uploaded once. Process-wide on
-    /// purpose: its pages hold rasters of font files, which do not change between worlds.
+    /// purpose: its pages hold rasters of font files, which do not change between worlds. Its pages are those of
+    /// <see cref="Engine.UI.UISprites.Atlas"/>, so the canvas's sprites and text share one texture.
     /// </summary>
-    public static GlyphCache Shared => _shared ??= new GlyphCache();
+    public static GlyphCache Shared => _shared ??= new GlyphCache(Engine.UI.UISprites.Atlas);
 
     public IReadOnlyList<Engine.Texture2D> Pages => _atlas.Pages;
 

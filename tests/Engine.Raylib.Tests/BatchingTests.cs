@@ -108,4 +108,19 @@ public sealed class BatchingTests : IDisposable
         // Rows cut by the list's edge are cut on the spot: the scroll view's clip splits nothing.
         Assert.DoesNotContain(batcher.Batches.ToArray(), b => b.Clipped);
     }
+
+    // The window's cache rasterises onto the UI sprites' pages: panels, buttons, toggles, bars and their labels
+    // then share one texture, and a list of them is one batch however its labels and sprites interleave.
+    [Fact]
+    public void GlyphsOnTheUiSpritesPagesLetTheListDrawInOneBatch()
+    {
+        BuildList();
+        using var shared = new GlyphCache(UISprites.Atlas);
+        var batcher = new DrawBatcher(shared);
+        batcher.Build(UISystem.DrawList);
+
+        var batch = Assert.Single(batcher.Batches.ToArray());
+        Assert.Contains(batch.Texture, UISprites.Atlas.Pages);
+        Assert.Same(UISprites.Atlas.Pages[0], shared.WhitePage);
+    }
 }

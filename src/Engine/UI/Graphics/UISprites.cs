@@ -22,8 +22,11 @@ public static class UISprites
     /// <summary>A white check mark (64 x 64).</summary>
     public static Sprite Check => _check is { Texture.IsDestroyed: false } ? _check : _check = MakeCheck();
 
-    /// <summary>The shared page of the built-in sprites; a game can add its own small UI sprites to it too.</summary>
-    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 512);
+    /// <summary>
+    /// The shared page of the built-in sprites; a game can add its own small UI sprites to it too, and the window
+    /// rasterises its glyphs onto it, so a canvas of sprites and labels draws with one texture.
+    /// </summary>
+    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 2048);
 
     private static Sprite Pack(Sprite sprite) => Atlas.Add(sprite);
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Engine.UI;
 
 namespace Fizzo;
 
@@ -20,7 +21,7 @@ public static class GameContentProviders
     public static void Register()
     {
         ContentProviders.Register(ContentConfiguration, (info, bytes) => ViewDataFiles.ReadConfiguration(Text(bytes), info.Name));
-        ContentProviders.Register(DrawnSprite, (info, bytes) => Sprite.Create(DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name), name: info.Name));
+        ContentProviders.Register(DrawnSprite, (info, bytes) => OnUiPage(DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name), info.Name));
         ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name));
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
         FloorTemplates.Register();
@@ -32,6 +33,22 @@ public static class GameContentProviders
             clip.Name = info.Name;
             return clip;
         });
+    }
+
+    /// <summary>Drawn sprites up to this size go on the UI's shared page.</summary>
+    public const int UiPageSpriteLimit = 128;
+
+    // Icons, portraits and machine art sit among the HUD's panels and labels: on the page that holds those, a
+    // canvas draws them without breaking its batch.
+    private static Sprite OnUiPage(Texture2D texture, string name)
+    {
+        var sprite = Sprite.Create(texture, name: name);
+        if (texture.Width > UiPageSpriteLimit || texture.Height > UiPageSpriteLimit)
+        {
+            return sprite;
+        }
+
+        return UISprites.Atlas.Add(sprite);
     }
 
     private static SpriteAtlas Atlas(string name, byte[] bytes)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Fizzo.Tests.UI.ViewData;
@@ -86,5 +87,22 @@ public sealed class ViewDataFileTests : IDisposable
         // Texture rows run from the top, so the lit side is the first rows.
         Assert.True(texture.GetPixel(size / 2, size * 6 / 32).R > texture.GetPixel(size / 2, size * 25 / 32).R);
         Assert.Equal(0, texture.GetPixel(0, size - 1).A);
+    }
+
+    // Small drawn sprites join the UI's shared page (the HUD then draws them in its batch); large ones keep their own.
+    [Theory]
+    [InlineData(96, true)]
+    [InlineData(256, false)]
+    public void A_drawn_sprite_goes_on_the_ui_page_when_small(int size, bool shared)
+    {
+        GameContentProviders.Register();
+        var file = System.Text.Encoding.UTF8.GetBytes($$$"""{"s": {"shape": "coin", "size": {{{size}}}, "fill": "#F5C242"}}""");
+
+        var sprite = (Sprite)ContentProviders.Create(new ContentAssetInfo { Name = "s", Provider = GameContentProviders.DrawnSprite }, file);
+
+        Assert.Equal(shared, Engine.UI.UISprites.Atlas.Pages.Contains(sprite.Texture));
+        Assert.Equal(new Vector2(size, size), sprite.TextureRect.Size);
+        var middle = sprite.TextureRect.Center;
+        Assert.Equal(255, sprite.Texture.GetPixel((int)middle.X, (int)middle.Y).A);
     }
 }
