@@ -66,7 +66,9 @@ public static class Program
 
             if (Environment.GetEnvironmentVariable("FIZZO_SHOWCASE") is { Length: > 0 } showcase)
             {
-                new GameObject("Showcase").AddComponent<ShowcaseShortcut>().What = showcase;
+                var shown = new GameObject("Showcase");
+                EngineObject.DontDestroyOnLoad(shown);
+                shown.AddComponent<ShowcaseShortcut>().What = showcase;
             }
         }
 

@@ -9,11 +9,14 @@ namespace Fizzo.Desktop;
 /// <summary>
 /// FIZZO_SHOWCASE=floor|ascension: for screenshots of what a fresh save reaches only later — at the first interactive
 /// frame the opening story, the welcome news and the tutorial's highlight are put away, then the hall is scrolled to
-/// the critters by its door, or the ascension effect is shown as an ascension starts.
+/// the critters by its door, or the ascension effect is shown as an ascension starts (at the frame
+/// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst).
 /// </summary>
 public sealed class ShowcaseShortcut : MonoBehaviour
 {
     public string What = "floor";
+
+    private int _frames;
 
     protected override void Update()
     {
@@ -43,12 +46,22 @@ public sealed class ShowcaseShortcut : MonoBehaviour
 
         if (What == "ascension")
         {
+            if (int.TryParse(Environment.GetEnvironmentVariable("FIZZO_SHOWCASE_FRAME"), out var frame) && Time.FrameCount < frame)
+            {
+                return;
+            }
+
             var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
             FindObjectOfType<AscensionEffect>(true)?.OnAscensionStart(new AscensionStartAction { entity = content });
         }
-        else if (GameObject.Find("Snail") is { } snail)
+        else if (FindObjectOfType<Engine.UI.ScrollToView>()?.Scroll is { } scroll)
         {
-            FindObjectOfType<Engine.UI.ScrollToView>()?.ScrollIntoViewImmediate(snail.Transform);
+            // The door is at the hall's foot; kept there while the hall settles.
+            scroll.VerticalNormalizedPosition = 0;
+            if (++_frames < 30)
+            {
+                return;
+            }
         }
 
         Destroy(GameObject);

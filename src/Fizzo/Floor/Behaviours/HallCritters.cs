@@ -19,7 +19,8 @@ public static class HallCritters
     /// <summary>Adds the critters to the hall's art group, whose origin is the hall's centre and whose floor ends at −<paramref name="halfHeight"/>.</summary>
     public static void Build(Transform art, float halfHeight)
     {
-        Snail(art, new Vector2(330, -halfHeight + 70));
+        // Clear of the door in the middle, where the customers come in, and of the HUD's corner buttons.
+        Snail(art, new Vector2(190, -halfHeight + 110)).Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
         SweetJar(art, new Vector2(-360, -halfHeight + 130));
     }
 
@@ -30,7 +31,7 @@ public static class HallCritters
         Part(body.Transform, "Foot", FloorArt.Panel, new Vector2(6, -14), new Vector2(84, 18), new Color(0.62f, 0.85f, 0.45f), -12);
         Part(body.Transform, "Shell", FloorArt.Disc, new Vector2(-6, 8), new Vector2(54, 54), new Color(0.85f, 0.5f, 0.25f), -11);
         Part(body.Transform, "Swirl", FloorArt.Disc, new Vector2(-4, 10), new Vector2(26, 26), new Color(0.6f, 0.3f, 0.15f), -10);
-        var head = Group(body.Transform, "Head", new Vector2(40, -2));
+        var head = Group(body.Transform, "Head", new Vector2(40, -8));
         Part(head.Transform, "Neck", FloorArt.Disc, Vector2.Zero, new Vector2(22, 22), new Color(0.62f, 0.85f, 0.45f), -11);
         Part(head.Transform, "Eye", FloorArt.Disc, new Vector2(6, 16), new Vector2(9, 9), new Color(0.1f, 0.1f, 0.1f), -10);
 
@@ -47,7 +48,7 @@ public static class HallCritters
     private static AnimatorController SnailController()
     {
         var look = new AnimationClip("Look", 2f, loop: true);
-        look.SetCurve("Body/Head", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0, -2), new Keyframe(1, 8), new Keyframe(2, -2)));
+        look.SetCurve("Body/Head", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0, -8), new Keyframe(1, 2), new Keyframe(2, -8)));
         var stretch = new AnimationClip("Stretch", 1.6f, loop: true);
         stretch.SetCurve("Body/Foot", AnimatedProperty.ScaleX, Scaled(84, 1, 1.25f, 1.6f));
         stretch.SetCurve("Body/Head", AnimatedProperty.PositionX, new AnimationCurve(new Keyframe(0, 40), new Keyframe(0.8f, 52), new Keyframe(1.6f, 40)));

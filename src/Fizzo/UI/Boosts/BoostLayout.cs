@@ -97,9 +97,9 @@ public static class BoostLayout
         display.Icon = icon;
         display.AmountField = amount;
 
-        var inactive = Text(box, "Inactive", "boost_inactive_message", -330, 40, Color.White);
-        var active = Text(box, "Active", "boost_active_message", -330, 40, HudLayout.Mint);
-        var perVideo = Text(box, "Per Video Caption", "boost_duration_caption", -400, 34, new Color(1, 1, 1, 0.75f));
+        var inactive = Text(box, "Inactive", "boost_inactive_message", -326, 36, Color.White);
+        var active = Text(box, "Active", "boost_active_message", -326, 36, HudLayout.Mint);
+        var perVideo = Text(box, "Per Video Caption", "boost_duration_caption", -406, 34, new Color(1, 1, 1, 0.75f));
         var duration = UIFactory.CreateLabel(box, "Duration", "", 34, TextAnchor.MiddleCenter, Color.White);
         duration.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -478), new Vector2(0.5f, 1));
         duration.FontStyle = FontStyle.Bold;
