@@ -425,6 +425,8 @@ def main():
              for i, fill in enumerate(["#F2C6A0", "#D9A066", "#A86B3C", "#7A4A2A", "#FFD9B3", "#C68642"])}
     heads["unknownHead"] = {"shape": "face", "size": 96, "fill": "#B0B0B0", "accent": "#5A5A5A"}
     atlases["DefaultHeads"] = heads
+    # Each head is also a sprite of its own, which the profile and the selector load by name.
+    sprites.update(heads)
 
     dump(os.path.join(CONTENT, "Art", "sprites.json"), dict(sorted(sprites.items())))
     dump(os.path.join(CONTENT, "Art", "textures.json"), dict(sorted(textures.items())))

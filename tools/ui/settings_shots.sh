@@ -25,10 +25,12 @@ at 540 1455 1.5                              # close the welcome news
 shot                                         # 01 the hall
 at 994 210 1.5; shot                         # 02 the settings
 at 760 1104 1.5; shot                        # 03 the e-mail sign-in
+at 540 648 0.5; xdotool type --window "$win" "ann@example.com"; sleep 0.5
+at 540 983 1.5; shot                         # 04 signing in without a password is refused
 at 540 1460 1.0                              # its close button
 at 540 1654 1.0                              # the settings' close button
-at 842 210 1.5; shot                         # 04 the profile
-at 540 560 1.5; shot                         # 05 the avatar selector
+at 842 210 1.5; shot                         # 05 the profile
+at 240 430 1.5; shot                         # 06 the avatar selector
 sleep 3
 if [ -n "${KEEP_SAVE:-}" ]; then
   xdotool key --window "$win" Escape; sleep 3; kill $game; sleep 2; rm -rf "$KEEP_SAVE"; cp -r "$data" "$KEEP_SAVE"

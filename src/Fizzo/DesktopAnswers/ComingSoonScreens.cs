@@ -8,7 +8,7 @@ using Fizzo.Translation;
 namespace Fizzo;
 
 /// <summary>
-/// Stands in for the screens the HUD opens that are not built yet (lists, profile, events,
+/// Stands in for the screens the HUD opens that are not built yet (lists, events,
 /// leaderboards): one plain card that names the screen and says it is coming. A goal's information shows the goal's
 /// own details, which the goal texts already write.
 /// </summary>
@@ -39,7 +39,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
         Unsubscribe();
         _actionService = actions;
-        actions.Subscribe<ShowPlayerProfileUIAction>(OnShowProfile, ListenerPriority.LOW);
         actions.Subscribe<ShowGoalInfoUIAction>(OnShowGoalInfo, ListenerPriority.LOW);
     }
 
@@ -86,8 +85,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
     protected override void OnDestroy() => Unsubscribe();
 
-    private void OnShowProfile(ShowPlayerProfileUIAction action) => Show(Translate("screen_profile"), null);
-
     private void OnShowGoalInfo(ShowGoalInfoUIAction action)
     {
         if (action.goal is not { } goal || UI is null)
@@ -103,7 +100,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
     private void Unsubscribe()
     {
-        _actionService?.Unsubscribe<ShowPlayerProfileUIAction>(OnShowProfile);
         _actionService?.Unsubscribe<ShowGoalInfoUIAction>(OnShowGoalInfo);
     }
 }

@@ -9,6 +9,12 @@ public sealed class RequestParameters
 
     public static RequestParameters Instance { get; } = new();
 
+    /// <summary>The backend's id of this player; 0 until the backend gives one.</summary>
+    public ulong UserID { get; set; }
+
+    /// <summary>The id of the backend configuration the app runs with; 0 before one is fetched.</summary>
+    public long AppConfigID { get; set; }
+
     public string? LoginID
     {
         get

@@ -81,7 +81,9 @@ public class ContentView : CanvasView, IContentView
         var actions = resolver.Resolve<IActionService>();
         _tagService = resolver.Resolve<ITagService>();
         _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
-        _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>() : null;
+        // The player's own record is the profile the HUD shows.
+        _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>()
+            : resolver.CanResolve<PlayerProfileSavedData>() ? resolver.Resolve<PlayerProfileSavedData>() : null;
         _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
         News?.Inject(resolver);
         // The view lives as long as the scene; a new container (after a reset) injects it again.

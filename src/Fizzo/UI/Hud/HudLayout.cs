@@ -64,6 +64,8 @@ public static class HudLayout
         var settings = SettingsDialog.Create(canvas);
         settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
         FAQDialog.Create(canvas);
+        ProfileLayout.Build(canvas);
+        AdRewardLayout.Build(canvas);
         ui.ContentViewComponent.News = NewsDialog.Create(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);

@@ -19,9 +19,9 @@ public static class IdentityLayout
         Caption(login, "Password Caption", "identity_password", 350);
         dialog._password = Field(login, "Password", "identity_password_hint", 410);
         dialog._password.ContentType = ContentType.Password;
-        dialog._loginButton = Wide(login, "Sign In", "login_confirm", 560, HudLayout.Gold, HudLayout.Ink);
-        dialog._createNewAccountButton = Wide(login, "Create Account", "identity_create_account", 690, HudLayout.Plate, Color.White);
-        dialog._forgotPasswordButton = Wide(login, "Forgot Password", "identity_forgot_password", 820, new Color(0, 0, 0, 0), HudLayout.Gold);
+        dialog._loginButton = Wide(login, "Sign In", "login_confirm", 540, HudLayout.Gold, HudLayout.Ink);
+        dialog._createNewAccountButton = Wide(login, "Create Account", "identity_create_account", 665, HudLayout.Plate, Color.White);
+        dialog._forgotPasswordButton = Wide(login, "Forgot Password", "identity_forgot_password", 785, new Color(0, 0, 0, 0), HudLayout.Gold);
         dialog._loginContent = login.GameObject;
 
         var logout = Section(panel, "Logout Content");

@@ -43,6 +43,12 @@ public static class SettingsLayout
         var delete = Row(panel, "Delete Row", 1170);
         dialog.DeleteAccountButton = Button(delete, "Delete Account", "settings_delete_account", 600, Danger, Color.White);
 
+        // The ids support asks for, small at the foot.
+        var ids = UIFactory.CreateLabel(panel, "Support Ids", "", 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.55f));
+        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 140), new Vector2(0, -1292), new Vector2(0.5f, 1));
+        ids.Wrap = true;
+        ids.GameObject.AddComponent<IdsListDisplay>();
+
         var bottom = Row(panel, "Close Row", 1580 - 40 - ButtonHeight);
         dialog.CloseButton = Button(bottom, "Close", "close", 600, HudLayout.Gold, HudLayout.Ink);
         dimmer.GameObject.SetActive(false);

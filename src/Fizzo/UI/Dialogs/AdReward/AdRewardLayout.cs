@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>The timed ad reward's question, in the canvas's 1080 × 1920 reference pixels; built hidden.</summary>
+public static class AdRewardLayout
+{
+    public static AdRewardConfirmView Build(RectTransform canvas)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, "Ad Reward Confirm", new Color(0, 0, 0, 0.6f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1000), Vector2.Zero);
+        var title = UIFactory.CreateLabel(panel, "Title", "ad_reward_title", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
+        title.FontStyle = FontStyle.Bold;
+        var view = dimmer.GameObject.AddComponent<AdRewardConfirmView>();
+        view.Title = HudLayout.Translated(title, "ad_reward_title");
+        view.Title.format = [""];
+
+        var amount = UIFactory.CreateElement(panel, "Amount");
+        amount.Place(new Vector2(0.5f, 1), new Vector2(420, 140), new Vector2(0, -200), new Vector2(0.5f, 1));
+        var icon = UIFactory.CreateImage(amount, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), Vector2.Zero, new Vector2(0, 0.5f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var figure = UIFactory.CreateLabel(amount, "Amount", "", 80, TextAnchor.MiddleLeft, Color.White);
+        figure.RectTransform.Stretch();
+        figure.RectTransform.OffsetMin = new Vector2(150, 0);
+        figure.FontStyle = FontStyle.Bold;
+        figure.RichText = true;
+        var display = amount.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = figure;
+        view.Amount = display;
+
+        var message = UIFactory.CreateLabel(panel, "Message", "ad_reward_message", 40, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
+        message.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -370), new Vector2(0.5f, 1));
+        message.Wrap = true;
+        HudLayout.Translated(message, "ad_reward_message");
+
+        view.ConfirmButton = Button(panel, "Watch", "ad_reward_watch", 530, HudLayout.Mint, HudLayout.Ink);
+        // Claiming without a video is for builds configured to offer it; the shipped game never does.
+        view.FreeConfirmButton = Button(panel, "Claim", "ad_reward_claim", 530, HudLayout.Gold, HudLayout.Ink);
+        view.FreeConfirmButton.GameObject.SetActive(false);
+        view.CancelButton = Button(panel, "Decline", "ad_reward_decline", 680, HudLayout.Plate, Color.White);
+        dimmer.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static Button Button(RectTransform panel, string name, string key, float top, Color fill, Color ink)
+    {
+        var button = UIFactory.CreateButton(panel, name, key, 44);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(600, 120), new Vector2(0, -top), new Vector2(0.5f, 1));
+        button.GetComponent<Image>()!.Color = fill;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = ink;
+        label.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(label, key);
+        return button;
+    }
+}

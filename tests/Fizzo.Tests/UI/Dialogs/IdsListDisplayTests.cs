@@ -1,0 +1,59 @@
+using System.Text;
+using Engine;
+using Engine.UI;
+using Fizzo.Tests.Floor;
+using Osprey.Saving;
+using Osprey.Vireo;
+
+namespace Fizzo.Tests.UI.Dialogs;
+
+/// <summary>The support ids at the foot of the settings of the game as it starts on the shipped data.</summary>
+public sealed class IdsListDisplayTests : IDisposable
+{
+    private readonly HallGame _game = new();
+    private readonly string _device = "machineID: " + DeviceUID.GetStandardDeviceID() + "\n";
+
+    public void Dispose() => _game.Dispose();
+
+    private IdsListDisplay Ids => EngineObject.FindObjectsOfType<IdsListDisplay>(true).Single();
+
+    public static TheoryData<string, string?, string> Lines => new()
+    {
+        { "androidAdvertisingID", "ad-1", "AdvertisingID: ad-1\n" },
+        { "android", "x", ": x\n" },
+        { "appleIDFV", "v-2", "IDFV: v-2\n" },
+        { "machineID", "m", "machineID: m\n" },
+        { "userID", "0", "userID: 0\n" },
+        { "loginID", "", "" },
+        { "loginID", null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void ALineIsTheNameWithoutItsPlatformPrefixAndTheValue(string key, string? value, string line)
+    {
+        var builder = new StringBuilder();
+        IdsListDisplay.AddID(builder, key, value);
+        Assert.Equal(line, builder.ToString());
+    }
+
+    [Fact]
+    public void TheSettingsListTheDeviceTheBackendAndEachSignedInProviderAndFollowSignIns()
+    {
+        UiTest.Click("Settings");
+        _game.Frames(3);
+        var label = Ids.GetComponent<Label>()!;
+        Assert.True(label.IsActiveAndEnabled);
+        Assert.Equal(_device + "userID: 0\nconfigID: 0\n", label.Text);
+
+        var email = (IdentityProviderEmailPassword)_game.Container.Resolve<IdentityProvider>(IdentityProviderEmailPassword.ProviderKeyValue)!;
+        using (GameFixture.OnGameThread())
+        {
+            email.SetEmailPassword("ann@example.com", "pw", false);
+            email.Login(null);
+        }
+
+        _game.Frames(4);
+        Assert.Equal(_device + "userID: 0\nconfigID: 0\nEmail: ann@example.com\n", label.Text);
+    }
+}
