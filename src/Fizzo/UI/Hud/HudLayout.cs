@@ -67,6 +67,7 @@ public static class HudLayout
         ProfileLayout.Build(canvas);
         AdRewardLayout.Build(canvas);
         ui.ContentViewComponent.News = NewsDialog.Create(canvas);
+        ui.Achievements = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);

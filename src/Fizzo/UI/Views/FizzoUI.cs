@@ -72,6 +72,10 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public IContentView? ContentView => ContentViewComponent;
 
+    public AchievementsDialog? Achievements { get; set; }
+
+    public Transform? GetAchievementClaimButton(IGoal goal) => Achievements?.GetAchievementView(goal)?.ClaimButton?.Transform;
+
     /// <summary>The machines of the current stage.</summary>
     public StageView? StageView { get; set; }
 
