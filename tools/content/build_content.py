@@ -105,6 +105,10 @@ MACHINES = [
     ("dance", 6_000_000, 12_000, 40.0, 360_000, 1.15, 50_000_000),
 ]
 TARGETS = [10, 25, 50, 100, 150]
+# The character a machine needs, at a saved level (shown one higher), before it can be automated. A machine's own
+# character joins when it is bought; the claw, the tutorial's machine, needs nobody, the dance floor the mascot.
+AUTOMATION = {"pinball": ("chr_pinball", 1), "pusher": ("chr_pusher", 1), "racer": ("chr_racer", 2),
+              "airhockey": ("chr_airhockey", 2), "dance": ("chr_mascot", 0)}
 STAGE_MACHINES = {
     "mg_stage001a": ["claw", "pinball", "pusher", "racer"],
     "mg_stage002a": ["claw", "pinball", "pusher", "racer", "airhockey"],
@@ -128,7 +132,9 @@ for name, buy, pay, seconds, unit_cost, ramp, automate in MACHINES:
         CI + "GeneratorBalanceDataAsset", _id=f"gb_{name}", _costToBuy=buy, _buyCurrencyId=COINS,
         _upgradeableCurrencyBuyRequirements=[], _basePayoutAmount=pay, _baseDurationInSeconds=seconds,
         _payoutEntityId=COINS, _costToAutomate=automate, _automateCurrencyId=COINS,
-        _upgradeableCurrencyAutomationRequirements=[], _baseGeneratorUnitCost=unit_cost,
+        _upgradeableCurrencyAutomationRequirements=[
+            {"_upgradeableCurrencyId": AUTOMATION[name][0], "_upgradeableCurrencyLevel": AUTOMATION[name][1]}
+        ] if name in AUTOMATION else [], _baseGeneratorUnitCost=unit_cost,
         _generatorUnitCurrencyId=COINS, _rampingCoefficient=ramp,
         # Each unit target reached at least doubles the machine's output; the third and fifth also speed it up.
         _modifierDatas=[modifier(f"gd_{name}", "GM_PAY", [1, 2, 4, 8, 16, 32]),

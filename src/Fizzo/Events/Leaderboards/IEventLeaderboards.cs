@@ -14,6 +14,9 @@ public interface IEventLeaderboards
     /// <summary>The event's timetable, or none.</summary>
     ITimetable? GetTimetable(IEventSettings eventSettings);
 
+    /// <summary>Why the last fetch of the tournaments failed; none after a success.</summary>
+    Exception? LastTournamentFetchException => null;
+
     /// <summary>The event records the backend offers now; may fail or be cancelled.</summary>
     Task<List<IStaticData>> LoadEventsAsync();
 

@@ -18,18 +18,10 @@ public class StageView : CanvasView, IStageView
 {
     private GeneratorWrapperView[] _generatorViews = [];
     private GeneratorPoster[] _posters = [];
-    private DesktopAnswers.AutomateRequirementsDialog? _automateRequirements;
 
     public StageSettingSelector? Selector { get; set; }
 
     public IReadOnlyList<GeneratorWrapperView> GeneratorViews => _generatorViews;
-
-    public override void Inject(IResolver resolver)
-    {
-        base.Inject(resolver);
-        _automateRequirements ??= new DesktopAnswers.AutomateRequirementsDialog();
-        _automateRequirements.Inject(resolver);
-    }
 
     public void Initialize()
     {
@@ -112,6 +104,4 @@ public class StageView : CanvasView, IStageView
         _generatorViews = [];
         (Selector ?? GetComponent<StageSettingSelector>())?.RemoveSetting();
     }
-
-    protected override void OnDestroy() => _automateRequirements?.Cleanup();
 }

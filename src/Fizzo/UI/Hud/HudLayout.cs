@@ -68,6 +68,8 @@ public static class HudLayout
         AdRewardLayout.Build(canvas);
         ui.ContentViewComponent.News = NewsDialog.Create(canvas);
         ui.Achievements = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
+        AutomationLayout.Build(canvas);
+        MissingResourcesLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);

@@ -8,4 +8,7 @@ public interface IAuthService
 
     /// <summary>The signed-in account's display name; none or empty when it has none.</summary>
     string? DisplayName { get; }
+
+    /// <summary>The backend's bearer token; none before the backend signed the player in.</summary>
+    string? Token => null;
 }

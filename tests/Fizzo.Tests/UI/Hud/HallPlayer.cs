@@ -55,6 +55,11 @@ public sealed class HallPlayer(HudGame game)
             {
                 UiTest.Click(cut);
             }
+            else if (EngineObject.FindObjectOfType<AutomateRequirementsDialog>() is { } automation)
+            {
+                // Automated where it is offered; otherwise the requirement is still ahead and the dialog is closed.
+                UiTest.Click((Usable(automation.AutomateButton) ? automation.AutomateButton : automation.CloseButton)!.GameObject);
+            }
             else if (dialogs.CardPack is { IsOpening: true } pack)
             {
                 _game.Step(0.5);
@@ -83,7 +88,11 @@ public sealed class HallPlayer(HudGame game)
             Press(ui.CollectButton, "collect", place);
             if (ui is GeneratorUIView machine)
             {
-                Press(machine.AutomateButton, "automate", place);
+                if (Press(machine.AutomateButton, "automate", place))
+                {
+                    AnswerMessages();
+                }
+
                 Press(machine.BuyUnitsButton, "units", place);
             }
         }

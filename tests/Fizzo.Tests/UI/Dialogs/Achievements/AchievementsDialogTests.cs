@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
 using Fizzo.Tests.UI.Hud;
+using Fizzo.Tests.UI.Rewards;
 
 namespace Fizzo.Tests.UI.Dialogs.Achievements;
 
@@ -96,6 +97,8 @@ public sealed class AchievementsDialogTests : IDisposable
             _game.Actions.Dispatch(grant, grant.reward);
         }
 
+        // The gift received elsewhere shows its own reward screen first.
+        RewardScreens.CollectAll(_game);
         Show(null);
         var tutorial = View("trk_tutorial");
         UiTest.Click(tutorial.ClaimButton!.GameObject);
