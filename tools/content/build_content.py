@@ -500,8 +500,12 @@ main_db += [
                                             "3_1_claim_collect", "4_1_upgrade_claw", "5_1_automate_claw", "5_2_goals_hint",
                                             "6_1_ascend"],
           _stageId="mg_stage001a", _id="mg_stage001a_tutorials"),
-    asset(TU + "WaitForCutSceneStepDataAsset", _id="1_1_cutscene_mg_intro", _cutSceneId="seq_intro", _advanceOnStart=False,
+    # The claw's buy button is pointed at from the start, so the welcome news waits behind the pointer; the
+    # introduction's step passes once the stage's stories are loaded.
+    asset(TU + "GroupStepDataAsset", _id="1_1_cutscene_mg_intro", _steps=["1_1_intro", "1_1_buy"]),
+    asset(TU + "WaitForCutSceneStepDataAsset", _id="1_1_intro", _cutSceneId="seq_intro", _advanceOnStart=False,
           _skipAdvanceOnEnd=False),
+    asset(TU + "BuyGeneratorStepDataAsset", _id="1_1_buy", _generatorEntityId="gd_claw"),
     asset(TU + "BuyGeneratorStepDataAsset", _id="1_2_buy_claw", _generatorEntityId="gd_claw"),
     asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_1_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
     asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="2_2_units_claw", _generatorEntityId="gd_claw", _count=2,

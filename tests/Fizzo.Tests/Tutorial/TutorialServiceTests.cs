@@ -199,25 +199,29 @@ public sealed class TutorialServiceTests : IDisposable
         Assert.False(Host.HighlightActive);
     }
 
-    [Serializable]
-    private sealed class WaitStepData : TutorialStepData
+    [Fact]
+    public void AModalHighlightHoldsDraggingAndPaysTheTimeAwayWithoutItsDialog()
     {
-        public WaitStepData(string id) : base(id)
-        {
-        }
+        using var gameThread = GameFixture.OnGameThread();
+        var claw = _game.Container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_claw")!;
+        _game.Currencies.SetCurrencyAmount("cur_coins", 1_000_000);
+        claw.Buy();
+        claw.Automate();
+        _game.Frames(5);
+        var welcomeBack = _game.UI.WelcomeBackDialog!;
+        _game.AwayFor(600_000);
+        Assert.True(_game.RunUntil(() => welcomeBack.Shown), "the welcome-back dialog never showed");
+        var paid = _game.Currencies.GetCurrencyAmount("cur_coins") + welcomeBack.GainsDisplayed![0].currencyAmount;
+        var events = EventSystem.Current!;
+        var threshold = events.DragThreshold;
+        var (a, _) = TwoButtons();
 
-        public override IEntity CreateEntity(string instanceId) => new WaitStep(instanceId, id);
-    }
+        Host.Highlight(a, 0, modal: true);
 
-    /// <summary>A step that waits until the test advances it, counting its starts and stops.</summary>
-    private sealed class WaitStep(string instanceId, string staticDataId) : TutorialStep<WaitStepData>(instanceId, staticDataId)
-    {
-        public int Starts { get; private set; }
-
-        public int Stops { get; private set; }
-
-        public override void Start() => Starts++;
-
-        public override void Stop() => Stops++;
+        Assert.False(welcomeBack.Shown);
+        Assert.Equal(int.MaxValue, events.DragThreshold);
+        Assert.True(_game.RunUntil(() => _game.Currencies.GetCurrencyAmount("cur_coins") >= paid), "the time away was not paid");
+        Host.StopHighlight();
+        Assert.Equal(threshold, events.DragThreshold);
     }
 }

@@ -89,6 +89,40 @@ public class WaitForGameplayStepData : TutorialStepData
     public override IEntity CreateEntity(string instanceId) => new WaitForGameplayStep(instanceId, id);
 }
 
+[Serializable]
+public class WaitForEventViewDisplayStateStepData : TutorialStepData
+{
+    protected string _displayType = string.Empty;
+
+    public WaitForEventViewDisplayStateStepData()
+    {
+    }
+
+    public WaitForEventViewDisplayStateStepData(string id, string displayType) : base(id) => _displayType = displayType;
+
+    /// <summary>The name of an event button display type.</summary>
+    public string DisplayType => _displayType;
+
+    public override IEntity CreateEntity(string instanceId) => new WaitForEventViewDisplayStateStep(instanceId, id);
+}
+
+[Serializable]
+public class ActivateAdvertisingEventStepData : TutorialStepData
+{
+    protected string _advertisingEvent = string.Empty;
+
+    public ActivateAdvertisingEventStepData()
+    {
+    }
+
+    public ActivateAdvertisingEventStepData(string id, string advertisingEvent) : base(id) => _advertisingEvent = advertisingEvent;
+
+    /// <summary>The action: verb and argument separated by ":".</summary>
+    public string AdvertisingEvent => _advertisingEvent;
+
+    public override IEntity CreateEntity(string instanceId) => new ActivateAdvertisingEventStep(instanceId, id);
+}
+
 public class AscendStepDataAsset : TutorialStepDataAsset<AscendStepData>
 {
     public AscendStepDataAsset()
@@ -129,6 +163,28 @@ public class WaitForGameplayStepDataAsset : TutorialStepDataAsset<WaitForGamepla
     }
 
     public WaitForGameplayStepDataAsset(WaitForGameplayStepData data) : base(data)
+    {
+    }
+}
+
+public class WaitForEventViewDisplayStateStepDataAsset : TutorialStepDataAsset<WaitForEventViewDisplayStateStepData>
+{
+    public WaitForEventViewDisplayStateStepDataAsset()
+    {
+    }
+
+    public WaitForEventViewDisplayStateStepDataAsset(WaitForEventViewDisplayStateStepData data) : base(data)
+    {
+    }
+}
+
+public class ActivateAdvertisingEventStepDataAsset : TutorialStepDataAsset<ActivateAdvertisingEventStepData>
+{
+    public ActivateAdvertisingEventStepDataAsset()
+    {
+    }
+
+    public ActivateAdvertisingEventStepDataAsset(ActivateAdvertisingEventStepData data) : base(data)
     {
     }
 }

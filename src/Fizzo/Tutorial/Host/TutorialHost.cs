@@ -66,6 +66,12 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
         {
             service.Host = this;
         }
+
+        // A return from time away during a highlight pays its earnings without the dialog.
+        if (_ui?.WelcomeBackDialog is { TutorialHighlightActive: null } welcomeBack)
+        {
+            welcomeBack.TutorialHighlightActive = () => HighlightActive;
+        }
     }
 
     public void Highlight(GameObject obj, float pointAngle, bool modal, float scale = 1, RectTransform? targetArea = null, float darknessLevel = -1,
@@ -90,6 +96,8 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
         if (modal)
         {
             DisallowScrolling();
+            // The earnings of the time away are paid without their dialog, which would cover what is pointed at.
+            _ui?.WelcomeBackDialog?.Hide();
             _softLockTapDetection?.ResetTapCount(randomTapDetectionStartDelay);
         }
 
