@@ -22,7 +22,7 @@ public sealed class GameFixture : IDisposable
         Application.TemporaryCachePath = Path.Combine(Folder, "cache");
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
-        NewThreading();
+        StartAsNewProcess();
         // The failure of a start-up is kept for the process; a test's game starts without an earlier one's.
         FatalStartupError.Forget();
         Container = new Container();
@@ -106,12 +106,17 @@ public sealed class GameFixture : IDisposable
         Host.Dispose();
         Host = new HeadlessHost();
         EngineLog.MessageReceivedThreaded += OnLog;
-        NewThreading();
+        StartAsNewProcess();
     }
 
-    // The process-wide dispatcher must run its callbacks in this world, not in an earlier test's.
-    private static void NewThreading() =>
+    // The process-wide dispatcher must run its callbacks in this world, not in an earlier test's; the session clock
+    // starts again as in a new process, not from an earlier game's (held) device clocks.
+    private static void StartAsNewProcess()
+    {
         _ = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
+        TimeUtil.ResetClockForTests();
+        TimeManager.UnitTestResetInstance();
+    }
 
     public void Dispose()
     {
