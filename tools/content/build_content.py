@@ -55,7 +55,7 @@ FORMULAS = [
 
 global_db = []
 global_db += [asset(CI + "TagDataAsset", _id=t) for t in
-              ["tg_soft", "tg_hard", "tg_card", "tg_ticket", "tg_machine_card", "tg_speed_card", "tg_event"]]
+              ["tg_soft", "tg_hard", "tg_card", "tg_ticket", "tg_machine_card", "tg_speed_card", "tg_event", "tg_lane_card"]]
 global_db += [asset(CI + "RarityDataAsset", _id=r, _defaultExchangeValue=v) for r, v in
               [("rr_common", 1), ("rr_rare", 4), ("rr_epic", 12), ("rr_premium", 100)]]
 global_db += [asset(CI + "ModifierGroupDataAsset", _id=g, _operation=op) for g, op in GROUPS]
@@ -159,7 +159,7 @@ main_db += [
           _payoutEntityId=COINS, _canCollectOnBuy=True),
     asset(FZ + "FizzoCollectorEntityDataAsset", _id="col_skiball", _isContentSpecific=True,
           _collectorDataId="cd_skiball", _collectorBalanceId="cb_skiball", _unlockStageId="mg_stage001a"),
-    asset(CI + "CollectorDataAsset", _id="cd_skiball", _associatedCurrencyIds=[]),
+    asset(CI + "CollectorDataAsset", _id="cd_skiball", _associatedCurrencyIds=["chr_skiball"]),
     asset(FZ + "FizzoCollectorBalanceDataAsset", _id="cb_skiball", _costToBuy=1, _buyCurrencyId="cur_unlock_skiball",
           _upgradeableCurrencyBuyRequirements=[], _basePayoutAmount=5, _baseDurationInSeconds=30,
           _payoutEntityId=TICKETS, _canCollectOnBuy=False, _finishRewardId="rw_skiball_finish",
@@ -199,6 +199,15 @@ main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_mascot",
                          {"_requirementId": "chr_mascot", "_requiredAmount": c},
                          {"_requirementId": GEMS, "_requiredAmount": g}]} for c, g in [(2, 10), (4, 25), (8, 60)]],
                      _upgradeableCurrencyModifierDatas=[modifier("", "GM_ASCEND", [1.25, 1.5, 2, 3], True)],
+                     _initialLevel=0))
+
+# The ski-ball lane's keeper comes with the lane: kept out of the card packs and trades, which pick by "tg_card".
+main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_skiball", _rarityId="rr_rare",
+                     _tagIds=["tg_lane_card"], _isContentSpecific=True, _customExchangeValue=0,
+                     _upgradeLevelDatas=[{"_upgradeRequirements": [
+                         {"_requirementId": "chr_skiball", "_requiredAmount": c},
+                         {"_requirementId": TICKETS, "_requiredAmount": t}]} for c, t in [(1, 20), (2, 60), (4, 150)]],
+                     _upgradeableCurrencyModifierDatas=[modifier("cd_skiball", "GM_PAY", [1, 1.5, 2, 3])],
                      _initialLevel=0))
 
 # Rewards of every kind.

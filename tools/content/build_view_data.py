@@ -28,6 +28,7 @@ NAMES = {
     "cur_ev_coins": "Fair Coins", "cur_ev_points": "Fair Points",
     "chr_claw": "Clara Claw", "chr_pinball": "Flip Fontaine", "chr_pusher": "Penny Pusher", "chr_racer": "Rev Racer",
     "chr_airhockey": "Puck Patel", "chr_dance": "Disco Dana", "chr_mascot": "Fizz the Mascot",
+    "chr_skiball": "Sally Skee", "tg_lane_card": "Lane Cards",
     "gen_claw": "Claw Machine", "gen_pinball": "Pinball Table", "gen_pusher": "Coin Pusher", "gen_racer": "Racing Cabinet",
     "gen_airhockey": "Air Hockey", "gen_dance": "Dance Floor", "gen_ev_popcorn": "Popcorn Cart", "gen_ev_carousel": "Carousel",
     "col_gumball": "Gumball Machine", "col_skiball": "Ski-Ball Lane",
@@ -68,7 +69,7 @@ TAG_TEXTS = {  # upgrade verb, collect-source key, colour, sort key
     "tg_soft": ("Earn", "tag.source.soft", "#F5C242", "1"), "tg_hard": ("Earn", "tag.source.hard", "#3DDC97", "2"),
     "tg_card": ("Upgrade", "tag.source.card", "#4A90E2", "3"), "tg_machine_card": ("Upgrade", "tag.source.card", "#E84A5F", "4"),
     "tg_speed_card": ("Tune", "tag.source.card", "#50C878", "5"), "tg_ticket": ("Win", "tag.source.ticket", "#FF8A3D", "6"),
-    "tg_event": ("Win", "tag.source.event", "#FF5E5B", "7"),
+    "tg_event": ("Win", "tag.source.event", "#FF5E5B", "7"), "tg_lane_card": ("Upgrade", "tag.source.card", "#9C6B3E", "8"),
     "rr_common": ("", "", "#B0B0B0", "a"), "rr_rare": ("", "", "#4A90E2", "b"), "rr_epic": ("", "", "#B86BFF", "c"),
     "rr_premium": ("", "", "#F5C242", "d"),
 }

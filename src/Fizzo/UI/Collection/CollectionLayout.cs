@@ -18,15 +18,21 @@ public static class CollectionLayout
     /// <summary>Machine cards are taller: their payout rows sit between the logo and the name.</summary>
     public static readonly Vector2 MachineCardSize = new(320, 500);
 
+    /// <summary>The characters' tags: the pack cards and the keepers that come with a machine.</summary>
+    public static readonly string[] CrewTags = ["tg_card", "tg_lane_card"];
+
     public static void Build(FizzoUI ui, RectTransform canvas, Toggle machines, Toggle crew)
     {
         var machineList = BuildList(canvas, "Machines List", "screen_machines", ["tg_machine_card", "tg_speed_card"], true, machines);
-        var crewList = BuildList(canvas, "Crew List", "screen_crew", ["tg_card"], false, crew);
+        var crewList = BuildList(canvas, "Crew List", "screen_crew", CrewTags, false, crew);
         // One list at a time.
         machines.OnValueChanged.AddListener(on => { if (on) { crew.IsOn = false; } });
         crew.OnValueChanged.AddListener(on => { if (on) { machines.IsOn = false; } });
         ui.UpgradeableGeneratorsList = machineList;
         ui.UpgradeableCharactersList = crewList;
+        // The confirmation last: a character's page hands over to it.
+        UpgradeDialogsLayout.BuildCharacterDialog(canvas);
+        UpgradeDialogsLayout.BuildUnlockDialog(canvas);
         ui.UpgradeCurrencyDialog = BuildUpgradeDialog(canvas);
     }
 
@@ -306,6 +312,7 @@ public static class CollectionLayout
         newLevel.FontStyle = FontStyle.Bold;
         var details = UIFactory.CreateElement(area, "Details");
         details.Place(new Vector2(0.5f, 1), new Vector2(840, 10), new Vector2(0, -570), new Vector2(0.5f, 1));
+        var (oldPay, newPay, oldTime, newTime, payCurrency) = UpgradeDialogsLayout.DetailRows(details);
         var maxLevel = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold);
         maxLevel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 290), new Vector2(0.5f, 0));
         maxLevel.FontStyle = FontStyle.Bold;
@@ -345,6 +352,11 @@ public static class CollectionLayout
         view.OldLevel = oldLevel;
         view.NewLevel = newLevel;
         view.UpgradeDetailsView = details.GameObject;
+        view.OldCurrencyMultiplier = oldPay;
+        view.NewCurrencyMultiplier = newPay;
+        view.OldTimeMultiplier = oldTime;
+        view.NewTimeMultiplier = newTime;
+        view.CurrencyIcon = payCurrency;
         view.MaxLevel = maxLevel.GameObject;
         view.ExchangeArea = row.GameObject;
         view.UpgradeButton = upgrade;

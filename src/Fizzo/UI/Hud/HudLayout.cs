@@ -159,7 +159,7 @@ public static class HudLayout
         var machines = HudToggle(row, "Machines", "hud_machines", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"], Marker(machines.Transform)));
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
-        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, ["tg_card"], Marker(crew.Transform)));
+        view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, CollectionLayout.CrewTags, Marker(crew.Transform)));
         var eventView = EventViewLayout.Build(row);
         MiniGameButtonLayout.Build(row);
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");

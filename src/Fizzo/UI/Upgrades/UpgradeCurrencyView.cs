@@ -19,6 +19,7 @@ public class UpgradeCurrencyView : CanvasView
     private IActionService? _actionService;
     private ICurrencyService? _currencyService;
     private ITranslationsService? _translationsService;
+    private IDataResolver? _dataResolver;
     private IUpgradeableCurrency? _currency;
     private Exchange[] _requiredExchanges = [];
     private CurrencyAmountDisplay[] _exchangeViews = [];
@@ -44,6 +45,22 @@ public class UpgradeCurrencyView : CanvasView
 
     public GameObject? UpgradeDetailsView { get; set; }
 
+    /// <summary>The detail rows: translated labels whose one format argument is the multiplier.</summary>
+    public TextTranslator? OldCurrencyMultiplier { get; set; }
+
+    public TextTranslator? NewCurrencyMultiplier { get; set; }
+
+    public TextTranslator? OldTimeMultiplier { get; set; }
+
+    public TextTranslator? NewTimeMultiplier { get; set; }
+
+    /// <summary>The currency the boosted machine pays out.</summary>
+    public Image? CurrencyIcon { get; set; }
+
+    public string PayoutModifierGroupId { get; set; } = "GM_PAY";
+
+    public string SpeedModifierGroupId { get; set; } = "GM_SPEED";
+
     /// <summary>Shown instead of the upgrade buttons at the maximum level.</summary>
     public GameObject? MaxLevel { get; set; }
 
@@ -59,6 +76,7 @@ public class UpgradeCurrencyView : CanvasView
         _exchangeService = resolver.CanResolve<IExchangeService>() ? resolver.Resolve<IExchangeService>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _currencyService = resolver.Resolve<ICurrencyService>();
+        _dataResolver = resolver.Resolve<IDataResolver>();
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         var actions = resolver.Resolve<IActionService>();
         if (ReferenceEquals(actions, _actionService))
@@ -111,6 +129,10 @@ public class UpgradeCurrencyView : CanvasView
         }
 
         UpgradeDetailsView?.SetActive(action.ShowDetails);
+        if (action.ShowDetails)
+        {
+            SetupUpgradeDetails(currency);
+        }
         MaxLevel?.SetActive(currency.isMaxLevel);
         if (currency.isMaxLevel)
         {
@@ -133,6 +155,41 @@ public class UpgradeCurrencyView : CanvasView
             {
                 _exchangeViews[i].Display(_requiredExchanges[i].OutputAmount, null);
             }
+        }
+    }
+
+    private void SetupUpgradeDetails(IUpgradeableCurrency currency)
+    {
+        var index = currency.modifierDataIndex;
+        var generatorData = _dataResolver?.ResolveAll<IGeneratorData>().FirstOrDefault(d =>
+            d.associatedUpgradeableCurrencyIds.Contains(currency.instanceId, StringComparer.Ordinal) ||
+            ContentConfiguration.ViewData.Get<GeneratorViewData>(d.id)?.AssociatedCharacters.Contains(currency.instanceId, StringComparer.Ordinal) == true);
+        var generator = generatorData is null ? null
+            : CurrentContent.currentStage?.generatorEntities.FirstOrDefault(g => g.generatorData?.id == generatorData.id);
+        var target = generator?.baseCollectorBalanceData?.payoutEntityId is { Length: > 0 } payout ? payout
+            : ContentConfiguration.ViewData.Get<ContentViewData>(CurrentContentId)?.DefaultGameCurrency ?? "";
+        if (CurrencyIcon is not null)
+        {
+            ContentConfiguration.ViewData.Get<CurrencyViewData>(target)?.LoadIcon(CurrencyIcon, null);
+        }
+
+        foreach (var label in (TextTranslator?[])[OldCurrencyMultiplier, NewCurrencyMultiplier, OldTimeMultiplier, NewTimeMultiplier])
+        {
+            label?.SetTextFormat([1]);
+        }
+
+        foreach (var data in currency.modifierDataCollection?.modifierDatas ?? [])
+        {
+            if (!data.affectAll && data.modifiableId != generatorData?.id)
+            {
+                continue;
+            }
+
+            var (oldLabel, newLabel) = data.modifierGroupId == PayoutModifierGroupId ? (OldCurrencyMultiplier, NewCurrencyMultiplier)
+                : data.modifierGroupId == SpeedModifierGroupId ? (OldTimeMultiplier, NewTimeMultiplier)
+                : (null, null);
+            oldLabel?.SetTextFormat([NumberFormatter.FormatModifier(data.GetAmount(index))]);
+            newLabel?.SetTextFormat([NumberFormatter.FormatModifier(data.GetAmount(index + 1))]);
         }
     }
 

@@ -70,13 +70,13 @@ public sealed class CollectionListTests : IDisposable
 
         Assert.Equal(UpgradeableCurrencyGroupMode.Rarity, list.GroupMode);
         var lines = Read(list);
-        var rare = Array.IndexOf(lines, $"# {Name("rr_rare")} (2/2)");
+        var rare = Array.IndexOf(lines, $"# {Name("rr_rare")} (2/3)");
         var epic = Array.IndexOf(lines, $"# {Name("rr_epic")} (0/3)");
         Assert.True(rare >= 0 && epic >= 0, string.Join(" | ", lines));
-        Assert.Equal(["chr_pusher", "chr_racer"], lines[(rare + 1)..(rare + 3)].Order());
+        Assert.Equal(["chr_pusher", "chr_racer", "chr_skiball"], lines[(rare + 1)..(rare + 4)].Order());
         Assert.Equal(["chr_airhockey", "chr_dance", "chr_mascot"], lines[(epic + 1)..(epic + 4)].Order());
         Assert.Equal(3, lines.Count(l => l.StartsWith('#')));
-        Assert.Equal($"{2 + _game.Currencies.GetCurrenciesWithTag("tg_card").Count(c => c.obtained && c.staticDataId is not ("chr_pusher" or "chr_racer"))}/7", list.UnlockedCount!.Text);
+        Assert.Equal($"{2 + _game.Currencies.GetCurrenciesWithAnyTag(CollectionLayout.CrewTags).Count(c => c.obtained && c.staticDataId is not ("chr_pusher" or "chr_racer"))}/8", list.UnlockedCount!.Text);
     }
 
     [Fact]
@@ -99,9 +99,9 @@ public sealed class CollectionListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UpgradeableCurrencyFilterMode.All, "(1/1)", 7)]
+    [InlineData(UpgradeableCurrencyFilterMode.All, "(1/1)", 8)]
     [InlineData(UpgradeableCurrencyFilterMode.Owned, "(1)", 2)]
-    [InlineData(UpgradeableCurrencyFilterMode.NotUpgradeable, "(1/1)", 7)]
+    [InlineData(UpgradeableCurrencyFilterMode.NotUpgradeable, "(1/1)", 8)]
     public void AFilterHidesTheCardsItRejectsAndTheHeadersCountWhatIsShown(UpgradeableCurrencyFilterMode filter, string racerCount, int cards)
     {
         using var gameThread = GameFixture.OnGameThread();
