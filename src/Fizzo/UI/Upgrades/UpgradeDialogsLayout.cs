@@ -13,7 +13,7 @@ namespace Fizzo;
 /// </summary>
 public static class UpgradeDialogsLayout
 {
-    private static readonly Vector2 PanelSize = new(920, 1500);
+    private static readonly Vector2 PanelSize = new(920, 1340);
 
     public static UpgradeCharacterView BuildCharacterDialog(RectTransform canvas)
     {
