@@ -71,6 +71,14 @@ public static partial class FloorTemplates
                 var posterRenderer = poster.AddComponent<SpriteRenderer>();
                 posterRenderer.SortingOrder = 1;
                 poster.AddComponent<GeneratorPoster>()._spriteRenderer = posterRenderer;
+                // A neon strip along the machine's base lights up once the machine is bought.
+                var strip = Group(slot.Transform, "Neon Strip", new Vector2(0, -SlotSize.Y / 2 + 24));
+                strip.Transform.LocalScale = new Vector3(SlotSize.X - 60, 10, 1);
+                var stripRenderer = strip.AddComponent<SpriteRenderer>();
+                stripRenderer.Sprite = FloorArt.Get(FloorArt.Block);
+                stripRenderer.Color = new Color(1f, 0.35f, 0.75f, 0.9f);
+                stripRenderer.SortingOrder = 1;
+                strip.AddComponent<WorldGeneratorExtraView>().GeneratorIndex = row * 2 + col;
             }
 
             if (row > 0)

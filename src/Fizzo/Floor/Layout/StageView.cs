@@ -18,6 +18,7 @@ public class StageView : CanvasView, IStageView
 {
     private GeneratorWrapperView[] _generatorViews = [];
     private GeneratorPoster[] _posters = [];
+    private WorldGeneratorExtraView[] _extras = [];
 
     public StageSettingSelector? Selector { get; set; }
 
@@ -73,6 +74,13 @@ public class StageView : CanvasView, IStageView
         }
 
         _posters = [.. posters];
+        var stage = CurrentContent.currentStage;
+        _extras = stage is null ? [] : setting.GeneratorExtraViews;
+        foreach (var extra in _extras)
+        {
+            extra.Initialize(stage!);
+        }
+
         if (count == 0)
         {
             selector.AnnounceReady(setting);
@@ -100,6 +108,15 @@ public class StageView : CanvasView, IStageView
             }
         }
 
+        foreach (var extra in _extras)
+        {
+            if (extra)
+            {
+                extra.Cleanup();
+            }
+        }
+
+        _extras = [];
         _posters = [];
         _generatorViews = [];
         (Selector ?? GetComponent<StageSettingSelector>())?.RemoveSetting();

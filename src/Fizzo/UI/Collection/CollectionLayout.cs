@@ -13,6 +13,9 @@ namespace Fizzo;
 public static class CollectionLayout
 {
     public const int Columns = 3;
+
+    /// <summary>The cards stacked behind a character's card.</summary>
+    public const int BackgroundCards = 4;
     public static readonly Vector2 CardSize = new(320, 400);
 
     /// <summary>Machine cards are taller: their payout rows sit between the logo and the name.</summary>
@@ -217,6 +220,29 @@ public static class CollectionLayout
     {
         var card = UIFactory.CreateImage(grid, "Card", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
         var area = card.RectTransform;
+        GameObject[] backCards = [];
+        if (!machines)
+        {
+            // A character's card lies on a stack of the cards gathered toward its next level, peeking out above it.
+            card.Color = Color.Clear;
+            backCards = new GameObject[BackgroundCards];
+            for (var i = BackgroundCards - 1; i >= 0; i--)
+            {
+                var back = UIFactory.CreateImage(area, "Background Card " + i, HudLayout.Plate with { R = 0.3f + 0.05f * i }, UISprites.Rounded, ImageType.Sliced);
+                back.RectTransform.Stretch();
+                back.RectTransform.OffsetMin = new Vector2(6 * (i + 1), 6 * (i + 1) + 4);
+                back.RectTransform.OffsetMax = new Vector2(-4 + 5 * (i + 1), 0);
+                back.RaycastTarget = false;
+                backCards[i] = back.GameObject;
+            }
+
+            var face = UIFactory.CreateImage(area, "Face", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+            face.RectTransform.Stretch();
+            face.RectTransform.OffsetMax = new Vector2(-4 - 5 * BackgroundCards, -6 * BackgroundCards);
+            face.RaycastTarget = false;
+            area = face.RectTransform;
+        }
+
         var logo = UIFactory.CreateImage(area, "Logo", Color.White);
         logo.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -16), new Vector2(0.5f, 1));
         logo.PreserveAspect = true;
@@ -255,14 +281,66 @@ public static class CollectionLayout
         button.TargetGraphic = card;
 
         var view = card.GameObject.AddComponent<UpgradeableCurrencyCardView>();
-        view.Logo = logo;
-        view.NotObtained = locked.GameObject;
-        view.LevelText = levelText;
-        view.CanUpgradeMarker = marker.GameObject;
-        view.NameText = name;
-        view.ProgressBar = fill;
-        view.CardCountText = countText;
         view.ViewButton = button;
+        if (!machines)
+        {
+            // The rarity rims the portrait; the machine the character boosts sits in its corner.
+            logo.RectTransform.SizeDelta = new Vector2(180, 180);
+            var rim = UIFactory.CreateImage(area, "Rarity", Color.White, UISprites.Rounded, ImageType.Sliced);
+            rim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 34), new Vector2(0, -184), new Vector2(0.5f, 1));
+            rim.RaycastTarget = false;
+            var rarity = UIFactory.CreateLabel(rim.RectTransform, "Text", "", 24, TextAnchor.MiddleCenter, Color.White);
+            rarity.RectTransform.Stretch();
+            rarity.FontStyle = FontStyle.Bold;
+            var target = UIFactory.CreateImage(area, "Target Icon", Color.White);
+            target.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-20, -124), new Vector2(1, 1));
+            target.PreserveAspect = true;
+            target.RaycastTarget = false;
+            var stage = UIFactory.CreateLabel(locked.RectTransform, "Stage Available", "", 24, TextAnchor.MiddleCenter, Color.White);
+            stage.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(240, 120), new Vector2(0, -70), new Vector2(0.5f, 1));
+            stage.Wrap = true;
+            level.Transform.SetAsLastSibling();
+            marker.Transform.SetAsLastSibling();
+            var character = card.GameObject.AddComponent<UpgradeableCurrencyCharacterView>();
+            character.Logo = logo;
+            character.NotObtained = locked.GameObject;
+            character.StageAvailable = stage;
+            character.LevelText = levelText;
+            character.CanUpgradeMarker = marker.GameObject;
+            character.NameText = name;
+            character.ProgressBar = fill;
+            character.CardCountText = countText;
+            character.RarityBackground = rim;
+            character.RarityText = rarity;
+            character.GeneratorLogo = target;
+            character.BackgroundCards = backCards;
+            character.CullChecker = card;
+            view.CharacterView = character;
+        }
+        else
+        {
+            view.Logo = logo;
+            view.NotObtained = locked.GameObject;
+            view.LevelText = levelText;
+            view.CanUpgradeMarker = marker.GameObject;
+            view.NameText = name;
+            // A machine card shows the next level's costs, the cards among them, where a character's shows its cards.
+            track.GameObject.SetActive(false);
+            var costs = UIFactory.CreateElement(area, "Costs");
+            costs.Place(new Vector2(0.5f, 0), new Vector2(296, 56), new Vector2(0, 16), new Vector2(0.5f, 0));
+            var row = costs.GameObject.AddComponent<HorizontalLayoutGroup>();
+            row.Spacing = 8;
+            row.ChildAlignment = TextAnchor.MiddleCenter;
+            row.ChildForceExpandWidth = false;
+            row.ChildForceExpandHeight = false;
+            CostView(costs);
+            var max = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 30, TextAnchor.MiddleCenter, HudLayout.Gold);
+            max.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(296, 56), new Vector2(0, 16), new Vector2(0.5f, 0));
+            max.FontStyle = FontStyle.Bold;
+            HudLayout.Translated(max, "upgrade_max_level");
+            view.CostContainer = costs.GameObject;
+            view.MaxLevel = max.GameObject;
+        }
         if (machines)
         {
             // Payout per cycle and cycle time on one row, payout per second under them.
@@ -282,6 +360,30 @@ public static class CollectionLayout
         }
 
         view.HookButton();
+    }
+
+    private static void CostView(RectTransform row)
+    {
+        var root = UIFactory.CreateElement(row, "Cost");
+        root.SizeDelta = new Vector2(140, 56);
+        root.GameObject.AddComponent<LayoutElement>().PreferredWidth = 140;
+        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 44), Vector2.Zero, new Vector2(0, 0.5f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var amount = UIFactory.CreateLabel(root, "Amount", "", 28, TextAnchor.MiddleLeft, Color.White);
+        amount.RectTransform.AnchorMin = Vector2.Zero;
+        amount.RectTransform.AnchorMax = Vector2.One;
+        amount.RectTransform.OffsetMin = new Vector2(48, 0);
+        amount.RectTransform.OffsetMax = Vector2.Zero;
+        amount.FontStyle = FontStyle.Bold;
+        amount.AutoSize = true;
+        amount.MinSize = 18;
+        amount.MaxSize = 28;
+        var view = root.GameObject.AddComponent<CurrencyUpgradeCostView>();
+        view.Amount = amount;
+        view.Sprite = icon;
+        view.Unaffordable = new Color(1, 0.45f, 0.4f);
     }
 
     private static UpgradeCurrencyView BuildUpgradeDialog(RectTransform canvas)

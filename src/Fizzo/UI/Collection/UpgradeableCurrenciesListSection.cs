@@ -22,6 +22,8 @@ public class UpgradeableCurrenciesListSection : CanvasView
 
     public Label? _sectionTitle;
 
+    private float? _titleHeight;
+
     public Toggle? _toggle;
 
     /// <summary>Shows whether the section is unfolded.</summary>
@@ -100,6 +102,13 @@ public class UpgradeableCurrenciesListSection : CanvasView
             if (GetComponent<Image>() is { } bar)
             {
                 bar.Enabled = !string.IsNullOrEmpty(_groupLabel);
+            }
+
+            // Nor a band of its own: the cards start at the top.
+            if (GetComponent<LayoutElement>() is { } row)
+            {
+                _titleHeight ??= row.MinHeight;
+                row.MinHeight = string.IsNullOrEmpty(_groupLabel) ? 0 : _titleHeight.Value;
             }
 
             _sectionTitle.Text = (_groupLabel ?? "") + (showOwnedVsTotal

@@ -21,6 +21,7 @@ public class UpgradeableCurrencyCardView : CanvasView
     [NonSerialized] private bool _hooked;
     private Fizzo.Translation.ITranslationsService? _translations;
     private IGeneratorEntity? _associatedGenerator;
+    private CurrencyUpgradeCostView[] _costViews = [];
 
     public const string NoAmount = "-----";
     public const string NoRate = "----";
@@ -43,6 +44,17 @@ public class UpgradeableCurrencyCardView : CanvasView
     public GameObject? CanUpgradeMarker { get; set; }
 
     public Button? ViewButton { get; set; }
+
+    /// <summary>Holds one cost view per requirement of the next level; its first child is the prototype.</summary>
+    public GameObject? CostContainer { get; set; }
+
+    /// <summary>Shown instead of the costs at the maximum level.</summary>
+    public GameObject? MaxLevel { get; set; }
+
+    public IReadOnlyList<CurrencyUpgradeCostView> CostViews => _costViews;
+
+    /// <summary>A character's face: rarity, level and the cards or machine parts toward the next step.</summary>
+    public UpgradeableCurrencyCharacterView? CharacterView { get; set; }
 
     /// <summary>Machines open the upgrade view with its details; characters their own page.</summary>
     public bool OpensUpgradeDetails { get; set; }
@@ -102,6 +114,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         UpdateNotSeenUpgrade();
+        CharacterView?.Initialize(currency, Transform, null);
         LoadAssociatedGenerator(CurrentContent.currentStage);
         Refresh();
     }
@@ -147,8 +160,29 @@ public class UpgradeableCurrencyCardView : CanvasView
         }
 
         UpdateGeneratorPayout();
+        UpdateUpgradeRequirements(level);
         NotObtained?.SetActive(!currency.obtained);
         CanUpgradeMarker?.SetActive(currency.CanUpgrade());
+    }
+
+    private void UpdateUpgradeRequirements(IUpgradeLevelData? level)
+    {
+        MaxLevel?.SetActive(level is null);
+        if (CostContainer is null)
+        {
+            return;
+        }
+
+        var requirements = level?.upgradeRequirements ?? [];
+        if (_costViews.Length != requirements.Length)
+        {
+            _costViews = CreateViews<CurrencyUpgradeCostView>(requirements.Length, CostContainer);
+        }
+
+        for (var i = 0; i < _costViews.Length; i++)
+        {
+            _costViews[i].SetRequirement(requirements[i]);
+        }
     }
 
     public void HandleViewButtonClick()
@@ -175,6 +209,7 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     public override void Cleanup()
     {
+        CharacterView?.Cleanup();
         Unsubscribe();
         _currency = null;
         _hasNotSeenUpgrade = false;
@@ -196,9 +231,11 @@ public class UpgradeableCurrencyCardView : CanvasView
         }
     }
 
-    private bool IsOnScreen()
+    private bool IsOnScreen() => IsOnScreen(CullChecker ?? GetComponent<Graphic>());
+
+    /// <summary>The graphic is shown and inside its list's mask.</summary>
+    public static bool IsOnScreen(Graphic? graphic)
     {
-        var graphic = CullChecker ?? GetComponent<Graphic>();
         if (graphic is null || !graphic.GameObject.ActiveInHierarchy)
         {
             return false;

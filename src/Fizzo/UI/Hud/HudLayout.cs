@@ -40,6 +40,7 @@ public static class HudLayout
             hall.OffsetMin = new Vector2(0, BottomBarHeight);
         }
 
+        StageLayout.BuildThingToDoTracker(hud, ui.WorldScrollView);
         ui.ContentViewComponent = BuildTopBar(hud);
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;

@@ -12,6 +12,9 @@ public class StageSetting : MonoBehaviour
 
     /// <summary>The element scrolled into view first; none starts at the top.</summary>
     public RectTransform? ScrollOrigin { get; set; }
+
+    /// <summary>The hall's decorations that come with its machines.</summary>
+    public WorldGeneratorExtraView[] GeneratorExtraViews => GetComponentsInChildren<WorldGeneratorExtraView>(true);
 }
 
 /// <summary>A stage's floor has been built and can be scrolled.</summary>

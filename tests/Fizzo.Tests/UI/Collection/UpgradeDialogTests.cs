@@ -163,7 +163,8 @@ public sealed class UpgradeDialogTests : IDisposable
         var need = Currency(Claw).GetLevelUpgradeData(0)!.upgradeRequirements.First(r => r.requirementId == Claw).requiredAmount;
         _game.Currencies.AddCurrencyAmount(Claw, 1);
 
-        Assert.Equal($"1/{need}", card.CardCountText!.Text);
+        // The cards are counted among the next level's costs: owned (coloured by whether it is enough) over needed.
+        Assert.Contains(card.CostViews, v => v.Amount!.Text.EndsWith($">1</color>/{need}", StringComparison.Ordinal));
         card.ViewButton!.OnClick.Invoke();
 
         Assert.Same(Currency(Claw), Dialog.Currency);

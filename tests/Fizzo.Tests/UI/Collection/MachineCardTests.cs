@@ -1,0 +1,48 @@
+using Cogwell.Framework;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.Collection;
+
+/// <summary>The machines list's cards of the started game: the next level's costs.</summary>
+public sealed class MachineCardTests : IDisposable
+{
+    private const string Claw = "chr_claw";
+    private readonly HudGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private UpgradeableCurrencyCardView Card(string id)
+    {
+        _game.TopBar.UpgradeableCurrencyButtons[0].Toggle.IsOn = true;
+        _game.Step();
+        return _game.UI.UpgradeableGeneratorsList!.Entries.Single(e => e.Currency!.staticDataId == id);
+    }
+
+    private static string[] Costs(UpgradeableCurrencyCardView card) =>
+        [.. card.CostViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.Amount!.Text)];
+
+    [Fact]
+    public void AMachineCardShowsEachCostOfTheNextLevelAndNoneButMaxAtTheTop()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var claw = _game.Currencies.GetCurrency<IUpgradeableCurrency>(Claw)!;
+        var card = Card(Claw);
+        var requirements = claw.GetLevelUpgradeData(0)!.upgradeRequirements;
+        Assert.Equal(requirements.Length, Costs(card).Length);
+        Assert.Contains(Costs(card), c => c.EndsWith("/" + NumberFormatter.FormatCurrencyCost(requirements[0].requiredAmount), StringComparison.Ordinal));
+        Assert.False(card.MaxLevel!.ActiveSelf);
+
+        while (!claw.isMaxLevel)
+        {
+            foreach (var requirement in claw.GetLevelUpgradeData(claw.level)!.upgradeRequirements)
+            {
+                _game.Currencies.AddCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+            }
+
+            claw.Upgrade();
+        }
+
+        Assert.Empty(Costs(card));
+        Assert.True(card.MaxLevel.ActiveSelf);
+    }
+}
