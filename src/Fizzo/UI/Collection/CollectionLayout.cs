@@ -366,7 +366,9 @@ public static class CollectionLayout
     {
         var root = UIFactory.CreateElement(row, "Cost");
         root.SizeDelta = new Vector2(140, 56);
-        root.GameObject.AddComponent<LayoutElement>().PreferredWidth = 140;
+        var cell = root.GameObject.AddComponent<LayoutElement>();
+        cell.PreferredWidth = 140;
+        cell.PreferredHeight = 56;
         var icon = UIFactory.CreateImage(root, "Icon", Color.White);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 44), Vector2.Zero, new Vector2(0, 0.5f));
         icon.PreserveAspect = true;
@@ -391,7 +393,7 @@ public static class CollectionLayout
         var dimmer = UIFactory.CreateImage(canvas, "Upgrade Dialog", new Color(0, 0, 0, 0.6f));
         dimmer.RectTransform.Stretch();
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel with { A = 1 }, UISprites.Rounded, ImageType.Sliced);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1080), Vector2.Zero);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1300), Vector2.Zero);
         var area = panel.RectTransform;
         var title = UIFactory.CreateLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));

@@ -235,7 +235,9 @@ public static class UpgradeDialogsLayout
     {
         var root = UIFactory.CreateElement(parent, "Cost");
         root.SizeDelta = new Vector2(260, 90);
-        root.GameObject.AddComponent<LayoutElement>().PreferredWidth = 260;
+        var cell = root.GameObject.AddComponent<LayoutElement>();
+        cell.PreferredWidth = 260;
+        cell.PreferredHeight = 90;
         var icon = UIFactory.CreateImage(root, "Icon", Color.White);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), Vector2.Zero, new Vector2(0, 0.5f));
         icon.PreserveAspect = true;

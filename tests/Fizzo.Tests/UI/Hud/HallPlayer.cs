@@ -72,9 +72,22 @@ public sealed class HallPlayer(HudGame game)
         }
     }
 
+    // A machine that comes with a character is bought on its character's page, which its floor button opens.
+    public void AnswerUnlockPage()
+    {
+        if (EngineObject.FindObjectOfType<UnlockCollectorView>() is { Collector: not null } page)
+        {
+            if (!Press(page.BuyButton, "unlock"))
+            {
+                Press(page.CancelButton, "not yet");
+            }
+        }
+    }
+
     public void PlayOneRound()
     {
         AnswerMessages();
+        AnswerUnlockPage();
         foreach (var goal in _game.UI.StageGoals!.GoalViews)
         {
             Press(goal.ClaimButton, "claim");
