@@ -59,6 +59,7 @@ public static class CollectionLayout
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-24, -12), new Vector2(1, 1));
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
         close.GetComponentInChildren<Label>()!.Color = Color.White;
+        close.GameObject.AddComponent<FocusLeaf>();
 
         // Characters can be grouped and filtered: a row of group chips under the title, a row of filters under it.
         var top = 124f;
@@ -449,6 +450,7 @@ public static class CollectionLayout
         price.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
         var cancel = DialogButton(area, "Cancel", "upgrade_cancel", HudLayout.Plate, new Vector2(200, 150));
         cancel.GetComponentInChildren<Label>()!.Color = Color.White;
+        cancel.GameObject.AddComponent<FocusLeaf>();
 
         var view = dimmer.GameObject.AddComponent<UpgradeCurrencyView>();
         view.NameText = title;

@@ -63,7 +63,7 @@ public class TabButtonController : MonoBehaviour
 
         _timerLeft = TimerSeconds;
         _lastShown = TimeSpan.MinValue;
-        WriteTime();
+        UpdateTimer();
     }
 
     protected override void Update()
@@ -80,10 +80,14 @@ public class TabButtonController : MonoBehaviour
             return;
         }
 
-        WriteTime();
+        UpdateTimer();
     }
 
-    private void WriteTime()
+    /// <summary>
+    /// Rewrites the label when the seconds of the time left changed; a time left of exactly zero leaves the last
+    /// label as it is (the owner is about to switch the tab to available).
+    /// </summary>
+    public void UpdateTimer()
     {
         if (TimerLabel is null || GetTimeRemaining is null)
         {
@@ -91,8 +95,13 @@ public class TabButtonController : MonoBehaviour
         }
 
         var left = GetTimeRemaining();
+        if (left == TimeSpan.Zero)
+        {
+            return;
+        }
+
         TimerLabel.GameObject.SetActive(left > TimeSpan.Zero);
-        if (left <= TimeSpan.Zero || (left.Seconds == _lastShown.Seconds && _lastShown != TimeSpan.MinValue))
+        if (left < TimeSpan.Zero || (left.Seconds == _lastShown.Seconds && _lastShown != TimeSpan.MinValue))
         {
             return;
         }

@@ -77,6 +77,7 @@ public static class UpgradeDialogsLayout
         view.NotMaxLevel = [requirements.GameObject, upgrade.GameObject];
         view.UpgradeButton = upgrade;
         view.CancelButton = cancel;
+        cancel.GameObject.AddComponent<FocusLeaf>();
         view.HookButtons();
         dimmer.GameObject.SetActive(false);
         return view;
@@ -127,6 +128,7 @@ public static class UpgradeDialogsLayout
         view.TimeText = time;
         view.BuyButton = buy;
         view.CancelButton = cancel;
+        cancel.GameObject.AddComponent<FocusLeaf>();
         view.CanBuy = [buy.GameObject];
         view.CantBuy = [locked.GameObject];
         view.HookButtons();

@@ -234,6 +234,12 @@ public class FizzoUI : CanvasView, IFizzoUI
             return;
         }
 
+        // An open screen's close button answers before the quit question.
+        if (FocusLeaf.Cancel())
+        {
+            return;
+        }
+
         QuitGame();
     }
 

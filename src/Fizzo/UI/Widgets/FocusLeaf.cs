@@ -1,0 +1,85 @@
+using Engine;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// One place on the stack of focus targets for keyboard, gamepad and back-key navigation: the newest enabled leaf
+/// is on top, keeps its object selected, and answers the back key by pressing its own button (a dialog's close).
+/// </summary>
+public class FocusLeaf : MonoBehaviour
+{
+    private static readonly List<FocusLeaf> focusStack = [];
+    private Button? _escapeButton;
+
+    /// <summary>Takes the top place back whenever another leaf is pushed over it.</summary>
+    public bool PriorityButton { get; set; }
+
+    /// <summary>The leaves, the last on top.</summary>
+    public static IReadOnlyList<FocusLeaf> FocusStack => focusStack;
+
+    public static FocusLeaf? Top
+    {
+        get
+        {
+            // A leaf destroyed with its scene without being disabled first leaves the stack here.
+            focusStack.RemoveAll(l => !l.IsAlive);
+            return focusStack.Count > 0 ? focusStack[^1] : null;
+        }
+    }
+
+    /// <summary>Hands the back key to the top leaf; true when it pressed its button.</summary>
+    public static bool Cancel() => Top?.OnCancel() == true;
+
+    protected override void OnEnable()
+    {
+        focusStack.Add(this);
+        EventSystem.Current?.SetSelectedGameObject(GameObject);
+    }
+
+    protected override void OnDisable() => focusStack.Remove(this);
+
+    protected override void Start() => _escapeButton = GetComponent<Button>();
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(Top, this))
+        {
+            if (!PriorityButton)
+            {
+                return;
+            }
+
+            focusStack.Remove(this);
+            focusStack.Add(this);
+        }
+
+        if (EventSystem.Current is not { } events)
+        {
+            return;
+        }
+
+        var selected = events.CurrentSelectedGameObject;
+        // A slider, toggle or text field being used keeps the selection.
+        if (ReferenceEquals(selected, GameObject) || selected?.GetComponent<Selectable>() is { } control && control is not Button)
+        {
+            return;
+        }
+
+        events.SetSelectedGameObject(GameObject);
+    }
+
+    /// <summary>Presses the leaf's button when it is the top leaf and the button can be pressed.</summary>
+    public bool OnCancel()
+    {
+        _escapeButton ??= GetComponent<Button>();
+        if (_escapeButton is not { } button || !button.IsActiveAndEnabled || !button.IsInteractable() || !ReferenceEquals(Top, this))
+        {
+            return false;
+        }
+
+        EventSystem.Current?.SetSelectedGameObject(GameObject);
+        button.OnClick.Invoke();
+        return true;
+    }
+}
