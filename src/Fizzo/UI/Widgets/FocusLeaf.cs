@@ -9,22 +9,22 @@ namespace Fizzo;
 /// </summary>
 public class FocusLeaf : MonoBehaviour
 {
-    private static readonly List<FocusLeaf> focusStack = [];
+    private static readonly List<FocusLeaf> FocusStackList = [];
     private Button? _escapeButton;
 
     /// <summary>Takes the top place back whenever another leaf is pushed over it.</summary>
     public bool PriorityButton { get; set; }
 
     /// <summary>The leaves, the last on top.</summary>
-    public static IReadOnlyList<FocusLeaf> FocusStack => focusStack;
+    public static IReadOnlyList<FocusLeaf> FocusStack => FocusStackList;
 
     public static FocusLeaf? Top
     {
         get
         {
             // A leaf destroyed with its scene without being disabled first leaves the stack here.
-            focusStack.RemoveAll(l => !l.IsAlive);
-            return focusStack.Count > 0 ? focusStack[^1] : null;
+            FocusStackList.RemoveAll(l => !l.IsAlive);
+            return FocusStackList.Count > 0 ? FocusStackList[^1] : null;
         }
     }
 
@@ -33,11 +33,11 @@ public class FocusLeaf : MonoBehaviour
 
     protected override void OnEnable()
     {
-        focusStack.Add(this);
+        FocusStackList.Add(this);
         EventSystem.Current?.SetSelectedGameObject(GameObject);
     }
 
-    protected override void OnDisable() => focusStack.Remove(this);
+    protected override void OnDisable() => FocusStackList.Remove(this);
 
     protected override void Start() => _escapeButton = GetComponent<Button>();
 
@@ -50,8 +50,8 @@ public class FocusLeaf : MonoBehaviour
                 return;
             }
 
-            focusStack.Remove(this);
-            focusStack.Add(this);
+            FocusStackList.Remove(this);
+            FocusStackList.Add(this);
         }
 
         if (EventSystem.Current is not { } events)
