@@ -22,8 +22,8 @@ public class FocusLeaf : MonoBehaviour
     {
         get
         {
-            // A leaf destroyed with its scene without being disabled first leaves the stack here.
-            FocusStackList.RemoveAll(l => !l.IsAlive);
+            // A leaf destroyed, or left in an earlier world without being disabled, leaves the stack here.
+            FocusStackList.RemoveAll(l => !l.IsAlive || !l.InCurrentWorld || !l.IsActiveAndEnabled);
             return FocusStackList.Count > 0 ? FocusStackList[^1] : null;
         }
     }
