@@ -118,6 +118,8 @@ public sealed class AutomateRequirementsDialogTests : IDisposable
     [Fact]
     public void TheUpgradeButtonOpensTheCharactersUpgradeAndClosesTheDialog()
     {
+        // The character's page that opens loads its pictures: their completions must land on the game's thread.
+        using var gameThread = GameFixture.OnGameThread();
         IUpgradeableCurrency? opened = null;
         Action<ShowUpgradeableCurrencyUIAction> onOpen = a => opened = a.currency;
         _game.Actions.Subscribe(onOpen, ListenerPriority.HIGH);
