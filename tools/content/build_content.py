@@ -119,6 +119,9 @@ main_db = [asset(FZ + "FizzoCurrencyDataAsset", _id=COINS, _rarityId="rr_common"
                  _isContentSpecific=True, _customExchangeValue=0),
            asset(FZ + "StaticLimitedCurrencyDataAsset", _id=TICKETS, _rarityId="rr_rare", _tagIds=["tg_ticket"],
                  _isContentSpecific=True, _customExchangeValue=0, _maximumAmount=500),
+           # Tokens that pay for time skips; without one a skip costs gems.
+           asset(FZ + "StaticLimitedCurrencyDataAsset", _id="cur_skip_tokens", _rarityId="rr_epic", _tagIds=[],
+                 _isContentSpecific=True, _customExchangeValue=2_500, _maximumAmount=3),
            asset(FZ + "UnlockCollectorCurrencyDataAsset", _id="cur_unlock_skiball", _rarityId="rr_common",
                  _tagIds=[], _isContentSpecific=True, _customExchangeValue=0)]
 
@@ -380,16 +383,18 @@ main_db += [
     asset(FZ + "ActivateBoostStoreItemDataAsset", _id="si_no_ads", _currencyId="", _cost=0,
           _inAppPurchaseId="iap_no_ads", _boostId="bs_premium_double", _boostToDeactivateId="bs_video_double",
           _isContentSpecific=False),
-    asset(FZ + "BoostStoreItemDataAsset", _id="si_skip_1h", _currencyId=GEMS, _cost=15,
-          _alternateCurrencyId=COINS, _inAppPurchaseId="", _durationInSeconds=3_600),
-    asset(FZ + "BoostStoreItemDataAsset", _id="si_skip_8h", _currencyId=GEMS, _cost=80,
-          _alternateCurrencyId=COINS, _inAppPurchaseId="", _durationInSeconds=28_800),
+    asset(FZ + "BoostStoreItemDataAsset", _id="si_skip_1h", _currencyId="cur_skip_tokens", _cost=1,
+          _alternateCurrencyId=GEMS, _inAppPurchaseId="", _durationInSeconds=3_600),
+    asset(FZ + "BoostStoreItemDataAsset", _id="si_skip_8h", _currencyId="cur_skip_tokens", _cost=3,
+          _alternateCurrencyId=GEMS, _inAppPurchaseId="", _durationInSeconds=28_800),
+    asset(FZ + "RewardStoreItemDataAsset", _id="si_trunk", _currencyId="", _cost=0, _inAppPurchaseId="",
+          _rewardId="tt_trunk"),
 ] + [asset(FZ + "CardStoreItemDataAsset", _id=f"si_card_{n}", _currencyId=COINS,
            _sellingTags=tags(["tg_card"]), _rarityOrder=tags(["rr_common", "rr_rare", "rr_epic"]),
            _inAppPurchaseId="",
            _modifierDatas=[modifier(f"si_card_{n}", "GM_CARDSTEP", [150, 600, 2_500]),
                            modifier(f"si_card_{n}", "GA_CARDBASE", [200, 1_000, 5_000])]) for n in (1, 2, 3)] + [
-    asset(FZ + "StoreSectionDataAsset", _id="ss_offers", _order=0, _storeItemIds=["si_no_ads", "si_timed_double", "si_timed_speed"]),
+    asset(FZ + "StoreSectionDataAsset", _id="ss_offers", _order=0, _storeItemIds=["si_trunk", "si_no_ads", "si_timed_double", "si_timed_speed"]),
     asset(FZ + "RefreshableStoreSectionDataAsset", _id="ss_daily_cards", _order=1,
           _storeItemIds=["si_card_1", "si_card_2", "si_card_3"], _durationInSeconds=86_400),
     asset(FZ + "StoreSectionDataAsset", _id="ss_packs", _order=2,
@@ -409,7 +414,7 @@ main_db += [
 ]
 
 main_content = asset(
-    FZ + "FizzoContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True)],
+    FZ + "FizzoContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True), amount("cur_skip_tokens", 1, True)],
     _stageIds=list(STAGE_GOALS), _softCurrencyMissingResourcesMultiplierId="xr_missing_coins",
     _upgradeableCurrencyMissingResourcesMultiplierId="xr_missing_cards",
     _collectorEntityIds=["col_gumball", "col_skiball"], _timerTrunkId="tt_trunk",

@@ -46,7 +46,7 @@ NAMES = {
     "si_gems_small": "Handful of {0:cur_gems}", "si_gems_large": "Vault of {0:cur_gems}", "si_pack_basic": "{0:rw_pack_basic}",
     "si_pack_premium": "{0:rw_pack_premium}", "si_tickets_pack": "Ticket Roll", "si_timed_double": "Double Coins",
     "si_timed_speed": "Fast Machines", "si_no_ads": "No Ads", "si_skip_1h": "Skip 1 Hour", "si_skip_8h": "Skip 8 Hours",
-    "si_card_1": "Daily Card", "si_card_2": "Daily Card", "si_card_3": "Daily Card", "si_bundle_starter": "{0:rw_bundle_starter}",
+    "si_trunk": "Prize Trunk", "cur_skip_tokens": "Skip Tokens", "si_card_1": "Daily Card", "si_card_2": "Daily Card", "si_card_3": "Daily Card", "si_bundle_starter": "{0:rw_bundle_starter}",
     "ss_offers": "Offers", "ss_daily_cards": "Daily Cards", "ss_packs": "Card Packs", "ss_skips": "Time Skips", "ss_gems": "Gems",
 }
 
@@ -61,6 +61,7 @@ CURRENCY_ART = {
     "cur_coins": ("coin", "#F5C242", "#A0741A", "star"), "cur_gems": ("gem", "#3DDC97", "#137A50", None),
     "cur_tickets": ("ticket", "#FF8A3D", "#A34A10", "star"), "cur_unlock_skiball": ("coin", "#9C6B3E", "#5A3A1C", "plus"),
     "cur_ev_coins": ("coin", "#FFD23F", "#B08A10", "plus"), "cur_ev_points": ("star", "#FF5E5B", "#A02624", None),
+    "cur_skip_tokens": ("clock", "#36C5D6", "#146A75", None),
 }
 TAG_ART = {
     "tg_soft": "cur_coins", "tg_hard": "cur_gems", "tg_ticket": "cur_tickets", "tg_event": "cur_ev_points",
@@ -321,8 +322,19 @@ def records_for(database, kind, data, by_id):
         icon = icons[reward] if reward in icons else sprite("spr_" + eid, "chest", "#4A90E2", "#1C4A8C", "star", "#FFFFFF")
         quantity = {"si_gems_small": "50", "si_gems_large": "250", "si_tickets_pack": "x10", "si_skip_1h": "1h",
                     "si_skip_8h": "8h"}.get(eid, "")
+        # Each kind of item has its own entry (StoreTemplates): rewards of several currencies list what they may hold.
+        if kind.endswith("BoostStoreItemDataAsset") and not kind.endswith("ActivateBoostStoreItemDataAsset"):
+            entry = "Boost"
+        elif reward.startswith("tt_"):
+            entry = "TimerTrunk"
+        elif kind.endswith("BundleStoreItemDataAsset") or reward.startswith("rw_pack"):
+            entry = "Special"
+        else:
+            entry = ""
+        view = template("tpl_store_" + (entry.lower() or "item"), entry + "StoreItemView")
         return [dict(base, **{"$type": "StoreItemViewData", "icon": icon, "RawQuantityText": quantity,
-                              "Color": "#FF5E5B" if "bundle" in eid else "#4A90E2"})]
+                              "Color": "#FF5E5B" if "bundle" in eid else "#C98B45" if entry == "TimerTrunk" else "#4A90E2",
+                              "View": view})]
     if kind.endswith("StoreSectionDataAsset"):
         return [dict(base, **{"$type": "StoreSectionViewData"})]
     if kind.endswith("GoalDataAsset") and eid in GOAL_TEXTS:

@@ -26,6 +26,7 @@ public static class GameContentProviders
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
         FloorTemplates.Register();
         CoinTemplates.Register();
+        StoreTemplates.Register();
         PlotPointContent.Register();
         ContentProviders.Register(Sound, (info, _) =>
         {

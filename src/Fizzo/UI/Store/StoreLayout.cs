@@ -12,6 +12,7 @@ namespace Fizzo;
 public static class StoreLayout
 {
     public const float HeaderHeight = 130;
+    public const string BoostNoticeKey = "store_automate_first";
     public static readonly Vector2 CardSize = new(320, 440);
 
     public static StoreView Build(RectTransform canvas)
@@ -105,79 +106,24 @@ public static class StoreLayout
         cells.Constraint = GridConstraint.FixedColumnCount;
         cells.ConstraintCount = 3;
         cells.ChildAlignment = TextAnchor.UpperCenter;
-        BuildCard(grid);
+        // Each cell holds the entry its item's display record names.
+        UIFactory.CreateElement(grid, "Item").GameObject.AddComponent<StoreItemWrapperView>();
+
+        var notice = UIFactory.CreateImage(section, "Automation Required", new Color(0, 0, 0, 0.35f), UISprites.Rounded, ImageType.Sliced);
+        notice.GameObject.AddComponent<LayoutElement>().PreferredHeight = 70;
+        notice.RaycastTarget = false;
+        var noticeText = UIFactory.CreateLabel(notice.RectTransform, "Text", BoostNoticeKey, 30, TextAnchor.MiddleCenter, HudLayout.Gold);
+        noticeText.RectTransform.Stretch(12);
+        noticeText.FontStyle = FontStyle.Italic;
+        noticeText.RaycastTarget = false;
+        HudLayout.Translated(noticeText, BoostNoticeKey);
+        notice.GameObject.SetActive(false);
+        notice.Transform.SetSiblingIndex(1);
+        section.GameObject.AddComponent<BoostStoreSectionContentViewAdditions>()._showOnAutomationRequired = [notice.GameObject];
 
         var view = section.GameObject.AddComponent<StoreSectionContentView>();
         view.TitleText = title;
         view.TimeRemainingText = countdown;
         view.ItemsParent = grid.GameObject;
-    }
-
-    private static void BuildCard(RectTransform grid)
-    {
-        var card = UIFactory.CreateImage(grid, "Item", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
-        var rect = card.RectTransform;
-        var tint = UIFactory.CreateImage(rect, "Colour", Color.White, UISprites.Rounded, ImageType.Sliced);
-        tint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 220), new Vector2(0, -12), new Vector2(0.5f, 1));
-        tint.RaycastTarget = false;
-        var icon = UIFactory.CreateImage(tint.RectTransform, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), Vector2.Zero);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var quantity = UIFactory.CreateLabel(tint.RectTransform, "Quantity", "", 40, TextAnchor.LowerRight, Color.White);
-        quantity.RectTransform.Stretch(10);
-        quantity.FontStyle = FontStyle.Bold;
-        quantity.RaycastTarget = false;
-        quantity.GameObject.AddComponent<Outline>();
-        var name = UIFactory.CreateLabel(rect, "Name", "", 32, TextAnchor.MiddleCenter, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 96), new Vector2(0, -236), new Vector2(0.5f, 1));
-        name.FontStyle = FontStyle.Bold;
-        name.Wrap = true;
-        name.AutoSize = true;
-        name.MinSize = 20;
-        name.MaxSize = 32;
-        name.RaycastTarget = false;
-
-        var buy = PriceButton(rect, "Buy", HudLayout.Mint, withIcon: true, out var price);
-        var storeBuy = PriceButton(rect, "Buy In Store", HudLayout.Gold, withIcon: false, out var storePrice);
-        var view = card.GameObject.AddComponent<StoreItemContentView>();
-        view.IconImage = icon;
-        view.NameDisplay = name;
-        view.QuantityDisplay = quantity;
-        view.BackgroundColor = tint;
-        view.PurchaseButton = buy;
-        view.PriceDisplay = price;
-        view.IAPPurchaseButton = storeBuy;
-        view.IAPPriceDisplay = storePrice;
-        view.HookButtons();
-    }
-
-    private static Button PriceButton(RectTransform card, string name, Color color, bool withIcon, out CurrencyAmountDisplay display)
-    {
-        var button = UIFactory.CreateButton(card, name, "", 40);
-        var rect = button.GetComponent<RectTransform>()!;
-        rect.Place(new Vector2(0.5f, 0), new Vector2(280, 84), new Vector2(0, 14), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        label.AutoSize = true;
-        label.MinSize = 22;
-        label.MaxSize = 40;
-        label.Wrap = false;
-        label.RectTransform.Stretch(8);
-        display = button.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.AmountField = label;
-        if (withIcon)
-        {
-            var icon = UIFactory.CreateImage(rect, "Icon", Color.White);
-            icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(12, 0), new Vector2(0, 0.5f));
-            icon.PreserveAspect = true;
-            icon.RaycastTarget = false;
-            display.Icon = icon;
-            label.RectTransform.OffsetMin = new Vector2(80, 0);
-        }
-
-        return button;
     }
 }

@@ -18,7 +18,8 @@ public class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
     private ITimerService? _timerService;
     private IActionService? _actionService;
     private RefreshableStoreSection? _refreshableStoreSection;
-    private StoreItemContentView[] _views = [];
+    private StoreItemWrapperView[] _views = [];
+    private IInitializable<IStoreSection>[] _additions = [];
     private float _timeRequiredToMarkAsSeen = -1;
     private TimeSpan _lastTimeSpan = TimeSpan.Zero;
 
@@ -31,7 +32,7 @@ public class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
 
     public IStoreSection? Section { get; private set; }
 
-    public IReadOnlyList<StoreItemContentView> Views => _views;
+    public IReadOnlyList<StoreItemWrapperView> Views => _views;
 
     public float TimeRequiredToMarkAsSeen => _timeRequiredToMarkAsSeen;
 
@@ -65,13 +66,14 @@ public class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
             }
         }
 
-        _views = CreateViews<StoreItemContentView>(items.Count, ItemsParent ?? GameObject);
+        _views = CreateViews<StoreItemWrapperView>(items.Count, ItemsParent ?? GameObject);
         for (var i = 0; i < _views.Length; i++)
         {
             _views[i].Initialize(items[i], steps);
         }
 
         _refreshableStoreSection = section as RefreshableStoreSection;
+        _additions = GetComponents<IInitializable<IStoreSection>>().Where(a => !ReferenceEquals(a, this)).ToArray();
         if (TimeRemainingText is not null)
         {
             TimeRemainingText.Text = "";
@@ -85,6 +87,11 @@ public class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
             _actionService?.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, _refreshableStoreSection, ListenerPriority.MEDIUM);
         }
 
+        foreach (var addition in _additions)
+        {
+            addition.Initialize(section, steps);
+        }
+
         onComplete!();
     }
 
@@ -94,6 +101,13 @@ public class StoreSectionContentView : CanvasView, IEntityView<IStoreSection>
         {
             view.Cleanup();
         }
+
+        foreach (var addition in _additions)
+        {
+            addition.Cleanup();
+        }
+
+        _additions = [];
 
         if (_refreshableStoreSection is not null)
         {

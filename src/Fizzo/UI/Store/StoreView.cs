@@ -176,7 +176,7 @@ public class StoreView : CanvasView
         _actionService?.Dispatch(_actionService.Get<StoreUILoadedAction>());
     }
 
-    private IEnumerable<StoreItemContentView> ItemViews() =>
+    private IEnumerable<StoreItemWrapperView> ItemViews() =>
         _storeSectionViews.Where(v => v.GameObject.ActiveSelf).SelectMany(v => v.Views).Where(v => v.GameObject.ActiveSelf);
 
     private void OnStageInitialized(StageInitializedAction action)

@@ -28,7 +28,7 @@ public sealed class StoreScreenTests : IDisposable
     }
 
     private StoreItemContentView Entry(string itemId) =>
-        Store.SectionViews.SelectMany(s => s.Views).Single(v => v.StoreItem?.staticDataId == itemId);
+        (StoreItemContentView)Store.SectionViews.SelectMany(s => s.Views).Single(v => v.StoreItem?.staticDataId == itemId).View!;
 
     // As a store link does: the tab scrolls the entry into view.
     private StoreItemContentView ScrolledTo(string itemId)
