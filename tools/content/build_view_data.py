@@ -325,6 +325,8 @@ def records_for(database, kind, data, by_id):
         # Each kind of item has its own entry (StoreTemplates): rewards of several currencies list what they may hold.
         if kind.endswith("BoostStoreItemDataAsset") and not kind.endswith("ActivateBoostStoreItemDataAsset"):
             entry = "Boost"
+        elif kind.endswith("CardStoreItemDataAsset"):
+            entry = "Card"
         elif reward.startswith("tt_"):
             entry = "TimerTrunk"
         elif kind.endswith("BundleStoreItemDataAsset") or reward.startswith("rw_pack"):

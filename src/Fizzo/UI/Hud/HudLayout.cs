@@ -77,6 +77,7 @@ public static class HudLayout
         ui.Dialog = BuildGenericDialog(canvas);
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
+        OffersLayout.Build(hud, canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<DesktopEventDialogs>().Screens = screens;
         // The card draws over the dialog's layer too.

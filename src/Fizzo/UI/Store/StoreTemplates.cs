@@ -37,6 +37,7 @@ public static partial class StoreTemplates
         ContentProviders.RegisterTemplate(Special, root => BuildSpecial<SpecialStoreItemContentView>(root));
         ContentProviders.RegisterTemplate(TimerTrunk, BuildTimerTrunk);
         ContentProviders.RegisterTemplate(Boost, BuildBoost);
+        ContentProviders.RegisterTemplate(Card, BuildCardItem);
         ContentProviders.RegisterTemplate(Static, BuildStatic);
     }
 
@@ -274,6 +275,25 @@ public static partial class StoreTemplates
         view._useButton = use;
         view._grayscaleMaterial = Grey();
         view._lockedBackgroundColor = LockedBackground;
+    }
+
+    /// <summary>A daily card: the card itself, scaled into the cell, over its price.</summary>
+    private static void BuildCardItem(GameObject root)
+    {
+        var rect = Root(root);
+        var plate = root.AddComponent<Image>();
+        plate.Sprite = UISprites.Rounded;
+        plate.Type = ImageType.Sliced;
+        plate.Color = HudLayout.Plate;
+        var holder = UIFactory.CreateElement(rect, "Card Place");
+        holder.Place(new Vector2(0.5f, 1), CardLayout.Size, new Vector2(0, -12), new Vector2(0.5f, 1));
+        holder.LocalScale = new Vector3(0.66f, 0.66f, 1);
+        var card = CardLayout.Build(holder, "Card");
+        var buy = PriceButton(rect, "Buy", HudLayout.Mint, withIcon: true, out var price);
+        var view = root.AddComponent<CardStoreItemContentView>();
+        view._cardView = card;
+        view.PurchaseButton = buy;
+        view.PriceDisplay = price;
     }
 
     /// <summary>An entry whose look is all in its template: a plain card saying more is on its way.</summary>

@@ -1,0 +1,104 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
+using Cogwell.Logging;
+
+namespace Fizzo;
+
+/// <summary>
+/// A daily card's entry: the card the item sells now, with its owned count towards the next level, and its price. It
+/// follows that card's amount and level, and a refresh of its section, which may put another card into the item.
+/// </summary>
+public class CardStoreItemContentView : StoreItemContentView
+{
+    private ICurrencyService? _currencyService;
+    private IActionService? _cardActions;
+    [NonSerialized] private ICurrency? _currencyBeingSold;
+
+    public CardView? _cardView;
+
+    public ICurrency? CurrencyBeingSold => _currencyBeingSold;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        _cardActions = resolver.Resolve<IActionService>();
+    }
+
+    public override void Initialize(IStoreItem storeItem, Action? onComplete)
+    {
+        base.Initialize(storeItem, onComplete);
+        _cardActions?.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
+        _cardActions?.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, ListenerPriority.MEDIUM);
+        SetupListeners();
+    }
+
+    public override void Cleanup()
+    {
+        _cardActions?.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
+        StopListening();
+        _cardView?.Cleanup();
+        base.Cleanup();
+    }
+
+    /// <summary>
+    /// The card alone tells what is sold; the standard display adds only what the template has of it (the price).
+    /// </summary>
+    public override void SetupDisplay(Action? onComplete)
+    {
+        if (StoreItem is not CardStoreItem item)
+        {
+            CogwellLog.LogException(new DataException("Store item " + StoreItem + " is not a card"));
+            onComplete?.Invoke();
+            return;
+        }
+
+        var steps = new MultiStepCallbackHandler(ref onComplete);
+        base.SetupDisplay(steps);
+        if (item.CardStoreItemSavedData?.UpgradeableCurrencyId is { Length: > 0 } id && _cardView is not null)
+        {
+            _cardView.DisplayCurrency(id, steps);
+        }
+
+        onComplete!();
+    }
+
+    /// <summary>Listens to the card the item sells now, and to no other.</summary>
+    public void SetupListeners()
+    {
+        StopListening();
+        if (StoreItem is CardStoreItem { CardStoreItemSavedData.UpgradeableCurrencyId: { Length: > 0 } id } &&
+            _currencyService?.GetCurrency(id) is { } currency)
+        {
+            _currencyBeingSold = currency;
+            _cardActions?.Subscribe<CurrencyChangedAction>(OnCardChanged, currency, ListenerPriority.MEDIUM);
+            _cardActions?.Subscribe<UpgradeCurrencyStateAction>(OnCardUpgraded, currency, ListenerPriority.MEDIUM);
+        }
+    }
+
+    private void StopListening()
+    {
+        if (_currencyBeingSold is null)
+        {
+            return;
+        }
+
+        _cardActions?.Unsubscribe<CurrencyChangedAction>(OnCardChanged, _currencyBeingSold);
+        _cardActions?.Unsubscribe<UpgradeCurrencyStateAction>(OnCardUpgraded, _currencyBeingSold);
+        _currencyBeingSold = null;
+    }
+
+    private void OnCardChanged(CurrencyChangedAction action) => SetupDisplay(null);
+
+    private void OnCardUpgraded(UpgradeCurrencyStateAction action) => SetupDisplay(null);
+
+    private void OnRefreshStoreSection(RefreshStoreSectionStateAction action)
+    {
+        if (StoreItem is { } item && action.StoreSection is StoreSection section && section.HasStoreItem(item))
+        {
+            SetupListeners();
+            SetupDisplay(null);
+        }
+    }
+}
