@@ -44,7 +44,8 @@ public class AdFreeEventButton : CanvasView
 
     public void HookButton()
     {
-        if (!_hooked)
+        // Added before its fields are set, the view is woken without a button: hook once there is one.
+        if (!_hooked && _button is not null)
         {
             _hooked = true;
             _button?.OnClick.AddListener(HandleBuyClick);

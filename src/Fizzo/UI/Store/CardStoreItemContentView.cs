@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Logging;
+using Engine;
 
 namespace Fizzo;
 
@@ -16,6 +17,9 @@ public class CardStoreItemContentView : StoreItemContentView
     [NonSerialized] private ICurrency? _currencyBeingSold;
 
     public CardView? _cardView;
+
+    /// <summary>Shown in the card's place while the item sells no card yet (the player has no card to buy more of).</summary>
+    public GameObject? _noCardNotice;
 
     public ICurrency? CurrencyBeingSold => _currencyBeingSold;
 
@@ -56,9 +60,17 @@ public class CardStoreItemContentView : StoreItemContentView
 
         var steps = new MultiStepCallbackHandler(ref onComplete);
         base.SetupDisplay(steps);
-        if (item.CardStoreItemSavedData?.UpgradeableCurrencyId is { Length: > 0 } id && _cardView is not null)
+        var id = item.CardStoreItemSavedData?.UpgradeableCurrencyId;
+        var selling = !string.IsNullOrEmpty(id);
+        _cardView?.GameObject.SetActive(selling);
+        _noCardNotice?.SetActive(!selling);
+        if (!selling)
         {
-            _cardView.DisplayCurrency(id, steps);
+            PurchaseButton?.GameObject.SetActive(false);
+        }
+        else if (_cardView is not null)
+        {
+            _cardView.DisplayCurrency(id!, steps);
         }
 
         onComplete!();

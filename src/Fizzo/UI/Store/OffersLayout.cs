@@ -160,7 +160,7 @@ public static class OffersLayout
         }
 
         dialog._cardLayouts = [.. layouts];
-        dialog._reverseCardOrders = [false, false, true, false];
+        dialog._reverseCardOrders = [false, false, false, true];
 
         var subtitle = RewardLayout.Translated(panel, "Subtitle", "offer_subtitle", 44, Color.White);
         subtitle.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(800, 70), new Vector2(0, 210), new Vector2(0.5f, 0));

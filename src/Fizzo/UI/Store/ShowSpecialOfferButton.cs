@@ -52,7 +52,8 @@ public class ShowSpecialOfferButton : CanvasView
     /// <summary>Wires the tab's button and timer once; the object's creation does it.</summary>
     public void HookButton()
     {
-        if (_hooked)
+        // Added before its fields are set, the view is woken without a button: hook once there is one.
+        if (_hooked || _button is null)
         {
             return;
         }

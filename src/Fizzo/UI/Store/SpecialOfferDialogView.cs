@@ -58,7 +58,7 @@ public class SpecialOfferDialogView : CanvasView
 
     public void HookButtons()
     {
-        if (_hooked)
+        if (_hooked || _buyButton is null)
         {
             return;
         }

@@ -25,6 +25,7 @@ public static partial class StoreTemplates
     public const string UseKey = "store_use_token";
     public const string ReadyKey = "store_trunk_ready";
     public const string SpeedUpKey = "store_trunk_speed_up";
+    public const string NoCardKey = "store_no_card_yet";
 
     /// <summary>The tags of the amounts a special entry lists, one row each: coins, gems, cards.</summary>
     public static readonly string[][] SpecialAmountTags = [["tg_soft"], ["tg_hard"], ["tg_card", "tg_machine_card", "tg_speed_card"]];
@@ -290,8 +291,16 @@ public static partial class StoreTemplates
         holder.LocalScale = new Vector3(0.66f, 0.66f, 1);
         var card = CardLayout.Build(holder, "Card");
         var buy = PriceButton(rect, "Buy", HudLayout.Mint, withIcon: true, out var price);
+        var notice = UIFactory.CreateLabel(rect, "No Card Yet", NoCardKey, 30, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        notice.RectTransform.Stretch(24);
+        notice.FontStyle = FontStyle.Italic;
+        notice.Wrap = true;
+        notice.RaycastTarget = false;
+        HudLayout.Translated(notice, NoCardKey);
+        notice.GameObject.SetActive(false);
         var view = root.AddComponent<CardStoreItemContentView>();
         view._cardView = card;
+        view._noCardNotice = notice.GameObject;
         view.PurchaseButton = buy;
         view.PriceDisplay = price;
     }

@@ -39,7 +39,7 @@ public class TradeDialog : CanvasView
 
     public void HookButtons()
     {
-        if (_hooked)
+        if (_hooked || _acceptButton is null)
         {
             return;
         }

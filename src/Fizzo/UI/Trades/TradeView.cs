@@ -47,7 +47,8 @@ public class TradeView : CanvasView
 
     public void HookButton()
     {
-        if (!_hooked)
+        // Added before its fields are set, the view is woken without a button: hook once there is one.
+        if (!_hooked && _viewTradeButton is not null)
         {
             _hooked = true;
             _viewTradeButton?.OnClick.AddListener(HandleViewTradeButtonClick);
