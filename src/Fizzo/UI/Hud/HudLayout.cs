@@ -46,6 +46,7 @@ public static class HudLayout
         screens.UI = ui;
         var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
         ui.EventView = eventView;
+        ui.TradeView = hud.GetComponentInChildren<TradeView>(true);
         ui.TimedRewardAvailableIndicator = BuildTimedRewardMark(ui.ContentViewComponent.StoreButtonToggle!.Transform);
         if (ui.WorldContainer is { } world)
         {
@@ -77,7 +78,7 @@ public static class HudLayout
         ui.Dialog = BuildGenericDialog(canvas);
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
-        OffersLayout.Build(hud, canvas);
+        OffersLayout.BuildDialogs(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
         ui.GameObject.AddComponent<DesktopEventDialogs>().Screens = screens;
         // The card draws over the dialog's layer too.
@@ -164,6 +165,7 @@ public static class HudLayout
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, CollectionLayout.CrewTags, Marker(crew.Transform)));
         var eventView = EventViewLayout.Build(row);
         MiniGameButtonLayout.Build(row);
+        OffersLayout.BuildButtons(row);
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
         screens.Bind(leaderboard, "screen_leaderboard");
         leaderboard.GameObject.SetActive(false);

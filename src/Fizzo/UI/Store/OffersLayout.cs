@@ -7,37 +7,34 @@ using Fizzo.Translation;
 namespace Fizzo;
 
 /// <summary>
-/// The offers over the hall, in the canvas's 1080 × 1920 reference pixels: a column of buttons at the hall's right
-/// edge under the goals (the special offer with its time left, the trade on offer, the ad-free boost), each shown only
-/// while it has something to offer, and the special-offer and trade dialogs they open.
+/// The offers, in the canvas's 1080 × 1920 reference pixels: buttons in the HUD's row of screen buttons (the special
+/// offer with its time left, the trade on offer, the ad-free boost), each shown only while it has something to offer,
+/// and the special-offer and trade dialogs they open.
 /// </summary>
 public static class OffersLayout
 {
-    public static readonly Vector2 ButtonSize = new(200, 116);
     public static readonly Color Offer = new(1f, 0.37f, 0.36f);
 
-    public static void Build(RectTransform hud, RectTransform canvas)
+    /// <summary>The offer, trade and ad-free buttons, in the HUD's row of screen buttons, each hidden until it has something to offer.</summary>
+    /// <returns>The trade button, where a trade's reward starts its flight.</returns>
+    public static TradeView BuildButtons(RectTransform row)
     {
-        var column = UIFactory.CreateElement(hud, "Offers");
-        column.Place(new Vector2(1, 1), new Vector2(ButtonSize.X, 3 * ButtonSize.Y + 40),
-            new Vector2(-16, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + HudLayout.GoalHeight + 36)), new Vector2(1, 1));
-        var stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 20;
-        stack.ChildForceExpandHeight = false;
-        stack.ChildForceExpandWidth = true;
-        stack.ChildControlHeight = true;
-        stack.ChildControlWidth = true;
-        BuildOfferButton(column);
-        BuildTradeButton(column);
-        BuildAdFreeButton(column);
+        BuildOfferButton(row);
+        var trade = BuildTradeButton(row);
+        BuildAdFreeButton(row);
+        return trade;
+    }
+
+    /// <summary>The special-offer and trade dialogs, over the hall and the HUD.</summary>
+    public static void BuildDialogs(RectTransform canvas)
+    {
         BuildSpecialOfferDialog(canvas);
         BuildTradeDialog(canvas);
     }
 
-    private static (Button Button, Label Caption) Tab(RectTransform column, string name, string key, Color color)
+    private static (Button Button, Label Caption) Tab(RectTransform row, string name, string key, Color color)
     {
-        var rt = UIFactory.CreateElement(column, name);
-        rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = ButtonSize.Y;
+        var rt = UIFactory.CreateElement(row, name);
         var back = rt.GameObject.AddComponent<Image>();
         back.Sprite = UISprites.Rounded;
         back.Type = ImageType.Sliced;
@@ -47,12 +44,13 @@ public static class OffersLayout
         var colors = button.Colors;
         colors.Disabled = new Color(0.55f, 0.55f, 0.6f, 0.85f);
         button.Colors = colors;
-        var caption = UIFactory.CreateLabel(rt, "Text", key, 34, TextAnchor.MiddleCenter, HudLayout.Ink);
-        caption.RectTransform.Stretch(8);
+        var caption = UIFactory.CreateLabel(rt, "Text", key, 30, TextAnchor.MiddleCenter, HudLayout.Ink);
+        caption.RectTransform.Stretch(6);
         caption.FontStyle = FontStyle.Bold;
+        caption.Wrap = false;
         caption.AutoSize = true;
-        caption.MinSize = 18;
-        caption.MaxSize = 34;
+        caption.MinSize = 14;
+        caption.MaxSize = 30;
         caption.RaycastTarget = false;
         HudLayout.Translated(caption, key);
         return (button, caption);
@@ -62,7 +60,7 @@ public static class OffersLayout
     {
         var (button, caption) = Tab(column, "Special Offer", "offer_button", Offer);
         caption.RectTransform.AnchorMin = new Vector2(0, 0.42f);
-        var timer = UIFactory.CreateLabel(button.Transform, "Timer", "", 28, TextAnchor.MiddleCenter, Color.White);
+        var timer = UIFactory.CreateLabel(button.Transform, "Timer", "", 24, TextAnchor.MiddleCenter, Color.White);
         timer.RectTransform.AnchorMin = Vector2.Zero;
         timer.RectTransform.AnchorMax = new Vector2(1, 0.45f);
         timer.RectTransform.OffsetMin = new Vector2(4, 4);
@@ -90,13 +88,15 @@ public static class OffersLayout
         button.GameObject.SetActive(false);
     }
 
-    private static void BuildTradeButton(RectTransform column)
+    private static TradeView BuildTradeButton(RectTransform column)
     {
         var (button, _) = Tab(column, "Trade", "trade_button", HudLayout.Mint);
+        // The view stays on the row, which is always there, to hear trades come and go while its button hides.
         var view = column.GameObject.AddComponent<TradeView>();
         view._viewTradeButton = button;
         view.HookButton();
         button.GameObject.SetActive(false);
+        return view;
     }
 
     private static void BuildAdFreeButton(RectTransform column)

@@ -32,6 +32,11 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     IEventView? IFizzoUI.EventView => EventView;
 
+    /// <summary>The trade button over the hall, where a trade's reward starts its flight.</summary>
+    public TradeView? TradeView { get; set; }
+
+    object? IFizzoUI.TradeView => TradeView;
+
     public ContentView? ContentViewComponent { get; set; }
 
     public GenericDialog? Dialog { get; set; }

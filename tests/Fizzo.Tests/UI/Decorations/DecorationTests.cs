@@ -99,4 +99,43 @@ public sealed class DecorationTests
         Assert.Equal(2, control.MessageIndex);
         Assert.All(Enumerable.Range(before, 3), i => Assert.Equal("Alert", ((DialogMessage)queue.GetMessageAt(i)!.Message).Title));
     }
+
+    [Fact]
+    public void DancersStartingTogetherFallOutOfStepAndARestingDancerStandsAtTheCurvesStart()
+    {
+        using var game = new HudGame();
+        var floor = new GameObject("Dance Floor");
+        var first = new GameObject("First").Transform;
+        var second = new GameObject("Second").Transform;
+        var resting = new GameObject("Resting").Transform;
+        foreach (var dancer in new[] { first, second, resting })
+        {
+            dancer.SetParent(floor.Transform, false);
+            dancer.LocalPosition = new System.Numerics.Vector3(10, 20, 0);
+        }
+
+        // A check that is off: the third dancer rests.
+        resting.GameObject.AddComponent<ActiveWhenInTriggerCheck>();
+        var dance = floor.AddComponent<DancingAnimator>();
+        dance.Targets = [first, second, resting];
+        dance.ScaleY = AnimationCurve.Linear(0, 1, 2, 3);
+        dance.OffsetY = new AnimationCurve(new Keyframe(0, 5), new Keyframe(2, 15));
+        game.Frames(1);
+        // The frame started the dance; the test steps it from here on.
+        dance.Enabled = false;
+        var start = Engine.Time.TimeSinceStartup;
+
+        dance.Animate(start);
+
+        // The first starts at curve time 0, the second somewhere in the 2 s cycle of ScaleY.
+        Assert.Equal(1, first.LocalScale.Y, 3);
+        Assert.Equal(25, first.LocalPosition.Y, 3);
+        Assert.InRange(second.LocalScale.Y, 1, 3);
+        Assert.Equal(1, resting.LocalScale.Y, 3);
+        Assert.Equal(25, resting.LocalPosition.Y, 3);
+
+        dance.Animate(start + 1);
+        Assert.Equal(2, first.LocalScale.Y, 3);
+        Assert.Equal(1, resting.LocalScale.Y, 3);
+    }
 }

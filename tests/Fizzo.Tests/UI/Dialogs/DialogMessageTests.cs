@@ -77,4 +77,27 @@ public sealed class DialogMessageTests : IDisposable
             Assert.Equal(shown, overlay.StatusMessage!.StringKey);
         }
     }
+
+    [Fact]
+    public void APrefabDialogInjectsItsWholeContentWhenShownAndIsGoneWhenClosed()
+    {
+        var root = new GameObject("Prefab Dialog");
+        var dialog = root.AddComponent<SimplePrefabDialog>();
+        var hidden = new GameObject("Hidden Part");
+        hidden.Transform.SetParent(root.Transform, false);
+        hidden.SetActive(false);
+        var display = hidden.AddComponent<CurrencyAmountDisplay>();
+        DialogResult? result = null;
+        dialog.Callback = (_, r) => result = r;
+        dialog.Resolver = () => _game.Container;
+
+        dialog.AnimateIn();
+        Assert.NotNull(display.DI);
+        Assert.Throws<NotImplementedException>(() => dialog.AddButton("OK", () => { }));
+
+        dialog.Yes();
+        _game.Frames(1);
+        Assert.Equal(DialogResult.Yes, result);
+        Assert.False(root.IsAlive);
+    }
 }

@@ -1,0 +1,194 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Engine;
+using Engine.UI;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.UI.Store;
+
+/// <summary>The store's entries of each kind on the started game's shipped store: skips, packs, the trunk and daily cards.</summary>
+public sealed class StoreEntryTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public StoreEntryTests() => _game.Frames(30);
+
+    public void Dispose() => _game.Dispose();
+
+    private StoreView Store => _game.UI.StoreView!;
+
+    private IStoreService Items => _game.Container.Resolve<IStoreService>()!;
+
+    private void Open()
+    {
+        UiTest.Click(_game.TopBar.StoreButtonToggle!.GameObject);
+        Assert.True(_game.RunUntil(() => Store.UI is { } ui && ui.GameObject.ActiveSelf), "the store never loaded");
+        _game.Frames(2);
+    }
+
+    private T Entry<T>(string itemId) where T : AbstractStoreItemContentView =>
+        Assert.IsType<T>(Store.SectionViews.SelectMany(s => s.Views).Single(v => v.StoreItem?.staticDataId == itemId).View);
+
+    private StoreSectionContentView Section(string id) => Store.SectionViews.Single(s => s.Section?.staticDataId == id);
+
+    private void OnGame(Action act)
+    {
+        using (GameFixture.OnGameThread())
+        {
+            act();
+        }
+
+        _game.Frames(2);
+    }
+
+    private static bool Shown(Component? c) => c is not null && c.GameObject.ActiveInHierarchy;
+
+    [Theory]
+    // Tokens held (of 3), then whether the use button shows, and the gems asked otherwise (a token is worth 25 gems,
+    // and what is missing is bought at half as much again, rounded up).
+    [InlineData(1, "si_skip_1h", true, 0)]
+    [InlineData(0, "si_skip_1h", false, 38)]
+    [InlineData(1, "si_skip_8h", false, 75)]
+    [InlineData(3, "si_skip_8h", true, 0)]
+    public void ASkipIsUsedWithTokensOrBoughtForTheGemsOfTheTokensMissing(int tokens, string itemId, bool use, double gems)
+    {
+        OnGame(() => _game.Currencies.SetCurrencyAmount("cur_skip_tokens", tokens));
+        Open();
+        var entry = Entry<BoostStoreItemContentView>(itemId);
+
+        Assert.Equal(itemId == "si_skip_1h" ? "Skip 1 Hour" : "Skip 8 Hours", entry.NameDisplay!.Text);
+        Assert.Equal(tokens + "/3 tokens", entry._ownedCountText!.GetComponent<Label>()!.Text);
+        Assert.Equal(use, Shown(entry._useButton));
+        Assert.Equal(!use, Shown(entry.PurchaseButton));
+        if (!use)
+        {
+            Assert.Equal("cur_gems", entry.PriceDisplay!.DisplayingCurrency);
+            Assert.Equal(gems, entry.PriceDisplay.DisplayingAmount);
+        }
+
+        Assert.Same(use ? entry._useButton!.Transform : entry.PurchaseButton!.Transform, entry.GetSourceButton());
+    }
+
+    [Fact]
+    public void SkipsStayGreyWithTheSectionsNoticeUntilAMachineIsAutomatedAndTokensFollowTheirBalance()
+    {
+        Open();
+        var entry = Entry<BoostStoreItemContentView>("si_skip_1h");
+        var notice = Section("ss_skips").GetComponent<BoostStoreSectionContentViewAdditions>()!._showOnAutomationRequired[0];
+        Assert.False(entry.Unlocked);
+        Assert.NotNull(entry.IconImage!.Material);
+        Assert.Equal(StoreTemplates.LockedBackground, entry.BackgroundColor!.Color);
+        Assert.True(notice.ActiveSelf);
+        // Only the skips' section carries the notice.
+        Assert.False(Section("ss_packs").GetComponent<BoostStoreSectionContentViewAdditions>()!._showOnAutomationRequired[0].ActiveSelf);
+
+        OnGame(() =>
+        {
+            var claw = _game.Content.currentStage!.generatorEntities.First();
+            var automate = _game.Actions.Get<AutomateGeneratorStateAction>();
+            automate.Initialize(claw);
+            _game.Actions.Dispatch(automate);
+        });
+
+        Assert.True(entry.Unlocked);
+        Assert.Null(entry.IconImage.Material);
+        Assert.NotEqual(StoreTemplates.LockedBackground, entry.BackgroundColor.Color);
+        Assert.False(notice.ActiveSelf);
+
+        OnGame(() => _game.Currencies.SetCurrencyAmount("cur_skip_tokens", 0));
+        Assert.Equal("0/3 tokens", entry._ownedCountText!.GetComponent<Label>()!.Text);
+        Assert.True(Shown(entry.PurchaseButton));
+    }
+
+    [Fact]
+    public void APackListsTheMostItMayPayPerKindAndTheFacesOfItsBestCurrencies()
+    {
+        Open();
+        var premium = Entry<SpecialStoreItemContentView>("si_pack_premium");
+        var basic = Entry<SpecialStoreItemContentView>("si_pack_basic");
+
+        // Coins, gems, cards: the premium pack pays no coins, up to 5 gems and a card of a crew member not yet met.
+        Assert.Equal([false, true, true], premium._currencyAmountDisplays.Select(d => Shown(d.Display!.AmountField)));
+        Assert.Equal(5, premium._currencyAmountDisplays[1].Display!.DisplayingAmount);
+        // The basic pack's crew cards are of crew already met: none yet, so its card row hides, icon and amount.
+        Assert.False(Shown(basic._currencyAmountDisplays[2].Display!.Icon));
+        Assert.False(Shown(basic._currencyAmountDisplays[2].Display!.AmountField));
+
+        // The premium pack's best currency is the gem, the most valuable there is.
+        Assert.True(premium._chanceToGetDisplays[0].Container!.ActiveSelf);
+        Assert.Equal(_game.Content.ContentConfiguration.ViewData.Get<TagViewData>("rr_premium")!.Color, premium._chanceToGetDisplays[0].Background!.Color);
+        Assert.DoesNotContain(basic._chanceToGetDisplays.Skip(2), c => c.Container!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheTrunkShowsOnceUnlockedSpeedsUpToFiveSecondsAndStartsAgainWhenClaimed()
+    {
+        var trunk = (TimerTrunk)Items.GetStoreItem<RewardStoreItem>("si_trunk")!.GetReward<IReward>()!;
+        Open();
+        var entry = Entry<TimerTrunkStoreItemView>("si_trunk");
+        Assert.False(entry.Transform.Parent!.GameObject.ActiveSelf);
+
+        OnGame(() =>
+        {
+            trunk.Unlock();
+            Store.PopulateSections(null);
+        });
+        entry = Entry<TimerTrunkStoreItemView>("si_trunk");
+        Assert.True(entry.GameObject.ActiveInHierarchy, "the unlocked trunk is not in the store");
+        Assert.False(entry.IAPPurchaseButton!.Interactable);
+        Assert.True(entry._autoCompleteButton!.Interactable);
+
+        UiTest.Click(entry._autoCompleteButton.GameObject);
+        _game.Frames(2);
+        Assert.InRange(trunk.durationRemaining, 4_000, 5_000);
+        Assert.True(_game.RunUntil(() => entry.IAPPurchaseButton.Interactable), "the trunk never became claimable");
+        Assert.Equal(0, trunk.durationRemaining);
+        _game.Frames(2);
+        Assert.Equal("Ready!", entry.QuantityDisplay!.Text);
+        Assert.False(entry._timerContainer!.ActiveSelf);
+
+        UiTest.Click(entry.IAPPurchaseButton.GameObject);
+        _game.Frames(2);
+        // Claimed: the trunk starts its next wait and the entry runs again.
+        Assert.True(trunk.durationRemaining > 5_000);
+        Assert.False(entry.IAPPurchaseButton.Interactable);
+        Assert.True(entry._autoCompleteButton.Interactable);
+    }
+
+    [Fact]
+    public void ADailyCardShowsTheCardOnSaleAndFollowsItsAmountAndTheSectionsRefresh()
+    {
+        string[] crew = ["chr_claw", "chr_pinball", "chr_pusher"];
+        var daily = (RefreshableStoreSection)Items.GetStoreSection("ss_daily_cards")!;
+        OnGame(() =>
+        {
+            foreach (var card in crew)
+            {
+                _game.Currencies.GetCurrency(card)!.SetAvailability(true);
+                _game.Currencies.AddCurrencyAmount(card, 1);
+            }
+        });
+        Open();
+        var entry = Entry<CardStoreItemContentView>("si_card_1");
+        Assert.True(entry._noCardNotice!.ActiveSelf, "a card shown before any was put on sale");
+
+        OnGame(daily.RefreshStoreSectionNow);
+        var selling = entry.CurrencyBeingSold!;
+        Assert.Contains(selling.staticDataId, crew);
+        Assert.True(entry._cardView!.GameObject.ActiveSelf);
+        Assert.Equal(_game.Content.ContentConfiguration.ViewData.Get<CurrencyViewData>(selling.staticDataId)!.DisplayName, entry._cardView._nameDisplay!.Text);
+        var owned = entry._cardView._ownedDisplay!.Text;
+
+        OnGame(() => _game.Currencies.AddCurrencyAmount(selling.staticDataId, 1));
+        Assert.NotEqual(owned, entry._cardView._ownedDisplay.Text);
+
+        // A refresh of another section leaves the card alone.
+        OnGame(() =>
+        {
+            var other = _game.Actions.Get<RefreshStoreSectionStateAction>();
+            other.StoreSection = null;
+            _game.Actions.Dispatch(other);
+        });
+        Assert.Same(selling, entry.CurrencyBeingSold);
+    }
+}
