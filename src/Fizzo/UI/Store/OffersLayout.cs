@@ -68,10 +68,6 @@ public static class OffersLayout
         timer.FontStyle = FontStyle.Bold;
         timer.RaycastTarget = false;
         timer.GameObject.AddComponent<Outline>();
-        var mark = UIFactory.CreateImage(button.Transform, "Available", HudLayout.Gold, UISprites.Circle);
-        mark.RectTransform.Place(new Vector2(1, 1), new Vector2(26, 26), new Vector2(-6, -6));
-        mark.RaycastTarget = false;
-        mark.GameObject.SetActive(false);
         // Shown while the player is made to tap the tab.
         var overlay = UIFactory.CreateImage(button.Transform, "Tap Me", new Color(1, 1, 1, 0.25f), UISprites.Rounded, ImageType.Sliced);
         overlay.RectTransform.Stretch(-8);
@@ -79,7 +75,6 @@ public static class OffersLayout
         overlay.GameObject.SetActive(false);
         var tab = button.GameObject.AddComponent<TabButtonController>();
         tab.TimerLabel = timer;
-        tab.AvailableMark = mark.GameObject;
         var view = button.GameObject.AddComponent<ShowSpecialOfferButton>();
         view._button = button;
         view._forceClickOverlay = overlay.GameObject;

@@ -142,6 +142,8 @@ public static partial class StoreTemplates
         var face = view.BackgroundColor!.RectTransform;
         view.IconImage!.RectTransform.AnchoredPosition = new Vector2(24, 22);
         view.IconImage.RectTransform.SizeDelta = new Vector2(150, 150);
+        // The amounts strip takes the face's foot, so the quantity moves to its top.
+        view.QuantityDisplay!.Alignment = TextAnchor.UpperRight;
 
         var strip = UIFactory.CreateImage(face, "Amounts", new Color(0, 0, 0, 0.45f), UISprites.Rounded, ImageType.Sliced);
         strip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(284, 56), new Vector2(0, 6), new Vector2(0.5f, 0));
