@@ -49,6 +49,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void AnActivatedBundleShowsTheTabWhoseTapOpensTheOfferWithItsCardsAndBuyingPassesItOnWithTheQuestionSkipped()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Assert.False(Tab.GameObject.ActiveSelf);
         Activate(Starter);
 
@@ -94,6 +95,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void WithConfirmDismissTheFirstCloseOnlyAsksAndKeepingItLeavesTheOfferOpen()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Configuration.ConfirmDismissBundles = true;
         Activate(Starter);
         UiTest.Click(Tab.GameObject);
@@ -119,6 +121,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void OnlyTheDialogOfTheConfiguredStyleTakesTheOffer()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Configuration.BundleDisplayStyle = "banner";
         Activate(Starter);
         UiTest.Click(Tab.GameObject);
@@ -131,6 +134,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void AnOfferIsPutAheadOfAMessageAlreadyOnScreen()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Activate(Starter);
         using (GameFixture.OnGameThread())
         {
@@ -154,6 +158,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void WithForceUserTheFirstActivationHighlightsTheTabAndItsTapLiftsTheHighlightAndOpensTheOffer()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Configuration.BundleActivationAction = ShowSpecialOfferButton.BundleActivationActionForceUser;
         var host = _game.Startup.TutorialHost!;
         Activate(Starter);
@@ -172,6 +177,7 @@ public sealed class SpecialOfferTests : IDisposable
     [Fact]
     public void TheLastBundleEndingHidesTheTabAndABundleActivatedTwiceIsKeptOnce()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Activate(Starter);
         Activate(Starter);
         Assert.Single(Tab.ActiveBundles);

@@ -52,6 +52,7 @@ public sealed class StoreEntryTests : IDisposable
     [InlineData(3, "si_skip_8h", true, 0)]
     public void ASkipIsUsedWithTokensOrBoughtForTheGemsOfTheTokensMissing(int tokens, string itemId, bool use, double gems)
     {
+        using var gameThread = GameFixture.OnGameThread();
         OnGame(() => _game.Currencies.SetCurrencyAmount("cur_skip_tokens", tokens));
         Open();
         var entry = Entry<BoostStoreItemContentView>(itemId);
@@ -72,6 +73,7 @@ public sealed class StoreEntryTests : IDisposable
     [Fact]
     public void SkipsStayGreyWithTheSectionsNoticeUntilAMachineIsAutomatedAndTokensFollowTheirBalance()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Open();
         var entry = Entry<BoostStoreItemContentView>("si_skip_1h");
         var notice = Section("ss_skips").GetComponent<BoostStoreSectionContentViewAdditions>()!._showOnAutomationRequired[0];
@@ -103,6 +105,7 @@ public sealed class StoreEntryTests : IDisposable
     [Fact]
     public void APackListsTheMostItMayPayPerKindAndTheFacesOfItsBestCurrencies()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Open();
         var premium = Entry<SpecialStoreItemContentView>("si_pack_premium");
         var basic = Entry<SpecialStoreItemContentView>("si_pack_basic");
@@ -123,6 +126,7 @@ public sealed class StoreEntryTests : IDisposable
     [Fact]
     public void TheTrunkShowsOnceUnlockedSpeedsUpToFiveSecondsAndStartsAgainWhenClaimed()
     {
+        using var gameThread = GameFixture.OnGameThread();
         var trunk = (TimerTrunk)Items.GetStoreItem<RewardStoreItem>("si_trunk")!.GetReward<IReward>()!;
         Open();
         var entry = Entry<TimerTrunkStoreItemView>("si_trunk");
@@ -158,6 +162,7 @@ public sealed class StoreEntryTests : IDisposable
     [Fact]
     public void ADailyCardShowsTheCardOnSaleAndFollowsItsAmountAndTheSectionsRefresh()
     {
+        using var gameThread = GameFixture.OnGameThread();
         string[] crew = ["chr_claw", "chr_pinball", "chr_pusher"];
         var daily = (RefreshableStoreSection)Items.GetStoreSection("ss_daily_cards")!;
         OnGame(() =>

@@ -79,6 +79,7 @@ public sealed class TradeTests : IDisposable
     [Fact]
     public void TheButtonShowsExactlyWhileATradeIsOnOfferAndTradesAreAllowed()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Assert.False(ButtonShown);
         Button.AllowTrades = false;
         Toggle(true);
@@ -99,6 +100,7 @@ public sealed class TradeTests : IDisposable
     [Fact]
     public void AcceptingPaysTheCardsForTheCoinsAndClosesTheDialog()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Open();
         Assert.Equal(_trade.inputCurrencyAmount.currencyAmount, Dialog._from!.GetComponentInChildren<CurrencyAmountDisplay>()!.DisplayingAmount);
         Assert.Equal(Got, Dialog._to!.GetComponentInChildren<CurrencyAmountDisplay>()!.DisplayingCurrency);
@@ -118,6 +120,7 @@ public sealed class TradeTests : IDisposable
     [Fact]
     public void AcceptWaitsForTheGivenCurrencyAndIgnoresChangesOfTheOther()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Set(Given, 0);
         Open();
         Assert.False(Dialog._acceptButton!.Interactable);
@@ -137,6 +140,7 @@ public sealed class TradeTests : IDisposable
     [Fact]
     public void DecliningClosesTheDialogAndEndsTheOffer()
     {
+        using var gameThread = GameFixture.OnGameThread();
         Open();
         var given = _game.Currencies.GetCurrencyAmount(Given);
 
