@@ -48,11 +48,12 @@ public sealed class EventRunBootTests : IDisposable
         // The closed welcome news takes taps until it has animated away.
         _game.Frames(60);
 
-        // Before the first stage is left behind the HUD's event button says no event is open.
+        // Before the first stage is left behind the HUD's event button teases the run and names the stage it opens at.
         UiTest.Click("Events");
-        Assert.Equal("Events", EngineObject.FindObjectOfType<ComingSoonScreens>()!.ShowingTitle);
+        var teaser = EngineObject.FindObjectsOfType<EventTeaserDialog>(true).Single();
+        Assert.True(teaser.GameObject.ActiveSelf);
         Assert.False(run.isActive);
-        EngineObject.FindObjectOfType<ComingSoonScreens>()!.Close();
+        UiTest.Click(teaser.CloseButton!.GameObject);
         RunSequence(startup.SwitchStage);
         Assert.True(Content(MainContent).currentStageIndex >= 1);
         // The next stage opens with its own story.
@@ -61,8 +62,11 @@ public sealed class EventRunBootTests : IDisposable
         // nothing to that.
         var loadingErrors = _game.Errors.ToHashSet();
 
-        // Then the button starts the run and switches to its content.
-        RunSequence(() => UiTest.Click("Events"));
+        // Then the button shows the run's information, whose enter control starts the run and switches to its content.
+        UiTest.Click("Events");
+        var info = EngineObject.FindObjectsOfType<EventInfoDialog>(true).Single();
+        Assert.True(RunUntil(() => info.Showing == run), "the event button showed no information");
+        RunSequence(() => UiTest.Click(info.EnterButton!.GameObject));
         Assert.Equal(RunContent, Resolve<IUserSavedData>().contentInstanceId);
         Assert.True(run.isActive);
 

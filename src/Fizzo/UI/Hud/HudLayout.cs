@@ -72,6 +72,7 @@ public static class HudLayout
         ui.Achievements = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
         AutomationLayout.Build(canvas);
         MissingResourcesLayout.Build(canvas);
+        EventInfoLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
@@ -80,7 +81,6 @@ public static class HudLayout
         GameDialogs.Build(ui, canvas);
         OffersLayout.BuildDialogs(canvas);
         // The stand-ins travel with the UI so the start-up injects them with it.
-        ui.GameObject.AddComponent<DesktopEventDialogs>().Screens = screens;
         // The card draws over the dialog's layer too.
         screens.Transform.SetAsLastSibling();
     }

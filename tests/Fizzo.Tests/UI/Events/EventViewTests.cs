@@ -98,7 +98,11 @@ public sealed class EventViewTests : IDisposable
     public void ATapActsByTheType(EventViewDisplayType type, bool ignoreIfHidden, string? dispatched)
     {
         Script().Type = type;
-        View.HandleInteractionForEvent(type, Run, ignoreIfHidden);
+        // The information it opens loads its prizes' pictures, which must finish on the game's thread.
+        using (GameFixture.OnGameThread())
+        {
+            View.HandleInteractionForEvent(type, Run, ignoreIfHidden);
+        }
 
         Assert.Equal(dispatched is null ? [] : [dispatched == "run" ? Run : dispatched], _dispatched);
         Assert.Null(_game.ShownMessage);
@@ -121,9 +125,9 @@ public sealed class EventViewTests : IDisposable
         Assert.Equal("Boardwalk Hall", View.UnlocksInEpisodeText!.Text);
 
         UiTest.Click(View.GameObject);
-        var card = EngineObject.FindObjectOfType<ComingSoonScreens>()!;
-        Assert.True(card.GameObject.ActiveSelf);
-        Assert.Contains("Boardwalk Hall", card.BodyText!.Text);
+        var teaser = EngineObject.FindObjectsOfType<EventTeaserDialog>(true).Single();
+        Assert.True(teaser.GameObject.ActiveSelf);
+        Assert.Contains("Boardwalk Hall", teaser.UnlocksInEpisodeText!.GetString());
     }
 
     [Fact]
@@ -187,9 +191,10 @@ public sealed class EventViewTests : IDisposable
         _game.RunSequence(() => Assert.True(entry.HandleEnterClicked(Run)));
         Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
         // Entering shows the run's information first.
-        _game.Require(() => _game.ShownMessage is not null, "no event information");
+        var info = EngineObject.FindObjectsOfType<EventInfoDialog>(true).Single();
+        _game.Require(() => info.Showing is not null, "no event information");
         Assert.Same(Run, _dispatched.Single());
-        UiTest.Click("OK");
+        UiTest.Click(info._dismissButton!.GameObject);
         _game.Frames(30);
 
         Assert.Equal(EventViewDisplayType.InEvent, View.CurrentDisplayType);

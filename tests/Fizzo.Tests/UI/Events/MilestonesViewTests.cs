@@ -28,8 +28,9 @@ public sealed class MilestonesViewTests : IDisposable
         // The run opens with its own story; a player taps it through first.
         Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
         // Entering shows the run's information; a player reads it and closes it.
-        _game.Require(() => _game.ShownMessage is not null, "no event information");
-        UiTest.Click("OK");
+        var info = EngineObject.FindObjectsOfType<EventInfoDialog>(true).Single();
+        _game.Require(() => info.Showing is not null, "no event information");
+        UiTest.Click(info._dismissButton!.GameObject);
         _game.Frames(30);
         Run = run;
     }
