@@ -81,8 +81,57 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.Equal(0, _container.ResolveAll<IOther>(new IOther[1].AsSpan()));
     }
 
+    [Fact]
+    public void RepeatedTransientKeepsFailuresAndProviderOverrides()
+    {
+        _container.Bind<FailsOnDemand>().Conclude();
+        Assert.NotNull(_container.Resolve<FailsOnDemand>());
+        Assert.NotNull(_container.Resolve<FailsOnDemand>());
+        FailsOnDemand.failNext = true;
+        var e = Assert.Throws<System.Reflection.TargetInvocationException>(() => _container.Resolve<FailsOnDemand>());
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        Assert.NotNull(_container.Resolve<FailsOnDemand>());
+
+        // Reported when bound, still a cast failure on every resolve after.
+        _container.Bind<IFoo>().To<FailsOnDemand>().Conclude();
+        Assert.Throws<InvalidCastException>(() => _container.Resolve<IFoo>());
+        Assert.Throws<InvalidCastException>(() => _container.Resolve<IFoo>());
+
+        var counting = new CountingTransient();
+        _container.Bind<Foo>().FromProvider(counting).Conclude();
+        var made = Enumerable.Range(0, 3).Select(_ => _container.Resolve<Foo>()!).ToList();
+        Assert.Equal(3, counting.calls);
+        Assert.Equal(3, made.Distinct().Count());
+        Assert.All(made, foo => Assert.Equal(1, foo.injections));
+    }
+
     public sealed class Throwing
     {
         public Throwing() => throw new InvalidOperationException("no");
+    }
+
+    public sealed class FailsOnDemand
+    {
+        public static bool failNext;
+
+        public FailsOnDemand()
+        {
+            if (failNext)
+            {
+                failNext = false;
+                throw new InvalidOperationException("no");
+            }
+        }
+    }
+
+    private sealed class CountingTransient() : TransientProvider(typeof(Foo), typeof(Foo))
+    {
+        public int calls { get; private set; }
+
+        public override object? GetInstance()
+        {
+            calls++;
+            return base.GetInstance();
+        }
     }
 }

@@ -34,6 +34,9 @@ public class Binding : IBinding
 
     public virtual Lifestyle lifestyle => _lifestyle;
 
+    // The provider without a virtual call, for the container's shortcuts over bindings of exactly this class.
+    internal IProvider? currentProvider => _provider;
+
     public virtual IBinding To<TImplementation>()
     {
         CheckAssignable(typeof(TImplementation));

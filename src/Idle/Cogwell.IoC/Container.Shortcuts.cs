@@ -15,14 +15,26 @@ public partial class Container
     {
         var index = TypeNumber<T>.Value;
         var shortcuts = _shortcuts;
-        if ((uint)index < (uint)shortcuts.Length && shortcuts[index] is { } shortcut
-            && ReferenceEquals(shortcut.binding.provider, shortcut.provider))
+        if ((uint)index < (uint)shortcuts.Length && shortcuts[index] is { } shortcut && shortcut.IsCurrent())
         {
             if (shortcut.hasInstance)
             {
                 // Cast when the shortcut was taken.
                 var held = shortcut.instance;
                 return Unsafe.As<object?, T?>(ref held);
+            }
+
+            if (shortcut.create is { } create)
+            {
+                // A plain transient: its constructor call without the provider's virtual calls; the type tests were
+                // made when the shortcut was taken.
+                var created = TransientProvider.Create(create);
+                if (shortcut.injectable)
+                {
+                    Unsafe.As<IInjectable>(created).Inject(this);
+                }
+
+                return Unsafe.As<object, T>(ref created);
             }
 
             var instance = shortcut.provider.GetInstance();
@@ -57,16 +69,34 @@ public partial class Container
         // state no longer changes, so the object itself can be kept. Value types keep going through the provider.
         var settled = provider.GetType() == typeof(CachedProvider) && provider.wasCached && instance != null
             && !typeof(T).IsValueType && ReferenceEquals(binding.provider, provider);
-        _shortcuts[index] = new Shortcut(binding, provider, settled, settled ? instance : null);
+        // A transient provider of exactly that class never caches and always builds the same implementation type.
+        var create = provider.GetType() == typeof(TransientProvider) && !typeof(T).IsValueType
+            && provider is TransientProvider transient && typeof(T).IsAssignableFrom(transient.implementationType)
+                ? transient.Creator()
+                : null;
+        var injectable = create != null
+            && typeof(IInjectable).IsAssignableFrom(((TransientProvider)provider).implementationType);
+        _shortcuts[index] = new Shortcut(binding, provider, settled, settled ? instance : null, create, injectable);
         return result;
     }
 
-    private sealed class Shortcut(IBinding binding, IProvider provider, bool hasInstance, object? instance)
+    private sealed class Shortcut(
+        IBinding binding, IProvider provider, bool hasInstance, object? instance, Func<object>? create, bool injectable)
     {
         public readonly IBinding binding = binding;
         public readonly IProvider provider = provider;
         public readonly bool hasInstance = hasInstance;
         public readonly object? instance = instance;
+        public readonly Func<object>? create = create;
+        public readonly bool injectable = injectable;
+
+        // A binding of exactly the container's class cannot override its provider, so its field is read directly.
+        private readonly Binding? _plain = binding.GetType() == typeof(Binding) ? (Binding)binding : null;
+
+        // The binding can be pointed at another provider after it was concluded: then this shortcut is stale.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool IsCurrent() =>
+            ReferenceEquals(_plain != null ? _plain.currentProvider : binding.provider, provider);
     }
 
     private static class TypeNumbers

@@ -23,7 +23,10 @@ public class TransientProvider : IProvider
 
     public virtual bool wasCached => false;
 
-    public virtual object? GetInstance()
+    internal Type implementationType => _implementationType;
+
+    /// <summary>The compiled constructor call, or null where reflection must do it.</summary>
+    internal Func<object>? Creator()
     {
         if (!_createBuilt)
         {
@@ -31,14 +34,24 @@ public class TransientProvider : IProvider
             _createBuilt = true;
         }
 
-        if (_create == null)
+        return _create;
+    }
+
+    public virtual object? GetInstance()
+    {
+        if (Creator() == null)
         {
             return Activator.CreateInstance(_implementationType);
         }
 
+        return Create(_create!);
+    }
+
+    internal static object Create(Func<object> create)
+    {
         try
         {
-            return _create();
+            return create();
         }
         catch (Exception e)
         {
