@@ -23,6 +23,9 @@ public class TutorialService : IService
 
     public IReadOnlyDictionary<string, TutorialStepList> ActiveTutorials => _activeTutorials;
 
+    /// <summary>Whether a tutorial of the stage is still under way (started and not done).</summary>
+    public bool IsGuiding => _stage is not null && _activeTutorials.Keys.Any(id => !Progress(id).Done);
+
     public void Inject(IResolver resolver)
     {
         _actionService = resolver.Resolve<IActionService>();

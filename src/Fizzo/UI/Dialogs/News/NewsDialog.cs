@@ -21,6 +21,8 @@ public class NewsDialog : MonoBehaviour, IInjectable
     private ITranslationsService? _translationsService;
     private IActionService? _actionService;
     private FizzoPlotPointService? _stories;
+    private Tutorial.TutorialService? _tutorials;
+    private bool _waitingForTutorial;
     private Action<DialogResult>? _onClose;
     private INewsData? _shownNews;
     private QueuedView? _message;
@@ -52,6 +54,7 @@ public class NewsDialog : MonoBehaviour, IInjectable
         _newsService = resolver.CanResolve<NewsService>() ? resolver.Resolve<NewsService>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _stories = resolver.CanResolve<FizzoPlotPointService>() ? resolver.Resolve<FizzoPlotPointService>() : null;
+        _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
         var actions = resolver.Resolve<IActionService>();
         // The dialog lives as long as the scene; a new container (after a reset) injects it again.
         if (ReferenceEquals(actions, _actionService))
@@ -63,6 +66,8 @@ public class NewsDialog : MonoBehaviour, IInjectable
         _actionService = actions;
         _actionService?.Subscribe<UIInitializedAction>(OnUIInitialized, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<ShowNewsUIAction>(OnShowNews, ListenerPriority.MEDIUM);
+        // After the tutorial service has recorded the step.
+        _actionService?.Subscribe<SetTutorialStateAction>(OnTutorialState, ListenerPriority.LOW);
         HookButtons();
     }
 
@@ -135,7 +140,29 @@ public class NewsDialog : MonoBehaviour, IInjectable
     {
         if (AutoShowNews)
         {
-            WhenStoriesIdle(() => ShowNews(true));
+            WhenStoriesIdle(ShowFirstNews);
+        }
+    }
+
+    // A new player's guide comes first: between its pointers the news would open under the next one, where it can
+    // be neither read nor closed. It waits until the stage's tutorial is done.
+    private void ShowFirstNews()
+    {
+        if (_tutorials is { IsGuiding: true })
+        {
+            _waitingForTutorial = true;
+            return;
+        }
+
+        ShowNews(true);
+    }
+
+    private void OnTutorialState(SetTutorialStateAction action)
+    {
+        if (_waitingForTutorial && _tutorials is not { IsGuiding: true })
+        {
+            _waitingForTutorial = false;
+            WhenStoriesIdle(ShowFirstNews);
         }
     }
 
@@ -217,7 +244,9 @@ public class NewsDialog : MonoBehaviour, IInjectable
     {
         _actionService?.Unsubscribe<UIInitializedAction>(OnUIInitialized);
         _actionService?.Unsubscribe<ShowNewsUIAction>(OnShowNews);
+        _actionService?.Unsubscribe<SetTutorialStateAction>(OnTutorialState);
         _actionService = null;
+        _waitingForTutorial = false;
     }
 
     /// <summary>Builds the dialog, hidden, over the whole canvas.</summary>
