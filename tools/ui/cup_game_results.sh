@@ -30,6 +30,6 @@ for ball in 1 2 3 4 5 6 7 8 9 10 11 12; do         # the shortcut's ten balls (a
   sleep 4.5
 done
 sleep 1.5; shot                                   # the results while they count
-sleep 3; shot                                     # counted: the rung reached
+sleep 3; shot; sleep 1                            # counted: the rung reached
 kill $game 2>/dev/null || true; wait $game 2>/dev/null || true; game=
 echo "screenshots in $out"

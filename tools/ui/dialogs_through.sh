@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays a fresh save's first rewards in the game's window under a virtual display with xdotool and keeps a
-# screenshot (F9) after each step: a goal claimed, its reward screen, and its card pack being opened.
+# screenshot (F9) after each step: a goal claimed, its reward screen, its card pack being opened, a goal's
+# information in the new-goal dialog, and a pack's purchase confirmation in the store.
 # Usage: tools/ui/dialogs_through.sh OUT_DIR [WIDTH HEIGHT]   (540 960 by default; positions scale with the size)
 set -euo pipefail
 out=${1:?output folder}; w=${2:-540}; h=${3:-960}
@@ -25,4 +26,8 @@ at 540 390 1.5; shot                         # 01 claim the goal: the reward scr
 at 540 1374 1.5; shot                        # 02 collect: the pack opens
 sleep 1; shot                                # 03 its card
 at 540 1000 2; shot                          # 04 tapped on: the pack closes
+at 330 392 2; shot                           # 05 the first goal's "?": its card in the new-goal dialog
+at 540 1410 2                                # got it: the card flies home
+at 70 205 3; shot                            # 06 the store
+at 270 1180 2; shot                          # 07 a pack's price: the purchase confirmation
 echo "screenshots in $out"

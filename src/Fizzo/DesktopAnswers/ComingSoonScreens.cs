@@ -9,12 +9,10 @@ namespace Fizzo;
 
 /// <summary>
 /// Stands in for the screens the HUD opens that are not built yet (lists, events,
-/// leaderboards): one plain card that names the screen and says it is coming. A goal's information shows the goal's
-/// own details, which the goal texts already write.
+/// leaderboards): one plain card that names the screen and says it is coming.
 /// </summary>
 public class ComingSoonScreens : MonoBehaviour, IInjectable
 {
-    private IActionService? _actionService;
     private ITranslationsService? _translationsService;
     private Toggle? _openedBy;
 
@@ -31,15 +29,6 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions.Subscribe<ShowGoalInfoUIAction>(OnShowGoalInfo, ListenerPriority.LOW);
     }
 
     /// <summary>Binds a HUD toggle to a screen: switching it on opens the card, closing the card switches it off.</summary>
@@ -83,23 +72,5 @@ public class ComingSoonScreens : MonoBehaviour, IInjectable
 
     protected override void Awake() => CloseButton?.OnClick.AddListener(Close);
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void OnShowGoalInfo(ShowGoalInfoUIAction action)
-    {
-        if (action.goal is not { } goal || UI is null)
-        {
-            return;
-        }
-
-        var texts = UI.ContentConfiguration.GoalDescriptions;
-        Show(texts.GetDescription(goal, 0), null, texts.GetDetails(goal));
-    }
-
     private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;
-
-    private void Unsubscribe()
-    {
-        _actionService?.Unsubscribe<ShowGoalInfoUIAction>(OnShowGoalInfo);
-    }
 }

@@ -27,6 +27,8 @@ public class GameDialogs : MonoBehaviour
 
     public ConflictResolutionView? ConflictResolution { get; set; }
 
+    public NewGoalDialog? NewGoal { get; set; }
+
     /// <summary>Lays the dialogs out on the canvas, over the HUD, in the order they stack.</summary>
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
@@ -39,6 +41,7 @@ public class GameDialogs : MonoBehaviour
         dialogs.PackOdds = PurchaseLayout.BuildPackOdds(canvas);
         dialogs.ConfirmBoost = PurchaseLayout.BuildConfirmBoost(canvas);
         dialogs.MiniGameResults = ui.MiniGameResultsDialog = MiniGameResultsLayout.Build(canvas);
+        dialogs.NewGoal = NewGoalLayout.Build(ui, canvas);
         dialogs.ConflictResolution = ConflictResolutionLayout.Build(canvas);
         return dialogs;
     }
