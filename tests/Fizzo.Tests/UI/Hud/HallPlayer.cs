@@ -88,6 +88,15 @@ public sealed class HallPlayer(HudGame game)
     {
         AnswerMessages();
         AnswerUnlockPage();
+        // A goal that arrived in play flies into the new-goal dialog over the hall: got it.
+        var newGoal = _game.UI.GetComponent<GameDialogs>()!.NewGoal!;
+        for (var turn = 0; turn < 10 && newGoal.GameObject.ActiveSelf; turn++)
+        {
+            _game.RunUntil(() => !newGoal.IsAnimating, 0.05);
+            UiTest.Click(newGoal._dismissButton!.GameObject);
+            _game.RunUntil(() => !newGoal.IsAnimating, 0.05);
+        }
+
         foreach (var goal in _game.UI.StageGoals!.GoalViews)
         {
             Press(goal.ClaimButton, "claim");
