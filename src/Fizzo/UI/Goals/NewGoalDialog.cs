@@ -6,6 +6,7 @@ using Cogwell.IoC;
 using Engine;
 using Engine.UI;
 using Fizzo.Translation;
+using Fizzo.Tutorial;
 
 namespace Fizzo;
 
@@ -17,6 +18,7 @@ namespace Fizzo;
 public class NewGoalDialog : CanvasView
 {
     private FizzoPlotPointService? _plotPointService;
+    private TutorialService? _tutorialService;
     private IActionService? _actionService;
     private GoalView? _currentGoalView;
     private Transform? _oldParent;
@@ -54,6 +56,7 @@ public class NewGoalDialog : CanvasView
     {
         base.Inject(resolver);
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
         var actions = resolver.Resolve<IActionService>();
         if (actions is not null && !ReferenceEquals(actions, _actionService))
         {
@@ -116,6 +119,12 @@ public class NewGoalDialog : CanvasView
 
         if (_suppressed || !_autoShowEnabled || goal.canClaim ||
             CurrentContent.currentStage?.stageSavedData is not FizzoStageSavedData saved || saved.HasUserSeenGoal(goal.instanceId))
+        {
+            return;
+        }
+
+        // A stage's tutorial leads the player itself and points at its goals; a dialog over it would hide its pointer.
+        if (_tutorialService?.ActiveTutorials.Keys.Any(id => !saved.GetTutorialProgress(id).Done) == true)
         {
             return;
         }
