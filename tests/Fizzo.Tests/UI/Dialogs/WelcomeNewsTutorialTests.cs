@@ -1,3 +1,5 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
 using Fizzo.Tests.Tutorial;
 using Fizzo.Tests.UI.Hud;
 using Fizzo.Tutorial;
@@ -30,5 +32,20 @@ public sealed class WelcomeNewsTutorialTests : IDisposable
         Assert.False(tutorials.IsGuiding);
         Assert.True(_game.RunUntil(() => news.Showing is not null), "the welcome news never opened");
         Assert.Equal("nw_welcome", news.Showing!.id);
+    }
+
+    /// <summary>The story gate of the news: not while the introduction plays.</summary>
+    [Fact]
+    public void TheWelcomeNewsWaitsForTheIntroductionToEnd()
+    {
+        using var game = new HudGame(playStories: false);
+        var news = game.UI.ContentViewComponent!.News!;
+        var player = (PlotPointController)game.Container.Resolve<IPlotPointController>()!;
+        game.Frames(120);
+        Assert.True(player.isPlaying, "the introduction is not playing");
+        Assert.Null(news.Showing);
+
+        Assert.True(PlotPoints.StoryTaps.PlayThrough(player, n => game.Frames(n)), "the introduction did not end");
+        Assert.True(game.RunUntil(() => news.Showing is not null), "the welcome news never opened");
     }
 }

@@ -53,7 +53,8 @@ public class NewsDialog : MonoBehaviour, IInjectable
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _newsService = resolver.CanResolve<NewsService>() ? resolver.Resolve<NewsService>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
-        _stories = resolver.CanResolve<FizzoPlotPointService>() ? resolver.Resolve<FizzoPlotPointService>() : null;
+        // The game's story service is bound under its interface only.
+        _stories = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
         _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
         var actions = resolver.Resolve<IActionService>();
         // The dialog lives as long as the scene; a new container (after a reset) injects it again.
