@@ -474,37 +474,14 @@ public static class CollectionLayout
         return view;
     }
 
-    private static Button DialogButton(RectTransform panel, string name, string key, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(380, 120), new Vector2(position.X, position.Y - 100), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button DialogButton(RectTransform panel, string name, string key, Color color, Vector2 position) =>
+        LayoutParts.BottomButton(panel, name, key, color, new Vector2(position.X, position.Y - 100));
 
     private static CurrencyAmountDisplay Amount(RectTransform parent, string name, float width, float size)
     {
         var root = UIFactory.CreateElement(parent, name);
         root.SizeDelta = new Vector2(width, 80);
         root.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "0", size, TextAnchor.MiddleLeft, Color.White);
-        amount.RectTransform.AnchorMin = Vector2.Zero;
-        amount.RectTransform.AnchorMax = Vector2.One;
-        amount.RectTransform.OffsetMin = new Vector2(72, 0);
-        amount.RectTransform.OffsetMax = Vector2.Zero;
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
+        return LayoutParts.CurrencyAmount(root, 64, size, Color.White, text: "0");
     }
 }

@@ -68,21 +68,8 @@ public static class DialogLayout
         return overlay;
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(380, 120), position, new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        if (key.Length > 0)
-        {
-            HudLayout.Translated(label, key);
-        }
-
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position) =>
+        LayoutParts.BottomButton(panel, name, key, color, position);
 
     // "2×" with the currency's icon and the doubled amount on a doubling button.
     private static CurrencyAmountDisplay DoubleAmount(Button button)
@@ -100,25 +87,6 @@ public static class DialogLayout
         return display;
     }
 
-    private static CurrencyAmountDisplay Amount(RectTransform parent, string name, float size, Color color)
-    {
-        var root = UIFactory.CreateElement(parent, name);
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(size * 1.4f, size * 1.4f), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "", size, TextAnchor.MiddleLeft, color);
-        amount.RectTransform.Stretch();
-        amount.RectTransform.OffsetMin = new Vector2(size * 1.5f, 0);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        amount.AutoSize = true;
-        amount.MinSize = 20;
-        amount.MaxSize = size;
-        amount.RaycastTarget = false;
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
-    }
+    private static CurrencyAmountDisplay Amount(RectTransform parent, string name, float size, Color color) =>
+        LayoutParts.CurrencyAmount(UIFactory.CreateElement(parent, name), size * 1.4f, size, color, gap: size * 0.1f, minSize: 20);
 }

@@ -157,22 +157,7 @@ public static partial class StoreTemplates
         foreach (var tags in SpecialAmountTags)
         {
             var cell = UIFactory.CreateElement(strip.RectTransform, "Up To " + tags[0]);
-            var icon = UIFactory.CreateImage(cell, "Icon", Color.White);
-            icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), Vector2.Zero, new Vector2(0, 0.5f));
-            icon.PreserveAspect = true;
-            icon.RaycastTarget = false;
-            var amount = UIFactory.CreateLabel(cell, "Amount", "", 28, TextAnchor.MiddleLeft, Color.White);
-            amount.RectTransform.Stretch();
-            amount.RectTransform.OffsetMin = new Vector2(42, 0);
-            amount.FontStyle = FontStyle.Bold;
-            amount.AutoSize = true;
-            amount.MinSize = 16;
-            amount.MaxSize = 28;
-            amount.Wrap = false;
-            amount.RaycastTarget = false;
-            var display = cell.GameObject.AddComponent<CurrencyAmountDisplay>();
-            display.Icon = icon;
-            display.AmountField = amount;
+            var display = LayoutParts.CurrencyAmount(cell, 40, 28, Color.White, gap: 2, minSize: 16);
             display.Precision = NumberFormatter.CurrencyPrecision.Low;
             displays.Add(new TaggedCurrencyAmountDisplay { Display = display, CurrencyTags = tags });
         }

@@ -260,34 +260,11 @@ public static class UpgradeDialogsLayout
     {
         var root = UIFactory.CreateElement(row, name);
         root.Place(new Vector2(1, 0.5f), new Vector2(400, 80), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(1, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "0", 40, TextAnchor.MiddleRight, Color.White);
-        amount.RectTransform.AnchorMin = Vector2.Zero;
-        amount.RectTransform.AnchorMax = Vector2.One;
-        amount.RectTransform.OffsetMin = Vector2.Zero;
-        amount.RectTransform.OffsetMax = new Vector2(-76, 0);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
+        return LayoutParts.CurrencyAmount(root, 64, 40, Color.White, gap: 12, rightToLeft: true, text: "0");
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, float x)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(380, 120), new Vector2(x, 60), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, float x) =>
+        LayoutParts.BottomButton(panel, name, key, color, new Vector2(x, 60));
 
     /// <summary>The confirmation's detail rows: the payout and speed multipliers before and after the upgrade.</summary>
     internal static (TextTranslator OldPay, TextTranslator NewPay, TextTranslator OldTime, TextTranslator NewTime, Image Currency) DetailRows(RectTransform details)

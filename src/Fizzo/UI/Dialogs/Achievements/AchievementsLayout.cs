@@ -140,24 +140,7 @@ public static class AchievementsLayout
     {
         var root = UIFactory.CreateElement(parent, "Reward");
         root.Place(new Vector2(1, 1), new Vector2(260, 100), new Vector2(-24, -16), new Vector2(1, 1));
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "", 36, TextAnchor.MiddleLeft, HudLayout.Gold);
-        amount.RectTransform.Stretch();
-        amount.RectTransform.OffsetMin = new Vector2(88, 0);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        amount.Wrap = false;
-        amount.AutoSize = true;
-        amount.MinSize = 16;
-        amount.MaxSize = 36;
-        amount.RaycastTarget = false;
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
+        return LayoutParts.CurrencyAmount(root, 80, 36, HudLayout.Gold, minSize: 16);
     }
 
     // A banner holding one track view that does not claim: a tap opens the achievements at its track.

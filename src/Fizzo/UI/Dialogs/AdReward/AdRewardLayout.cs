@@ -23,19 +23,7 @@ public static class AdRewardLayout
 
         var amount = UIFactory.CreateElement(panel, "Amount");
         amount.Place(new Vector2(0.5f, 1), new Vector2(420, 140), new Vector2(0, -200), new Vector2(0.5f, 1));
-        var icon = UIFactory.CreateImage(amount, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var figure = UIFactory.CreateLabel(amount, "Amount", "", 80, TextAnchor.MiddleLeft, Color.White);
-        figure.RectTransform.Stretch();
-        figure.RectTransform.OffsetMin = new Vector2(150, 0);
-        figure.FontStyle = FontStyle.Bold;
-        figure.RichText = true;
-        var display = amount.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = figure;
-        view.Amount = display;
+        view.Amount = LayoutParts.CurrencyAmount(amount, 130, 80, Color.White, gap: 20);
 
         var message = UIFactory.CreateLabel(panel, "Message", "ad_reward_message", 40, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
         message.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -370), new Vector2(0.5f, 1));
@@ -51,15 +39,6 @@ public static class AdRewardLayout
         return view;
     }
 
-    private static Button Button(RectTransform panel, string name, string key, float top, Color fill, Color ink)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(600, 120), new Vector2(0, -top), new Vector2(0.5f, 1));
-        button.GetComponent<Image>()!.Color = fill;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, float top, Color fill, Color ink) =>
+        LayoutParts.TopButton(panel, name, key, top, fill, ink, 120);
 }

@@ -74,39 +74,14 @@ public static class AutomationLayout
         return HudLayout.Translated(label, key);
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, float bottom)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(560, 120), new Vector2(0, bottom), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, float bottom) =>
+        LayoutParts.BottomButton(panel, name, key, color, new Vector2(0, bottom), 560);
 
     // The price on the automate button's right half: the currency's icon and its amount.
     private static CurrencyAmountDisplay Cost(RectTransform button)
     {
         var root = UIFactory.CreateElement(button, "Cost");
         root.Place(new Vector2(1, 0.5f), new Vector2(250, 90), new Vector2(-24, 0), new Vector2(1, 0.5f));
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "", 44, TextAnchor.MiddleLeft, HudLayout.Ink);
-        amount.RectTransform.Stretch();
-        amount.RectTransform.OffsetMin = new Vector2(72, 0);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        amount.AutoSize = true;
-        amount.MinSize = 20;
-        amount.MaxSize = 44;
-        amount.RaycastTarget = false;
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
+        return LayoutParts.CurrencyAmount(root, 64, 44, HudLayout.Ink, minSize: 20);
     }
 }

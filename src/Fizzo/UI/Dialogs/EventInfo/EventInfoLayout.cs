@@ -124,15 +124,6 @@ public static class EventInfoLayout
         HudLayout.Translated(label, key);
     }
 
-    private static Button Button(RectTransform parent, string name, string key, Color color, float bottom)
-    {
-        var button = UIFactory.CreateButton(parent, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(480, 120), new Vector2(0, bottom), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform parent, string name, string key, Color color, float bottom) =>
+        LayoutParts.BottomButton(parent, name, key, color, new Vector2(0, bottom), 480);
 }

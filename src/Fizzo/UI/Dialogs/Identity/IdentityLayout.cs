@@ -54,18 +54,8 @@ public static class IdentityLayout
         return dialog;
     }
 
-    private static (Image Root, RectTransform Panel) Frame(RectTransform canvas, string name, string titleKey, float height)
-    {
-        var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.6f));
-        dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, height), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -30), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, titleKey);
-        return (dimmer, panel.RectTransform);
-    }
+    private static (Image Root, RectTransform Panel) Frame(RectTransform canvas, string name, string titleKey, float height) =>
+        LayoutParts.TitledPanel(canvas, name, titleKey, new Vector2(900, height));
 
     // The progress line, the close button and the layer that blocks every control while an operation runs.
     private static void Finish<T>(IdentityDialog<T> dialog, RectTransform panel) where T : Osprey.Saving.IdentityProvider
@@ -113,15 +103,6 @@ public static class IdentityLayout
         return field;
     }
 
-    private static Button Wide(RectTransform parent, string name, string key, float top, Color fill, Color ink)
-    {
-        var button = UIFactory.CreateButton(parent, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -top), new Vector2(0.5f, 1));
-        button.GetComponent<Image>()!.Color = fill;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Wide(RectTransform parent, string name, string key, float top, Color fill, Color ink) =>
+        LayoutParts.TopButton(parent, name, key, top, fill, ink);
 }

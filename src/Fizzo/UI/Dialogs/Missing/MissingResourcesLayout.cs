@@ -41,15 +41,6 @@ public static class MissingResourcesLayout
         return dialog;
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(380, 120), position, new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position) =>
+        LayoutParts.BottomButton(panel, name, key, color, position);
 }

@@ -140,18 +140,8 @@ public static class ProfileLayout
         grid.Padding = new RectOffset(40, 40, 40, 40);
     }
 
-    private static (Image Root, RectTransform Panel) Frame(RectTransform canvas, string name, string titleKey, float height)
-    {
-        var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.6f));
-        dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(960, height), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 100), new Vector2(0, -30), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, titleKey);
-        return (dimmer, panel.RectTransform);
-    }
+    private static (Image Root, RectTransform Panel) Frame(RectTransform canvas, string name, string titleKey, float height) =>
+        LayoutParts.TitledPanel(canvas, name, titleKey, new Vector2(960, height), 100);
 
     private sealed record StatRow(RectTransform Row, Label Value)
     {
@@ -179,15 +169,6 @@ public static class ProfileLayout
         return new StatRow(row, value);
     }
 
-    private static Button Wide(RectTransform panel, string name, string key, float top, Color fill, Color ink)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(600, 110), new Vector2(0, -top), new Vector2(0.5f, 1));
-        button.GetComponent<Image>()!.Color = fill;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Wide(RectTransform parent, string name, string key, float top, Color fill, Color ink) =>
+        LayoutParts.TopButton(parent, name, key, top, fill, ink);
 }

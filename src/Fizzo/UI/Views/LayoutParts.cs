@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Fizzo;
+
+/// <summary>
+/// The pieces the game's screens are built from, so a button, an amount or a dialog frame looks the same on every
+/// screen. Sizes are in the canvas's 1080 × 1920 reference pixels.
+/// </summary>
+internal static class LayoutParts
+{
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 TopCentre = new(0.5f, 1);
+
+    /// <summary>A filled button with a bold, translated caption, pinned by its own anchor point to the parent's.</summary>
+    internal static Button Button(RectTransform parent, string name, string key, Color fill, Color ink, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var button = UIFactory.CreateButton(parent, name, key, 44);
+        button.GetComponent<RectTransform>()!.Place(anchor, size, position, anchor);
+        button.GetComponent<Image>()!.Color = fill;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Color = ink;
+        label.FontStyle = FontStyle.Bold;
+        // A caption filled in later (a price, a count) has no key.
+        if (key.Length > 0)
+        {
+            HudLayout.Translated(label, key);
+        }
+
+        return button;
+    }
+
+    /// <summary>A dialog's answer button on its panel's bottom edge, dark ink on the given fill.</summary>
+    internal static Button BottomButton(RectTransform panel, string name, string key, Color fill, Vector2 position, float width = 380) =>
+        Button(panel, name, key, fill, HudLayout.Ink, Bottom, new Vector2(width, 120), position);
+
+    /// <summary>A wide button hanging <paramref name="top"/> pixels below its parent's top edge.</summary>
+    internal static Button TopButton(RectTransform parent, string name, string key, float top, Color fill, Color ink, float height = 110) =>
+        Button(parent, name, key, fill, ink, TopCentre, new Vector2(600, height), new Vector2(0, -top));
+
+    /// <summary>
+    /// An icon with its amount beside it, filled by the display. The amount shrinks to fit from
+    /// <paramref name="fontSize"/> down to <paramref name="minSize"/> when one is given.
+    /// </summary>
+    internal static CurrencyAmountDisplay CurrencyAmount(RectTransform root, float iconSize, float fontSize, Color color, float gap = 8, float minSize = 0,
+        bool rightToLeft = false, string text = "")
+    {
+        var side = rightToLeft ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
+        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
+        icon.RectTransform.Place(side, new Vector2(iconSize, iconSize), Vector2.Zero, side);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var amount = UIFactory.CreateLabel(root, "Amount", text, fontSize, rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, color);
+        amount.RectTransform.Stretch();
+        if (rightToLeft)
+        {
+            amount.RectTransform.OffsetMax = new Vector2(-(iconSize + gap), 0);
+        }
+        else
+        {
+            amount.RectTransform.OffsetMin = new Vector2(iconSize + gap, 0);
+        }
+
+        amount.FontStyle = FontStyle.Bold;
+        amount.RichText = true;
+        if (minSize > 0)
+        {
+            amount.Wrap = false;
+            amount.AutoSize = true;
+            amount.MinSize = minSize;
+            amount.MaxSize = fontSize;
+        }
+
+        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = amount;
+        return display;
+    }
+
+    /// <summary>A full-screen dimmer holding an opaque centred panel with a translated title at its top.</summary>
+    internal static (Image Root, RectTransform Panel) TitledPanel(RectTransform canvas, string name, string titleKey, Vector2 size, float titleHeight = 110)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.6f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 56, TextAnchor.MiddleCenter, HudLayout.Gold);
+        title.RectTransform.Place(TopCentre, new Vector2(size.X - 80, titleHeight), new Vector2(0, -30), TopCentre);
+        title.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(title, titleKey);
+        return (dimmer, panel.RectTransform);
+    }
+}
