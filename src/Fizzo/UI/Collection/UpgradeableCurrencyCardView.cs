@@ -110,7 +110,8 @@ public class UpgradeableCurrencyCardView : CanvasView
             view?.LoadIcon(Logo, null);
         }
 
-        _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, currency, ListenerPriority.MEDIUM);
+        // Untargeted: the costs are paid in other currencies, whose changes recolour them.
+        _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         UpdateNotSeenUpgrade();
@@ -291,7 +292,31 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     protected override void OnDestroy() => Unsubscribe();
 
-    private void OnCurrencyChanged(CurrencyChangedAction action) => Refresh();
+    private void OnCurrencyChanged(CurrencyChangedAction action)
+    {
+        if (_currency is not { } currency || action.currency is not { } changed)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(changed, currency))
+        {
+            Refresh();
+            return;
+        }
+
+        // Costs read the requirement currencies; the upgrade marker whether all of them can be paid.
+        var requirements = currency.GetLevelUpgradeData(currency.level)?.upgradeRequirements ?? [];
+        if (requirements.Any(r => r.requirementId == changed.instanceId || r.requirementId == changed.staticDataId))
+        {
+            foreach (var view in _costViews)
+            {
+                view.UpdateAmount();
+            }
+
+            CanUpgradeMarker?.SetActive(currency.CanUpgrade());
+        }
+    }
 
     private void OnUpgradeCurrency(UpgradeCurrencyStateAction action) => Refresh();
 
@@ -302,7 +327,7 @@ public class UpgradeableCurrencyCardView : CanvasView
             return;
         }
 
-        _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged, _currency);
+        _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         _actionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, _currency);
         _actionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
     }

@@ -45,4 +45,22 @@ public sealed class MachineCardTests : IDisposable
         Assert.Empty(Costs(card));
         Assert.True(card.MaxLevel.ActiveSelf);
     }
+
+    [Fact]
+    public void ACostRecoloursWhenItsOwnCurrencyChangesNotOnlyTheCards()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var claw = _game.Currencies.GetCurrency<IUpgradeableCurrency>(Claw)!;
+        var card = Card(Claw);
+        var coins = claw.GetLevelUpgradeData(0)!.upgradeRequirements.First(r => _game.Currencies.GetCurrency(r.requirementId) is not IUpgradeableCurrency);
+        var view = card.CostViews.Single(v => v.Amount!.Text == NumberFormatter.FormatCurrencyCost(coins.requiredAmount));
+        _game.Currencies.SetCurrencyAmount(coins.requirementId, 0);
+        Assert.Equal(view.Unaffordable, view.Amount!.Color);
+
+        _game.Currencies.AddCurrencyAmount(coins.requirementId, coins.requiredAmount);
+        Assert.Equal(view.Affordable, view.Amount.Color);
+
+        _game.Currencies.SetCurrencyAmount(coins.requirementId, coins.requiredAmount - 1);
+        Assert.Equal(view.Unaffordable, view.Amount.Color);
+    }
 }
