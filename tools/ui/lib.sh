@@ -1,0 +1,86 @@
+# Sourced by the window scripts: the game in its window under a virtual display of its own, driven with xdotool.
+#   source "$(dirname "$0")/lib.sh"; ui_args "$@"   out, w, h from OUT_DIR [WIDTH HEIGHT] (540 960 by default)
+#   ui_start [ARGS...]                               the game (built beforehand) with ARGS; $win is its window
+#   at X Y [PAUSE], drag X1 Y1 X2 Y2, wheel N, shot  taps, swipes, scrolls and F9 screenshots
+#   ui_stop, ui_keep_save DIR                        quit; keep the save the run ends with
+# Positions are of the 1080 x 1920 canvas, scaled to the window. A data folder is made per game: a copy of SAVE_DIR
+# when it is set. tap_pause and shot_pause are the default waits after a tap and a screenshot.
+set -euo pipefail
+
+ui_root=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
+ui_game_dll=$ui_root/src/Fizzo.Desktop/bin/Debug/net10.0/Fizzo.Desktop.dll
+tap_pause=0.4 shot_pause=0.5
+game= xvfb= win= data=
+ui_temps=()
+
+ui_cleanup() {
+  [ -n "$game" ] && kill "$game" 2>/dev/null
+  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null
+  [ ${#ui_temps[@]} -gt 0 ] && rm -rf "${ui_temps[@]}"
+  return 0
+}
+trap ui_cleanup EXIT
+
+ui_temp() { local d; d=$(mktemp -d); ui_temps+=("$d"); echo "$d"; }
+
+ui_args() {
+  out=${1:?output folder}; w=${2:-540}; h=${3:-960}
+  mkdir -p "$out"; out=$(cd "$out" && pwd)
+  [ -f "$ui_game_dll" ] || { echo "build the game first: dotnet build Fizzo.slnx" >&2; exit 1; }
+}
+
+# Xvfb picks a free display itself, so scripts running side by side never share one.
+ui_display() {
+  [ -n "$xvfb" ] && return 0
+  local fifo; fifo=$(ui_temp)/display
+  mkfifo "$fifo"
+  Xvfb -displayfd 3 -screen 0 1280x2000x24 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
+  local n; read -r -t 20 n <"$fifo" || { echo "Xvfb did not start" >&2; exit 1; }
+  export DISPLAY=:$n
+}
+
+# SHOTS (environment) moves this game's screenshots and log to a folder of their own.
+ui_start() {
+  ui_display
+  local shots=${SHOTS:-$out}
+  mkdir -p "$shots"
+  data=$(ui_temp)
+  [ -n "${SAVE_DIR:-}" ] && cp -r "$SAVE_DIR"/. "$data"/
+  local cache; cache=$(ui_temp)
+  # The window library writes its own files where it runs.
+  (cd "$shots" && FIZZO_DATA_DIR=$data XDG_CACHE_HOME=$cache FIZZO_SHOT_DIR=$shots \
+    exec dotnet "$ui_game_dll" --width "$w" --height "$h" "$@" >"$shots/game.log" 2>&1) & game=$!
+  win=$(xdotool search --sync --name Fizzo | head -1)
+}
+
+ui_stop() {
+  [ -n "$game" ] || return 0
+  kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; game=
+}
+
+# Escape asks to quit and the game saves on the way; the folder then holds what the next run starts from.
+ui_keep_save() {
+  xdotool key --window "$win" Escape; sleep 3
+  ui_stop; sleep 1
+  rm -rf "$1"; mkdir -p "$1"; cp -r "$data"/. "$1"/
+}
+
+px() { echo $(($1 * w / 1080)) $(($2 * h / 1920)); }
+at() { xdotool mousemove --window "$win" $(px "$1" "$2") click 1; sleep "${3:-$tap_pause}"; }
+shot() { xdotool key --window "$win" F9; sleep "${1:-$shot_pause}"; }
+# A swipe from x1 y1 to x2 y2 in steps.
+drag() {
+  xdotool mousemove --window "$win" $(px "$1" "$2") mousedown 1; sleep 0.1
+  local i
+  for i in 1 2 3 4 5 6; do
+    xdotool mousemove --window "$win" $(px $(($1 + ($3 - $1) * i / 6)) $(($2 + ($4 - $2) * i / 6))); sleep 0.03
+  done
+  xdotool mouseup 1
+}
+# N wheel steps down over the middle of the screen.
+wheel() {
+  xdotool mousemove --window "$win" $(px 540 1200)
+  local i
+  for i in $(seq 1 "$1"); do xdotool click 5; sleep 0.05; done
+  sleep 1
+}
