@@ -108,14 +108,7 @@ public static class BoostLayout
         var track = UIFactory.CreateImage(box, "Time Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
         track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 70), new Vector2(0, -560), new Vector2(0.5f, 1));
         track.RaycastTarget = false;
-        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", HudLayout.Mint, UISprites.Rounded, ImageType.Filled);
-        fill.RectTransform.Stretch();
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        fill.RaycastTarget = false;
-        var remaining = UIFactory.CreateLabel(track.RectTransform, "Time Remaining", "", 38, TextAnchor.MiddleCenter, Color.White);
-        remaining.RectTransform.Stretch();
-        remaining.FontStyle = FontStyle.Bold;
+        var (fill, remaining) = LayoutParts.FillBar(track.RectTransform, HudLayout.Mint, "Time Remaining", "", 38);
         var extendable = Text(box, "Extendable", "boost_extendable_message", -650, 32, new Color(1, 1, 1, 0.75f));
 
         var addTime = VideoButton(box, "Add Time", "boost_watch_video");

@@ -363,31 +363,7 @@ public static class CollectionLayout
         view.HookButton();
     }
 
-    private static void CostView(RectTransform row)
-    {
-        var root = UIFactory.CreateElement(row, "Cost");
-        root.SizeDelta = new Vector2(140, 56);
-        var cell = root.GameObject.AddComponent<LayoutElement>();
-        cell.PreferredWidth = 140;
-        cell.PreferredHeight = 56;
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 44), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "", 28, TextAnchor.MiddleLeft, Color.White);
-        amount.RectTransform.AnchorMin = Vector2.Zero;
-        amount.RectTransform.AnchorMax = Vector2.One;
-        amount.RectTransform.OffsetMin = new Vector2(48, 0);
-        amount.RectTransform.OffsetMax = Vector2.Zero;
-        amount.FontStyle = FontStyle.Bold;
-        amount.AutoSize = true;
-        amount.MinSize = 18;
-        amount.MaxSize = 28;
-        var view = root.GameObject.AddComponent<CurrencyUpgradeCostView>();
-        view.Amount = amount;
-        view.Sprite = icon;
-        view.Unaffordable = new Color(1, 0.45f, 0.4f);
-    }
+    private static void CostView(RectTransform row) => LayoutParts.CostView(row, new Vector2(140, 56), 44, 28, 18);
 
     private static UpgradeCurrencyView BuildUpgradeDialog(RectTransform canvas)
     {

@@ -38,19 +38,7 @@ public static class MilestonesLayout
         track.RectTransform.OffsetMin = new Vector2(196, -58);
         track.RectTransform.OffsetMax = new Vector2(-142, -10);
         track.RaycastTarget = false;
-        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", HudLayout.Gold, UISprites.Rounded, ImageType.Filled);
-        fill.RectTransform.Stretch();
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        fill.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(track.RectTransform, "Amount", "{0} / {1}", 32, TextAnchor.MiddleCenter, Color.White);
-        amount.RectTransform.Stretch();
-        amount.FontStyle = FontStyle.Bold;
-        amount.RichText = true;
-        amount.AutoSize = true;
-        amount.MinSize = 18;
-        amount.MaxSize = 32;
-        amount.RaycastTarget = false;
+        var (fill, amount) = LayoutParts.FillBar(track.RectTransform, HudLayout.Gold, "Amount", "{0} / {1}", 32, 18);
         var amountText = HudLayout.Translated(amount, "milestone_progress");
 
         var dots = UIFactory.CreateElement(bar.RectTransform, "Dots");

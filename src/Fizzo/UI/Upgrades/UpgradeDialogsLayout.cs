@@ -185,15 +185,7 @@ public static class UpgradeDialogsLayout
         var track = UIFactory.CreateImage(area, "Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);
         track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 64), new Vector2(40, y), new Vector2(0.5f, 1));
         track.RaycastTarget = false;
-        var fill = UIFactory.CreateImage(track.RectTransform, "Fill", HudLayout.Mint, UISprites.Rounded, ImageType.Filled);
-        fill.RectTransform.Stretch();
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        fill.RaycastTarget = false;
-        var count = UIFactory.CreateLabel(track.RectTransform, "Count", "0/0", 38, TextAnchor.MiddleCenter, Color.White);
-        count.RectTransform.Stretch();
-        count.FontStyle = FontStyle.Bold;
-        return (fill, count);
+        return LayoutParts.FillBar(track.RectTransform, HudLayout.Mint, "Count", "0/0", 38);
     }
 
     private static RectTransform RowFrame(RectTransform parent, string name, string key, float y)
@@ -233,28 +225,7 @@ public static class UpgradeDialogsLayout
         return (old, fresh);
     }
 
-    private static void CostView(RectTransform parent)
-    {
-        var root = UIFactory.CreateElement(parent, "Cost");
-        root.SizeDelta = new Vector2(260, 90);
-        var cell = root.GameObject.AddComponent<LayoutElement>();
-        cell.PreferredWidth = 260;
-        cell.PreferredHeight = 90;
-        var icon = UIFactory.CreateImage(root, "Icon", Color.White);
-        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), Vector2.Zero, new Vector2(0, 0.5f));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(root, "Amount", "", 40, TextAnchor.MiddleLeft, Color.White);
-        amount.RectTransform.AnchorMin = Vector2.Zero;
-        amount.RectTransform.AnchorMax = Vector2.One;
-        amount.RectTransform.OffsetMin = new Vector2(90, 0);
-        amount.RectTransform.OffsetMax = Vector2.Zero;
-        amount.FontStyle = FontStyle.Bold;
-        var view = root.GameObject.AddComponent<CurrencyUpgradeCostView>();
-        view.Amount = amount;
-        view.Sprite = icon;
-        view.Unaffordable = new Color(1, 0.45f, 0.4f);
-    }
+    private static void CostView(RectTransform parent) => LayoutParts.CostView(parent, new Vector2(260, 90), 80, 40);
 
     private static CurrencyAmountDisplay CurrencyAmount(RectTransform row, string name)
     {

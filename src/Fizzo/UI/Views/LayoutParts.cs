@@ -47,6 +47,32 @@ internal static class LayoutParts
     internal static CurrencyAmountDisplay CurrencyAmount(RectTransform root, float iconSize, float fontSize, Color color, float gap = 8, float minSize = 0,
         bool rightToLeft = false, string text = "")
     {
+        var (icon, amount) = IconAndAmount(root, iconSize, fontSize, color, gap, minSize, rightToLeft, text);
+        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Icon = icon;
+        display.AmountField = amount;
+        return display;
+    }
+
+    /// <summary>One cost of an upgrade in a layout row: the currency's icon and the amount, red while it cannot be paid.</summary>
+    internal static CurrencyUpgradeCostView CostView(RectTransform parent, Vector2 size, float iconSize, float fontSize, float minSize = 0)
+    {
+        var root = UIFactory.CreateElement(parent, "Cost");
+        root.SizeDelta = size;
+        var cell = root.GameObject.AddComponent<LayoutElement>();
+        cell.PreferredWidth = size.X;
+        cell.PreferredHeight = size.Y;
+        var (icon, amount) = IconAndAmount(root, iconSize, fontSize, Color.White, iconSize / 10, minSize, false, "");
+        var view = root.GameObject.AddComponent<CurrencyUpgradeCostView>();
+        view.Amount = amount;
+        view.Sprite = icon;
+        view.Unaffordable = new Color(1, 0.45f, 0.4f);
+        return view;
+    }
+
+    private static (Image Icon, Label Amount) IconAndAmount(RectTransform root, float iconSize, float fontSize, Color color, float gap, float minSize,
+        bool rightToLeft, string text)
+    {
         var side = rightToLeft ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
         var icon = UIFactory.CreateImage(root, "Icon", Color.White);
         icon.RectTransform.Place(side, new Vector2(iconSize, iconSize), Vector2.Zero, side);
@@ -73,10 +99,7 @@ internal static class LayoutParts
             amount.MaxSize = fontSize;
         }
 
-        var display = root.GameObject.AddComponent<CurrencyAmountDisplay>();
-        display.Icon = icon;
-        display.AmountField = amount;
-        return display;
+        return (icon, amount);
     }
 
     /// <summary>A full-screen dimmer holding an opaque centred panel with a translated title at its top.</summary>
@@ -91,5 +114,57 @@ internal static class LayoutParts
         title.FontStyle = FontStyle.Bold;
         HudLayout.Translated(title, titleKey);
         return (dimmer, panel.RectTransform);
+    }
+
+    /// <summary>
+    /// A dialog over the whole canvas listing its entries: a titled panel, a scrolling list and a close button at
+    /// its foot. The title shows <paramref name="titleKey"/>'s text once translations arrive, <paramref name="title"/> before.
+    /// </summary>
+    internal static (Image Root, ScrollView Scroll, RectTransform Content, Button Close) ListPanel(RectTransform canvas, string name, string title,
+        string titleKey, string listName, float spacing)
+    {
+        var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.6f));
+        dimmer.RectTransform.Stretch();
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced).RectTransform;
+        panel.Stretch();
+        panel.OffsetMin = new Vector2(40, 60);
+        panel.OffsetMax = new Vector2(-40, -60);
+        var label = UIFactory.CreateLabel(panel, "Title", title, 60, TextAnchor.MiddleCenter, HudLayout.Gold);
+        label.RectTransform.Place(TopCentre, new Vector2(900, 120), new Vector2(0, -20), TopCentre);
+        label.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(label, titleKey);
+        var scroll = UIFactory.CreateScrollView(panel, listName, out var content, spacing);
+        scroll.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
+        var scrollRect = scroll.GetComponent<RectTransform>()!;
+        scrollRect.Stretch();
+        scrollRect.OffsetMin = new Vector2(30, 180);
+        scrollRect.OffsetMax = new Vector2(-30, -150);
+        var close = Button(panel, "Close", "close", HudLayout.Gold, HudLayout.Ink, Bottom, new Vector2(420, 110), new Vector2(0, 40));
+        return (dimmer, scroll, content, close);
+    }
+
+    /// <summary>
+    /// A bar filling left to right over <paramref name="track"/>, with a bold text centred on it that shrinks from
+    /// <paramref name="fontSize"/> down to <paramref name="minSize"/> when one is given.
+    /// </summary>
+    internal static (Image Fill, Label Text) FillBar(RectTransform track, Color color, string textName, string text, float fontSize, float minSize = 0)
+    {
+        var fill = UIFactory.CreateImage(track, "Fill", color, UISprites.Rounded, ImageType.Filled);
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var label = UIFactory.CreateLabel(track, textName, text, fontSize, TextAnchor.MiddleCenter, Color.White);
+        label.RectTransform.Stretch();
+        label.FontStyle = FontStyle.Bold;
+        label.RichText = true;
+        if (minSize > 0)
+        {
+            label.AutoSize = true;
+            label.MinSize = minSize;
+            label.MaxSize = fontSize;
+        }
+
+        return (fill, label);
     }
 }

@@ -165,31 +165,7 @@ public class FAQDialog : MonoBehaviour, IInjectable
     /// <summary>Builds the dialog, hidden, over the whole canvas.</summary>
     public static FAQDialog Create(RectTransform canvas)
     {
-        var dimmer = UIFactory.CreateImage(canvas, "FAQ Dialog", new Color(0, 0, 0, 0.6f));
-        dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
-        panel.RectTransform.AnchorMin = Vector2.Zero;
-        panel.RectTransform.AnchorMax = Vector2.One;
-        panel.RectTransform.OffsetMin = new Vector2(40, 60);
-        panel.RectTransform.OffsetMax = new Vector2(-40, -60);
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", "FAQ", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 120), new Vector2(0, -20), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, "faq_title");
-        var scroll = UIFactory.CreateScrollView(panel.RectTransform, "Questions", out var content, 24);
-        scroll.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
-        var scrollRect = scroll.GetComponent<RectTransform>()!;
-        scrollRect.AnchorMin = Vector2.Zero;
-        scrollRect.AnchorMax = Vector2.One;
-        scrollRect.OffsetMin = new Vector2(30, 180);
-        scrollRect.OffsetMax = new Vector2(-30, -150);
-        var close = UIFactory.CreateButton(panel.RectTransform, "Close", "close", 44);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 110), new Vector2(0, 40), new Vector2(0.5f, 0));
-        close.GetComponent<Image>()!.Color = HudLayout.Gold;
-        var caption = close.GetComponentInChildren<Label>()!;
-        caption.Color = HudLayout.Ink;
-        caption.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(caption, "close");
+        var (dimmer, scroll, content, close) = LayoutParts.ListPanel(canvas, "FAQ Dialog", "FAQ", "faq_title", "Questions", 24);
         var group = content.GameObject.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
         var jumper = scroll.GameObject.AddComponent<ScrollToView>();
