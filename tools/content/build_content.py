@@ -505,14 +505,14 @@ global_db += [
 ]
 
 
-# The first stage teaches the first minutes on the claw machine: after the introduction, buy it, collect, buy units,
-# claim the collect goal (a reminder points at it if the player looks elsewhere), open its card's upgrade, automate it,
-# a word on goals, then ascend. The ids are the ones the start-up reads to tell whether the introduction was seen.
+# The first stage teaches the first minutes on the claw machine: after the introduction, buy it, meet its collect
+# goal in the goal dialog, collect, buy units, claim the goal (a reminder points at it if the player looks elsewhere),
+# open its card's upgrade, automate it, a word on goals, then ascend. The ids are the ones the start-up reads to tell whether the introduction was seen.
 TU = "Fizzo.Tutorial."
 main_db += [
-    asset(TU + "RootStepDataAsset", _steps=["1_1_cutscene_mg_intro", "1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw",
-                                            "3_1_claim_collect", "4_1_upgrade_claw", "5_1_automate_claw", "5_2_goals_hint",
-                                            "6_1_ascend"],
+    asset(TU + "RootStepDataAsset", _steps=["1_1_cutscene_mg_intro", "1_2_buy_claw", "1_3_goal_claw", "2_1_collect_claw",
+                                            "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw", "5_1_automate_claw",
+                                            "5_2_goals_hint", "6_1_ascend"],
           _stageId="mg_stage001a", _id="mg_stage001a_tutorials"),
     # The claw's buy button is pointed at from the start, so the welcome news waits behind the pointer; the
     # introduction's step passes once the stage's stories are loaded.
@@ -521,6 +521,8 @@ main_db += [
           _skipAdvanceOnEnd=False),
     asset(TU + "BuyGeneratorStepDataAsset", _id="1_1_buy", _generatorEntityId="gd_claw"),
     asset(TU + "BuyGeneratorStepDataAsset", _id="1_2_buy_claw", _generatorEntityId="gd_claw"),
+    # The second goal slot opens with the claw's collect goal.
+    asset(TU + "ShowGoalDialogStepDataAsset", _goalSlotIndex=1, _id="1_3_goal_claw"),
     asset(TU + "CollectFromGeneratorStepDataAsset", _id="2_1_collect_claw", _generatorEntityId="gd_claw", _count=3, _goalId=""),
     asset(TU + "BuyGeneratorUnitsStepDataAsset", _id="2_2_units_claw", _generatorEntityId="gd_claw", _count=2,
           _nonModal=False, _invisible=False),

@@ -15,4 +15,15 @@ public class RatingsPromptManager
         /// <summary>Whether the prompt may show now; when not, <paramref name="whyNot"/> says why.</summary>
         bool ShouldShowPrompt(out string? whyNot);
     }
+
+    /// <summary>
+    /// Offers the store's rating form when forced or when the prompt's conditions allow it, and runs
+    /// <paramref name="onComplete"/> once it is answered, or at once when it is not shown. There is no store rating
+    /// form here yet, so the request is logged and completes at once.
+    /// </summary>
+    public virtual void ShowRatingsPromptMessage(bool force, Action? onComplete, bool fromUserRequest)
+    {
+        Engine.EngineLog.Log("Ratings prompt requested" + (force ? ", forced" : "") + (fromUserRequest ? ", by the player" : "") + "; no store rating form to show.");
+        onComplete?.Invoke();
+    }
 }

@@ -16,6 +16,8 @@ public sealed class ShippedTutorialTests : IDisposable
 
     private TutorialHost Host => _game.Startup.TutorialHost!;
 
+    private NewGoalDialog? GoalDialog => _game.UI.GetComponent<GameDialogs>()?.NewGoal;
+
     [Fact]
     public void ANewPlayerFollowsTheFirstStageTutorialToItsEndByTappingWhatIsPointedAt()
     {
@@ -65,6 +67,16 @@ public sealed class ShippedTutorialTests : IDisposable
                 continue;
             }
 
+            // The goal dialog presents a goal with its own pointer; the player reads it and taps to go on.
+            if (GoalDialog is { } goalDialog && goalDialog.GameObject.ActiveSelf && !goalDialog.IsAnimating)
+            {
+                Assert.True(goalDialog._manualTutorialPointer!.ActiveSelf);
+                taps.Add(step + ":" + goalDialog.CurrentGoalView?.Goal?.goalData?.id);
+                UiTest.Click(goalDialog._dismissButton!.GameObject);
+                _game.Step(0.1);
+                continue;
+            }
+
             player.AnswerMessages();
             // Automating and ascending need what minutes of play earn: the player plays on meanwhile.
             if (step is "5_1_automate_claw" or "6_1_ascend" && !Host.HighlightActive)
@@ -81,10 +93,11 @@ public sealed class ShippedTutorialTests : IDisposable
         Assert.True(saved.GetTutorialProgress(FirstStageTutorial).Done,
             "stopped at " + saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep + " after " + string.Join(" > ", visited) +
             "; taps " + string.Join(", ", taps.Distinct()) + "; " + Diagnose());
-        Assert.Equal(["1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
+        Assert.Equal(["1_2_buy_claw", "1_3_goal_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
             "5_1_automate_claw", "5_2_goals_hint", "6_1_ascend"], visited.Where(v => v.Length > 0 && v != "1_1_cutscene_mg_intro"));
-        // Every pointed-at step was done through its highlight: buy, three collects, units, claim, the upgrade's three
-        // screens, automate, ascend.
+        // Every pointed-at step was done through its highlight: buy, the collect goal shown in its dialog, three
+        // collects, units, claim, the upgrade's three screens, automate, ascend.
+        Assert.Contains("1_3_goal_claw:gl_s1_collect_claw", taps);
         foreach (var step in (string[])["1_2_buy_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
                      "5_1_automate_claw", "6_1_ascend"])
         {

@@ -11,7 +11,7 @@ namespace Fizzo.Tests.Tutorial;
 /// The goal, upgrade, dialog, prompt and progress steps on the shipped hall (its own tutorial done), each in a small
 /// tutorial that ends in a step waiting for the test.
 /// </summary>
-public sealed class TutorialStepTests : IDisposable
+public sealed partial class TutorialStepTests : IDisposable
 {
     private const string T = "t_steps";
     private readonly HudGame _game = new(holdTime: true);

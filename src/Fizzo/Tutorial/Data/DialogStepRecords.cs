@@ -188,3 +188,86 @@ public class DisableScreenStepDataAsset : TutorialStepDataAsset<DisableScreenSte
     {
     }
 }
+
+[Serializable]
+public class EnableNotificationPromptStepData : TutorialStepData
+{
+    protected string _messageKey = string.Empty;
+    protected string _relevantItemId = string.Empty;
+
+    public EnableNotificationPromptStepData()
+    {
+    }
+
+    public EnableNotificationPromptStepData(string id, string messageKey, string relevantItemId) : base(id)
+    {
+        _messageKey = messageKey;
+        _relevantItemId = relevantItemId;
+    }
+
+    /// <summary>A translation with one placeholder, for the relevant item's name.</summary>
+    public string MessageKey => _messageKey;
+
+    public string RelevantItemId => _relevantItemId;
+
+    public override IEntity CreateEntity(string instanceId) => new EnableNotificationPromptStep(instanceId, id);
+}
+
+[Serializable]
+public class RatingsPromptStepData : TutorialStepData, ISavedDataProvider
+{
+    protected int _startStage;
+    protected int _stagesBetweenLikePrompts;
+    protected int _stagesBetweenRatePrompts;
+    protected bool _showSupportAfterNegativeResponse;
+
+    public RatingsPromptStepData()
+    {
+    }
+
+    public RatingsPromptStepData(string id, int startStage, int stagesBetweenLikePrompts, int stagesBetweenRatePrompts,
+        bool showSupportAfterNegativeResponse) : base(id)
+    {
+        _startStage = startStage;
+        _stagesBetweenLikePrompts = stagesBetweenLikePrompts;
+        _stagesBetweenRatePrompts = stagesBetweenRatePrompts;
+        _showSupportAfterNegativeResponse = showSupportAfterNegativeResponse;
+    }
+
+    /// <summary>The stage number, counted from 1, from which the player is asked.</summary>
+    public int StartStage => _startStage;
+
+    public int StagesBetweenLikePrompts => _stagesBetweenLikePrompts;
+
+    public int StagesBetweenRatePrompts => _stagesBetweenRatePrompts;
+
+    public bool ShownSupportAfterNegativeResponse => _showSupportAfterNegativeResponse;
+
+    public bool isContentSpecific => true;
+
+    public override IEntity CreateEntity(string instanceId) => new RatingsPromptStep(instanceId, id);
+
+    public ISavedData CreateSavedData(string instanceId) => new RatingsPromptStepSavedData(instanceId);
+}
+
+public class EnableNotificationPromptStepDataAsset : TutorialStepDataAsset<EnableNotificationPromptStepData>
+{
+    public EnableNotificationPromptStepDataAsset()
+    {
+    }
+
+    public EnableNotificationPromptStepDataAsset(EnableNotificationPromptStepData data) : base(data)
+    {
+    }
+}
+
+public class RatingsPromptStepDataAsset : TutorialStepDataAsset<RatingsPromptStepData>
+{
+    public RatingsPromptStepDataAsset()
+    {
+    }
+
+    public RatingsPromptStepDataAsset(RatingsPromptStepData data) : base(data)
+    {
+    }
+}

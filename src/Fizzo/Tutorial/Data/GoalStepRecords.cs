@@ -117,6 +117,23 @@ public class WaitUntilCollectFromGeneratorAvailableStepData : TutorialStepData
     public override IEntity CreateEntity(string instanceId) => new WaitUntilCollectFromGeneratorAvailableStep(instanceId, id);
 }
 
+[Serializable]
+public class ShowGoalDialogStepData : TutorialStepData
+{
+    protected int _goalSlotIndex;
+
+    public ShowGoalDialogStepData()
+    {
+    }
+
+    public ShowGoalDialogStepData(int goalSlotIndex, string id) : base(id) => _goalSlotIndex = goalSlotIndex;
+
+    /// <summary>Index into the stage's active goals, one per goal slot.</summary>
+    public int GoalSlotIndex => _goalSlotIndex;
+
+    public override IEntity CreateEntity(string instanceId) => new ShowGoalDialogStep(instanceId, id);
+}
+
 public class ClaimGoalStepDataAsset : TutorialStepDataAsset<ClaimGoalStepData>
 {
     public ClaimGoalStepDataAsset()
@@ -179,6 +196,17 @@ public class WaitUntilCollectFromGeneratorAvailableStepDataAsset : TutorialStepD
     }
 
     public WaitUntilCollectFromGeneratorAvailableStepDataAsset(WaitUntilCollectFromGeneratorAvailableStepData data) : base(data)
+    {
+    }
+}
+
+public class ShowGoalDialogStepDataAsset : TutorialStepDataAsset<ShowGoalDialogStepData>
+{
+    public ShowGoalDialogStepDataAsset()
+    {
+    }
+
+    public ShowGoalDialogStepDataAsset(ShowGoalDialogStepData data) : base(data)
     {
     }
 }

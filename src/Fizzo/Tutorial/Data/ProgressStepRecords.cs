@@ -188,3 +188,89 @@ public class ActivateAdvertisingEventStepDataAsset : TutorialStepDataAsset<Activ
     {
     }
 }
+
+[Serializable]
+public class EnterEventStepData : TutorialStepData
+{
+    public EnterEventStepData()
+    {
+    }
+
+    public EnterEventStepData(string id) : base(id)
+    {
+    }
+
+    public override IEntity CreateEntity(string instanceId) => new EnterEventStep(instanceId, id);
+}
+
+[Serializable]
+public class ActivatePlotPointActivationConditionStepData : TutorialStepData
+{
+    protected string _activationConditionId = string.Empty;
+
+    public ActivatePlotPointActivationConditionStepData()
+    {
+    }
+
+    public ActivatePlotPointActivationConditionStepData(string id, string activationConditionId) : base(id) =>
+        _activationConditionId = activationConditionId;
+
+    /// <summary>The story activation condition held off until the tutorial reaches the step.</summary>
+    public string ActivationConditionId => _activationConditionId;
+
+    public override IEntity CreateEntity(string instanceId) => new ActivatePlotPointActivationConditionStep(instanceId, id);
+}
+
+[Serializable]
+public class PurchaseItemStepData : TutorialStepData, ISavedDataProvider
+{
+    protected string _storeItemId = string.Empty;
+
+    public PurchaseItemStepData()
+    {
+    }
+
+    public PurchaseItemStepData(string id, string storeItemId) : base(id) => _storeItemId = storeItemId;
+
+    /// <summary>The store item's instance id.</summary>
+    public string StoreItemId => _storeItemId;
+
+    public bool isContentSpecific => true;
+
+    public override IEntity CreateEntity(string instanceId) => new PurchaseItemStep(instanceId, id);
+
+    public ISavedData CreateSavedData(string instanceId) => new PurchaseItemStepSavedData(instanceId);
+}
+
+public class EnterEventStepDataAsset : TutorialStepDataAsset<EnterEventStepData>
+{
+    public EnterEventStepDataAsset()
+    {
+    }
+
+    public EnterEventStepDataAsset(EnterEventStepData data) : base(data)
+    {
+    }
+}
+
+public class ActivatePlotPointActivationConditionStepDataAsset : TutorialStepDataAsset<ActivatePlotPointActivationConditionStepData>
+{
+    public ActivatePlotPointActivationConditionStepDataAsset()
+    {
+    }
+
+    public ActivatePlotPointActivationConditionStepDataAsset(ActivatePlotPointActivationConditionStepData data) : base(data)
+    {
+    }
+}
+
+public class PurchaseItemStepDataAsset : TutorialStepDataAsset<PurchaseItemStepData>
+{
+    public PurchaseItemStepDataAsset()
+    {
+    }
+
+    public PurchaseItemStepDataAsset(PurchaseItemStepData data) : base(data)
+    {
+    }
+}

@@ -177,6 +177,12 @@ public class TutorialService : IService
         {
             var id = list.staticDataId;
             _activeTutorials[id] = list;
+            // Told again now the tutorial is listed: a step that asks where its tutorial stands gets an answer.
+            foreach (var step in list.Steps)
+            {
+                step.SetTutorialId(id);
+            }
+
             var progress = Progress(id);
             if (string.IsNullOrEmpty(progress.CurrentTutorialStep))
             {

@@ -1,11 +1,13 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Engine;
 
 namespace Fizzo.Tutorial;
 
 /// <summary>
 /// Guides the player to automate the machine: points at its automate button once it can be paid (after any story),
-/// or, non-modal, only shows the machine's reminder; done when this machine is automated.
+/// then through the automation requirements dialog, and through the character's upgrade when a character is still
+/// short of its level; non-modal, it only shows the machine's reminder. Done when this machine is automated.
 /// </summary>
 public class AutomateStep(string instanceId, string staticDataId) : GeneratorStep<AutomateStepData>(instanceId, staticDataId)
 {
@@ -40,7 +42,13 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
         ActionService?.Unsubscribe<ShowAutomateUIAction>(OnShowAutomateUI);
         ActionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         ActionService?.Unsubscribe<ModifierUpgradeAnimationCompleteAction>(OnModifierUpgradeAnimationComplete);
+        ActionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI);
+        ActionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency);
     }
+
+    private AutomateRequirementsDialog? RequirementsDialog => Host?.UI?.GetComponentInChildren<AutomateRequirementsDialog>(true);
+
+    private UpgradeCharacterView? CharacterDialog => Host?.UI?.GetComponentInChildren<UpgradeCharacterView>(true);
 
     private void CheckCanAutomate()
     {
@@ -76,6 +84,18 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
     private void HighlightButton()
     {
         _executeScheduled = false;
+        if (RequirementsDialog is { GameObject.ActiveInHierarchy: true })
+        {
+            OnShowAutomateUI(null);
+            return;
+        }
+
+        if (CharacterDialog is { GameObject.ActiveInHierarchy: true })
+        {
+            OnShowUpgradeableCurrencyUI(null);
+            return;
+        }
+
         if (View?.UI?.AutomateButton?.Transform.Parent?.GameObject is not { } target || Host is not { } host)
         {
             return;
@@ -85,15 +105,64 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
         host.Highlight(target, TutorialHost.Direction.Right, modal: true);
     }
 
-    private void OnShowAutomateUI(ShowAutomateUIAction action)
+    private void OnShowAutomateUI(ShowAutomateUIAction? action)
     {
-        if (GeneratorEntity?.MeetsAutomationCosts() != true)
+        if (GeneratorEntity is not { } generator || !generator.MeetsAutomationCosts())
         {
             Host?.StopHighlight();
             return;
         }
 
         ActionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
+        if (RequirementsDialog is not { } dialog)
+        {
+            return;
+        }
+
+        if (generator.MeetsAutomationUnlockRequirements())
+        {
+            HighlightInDialog(dialog.AutomateButton?.GameObject);
+            return;
+        }
+
+        HighlightInDialog(dialog.UpgradeButton?.GameObject);
+        ActionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI);
+        ActionService?.Subscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI, ListenerPriority.MEDIUM);
+        ActionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency);
+        ActionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, ListenerPriority.MEDIUM);
+    }
+
+    private void OnShowUpgradeableCurrencyUI(ShowUpgradeableCurrencyUIAction? action) => HighlightInDialog(CharacterDialog?.UpgradeButton?.GameObject);
+
+    // The dialogs open through the game's message queue, a frame or more after their action: the pointer waits until
+    // the button is on screen rather than pointing at a dialog not yet shown.
+    private void HighlightInDialog(GameObject? button)
+    {
+        if (button is null || Host is not { } host)
+        {
+            return;
+        }
+
+        host.Highlight([button], [TutorialHost.Direction.Up], true, null, null, [() => button && button.ActiveInHierarchy]);
+    }
+
+    private void OnUpgradeCurrency(UpgradeCurrencyStateAction action)
+    {
+        Host?.StopHighlight();
+        var animator = Host?.UI?.StageView?.GetComponent<ModifierUpgradeAnimator>();
+        if (animator is not { Animating: true })
+        {
+            CheckCanAutomate();
+            return;
+        }
+
+        ActionService?.Unsubscribe<ModifierUpgradeAnimationCompleteAction>(OnModifierUpgradeAnimationComplete);
+        ActionService?.Subscribe<ModifierUpgradeAnimationCompleteAction>(OnModifierUpgradeAnimationComplete, ListenerPriority.MEDIUM);
+        if (_executeScheduled)
+        {
+            _executeScheduled = false;
+            PlotPointService?.CancelExecuteWhenPlotPointsAvailable(HighlightButton);
+        }
     }
 
     private void OnCurrencyChanged(CurrencyChangedAction action) => CheckCanAutomate();

@@ -64,6 +64,12 @@ public static class EventViewLayout
         timer.MaxSize = 24;
         timer.RaycastTarget = false;
         view.TimerText = timer;
+        // Lit by the tutorial while it leads the player into an event.
+        var pointer = UIFactory.CreateImage(rt, "Pointer", HudLayout.Gold, UISprites.Circle);
+        pointer.RectTransform.Place(new Vector2(1, 1), new Vector2(26, 26), new Vector2(-4, -4), new Vector2(1, 1));
+        pointer.RaycastTarget = false;
+        pointer.GameObject.SetActive(false);
+        view.Pointer = pointer.GameObject;
         view.HookButton();
         rt.GameObject.SetActive(false);
         return view;
