@@ -22,10 +22,16 @@ internal sealed class PhysicsWorld2D
     private readonly List<Body> _bodyList = new();
     private readonly HashSet<object> _dirty = new(ReferenceEqualityComparer.Instance);
     private readonly List<Contact2D> _events = new();
+    private HashSet<(Collider2D, Collider2D)> _kinematicTouching = new();
+    private HashSet<(Collider2D, Collider2D)> _kinematicNow = new();
+    private readonly QueryReportFixtureDelegate _kinematicProbeHit;
+    private Fixture? _kinematicProbe;
+    private int _kinematicProbeChild;
     private bool _structureDirty;
 
     public PhysicsWorld2D(EngineWorld owner)
     {
+        _kinematicProbeHit = KinematicProbeHit;
     }
 
     public Vector2 Gravity
@@ -86,6 +92,7 @@ internal sealed class PhysicsWorld2D
             Pull(body);
         }
 
+        TrackKinematicTriggers();
         Dispatch();
     }
 
@@ -490,6 +497,81 @@ internal sealed class PhysicsWorld2D
         _events.Add(new Contact2D(a, b, enter, self.IsSensor || other.IsSensor, relative, point));
     }
 
+    // Aether makes contacts only where a dynamic body takes part, so a kinematic body (moved by code) would pass
+    // static and kinematic triggers unseen; their overlaps are found here after each step.
+    private void TrackKinematicTriggers()
+    {
+        _kinematicNow.Clear();
+        foreach (var body in _bodyList)
+        {
+            if (body.A.BodyType != BodyType.Kinematic)
+            {
+                continue;
+            }
+
+            body.A.GetTransform(out var xf);
+            foreach (var fixture in body.A.FixtureList)
+            {
+                _kinematicProbe = fixture;
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    _kinematicProbeChild = child;
+                    fixture.Shape.ComputeAABB(out var box, ref xf, child);
+                    _world.QueryAABB(_kinematicProbeHit, ref box);
+                }
+            }
+        }
+
+        _kinematicProbe = null;
+        foreach (var (a, b) in _kinematicTouching)
+        {
+            if (!_kinematicNow.Contains((a, b)) && !_kinematicNow.Contains((b, a)))
+            {
+                QueueTrigger(a, b, enter: false);
+            }
+        }
+
+        foreach (var (a, b) in _kinematicNow)
+        {
+            if (!_kinematicTouching.Contains((a, b)) && !_kinematicTouching.Contains((b, a)))
+            {
+                QueueTrigger(a, b, enter: true);
+            }
+        }
+
+        (_kinematicTouching, _kinematicNow) = (_kinematicNow, _kinematicTouching);
+    }
+
+    private bool KinematicProbeHit(Fixture other)
+    {
+        var self = _kinematicProbe!;
+        // Pairs with a dynamic body are Aether's; a pair of kinematic bodies is found from both and kept once.
+        if (ReferenceEquals(other.Body, self.Body) || other.Body.BodyType == BodyType.Dynamic || !(self.IsSensor || other.IsSensor)
+            || other.Tag is not Collider2D b || self.Tag is not Collider2D a || _kinematicNow.Contains((a, b)) || _kinematicNow.Contains((b, a)))
+        {
+            return true;
+        }
+
+        self.Body.GetTransform(out var selfXf);
+        other.Body.GetTransform(out var otherXf);
+        for (var child = 0; child < other.Shape.ChildCount; child++)
+        {
+            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(self.Shape, _kinematicProbeChild, other.Shape, child, ref selfXf, ref otherXf))
+            {
+                _kinematicNow.Add((a, b));
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    private void QueueTrigger(Collider2D a, Collider2D b, bool enter)
+    {
+        _events.Add(new Contact2D(a, b, enter, true, Vector2.Zero, Vector2.Zero));
+        _events.Add(new Contact2D(b, a, enter, true, Vector2.Zero, Vector2.Zero));
+    }
+
     private void Dispatch()
     {
         if (_events.Count == 0)
@@ -501,7 +583,9 @@ internal sealed class PhysicsWorld2D
         _events.Clear();
         foreach (var e in events)
         {
-            if (!e.Self.IsLive || !e.Other.IsLive)
+            // A leaving that comes from the other side being switched off still reaches this side, so counts of
+            // what stands inside go back down.
+            if (!e.Self.IsLive || (e.Enter && !e.Other.IsLive))
             {
                 continue;
             }

@@ -115,4 +115,62 @@ public class Physics2DTests
 
         Assert.Equal(Run(), Run());
     }
+    // A body walked by code: kinematic, its transform moved a step each frame across a doorway at x = 0.
+    [Theory]
+    [InlineData(false, true, true, true)] // into a static trigger
+    [InlineData(true, true, true, true)] // into another kinematic body's trigger
+    [InlineData(false, false, true, true)] // its own trigger over a plain wall
+    [InlineData(false, false, false, false)] // two solid shapes: nothing to report without a dynamic body
+    public void A_kinematic_body_moved_by_code_enters_and_leaves_triggers(bool doorwayKinematic, bool doorwayTrigger, bool walkerTrigger, bool reported)
+    {
+        using var host = new HeadlessHost();
+        var doorway = Place<BoxCollider2D>("doorway", 0f, 0f);
+        doorway.IsTrigger = doorwayTrigger;
+        if (doorwayKinematic)
+        {
+            doorway.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        }
+
+        var doorwayProbe = doorway.GameObject.AddComponent<Probe2D>();
+        var walker = Place<CircleCollider2D>("walker", -3f, 0f);
+        walker.Radius = 0.25f;
+        walker.IsTrigger = walkerTrigger;
+        walker.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var walkerProbe = walker.GameObject.AddComponent<Probe2D>();
+
+        var stepsInside = 0;
+        for (var x = -3f; x <= 3f; x += 0.25f)
+        {
+            walker.Transform.Position = new Vector3(x, 0f, 0f);
+            host.RunFrames(2);
+            stepsInside += doorwayProbe.Log.Count == 1 ? 1 : 0;
+        }
+
+        Assert.Equal(reported ? ["enter walker", "exit walker"] : [], doorwayProbe.Log);
+        Assert.Equal(reported ? ["enter doorway", "exit doorway"] : [], walkerProbe.Log);
+        if (reported)
+        {
+            Assert.InRange(stepsInside, 4, 8); // entered at the doorway's edge, not at the first or last step
+        }
+    }
+
+    [Fact]
+    public void A_body_switched_off_inside_a_trigger_leaves_it_once()
+    {
+        using var host = new HeadlessHost();
+        var doorway = Place<BoxCollider2D>("doorway", 0f, 0f);
+        doorway.IsTrigger = true;
+        var doorwayProbe = doorway.GameObject.AddComponent<Probe2D>();
+        var walker = Place<CircleCollider2D>("walker", 0f, 0f);
+        walker.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        host.RunFrames(3);
+        Assert.Equal(["enter walker"], doorwayProbe.Log);
+
+        walker.GameObject.SetActive(false);
+        host.RunFrames(3);
+        walker.GameObject.SetActive(true);
+        host.RunFrames(3);
+
+        Assert.Equal(["enter walker", "exit walker", "enter walker"], doorwayProbe.Log);
+    }
 }
