@@ -80,6 +80,15 @@ internal sealed class PhysicsWorld2D
 
     public void Step(float dt)
     {
+        // Shapes are built at their object's scale, so a body whose object was scaled is built again.
+        foreach (var body in _bodyList)
+        {
+            if (body.Owner.Transform.LossyScale != body.LastScale && body.Colliders.Length > 0)
+            {
+                MarkDirty(body.Colliders[0]);
+            }
+        }
+
         Sync();
         foreach (var body in _bodyList)
         {
@@ -230,6 +239,7 @@ internal sealed class PhysicsWorld2D
         body.World = this;
         body.LastPosition = t.Position;
         body.LastAngle = angle;
+        body.LastScale = t.LossyScale;
         _bodies[owner] = body;
         _bodyList.Add(body);
     }
@@ -612,6 +622,7 @@ internal sealed class PhysicsWorld2D
         public readonly ABody A = a;
         public PhysicsWorld2D World = null!;
         public Vector3 LastPosition;
+        public Vector3 LastScale;
         public float LastAngle;
         public Vector2? MoveTarget;
 

@@ -155,6 +155,26 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_trigger_scaled_after_its_first_step_reports_at_its_new_size()
+    {
+        using var host = new HeadlessHost();
+        var hall = new GameObject("hall");
+        var doorway = new GameObject("doorway").AddComponent<BoxCollider2D>();
+        doorway.Transform.SetParent(hall.Transform, false);
+        doorway.IsTrigger = true;
+        var doorwayProbe = doorway.GameObject.AddComponent<Probe2D>();
+        host.RunFrames(2);
+
+        hall.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+        var walker = Place<CircleCollider2D>("walker", 1.5f, 0f);
+        walker.Radius = 0.1f;
+        walker.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        host.RunFrames(2);
+
+        Assert.Equal(["enter walker"], doorwayProbe.Log);
+    }
+
+    [Fact]
     public void A_body_switched_off_inside_a_trigger_leaves_it_once()
     {
         using var host = new HeadlessHost();
