@@ -103,4 +103,34 @@ public sealed class FloorPropsTests : IDisposable
         Assert.False(indicator.ActiveSelf);
         Assert.Empty(animator.objects);
     }
+    [Fact]
+    public void TheGarageDoorRollsUpForACustomerComingInAndDownOnceTheDoorwayIsEmpty()
+    {
+        var setting = _view.GetComponentInParent<StageSetting>()!;
+        var door = setting.GetComponentInChildren<GarageDoorTrigger>()!;
+        var shutter = door.Transform.Find(FloorTemplates.GarageDoorShutter)!;
+        var entrance = setting.GetComponent<CustomerSourcesContainer>()!.Points.Single(p => p.Name == "Door");
+        // The door is at the hall's foot; customers seen nowhere jump ahead without walking through it.
+        EngineObject.FindObjectOfType<ScrollToView>()!.Scroll!.VerticalNormalizedPosition = 0;
+        _hall.AsGame(() => _claw.Buy());
+        _hall.Frames(30);
+        var customer = _view.GetComponentsInChildren<Customer>().First();
+        Assert.True(_hall.RunUntil(() => !customer.Walking), "the first customer never arrived");
+        Assert.Equal(0, door.BlockerCount);
+        Assert.Equal(1f, shutter.LocalScale.Y);
+
+        _hall.AsGame(() => customer.MakeAppear(entrance));
+        Assert.True(_hall.RunUntil(() => door.BlockerCount == 1), "the doorway never noticed the customer");
+        Assert.True(_hall.RunUntil(() => shutter.LocalScale.Y <= FloorTemplates.GarageDoorOpenShutter + 1e-3f), "the door never opened");
+        Assert.True(_hall.RunUntil(() => door.BlockerCount == 0), "the customer never left the doorway");
+        Assert.True(customer.Walking, "the door waited for the customer's arrival at the machine");
+        Assert.True(_hall.RunUntil(() => shutter.LocalScale.Y >= 1f - 1e-3f), "the door never closed");
+
+        // Sent away while in the doorway (a stage change resets the floor), a customer does not keep it open.
+        _hall.AsGame(() => customer.MakeAppear(entrance));
+        Assert.True(_hall.RunUntil(() => door.BlockerCount == 1));
+        customer.GameObject.SetActive(false);
+        Assert.True(_hall.RunUntil(() => door.BlockerCount == 0), "a customer switched off in the doorway still blocks it");
+        Assert.True(_hall.RunUntil(() => shutter.LocalScale.Y >= 1f - 1e-3f), "the door stayed open");
+    }
 }

@@ -37,6 +37,11 @@ public static partial class FloorTemplates
         var customer = go.AddComponent<Customer>();
         customer._options = CustomerLooks;
         customer._speed = 420;
+        // A body moved by its walk, so doorways it passes notice it; solid, so customers never report one another.
+        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var feet = go.AddComponent<CircleCollider2D>();
+        feet.Radius = 24;
+        feet.Offset = new Vector2(0, 14);
         var motion = go.AddComponent<CustomerMotion>();
         motion.Puppet = puppet.Transform;
         motion.FacingLeft = facingLeft;

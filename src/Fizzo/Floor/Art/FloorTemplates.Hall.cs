@@ -111,9 +111,10 @@ public static partial class FloorTemplates
 
         // Entrances: the door at the bottom and both sides of the prize corner, all leading up the aisle.
         var bottom = -height;
+        BuildGarageDoor(hall, new Vector2(0, bottom + 150));
         var entrances = new[]
         {
-            Group(hall, "Door", new Vector2(0, bottom + 60)).AddComponent<PathNode>(),
+            Group(hall, "Door", new Vector2(0, bottom + 80)).AddComponent<PathNode>(),
             Group(hall, "Left Entrance", new Vector2(-620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
             Group(hall, "Right Entrance", new Vector2(620, bottom + BottomMargin + PrizeCornerHeight / 2)).AddComponent<PathNode>(),
         };
