@@ -221,14 +221,39 @@ public sealed partial class TutorialStepTests : IDisposable
         var store = _game.TopBar.StoreButton!;
         Assert.False(store.Interactable);
         Assert.All(_game.TopBar.CurrencyViews, v => Assert.False(v.PlusButton?.Interactable ?? false));
+        // The padlock takes the caption's place while the store is held.
+        var padlock = store.Transform.Find("Locked")!.GameObject;
+        var caption = store.GetComponentInChildren<UnlockIndicator>(true)!.GameObject;
+        Assert.True(padlock.ActiveSelf);
+        Assert.False(caption.ActiveSelf);
 
         _game.Actions.Dispatch(_game.Actions.Get<ShowStoreUIAction>());
         Assert.Equal(0, heard);
 
         Waiting("1_wait").Advance();
         Assert.True(store.Interactable);
+        Assert.False(padlock.ActiveSelf);
+        Assert.True(caption.ActiveSelf);
         _game.Actions.Dispatch(_game.Actions.Get<ShowStoreUIAction>());
         Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void ALockedCurrencyButtonShowsItsPadlockUntilTheStepStops()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var toggle = _game.UI.ContentViewComponent!.GetDisplayPositionForCurrency("chr_claw")!.GetComponent<Toggle>()!;
+        var indicator = toggle.GetComponentInChildren<UnlockIndicator>(true)!;
+        Load(["1_group", "2_after"], new GroupStepData("1_group", "1_lock", "1_wait"), new DisableScreenStepData("1_lock", "chr_claw"),
+            new WaitStepData("1_wait"), new WaitStepData("2_after"));
+        Assert.False(toggle.Interactable);
+        Assert.True(indicator.TargetIndicator!.ActiveSelf);
+        Assert.False(indicator.GameObject.ActiveSelf);
+
+        Waiting("1_wait").Advance();
+        Assert.True(toggle.Interactable);
+        Assert.False(indicator.TargetIndicator.ActiveSelf);
+        Assert.True(indicator.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -163,6 +163,8 @@ public static class HudLayout
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(machines, ["tg_machine_card", "tg_speed_card"], Marker(machines.Transform)));
         var crew = HudToggle(row, "Crew", "hud_crew", Plate);
         view.UpgradeableCurrencyButtons.Add(new ContentView.ListButton(crew, CollectionLayout.CrewTags, Marker(crew.Transform)));
+        // Cards and parts won on the floor fly to, and tutorials point at, the button of their list.
+        view.CurrencyTargets.AddRange(view.UpgradeableCurrencyButtons.SelectMany(b => b.Tags.Select(t => new ContentView.TaggedTarget(t, b.Toggle.Transform))));
         var eventView = EventViewLayout.Build(row);
         MiniGameButtonLayout.Build(row);
         OffersLayout.BuildButtons(row);
@@ -227,6 +229,7 @@ public static class HudLayout
         Caption(rt, key, color == Gold ? Ink : Color.White);
         var toggle = rt.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
+        UnlockIndicatorLayout.Place(rt, color == Gold ? Ink : Color.White, color);
         return toggle;
     }
 

@@ -103,10 +103,11 @@ public sealed class TopBarTests : IDisposable
     public void CoinsFlyToTheirCounterOrElseToATargetOfOneOfTheirTags()
     {
         Assert.Same(Counter(0).AmountDisplay!.Icon!.Transform, _game.TopBar.GetDisplayPositionForCurrency(Coins));
+        // The list buttons are the targets of the cards their lists show.
+        var machinesButton = _game.TopBar.UpgradeableCurrencyButtons[0].Toggle.Transform;
         var crewButton = _game.TopBar.UpgradeableCurrencyButtons[1].Toggle.Transform;
-        _game.TopBar.CurrencyTargets.Add(new ContentView.TaggedTarget("tg_card", crewButton));
 
-        Assert.Same(crewButton, _game.TopBar.GetDisplayPositionForCurrency("chr_claw"));
+        Assert.Same(machinesButton, _game.TopBar.GetDisplayPositionForCurrency("chr_claw"));
         Assert.Same(crewButton, _game.TopBar.GetDisplayPositionForCurrencyTag("tg_card"));
         Assert.Same(Counter(2).FlyingCoinTarget, _game.TopBar.GetDisplayPositionForCurrencyTag("tg_hard"));
         Assert.Null(_game.TopBar.GetDisplayPositionForCurrency("cur_unlock_skiball"));

@@ -16,6 +16,7 @@ public class DisableScreenStep(string instanceId, string staticDataId) : Tutoria
     public const string NewsId = "news";
 
     private List<Selectable>? _disabledSelectables;
+    private UnlockIndicator? _lockedIndicator;
 
     public override bool IsInteractive => false;
 
@@ -46,6 +47,7 @@ public class DisableScreenStep(string instanceId, string staticDataId) : Tutoria
                 if (content.StoreButton is { } store)
                 {
                     list.Add(store);
+                    _lockedIndicator = store.GetComponentInChildren<UnlockIndicator>(true);
                 }
 
                 SetStoreLocked(true);
@@ -68,6 +70,7 @@ public class DisableScreenStep(string instanceId, string staticDataId) : Tutoria
                 }
 
                 list.Add(toggle);
+                _lockedIndicator = toggle.GetComponentInChildren<UnlockIndicator>(true);
                 break;
         }
 
@@ -77,6 +80,7 @@ public class DisableScreenStep(string instanceId, string staticDataId) : Tutoria
         }
 
         _disabledSelectables = list;
+        _lockedIndicator?.SetUnlocked(false);
     }
 
     public override void Stop()
@@ -93,6 +97,8 @@ public class DisableScreenStep(string instanceId, string staticDataId) : Tutoria
         }
 
         _disabledSelectables = null;
+        _lockedIndicator?.SetUnlocked(true);
+        _lockedIndicator = null;
         switch (Data?.Screen)
         {
             case ShopId:

@@ -64,6 +64,9 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     public Button? DeleteAccountButton { get; set; }
 
+    /// <summary>The version line; opens the credits.</summary>
+    public Button? CreditsButton { get; set; }
+
     public Button? FaqButton { get; set; }
 
     public Button? CloseButton { get; set; }

@@ -45,9 +45,18 @@ public static class SettingsLayout
 
         // The ids support asks for, small at the foot.
         var ids = UIFactory.CreateLabel(panel, "Support Ids", "", 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.55f));
-        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 140), new Vector2(0, -1292), new Vector2(0.5f, 1));
+        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 110), new Vector2(0, -1262), new Vector2(0.5f, 1));
         ids.Wrap = true;
         ids.GameObject.AddComponent<IdsListDisplay>();
+        // The version line opens the credits.
+        var credits = CreditsLayout.Build(canvas);
+        var version = UIFactory.CreateButton(panel, "Version", "", 28);
+        version.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(860, 54), new Vector2(0, -1374), new Vector2(0.5f, 1));
+        version.GetComponent<Image>()!.Color = Color.Clear;
+        version.GetComponentInChildren<Label>()!.Color = HudLayout.Mint;
+        version.GetComponentInChildren<Label>()!.GameObject.AddComponent<VersionInfoTextField>();
+        version.OnClick.AddListener(credits.Open);
+        dialog.CreditsButton = version;
 
         var bottom = Row(panel, "Close Row", 1580 - 40 - ButtonHeight);
         dialog.CloseButton = Button(bottom, "Close", "close", 600, HudLayout.Gold, HudLayout.Ink);
