@@ -51,7 +51,7 @@ public static class GameScenes
         var boot = new GameObject("Boot");
         boot.SetActive(false);
         // The HUD previews events from the first stage on.
-        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration { ShowEventPreviewStage = 1 };
+        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
         boot.AddComponent<DialogInitialization>().DialogPrefab = FizzoDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;
@@ -103,7 +103,8 @@ public static class GameScenes
         var darkener = new GameObject("World Darkener").AddComponent<SpriteRenderer>();
         darkener.Sprite = FloorArt.Get(FloorArt.Block);
         darkener.Color = new Color(0, 0, 0, 0);
-        darkener.SortingOrder = 1000;
+        // Above every sprite of the floor, below the machines an upgrade lifts (UpgradeFlasher).
+        darkener.SortingOrder = 50;
         darkener.GameObject.AddComponent<ScreenCover>();
         darkener.GameObject.SetActive(false);
         var upgrades = worldRoot.GameObject.AddComponent<ModifierUpgradeAnimator>();

@@ -16,7 +16,7 @@ public class IdleAppConfiguration : EngineAppConfiguration, IIdleAppConfiguratio
     public bool ConfigOverrideFinished;
     public string DefaultContentID = "mg_content";
     public long AutoCloudSyncDelayMsec = 30000;
-    public string? CustomStringInCredits = "Thanks for playing!";
+    public string? CustomStringInCredits;
     public long MinDownloadSizeForPrompt = 2097152;
     public bool AllowSkipCutscenes;
     public int ShowEventPreviewStage;

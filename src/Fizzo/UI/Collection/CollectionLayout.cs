@@ -358,9 +358,60 @@ public static class CollectionLayout
             view.PayoutAmountText = amount;
             view.PayoutFrequencyText = frequency;
             view.PayoutPerSecondText = perSecond;
+            MachineCardParts(area, logo, view);
         }
 
         view.HookButton();
+    }
+
+    // The machine's keepers in the logo's corner, and the banner across a machine the stage does not have.
+    private static void MachineCardParts(RectTransform area, Image logo, UpgradeableCurrencyCardView view)
+    {
+        view.ScreenContent = logo.GameObject.AddComponent<CanvasGroup>();
+        var portraits = UIFactory.CreateElement(area, "Characters");
+        portraits.Place(new Vector2(1, 1), new Vector2(200, 72), new Vector2(-10, -168), new Vector2(1, 1));
+        var row = portraits.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ChildAlignment = TextAnchor.MiddleRight;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var frame = UIFactory.CreateImage(portraits, "Portrait", Color.White, UISprites.Rounded, ImageType.Sliced);
+        frame.RectTransform.SizeDelta = new Vector2(64, 72);
+        var cell = frame.GameObject.AddComponent<LayoutElement>();
+        cell.PreferredWidth = 64;
+        cell.PreferredHeight = 72;
+        frame.RaycastTarget = false;
+        var obtained = UIFactory.CreateElement(frame.RectTransform, "Obtained");
+        obtained.Stretch();
+        var face = UIFactory.CreateImage(obtained, "Face", Color.White);
+        face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(56, 56), new Vector2(0, -4), new Vector2(0.5f, 1));
+        face.PreserveAspect = true;
+        face.RaycastTarget = false;
+        var unknown = UIFactory.CreateImage(frame.RectTransform, "Not Obtained", new Color(0.08f, 0.06f, 0.14f, 1), UISprites.Rounded, ImageType.Sliced);
+        unknown.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(56, 56), new Vector2(0, -4), new Vector2(0.5f, 1));
+        unknown.RaycastTarget = false;
+        var mark = UIFactory.CreateLabel(unknown.RectTransform, "Text", "?", 38, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.6f));
+        mark.RectTransform.Stretch();
+        mark.FontStyle = FontStyle.Bold;
+        var portrait = frame.GameObject.AddComponent<CharacterPortraitView>();
+        portrait.Polaroid = frame;
+        portrait.Portrait = face;
+        portrait.Obtained = obtained.GameObject;
+        portrait.NotObtained = unknown.GameObject;
+        view.PortraitContainer = portraits.GameObject;
+
+        var banner = UIFactory.CreateImage(area, "Unavailable Banner", new Color(0.55f, 0.14f, 0.22f, 0.95f));
+        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(320, 64), new Vector2(0, -96), new Vector2(0.5f, 1));
+        banner.RaycastTarget = false;
+        var notice = UIFactory.CreateLabel(banner.RectTransform, "Stage Available", "", 28, TextAnchor.MiddleCenter, Color.White);
+        notice.RectTransform.Stretch(6);
+        notice.FontStyle = FontStyle.Bold;
+        notice.AutoSize = true;
+        notice.MinSize = 18;
+        notice.MaxSize = 28;
+        banner.GameObject.SetActive(false);
+        view.UnavailableBanner = banner.GameObject;
+        view.StageAvailableText = notice;
     }
 
     private static void CostView(RectTransform row) => LayoutParts.CostView(row, new Vector2(140, 56), 44, 28, 18);
@@ -441,6 +492,7 @@ public static class CollectionLayout
         view.CurrencyIcon = payCurrency;
         view.MaxLevel = maxLevel.GameObject;
         view.ExchangeArea = row.GameObject;
+        view.ExchangeCaption = missing.GameObject;
         view.UpgradeButton = upgrade;
         view.UpgradeWithPriceButton = withPrice;
         view.CancelButton = cancel;

@@ -22,10 +22,15 @@ public class UpgradeableCurrencyCardView : CanvasView
     private Fizzo.Translation.ITranslationsService? _translations;
     private IGeneratorEntity? _associatedGenerator;
     private CurrencyUpgradeCostView[] _costViews = [];
+    private CharacterPortraitView[] _portraits = [];
+    private ICurrencyService? _currencyService;
+    private IDataResolver? _dataResolver;
 
     public const string NoAmount = "-----";
     public const string NoRate = "----";
     public const string NotApplicableKey = "n_a";
+    public const string ComingSoonKey = "machine_coming_soon";
+    public const string UnlocksInStageKey = "machine_unlocks_in_stage";
 
     public Label? NameText { get; set; }
 
@@ -74,6 +79,22 @@ public class UpgradeableCurrencyCardView : CanvasView
     /// <summary>The machine of the current stage this currency boosts; none when the stage has none.</summary>
     public IGeneratorEntity? AssociatedGenerator => _associatedGenerator;
 
+    /// <summary>Holds one portrait per character of the machine; its first child is the prototype.</summary>
+    public GameObject? PortraitContainer { get; set; }
+
+    public IReadOnlyList<CharacterPortraitView> Portraits => _portraits;
+
+    /// <summary>Shown while the machine is not on the current stage or not available yet.</summary>
+    public GameObject? UnavailableBanner { get; set; }
+
+    /// <summary>On the banner: when the machine comes.</summary>
+    public Label? StageAvailableText { get; set; }
+
+    /// <summary>The machine's screen, faded while it is unavailable.</summary>
+    public CanvasGroup? ScreenContent { get; set; }
+
+    public float UnavailableScreenOpacity { get; set; } = 0.3f;
+
     /// <summary>The graphic that must be on screen for the card to count as seen; the card's own unless set.</summary>
     public Graphic? CullChecker { get; set; }
 
@@ -82,6 +103,8 @@ public class UpgradeableCurrencyCardView : CanvasView
         base.Inject(resolver);
         _actionService = resolver.Resolve<IActionService>();
         _translations = resolver.Resolve<Fizzo.Translation.ITranslationsService>();
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        _dataResolver = resolver.Resolve<IDataResolver>();
     }
 
     public void HookButton()
@@ -114,6 +137,8 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<CurrencyAvailableAction>(OnCurrencyAvailable, currency, ListenerPriority.MEDIUM);
+        _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
         UpdateNotSeenUpgrade();
         CharacterView?.Initialize(currency, Transform, null);
         LoadAssociatedGenerator(CurrentContent.currentStage);
@@ -211,6 +236,7 @@ public class UpgradeableCurrencyCardView : CanvasView
     public override void Cleanup()
     {
         CharacterView?.Cleanup();
+        CleanupPortraits();
         Unsubscribe();
         _currency = null;
         _hasNotSeenUpgrade = false;
@@ -253,7 +279,76 @@ public class UpgradeableCurrencyCardView : CanvasView
         _associatedGenerator = machine is null ? null
             : stage?.generatorEntities.FirstOrDefault(g => g.generatorData?.id == machine);
         UpdateGeneratorPayout();
+        LoadPortraits(machine);
+        UpdateBackground();
     }
+
+    // The characters that keep the machine, by the machine's view record.
+    private void LoadPortraits(string? machine)
+    {
+        if (PortraitContainer is null)
+        {
+            return;
+        }
+
+        CleanupPortraits();
+        var ids = machine is null ? [] : ContentConfiguration.ViewData.Get<GeneratorViewData>(machine)?.AssociatedCharacters ?? [];
+        _portraits = CreateViews<CharacterPortraitView>(ids.Length, PortraitContainer);
+        for (var i = 0; i < _portraits.Length; i++)
+        {
+            _portraits[i].Initialize(_currencyService?.GetCurrency<IUpgradeableCurrency>(ids[i]));
+        }
+    }
+
+    private void CleanupPortraits()
+    {
+        foreach (var portrait in _portraits)
+        {
+            portrait.Cleanup();
+        }
+    }
+
+    /// <summary>A machine card is available while its currency is and the current stage has its machine.</summary>
+    public bool IsAvailable => _currency is { available: true } && _associatedGenerator is not null;
+
+    private void UpdateBackground()
+    {
+        if (UnavailableBanner is null && ScreenContent is null)
+        {
+            return;
+        }
+
+        var available = IsAvailable;
+        UnavailableBanner?.SetActive(!available);
+        ScreenContent?.Alpha = available ? 1 : UnavailableScreenOpacity;
+        if (StageAvailableText is null || _translations is null)
+        {
+            return;
+        }
+
+        var stage = available ? null : AvailableStage();
+        StageAvailableText.Text = stage is null || stage.id == CurrentContent.currentStage?.stageData?.id
+            ? _translations.Get(ComingSoonKey, Fizzo.Translation.TranslationSource.Strings)
+            : _translations.Get(UnlocksInStageKey, [ContentConfiguration.ViewData.GetDisplayName(stage.id)], Fizzo.Translation.TranslationSource.Strings);
+    }
+
+    // The first stage of the content that makes the currency available; none means it never comes.
+    private IStageData? AvailableStage()
+    {
+        var id = _currency?.staticDataId;
+        var stage = (CurrentContent.contentData?.stageIds ?? []).Select(s => _dataResolver?.Resolve<IStageData>(s))
+            .OfType<IStageData>().FirstOrDefault(s => Array.IndexOf(s.availableCurrencyIds, id) >= 0);
+        if (stage is null)
+        {
+            Cogwell.Logging.CogwellLog.Log("<b>IUpgradeableCurrency</b> with id <b>" + id + "</b> will never be made Available by any IStage or IContent");
+        }
+
+        return stage;
+    }
+
+    private void OnStageInitialized(StageInitializedAction action) => LoadAssociatedGenerator(action.stage ?? CurrentContent.currentStage);
+
+    private void OnCurrencyAvailable(CurrencyAvailableAction action) => UpdateBackground();
 
     private void UpdateGeneratorPayout()
     {
@@ -330,5 +425,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         _actionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, _currency);
         _actionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
+        _actionService?.Unsubscribe<CurrencyAvailableAction>(OnCurrencyAvailable, _currency);
+        _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
     }
 }

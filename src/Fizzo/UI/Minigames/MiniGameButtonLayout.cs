@@ -50,6 +50,7 @@ public static class MiniGameButtonLayout
 
         var tab = rt.GameObject.AddComponent<TabButtonController>();
         tab.TimerLabel = timer;
+        tab.Animator = TabButtonAnimation.Add(rt.GameObject);
         tab.AvailableMark = mark.GameObject;
         tab.Group = group;
         var view = rt.GameObject.AddComponent<MiniGameButton>();

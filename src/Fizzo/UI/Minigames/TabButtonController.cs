@@ -18,6 +18,7 @@ public class TabButtonController : MonoBehaviour
 
     private TimeSpan _lastShown = TimeSpan.MinValue;
     private float _timerLeft;
+    private bool _animatorWritesTimer;
 
     public Animator? Animator { get; set; }
 
@@ -56,6 +57,14 @@ public class TabButtonController : MonoBehaviour
 
     public void SetShowTimer()
     {
+        // The animator's timer state rewrites the label on each of its updates.
+        foreach (var behaviour in Animator?.Controller?.Layers.SelectMany(l => l.States).SelectMany(s => s.Behaviours)
+            .OfType<UpdateCallbackStateMachineBehaviour>() ?? [])
+        {
+            behaviour.Callback = UpdateTimer;
+            _animatorWritesTimer = true;
+        }
+
         if (Animator is not null && Animator.HasParameter(ShowTimer))
         {
             Animator.SetTrigger(ShowTimer);
@@ -80,7 +89,10 @@ public class TabButtonController : MonoBehaviour
             return;
         }
 
-        UpdateTimer();
+        if (!_animatorWritesTimer)
+        {
+            UpdateTimer();
+        }
     }
 
     /// <summary>
@@ -100,7 +112,8 @@ public class TabButtonController : MonoBehaviour
             return;
         }
 
-        TimerLabel.GameObject.SetActive(left > TimeSpan.Zero);
+        // Shown only while the tap's few seconds last, whoever writes the label.
+        TimerLabel.GameObject.SetActive(left > TimeSpan.Zero && _timerLeft > 0);
         if (left < TimeSpan.Zero || (left.Seconds == _lastShown.Seconds && _lastShown != TimeSpan.MinValue))
         {
             return;

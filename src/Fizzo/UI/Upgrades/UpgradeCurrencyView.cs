@@ -43,6 +43,9 @@ public class UpgradeCurrencyView : CanvasView
     /// <summary>Holds one amount display per exchange; its first child is the prototype.</summary>
     public GameObject? ExchangeArea { get; set; }
 
+    /// <summary>Says what the exchange views are; shown with them.</summary>
+    public GameObject? ExchangeCaption { get; set; }
+
     public GameObject? UpgradeDetailsView { get; set; }
 
     /// <summary>The detail rows: translated labels whose one format argument is the multiplier.</summary>
@@ -140,6 +143,7 @@ public class UpgradeCurrencyView : CanvasView
             UpgradeButton?.GameObject.SetActive(false);
             UpgradeWithPriceButton?.GameObject.SetActive(false);
             ExchangeArea?.SetActive(false);
+            ExchangeCaption?.SetActive(false);
             return;
         }
 
@@ -147,6 +151,7 @@ public class UpgradeCurrencyView : CanvasView
         UpgradeButton?.GameObject.SetActive(hard <= 0);
         UpgradeWithPriceButton?.GameObject.SetActive(hard > 0);
         ExchangeArea?.SetActive(hard > 0);
+        ExchangeCaption?.SetActive(hard > 0);
         _exchangeViews = ExchangeArea is null ? [] : CreateViews<CurrencyAmountDisplay>(_requiredExchanges.Length, ExchangeArea);
         if (hard > 0)
         {

@@ -63,4 +63,57 @@ public sealed class MachineCardTests : IDisposable
         _game.Currencies.SetCurrencyAmount(coins.requirementId, coins.requiredAmount - 1);
         Assert.Equal(view.Unaffordable, view.Amount.Color);
     }
+
+    private IReadOnlyList<UpgradeableCurrencyCardView> Cards()
+    {
+        _game.TopBar.UpgradeableCurrencyButtons[0].Toggle.IsOn = true;
+        _game.Step();
+        return _game.UI.UpgradeableGeneratorsList!.Entries;
+    }
+
+    private string[] Keepers(UpgradeableCurrencyCardView card) =>
+        _game.Content.ContentConfiguration.ViewData.Get<GeneratorViewData>(
+            card.Currency!.modifierDataCollection!.modifierDatas.First(m => !string.IsNullOrEmpty(m.modifiableId)).modifiableId)!.AssociatedCharacters;
+
+    [Fact]
+    public void EachMachineCardShowsThePortraitsOfItsMachinesCharactersTurningOverWhenOneIsObtained()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var cards = Cards();
+        foreach (var card in cards)
+        {
+            Assert.Equal(Keepers(card), card.Portraits.Where(p => p.GameObject.ActiveSelf).Select(p => p.Character!.staticDataId));
+        }
+
+        var hidden = cards.SelectMany(c => c.Portraits).First(p => p.GameObject.ActiveSelf && !p.Character!.obtained);
+        Assert.Equal((false, true), (hidden.Obtained!.ActiveSelf, hidden.NotObtained!.ActiveSelf));
+        hidden.Character!.SetObtained(true);
+        Assert.Equal((true, false), (hidden.Obtained.ActiveSelf, hidden.NotObtained.ActiveSelf));
+    }
+
+    [Fact]
+    public void AMachineCardIsBanneredAndFadedUntilItsCurrencyIsAvailableAndItsMachineIsOnTheStage()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var cards = Cards();
+        // The claw stands in the first hall; the air hockey table comes with a later stage.
+        var claw = cards.Single(c => c.Currency!.staticDataId == Claw);
+        var absent = cards.Single(c => c.Currency!.staticDataId == "chr_airhockey");
+        Assert.NotNull(claw.AssociatedGenerator);
+        Assert.Null(absent.AssociatedGenerator);
+        foreach (var card in (UpgradeableCurrencyCardView[])[claw, absent])
+        {
+            Assert.False(card.Currency!.available);
+            Assert.Equal((true, 0.3f), (card.UnavailableBanner!.ActiveSelf, card.ScreenContent!.Alpha));
+            Assert.Equal("Coming soon", card.StageAvailableText!.Text);
+        }
+
+        claw.Currency!.SetAvailability(true);
+        absent.Currency!.SetAvailability(true);
+        Assert.Equal((false, 1f), (claw.UnavailableBanner!.ActiveSelf, claw.ScreenContent!.Alpha));
+        Assert.Equal((true, 0.3f), (absent.UnavailableBanner!.ActiveSelf, absent.ScreenContent!.Alpha));
+
+        claw.Currency.SetAvailability(false);
+        Assert.True(claw.UnavailableBanner.ActiveSelf);
+    }
 }

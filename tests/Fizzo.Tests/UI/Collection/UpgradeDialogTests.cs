@@ -57,6 +57,7 @@ public sealed class UpgradeDialogTests : IDisposable
         Open(Claw);
         Assert.True(Dialog.UpgradeWithPriceButton!.GameObject.ActiveSelf);
         Assert.False(Dialog.UpgradeButton!.GameObject.ActiveSelf);
+        Assert.True(Dialog.ExchangeCaption!.ActiveSelf);
         Assert.Equal(price, Dialog.UpgradePriceDisplay!.DisplayingAmount);
         var shown = Dialog.ExchangeArea!.GetComponentsInChildren<CurrencyAmountDisplay>()
             .Select(d => $"{d.DisplayingCurrency} {d.DisplayingAmount}");
@@ -108,6 +109,7 @@ public sealed class UpgradeDialogTests : IDisposable
         Assert.True(Dialog.UpgradeButton!.GameObject.ActiveSelf);
         Assert.False(Dialog.UpgradeWithPriceButton!.GameObject.ActiveSelf);
         Assert.Empty(Dialog.RequiredExchanges);
+        Assert.False(Dialog.ExchangeCaption!.ActiveSelf);
         Dialog.HandleCancelButtonClick();
 
         while (!claw.isMaxLevel)

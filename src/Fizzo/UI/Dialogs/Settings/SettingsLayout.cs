@@ -45,13 +45,13 @@ public static class SettingsLayout
 
         // The ids support asks for, small at the foot.
         var ids = UIFactory.CreateLabel(panel, "Support Ids", "", 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.55f));
-        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 110), new Vector2(0, -1262), new Vector2(0.5f, 1));
+        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 96), new Vector2(0, -1286), new Vector2(0.5f, 1));
         ids.Wrap = true;
         ids.GameObject.AddComponent<IdsListDisplay>();
         // The version line opens the credits.
         var credits = CreditsLayout.Build(canvas);
         var version = UIFactory.CreateButton(panel, "Version", "", 28);
-        version.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(860, 54), new Vector2(0, -1374), new Vector2(0.5f, 1));
+        version.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(860, 46), new Vector2(0, -1382), new Vector2(0.5f, 1));
         version.GetComponent<Image>()!.Color = Color.Clear;
         version.GetComponentInChildren<Label>()!.Color = HudLayout.Mint;
         version.GetComponentInChildren<Label>()!.GameObject.AddComponent<VersionInfoTextField>();

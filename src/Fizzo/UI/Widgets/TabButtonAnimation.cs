@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Fizzo;
+
+/// <summary>
+/// The animator of a HUD tab with a timer: "charging" and "available" flags, and a "showTimer" trigger into a
+/// state that keeps the time left written while it plays.
+/// </summary>
+public static class TabButtonAnimation
+{
+    public const string TimerState = "Timer";
+
+    public static Animator Add(GameObject tab)
+    {
+        var controller = new AnimatorController("Tab Button");
+        controller.AddParameter(TabButtonController.Charging, AnimatorParameterType.Bool);
+        controller.AddParameter(TabButtonController.Available, AnimatorParameterType.Bool);
+        controller.AddParameter(TabButtonController.ShowTimer, AnimatorParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle");
+        var timer = layer.AddState(TimerState, new AnimationClip("Tab Timer", TabButtonController.TimerSeconds));
+        timer.Behaviours.Add(new UpdateCallbackStateMachineBehaviour());
+        timer.AddTransition(new AnimatorTransition("Idle") { HasExitTime = true, ExitTime = 1 });
+        layer.AnyStateTransitions.Add(new AnimatorTransition(TimerState, new AnimatorCondition(TabButtonController.ShowTimer, AnimatorConditionMode.If)));
+        layer.DefaultState = "Idle";
+        var animator = tab.AddComponent<Animator>();
+        animator.Controller = controller;
+        // The timer counts real seconds; a paused game must not freeze it.
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+}
