@@ -43,7 +43,9 @@ COINS, GEMS, TICKETS = "cur_coins", "cur_gems", "cur_tickets"
 MAIN, EVENT = "mg_content", "ev_content"
 
 GROUPS = [("GM_PAY", 1), ("GA_PAY", 0), ("GM_SPEED", 1), ("GM_COST", 1), ("GM_BOOST", 1), ("GM_ASCEND", 1),
-          ("GM_CARDSTEP", 1), ("GA_CARDBASE", 0)]
+          ("GM_CARDSTEP", 1), ("GA_CARDSTART", 0)]
+# Formulas read any word holding "base" (in any case) as the base amount, so no group may be named with it.
+assert not [g for g, _ in GROUPS if "base" in g.lower()], "a modifier group named with \"base\" reads as the base amount"
 FORMULAS = [
     ("GeneratorPayout", "fm_generator_payout", "base * GM_PAY * GM_BOOST + GA_PAY"),
     ("GeneratorSpeed", "fm_generator_speed", "base / GM_SPEED"),
@@ -61,7 +63,7 @@ global_db += [asset(CI + "RarityDataAsset", _id=r, _defaultExchangeValue=v) for 
 global_db += [asset(CI + "ModifierGroupDataAsset", _id=g, _operation=op) for g, op in GROUPS]
 global_db += [asset(CI + kind + "ModifierFormulaDataAsset", _id=fid, _formula=text) for kind, fid, text in FORMULAS]
 global_db.append(asset(FZ + "CardPriceModifierFormulaDataAsset", _id="fm_card_price",
-                       _formula="base * GM_CARDSTEP + GA_CARDBASE"))
+                       _formula="base * GM_CARDSTEP + GA_CARDSTART"))
 global_db.append(asset(FZ + "FizzoCurrencyDataAsset", _id=GEMS, _rarityId="rr_premium", _tagIds=["tg_hard"],
                        _isContentSpecific=False, _customExchangeValue=0))
 global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_standard", _multiplier=1))
@@ -393,7 +395,7 @@ main_db += [
            _sellingTags=tags(["tg_card"]), _rarityOrder=tags(["rr_common", "rr_rare", "rr_epic"]),
            _inAppPurchaseId="",
            _modifierDatas=[modifier(f"si_card_{n}", "GM_CARDSTEP", [150, 600, 2_500]),
-                           modifier(f"si_card_{n}", "GA_CARDBASE", [200, 1_000, 5_000])]) for n in (1, 2, 3)] + [
+                           modifier(f"si_card_{n}", "GA_CARDSTART", [200, 1_000, 5_000])]) for n in (1, 2, 3)] + [
     asset(FZ + "StoreSectionDataAsset", _id="ss_offers", _order=0, _storeItemIds=["si_trunk", "si_no_ads", "si_timed_double", "si_timed_speed"]),
     asset(FZ + "RefreshableStoreSectionDataAsset", _id="ss_daily_cards", _order=1,
           _storeItemIds=["si_card_1", "si_card_2", "si_card_3"], _durationInSeconds=86_400),

@@ -15,6 +15,7 @@ public class CardStoreItemContentView : StoreItemContentView
     private ICurrencyService? _currencyService;
     private IActionService? _cardActions;
     [NonSerialized] private ICurrency? _currencyBeingSold;
+    [NonSerialized] private IStoreItem? _itemWatched;
 
     public CardView? _cardView;
 
@@ -35,12 +36,14 @@ public class CardStoreItemContentView : StoreItemContentView
         base.Initialize(storeItem, onComplete);
         _cardActions?.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
         _cardActions?.Subscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection, ListenerPriority.MEDIUM);
+        WatchPurchases(storeItem);
         SetupListeners();
     }
 
     public override void Cleanup()
     {
         _cardActions?.Unsubscribe<RefreshStoreSectionStateAction>(OnRefreshStoreSection);
+        WatchPurchases(null);
         StopListening();
         _cardView?.Cleanup();
         base.Cleanup();
@@ -100,6 +103,24 @@ public class CardStoreItemContentView : StoreItemContentView
         _cardActions?.Unsubscribe<UpgradeCurrencyStateAction>(OnCardUpgraded, _currencyBeingSold);
         _currencyBeingSold = null;
     }
+
+    // The card arrives before the purchase count grows, so the price shown on the card's change is the old one: the
+    // finished purchase shows the next.
+    private void WatchPurchases(IStoreItem? item)
+    {
+        if (_itemWatched is not null)
+        {
+            _cardActions?.Unsubscribe<PurchaseCardStoreItemStateAction>(OnPurchased, _itemWatched);
+        }
+
+        _itemWatched = item;
+        if (item is not null)
+        {
+            _cardActions?.Subscribe<PurchaseCardStoreItemStateAction>(OnPurchased, item, ListenerPriority.MEDIUM);
+        }
+    }
+
+    private void OnPurchased(PurchaseCardStoreItemStateAction action) => SetupDisplay(null);
 
     private void OnCardChanged(CurrencyChangedAction action) => SetupDisplay(null);
 

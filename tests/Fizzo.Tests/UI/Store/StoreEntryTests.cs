@@ -196,4 +196,39 @@ public sealed class StoreEntryTests : IDisposable
         });
         Assert.Same(selling, entry.CurrencyBeingSold);
     }
+    [Fact]
+    public void ADailyCardIsSoldForCoinsAtAPriceThatRisesWithEveryCardBought()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var daily = (RefreshableStoreSection)Items.GetStoreSection("ss_daily_cards")!;
+        OnGame(() =>
+        {
+            foreach (var card in new[] { "chr_claw", "chr_pinball", "chr_pusher" })
+            {
+                _game.Currencies.GetCurrency(card)!.SetAvailability(true);
+                _game.Currencies.AddCurrencyAmount(card, 1);
+            }
+
+            _game.Currencies.SetCurrencyAmount("cur_coins", 1e9);
+        });
+        Open();
+        OnGame(daily.RefreshStoreSectionNow);
+        var entry = Section("ss_daily_cards").Views.Select(v => v.View).OfType<CardStoreItemContentView>()
+            .First(v => v.CurrencyBeingSold is not null);
+        var card = entry.CurrencyBeingSold!.staticDataId;
+        Assert.True(Shown(entry.PurchaseButton), "a card on sale has no buy button");
+        var first = entry.PriceDisplay!.DisplayingAmount;
+        Assert.True(first > 0, $"a card on sale costs {first}");
+
+        UiTest.Click(entry.PurchaseButton!.GameObject);
+        _game.Frames(2);
+        var confirm = _game.UI.GetComponent<GameDialogs>()!.ConfirmPurchase!;
+        Assert.True(confirm.IsShowing, "buying a card asks nothing");
+        UiTest.Click(confirm._acceptWithPriceButton!.GameObject);
+        _game.Frames(2);
+
+        Assert.Equal(1e9 - first, _game.Currencies.GetCurrencyAmount("cur_coins"));
+        Assert.Equal(2, _game.Currencies.GetCurrencyAmount(card));
+        Assert.True(entry.PriceDisplay.DisplayingAmount > first, "the next card costs no more than the first");
+    }
 }
