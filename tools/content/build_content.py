@@ -69,6 +69,10 @@ global_db.append(asset(FZ + "FizzoCurrencyDataAsset", _id=GEMS, _rarityId="rr_pr
 global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_standard", _multiplier=1))
 global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_missing_coins", _multiplier=1.5))
 global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_missing_cards", _multiplier=2))
+# Trades: two cards sell for at most what the daily store asks for one (200, 800 or 2,400 coins by rarity), and twenty
+# ski-ball tickets buy one machine card of any rarity (a ticket pack of 40 holds two to four cards of any kind).
+global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_card_sale", _multiplier=100))
+global_db.append(asset(CI + "ExchangeRateMultiplierDataAsset", _id="xr_ticket_swap", _multiplier=0.0125))
 IAPS = [("iap_gems_small", "gems.small", True), ("iap_gems_large", "gems.large", True),
         ("iap_starter_bundle", "bundle.starter", True), ("iap_no_ads", "no.ads", False)]
 global_db += [asset(FZ + "InAppPurchaseDataAsset", _id=i, _isContentSpecific=False, _overridePrice="",
@@ -327,9 +331,9 @@ for stage, (slots, required) in STAGE_GOALS.items():
 # Trades, boosts, timed rewards and the trunk.
 main_db += [
     asset(CI + "TradeDataAsset", _id="td_cards_for_coins", _inputCurrencyTagIds=["tg_card"],
-          _outputCurrencyTagIds=["tg_soft"], _exchangeRateMultiplierId="xr_standard", _inputAmount=2),
+          _outputCurrencyTagIds=["tg_soft"], _exchangeRateMultiplierId="xr_card_sale", _inputAmount=2),
     asset(CI + "TradeDataAsset", _id="td_tickets_for_cards", _inputCurrencyTagIds=["tg_ticket"],
-          _outputCurrencyTagIds=["tg_machine_card"], _exchangeRateMultiplierId="xr_standard", _inputAmount=8),
+          _outputCurrencyTagIds=["tg_machine_card"], _exchangeRateMultiplierId="xr_ticket_swap", _inputAmount=20),
     asset(CI + "TimedBoostDataAsset", _id="bs_video_double", _isContentSpecific=True,
           _boostModifierDatas=[modifier("", "GM_BOOST", [2], True)], _durationInSeconds=7_200,
           _maxDurationInSeconds=28_800),
