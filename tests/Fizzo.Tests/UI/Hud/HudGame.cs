@@ -70,12 +70,14 @@ public sealed class HudGame : IDisposable
     }
 
     /// <summary>The player quits (the game saves) and starts the game again on the same save, to its first interactive frame.</summary>
-    public void Restart()
+    /// <param name="whileQuit">Runs between the quit and the start, e.g. to put back an earlier save.</param>
+    public void Restart(Action? whileQuit = null)
     {
         _game.Host.Quit();
         StopNotifications();
         Startup.context.Unbind();
         _game.Restart();
+        whileQuit?.Invoke();
         Boot();
     }
 

@@ -231,4 +231,73 @@ public sealed class StoreEntryTests : IDisposable
         Assert.Equal(2, _game.Currencies.GetCurrencyAmount(card));
         Assert.True(entry.PriceDisplay.DisplayingAmount > first, "the next card costs no more than the first");
     }
+    [Fact]
+    public void ClaimingTheSameFinishedTrunkFromTheSameSaveDrawsTheSameReward()
+    {
+        var trunk = (TimerTrunk)Items.GetStoreItem<RewardStoreItem>("si_trunk")!.GetReward<IReward>()!;
+        OnGame(() => trunk.Unlock());
+        Open();
+        UiTest.Click(Entry<TimerTrunkStoreItemView>("si_trunk")._autoCompleteButton!.GameObject);
+        Assert.True(_game.RunUntil(() => trunk.CanClaim(true)), "the trunk never finished");
+        _game.Restart();
+        var save = Directory.CreateTempSubdirectory("trunk-save").FullName;
+        try
+        {
+            Copy(_game.Fixture.Folder, save);
+            var first = ClaimFromStore(disturbRandom: false);
+            _game.Restart(() =>
+            {
+                Directory.Delete(_game.Fixture.Folder, recursive: true);
+                Copy(save, _game.Fixture.Folder);
+            });
+            var second = ClaimFromStore(disturbRandom: true);
+
+
+            Assert.NotEmpty(first);
+            Assert.Equal(first, second);
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
+        }
+    }
+
+    // What the trunk's claim changed, currency by currency. Other draws before it must not change what it pays.
+    private Dictionary<string, double> ClaimFromStore(bool disturbRandom)
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var trunk = (TimerTrunk)Items.GetStoreItem<RewardStoreItem>("si_trunk")!.GetReward<IReward>()!;
+        Assert.True(trunk.CanClaim(true), "the saved trunk is not finished");
+        // The news greets the restarted game first.
+        _game.Frames(5);
+        _game.UI.ContentViewComponent?.News?.Close();
+        _game.Frames(2);
+        Open();
+        var before = _game.Currencies.GetAllCurrencies().ToDictionary(c => c.staticDataId, c => c.Get());
+        if (disturbRandom)
+        {
+            var random = _game.Container.Resolve<IRandomService>()!;
+            for (var i = 0; i < 5; i++)
+            {
+                random.GetRandomInt(0, 1000);
+            }
+        }
+
+        UiTest.Click(Entry<TimerTrunkStoreItemView>("si_trunk").IAPPurchaseButton!.GameObject);
+        _game.Frames(2);
+        Rewards.RewardScreens.CollectAll(_game);
+        return _game.Currencies.GetAllCurrencies().Where(c => c.Get() != before[c.staticDataId])
+            .ToDictionary(c => c.staticDataId, c => c.Get() - before[c.staticDataId]);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
 }
