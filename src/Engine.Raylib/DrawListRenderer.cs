@@ -35,7 +35,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
     public DrawBatcher Batcher => _batcher;
 
     /// <summary>Draws every command of <paramref name="list"/>; the window's drawing must have begun.</summary>
-    public void Draw(DrawList list)
+    public void Draw(DrawList list) => Draw(list, GetRenderWidth(), GetRenderHeight(), bottomUp: false);
+
+    /// <summary>
+    /// Draws into a target of the given pixel size; <paramref name="bottomUp"/> for a render texture, whose rows the
+    /// device stores from the bottom, so that it is sampled the right way up.
+    /// </summary>
+    public void Draw(DrawList list, int width, int height, bool bottomUp)
     {
         FreeDestroyed();
         DrawCalls = 0;
@@ -50,7 +56,14 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, GetRenderWidth(), GetRenderHeight(), 0, 0, 1);
+        if (bottomUp)
+        {
+            Rlgl.Ortho(0, width, 0, height, 0, 1);
+        }
+        else
+        {
+            Rlgl.Ortho(0, width, height, 0, 0, 1);
+        }
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -65,7 +78,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 if (b.Clipped)
                 {
-                    Scissor(b.Clip);
+                    Scissor(b.Clip, height, bottomUp);
                 }
                 else
                 {
@@ -132,7 +145,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         _uploaded.Clear();
     }
 
-    private static void Scissor(Rect r)
+    private static void Scissor(Rect r, int height, bool bottomUp)
     {
         Rlgl.EnableScissorTest();
         var x = (int)MathF.Floor(r.X);
@@ -140,7 +153,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
         // The device counts rows from the bottom.
-        Rlgl.Scissor(x, GetRenderHeight() - (y + h), w, h);
+        Rlgl.Scissor(x, bottomUp ? y : height - (y + h), w, h);
     }
 
     private uint TextureId(Engine.Texture2D? texture)
@@ -148,6 +161,11 @@ public sealed unsafe class DrawListRenderer : IDisposable
         if (texture is null || texture.IsDestroyed)
         {
             return Rlgl.GetTextureIdDefault();
+        }
+
+        if (texture.BackendHandle is RenderTargetDrawer.Target target)
+        {
+            return target.Texture.Texture.Id;
         }
 
         if (texture.BackendHandle is GpuTexture gpu && gpu.Version == texture.Version)

@@ -13,10 +13,16 @@ public sealed class DrawPipeline : IDisposable
 
     public DrawPipeline()
     {
+        Targets = new RenderTargetDrawer();
         World = new WorldDrawer();
         PostProcess = new PostProcessDrawer(World);
         Ui = new UiDrawer();
-        _world = PostProcess.Draw;
+        _world = () =>
+        {
+            // Cameras drawing into textures go first: the world and the canvases may show those textures.
+            Targets.Draw();
+            PostProcess.Draw();
+        };
         _canvases = Ui.DrawCanvases;
         _gui = Ui.DrawGui;
     }
@@ -29,6 +35,8 @@ public sealed class DrawPipeline : IDisposable
         _canvases = canvases;
         _gui = gui;
     }
+
+    public RenderTargetDrawer Targets { get; }
 
     public WorldDrawer World { get; }
 
@@ -49,5 +57,6 @@ public sealed class DrawPipeline : IDisposable
         Ui.Dispose();
         PostProcess.Dispose();
         World.Dispose();
+        Targets.Dispose();
     }
 }

@@ -20,6 +20,8 @@ public sealed class Camera : Behaviour
     private float _aspect = float.NaN;
     private bool _isMain;
     private int _cullingMask = -1;
+    private RenderTexture? _targetTexture;
+    private Color _backgroundColor = Color.Clear;
 
     /// <summary>Called by the engine only, while adding the component.</summary>
     private Camera() => World.Cameras.Add(this);
@@ -36,7 +38,7 @@ public sealed class Camera : Behaviour
             cameras.RemoveAll(static c => c.IsDestroyed);
             foreach (var camera in cameras)
             {
-                if (camera._isMain && camera.IsActiveAndEnabled)
+                if (camera._isMain && camera._targetTexture is null && camera.IsActiveAndEnabled)
                 {
                     return camera;
                 }
@@ -50,6 +52,23 @@ public sealed class Camera : Behaviour
     {
         get => _isMain;
         set => _isMain = value;
+    }
+
+    /// <summary>
+    /// The texture the camera draws into instead of the screen (its pixel size is the texture's); such a camera is
+    /// never the main one. None by default.
+    /// </summary>
+    public RenderTexture? TargetTexture
+    {
+        get => _targetTexture;
+        set => _targetTexture = value;
+    }
+
+    /// <summary>The colour a target texture is cleared to before the camera draws into it (transparent by default).</summary>
+    public Color BackgroundColor
+    {
+        get => _backgroundColor;
+        set => _backgroundColor = value;
     }
 
     /// <summary>Layers whose renderers this camera draws, one bit per <see cref="GameObject.Layer"/> (all by default).</summary>
@@ -101,11 +120,11 @@ public sealed class Camera : Behaviour
         set => _orthographicSize = value;
     }
 
-    /// <summary>Width of the view in pixels (the screen's).</summary>
-    public int PixelWidth => Screen.Width;
+    /// <summary>Width of the view in pixels: the target texture's, else the screen's.</summary>
+    public int PixelWidth => _targetTexture is { IsDestroyed: false } t ? t.Width : Screen.Width;
 
-    /// <summary>Height of the view in pixels (the screen's).</summary>
-    public int PixelHeight => Screen.Height;
+    /// <summary>Height of the view in pixels: the target texture's, else the screen's.</summary>
+    public int PixelHeight => _targetTexture is { IsDestroyed: false } t ? t.Height : Screen.Height;
 
     /// <summary>Follows the screen's aspect again after <see cref="Aspect"/> was set.</summary>
     public void ResetAspect() => _aspect = float.NaN;

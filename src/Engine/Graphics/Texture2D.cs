@@ -36,6 +36,9 @@ public sealed class Texture2D
     /// <summary>Read-only view of the pixels, row by row from the top.</summary>
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
+    /// <summary>The render texture this texture shows, when a camera draws it rather than its pixels.</summary>
+    public RenderTexture? RenderTarget { get; internal set; }
+
     /// <summary>Set by the window backend to keep its device copy; the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
 

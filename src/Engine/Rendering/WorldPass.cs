@@ -52,7 +52,7 @@ public static class WorldPass
     /// <summary>Renderers drawn by the last <see cref="Render"/>.</summary>
     public static int RenderersDrawn => State.Drawn;
 
-    /// <summary>The camera the pass draws through: <see cref="Camera.Main"/>, else the first enabled camera.</summary>
+    /// <summary>The camera the pass draws through: <see cref="Camera.Main"/>, else the first enabled camera without a target texture.</summary>
     public static Camera? Camera
     {
         get
@@ -64,7 +64,7 @@ public static class WorldPass
 
             foreach (var c in EngineRuntime.World.Cameras)
             {
-                if (!c.IsDestroyed && c.IsActiveAndEnabled)
+                if (!c.IsDestroyed && c.TargetTexture is null && c.IsActiveAndEnabled)
                 {
                     return c;
                 }
@@ -73,15 +73,18 @@ public static class WorldPass
         }
     }
 
+    /// <summary>The target textures drawn by the last <see cref="RenderTargets"/>.</summary>
+    public static IReadOnlyList<RenderTexture> RenderedTargets => State.Targets;
+
     /// <summary>
-    /// The matrix from world space (row vectors, homogeneous) to screen pixels (y down, after the divide by w)
-    /// for a camera on the current screen.
+    /// The matrix from world space (row vectors, homogeneous) to the camera's pixels (y down, after the divide by w):
+    /// the screen's, or its target texture's.
     /// </summary>
     public static Matrix4x4 WorldToScreenMatrix(Camera camera)
     {
         var t = camera.Transform;
         var view = Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
-        float w = Screen.Width, h = Screen.Height;
+        float w = camera.PixelWidth, h = camera.PixelHeight;
         Matrix4x4 projection;
         if (camera.Orthographic)
         {
@@ -109,10 +112,41 @@ public static class WorldPass
     public static void Render()
     {
         var s = State;
-        var world = EngineRuntime.World;
         s.DrawList.Clear();
-        s.Drawn = 0;
-        var camera = Camera;
+        s.Drawn = Draw(Camera, s.DrawList);
+    }
+
+    /// <summary>
+    /// Draws the view of every enabled camera with a live target texture into that texture's draw list, in creation
+    /// order; the window does it before the world and the canvases, which may show those textures.
+    /// </summary>
+    public static void RenderTargets()
+    {
+        var s = State;
+        s.Targets.Clear();
+        var cameras = EngineRuntime.World.Cameras;
+        cameras.RemoveAll(static c => c.IsDestroyed);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not { IsDestroyed: false } target || !camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            target.DrawList.Clear();
+            target.ClearColor = camera.BackgroundColor;
+            target.RenderedFrame = Time.FrameCount;
+            Draw(camera, target.DrawList);
+            s.Targets.Add(target);
+        }
+    }
+
+    // The renderers the camera sees, back to front, into the list in the camera's pixels; how many were drawn.
+    private static int Draw(Camera? camera, DrawList list)
+    {
+        var s = State;
+        var world = EngineRuntime.World;
+        var drawn = 0;
         var renderers = world.Renderers;
         var count = 0;
         Vector3 eye = default, forward = default;
@@ -150,22 +184,22 @@ public static class WorldPass
         }
         if (camera is null)
         {
-            return;
+            return 0;
         }
 
         s.Sorted.AsSpan(0, count).Sort(EntryOrder.Comparison);
         var toScreen = WorldToScreenMatrix(camera);
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        var screen = new Rect(0, 0, camera.PixelWidth, camera.PixelHeight);
         // An orthographic view keeps w at 1: nothing there lies behind the eye.
         var near = camera.Orthographic ? 0f : camera.NearClipPlane;
         for (var i = 0; i < count; i++)
         {
             var r = s.Sorted[i].Renderer;
-            var writer = new MeshWriter(s.DrawList, r.Transform.GetLocalToWorldMatrix() * toScreen, 1f, screen, near);
+            var writer = new MeshWriter(list, r.Transform.GetLocalToWorldMatrix() * toScreen, 1f, screen, near);
             try
             {
                 r.Render(writer);
-                s.Drawn++;
+                drawn++;
             }
             catch (Exception e)
             {
@@ -174,5 +208,6 @@ public static class WorldPass
             }
         }
         Array.Clear(s.Sorted, 0, count);
+        return drawn;
     }
 }

@@ -4,6 +4,7 @@ namespace Engine;
 internal sealed class WorldPassState
 {
     public readonly DrawList DrawList = new();
+    public readonly List<RenderTexture> Targets = new();
     public WorldPass.Entry[] Sorted = new WorldPass.Entry[64];
     public int Drawn;
     public int Culled;

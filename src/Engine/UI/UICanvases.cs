@@ -164,6 +164,33 @@ internal static class UICanvases
         Visit(s, root, m, alpha, blocks, canvas);
     }
 
+    // The object's mesh effects rework what its graphic just drew.
+    private static void ModifyMesh(UIState s, List<UIBehaviour> components, int first, in GraphicContext context)
+    {
+        if (s.DrawList.Count == first)
+        {
+            return;
+        }
+
+        var prepared = false;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is not IMeshModifier modifier || !components[k].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!prepared)
+            {
+                s.Mesh.Reset(s.DrawList, first, context);
+                prepared = true;
+            }
+
+            try { modifier.ModifyMesh(s.Mesh); }
+            catch (Exception e) { EngineLog.LogException(e, components[k]); }
+        }
+    }
+
     private static void Visit(UIState s, RectTransform node, Matrix3x2 m, float alpha, bool blocks, Canvas drawing)
     {
         var components = node.UIComponents;
@@ -221,8 +248,10 @@ internal static class UICanvases
                 var clippedAway = s.DrawList.IsClippedAway(screenRect);
                 if (alpha > 0 && !ReferenceEquals(g, maskGraphicHidden) && !clippedAway)
                 {
+                    var first = s.DrawList.Count;
                     try { g.Populate(s.DrawList, context); }
                     catch (Exception e) { EngineLog.LogException(e, g); }
+                    ModifyMesh(s, components, first, context);
                 }
                 else if (clippedAway && g is Label label)
                 {

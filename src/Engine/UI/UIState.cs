@@ -15,6 +15,7 @@ internal sealed class UIState
     public readonly List<RectTransform> DirtyRoots = new();
     public readonly List<Label> SizeChecks = new();
     public readonly Stack<Engine.Text.TextLayout> TextLayouts = new();
+    public readonly GraphicMesh Mesh = new();
     public bool Rebuilding;
     public int RebuildPass;
 

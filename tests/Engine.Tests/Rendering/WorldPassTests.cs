@@ -252,4 +252,43 @@ public sealed class WorldPassTests : IDisposable
 
         Assert.Empty(Render());
     }
+    [Fact]
+    public void ACameraWithATargetTextureDrawsItsLayersIntoTheTextureInsteadOfTheScreen()
+    {
+        const int hidden = 12;
+        var sprite = MakeSprite("spark", new Vector3(5, 0, 0));
+        sprite.GameObject.Layer = hidden;
+        Camera.Main!.CullingMask = ~(1 << hidden);
+        // 200 x 100 pixels showing 2 x 1 units around (5, 0): the 1 x 0.5 unit sprite fills the middle half.
+        var target = new RenderTexture(200, 100);
+        var view = new GameObject("view").AddComponent<Camera>();
+        view.IsMain = true;
+        view.Orthographic = true;
+        view.OrthographicSize = 0.5f;
+        view.Aspect = 2;
+        view.CullingMask = 1 << hidden;
+        view.BackgroundColor = new Color(1, 1, 1, 0);
+        view.TargetTexture = target;
+        view.Transform.Position = new Vector3(5, 0, -10);
+
+        Assert.NotSame(view, Camera.Main);
+        Assert.Empty(Render());
+        WorldPass.RenderTargets();
+        Assert.Equal([target], WorldPass.RenderedTargets);
+        var quad = Assert.Single(target.DrawList.Commands.ToArray());
+        Close(new Vector2(50, 25), quad.P0);
+        Close(new Vector2(150, 75), quad.P2);
+        Assert.Equal(new Color(1, 1, 1, 0), target.ClearColor);
+        Assert.Same(target, target.Texture.RenderTarget);
+
+        // A released texture, or a switched-off camera, is drawn no more.
+        view.Enabled = false;
+        WorldPass.RenderTargets();
+        Assert.Empty(WorldPass.RenderedTargets);
+        view.Enabled = true;
+        target.Release();
+        WorldPass.RenderTargets();
+        Assert.Empty(WorldPass.RenderedTargets);
+        Assert.Equal(Screen.Width, view.PixelWidth);
+    }
 }
