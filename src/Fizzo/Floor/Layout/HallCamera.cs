@@ -15,6 +15,8 @@ public class HallCamera : MonoBehaviour
     {
         _camera = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         _camera.IsMain = true;
+        // Particles shown inside UI images have cameras of their own.
+        _camera.CullingMask &= ~(1 << RenderParticlesToRawImage.Layer);
         _camera.Orthographic = true;
         _camera.NearClipPlane = 0.1f;
         _camera.FarClipPlane = 2000;

@@ -15,10 +15,14 @@ public static class StoreLayout
     public const string BoostNoticeKey = "store_automate_first";
     public static readonly Vector2 CardSize = new(320, 440);
 
+    public static readonly Color StoreTop = new(0.24f, 0.11f, 0.33f, 1f);
+
     public static StoreView Build(RectTransform canvas)
     {
         var root = UIFactory.CreateImage(canvas, "Store", new Color(0.07f, 0.06f, 0.15f, 1f));
         root.RectTransform.Stretch();
+        // Dusk over the hall: purple at the top, night at the foot.
+        root.GameObject.AddComponent<VerticalGradientImage>().Top = StoreTop;
         // Below the HUD's top bar and button row, which stay usable.
         root.RectTransform.OffsetMax = new Vector2(0, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + 6));
         var view = root.GameObject.AddComponent<StoreView>();

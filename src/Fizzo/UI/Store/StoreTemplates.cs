@@ -140,6 +140,7 @@ public static partial class StoreTemplates
     {
         var view = BuildCard<T>(root);
         var face = view.BackgroundColor!.RectTransform;
+        Sparkles(face).SetSiblingIndex(view.IconImage!.Transform.GetSiblingIndex());
         view.IconImage!.RectTransform.AnchoredPosition = new Vector2(24, 22);
         view.IconImage.RectTransform.SizeDelta = new Vector2(150, 150);
         // The amounts strip takes the face's foot, so the quantity moves to its top.
@@ -185,6 +186,33 @@ public static partial class StoreTemplates
         return view;
     }
 
+    /// <summary>Sparkles rising over a reward's face, behind its icon: particles drawn into an image of the face's size.</summary>
+    private static Transform Sparkles(RectTransform face)
+    {
+        var image = UIFactory.CreateElement(face, "Sparkles");
+        image.Stretch();
+        var raw = image.GameObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var emitter = new GameObject("Sparkle Emitter");
+        emitter.Transform.SetParent(image, false);
+        emitter.Transform.LocalPosition = new Vector3(0, -110, 0);
+        var system = emitter.AddComponent<ParticleSystem>();
+        system.Shape = ParticleShape.Cone;
+        system.ConeAngle = 12;
+        system.ShapeRadius = 120;
+        system.RateOverTime = 10;
+        system.StartLifetime = new MinMaxCurve(1.6f, 2.6f);
+        system.StartSpeed = new MinMaxCurve(45, 95);
+        system.StartSize = new MinMaxCurve(14, 28);
+        system.ColorOverLifetime = new Gradient(
+            [new(new Color(1f, 0.84f, 0.3f), 0f), new(new Color(1f, 0.97f, 0.8f), 1f)],
+            [new(0f, 0f), new(0.95f, 0.2f), new(0f, 1f)]);
+        var renderer = emitter.AddComponent<ParticleSystemRenderer>();
+        RenderParticlesToRawImage.AssignLayer(emitter);
+        image.GameObject.AddComponent<RenderParticlesToRawImage>().ParticleSystem = renderer;
+        return image;
+    }
+
     /// <summary>The trunk: the special entry with a progress bar over the face, the claim button and a speed-up beside it.</summary>
     private static void BuildTimerTrunk(GameObject root)
     {
@@ -199,10 +227,10 @@ public static partial class StoreTemplates
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        // The countdown is the entry's quantity text, drawn over the bar.
+        // The countdown is the entry's quantity text, drawn over the bar; it stays when the bar goes, to say "Ready!".
         var quantity = view.QuantityDisplay!;
-        quantity.RectTransform.SetParent(container.RectTransform, false);
-        quantity.RectTransform.Stretch();
+        quantity.RectTransform.SetParent(face, false);
+        quantity.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 44), new Vector2(40, -10), new Vector2(0.5f, 1));
         quantity.Alignment = TextAnchor.MiddleCenter;
         quantity.FontSize = 28;
         quantity.AutoSize = true;
