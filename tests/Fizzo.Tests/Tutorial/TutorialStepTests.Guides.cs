@@ -66,6 +66,11 @@ public sealed partial class TutorialStepTests
         // Penny Pusher is short of her level: the dialog's upgrade, then her own upgrade button.
         Settle(() => Host.HighlightActive, "the automate button was never pointed at");
         Assert.Equal([machine.AutomateButton!.Transform.Parent!.GameObject], Pointed);
+        // The machine's controls are lifted together, but where the pointer settles is the automate button.
+        Settle(() => _game.Fixture.Lines().Any(l => l.Contains("Tutorial points at " + Pointed[0].Name + " ")), "the pointer never settled");
+        var centre = UiTest.ScreenCenter(machine.AutomateButton.GameObject);
+        Assert.Contains(FormattableString.Invariant($"Tutorial points at {Pointed[0].Name} {MathF.Round(centre.X)} {MathF.Round(Screen.Height - centre.Y)} "),
+            _game.Fixture.Lines().Last(l => l.Contains("Tutorial points at")));
         UiTest.Click(machine.AutomateButton.GameObject);
         Settle(() => requirements.GameObject.ActiveInHierarchy, "no requirements dialog");
         Assert.Equal([requirements.UpgradeButton!.GameObject], Pointed);
@@ -251,5 +256,27 @@ public sealed partial class TutorialStepTests
         UiTest.Click(info.EnterButton.GameObject);
 
         Assert.Equal("2_after", saved.GetTutorialProgress(T).CurrentTutorialStep);
+    }
+
+    [Fact]
+    public void AnUpgradeStepAfterAClaimPointsOnlyOnceTheClaimsRewardIsCollected()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        Load(["1_claim", "2_upgrade", "3_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw"),
+            new UpgradeStepData("2_upgrade", "chr_claw", 0), new WaitStepData("3_after"));
+        MakeClaimable("gl_s1_collect_claw");
+        var goalView = _game.UI.StageGoals!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
+        Assert.Equal([goalView.GameObject], Pointed);
+        UiTest.Click(goalView.ClaimButton!.GameObject);
+        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
+        Settle(() => reward.IsShowingScreen, "no reward screen");
+        _game.Frames(10);
+
+        Assert.Equal("2_upgrade", Current);
+        Assert.False(Host.HighlightActive);
+        UI.Rewards.RewardScreens.CollectAll(_game);
+        Settle(() => Host.HighlightActive, "the upgrade was never pointed at");
+
+        Assert.Equal([_game.TopBar.UpgradeableCurrencyButtons[0].Toggle.GameObject], Pointed);
     }
 }

@@ -86,6 +86,7 @@ public sealed partial class TutorialStepTests : IDisposable
         _game.Currencies.SetCurrencyAmount("chr_claw", cards);
         Load(["1_upgrade", "2_after"], new UpgradeStepData("1_upgrade", "chr_claw", 0), new WaitStepData("2_after"));
         var machines = _game.TopBar.UpgradeableCurrencyButtons[0].Toggle;
+        _game.Frames(2);
         Assert.Equal([machines.GameObject], Host.HighlightedObjects);
 
         UiTest.Click(machines.GameObject);
@@ -122,6 +123,7 @@ public sealed partial class TutorialStepTests : IDisposable
         Assert.Equal(upgrades, claw.level);
         Load(["1_upgrade", "2_after"], new UpgradeStepData("1_upgrade", "chr_claw", maxLevel), new WaitStepData("2_after"));
 
+        _game.Frames(2);
         Assert.Equal(passes ? "2_after" : "1_upgrade", Current);
         Assert.Equal(!passes, Host.HighlightActive);
     }

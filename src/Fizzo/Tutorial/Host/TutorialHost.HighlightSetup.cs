@@ -14,12 +14,14 @@ public partial class TutorialHost
         private readonly RectTransform? _pointer;
         private readonly List<RectTransform> _pointerCache;
         private readonly Func<bool>? _isVisible;
+        private readonly GameObject _object;
 
         public HighlightSetup(GameObject obj, RectTransform? target, float angle, RectTransform? template, List<RectTransform> pointerCache, float scale,
             int sortLayer, Func<bool>? isVisible)
         {
             _pointerCache = pointerCache;
             _isVisible = isVisible;
+            _object = obj;
             if (obj.GetComponent<Canvas>() is { } own)
             {
                 // Its sorting is put back on finish instead of the canvas being removed.
@@ -55,6 +57,30 @@ public partial class TutorialHost
         public bool OwnCanvas { get; }
 
         public RectTransform? Pointer => _pointer;
+
+        /// <summary>
+        /// Where a player taps: the middle of the usable control of the highlighted object nearest the pointer, else of
+        /// what the pointer points at; screen pixels from the bottom left, none while the pointer is hidden.
+        /// </summary>
+        public Vector2? TapPoint
+        {
+            get
+            {
+                if (_pointerTargetArea is not { } area || !area || _pointer is not { } pointer || !pointer || !pointer.GameObject.ActiveSelf)
+                {
+                    return null;
+                }
+
+                var tip = pointer.WorldRect.Center;
+                var control = _object.GetComponentsInChildren<Selectable>()
+                    .Where(c => c.Interactable && c.Transform is RectTransform)
+                    .Select(c => ((RectTransform)c.Transform).WorldRect.Center)
+                    .OrderBy(c => Vector2.DistanceSquared(c, tip))
+                    .Cast<Vector2?>()
+                    .FirstOrDefault();
+                return control ?? area.WorldRect.Center;
+            }
+        }
 
         public Canvas? Canvas => _highlightCanvas;
 

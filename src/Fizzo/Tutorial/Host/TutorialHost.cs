@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cogwell.IoC;
 using Engine;
@@ -38,6 +39,10 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
     private float _sceneDarkenerDefaultOpacity = 0.7f;
     private Canvas? _parentCanvas;
     private bool _prepared;
+    private const int SettleFrames = 10;
+    private Vector2 _lastTarget;
+    private int _settledFrames;
+    private (int X, int Y, string Name) _reported;
 
     public event Action? OnHighlightDeactivated;
 
@@ -162,6 +167,7 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
         _sceneDarkener?.GameObject.SetActive(false);
         AllowScrolling();
         Enabled = false;
+        _reported = default;
         OnHighlightDeactivated?.Invoke();
     }
 
@@ -226,6 +232,40 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
         foreach (var setup in _currentHighlights.Values)
         {
             setup.Update(modal);
+        }
+
+        ReportSettledTarget();
+    }
+
+    // Where the pointer settles is written to the log, so a scripted player in the window can tap what is pointed
+    // at however the hall has scrolled.
+    private void ReportSettledTarget()
+    {
+        var first = _currentHighlights.FirstOrDefault();
+        if (first.Value?.TapPoint is not { } center)
+        {
+            _settledFrames = 0;
+            return;
+        }
+
+        if (Vector2.Distance(center, _lastTarget) > 2)
+        {
+            _lastTarget = center;
+            _settledFrames = 0;
+            return;
+        }
+
+        if (++_settledFrames != SettleFrames)
+        {
+            return;
+        }
+
+        var x = (int)MathF.Round(center.X);
+        var y = (int)MathF.Round(Screen.Height - center.Y);
+        if ((x, y, first.Key.Name) != _reported)
+        {
+            _reported = (x, y, first.Key.Name);
+            EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"Tutorial points at {first.Key.Name} {x} {y} (window pixels)"));
         }
     }
 

@@ -38,7 +38,7 @@ public static class TutorialHostBuilder
     }
 
     /// <summary>An arrow pointing down, its tip at the bottom centre (the pivot sits there).</summary>
-    private static Sprite Arrow()
+    internal static Sprite Arrow()
     {
         if (_arrow?.Texture is { IsDestroyed: false })
         {

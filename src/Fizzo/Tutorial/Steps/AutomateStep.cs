@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
+using Engine.UI;
 
 namespace Fizzo.Tutorial;
 
@@ -96,13 +97,14 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
             return;
         }
 
-        if (View?.UI?.AutomateButton?.Transform.Parent?.GameObject is not { } target || Host is not { } host)
+        if (View?.UI?.AutomateButton is not { } button || button.Transform.Parent?.GameObject is not { } target || Host is not { } host)
         {
             return;
         }
 
+        // The machine's controls are lifted together; the pointer aims at the automate button among them.
         host.ScrollIntoView(target, 0);
-        host.Highlight(target, TutorialHost.Direction.Right, modal: true);
+        host.Highlight(target, TutorialHost.Direction.Right, modal: true, targetArea: button.Transform as RectTransform);
     }
 
     private void OnShowAutomateUI(ShowAutomateUIAction? action)

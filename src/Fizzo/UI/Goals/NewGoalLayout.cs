@@ -14,6 +14,8 @@ public static class NewGoalLayout
         var root = RewardLayout.Screen(canvas, "New Goal Dialog", 0.6f);
         var hider = root.GameObject.AddComponent<CanvasGroup>();
         var panel = RewardLayout.Panel(root, new Vector2(900, 980));
+        // Opaque: the hall's machines showing through the card's panel read as part of the goal.
+        panel.GetComponent<Image>()!.Color = HudLayout.Panel with { A = 1 };
         var dialog = root.GameObject.AddComponent<NewGoalDialog>();
         dialog._hider = hider;
         dialog._goalViewContainer = canvas;
@@ -36,8 +38,10 @@ public static class NewGoalLayout
         target.Place(new Vector2(0.5f, 1), new Vector2(340, 62), new Vector2(0, -380));
         target.LocalScale = new Vector3(2, 2, 1);
         dialog._target = target;
-        var pointer = UIFactory.CreateImage(panel, "Tutorial Pointer", HudLayout.Gold, UISprites.Circle);
-        pointer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, 40), new Vector2(-400, -380));
+        // The tutorial's own arrow, beside the card and pointing at it.
+        var pointer = UIFactory.CreateImage(panel, "Tutorial Pointer", new Color(1f, 0.82f, 0.2f, 1f), Fizzo.Tutorial.TutorialHostBuilder.Arrow());
+        pointer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(58, 72), new Vector2(-352, -334), new Vector2(0.5f, 0));
+        pointer.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         pointer.RaycastTarget = false;
         pointer.GameObject.SetActive(false);
         dialog._manualTutorialPointer = pointer.GameObject;

@@ -4,6 +4,8 @@ using Cogwell.IoC;
 using Cogwell.Logging;
 using Engine;
 using Engine.UI;
+using Osprey.Messages;
+using Osprey.Util;
 
 namespace Fizzo.Tutorial;
 
@@ -17,11 +19,17 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     private Toggle? _openUpgradeViewToggle;
     private Button? _entryButton;
     private ICurrencyService? _currencyService;
+    private MessageQueueManager? _messageQueueManager;
+    private IQueueableMessage? _queuedStart;
+    private IThreadingUtil? _threadingUtil;
+    private object? _scheduledStart;
 
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : ThreadingUtil.Instance;
     }
 
     public override void Start()
@@ -34,6 +42,64 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
         if (data.MaxLevel > 0 && _currencyService?.GetCurrency(data.CurrencyId) is IUpgradeableCurrency currency && currency.level >= data.MaxLevel)
         {
             Advance();
+            return;
+        }
+
+        // A dialog still open or queued (the reward of the goal just claimed) would sit dimmed under the pointer,
+        // where it could not be closed: a marker behind the game's dialogs lets the pointer wait for them, and for
+        // stories. It is queued a turn later, behind a reward the claim that ended the last step is still queuing.
+        if (_threadingUtil is { } threading)
+        {
+            _scheduledStart = threading.RunLater(QueueMarker, 0);
+        }
+        else
+        {
+            QueueMarker();
+        }
+    }
+
+    private void QueueMarker()
+    {
+        _scheduledStart = null;
+        if (_messageQueueManager is not { } messages)
+        {
+            PointWhenStoriesAllow();
+            return;
+        }
+
+        var marker = new InvisibleActionMessage(0);
+        _queuedStart = marker;
+        messages.GameMessages.QueueMessage(marker, result =>
+        {
+            if (!ReferenceEquals(_queuedStart, marker))
+            {
+                return;
+            }
+
+            _queuedStart = null;
+            if (result.Result == DialogResult.Dismissed)
+            {
+                PointWhenStoriesAllow();
+            }
+        });
+    }
+
+    private void PointWhenStoriesAllow()
+    {
+        if (PlotPointService is { } stories)
+        {
+            stories.ExecuteWhenPlotPointsAvailable(PointAtHudControl);
+        }
+        else
+        {
+            PointAtHudControl();
+        }
+    }
+
+    private void PointAtHudControl()
+    {
+        if (Data is not { } data || Host is not { } host)
+        {
             return;
         }
 
@@ -50,6 +116,18 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
 
     public override void Stop()
     {
+        PlotPointService?.CancelExecuteWhenPlotPointsAvailable(PointAtHudControl);
+        if (_scheduledStart is { } receipt)
+        {
+            _scheduledStart = null;
+            _threadingUtil?.CancelRunLater(receipt);
+        }
+        if (_queuedStart is { } marker)
+        {
+            _queuedStart = null;
+            _messageQueueManager?.GameMessages.Remove(marker, DialogResult.Dismissed);
+        }
+
         _openUpgradeViewToggle?.OnValueChanged.RemoveListener(HandleOpenUpgradeView);
         _openUpgradeViewToggle = null;
         _entryButton?.OnClick.RemoveListener(HandleUpgradeGenerator);
