@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.IoC;
 using Engine;
 using Fizzo.Startup;
 using Fizzo.Tutorial;
@@ -35,23 +36,7 @@ public sealed class MinigameShortcut : MonoBehaviour
 
         var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
         // And past the first stage's tutorial, whose highlight would darken the minigame and its results.
-        if (container.CanResolve<TutorialService>() && (content as IFizzoContent)?.currentStage is { stageSavedData: FizzoStageSavedData saved } stage)
-        {
-            var actions = container.Resolve<IActionService>()!;
-            foreach (var (id, steps) in container.Resolve<TutorialService>()!.ActiveTutorials.ToList())
-            {
-                if (saved.GetTutorialProgress(id) is { Done: false } progress)
-                {
-                    var current = steps[progress.CurrentTutorialStep];
-                    current?.Stop();
-                    var done = actions.Get<SetTutorialStateAction>();
-                    done.Initialize(id, null, current, stage);
-                    actions.Dispatch(done);
-                }
-            }
-
-            EngineObject.FindObjectOfType<TutorialHost>()?.StopHighlight();
-        }
+        FinishTutorials(container, content);
 
         if (Minigame == "ascension")
         {
@@ -80,5 +65,27 @@ public sealed class MinigameShortcut : MonoBehaviour
         }
 
         Destroy(GameObject);
+    }
+
+    /// <summary>Marks the current stage's running tutorials done and takes their highlight away.</summary>
+    internal static void FinishTutorials(IResolver container, IContent? content)
+    {
+        if (container.CanResolve<TutorialService>() && (content as IFizzoContent)?.currentStage is { stageSavedData: FizzoStageSavedData saved } stage)
+        {
+            var actions = container.Resolve<IActionService>()!;
+            foreach (var (id, steps) in container.Resolve<TutorialService>()!.ActiveTutorials.ToList())
+            {
+                if (saved.GetTutorialProgress(id) is { Done: false } progress)
+                {
+                    var current = steps[progress.CurrentTutorialStep];
+                    current?.Stop();
+                    var done = actions.Get<SetTutorialStateAction>();
+                    done.Initialize(id, null, current, stage);
+                    actions.Dispatch(done);
+                }
+            }
+
+            EngineObject.FindObjectOfType<TutorialHost>()?.StopHighlight();
+        }
     }
 }

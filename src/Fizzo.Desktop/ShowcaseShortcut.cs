@@ -10,7 +10,8 @@ namespace Fizzo.Desktop;
 /// FIZZO_SHOWCASE=floor|ascension: for screenshots of what a fresh save reaches only later — at the first interactive
 /// frame the opening story, the welcome news and the tutorial's highlight are put away, then the hall is scrolled to
 /// the critters by its door, or the ascension effect is shown as an ascension starts (at the frame
-/// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst).
+/// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst). FIZZO_SHOWCASE=tutorial-done marks the
+/// first stage's tutorial done as well and quits once the hall has settled, so the save it leaves starts past both.
 /// </summary>
 public sealed class ShowcaseShortcut : MonoBehaviour
 {
@@ -42,6 +43,18 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         if (container.CanResolve<TutorialService>() && container.Resolve<TutorialService>()!.Host is { HighlightActive: true } host)
         {
             host.StopHighlight();
+        }
+
+        if (What == "tutorial-done")
+        {
+            MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+            // Quitting writes the save; a story that follows the first is put away above before then.
+            if (++_frames == 60)
+            {
+                Application.Quit();
+            }
+
+            return;
         }
 
         if (What == "ascension")

@@ -3,6 +3,8 @@
 #   ui_start [ARGS...]                               the game (built beforehand) with ARGS; $win is its window
 #   at X Y [PAUSE], drag X1 Y1 X2 Y2, wheel N, shot  taps, swipes, scrolls and F9 screenshots
 #   ui_stop, ui_keep_save DIR                        quit; keep the save the run ends with
+#   ui_tutorial_done_save                            SAVE_DIR, unless set: a save past the opening story and the
+#                                                    first stage's tutorial, which holds every other tap
 # Positions are of the 1080 x 1920 canvas, scaled to the window. A data folder is made per game: a copy of SAVE_DIR
 # when it is set. tap_pause and shot_pause are the default waits after a tap and a screenshot.
 set -euo pipefail
@@ -58,11 +60,32 @@ ui_stop() {
   kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; game=
 }
 
-# Escape asks to quit and the game saves on the way; the folder then holds what the next run starts from.
+# Quits as a player does (the back key, then Yes), which writes the save; DIR then holds what a next run starts from.
 ui_keep_save() {
-  xdotool key --window "$win" Escape; sleep 3
-  ui_stop; sleep 1
+  xdotool key --window "$win" Escape; sleep 1
+  at 378 1218
+  ui_wait_exit
   rm -rf "$1"; mkdir -p "$1"; cp -r "$data"/. "$1"/
+}
+
+ui_wait_exit() {
+  local i
+  for i in $(seq 1 60); do kill -0 "$game" 2>/dev/null || break; sleep 1; done
+  ui_stop
+}
+
+ui_tutorial_done_save() {
+  [ -n "${SAVE_DIR:-}" ] && return 0
+  local keep=$out
+  out=$(ui_temp)
+  FIZZO_SHOWCASE=tutorial-done; export FIZZO_SHOWCASE
+  ui_start
+  unset FIZZO_SHOWCASE
+  # The game quits by itself once the tutorial is marked done, writing the save.
+  ui_wait_exit
+  ls "$data"/_gamesave/*.json >/dev/null 2>&1 || { echo "no save was written (log: $out/game.log)" >&2; exit 1; }
+  SAVE_DIR=$(ui_temp); cp -r "$data"/. "$SAVE_DIR"/
+  out=$keep
 }
 
 px() { echo $(($1 * w / 1080)) $(($2 * h / 1920)); }

@@ -7,6 +7,8 @@ using Engine;
 using Engine.UI;
 using Fizzo.Translation;
 using Fizzo.Tutorial;
+using Osprey.Messages;
+using Osprey.Util;
 
 namespace Fizzo;
 
@@ -20,6 +22,8 @@ public class NewGoalDialog : CanvasView
     private FizzoPlotPointService? _plotPointService;
     private TutorialService? _tutorialService;
     private IActionService? _actionService;
+    private MessageQueueManager? _messages;
+    private IThreadingUtil? _threading;
     private GoalView? _currentGoalView;
     private Transform? _oldParent;
     private int _oldSiblingIndex;
@@ -57,6 +61,8 @@ public class NewGoalDialog : CanvasView
         base.Inject(resolver);
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
         _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
+        _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _threading = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
         var actions = resolver.Resolve<IActionService>();
         if (actions is not null && !ReferenceEquals(actions, _actionService))
         {
@@ -100,12 +106,25 @@ public class NewGoalDialog : CanvasView
 
         if (_plotPointService is { } plotPoints)
         {
-            plotPoints.ExecuteWhenPlotPointsAvailable(() => ShowIfNew(goal));
+            plotPoints.ExecuteWhenPlotPointsAvailable(() => ShowWhenNoMessage(goal, true));
         }
         else
         {
-            ShowIfNew(goal);
+            ShowWhenNoMessage(goal, true);
         }
+    }
+
+    // A goal claimed opens the next one while its reward is being queued: the reward's screens, and any other
+    // message on screen, come first, so the card never flies in over them.
+    private void ShowWhenNoMessage(IGoal goal, bool first)
+    {
+        if (_threading is not null && (first || _messages?.CurrentMessage is not null))
+        {
+            _threading.RunLater(() => ShowWhenNoMessage(goal, false), first ? 0 : 0.1f);
+            return;
+        }
+
+        ShowIfNew(goal);
     }
 
     private void ShowIfNew(IGoal goal)

@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
 using Fizzo.Tests.UI.Hud;
+using Fizzo.Tests.UI.Rewards;
 
 namespace Fizzo.Tests.UI.Goals;
 
@@ -77,7 +78,8 @@ public sealed class NewGoalDialogTests : IDisposable
             _game.Actions.Dispatch(action);
         }
 
-        _game.Step();
+        // A goal shown by itself waits a frame for messages queued along with it.
+        _game.Frames(2);
         Assert.True(_game.RunUntil(() => !Dialog.IsAnimating), "the card never landed");
     }
 
@@ -152,6 +154,45 @@ public sealed class NewGoalDialogTests : IDisposable
         Assert.True(Dialog._details!.GameObject.ActiveSelf);
         Assert.False(Dialog._dontShowAgainToggle.GameObject.ActiveSelf);
         Assert.Equal(_game.Content.ContentConfiguration.GoalDescriptions.GetDetails(goal), Dialog._details.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void TheNextGoalOfAClaimedOneWaitsForItsRewardScreensBeforeFlyingIn()
+    {
+        Settle(showStartGoals: false);
+        var view = View;
+        var claimed = view.Goal!;
+        var progress = _game.Actions.Get<ProgressGoalStateAction>();
+        progress.Initialize(claimed, claimed.targetProgression);
+        using (GameFixture.OnGameThread())
+        {
+            _game.Actions.Dispatch(progress, claimed);
+        }
+
+        _game.Step();
+        using (GameFixture.OnGameThread())
+        {
+            UiTest.Click(view.ClaimButton!.GameObject);
+        }
+
+        _game.Frames(10);
+        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
+        Assert.True(reward.IsShowingScreen);
+        Assert.False(Dialog.GameObject.ActiveSelf);
+        var next = view.Goal!;
+        Assert.NotSame(claimed, next);
+
+        // Still waiting while the coins fly to the counter; in once the last screen has gone.
+        using (GameFixture.OnGameThread())
+        {
+            UiTest.Click(reward.ConfirmButton!.GameObject);
+        }
+
+        _game.Frames(3);
+        Assert.False(Dialog.GameObject.ActiveSelf);
+        RewardScreens.CollectAll(_game);
+        Assert.True(_game.RunUntil(() => Dialog.GameObject.ActiveSelf), "the next goal never flew in");
+        Assert.Same(next, Dialog.CurrentGoalView!.Goal);
     }
 
     [Theory]
