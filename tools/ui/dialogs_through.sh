@@ -22,7 +22,7 @@ at 80 206 2; wheel 6                         # the store, down to its packs
 at 200 1784 2; shot                          # 05 the card pack's price: its purchase confirmation
 at 740 1410 1.5                              # cancel
 at 540 1784 2; shot                          # 06 the premium pack's: its best cards and odds
-at 540 1200 2; shot                          # 07 the odds
+at 860 734 2; shot                           # 07 its odds
 xdotool key --window "$win" Escape; sleep 1.5; shot   # 08 the back key closes them
 xdotool key --window "$win" Escape; sleep 1.5; shot   # 09 and the confirmation
 echo "screenshots in $out"

@@ -32,6 +32,8 @@ public static class ConfirmationsLayout
         var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(195, 50), new Vector2(0.5f, 0));
         closeCaption.StringKey = "ascend_confirm_no";
+        // The back key answers as the close button does, before any quit question.
+        close.GameObject.AddComponent<FocusLeaf>();
         dialog._startButton = start;
         dialog._closeButton = close;
         return dialog;
@@ -57,6 +59,7 @@ public static class ConfirmationsLayout
         var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 100), new Vector2(0, 44), new Vector2(0.5f, 0));
         closeCaption.StringKey = "to_be_continued_close";
+        close.GameObject.AddComponent<FocusLeaf>();
         dialog._notifyButton = notify;
         dialog._surveyButton = survey;
         dialog._closeButton = close;

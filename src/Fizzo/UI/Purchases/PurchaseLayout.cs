@@ -45,13 +45,22 @@ public static class PurchaseLayout
         dialog._rewardIcon = packIcon;
         var row = UIFactory.CreateElement(contents, "Cards");
         row.Place(new Vector2(0.5f, 0), new Vector2(900, 380), Vector2.Zero, new Vector2(0.5f, 0));
+        // The kinds a pack cannot pay hide and the others close up in the middle; each card is drawn at 0.8 of its
+        // size, so the slots overlap by what the scale takes off.
+        var slots = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        slots.ChildAlignment = TextAnchor.MiddleCenter;
+        slots.ChildControlWidth = false;
+        slots.ChildControlHeight = false;
+        slots.ChildForceExpandWidth = false;
+        slots.ChildForceExpandHeight = false;
+        slots.Spacing = 290 - CardLayout.Size.X;
         var cards = new List<CardView>();
         for (var i = 0; i < PackCardTags.Length; i++)
         {
             var tag = PackCardTags[i];
             var card = CardLayout.Build(row, "Card " + tag, withProgress: false);
             // One slot per kind, each card scaled as a whole so its own layout stays as drawn.
-            card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size, new Vector2((i - 1) * 290, 0));
+            card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size, Vector2.Zero);
             card.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
             card.GameObject.AddComponent<TaggedView>().Tag = tag;
             cards.Add(card);
@@ -67,6 +76,8 @@ public static class PurchaseLayout
         dialog._acceptButton = Button(panel, "Accept", HudLayout.Gold, HudLayout.Ink, "confirm_purchase_buy", new Vector2(-200, 50));
         dialog._useButton = Button(panel, "Use", HudLayout.Mint, HudLayout.Ink, "confirm_purchase_use", new Vector2(-200, 50));
         dialog._rejectButton = Button(panel, "Reject", HudLayout.Plate, Color.White, "confirm_purchase_cancel", new Vector2(200, 50));
+        // The back key answers the dialog as its cancel or close button does, before any quit question.
+        dialog._rejectButton.GameObject.AddComponent<FocusLeaf>();
         var withPrice = Button(panel, "Accept With Price", HudLayout.Gold, HudLayout.Ink, "", Vector2.Zero);
         withPrice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 120), new Vector2(0, 50), new Vector2(0.5f, 0));
         var caption = withPrice.GetComponentInChildren<Label>(true)!;
@@ -87,6 +98,7 @@ public static class PurchaseLayout
         var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
         closeCaption.SetTranslatableText("X");
+        close.GameObject.AddComponent<FocusLeaf>();
         dialog._closeButton = close;
         return dialog;
     }
@@ -123,6 +135,7 @@ public static class PurchaseLayout
         var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
         closeCaption.SetTranslatableText("X");
+        close.GameObject.AddComponent<FocusLeaf>();
         view._closeButton = close;
         return view;
     }
@@ -189,6 +202,7 @@ public static class PurchaseLayout
         var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var caption);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 40), new Vector2(0.5f, 0));
         caption.StringKey = "pack_odds_close";
+        close.GameObject.AddComponent<FocusLeaf>();
         dialog._closeButton = close;
         return dialog;
     }

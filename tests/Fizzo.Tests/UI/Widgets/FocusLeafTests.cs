@@ -51,6 +51,66 @@ public sealed class FocusLeafTests : IDisposable
         Assert.NotNull(_game.ShownMessage);
     }
 
+    [Theory]
+    // The dialog the back key closes, opened over the hall (the odds over the pack's purchase confirmation).
+    [InlineData("pack purchase")]
+    [InlineData("card purchase")]
+    [InlineData("pack odds")]
+    [InlineData("ascension start")]
+    public void TheBackKeyAnswersAGameDialogBeforeAskingToQuit(string dialog)
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        _game.Frames(60);
+        var dialogs = _game.UI.GetComponent<GameDialogs>()!;
+        var store = _game.Container.Resolve<IStoreService>()!;
+        void AskToBuy(string item)
+        {
+            var ask = _game.Actions.Get<ShowConfirmPurchaseUIAction>();
+            ask.StoreItem = store.GetStoreItem<IStoreItem>(item);
+            _game.Actions.Dispatch(ask);
+            _game.Step();
+        }
+
+        GameObject shown;
+        switch (dialog)
+        {
+            case "pack purchase":
+                AskToBuy("si_pack_premium");
+                shown = dialogs.ConfirmPurchase!.GameObject;
+                break;
+            case "card purchase":
+                AskToBuy("si_card_1");
+                shown = dialogs.ConfirmPurchase!.GameObject;
+                break;
+            case "pack odds":
+                AskToBuy("si_pack_premium");
+                UiTest.Click(dialogs.ConfirmPurchase!._dropInfoButton!.GameObject);
+                _game.Step();
+                shown = dialogs.PackOdds!.GameObject;
+                break;
+            default:
+                var ascend = _game.Actions.Get<ShowConfirmStartAscensionUIAction>();
+                ascend.entity = _game.Content;
+                _game.Actions.Dispatch(ascend);
+                _game.Step();
+                shown = dialogs.ConfirmStartAscension!.GameObject;
+                break;
+        }
+
+        Assert.True(shown.ActiveInHierarchy);
+        BackKey();
+        Assert.False(shown.ActiveInHierarchy);
+        Assert.Null(_game.ShownMessage);
+        if (dialog == "pack odds")
+        {
+            // The confirmation under it is next.
+            Assert.True(dialogs.ConfirmPurchase!.GameObject.ActiveInHierarchy);
+            BackKey();
+            Assert.False(dialogs.ConfirmPurchase.GameObject.ActiveInHierarchy);
+            Assert.Null(_game.ShownMessage);
+        }
+    }
+
     [Fact]
     public void ANewLeafTakesTheTopAndAPriorityLeafRetakesItInItsNextFrame()
     {
