@@ -17,6 +17,8 @@ public sealed class MinigameShortcut : MonoBehaviour
 
     public string Minigame = "skiball";
 
+    private int _framesSinceStart = -1;
+
     protected override void Update()
     {
         if (EngineObject.FindObjectOfType<FizzoStartup>() is not { FirstInteractiveFrameShown: true } startup)
@@ -24,8 +26,19 @@ public sealed class MinigameShortcut : MonoBehaviour
             return;
         }
 
-        // The welcome news would cover the minigame; a player closes it first.
+        // The welcome news would cover the minigame; a player closes it first. It opens once the tutorial is done,
+        // that is after the minigame has started, so it is closed for a minute after that too.
         startup.CanvasUI?.ContentViewComponent?.News?.Close();
+        if (_framesSinceStart >= 0)
+        {
+            if (++_framesSinceStart > 3600)
+            {
+                Destroy(GameObject);
+            }
+
+            return;
+        }
+
         var container = startup.context.container;
         // A shortcut past the opening story too: it would hold the minigame until tapped through.
         if (container.CanResolve<IPlotPointController>() && container.Resolve<IPlotPointController>() is { isPlaying: true } story)
@@ -64,7 +77,7 @@ public sealed class MinigameShortcut : MonoBehaviour
             startup.StartMiniGame(machine);
         }
 
-        Destroy(GameObject);
+        _framesSinceStart = 0;
     }
 
     /// <summary>Marks the current stage's running tutorials done and takes their highlight away.</summary>

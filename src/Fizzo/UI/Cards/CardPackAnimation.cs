@@ -28,7 +28,7 @@ public static class CardPackAnimation
             .SetCurve("Pack", AnimatedProperty.ScaleY, Keys((0, 0.6f), (0.25f, 1.08f), (0.4f, 1)))
             .SetCurve("Pack", AnimatedProperty.PositionY, Keys((0, 0), (0.8f, 0), (1.2f, -1400)))
             .SetCurve("Pack/Top", AnimatedProperty.PositionY, Keys((0, 0), (0.5f, 0), (0.8f, 420)))
-            .SetCurve("Pack/Top", AnimatedProperty.ColorA, Keys((0, 1), (0.6f, 1), (0.8f, 0)))
+            .SetCurve("Pack/Top", AnimatedProperty.Alpha, Keys((0, 1), (0.6f, 1), (0.8f, 0)))
             .SetCurve("Card", AnimatedProperty.ScaleX, Keys((0, 0), (0.85f, 0), (1.2f, 1)))
             .SetCurve("Card", AnimatedProperty.ScaleY, Keys((0, 0), (0.85f, 0), (1.2f, 1)))
             .SetCurve("Card", AnimatedProperty.PositionX, Keys((0, 0), (1.3f, 0)))

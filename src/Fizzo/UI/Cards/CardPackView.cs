@@ -142,6 +142,15 @@ public class CardPackView : CanvasView
             PixelsPerUnit = sprite.PixelsPerUnit,
         };
         _cardPackWrapperTop.OverrideSprite = top;
+        if (_cardPackWrapper is { PreserveAspect: true } pack && rect.Width > 0 && rect.Height > 0)
+        {
+            // Along the top edge of the pack as drawn: the sprite keeps its aspect inside the pack's box.
+            var box = pack.RectTransform.Rect;
+            var aspect = rect.Width / rect.Height;
+            var (width, height) = aspect > box.Width / box.Height ? (box.Width, box.Width / aspect) : (box.Height * aspect, box.Height);
+            _cardPackWrapperTop.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(width, 0.075f * height),
+                new System.Numerics.Vector2(0, height / 2), new System.Numerics.Vector2(0.5f, 1));
+        }
     }
 
     public void SetupCards()

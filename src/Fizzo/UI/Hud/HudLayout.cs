@@ -123,6 +123,8 @@ public static class HudLayout
         amount.AutoSize = true;
         amount.MinSize = 28;
         amount.MaxSize = 50;
+        // One line, smaller: an amount such as "179.5" broke at its point.
+        amount.Wrap = false;
         var plus = UIFactory.CreateButton(root, "Plus", "+", 56);
         plus.GetComponent<Image>()!.Color = Mint;
         plus.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(72, 72), new Vector2(-10, 0), new Vector2(1, 0.5f));

@@ -190,8 +190,10 @@ public static class PurchaseLayout
                 icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), Vector2.Zero, new Vector2(0, 0.5f));
                 icon.PreserveAspect = true;
                 icon.RaycastTarget = false;
-                var value = UIFactory.CreateLabel(holder, "Amount", "", 34, TextAnchor.MiddleCenter, Color.White);
+                // In the column of the rarity rows' "up to" amounts.
+                var value = UIFactory.CreateLabel(plate.RectTransform, "Amount", "", 34, TextAnchor.MiddleCenter, Color.White);
                 value.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 120), new Vector2(110, 0));
+                value.FontStyle = FontStyle.Bold;
                 var display = holder.GameObject.AddComponent<CurrencyAmountDisplay>();
                 display.Icon = icon;
                 display.AmountField = value;

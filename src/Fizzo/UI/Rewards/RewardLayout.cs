@@ -113,8 +113,12 @@ public static class RewardLayout
         pack.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 690), Vector2.Zero);
         pack.PreserveAspect = true;
         pack.RaycastTarget = false;
-        var top = UIFactory.CreateImage(pack.RectTransform, "Top", Color.White);
-        top.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(520, 52), Vector2.Zero, new Vector2(0.5f, 1));
+        // The torn-off strip flies from the pack's middle as one piece; the view lays the strip itself along the top
+        // of the sprite as drawn, which the pack's aspect decides.
+        var tear = UIFactory.CreateElement(pack.RectTransform, "Top");
+        tear.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        tear.GameObject.AddComponent<CanvasGroup>();
+        var top = UIFactory.CreateImage(tear, "Strip", Color.White);
         top.RaycastTarget = false;
         var next = CardLayout.Build(root, "Next Card", withProgress: false);
         next.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size * 1.4f, new Vector2(24, 40));
