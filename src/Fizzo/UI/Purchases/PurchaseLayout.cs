@@ -82,6 +82,8 @@ public static class PurchaseLayout
         withPrice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 120), new Vector2(0, 50), new Vector2(0.5f, 0));
         var caption = withPrice.GetComponentInChildren<Label>(true)!;
         caption.RectTransform.OffsetMin = new Vector2(120, 0);
+        // The caption is the price, not a text to translate: a translator would blank it each time it refreshes.
+        EngineObject.DestroyImmediate(caption.GetComponent<TextTranslator>());
         var priceIcon = UIFactory.CreateImage(withPrice.Transform, "Icon", Color.White);
         priceIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(40, 0), new Vector2(0, 0.5f));
         priceIcon.PreserveAspect = true;

@@ -72,8 +72,9 @@ public sealed class ConfirmPurchaseDialogTests : IDisposable
             Assert.True(Dialog.IsShowing);
             Assert.True(Dialog.GameObject.ActiveSelf);
             Assert.Equal(coins - cost.currencyAmount, _game.Currencies.GetCurrencyAmount("cur_coins"));
-            // The price shown follows the item after each purchase.
+            // The price shown follows the item after each purchase, in figures on its button.
             Assert.Equal(card.GetCost().currencyAmount, Dialog._price!.DisplayingAmount);
+            Assert.Contains(card.GetCost().currencyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), Dialog._price.AmountField!.Text);
         }
 
         var refresh = _game.Actions.Get<RefreshStoreSectionStateAction>();
