@@ -17,7 +17,7 @@ reports() { grep -c "Tutorial points at" "$out/game.log" || true; }
 sleep 8
 for i in $(seq 1 16); do at 540 1800 0.9; done   # the introduction and the first stage's story
 
-seen=0; idle=0; collect=""; units=""; last=""; start=$SECONDS
+seen=0; idle=0; collect=""; units=""; last=""; hold=0; start=$SECONDS
 while (( SECONDS - start < budget )); do
   n=$(reports)
   if (( n > seen )); then
@@ -29,7 +29,8 @@ while (( SECONDS - start < budget )); do
     shot
     # The unit bar sits 384 reference pixels under the collect button, and moves with it as the hall scrolls.
     case $name in Collect*) collect="$x $y"; units="$x $((y + 384 * h / 1920))";; esac
-    last="$x $y"
+    # No units are bought for a while: spending could leave the pointed-at automation unaffordable again.
+    last="$x $y"; hold=$((SECONDS + 30))
     tap "$x" "$y" 2.5
     shot                                         # what the tap opened: the next pointer, a dialog or a note
     continue
@@ -42,7 +43,7 @@ while (( SECONDS - start < budget )); do
   if (( idle % 10 == 5 && idle < 40 )) && [[ -n $last ]]; then tap $last 0.6; fi
   # Playing on: collect from the claw and buy its units where the tutorial last pointed at its collect button.
   if [[ -n $collect ]]; then tap $collect 0.3; fi
-  if [[ -n $units ]]; then tap $units 0.3; fi
+  if [[ -n $units ]] && (( SECONDS > hold )); then tap $units 0.3; fi
   sleep 0.4
 done
 shot
