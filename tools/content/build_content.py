@@ -57,7 +57,9 @@ FORMULAS = [
 
 global_db = []
 global_db += [asset(CI + "TagDataAsset", _id=t) for t in
-              ["tg_soft", "tg_hard", "tg_card", "tg_ticket", "tg_machine_card", "tg_speed_card", "tg_event", "tg_lane_card"]]
+              ["tg_soft", "tg_hard", "tg_card", "tg_ticket", "tg_machine_card", "tg_speed_card", "tg_event", "tg_lane_card",
+               # Every character carries it: the player's profile counts them by it.
+               "shrd_tag_associate"]]
 global_db += [asset(CI + "RarityDataAsset", _id=r, _defaultExchangeValue=v) for r, v in
               [("rr_common", 1), ("rr_rare", 4), ("rr_epic", 12), ("rr_premium", 100)]]
 global_db += [asset(CI + "ModifierGroupDataAsset", _id=g, _operation=op) for g, op in GROUPS]
@@ -197,13 +199,17 @@ for name, rarity, tag, group in CHARACTERS:
                                         {"_requirementId": COINS, "_requiredAmount": coins}]}
               for cards, coins in CARD_STEPS]
     ladder = [1.5, 2, 3, 4, 6, 8] if group == "GM_PAY" else [1.1, 1.25, 1.5, 1.75, 2, 2.5]
+    bonuses = [modifier(f"gd_{name}", group, ladder)]
+    if group == "GM_SPEED":
+        # The speed characters draw a crowd: the whole hall pays a little more while they work.
+        bonuses.append(modifier("", "GM_PAY", [1.05, 1.1, 1.15, 1.2, 1.3, 1.4], True))
     main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id=f"chr_{name}", _rarityId=rarity,
-                         _tagIds=["tg_card", tag], _isContentSpecific=True, _customExchangeValue=0,
+                         _tagIds=["tg_card", tag, "shrd_tag_associate"], _isContentSpecific=True, _customExchangeValue=0,
                          _upgradeLevelDatas=levels,
-                         _upgradeableCurrencyModifierDatas=[modifier(f"gd_{name}", group, ladder)],
+                         _upgradeableCurrencyModifierDatas=bonuses,
                          _initialLevel=0))
 main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_mascot", _rarityId="rr_epic",
-                     _tagIds=["tg_card"], _isContentSpecific=True, _customExchangeValue=0,
+                     _tagIds=["tg_card", "shrd_tag_associate"], _isContentSpecific=True, _customExchangeValue=0,
                      _upgradeLevelDatas=[{"_upgradeRequirements": [
                          {"_requirementId": "chr_mascot", "_requiredAmount": c},
                          {"_requirementId": GEMS, "_requiredAmount": g}]} for c, g in [(2, 10), (4, 25), (8, 60)]],
@@ -212,7 +218,7 @@ main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_mascot",
 
 # The ski-ball lane's keeper comes with the lane: kept out of the card packs and trades, which pick by "tg_card".
 main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_skiball", _rarityId="rr_rare",
-                     _tagIds=["tg_lane_card"], _isContentSpecific=True, _customExchangeValue=0,
+                     _tagIds=["tg_lane_card", "shrd_tag_associate"], _isContentSpecific=True, _customExchangeValue=0,
                      _upgradeLevelDatas=[{"_upgradeRequirements": [
                          {"_requirementId": "chr_skiball", "_requiredAmount": c},
                          {"_requirementId": TICKETS, "_requiredAmount": t}]} for c, t in [(1, 20), (2, 60), (4, 150)]],

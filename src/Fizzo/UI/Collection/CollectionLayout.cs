@@ -359,6 +359,14 @@ public static class CollectionLayout
             view.PayoutFrequencyText = frequency;
             view.PayoutPerSecondText = perSecond;
             MachineCardParts(area, logo, view);
+            var info = UIFactory.CreateButton(area, "Info", "i", 34);
+            info.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(56, 56), new Vector2(-8, -60), new Vector2(1, 1));
+            var disc = info.GetComponent<Image>()!;
+            (disc.Sprite, disc.Type, disc.Color) = (UISprites.Circle, ImageType.Simple, HudLayout.Mint);
+            var mark = info.GetComponentInChildren<Label>()!;
+            (mark.Color, mark.FontStyle) = (HudLayout.Ink, FontStyle.Bold);
+            mark.RectTransform.Stretch();
+            view.InfoButton = info;
         }
 
         view.HookButton();

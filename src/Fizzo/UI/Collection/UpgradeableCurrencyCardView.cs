@@ -50,6 +50,9 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     public Button? ViewButton { get; set; }
 
+    /// <summary>A machine card's button to the machine's information; usable once the card is obtained and its machine is on the stage.</summary>
+    public Button? InfoButton { get; set; }
+
     /// <summary>Holds one cost view per requirement of the next level; its first child is the prototype.</summary>
     public GameObject? CostContainer { get; set; }
 
@@ -113,6 +116,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         {
             _hooked = true;
             ViewButton.OnClick.AddListener(HandleViewButtonClick);
+            InfoButton?.OnClick.AddListener(HandleInfoButtonClick);
         }
     }
 
@@ -136,6 +140,8 @@ public class UpgradeableCurrencyCardView : CanvasView
         // Untargeted: the costs are paid in other currencies, whose changes recolour them.
         _actionService?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, currency, ListenerPriority.MEDIUM);
+        // A machine's character can join without any change of amount, when the machine is bought.
+        _actionService?.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<CurrencyAvailableAction>(OnCurrencyAvailable, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
@@ -188,6 +194,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         UpdateGeneratorPayout();
         UpdateUpgradeRequirements(level);
         NotObtained?.SetActive(!currency.obtained);
+        UpdateInfoButton();
         CanUpgradeMarker?.SetActive(currency.CanUpgrade());
     }
 
@@ -231,6 +238,19 @@ public class UpgradeableCurrencyCardView : CanvasView
             action.currency = _currency;
             _actionService.Dispatch(action);
         }
+    }
+
+    /// <summary>Opens the machine's information, without the machine's own characters, whose cards these are.</summary>
+    public void HandleInfoButtonClick()
+    {
+        if (_actionService is null || _associatedGenerator is not { } machine || _currency?.obtained != true)
+        {
+            return;
+        }
+
+        var action = _actionService.Get<ShowModifiableGeneratorUIAction>();
+        action.Initialize(machine, machine.generatorData?.associatedUpgradeableCurrencyIds ?? []);
+        _actionService.Dispatch(action);
     }
 
     public override void Cleanup()
@@ -281,6 +301,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         UpdateGeneratorPayout();
         LoadPortraits(machine);
         UpdateBackground();
+        UpdateInfoButton();
     }
 
     // The characters that keep the machine, by the machine's view record.
@@ -350,6 +371,8 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     private void OnCurrencyAvailable(CurrencyAvailableAction action) => UpdateBackground();
 
+    private void UpdateInfoButton() => InfoButton?.Interactable = _currency?.obtained == true && _associatedGenerator is not null;
+
     private void UpdateGeneratorPayout()
     {
         if (PayoutAmountText is null && PayoutFrequencyText is null && PayoutPerSecondText is null)
@@ -415,6 +438,8 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     private void OnUpgradeCurrency(UpgradeCurrencyStateAction action) => Refresh();
 
+    private void OnCurrencyObtained(CurrencyObtainedAction action) => Refresh();
+
     private void Unsubscribe()
     {
         if (_currency is null)
@@ -424,6 +449,7 @@ public class UpgradeableCurrencyCardView : CanvasView
 
         _actionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         _actionService?.Unsubscribe<UpgradeCurrencyStateAction>(OnUpgradeCurrency, _currency);
+        _actionService?.Unsubscribe<CurrencyObtainedAction>(OnCurrencyObtained, _currency);
         _actionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
         _actionService?.Unsubscribe<CurrencyAvailableAction>(OnCurrencyAvailable, _currency);
         _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);

@@ -75,6 +75,7 @@ public static class HudLayout
         EventInfoLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
+        ui.ModifiableGeneratorView = ModifiableGeneratorLayout.Build(canvas);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
         ui.Dialog = BuildGenericDialog(canvas);
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);

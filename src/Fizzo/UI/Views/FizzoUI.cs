@@ -59,6 +59,9 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public UpgradeCurrencyView? UpgradeCurrencyDialog { get; set; }
 
+    /// <summary>A machine's figures and the characters' bonuses to it.</summary>
+    public ModifiableGeneratorView? ModifiableGeneratorView { get; set; }
+
     /// <summary>Where the game world is shown; the scroll view's content.</summary>
     public RectTransform? WorldContainer { get; set; }
 
@@ -209,6 +212,7 @@ public class FizzoUI : CanvasView, IFizzoUI
         }
 
         WaitOverlay?.Cleanup();
+        ModifiableGeneratorView?.Cleanup();
         MiniGameResultsDialog?.Cleanup();
         Dialog?.Clear();
         if (Dialog is not null && _dialogHooks)

@@ -147,6 +147,28 @@ public sealed class PlayerProfileDialogTests : IDisposable
     }
 
     [Fact]
+    public void TheOwnCardCountsTheObtainedCharactersOfTheGameAsTheyJoin()
+    {
+        var characters = _game.Currencies.GetCurrenciesWithTag(PlayerProfileService.CharacterTag);
+        // The shipped characters: six machine keepers, the mascot and the ski-ball lane's keeper.
+        Assert.Equal(8, characters.Length);
+        var obtained = characters.Count(c => c.obtained);
+        UiTest.Click("Profile");
+        _game.Frames(3);
+        Assert.Equal($"{obtained} of 8", Text(Card._charactersCollected!.GetComponent<Label>()));
+
+        using (GameFixture.OnGameThread())
+        {
+            _game.Currencies.SetCurrencyAmount("cur_coins", 1e9);
+            _game.Container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_pinball")!.Buy();
+            _game.TopBar.HandlePlayerProfileButtonClicked();
+        }
+
+        _game.Frames(3);
+        Assert.Equal($"{obtained + 1} of 8", Text(Card._charactersCollected.GetComponent<Label>()));
+    }
+
+    [Fact]
     public void TheSelectorListsTheFavouritesFirstInTheirOrderAndStoresAnotherChoice()
     {
         string[] favourites = ["k01", "k02", "k03", "k04", "k05", "k06", "k07", "k08", "k09", "k10", "k11", "k12"];
