@@ -28,7 +28,7 @@ NAMES = {
     "cur_ev_coins": "Fair Coins", "cur_ev_points": "Fair Points",
     "chr_claw": "Clara Claw", "chr_pinball": "Flip Fontaine", "chr_pusher": "Penny Pusher", "chr_racer": "Rev Racer",
     "chr_airhockey": "Puck Patel", "chr_dance": "Disco Dana", "chr_mascot": "Fizz the Mascot",
-    "chr_skiball": "Sally Skee", "tg_lane_card": "Lane Cards",
+    "chr_skiball": "Sally Skee", "tg_lane_card": "Lane Cards", "shrd_tag_associate": "Characters",
     "gen_claw": "Claw Machine", "gen_pinball": "Pinball Table", "gen_pusher": "Coin Pusher", "gen_racer": "Racing Cabinet",
     "gen_airhockey": "Air Hockey", "gen_dance": "Dance Floor", "gen_ev_popcorn": "Popcorn Cart", "gen_ev_carousel": "Carousel",
     "col_gumball": "Gumball Machine", "col_skiball": "Ski-Ball Lane",

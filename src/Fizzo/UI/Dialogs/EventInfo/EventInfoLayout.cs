@@ -80,6 +80,8 @@ public static class EventInfoLayout
         body.RectTransform.OffsetMin = new Vector2(50, 320);
         var episode = HudLayout.Translated(body, "event_opens_at_stage");
         var panel = root.RectTransform.Find("Panel")!.GetComponent<RectTransform>()!;
+        // Opaque: the hall moving behind the text made it hard to read.
+        panel.GetComponent<Image>()!.Color = SettingsLayout.Opaque(HudLayout.Panel);
         var download = Button(panel, "Download", "event_download", HudLayout.Gold, 180);
         var close = Button(panel, "Close", "close", HudLayout.Plate, 40);
         close.GetComponentInChildren<Label>()!.Color = Color.White;

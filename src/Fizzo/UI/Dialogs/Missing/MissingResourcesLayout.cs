@@ -14,6 +14,8 @@ public static class MissingResourcesLayout
         var (root, title, body) = HudLayout.Modal(canvas, "Missing Resources");
         var panel = root.RectTransform.Find("Panel")!.GetComponent<RectTransform>()!;
         panel.SizeDelta = new Vector2(900, 860);
+        // The hall moving behind a see-through panel makes the exchange lines hard to read.
+        panel.GetComponent<Image>()!.Color = SettingsLayout.Opaque(HudLayout.Panel);
         HudLayout.Translated(title, "missing_resources_title");
         var prompt = UIFactory.CreateLabel(panel, "Prompt", "missing_resources_message", 38, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
         prompt.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -160), new Vector2(0.5f, 1));
