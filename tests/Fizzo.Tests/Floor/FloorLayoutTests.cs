@@ -23,6 +23,52 @@ public sealed class FloorLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AtStartTheMachinesAndGoalsAreOnScreenWhenTheHallIsAnnouncedReady()
+    {
+        var announced = 0;
+        var missingMachines = new List<string>();
+        var goalsShown = -1;
+        var goalSlots = -1;
+        // Listeners of the announcement (the scroll to the hall's origin, the characters) find the floor complete.
+        _hall.Restart(atBoot: () => _hall.Actions.Subscribe<StageSettingReadyAction>(_ =>
+        {
+            announced++;
+            var stage = _hall.Content.currentStage!;
+            missingMachines.AddRange(stage.generatorEntities.Where(g => _hall.UI.StageView!.GetGeneratorView(g) is not { IsAlive: true })
+                .Select(g => g.staticDataId));
+            goalSlots = stage.activeGoals.Length;
+            goalsShown = _hall.UI.StageGoals!.GoalViews.Count(v => v.Goal is not null && v.GameObject.ActiveInHierarchy);
+        }, ListenerPriority.HIGH));
+
+        Assert.Equal(1, announced);
+        Assert.Empty(missingMachines);
+        Assert.True(goalSlots > 0);
+        Assert.Equal(goalSlots, goalsShown);
+    }
+
+    [Fact]
+    public void AStageAdvancePutsTheNextStagesMachinesOnTheFloorAndAnnouncesIt()
+    {
+        var first = _hall.Content.currentStage!;
+        var ready = 0;
+        _hall.Actions.Subscribe<StageSettingReadyAction>(_ => ready++, ListenerPriority.LOW);
+
+        _hall.AsGame(_hall.Startup.SwitchStage);
+        Assert.True(_hall.RunUntil(() => ready > 0), "the next stage's floor was never announced");
+
+        var stage = _hall.Content.currentStage!;
+        Assert.NotSame(first, stage);
+        Assert.Equal(stage.generatorEntities.Length, _hall.UI.StageView!.GeneratorViews.Count);
+        foreach (var generator in stage.generatorEntities)
+        {
+            var view = _hall.UI.StageView.GetGeneratorView(generator);
+            Assert.True(view is { IsAlive: true } && view.GameObject.ActiveInHierarchy, "no machine of " + generator.staticDataId);
+        }
+
+        Assert.DoesNotContain(_hall.Fixture.Errors, e => e.Contains("did not arrive"));
+    }
+
+    [Fact]
     public void CollectorsStandUnderTheirTaggedPlaceInContentOrder()
     {
         var manager = _hall.UI.CollectorViewManager!;

@@ -1,4 +1,6 @@
+using System.Collections;
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
 
@@ -12,7 +14,8 @@ public interface IStageView
 
 /// <summary>
 /// Puts the current stage on the floor: asks the setting selector for the stage's hall, fills its slots with the
-/// stage's generators in order, hangs their posters, and lets the selector announce the setting ready.
+/// stage's generators in order, hangs their posters, and lets the selector announce the setting ready. A stage advance
+/// takes the old stage's machines away and puts the new stage's in once it has begun.
 /// </summary>
 public class StageView : CanvasView, IStageView
 {
@@ -23,6 +26,50 @@ public class StageView : CanvasView, IStageView
     public StageSettingSelector? Selector { get; set; }
 
     public IReadOnlyList<GeneratorWrapperView> GeneratorViews => _generatorViews;
+
+    private IActionService? _actionService;
+    private bool _advancing;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        var actions = resolver.Resolve<IActionService>();
+        if (actions is null || ReferenceEquals(actions, _actionService))
+        {
+            return;
+        }
+
+        Unsubscribe();
+        _actionService = actions;
+        actions.Subscribe<AdvanceStageStateAction>(OnAdvanceStage, ListenerPriority.MEDIUM);
+        actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
+    }
+
+    // The old stage's generators end with it: their machines go before the entities do.
+    public void OnAdvanceStage(AdvanceStageStateAction action)
+    {
+        Cleanup();
+        _advancing = true;
+    }
+
+    // A content load initialises the view itself; only an advance waits here for the next stage.
+    public void OnStageInitialized(StageInitializedAction action)
+    {
+        if (!_advancing)
+        {
+            return;
+        }
+
+        _advancing = false;
+        // The stage is announced while it loads, before the content holds it as its current stage.
+        StartCoroutine(InitializeNextFrame());
+    }
+
+    private IEnumerator InitializeNextFrame()
+    {
+        yield return null;
+        Initialize();
+    }
 
     public void Initialize()
     {
@@ -120,5 +167,14 @@ public class StageView : CanvasView, IStageView
         _posters = [];
         _generatorViews = [];
         (Selector ?? GetComponent<StageSettingSelector>())?.RemoveSetting();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        _actionService?.Unsubscribe<AdvanceStageStateAction>(OnAdvanceStage);
+        _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+        _actionService = null;
     }
 }
