@@ -27,6 +27,7 @@ internal sealed class PhysicsWorld2D
     private readonly QueryReportFixtureDelegate _kinematicProbeHit;
     private Fixture? _kinematicProbe;
     private int _kinematicProbeChild;
+    private bool _kinematicPairsStale = true;
     private bool _structureDirty;
 
     public PhysicsWorld2D(EngineWorld owner)
@@ -115,6 +116,7 @@ internal sealed class PhysicsWorld2D
         }
 
         _structureDirty = false;
+        _kinematicPairsStale = true;
         var groups = new Dictionary<GameObject, (Rigidbody2D? Rb, List<Collider2D> Colliders)>(ReferenceEqualityComparer.Instance);
         foreach (var rb in _rigidbodies)
         {
@@ -251,11 +253,13 @@ internal sealed class PhysicsWorld2D
         {
             var here = new Vector2(t.Position.X, t.Position.Y);
             body.A.LinearVelocity = Collider2D.A((target - here) / dt);
+            _kinematicPairsStale = true;
             return;
         }
         var angle = Angle(t);
         if (t.Position != body.LastPosition || angle != body.LastAngle)
         {
+            _kinematicPairsStale |= body.A.BodyType != BodyType.Dynamic;
             body.A.SetTransform(new AVector2(t.Position.X, t.Position.Y), angle);
             body.LastPosition = t.Position;
             body.LastAngle = angle;
@@ -511,6 +515,13 @@ internal sealed class PhysicsWorld2D
     // static and kinematic triggers unseen; their overlaps are found here after each step.
     private void TrackKinematicTriggers()
     {
+        // Those overlaps change only when a body that is not dynamic moved or bodies came or went.
+        if (!_kinematicPairsStale)
+        {
+            return;
+        }
+
+        _kinematicPairsStale = false;
         _kinematicNow.Clear();
         foreach (var body in _bodyList)
         {
@@ -520,8 +531,10 @@ internal sealed class PhysicsWorld2D
             }
 
             body.A.GetTransform(out var xf);
-            foreach (var fixture in body.A.FixtureList)
+            var fixtures = body.A.FixtureList;
+            for (var f = 0; f < fixtures.Count; f++)
             {
+                var fixture = fixtures[f];
                 _kinematicProbe = fixture;
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
