@@ -46,6 +46,9 @@ public sealed class HallGame : IDisposable
 
     public void Frames(int count) => _game.Frames(count);
 
+    /// <inheritdoc cref="HudGame.Restart"/>
+    public void Restart(Action? atBoot = null) => _game.Restart(atBoot: atBoot);
+
     /// <summary>Runs the test's own calls into the game as game code, so what they start finishes on later frames.</summary>
     public void AsGame(Action action) => Fixture.Host.AsGame(action);
 

@@ -55,7 +55,7 @@ public sealed class HudGame : IDisposable
     }
 
     // The executable's start: the boot scene, the idle container, the first interactive frame.
-    private void Boot()
+    private void Boot(Action? atBoot = null)
     {
         GameContentProviders.Register();
         GameScenes.Register();
@@ -65,20 +65,24 @@ public sealed class HudGame : IDisposable
         Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
         Startup = startup!;
         Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
+        atBoot?.Invoke();
         Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
         Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
     }
 
-    /// <summary>The player quits (the game saves) and starts the game again on the same save, to its first interactive frame.</summary>
+    /// <summary>
+    /// The player quits (the game saves) and starts the game again on the same save, to its first interactive frame;
+    /// <paramref name="atBoot"/> runs as soon as the new idle container exists, before the content loads.
+    /// </summary>
     /// <param name="whileQuit">Runs between the quit and the start, e.g. to put back an earlier save.</param>
-    public void Restart(Action? whileQuit = null)
+    public void Restart(Action? whileQuit = null, Action? atBoot = null)
     {
         _game.Host.Quit();
         StopNotifications();
         Startup.context.Unbind();
         _game.Restart();
         whileQuit?.Invoke();
-        Boot();
+        Boot(atBoot);
     }
 
     /// <summary>Start-up sequences finished since the game booted.</summary>
