@@ -157,6 +157,19 @@ public sealed class NewGoalDialogTests : IDisposable
     }
 
     [Fact]
+    public void OnceTheStagesTutorialIsDoneItsStepsNoLongerKeepNewGoalsAway()
+    {
+        // No suppression switched off by hand here: the tutorial's goal-dialog step stays loaded with its done tutorial.
+        _game.Frames(30);
+        var goal = View.Goal!;
+
+        Activated(goal);
+
+        Assert.True(Dialog.GameObject.ActiveSelf);
+        Assert.Same(goal, Dialog.CurrentGoalView!.Goal);
+    }
+
+    [Fact]
     public void TheNextGoalOfAClaimedOneWaitsForItsRewardScreensBeforeFlyingIn()
     {
         Settle(showStartGoals: false);

@@ -5,7 +5,8 @@ namespace Fizzo.Tutorial;
 
 /// <summary>
 /// Presents the goal of one goal slot in the new-goal dialog and passes when the player dismisses it, or at once when
-/// the slot is empty. While the step is loaded the dialog stops showing new goals by itself.
+/// the slot is empty. While the step runs the dialog stops showing new goals by itself; a done tutorial's steps stay
+/// loaded for the rest of the stage, so loading alone must not stop them.
 /// </summary>
 public class ShowGoalDialogStep(string instanceId, string staticDataId) : TutorialStep<ShowGoalDialogStepData>(instanceId, staticDataId)
 {
@@ -19,7 +20,6 @@ public class ShowGoalDialogStep(string instanceId, string staticDataId) : Tutori
     {
         base.Initialize();
         _newGoalDialog = Host?.UI?.GetComponentInChildren<NewGoalDialog>(true);
-        _newGoalDialog?.SetSuppressAutoDisplay(true);
     }
 
     public override void Cleanup(IEntityLoaderService entityLoaderService)
@@ -37,6 +37,8 @@ public class ShowGoalDialogStep(string instanceId, string staticDataId) : Tutori
             Advance();
             return;
         }
+
+        _newGoalDialog?.SetSuppressAutoDisplay(true);
 
         _targetGoalView = Host?.UI?.StageGoals?.GoalViews.FirstOrDefault(v => v && v.GameObject.ActiveInHierarchy && ReferenceEquals(v.Goal, goal));
         if (_targetGoalView is null || _newGoalDialog is null)
@@ -63,6 +65,7 @@ public class ShowGoalDialogStep(string instanceId, string staticDataId) : Tutori
 
         _showing = false;
         _targetGoalView = null;
+        _newGoalDialog?.SetSuppressAutoDisplay(false);
     }
 
     private void OnDismissed()
@@ -73,6 +76,7 @@ public class ShowGoalDialogStep(string instanceId, string staticDataId) : Tutori
         }
 
         _showing = false;
+        _newGoalDialog?.SetSuppressAutoDisplay(false);
         Advance();
     }
 
