@@ -69,12 +69,17 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     {
         var saved = (eventSettings as FizzoEventSettings)?.fizzoEventSettingsSavedData;
         var score = saved?.Score ?? 0;
-        var row = new LeaderboardUtil.CalculatedLeaderboardScore(LocalPlayerId, score, _timerService?.gameTimestamp ?? 0, saved, score)
-        {
-            Rank = 1,
-        };
+        // A backend sends each row with its player's public profile; the one row here is the player's own.
+        var profile = _resolver is not null && _resolver.CanResolve<PlayerProfileSavedData>() ? _resolver.Resolve<PlayerProfileSavedData>() : null;
+        var row = new LocalScore(score, _timerService?.gameTimestamp ?? 0, saved, profile);
         return Task.FromResult<LeaderboardData?>(new LeaderboardData(eventSettings.eventSettingsData, 1, [row]));
     }
+
+    /// <summary>The run being played, scored as it stands; there is no score to post.</summary>
+    public Task<LeaderboardData?> LoadScoresAsync() =>
+        _userSavedData?.contentInstanceId is { } content && CurrentContent is IEventContent && _eventService?.GetEventSettings(content) is { } running
+            ? LoadScoresAsync(running, false)
+            : Task.FromResult<LeaderboardData?>(null);
 
     /// <summary>
     /// A begun run keeps the times of its record. One not begun opens when the runs before it are over: from now for
@@ -228,4 +233,18 @@ public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectabl
     }
 
     private sealed record Timetable(long StartDate, long EndDate) : ITimetable;
+
+    private sealed class LocalScore(double score, long submissionTime, IEventSettingsSavedData? data, PlayerProfileSavedData? profile)
+        : ILeaderboardScore
+    {
+        public string PlayerId => LocalPlayerId;
+        public double Score => score;
+        public long SubmissionTime => submissionTime;
+        public IEventSettingsSavedData? Data => data;
+        public object? PlayerProfile => profile;
+        public double ProjectedScoreAtEnd => score;
+        public int Rank { get; set; } = 1;
+        public string Name => profile?.Name ?? string.Empty;
+        public string AvatarAddress => profile?.AvatarAddress ?? string.Empty;
+    }
 }

@@ -11,6 +11,11 @@ public interface IEventLeaderboards
     /// </summary>
     Task<LeaderboardData?> LoadScoresAsync(IEventSettings eventSettings, bool useCached);
 
+    /// <summary>
+    /// The running event's leaderboard, fresh, after posting the player's score; none when no event content runs.
+    /// </summary>
+    Task<LeaderboardData?> LoadScoresAsync() => Task.FromResult<LeaderboardData?>(null);
+
     /// <summary>The event's timetable, or none.</summary>
     ITimetable? GetTimetable(IEventSettings eventSettings);
 

@@ -53,6 +53,9 @@ public class EventView : CanvasView, IEventView, ITimerListener
 
     public GameObject? CollectRewardsDisplay { get; set; }
 
+    /// <summary>Shows a finished event's final rankings before its rewards are collected.</summary>
+    public LeaderboardsDialog? LeaderboardsDialog { get; set; }
+
     public GameObject? ActiveEventDisplay { get; set; }
 
     public GameObject? UnlocksInEpisodeDisplay { get; set; }
@@ -367,8 +370,16 @@ public class EventView : CanvasView, IEventView, ITimerListener
                     break;
                 }
 
-                // The leaderboard dialog that would show the final table first is not built; the rewards are collected at once.
-                ClaimRewardsAndUpdateEvent(eventSettings);
+                if (eventSettings is FizzoEventSettings && LeaderboardsDialog is { } leaderboards)
+                {
+                    // The final table first; the rewards are collected when the player has seen it.
+                    GameObject.SetActive(false);
+                    leaderboards.ShowEventLeaderboard(eventSettings, true, () => ClaimRewardsAndUpdateEvent(eventSettings));
+                }
+                else
+                {
+                    ClaimRewardsAndUpdateEvent(eventSettings);
+                }
 
                 break;
             case EventViewDisplayType.ComingSoon:

@@ -44,7 +44,7 @@ public static class HudLayout
         ui.ContentViewComponent = BuildTopBar(hud);
         var screens = BuildComingSoon(canvas);
         screens.UI = ui;
-        var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent, screens);
+        var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent);
         ui.EventView = eventView;
         ui.TradeView = hud.GetComponentInChildren<TradeView>(true);
         ui.TimedRewardAvailableIndicator = BuildTimedRewardMark(ui.ContentViewComponent.StoreButtonToggle!.Transform);
@@ -73,6 +73,8 @@ public static class HudLayout
         AutomationLayout.Build(canvas);
         MissingResourcesLayout.Build(canvas);
         EventInfoLayout.Build(canvas);
+        LeaderboardsLayout.Build(canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
+        ObtainedLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
         ui.ModifiableGeneratorView = ModifiableGeneratorLayout.Build(canvas);
@@ -144,7 +146,7 @@ public static class HudLayout
         counter.HookButton();
     }
 
-    private static (Toggle Machines, Toggle Crew, EventView Events) BuildButtonRow(RectTransform hud, ContentView view, ComingSoonScreens screens)
+    private static (Toggle Machines, Toggle Crew, EventView Events) BuildButtonRow(RectTransform hud, ContentView view)
     {
         var row = UIFactory.CreateElement(hud, "Screen Buttons");
         Top(row, TopBarHeight + 6, ButtonRowHeight);
@@ -172,7 +174,6 @@ public static class HudLayout
         MiniGameButtonLayout.Build(row);
         OffersLayout.BuildButtons(row);
         var leaderboard = HudButton(row, "Leaderboard", "hud_leaderboard");
-        screens.Bind(leaderboard, "screen_leaderboard");
         leaderboard.GameObject.SetActive(false);
         view.LeaderboardButton = leaderboard.GameObject;
         view.PlayerProfileButton = HudButton(row, "Profile", "hud_profile");
