@@ -76,7 +76,8 @@ public partial class LeaderboardsDialog : CanvasView
     /// <summary>Binds the dialog's own controls once; the dialog starts out waiting for its scores.</summary>
     public void HookButtons()
     {
-        if (_hooked)
+        // Awake comes before the layout has handed over the controls.
+        if (_hooked || CloseButton is null)
         {
             return;
         }

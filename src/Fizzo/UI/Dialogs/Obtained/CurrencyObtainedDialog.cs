@@ -23,6 +23,7 @@ public class CurrencyObtainedDialog : CanvasView
     private ITagService? _tagService;
     private MessageQueueManager? _messageQueueManager;
     private UIReferenceService? _uiReferenceService;
+    private Tutorial.TutorialService? _tutorials;
     [NonSerialized] private ICurrency? _displayingCurrency;
     [NonSerialized] private Action<DialogResult>? _dismissAction;
     [NonSerialized] private GameObject? _currentPreview;
@@ -55,7 +56,8 @@ public class CurrencyObtainedDialog : CanvasView
 
     public void HookButtons()
     {
-        if (_hooked)
+        // Awake comes before the layout has handed over the controls.
+        if (_hooked || CloseButton is null)
         {
             return;
         }
@@ -71,6 +73,7 @@ public class CurrencyObtainedDialog : CanvasView
         _tagService = resolver.Resolve<ITagService>();
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
+        _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
         var actions = resolver.Resolve<IActionService>();
         if (ReferenceEquals(actions, _actionService))
         {
@@ -87,6 +90,12 @@ public class CurrencyObtainedDialog : CanvasView
     {
         if (!action.obtained || action.currency is not { } currency || Dialog is null || _messageQueueManager is null ||
             _tagService?.ContainsTag(currency.tagDatas, _currencyTag) != true)
+        {
+            return;
+        }
+
+        // The stage's tutorial presents what it hands out itself, and a screen over its pointers would trap the player.
+        if (_tutorials is { IsGuiding: true } || CameWithItsMachine(currency))
         {
             return;
         }
@@ -225,6 +234,11 @@ public class CurrencyObtainedDialog : CanvasView
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    // A machine's own character joins as the machine is bought and steps onto the floor beside it in view.
+    private bool CameWithItsMachine(ICurrency currency) =>
+        CurrentContent.currentStage?.generatorEntities.Any(g => g.baseCollectorEntitySavedData?.isPurchased == true &&
+            g.baseCollectorData?.associatedUpgradeableCurrencyIds?.Contains(currency.staticDataId, StringComparer.Ordinal) == true) == true;
 
     private ModifierUpgradeAnimator? Animator =>
         (_uiReferenceService?.UI?.StageView as Component)?.GetComponent<ModifierUpgradeAnimator>();
