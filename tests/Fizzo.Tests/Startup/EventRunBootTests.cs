@@ -113,12 +113,26 @@ public sealed class EventRunBootTests : IDisposable
         var button = EngineObject.FindObjectOfType<FizzoUI>()!.EventView!;
         Assert.True(RunUntil(() => button.GameObject.ActiveInHierarchy && button.CurrentDisplayType == EventViewDisplayType.CollectRewards),
             "the event button shows " + button.CurrentDisplayType + " at stage " + Content(MainContent).currentStageIndex);
+        // The button shows the run's final table first; the rewards are paid once the player closes it.
+        var board = EngineObject.FindObjectsOfType<LeaderboardsDialog>(true).Single();
         Assert.True(RunUntil(() =>
         {
             EngineObject.FindObjectOfType<FizzoUI>()?.ContentViewComponent?.News?.Close();
-            UiTest.Click("Events");
+            if (board.GameObject.ActiveSelf)
+            {
+                Assert.False(run.eventSettingsSavedData.areRewardsClaimed);
+                UiTest.Click(board.CloseButton!.GameObject);
+            }
+            else if (UiTest.Find("Events") is { ActiveInHierarchy: true } events)
+            {
+                UiTest.Click(events);
+            }
+
             return run.eventSettingsSavedData.areRewardsClaimed;
         }), "the Events button paid no end rewards");
+        var prizes = EngineObject.FindObjectsOfType<EventRewardsDialog>(true).Single();
+        Assert.True(RunUntil(() => prizes.GameObject.ActiveSelf), "the paid prizes were not shown");
+        Assert.NotEmpty(prizes.RewardCards);
         Assert.False(LeaderboardUtil.HasRewardToClaimInContent(run, MainContent));
         // The counter holds paid gems back until their reward screen sends them flying: the balance is without that.
         var held = Resolve<FlyingCoinService>().GetOffset("cur_gems");
