@@ -10,8 +10,10 @@ namespace Fizzo.Desktop;
 /// FIZZO_SHOWCASE=floor|ascension: for screenshots of what a fresh save reaches only later — at the first interactive
 /// frame the opening story, the welcome news and the tutorial's highlight are put away, then the hall is scrolled to
 /// the critters by its door, or the ascension effect is shown as an ascension starts (at the frame
-/// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst). FIZZO_SHOWCASE=tutorial-done marks the
-/// first stage's tutorial done as well and quits once the hall has settled, so the save it leaves starts past both.
+/// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst); "leaderboard" shows the shipped run's
+/// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot.
+/// FIZZO_SHOWCASE=tutorial-done marks the first stage's tutorial done as well and quits once the hall has settled, so
+/// the save it leaves starts past both.
 /// </summary>
 public sealed class ShowcaseShortcut : MonoBehaviour
 {
@@ -67,6 +69,10 @@ public sealed class ShowcaseShortcut : MonoBehaviour
             var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
             FindObjectOfType<AscensionEffect>(true)?.OnAscensionStart(new AscensionStartAction { entity = content });
         }
+        else if (What is "leaderboard" or "prizes" or "newcard")
+        {
+            ShowObtained(container);
+        }
         else if (FindObjectOfType<Engine.UI.ScrollToView>()?.Scroll is { } scroll)
         {
             // The door is at the hall's foot; kept there while the hall settles.
@@ -78,5 +84,28 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         }
 
         Destroy(GameObject);
+    }
+
+    private void ShowObtained(Cogwell.IoC.IResolver container)
+    {
+        var run = (FizzoEventSettings)container.Resolve<IEventService>()!.GetAllEventSettings().First();
+        switch (What)
+        {
+            case "leaderboard":
+                FindObjectOfType<LeaderboardsDialog>(true)?.ShowEventLeaderboard(run, true, null);
+                break;
+            case "prizes":
+                var saved = run.fizzoEventSettingsSavedData!;
+                saved.StartEvent(1);
+                saved.EndEvent();
+                saved.SetLeaderboardPlaceIndex(0);
+                run.ClaimRewards(run.eventSettingsData!.claimInContentId);
+                break;
+            default:
+                // The tutorial presents its own cards; this card comes after it.
+                MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+                container.Resolve<ICurrencyService>()!.GetCurrency("chr_mascot")?.Add(1);
+                break;
+        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class HallPlayer(HudGame game)
     }
 
     // Answers what the message queues show with their first button: a story line, a notice, a reward earned
-    // (collected), a card pack (tapped through).
+    // (collected), a new card (welcomed), a card pack (tapped through).
     public void AnswerMessages()
     {
         for (var turn = 0; turn < 40 && _game.Messages.CurrentMessage is not null; turn++)
@@ -59,6 +59,12 @@ public sealed class HallPlayer(HudGame game)
             {
                 // Automated where it is offered; otherwise the requirement is still ahead and the dialog is closed.
                 UiTest.Click((Usable(automation.AutomateButton) ? automation.AutomateButton : automation.CloseButton)!.GameObject);
+            }
+            else if (EngineObject.FindObjectOfType<CurrencyObtainedDialog>() is { } card)
+            {
+                // A new card is welcomed, then its upgrade plays on the floor, holding the taps.
+                UiTest.Click(card.CloseButton!.GameObject);
+                _game.RunUntil(() => EngineObject.FindObjectOfType<ModifierUpgradeAnimator>() is not { Animating: true }, 0.05);
             }
             else if (dialogs.CardPack is { IsOpening: true } pack)
             {

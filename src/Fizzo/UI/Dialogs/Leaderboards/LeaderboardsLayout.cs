@@ -11,8 +11,8 @@ public static class LeaderboardsLayout
     public const float RowHeight = 110;
 
     // Prize cards are laid out at full size in a row drawn at this scale.
-    private const float CardScale = 0.4f;
-    private const float TierHeight = 280;
+    private const float CardScale = 0.5f;
+    private const float TierHeight = 330;
 
     private static readonly Color RowColor = new(0.12f, 0.1f, 0.24f, 0.85f);
     private static readonly Color YouColor = new(0.3f, 0.25f, 0.55f, 1f);
@@ -45,7 +45,7 @@ public static class LeaderboardsLayout
         panel.OffsetMax = new Vector2(-40, -60);
         var background = UIFactory.CreateElement(panel, "Background").GameObject.AddComponent<RawImage>();
         background.RectTransform.Stretch(14);
-        background.Color = new Color(1, 1, 1, 0.25f);
+        background.Color = new Color(1, 1, 1, 0.12f);
         background.RaycastTarget = false;
 
         var title = UIFactory.CreateLabel(panel, "Title", "screen_leaderboard", 60, TextAnchor.MiddleCenter, HudLayout.Gold);

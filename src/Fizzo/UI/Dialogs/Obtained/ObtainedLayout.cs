@@ -45,12 +45,21 @@ public static class ObtainedLayout
         name.MinSize = 30;
         name.MaxSize = 54;
 
-        var payoutIcon = UIFactory.CreateImage(panel, "Payout Icon", Color.White);
-        payoutIcon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(64, 64), new Vector2(-250, -730), new Vector2(0.5f, 1));
+        // The lines the currency has stack from the top.
+        var lines = UIFactory.CreateElement(panel, "Multipliers");
+        lines.Place(new Vector2(0.5f, 1), new Vector2(700, 240), new Vector2(0, -700), new Vector2(0.5f, 1));
+        var stack = lines.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 10;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildForceExpandHeight = false;
+        var pay = Multiplier(lines, "Payout", "GM_PAY", "currency_obtained_payout");
+        var speed = Multiplier(lines, "Speed", "GM_SPEED", "currency_obtained_speed");
+        var ascend = Multiplier(lines, "Ascension", "GM_ASCEND", "currency_obtained_ascend");
+        // What the payout line multiplies: beside it, so it goes with it.
+        var payoutIcon = UIFactory.CreateImage(pay.Container!.Transform, "Payout Icon", Color.White);
+        payoutIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
         payoutIcon.PreserveAspect = true;
         payoutIcon.RaycastTarget = false;
-        var pay = Multiplier(panel, "Payout", "GM_PAY", "currency_obtained_payout", 720);
-        var speed = Multiplier(panel, "Speed", "GM_SPEED", "currency_obtained_speed", 800);
 
         var skip = UIFactory.CreateButton(panel, "Skip", "currency_obtained_skip", 34);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(200, 70), new Vector2(-30, -30), new Vector2(1, 1));
@@ -70,7 +79,7 @@ public static class ObtainedLayout
         dialog.PreviewParent = group;
         dialog.SkipButton = skip;
         dialog.ShowAcquireInWorld = true;
-        dialog.ModifierDisplays = [pay, speed];
+        dialog.ModifierDisplays = [pay, speed, ascend];
         dialog.CloseButton = close;
         dialog.HookButtons();
         root.GameObject.SetActive(false);
@@ -81,25 +90,24 @@ public static class ObtainedLayout
     {
         var (root, title, body) = HudLayout.Modal(canvas, "Event Rewards Dialog");
         var panel = root.RectTransform.Find("Panel")!.GetComponent<RectTransform>()!;
-        panel.SizeDelta = new Vector2(960, 900);
-        body.RectTransform.OffsetMin = new Vector2(50, 900 - 260);
+        panel.SizeDelta = new Vector2(960, 980);
+        body.RectTransform.OffsetMin = new Vector2(50, 980 - 260);
         body.RectTransform.OffsetMax = new Vector2(-50, -170);
         body.Alignment = TextAnchor.MiddleCenter;
         body.Color = new Color(1, 1, 1, 0.8f);
         HudLayout.Translated(body, "event_rewards_message");
 
+        // A run can pay more prizes than one row holds: they wrap, five to a row.
         var cards = UIFactory.CreateElement(panel, "Rewards");
-        cards.Place(new Vector2(0.5f, 1), new Vector2(900 / CardScale, CardLayout.Size.Y), new Vector2(0, -280), new Vector2(0.5f, 1));
+        cards.Place(new Vector2(0.5f, 1), new Vector2(900 / CardScale, 2 * CardLayout.Size.Y + 24), new Vector2(0, -270), new Vector2(0.5f, 1));
         cards.LocalScale = new Vector3(CardScale, CardScale, 1);
-        var layout = cards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 24;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        var layout = cards.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = CardLayout.Size;
+        layout.Spacing = new Vector2(24, 24);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         var card = CardLayout.Build(cards, "Reward", false);
-        var element = card.GameObject.AddComponent<LayoutElement>();
-        element.PreferredWidth = CardLayout.Size.X;
-        element.PreferredHeight = CardLayout.Size.Y;
         card.GameObject.SetActive(false);
         var claim = Button(panel, "Claim", "event_rewards_claim", HudLayout.Gold, 50);
 
@@ -113,10 +121,10 @@ public static class ObtainedLayout
     }
 
     // One multiplier line, shown for the currencies that modify its group.
-    private static CurrencyObtainedDialog.ModifierDisplay Multiplier(RectTransform panel, string name, string group, string key, float top)
+    private static CurrencyObtainedDialog.ModifierDisplay Multiplier(RectTransform lines, string name, string group, string key)
     {
-        var label = UIFactory.CreateLabel(panel, name, key, 44, TextAnchor.MiddleCenter, HudLayout.Mint);
-        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 70), new Vector2(0, -top), new Vector2(0.5f, 1));
+        var label = UIFactory.CreateLabel(lines, name, key, 44, TextAnchor.MiddleCenter, HudLayout.Mint);
+        UIFactory.Prefer(label.RectTransform, new Vector2(700, 70));
         label.FontStyle = FontStyle.Bold;
         label.GameObject.SetActive(false);
         return new CurrencyObtainedDialog.ModifierDisplay
