@@ -8,8 +8,8 @@ using Fizzo.Translation;
 namespace Fizzo;
 
 /// <summary>
-/// Stands in for the screens the HUD opens that are not built yet (lists, events,
-/// leaderboards): one plain card that names the screen and says it is coming.
+/// Stands in for the screens the HUD opens that are not built yet (lists, events):
+/// one plain card that names the screen and says it is coming.
 /// </summary>
 public class ComingSoonScreens : MonoBehaviour, IInjectable
 {
