@@ -172,9 +172,6 @@ public sealed class StoreEntryTests : IDisposable
                 _game.Currencies.GetCurrency(card)!.SetAvailability(true);
                 _game.Currencies.AddCurrencyAmount(card, 1);
             }
-
-            // Each card is new: its welcome screens are closed before the store opens.
-            EngineObject.FindObjectsOfType<CurrencyObtainedDialog>(true).Single().SkipPastQueuedDialogs();
         });
         Open();
         var entry = Entry<CardStoreItemContentView>("si_card_1");

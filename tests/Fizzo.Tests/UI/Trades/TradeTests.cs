@@ -25,9 +25,6 @@ public sealed class TradeTests : IDisposable
                 _game.Currencies.AddCurrencyAmount(card, 5);
             }
 
-            // Each card is new: its welcome screens are closed before the trade.
-            EngineObject.FindObjectsOfType<CurrencyObtainedDialog>(true).Single().SkipPastQueuedDialogs();
-
             // The cards-for-coins trade, rolled on the cards just owned.
             _trade = Content.trades.Single(t => t.staticDataId == "td_cards_for_coins");
             Assert.True(_trade.CalculateCurrencyAmounts(7), "the trade found nothing to trade: " + string.Join(", ",

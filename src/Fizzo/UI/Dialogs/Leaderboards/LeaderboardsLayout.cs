@@ -24,6 +24,12 @@ public static class LeaderboardsLayout
     public static LeaderboardsDialog Build(RectTransform canvas, GameObject? leaderboardButton, EventView? eventView)
     {
         var dialog = Build(canvas);
+        // Under the profile and the avatar selector, which its rows and its avatar button open over it.
+        if (canvas.Find("Player Profile Dialog") is { } profile)
+        {
+            dialog.Transform.SetSiblingIndex(profile.GetSiblingIndex());
+        }
+
         leaderboardButton?.GetComponent<Button>()?.OnClick.AddListener(() => dialog.SetShowing(true));
         if (eventView is not null)
         {

@@ -24,6 +24,7 @@ public class CurrencyObtainedDialog : CanvasView
     private MessageQueueManager? _messageQueueManager;
     private UIReferenceService? _uiReferenceService;
     private Tutorial.TutorialService? _tutorials;
+    private IDataResolver? _dataResolver;
     [NonSerialized] private ICurrency? _displayingCurrency;
     [NonSerialized] private Action<DialogResult>? _dismissAction;
     [NonSerialized] private GameObject? _currentPreview;
@@ -74,6 +75,7 @@ public class CurrencyObtainedDialog : CanvasView
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
         _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
+        _dataResolver = resolver.CanResolve<IDataResolver>() ? resolver.Resolve<IDataResolver>() : null;
         var actions = resolver.Resolve<IActionService>();
         if (ReferenceEquals(actions, _actionService))
         {
@@ -95,7 +97,7 @@ public class CurrencyObtainedDialog : CanvasView
         }
 
         // The stage's tutorial presents what it hands out itself, and a screen over its pointers would trap the player.
-        if (_tutorials is { IsGuiding: true } || CameWithItsMachine(currency))
+        if (_tutorials is { IsGuiding: true } || ComesWithAMachine(currency))
         {
             return;
         }
@@ -235,10 +237,11 @@ public class CurrencyObtainedDialog : CanvasView
 
     protected override void OnDestroy() => Unsubscribe();
 
-    // A machine's own character joins as the machine is bought and steps onto the floor beside it in view.
-    private bool CameWithItsMachine(ICurrency currency) =>
-        CurrentContent.currentStage?.generatorEntities.Any(g => g.baseCollectorEntitySavedData?.isPurchased == true &&
-            g.baseCollectorData?.associatedUpgradeableCurrencyIds?.Contains(currency.staticDataId, StringComparer.Ordinal) == true) == true;
+    // A machine's character joins with the machine, on its unlock page or as it is bought, and steps onto the floor
+    // beside it; only the crew who come on their own are introduced here.
+    private bool ComesWithAMachine(ICurrency currency) =>
+        _dataResolver?.ResolveAll<IGeneratorData>().Any(d =>
+            d.associatedUpgradeableCurrencyIds?.Contains(currency.staticDataId, StringComparer.Ordinal) == true) == true;
 
     private ModifierUpgradeAnimator? Animator =>
         (_uiReferenceService?.UI?.StageView as Component)?.GetComponent<ModifierUpgradeAnimator>();

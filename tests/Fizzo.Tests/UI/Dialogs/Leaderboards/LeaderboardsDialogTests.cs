@@ -128,6 +128,21 @@ public sealed class LeaderboardsDialogTests : IDisposable
         // A played score opens its player's profile; an open place has none to open.
         Assert.True(rows[0]._openProfileButton!.Interactable);
         Assert.False(rows[40]._openProfileButton!.Interactable);
+
+        // The player's row opens the player's own profile, not for editing, over the board.
+        var opened = new List<(IPlayerProfile?, bool)>();
+        Action<ShowPlayerProfileUIAction> onProfile = a => opened.Add((a.PlayerProfile, a.Editable));
+        _game.Actions.Subscribe(onProfile, ListenerPriority.HIGH);
+        using (GameFixture.OnGameThread())
+        {
+            rows[4].HandleOpenProfileClicked();
+        }
+
+        _game.Actions.Unsubscribe(onProfile);
+        Assert.Equal([(Profile, false)], opened);
+        var profile = EngineObject.FindObjectsOfType<PlayerProfileDialog>(true).Single();
+        var selector = EngineObject.FindObjectsOfType<AvatarSelectorDialog>(true).Single();
+        Assert.All([profile.Transform, selector.Transform], t => Assert.True(t.GetSiblingIndex() > Dialog.Transform.GetSiblingIndex()));
     }
 
     [Fact]

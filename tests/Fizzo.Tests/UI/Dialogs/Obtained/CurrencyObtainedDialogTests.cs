@@ -7,8 +7,8 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Dialogs.Obtained;
 
 /// <summary>
-/// New cards in the started game, past the first stage's tutorial: the mascot and the characters of machines not
-/// bought yet are introduced when a reward hands them over; a machine's character that joins as it is bought is not.
+/// New cards in the started game, past the first stage's tutorial: the mascot, who comes on his own, is introduced;
+/// a machine's character, who joins with the machine, is not.
 /// </summary>
 public sealed class CurrencyObtainedDialogTests : IDisposable
 {
@@ -18,23 +18,34 @@ public sealed class CurrencyObtainedDialogTests : IDisposable
 
     private CurrencyObtainedDialog Dialog => EngineObject.FindObjectsOfType<CurrencyObtainedDialog>(true).Single();
 
-    private void Obtain(params string[] ids)
+    private void Obtain(string id)
     {
         using (GameFixture.OnGameThread())
         {
-            foreach (var id in ids)
-            {
-                _game.Currencies.GetCurrency(id)!.Add(1);
-            }
+            _game.Currencies.GetCurrency(id)!.Add(1);
         }
 
         _game.Frames(2);
     }
 
+    private void Report(string id, bool obtained)
+    {
+        using (GameFixture.OnGameThread())
+        {
+            var action = _game.Actions.Get<CurrencyObtainedAction>();
+            action.currency = _game.Currencies.GetCurrency(id);
+            action.obtained = obtained;
+            _game.Actions.Dispatch(action);
+        }
+    }
+
     [Fact]
     public void NewCardsWaitTheirTurnOneScreenEachAndSkippingDropsThemAll()
     {
-        Obtain("chr_mascot", "chr_pinball", "chr_airhockey");
+        Obtain("chr_mascot");
+        Report("chr_mascot", true);
+        Report("chr_mascot", true);
+        _game.Frames(2);
 
         Assert.Equal(3, Dialog.QueuedMessageCount);
         Assert.True(Dialog.GameObject.ActiveSelf);
@@ -60,21 +71,17 @@ public sealed class CurrencyObtainedDialogTests : IDisposable
         // currency, reported as newly obtained, screens queued
         { "chr_mascot", true, 1 },
         { "chr_mascot", false, 0 },
+        // The pinball table's character joins with the table.
+        { "chr_pinball", true, 0 },
         // Gems are no card.
         { "cur_gems", true, 0 },
     };
 
     [Theory]
     [MemberData(nameof(WhatIsIntroduced))]
-    public void OnlyANewlyObtainedCardIsIntroduced(string currency, bool obtained, int queued)
+    public void OnlyANewlyObtainedCardOfTheCrewIsIntroduced(string currency, bool obtained, int queued)
     {
-        using (GameFixture.OnGameThread())
-        {
-            var action = _game.Actions.Get<CurrencyObtainedAction>();
-            action.currency = _game.Currencies.GetCurrency(currency);
-            action.obtained = obtained;
-            _game.Actions.Dispatch(action);
-        }
+        Report(currency, obtained);
 
         Assert.Equal(queued, Dialog.QueuedMessageCount);
     }
@@ -105,7 +112,10 @@ public sealed class CurrencyObtainedDialogTests : IDisposable
     [MemberData(nameof(Multipliers))]
     public void TheScreenShowsTheMultiplierLinesOfTheGroupsTheCardModifies(string card, string? pay, string? speed, string? ascend)
     {
-        Obtain(card);
+        using (GameFixture.OnGameThread())
+        {
+            Dialog.SetupDisplay(_game.Currencies.GetCurrency(card)!, _ => { });
+        }
 
         Assert.Equal(card, Dialog.DisplayingCurrency!.staticDataId);
         Assert.Equal([pay, speed, ascend], Dialog.ModifierDisplays.Select(d => d.Container!.ActiveSelf ? d.MultiplierAmount!.GetString() : null));
