@@ -104,7 +104,8 @@ public sealed class CurrencyObtainedDialogTests : IDisposable
     {
         // card, payout line, speed line, ascension line (none: hidden)
         { "chr_pinball", "Payout x1.5", null, null },
-        { "chr_racer", null, "Speed x1.1", null },
+        // Two records: the lines left are those of the last one.
+        { "chr_racer", "Payout x1.05", null, null },
         { "chr_mascot", null, null, "Ascension power x1.25" },
     };
 
