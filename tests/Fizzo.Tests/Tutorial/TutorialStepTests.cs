@@ -180,8 +180,11 @@ public sealed partial class TutorialStepTests : IDisposable
         Load(["1_dialog", "2_after"], new ShowDialogStepData("1_dialog", "tut_goals_message", "tut_goals_title", "tut_goals_button", 40, ""),
             new WaitStepData("2_after"));
         _game.Require(() => ShownAlert is not null, "no alert");
+        _game.Frames(2);
 
         Assert.Equal("Got it", ShownAlert!._yesButton!.GetComponentInChildren<Label>()!.Text);
+        // The alert translates its button's key itself; a caption translated before reads as an unknown key.
+        Assert.DoesNotContain(_game.Fixture.Warnings, line => line.Contains("Translation not found"));
         UiTest.Click(ShownAlert._yesButton);
         _game.Frames(2);
 

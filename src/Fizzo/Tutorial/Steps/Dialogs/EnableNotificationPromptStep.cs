@@ -36,7 +36,7 @@ public class EnableNotificationPromptStep(string instanceId, string staticDataId
 
         var name = content.ContentConfiguration.ViewData.GetDisplayName(data.RelevantItemId);
         var message = string.Format(System.Globalization.CultureInfo.CurrentCulture, Translate(data.MessageKey), name);
-        messages.GameMessages.QueueMessage(message, Translate(TitleKey), OnAnswered, Translate("Yes"), Translate("No"));
+        messages.GameMessages.QueueMessage(message, Translate(TitleKey), OnAnswered, "Yes", "No");
     }
 
     // The question stays queued; its answer moves on the step that is current then.

@@ -72,7 +72,7 @@ public class RatingsPromptStep(string instanceId, string staticDataId) : Tutoria
             var asked = saved.LastAskedWhetherPlayerEnjoysGameStageIndex;
             if ((asked == 0 || _stageIndex >= asked + data.StagesBetweenLikePrompts) && _messageQueueManager is { } messages)
             {
-                messages.GameMessages.QueueMessage(Translate(LikeMessageKey), Translate(LikeTitleKey), OnLikeAnswered, Translate("Yes"), Translate("No"));
+                messages.GameMessages.QueueMessage(Translate(LikeMessageKey), Translate(LikeTitleKey), OnLikeAnswered, "Yes", "No");
                 return;
             }
 

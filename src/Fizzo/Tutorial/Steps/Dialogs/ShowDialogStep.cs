@@ -31,7 +31,7 @@ public class ShowDialogStep(string instanceId, string staticDataId) : TutorialSt
             return;
         }
 
-        _message = messages.GameMessages.QueueAlert(Translate(data.MessageKey), Translate(data.TitleKey), OnAnswered, Translate(data.ButtonKey));
+        _message = messages.GameMessages.QueueAlert(Translate(data.MessageKey), Translate(data.TitleKey), OnAnswered, data.ButtonKey);
     }
 
     public override void Stop()

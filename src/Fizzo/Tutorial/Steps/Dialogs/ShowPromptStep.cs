@@ -56,7 +56,7 @@ public class ShowPromptStep(string instanceId, string staticDataId) : TutorialSt
         }
 
         messages.GameMessages.QueueMessage(Translate(data.MessageKey), Translate(data.TitleKey), HandleResponse,
-            Translate(data.PositiveButtonKey), Translate(data.NegativeButtonKey));
+            data.PositiveButtonKey, data.NegativeButtonKey);
     }
 
     // The prompt stays queued: an answer after a stop goes to the step that is current then.
