@@ -9,8 +9,8 @@ namespace Fizzo;
 
 /// <summary>
 /// Lays out the heads-up display over the hall on the root UI's canvas, as a designer would in an editor: the top bar
-/// with its counters, the row of screen buttons, the goal slots, the ascend bar, the generic dialog and the card of
-/// screens still to come. Sizes are in the canvas's 1080 × 1920 reference pixels.
+/// with its counters, the row of screen buttons, the goal slots, the ascend bar, the generic dialog and the game's
+/// dialogs. Sizes are in the canvas's 1080 × 1920 reference pixels.
 /// </summary>
 public static class HudLayout
 {
@@ -42,8 +42,6 @@ public static class HudLayout
 
         StageLayout.BuildThingToDoTracker(hud, ui.WorldScrollView);
         ui.ContentViewComponent = BuildTopBar(hud);
-        var screens = BuildComingSoon(canvas);
-        screens.UI = ui;
         var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent);
         ui.EventView = eventView;
         ui.TradeView = hud.GetComponentInChildren<TradeView>(true);
@@ -83,9 +81,6 @@ public static class HudLayout
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
         OffersLayout.BuildDialogs(canvas);
-        // The stand-ins travel with the UI so the start-up injects them with it.
-        // The card draws over the dialog's layer too.
-        screens.Transform.SetAsLastSibling();
     }
 
     private static ContentView BuildTopBar(RectTransform hud)
@@ -481,20 +476,6 @@ public static class HudLayout
         // The dialog's own object is its visibility; the dimmer goes with it.
         root.GameObject.SetActive(false);
         return dialog;
-    }
-
-    private static ComingSoonScreens BuildComingSoon(RectTransform canvas)
-    {
-        var (root, title, body) = Modal(canvas, "Coming Soon");
-        var close = ModalButton(root.RectTransform, "Close", "close");
-        Translated(close.GetComponentInChildren<Label>()!, "close");
-        var screens = root.GameObject.AddComponent<ComingSoonScreens>();
-        screens.TitleText = title;
-        screens.BodyText = body;
-        screens.CloseButton = close;
-        close.OnClick.AddListener(screens.Close);
-        root.GameObject.SetActive(false);
-        return screens;
     }
 
     // A full-screen dimmer that swallows taps, holding a centred panel with a title and a body.
