@@ -20,7 +20,7 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     private Button? _entryButton;
     private ICurrencyService? _currencyService;
     private MessageQueueManager? _messageQueueManager;
-    private IQueueableMessage? _queuedStart;
+    private readonly MessageQueueTurn _turn = new();
     private IThreadingUtil? _threadingUtil;
     private object? _scheduledStart;
 
@@ -61,27 +61,7 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     private void QueueMarker()
     {
         _scheduledStart = null;
-        if (_messageQueueManager is not { } messages)
-        {
-            PointWhenStoriesAllow();
-            return;
-        }
-
-        var marker = new InvisibleActionMessage(0);
-        _queuedStart = marker;
-        messages.GameMessages.QueueMessage(marker, result =>
-        {
-            if (!ReferenceEquals(_queuedStart, marker))
-            {
-                return;
-            }
-
-            _queuedStart = null;
-            if (result.Result == DialogResult.Dismissed)
-            {
-                PointWhenStoriesAllow();
-            }
-        });
+        _turn.Wait(_messageQueueManager, PointWhenStoriesAllow);
     }
 
     private void PointWhenStoriesAllow()
@@ -122,11 +102,7 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
             _scheduledStart = null;
             _threadingUtil?.CancelRunLater(receipt);
         }
-        if (_queuedStart is { } marker)
-        {
-            _queuedStart = null;
-            _messageQueueManager?.GameMessages.Remove(marker, DialogResult.Dismissed);
-        }
+        _turn.Cancel(_messageQueueManager);
 
         _openUpgradeViewToggle?.OnValueChanged.RemoveListener(HandleOpenUpgradeView);
         _openUpgradeViewToggle = null;

@@ -15,7 +15,7 @@ public class AscendStep(string instanceId, string staticDataId) : TutorialStep<A
 {
     private MessageQueueManager? _messageQueueManager;
     private IThreadingUtil? _threadingUtil;
-    private IQueueableMessage? _queuedStart;
+    private readonly MessageQueueTurn _turn = new();
     private object? _scheduledStart;
 
     public override void Inject(IResolver resolver)
@@ -114,27 +114,7 @@ public class AscendStep(string instanceId, string staticDataId) : TutorialStep<A
     /// <summary>Starts again once every dialog queued before has gone, so the pointer never lands under one.</summary>
     private void StartInMessageQueue()
     {
-        if (_messageQueueManager is not { } messages)
-        {
-            Start();
-            return;
-        }
-
-        var marker = new InvisibleActionMessage(0);
-        _queuedStart = marker;
-        messages.GameMessages.QueueMessage(marker, result =>
-        {
-            if (!ReferenceEquals(_queuedStart, marker))
-            {
-                return;
-            }
-
-            _queuedStart = null;
-            if (result.Result == DialogResult.Dismissed)
-            {
-                Start();
-            }
-        });
+        _turn.Wait(_messageQueueManager, Start);
     }
 
     private void OnAscensionStart(AscensionStartAction action)
@@ -156,12 +136,7 @@ public class AscendStep(string instanceId, string staticDataId) : TutorialStep<A
 
     private void CancelStartLater()
     {
-        if (_queuedStart is { } marker)
-        {
-            // Cleared first: the removal's callback then finds it gone and does not start again.
-            _queuedStart = null;
-            _messageQueueManager?.GameMessages.Remove(marker, DialogResult.Dismissed);
-        }
+        _turn.Cancel(_messageQueueManager);
 
         if (_scheduledStart is { } receipt)
         {
