@@ -61,10 +61,7 @@ public static partial class StoreTemplates
     internal static T BuildCard<T>(GameObject root) where T : StoreItemContentView
     {
         var rect = Root(root);
-        var plate = root.AddComponent<Image>();
-        plate.Sprite = UISprites.Rounded;
-        plate.Type = ImageType.Sliced;
-        plate.Color = HudLayout.Plate;
+        Plate(root, HudLayout.Plate);
         var tint = UIFactory.CreateImage(rect, "Colour", Color.White, UISprites.Rounded, ImageType.Sliced);
         tint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 220), new Vector2(0, -12), new Vector2(0.5f, 1));
         tint.RaycastTarget = false;
@@ -297,21 +294,13 @@ public static partial class StoreTemplates
     private static void BuildCardItem(GameObject root)
     {
         var rect = Root(root);
-        var plate = root.AddComponent<Image>();
-        plate.Sprite = UISprites.Rounded;
-        plate.Type = ImageType.Sliced;
-        plate.Color = HudLayout.Plate;
+        Plate(root, HudLayout.Plate);
         var holder = UIFactory.CreateElement(rect, "Card Place");
         holder.Place(new Vector2(0.5f, 1), CardLayout.Size, new Vector2(0, -12), new Vector2(0.5f, 1));
         holder.LocalScale = new Vector3(0.66f, 0.66f, 1);
         var card = CardLayout.Build(holder, "Card");
         var buy = PriceButton(rect, "Buy", HudLayout.Mint, withIcon: true, out var price);
-        var notice = UIFactory.CreateLabel(rect, "No Card Yet", NoCardKey, 30, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
-        notice.RectTransform.Stretch(24);
-        notice.FontStyle = FontStyle.Italic;
-        notice.Wrap = true;
-        notice.RaycastTarget = false;
-        HudLayout.Translated(notice, NoCardKey);
+        var notice = Notice(rect, "No Card Yet", NoCardKey, 30);
         notice.GameObject.SetActive(false);
         var view = root.AddComponent<CardStoreItemContentView>();
         view._cardView = card;
@@ -324,16 +313,29 @@ public static partial class StoreTemplates
     private static void BuildStatic(GameObject root)
     {
         var rect = Root(root);
+        Plate(root, new Color(HudLayout.Plate.R, HudLayout.Plate.G, HudLayout.Plate.B, 0.6f));
+        Notice(rect, "Text", "store_more_soon", 34);
+        root.AddComponent<StaticStoreItemContentView>();
+    }
+
+    // The entry's rounded backing plate.
+    private static void Plate(GameObject root, Color color)
+    {
         var plate = root.AddComponent<Image>();
         plate.Sprite = UISprites.Rounded;
         plate.Type = ImageType.Sliced;
-        plate.Color = new Color(HudLayout.Plate.R, HudLayout.Plate.G, HudLayout.Plate.B, 0.6f);
-        var text = UIFactory.CreateLabel(rect, "Text", "store_more_soon", 34, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
-        text.RectTransform.Stretch(24);
-        text.FontStyle = FontStyle.Italic;
-        text.Wrap = true;
-        text.RaycastTarget = false;
-        HudLayout.Translated(text, "store_more_soon");
-        root.AddComponent<StaticStoreItemContentView>();
+        plate.Color = color;
+    }
+
+    // A soft italic line over the whole entry, for what it cannot show yet.
+    private static Label Notice(RectTransform rect, string name, string key, float size)
+    {
+        var notice = UIFactory.CreateLabel(rect, name, key, size, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        notice.RectTransform.Stretch(24);
+        notice.FontStyle = FontStyle.Italic;
+        notice.Wrap = true;
+        notice.RaycastTarget = false;
+        HudLayout.Translated(notice, key);
+        return notice;
     }
 }
