@@ -174,6 +174,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         // What is already queued was drawn with the old pixels.
         Rlgl.DrawRenderBatchActive();
+        using var traced = LoadTrace.Measure($"texture {texture.Name} {texture.Width}x{texture.Height} uploaded");
         var pixels = texture.Pixels;
         fixed (Engine.Color32* p = pixels)
         {

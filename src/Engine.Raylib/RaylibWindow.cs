@@ -112,7 +112,11 @@ public sealed class RaylibWindow
                     Rlgl.DrawRenderBatchActive();
                     SaveScreenshot(path);
                 }
-                EndDrawing();
+                using (LoadTrace.Measure("frame shown"))
+                {
+                    EndDrawing();
+                }
+
                 if (lastFrame)
                 {
                     break;

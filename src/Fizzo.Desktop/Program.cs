@@ -35,6 +35,8 @@ public static class Program
             return 1;
         }
 
+        LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
+        LoadTrace.Mark("main");
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
         GameContentProviders.Register();
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.

@@ -155,7 +155,10 @@ public static partial class ContentStore
             {
                 var info = new ContentAssetInfo { Name = location.Key, Provider = location.Provider, Type = location.Entry.Type, File = location.Entry.File };
                 var bytes = info.File is { Length: > 0 } file ? await ReadLocalAsync(location.Catalog, file) : [];
-                return ContentProviders.Create(info, bytes);
+                using (LoadTrace.Measure($"content {location.Key} ({bytes.Length} B) made"))
+                {
+                    return ContentProviders.Create(info, bytes);
+                }
             });
         }
         return op;

@@ -21,21 +21,31 @@ internal sealed partial class EngineWorld
         InFrame = true;
         try
         {
+            var laps = LoadTrace.Enabled ? new FrameLaps(Time.FrameCount) : null;
             Time.BeginFrame(unscaledDeltaSeconds);
             Audio.Advance(Time.UnscaledDeltaTime, Log);
             SyncContext.Drain(Log);
+            laps?.Lap("posted");
             ProcessSceneOperations();
+            laps?.Lap("scenes");
             RunStarts();
+            laps?.Lap("starts");
             RunFixedUpdates();
             RunUpdates();
+            laps?.Lap("updates");
             Routines.StepFrame();
+            laps?.Lap("routines");
             RunLateUpdates();
             ProcessDestroys();
+            laps?.Lap("late");
             render?.Invoke();
+            laps?.Lap("draw");
             InEndOfFrame = true;
             Routines.StepEndOfFrame();
             InEndOfFrame = false;
             ProcessDestroys();
+            laps?.Lap("end");
+            laps?.Write();
             Updates.Compact();
             LateUpdates.Compact();
             FixedUpdates.Compact();
@@ -99,5 +109,27 @@ internal sealed partial class EngineWorld
     private readonly struct LateUpdateCall : IBehaviourInvoke
     {
         public void Invoke(MonoBehaviour behaviour) => behaviour.InvokeLateUpdate();
+    }
+
+    // Where a traced frame's time went, section by section.
+    private sealed class FrameLaps(long frame)
+    {
+        private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
+        private readonly System.Text.StringBuilder _line = new();
+        private long _last = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        public void Lap(string section)
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _last = now;
+            if (ms >= 0.5)
+            {
+                _line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {section} {ms:F1}");
+            }
+        }
+
+        public void Write() => LoadTrace.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame {frame}: {System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalMilliseconds:F1} ms;{_line}"));
     }
 }

@@ -162,7 +162,10 @@ internal sealed partial class EngineWorld
         _buildingScene = scene;
         try
         {
-            _sceneBuilders[name](scene);
+            using (LoadTrace.Measure($"scene {name} built"))
+            {
+                _sceneBuilders[name](scene);
+            }
         }
         catch (Exception e)
         {

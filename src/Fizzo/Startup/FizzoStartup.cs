@@ -228,12 +228,14 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
     protected override void OnLoadPhaseBegin(ILoadPhase loadPhase)
     {
         CurrentLoadPhase = loadPhase;
+        LoadTrace.Mark("phase begins: " + loadPhase.GetType().Name);
         SlowStartupDetection.LogSlowStartupStatus("Starting load phase: " + loadPhase.GetType().FullName);
     }
 
     protected override void OnLoadPhaseComplete(ILoadPhase loadPhase)
     {
         CurrentLoadPhase = null;
+        LoadTrace.Mark("phase done: " + loadPhase.GetType().Name);
         SlowStartupDetection.LogSlowStartupStatus("Finished load phase: " + loadPhase.GetType().FullName);
         base.OnLoadPhaseComplete(loadPhase);
     }
@@ -261,6 +263,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         }
 
         FirstInteractiveFrameShown = true;
+        LoadTrace.Mark("first interactive frame");
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
