@@ -80,6 +80,36 @@ public sealed class FlyingCoinTests : IDisposable
         }
     }
 
+    // The counter shows hundredths while the offset is read in whole coins: rounding up (1.5 to 2, 7.9 to 8) must not
+    // show less than was held before the collection.
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(2.5)]
+    [InlineData(7.9)]
+    [InlineData(66.7)]
+    [InlineData(25)]
+    public void AFractionalPayoutCountsUpFromTheAmountBeforeItAndNeverPastTheAmountAfter(double payout)
+    {
+        var before = _game.Currencies.GetCurrencyAmount(Coins);
+        _game.Currencies.AddCurrencyAmount(Coins, payout);
+        Service.PrepareToDispenseCoins([Line(Coins, payout)]);
+        Service.DispenseCoins([Line(Coins, payout)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, null);
+        var shown = new List<double>();
+        _game.Require(() =>
+        {
+            shown.Add(double.Parse(_game.CounterText(0), CultureInfo.InvariantCulture));
+            return Service.ActiveDispensers.Count == 0 && Service.GetOffset(Coins) == 0;
+        }, "the payout never landed");
+        _game.Step();
+        shown.Add(double.Parse(_game.CounterText(0), CultureInfo.InvariantCulture));
+
+        // Held back whole but for a rounding remainder below one coin (2.5 reads as 2).
+        Assert.InRange(shown[0], before, before + 0.5);
+        Assert.All(shown, amount => Assert.InRange(amount, before - 1e-9, before + payout + 1e-9));
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(before + payout, shown[^1], 9);
+    }
+
     [Fact]
     public void AListFliesOneCurrencyAtATimeAndCompletesOnceItsLastCoinHasLanded()
     {

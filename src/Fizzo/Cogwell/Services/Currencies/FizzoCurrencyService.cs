@@ -52,7 +52,7 @@ public class FizzoCurrencyService : CurrencyService
         var amount = base.GetCurrencyAmount(id);
         if (_applyFlyingCoinOffset && id is not null && _flyingCoinService is not null)
         {
-            amount += _flyingCoinService.GetOffset(id);
+            amount += _flyingCoinService.GetDisplayOffset(id);
         }
 
         return amount;

@@ -92,6 +92,13 @@ public class FlyingCoinService : IService, IInjectable
     public virtual double GetOffset(string currencyId) =>
         _offsets.TryGetValue(currencyId, out var offset) ? Math.Round(offset, MidpointRounding.ToEven) : 0;
 
+    /// <summary>
+    /// What a counter holds back: the rounded offset, but never more than is still in the air. Rounding alone would
+    /// show a fractional payout's counter below the amount from before it (10 with 1.5 in flight showed 9.5).
+    /// </summary>
+    public virtual double GetDisplayOffset(string currencyId) =>
+        _offsets.TryGetValue(currencyId, out var offset) ? Math.Max(Math.Round(offset, MidpointRounding.ToEven), offset) : 0;
+
     /// <summary>Holds the amounts back from the counters until their coins land: each lowers its currency's offset.</summary>
     public virtual void PrepareToDispenseCoins(IEnumerable<CurrencyAmount> allAmounts)
     {
