@@ -111,6 +111,39 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(2, service.Appliers.Count);
     }
 
+    // A faded factor serves the next trigger: it must start over, not carry its wave, age or deletion along.
+    [Fact]
+    public void ABounceAfterAnEarlierOneFadedPlaysExactlyAsTheFirst()
+    {
+        var service = Service();
+        _host.Step();
+        var icon = Sprite("icon", Vector3.One);
+        var applier = (FxApplierSizePulse?)null;
+        var runs = new List<List<float>>();
+        var factors = new List<FxFactor>();
+        for (var run = 0; run < 2; run++)
+        {
+            service.DoEffect(ObjectFXService.EffectType.CollectBounce, icon, 1, 0);
+            applier ??= icon.GetComponent<FxApplierSizePulse>()!;
+            factors.Add(Assert.Single(applier.ActiveFactors));
+            var scales = new List<float>();
+            for (var i = 0; i < 40; i++)
+            {
+                _host.Step();
+                scales.Add(icon.Transform.LocalScale.Y);
+            }
+
+            runs.Add(scales);
+            _host.Advance(TimeSpan.FromSeconds(8));
+            Assert.Empty(applier.ActiveFactors);
+            Assert.Equal(Vector3.One, icon.Transform.LocalScale);
+        }
+
+        Assert.Same(factors[0], factors[1]);
+        Assert.Contains(runs[0], s => s > 1.05f);
+        Assert.Equal(runs[0], runs[1]);
+    }
+
     [Fact]
     public void AnInstanceThatRemovedItselfIsMadeAgainByTheNextRequest()
     {

@@ -11,6 +11,10 @@ public abstract class FxApplier : MonoBehaviour
     [NonSerialized] public List<FxFactor> ActiveFactors = [];
     [NonSerialized] public List<FxFactor> FactorsToDelete = [];
 
+    // Faded factors kept for the next trigger: a counter bounces on every landing coin.
+    private const int SpareCapacity = 16;
+    [NonSerialized] private readonly List<FxFactor> _spares = [];
+
     public virtual void AgeFactors() => Age(ActiveFactors);
 
     /// <summary>Updates the factors of one list in order, then drops those that faded; the list is not changed while walked.</summary>
@@ -31,14 +35,20 @@ public abstract class FxApplier : MonoBehaviour
         foreach (var factor in FactorsToDelete)
         {
             factors.Remove((T)factor);
+            if (_spares.Count < SpareCapacity)
+            {
+                _spares.Add(factor);
+            }
         }
 
         FactorsToDelete.Clear();
     }
 
-    public virtual FxFactor? FactorWithId(int id)
+    public virtual FxFactor? FactorWithId(int id) => FirstWithId(ActiveFactors, id);
+
+    protected static FxFactor? FirstWithId<T>(List<T> factors, int id) where T : FxFactor
     {
-        foreach (var factor in ActiveFactors)
+        foreach (var factor in factors)
         {
             if (factor.SfxId == id)
             {
@@ -47,6 +57,23 @@ public abstract class FxApplier : MonoBehaviour
         }
 
         return null;
+    }
+
+    /// <summary>A faded factor of <typeparamref name="T"/> set back to its defaults, or a new one.</summary>
+    protected T Fresh<T>() where T : FxFactor, new()
+    {
+        for (var i = _spares.Count - 1; i >= 0; i--)
+        {
+            if (_spares[i].GetType() == typeof(T))
+            {
+                var spare = (T)_spares[i];
+                _spares.RemoveAt(i);
+                spare.Reset();
+                return spare;
+            }
+        }
+
+        return new T();
     }
 
     /// <summary>Sets one effect's shake in <paramref name="shakeFactors"/>: a factor of that id takes the new value, else one is added.</summary>
@@ -59,12 +86,43 @@ public abstract class FxApplier : MonoBehaviour
             return;
         }
 
-        shakeFactors.Add(new FxFactor { SfxId = sfxId, DecayRate = newDecayRate, Speed = perlinSpeed, Amplitude = amplitude, Value = newValue, Age = timeOffset });
+        var factor = Fresh<FxFactor>();
+        factor.SfxId = sfxId;
+        factor.DecayRate = newDecayRate;
+        factor.Speed = perlinSpeed;
+        factor.Amplitude = amplitude;
+        factor.Value = newValue;
+        factor.Age = timeOffset;
+        shakeFactors.Add(factor);
     }
 
-    protected static float ShakeSumOf(List<FxFactor> shakeFactors) => shakeFactors.Sum(f => f.ProcessedValue());
+    // Plain loops: these run every frame of a shake.
+    protected static float ShakeSumOf(List<FxFactor> shakeFactors)
+    {
+        var sum = 0f;
+        foreach (var factor in shakeFactors)
+        {
+            sum += factor.ProcessedValue();
+        }
 
-    protected static float ShakeSpeedOf(List<FxFactor> shakeFactors) => shakeFactors.Count == 0 ? 0 : shakeFactors.Average(f => f.Speed);
+        return sum;
+    }
+
+    protected static float ShakeSpeedOf(List<FxFactor> shakeFactors)
+    {
+        if (shakeFactors.Count == 0)
+        {
+            return 0;
+        }
+
+        var sum = 0f;
+        foreach (var factor in shakeFactors)
+        {
+            sum += factor.Speed;
+        }
+
+        return sum / shakeFactors.Count;
+    }
 
     public abstract void SetUp(GameObject? newAnchor);
 

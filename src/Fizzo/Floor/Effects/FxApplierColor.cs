@@ -39,7 +39,13 @@ public class FxApplierColor : FxApplier
             return;
         }
 
-        ActiveFactors.Add(new FxFactorColor { SfxId = sfxId, DecayRate = newDecayRate, Color = newColor, Value = newValue, Age = timeOffset });
+        var factor = Fresh<FxFactorColor>();
+        factor.SfxId = sfxId;
+        factor.DecayRate = newDecayRate;
+        factor.Color = newColor;
+        factor.Value = newValue;
+        factor.Age = timeOffset;
+        ActiveFactors.Add(factor);
     }
 
     public void SetBaseColor(Color color) => baseColor = color;

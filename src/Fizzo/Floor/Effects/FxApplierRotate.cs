@@ -33,7 +33,7 @@ public class FxApplierRotate : FxApplier
     }
 
     public override FxFactor? FactorWithId(int id) =>
-        rotateFactors.FirstOrDefault(f => f.SfxId == id) ?? shakeFactors.FirstOrDefault(f => f.SfxId == id);
+        FirstWithId(rotateFactors, id) ?? FirstWithId(shakeFactors, id);
 
     public void SetRotateFactor(int sfxId, AnimationCurve valueCurve, float newDecayRate, bool loops, float amplitude, float timeOffset)
     {

@@ -41,16 +41,15 @@ public class FxApplierSizePulse : FxApplier
             return;
         }
 
-        ActiveFactors.Add(new FxFactorSizePulse
-        {
-            SfxId = sfxId,
-            DecayRate = newDecayRate,
-            EaseInCurve = newEaseInCurve,
-            WaveFrequency = newWaveFrequency,
-            InvertX = newInvertX,
-            Value = newValue,
-            Age = timeOffset,
-        });
+        var factor = Fresh<FxFactorSizePulse>();
+        factor.SfxId = sfxId;
+        factor.DecayRate = newDecayRate;
+        factor.EaseInCurve = newEaseInCurve;
+        factor.WaveFrequency = newWaveFrequency;
+        factor.InvertX = newInvertX;
+        factor.Value = newValue;
+        factor.Age = timeOffset;
+        ActiveFactors.Add(factor);
     }
 
     public Vector3 VectorSum()
@@ -83,6 +82,8 @@ public class FxApplierSizePulse : FxApplier
         AgeFactors();
         if (ActiveFactors.Count == 0)
         {
+            // Rest exactly at the base scale: the next bounce takes its base from here.
+            ApplyPulse();
             Enabled = false;
         }
     }

@@ -42,7 +42,7 @@ public class FxApplierTranslate : FxApplier
     }
 
     public override FxFactor? FactorWithId(int id) =>
-        translateFactors.FirstOrDefault(f => f.SfxId == id) ?? shakeFactors.FirstOrDefault(f => f.SfxId == id);
+        FirstWithId(translateFactors, id) ?? FirstWithId(shakeFactors, id);
 
     public void SetTranslateFactor(int sfxId, Vector2 directionVector, AnimationCurve valueCurve, float newDecayRate, bool loops, float amplitude, float timeOffset)
     {

@@ -18,9 +18,9 @@ public class FxColor : FxPackage
             return null;
         }
 
-        var created = new List<FxApplier>();
-        applier = TakeApplier<FxApplierColor>(newAnchor, created);
-        return [applier];
+        List<FxApplier>? created = null;
+        applier = TakeApplier<FxApplierColor>(newAnchor, ref created);
+        return created;
     }
 
     public override void Trigger(GameObject? newAnchor, float amplitude, float timeOffset)

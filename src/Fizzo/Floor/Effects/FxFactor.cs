@@ -36,6 +36,20 @@ public class FxFactor
         }
     }
 
+    /// <summary>Back to a new factor's state, for a faded one to serve again.</summary>
+    public virtual void Reset()
+    {
+        SfxId = 0;
+        Value = 0;
+        Age = 0;
+        DecayRate = 3;
+        Speed = 1;
+        LastAgeAboveDeletionThreshold = -1;
+        ShouldBeDeleted = false;
+        Amplitude = 1;
+        DeltaTime = 0;
+    }
+
     public virtual float ProcessedValue() => Value * Amplitude;
 
     public virtual void DecayValue() => Value *= MathF.Exp(-DecayRate * DeltaTime);

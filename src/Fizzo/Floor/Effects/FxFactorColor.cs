@@ -6,4 +6,10 @@ namespace Fizzo;
 public class FxFactorColor : FxFactor
 {
     public Color Color;
+
+    public override void Reset()
+    {
+        base.Reset();
+        Color = default;
+    }
 }

@@ -23,5 +23,14 @@ public class FxFactorSizePulse : FxFactor
         return new Vector3(InvertX ? -v : v, v, v);
     }
 
+    public override void Reset()
+    {
+        base.Reset();
+        EaseInCurve = null;
+        WaveFrequency = 1;
+        WaveTimer = 0;
+        InvertX = false;
+    }
+
     public void ResetWaveTimer() => WaveTimer = 0;
 }

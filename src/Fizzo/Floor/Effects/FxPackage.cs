@@ -63,7 +63,8 @@ public class FxPackage : MonoBehaviour
     }
 
     /// <summary>The applier of <typeparamref name="T"/> on the anchor, added and set up when it has none.</summary>
-    protected static T TakeApplier<T>(GameObject anchor, List<FxApplier> created) where T : FxApplier
+    /// <remarks><paramref name="created"/> is made only when an applier is: set-ups run on every effect request.</remarks>
+    protected static T TakeApplier<T>(GameObject anchor, ref List<FxApplier>? created) where T : FxApplier
     {
         if (anchor.GetComponent<T>() is { } existing)
         {
@@ -72,7 +73,7 @@ public class FxPackage : MonoBehaviour
 
         var applier = anchor.AddComponent<T>();
         applier.SetUp(anchor);
-        created.Add(applier);
+        (created ??= []).Add(applier);
         return applier;
     }
 

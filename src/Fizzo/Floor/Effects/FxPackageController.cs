@@ -24,6 +24,8 @@ public class FxPackageController : FxPackage
     public float TestAmplitude = 1;
     public float lastTestAmplitude = 1;
     [NonSerialized] public List<FxPackage> fxList = [];
+    // Every effect request sets the packages up again on its target.
+    [NonSerialized] private readonly List<FxPackage> _packages = [];
     public float dT;
 
     public void Initialize(ObjectFXService service) => _objectFXService = service;
@@ -69,10 +71,13 @@ public class FxPackageController : FxPackage
     public void RefreshSetup()
     {
         fxList.Clear();
-        foreach (var fx in GetComponents<FxPackage>())
+        GameObject.GetComponents(_packages);
+        foreach (var fx in _packages)
         {
             SetupFxPackage(fx);
         }
+
+        _packages.Clear();
     }
 
     public void TriggerAll(GameObject? targetObj, float amplitude, float timeOffset, bool updatesPackageAnchor)

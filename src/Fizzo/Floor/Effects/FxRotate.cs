@@ -17,9 +17,9 @@ public class FxRotate : FxPackage
             return null;
         }
 
-        var created = new List<FxApplier>();
-        applier = TakeApplier<FxApplierRotate>(newAnchor, created);
-        return [applier];
+        List<FxApplier>? created = null;
+        applier = TakeApplier<FxApplierRotate>(newAnchor, ref created);
+        return created;
     }
 
     public override void Trigger(GameObject? newAnchor, float amplitude, float timeOffset)

@@ -21,9 +21,9 @@ public class FxShakeObject : FxPackage
             return null;
         }
 
-        var created = new List<FxApplier>();
-        applier = TakeApplier<FxApplierTranslate>(newAnchor, created);
-        rotApplier = TakeApplier<FxApplierRotate>(newAnchor, created);
+        List<FxApplier>? created = null;
+        applier = TakeApplier<FxApplierTranslate>(newAnchor, ref created);
+        rotApplier = TakeApplier<FxApplierRotate>(newAnchor, ref created);
         applier.SetUp(newAnchor);
         rotApplier.SetUp(newAnchor);
         return created;

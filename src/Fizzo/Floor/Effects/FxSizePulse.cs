@@ -22,9 +22,9 @@ public class FxSizePulse : FxPackage
             return null;
         }
 
-        var created = new List<FxApplier>();
-        applier = TakeApplier<FxApplierSizePulse>(newAnchor, created);
-        return [applier];
+        List<FxApplier>? created = null;
+        applier = TakeApplier<FxApplierSizePulse>(newAnchor, ref created);
+        return created;
     }
 
     public override void Trigger(GameObject? newAnchor, float amplitude, float timeOffset)

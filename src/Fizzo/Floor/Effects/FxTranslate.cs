@@ -19,14 +19,14 @@ public class FxTranslate : FxPackage
             return null;
         }
 
-        var created = new List<FxApplier>();
-        applier = TakeApplier<FxApplierTranslate>(newAnchor, created);
-        if (created.Count == 0)
+        List<FxApplier>? created = null;
+        applier = TakeApplier<FxApplierTranslate>(newAnchor, ref created);
+        if (created is null)
         {
             applier.SetUp(newAnchor);
         }
 
-        return [applier];
+        return created;
     }
 
     public override void Trigger(GameObject? newAnchor, float amplitude, float timeOffset)
