@@ -97,6 +97,7 @@ public static class GameScenes
         var selector = worldRoot.GameObject.AddComponent<StageSettingSelector>();
         var stage = worldRoot.GameObject.AddComponent<StageView>();
         stage.Selector = selector;
+        stage.GoalArea = ui.GoalArea;
         ui.StageView = stage;
         ui.CollectorViewManager = worldRoot.GameObject.AddComponent<CollectorViewManager>();
         ui.UnassociatedCharactersManager = worldRoot.GameObject.AddComponent<UnassociatedCharactersManager>();

@@ -22,43 +22,65 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.DoesNotContain(_hall.Fixture.Errors, e => e.Contains("did not arrive"));
     }
 
-    [Fact]
-    public void AtStartTheMachinesAndGoalsAreOnScreenWhenTheHallIsAnnouncedReady()
+    // What the floor holds when its setting is announced ready, seen by the first listener of the announcement.
+    private sealed class AtAnnouncement
     {
-        var announced = 0;
-        var missingMachines = new List<string>();
-        var goalsShown = -1;
-        var goalSlots = -1;
-        // Listeners of the announcement (the scroll to the hall's origin, the characters) find the floor complete.
-        _hall.Restart(atBoot: () => _hall.Actions.Subscribe<StageSettingReadyAction>(_ =>
-        {
-            announced++;
-            var stage = _hall.Content.currentStage!;
-            missingMachines.AddRange(stage.generatorEntities.Where(g => _hall.UI.StageView!.GetGeneratorView(g) is not { IsAlive: true })
-                .Select(g => g.staticDataId));
-            goalSlots = stage.activeGoals.Length;
-            goalsShown = _hall.UI.StageGoals!.GoalViews.Count(v => v.Goal is not null && v.GameObject.ActiveInHierarchy);
-        }, ListenerPriority.HIGH));
+        public int Count;
+        public List<string> MissingMachines = [];
 
-        Assert.Equal(1, announced);
-        Assert.Empty(missingMachines);
-        Assert.True(goalSlots > 0);
-        Assert.Equal(goalSlots, goalsShown);
+        // Per goal slot of the stage: the goal it holds, and the goal its view shows (none when hidden).
+        public string?[] SlotGoals = [];
+        public string?[] ShownGoals = [];
+    }
+
+    private AtAnnouncement WatchAnnouncements()
+    {
+        var seen = new AtAnnouncement();
+        _hall.Actions.Subscribe<StageSettingReadyAction>(_ =>
+        {
+            seen.Count++;
+            var stage = _hall.Content.currentStage!;
+            var view = _hall.UI.StageView!;
+            seen.MissingMachines.AddRange(stage.generatorEntities.Where(g => view.GetGeneratorView(g) is not { IsAlive: true })
+                .Select(g => g.staticDataId));
+            seen.SlotGoals = [.. Enumerable.Range(0, stage.activeGoals.Length).Select(i => stage.GetActiveGoal(i)?.goalData?.id)];
+            seen.ShownGoals = [.. view.GoalViews.Select(v => v.GameObject.ActiveInHierarchy ? v.Goal?.goalData?.id : null)];
+        }, ListenerPriority.HIGH);
+        return seen;
     }
 
     [Fact]
-    public void AStageAdvancePutsTheNextStagesMachinesOnTheFloorAndAnnouncesIt()
+    public void AtStartTheMachinesAndGoalsAreOnScreenWhenTheHallIsAnnouncedReady()
+    {
+        AtAnnouncement? seen = null;
+        // Listeners of the announcement (the scroll to the hall's origin, the characters) find the floor complete.
+        _hall.Restart(atBoot: () => seen = WatchAnnouncements());
+
+        Assert.Equal(1, seen!.Count);
+        Assert.Empty(seen.MissingMachines);
+        Assert.NotEmpty(seen.SlotGoals);
+        Assert.All(seen.SlotGoals, Assert.NotNull);
+        Assert.Equal(seen.SlotGoals, seen.ShownGoals);
+    }
+
+    [Fact]
+    public void AStageAdvancePutsTheNextStagesMachinesAndGoalSlotsOnScreenAndAnnouncesIt()
     {
         var first = _hall.Content.currentStage!;
-        var ready = 0;
-        _hall.Actions.Subscribe<StageSettingReadyAction>(_ => ready++, ListenerPriority.LOW);
+        var firstGoals = _hall.UI.StageView!.GoalViews.Select(v => v.Goal!.goalData!.id).ToArray();
+        var seen = WatchAnnouncements();
 
         _hall.AsGame(_hall.Startup.SwitchStage);
-        Assert.True(_hall.RunUntil(() => ready > 0), "the next stage's floor was never announced");
+        Assert.True(_hall.RunUntil(() => seen.Count > 0), "the next stage's floor was never announced");
 
         var stage = _hall.Content.currentStage!;
         Assert.NotSame(first, stage);
-        Assert.Equal(stage.generatorEntities.Length, _hall.UI.StageView!.GeneratorViews.Count);
+        Assert.Same(stage, _hall.UI.StageView.Stage);
+        Assert.Empty(seen.MissingMachines);
+        Assert.Equal(seen.SlotGoals, seen.ShownGoals);
+        Assert.All(seen.SlotGoals, Assert.NotNull);
+        Assert.Empty(seen.ShownGoals.Intersect(firstGoals));
+        Assert.Equal(stage.generatorEntities.Length, _hall.UI.StageView.GeneratorViews.Count);
         foreach (var generator in stage.generatorEntities)
         {
             var view = _hall.UI.StageView.GetGeneratorView(generator);

@@ -24,7 +24,7 @@ public sealed partial class TutorialStepTests
     public void AGoalDialogStepShowsItsSlotsGoalAndPassesWhenDismissedAndKeepsNewGoalsFromFlyingInMeanwhile(int slot, bool shows)
     {
         using var gameThread = GameFixture.OnGameThread();
-        var home = _game.UI.StageGoals!.GoalViews[1].GoalContainer!.LocalPosition;
+        var home = _game.UI.StageView!.GoalViews[1].GoalContainer!.LocalPosition;
         Load(["1_goal", "2_after"], new ShowGoalDialogStepData(slot, "1_goal"), new WaitStepData("2_after"));
         _game.Frames(2);
 
@@ -265,7 +265,7 @@ public sealed partial class TutorialStepTests
         Load(["1_claim", "2_upgrade", "3_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw"),
             new UpgradeStepData("2_upgrade", "chr_claw", 0), new WaitStepData("3_after"));
         MakeClaimable("gl_s1_collect_claw");
-        var goalView = _game.UI.StageGoals!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
+        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
         Assert.Equal([goalView.GameObject], Pointed);
         UiTest.Click(goalView.ClaimButton!.GameObject);
         var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;

@@ -65,7 +65,7 @@ public sealed partial class TutorialStepTests : IDisposable
         Assert.False(Host.HighlightActive);
         _game.Frames(6, 1);
 
-        var goalView = _game.UI.StageGoals!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
+        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
         Assert.Equal([goalView.GameObject], Host.HighlightedObjects);
         Assert.False(Host.IsModal);
         UiTest.Click(goalView.ClaimButton!.GameObject);

@@ -3,27 +3,46 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Engine.UI;
+using Fizzo.Translation;
 
 namespace Fizzo;
 
-/// <summary>The current stage's generators: one machine per generator in the slots of the stage's setting.</summary>
+/// <summary>The current stage on screen: its goal slots and one machine per generator in the slots of its setting.</summary>
 public interface IStageView
 {
     GeneratorView? GetGeneratorView(IGeneratorEntity generator);
+
+    /// <summary>The goal views of the goal area, hidden spares too when asked.</summary>
+    GoalView[] GetGoalViews(bool includeInactive);
 }
 
 /// <summary>
-/// Puts the current stage on the floor: asks the setting selector for the stage's hall, fills its slots with the
-/// stage's generators in order, hangs their posters, and lets the selector announce the setting ready. A stage advance
-/// takes the old stage's machines away and puts the new stage's in once it has begun.
+/// Puts the current stage on screen: one goal view per goal slot as soon as the stage is initialised, then the hall
+/// from the setting selector with the stage's generators in its slots in order and their posters, after which the
+/// selector announces the setting ready. A stage advance takes the old stage's views away and puts the new stage's in
+/// once it has begun.
 /// </summary>
 public class StageView : CanvasView, IStageView
 {
+    private IStage? _stage;
+    private GoalView[] _goalViews = [];
     private GeneratorWrapperView[] _generatorViews = [];
     private GeneratorPoster[] _posters = [];
     private WorldGeneratorExtraView[] _extras = [];
 
     public StageSettingSelector? Selector { get; set; }
+
+    /// <summary>Holds the goal views, one per goal slot; its first goal view is the copy the others are made from.</summary>
+    public RectTransform? GoalArea { get; set; }
+
+    /// <summary>Labels that take the stage's number as {0}.</summary>
+    public TextTranslator[] StageName { get; set; } = [];
+
+    public IStage? Stage => _stage;
+
+    /// <summary>The goal views of the stage's slots, in slot order.</summary>
+    public IReadOnlyList<GoalView> GoalViews => _goalViews;
 
     public IReadOnlyList<GeneratorWrapperView> GeneratorViews => _generatorViews;
 
@@ -45,16 +64,24 @@ public class StageView : CanvasView, IStageView
         actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
     }
 
-    // The old stage's generators end with it: their machines go before the entities do.
+    // The old stage's goals and generators end with it: their views go before the entities do. The stage stays
+    // until the next one is initialised.
     public void OnAdvanceStage(AdvanceStageStateAction action)
     {
-        Cleanup();
+        CleanupGoals();
+        ClearFloor();
         _advancing = true;
     }
 
-    // A content load initialises the view itself; only an advance waits here for the next stage.
+    // The goal views come at once, before anything waits for the hall. On a content load the UI's initialisation
+    // puts the hall in; only an advance waits here for the next stage.
     public void OnStageInitialized(StageInitializedAction action)
     {
+        if (action.stage is { } stage)
+        {
+            SetStage(stage);
+        }
+
         if (!_advancing)
         {
             return;
@@ -71,9 +98,36 @@ public class StageView : CanvasView, IStageView
         Initialize();
     }
 
+    /// <summary>The stage's number in the labels and one goal view per goal slot; a stage without goals leaves the goal views as they are.</summary>
+    public void SetStage(IStage stage)
+    {
+        _stage = stage;
+        if (StageName.Length > 0 && stage.stageData is { } data && ContentConfiguration.ViewData.Get<StageViewData>(data) is { } record)
+        {
+            foreach (var label in StageName)
+            {
+                label.SetTextFormat([record.StageNumber]);
+            }
+        }
+
+        var slots = stage.activeGoals.Length;
+        if (slots == 0 || GoalArea is null)
+        {
+            return;
+        }
+
+        CleanupGoals();
+        _goalViews = CreateViews<GoalView>(slots, GoalArea.GameObject);
+        for (var i = 0; i < _goalViews.Length; i++)
+        {
+            _goalViews[i].Initialize(i, stage);
+        }
+    }
+
+    /// <summary>Puts the current stage's hall and machines in, in place of what stood there.</summary>
     public void Initialize()
     {
-        Cleanup();
+        ClearFloor();
         var selector = Selector ?? GetComponent<StageSettingSelector>();
         if (selector is null || Resolver is null)
         {
@@ -137,7 +191,30 @@ public class StageView : CanvasView, IStageView
     public GeneratorView? GetGeneratorView(IGeneratorEntity generator) =>
         _generatorViews.FirstOrDefault(w => w && ReferenceEquals(w.Entity, generator))?.View;
 
+    public GoalView[] GetGoalViews(bool includeInactive) =>
+        GoalArea is null ? [] : GoalArea.GetComponentsInChildren<GoalView>(includeInactive);
+
+    /// <summary>Cleans every view of the stage and forgets the stage.</summary>
     public override void Cleanup()
+    {
+        CleanupGoals();
+        ClearFloor();
+        _stage = null;
+    }
+
+    // Cleaned views stay as they are: the next stage's slots reuse them.
+    private void CleanupGoals()
+    {
+        foreach (var view in _goalViews)
+        {
+            if (view)
+            {
+                view.Cleanup();
+            }
+        }
+    }
+
+    private void ClearFloor()
     {
         foreach (var poster in _posters)
         {

@@ -51,7 +51,7 @@ public static class HudLayout
             BuildTimedAdReward(world);
         }
 
-        ui.StageGoals = BuildGoals(hud);
+        ui.GoalArea = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud);
         ToggleOneOrMaxView.Build(hud, BottomBarHeight);
         ui.StoreView = StoreLayout.Build(canvas);
@@ -257,7 +257,7 @@ public static class HudLayout
         Translated(label, key);
     }
 
-    private static StageGoalsView BuildGoals(RectTransform hud)
+    private static RectTransform BuildGoals(RectTransform hud)
     {
         var panel = UIFactory.CreateElement(hud, "Goals");
         Top(panel, TopBarHeight + ButtonRowHeight + 10, GoalHeight);
@@ -266,9 +266,8 @@ public static class HudLayout
         layout.Spacing = 8;
         layout.ChildForceExpandHeight = true;
         layout.ChildForceExpandWidth = true;
-        var goals = panel.GameObject.AddComponent<StageGoalsView>();
         BuildGoal(panel).GameObject.SetActive(false);
-        return goals;
+        return panel;
     }
 
     // A compact card: icon, text and reward on top, the progress bar (or the claim button) below.

@@ -41,8 +41,8 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public GenericDialog? Dialog { get; set; }
 
-    /// <summary>Goal slots of the stage on screen.</summary>
-    public StageGoalsView? StageGoals { get; set; }
+    /// <summary>Where the stage view shows the goal slots of the stage.</summary>
+    public RectTransform? GoalArea { get; set; }
 
     /// <summary>Where flying coins are drawn, over the HUD.</summary>
     public RectTransform? FlyingCoinLayer { get; set; }
@@ -205,7 +205,6 @@ public class FizzoUI : CanvasView, IFizzoUI
             UnassociatedCharactersManager!.Cleanup();
         }
 
-        StageGoals?.Cleanup();
         if (StoreView)
         {
             StoreView!.Cleanup();

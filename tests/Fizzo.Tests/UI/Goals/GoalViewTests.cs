@@ -11,7 +11,7 @@ public sealed class GoalViewTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private GoalView Slot(string generatorId) => _game.UI.StageGoals!.GoalViews.Single(v =>
+    private GoalView Slot(string generatorId) => _game.UI.StageView!.GoalViews.Single(v =>
         v.GameObject.ActiveSelf && v.Goal is { } g && _game.Content.ContentConfiguration.GoalDescriptions.GetDescription(g, 0).Contains(
             _game.Content.ContentConfiguration.ViewData.GetDisplayName(generatorId)));
 

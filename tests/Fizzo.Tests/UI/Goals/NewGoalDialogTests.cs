@@ -52,7 +52,7 @@ public sealed class NewGoalDialogTests : IDisposable
     /// <summary>The first goal view on screen with an unseen goal that is not yet claimable.</summary>
     private GoalView View => Unseen().First();
 
-    private IEnumerable<GoalView> Unseen() => _game.UI.StageGoals!.GoalViews.Where(v =>
+    private IEnumerable<GoalView> Unseen() => _game.UI.StageView!.GoalViews.Where(v =>
         v.GameObject.ActiveInHierarchy && v.Goal is { canClaim: false } goal && !Stage.HasUserSeenGoal(goal.instanceId));
 
     private FizzoStageSavedData Stage => (FizzoStageSavedData)_game.Content.currentStage!.stageSavedData!;
@@ -278,7 +278,7 @@ public sealed class NewGoalDialogTests : IDisposable
         Settle(showStartGoals: false);
         var goal = View.Goal!;
         // No goal view on screen: the goals' row is hidden.
-        _game.UI.StageGoals!.GameObject.SetActive(false);
+        _game.UI.GoalArea!.GameObject.SetActive(false);
 
         Activated(goal);
         Info(goal);

@@ -103,7 +103,7 @@ public sealed class HallPlayer(HudGame game)
             _game.RunUntil(() => !newGoal.IsAnimating, 0.05);
         }
 
-        foreach (var goal in _game.UI.StageGoals!.GoalViews)
+        foreach (var goal in _game.UI.StageView!.GoalViews)
         {
             Press(goal.ClaimButton, "claim");
         }

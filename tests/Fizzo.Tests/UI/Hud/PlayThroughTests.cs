@@ -64,7 +64,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.NotEqual(firstStage, _game.Content.currentStageId);
         Assert.Equal(1, _game.Content.currentStageIndex);
         // The new stage's goals and machines are on screen.
-        Assert.Contains(_game.UI.StageGoals!.GoalViews, g => g.GameObject.ActiveInHierarchy);
+        Assert.Contains(_game.UI.StageView!.GoalViews, g => g.GameObject.ActiveInHierarchy);
         Assert.Contains(_game.UI.StageView!.GeneratorViews, g => g.GameObject.ActiveInHierarchy);
     }
 }

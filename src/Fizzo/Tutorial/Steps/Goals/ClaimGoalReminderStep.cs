@@ -81,7 +81,7 @@ public class ClaimGoalReminderStep(string instanceId, string staticDataId)
         }
 
         StopTimer();
-        var view = host.UI?.StageGoals?.GoalViews.FirstOrDefault(v => v.GameObject.ActiveInHierarchy && v.Goal is { canClaim: true });
+        var view = host.UI?.StageView?.GetGoalViews(false).FirstOrDefault(v => v.GameObject.ActiveInHierarchy && v.Goal is { canClaim: true });
         if (view is null)
         {
             return;

@@ -48,8 +48,8 @@ public class ClaimGoalStep(string instanceId, string staticDataId) : TutorialSte
             return;
         }
 
-        var views = Host?.UI?.StageGoals?.GoalViews ?? [];
-        _goalView = slot < views.Length ? views[slot] : null;
+        var views = Host?.UI?.StageView?.GoalViews ?? [];
+        _goalView = slot < views.Count ? views[slot] : null;
         if (_goal.canClaim)
         {
             ShowHighlight();

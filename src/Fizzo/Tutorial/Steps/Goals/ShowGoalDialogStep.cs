@@ -40,7 +40,7 @@ public class ShowGoalDialogStep(string instanceId, string staticDataId) : Tutori
 
         _newGoalDialog?.SetSuppressAutoDisplay(true);
 
-        _targetGoalView = Host?.UI?.StageGoals?.GoalViews.FirstOrDefault(v => v && v.GameObject.ActiveInHierarchy && ReferenceEquals(v.Goal, goal));
+        _targetGoalView = Host?.UI?.StageView?.GetGoalViews(false).FirstOrDefault(v => v && v.GameObject.ActiveInHierarchy && ReferenceEquals(v.Goal, goal));
         if (_targetGoalView is null || _newGoalDialog is null)
         {
             ActionService?.Unsubscribe<UIInitializedAction>(OnUIInitialized);
