@@ -11,7 +11,8 @@ namespace Fizzo.Desktop;
 /// frame the opening story, the welcome news and the tutorial's highlight are put away, then the hall is scrolled to
 /// the critters by its door, or the ascension effect is shown as an ascension starts (at the frame
 /// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst); "leaderboard" shows the shipped run's
-/// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot.
+/// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot,
+/// "advance" moves the running game on to the next stage as the end of an ascension does.
 /// FIZZO_SHOWCASE=tutorial-done marks the first stage's tutorial done as well and quits once the hall has settled, so
 /// the save it leaves starts past both.
 /// </summary>
@@ -59,7 +60,11 @@ public sealed class ShowcaseShortcut : MonoBehaviour
             return;
         }
 
-        if (What == "ascension")
+        if (What == "advance")
+        {
+            startup.SwitchStage();
+        }
+        else if (What == "ascension")
         {
             if (int.TryParse(Environment.GetEnvironmentVariable("FIZZO_SHOWCASE_FRAME"), out var frame) && Time.FrameCount < frame)
             {

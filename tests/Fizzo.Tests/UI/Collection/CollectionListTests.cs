@@ -1,4 +1,5 @@
 using Cogwell.Framework;
+using Cogwell.Implementation;
 using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.UI.Collection;
@@ -114,6 +115,79 @@ public sealed class CollectionListTests : IDisposable
         Assert.Equal(cards, lines.Count(l => !l.StartsWith('#')));
         // Only the grid's first header keeps its place when its group shows nothing.
         Assert.DoesNotContain(lines.Skip(1), l => l.EndsWith("(0)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BySourceEachCharacterIsUnderItsFirstTagThatIsNoRarityNorExcludedInTheTagsSortOrder()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: false);
+        list.GroupByToggles.Single(t => t.GameObject.Name == "Source").IsOn = true;
+
+        Assert.Equal(UpgradeableCurrencyGroupMode.Source, list.GroupMode);
+        var lines = Read(list);
+        string[] machineCards = ["chr_airhockey", "chr_claw", "chr_dance", "chr_mascot", "chr_pinball", "chr_pusher", "chr_racer"];
+        var owned = machineCards.Count(id => _game.Currencies.GetCurrency(id)!.obtained);
+        // "Cards" sorts before "Lane Cards"; every character also carries the excluded associate tag.
+        Assert.Equal([$"# {Name("tg_card")} ({owned}/7)", .. machineCards, $"# {Name("tg_lane_card")} (0/1)", "chr_skiball"],
+            [lines[0], .. lines[1..8].Order(), lines[8], lines[9]]);
+        Assert.Equal(10, lines.Length);
+    }
+
+    [Fact]
+    public void TheUpgradeableFilterShowsOnlyWhatCanUpgradeNowAndCountsItWithoutATotal()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var racer = _game.Currencies.GetCurrency<IUpgradeableCurrency>("chr_racer")!;
+        foreach (var requirement in racer.GetLevelUpgradeData(racer.level)!.upgradeRequirements)
+        {
+            _game.Currencies.AddCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+        }
+
+        Assert.True(racer.CanUpgrade());
+        var list = Open(machines: false);
+        list.FilterByToggles[(int)UpgradeableCurrencyFilterMode.Upgradeable].IsOn = true;
+
+        Assert.Equal(UpgradeableCurrencyFilterMode.Upgradeable, list.Filter);
+        var lines = Read(list);
+        var upgradeable = _game.Currencies.GetCurrenciesWithAnyTag(CollectionLayout.CrewTags).OfType<IUpgradeableCurrency>()
+            .Where(c => c.CanUpgrade()).Select(c => c.staticDataId).Order().ToArray();
+        Assert.Contains("chr_racer", upgradeable);
+        Assert.DoesNotContain("chr_claw", upgradeable);
+        Assert.Equal(upgradeable, lines.Where(l => !l.StartsWith('#')).Order());
+        Assert.Contains($"# {Name("gd_racer")} (1)", lines);
+    }
+
+    [Fact]
+    public void UngroupedTheCharactersFollowTheirViewSortOrderThenTheirIds()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: false);
+        list.GroupAndFilterToggle!.IsOn = false;
+
+        // Mascot and ski-ball share the last sort order; the ids decide between them.
+        Assert.Equal(["chr_claw", "chr_pinball", "chr_pusher", "chr_racer", "chr_airhockey", "chr_dance", "chr_mascot", "chr_skiball"],
+            Read(list).Where(l => !l.StartsWith('#')));
+    }
+
+    // Stages that make a currency available, in content order; none of the shipped stages makes a character available.
+    [Theory]
+    [InlineData("", "", "chr_mascot")]                      // equal sort orders, no stage: by id
+    [InlineData("", "chr_mascot", "chr_skiball")]           // a character no stage makes available comes first
+    [InlineData("chr_mascot", "chr_skiball", "chr_mascot")]
+    [InlineData("chr_skiball", "chr_mascot", "chr_skiball")]
+    public void BetweenEqualSortOrdersTheEarlierStageThatMakesACharacterAvailableComesFirst(string first, string second, string ahead)
+    {
+        IStageData Stage(string id, string available) => new StageData(id, null, available.Length == 0 ? [] : [available], null, null, 0, null);
+        var comparer = new UpgradeableCurrencyDefaultComparator(_game.Content.ContentConfiguration, [Stage("s1", first), Stage("s2", second)]);
+        var mascot = _game.Currencies.GetCurrency<IUpgradeableCurrency>("chr_mascot")!;
+        var skiBall = _game.Currencies.GetCurrency<IUpgradeableCurrency>("chr_skiball")!;
+        var claw = _game.Currencies.GetCurrency<IUpgradeableCurrency>("chr_claw")!;
+
+        Assert.Equal(ahead == "chr_mascot" ? -1 : 1, Math.Sign(comparer.Compare(mascot, skiBall)));
+        Assert.Equal(-Math.Sign(comparer.Compare(mascot, skiBall)), Math.Sign(comparer.Compare(skiBall, mascot)));
+        // The sort order decides before any stage does.
+        Assert.True(comparer.Compare(claw, mascot) < 0 && comparer.Compare(claw, skiBall) < 0);
     }
 
     [Fact]
