@@ -20,6 +20,7 @@ public static class AscensionMinigames
     private static readonly Color Space = new(0.04f, 0.03f, 0.12f);
     private static readonly Color Field = new(0.1f, 0.08f, 0.25f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
+    private static readonly Color ResultDim = new(0f, 0f, 0f, 0.6f);
 
     /// <param name="hall">The hall's UI, hidden while a minigame shows.</param>
     public static MinigameHostSelector Build(GameObject? hall = null)
@@ -63,6 +64,16 @@ public static class AscensionMinigames
         var canvas = UIFactory.CreateCanvas(name + " Canvas", 150);
         canvas.Transform.SetParent(display.Transform, false);
         var ui = canvas.RectTransform;
+
+        // The result reads over the game dimmed behind it (rocks, enemies and the catcher stay where they ended);
+        // drawn first, so the score and the reward bar above it stay bright.
+        var over = UIFactory.CreateElement(ui, "Game Over");
+        over.Stretch();
+        var dim = UIFactory.CreateImage(over, "Dim", ResultDim);
+        dim.RaycastTarget = false;
+        dim.RectTransform.Stretch();
+        Label(over, "Banner", "GAME OVER", 110, new Vector2(0.5f, 0.62f), new Vector2(1000, 160), new Color(1f, 0.4f, 0.4f));
+        over.GameObject.SetActive(false);
         var score = Label(ui, "Score", "0", 72, new Vector2(0.5f, 0.955f), new Vector2(600, 100), Color.White);
         var multiplier = Label(ui, "Multiplier", "x{0}", 40, new Vector2(0.85f, 0.955f), new Vector2(300, 60), Gold);
         var translator = multiplier.GameObject.AddComponent<TextTranslator>();
@@ -80,8 +91,6 @@ public static class AscensionMinigames
         var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.3f), new Vector2(1000, 120), Color.White);
         instructions.Wrap = true;
         instructions.GameObject.SetActive(false);
-        var banner = Label(ui, "Game Over", "GAME OVER", 110, new Vector2(0.5f, 0.62f), new Vector2(1000, 160), new Color(1f, 0.4f, 0.4f));
-        banner.GameObject.SetActive(false);
         var finalScore = Label(ui, "Final Score", "0", 90, new Vector2(0.5f, 0.5f), new Vector2(900, 140), Color.White);
         finalScore.GameObject.SetActive(false);
         var tap = Label(ui, "Tap To Continue", "TAP TO CONTINUE", 48, new Vector2(0.5f, 0.38f), new Vector2(900, 90), Gold);
@@ -90,7 +99,7 @@ public static class AscensionMinigames
         var phases = Child(display, "Phases");
         var gameOver = phases.AddComponent<MinigameGameOverPhase>();
         gameOver.scoreText = score;
-        gameOver.gameOver = banner.GameObject;
+        gameOver.gameOver = over.GameObject;
         gameOver.tapToContinue = tap.GameObject;
         gameOver.finalScoreText = finalScore;
         gameOver.foreground = field;

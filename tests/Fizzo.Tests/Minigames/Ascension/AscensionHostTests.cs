@@ -86,10 +86,21 @@ public sealed class AscensionHostTests : IDisposable
         Assert.True(_game.RunUntil(() => over.tapToContinue!.ActiveSelf), "the game-over screen never asked for a tap");
         Assert.True(over.gameOver!.ActiveSelf);
         Assert.Equal(game.Score.ToString("N0"), over.finalScoreText!.Text);
+        // The result reads over the whole game dimmed behind it.
+        var dim = over.gameOver.GetComponentInChildren<Image>();
+        Assert.True(dim is not null && dim.GameObject.ActiveInHierarchy && dim.Color.A >= 0.5f, "the game is not dimmed under the result");
+        Assert.Equal(host._display.GetComponentInChildren<Canvas>()!.RectTransform.WorldRect, dim!.RectTransform.WorldRect);
+        Assert.True(over.gameOver.Transform.GetSiblingIndex() < over.scoreText!.Transform.GetSiblingIndex()
+            && over.gameOver.Transform.GetSiblingIndex() < host._percentComplete.Transform.Parent!.GetSiblingIndex(), "the score and the reward bar are dimmed too");
         PointerInput.TapCentre(() => _game.Frames(1));
         Assert.True(_game.RunUntil(() => !host._display.ActiveSelf), "the minigame did not close");
         _game.Frames(5);
         Assert.Equal(stage, _game.Content.currentStageId);
+
+        // The next game starts undimmed.
+        host.TestMiniGame(_game.Content, 1);
+        _game.Frames(2);
+        Assert.False(dim.GameObject.ActiveInHierarchy, "the next game starts under the last result's dim");
     }
 
     [Fact]
