@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Engine;
 using Fizzo.Network;
 using Fizzo.Tests.Doubles;
 using Fizzo.Tests.Floor;
@@ -34,6 +35,12 @@ public sealed class ShippedStoryTests : IDisposable
         Player.FinishPlotPoint();
         Assert.False(crt.Enabled);
         Assert.True(Playing("seq_s1_welcome"), "no story of the first stage");
+
+        // The story that follows offers its next button as the first did.
+        var ui = EngineObject.FindObjectOfType<PlotPointUIController>()!;
+        Assert.True(_game.RunUntil(() => ui.NextButtonFaders.Any(f => f.GameObject.ActiveInHierarchy && f.Alpha >= 1f)),
+            "the first frame of the following story shows no next button");
+        Assert.DoesNotContain(_game.Fixture.Errors, e => e.Contains("Routine not started", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
     private Button? _forceClickButton;
     private bool _wasPointing;
     private Coroutine? _fadeIn;
+    private bool _fadeInOnEnable;
     private int _overlayOrder = ScreenSpaceOverlayLayer;
     private bool _crtOn;
     private bool _skipHooked;
@@ -95,6 +96,15 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
         }
     }
 
+    protected override void OnEnable()
+    {
+        if (_fadeInOnEnable)
+        {
+            _fadeInOnEnable = false;
+            _fadeIn = StartCoroutine(FadeInNextButton());
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_plotPointController is not null)
@@ -153,9 +163,18 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
             AdvanceButton?.GameObject.SetActive(false);
         }
 
+        _fadeInOnEnable = false;
         if (frame is not null && !frame.IsGameOver && _forceClickButton is null && !AdvancesByItself(frame) && IsAlive)
         {
-            _fadeIn = StartCoroutine(FadeInNextButton());
+            // A story that follows another has its first frame set before the player shows again.
+            if (GameObject.ActiveInHierarchy)
+            {
+                _fadeIn = StartCoroutine(FadeInNextButton());
+            }
+            else
+            {
+                _fadeInOnEnable = true;
+            }
         }
 
         var letterbox = true;
