@@ -76,10 +76,10 @@ def main():
                                 style="Narration", box=(780, 280))]},
             {"id": "fr_intro_3", "scenery": "scn_hall_dark", "actions": ["act_intro_clara_in"],
              "images": [image(CLARA, -620, -420)],
-             "bubbles": [bubble("Every machine pays out coins. Tap one to collect them!", -60, -130, box=(640, 280))]},
+             "bubbles": [bubble("Every machine pays out coins. Tap one to collect them!", -210, -130, box=(640, 280))]},
             {"id": "fr_intro_4", "scenery": "scn_hall_dark", "actions": ["act_intro_wait"], "next": "Let's play!",
              "images": [image(CLARA, -250, -420), image(FLIP, 260, -420)],
-             "bubbles": [bubble("Spend your coins on more machines. They keep paying while you are away!", 120, -130, flip=True,
+             "bubbles": [bubble("Spend your coins on more machines. They keep paying while you are away!", 210, -130, flip=True,
                                 box=(640, 280))]},
         ],
         "actions": [
@@ -100,10 +100,10 @@ def main():
             "bubbles": [bubble("Our first hall! Four machines, one claw and a lot of dust.", 0, -180, style="Narration", box=(720, 280))]},
            {"id": "fr_s1_2", "scenery": "scn_main_street", "next": "On it!",
             "images": [image(CLARA, -250, -420)],
-            "bubbles": [bubble("Start with my Claw Machine. Collect, buy another unit, and watch it grow!", -60, -130, box=(640, 280))]},
+            "bubbles": [bubble("Start with my Claw Machine. Collect, buy another unit, and watch it grow!", -210, -130, box=(640, 280))]},
            {"id": "fr_s1_3", "scenery": "scn_main_street", "actions": ["act_s1_flip_in"],
             "images": [image(FLIP, 620, -420)],
-            "bubbles": [bubble("A pinball table! Flip Fontaine, at your service. Bumpers pay double on a good night.", 60, -130,
+            "bubbles": [bubble("A pinball table! Flip Fontaine, at your service. Bumpers pay double on a good night.", 210, -130,
                                flip=True, box=(640, 280))]}],
           [{"type": "zoom", "id": "act_s1_zoom", "from": [1.08, 1.08], "to": [1, 1], "seconds": 0.8},
            {"type": "move", "id": "act_s1_flip_in", "actor": 0, "by": [-360, 0], "seconds": 0.5}])
@@ -118,7 +118,7 @@ def main():
                                style="Narration", box=(720, 280))]},
            {"id": "fr_s2_2", "scenery": "scn_boardwalk", "actions": ["act_s2_fade"],
             "images": [image(PUCK, 250, -420)],
-            "bubbles": [bubble("Air hockey is open! I'm Puck Patel. Fastest table on the coast.", 60, -130, flip=True, box=(640, 280))]}],
+            "bubbles": [bubble("Air hockey is open! I'm Puck Patel. Fastest table on the coast.", 210, -130, flip=True, box=(640, 280))]}],
           [{"type": "fade", "id": "act_s2_fade", "actors": [0], "from": ["#FFFFFF00"], "to": ["#FFFFFFFF"], "times": [0.6]}])
 
     stage("mg_stage003a_plotpoints", "mg_stage003a", hall("scn_neon_pier", "#3A0F4A", "#55206A", "#FF5EC4", 6),
@@ -130,7 +130,7 @@ def main():
             "bubbles": [bubble("The Neon Pier! The last hall on the strip, and the loudest.", 0, -180, style="Narration", box=(720, 280))]},
            {"id": "fr_s3_2", "scenery": "scn_neon_pier", "actions": ["act_s3_pan"], "next": "Let's dance!",
             "images": [image(DANA, -250, -420)],
-            "bubbles": [bubble("Disco Dana in the house! My dance floor makes every machine spin faster.", -60, -130, box=(640, 280))]}],
+            "bubbles": [bubble("Disco Dana in the house! My dance floor makes every machine spin faster.", -210, -130, box=(640, 280))]}],
           [{"type": "pan", "id": "act_s3_pan", "to": [0, 40], "seconds": 0.6}])
 
     stage("ev_stage001_plotpoints", "ev_stage001", hall("scn_county_fair", "#5A1E1E", "#7A3A1A", "#FF5E5B", 2),
