@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The game's start against a bare Raylib window's: time from process start to the first interactive frame (the
-# window's first frame) and resident memory at that moment, Release builds, ten runs in pairs on one virtual display
+# window's first frame) and resident memory at that moment, and the game's own time from its window's first frame to
+# its first interactive frame, Release builds, ten runs in pairs on one virtual display
 # (the order inside a pair alternates, so a machine slowing down mid-run weighs on both alike).
 #   bash bench/Startup/measure_startup.sh [--runs N] [--r2r] [--width W --height H]
 # --r2r publishes the game and the window ReadyToRun (precompiled), as a shipped build would be.
@@ -38,8 +39,10 @@ set -u
 bare() { dotnet "$work/bare/BareWindow.dll" $width $height 2>&1 | grep -m1 'First frame' || echo 'bare: no first frame'; }
 game() {
   local data; data=\$(mktemp -d -p "$work")
-  FIZZO_DATA_DIR=\$data dotnet "$work/game/Fizzo.Desktop.dll" --frames 600 --width $width --height $height 2>&1 \
-    | grep -m1 'First interactive frame' || echo 'game: no first interactive frame'
+  FIZZO_DATA_DIR=\$data dotnet "$work/game/Fizzo.Desktop.dll" --frames 600 --width $width --height $height >"\$data.log" 2>&1
+  local window; window=\$(grep -m1 -o "Window's first frame [0-9,]* ms" "\$data.log" | tr -d ,)
+  echo "\$(grep -m1 'First interactive frame' "\$data.log" || echo 'game: no first interactive frame') (\$window)"
+  rm -f "\$data.log"
   rm -rf "\$data"
 }
 for i in \$(seq 1 $runs); do
@@ -54,10 +57,14 @@ echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
 python3 - "$work/pairs.txt" <<'PY'
 import re, statistics, sys
 runs = {}
+gaps = []
 for line in open(sys.argv[1]):
     m = re.match(r"pair (\d+) (bare|game): .*?(\d+) ms after the process started; resident memory (\d+) MB", line)
     if m:
         runs.setdefault(int(m[1]), {})[m[2]] = (int(m[3]), int(m[4]))
+    w = re.search(r"Window's first frame (\d+) ms", line)
+    if m and w:
+        gaps.append(int(m[3]) - int(w[1]))
 pairs = [r for r in runs.values() if len(r) == 2]
 if not pairs:
     sys.exit("no complete pair")
@@ -69,4 +76,7 @@ mr = med([p["game"][1] / p["bare"][1] for p in pairs])
 print(f"{len(pairs)} pairs, medians: bare window {bt:.0f} ms, {bm:.0f} MB; game {gt:.0f} ms, {gm:.0f} MB")
 print(f"first interactive frame: {tr:.2f}x the bare window's first frame (goal at most 2x)")
 print(f"resident memory:         {mr:.2f}x the bare window's (goal at most 1.5x)")
+if gaps:
+    print(f"game window's first frame to first interactive frame: median {med(gaps):.0f} ms, "
+          f"{min(gaps)} to {max(gaps)} ms over {len(gaps)} runs (goal at most 1500 ms)")
 PY

@@ -53,6 +53,23 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     public bool QuitRequested => _loop.QuitRequested;
 
+    public int ShownFrameRate => Application.ShownFrameRate;
+
+    private bool _undrawn;
+
+    public void FrameUndrawn(double unscaledDeltaSeconds)
+    {
+        _undrawn = true;
+        try
+        {
+            Frame(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            _undrawn = false;
+        }
+    }
+
     public void Frame(double unscaledDeltaSeconds)
     {
         var metrics = DisplayMetrics.From(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight(), GetWindowScaleDPI().X, ForcedScale);
@@ -74,6 +91,11 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
 
     private void Draw()
     {
+        if (_undrawn)
+        {
+            return;
+        }
+
         // A failing step is logged and the others still draw: one bad overlay must not end the game.
         if (Pipeline is { } pipeline)
         {

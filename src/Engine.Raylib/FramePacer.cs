@@ -46,6 +46,24 @@ internal sealed class FramePacer
         _sum = 0;
     }
 
+    private double _lastShown = double.NegativeInfinity;
+
+    /// <summary>
+    /// Whether the frame starting at <paramref name="now"/> (seconds) is drawn and shown: always when every frame is
+    /// (<paramref name="shownFrameRate"/> 0 or less) or for the <paramref name="mustShow"/> frame, else once a
+    /// 1/<paramref name="shownFrameRate"/> has passed since the last shown one. A shown frame counts from now on.
+    /// </summary>
+    public bool Show(double now, int shownFrameRate, bool mustShow)
+    {
+        if (shownFrameRate > 0 && !mustShow && now - _lastShown < 1.0 / shownFrameRate)
+        {
+            return false;
+        }
+
+        _lastShown = now;
+        return true;
+    }
+
     /// <summary>
     /// The rate Raylib should sleep to (0: none). <paramref name="targetFps"/> of 0 or less asks for the
     /// display's rate; <paramref name="refreshRate"/> of 0 or less is unknown.

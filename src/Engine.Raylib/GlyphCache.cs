@@ -134,6 +134,7 @@ public sealed unsafe class GlyphCache : IDisposable
             };
             _sizes[(face, height)] = size;
             // Most text is Latin: one pass over printable ASCII saves a call per letter.
+            using var traced = LoadTrace.Measure($"glyphs {face.Name} {height} px rasterised");
             Rasterise(face, data, size, _ascii);
         }
         if (!face.HasGlyph(codepoint))

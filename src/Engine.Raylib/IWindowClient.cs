@@ -9,6 +9,9 @@ public interface IWindowClient
     /// <summary>Vertical syncs per frame the client asks for; 0 turns waiting for the display off.</summary>
     int VSyncCount => 1;
 
+    /// <summary>Frames per second to show at most; frames in between run through <see cref="FrameUndrawn"/>. 0: all.</summary>
+    int ShownFrameRate => 0;
+
     /// <summary>True once the game asked to quit.</summary>
     bool QuitRequested { get; }
 
@@ -17,6 +20,9 @@ public interface IWindowClient
     /// called between the window's begin and end of drawing, so Raylib calls are allowed.
     /// </summary>
     void Frame(double unscaledDeltaSeconds);
+
+    /// <summary>Runs one frame of the game that is not shown: nothing is drawn, and no drawing has begun.</summary>
+    void FrameUndrawn(double unscaledDeltaSeconds) => Frame(unscaledDeltaSeconds);
 
     /// <summary>The window is open and its drawing context current: the moment to set up what draws.</summary>
     void WindowOpened()

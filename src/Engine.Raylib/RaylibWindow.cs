@@ -99,12 +99,26 @@ public sealed class RaylibWindow
                     continue;
                 }
 
+                var lastFrame = _options.Frames is { } limit && FramesRun + 1 >= limit;
+                if (!pacer.Show(now, client.ShownFrameRate, lastFrame))
+                {
+                    // Not shown: the game runs the frame, the window only listens (drawing would begin a swap).
+                    client.FrameUndrawn(pacer.Smooth(raw));
+                    FramesRun++;
+                    PollInputEvents();
+                    if (appliedFps > 0 && 1.0 / appliedFps - (GetTime() - now) is > 0 and var rest)
+                    {
+                        WaitTime(rest); // the pace EndDrawing would have kept
+                    }
+
+                    continue;
+                }
+
                 // The frame draws itself between its late callbacks and its end-of-frame routines.
                 BeginDrawing();
                 ClearBackground(Color.Black);
                 client.Frame(pacer.Smooth(raw));
                 FramesRun++;
-                var lastFrame = _options.Frames is { } limit && FramesRun >= limit;
                 SaveRequestedScreenshots();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Fizzo;
 using Fizzo.Startup;
 using Osprey.Util;
 
@@ -35,10 +36,19 @@ public static class Program
             return 1;
         }
 
+        // Methods compiled during an earlier start are compiled again on spare cores ahead of their first call.
+        System.Runtime.ProfileOptimization.SetProfileRoot(Application.TemporaryCachePath);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
         LoadTrace.Mark("main");
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
         GameContentProviders.Register();
+        if (options.Scene is null or "game")
+        {
+            // Painted while the window opens and the boot runs; the loads take the pixels when they come to them.
+            _ = ArtAhead.Start(Path.Combine(Application.StreamingAssetsPath, ContentStore.LocalFolder));
+        }
+
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
         using var client = new EngineWindowClient(new EngineLoop()) { ForcedScale = options.Scale };
         using var audio = new RaylibAudio();

@@ -60,4 +60,26 @@ public class FramePacerTests
         // A broken clock reading counts as no time.
         Assert.Equal(0.01, pacer.Smooth(double.NaN), 9);
     }
+
+    [Fact]
+    public void AtAShownRateOnlyFramesThatFallDueAreShownAndTheMustShowFrameAlways()
+    {
+        var pacer = new FramePacer();
+        // (time in seconds, shown rate, must show, shown?)
+        (double Now, int Rate, bool Must, bool Shown)[] frames =
+        [
+            (0.000, 30, false, true),   // the first frame is always shown
+            (0.010, 30, false, false),
+            (0.030, 30, false, false),
+            (0.034, 30, false, true),   // a thirtieth of a second after the last shown one
+            (0.040, 30, true, true),    // the last frame of a run is shown whatever the rate
+            (0.050, 30, false, false),  // counted from that one
+            (0.051, 0, false, true),    // rate off: every frame
+            (0.052, 0, false, true),
+        ];
+        foreach (var (now, rate, must, shown) in frames)
+        {
+            Assert.True(shown == pacer.Show(now, rate, must), $"frame at {now} s");
+        }
+    }
 }

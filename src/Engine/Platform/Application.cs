@@ -91,6 +91,17 @@ public static class Application
         set => EngineRuntime.World.Time.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// At most this many frames a second are drawn and shown; the frames between run without drawing (0, the
+    /// default: every frame is shown). For stretches of many short frames whose picture hardly changes, such as a
+    /// load, where showing each frame would cost more than running it.
+    /// </summary>
+    public static int ShownFrameRate
+    {
+        get => EngineRuntime.World.Time.ShownFrameRate;
+        set => EngineRuntime.World.Time.ShownFrameRate = Math.Max(0, value);
+    }
+
     /// <summary>Whether the game window has the focus.</summary>
     public static bool IsFocused => EngineRuntime.World.IsFocused;
 

@@ -16,6 +16,7 @@ internal sealed class TimeState
     public double FixedAccumulator;
     public bool InFixedStep;
     public int TargetFrameRate = -1;
+    public int ShownFrameRate;
     public int VSyncCount;
 
     public void BeginFrame(double unscaledDeltaSeconds)

@@ -122,15 +122,17 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         }
     }
 
-    private (int TargetFrameRate, int VSyncCount)? _pacedAt;
+    private (int TargetFrameRate, int VSyncCount, int ShownFrameRate)? _pacedAt;
 
     // Nothing moves on screen while the start-up loads, but its phases wait whole frames (one scene root injected
     // per frame, phases noticed done on the next): unpaced, such a frame costs milliseconds, not a display refresh.
     private void LiftFramePace()
     {
-        _pacedAt ??= (Application.TargetFrameRate, QualitySettings.VSyncCount);
+        _pacedAt ??= (Application.TargetFrameRate, QualitySettings.VSyncCount, Application.ShownFrameRate);
         Application.TargetFrameRate = UnpacedFrameRate;
         QualitySettings.VSyncCount = 0;
+        // Showing every one of those frames would cost more than running them; the loading view moves smoothly enough.
+        Application.ShownFrameRate = ShownFrameRateWhileLoading;
     }
 
     private void RestoreFramePace()
@@ -139,12 +141,16 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         {
             Application.TargetFrameRate = paced.TargetFrameRate;
             QualitySettings.VSyncCount = paced.VSyncCount;
+            Application.ShownFrameRate = paced.ShownFrameRate;
             _pacedAt = null;
         }
     }
 
     /// <summary>The frame rate the start-up's loading runs at, unbound by the display.</summary>
     public const int UnpacedFrameRate = 1000;
+
+    /// <summary>The frames a second the window shows while the start-up loads.</summary>
+    public const int ShownFrameRateWhileLoading = 30;
 
     private void ThrowOnHook(ErrorOnLaunchBehaviorType hook, string message)
     {
@@ -264,6 +270,8 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
 
         FirstInteractiveFrameShown = true;
         LoadTrace.Mark("first interactive frame");
+        // Art painted ahead for loads that did not come stays no longer than the start-up.
+        DrawnArt.ForgetPaintedAhead();
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -132,6 +132,20 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadRunsUnpacedShowingAFewFramesASecondAndTheFirstInteractiveFrameGivesThePaceBack()
+    {
+        var startup = Boot();
+        Assert.True(RunUntil(() => startup.CurrentLoadPhase is not null), "no load phase began");
+        Assert.Equal((FizzoStartup.UnpacedFrameRate, 0, FizzoStartup.ShownFrameRateWhileLoading),
+            (Application.TargetFrameRate, QualitySettings.VSyncCount, Application.ShownFrameRate));
+
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
+        // The boot's pace: sixty frames a second on the display's sync, every one shown.
+        Assert.Equal((60, 1, 0), (Application.TargetFrameRate, QualitySettings.VSyncCount, Application.ShownFrameRate));
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+    }
+
+    [Fact]
     public void AnEventContentIsSwitchedToAndBackAndAResetLeavesNoResidue()
     {
         var startup = Boot();

@@ -29,15 +29,7 @@ public static class PlotPointSceneries
         var machines = PlotPointDatabaseFile.Int(e, "machines");
         if (machines > 0)
         {
-            var cabinet = Sprite.Create(DrawnArt.Draw(new SpriteDescription
-            {
-                shape = "cabinet",
-                size = 192,
-                fill = PlotPointDatabaseFile.String(e, "machine") ?? "#3FA7D6",
-                accent = "#1D2B53",
-                mark = "star",
-                markColor = "#FFE066",
-            }, id + "_cabinet"), name: id + "_cabinet");
+            var cabinet = Sprite.Create(DrawnArt.Draw(Cabinet(e), id + "_cabinet"), name: id + "_cabinet");
             var spacing = 1500f / Math.Max(1, machines - 1);
             for (var i = 0; i < machines; i++)
             {
@@ -55,6 +47,17 @@ public static class PlotPointSceneries
 
         return holder;
     }
+
+    /// <summary>The machines' drawing of a scenery that stands machines along its floor.</summary>
+    public static SpriteDescription Cabinet(JsonElement e) => new()
+    {
+        shape = "cabinet",
+        size = 192,
+        fill = PlotPointDatabaseFile.String(e, "machine") ?? "#3FA7D6",
+        accent = "#1D2B53",
+        mark = "star",
+        markColor = "#FFE066",
+    };
 
     // The set fills the middle of the screen; the actors of the frame stand in front of its glowing glass.
     private static void Television(RectTransform rect)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
@@ -28,6 +29,16 @@ public static class DrawnArt
     /// </summary>
     /// <exception cref="InvalidDataException">An unknown shape or colour, or a size outside 8 to 1024.</exception>
     public static Painted Paint(SpriteDescription description, string name)
+    {
+        if (!PaintedAhead.IsEmpty && PaintedAhead.TryRemove(AheadKey.Of(description), out var ahead) && ahead.Take() is { } early)
+        {
+            return early;
+        }
+
+        return PaintNow(description, name);
+    }
+
+    private static Painted PaintNow(SpriteDescription description, string name)
     {
         var size = description.size == 0 ? DefaultSize : description.size;
         if (size is < 8 or > MaxSize)
@@ -60,6 +71,101 @@ public static class DrawnArt
         }
 
         return new Painted(size, pixels);
+    }
+
+    // Drawings painted on worker threads before they are asked for, each taken once by the first Paint of the
+    // same description; the start-up paints the art its loads will draw while the window opens.
+    private static readonly ConcurrentDictionary<AheadKey, Ahead> PaintedAhead = new();
+
+    /// <summary>
+    /// Starts painting <paramref name="sprites"/> on worker threads, so that a later <see cref="Paint"/> of the same
+    /// description takes the pixels instead of painting them. A drawing not yet started when it is asked for is
+    /// painted by the caller; one that fails ahead is painted again by the caller, which then sees the error.
+    /// </summary>
+    public static Task PaintAhead(IReadOnlyList<(SpriteDescription Description, string Name)> sprites)
+    {
+        var queued = new List<(Ahead Ahead, SpriteDescription Description, string Name)>();
+        foreach (var (description, name) in sprites)
+        {
+            var ahead = new Ahead();
+            if (PaintedAhead.TryAdd(AheadKey.Of(description), ahead))
+            {
+                queued.Add((ahead, description, name));
+            }
+        }
+
+        // A few workers, in the order given: the first sprites are the ones asked for first.
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        return Task.Run(() => Parallel.ForEach(
+            Partitioner.Create(queued, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = workers },
+            item => item.Ahead.Run(() => PaintNow(item.Description, item.Name))));
+    }
+
+    /// <summary>Drops the drawings painted ahead that nobody took (and those not yet started).</summary>
+    public static void ForgetPaintedAhead()
+    {
+        foreach (var key in PaintedAhead.Keys)
+        {
+            if (PaintedAhead.TryRemove(key, out var ahead))
+            {
+                ahead.Cancel();
+            }
+        }
+    }
+
+    /// <summary>How many drawings painted ahead wait to be taken (or to be painted).</summary>
+    public static int PaintedAheadCount => PaintedAhead.Count;
+
+    private readonly record struct AheadKey(string Shape, int Size, string? Fill, string? Accent, string? Mark, string? MarkColor)
+    {
+        public static AheadKey Of(SpriteDescription d) =>
+            new(d.shape ?? "", d.size == 0 ? DefaultSize : d.size, d.fill, d.accent, d.mark, d.markColor);
+    }
+
+    private sealed class Ahead
+    {
+        private const int Waiting = 0, Painting = 1, Done = 2, Dropped = 3;
+        private readonly ManualResetEventSlim _finished = new();
+        private int _state;
+        private Painted? _painted;
+
+        public void Run(Func<Painted> paint)
+        {
+            if (Interlocked.CompareExchange(ref _state, Painting, Waiting) != Waiting)
+            {
+                return;
+            }
+
+            try
+            {
+                _painted = paint();
+            }
+            catch (InvalidDataException)
+            {
+                // The caller paints it again and reports the fault where it belongs.
+            }
+            finally
+            {
+                Volatile.Write(ref _state, Done);
+                _finished.Set();
+            }
+        }
+
+        // The pixels, waiting for a painting under way; null when the caller should paint it itself.
+        public Painted? Take()
+        {
+            var state = Interlocked.CompareExchange(ref _state, Dropped, Waiting);
+            if (state == Waiting)
+            {
+                return null;
+            }
+
+            _finished.Wait();
+            return _painted;
+        }
+
+        public void Cancel() => Interlocked.CompareExchange(ref _state, Dropped, Waiting);
     }
 
     /// <summary>A texture of painted pixels (on the main thread: textures are engine objects).</summary>

@@ -107,21 +107,36 @@ public class SimpleJsonSerializer : ISerializer
             return;
         }
 
-        // A failure ends the pass before the queue is emptied, so everything is written again next time.
-        foreach (var id in _dirtyOrder.ToArray())
+        // A failure ends the pass before the queue is emptied, so everything is written again next time. The
+        // folder is synced once for the pass's renames rather than once per record (a fresh game writes dozens).
+        var renamed = false;
+        try
         {
-            Serialize(id, _dirtyData[id]);
+            foreach (var id in _dirtyOrder.ToArray())
+            {
+                renamed |= Write(id, _dirtyData[id], syncFolder: false);
+            }
+        }
+        finally
+        {
+            if (renamed)
+            {
+                AtomicFile.SyncFolder(_path);
+            }
         }
 
         _dirtyData.Clear();
         _dirtyOrder.Clear();
     }
 
-    public void Serialize<T>(string savedId, T objectToSerialize)
+    public void Serialize<T>(string savedId, T objectToSerialize) => Write(savedId, objectToSerialize, syncFolder: true);
+
+    // True once the record's file was renamed into place.
+    private bool Write<T>(string savedId, T objectToSerialize, bool syncFolder)
     {
         if (!CheckSavedId(savedId) || _writingStopped)
         {
-            return;
+            return false;
         }
 
         var json = JsonFieldMapper.ToJson(objectToSerialize);
@@ -144,7 +159,16 @@ public class SimpleJsonSerializer : ISerializer
             }
 
             // Renamed only once the bytes are on the disk; the folder is synced so the rename survives a power cut.
-            AtomicFile.Replace(temp, target);
+            if (syncFolder)
+            {
+                AtomicFile.Replace(temp, target);
+            }
+            else
+            {
+                File.Move(temp, target, overwrite: true);
+            }
+
+            return true;
         }
         catch
         {

@@ -47,8 +47,27 @@ public static class AssemblyUtil
             _allTypes = null;
         }
 
-        return AllTypes.FirstOrDefault(type => type.FullName == fullName);
+        // Content names a type per record, hundreds per database: a scan of every type each time added up.
+        var types = AllTypes;
+        var index = _byFullName;
+        if (index is null || !ReferenceEquals(index.Value.Types, types))
+        {
+            var byName = new Dictionary<string, Type>(types.Count, StringComparer.Ordinal);
+            foreach (var type in types)
+            {
+                if (type.FullName is { } name)
+                {
+                    byName.TryAdd(name, type); // the first of a name, as the scan found it
+                }
+            }
+
+            _byFullName = index = (types, byName);
+        }
+
+        return index.Value.ByName.GetValueOrDefault(fullName);
     }
+
+    private static (IReadOnlyList<Type> Types, Dictionary<string, Type> ByName)? _byFullName;
 
     /// <summary>The first type whose short name is <paramref name="name"/>, or null.</summary>
     public static Type? GetTypeName(string name, bool refresh = false)

@@ -1,0 +1,88 @@
+using Fizzo.Tests.Content;
+
+namespace Fizzo.Tests.UI.ViewData;
+
+public sealed class ArtAheadTests : IDisposable
+{
+    private static readonly SpriteDescription Gem = new() { shape = "gem", size = 96, fill = "#3FA7D6", accent = "#1D2B53", mark = "star" };
+
+    public ArtAheadTests() => DrawnArt.ForgetPaintedAhead();
+
+    public void Dispose() => DrawnArt.ForgetPaintedAhead();
+
+    [Fact]
+    public async Task ArtPaintedAheadIsTakenOnceWithThePixelsAPaintNowWouldGive()
+    {
+        var fresh = DrawnArt.Paint(Gem, "gem");
+
+        await DrawnArt.PaintAhead([(Gem, "gem")]);
+        Assert.Equal(1, DrawnArt.PaintedAheadCount);
+        // Another description object of the same drawing finds it: the start-up reads its own copy of the files.
+        var same = new SpriteDescription { shape = "gem", size = 96, fill = "#3FA7D6", accent = "#1D2B53", mark = "star" };
+        var taken = DrawnArt.Paint(same, "gem");
+
+        Assert.Equal(fresh.Pixels, taken.Pixels);
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+        // Taken once: the next paint is its own array, so no two textures share pixels.
+        Assert.NotSame(taken.Pixels, DrawnArt.Paint(same, "gem").Pixels);
+    }
+
+    [Fact]
+    public async Task AFaultyDrawingPaintedAheadStillFailsWhereItIsAskedFor()
+    {
+        var broken = new SpriteDescription { shape = "gem", size = 96, fill = "not a colour" };
+        await DrawnArt.PaintAhead([(broken, "broken")]);
+
+        var error = Assert.Throws<InvalidDataException>(() => DrawnArt.Paint(broken, "broken"));
+        Assert.Contains("broken", error.Message);
+    }
+
+    [Fact]
+    public async Task ForgottenArtIsNoLongerTakenAndADifferentDrawingIsNeverMistakenForIt()
+    {
+        await DrawnArt.PaintAhead([(Gem, "gem")]);
+        var bigger = new SpriteDescription { shape = "gem", size = 128, fill = "#3FA7D6", accent = "#1D2B53", mark = "star" };
+        Assert.Equal(128, DrawnArt.Paint(bigger, "gem").Size);
+        Assert.Equal(1, DrawnArt.PaintedAheadCount);
+
+        DrawnArt.ForgetPaintedAhead();
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+        Assert.Equal(96, DrawnArt.Paint(Gem, "gem").Size);
+    }
+
+    [Fact]
+    public void TheShippedContentsArtIsCollectedWithTheNewPlayersStoryFirst()
+    {
+        var content = Path.Combine(ShippedContent.DataFolder, Engine.ContentStore.LocalFolder);
+        var collected = ArtAhead.Collect(content);
+        var names = collected.Select(c => c.Name).ToList();
+
+        // The new player's story is the first art the start-up draws.
+        Assert.Equal(["scn_hall_dark_cabinet", "story_fizz", "story_clara"], names.Take(3));
+        // Every sprite of the catalogue, the atlases' sprites and the stage stories' art.
+        Assert.Contains("spr_cur_coins", names);
+        Assert.Contains("spr_gen_claw_soon", names);
+        Assert.Contains(names, n => n.StartsWith("head", StringComparison.Ordinal));
+        Assert.True(names.IndexOf("story_fizz") < names.IndexOf("spr_cur_coins"));
+    }
+
+    [Fact]
+    public void AFolderWithoutACatalogueOrWithABrokenOneCollectsNothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("fizzo-art-").FullName;
+        try
+        {
+            Assert.Empty(ArtAhead.Collect(folder));
+            File.WriteAllText(Path.Combine(folder, "catalog.json"), "{ not json");
+            Assert.Empty(ArtAhead.Collect(folder));
+            File.WriteAllText(Path.Combine(folder, "catalog.json"),
+                """{"entries": [{"key": "a", "file": "missing.json", "provider": "drawn-sprite"}, {"key": "b", "file": "art.json", "provider": "drawn-sprite"}]}""");
+            File.WriteAllText(Path.Combine(folder, "art.json"), """{"b": {"shape": "coin", "size": 32}}""");
+            Assert.Equal(["b"], ArtAhead.Collect(folder).Select(c => c.Name));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
