@@ -38,6 +38,8 @@ public sealed class TextLayout
     private int _glyphCount;
     private TextLine[] _lines = new TextLine[8];
     private int _lineCount;
+    // A line of the last layout ends inside a word, because the word alone is wider than the line.
+    private bool _brokeWord;
 
     /// <summary>The parsed text of the last layout (plain text, runs, links, sprites).</summary>
     public RichText Parsed => _rich;
@@ -173,6 +175,12 @@ public sealed class TextLayout
             return false;
         }
 
+        // A smaller size that keeps every word whole beats a larger one that splits one.
+        if (_brokeWord)
+        {
+            return false;
+        }
+
         for (var l = 0; l < _lineCount; l++)
         {
             if (_lines[l].Width > width + 0.01f)
@@ -270,6 +278,7 @@ public sealed class TextLayout
     private void BreakLines(float maxWidth)
     {
         _lineCount = 0;
+        _brokeWord = false;
         var lineStart = 0;
         var lineWidth = 0f;
         var lastBreak = -1;
@@ -309,6 +318,7 @@ public sealed class TextLayout
                 }
                 if (!(c.NoBreak && _chars[k - 1].NoBreak))
                 {
+                    _brokeWord = true;
                     AddLine(lineStart, k - lineStart);
                     lineStart = k;
                     lineWidth = 0;

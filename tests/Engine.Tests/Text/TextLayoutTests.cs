@@ -77,6 +77,23 @@ public class TextLayoutTests
         Assert.Equal(20, layout.UsedSize);
     }
 
+    // A tall, narrow caption: at the largest size the lines would fit only with "Boardwalk" split in two.
+    [Fact]
+    public void AutoSizeWithWrappingShrinksUntilEveryWordFitsOnItsLine()
+    {
+        var layout = new TextLayout();
+        var s = new TextSettings(Shipped, 40) { AutoSize = true, MinSize = 8, MaxSize = 40, Wrap = true };
+        var width = TextLayout.Measure("Boardwalk", Shipped, 24).X + 0.5f;
+        layout.Layout("Boardwalk Hall", s, width, 400);
+        Assert.Equal(24, layout.UsedSize);
+        Assert.Equal(["Boardwalk", "Hall"], Lines(layout));
+
+        // When no size keeps a word whole, the smallest is used and the word breaks there.
+        layout.Layout("Boardwalk", s with { MinSize = 30 }, width, 400);
+        Assert.Equal(30, layout.UsedSize);
+        Assert.Equal(2, layout.Lines.Length);
+    }
+
     [Fact]
     public void TruncationDropsLinesThatDoNotFit()
     {

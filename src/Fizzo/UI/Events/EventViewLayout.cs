@@ -41,6 +41,13 @@ public static class EventViewLayout
         episode.Stretch();
         var opens = UIFactory.CreateLabel(episode, "Opens At", "event_view_opens_at", 22, TextAnchor.MiddleCenter, HudLayout.Gold);
         Band(opens.RectTransform, 0.55f, 1f);
+        // Clear of the event's icon in the corner.
+        opens.RectTransform.OffsetMin = new Vector2(32, 2);
+        opens.RectTransform.OffsetMax = new Vector2(-32, -2);
+        opens.Wrap = false;
+        opens.AutoSize = true;
+        opens.MinSize = 14;
+        opens.MaxSize = 22;
         opens.RaycastTarget = false;
         HudLayout.Translated(opens, "event_view_opens_at");
         var stage = UIFactory.CreateLabel(episode, "Stage", "", 20, TextAnchor.MiddleCenter, Color.White);
@@ -48,8 +55,7 @@ public static class EventViewLayout
         stage.FontStyle = FontStyle.Bold;
         stage.AutoSize = true;
         stage.MinSize = 14;
-        // Small enough that a long word of the stage's name still fits the narrow button's width.
-        stage.MaxSize = 20;
+        stage.MaxSize = 24;
         stage.Wrap = true;
         stage.RaycastTarget = false;
         view.UnlocksInEpisodeDisplay = episode.GameObject;
