@@ -84,7 +84,12 @@ public class ObjectFXService : MonoBehaviour, IService, IInjectable
 
     public void RegisterNewFxAppliers(List<FxApplier>? newAppliers)
     {
-        foreach (var applier in newAppliers ?? [])
+        if (newAppliers is null)
+        {
+            return;
+        }
+
+        foreach (var applier in newAppliers)
         {
             if (!_fxAppliers.Contains(applier))
             {

@@ -20,6 +20,7 @@ public abstract class BaseCollectorView<TUI, TEntity> : CanvasView, IBaseCollect
     protected string[] _buyRequirementIds = [];
     private string _loadedCollectCurrencyId = "";
     private bool _animatingPayoutChange;
+    private string? _buyCostText;
     public TUI UI = null!;
     public UpgradeFlasher? _upgradeFlasher;
 
@@ -139,7 +140,9 @@ public abstract class BaseCollectorView<TUI, TEntity> : CanvasView, IBaseCollect
         {
             case ProducerStates.WaitToBuy:
                 // A machine that costs nothing reads as free rather than as a price of 0.
-                SetupButton(UI.BuyGeneratorButton, entity.CanBuy(), entity.costToBuy > 0 ? NumberFormatter.FormatCurrencyCost(entity.costToBuy) : "FREE");
+                // Redrawn on every change of the price's currency: an unchanged price keeps its text.
+                _buyCostText = entity.costToBuy > 0 ? NumberFormatter.FormatCurrencyCost(entity.costToBuy, _buyCostText) : "FREE";
+                SetupButton(UI.BuyGeneratorButton, entity.CanBuy(), _buyCostText);
                 HideView(UI.CurrencyDisplay);
                 HideView(UI.CollectButton);
                 break;

@@ -16,12 +16,23 @@ public class GeneratorUnitsView : MonoBehaviour
     public Label? _disabledNumberOfUnitsToBuy;
     public GameObject[] _notMaxUnits = [];
     public GameObject[] _maxUnits = [];
+    // The panel is redrawn on every change of a currency; unchanged counts keep their texts.
+    private int _shownOwned = -1;
+    private string _ownedText = "";
+    private int _shownToBuy = -1;
+    private string _toBuyText = "";
 
     public void UpdateDisplay(int numberOfUnitsOwned, int numberOfUnitsToBuy, string price, float progress, float futureProgress, bool maxUnits)
     {
         if (_generatorUnits)
         {
-            _generatorUnits!.Text = numberOfUnitsOwned.ToString(CultureInfo.InvariantCulture);
+            if (numberOfUnitsOwned != _shownOwned)
+            {
+                _shownOwned = numberOfUnitsOwned;
+                _ownedText = numberOfUnitsOwned.ToString(CultureInfo.InvariantCulture);
+            }
+
+            _generatorUnits!.Text = _ownedText;
         }
 
         if (_generatorUnitProgress)
@@ -39,7 +50,13 @@ public class GeneratorUnitsView : MonoBehaviour
             _price!.Text = price;
         }
 
-        var count = "+" + numberOfUnitsToBuy.ToString(CultureInfo.InvariantCulture);
+        if (numberOfUnitsToBuy != _shownToBuy)
+        {
+            _shownToBuy = numberOfUnitsToBuy;
+            _toBuyText = "+" + numberOfUnitsToBuy.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var count = _toBuyText;
         if (_numberOfUnitsToBuy)
         {
             _numberOfUnitsToBuy!.Text = count;

@@ -25,6 +25,7 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
     private CharacterSpriteView[] _characters = [];
     private CustomerSourcesContainer? _customerSources;
     private GameObject[] _allInternalCustomers = [];
+    private string? _unitsCostText;
     private GameObject[] _customers = [];
     private GameObject[] _allCustomers = [];
     private int _generatorID;
@@ -259,8 +260,9 @@ public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity
         var future = progress < 1 && sequence!.GetGeneratorUnitTargetIndex(units + toBuy) == index
             ? sequence.GetProgression(units + toBuy)
             : 1f;
-        UI.BuyUnitsInfo?.UpdateDisplay(units, count, NumberFormatter.FormatCurrencyCost(entity.GetIncrementGeneratorUnitCost(count, true)),
-            progress, future, !notAtMax);
+        // Redrawn on every change of a currency: an unchanged cost keeps its text.
+        _unitsCostText = NumberFormatter.FormatCurrencyCost(entity.GetIncrementGeneratorUnitCost(count, true), _unitsCostText);
+        UI.BuyUnitsInfo?.UpdateDisplay(units, count, _unitsCostText, progress, future, !notAtMax);
 
         if (UI.BuyUnitsButtonAnimator is { } animator && animator.HasParameter("WillFillUp"))
         {

@@ -134,7 +134,8 @@ public class CurrencyView : CanvasView
         if (AmountDisplay?.AmountField is { } label)
         {
             label.RichText = true;
-            label.Text = NumberFormatter.FormatHUDCurrencyAmount(Math.Max(0, amount), AmountDisplay.Precision);
+            // Every landing coin redraws the counter; an unchanged reading makes no new string.
+            label.Text = NumberFormatter.FormatHUDCurrencyAmount(Math.Max(0, amount), AmountDisplay.Precision, label.Text);
         }
     }
 

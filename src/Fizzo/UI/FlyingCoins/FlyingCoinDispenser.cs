@@ -7,7 +7,8 @@ namespace Fizzo;
 /// <summary>
 /// One currency payout on its way to the HUD: it releases up to <see cref="Max"/> coins one by one in a spiral around
 /// itself (fast at first, slower towards the end), shows the payout as a "+" text, and removes itself once
-/// everything it released is gone.
+/// everything it released is gone. A finished dispenser goes back to its service's pool with its text, and flies the
+/// next payout of the same currency.
 /// </summary>
 public class FlyingCoinDispenser : MonoBehaviour
 {
@@ -21,6 +22,15 @@ public class FlyingCoinDispenser : MonoBehaviour
     private RectTransform? _layer;
     private Vector2 _position;
     private int _liveChildren;
+    private FlyingCoinText? _text;
+    private double _textValue = double.NaN;
+    private string _textString = "";
+    // Built once: a pooled dispenser hands the same handlers to every coin it releases.
+    private Action? _onLanded;
+    private Action? _onFirstLanded;
+    private Action? _onLastLanded;
+    private Action? _onOnlyLanded;
+    private Action? _onChildGone;
 
     /// <summary>The coin template; carries a <see cref="FlyingCoin"/>.</summary>
     public GameObject? CoinPrefab { get; set; }
@@ -74,6 +84,12 @@ public class FlyingCoinDispenser : MonoBehaviour
 
     public FlyingCoinService? Service { get; private set; }
 
+    /// <summary>The service's handlers of this dispenser's landings, made with its first payout.</summary>
+    public FlyingCoinService.DispenserFlight? Flight { get; set; }
+
+    /// <summary>The currency record that made the dispenser; the pool hands it out again only for that record.</summary>
+    public object? Record { get; set; }
+
     /// <summary>Puts the dispenser on the coin layer; the view record does it when it creates one.</summary>
     public void Place(RectTransform layer, Vector2 position)
     {
@@ -91,24 +107,42 @@ public class FlyingCoinDispenser : MonoBehaviour
         Service = service;
         _valueLeft = value;
         _target = newTarget;
+        _flyoutCoinsSoFar = 0;
         // Whole coins up to Max; a payout below one coin still flies one, so its flight completes.
         _coinsLeft = _totalCoins = value > 0 ? Math.Max(1, (int)Math.Min(value, Max)) : 0;
         _flyoutStartRotation = EngineRandom.Range(0, 360);
         // The first coin leaves on the first frame.
         _releaseTimer = CurReleaseTime;
-        if (ValueTextPrefab is not null && Transform is RectTransform parent)
+        if (ValueTextPrefab is not null && Transform is RectTransform parent && TakeText(parent) is { } text)
         {
-            var text = Instantiate(ValueTextPrefab, parent, false);
-            text.SetActive(true);
-            _liveChildren++;
-            var jitter = RandomInDisc() * 10;
-            var coinText = text.GetComponent<FlyingCoinText>();
-            coinText?.Init(service, _layer, _position + jitter, _position, "+" + NumberFormatter.FormatCurrencyAmount(value));
-            if (coinText is not null)
+            // Formatted once per payout; the same payout again (the same machine collected) reuses its text.
+            if (value != _textValue)
             {
-                coinText.Gone += OnChildGone;
+                _textValue = value;
+                _textString = "+" + NumberFormatter.FormatCurrencyAmount(value);
             }
+
+            _liveChildren++;
+            text.Init(service, _layer, _position + RandomInDisc() * 10, _position, _textString);
         }
+    }
+
+    // The text of an earlier payout flies again; a first payout makes it.
+    private FlyingCoinText? TakeText(RectTransform parent)
+    {
+        if (!_text)
+        {
+            _text = Instantiate(ValueTextPrefab!, parent, false).GetComponent<FlyingCoinText>();
+            if (_text is null)
+            {
+                return null;
+            }
+
+            _text.Gone += _onChildGone ??= OnChildGone;
+        }
+
+        _text!.GameObject.SetActive(true);
+        return _text;
     }
 
     protected override void Update()
@@ -126,7 +160,18 @@ public class FlyingCoinDispenser : MonoBehaviour
 
         if (_liveChildren <= 0)
         {
-            Destroy(GameObject);
+            _liveChildren = 0;
+            FirstCoinAwarded = null;
+            CoinAwarded = null;
+            LastCoinAwarded = null;
+            if (Service is { } service)
+            {
+                service.CoinPool.Return(this);
+            }
+            else
+            {
+                Destroy(GameObject);
+            }
         }
     }
 
@@ -163,18 +208,14 @@ public class FlyingCoinDispenser : MonoBehaviour
 
         coin.Init(_layer, Sprite, BackgroundColor, value, spawn, _position, burst, _target);
         _liveChildren++;
-        coin.Awarded += OnCoinAwarded;
-        if (k == 0)
+        // In this order: every coin, the first released, the last released, then the count of what is still out.
+        coin.Awarded += (k == 0, _coinsLeft == 0) switch
         {
-            coin.Awarded += OnFirstCoinAwarded;
-        }
-
-        if (_coinsLeft == 0)
-        {
-            coin.Awarded += OnLastCoinAwarded;
-        }
-
-        coin.Awarded += OnChildGone;
+            (false, false) => _onLanded ??= (Action)OnCoinAwarded + OnChildGone,
+            (true, false) => _onFirstLanded ??= (Action)OnCoinAwarded + OnFirstCoinAwarded + OnChildGone,
+            (false, true) => _onLastLanded ??= (Action)OnCoinAwarded + OnLastCoinAwarded + OnChildGone,
+            (true, true) => _onOnlyLanded ??= (Action)OnCoinAwarded + OnFirstCoinAwarded + OnLastCoinAwarded + OnChildGone,
+        };
     }
 
     private void OnCoinAwarded() => CoinAwarded?.Invoke();

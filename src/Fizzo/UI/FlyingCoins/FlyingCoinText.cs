@@ -6,7 +6,8 @@ namespace Fizzo;
 
 /// <summary>
 /// The "+" text of a payout in flight. Texts of simultaneous payouts push each other apart so both stay readable;
-/// each rises and fades over <see cref="LifeSeconds"/>, then removes itself so its dispenser can go.
+/// each rises and fades over <see cref="LifeSeconds"/>, then switches itself off so its dispenser can go (and fly it
+/// again with its next payout).
 /// </summary>
 public class FlyingCoinText : MonoBehaviour
 {
@@ -35,9 +36,12 @@ public class FlyingCoinText : MonoBehaviour
         _service = service;
         _position = position;
         _parentPosition = parentPosition;
+        _age = 0;
         if (Text is not null)
         {
             Text.Text = text;
+            var c = Text.Color;
+            Text.Color = new Color(c.R, c.G, c.B, 1);
         }
 
         Place();
@@ -76,16 +80,27 @@ public class FlyingCoinText : MonoBehaviour
         Place();
         if (_age >= LifeSeconds)
         {
-            Destroy(GameObject);
+            GameObject.SetActive(false);
+            Finish();
         }
     }
 
     protected override void OnDestroy()
     {
-        _service?.UnregisterTextObject(this);
+        Finish();
+        Gone = null;
+    }
+
+    private void Finish()
+    {
+        if (_service is null)
+        {
+            return;
+        }
+
+        _service.UnregisterTextObject(this);
         _service = null;
         Gone?.Invoke();
-        Gone = null;
     }
 
     private void Place()

@@ -51,16 +51,35 @@ public static partial class NumberFormatter
             return d.ToString(CultureInfo.InvariantCulture);
         }
 
+        Span<char> text = stackalloc char[MaxFormattedLength(maxDecimals, suffixFormat)];
+        return new string(text[..WriteDouble(text, d, minDecimals, maxDecimals, roundDown, suffixFormat, minSuffix)]);
+    }
+
+    /// <summary>Room enough for <see cref="WriteDouble"/> with these decimals and suffix format.</summary>
+    public static int MaxFormattedLength(int maxDecimals, string suffixFormat) => NumberWriter.MaxLength(maxDecimals) + suffixFormat.Length + 2;
+
+    /// <summary>
+    /// Writes what <see cref="FormatDouble"/> returns into <paramref name="destination"/> (at least
+    /// <see cref="MaxFormattedLength"/> long) and gives its length: a text that is redrawn often is compared before a
+    /// string is made of it.
+    /// </summary>
+    /// <exception cref="NumberFormatterException"><paramref name="maxDecimals"/> is below <paramref name="minDecimals"/>.</exception>
+    public static int WriteDouble(Span<char> destination, double d, int minDecimals, int maxDecimals, bool roundDown, string suffixFormat, double minSuffix)
+    {
+        if (double.IsNaN(d) || double.IsInfinity(d))
+        {
+            return d.TryFormat(destination, out var written, default, CultureInfo.InvariantCulture) ? written : 0;
+        }
+
         if (maxDecimals < minDecimals)
         {
             throw new NumberFormatterException(string.Format(CultureInfo.InvariantCulture, NumberFormatterException.FORMAT_DECIMALS_INVALID_MESSAGE, maxDecimals, minDecimals));
         }
 
-        Span<char> number = stackalloc char[NumberWriter.MaxLength(maxDecimals)];
         var format = CultureInfo.CurrentCulture.NumberFormat;
         if (d < minSuffix)
         {
-            return new string(number[..NumberWriter.Write(number, d, minDecimals, maxDecimals, format)]);
+            return NumberWriter.Write(destination, d, minDecimals, maxDecimals, format);
         }
 
         var e = (int)Math.Floor(Math.Log(Math.Abs(d)) / Log1000);
@@ -87,17 +106,27 @@ public static partial class NumberFormatter
             v /= 1000;
             e++;
         }
-        var length = NumberWriter.Write(number, v, minDecimals, maxDecimals, format);
+        var length = NumberWriter.Write(destination, v, minDecimals, maxDecimals, format);
         Span<char> letters = stackalloc char[2];
         var suffix = WriteSuffix(e, letters);
         var placeholder = suffixFormat.IndexOf("{0}", StringComparison.Ordinal);
         if (placeholder < 0)
         {
-            return string.Concat(number[..length], suffixFormat);
+            suffixFormat.AsSpan().CopyTo(destination[length..]);
+            return length + suffixFormat.Length;
         }
 
-        return string.Concat(number[..length], suffixFormat.AsSpan(0, placeholder), suffix, suffixFormat.AsSpan(placeholder + 3));
+        suffixFormat.AsSpan(0, placeholder).CopyTo(destination[length..]);
+        length += placeholder;
+        suffix.CopyTo(destination[length..]);
+        length += suffix.Length;
+        suffixFormat.AsSpan(placeholder + 3).CopyTo(destination[length..]);
+        return length + suffixFormat.Length - placeholder - 3;
     }
+
+    /// <summary><paramref name="current"/> when it already reads <paramref name="text"/>, else a new string of it.</summary>
+    public static string Reuse(ReadOnlySpan<char> text, string? current) =>
+        current is not null && text.SequenceEqual(current) ? current : new string(text);
 
     /// <summary>The composite pattern of a number: "{0:0." then the required "0"s, the optional "#"s, then "}{1}".</summary>
     public static string GetFormat(int minDecimals, int maxDecimals)
@@ -122,6 +151,20 @@ public static partial class NumberFormatter
 
     public static string FormatHUDCurrencyAmount(double value, CurrencyPrecision precision)
         => FormatDouble(value, 0, 2, true, NauSeaSuffixFormat, (double)precision);
+
+    /// <summary>As <see cref="FormatHUDCurrencyAmount(double, CurrencyPrecision)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public static string FormatHUDCurrencyAmount(double value, CurrencyPrecision precision, string? current)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength(2, NauSeaSuffixFormat)];
+        return Reuse(text[..WriteDouble(text, value, 0, 2, true, NauSeaSuffixFormat, (double)precision)], current);
+    }
+
+    /// <summary>As <see cref="FormatCurrencyCost(double)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public static string FormatCurrencyCost(double value, string? current)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength(2, DefaultSuffixFormat)];
+        return Reuse(text[..WriteDouble(text, value, 0, 2, false, DefaultSuffixFormat, 10000)], current);
+    }
 
     public static string FormatEventLeaderboardScore(double value) => FormatDouble(value, 0, 2, true, SmallSuffixFormat, 10000);
 

@@ -38,8 +38,17 @@ public class CurrencyViewData : PayoutViewData
     /// Creates the currency's coin dispenser at a point of the coin layer with the currency's close-up icon (else its
     /// icon) as its coins' sprite; calls back with none when the sprite or the dispenser cannot be made.
     /// </summary>
-    public void InstantiateDispenser(IInstantiator instantiator, RectTransform layer, System.Numerics.Vector2 position, Action<FlyingCoinDispenser?> onInstantiated)
+    /// <remarks>A finished dispenser of this record waiting in <paramref name="pool"/> flies again, with the sprite it holds.</remarks>
+    public void InstantiateDispenser(IInstantiator instantiator, RectTransform layer, System.Numerics.Vector2 position, Action<FlyingCoinDispenser?> onInstantiated,
+        FlyingCoinPool? pool = null)
     {
+        if (pool?.RentDispenser(this, layer) is { } parked)
+        {
+            parked.Place(layer, position);
+            onInstantiated(parked);
+            return;
+        }
+
         var sprite = IsSet(closeupIcon) ? closeupIcon : icon;
         LoadAssetAsync<Sprite>(sprite, handle =>
         {
@@ -66,6 +75,7 @@ public class CurrencyViewData : PayoutViewData
                 instance.SetActive(true);
                 made.Place(layer, position);
                 made.Sprite = loaded;
+                made.Record = this;
                 onInstantiated(made);
             });
         });

@@ -196,6 +196,38 @@ public sealed class FlyingCoinTests : IDisposable
         Assert.Equal("100", _game.CounterText(0));
     }
 
+    // A finished dispenser parks with its "+" text and flies the next payout of its currency: it must start that payout
+    // afresh (its spiral, its text, its count of what is out) and carry none of the last payout's handlers along.
+    [Fact]
+    public void AFinishedDispenserFliesTheNextPayoutAfreshWithItsOwnText()
+    {
+        var start = _game.Currencies.GetCurrencyAmount(Coins);
+        var completions = new List<string>();
+        var dispensers = new List<FlyingCoinDispenser>();
+        var texts = new List<string>();
+        foreach (var (amount, name) in new[] { (30.0, "first"), (12.0, "second"), (12.0, "third") })
+        {
+            _game.Currencies.AddCurrencyAmount(Coins, amount);
+            Service.PrepareToDispenseCoins([Line(Coins, amount)]);
+            Service.DispenseCoins([Line(Coins, amount)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completions.Add(name));
+            var dispenser = Service.ActiveDispensers[^1];
+            dispensers.Add(dispenser);
+            Assert.Equal(10, dispenser.TotalCoins);
+            var text = Assert.Single(Service.GetActiveTexts());
+            texts.Add(text.Text!.Text);
+            _game.Require(() => Service.CoinPool.ParkedDispenserCount == 1, "the dispenser never finished");
+            Assert.False(dispenser.GameObject.ActiveSelf);
+            Assert.Empty(Service.GetActiveTexts());
+        }
+
+        Assert.Same(dispensers[0], dispensers[1]);
+        Assert.Same(dispensers[1], dispensers[2]);
+        Assert.Equal(["+30", "+12", "+12"], texts);
+        Assert.Equal(["first", "second", "third"], completions);
+        Assert.Equal(start + 54, _game.Currencies.GetCurrencyAmount(Coins), 9);
+        Assert.Equal("", string.Join(", ", Errors));
+    }
+
     // Landed coins fly again: the next payout takes them from the pool, and each pays only its own dispenser.
     [Fact]
     public void ASecondPayoutFliesTheLandedCoinsAgainAndPaysOnlyItsOwnValue()

@@ -70,6 +70,26 @@ public class NumberFormatterTests
         Assert.Equal(expected, text);
     }
 
+    // Counters and prices redrawn on every landing coin keep the text they hold when it still reads the same.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1234.5678)]
+    [InlineData(12345)]
+    [InlineData(1.5e78)]
+    [InlineData(-1e300)]
+    public void TheReusingFormsReadAsThePlainOnesAndKeepAnEqualHeldText(double value)
+    {
+        var hud = FormatHUDCurrencyAmount(value, CurrencyPrecision.Low);
+        var cost = FormatCurrencyCost(value);
+        Assert.Equal((hud, cost), (FormatHUDCurrencyAmount(value, CurrencyPrecision.Low, null), FormatCurrencyCost(value, "other")));
+
+        var heldHud = new string(hud.AsSpan());
+        var heldCost = new string(cost.AsSpan());
+        Assert.Same(heldHud, FormatHUDCurrencyAmount(value, CurrencyPrecision.Low, heldHud));
+        Assert.Same(heldCost, FormatCurrencyCost(value, heldCost));
+        Assert.Equal(cost, FormatCurrencyCost(value, cost + "0"));
+    }
+
     [Fact]
     public void HudPrecisionSetsTheThresholdAndShrinksTheSuffix()
     {

@@ -24,6 +24,11 @@ public class FlyingCoinService : IService, IInjectable
     private readonly Dictionary<string, double> _offsets = [];
     private readonly List<FlyingCoinText> _activeTexts = [];
     private readonly List<UnitTargetPayout> _pendingUnitTargets = [];
+    // Kept between flights so that a payout in the air allocates nothing: one target per currency (made again when
+    // its counter changes), and the states that carry a list from one currency to the next and a dispenser's request.
+    private readonly Dictionary<string, FlyingCoinTarget> _targets = [];
+    private readonly Stack<ListFlight> _spareListFlights = new();
+    private readonly Stack<DispenserRequest> _spareRequests = new();
     protected IActionService? _actionService;
     protected ICurrencyService? _currencyService;
     protected IResolver? _resolver;
@@ -151,8 +156,7 @@ public class FlyingCoinService : IService, IInjectable
                 continue;
             }
 
-            var targetPosition = _uiReferenceService?.UI?.ContentView?.GetDisplayPositionForCurrency(id);
-            var target = new FlyingCoinTarget(targetPosition, value => AddOffset(id, value));
+            var target = TargetFor(id);
             var records = contentConfiguration?.ViewData;
             var currency = _currencyService?.GetCurrency(id);
             var currencyRecord = records?.Get<CurrencyViewData>(id);
@@ -167,14 +171,30 @@ public class FlyingCoinService : IService, IInjectable
                 }
             }
 
-            var rest = allAmounts;
-            DispenseCoins(currencyRecord, rarityRecord, tagRecord, amount, source, target,
-                () => DispenseCoins(rest, source, contentConfiguration, onComplete));
+            var next = _spareListFlights.TryPop(out var spare) ? spare : new ListFlight(this);
+            next.Set(allAmounts, source, contentConfiguration, onComplete);
+            DispenseCoins(currencyRecord, rarityRecord, tagRecord, amount, source, target, next.Next);
             return;
         }
 
         onComplete?.Invoke();
     }
+
+    // The counter's transform is read at each flight: the content view may have been built again since.
+    private FlyingCoinTarget TargetFor(string currencyId)
+    {
+        var position = _uiReferenceService?.UI?.ContentView?.GetDisplayPositionForCurrency(currencyId);
+        if (_targets.TryGetValue(currencyId, out var known) && ReferenceEquals(known.TargetPos, position))
+        {
+            return known;
+        }
+
+        var target = new FlyingCoinTarget(position, known?.EndAction ?? Landing(currencyId));
+        _targets[currencyId] = target;
+        return target;
+    }
+
+    private Action<double> Landing(string currencyId) => value => AddOffset(currencyId, value);
 
     /// <summary>Flies one currency's value with one dispenser.</summary>
     public virtual void DispenseCoins(CurrencyViewData? currencyViewData, TagViewData? rarityViewData, TagViewData? tagViewData, double value,
@@ -201,33 +221,30 @@ public class FlyingCoinService : IService, IInjectable
             return;
         }
 
-        currencyViewData.InstantiateDispenser(_instantiator, layer, CoinSpace.Of(layer, source), dispenser =>
+        var request = _spareRequests.TryPop(out var spare) ? spare : new DispenserRequest(this);
+        request.Set(currencyViewData, rarityViewData, tagViewData, value, target, onComplete);
+        currencyViewData.InstantiateDispenser(_instantiator, layer, CoinSpace.Of(layer, source), request.Delivered, CoinPool);
+    }
+
+    private void StartDispenser(FlyingCoinDispenser dispenser, TagViewData? rarityViewData, TagViewData? tagViewData, double value, FlyingCoinTarget target,
+        Action? onComplete)
+    {
+        dispenser.Init(value, target, this);
+        dispenser.BackgroundColor = rarityViewData?.Color ?? Color.White;
+        _activeDispensers.Add(dispenser);
+        var flight = dispenser.Flight ??= new DispenserFlight(this, dispenser);
+        flight.TagId = tagViewData?.EntityID ?? "";
+        flight.OnComplete = onComplete;
+        if (dispenser.TotalCoins > 1 && _audioManager?.HasMultiCoinCollectSound(flight.TagId) == true)
         {
-            if (dispenser is null)
-            {
-                NoDispenser(currencyViewData, value, target, onComplete);
-                return;
-            }
+            dispenser.FirstCoinAwarded += flight.PlayMultiCoinSound;
+        }
+        else if (_audioManager is not null)
+        {
+            dispenser.CoinAwarded += flight.PlayCoinSound;
+        }
 
-            dispenser.Init(value, target, this);
-            dispenser.BackgroundColor = rarityViewData?.Color ?? Color.White;
-            _activeDispensers.Add(dispenser);
-            var tagId = tagViewData?.EntityID ?? "";
-            if (dispenser.TotalCoins > 1 && _audioManager?.HasMultiCoinCollectSound(tagId) == true)
-            {
-                dispenser.FirstCoinAwarded += () => _audioManager.PlayCoinCollectSound(tagId, true);
-            }
-            else if (_audioManager is not null)
-            {
-                dispenser.CoinAwarded += () => _audioManager.PlayCoinCollectSound(tagId, false);
-            }
-
-            dispenser.LastCoinAwarded += () =>
-            {
-                _activeDispensers.Remove(dispenser);
-                onComplete?.Invoke();
-            };
-        });
+        dispenser.LastCoinAwarded += flight.Done;
     }
 
     /// <summary>
@@ -425,6 +442,116 @@ public class FlyingCoinService : IService, IInjectable
         CogwellLog.LogError("Cannot find coin dispenser for currency " + record?.EntityID);
         target.EndAction(value);
         onComplete?.Invoke();
+    }
+
+    // Carries a list on to its next currency once the current one has landed.
+    private sealed class ListFlight
+    {
+        private readonly FlyingCoinService _service;
+        private List<CurrencyAmount>? _rest;
+        private Transform? _source;
+        private IContentConfiguration? _configuration;
+        private Action? _onComplete;
+        private bool _armed;
+
+        public ListFlight(FlyingCoinService service)
+        {
+            _service = service;
+            Next = Run;
+        }
+
+        public Action Next { get; }
+
+        public void Set(List<CurrencyAmount> rest, Transform? source, IContentConfiguration? configuration, Action? onComplete)
+        {
+            (_rest, _source, _configuration, _onComplete, _armed) = (rest, source, configuration, onComplete, true);
+        }
+
+        private void Run()
+        {
+            if (!_armed)
+            {
+                return;
+            }
+
+            var (rest, source, configuration, onComplete) = (_rest, _source, _configuration, _onComplete);
+            (_rest, _source, _configuration, _onComplete, _armed) = (null, null, null, null, false);
+            _service._spareListFlights.Push(this);
+            _service.DispenseCoins(rest, source, configuration, onComplete);
+        }
+    }
+
+    // One dispenser asked of a currency record, until the record delivers it (or fails to).
+    private sealed class DispenserRequest
+    {
+        private readonly FlyingCoinService _service;
+        private CurrencyViewData? _record;
+        private TagViewData? _rarity;
+        private TagViewData? _tag;
+        private double _value;
+        private FlyingCoinTarget? _target;
+        private Action? _onComplete;
+
+        public DispenserRequest(FlyingCoinService service)
+        {
+            _service = service;
+            Delivered = OnDelivered;
+        }
+
+        public Action<FlyingCoinDispenser?> Delivered { get; }
+
+        public void Set(CurrencyViewData record, TagViewData? rarity, TagViewData? tag, double value, FlyingCoinTarget target, Action? onComplete)
+        {
+            (_record, _rarity, _tag, _value, _target, _onComplete) = (record, rarity, tag, value, target, onComplete);
+        }
+
+        private void OnDelivered(FlyingCoinDispenser? dispenser)
+        {
+            var (record, rarity, tag, value, target, onComplete) = (_record, _rarity, _tag, _value, _target!, _onComplete);
+            (_record, _rarity, _tag, _target, _onComplete) = (null, null, null, null, null);
+            _service._spareRequests.Push(this);
+            if (dispenser is null)
+            {
+                NoDispenser(record, value, target, onComplete);
+                return;
+            }
+
+            _service.StartDispenser(dispenser, rarity, tag, value, target, onComplete);
+        }
+    }
+
+    /// <summary>A dispenser's sounds and its end, kept with the dispenser for every payout it flies.</summary>
+    public sealed class DispenserFlight
+    {
+        private readonly FlyingCoinService _service;
+        private readonly FlyingCoinDispenser _dispenser;
+
+        public DispenserFlight(FlyingCoinService service, FlyingCoinDispenser dispenser)
+        {
+            _service = service;
+            _dispenser = dispenser;
+            PlayMultiCoinSound = () => _service._audioManager?.PlayCoinCollectSound(TagId, true);
+            PlayCoinSound = () => _service._audioManager?.PlayCoinCollectSound(TagId, false);
+            Done = OnDone;
+        }
+
+        public string TagId { get; set; } = "";
+
+        public Action? OnComplete { get; set; }
+
+        public Action PlayMultiCoinSound { get; }
+
+        public Action PlayCoinSound { get; }
+
+        public Action Done { get; }
+
+        private void OnDone()
+        {
+            _service._activeDispensers.Remove(_dispenser);
+            var onComplete = OnComplete;
+            OnComplete = null;
+            onComplete?.Invoke();
+        }
     }
 
     // A unit-target payout waits for the generator view's multiplier of the same level before it flies.
