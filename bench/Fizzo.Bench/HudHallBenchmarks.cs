@@ -10,9 +10,10 @@ namespace Fizzo.Bench;
 
 /// <summary>
 /// The game's own main screen, booted headless on the shipped data: the HUD (top bar, screen buttons, goals, ascend
-/// bar) over the first stage's hall with every machine bought. The coins frame keeps a payout of ten coins in the air,
-/// launching the next when the last has landed; a launch makes its coins, the frames between only move them. Both
-/// should allocate nothing per frame between launches.
+/// bar) over the first stage's hall with every machine bought, and the hall filled up to <see cref="Machines"/>
+/// machines from the game's machine template. The coins frame keeps a payout of ten coins in the air, launching the
+/// next when the last has landed: each landing redraws the counter and every machine's prices. Once the first
+/// payouts have parked their dispenser, text and coins, neither frame should allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class HudHallBenchmarks
@@ -22,6 +23,8 @@ public class HudHallBenchmarks
     private FlyingCoinService _coins = null!;
     private IFizzoContent _content = null!;
     private List<CurrencyAmount> _line = [];
+
+    public const int Machines = 50;
 
     [GlobalSetup]
     public void Setup()
@@ -50,8 +53,29 @@ public class HudHallBenchmarks
             machine.Buy();
         }
 
+        AddMachines(_startup.CanvasUI!.StageView!);
         _host.RunFrames(120);
         PrintBatches();
+    }
+
+    // Copies of the game's own machine beside the stage's bought ones, in a grid across the hall.
+    private static void AddMachines(StageView stage)
+    {
+        var bought = stage.GeneratorViews;
+        var floor = bought[0].Transform.Parent!;
+        var template = (GameObject)ContentProviders.Create(
+            new ContentAssetInfo { Name = "tpl_generator_claw", Provider = ContentProviders.Template, Type = FloorTemplates.GeneratorTemplate }, []);
+        for (var i = bought.Count; i < Machines; i++)
+        {
+            var machine = EngineObject.Instantiate(template, floor);
+            machine.SetActive(true);
+            if (machine.Transform is RectTransform rt)
+            {
+                rt.AnchoredPosition = new System.Numerics.Vector2((i % 5 - 2) * 540, -(i / 5) * 660);
+            }
+        }
+
+        Console.WriteLine($"// machines: {bought.Count} bought, {Machines - bought.Count} copies");
     }
 
     // The window's draw calls for this screen: the world pass and the canvases, batched as the window does.
