@@ -13,9 +13,12 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowOptions options;
+        double clockSpeed;
         try
         {
-            options = WindowOptions.Parse(args);
+            var rest = args.ToList();
+            clockSpeed = ClockSpeed.Take(rest);
+            options = WindowOptions.Parse(rest);
         }
         catch (ArgumentException e)
         {
@@ -41,6 +44,7 @@ public static class Program
         System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
         LoadTrace.Mark("main");
+        ClockSpeed.Apply(clockSpeed);
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.
         GameContentProviders.Register();
         if (options.Scene is null or "game")
@@ -86,7 +90,7 @@ public static class Program
 
         try
         {
-            new RaylibWindow(options).Run(client);
+            new RaylibWindow(options).Run(ClockSpeed.Frames(clockSpeed, client));
         }
         catch (ScreenshotException e)
         {

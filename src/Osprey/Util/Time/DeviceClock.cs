@@ -25,6 +25,36 @@ public static class DeviceClock
     /// <summary>Milliseconds since boot, sleep included; −1 when the clock cannot be read.</summary>
     public static long BootTimeMillis() => BootClock();
 
+    /// <summary>
+    /// Makes both clocks run <paramref name="factor"/> times faster from now on, together, so the game clock (read
+    /// from either, depending on whether a server time is known) stays one clock. For scripted runs only.
+    /// </summary>
+    public static void SpeedUp(double factor)
+    {
+        if (!(factor > 0) || double.IsInfinity(factor))
+        {
+            throw new ArgumentOutOfRangeException(nameof(factor), factor, "a clock speed is a positive number");
+        }
+
+        var wall = Provider;
+        var boot = BootClock;
+        var wallStart = wall.GetUtcNow();
+        var bootStart = boot();
+        Provider = new FasterClock(wall, wallStart, factor);
+        BootClock = () =>
+        {
+            var now = boot();
+            return now < 0 || bootStart < 0 ? now : bootStart + (long)Math.Round((now - bootStart) * factor);
+        };
+    }
+
+    private sealed class FasterClock(TimeProvider source, DateTimeOffset start, double factor) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => source.LocalTimeZone;
+
+        public override DateTimeOffset GetUtcNow() => start + (source.GetUtcNow() - start) * factor;
+    }
+
     /// <summary>Reads CLOCK_BOOTTIME on Linux (through libc, else /proc/uptime); elsewhere the monotonic tick count.</summary>
     public static long ReadBootClock()
     {

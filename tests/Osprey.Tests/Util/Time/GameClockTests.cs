@@ -51,6 +51,41 @@ public sealed class GameClockTests : IDisposable
         Assert.Equal(expected, GameTime.Now);
     }
 
+    // A sped-up run moves the game clock on by the factor whichever clock it is read from: the wall clock, or the
+    // boot clock counted from a server time. Scaling only one would make the game clock jump when a server time came.
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 8)]
+    [InlineData(true, 0.5)]
+    public void ASpedUpClockMovesTheGameClockByItsFactor(bool serverTime, double factor)
+    {
+        if (serverTime)
+        {
+            TimeManager.Instance.SetReceivedTimestampFromServer(1_700_000_000_000, _rt.BootMillis, "analytics");
+        }
+
+        _rt.Elapse(TimeSpan.FromSeconds(3));
+        var before = GameTime.Now;
+        DeviceClock.SpeedUp(factor);
+        Assert.InRange((GameTime.Now - before).Duration(), TimeSpan.Zero, TimeSpan.FromMilliseconds(1));
+
+        _rt.Elapse(TimeSpan.FromSeconds(10));
+        Assert.Equal(TimeSpan.FromSeconds(10 * factor), GameTime.Now - before);
+        Assert.Equal(before + TimeSpan.FromSeconds(10 * factor), TimeUtil.BestGuessCurrentDateTime);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void AClockSpeedIsAPositiveNumber(double factor)
+    {
+        var wall = DeviceClock.Provider;
+        Assert.Throws<ArgumentOutOfRangeException>(() => DeviceClock.SpeedUp(factor));
+        Assert.Same(wall, DeviceClock.Provider);
+    }
+
     [Fact]
     public void DebugOffsetMovesTheGameClockByAnHour()
     {
