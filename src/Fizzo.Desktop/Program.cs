@@ -125,6 +125,7 @@ public static class Program
 
         GameScenes.Register();
         ShotKey.InstallFromEnvironment();
+        TapReport.InstallFromEnvironment();
         SceneManager.LoadScene(GameScenes.Boot);
     }
 }
