@@ -98,6 +98,7 @@ public static class GameScenes
         var stage = worldRoot.GameObject.AddComponent<StageView>();
         stage.Selector = selector;
         stage.GoalArea = ui.GoalArea;
+        stage.StageName = ui.StageNameLabels;
         ui.StageView = stage;
         ui.CollectorViewManager = worldRoot.GameObject.AddComponent<CollectorViewManager>();
         ui.UnassociatedCharactersManager = worldRoot.GameObject.AddComponent<UnassociatedCharactersManager>();

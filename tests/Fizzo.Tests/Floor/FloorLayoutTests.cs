@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Engine;
+using Engine.UI;
 
 namespace Fizzo.Tests.Floor;
 
@@ -49,6 +50,9 @@ public sealed class FloorLayoutTests : IDisposable
         return seen;
     }
 
+    // The ascend bar's caption, which carries the stage's number.
+    private string StageCaption() => _hall.UI.StageNameLabels.Single().GetComponent<Label>()!.Text;
+
     [Fact]
     public void AtStartTheMachinesAndGoalsAreOnScreenWhenTheHallIsAnnouncedReady()
     {
@@ -61,6 +65,7 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.NotEmpty(seen.SlotGoals);
         Assert.All(seen.SlotGoals, Assert.NotNull);
         Assert.Equal(seen.SlotGoals, seen.ShownGoals);
+        Assert.Equal("Stage 1 goals", StageCaption());
     }
 
     [Fact]
@@ -80,6 +85,7 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.Equal(seen.SlotGoals, seen.ShownGoals);
         Assert.All(seen.SlotGoals, Assert.NotNull);
         Assert.Empty(seen.ShownGoals.Intersect(firstGoals));
+        Assert.Equal("Stage 2 goals", StageCaption());
         Assert.Equal(stage.generatorEntities.Length, _hall.UI.StageView.GeneratorViews.Count);
         foreach (var generator in stage.generatorEntities)
         {

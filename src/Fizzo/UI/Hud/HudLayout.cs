@@ -52,7 +52,8 @@ public static class HudLayout
         }
 
         ui.GoalArea = BuildGoals(hud);
-        ui.AscendView = BuildAscendBar(hud);
+        ui.AscendView = BuildAscendBar(hud, out var stageName);
+        ui.StageNameLabels = [stageName];
         ToggleOneOrMaxView.Build(hud, BottomBarHeight);
         ui.StoreView = StoreLayout.Build(canvas);
         StoreLayout.Bind(ui.StoreView, ui.ContentViewComponent.StoreButtonToggle!);
@@ -381,7 +382,7 @@ public static class HudLayout
         return _emblem;
     }
 
-    private static AscendView BuildAscendBar(RectTransform hud)
+    private static AscendView BuildAscendBar(RectTransform hud, out TextTranslator stageName)
     {
         var bar = UIFactory.CreateImage(hud, "Ascend Bar", Panel, UISprites.Rounded, ImageType.Sliced);
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1056, BottomBarHeight - 24), new Vector2(0, 12), new Vector2(0.5f, 0));
@@ -390,7 +391,7 @@ public static class HudLayout
         caption.RectTransform.AnchorMax = new Vector2(1, 1);
         caption.RectTransform.OffsetMin = new Vector2(24 + BoostBadgeWidth + 52, 0);
         caption.RectTransform.OffsetMax = new Vector2(-300, -12);
-        Translated(caption, "ascend_progress");
+        stageName = Translated(caption, "ascend_progress");
         // The content's emblem before the caption, taken from the content's interface atlas once it loads.
         var emblem = UIFactory.CreateImage(bar.RectTransform, "Emblem", Color.White, ContentEmblem());
         emblem.RectTransform.Place(new Vector2(0, 1), new Vector2(42, 42), new Vector2(24 + BoostBadgeWidth, -14), new Vector2(0, 1));

@@ -44,6 +44,9 @@ public class FizzoUI : CanvasView, IFizzoUI
     /// <summary>Where the stage view shows the goal slots of the stage.</summary>
     public RectTransform? GoalArea { get; set; }
 
+    /// <summary>Labels that the stage view gives the current stage's number.</summary>
+    public TextTranslator[] StageNameLabels { get; set; } = [];
+
     /// <summary>Where flying coins are drawn, over the HUD.</summary>
     public RectTransform? FlyingCoinLayer { get; set; }
 
