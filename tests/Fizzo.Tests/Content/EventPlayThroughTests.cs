@@ -1,6 +1,5 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
-using Fizzo.DesktopAnswers;
 using Fizzo.Network;
 using Xunit.Abstractions;
 
@@ -31,28 +30,34 @@ public class EventPlayThroughTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheShippedRunOpensAfterTheFirstAscensionIsPlayedToItsEndAndPaysItsEndRewards()
+    public async Task TheShippedRunOpensAfterTheFirstAscensionIsPlayedToItsEndAndPaysItsEndRewards()
     {
         var startup = new SwitchingStartup();
         using var hall = new ContentHall(container => container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude(),
             ShippedContent.Main, ShippedContent.Event);
         var economy = hall.economy;
-        var entry = new DesktopEventInfoDialog();
-        entry.Inject(economy.container);
         var run = (FizzoEventSettings)economy.container.Resolve<IEventService>()!.GetEventSettings(RunContent)!;
         var leaderboards = economy.container.Resolve<IEventLeaderboards>()!;
 
         // Before the first ascension the run is not offered.
         var main = hall.LoadMain();
+
+        // The run the main content's event button advertises, when it is open now and the stage it opens at reached:
+        // the button then shows its information with the enter control.
+        async Task<IEventSettings?> Enterable() =>
+            await leaderboards.GetEventToDisplayAsync("mg_content") is { } shown && leaderboards.CanEnterEvent(shown.instanceId) == 1 &&
+            leaderboards.GetUnlockStageIndex(shown) <= main.currentStageIndex
+                ? shown
+                : null;
         var player = new SimplePlayer(hall, main);
-        Assert.Null(entry.GetEnterableEvent());
+        Assert.Null(await Enterable());
         Assert.True(player.PlayUntil(() => player.ascensions.Count > 0, TimeSpan.FromMinutes(45)), "no first ascension");
-        Assert.Same(run, entry.GetEnterableEvent());
+        Assert.Same(run, await Enterable());
 
         // Entering starts the run on its timetable and switches to its content.
         var timetable = leaderboards.GetTimetable(run)!;
         Assert.InRange(TimeSpan.FromMilliseconds(timetable.EndDate - timetable.StartDate), TimeSpan.FromDays(2), TimeSpan.FromDays(7));
-        Assert.True(entry.HandleEnterClicked(run));
+        Assert.True(EventInfoDialog.Enter(run, timetable, economy.timer.gameTimestamp, startup));
         Assert.Equal([RunContent], startup.switches);
         Assert.True(run.isActive);
         var end = run.eventSettingsSavedData.timeCompletedTimestamp;
@@ -100,7 +105,7 @@ public class EventPlayThroughTests(ITestOutputHelper output)
         Assert.False(LeaderboardUtil.HasRewardToClaimInContent(run, "mg_content"));
         var gained = hall.currencies.GetAllCurrencies().Where(c => c.Get() > gemsBefore.GetValueOrDefault(c.instanceId)).Select(c => c.instanceId).ToList();
         Assert.Contains("cur_coins", gained);
-        Assert.Null(entry.GetEnterableEvent());
+        Assert.Null(await Enterable());
         // The one error is the unlock currency's notice that the event content has no machine it unlocks.
         Assert.Equal(["No collectors use currency cur_unlock_skiball to unlock."], hall.economy.log.Texts("error"));
         Assert.Empty(hall.economy.log.Texts("exception"));

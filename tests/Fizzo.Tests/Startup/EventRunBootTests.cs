@@ -2,7 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
+using Fizzo.Network;
 using Fizzo.Startup;
 using Fizzo.Tests.PlotPoints;
 using Fizzo.Tests.UI.Hud;
@@ -43,8 +43,6 @@ public sealed class EventRunBootTests : IDisposable
     {
         var startup = Startup;
         var run = (FizzoEventSettings)Resolve<IEventService>().GetEventSettings(RunContent)!;
-        var entry = new DesktopEventInfoDialog();
-        entry.Inject(startup.context.container);
         // The closed welcome news takes taps until it has animated away.
         _game.Frames(60);
 
@@ -137,7 +135,8 @@ public sealed class EventRunBootTests : IDisposable
         // The counter holds paid gems back until their reward screen sends them flying: the balance is without that.
         var held = Resolve<FlyingCoinService>().GetOffset("cur_gems");
         Assert.True(currencies.GetCurrencyAmount("cur_gems") - held > gems, "the place rewards paid no gems");
-        Assert.Null(entry.GetEnterableEvent());
+        // The run, over and paid, is no longer offered to enter.
+        Assert.Equal(EventViewDisplayType.HiddenNoEvent, Resolve<IEventLeaderboards>().GetEventViewDisplayTypeForEvent(run));
         var errors = _game.Errors.Where(e => !loadingErrors.Contains(e)).Concat(_game.Fixture.Exceptions).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

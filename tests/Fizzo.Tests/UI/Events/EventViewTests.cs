@@ -2,7 +2,6 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
 using Fizzo.Network;
 using Fizzo.Tests.PlotPoints;
 using Fizzo.Tests.UI.Hud;
@@ -186,14 +185,12 @@ public sealed class EventViewTests : IDisposable
     [Fact]
     public void InsideTheRunTheButtonLeadsBackAndAsksFirst()
     {
-        var entry = new DesktopEventInfoDialog();
-        entry.Inject(_game.Container);
-        _game.RunSequence(() => Assert.True(entry.HandleEnterClicked(Run)));
+        EventEntry.EnterThroughInfo(_game, Run);
         Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
-        // Entering shows the run's information first.
+        // Entering shows the run's information first (after the showing the enter control was tapped on).
         var info = EngineObject.FindObjectsOfType<EventInfoDialog>(true).Single();
         _game.Require(() => info.Showing is not null, "no event information");
-        Assert.Same(Run, _dispatched.Single());
+        Assert.Equal([Run, Run], _dispatched);
         UiTest.Click(info._dismissButton!.GameObject);
         _game.Frames(30);
 

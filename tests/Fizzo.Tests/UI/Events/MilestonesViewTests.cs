@@ -2,7 +2,6 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
 using Fizzo.Tests.PlotPoints;
 using Fizzo.Tests.UI.Hud;
 
@@ -22,9 +21,7 @@ public sealed class MilestonesViewTests : IDisposable
     {
         _game.Frames(60);
         var run = _game.Container.Resolve<IEventService>()!.GetEventSettings(RunContent)!;
-        var entry = new DesktopEventInfoDialog();
-        entry.Inject(_game.Container);
-        _game.RunSequence(() => Assert.True(entry.HandleEnterClicked(run)));
+        EventEntry.EnterThroughInfo(_game, run);
         // The run opens with its own story; a player taps it through first.
         Assert.True(StoryTaps.PlayThrough((PlotPointController)_game.Container.Resolve<IPlotPointController>()!, n => _game.Frames(n)));
         // Entering shows the run's information; a player reads it and closes it.

@@ -191,22 +191,31 @@ public class EventInfoDialog : CanvasView
             return;
         }
 
+        Enter(settings, _eventTimetable, Now, _startup);
+        Cleanup();
+    }
+
+    /// <summary>
+    /// Enters the event: one not yet begun starts on its timetable, then the game switches to its content. An event
+    /// that is over, was begun before, or lies outside its timetable is not entered.
+    /// </summary>
+    /// <returns>Whether the game switches to the event's content.</returns>
+    public static bool Enter(IEventSettings settings, ITimetable? timetable, long now, IStartup? startup)
+    {
         if (!settings.isActive)
         {
             var saved = settings.eventSettingsSavedData;
-            var now = Now;
-            if (saved is null || saved.isComplete || saved.timeStartedTimestamp > 0 || _eventTimetable is not { } timetable ||
+            if (saved is null || saved.isComplete || saved.timeStartedTimestamp > 0 || timetable is null ||
                 now < timetable.StartDate || now > timetable.EndDate)
             {
-                Cleanup();
-                return;
+                return false;
             }
 
             settings.StartEvent(timetable.StartDate, timetable.EndDate);
         }
 
-        _startup?.SwitchContent(settings.eventSettingsData.uniqueEventContentId);
-        Cleanup();
+        startup?.SwitchContent(settings.eventSettingsData.uniqueEventContentId);
+        return true;
     }
 
     public override void Cleanup()
