@@ -30,7 +30,6 @@ public class AsteroidsGamePhase : MinigameGamePhase
 
     /// <summary>Seconds a game lasts; it has no other end.</summary>
     public float gameDuration = 30f;
-    public MinigameGameOverPhase? gameOverPhase;
 
     private readonly List<Asteroid> _activeAsteroids = [];
     private readonly List<Asteroid> _inactiveAsteroids = [];
@@ -68,8 +67,7 @@ public class AsteroidsGamePhase : MinigameGamePhase
         _timeLeft -= dt;
         if (_timeLeft <= 0f)
         {
-            Enabled = false;
-            gameOverPhase?.GameOver(Score, null);
+            EndGame(null);
         }
     }
 

@@ -121,12 +121,10 @@ public class DefenderGamePhase : MinigameGamePhase
     public float pixelSize = 0.05f;
     public float speedScaleIncrease = 0.05f;
     public float invincibleTime = 2f;
-    public GameObject? rules;
     public TerrainSet[] terrainSets = [];
     public Rect playerArea = new(-2.6f, -4f, 5.2f, 8f);
     public Rect obstacleArea = new(-3.2f, -3f, 6.4f, 7f);
     public Transform? obstaclePrefab;
-    public MinigameGameOverPhase? gameOverPhase;
 
     /// <summary>Layers the craft collides with.</summary>
     public int solidMask = -1;
@@ -180,12 +178,6 @@ public class DefenderGamePhase : MinigameGamePhase
         Score = 0;
         _idealPlayerPos = 0f;
         MoveCraft(0f, float.MaxValue, 1f);
-    }
-
-    public override void StartGame()
-    {
-        base.StartGame();
-        rules?.SetActive(true);
     }
 
     protected override void Update()
@@ -300,27 +292,14 @@ public class DefenderGamePhase : MinigameGamePhase
 
     private float Snap(float v) => MathF.Round(v / pixelSize, MidpointRounding.ToEven) * pixelSize;
 
-    private void EndGame(GameObject culprit)
-    {
-        Enabled = false;
-        rules?.SetActive(false);
-        gameOverPhase?.GameOver(Score, culprit);
-    }
-
+    // The craft and what it hit take turns; the culprit stays shown at the end.
     public override IEnumerator AnimateGameOver(object? context)
     {
         var culprit = context as GameObject;
-        var half = (gameOverPhase?.blinkSpeed ?? 0.5f) / 2f;
-        for (var i = 0; i < (gameOverPhase?.blinkCount ?? 3); i++)
+        return Blink(craftShown =>
         {
-            yield return new WaitForSeconds(half);
-            culprit?.SetActive(true);
-            player?.GameObject.SetActive(false);
-            yield return new WaitForSeconds(half);
-            culprit?.SetActive(false);
-            player?.GameObject.SetActive(true);
-        }
-
-        culprit?.SetActive(true);
+            culprit?.SetActive(!craftShown);
+            player?.GameObject.SetActive(craftShown);
+        }, () => culprit?.SetActive(true));
     }
 }

@@ -36,7 +36,6 @@ public class InvadersGamePhase : MinigameGamePhase
     }
 
     public Camera? mainCamera;
-    public GameObject? rules;
     public GameObject? player;
     public float playerMovementSpeed = 1f;
     public float topEnemyRow = 2.5f;
@@ -46,7 +45,6 @@ public class InvadersGamePhase : MinigameGamePhase
     public int enemyColumns = 5;
     public int enemyRows = 4;
     public GameObject? enemyPrefab;
-    public MinigameGameOverPhase? gameOverPhase;
     public float enemyMoveSpeed = 2f;
     public int verticalSegments = 3;
     public BoxCollider2D? bullet;
@@ -130,12 +128,6 @@ public class InvadersGamePhase : MinigameGamePhase
         {
             SpawnRow(-horizEnemySpace * (enemyColumns - 1) / 2f, topEnemyRow - (vertEnemySpace * r));
         }
-    }
-
-    public override void StartGame()
-    {
-        base.StartGame();
-        rules?.SetActive(true);
     }
 
     protected override void Update()
@@ -329,24 +321,10 @@ public class InvadersGamePhase : MinigameGamePhase
         _playerSprite.IdealPosition = new Vector2(moved, current.Y);
     }
 
-    private void EndGame(GameObject culprit)
-    {
-        Enabled = false;
-        rules?.SetActive(false);
-        gameOverPhase?.GameOver(Score, culprit);
-    }
-
     public override IEnumerator AnimateGameOver(object? context)
     {
         var culprit = context as GameObject;
-        var half = (gameOverPhase?.blinkSpeed ?? 0.5f) / 2f;
-        for (var i = 0; i < (gameOverPhase?.blinkCount ?? 3); i++)
-        {
-            yield return new WaitForSeconds(half);
-            culprit?.SetActive(false);
-            yield return new WaitForSeconds(half);
-            culprit?.SetActive(true);
-        }
+        return Blink(shown => culprit?.SetActive(shown));
     }
 
     private static void Play(AudioSource? source)

@@ -10,6 +10,11 @@ using Engine.UI;
 public abstract class MinigameGamePhase : MonoBehaviour
 {
     public Label? scoreText;
+
+    /// <summary>The rules shown from "GO!" until the game hides them; games without rules leave it unset.</summary>
+    public GameObject? rules;
+
+    public MinigameGameOverPhase? gameOverPhase;
     protected double score;
 
     /// <summary>Points per scoring event: the host's base multiplier times the ascension power.</summary>
@@ -38,8 +43,38 @@ public abstract class MinigameGamePhase : MonoBehaviour
 
     public abstract void SetupNewGame();
 
-    public virtual void StartGame() => Enabled = true;
+    public virtual void StartGame()
+    {
+        Enabled = true;
+        rules?.SetActive(true);
+    }
 
     /// <summary>The game's own part of the game-over screen (its culprit blinks); <paramref name="context"/> is the culprit.</summary>
     public abstract IEnumerator AnimateGameOver(object? context);
+
+    /// <summary>Stops the game and hands its score to the game-over screen, with what ended it.</summary>
+    protected void EndGame(GameObject? culprit)
+    {
+        Enabled = false;
+        rules?.SetActive(false);
+        gameOverPhase?.GameOver(Score, culprit);
+    }
+
+    /// <summary>
+    /// The game-over blink at the screen's pace: each blink shows the game's "off" look for half a period, then its
+    /// "on" look; <paramref name="afterwards"/> sets the last look.
+    /// </summary>
+    protected IEnumerator Blink(Action<bool> lit, Action? afterwards = null)
+    {
+        var half = (gameOverPhase?.blinkSpeed ?? 0.5f) / 2f;
+        for (var i = 0; i < (gameOverPhase?.blinkCount ?? 3); i++)
+        {
+            yield return new WaitForSeconds(half);
+            lit(false);
+            yield return new WaitForSeconds(half);
+            lit(true);
+        }
+
+        afterwards?.Invoke();
+    }
 }

@@ -86,6 +86,34 @@ public sealed class DodgeGameTests : IDisposable
     }
 
     [Fact]
+    public void AtTheEndTheCraftAndWhatItHitTakeTurnsUntilBothStayShown()
+    {
+        _game.speedScaleIncrease = 0f;
+        _game.invincibleTime = 0f;
+        _game.timeToFirstObstacle = 0f;
+        _game.minObstacleSpawnTime = _game.maxObstacleSpawnTime = 100f;
+        _game.SetupNewGame();
+        _game.StartGame();
+        _host.Step(0.001);
+        var obstacle = Assert.Single(_game.activeObstacles);
+        var culprit = obstacle.Transform;
+        var craft = _game.player!;
+        Assert.True(_host.RunUntil(() =>
+        {
+            culprit.Position = craft.Position;
+            obstacle.IdealPosition = new Vector2(craft.Position.X, craft.Position.Y);
+            return !_game.Enabled;
+        }, 30, 0.01), "the overlap did not end the game");
+
+        _host.Step(0.3);
+        Assert.Equal((true, false), (culprit.GameObject.ActiveSelf, craft.GameObject.ActiveSelf));
+        _host.Step(0.3);
+        Assert.Equal((false, true), (culprit.GameObject.ActiveSelf, craft.GameObject.ActiveSelf));
+        _host.RunFrames(40, 0.1);
+        Assert.Equal((true, true), (culprit.GameObject.ActiveSelf, craft.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void TheTerrainRingStaysContinuousAsSectionsScrollRoundToTheRight()
     {
         _game.SetupNewGame();
