@@ -1,10 +1,7 @@
-using Cogwell.Framework;
-using Cogwell.Implementation;
-
 namespace Fizzo;
 
 /// <summary>Whether the player switched the offer off. Persisted after the base times: <c>_disabled</c>.</summary>
-public class ActivateBoostStoreItemSavedData : BaseSavedData
+public class ActivateBoostStoreItemSavedData : FlagSavedData<ActivateBoostStoreItemSavedData>
 {
     protected bool _disabled;
 
@@ -19,27 +16,11 @@ public class ActivateBoostStoreItemSavedData : BaseSavedData
 
     public virtual bool Disabled => _disabled;
 
-    public virtual void SetDisabled(bool disabled)
-    {
-        _disabled = disabled;
-        Save();
-    }
+    public virtual void SetDisabled(bool disabled) => SetFlag(disabled);
 
-    public override void Reset()
+    protected override bool Flag
     {
-        _disabled = false;
-        base.Reset();
-    }
-
-    protected override bool Deserialize(ref ISavedData? savedData)
-    {
-        if (!TryDeserialize(out ActivateBoostStoreItemSavedData stored))
-        {
-            return false;
-        }
-
-        _disabled = stored._disabled;
-        savedData = stored;
-        return true;
+        get => _disabled;
+        set => _disabled = value;
     }
 }

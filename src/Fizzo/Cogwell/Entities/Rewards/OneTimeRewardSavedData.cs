@@ -1,10 +1,7 @@
-using Cogwell.Framework;
-using Cogwell.Implementation;
-
 namespace Fizzo;
 
 /// <summary>Whether the wrapped reward was received: <c>_awarded</c>.</summary>
-public class OneTimeRewardSavedData : BaseSavedData
+public class OneTimeRewardSavedData : FlagSavedData<OneTimeRewardSavedData>
 {
     protected bool _awarded;
 
@@ -19,27 +16,11 @@ public class OneTimeRewardSavedData : BaseSavedData
 
     public virtual bool awarded => _awarded;
 
-    public virtual void SetAwarded(bool value)
-    {
-        _awarded = value;
-        Save();
-    }
+    public virtual void SetAwarded(bool value) => SetFlag(value);
 
-    public override void Reset()
+    protected override bool Flag
     {
-        _awarded = false;
-        base.Reset();
-    }
-
-    protected override bool Deserialize(ref ISavedData? savedData)
-    {
-        if (!TryDeserialize(out OneTimeRewardSavedData stored))
-        {
-            return false;
-        }
-
-        _awarded = stored._awarded;
-        savedData = stored;
-        return true;
+        get => _awarded;
+        set => _awarded = value;
     }
 }

@@ -1,10 +1,7 @@
-using Cogwell.Framework;
-using Cogwell.Implementation;
-
 namespace Fizzo.Tutorial;
 
 /// <summary>Whether the tutorial's purchase has been paid for the player. Persisted after the base times: <c>_currencyGiven</c>.</summary>
-public class PurchaseItemStepSavedData : BaseSavedData
+public class PurchaseItemStepSavedData : FlagSavedData<PurchaseItemStepSavedData>
 {
     protected bool _currencyGiven;
 
@@ -19,27 +16,11 @@ public class PurchaseItemStepSavedData : BaseSavedData
 
     public bool CurrencyGiven => _currencyGiven;
 
-    public virtual void GaveCurrency()
-    {
-        _currencyGiven = true;
-        Save();
-    }
+    public virtual void GaveCurrency() => SetFlag(true);
 
-    public override void Reset()
+    protected override bool Flag
     {
-        _currencyGiven = false;
-        base.Reset();
-    }
-
-    protected override bool Deserialize(ref ISavedData? savedData)
-    {
-        if (!TryDeserialize(out PurchaseItemStepSavedData stored))
-        {
-            return false;
-        }
-
-        _currencyGiven = stored._currencyGiven;
-        savedData = stored;
-        return true;
+        get => _currencyGiven;
+        set => _currencyGiven = value;
     }
 }
