@@ -308,18 +308,9 @@ public class MilestonesView : CanvasView
         }
     }
 
-    private void SetProgression(IMilestone milestone)
-    {
-        if (ProgressBar is not null)
-        {
-            ProgressBar.FillAmount = (float)milestone.normalizedProgress;
-        }
-
-        ProgressAmount?.SetTextFormat([
-            NumberFormatter.FormatProgressToTarget(milestone.currentProgression),
-            NumberFormatter.FormatTarget(milestone.targetProgression),
-        ]);
-    }
+    private void SetProgression(IMilestone milestone) =>
+        ProgressBarLabels.Show(ProgressBar, milestone.normalizedProgress, NumberFormatter.FormatProgressToTarget(milestone.currentProgression),
+            NumberFormatter.FormatTarget(milestone.targetProgression), [ProgressAmount]);
 
     private void SetVisibleDots(int count, List<GameObject> dots, bool atBeginning)
     {

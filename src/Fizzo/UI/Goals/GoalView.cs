@@ -190,17 +190,8 @@ public class GoalView : CanvasView
             GoalAnimator?.SetTrigger(Pulse);
         }
 
-        if (Progress is not null)
-        {
-            Progress.FillAmount = progress;
-        }
-
         var texts = ContentConfiguration.GoalDescriptions;
-        object?[] format = [texts.GetCurrentProgression(_goal, 0), texts.GetTargetProgression(_goal)];
-        foreach (var step in Steps)
-        {
-            step.SetTextFormat(format);
-        }
+        ProgressBarLabels.Show(Progress, progress, texts.GetCurrentProgression(_goal, 0), texts.GetTargetProgression(_goal), Steps);
 
         Button?.GameObject.SetActive(_goal.canClaim);
         GoalContainer?.GameObject.SetActive(!_goal.canClaim);
