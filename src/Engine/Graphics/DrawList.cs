@@ -188,6 +188,19 @@ public sealed class DrawList
         Count += n;
     }
 
+    /// <summary>Inserts a copy of the commands from <paramref name="first"/> to the end before them, so the copy draws first.</summary>
+    internal void DuplicateTail(int first)
+    {
+        var n = Count - first;
+        while (Count + n > _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
+        Array.Copy(_commands, first, _commands, first + n, n);
+        Count += n;
+    }
+
     /// <summary>True when a rectangle lies completely outside the clip in force, so drawing it can be skipped.</summary>
     public bool IsClippedAway(Rect rect) => _clipDepth > 0 && !_clipStack[_clipDepth - 1].Overlaps(rect);
 

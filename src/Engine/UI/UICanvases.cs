@@ -189,6 +189,11 @@ internal static class UICanvases
             try { modifier.ModifyMesh(s.Mesh); }
             catch (Exception e) { EngineLog.LogException(e, components[k]); }
         }
+
+        if (prepared)
+        {
+            s.Mesh.Apply();
+        }
     }
 
     private static void Visit(UIState s, RectTransform node, Matrix3x2 m, float alpha, bool blocks, Canvas drawing)

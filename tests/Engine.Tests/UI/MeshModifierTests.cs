@@ -31,6 +31,34 @@ public class MeshModifierTests
         }
     }
 
+    // Draws its graphic again beneath itself, moved and scaled about the pivot and in one colour.
+    private sealed class Rim : UIBehaviour, IMeshModifier
+    {
+        public int SeenBefore;
+        public int SeenAfter;
+        public Vector2 Scale { get; set; } = Vector2.One;
+        public Vector2 Offset { get; set; }
+        public Color Paint { get; set; } = Color.Black;
+
+        public void ModifyMesh(GraphicMesh mesh)
+        {
+            SeenBefore = mesh.VertexCount;
+            mesh.DuplicateBeneath();
+            SeenAfter = mesh.VertexCount;
+            for (var i = 0; i < SeenBefore; i++)
+            {
+                mesh.SetPosition(i, mesh.GetPosition(i) * Scale + Offset);
+                mesh.SetColor(i, Paint);
+            }
+        }
+    }
+
+    private static DrawCommand[] Drawn(DrawCommandKind kind) =>
+        UISystem.DrawList.Commands.ToArray().Where(c => c.Kind == kind).ToArray();
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, drawn at {actual}");
+
     private static DrawCommand Quad(Texture2D? texture) =>
         UISystem.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Quad && c.Texture == texture);
 
@@ -91,5 +119,78 @@ public class MeshModifierTests
         Assert.Equal(Color.Green, Corner(Quad(mine), 0));
         Assert.False(Quad(other).HasVertexColors);
         Assert.Equal(Color.White, Quad(other).Color);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 6f, -4f)]
+    [InlineData(1.2f, 1.5f, 0f, 0f)]
+    public void AnImageDrawnAgainBeneathItselfKeepsTheOriginalOnTopAndUnchanged(float sx, float sy, float dx, float dy)
+    {
+        using var ui = new UiFixture();
+        var texture = Texture2D.CreateSolid(2, 2, new Color32(255, 255, 255, 255));
+        var image = UIFactory.CreateElement(ui.Root, "Image");
+        image.SizeDelta = new Vector2(100, 50);
+        var raw = image.GameObject.AddComponent<RawImage>();
+        raw.Texture = texture;
+        raw.Color = Color.Blue;
+        var rim = image.GameObject.AddComponent<Rim>();
+        rim.Scale = new Vector2(sx, sy);
+        rim.Offset = new Vector2(dx, dy);
+        rim.Paint = Color.Red;
+        ui.Frame();
+
+        Assert.Equal((4, 8), (rim.SeenBefore, rim.SeenAfter));
+        var quads = Drawn(DrawCommandKind.Quad).Where(c => c.Texture == texture).ToArray();
+        Assert.Equal(2, quads.Length);
+        var (copy, original) = (quads[0], quads[1]);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(Color.Red, Corner(copy, i)));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(Color.Blue, Corner(original, i)));
+        // Screen y runs down: a local offset up is a smaller screen y, and the canvas here draws one pixel per unit.
+        var centre = (original.P0 + original.P2) / 2;
+        Near(centre + new Vector2(-50 * sx + dx, -25 * sy - dy), copy.P0);
+        Near(centre + new Vector2(50 * sx + dx, 25 * sy - dy), copy.P2);
+        Near(centre + new Vector2(-50, -25), original.P0);
+    }
+
+    [Fact]
+    public void GlyphsAreDrawnAgainBeneathTheTextMovedStretchedAndRecoloured()
+    {
+        using var ui = new UiFixture();
+        var label = UIFactory.CreateLabel(ui.Root, "Title", "Hi", 40, color: Color.White);
+        label.RectTransform.SizeDelta = new Vector2(300, 80);
+        ui.Frame();
+        var plain = Drawn(DrawCommandKind.Glyph);
+
+        var rim = label.GameObject.AddComponent<Rim>();
+        rim.Offset = new Vector2(3, 2);
+        rim.Scale = new Vector2(1, 2);
+        rim.Paint = Color.Black.WithAlpha(0.5f);
+        ui.Frame();
+
+        Assert.Equal((4 * plain.Length, 8 * plain.Length), (rim.SeenBefore, rim.SeenAfter));
+        var glyphs = Drawn(DrawCommandKind.Glyph);
+        Assert.Equal(2 * plain.Length, glyphs.Length);
+        for (var i = 0; i < plain.Length; i++)
+        {
+            var (copy, original) = (glyphs[i], glyphs[plain.Length + i]);
+            Assert.Equal(plain[i].Glyph, copy.Glyph);
+            Assert.Equal(Color.Black.WithAlpha(0.5f), copy.Color);
+            Assert.Equal(plain[i].Color, original.Color);
+            Near(plain[i].P0, original.P0);
+            Assert.Equal(plain[i].Size, original.Size, 0.01f);
+            // Twice as tall means twice the size, drawn at half width along the baseline to keep the glyph's width.
+            Assert.Equal(plain[i].Size * 2, copy.Size, 0.01f);
+            Assert.Equal(0.5f, copy.P1.X, 0.01f);
+            Assert.Equal(1f, copy.P2.Y, 0.01f);
+        }
+
+        // The pen of each copy: y doubled about the pivot (the label's centre), then moved right 3 and up 2.
+        var centreY = ui.Root.Rect.Height / 2;
+        Assert.Equal(plain[0].P0.X + 3, glyphs[0].P0.X, 0.01f);
+        Assert.Equal(centreY + (plain[0].P0.Y - centreY) * 2 - 2, glyphs[0].P0.Y, 0.01f);
+
+        rim.Enabled = false;
+        ui.Frame();
+        Assert.Equal(plain.Length, Drawn(DrawCommandKind.Glyph).Length);
     }
 }
