@@ -12,6 +12,8 @@ public static class AscensionEffectArt
 {
     public const float BurstSeconds = 2.5f;
 
+    public static readonly Color TitleRim = new(0.45f, 0.22f, 0.05f, 0.9f);
+
     public static void Dress(AscensionEffect effect)
     {
         var root = (RectTransform)effect.Transform;
@@ -22,6 +24,11 @@ public static class AscensionEffectArt
         rays.GameObject.AddComponent<RotateOverTime>().Speed = new Vector3(0, 0, -20);
 
         effect.BurstTemplate = Burst(root);
+        // White on the golden wash, the flash and the rays: a dark rim keeps the title readable through all three.
+        if (root.Find("Title")?.GetComponent<Label>() is { } title)
+        {
+            SingleOutline.Under(title, TitleRim, new Vector2(1.02f, 1.1f));
+        }
     }
 
     private static GameObject Burst(RectTransform parent)

@@ -23,11 +23,13 @@ public static class RewardLayout
         dialog.GoalCompleteContents = goal.GameObject;
 
         var title = UIFactory.CreateLabel(panel, "Title", "", 64, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -60), new Vector2(0.5f, 1));
+        // Centred, so the rim that keeps it readable over the see-through panel grows evenly around it.
+        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -120), new Vector2(0.5f, 0.5f));
         title.FontStyle = FontStyle.Bold;
         title.AutoSize = true;
         title.MinSize = 36;
         title.MaxSize = 64;
+        SingleOutline.Under(title, ObtainedLayout.TitleRim, new Vector2(1.02f, 1.12f));
         dialog.Title = title.GameObject.AddComponent<TextTranslator>();
 
         // The earned currency: its icon by currency kind and the amount.

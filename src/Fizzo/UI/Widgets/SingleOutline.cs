@@ -14,6 +14,15 @@ public class SingleOutline : UIBehaviour, IMeshModifier
 
     public Vector2 EffectScale { get; set; } = Vector2.One;
 
+    /// <summary>Puts a rim under a title; it grows about the title's pivot, so a centred pivot centres the rim.</summary>
+    public static SingleOutline Under(Graphic title, Color color, Vector2 scale)
+    {
+        var outline = title.GameObject.AddComponent<SingleOutline>();
+        outline.EffectColor = color;
+        outline.EffectScale = scale;
+        return outline;
+    }
+
     public void ModifyMesh(GraphicMesh mesh)
     {
         var n = mesh.VertexCount;

@@ -11,6 +11,9 @@ public static class ObtainedLayout
     // Reward cards are laid out at full size in a row drawn at this scale.
     private const float CardScale = 0.5f;
 
+    /// <summary>The dark rim under dialog titles over the see-through panels.</summary>
+    public static readonly Color TitleRim = new(0.05f, 0.03f, 0.12f, 0.9f);
+
     /// <summary>Builds both, hidden, over the whole canvas.</summary>
     public static (CurrencyObtainedDialog Obtained, EventRewardsDialog Rewards) Build(RectTransform canvas) =>
         (BuildObtained(canvas), BuildRewards(canvas));
@@ -21,6 +24,9 @@ public static class ObtainedLayout
         var panel = root.RectTransform.Find("Panel")!.GetComponent<RectTransform>()!;
         panel.SizeDelta = new Vector2(900, 1180);
         HudLayout.Translated(title, "currency_obtained_title");
+        // The panel lets the hall show through; rimmed titles stay readable over it. The rim grows about the centre.
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 130), new Vector2(0, -95), new Vector2(0.5f, 0.5f));
+        SingleOutline.Under(title, TitleRim, new Vector2(1.02f, 1.12f));
         body.GameObject.SetActive(false);
 
         var glow = UIFactory.CreateImage(panel, "Glow", new Color(1f, 0.8f, 0.3f, 0.18f), UISprites.Circle);
@@ -39,11 +45,12 @@ public static class ObtainedLayout
         target.RaycastTarget = false;
 
         var name = UIFactory.CreateLabel(panel, "Name", "", 54, TextAnchor.MiddleCenter, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 90), new Vector2(0, -610), new Vector2(0.5f, 1));
+        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 90), new Vector2(0, -655), new Vector2(0.5f, 0.5f));
         name.FontStyle = FontStyle.Bold;
         name.AutoSize = true;
         name.MinSize = 30;
         name.MaxSize = 54;
+        SingleOutline.Under(name, TitleRim, new Vector2(1.02f, 1.12f));
 
         // The lines the currency has stack from the top.
         var lines = UIFactory.CreateElement(panel, "Multipliers");
