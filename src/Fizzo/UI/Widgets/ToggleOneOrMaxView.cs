@@ -14,6 +14,10 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
 {
     public const string MaxText = "Max";
     public const string OneText = "+1";
+    public const string MaxParameter = "max";
+    public const string OneState = "One";
+    public const string MaxState = "Max";
+    private const float PopSeconds = 0.25f;
 
     private IGameSettings? _gameSettings;
     private IActionService? _actionService;
@@ -34,7 +38,8 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
     public static ToggleOneOrMaxView Build(RectTransform hud, float bottom)
     {
         var face = UIFactory.CreateImage(hud, "One Or Max", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
-        face.RectTransform.Place(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(170, 90), new System.Numerics.Vector2(-20, bottom + 20), new System.Numerics.Vector2(1, 0));
+        // Pivot in the middle, so the switch swells about its centre.
+        face.RectTransform.Place(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(170, 90), new System.Numerics.Vector2(-105, bottom + 65), new System.Numerics.Vector2(0.5f, 0.5f));
         var lit = UIFactory.CreateImage(face.RectTransform, "Max", HudLayout.Gold, UISprites.Rounded, ImageType.Sliced);
         lit.RectTransform.Stretch();
         lit.RaycastTarget = false;
@@ -45,11 +50,60 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
         toggle.TargetGraphic = face;
         toggle.Graphic = lit;
         face.GameObject.AddComponent<SoundToggleOnEventDispatcher>();
+        Animate(face.RectTransform, toggle);
         var view = face.GameObject.AddComponent<ToggleOneOrMaxView>();
         view._toggle = toggle;
         view._onTextColor = HudLayout.Ink;
         view._offTextColor = Color.White;
         return view;
+    }
+
+    // The switch swells as it flips, and lighting up to "Max" throws a few sparks: its animator follows the toggle
+    // through a bound bool, and the lighting clip fires the sparks through a bound animation event.
+    private static void Animate(RectTransform face, Toggle toggle)
+    {
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.SetParent(face, false);
+        var burst = sparks.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = 0.2f;
+        burst.RateOverTime = 0;
+        burst.Bursts.Add(new ParticleBurst(0f, 14));
+        burst.StartLifetime = new MinMaxCurve(0.35f, 0.6f);
+        burst.StartSpeed = new MinMaxCurve(160f, 320f);
+        burst.StartSize = new MinMaxCurve(8f, 14f);
+        burst.Shape = ParticleShape.Circle;
+        burst.ShapeRadius = 30f;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.ColorOverLifetime = new Gradient([new(HudLayout.Gold, 0f), new(Color.White, 1f)], [new(1f, 0f), new(0f, 1f)]);
+        var player = sparks.AddComponent<ParticleSystemPlayer>();
+        player._particleSystem = burst;
+
+        var swell = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.1f, 1.12f), new Keyframe(PopSeconds, 1));
+        var lightUp = new AnimationClip(MaxState, PopSeconds);
+        lightUp.SetCurve("", AnimatedProperty.ScaleX, swell);
+        lightUp.SetCurve("", AnimatedProperty.ScaleY, swell);
+        lightUp.AddEvent(new AnimationEvent(0.08f, nameof(AnimationEventForwarder.Trigger)) { IntParameter = 0 });
+        var dim = new AnimationClip(OneState, PopSeconds);
+        var shrink = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.1f, 0.94f), new Keyframe(PopSeconds, 1));
+        dim.SetCurve("", AnimatedProperty.ScaleX, shrink);
+        dim.SetCurve("", AnimatedProperty.ScaleY, shrink);
+        var controller = new AnimatorController("One Or Max").AddParameter(MaxParameter, AnimatorParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+        layer.AddState(OneState, dim).AddTransition(new AnimatorTransition(MaxState, new AnimatorCondition(MaxParameter, AnimatorConditionMode.If)));
+        layer.AddState(MaxState, lightUp).AddTransition(new AnimatorTransition(OneState, new AnimatorCondition(MaxParameter, AnimatorConditionMode.IfNot)));
+        layer.DefaultState = OneState;
+        var animator = face.GameObject.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        var setter = face.GameObject.AddComponent<AnimatorBoolSetter>();
+        setter._animator = animator;
+        setter._boolName = MaxParameter;
+        toggle.OnValueChanged.AddListener(setter.SetBool);
+        var forwarder = face.GameObject.AddComponent<AnimationEventForwarder>();
+        forwarder.OnTrigger = [new UIEvent()];
+        forwarder.OnTrigger[0].AddListener(player.PlayParticleSystem);
     }
 
     public void Inject(IResolver resolver)
@@ -58,6 +112,8 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
         _gameSettings = resolver.Resolve<IGameSettings>();
         _actionService = resolver.Resolve<IActionService>();
         SetToggleValue(_gameSettings?.BuyMaxUnits == true);
+        // The stored choice is shown without a change of the toggle, so its look is told directly.
+        _toggle?.GetComponent<AnimatorBoolSetter>()?.SetBool(IsMaxValue);
     }
 
     protected override void Start()

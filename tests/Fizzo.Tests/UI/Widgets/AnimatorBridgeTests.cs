@@ -89,4 +89,46 @@ public sealed class AnimatorBridgeTests : IDisposable
         setter.SetBoolAsInt(0);
         Assert.False(animator.GetBool("open"));
     }
+
+    [Fact]
+    public void TheBuySwitchFollowsItsToggleThroughTheBoolAndLightingUpThrowsSparksThroughTheForwardedEvent()
+    {
+        var view = _game.UI.GetComponentsInChildren<ToggleOneOrMaxView>(true).Single();
+        var animator = view.GetComponent<Animator>()!;
+        var sparks = view.GetComponentInChildren<ParticleSystem>(true)!;
+        string State() => animator.GetCurrentAnimatorStateInfo(0).Name;
+        Assert.Equal(ToggleOneOrMaxView.OneState, State());
+
+        UiTest.Click(view.GameObject);
+        _game.Frames(4, 0.05);
+        Assert.True(view.IsMaxValue);
+        Assert.True(animator.GetBool(ToggleOneOrMaxView.MaxParameter));
+        Assert.Equal(ToggleOneOrMaxView.MaxState, State());
+        Assert.True(sparks.ParticleCount > 0, "lighting up threw no sparks");
+
+        // The sparks die out; switching back plays the dim swell, which throws none.
+        _game.Frames(20, 0.05);
+        Assert.Equal(0, sparks.ParticleCount);
+        UiTest.Click(view.GameObject);
+        _game.Frames(4, 0.05);
+        Assert.False(animator.GetBool(ToggleOneOrMaxView.MaxParameter));
+        Assert.Equal(ToggleOneOrMaxView.OneState, State());
+        Assert.Equal(0, sparks.ParticleCount);
+    }
+
+    [Fact]
+    public void AStoredMaxChoiceIsShownLitAfterARestart()
+    {
+        using (GameFixture.OnGameThread())
+        {
+            _game.UI.GetComponentsInChildren<ToggleOneOrMaxView>(true).Single()._toggle!.IsOn = true;
+        }
+
+        _game.Restart();
+        _game.Frames(3);
+
+        var animator = _game.UI.GetComponentsInChildren<ToggleOneOrMaxView>(true).Single().GetComponent<Animator>()!;
+        Assert.True(animator.GetBool(ToggleOneOrMaxView.MaxParameter));
+        Assert.Equal(ToggleOneOrMaxView.MaxState, animator.GetCurrentAnimatorStateInfo(0).Name);
+    }
 }
