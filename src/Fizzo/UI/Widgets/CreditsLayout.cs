@@ -10,11 +10,38 @@ public static class CreditsLayout
 {
     public const string CreditsKey = "credits";
 
-    public static CreditsScreen Build(RectTransform canvas)
+    /// <summary>The scene that holds the credits screen.</summary>
+    public const string SceneName = "Credits";
+
+    /// <summary>The place of the credits on the canvas: a loader that fetches them from their scene when first opened.</summary>
+    public static CreditsOpener Build(RectTransform canvas)
     {
-        var dimmer = UIFactory.CreateImage(canvas, "Credits Screen", new Color(0, 0, 0, 0.7f));
-        dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
+        SceneManager.Register(SceneName, _ => BuildScreen());
+        var holder = UIFactory.CreateElement(canvas, "Credits");
+        holder.Stretch();
+        var loader = holder.GameObject.AddComponent<UIScenePrefabLoader>();
+        loader._sceneName = SceneName;
+        var loading = UIFactory.CreateImage(holder, "Loading", new Color(0, 0, 0, 0.7f));
+        loading.RectTransform.Stretch();
+        var caption = UIFactory.CreateLabel(loading.RectTransform, "Text", "loading", 48, TextAnchor.MiddleCenter, HudLayout.Gold);
+        caption.RectTransform.Stretch();
+        HudLayout.Translated(caption, "loading");
+        loading.GameObject.SetActive(false);
+        loader._loadingScreen = loading.GameObject;
+        var opener = holder.GameObject.AddComponent<CreditsOpener>();
+        opener._sceneLoader = loader;
+        return opener;
+    }
+
+    /// <summary>The credits screen as the one root of its scene, shown once the loader hands it over.</summary>
+    public static CreditsScreen BuildScreen()
+    {
+        var root = new GameObject("Credits Screen");
+        var area = root.AddComponent<RectTransform>();
+        area.Stretch();
+        var dimmer = root.AddComponent<Image>();
+        dimmer.Color = new Color(0, 0, 0, 0.7f);
+        var panel = UIFactory.CreateImage(area, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1580), Vector2.Zero);
         var title = UIFactory.CreateLabel(panel, "Title", "Credits", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
@@ -48,7 +75,6 @@ public static class CreditsLayout
         screen.CustomMessage = custom;
         screen.Credits = new AssetReference(CreditsKey);
         screen.CloseButton = close;
-        dimmer.GameObject.SetActive(false);
         return screen;
     }
 }

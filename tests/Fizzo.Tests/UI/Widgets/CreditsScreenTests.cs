@@ -4,7 +4,7 @@ using Fizzo.Tests.Floor;
 
 namespace Fizzo.Tests.UI.Widgets;
 
-/// <summary>The credits of the started game, opened from the settings' version line.</summary>
+/// <summary>The credits of the started game, kept in a scene of their own and opened from the settings' version line.</summary>
 public sealed class CreditsScreenTests : IDisposable
 {
     private readonly HallGame _game = new();
@@ -17,6 +17,8 @@ public sealed class CreditsScreenTests : IDisposable
 
     private static string ShippedRoll => File.ReadAllText(Path.Combine(Content.ShippedContent.DataFolder, "Content", "Credits", "credits.txt"));
 
+    private static CreditsOpener Opener => EngineObject.FindObjectsOfType<CreditsOpener>(true).Single();
+
     private void OpenFromSettings()
     {
         UiTest.Click("Settings");
@@ -24,7 +26,8 @@ public sealed class CreditsScreenTests : IDisposable
         var version = Settings.CreditsButton!;
         Assert.StartsWith("Version ", version.GetComponentInChildren<Label>()!.Text, StringComparison.Ordinal);
         UiTest.Click(version.GameObject);
-        _game.Frames(2);
+        Assert.True(_game.RunUntil(() => Opener.Screen is { GameObject.ActiveInHierarchy: true }), "the credits did not open");
+        _game.Frames(1);
     }
 
     [Fact]
@@ -40,6 +43,29 @@ public sealed class CreditsScreenTests : IDisposable
         _game.Frames(2);
         Assert.False(Credits.GameObject.ActiveSelf);
         Assert.True(Settings.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCreditsLoadFromTheirSceneOnTheFirstOpeningOnlyAndAreTheSameScreenAfter()
+    {
+        // Nothing of the credits is built at start: their scene is loaded when they are first asked for.
+        Assert.Empty(EngineObject.FindObjectsOfType<CreditsScreen>(true));
+        var loading = Opener._sceneLoader!._loadingScreen!;
+        Assert.False(loading.ActiveSelf);
+
+        OpenFromSettings();
+        var first = Credits;
+        Assert.Same(Opener.Transform, first.Transform.Parent);
+        Assert.False(loading, "the loading screen stays after the credits are shown");
+        Assert.Null(SceneManager.GetSceneByName(CreditsLayout.SceneName));
+
+        UiTest.Click(first.CloseButton!.GameObject);
+        _game.Frames(2);
+        UiTest.Click(Settings.CreditsButton!.GameObject);
+        _game.Frames(2);
+        Assert.Same(first, Credits);
+        Assert.True(first.GameObject.ActiveInHierarchy);
+        Assert.Equal(ShippedRoll, first.CreditsText!.Text);
     }
 
     [Theory]

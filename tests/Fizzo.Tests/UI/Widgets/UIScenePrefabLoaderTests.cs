@@ -1,3 +1,6 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.IoC;
 using Engine;
 using Engine.UI;
 using Fizzo.Tests.UI.Hud;
@@ -11,7 +14,33 @@ public sealed class UIScenePrefabLoaderTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private UIScenePrefabLoader Loader(string scene, int roots)
+    // Listens as the game's views do: to the framework-ready action and to the game's actions, from its injection on.
+    private sealed class ReadyProbe : MonoBehaviour, IInjectable
+    {
+        public static readonly List<string> Heard = new();
+        public int Priority;
+        public ReadyProbe? Other;
+        public bool Injected;
+        public IContent? Content;
+        private IActionService? _actions;
+
+        public void Inject(IResolver resolver)
+        {
+            Injected = true;
+            _actions = resolver.Resolve<IActionService>();
+            _actions!.Subscribe<CogwellInitializedAction>(OnReady, Priority);
+            _actions.Subscribe<ToggleUnitPurchaseAction>(_ => Heard.Add(Name + " toggle"), ListenerPriority.LOW);
+        }
+
+        private void OnReady(CogwellInitializedAction action)
+        {
+            _actions!.Unsubscribe<CogwellInitializedAction>(OnReady);
+            Heard.Add(Name + (Other is { Injected: true } ? " ready, other injected" : " ready alone"));
+            Content = action.content;
+        }
+    }
+
+    private UIScenePrefabLoader Loader(string scene, int roots, Action<GameObject>? fill = null)
     {
         SceneManager.Register(scene, _ =>
         {
@@ -20,6 +49,7 @@ public sealed class UIScenePrefabLoaderTests : IDisposable
                 var root = new GameObject("Screen " + i);
                 root.AddComponent<RectTransform>();
                 root.AddComponent<CharacterPortraitView>();
+                fill?.Invoke(root);
             }
         });
         var canvas = _game.UI.GetComponent<RectTransform>()!;
@@ -82,5 +112,35 @@ public sealed class UIScenePrefabLoaderTests : IDisposable
 
         var error = Assert.Throws<InvalidOperationException>(() => Run(routine, () => false));
         Assert.Contains("exactly one root", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LateContentHearsTheFrameworkReadyOnceAllOfItIsInjectedHigherPriorityFirstAndTheGamesActionsAfter()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        ReadyProbe.Heard.Clear();
+        var loader = Loader("ui_test_late", 1, root =>
+        {
+            var low = root.AddComponent<ReadyProbe>();
+            low.Priority = ListenerPriority.LOW;
+            var child = UIFactory.CreateElement(root.Transform, "Child");
+            var high = child.GameObject.AddComponent<ReadyProbe>();
+            high.Priority = ListenerPriority.HIGH;
+            (low.Other, high.Other) = (high, low);
+        });
+        ReadyProbe[] probes = [];
+        var routine = loader.LoadCoroutine<CharacterPortraitView>((ui, done) =>
+        {
+            probes = ui.GetComponentsInChildren<ReadyProbe>(true);
+            done();
+        });
+        Run(routine, () => probes.Length > 0 && loader.IsLoaded);
+
+        Assert.Equal(["Child ready, other injected", "Screen 0 ready, other injected"], ReadyProbe.Heard);
+        Assert.All(probes, p => Assert.Same(_game.Content, p.Content));
+
+        ReadyProbe.Heard.Clear();
+        _game.Actions.Dispatch(_game.Actions.Get<ToggleUnitPurchaseAction>());
+        Assert.Equal(["Child toggle", "Screen 0 toggle"], ReadyProbe.Heard.Order());
     }
 }
