@@ -316,6 +316,27 @@ public sealed class PlotPointPlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheTailIsAWedgeWithAClearBorderSoFilteringDrawsNoEdgeLines()
+    {
+        var texture = PlotPointCanvas.TailSprite().Texture!;
+        var last = texture.Width - 1;
+
+        for (var i = 0; i <= last; i++)
+        {
+            Assert.Equal(0, texture.GetPixel(i, 0).A);
+            Assert.Equal(0, texture.GetPixel(i, last).A);
+            Assert.Equal(0, texture.GetPixel(0, i).A);
+            Assert.Equal(0, texture.GetPixel(last, i).A);
+        }
+
+        // Wide at the top, pointed at the bottom left.
+        Assert.Equal(255, texture.GetPixel(1, 1).A);
+        Assert.Equal(255, texture.GetPixel(last / 2, 1).A);
+        Assert.Equal(0, texture.GetPixel(last / 2, last - 1).A);
+        Assert.True(texture.GetPixel(1, last - 2).A > 0, "no point at the bottom left");
+    }
+
+    [Fact]
     public void ALongNameIsCutToThirtyTwoCharacters()
     {
         var frame = Frame("f");

@@ -115,11 +115,13 @@ public static class PlotPointCanvas
         var texture = new Texture2D(n, n) { Name = "story-tail" };
         for (var y = 0; y < n; y++)
         {
-            // Row 0 is the top: the wedge narrows from the full width to a point at the left.
-            var width = (n - y) * 0.8f;
+            // Row 0 is the top: the wedge narrows from the full width to a point at the left. The outermost pixels
+            // stay clear, so filtering at an edge never draws a line from the opposite one.
+            var width = (n - 1 - y) * 0.8f;
             for (var x = 0; x < n; x++)
             {
-                var coverage = Math.Clamp(width - (x + 0.5f) + 0.5f, 0, 1);
+                var edge = x == 0 || y == 0 || x == n - 1 || y == n - 1;
+                var coverage = edge ? 0 : Math.Clamp(width - (x - 1 + 0.5f) + 0.5f, 0, 1);
                 texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(coverage * 255)));
             }
         }
