@@ -148,6 +148,43 @@ public sealed class GameActivationConditionTests : IDisposable
         Assert.Equal(fired, _queued.Count);
     }
 
+    [Theory]
+    [InlineData("ascension", 1)]
+    [InlineData("cup game bought", 1)]
+    [InlineData("cup game bought, another collector wanted", 0)]
+    [InlineData("leaderboard", 1)]
+    public void AnAscensionAPurchaseOfTheNamedCollectorAndTheLeaderboardStartTheirStories(string trigger, int fired)
+    {
+        Load(trigger switch
+        {
+            "ascension" => new AscensionStartedActivationConditionData("t_ascend"),
+            "cup game bought" => new BuyCollectorActivationConditionData("t_buy", "cd_skiball"),
+            "cup game bought, another collector wanted" => new BuyCollectorActivationConditionData("t_buy", "cd_elsewhere"),
+            _ => (BasePlotPointActivationConditionData)new ShowLeaderboardUIActivationConditionData("t_leaderboard"),
+        });
+        Assert.Empty(_queued);
+
+        using (GameFixture.OnGameThread())
+        {
+            switch (trigger)
+            {
+                case "ascension":
+                    _game.Hall.Actions.Dispatch<AscensionStartAction>();
+                    break;
+                case "leaderboard":
+                    _game.Hall.Actions.Dispatch<ShowLeaderboardUIAction>();
+                    break;
+                default:
+                    var cupGame = _game.Hall.Entity<FizzoCollectorEntity>("col_skiball");
+                    Assert.True(cupGame.CanBuy(), "the cup game cannot be bought");
+                    cupGame.Buy();
+                    break;
+            }
+        }
+
+        Assert.Equal(fired, _queued.Count);
+    }
+
     [Fact]
     public void TheCollectConditionCountsCollectionsOfEveryMachineOnlyWhereAnEventExists()
     {
