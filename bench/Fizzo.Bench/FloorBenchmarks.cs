@@ -8,15 +8,19 @@ namespace Fizzo.Bench;
 
 /// <summary>
 /// A hall of 50 machines built from the game's own machine template (cabinet, lights, controls, dial), 30 customers
-/// playing at them and a size pulse kept running on every machine's icon. One frame is the engine step, the world
-/// pass, the canvas drawing and the batching of both, as the window does; <see cref="Setup"/> prints the batch counts
-/// (the window's draw calls). A steady frame must not allocate.
+/// at them, six of them walking to and fro through the hall's garage door (kinematic bodies moved by code, through
+/// the door's trigger, as customers come and go), and a size pulse kept running on every machine's icon. One frame
+/// is the walk, the engine step with its physics, the world pass, the canvas drawing and the batching of both, as the
+/// window does; <see cref="Setup"/> prints the batch counts (the window's draw calls). A steady frame must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class FloorBenchmarks
 {
     private HeadlessHost _host = null!;
     private DrawBatcher _batcher = null!;
+    private readonly List<(Transform Customer, Vector3 Offset)> _walkers = [];
+    private Transform _door = null!;
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +64,15 @@ public class FloorBenchmarks
             pulse.SetPulseFactor(1, 0.2f, 0, new AnimationCurve(new Keyframe(0, 1)), 1, false, false, 0);
         }
 
+        // Customers walking through the doorway: in, out, in again, each a step a frame.
+        var door = FloorTemplates.BuildGarageDoor(hall, new Vector2(0, -3300));
+        _door = door.Transform;
+        foreach (var customer in hall.GameObject.GetComponentsInChildren<Customer>().Where(c => c.GameObject.ActiveInHierarchy).Take(6))
+        {
+            customer.Enabled = false; // the walk below moves it instead of its queue at a machine
+            _walkers.Add((customer.Transform, new Vector3(_walkers.Count * 12f, 0, 0)));
+        }
+
         // The window rasterises glyphs onto the UI sprites' pages; so does this frame.
         _batcher = new DrawBatcher(new GlyphCache(UISprites.Atlas));
         for (var i = 0; i < 5; i++)
@@ -70,7 +83,7 @@ public class FloorBenchmarks
         _batcher.Build(WorldPass.DrawList);
         var world = _batcher.Batches.Length;
         _batcher.Build(UISystem.DrawList);
-        Console.WriteLine($"// batches: world {world}, canvas {_batcher.Batches.Length}; sprites drawn {WorldPass.RenderersDrawn}; customers {customers}");
+        Console.WriteLine($"// batches: world {world}, canvas {_batcher.Batches.Length}; sprites drawn {WorldPass.RenderersDrawn}; customers {customers}, walking {_walkers.Count}; in the doorway {door.BlockerCount}");
     }
 
     [GlobalCleanup]
@@ -84,6 +97,13 @@ public class FloorBenchmarks
     [Benchmark]
     public int Frame()
     {
+        _frame++;
+        foreach (var (customer, offset) in _walkers)
+        {
+            // Up and down through the doorway and out of it over two seconds, as a walk moves the body.
+            customer.Position = _door.Position + offset + new Vector3(0, 120f * MathF.Sin(_frame * MathF.PI / 60f), 0);
+        }
+
         _host.Step();
         WorldPass.Render();
         UISystem.RefreshIfChanged();

@@ -117,6 +117,7 @@ internal sealed class PhysicsWorld2D
 
         _structureDirty = false;
         _kinematicPairsStale = true;
+        _outlines.Clear();
         var groups = new Dictionary<GameObject, (Rigidbody2D? Rb, List<Collider2D> Colliders)>(ReferenceEqualityComparer.Instance);
         foreach (var rb in _rigidbodies)
         {
@@ -579,7 +580,7 @@ internal sealed class PhysicsWorld2D
         other.Body.GetTransform(out var otherXf);
         for (var child = 0; child < other.Shape.ChildCount; child++)
         {
-            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(self.Shape, _kinematicProbeChild, other.Shape, child, ref selfXf, ref otherXf))
+            if (Overlap(self, _kinematicProbeChild, other, child, ref selfXf, ref otherXf))
             {
                 _kinematicNow.Add((a, b));
                 break;
@@ -587,6 +588,34 @@ internal sealed class PhysicsWorld2D
         }
 
         return true;
+    }
+
+    // The library's own overlap test builds both shapes' outlines anew on every call; these are built once per
+    // fixture (fixtures are made anew when a body is rebuilt, and the cache is dropped then).
+    private readonly Dictionary<(Fixture Fixture, int Child), DistanceProxy> _outlines = new();
+
+    private bool Overlap(Fixture a, int childA, Fixture b, int childB, ref nkast.Aether.Physics2D.Common.Transform xfA, ref nkast.Aether.Physics2D.Common.Transform xfB)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = Outline(a, childA),
+            ProxyB = Outline(b, childB),
+            TransformA = xfA,
+            TransformB = xfB,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    private DistanceProxy Outline(Fixture fixture, int child)
+    {
+        if (!_outlines.TryGetValue((fixture, child), out var outline))
+        {
+            _outlines[(fixture, child)] = outline = new DistanceProxy(fixture.Shape, child);
+        }
+
+        return outline;
     }
 
     private void QueueTrigger(Collider2D a, Collider2D b, bool enter)
@@ -602,28 +631,44 @@ internal sealed class PhysicsWorld2D
             return;
         }
 
-        var events = _events.ToArray();
+        // Handlers may change bodies and so queue more for the next dispatch; the ones sent now are a copy, in a
+        // pooled array so that a frame with contacts allocates nothing.
+        var count = _events.Count;
+        var events = System.Buffers.ArrayPool<Contact2D>.Shared.Rent(count);
+        _events.CopyTo(events);
         _events.Clear();
-        foreach (var e in events)
+        try
         {
-            // A leaving that comes from the other side being switched off still reaches this side, so counts of
-            // what stands inside go back down.
-            if (!e.Self.IsLive || (e.Enter && !e.Other.IsLive))
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                Send(events[i]);
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Contact2D>.Shared.Return(events, clearArray: true);
+        }
+    }
 
-            if (e.Trigger)
-            {
-                e.Self.RaiseTrigger(e.Other, e.Enter);
-                e.Self.GameObject.SendMessage(e.Enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e.Other);
-            }
-            else
-            {
-                var collision = new Collision2D(e.Other, e.Self, e.RelativeVelocity, e.Point);
-                e.Self.RaiseCollision(collision, e.Enter);
-                e.Self.GameObject.SendMessage(e.Enter ? "OnCollisionEnter2D" : "OnCollisionExit2D", collision);
-            }
+    private static void Send(in Contact2D e)
+    {
+        // A leaving that comes from the other side being switched off still reaches this side, so counts of
+        // what stands inside go back down.
+        if (!e.Self.IsLive || (e.Enter && !e.Other.IsLive))
+        {
+            return;
+        }
+
+        if (e.Trigger)
+        {
+            e.Self.RaiseTrigger(e.Other, e.Enter);
+            e.Self.GameObject.SendMessage(e.Enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e.Other);
+        }
+        else
+        {
+            var collision = new Collision2D(e.Other, e.Self, e.RelativeVelocity, e.Point);
+            e.Self.RaiseCollision(collision, e.Enter);
+            e.Self.GameObject.SendMessage(e.Enter ? "OnCollisionEnter2D" : "OnCollisionExit2D", collision);
         }
     }
 

@@ -8,6 +8,28 @@ internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name, bool WithArgument), MethodInfo?> Methods = new();
 
+    // Messages are sent every frame (triggers, collisions): one argument array is reused, and a message sent from
+    // inside a receiver takes a new one.
+    [ThreadStatic]
+    private static object?[]? _spareArguments;
+
+    private static object?[] TakeArguments(object? value)
+    {
+        var arguments = _spareArguments ?? new object?[1];
+        _spareArguments = null;
+        arguments[0] = value;
+        return arguments;
+    }
+
+    private static void GiveBack(object?[]? arguments)
+    {
+        if (arguments is not null)
+        {
+            arguments[0] = null;
+            _spareArguments = arguments;
+        }
+    }
+
     public static void Send(GameObject target, string methodName, object? value, bool withArgument, SendMessageOptions options)
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
@@ -29,9 +51,10 @@ internal static class MessageDispatch
             }
 
             received = true;
+            var arguments = withArgument ? TakeArguments(value) : null;
             try
             {
-                method.Invoke(component, withArgument ? [value] : null);
+                method.Invoke(component, arguments);
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
@@ -41,6 +64,11 @@ internal static class MessageDispatch
             {
                 EngineRuntime.World.Log.LogException(e, component);
             }
+            finally
+            {
+                GiveBack(arguments);
+            }
+
             // Go on after the receiver wherever it now stands; one that removed itself left its successor at i.
             var now = components.IndexOf(component);
             i = now >= 0 ? now : i - 1;

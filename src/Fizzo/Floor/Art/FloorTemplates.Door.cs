@@ -15,7 +15,7 @@ public static partial class FloorTemplates
     private static readonly Vector2 DoorOpening = new(200, 160);
 
     // The garage door at the hall's foot: its shutter rolls up while anyone stands in the doorway or just in front.
-    private static GarageDoorTrigger BuildGarageDoor(Transform hall, Vector2 at)
+    internal static GarageDoorTrigger BuildGarageDoor(Transform hall, Vector2 at)
     {
         var door = Group(hall, GarageDoorName, at);
         var frame = new Color(0.45f, 0.4f, 0.55f);
