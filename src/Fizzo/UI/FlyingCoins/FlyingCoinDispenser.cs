@@ -208,6 +208,12 @@ public class FlyingCoinDispenser : MonoBehaviour
 
         coin.Init(_layer, Sprite, BackgroundColor, value, spawn, _position, burst, _target);
         _liveChildren++;
+        // The amount stays readable over the coins bursting out beneath it.
+        if (_text && _text!.GameObject.ActiveSelf)
+        {
+            _text.Transform.SetAsLastSibling();
+        }
+
         // In this order: every coin, the first released, the last released, then the count of what is still out.
         coin.Awarded += (k == 0, _coinsLeft == 0) switch
         {

@@ -215,6 +215,9 @@ public sealed class FlyingCoinTests : IDisposable
             Assert.Equal(10, dispenser.TotalCoins);
             var text = Assert.Single(Service.GetActiveTexts());
             texts.Add(text.Text!.Text);
+            // Drawn over the coins bursting out beneath it.
+            _game.Frames(3);
+            Assert.Same(text.Transform, dispenser.Transform.GetChild(dispenser.Transform.ChildCount - 1));
             _game.Require(() => Service.CoinPool.ParkedDispenserCount == 1, "the dispenser never finished");
             Assert.False(dispenser.GameObject.ActiveSelf);
             Assert.Empty(Service.GetActiveTexts());
