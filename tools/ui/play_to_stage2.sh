@@ -48,7 +48,7 @@ while (( SECONDS - start < budget )); do
   if (( now > stage )); then
     stage=$now
     echo "stage $stage after $((SECONDS - start)) s"
-    sleep 2; snap stage-advance
+    snap stage-advance
     continue
   fi
   IFS=',' read -r -a entries <<<"$list"
@@ -64,7 +64,8 @@ while (( SECONDS - start < budget )); do
   case $what in
     nothing) sleep 0.5 ;;
     story)
-      if (( stage > 1 )) && once stage2-story; then snap stage2-story; fi
+      # The next stage opens with its story, which may start before the stage is counted as changed.
+      if [[ -n ${taken[minigame]:-} ]] && once stage2-story; then snap stage2-story; fi
       tap "$x" "$y" 0.8 ;;
     tutorial)
       n=$(grep -c "Tutorial points at" "$log" || true)

@@ -41,7 +41,12 @@ public sealed class ShippedTutorialTests : IDisposable
             }
 
             // The welcome news waits for a moment without a highlight; a player closes it and goes on.
-            _game.UI.ContentViewComponent?.News?.Close();
+            if (_game.UI.ContentViewComponent?.News is { Showing: not null, CloseButton: { } closeNews })
+            {
+                UiTest.Click(closeNews.GameObject);
+                _game.Step(0.1);
+                continue;
+            }
             if (PlayAscensionGame())
             {
                 continue;
@@ -62,7 +67,10 @@ public sealed class ShippedTutorialTests : IDisposable
                     taps.Add(step + ":" + target.Name);
                 }
 
-                UiTest.Click(TapPoint(target));
+                // A pointer on a machine scrolled out of view is followed there first.
+                var tap = TapPoint(target);
+                player.ScrollIntoView(tap);
+                UiTest.Click(tap);
                 _game.Step(0.1);
                 continue;
             }

@@ -14,24 +14,49 @@ public sealed class HallPlayer(HudGame game)
     private static bool Usable(Button? button) =>
         button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractable();
 
-    public bool Press(Button? button, string what, RectTransform? scrollTo = null)
+    public bool Press(Button? button, string what)
     {
         if (!Usable(button))
         {
             return false;
         }
 
-        // A machine out of the hall's view is scrolled to first, as a player would.
-        var hall = (RectTransform)_game.UI.WorldScrollView!.Transform;
-        if (scrollTo is not null && !hall.WorldRect.Contains(UiTest.ScreenCenter(button!.GameObject)))
+        if (!ScrollIntoView(button!.GameObject))
         {
-            _game.UI.WorldScrollView.ScrollTo(scrollTo);
-            _game.Step(0.01);
+            return false;
         }
 
         UiTest.Click(button!.GameObject);
         Did.Add(what);
         return true;
+    }
+
+    /// <summary>
+    /// Turns the mouse wheel over the hall until <paramref name="target"/> on its floor is well inside it (clear of the
+    /// HUD's bars over its edges), as a player scrolls to a machine; false when it cannot be brought there.
+    /// </summary>
+    public bool ScrollIntoView(GameObject target)
+    {
+        var hall = (RectTransform)_game.UI.WorldScrollView!.Transform;
+        if (!target.Transform.IsChildOf(hall))
+        {
+            return true;
+        }
+
+        for (var turn = 0; turn < 60 && !InView(hall, target); turn++)
+        {
+            UiTest.Scroll(hall.GameObject, UiTest.ScreenCenter(target).Y > hall.WorldRect.Center.Y ? 1 : -1);
+            _game.Step(0.05);
+        }
+
+        return InView(hall, target);
+    }
+
+    private static bool InView(RectTransform hall, GameObject target)
+    {
+        var rect = hall.WorldRect;
+        var at = UiTest.ScreenCenter(target);
+        return rect.Contains(at) && Math.Abs(at.Y - rect.Center.Y) < rect.Height * 0.3f;
     }
 
     // Answers what the message queues show with their first button: a story line, a notice, a reward earned
@@ -111,17 +136,16 @@ public sealed class HallPlayer(HudGame game)
         // Every machine and prize-corner collector on the floor, through its own buttons.
         foreach (var ui in _game.UI.WorldContainer!.GetComponentsInChildren<BaseCollectorUIView>())
         {
-            var place = ui.Transform as RectTransform;
-            Press(ui.BuyGeneratorButton, "buy", place);
-            Press(ui.CollectButton, "collect", place);
+            Press(ui.BuyGeneratorButton, "buy");
+            Press(ui.CollectButton, "collect");
             if (ui is GeneratorUIView machine)
             {
-                if (Press(machine.AutomateButton, "automate", place))
+                if (Press(machine.AutomateButton, "automate"))
                 {
                     AnswerMessages();
                 }
 
-                Press(machine.BuyUnitsButton, "units", place);
+                Press(machine.BuyUnitsButton, "units");
             }
         }
     }
