@@ -97,6 +97,50 @@ public sealed class FloorLayoutTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAnAssetTheSettingsKeptUnderTheSelectorAreSwitchedByTheStagesNameAndTheLastNamedIsTheHall()
+    {
+        var selector = _hall.UI.StageView!.Selector!;
+        var loaded = selector.Current!;
+        var record = _hall.Content.ContentConfiguration.ViewData.Get<StageViewData>(_hall.Content.currentStage!.stageData!)!;
+        GameObject Kept(string name)
+        {
+            var setting = new GameObject(name);
+            setting.Transform.SetParent(selector.Transform, false);
+            setting.AddComponent<StageSetting>();
+            return setting;
+        }
+
+        var first = Kept(record.Setting);
+        var other = Kept("Another Hall");
+        var last = Kept(record.Setting);
+        var announced = new List<StageSetting?>();
+        _hall.Actions.Subscribe<StageSettingReadyAction>(a => announced.Add(a.Setting), ListenerPriority.LOW);
+        var asset = record.SettingAsset;
+        try
+        {
+            record.SettingAsset = null;
+            _hall.AsGame(_hall.UI.StageView.Initialize);
+        }
+        finally
+        {
+            record.SettingAsset = asset;
+        }
+
+        Assert.Equal([last.GetComponent<StageSetting>()], announced);
+        Assert.Same(announced[0], selector.Current);
+        Assert.Equal((true, false, true), (first.ActiveSelf, other.ActiveSelf, last.ActiveSelf));
+        _hall.Frames(1);
+        Assert.False(loaded.IsAlive);
+
+        // With the asset back the loaded hall is the stage's again; the kept settings named like it stay on.
+        _hall.AsGame(_hall.UI.StageView.Initialize);
+        Assert.True(_hall.RunUntil(() => announced.Count == 2), "the loaded setting was never announced");
+        Assert.NotSame(last.GetComponent<StageSetting>(), announced[1]);
+        Assert.Same(announced[1], selector.Current);
+        Assert.True(first.ActiveSelf && last.ActiveSelf);
+    }
+
+    [Fact]
     public void CollectorsStandUnderTheirTaggedPlaceInContentOrder()
     {
         var manager = _hall.UI.CollectorViewManager!;
