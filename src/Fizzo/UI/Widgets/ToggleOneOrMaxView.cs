@@ -17,7 +17,10 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
     public const string MaxParameter = "max";
     public const string OneState = "One";
     public const string MaxState = "Max";
+    public const string GlowState = "Glow";
+    private const string GlowTrigger = "glow";
     private const float PopSeconds = 0.25f;
+    private const float GlowSeconds = 0.4f;
 
     private IGameSettings? _gameSettings;
     private IActionService? _actionService;
@@ -58,27 +61,27 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
         return view;
     }
 
-    // The switch swells as it flips, and lighting up to "Max" throws a few sparks: its animator follows the toggle
-    // through a bound bool, and the lighting clip fires the sparks through a bound animation event.
+    // The switch swells as it flips, and lighting up to "Max" sends a glow out from behind it: its animator follows
+    // the toggle through a bound bool, and the lighting clip sets the glow off through a bound animation event.
     private static void Animate(RectTransform face, Toggle toggle)
     {
-        var sparks = new GameObject("Sparks");
-        sparks.Transform.SetParent(face, false);
-        var burst = sparks.AddComponent<ParticleSystem>();
-        burst.PlayOnAwake = false;
-        burst.Loop = false;
-        burst.Duration = 0.2f;
-        burst.RateOverTime = 0;
-        burst.Bursts.Add(new ParticleBurst(0f, 14));
-        burst.StartLifetime = new MinMaxCurve(0.35f, 0.6f);
-        burst.StartSpeed = new MinMaxCurve(160f, 320f);
-        burst.StartSize = new MinMaxCurve(8f, 14f);
-        burst.Shape = ParticleShape.Circle;
-        burst.ShapeRadius = 30f;
-        burst.SimulationSpace = ParticleSimulationSpace.World;
-        burst.ColorOverLifetime = new Gradient([new(HudLayout.Gold, 0f), new(Color.White, 1f)], [new(1f, 0f), new(0f, 1f)]);
-        var player = sparks.AddComponent<ParticleSystemPlayer>();
-        player._particleSystem = burst;
+        var glow = UIFactory.CreateImage(face.Parent!, "Max Glow", HudLayout.Gold.WithAlpha(0), UISprites.Circle);
+        glow.RaycastTarget = false;
+        glow.RectTransform.Place(face.AnchorMin, face.SizeDelta + new System.Numerics.Vector2(60, 60), face.AnchoredPosition, face.Pivot);
+        glow.RectTransform.SetSiblingIndex(face.GetSiblingIndex());
+        var flash = new AnimationClip(GlowState, GlowSeconds);
+        var spread = new AnimationCurve(new Keyframe(0, 0.8f), new Keyframe(GlowSeconds, 1.5f));
+        flash.SetCurve("", AnimatedProperty.ScaleX, spread);
+        flash.SetCurve("", AnimatedProperty.ScaleY, spread);
+        flash.SetCurve("", AnimatedProperty.ColorA, new AnimationCurve(new Keyframe(0, 0.9f), new Keyframe(GlowSeconds, 0)));
+        var glowController = new AnimatorController("Max Glow").AddParameter(GlowTrigger, AnimatorParameterType.Trigger);
+        var glowLayer = glowController.AddLayer("Base");
+        glowLayer.AddState("Dark");
+        glowLayer.AddState(GlowState, flash).AddTransition(new AnimatorTransition("Dark") { HasExitTime = true, ExitTime = 1 });
+        glowLayer.AnyStateTransitions.Add(new AnimatorTransition(GlowState, new AnimatorCondition(GlowTrigger, AnimatorConditionMode.If)));
+        glowLayer.DefaultState = "Dark";
+        var glowAnimator = glow.GameObject.AddComponent<Animator>();
+        glowAnimator.Controller = glowController;
 
         var swell = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.1f, 1.12f), new Keyframe(PopSeconds, 1));
         var lightUp = new AnimationClip(MaxState, PopSeconds);
@@ -103,7 +106,7 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
         toggle.OnValueChanged.AddListener(setter.SetBool);
         var forwarder = face.GameObject.AddComponent<AnimationEventForwarder>();
         forwarder.OnTrigger = [new UIEvent()];
-        forwarder.OnTrigger[0].AddListener(player.PlayParticleSystem);
+        forwarder.OnTrigger[0].AddListener(() => glowAnimator.SetTrigger(GlowTrigger));
     }
 
     public void Inject(IResolver resolver)

@@ -91,29 +91,30 @@ public sealed class AnimatorBridgeTests : IDisposable
     }
 
     [Fact]
-    public void TheBuySwitchFollowsItsToggleThroughTheBoolAndLightingUpThrowsSparksThroughTheForwardedEvent()
+    public void TheBuySwitchFollowsItsToggleThroughTheBoolAndLightingUpSendsAGlowThroughTheForwardedEvent()
     {
         var view = _game.UI.GetComponentsInChildren<ToggleOneOrMaxView>(true).Single();
         var animator = view.GetComponent<Animator>()!;
-        var sparks = view.GetComponentInChildren<ParticleSystem>(true)!;
-        string State() => animator.GetCurrentAnimatorStateInfo(0).Name;
-        Assert.Equal(ToggleOneOrMaxView.OneState, State());
+        var glow = view.Transform.Parent!.Find("Max Glow")!.GetComponent<Animator>()!;
+        string State(Animator a) => a.GetCurrentAnimatorStateInfo(0).Name;
+        Assert.Equal(ToggleOneOrMaxView.OneState, State(animator));
+        Assert.NotEqual(ToggleOneOrMaxView.GlowState, State(glow));
 
         UiTest.Click(view.GameObject);
         _game.Frames(4, 0.05);
         Assert.True(view.IsMaxValue);
         Assert.True(animator.GetBool(ToggleOneOrMaxView.MaxParameter));
-        Assert.Equal(ToggleOneOrMaxView.MaxState, State());
-        Assert.True(sparks.ParticleCount > 0, "lighting up threw no sparks");
+        Assert.Equal(ToggleOneOrMaxView.MaxState, State(animator));
+        Assert.Equal(ToggleOneOrMaxView.GlowState, State(glow));
 
-        // The sparks die out; switching back plays the dim swell, which throws none.
+        // The glow fades out; switching back plays the dim swell, which sends none.
         _game.Frames(20, 0.05);
-        Assert.Equal(0, sparks.ParticleCount);
+        Assert.NotEqual(ToggleOneOrMaxView.GlowState, State(glow));
         UiTest.Click(view.GameObject);
         _game.Frames(4, 0.05);
         Assert.False(animator.GetBool(ToggleOneOrMaxView.MaxParameter));
-        Assert.Equal(ToggleOneOrMaxView.OneState, State());
-        Assert.Equal(0, sparks.ParticleCount);
+        Assert.Equal(ToggleOneOrMaxView.OneState, State(animator));
+        Assert.NotEqual(ToggleOneOrMaxView.GlowState, State(glow));
     }
 
     [Fact]
