@@ -40,8 +40,16 @@ public static class Program
         }
 
         // Methods compiled during an earlier start are compiled again on spare cores ahead of their first call.
-        System.Runtime.ProfileOptimization.SetProfileRoot(Application.TemporaryCachePath);
-        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(Application.TemporaryCachePath);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No cache folder: the start compiles as it goes.
+        }
+
         LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
         LoadTrace.Mark("main");
         ClockSpeed.Apply(clockSpeed);
@@ -54,7 +62,8 @@ public static class Program
         }
 
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
-        using var client = new EngineWindowClient(new EngineLoop()) { ForcedScale = options.Scale };
+        var loop = new EngineLoop();
+        using var client = new EngineWindowClient(loop) { ForcedScale = options.Scale };
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
         if (options.Scene == "world")
@@ -86,6 +95,14 @@ public static class Program
                 EngineObject.DontDestroyOnLoad(shown);
                 shown.AddComponent<ShowcaseShortcut>().What = showcase;
             }
+        }
+
+        if (options.Scene is null or "game")
+        {
+            // The boot (its containers, the in-house services, the splash's first step) needs no window: it runs
+            // before the window opens, at the window's size, so the window's first frame already shows the splash.
+            Screen.SetSize(options.Width, options.Height);
+            loop.Tick(0);
         }
 
         try

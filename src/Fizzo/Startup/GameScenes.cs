@@ -56,7 +56,8 @@ public static class GameScenes
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;
         app.SplashScreen = splash;
-        app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 1.2f, 1);
+        // The main scene loads only once the splash is in: a short fade keeps the player's wait short.
+        app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 0.5f, 1);
         boot.AddComponent<InitializationScript>();
         boot.SetActive(true);
     }
