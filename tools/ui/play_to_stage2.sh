@@ -40,7 +40,7 @@ swipe() {
 
 for i in $(seq 1 60); do grep -q "Can tap" "$log" && break; sleep 1; done
 snap first-frame
-start=$SECONDS pointers=0 last_pointer="" repeat=0 round=0 stage=1
+start=$SECONDS pointers=0 repeat=0 round=0 stage=1 plays=0
 while (( SECONDS - start < budget )); do
   line=$(grep "Can tap in stage" "$log" | tail -1 || true)
   [[ $line =~ in\ stage\ ([0-9]+):\ (.*)\ \(window\ pixels\) ]] || { sleep 0.5; continue; }
@@ -81,9 +81,11 @@ while (( SECONDS - start < budget )); do
         if (( repeat % 4 == 0 )); then tap "${BASH_REMATCH[2]}" "${BASH_REMATCH[3]}" 1; else sleep 0.5; fi
       fi ;;
     minigame:play)
-      # Played as a player does, tapping away at it.
+      # Played as a player does, tapping away at it for a while; the line stays while the next stage loads, and
+      # taps then would skip its story.
       if once minigame; then snap ascension-minigame; fi
-      tap "$x" "$y" 0.4 ;;
+      plays=$((plays + 1))
+      if (( plays <= 12 )); then tap "$x" "$y" 0.4; else sleep 0.5; fi ;;
     minigame:continue)
       snap ascension-score; tap "$x" "$y" 0
       # The ascension's burst follows at once and is short at this clock speed.
