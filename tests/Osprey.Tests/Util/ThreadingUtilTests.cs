@@ -106,6 +106,17 @@ public sealed class ThreadingUtilTests : IDisposable
     }
 
     [Fact]
+    public void RepeatingCallbacksSideBySideKeepTheirOwnPeriods()
+    {
+        var slow = 0;
+        var fast = 0;
+        _rt.Threading.RunLaterRepeating(() => slow++, 1f, 1f);
+        _rt.Threading.RunLaterRepeating(() => fast++, 0.25f, 0.5f);
+        _rt.Host.Advance(TimeSpan.FromSeconds(3.05), 0.05);
+        Assert.Equal((3, 6), (slow, fast));
+    }
+
+    [Fact]
     public void RoutineWithoutDelayStartsAtOnceAndItsReceiptStopsIt()
     {
         var steps = 0;

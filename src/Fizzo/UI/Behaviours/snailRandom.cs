@@ -19,11 +19,19 @@ public class snailRandom : MonoBehaviour
 
     protected override void Start() => StartCoroutine(Repeat());
 
+    private WaitForSeconds? _wait;
+
     private IEnumerator Repeat()
     {
         while (true)
         {
-            yield return new WaitForSeconds(interval);
+            // The wait is kept until the interval is changed.
+            if (_wait == null || _wait.Seconds != interval)
+            {
+                _wait = new WaitForSeconds(interval);
+            }
+
+            yield return _wait;
             Teleport();
         }
     }

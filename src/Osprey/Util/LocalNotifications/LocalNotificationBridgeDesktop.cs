@@ -49,18 +49,23 @@ public static class LocalNotificationBridgeDesktop
     public static void CheckDue()
     {
         long now = Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        List<JsonObject> due = [];
+        // Runs every second: nothing is allocated unless a record is due.
+        List<JsonObject>? due = null;
         lock (Lock)
         {
-            foreach (JsonObject record in Pending.ToList())
+            int count = Pending.Count;
+            for (int i = 0; i < count;)
             {
+                JsonObject record = Pending[i];
                 if (FireMillis(record) > now)
                 {
+                    i++;
                     continue;
                 }
 
-                Pending.Remove(record);
-                due.Add(record);
+                Pending.RemoveAt(i);
+                count--;
+                (due ??= []).Add(record);
                 Delivered.Enqueue(record);
                 if (NextOccurrence(record, now) is { } next)
                 {
@@ -68,6 +73,11 @@ public static class LocalNotificationBridgeDesktop
                 }
             }
         }
+        if (due == null)
+        {
+            return;
+        }
+
         foreach (JsonObject record in due)
         {
             EngineLog.Log("Local notification: " + Text(record, "title") + " - " + Text(record, "body"));

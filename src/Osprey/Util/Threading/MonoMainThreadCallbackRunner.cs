@@ -96,6 +96,8 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
             yield return null;
         }
 
+        // One wait for every repeat: a repeating check allocates nothing per tick.
+        var repeat = repeatDelay < 0 ? null : new WaitForSeconds(repeatDelay);
         while (true)
         {
             try
@@ -107,12 +109,12 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
                 EngineLog.Log("Exception while trying to run code on the main Engine thread: " + e);
                 throw;
             }
-            if (repeatDelay < 0)
+            if (repeat == null)
             {
                 yield break;
             }
 
-            yield return new WaitForSeconds(repeatDelay);
+            yield return repeat;
         }
     }
 

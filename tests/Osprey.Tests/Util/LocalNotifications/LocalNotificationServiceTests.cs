@@ -215,4 +215,19 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         long next = Assert.Single(Pending())!["fireDate"]!.GetValue<long>();
         Assert.Equal((now / 1000 + 1) * 1000, next);
     }
+
+    [Fact]
+    public void DueRecordsSideBySideAreAllDeliveredAndTheRestKept()
+    {
+        Android();
+        long now = Runtime.Wall.GetUtcNow().ToUnixTimeMilliseconds();
+        foreach (var (title, fire) in new[] { ("later1", now + 60_000), ("due1", now - 2000), ("due2", now - 1000), ("later2", now + 90_000) })
+        {
+            NativeBridge.CallStatic(Bridge, "scheduleNotification", "{\"fireDate\":" + fire + ",\"title\":\"" + title + "\"}");
+        }
+        LocalNotificationBridgeDesktop.CheckDue();
+        Assert.Contains("Log:Local notification: due1 - ", _log.Snapshot());
+        Assert.Contains("Log:Local notification: due2 - ", _log.Snapshot());
+        Assert.Equal(["later1", "later2"], Pending().Select(p => p!["title"]!.GetValue<string>()));
+    }
 }
