@@ -13,6 +13,8 @@ public sealed class StageSwitchTests : IDisposable
     [Fact]
     public void AfterTheLastStageIsAscendedTheSwitchTellsThePlayerOnceAndQueuesNoStage()
     {
+        // The switches below run game code from the test; keep its async work on the game's context.
+        using var gameThread = GameFixture.OnGameThread();
         var startup = _game.Startup;
         var entities = startup.context.container.Resolve<IEntityResolver>()!;
         IContent Content() => entities.Resolve<IContent>(startup.mainGameContentId)!;
