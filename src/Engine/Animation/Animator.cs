@@ -340,7 +340,17 @@ public sealed class Animator : MonoBehaviour, ICopiedComponent
                 _values[index] = 0f; // a trigger is used up by the move it caused
             }
         }
-        var destination = layer.States.FindIndex(s => s.Name == t.Destination);
+        // A plain loop: a predicate capturing the transition would allocate on every move.
+        var destination = -1;
+        for (var i = 0; i < layer.States.Count; i++)
+        {
+            if (layer.States[i].Name == t.Destination)
+            {
+                destination = i;
+                break;
+            }
+        }
+
         if (destination < 0)
         {
             EngineLog.LogWarning($"Animator on '{Name}': a transition leads to the unknown state \"{t.Destination}\".", this);
