@@ -129,6 +129,9 @@ public sealed class GameEconomy : IDisposable
     {
         _ownsFolder = folder is null;
         this.folder = folder ?? Path.Combine(Path.GetTempPath(), "fizzo-economy-" + Guid.NewGuid().ToString("N"));
+        // No frames run here, and the test's thread may not be the one the engine last called its own: the data
+        // folder would be asked of a main thread that never answers. Remember it here, on the test's thread.
+        Osprey.Util.SaveUtil.SetCachedPersistentDataPath();
         if (useTestContext)
         {
             SynchronizationContext.SetSynchronizationContext(mainThread);
