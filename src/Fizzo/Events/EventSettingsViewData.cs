@@ -44,7 +44,7 @@ public class EventSettingsViewData : EntityViewData
         _uiLoadPhase = resolver.Resolve<FizzoInitializeUILoadPhase>();
     }
 
-    public void LoadLogo(Image target) => RunWhenUIDoneInitializing(() => LoadSprite(Logo, target, null));
+    public void LoadLogo(Image target, Action? onComplete = null) => RunWhenUIDoneInitializing(() => LoadSprite(Logo, target, onComplete));
 
     public void LoadIcon(Image target) =>
         RunWhenUIDoneInitializing(() => LoadSprite(string.IsNullOrEmpty(Icon) ? Logo : Icon, target, null));

@@ -85,9 +85,18 @@ public class LoadingView : MonoBehaviour
         if (Logo is not null && EventLoadingTile is not null)
         {
             EventLoadingTile.GameObject.SetActive(false);
+            // An image without its sprite draws as a white square over the title: shown once the event's logo is there.
+            Logo.GameObject.SetActive(false);
             if (loadingEventSettingsViewData is not null)
             {
-                loadingEventSettingsViewData.LoadLogo(Logo);
+                var logo = Logo;
+                loadingEventSettingsViewData.LoadLogo(logo, () =>
+                {
+                    if (logo)
+                    {
+                        logo.GameObject.SetActive(logo.OverrideSprite is not null);
+                    }
+                });
                 var tile = EventLoadingTile;
                 var label = (loadingEventSettingsData as FizzoEventSettingsData)?.addressableLabel;
                 loadingEventSettingsViewData.LoadLoadingScreen(label, tile, loaded =>
@@ -224,6 +233,7 @@ public class LoadingView : MonoBehaviour
         var logo = UIFactory.CreateImage(canvas.RectTransform, "Logo", Color.White);
         logo.RectTransform.Place(new Vector2(0.5f, 0.78f), new Vector2(420, 420), Vector2.Zero);
         logo.PreserveAspect = true;
+        logo.GameObject.SetActive(false);
         var tileObject = UIFactory.CreateElement(canvas.RectTransform, "Event Tile");
         tileObject.Stretch();
         var tile = tileObject.GameObject.AddComponent<RawImage>();
