@@ -54,4 +54,21 @@ public sealed class StageAdvanceScreenTests : IDisposable
         Assert.True(StoryTaps.PlayThrough(player, _hall.Frames), "the next stage's story did not finish");
         Assert.Empty(_hall.Fixture.Errors);
     }
+
+    [Fact]
+    public void TheHallsSignNamesTheStageItHoldsBeforeAndAfterTheAdvance()
+    {
+        string Sign() => _hall.UI.StageView!.Selector!.Current!.Sign!.Text;
+        string Expected() =>
+            _hall.Content.ContentConfiguration.ViewData.Get<StageViewData>(_hall.Content.currentStage!.stageData!)!.DisplayName.ToUpperInvariant();
+
+        Assert.Equal(Expected(), Sign());
+        var first = Sign();
+        _hall.AsGame(_hall.Startup.SwitchStage);
+        Assert.True(_hall.RunUntil(() => !_hall.Startup.isLoading && _hall.UI.StageView!.Selector!.Current is not null),
+            "the stage switch did not finish");
+
+        Assert.Equal(Expected(), Sign());
+        Assert.NotEqual(first, Sign());
+    }
 }

@@ -46,7 +46,13 @@ public static partial class FloorTemplates
         Shape(art.Transform, "Neon", FloorArt.Panel, new Vector2(0, top - 80), new Vector2(560, 70), new Color(1f, 0.35f, 0.7f), -17);
         Shape(art.Transform, "Neon Inner", FloorArt.Panel, new Vector2(0, top - 80), new Vector2(530, 46), new Color(0.25f, 0.05f, 0.2f), -16);
         var sign = Text(rt, "Sign", "FIZZO ARCADE", 38, Vector2.Zero, new Vector2(520, 50), new Color(1f, 0.75f, 0.9f));
-        sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -80));
+        sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -56));
+        // Longer hall names shrink to stay inside the neon.
+        sign.Wrap = false;
+        sign.AutoSize = true;
+        sign.MinSize = 22;
+        sign.MaxSize = 38;
+        setting.Sign = sign;
         BuildLobby(hall);
         HallCritters.Build(art.Transform, top);
 

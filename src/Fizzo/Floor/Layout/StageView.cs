@@ -137,6 +137,16 @@ public class StageView : CanvasView, IStageView
         selector.PlaceSetting(CurrentContent, setting => PopulateGenerators(selector, setting));
     }
 
+    // Every hall is drawn by one builder; its sign names the stage it holds.
+    private void NameSign(StageSetting setting)
+    {
+        if (setting.Sign is { } sign && CurrentContent.currentStage?.stageData is { } data &&
+            ContentConfiguration.ViewData.Get<StageViewData>(data) is { DisplayName: { Length: > 0 } name })
+        {
+            sign.Text = name.ToUpperInvariant();
+        }
+    }
+
     private void PopulateGenerators(StageSettingSelector selector, StageSetting? setting)
     {
         if (setting is null)
@@ -145,6 +155,7 @@ public class StageView : CanvasView, IStageView
             return;
         }
 
+        NameSign(setting);
         var generators = CurrentContent.currentStage?.generatorEntities ?? [];
         var slots = setting.GameObject.GetComponentsInChildren<GeneratorWrapperView>(true);
         var count = Math.Min(slots.Length, generators.Length);

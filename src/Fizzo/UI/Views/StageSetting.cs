@@ -13,6 +13,9 @@ public class StageSetting : MonoBehaviour
     /// <summary>The element scrolled into view first; none starts at the top.</summary>
     public RectTransform? ScrollOrigin { get; set; }
 
+    /// <summary>The sign over the hall, named for the stage that plays in it; none for a hall without one.</summary>
+    public Label? Sign { get; set; }
+
     /// <summary>The hall's decorations that come with its machines.</summary>
     public WorldGeneratorExtraView[] GeneratorExtraViews => GetComponentsInChildren<WorldGeneratorExtraView>(true);
 }
