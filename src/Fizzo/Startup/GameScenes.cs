@@ -56,8 +56,8 @@ public static class GameScenes
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;
         app.SplashScreen = splash;
-        // The main scene loads only once the splash is in: a short fade keeps the player's wait short.
-        app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 0.5f, 1);
+        // The main scene loads only once the splash is in: a quarter-second fade keeps the player's wait short.
+        app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 0.25f, 1);
         boot.AddComponent<InitializationScript>();
         boot.SetActive(true);
     }
