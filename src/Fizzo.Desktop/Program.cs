@@ -58,6 +58,7 @@ public static class Program
         if (options.Scene is null or "game")
         {
             // Painted while the window opens and the boot runs; the loads take the pixels when they come to them.
+            _ = HudArt.PaintAhead();
             _ = ArtAhead.Start(Path.Combine(Application.StreamingAssetsPath, ContentStore.LocalFolder));
         }
 

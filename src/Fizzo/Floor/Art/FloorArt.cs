@@ -32,6 +32,9 @@ public static class FloorArt
 
     private static Dictionary<string, Sprite>? _sprites;
 
+    /// <summary>The shapes' drawings, for painting them ahead of the first <see cref="Get"/>.</summary>
+    public static IEnumerable<(SpriteDescription Description, string Name)> Drawings => Shapes.Select(s => (s.Description, s.Name));
+
     public static Sprite Get(string name)
     {
         if (_sprites is null || _sprites.Values.Any(s => s.Texture.IsDestroyed))

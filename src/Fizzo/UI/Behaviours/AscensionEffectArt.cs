@@ -81,8 +81,17 @@ public static class AscensionEffectArt
     }
 
     private static Sprite? _rays;
+    private static Task<Color32[]>? _raysAhead;
 
-    // Twelve soft wedges from the centre.
+    /// <summary>Starts painting the rays on a worker, so the scene's build takes finished pixels.</summary>
+    public static Task PaintRaysAhead() => _raysAhead ??= Task.Run(RaysPixels);
+
+    /// <summary>Drops the rays made so far, so the next dressing makes them again (from pixels painted ahead, if any).</summary>
+    public static void ForgetRays() => _rays = null;
+
+    /// <summary>Whether rays painted ahead wait to be taken.</summary>
+    public static bool RaysWaitingAhead => Volatile.Read(ref _raysAhead) is not null;
+
     private static Sprite Rays()
     {
         if (_rays?.Texture is { IsDestroyed: false })
@@ -90,8 +99,22 @@ public static class AscensionEffectArt
             return _rays;
         }
 
-        const int n = 256;
-        var texture = new Texture2D(n, n) { Name = "ascension-rays" };
+        // Pixels painted ahead are taken once; unfinished or failed, they are painted here as before.
+        var ahead = Interlocked.Exchange(ref _raysAhead, null);
+        var pixels = ahead is { IsCompletedSuccessfully: true } ? ahead.Result : RaysPixels();
+        var texture = new Texture2D(RaysSize, RaysSize) { Name = "ascension-rays" };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return _rays = Sprite.Create(texture, name: "ascension-rays");
+    }
+
+    private const int RaysSize = 256;
+
+    /// <summary>Twelve soft wedges from the centre, row by row (y * size + x). Touches no engine object.</summary>
+    internal static Color32[] RaysPixels()
+    {
+        const int n = RaysSize;
+        var pixels = new Color32[n * n];
         for (var y = 0; y < n; y++)
         {
             for (var x = 0; x < n; x++)
@@ -101,11 +124,10 @@ public static class AscensionEffectArt
                 var r = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
                 var wedge = MathF.Max(0, MathF.Cos(MathF.Atan2(dy, dx) * 12));
                 var alpha = r >= 1 ? 0 : wedge * wedge * (1 - r);
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * alpha)));
+                pixels[y * n + x] = new Color32(255, 255, 255, (byte)(255 * alpha));
             }
         }
 
-        texture.Apply();
-        return _rays = Sprite.Create(texture, name: "ascension-rays");
+        return pixels;
     }
 }

@@ -370,13 +370,15 @@ public static class HudLayout
 
     private static Sprite? _emblem;
 
+    /// <summary>The ascend bar's stand-in emblem, until the content's own arrives.</summary>
+    internal static readonly SpriteDescription EmblemDrawing = new() { shape = "coin", size = 48, fill = "#B0B0B0", accent = "#5A5A5A", mark = "star", markColor = "#FFFFFF" };
+
     // The emblem laid out in the bar names the atlas sprite it stands for; every content's atlas has one of that name.
     private static Sprite ContentEmblem()
     {
         if (_emblem is null || _emblem.Texture.IsDestroyed)
         {
-            var description = new SpriteDescription { shape = "coin", size = 48, fill = "#B0B0B0", accent = "#5A5A5A", mark = "star", markColor = "#FFFFFF" };
-            _emblem = UISprites.Atlas.Add(Sprite.Create(DrawnArt.Draw(description, "badge"), name: "badge"));
+            _emblem = UISprites.Atlas.Add(Sprite.Create(DrawnArt.Draw(EmblemDrawing, "badge"), name: "badge"));
         }
 
         return _emblem;
