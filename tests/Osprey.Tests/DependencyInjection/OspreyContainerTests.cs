@@ -43,6 +43,11 @@ public class OspreyContainerTests
         public string Used { get; }
     }
 
+    public sealed class Faulty
+    {
+        public Faulty(Plain plain) => throw new InvalidOperationException("boom " + plain.GetType().Name);
+    }
+
     public sealed class Loop(LoopBack back)
     {
         public LoopBack Back { get; } = back;
@@ -288,6 +293,27 @@ public class OspreyContainerTests
         Assert.Throws<InvalidOperationException>(() => container.Resolve<IService>());
         var error = Assert.Throws<OspreyResolutionException>(() => container.Resolve<Consumer>());
         Assert.IsType<InvalidOperationException>(error.InnerException);
+    }
+
+    // A singleton is built by its constructor directly, the rest through emitted code: both report the same.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AConstructorThatThrowsIsReportedWithItsOwnExceptionWhateverTheLifetime(bool singleton)
+    {
+        var container = new OspreyContainer();
+        container.Register<Plain>();
+        var faulty = container.Register<Faulty>();
+        if (singleton)
+        {
+            faulty.AsSingleton();
+        }
+
+        var error = Assert.Throws<OspreyResolutionException>(() => container.Resolve<Faulty>());
+
+        var inner = Assert.IsType<InvalidOperationException>(error.InnerException);
+        Assert.Equal("boom Plain", inner.Message);
+        Assert.Contains("boom Plain", error.Message);
     }
 
     [Fact]

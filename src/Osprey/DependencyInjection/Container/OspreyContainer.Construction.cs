@@ -46,6 +46,25 @@ public sealed partial class OspreyContainer
         }
     }
 
+    // The same arguments LightInject's code would pass, each asked for under its parameter's name.
+    private object Construct(Type implementation)
+    {
+        ConstructorInfo constructor;
+        lock (_lock)
+        {
+            constructor = _constructors[implementation];
+        }
+
+        var parameters = constructor.GetParameters();
+        var arguments = new object?[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            arguments[i] = ResolveArgument(parameters[i].ParameterType, parameters[i].Name!);
+        }
+
+        return constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, arguments, null);
+    }
+
     private bool CanSupply(ParameterInfo parameter, IDictionary<string, object?> parameters) =>
         !parameter.ParameterType.IsByRef && !parameter.ParameterType.IsPointer
         && ((parameters.TryGetValue(parameter.Name!, out var value) && Fits(parameter.ParameterType, value)) || CanResolve(parameter.ParameterType));

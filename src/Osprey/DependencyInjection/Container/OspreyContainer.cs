@@ -8,7 +8,8 @@ namespace Osprey.DependencyInjection;
 /// objects were resolved (LightInject refuses to override a service once it has been requested and cannot remove
 /// one); LightInject builds the classes: it calls the chosen constructor, and each constructor parameter comes back
 /// here by its name, so a resolve's named parameters reach it and every other parameter is looked up in the table as
-/// it stands at that moment.
+/// it stands at that moment. A singleton is built once, so it is built by calling its chosen constructor directly:
+/// emitting code for a single call would cost more than the call (a start builds dozens of them).
 /// </summary>
 public sealed partial class OspreyContainer : IOspreyContainer
 {
@@ -238,7 +239,7 @@ public sealed partial class OspreyContainer : IOspreyContainer
             var implementation = registration.Implementation!;
             PrepareConstructor(implementation, parameters);
             _parameters = parameters;
-            return _activator.Create(implementation);
+            return registration.Lifetime == RegistrationLifetime.Singleton ? Construct(implementation) : _activator.Create(implementation);
         }
         catch (OspreyResolutionException)
         {
