@@ -3,30 +3,20 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-using RlTexture = Raylib_cs.Texture2D;
-
 /// <summary>
 /// Replays engine draw lists with Raylib in framebuffer pixels: the list is batched by texture first (see
 /// <see cref="DrawBatcher"/>), then each batch goes out as one run of quads, clipped with the scissor.
-/// Engine textures (glyph and sprite pages among them) are uploaded on first use and again when their
-/// version changes; destroyed ones are freed.
+/// Engine textures (glyph and sprite pages among them) get device copies on first use, refreshed where their
+/// pixels changed (see <see cref="DeviceTextures"/>); destroyed ones are freed.
 /// </summary>
-public sealed unsafe class DrawListRenderer : IDisposable
+public sealed class DrawListRenderer : IDisposable
 {
-    private sealed class GpuTexture
-    {
-        public RlTexture Texture;
-        public int Version;
-    }
-
     private readonly DrawBatcher _batcher;
-    private readonly List<uint> _toFree = new();
-    private readonly List<(Engine.Texture2D Texture, GpuTexture Gpu)> _uploaded = new();
+    private readonly DeviceTextures _textures = new(RaylibTextureDevice.Instance);
 
     public DrawListRenderer(GlyphCache? glyphs = null)
     {
         _batcher = new DrawBatcher(glyphs);
-        Engine.Texture2D.Destroyed += OnTextureDestroyed;
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -43,9 +33,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// </summary>
     public void Draw(DrawList list, int width, int height, bool bottomUp)
     {
-        FreeDestroyed();
+        _textures.FreeDestroyed();
         DrawCalls = 0;
-        _batcher.Build(list);
+        using (LoadTrace.MeasureSlow("draw list batched", 2))
+        {
+            _batcher.Build(list);
+        }
+
         if (_batcher.Batches.IsEmpty)
         {
             return;
@@ -88,7 +82,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 clipped = b.Clipped;
                 clip = b.Clip;
             }
-            var id = TextureId(b.Texture);
+            var (id, uvScale) = TextureId(b.Texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(id);
             for (var q = b.FirstQuad; q < b.FirstQuad + b.QuadCount; q++)
@@ -103,7 +97,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 {
                     ref readonly var vertex = ref vertices[v];
                     Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
-                    Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                    Rlgl.TexCoord2f(vertex.Uv.X * uvScale.X, vertex.Uv.Y * uvScale.Y);
                     Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
                 }
             }
@@ -127,23 +121,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    public void Dispose()
-    {
-        Engine.Texture2D.Destroyed -= OnTextureDestroyed;
-        FreeDestroyed();
-        // Device copies must go while the context lives; a texture drawn again later is uploaded afresh.
-        foreach (var (texture, gpu) in _uploaded)
-        {
-            if (!ReferenceEquals(texture.BackendHandle, gpu))
-            {
-                continue;
-            }
-
-            UnloadTexture(gpu.Texture);
-            texture.BackendHandle = null;
-        }
-        _uploaded.Clear();
-    }
+    public void Dispose() => _textures.Dispose();
 
     private static void Scissor(Rect r, int height, bool bottomUp)
     {
@@ -156,65 +134,24 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Scissor(x, bottomUp ? y : height - (y + h), w, h);
     }
 
-    private uint TextureId(Engine.Texture2D? texture)
+    private (uint Id, System.Numerics.Vector2 UvScale) TextureId(Engine.Texture2D? texture)
     {
         if (texture is null || texture.IsDestroyed)
         {
-            return Rlgl.GetTextureIdDefault();
+            return (Rlgl.GetTextureIdDefault(), System.Numerics.Vector2.One);
         }
 
         if (texture.BackendHandle is RenderTargetDrawer.Target target)
         {
-            return target.Texture.Texture.Id;
+            return (target.Texture.Texture.Id, System.Numerics.Vector2.One);
         }
 
-        if (texture.BackendHandle is GpuTexture gpu && gpu.Version == texture.Version)
+        if (!DeviceTextures.IsCurrent(texture, out var copy))
         {
-            return gpu.Texture.Id;
+            // What is already queued was drawn with the old pixels.
+            Rlgl.DrawRenderBatchActive();
+            copy = _textures.Ensure(texture);
         }
-        // What is already queued was drawn with the old pixels.
-        Rlgl.DrawRenderBatchActive();
-        using var traced = LoadTrace.Measure($"texture {texture.Name} {texture.Width}x{texture.Height} uploaded");
-        var pixels = texture.Pixels;
-        fixed (Engine.Color32* p = pixels)
-        {
-            if (texture.BackendHandle is GpuTexture old && old.Texture.Width == texture.Width && old.Texture.Height == texture.Height)
-            {
-                UpdateTexture(old.Texture, p);
-                old.Version = texture.Version;
-                return old.Texture.Id;
-            }
-            if (texture.BackendHandle is GpuTexture stale)
-            {
-                UnloadTexture(stale.Texture);
-            }
-
-            var id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var t = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            SetTextureFilter(t, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            var created = new GpuTexture { Texture = t, Version = texture.Version };
-            texture.BackendHandle = created;
-            _uploaded.Add((texture, created));
-            return id;
-        }
-    }
-
-    private void OnTextureDestroyed(Engine.Texture2D texture)
-    {
-        // Only the renderer that uploaded a texture frees it, once.
-        if (texture.BackendHandle is GpuTexture gpu && _uploaded.RemoveAll(u => ReferenceEquals(u.Gpu, gpu)) > 0)
-        {
-            _toFree.Add(gpu.Texture.Id);
-        }
-    }
-
-    private void FreeDestroyed()
-    {
-        foreach (var id in _toFree)
-        {
-            Rlgl.UnloadTexture(id);
-        }
-
-        _toFree.Clear();
+        return (copy.Id, copy.UvScale);
     }
 }

@@ -63,6 +63,9 @@ public sealed unsafe class GlyphCache : IDisposable
         public float Ascent;
     }
 
+    // The largest pixel height whose printable ASCII is rasterised in one pass on first use.
+    private const int AsciiPassHeight = 48;
+
     private static GlyphCache? _shared;
     private readonly TextureAtlas _atlas;
     private readonly Dictionary<FontFace, FaceData?> _faces = new();
@@ -133,9 +136,13 @@ public sealed unsafe class GlyphCache : IDisposable
                 Ascent = (int)(face.Ascent(1) / data.LineRatio * height),
             };
             _sizes[(face, height)] = size;
-            // Most text is Latin: one pass over printable ASCII saves a call per letter.
-            using var traced = LoadTrace.Measure($"glyphs {face.Name} {height} px rasterised");
-            Rasterise(face, data, size, _ascii);
+            // Most text is Latin: one pass over printable ASCII saves a call per letter. Large sizes are titles of a
+            // few letters, where the pass would cost many times what they need.
+            if (height <= AsciiPassHeight)
+            {
+                using var traced = LoadTrace.Enabled ? LoadTrace.Measure($"glyphs {face.Name} {height} px rasterised") : default;
+                Rasterise(face, data, size, _ascii);
+            }
         }
         if (!face.HasGlyph(codepoint))
         {

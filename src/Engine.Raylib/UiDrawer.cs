@@ -20,8 +20,16 @@ public sealed class UiDrawer : IDisposable
     /// <summary>The canvases alone; a host's overlays can go between them and the GUI.</summary>
     public void DrawCanvases()
     {
-        UISystem.RefreshIfChanged();
-        _renderer.Draw(UISystem.DrawList);
+        using (LoadTrace.MeasureSlow("canvases laid out and listed", 2))
+        {
+            UISystem.RefreshIfChanged();
+        }
+
+        using (LoadTrace.MeasureSlow("canvases drawn", 2))
+        {
+            _renderer.Draw(UISystem.DrawList);
+        }
+
         DrawCalls = (_renderer.DrawCalls, 0);
     }
 

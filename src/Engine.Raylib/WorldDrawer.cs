@@ -10,8 +10,16 @@ public sealed class WorldDrawer : IDisposable
 
     public void Draw()
     {
-        WorldPass.Render();
-        _renderer.Draw(WorldPass.DrawList);
+        using (LoadTrace.MeasureSlow("world listed", 2))
+        {
+            WorldPass.Render();
+        }
+
+        using (LoadTrace.MeasureSlow("world drawn", 2))
+        {
+            _renderer.Draw(WorldPass.DrawList);
+        }
+
     }
 
     public void Dispose() => _renderer.Dispose();

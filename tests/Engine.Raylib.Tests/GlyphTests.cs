@@ -78,6 +78,26 @@ public sealed class GlyphTests : IDisposable
         Assert.True(inked > 20, $"only {inked} inked pixels");
     }
 
+    [Fact]
+    public void ASmallSizeRasterisesPrintableAsciiAtOnceAndALargeOneOnlyTheLettersDrawn()
+    {
+        var face = _font.Bold!;
+        Assert.True(_glyphs.TryGet(face, 24, 'F', out _));
+        Assert.InRange(_glyphs.RasterisedCount, 90, 95);
+
+        var before = _glyphs.RasterisedCount;
+        foreach (var letter in "FIZZ")
+        {
+            Assert.True(_glyphs.TryGet(face, 110, letter, out var entry));
+            Assert.NotNull(entry.Page);
+            Assert.InRange(entry.Source.Height, 60, 120);
+        }
+        Assert.Equal(before + 3, _glyphs.RasterisedCount);
+        // A space at a large size has no pixels and is still known.
+        Assert.True(_glyphs.TryGet(face, 110, ' ', out var space));
+        Assert.Null(space.Page);
+    }
+
     [Theory]
     [InlineData(10f, 10f)]
     [InlineData(40f, 40f)]

@@ -29,7 +29,13 @@ public static class LoadTrace
     }
 
     /// <summary>Times a stretch of work: the line is written when the scope ends.</summary>
-    public static Scope Measure(string what) => Enabled ? new Scope(what, Stopwatch.GetTimestamp()) : default;
+    public static Scope Measure(string what) => Enabled ? new Scope(what, Stopwatch.GetTimestamp(), 0) : default;
+
+    /// <summary>
+    /// Like <see cref="Measure"/>, but the line is written only when the stretch took at least
+    /// <paramref name="atLeastMs"/>: for sections that run every frame and matter only when they are slow.
+    /// </summary>
+    public static Scope MeasureSlow(string what, double atLeastMs) => Enabled ? new Scope(what, Stopwatch.GetTimestamp(), atLeastMs) : default;
 
     internal static void Write(string text)
     {
@@ -52,19 +58,20 @@ public static class LoadTrace
     {
         private readonly string? _what;
         private readonly long _started;
+        private readonly double _atLeastMs;
 
-        internal Scope(string what, long started)
+        internal Scope(string what, long started, double atLeastMs)
         {
             _what = what;
             _started = started;
+            _atLeastMs = atLeastMs;
         }
 
         public void Dispose()
         {
-            if (_what is not null)
+            if (_what is not null && Stopwatch.GetElapsedTime(_started).TotalMilliseconds is var ms && ms >= _atLeastMs)
             {
-                Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"{_what}: {Stopwatch.GetElapsedTime(_started).TotalMilliseconds:F1} ms"));
+                Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_what}: {ms:F1} ms"));
             }
         }
     }

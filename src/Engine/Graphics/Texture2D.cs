@@ -7,6 +7,10 @@ namespace Engine;
 /// </summary>
 public sealed class Texture2D
 {
+    // Past this many apart, sending one block around them all costs less than the separate sends.
+    private const int MaxChangedBlocks = 16;
+
+    private readonly List<PixelBlock> _changed = new();
     private Color32[] _pixels;
 
     public Texture2D(int width, int height, bool mipChain = false)
@@ -42,9 +46,23 @@ public sealed class Texture2D
     /// <summary>Set by the window backend to keep its device copy; the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>
+    /// The blocks of pixels written since the window backend last brought its device copy up to date (see
+    /// <see cref="ClearChangedBlocks"/>), so that only they are sent again; none when nothing was written. Blocks
+    /// that touch or lie close merge, and past a few they all become one.
+    /// </summary>
+    public IReadOnlyList<PixelBlock> ChangedBlocks => _changed;
+
+    /// <summary>Called by the window backend once its device copy holds every pixel.</summary>
+    public void ClearChangedBlocks() => _changed.Clear();
+
     public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        _pixels[Index(x, y)] = color;
+        Changed(new PixelBlock(x, y, 1, 1));
+    }
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
@@ -54,9 +72,14 @@ public sealed class Texture2D
         }
 
         pixels.CopyTo(_pixels);
+        Changed(All);
     }
 
-    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color)
+    {
+        Array.Fill(_pixels, color);
+        Changed(All);
+    }
 
     /// <summary>Writes a block of <paramref name="width"/> × <paramref name="height"/> pixels (rows from the top) at (x, y).</summary>
     public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
@@ -75,6 +98,7 @@ public sealed class Texture2D
         {
             pixels.Slice(row * width, width).CopyTo(_pixels.AsSpan((y + row) * Width + x, width));
         }
+        Changed(new PixelBlock(x, y, width, height));
     }
 
     /// <summary>Publishes pixel changes to the device copy.</summary>
@@ -93,6 +117,8 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = new Color32[width * height];
+        _changed.Clear();
+        _changed.Add(All);
         Version++;
     }
 
@@ -118,6 +144,7 @@ public sealed class Texture2D
                     Mix(source.GetPixel(x0, y1), source.GetPixel(x1, y1), fx), fy);
             }
         }
+        target.Changed(target.All);
         target.Version++;
     }
 
@@ -145,6 +172,44 @@ public sealed class Texture2D
     private static Color32 Mix(Color32 a, Color32 b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f),
         (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
+
+    private PixelBlock All => new(0, 0, Width, Height);
+
+    private void Changed(PixelBlock block)
+    {
+        if (block.IsEmpty)
+        {
+            return;
+        }
+
+        // A block merges with one it touches or that lies close enough that the gap between them is small
+        // against the two (glyphs laid side by side on a shelf become one strip).
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var merged = _changed[i].Union(block);
+            if (merged == _changed[i])
+            {
+                return;
+            }
+
+            if (merged.Area <= 2 * (_changed[i].Area + block.Area))
+            {
+                _changed.RemoveAt(i);
+                Changed(merged);
+                return;
+            }
+        }
+        if (_changed.Count == MaxChangedBlocks)
+        {
+            foreach (var other in _changed)
+            {
+                block = block.Union(other);
+            }
+
+            _changed.Clear();
+        }
+        _changed.Add(block);
+    }
 
     private int Index(int x, int y)
     {

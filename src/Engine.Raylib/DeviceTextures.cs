@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The device copies of engine textures: made on first use, brought up to date when a texture's version changes
+/// by sending only the block written since (a glyph or sprite added to a large atlas page sends that glyph, not
+/// the page), freed when the texture is destroyed.
+/// <para>
+/// Every copy is a power of two on each side: a texture of another size sits in the top-left of a larger copy,
+/// drawn with scaled texture coordinates (<see cref="UvScale"/>). A software renderer compiles its sampling code
+/// per kind of texture it meets, a long stall in the first frame that draws a new kind; with one kind for every
+/// texture that happens once. The margin repeats the texture's opposite edges, so filtering at an edge samples
+/// what it would on a copy of the texture's own size.
+/// </para>
+/// </summary>
+internal sealed class DeviceTextures : IDisposable
+{
+    /// <summary>A device copy: its id, size and the texture version it holds.</summary>
+    internal sealed class Copy
+    {
+        public uint Id;
+        public int Width;
+        public int Height;
+        public int SourceWidth;
+        public int SourceHeight;
+        public int Version;
+        public Vector2 UvScale;
+    }
+
+    private readonly ITextureDevice _device;
+    private readonly List<(Texture2D Texture, Copy Copy)> _made = new();
+    private readonly List<uint> _toFree = new();
+    private Color32[] _scratch = [];
+
+    public DeviceTextures(ITextureDevice device)
+    {
+        _device = device;
+        Texture2D.Destroyed += OnTextureDestroyed;
+    }
+
+    /// <summary>Pixels sent to the device so far (a measure of upload work).</summary>
+    public long PixelsSent { get; private set; }
+
+    /// <summary>The copy of <paramref name="texture"/> when it is up to date (nothing to send before drawing it).</summary>
+    public static bool IsCurrent(Texture2D texture, out Copy copy)
+    {
+        if (texture.BackendHandle is Copy c && c.Version == texture.Version)
+        {
+            copy = c;
+            return true;
+        }
+        copy = null!;
+        return false;
+    }
+
+    /// <summary>
+    /// The device copy of <paramref name="texture"/>, made or brought up to date first. What was already queued
+    /// for drawing must have gone out before: it was drawn with the old pixels.
+    /// </summary>
+    public Copy Ensure(Texture2D texture)
+    {
+        if (IsCurrent(texture, out var current))
+        {
+            return current;
+        }
+
+        if (texture.BackendHandle is Copy old && old.SourceWidth == texture.Width && old.SourceHeight == texture.Height)
+        {
+            Update(texture, old);
+            return old;
+        }
+
+        if (texture.BackendHandle is Copy stale)
+        {
+            Forget(stale);
+            _device.Free(stale.Id);
+        }
+
+        using var traced = LoadTrace.Enabled ? LoadTrace.Measure($"texture {texture.Name} {texture.Width}x{texture.Height} uploaded") : default;
+        var width = (int)BitOperations.RoundUpToPowerOf2((uint)texture.Width);
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)texture.Height);
+        var pixels = width == texture.Width && height == texture.Height ? texture.Pixels : Padded(texture, width, height);
+        var copy = new Copy
+        {
+            Id = _device.Create(width, height, pixels, texture.FilterMode == FilterMode.Point),
+            Width = width,
+            Height = height,
+            SourceWidth = texture.Width,
+            SourceHeight = texture.Height,
+            Version = texture.Version,
+            UvScale = new Vector2((float)texture.Width / width, (float)texture.Height / height),
+        };
+        PixelsSent += (long)width * height;
+        texture.BackendHandle = copy;
+        texture.ClearChangedBlocks();
+        _made.Add((texture, copy));
+        return copy;
+    }
+
+    /// <summary>Frees the copies of textures destroyed since the last call; only the context's own thread may.</summary>
+    public void FreeDestroyed()
+    {
+        foreach (var id in _toFree)
+        {
+            _device.Free(id);
+        }
+
+        _toFree.Clear();
+    }
+
+    public void Dispose()
+    {
+        Texture2D.Destroyed -= OnTextureDestroyed;
+        FreeDestroyed();
+        // Device copies must go while the context lives; a texture drawn again later is sent afresh.
+        foreach (var (texture, copy) in _made)
+        {
+            if (!ReferenceEquals(texture.BackendHandle, copy))
+            {
+                continue;
+            }
+
+            _device.Free(copy.Id);
+            texture.BackendHandle = null;
+        }
+        _made.Clear();
+    }
+
+    private void Update(Texture2D texture, Copy copy)
+    {
+        copy.Version = texture.Version;
+        var blocks = texture.ChangedBlocks;
+        if (blocks.Count == 0)
+        {
+            return; // published without a pixel written
+        }
+
+        using var traced = LoadTrace.Enabled ? LoadTrace.Measure($"texture {texture.Name} {texture.Width}x{texture.Height}: {Describe(blocks)} sent") : default;
+        var padded = copy.Width != texture.Width || copy.Height != texture.Height;
+        foreach (var block in blocks)
+        {
+            // The margin repeats the edges: a block touching one changes the margin too, so the whole copy goes.
+            if (padded && (block.X == 0 || block.Y == 0 || block.XMax == texture.Width || block.YMax == texture.Height))
+            {
+                _device.Update(copy.Id, 0, 0, copy.Width, copy.Height, Padded(texture, copy.Width, copy.Height));
+                PixelsSent += (long)copy.Width * copy.Height;
+                texture.ClearChangedBlocks();
+                return;
+            }
+        }
+
+        var source = texture.Pixels;
+        var stride = texture.Width;
+        foreach (var block in blocks)
+        {
+            ReadOnlySpan<Color32> pixels;
+            if (block.Width == stride)
+            {
+                // Whole rows lie next to each other already.
+                pixels = source.Slice(block.Y * stride, block.Width * block.Height);
+            }
+            else
+            {
+                var count = block.Width * block.Height;
+                if (_scratch.Length < count)
+                {
+                    _scratch = new Color32[count];
+                }
+
+                for (var row = 0; row < block.Height; row++)
+                {
+                    source.Slice((block.Y + row) * stride + block.X, block.Width).CopyTo(_scratch.AsSpan(row * block.Width, block.Width));
+                }
+                pixels = _scratch.AsSpan(0, count);
+            }
+            _device.Update(copy.Id, block.X, block.Y, block.Width, block.Height, pixels);
+            PixelsSent += (long)block.Width * block.Height;
+        }
+        texture.ClearChangedBlocks();
+    }
+
+    private static string Describe(IReadOnlyList<PixelBlock> blocks) =>
+        string.Join(" + ", blocks.Select(b => $"{b.Width}x{b.Height}"));
+
+    /// <summary>
+    /// The texture in the top-left of a <paramref name="width"/> × <paramref name="height"/> image whose margin
+    /// continues it as a repeating texture of its own size would: the columns right of it start with its first
+    /// column, those at the far right end with its last (and rows likewise), so a filter reaching past an edge
+    /// finds the pixel it would have found wrapping round.
+    /// </summary>
+    internal static Color32[] Padded(Texture2D texture, int width, int height)
+    {
+        int w = texture.Width, h = texture.Height;
+        var source = texture.Pixels;
+        var image = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var sy = Wrapped(y, h, height);
+            var row = source.Slice(sy * w, w);
+            var target = image.AsSpan(y * width, width);
+            row.CopyTo(target);
+            for (var x = w; x < width; x++)
+            {
+                target[x] = row[Wrapped(x, w, width)];
+            }
+        }
+        return image;
+    }
+
+    // Where a pixel of the margin comes from: the near half continues at the start, the far half ends at the end.
+    private static int Wrapped(int i, int size, int padded)
+    {
+        if (i < size)
+        {
+            return i;
+        }
+
+        var margin = padded - size;
+        var fromStart = i - size;
+        return fromStart < (margin + 1) / 2 ? Math.Min(fromStart, size - 1) : Math.Max(0, size - (padded - i));
+    }
+
+    private void OnTextureDestroyed(Texture2D texture)
+    {
+        // Only the owner of a copy frees it, once, on its own thread.
+        if (texture.BackendHandle is Copy copy && Forget(copy))
+        {
+            _toFree.Add(copy.Id);
+        }
+    }
+
+    private bool Forget(Copy copy) => _made.RemoveAll(m => ReferenceEquals(m.Copy, copy)) > 0;
+}
