@@ -20,13 +20,9 @@ public class TextTranslator : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _translationsService = resolver.Resolve<ITranslationsService>();
-        var actions = resolver.Resolve<IActionService>();
-        if (actions != null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<LanguageChangedAction>(OnLanguageChanged);
-            actions.Subscribe<LanguageChangedAction>(OnLanguageChanged, ListenerPriority.MEDIUM);
-        }
-        _actionService = actions;
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<LanguageChangedAction>(OnLanguageChanged),
+            actions => actions.Subscribe<LanguageChangedAction>(OnLanguageChanged, ListenerPriority.MEDIUM));
         if (string.IsNullOrEmpty(initialString))
         {
             initialString = Text?.Text;

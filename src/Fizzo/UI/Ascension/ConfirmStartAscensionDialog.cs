@@ -34,13 +34,9 @@ public class ConfirmStartAscensionDialog : CanvasView
     {
         base.Inject(resolver);
         _messageQueueManager = resolver.Resolve<MessageQueueManager>();
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowConfirmStartAscensionUIAction>(OnShowConfirmStartAscensionUI);
-            _actionService = actions;
-            actions.Subscribe<ShowConfirmStartAscensionUIAction>(OnShowConfirmStartAscensionUI, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowConfirmStartAscensionUIAction>(OnShowConfirmStartAscensionUI),
+            actions => actions.Subscribe<ShowConfirmStartAscensionUIAction>(OnShowConfirmStartAscensionUI, ListenerPriority.MEDIUM));
 
         // The template's controls: start begins the ascension, close leaves without it.
         if (!_bound && _startButton is not null)

@@ -49,14 +49,9 @@ public class CardPackView : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowCardPackInMessageQueueAction>(OnShowCardPack);
-            actions.Subscribe<ShowCardPackInMessageQueueAction>(OnShowCardPack, ListenerPriority.MEDIUM);
-        }
-
-        _actionService = actions;
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowCardPackInMessageQueueAction>(OnShowCardPack),
+            actions => actions.Subscribe<ShowCardPackInMessageQueueAction>(OnShowCardPack, ListenerPriority.MEDIUM));
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
         _currencyService = resolver.Resolve<ICurrencyService>();
         _flyingCoinService = resolver.CanResolve<FlyingCoinService>() ? resolver.Resolve<FlyingCoinService>() : null;

@@ -84,17 +84,12 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
         _currencyService = resolver.Resolve<ICurrencyService>();
         _tagService = resolver.Resolve<ITagService>();
         _dataResolver = resolver.Resolve<IDataResolver>();
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
-        actions?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
-        actions?.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
+            actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
+        });
     }
 
     public void HookButtons()

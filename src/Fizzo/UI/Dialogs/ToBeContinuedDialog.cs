@@ -27,13 +27,9 @@ public class ToBeContinuedDialog : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _appLocalNotificationsService = resolver.CanResolve<AppLocalNotificationsService>() ? resolver.Resolve<AppLocalNotificationsService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
-            _actionService = actions;
-            actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized),
+            actions => actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM));
 
         if (!_bound && _surveyButton is not null)
         {

@@ -60,14 +60,11 @@ public class WelcomeBackDialog : CanvasView
         _incentivizedVideos = resolver.CanResolve<IIncentivizedVideos>() ? resolver.Resolve<IIncentivizedVideos>() : null;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _flyingCoinService = resolver.CanResolve<FlyingCoinService>() ? resolver.Resolve<FlyingCoinService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (!ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
-            actions?.Subscribe<OfflineProgressStartAction>(OnOfflineProgress, ListenerPriority.MEDIUM);
-            actions?.Subscribe<OfflineProgressEndAction>(OnOfflineProgressEnd, ListenerPriority.MEDIUM);
-        }
+            actions.Subscribe<OfflineProgressStartAction>(OnOfflineProgress, ListenerPriority.MEDIUM);
+            actions.Subscribe<OfflineProgressEndAction>(OnOfflineProgressEnd, ListenerPriority.MEDIUM);
+        });
     }
 
     /// <summary>Wires the buttons; the view's creation does it.</summary>

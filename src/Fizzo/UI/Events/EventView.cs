@@ -99,7 +99,6 @@ public class EventView : CanvasView, IEventView, ITimerListener
     {
         base.Inject(resolver);
         _startup = resolver.Resolve<IStartup>() as FizzoStartup;
-        var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.Resolve<IEventService>();
         _timerService = resolver.Resolve<ITimerService>();
         _userSavedData = resolver.Resolve<IUserSavedData>();
@@ -107,16 +106,12 @@ public class EventView : CanvasView, IEventView, ITimerListener
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        // A new container (after a reset) takes over the listeners.
-        UnsubscribeContentListeners();
-        _actionService?.Unsubscribe<NewContentStateAction>(OnNewContent);
-        _actionService = actions;
-        _actionService.Subscribe<NewContentStateAction>(OnNewContent, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), () =>
+            {
+                UnsubscribeContentListeners();
+                _actionService?.Unsubscribe<NewContentStateAction>(OnNewContent);
+            },
+            actions => actions.Subscribe<NewContentStateAction>(OnNewContent, ListenerPriority.MEDIUM));
     }
 
     public void Initialize(IFizzoContent content)

@@ -63,16 +63,13 @@ public class NewGoalDialog : CanvasView
         _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
         _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _threading = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
             actions.Subscribe<GoalActivatedAction>(OnGoalActivated, ListenerPriority.MEDIUM);
             actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
             actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
             actions.Subscribe<ShowGoalInfoUIAction>(OnShowGoalInfoUI, ListenerPriority.MEDIUM);
-        }
+        });
 
         if (!_bound)
         {

@@ -58,17 +58,12 @@ public class MiniGameButton : MonoBehaviour, IInjectable
         _startup = resolver.Resolve<IStartup>() as FizzoStartup;
         _currencyService = resolver.Resolve<ICurrencyService>();
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions.Subscribe<CogwellInitializedAction>(OnCogwellInitialized, ListenerPriority.MEDIUM);
-        actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
-        actions.Subscribe<RetryUseFizzoCollectorStateAction>(OnRetry, ListenerPriority.MEDIUM);
+            actions.Subscribe<CogwellInitializedAction>(OnCogwellInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<RetryUseFizzoCollectorStateAction>(OnRetry, ListenerPriority.MEDIUM);
+        });
     }
 
     protected override void OnDestroy() => Unsubscribe();

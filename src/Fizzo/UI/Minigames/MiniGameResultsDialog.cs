@@ -78,13 +78,9 @@ public class MiniGameResultsDialog : CanvasView
             return loader;
         };
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<EndFizzoCollectorGameAction>(OnEndFizzoCollectorGame);
-            _actionService = actions;
-            actions.Subscribe<EndFizzoCollectorGameAction>(OnEndFizzoCollectorGame, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<EndFizzoCollectorGameAction>(OnEndFizzoCollectorGame),
+            actions => actions.Subscribe<EndFizzoCollectorGameAction>(OnEndFizzoCollectorGame, ListenerPriority.MEDIUM));
 
         if (!_bound)
         {

@@ -34,13 +34,9 @@ public class ConfirmPurchaseBoostDialogView : CanvasView
     {
         base.Inject(resolver);
         _messageQueueManager = resolver.Resolve<MessageQueueManager>();
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUIAction);
-            _actionService = actions;
-            actions.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUIAction, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUIAction),
+            actions => actions.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUIAction, ListenerPriority.MEDIUM));
 
         if (!_bound && _buyButton is not null)
         {

@@ -64,13 +64,9 @@ public class ConfirmPurchaseDialog : CanvasView
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _currencyService = resolver.Resolve<ICurrencyService>();
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUI);
-            _actionService = actions;
-            actions.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUI, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUI),
+            actions => actions.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchaseUI, ListenerPriority.MEDIUM));
 
         if (!_bound && _acceptButton is not null)
         {

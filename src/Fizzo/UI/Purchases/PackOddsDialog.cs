@@ -19,13 +19,9 @@ public class PackOddsDialog : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowPackOddsUIAction>(OnShowPackOdds);
-            _actionService = actions;
-            actions.Subscribe<ShowPackOddsUIAction>(OnShowPackOdds, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowPackOddsUIAction>(OnShowPackOdds),
+            actions => actions.Subscribe<ShowPackOddsUIAction>(OnShowPackOdds, ListenerPriority.MEDIUM));
 
         _allRows = GetComponentsInChildren<PackOddsRow>(true);
         if (!_bound && _closeButton is not null)

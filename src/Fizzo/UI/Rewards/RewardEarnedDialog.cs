@@ -77,15 +77,12 @@ public partial class RewardEarnedDialog : CanvasView
         _rewardService = resolver.Resolve<IRewardService>();
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
         _flyingCoinService = resolver.CanResolve<FlyingCoinService>() ? resolver.Resolve<FlyingCoinService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
             actions.Subscribe<AddPendingRewardStateAction>(OnAddPendingReward, ListenerPriority.MEDIUM);
             actions.Subscribe<WrenCurrencyFetchedAction>(OnServerCurrencyFetched, ListenerPriority.MEDIUM);
             actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
-        }
+        });
 
         BindButtons();
     }

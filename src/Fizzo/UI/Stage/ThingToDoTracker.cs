@@ -60,15 +60,9 @@ public class ThingToDoTracker : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _availability = resolver.CanResolve<IActionAvailabilityTracker>() ? resolver.Resolve<IActionAvailabilityTracker>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ActionChangedAvailabilityAction>(OnActionChangedAvailability);
-        _actionService = actions;
-        _actionService?.Subscribe<ActionChangedAvailabilityAction>(OnActionChangedAvailability, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ActionChangedAvailabilityAction>(OnActionChangedAvailability),
+            actions => actions.Subscribe<ActionChangedAvailabilityAction>(OnActionChangedAvailability, ListenerPriority.MEDIUM));
     }
 
     // Injected by then: the things already announced are in the availability tracker.

@@ -42,13 +42,9 @@ public class SpecialOfferDialogView : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
-        if (!ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchase);
-            _actionService = actions;
-            actions?.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchase, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchase),
+            actions => actions.Subscribe<ShowConfirmPurchaseUIAction>(OnShowConfirmPurchase, ListenerPriority.MEDIUM));
 
         _messageQueueManager = resolver.Resolve<MessageQueueManager>();
         _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;

@@ -39,13 +39,9 @@ public class StoreView : CanvasView
         base.Inject(resolver);
         _storeService = resolver.Resolve<IStoreService>();
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (!ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<ShowStoreUIAction>(OnShowStoreUI);
-            _actionService = actions;
-            actions?.Subscribe<ShowStoreUIAction>(OnShowStoreUI, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowStoreUIAction>(OnShowStoreUI),
+            actions => actions.Subscribe<ShowStoreUIAction>(OnShowStoreUI, ListenerPriority.MEDIUM));
     }
 
     /// <summary>Run by the game UI root when it initialises its views.</summary>

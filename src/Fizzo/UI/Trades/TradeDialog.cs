@@ -25,14 +25,11 @@ public class TradeDialog : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
-        if (!ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
-            actions?.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.MEDIUM);
-            actions?.Subscribe<ViewTradeAction>(OnViewTrade, ListenerPriority.MEDIUM);
-        }
+            actions.Subscribe<CurrencyChangedAction>(OnCurrencyChanged, ListenerPriority.MEDIUM);
+            actions.Subscribe<ViewTradeAction>(OnViewTrade, ListenerPriority.MEDIUM);
+        });
     }
 
     protected override void Awake() => HookButtons();

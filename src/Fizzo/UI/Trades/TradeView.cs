@@ -33,14 +33,11 @@ public class TradeView : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
-        if (!ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
-            actions?.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
-            actions?.Subscribe<ToggleActiveTradeStateAction>(OnToggleActiveTradeState, ListenerPriority.MEDIUM);
-        }
+            actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<ToggleActiveTradeStateAction>(OnToggleActiveTradeState, ListenerPriority.MEDIUM);
+        });
     }
 
     protected override void Awake() => HookButton();

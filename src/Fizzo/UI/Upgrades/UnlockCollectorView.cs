@@ -61,15 +61,9 @@ public class UnlockCollectorView : CanvasView
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
         _tagService = resolver.Resolve<ITagService>();
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI);
-        _actionService = actions;
-        _actionService?.Subscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI),
+            actions => actions.Subscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI, ListenerPriority.MEDIUM));
     }
 
     public void HookButtons()

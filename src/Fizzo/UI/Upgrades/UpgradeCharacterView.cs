@@ -103,15 +103,9 @@ public class UpgradeCharacterView : CanvasView
         _tagService = resolver.Resolve<ITagService>();
         _dataResolver = resolver.Resolve<IDataResolver>();
         _modifierService = resolver.CanResolve<IModifierService>() ? resolver.Resolve<IModifierService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI);
-        _actionService = actions;
-        _actionService?.Subscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI),
+            actions => actions.Subscribe<ShowUpgradeableCurrencyUIAction>(OnShowUpgradeableCurrencyUI, ListenerPriority.MEDIUM));
     }
 
     public void HookButtons()

@@ -81,15 +81,9 @@ public class UpgradeCurrencyView : CanvasView
         _currencyService = resolver.Resolve<ICurrencyService>();
         _dataResolver = resolver.Resolve<IDataResolver>();
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ShowUpgradeCurrencyViewUIAction>(OnShowUpgradeCurrencyDialogUI);
-        _actionService = actions;
-        _actionService?.Subscribe<ShowUpgradeCurrencyViewUIAction>(OnShowUpgradeCurrencyDialogUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowUpgradeCurrencyViewUIAction>(OnShowUpgradeCurrencyDialogUI),
+            actions => actions.Subscribe<ShowUpgradeCurrencyViewUIAction>(OnShowUpgradeCurrencyDialogUI, ListenerPriority.MEDIUM));
     }
 
     /// <summary>Wires the buttons once the parts are set.</summary>

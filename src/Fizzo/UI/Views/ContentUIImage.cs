@@ -19,14 +19,9 @@ public class ContentUIImage : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         // Lives as long as the scene; a reset's new bus is joined once.
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService = actions;
-        actions.Subscribe<ContentUILoadedAction>(OnContentUILoaded, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ContentUILoadedAction>(OnContentUILoaded),
+            actions => actions.Subscribe<ContentUILoadedAction>(OnContentUILoaded, ListenerPriority.MEDIUM));
     }
 
     public void OnContentUILoaded(ContentUILoadedAction action)

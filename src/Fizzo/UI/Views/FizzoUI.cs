@@ -124,7 +124,6 @@ public class FizzoUI : CanvasView, IFizzoUI
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _startup = resolver.CanResolve<IStartup>() ? resolver.Resolve<IStartup>() : null;
@@ -135,13 +134,11 @@ public class FizzoUI : CanvasView, IFizzoUI
         }
 
         // Lasts as long as the UI; a reset's new container injects again.
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            Unsubscribe();
-            _actionService = actions;
             actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
             actions.Subscribe<EventEndedStateAction>(OnEventEnded, ListenerPriority.MEDIUM);
-        }
+        });
     }
 
     /// <summary>Run by the UI load phase each time a content loads.</summary>

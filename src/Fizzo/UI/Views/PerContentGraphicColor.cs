@@ -17,14 +17,9 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
 
     public void Inject(IResolver resolver)
     {
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService = actions;
-        actions.Subscribe<ContentUILoadedAction>(OnContentUILoaded, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ContentUILoadedAction>(OnContentUILoaded),
+            actions => actions.Subscribe<ContentUILoadedAction>(OnContentUILoaded, ListenerPriority.MEDIUM));
     }
 
     public void OnContentUILoaded(ContentUILoadedAction action)

@@ -30,16 +30,11 @@ public class AchievementToast : CanvasView
     {
         base.Inject(resolver);
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);
-        actions?.Subscribe<ProgressTrackStateAction>(OnProgressTrack, ListenerPriority.MEDIUM);
+            actions.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<ProgressTrackStateAction>(OnProgressTrack, ListenerPriority.MEDIUM);
+        });
     }
 
     public void OnProgressTrack(ProgressTrackStateAction action)

@@ -47,18 +47,13 @@ public class AchievementsDialog : CanvasView
         _trackService = resolver.Resolve<ITrackService>();
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
-        var actions = resolver.Resolve<IActionService>();
         // The dialog lives as long as the scene; a new container (after a reset) injects it again.
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
-        actions?.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);
-        actions?.Subscribe<ShowAchievementsUIAction>(OnShowAchievementsUI, ListenerPriority.MEDIUM);
+            actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<ShowAchievementsUIAction>(OnShowAchievementsUI, ListenerPriority.MEDIUM);
+        });
     }
 
     public void OnContentInitialized(ContentInitializedAction action)

@@ -43,15 +43,9 @@ public class AdRewardConfirmView : CanvasView
         _rewardService = resolver.Resolve<IRewardService>();
         _timerService = resolver.Resolve<ITimerService>();
         _randomService = resolver.Resolve<IRandomService>();
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ViewTimedAdRewardAction>(OnViewAdReward);
-        _actionService = actions;
-        actions.Subscribe<ViewTimedAdRewardAction>(OnViewAdReward, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ViewTimedAdRewardAction>(OnViewAdReward),
+            actions => actions.Subscribe<ViewTimedAdRewardAction>(OnViewAdReward, ListenerPriority.MEDIUM));
     }
 
     public override void Cleanup()

@@ -48,15 +48,9 @@ public class AutomateRequirementsDialog : CanvasView
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ShowAutomateUIAction>(OnShowAutomateUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Unsubscribe,
+            actions => actions.Subscribe<ShowAutomateUIAction>(OnShowAutomateUI, ListenerPriority.MEDIUM));
     }
 
     public void OnShowAutomateUI(ShowAutomateUIAction action)

@@ -29,13 +29,9 @@ public class ConflictResolutionView : MonoBehaviour, IInjectable
     public void Inject(IResolver resolver)
     {
         _timerService = resolver.Resolve<ITimerService>() as FizzoTimerService;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is not null && !ReferenceEquals(actions, _actionService))
-        {
-            _actionService?.Unsubscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict);
-            _actionService = actions;
-            actions.Subscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict, ListenerPriority.MEDIUM);
-        }
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict),
+            actions => actions.Subscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict, ListenerPriority.MEDIUM));
     }
 
     protected override void OnEnable()

@@ -68,15 +68,9 @@ public class EventInfoDialog : CanvasView
         _timerService = resolver.Resolve<ITimerService>();
         _startup = resolver.Resolve<IStartup>();
         _eventLeaderboards = resolver.Resolve<IEventLeaderboards>();
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ShowEventInfoUIAction>(OnShowEventInfoUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Unsubscribe,
+            actions => actions.Subscribe<ShowEventInfoUIAction>(OnShowEventInfoUI, ListenerPriority.MEDIUM));
     }
 
     public void OnShowEventInfoUI(ShowEventInfoUIAction action)

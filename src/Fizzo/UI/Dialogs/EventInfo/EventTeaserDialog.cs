@@ -53,15 +53,9 @@ public class EventTeaserDialog : MonoBehaviour, IInjectable
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _authService = resolver.CanResolve<IAuthService>() ? resolver.Resolve<IAuthService>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ShowEventTeaserUIAction>(OnShowEventTeaserUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Unsubscribe,
+            actions => actions.Subscribe<ShowEventTeaserUIAction>(OnShowEventTeaserUI, ListenerPriority.MEDIUM));
     }
 
     public void OnShowEventTeaserUI(ShowEventTeaserUIAction action)

@@ -37,16 +37,10 @@ public class FAQDialog : MonoBehaviour, IInjectable
 
     public void Inject(IResolver resolver)
     {
-        var actions = resolver.Resolve<IActionService>();
         _advertisingEvents = resolver.CanResolve<AdvertisingEvents>() ? resolver.Resolve<AdvertisingEvents>() : null;
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Cleanup();
-        _actionService = actions;
-        _actionService?.Subscribe<ShowFAQUIAction>(OnShowFAQUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Cleanup,
+            actions => actions.Subscribe<ShowFAQUIAction>(OnShowFAQUI, ListenerPriority.MEDIUM));
     }
 
     public void Cleanup()

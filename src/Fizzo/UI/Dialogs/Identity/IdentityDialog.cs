@@ -32,15 +32,9 @@ public abstract class IdentityDialog<TProvider> : MonoBehaviour, IInjectable whe
 
     public virtual void Inject(IResolver resolver)
     {
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions.Subscribe<ShowIdentityUIAction>(OnShowLoginUI, typeof(TProvider), ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Unsubscribe,
+            actions => actions.Subscribe<ShowIdentityUIAction>(OnShowLoginUI, typeof(TProvider), ListenerPriority.MEDIUM));
     }
 
     /// <summary>Binds the buttons once; the layout calls it after filling the fields.</summary>

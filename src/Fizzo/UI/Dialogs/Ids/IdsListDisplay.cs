@@ -30,16 +30,11 @@ public class IdsListDisplay : MonoBehaviour, IInjectable
     {
         _authService = resolver.CanResolve<IAuthService>() ? resolver.Resolve<IAuthService>() : null;
         _identityProviders = resolver.ResolveAll<IdentityProvider>();
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions.Subscribe<AttachIdentityResultAction>(OnAttachIdentityResult, ListenerPriority.MEDIUM);
-        actions.Subscribe<DetachIdentityResultAction>(OnIdentityDetached, ListenerPriority.MEDIUM);
+            actions.Subscribe<AttachIdentityResultAction>(OnAttachIdentityResult, ListenerPriority.MEDIUM);
+            actions.Subscribe<DetachIdentityResultAction>(OnIdentityDetached, ListenerPriority.MEDIUM);
+        });
     }
 
     public void RefreshIDs()

@@ -102,16 +102,11 @@ public partial class LeaderboardsDialog : CanvasView
         _eventService = resolver.Resolve<IEventService>();
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _playerProfile = resolver.CanResolve<PlayerProfileSavedData>() ? resolver.Resolve<PlayerProfileSavedData>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ChangeAvatarStateAction>(OnChangeAvatar, ListenerPriority.MEDIUM);
-        actions?.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<ChangeAvatarStateAction>(OnChangeAvatar, ListenerPriority.MEDIUM);
+            actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+        });
     }
 
     /// <summary>Opens the board of the running content, or closes the dialog (from the rewards page: back to the list).</summary>

@@ -45,15 +45,9 @@ public class MissingResourcesDialog : CanvasView
     {
         base.Inject(resolver);
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<ShowExchangeRequiredUIAction>(OnShowExchangeRequiredUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            Unsubscribe,
+            actions => actions.Subscribe<ShowExchangeRequiredUIAction>(OnShowExchangeRequiredUI, ListenerPriority.MEDIUM));
     }
 
     public void OnShowExchangeRequiredUI(ShowExchangeRequiredUIAction action)

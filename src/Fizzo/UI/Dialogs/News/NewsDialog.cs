@@ -56,20 +56,17 @@ public class NewsDialog : MonoBehaviour, IInjectable
         // The game's story service is bound under its interface only.
         _stories = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
         _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
-        var actions = resolver.Resolve<IActionService>();
         // The dialog lives as long as the scene; a new container (after a reset) injects it again.
-        if (ReferenceEquals(actions, _actionService))
+        if (ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Cleanup, actions =>
         {
-            return;
+            actions.Subscribe<UIInitializedAction>(OnUIInitialized, ListenerPriority.MEDIUM);
+            actions.Subscribe<ShowNewsUIAction>(OnShowNews, ListenerPriority.MEDIUM);
+            // After the tutorial service has recorded the step.
+            actions.Subscribe<SetTutorialStateAction>(OnTutorialState, ListenerPriority.LOW);
+        }))
+        {
+            HookButtons();
         }
-
-        Cleanup();
-        _actionService = actions;
-        _actionService?.Subscribe<UIInitializedAction>(OnUIInitialized, ListenerPriority.MEDIUM);
-        _actionService?.Subscribe<ShowNewsUIAction>(OnShowNews, ListenerPriority.MEDIUM);
-        // After the tutorial service has recorded the step.
-        _actionService?.Subscribe<SetTutorialStateAction>(OnTutorialState, ListenerPriority.LOW);
-        HookButtons();
     }
 
     public void HookButtons()

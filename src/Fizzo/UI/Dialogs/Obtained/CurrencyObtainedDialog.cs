@@ -76,16 +76,11 @@ public class CurrencyObtainedDialog : CanvasView
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
         _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
         _dataResolver = resolver.CanResolve<IDataResolver>() ? resolver.Resolve<IDataResolver>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions?.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
-        actions?.Subscribe<NewContentStateAction>(OnNewContent, ListenerPriority.MEDIUM);
+            actions.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
+            actions.Subscribe<NewContentStateAction>(OnNewContent, ListenerPriority.MEDIUM);
+        });
     }
 
     public void OnCurrencyObtained(CurrencyObtainedAction action)

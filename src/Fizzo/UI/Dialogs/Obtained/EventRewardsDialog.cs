@@ -49,16 +49,11 @@ public class EventRewardsDialog : CanvasView
         base.Inject(resolver);
         _eventLeaderboards = resolver.Resolve<IEventLeaderboards>();
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        // After the listeners at 500, so the payouts are granted and counted when the cards are made.
-        actions?.Subscribe<ClaimEventRewardsStateAction>(OnClaimEventRewards, ListenerPriority.LOW);
+            // After the listeners at 500, so the payouts are granted and counted when the cards are made.
+            actions.Subscribe<ClaimEventRewardsStateAction>(OnClaimEventRewards, ListenerPriority.LOW);
+        });
     }
 
     public void OnClaimEventRewards(ClaimEventRewardsStateAction action)

@@ -37,15 +37,9 @@ public class AvatarSelectorDialog : CanvasView
     {
         base.Inject(resolver);
         _playerProfile = resolver.CanResolve<PlayerProfileSavedData>() ? resolver.Resolve<PlayerProfileSavedData>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ShowAvatarUIAction>(OnShowAvatarUI);
-        _actionService = actions;
-        actions.Subscribe<ShowAvatarUIAction>(OnShowAvatarUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowAvatarUIAction>(OnShowAvatarUI),
+            actions => actions.Subscribe<ShowAvatarUIAction>(OnShowAvatarUI, ListenerPriority.MEDIUM));
     }
 
     public void OnShowAvatarUI(ShowAvatarUIAction action)

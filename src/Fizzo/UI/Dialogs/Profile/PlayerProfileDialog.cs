@@ -53,16 +53,11 @@ public class PlayerProfileDialog : MonoBehaviour, IInjectable
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _advertisingEvents = resolver.CanResolve<AdvertisingEvents>() ? resolver.Resolve<AdvertisingEvents>() : null;
-        var actions = resolver.Resolve<IActionService>();
-        if (actions is null || ReferenceEquals(actions, _actionService))
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
-            return;
-        }
-
-        Unsubscribe();
-        _actionService = actions;
-        actions.Subscribe<ShowPlayerProfileUIAction>(OnShowPlayerProfileUI, ListenerPriority.MEDIUM);
-        actions.Subscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged, ListenerPriority.MEDIUM);
+            actions.Subscribe<ShowPlayerProfileUIAction>(OnShowPlayerProfileUI, ListenerPriority.MEDIUM);
+            actions.Subscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged, ListenerPriority.MEDIUM);
+        });
     }
 
     public void OnShowPlayerProfileUI(ShowPlayerProfileUIAction action)

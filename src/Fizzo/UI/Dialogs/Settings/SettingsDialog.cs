@@ -83,26 +83,23 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         _serializer = resolver.CanResolve<Cogwell.Framework.ISerializer>() ? resolver.Resolve<Cogwell.Framework.ISerializer>() as FizzoCloudSaveJsonSerializer : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _analyticsService = (resolver.CanResolve<AnalyticsService>() ? resolver.Resolve<AnalyticsService>() : null) ?? new AnalyticsService();
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
+        if (ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Cleanup, actions =>
         {
-            return;
-        }
-
-        Cleanup();
-        _actionService = actions;
-        _actionService?.Subscribe<AttachIdentityResultAction>(OnAttachIdentityResult, ListenerPriority.MEDIUM);
-        _actionService?.Subscribe<DetachIdentityResultAction>(OnIdentityDetached, ListenerPriority.MEDIUM);
-        _actionService?.Subscribe<ShowSettingsUIAction>(OnShowSettingsUI, ListenerPriority.MEDIUM);
-        _advertisingEvents = resolver.CanResolve<AdvertisingEvents>() ? resolver.Resolve<AdvertisingEvents>() : null;
-        if (_advertisingEvents is { } events)
+            actions.Subscribe<AttachIdentityResultAction>(OnAttachIdentityResult, ListenerPriority.MEDIUM);
+            actions.Subscribe<DetachIdentityResultAction>(OnIdentityDetached, ListenerPriority.MEDIUM);
+            actions.Subscribe<ShowSettingsUIAction>(OnShowSettingsUI, ListenerPriority.MEDIUM);
+        }))
         {
-            events.AppAction += OnAppAction;
-            events.Rate += OnOtherAction;
-            events.SupportAction += OnOtherAction;
-            events.OpenURL += OnOtherAction;
-            events.Purchase += OnOtherAction;
-            events.OpenStore += OnOtherAction;
+            _advertisingEvents = resolver.CanResolve<AdvertisingEvents>() ? resolver.Resolve<AdvertisingEvents>() : null;
+            if (_advertisingEvents is { } events)
+            {
+                events.AppAction += OnAppAction;
+                events.Rate += OnOtherAction;
+                events.SupportAction += OnOtherAction;
+                events.OpenURL += OnOtherAction;
+                events.Purchase += OnOtherAction;
+                events.OpenStore += OnOtherAction;
+            }
         }
     }
 

@@ -52,15 +52,9 @@ public class ModifiableGeneratorView : CanvasView
         _dataResolver = resolver.Resolve<IDataResolver>();
         _modifierService = resolver.Resolve<IModifierService>();
         _translationsService = resolver.Resolve<ITranslationsService>();
-        var actions = resolver.Resolve<IActionService>();
-        if (ReferenceEquals(actions, _actionService))
-        {
-            return;
-        }
-
-        _actionService?.Unsubscribe<ShowModifiableGeneratorUIAction>(OnShowModifiableGeneratorUI);
-        _actionService = actions;
-        _actionService?.Subscribe<ShowModifiableGeneratorUIAction>(OnShowModifiableGeneratorUI, ListenerPriority.MEDIUM);
+        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
+            () => _actionService?.Unsubscribe<ShowModifiableGeneratorUIAction>(OnShowModifiableGeneratorUI),
+            actions => actions.Subscribe<ShowModifiableGeneratorUIAction>(OnShowModifiableGeneratorUI, ListenerPriority.MEDIUM));
     }
 
     public void HookButtons() => _closeButton?.OnClick.AddListener(Cleanup);
