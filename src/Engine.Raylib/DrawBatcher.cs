@@ -75,6 +75,7 @@ public sealed class DrawBatcher
     private int _vertexQuads;
     private int _batchCount;
     private bool _clipped;
+    private bool _aheadAsked;
     private Rect _clip;
 
     public DrawBatcher(GlyphCache? glyphs = null) => _glyphs = glyphs ?? GlyphCache.Shared;
@@ -102,8 +103,11 @@ public sealed class DrawBatcher
         _chunkCount = 0;
         _clipped = false;
         FallbackGlyphs = 0;
-        foreach (ref readonly var c in list.Commands)
+        _aheadAsked = false;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawCommandKind.Quad:
@@ -113,7 +117,7 @@ public sealed class DrawBatcher
                     AddTriangle(c);
                     break;
                 case DrawCommandKind.Glyph:
-                    AddGlyph(c);
+                    AddGlyph(c, commands[i..]);
                     break;
                 case DrawCommandKind.SetClip:
                     _clipped = true;
@@ -159,9 +163,27 @@ public sealed class DrawBatcher
         Place(ref q);
     }
 
-    private void AddGlyph(in DrawCommand c)
+    private void AddGlyph(in DrawCommand c, ReadOnlySpan<DrawCommand> rest)
     {
-        if (c.Face is null || !_glyphs.TryGet(c.Face, c.Size, c.Codepoint, out var g))
+        if (c.Face is null)
+        {
+            return;
+        }
+
+        var found = _glyphs.TryGetMade(c.Face, c.Size, c.Codepoint, out var g);
+        if (found == GlyphCache.Found.NotYet)
+        {
+            // The first glyph to make in this list: the rest of the list's new glyphs go to workers at once, so
+            // its sizes are rasterised side by side rather than one after another here.
+            if (!_aheadAsked)
+            {
+                _aheadAsked = true;
+                _glyphs.RasteriseAhead(rest);
+            }
+
+            found = _glyphs.TryGet(c.Face, c.Size, c.Codepoint, out g) ? GlyphCache.Found.Yes : GlyphCache.Found.No;
+        }
+        if (found != GlyphCache.Found.Yes)
         {
             return;
         }

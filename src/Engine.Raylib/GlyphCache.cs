@@ -55,6 +55,38 @@ public sealed unsafe class GlyphCache : IDisposable
         public float LineRatio;
     }
 
+    /// <summary>One glyph as the rasteriser made it: plain data, so a worker may make it.</summary>
+    private sealed class Raster
+    {
+        public int Codepoint;
+        public int OffsetX;
+        public int OffsetY;
+        public int Width;
+        public int Height;
+
+        /// <summary>White with the coverage in alpha; null for a glyph without ink (a space).</summary>
+        public Color32[]? Pixels;
+    }
+
+    /// <summary>Glyphs of one face and size rasterised on a worker before a frame draws them.</summary>
+    private sealed class AheadJob
+    {
+        public const int Waiting = 0;
+        public const int Running = 1;
+        public const int Finished = 2;
+        public const int TakenBack = 3;
+
+        public required FaceData Data;
+        public required int PixelHeight;
+        public required int[] Codepoints;
+        public readonly ManualResetEventSlim Done = new(false);
+        public Action? Starting;
+        public int State;
+
+        /// <summary>The glyphs by code point once finished; null when the worker failed.</summary>
+        public Dictionary<int, Raster>? Glyphs;
+    }
+
     private sealed class SizeData
     {
         public readonly Dictionary<int, Entry> Glyphs = new();
@@ -71,8 +103,8 @@ public sealed unsafe class GlyphCache : IDisposable
     private readonly Dictionary<FontFace, FaceData?> _faces = new();
     private readonly Dictionary<(FontFace Face, int PixelHeight), SizeData> _sizes = new();
     private readonly HashSet<Engine.Texture2D> _changed = new();
-    private Color32[] _pixels = new Color32[64 * 64];
     private readonly int[] _ascii = Enumerable.Range(32, 95).ToArray();
+    private readonly Dictionary<(FontFace Face, int PixelHeight), AheadJob> _ahead = new();
 
     public GlyphCache(int pageSize = 1024) : this(new TextureAtlas("glyphs", pageSize, 1))
     {
@@ -117,18 +149,145 @@ public sealed unsafe class GlyphCache : IDisposable
     public int PixelHeightFor(FontFace face, float emSize) => Quantise(emSize * LineRatio(face));
 
     /// <summary>The bitmap of a code point at an em size (pixels per em); false when the face cannot be rasterised.</summary>
-    public bool TryGet(FontFace face, float emSize, int codepoint, out Entry entry)
+    public bool TryGet(FontFace face, float emSize, int codepoint, out Entry entry) =>
+        Find(face, emSize, codepoint, rasterise: true, out entry) == Found.Yes;
+
+    /// <summary>
+    /// Like <see cref="TryGet"/> without rasterising: <see cref="Found.NotYet"/> when the glyph still has to be made
+    /// (so a caller can first hand the rest of its text to <see cref="RasteriseAhead"/>).
+    /// </summary>
+    public Found TryGetMade(FontFace face, float emSize, int codepoint, out Entry entry) =>
+        Find(face, emSize, codepoint, rasterise: false, out entry);
+
+    /// <summary>Whether a lookup found its glyph.</summary>
+    public enum Found
+    {
+        /// <summary>The face cannot be rasterised, or the size is not a size.</summary>
+        No,
+        Yes,
+        NotYet,
+    }
+
+    /// <summary>
+    /// Starts rasterising, on workers, the glyphs of <paramref name="commands"/> that are not made yet, so that the
+    /// frame drawing them (this one, or the first once the window is open) finds them made. Each face and size is one
+    /// job; the lookups take a finished job's glyphs, wait for one under way, and make the glyphs themselves when a
+    /// job has not begun or failed, in the order they always do, so the pages come out the same either way.
+    /// </summary>
+    public void RasteriseAhead(ReadOnlySpan<DrawCommand> commands)
+    {
+        List<((FontFace Face, int PixelHeight) Key, FaceData Data, List<int> Codepoints)>? wanted = null;
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Kind != DrawCommandKind.Glyph || c.Face is not { } face || !(c.Size > 0) || Face(face) is not { } data)
+            {
+                continue;
+            }
+
+            var key = (face, Quantise(c.Size * data.LineRatio));
+            if (_ahead.ContainsKey(key))
+            {
+                continue;
+            }
+
+            var codepoint = face.HasGlyph(c.Codepoint) ? c.Codepoint : '?';
+            var known = _sizes.TryGetValue(key, out var size);
+            if (known && size!.Glyphs.ContainsKey(codepoint))
+            {
+                continue;
+            }
+
+            wanted ??= new();
+            var index = wanted.FindIndex(w => w.Key == key);
+            if (index < 0)
+            {
+                // A new small size begins with the pass over printable ASCII, as its first lookup would.
+                wanted.Add((key, data, !known && key.Item2 <= AsciiPassHeight ? new List<int>(_ascii) : new List<int>()));
+                index = wanted.Count - 1;
+            }
+            if (!wanted[index].Codepoints.Contains(codepoint))
+            {
+                wanted[index].Codepoints.Add(codepoint);
+            }
+        }
+        if (wanted is null)
+        {
+            return;
+        }
+
+        foreach (var (key, data, codepoints) in wanted)
+        {
+            var job = new AheadJob { Data = data, PixelHeight = key.PixelHeight, Codepoints = codepoints.ToArray() };
+            _ahead[key] = job;
+            job.Starting = AheadJobStarting;
+            Schedule(() => RunAhead(job));
+        }
+    }
+
+    /// <summary>
+    /// <see cref="RasteriseAhead"/> for what the canvases show now (laid out first if anything changed): a host calls
+    /// it before a slow step that precedes the first drawn frame, such as opening the window.
+    /// </summary>
+    public void RasteriseCanvasesAhead()
+    {
+        Engine.UI.UISystem.RefreshIfChanged();
+        RasteriseAhead(Engine.UI.UISystem.DrawList.Commands);
+    }
+
+    /// <summary>Where ahead jobs run; tests hold them back or run them on the spot.</summary>
+    internal Action<Action> Schedule { get; set; } = work => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
+
+    /// <summary>Run by each ahead job on its worker as it begins; tests hold a job there or make it fail.</summary>
+    internal Action? AheadJobStarting { get; set; }
+
+    private static void RunAhead(AheadJob job)
+    {
+        if (Interlocked.CompareExchange(ref job.State, AheadJob.Running, AheadJob.Waiting) != AheadJob.Waiting)
+        {
+            return; // the lookup came first and made the glyphs itself
+        }
+
+        try
+        {
+            job.Starting?.Invoke();
+            var glyphs = new Dictionary<int, Raster>();
+            foreach (var raster in Make(job.Data, job.PixelHeight, job.Codepoints))
+            {
+                glyphs[raster.Codepoint] = raster;
+            }
+
+            job.Glyphs = glyphs;
+        }
+        catch (Exception e)
+        {
+            // Made on demand instead; the lookup never learns more than that the job failed.
+            job.Glyphs = null;
+            EngineLog.LogWarning($"Glyphs at {job.PixelHeight} px could not be rasterised ahead: {e.Message}");
+        }
+        finally
+        {
+            Volatile.Write(ref job.State, AheadJob.Finished);
+            job.Done.Set();
+        }
+    }
+
+    private Found Find(FontFace face, float emSize, int codepoint, bool rasterise, out Entry entry)
     {
         entry = default;
         var data = Face(face);
         if (data is null || !(emSize > 0))
         {
-            return false;
+            return Found.No;
         }
 
         var height = Quantise(emSize * data.LineRatio);
         if (!_sizes.TryGetValue((face, height), out var size))
         {
+            if (!rasterise)
+            {
+                return Found.NotYet;
+            }
+
             size = new SizeData
             {
                 PixelHeight = height,
@@ -144,18 +303,28 @@ public sealed unsafe class GlyphCache : IDisposable
                 Rasterise(face, data, size, _ascii);
             }
         }
-        if (!face.HasGlyph(codepoint))
+        var fallback = !face.HasGlyph(codepoint);
+        var wanted = fallback ? '?' : codepoint;
+        if (!size.Glyphs.TryGetValue(wanted, out entry))
         {
-            FallbackCount++;
-            if (!Lookup(face, data, size, '?', out entry))
+            if (!rasterise)
             {
-                return false;
+                return Found.NotYet;
             }
 
-            entry = new Entry(entry.Page, entry.Source, entry.OffsetX, entry.OffsetY, entry.EmSize, entry.Ascent, true);
-            return true;
+            Span<int> one = [wanted];
+            Rasterise(face, data, size, one);
+            if (!size.Glyphs.TryGetValue(wanted, out entry))
+            {
+                return Found.No;
+            }
         }
-        return Lookup(face, data, size, codepoint, out entry);
+        if (fallback)
+        {
+            FallbackCount++;
+            entry = new Entry(entry.Page, entry.Source, entry.OffsetX, entry.OffsetY, entry.EmSize, entry.Ascent, true);
+        }
+        return Found.Yes;
     }
 
     /// <summary>Publishes the pages that gained glyphs, so their device copies are refreshed once.</summary>
@@ -176,6 +345,15 @@ public sealed unsafe class GlyphCache : IDisposable
 
     public void Dispose()
     {
+        // A worker still reading a font's bytes finishes before they are freed.
+        foreach (var job in _ahead.Values)
+        {
+            if (Interlocked.CompareExchange(ref job.State, AheadJob.TakenBack, AheadJob.Waiting) != AheadJob.Waiting)
+            {
+                job.Done.Wait();
+            }
+        }
+        _ahead.Clear();
         foreach (var data in _faces.Values)
         {
             if (data is not null)
@@ -191,29 +369,83 @@ public sealed unsafe class GlyphCache : IDisposable
         }
     }
 
-    private bool Lookup(FontFace face, FaceData data, SizeData size, int codepoint, out Entry entry)
-    {
-        if (size.Glyphs.TryGetValue(codepoint, out entry))
-        {
-            return true;
-        }
-
-        Span<int> one = [codepoint];
-        Rasterise(face, data, size, one);
-        return size.Glyphs.TryGetValue(codepoint, out entry);
-    }
-
     private void Rasterise(FontFace face, FaceData data, SizeData size, ReadOnlySpan<int> codepoints)
     {
+        var rasters = TakeAhead(face, size.PixelHeight, codepoints) ?? Make(data, size.PixelHeight, codepoints);
+        foreach (var raster in rasters)
+        {
+            Engine.Texture2D? page = null;
+            var source = default(Rect);
+            if (raster.Pixels is { } pixels && face.HasGlyph(raster.Codepoint))
+            {
+                source = _atlas.Add(pixels, raster.Width, raster.Height, out var target, apply: false);
+                page = target;
+                _changed.Add(target);
+                RasterisedCount++;
+            }
+            size.Glyphs[raster.Codepoint] = new Entry(page, source, raster.OffsetX, raster.OffsetY, size.EmSize, size.Ascent, false);
+        }
+    }
+
+    // The glyphs of an ahead job for these code points, waiting for it if a worker is making them; null when
+    // there is no such job, it had not begun (it is taken back) or it failed, and the caller makes them.
+    private List<Raster>? TakeAhead(FontFace face, int pixelHeight, ReadOnlySpan<int> codepoints)
+    {
+        if (!_ahead.TryGetValue((face, pixelHeight), out var job))
+        {
+            return null;
+        }
+
+        if (Interlocked.CompareExchange(ref job.State, AheadJob.TakenBack, AheadJob.Waiting) == AheadJob.Waiting)
+        {
+            _ahead.Remove((face, pixelHeight));
+            return null;
+        }
+
+        job.Done.Wait();
+        if (job.Glyphs is not { } glyphs)
+        {
+            _ahead.Remove((face, pixelHeight));
+            return null;
+        }
+
+        var rasters = new List<Raster>(codepoints.Length);
+        foreach (var codepoint in codepoints)
+        {
+            if (!glyphs.TryGetValue(codepoint, out var raster))
+            {
+                return null;
+            }
+
+            rasters.Add(raster);
+        }
+        foreach (var codepoint in codepoints)
+        {
+            glyphs.Remove(codepoint);
+        }
+
+        if (glyphs.Count == 0)
+        {
+            _ahead.Remove((face, pixelHeight));
+        }
+
+        return rasters;
+    }
+
+    // Rasterises with the native library into plain data; safe on any thread (the library keeps no state between
+    // calls, and the font's bytes are only read).
+    private static List<Raster> Make(FaceData data, int pixelHeight, ReadOnlySpan<int> codepoints)
+    {
+        var rasters = new List<Raster>(codepoints.Length);
         GlyphInfo* glyphs;
         fixed (int* cps = codepoints)
         {
-            glyphs = Raylib_cs.Raylib.LoadFontData(data.Bytes, data.Length, size.PixelHeight, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib_cs.Raylib.LoadFontData(data.Bytes, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
         }
 
         if (glyphs is null)
         {
-            return;
+            return rasters;
         }
 
         try
@@ -222,35 +454,26 @@ public sealed unsafe class GlyphCache : IDisposable
             {
                 var g = glyphs[i];
                 var image = g.Image;
-                var w = image.Width;
-                var h = image.Height;
-                Engine.Texture2D? page = null;
-                var source = default(Rect);
-                if (w > 0 && h > 0 && image.Data is not null && image.Format == PixelFormat.UncompressedGrayscale && face.HasGlyph(g.Value) && !IsBlank(image))
+                var raster = new Raster { Codepoint = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, Width = image.Width, Height = image.Height };
+                if (image.Width > 0 && image.Height > 0 && image.Data is not null && image.Format == PixelFormat.UncompressedGrayscale && !IsBlank(image))
                 {
-                    if (_pixels.Length < w * h)
-                    {
-                        _pixels = new Color32[w * h];
-                    }
-
                     var gray = (byte*)image.Data;
-                    for (var p = 0; p < w * h; p++)
+                    var pixels = new Color32[image.Width * image.Height];
+                    for (var p = 0; p < pixels.Length; p++)
                     {
-                        _pixels[p] = new Color32(255, 255, 255, gray[p]);
+                        pixels[p] = new Color32(255, 255, 255, gray[p]);
                     }
 
-                    source = _atlas.Add(_pixels.AsSpan(0, w * h), w, h, out var target, apply: false);
-                    page = target;
-                    _changed.Add(target);
-                    RasterisedCount++;
+                    raster.Pixels = pixels;
                 }
-                size.Glyphs[g.Value] = new Entry(page, source, g.OffsetX, g.OffsetY, size.EmSize, size.Ascent, false);
+                rasters.Add(raster);
             }
         }
         finally
         {
             Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
+        return rasters;
     }
 
     // A space comes back as an empty image the size of its advance; nothing needs drawing.

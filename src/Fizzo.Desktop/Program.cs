@@ -104,6 +104,8 @@ public static class Program
             // before the window opens, at the window's size, so the window's first frame already shows the splash.
             Screen.SetSize(options.Width, options.Height);
             loop.Tick(0);
+            // The splash's letters are rasterised while the window opens.
+            GlyphCache.Shared.RasteriseCanvasesAhead();
         }
 
         try

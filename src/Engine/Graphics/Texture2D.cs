@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public sealed class Texture2D
 {
-    // Past this many apart, sending one block around them all costs less than the separate sends.
+    // Past this many apart, the closest two are sent as one: a send has a cost of its own.
     private const int MaxChangedBlocks = 16;
 
     private readonly List<PixelBlock> _changed = new();
@@ -49,7 +49,7 @@ public sealed class Texture2D
     /// <summary>
     /// The blocks of pixels written since the window backend last brought its device copy up to date (see
     /// <see cref="ClearChangedBlocks"/>), so that only they are sent again; none when nothing was written. Blocks
-    /// that touch or lie close merge, and past a few they all become one.
+    /// that touch or lie close merge, and past a few the closest ones merge.
     /// </summary>
     public IReadOnlyList<PixelBlock> ChangedBlocks => _changed;
 
@@ -199,16 +199,32 @@ public sealed class Texture2D
                 return;
             }
         }
-        if (_changed.Count == MaxChangedBlocks)
-        {
-            foreach (var other in _changed)
-            {
-                block = block.Union(other);
-            }
-
-            _changed.Clear();
-        }
         _changed.Add(block);
+        if (_changed.Count > MaxChangedBlocks)
+        {
+            MergeClosestPair();
+        }
+    }
+
+    // Too many blocks apart: the two whose joint block wastes the fewest pixels become one.
+    private void MergeClosestPair()
+    {
+        var (first, second, waste) = (0, 1, long.MaxValue);
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            for (var j = i + 1; j < _changed.Count; j++)
+            {
+                var extra = _changed[i].Union(_changed[j]).Area - _changed[i].Area - _changed[j].Area;
+                if (extra < waste)
+                {
+                    (first, second, waste) = (i, j, extra);
+                }
+            }
+        }
+        var merged = _changed[first].Union(_changed[second]);
+        _changed.RemoveAt(second);
+        _changed.RemoveAt(first);
+        Changed(merged);
     }
 
     private int Index(int x, int y)

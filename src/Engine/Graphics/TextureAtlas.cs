@@ -73,11 +73,11 @@ public sealed class TextureAtlas
             var block = _scratch.AsSpan(0, pw * ph);
             for (var row = 0; row < ph; row++)
             {
-                var sy = Math.Clamp(row - Padding, 0, height - 1);
-                for (var col = 0; col < pw; col++)
-                {
-                    block[row * pw + col] = pixels[sy * width + Math.Clamp(col - Padding, 0, width - 1)];
-                }
+                var source = pixels.Slice(Math.Clamp(row - Padding, 0, height - 1) * width, width);
+                var target = block.Slice(row * pw, pw);
+                source.CopyTo(target[Padding..]);
+                target[..Padding].Fill(source[0]);
+                target[(Padding + width)..].Fill(source[^1]);
             }
             page.SetPixels(x, y, pw, ph, block);
             if (apply)

@@ -68,5 +68,17 @@ public class ChangedBlockTests
         }
         Assert.InRange(scattered.ChangedBlocks.Count, 1, 16);
         Assert.All(written, p => Assert.Contains(scattered.ChangedBlocks, b => b.X <= p.X && b.Y <= p.Y && b.XMax >= p.X + 3 && b.YMax >= p.Y + 3));
+
+        // Two far groups of many small writes (glyphs on a top shelf, sprites low on the page): merging keeps
+        // them apart rather than sending the page between them.
+        var grouped = new Texture2D(2048, 2048);
+        for (var i = 0; i < 12; i++)
+        {
+            Write(grouped, i * 40, (i % 3) * 30, 6, 6);
+            Write(grouped, 1500 + i * 40, 1900 + (i % 3) * 30, 6, 6);
+        }
+        Assert.InRange(grouped.ChangedBlocks.Count, 2, 16);
+        Assert.DoesNotContain(grouped.ChangedBlocks, b => b.Y < 100 && b.YMax > 1900);
+        Assert.True(grouped.ChangedBlocks.Sum(b => b.Area) < 2048 * 2048 / 20);
     }
 }
