@@ -9,7 +9,8 @@ namespace Fizzo.Translation;
 public class TextTranslator : MonoBehaviour, IInjectable
 {
     private ITranslationsService? _translationsService;
-    private IActionService? _actionService;
+    // Not carried into a copy: the copy listens on its own once it is injected.
+    [NonSerialized] private IActionService? _actionService;
     private Label? _text;
 
     public string? StringKey;
