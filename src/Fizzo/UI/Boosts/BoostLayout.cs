@@ -84,15 +84,13 @@ public static class BoostLayout
         // What one boost gives: the currency's icon and its factor.
         var gives = UIFactory.CreateElement(box, "Boost Amount");
         gives.Place(new Vector2(0.5f, 1), new Vector2(400, 140), new Vector2(0, -170), new Vector2(0.5f, 1));
-        var times = UIFactory.CreateLabel(gives, "Times", "×", 90, TextAnchor.MiddleCenter, HudLayout.Gold);
-        times.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 140), new Vector2(40, 0));
-        times.FontStyle = FontStyle.Bold;
+        var times = LayoutParts.BoldLabel(gives, "Times", "×", 90, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 0.5f), new Vector2(70, 140), new Vector2(40, 0));
         var icon = UIFactory.CreateImage(gives, "Icon", Color.White);
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-80, 0));
         icon.PreserveAspect = true;
-        var amount = UIFactory.CreateLabel(gives, "Amount", "2", 90, TextAnchor.MiddleLeft, HudLayout.Gold);
-        amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(145, 0));
-        amount.FontStyle = FontStyle.Bold;
+        var amount = LayoutParts.BoldLabel(gives, "Amount", "2", 90, TextAnchor.MiddleLeft, HudLayout.Gold,
+            new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(145, 0));
         var display = gives.GameObject.AddComponent<CurrencyAmountDisplay>();
         display.Icon = icon;
         display.AmountField = amount;
@@ -100,9 +98,8 @@ public static class BoostLayout
         var inactive = Text(box, "Inactive", "boost_inactive_message", -326, 36, Color.White);
         var active = Text(box, "Active", "boost_active_message", -326, 36, HudLayout.Mint);
         var perVideo = Text(box, "Per Video Caption", "boost_duration_caption", -406, 34, new Color(1, 1, 1, 0.75f));
-        var duration = UIFactory.CreateLabel(box, "Duration", "", 34, TextAnchor.MiddleCenter, Color.White);
-        duration.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -478), new Vector2(0.5f, 1));
-        duration.FontStyle = FontStyle.Bold;
+        var duration = LayoutParts.BoldLabel(box, "Duration", "", 34, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -478));
         perVideo.GameObject.SetActive(true);
 
         var track = UIFactory.CreateImage(box, "Time Track", new Color(1, 1, 1, 0.15f), UISprites.Rounded, ImageType.Sliced);

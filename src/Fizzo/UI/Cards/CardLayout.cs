@@ -18,12 +18,8 @@ public static class CardLayout
         var inner = UIFactory.CreateImage(face.RectTransform, "Inner", HudLayout.Ink, UISprites.Rounded, ImageType.Sliced);
         inner.RectTransform.Stretch(14);
         inner.RaycastTarget = false;
-        var title = UIFactory.CreateLabel(face.RectTransform, "Name", "", 36, TextAnchor.MiddleCenter, Color.White);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 64), new Vector2(0, -22), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        title.AutoSize = true;
-        title.MinSize = 22;
-        title.MaxSize = 36;
+        var title = LayoutParts.BoldLabel(face.RectTransform, "Name", "", 36, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(300, 64), new Vector2(0, -22), minSize: 22);
 
         var info = UIFactory.CreateElement(face.RectTransform, "Info");
         info.Stretch();
@@ -31,9 +27,8 @@ public static class CardLayout
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(210, 210), new Vector2(0, 30));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var amount = UIFactory.CreateLabel(info, "Amount", "", 44, TextAnchor.MiddleCenter, HudLayout.Gold);
-        amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 60), new Vector2(0, -100));
-        amount.FontStyle = FontStyle.Bold;
+        var amount = LayoutParts.BoldLabel(info, "Amount", "", 44, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 0.5f), new Vector2(300, 60), new Vector2(0, -100));
         amount.RichText = true;
         var rarity = UIFactory.CreateLabel(info, "Rarity", "", 26, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f));
         rarity.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 36), new Vector2(0, -84), new Vector2(0.5f, 1));

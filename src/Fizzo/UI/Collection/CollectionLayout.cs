@@ -48,13 +48,10 @@ public static class CollectionLayout
         panel.RectTransform.AnchorMax = Vector2.One;
         panel.RectTransform.OffsetMin = new Vector2(0, HudLayout.BottomBarHeight);
         panel.RectTransform.OffsetMax = new Vector2(0, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + 12));
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 52, TextAnchor.MiddleLeft, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 100), new Vector2(30, -10), new Vector2(0, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, titleKey);
-        var count = UIFactory.CreateLabel(panel.RectTransform, "Unlocked Count", "0/0", 44, TextAnchor.MiddleRight, Color.White);
-        count.RectTransform.Place(new Vector2(1, 1), new Vector2(220, 100), new Vector2(-150, -10), new Vector2(1, 1));
-        count.FontStyle = FontStyle.Bold;
+        var title = LayoutParts.BoldLabel(panel.RectTransform, "Title", titleKey, 52, TextAnchor.MiddleLeft, HudLayout.Gold,
+            new Vector2(0, 1), new Vector2(560, 100), new Vector2(30, -10), translate: true);
+        var count = LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count", "0/0", 44, TextAnchor.MiddleRight, Color.White,
+            new Vector2(1, 1), new Vector2(220, 100), new Vector2(-150, -10));
         var close = UIFactory.CreateButton(panel.RectTransform, "Close", "X", 48);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-24, -12), new Vector2(1, 1));
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
@@ -202,9 +199,8 @@ public static class CollectionLayout
         fold.Stretch();
         var foldHit = fold.GameObject.AddComponent<Image>();
         foldHit.Color = Color.Clear;
-        var arrow = UIFactory.CreateLabel(fold, "Arrow", "v", 40, TextAnchor.MiddleCenter, HudLayout.Gold);
-        arrow.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(14, 0), new Vector2(0, 0.5f));
-        arrow.FontStyle = FontStyle.Bold;
+        var arrow = LayoutParts.BoldLabel(fold, "Arrow", "v", 40, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(14, 0));
         arrow.RaycastTarget = false;
         var toggle = fold.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = foldHit;
@@ -260,9 +256,8 @@ public static class CollectionLayout
         var marker = UIFactory.CreateImage(area, "Can Upgrade", HudLayout.Mint, UISprites.Circle);
         marker.RectTransform.Place(new Vector2(1, 1), new Vector2(40, 40), new Vector2(-12, -12), new Vector2(1, 1));
         marker.RaycastTarget = false;
-        var name = UIFactory.CreateLabel(area, "Name", "", 32, TextAnchor.MiddleCenter, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 80), new Vector2(0, 74), new Vector2(0.5f, 0));
-        name.FontStyle = FontStyle.Bold;
+        var name = LayoutParts.BoldLabel(area, "Name", "", 32, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 0), new Vector2(300, 80), new Vector2(0, 74));
         name.Wrap = true;
         name.AutoSize = true;
         name.MinSize = 20;
@@ -335,19 +330,16 @@ public static class CollectionLayout
             row.ChildForceExpandWidth = false;
             row.ChildForceExpandHeight = false;
             CostView(costs);
-            var max = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 30, TextAnchor.MiddleCenter, HudLayout.Gold);
-            max.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(296, 56), new Vector2(0, 16), new Vector2(0.5f, 0));
-            max.FontStyle = FontStyle.Bold;
-            HudLayout.Translated(max, "upgrade_max_level");
+            var max = LayoutParts.BoldLabel(area, "Max Level", "upgrade_max_level", 30, TextAnchor.MiddleCenter, HudLayout.Gold,
+                new Vector2(0.5f, 0), new Vector2(296, 56), new Vector2(0, 16), translate: true);
             view.CostContainer = costs.GameObject;
             view.MaxLevel = max.GameObject;
         }
         if (machines)
         {
             // Payout per cycle and cycle time on one row, payout per second under them.
-            var amount = UIFactory.CreateLabel(area, "Payout", "", 30, TextAnchor.MiddleLeft, HudLayout.Gold);
-            amount.RectTransform.Place(new Vector2(0, 0), new Vector2(150, 44), new Vector2(16, 206), new Vector2(0, 0));
-            amount.FontStyle = FontStyle.Bold;
+            var amount = LayoutParts.BoldLabel(area, "Payout", "", 30, TextAnchor.MiddleLeft, HudLayout.Gold,
+                new Vector2(0, 0), new Vector2(150, 44), new Vector2(16, 206));
             amount.RichText = true;
             var frequency = UIFactory.CreateLabel(area, "Frequency", "", 30, TextAnchor.MiddleRight, Color.White);
             frequency.RectTransform.Place(new Vector2(1, 0), new Vector2(150, 44), new Vector2(-16, 206), new Vector2(1, 0));
@@ -431,32 +423,23 @@ public static class CollectionLayout
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel with { A = 1 }, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1300), Vector2.Zero);
         var area = panel.RectTransform;
-        var title = UIFactory.CreateLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        title.AutoSize = true;
-        title.MinSize = 32;
-        title.MaxSize = 56;
+        var title = LayoutParts.BoldLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), minSize: 32);
         var icon = UIFactory.CreateImage(area, "Icon", Color.White);
         icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 300), new Vector2(0, -150), new Vector2(0.5f, 1));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var oldLevel = UIFactory.CreateLabel(area, "Old Level", "", 48, TextAnchor.MiddleRight, Color.White);
-        oldLevel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(-230, -480), new Vector2(0.5f, 1));
-        oldLevel.FontStyle = FontStyle.Bold;
-        var arrow = UIFactory.CreateLabel(area, "Arrow", ">", 48, TextAnchor.MiddleCenter, HudLayout.Gold);
-        arrow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(80, 80), new Vector2(0, -480), new Vector2(0.5f, 1));
-        arrow.FontStyle = FontStyle.Bold;
-        var newLevel = UIFactory.CreateLabel(area, "New Level", "", 48, TextAnchor.MiddleLeft, HudLayout.Mint);
-        newLevel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(230, -480), new Vector2(0.5f, 1));
-        newLevel.FontStyle = FontStyle.Bold;
+        var oldLevel = LayoutParts.BoldLabel(area, "Old Level", "", 48, TextAnchor.MiddleRight, Color.White,
+            new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(-230, -480));
+        var arrow = LayoutParts.BoldLabel(area, "Arrow", ">", 48, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(80, 80), new Vector2(0, -480));
+        var newLevel = LayoutParts.BoldLabel(area, "New Level", "", 48, TextAnchor.MiddleLeft, HudLayout.Mint,
+            new Vector2(0.5f, 1), new Vector2(340, 80), new Vector2(230, -480));
         var details = UIFactory.CreateElement(area, "Details");
         details.Place(new Vector2(0.5f, 1), new Vector2(840, 10), new Vector2(0, -570), new Vector2(0.5f, 1));
         var (oldPay, newPay, oldTime, newTime, payCurrency) = UpgradeDialogsLayout.DetailRows(details);
-        var maxLevel = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold);
-        maxLevel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 290), new Vector2(0.5f, 0));
-        maxLevel.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(maxLevel, "upgrade_max_level");
+        var maxLevel = LayoutParts.BoldLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 290), translate: true);
 
         var exchanges = UIFactory.CreateElement(area, "Exchange Area");
         exchanges.Place(new Vector2(0.5f, 0), new Vector2(840, 200), new Vector2(0, 300), new Vector2(0.5f, 0));

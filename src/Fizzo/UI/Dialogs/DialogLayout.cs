@@ -19,9 +19,8 @@ public static class DialogLayout
         var caption = UIFactory.CreateLabel(panel, "Away Caption", "welcome_back_away", 36, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
         caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -170), new Vector2(0.5f, 1));
         HudLayout.Translated(caption, "welcome_back_away");
-        var away = UIFactory.CreateLabel(panel, "Time Away", "", 60, TextAnchor.MiddleCenter, Color.White);
-        away.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -230), new Vector2(0.5f, 1));
-        away.FontStyle = FontStyle.Bold;
+        var away = LayoutParts.BoldLabel(panel, "Time Away", "", 60, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -230));
         var collected = UIFactory.CreateLabel(panel, "Collected Caption", "welcome_back_collected", 36, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
         collected.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -330), new Vector2(0.5f, 1));
         HudLayout.Translated(collected, "welcome_back_collected");
@@ -59,9 +58,8 @@ public static class DialogLayout
     {
         var dimmer = UIFactory.CreateImage(canvas, "Wait Overlay", new Color(0, 0, 0, 0.6f));
         dimmer.RectTransform.Stretch();
-        var label = UIFactory.CreateLabel(dimmer.RectTransform, "Status", "", 52, TextAnchor.MiddleCenter, Color.White);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 200), Vector2.Zero);
-        label.FontStyle = FontStyle.Bold;
+        var label = LayoutParts.BoldLabel(dimmer.RectTransform, "Status", "", 52, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 0.5f), new Vector2(900, 200), Vector2.Zero);
         var overlay = dimmer.GameObject.AddComponent<WaitDialog>();
         overlay.StatusMessage = HudLayout.Translated(label, "");
         dimmer.GameObject.SetActive(false);

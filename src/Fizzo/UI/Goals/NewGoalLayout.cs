@@ -23,9 +23,8 @@ public static class NewGoalLayout
         var title = RewardLayout.Translated(panel, "Title", "new_goal_title", 64, HudLayout.Gold);
         title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
         dialog._title = title;
-        var description = UIFactory.CreateLabel(panel, "Goal Description", "", 44, TextAnchor.MiddleCenter, Color.White);
-        description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -160), new Vector2(0.5f, 1));
-        description.FontStyle = FontStyle.Bold;
+        var description = LayoutParts.BoldLabel(panel, "Goal Description", "", 44, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -160));
         description.Wrap = true;
         description.AutoSize = true;
         description.MinSize = 26;

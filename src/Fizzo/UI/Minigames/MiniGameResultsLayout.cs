@@ -109,9 +109,8 @@ public static class MiniGameResultsLayout
         icon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(96, 96), Vector2.Zero, new Vector2(1, 0.5f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var value = UIFactory.CreateLabel(holder, "Amount", "", 46, TextAnchor.MiddleRight, Color.White);
-        value.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(210, RowHeight - 20), Vector2.Zero, new Vector2(0, 0.5f));
-        value.FontStyle = FontStyle.Bold;
+        var value = LayoutParts.BoldLabel(holder, "Amount", "", 46, TextAnchor.MiddleRight, Color.White,
+            new Vector2(0, 0.5f), new Vector2(210, RowHeight - 20), Vector2.Zero);
         var display = holder.GameObject.AddComponent<CurrencyAmountDisplay>();
         display.Icon = icon;
         display.AmountField = value;

@@ -27,9 +27,8 @@ public static class PurchaseLayout
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var value = UIFactory.CreateLabel(amount, "Amount", "", 80, TextAnchor.MiddleCenter, Color.White);
-        value.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), Vector2.Zero, new Vector2(0.5f, 0));
-        value.FontStyle = FontStyle.Bold;
+        var value = LayoutParts.BoldLabel(amount, "Amount", "", 80, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 0), new Vector2(800, 110), Vector2.Zero);
         value.RichText = true;
         var display = amount.GameObject.AddComponent<CurrencyAmountDisplay>();
         display.Icon = icon;
@@ -97,9 +96,7 @@ public static class PurchaseLayout
         odds.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(180, 90), new Vector2(-40, -110), new Vector2(1, 1));
         oddsCaption.StringKey = "confirm_purchase_odds";
         dialog._dropInfoButton = odds;
-        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
-        closeCaption.SetTranslatableText("X");
+        var close = LayoutParts.CornerClose(panel);
         close.GameObject.AddComponent<FocusLeaf>();
         dialog._closeButton = close;
         return dialog;
@@ -134,9 +131,7 @@ public static class PurchaseLayout
         view._priceDisplay = price;
         view._buyButton = buy;
         view._disableButton = Button(panel, "Disable", HudLayout.Plate, Color.White, "confirm_boost_disable", new Vector2(200, 50));
-        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
-        closeCaption.SetTranslatableText("X");
+        var close = LayoutParts.CornerClose(panel);
         close.GameObject.AddComponent<FocusLeaf>();
         view._closeButton = close;
         return view;
@@ -166,13 +161,11 @@ public static class PurchaseLayout
             plate.RaycastTarget = false;
             var row = plate.GameObject.AddComponent<PackOddsRow>();
             row._tags = OddsRows[i];
-            var name = UIFactory.CreateLabel(plate.RectTransform, "Name", "", 40, TextAnchor.MiddleLeft, Color.White);
-            name.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(340, 120), new Vector2(150, 0), new Vector2(0, 0.5f));
-            name.FontStyle = FontStyle.Bold;
+            var name = LayoutParts.BoldLabel(plate.RectTransform, "Name", "", 40, TextAnchor.MiddleLeft, Color.White,
+                new Vector2(0, 0.5f), new Vector2(340, 120), new Vector2(150, 0));
             row._displayName = name;
-            var chance = UIFactory.CreateLabel(plate.RectTransform, "Chance", "", 48, TextAnchor.MiddleRight, HudLayout.Gold);
-            chance.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(200, 120), new Vector2(-30, 0), new Vector2(1, 0.5f));
-            chance.FontStyle = FontStyle.Bold;
+            var chance = LayoutParts.BoldLabel(plate.RectTransform, "Chance", "", 48, TextAnchor.MiddleRight, HudLayout.Gold,
+                new Vector2(1, 0.5f), new Vector2(200, 120), new Vector2(-30, 0));
             row._chanceDisplay = chance;
             if (i < 3)
             {
@@ -193,9 +186,8 @@ public static class PurchaseLayout
                 icon.PreserveAspect = true;
                 icon.RaycastTarget = false;
                 // In the column of the rarity rows' "up to" amounts.
-                var value = UIFactory.CreateLabel(plate.RectTransform, "Amount", "", 34, TextAnchor.MiddleCenter, Color.White);
-                value.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 120), new Vector2(110, 0));
-                value.FontStyle = FontStyle.Bold;
+                var value = LayoutParts.BoldLabel(plate.RectTransform, "Amount", "", 34, TextAnchor.MiddleCenter, Color.White,
+                    new Vector2(0.5f, 0.5f), new Vector2(240, 120), new Vector2(110, 0));
                 var display = holder.GameObject.AddComponent<CurrencyAmountDisplay>();
                 display.Icon = icon;
                 display.AmountField = value;

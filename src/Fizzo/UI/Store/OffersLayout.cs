@@ -120,20 +120,13 @@ public static class OffersLayout
         var panel = RewardLayout.Panel(root, new Vector2(1064, 1240));
         panel.GetComponent<Image>()!.Color = new Color(0.24f, 0.08f, 0.16f, 0.97f);
         var dialog = root.GameObject.AddComponent<SpecialOfferDialogView>();
-        var banner = UIFactory.CreateLabel(panel, "Banner", "offer_banner", 34, TextAnchor.MiddleCenter, Offer);
-        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 60), new Vector2(0, -36), new Vector2(0.5f, 1));
-        banner.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(banner, "offer_banner");
-        var title = UIFactory.CreateLabel(panel, "Title", "", 64, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 100), new Vector2(0, -96), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        title.AutoSize = true;
-        title.MinSize = 32;
-        title.MaxSize = 64;
+        var banner = LayoutParts.BoldLabel(panel, "Banner", "offer_banner", 34, TextAnchor.MiddleCenter, Offer,
+            new Vector2(0.5f, 1), new Vector2(760, 60), new Vector2(0, -36), translate: true);
+        var title = LayoutParts.BoldLabel(panel, "Title", "", 64, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(800, 100), new Vector2(0, -96), minSize: 32);
         dialog._title = title;
-        var timer = UIFactory.CreateLabel(panel, "Timer", "", 40, TextAnchor.MiddleCenter, HudLayout.Mint);
-        timer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -200), new Vector2(0.5f, 1));
-        timer.FontStyle = FontStyle.Bold;
+        var timer = LayoutParts.BoldLabel(panel, "Timer", "", 40, TextAnchor.MiddleCenter, HudLayout.Mint,
+            new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -200));
         dialog._timer = timer;
 
         // One layout per number of cards (index = count); the dialog shows the one that fits.
@@ -164,9 +157,7 @@ public static class OffersLayout
         buy.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 120), new Vector2(0, 60), new Vector2(0.5f, 0));
         buyCaption.StringKey = "offer_buy";
         dialog._buyButton = buy;
-        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var closeCaption);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
-        closeCaption.SetTranslatableText("X");
+        var close = LayoutParts.CornerClose(panel);
         dialog._dismissButton = close;
 
         // Asked before an offer is let go.
@@ -204,9 +195,8 @@ public static class OffersLayout
         from.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size, new Vector2(-220, 40));
         var to = CardLayout.Build(panel, "Received", withProgress: false);
         to.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), CardLayout.Size, new Vector2(220, 40));
-        var arrow = UIFactory.CreateLabel(panel, "Arrow", "→", 90, TextAnchor.MiddleCenter, HudLayout.Gold);
-        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 120), new Vector2(0, 40));
-        arrow.FontStyle = FontStyle.Bold;
+        var arrow = LayoutParts.BoldLabel(panel, "Arrow", "→", 90, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 0.5f), new Vector2(100, 120), new Vector2(0, 40));
         arrow.RaycastTarget = false;
         dialog._from = from;
         dialog._to = to;

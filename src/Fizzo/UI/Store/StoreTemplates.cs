@@ -74,9 +74,8 @@ public static partial class StoreTemplates
         quantity.FontStyle = FontStyle.Bold;
         quantity.RaycastTarget = false;
         quantity.GameObject.AddComponent<Outline>();
-        var name = UIFactory.CreateLabel(rect, "Name", "", 32, TextAnchor.MiddleCenter, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(296, 96), new Vector2(0, -236), new Vector2(0.5f, 1));
-        name.FontStyle = FontStyle.Bold;
+        var name = LayoutParts.BoldLabel(rect, "Name", "", 32, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(296, 96), new Vector2(0, -236));
         name.Wrap = true;
         name.AutoSize = true;
         name.MinSize = 20;

@@ -47,10 +47,8 @@ public static class UpgradeDialogsLayout
         requirementRow.ChildForceExpandWidth = false;
         requirementRow.ChildForceExpandHeight = false;
         CostView(requirements);
-        var maxLevel = UIFactory.CreateLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold);
-        maxLevel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 250), new Vector2(0.5f, 0));
-        maxLevel.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(maxLevel, "upgrade_max_level");
+        var maxLevel = LayoutParts.BoldLabel(area, "Max Level", "upgrade_max_level", 52, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 0), new Vector2(800, 110), new Vector2(0, 250), translate: true);
 
         var upgrade = Button(area, "Upgrade", "upgrade_button", HudLayout.Mint, -200);
         var cancel = Button(area, "Cancel", "upgrade_cancel", HudLayout.Plate, 200);
@@ -88,9 +86,8 @@ public static class UpgradeDialogsLayout
         var (dimmer, area, band, rarity) = Panel(canvas, "Unlock Dialog");
         var name = Title(area);
         var (image, icon) = Portrait(area);
-        var type = UIFactory.CreateLabel(area, "Collector Type", "", 34, TextAnchor.MiddleCenter, HudLayout.Mint);
-        type.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 50), new Vector2(0, -580), new Vector2(0.5f, 1));
-        type.FontStyle = FontStyle.Bold;
+        var type = LayoutParts.BoldLabel(area, "Collector Type", "", 34, TextAnchor.MiddleCenter, HudLayout.Mint,
+            new Vector2(0.5f, 1), new Vector2(840, 50), new Vector2(0, -580));
         var (fill, count) = Progress(area, -640);
         var part = UIFactory.CreateImage(fill.RectTransform.Parent!.GetComponent<RectTransform>()!, "Part Icon", Color.White);
         part.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(-50, 0), new Vector2(0, 0.5f));
@@ -102,9 +99,8 @@ public static class UpgradeDialogsLayout
         var payoutRow = RowFrame(rows, "Payout Row", "unlock_row_payout", 0);
         var payout = CurrencyAmount(payoutRow, "Payout");
         var timeRow = RowFrame(rows, "Time Row", "upgrade_row_time", 100);
-        var time = UIFactory.CreateLabel(timeRow, "Time", "", 40, TextAnchor.MiddleRight, Color.White);
-        time.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(400, 80), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        time.FontStyle = FontStyle.Bold;
+        var time = LayoutParts.BoldLabel(timeRow, "Time", "", 40, TextAnchor.MiddleRight, Color.White,
+            new Vector2(1, 0.5f), new Vector2(400, 80), new Vector2(-20, 0));
 
         var locked = UIFactory.CreateLabel(area, "Cant Buy", "unlock_collect_parts", 36, TextAnchor.MiddleCenter, Color.White);
         locked.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 120), new Vector2(0, 250), new Vector2(0.5f, 0));
@@ -154,12 +150,8 @@ public static class UpgradeDialogsLayout
 
     private static Label Title(RectTransform area)
     {
-        var name = UIFactory.CreateLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 90), new Vector2(0, -100), new Vector2(0.5f, 1));
-        name.FontStyle = FontStyle.Bold;
-        name.AutoSize = true;
-        name.MinSize = 32;
-        name.MaxSize = 56;
+        var name = LayoutParts.BoldLabel(area, "Name", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(840, 90), new Vector2(0, -100), minSize: 32);
         return name;
     }
 
@@ -194,10 +186,8 @@ public static class UpgradeDialogsLayout
         row.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 88), new Vector2(0, -y), new Vector2(0.5f, 1));
         row.RaycastTarget = false;
         row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 88;
-        var caption = UIFactory.CreateLabel(row.RectTransform, "Caption", key, 34, TextAnchor.MiddleLeft, HudLayout.Gold);
-        caption.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(300, 80), new Vector2(24, 0), new Vector2(0, 0.5f));
-        caption.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(caption, key);
+        var caption = LayoutParts.BoldLabel(row.RectTransform, "Caption", key, 34, TextAnchor.MiddleLeft, HudLayout.Gold,
+            new Vector2(0, 0.5f), new Vector2(300, 80), new Vector2(24, 0), translate: true);
         return row.RectTransform;
     }
 
@@ -213,12 +203,10 @@ public static class UpgradeDialogsLayout
             icon.RaycastTarget = false;
         }
 
-        var old = UIFactory.CreateLabel(row, "Old", "", 40, TextAnchor.MiddleRight, Color.White);
-        old.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-290, 0), new Vector2(1, 0.5f));
-        old.FontStyle = FontStyle.Bold;
-        var fresh = UIFactory.CreateLabel(row, "New", "", 40, TextAnchor.MiddleRight, HudLayout.Mint);
-        fresh.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        fresh.FontStyle = FontStyle.Bold;
+        var old = LayoutParts.BoldLabel(row, "Old", "", 40, TextAnchor.MiddleRight, Color.White,
+            new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-290, 0));
+        var fresh = LayoutParts.BoldLabel(row, "New", "", 40, TextAnchor.MiddleRight, HudLayout.Mint,
+            new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-20, 0));
         // The arrow goes with the new value: a row without one shows the value alone.
         var arrow = UIFactory.CreateLabel(fresh.RectTransform, "Arrow", ">", 40, TextAnchor.MiddleCenter, HudLayout.Gold);
         arrow.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 80), new Vector2(-40, 0), new Vector2(0, 0.5f));

@@ -32,13 +32,50 @@ internal static class LayoutParts
         return button;
     }
 
+    /// <summary>
+    /// A bold label (a title, a name, a count) pinned to its parent at <paramref name="anchor"/>, also its own pivot
+    /// unless <paramref name="pivot"/> says otherwise. When <paramref name="translate"/> is set, <paramref name="text"/>
+    /// is a key and the label shows its translation once translations arrive. A <paramref name="minSize"/> lets the
+    /// text shrink from <paramref name="fontSize"/> down to it to fit.
+    /// </summary>
+    internal static Label BoldLabel(Transform parent, string name, string text, float fontSize, TextAnchor alignment, Color color,
+        Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null, float minSize = 0, bool translate = false)
+    {
+        var label = UIFactory.CreateLabel(parent, name, text, fontSize, alignment, color);
+        label.RectTransform.Place(anchor, size, position, pivot ?? anchor);
+        label.FontStyle = FontStyle.Bold;
+        if (minSize > 0)
+        {
+            label.AutoSize = true;
+            label.MinSize = minSize;
+            label.MaxSize = fontSize;
+        }
+
+        if (translate)
+        {
+            HudLayout.Translated(label, text);
+        }
+
+        return label;
+    }
+
     /// <summary>A dialog's answer button on its panel's bottom edge, dark ink on the given fill.</summary>
-    internal static Button BottomButton(RectTransform panel, string name, string key, Color fill, Vector2 position, float width = 380) =>
-        Button(panel, name, key, fill, HudLayout.Ink, Bottom, new Vector2(width, 120), position);
+    internal static Button BottomButton(RectTransform panel, string name, string key, Color fill, Vector2 position, float width = 380,
+        float height = 120) =>
+        Button(panel, name, key, fill, HudLayout.Ink, Bottom, new Vector2(width, height), position);
 
     /// <summary>A wide button hanging <paramref name="top"/> pixels below its parent's top edge.</summary>
     internal static Button TopButton(RectTransform parent, string name, string key, float top, Color fill, Color ink, float height = 110) =>
         Button(parent, name, key, fill, ink, TopCentre, new Vector2(600, height), new Vector2(0, -top));
+
+    /// <summary>The "X" in a panel's top right corner that closes it.</summary>
+    internal static Button CornerClose(RectTransform panel)
+    {
+        var close = RewardLayout.Button(panel, "Close", HudLayout.Plate, Color.White, out var caption);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-24, -24), new Vector2(1, 1));
+        caption.SetTranslatableText("X");
+        return close;
+    }
 
     /// <summary>
     /// An icon with its amount beside it, filled by the display. The amount shrinks to fit from
@@ -109,10 +146,8 @@ internal static class LayoutParts
         dimmer.RectTransform.Stretch();
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel.RectTransform, "Title", titleKey, 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(TopCentre, new Vector2(size.X - 80, titleHeight), new Vector2(0, -30), TopCentre);
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, titleKey);
+        BoldLabel(panel.RectTransform, "Title", titleKey, 56, TextAnchor.MiddleCenter, HudLayout.Gold, TopCentre, new Vector2(size.X - 80, titleHeight),
+            new Vector2(0, -30), translate: true);
         return (dimmer, panel.RectTransform);
     }
 

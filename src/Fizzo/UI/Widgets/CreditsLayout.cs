@@ -43,9 +43,8 @@ public static class CreditsLayout
         dimmer.Color = new Color(0, 0, 0, 0.7f);
         var panel = UIFactory.CreateImage(area, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1580), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel, "Title", "Credits", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
+        var title = LayoutParts.BoldLabel(panel, "Title", "Credits", 60, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24));
         HudLayout.Translated(title, "screen_credits");
 
         var scroll = UIFactory.CreateScrollView(panel, "Roll", out var content, 24);

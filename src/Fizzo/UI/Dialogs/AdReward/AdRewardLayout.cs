@@ -14,9 +14,8 @@ public static class AdRewardLayout
         dimmer.RectTransform.Stretch();
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", SettingsLayout.Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1000), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel, "Title", "ad_reward_title", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
+        var title = LayoutParts.BoldLabel(panel, "Title", "ad_reward_title", 60, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -40));
         var view = dimmer.GameObject.AddComponent<AdRewardConfirmView>();
         view.Title = HudLayout.Translated(title, "ad_reward_title");
         view.Title.format = [""];

@@ -52,12 +52,8 @@ public static class ConflictResolutionLayout
         var caption = RewardLayout.Translated(card, name + " Caption", captionKey, 28, new Color(0.75f, 0.72f, 0.9f));
         caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(400, 44), new Vector2(0, top), new Vector2(0.5f, 1));
         caption.GetComponent<Label>()!.FontStyle = FontStyle.Normal;
-        var value = UIFactory.CreateLabel(card, name, "", 38, TextAnchor.MiddleCenter, Color.White);
-        value.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(400, 70), new Vector2(0, top - 44), new Vector2(0.5f, 1));
-        value.FontStyle = FontStyle.Bold;
-        value.AutoSize = true;
-        value.MinSize = 22;
-        value.MaxSize = 38;
+        var value = LayoutParts.BoldLabel(card, name, "", 38, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(400, 70), new Vector2(0, top - 44), minSize: 22);
         value.Wrap = false;
         value.RaycastTarget = false;
         return value;

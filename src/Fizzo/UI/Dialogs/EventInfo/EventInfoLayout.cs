@@ -19,9 +19,8 @@ public static class EventInfoLayout
         var (root, title, body) = HudLayout.Modal(canvas, "Event Info");
         var panel = root.RectTransform.Find("Panel")!.GetComponent<RectTransform>()!;
         panel.SizeDelta = new Vector2(960, 1560);
-        var timer = UIFactory.CreateLabel(panel, "Timer", "", 44, TextAnchor.MiddleCenter, HudLayout.Mint);
-        timer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 60), new Vector2(0, -160), new Vector2(0.5f, 1));
-        timer.FontStyle = FontStyle.Bold;
+        var timer = LayoutParts.BoldLabel(panel, "Timer", "", 44, TextAnchor.MiddleCenter, HudLayout.Mint,
+            new Vector2(0.5f, 1), new Vector2(860, 60), new Vector2(0, -160));
         body.RectTransform.OffsetMin = new Vector2(50, 1560 - 230 - 300);
         body.RectTransform.OffsetMax = new Vector2(-50, -230);
         body.Alignment = TextAnchor.MiddleCenter;
@@ -40,9 +39,8 @@ public static class EventInfoLayout
         Caption(top, "Top Prize Caption", "event_info_top_prize", 0);
         var row = UIFactory.CreateElement(top, "Payout Row");
         row.Place(new Vector2(0.5f, 1), new Vector2(860, 300), new Vector2(0, -60), new Vector2(0.5f, 1));
-        var header = UIFactory.CreateLabel(row, "Places", "", 40, TextAnchor.MiddleRight, Color.White);
-        header.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(380, 80), Vector2.Zero, new Vector2(0, 0.5f));
-        header.FontStyle = FontStyle.Bold;
+        var header = LayoutParts.BoldLabel(row, "Places", "", 40, TextAnchor.MiddleRight, Color.White,
+            new Vector2(0, 0.5f), new Vector2(380, 80), Vector2.Zero);
         var payout = row.GameObject.AddComponent<LeaderboardPayoutRowView>();
         payout._header = HudLayout.Translated(header, "");
         var prizes = UIFactory.CreateElement(row, "Prizes");

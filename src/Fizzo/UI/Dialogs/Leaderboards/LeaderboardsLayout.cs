@@ -54,10 +54,8 @@ public static class LeaderboardsLayout
         background.Color = new Color(1, 1, 1, 0.12f);
         background.RaycastTarget = false;
 
-        var title = UIFactory.CreateLabel(panel, "Title", "screen_leaderboard", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -24), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(title, "screen_leaderboard");
+        var title = LayoutParts.BoldLabel(panel, "Title", "screen_leaderboard", 60, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -24), translate: true);
         var subtitle = UIFactory.CreateLabel(panel, "Subtitle", "", 38, TextAnchor.MiddleCenter, Color.White);
         subtitle.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 56), new Vector2(0, -124), new Vector2(0.5f, 1));
 
@@ -147,9 +145,8 @@ public static class LeaderboardsLayout
             plate.RaycastTarget = false;
         }
 
-        var place = UIFactory.CreateLabel(area, "Place", "", 40, TextAnchor.MiddleCenter, Color.White);
-        place.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, RowHeight), new Vector2(10, 0), new Vector2(0, 0.5f));
-        place.FontStyle = FontStyle.Bold;
+        var place = LayoutParts.BoldLabel(area, "Place", "", 40, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0, 0.5f), new Vector2(100, RowHeight), new Vector2(10, 0));
         place.RaycastTarget = false;
         var icon = UIFactory.CreateImage(area, "Prize", HudLayout.Gold);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(114, 0), new Vector2(0, 0.5f));
@@ -174,9 +171,8 @@ public static class LeaderboardsLayout
         playerName.MinSize = 24;
         playerName.MaxSize = 38;
         playerName.RaycastTarget = false;
-        var score = UIFactory.CreateLabel(area, "Score", "", 40, TextAnchor.MiddleRight, HudLayout.Gold);
-        score.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(230, RowHeight), new Vector2(-24, 0), new Vector2(1, 0.5f));
-        score.FontStyle = FontStyle.Bold;
+        var score = LayoutParts.BoldLabel(area, "Score", "", 40, TextAnchor.MiddleRight, HudLayout.Gold,
+            new Vector2(1, 0.5f), new Vector2(230, RowHeight), new Vector2(-24, 0));
         score.RichText = true;
         score.RaycastTarget = false;
         row._place = place;
@@ -200,9 +196,8 @@ public static class LeaderboardsLayout
         icon.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 56), new Vector2(24, -18), new Vector2(0, 1));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var header = UIFactory.CreateLabel(area, "Places", "", 40, TextAnchor.MiddleLeft, Color.White);
-        header.RectTransform.Place(new Vector2(0, 1), new Vector2(800, 64), new Vector2(96, -14), new Vector2(0, 1));
-        header.FontStyle = FontStyle.Bold;
+        var header = LayoutParts.BoldLabel(area, "Places", "", 40, TextAnchor.MiddleLeft, Color.White,
+            new Vector2(0, 1), new Vector2(800, 64), new Vector2(96, -14));
         var cards = UIFactory.CreateElement(area, "Prizes");
         cards.Place(new Vector2(0.5f, 0), new Vector2(900 / CardScale, CardLayout.Size.Y), new Vector2(0, 12), new Vector2(0.5f, 0));
         cards.LocalScale = new Vector3(CardScale, CardScale, 1);
@@ -229,15 +224,6 @@ public static class LeaderboardsLayout
         rt.OffsetMax = new Vector2(-30, -top);
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 110), position, new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, Vector2 position) =>
+        LayoutParts.BottomButton(panel, name, key, color, position, 420, 110);
 }

@@ -44,12 +44,8 @@ public static class ObtainedLayout
         target.PreserveAspect = true;
         target.RaycastTarget = false;
 
-        var name = UIFactory.CreateLabel(panel, "Name", "", 54, TextAnchor.MiddleCenter, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 90), new Vector2(0, -655), new Vector2(0.5f, 0.5f));
-        name.FontStyle = FontStyle.Bold;
-        name.AutoSize = true;
-        name.MinSize = 30;
-        name.MaxSize = 54;
+        var name = LayoutParts.BoldLabel(panel, "Name", "", 54, TextAnchor.MiddleCenter, Color.White,
+            new Vector2(0.5f, 1), new Vector2(820, 90), new Vector2(0, -655), new Vector2(0.5f, 0.5f), minSize: 30);
         SingleOutline.Under(name, TitleRim, new Vector2(1.02f, 1.12f));
 
         // The lines the currency has stack from the top.
@@ -142,15 +138,6 @@ public static class ObtainedLayout
         };
     }
 
-    private static Button Button(RectTransform panel, string name, string key, Color color, float bottom)
-    {
-        var button = UIFactory.CreateButton(panel, name, key, 44);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(460, 120), new Vector2(0, bottom), new Vector2(0.5f, 0));
-        button.GetComponent<Image>()!.Color = color;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.Color = HudLayout.Ink;
-        label.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(label, key);
-        return button;
-    }
+    private static Button Button(RectTransform panel, string name, string key, Color color, float bottom) =>
+        LayoutParts.BottomButton(panel, name, key, color, new Vector2(0, bottom), 460);
 }

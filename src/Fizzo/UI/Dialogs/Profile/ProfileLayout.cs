@@ -42,9 +42,8 @@ public static class ProfileLayout
         dialog._editAvatarDisplay = badge.GameObject;
         dialog._avatar = view;
 
-        var name = UIFactory.CreateLabel(panel, "Name", "", 56, TextAnchor.MiddleLeft, Color.White);
-        name.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 240), new Vector2(340, -150), new Vector2(0, 1));
-        name.FontStyle = FontStyle.Bold;
+        var name = LayoutParts.BoldLabel(panel, "Name", "", 56, TextAnchor.MiddleLeft, Color.White,
+            new Vector2(0, 1), new Vector2(560, 240), new Vector2(340, -150));
         name.Wrap = true;
         name.AutoSize = true;
         name.MinSize = 32;

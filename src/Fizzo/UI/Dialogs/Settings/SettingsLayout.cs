@@ -18,9 +18,8 @@ public static class SettingsLayout
         dimmer.RectTransform.Stretch();
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", Opaque(HudLayout.Panel), UISprites.Rounded, ImageType.Sliced).RectTransform;
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1580), Vector2.Zero);
-        var title = UIFactory.CreateLabel(panel, "Title", "Settings", 60, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24), new Vector2(0.5f, 1));
-        title.FontStyle = FontStyle.Bold;
+        var title = LayoutParts.BoldLabel(panel, "Title", "Settings", 60, TextAnchor.MiddleCenter, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -24));
         HudLayout.Translated(title, "screen_settings");
         var dialog = dimmer.GameObject.AddComponent<SettingsDialog>();
         (dialog.MusicVolSlider, dialog.MusicMuteToggle) = VolumeRow(panel, "Music", "settings_music", 150);
@@ -34,10 +33,8 @@ public static class SettingsLayout
         dialog.SupportButton = Button(contact, "Support", "settings_support", 420, HudLayout.Plate, Color.White);
         dialog.RequestConsentButton = Button(contact, "Privacy", "settings_privacy", 420, HudLayout.Plate, Color.White);
 
-        var account = UIFactory.CreateLabel(panel, "Account", "settings_account", 44, TextAnchor.MiddleLeft, HudLayout.Gold);
-        account.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -800), new Vector2(0.5f, 1));
-        account.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(account, "settings_account");
+        var account = LayoutParts.BoldLabel(panel, "Account", "settings_account", 44, TextAnchor.MiddleLeft, HudLayout.Gold,
+            new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -800), translate: true);
         (dialog.LoginButton, dialog.LoginTitle) = SignInRow(panel, "Email Login", "settings_email_account", 880);
         (dialog.FbLoginButton, dialog.FbLoginTitle) = SignInRow(panel, "Social Login", "settings_social_account", 1010);
         var delete = Row(panel, "Delete Row", 1170);

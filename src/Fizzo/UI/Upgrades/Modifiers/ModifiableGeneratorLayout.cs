@@ -24,12 +24,8 @@ public static class ModifiableGeneratorLayout
         var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel with { A = 1 }, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), PanelSize, Vector2.Zero);
         var area = panel.RectTransform;
-        var title = UIFactory.CreateLabel(area, "Title", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold);
-        title.RectTransform.Place(TopCentre, new Vector2(840, 100), new Vector2(0, -30), TopCentre);
-        title.FontStyle = FontStyle.Bold;
-        title.AutoSize = true;
-        title.MinSize = 32;
-        title.MaxSize = 56;
+        var title = LayoutParts.BoldLabel(area, "Title", "", 56, TextAnchor.MiddleCenter, HudLayout.Gold,
+            TopCentre, new Vector2(840, 100), new Vector2(0, -30), minSize: 32);
 
         var payoutRow = Figure(area, "Payout Row", "upgrade_row_payout", 150);
         var payoutIcon = UIFactory.CreateImage(payoutRow, "Icon", Color.White);
@@ -44,10 +40,8 @@ public static class ModifiableGeneratorLayout
         var perSecond = Value(perSecondRow, "Per Second", -20);
         perSecond.Color = HudLayout.Mint;
 
-        var header = UIFactory.CreateLabel(area, "Bonuses", "machine_info_bonuses", 40, TextAnchor.MiddleLeft, HudLayout.Gold);
-        header.RectTransform.Place(TopCentre, new Vector2(840, 70), new Vector2(0, -470), TopCentre);
-        header.FontStyle = FontStyle.Bold;
-        HudLayout.Translated(header, "machine_info_bonuses");
+        var header = LayoutParts.BoldLabel(area, "Bonuses", "machine_info_bonuses", 40, TextAnchor.MiddleLeft, HudLayout.Gold,
+            TopCentre, new Vector2(840, 70), new Vector2(0, -470), translate: true);
         var rows = UIFactory.CreateElement(area, "Rows");
         rows.Place(TopCentre, new Vector2(840, VisibleRows * (RowHeight + 12)), new Vector2(0, -550), TopCentre);
         var list = rows.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -85,21 +79,15 @@ public static class ModifiableGeneratorLayout
         var row = UIFactory.CreateImage(area, name, new Color(1, 1, 1, 0.06f), UISprites.Rounded, ImageType.Sliced);
         row.RectTransform.Place(TopCentre, new Vector2(840, 88), new Vector2(0, -top), TopCentre);
         row.RaycastTarget = false;
-        var caption = UIFactory.CreateLabel(row.RectTransform, "Caption", key, 34, TextAnchor.MiddleLeft, HudLayout.Gold);
-        caption.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(24, 0), new Vector2(0, 0.5f));
-        caption.FontStyle = FontStyle.Bold;
-        caption.AutoSize = true;
-        caption.MinSize = 22;
-        caption.MaxSize = 34;
-        HudLayout.Translated(caption, key);
+        var caption = LayoutParts.BoldLabel(row.RectTransform, "Caption", key, 34, TextAnchor.MiddleLeft, HudLayout.Gold,
+            new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(24, 0), minSize: 22, translate: true);
         return row.RectTransform;
     }
 
     private static Label Value(RectTransform row, string name, float right)
     {
-        var value = UIFactory.CreateLabel(row, name, "", 40, TextAnchor.MiddleRight, Color.White);
-        value.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(360, 80), new Vector2(right, 0), new Vector2(1, 0.5f));
-        value.FontStyle = FontStyle.Bold;
+        var value = LayoutParts.BoldLabel(row, name, "", 40, TextAnchor.MiddleRight, Color.White,
+            new Vector2(1, 0.5f), new Vector2(360, 80), new Vector2(right, 0));
         value.RichText = true;
         return value;
     }
@@ -121,9 +109,8 @@ public static class ModifiableGeneratorLayout
         target.RectTransform.Place(new Vector2(1, 0), new Vector2(48, 48), new Vector2(14, -6), new Vector2(1, 0));
         target.PreserveAspect = true;
         target.RaycastTarget = false;
-        var name = UIFactory.CreateLabel(area, "Name", "", 36, TextAnchor.MiddleLeft, Color.White);
-        name.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 100), new Vector2(140, 0), new Vector2(0, 0.5f));
-        name.FontStyle = FontStyle.Bold;
+        var name = LayoutParts.BoldLabel(area, "Name", "", 36, TextAnchor.MiddleLeft, Color.White,
+            new Vector2(0, 0.5f), new Vector2(330, 100), new Vector2(140, 0));
         name.Wrap = true;
         name.AutoSize = true;
         name.MinSize = 24;
@@ -133,12 +120,8 @@ public static class ModifiableGeneratorLayout
         payout.PreserveAspect = true;
         payout.RaycastTarget = false;
         var clock = Clock(area);
-        var value = UIFactory.CreateLabel(area, "Value", "", 38, TextAnchor.MiddleRight, HudLayout.Mint);
-        value.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(280, 100), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        value.FontStyle = FontStyle.Bold;
-        value.AutoSize = true;
-        value.MinSize = 24;
-        value.MaxSize = 38;
+        var value = LayoutParts.BoldLabel(area, "Value", "", 38, TextAnchor.MiddleRight, HudLayout.Mint,
+            new Vector2(1, 0.5f), new Vector2(280, 100), new Vector2(-20, 0), minSize: 24);
         value.Text = "{0} > {1}";
         var change = HudLayout.Translated(value, "machine_info_bonus_change");
         change.format = ["", ""];
