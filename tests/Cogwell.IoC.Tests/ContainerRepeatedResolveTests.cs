@@ -81,6 +81,40 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.Equal(0, _container.ResolveAll<IOther>(new IOther[1].AsSpan()));
     }
 
+    // The first object is made by reflection, the second by the compiled call, the rest through the shortcut.
+    [Fact]
+    public void ATransientMakesNewInjectedObjectsAlikeOnItsFirstSecondAndLaterResolves()
+    {
+        _container.Bind<IFoo>().To<Foo>().AsTransient().Conclude();
+        var made = Enumerable.Range(0, 4).Select(_ => _container.Resolve<IFoo>()).ToList();
+
+        Assert.All(made, f => Assert.Equal(1, Assert.IsType<Foo>(f).injections));
+        Assert.Equal(4, made.Distinct().Count());
+        Assert.All(made, f => Assert.Same(_container, ((Foo)f!).resolver));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AConstructorFailureSurfacesAlikeOnEachResolve(int failing)
+    {
+        _container.Bind<FailsOnDemand>().Conclude();
+        for (var i = 0; i < 4; i++)
+        {
+            FailsOnDemand.failNext = i == failing;
+            if (i == failing)
+            {
+                var e = Assert.Throws<System.Reflection.TargetInvocationException>(() => _container.Resolve<FailsOnDemand>());
+                Assert.IsType<InvalidOperationException>(e.InnerException);
+            }
+            else
+            {
+                Assert.NotNull(_container.Resolve<FailsOnDemand>());
+            }
+        }
+    }
+
     [Fact]
     public void RepeatedTransientKeepsFailuresAndProviderOverrides()
     {

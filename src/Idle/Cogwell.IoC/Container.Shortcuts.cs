@@ -76,6 +76,12 @@ public partial class Container
                 : null;
         var injectable = create != null
             && typeof(IInjectable).IsAssignableFrom(((TransientProvider)provider).implementationType);
+        if (create == null && provider.GetType() == typeof(TransientProvider) && ((TransientProvider)provider).CreatorPending)
+        {
+            // Its constructor call is compiled on its next use: the shortcut is taken then, with the compiled call.
+            return result;
+        }
+
         _shortcuts[index] = new Shortcut(binding, provider, settled, settled ? instance : null, create, injectable);
         return result;
     }

@@ -9,9 +9,11 @@ public class TransientProvider : IProvider
     private readonly Type _implementationType;
     private readonly Type _contractType;
 
-    // Built on first use; null where reflection must do it (no public parameterless constructor, abstract, a value type).
+    // Compiled on the second use: most bindings of a start are asked once, and compiling costs far more than one
+    // reflected call. Null where reflection must do it (no public parameterless constructor, abstract, a value type).
     private Func<object>? _create;
     private bool _createBuilt;
+    private bool _usedOnce;
 
     public TransientProvider(Type contractType, Type implementationType)
     {
@@ -25,26 +27,32 @@ public class TransientProvider : IProvider
 
     internal Type implementationType => _implementationType;
 
-    /// <summary>The compiled constructor call, or null where reflection must do it.</summary>
-    internal Func<object>? Creator()
+    /// <summary>The compiled constructor call, or null where reflection must do it (or it is not compiled yet).</summary>
+    internal Func<object>? Creator() => _create;
+
+    /// <summary>Whether a later call may still compile the constructor call.</summary>
+    internal bool CreatorPending => !_createBuilt;
+
+    public virtual object? GetInstance()
     {
         if (!_createBuilt)
         {
+            if (!_usedOnce)
+            {
+                _usedOnce = true;
+                return Activator.CreateInstance(_implementationType);
+            }
+
             _create = BuildCreate(_implementationType);
             _createBuilt = true;
         }
 
-        return _create;
-    }
-
-    public virtual object? GetInstance()
-    {
-        if (Creator() == null)
+        if (_create == null)
         {
             return Activator.CreateInstance(_implementationType);
         }
 
-        return Create(_create!);
+        return Create(_create);
     }
 
     internal static object Create(Func<object> create)
