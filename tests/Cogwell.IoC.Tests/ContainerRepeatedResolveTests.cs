@@ -139,6 +139,51 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.All(made, foo => Assert.Equal(1, foo.injections));
     }
 
+    [Fact]
+    public void ATransientCompiledAfterItsFirstUseFailsAndIsInjectedAsWhenReflectionMadeIt()
+    {
+        _container.Bind<InjectedFails>().Conclude();
+        const int many = 6;
+        var made = new List<InjectedFails>();
+        var failures = new List<Exception>();
+        for (var i = 0; i < many; i++)
+        {
+            // Once while reflection makes them, once after the switch; generic and by-type resolves alike.
+            InjectedFails.failNext = i == 0 || i == many - 2;
+            try
+            {
+                made.Add(i % 2 == 0 ? _container.Resolve<InjectedFails>()! : (InjectedFails)_container.Resolve(typeof(InjectedFails))!);
+            }
+            catch (Exception e)
+            {
+                failures.Add(e);
+            }
+        }
+
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, e => Assert.IsType<InvalidOperationException>(Assert.IsType<System.Reflection.TargetInvocationException>(e).InnerException));
+        Assert.Equal(many - 2, made.Distinct().Count());
+        Assert.All(made, m => Assert.Equal(1, m.injections));
+    }
+
+    public sealed class InjectedFails : IInjectable
+    {
+        public static bool failNext;
+
+        public InjectedFails()
+        {
+            if (failNext)
+            {
+                failNext = false;
+                throw new InvalidOperationException("no");
+            }
+        }
+
+        public int injections { get; private set; }
+
+        public void Inject(IResolver resolver) => injections++;
+    }
+
     public sealed class Throwing
     {
         public Throwing() => throw new InvalidOperationException("no");

@@ -153,4 +153,71 @@ public sealed class HierarchyTests : IDisposable
     private sealed class Marker : MonoBehaviour, IMarker
     {
     }
+
+    // The chain composed afresh, as the world matrix must read after any change.
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var m = Matrix4x4.Identity;
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            m *= Matrix4x4.CreateScale(at.LocalScale) * Matrix4x4.CreateFromQuaternion(at.LocalRotation) * Matrix4x4.CreateTranslation(at.LocalPosition);
+        }
+
+        return m;
+    }
+
+    public static TheoryData<string> Changes() => new()
+    {
+        "grandparent position", "grandparent world position", "parent rotation", "parent euler angles",
+        "parent world rotation", "parent scale", "leaf moved", "leaf to other parent", "leaf to root",
+        "parent under other", "parent rect transform",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeAnywhereUpTheChainReachesTheWorldMatricesBelowIt(string change)
+    {
+        var grandparent = new GameObject("g");
+        var parent = Child(grandparent, "p");
+        var leaf = Child(parent, "l");
+        var other = new GameObject("o");
+        other.Transform.LocalPosition = new Vector3(-7, 2, 0);
+        other.Transform.LocalScale = new Vector3(3, 3, 1);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 0);
+        leaf.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        // Read once so every matrix of the chain is held before the change.
+        var before = leaf.Transform.GetLocalToWorldMatrix();
+        _ = parent.Transform.GetLocalToWorldMatrix();
+        _ = other.Transform.GetLocalToWorldMatrix();
+
+        switch (change)
+        {
+            case "grandparent position": grandparent.Transform.LocalPosition = new Vector3(10, 0, 0); break;
+            case "grandparent world position": grandparent.Transform.Position = new Vector3(0, -4, 0); break;
+            case "parent rotation": parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f); break;
+            case "parent euler angles": parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90); break;
+            case "parent world rotation": parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f); break;
+            case "parent scale": parent.Transform.LocalScale = new Vector3(2, 2, 1); break;
+            case "leaf moved": leaf.Transform.LocalPosition = new Vector3(0, 3, 0); break;
+            case "leaf to other parent": leaf.Transform.SetParent(other.Transform, false); break;
+            case "leaf to root": leaf.Transform.SetParent(null, false); break;
+            case "parent under other": parent.Transform.SetParent(other.Transform, false); break;
+            case "parent rect transform": parent.AddComponent<Engine.UI.RectTransform>(); parent.Transform.LocalPosition = new Vector3(4, 4, 0); break;
+        }
+
+        foreach (var t in new[] { leaf.Transform, parent.Transform, grandparent.Transform, other.Transform })
+        {
+            var expected = Composed(t);
+            var actual = t.GetLocalToWorldMatrix();
+            for (var i = 0; i < 4; i++)
+            {
+                for (var j = 0; j < 4; j++)
+                {
+                    Assert.Equal(expected[i, j], actual[i, j], 4);
+                }
+            }
+        }
+
+        Assert.NotEqual(before, leaf.Transform.GetLocalToWorldMatrix());
+    }
 }

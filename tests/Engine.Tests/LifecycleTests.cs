@@ -159,6 +159,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(_host.QuitRequested);
     }
 
+    private class UpdatingBase : MonoBehaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void Update() => Calls.Add("Update");
+    }
+
+    private class LateOnTop : UpdatingBase
+    {
+        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        protected override void OnApplicationPause(bool paused) => Calls.Add("Pause");
+    }
+
+    private sealed class NothingOwn : LateOnTop
+    {
+        // Hides the callback instead of overriding it: the engine's call still reaches the bases' override.
+        private new void Update() => Calls.Add("hidden");
+    }
+
+    [Fact]
+    public void CallbacksOverriddenAnywhereUpTheClassChainAreCalledAndOnlyThose()
+    {
+        var top = new GameObject("t").AddComponent<NothingOwn>();
+        var mid = new GameObject("m").AddComponent<LateOnTop>();
+        var bottom = new GameObject("b").AddComponent<UpdatingBase>();
+        _host.Step();
+        _host.SetPaused(true);
+
+        Assert.Equal(["Update", "LateUpdate", "Pause"], top.Calls);
+        Assert.Equal(["Update", "LateUpdate", "Pause"], mid.Calls);
+        Assert.Equal(["Update"], bottom.Calls);
+    }
+
     private sealed class Ticker : MonoBehaviour
     {
         public int Updates, FixedUpdates, RoutineSteps;

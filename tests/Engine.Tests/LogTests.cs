@@ -27,6 +27,17 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void OnlyWarningsAndWorseCarryFilePositions()
+    {
+        EngineLog.Log("info");
+        EngineLog.LogWarning("warn");
+        EngineLog.LogError("error");
+
+        Assert.DoesNotContain(" (at ", _received[0].Trace);
+        Assert.All(_received.Skip(1), r => Assert.Contains($"{nameof(LogTests)}.cs:", r.Trace));
+    }
+
+    [Fact]
     public void ExceptionsCarryTheirTypeAndTheirOwnTrace()
     {
         try

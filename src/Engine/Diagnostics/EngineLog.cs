@@ -28,7 +28,10 @@ public static class EngineLog
         set => EngineRuntime.World.Log.WriteToConsole = value;
     }
 
-    /// <summary>Whether messages carry the caller's stack trace (default true; exceptions always carry theirs).</summary>
+    /// <summary>
+    /// Whether messages carry the caller's stack trace (default true; exceptions always carry theirs). Ordinary
+    /// messages carry the frames only; warnings, errors and assertions also their file positions where known.
+    /// </summary>
     public static bool CaptureStackTraces
     {
         get => EngineRuntime.World.Log.CaptureStackTraces;

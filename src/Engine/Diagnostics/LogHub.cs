@@ -20,7 +20,10 @@ internal sealed class LogHub
     public void Write(LogType type, object? message, string? stackTrace, EngineObject? context)
     {
         var text = message?.ToString() ?? "Null";
-        var trace = stackTrace ?? (CaptureStackTraces ? CaptureTrace() : string.Empty);
+        var onMainThread = EngineRuntime.IsMainThread;
+        // The trace only goes to listeners: without any for this thread, the stack walk is wasted.
+        var listened = MessageReceivedThreaded is not null || (onMainThread && MessageReceived is not null);
+        var trace = stackTrace ?? (CaptureStackTraces && listened ? CaptureTrace(type != LogType.Log) : string.Empty);
         if (WriteToConsole)
         {
             WriteConsole(type, text, context);
@@ -35,7 +38,7 @@ internal sealed class LogHub
         try
         {
             Deliver(MessageReceivedThreaded, text, trace, type);
-            if (EngineRuntime.IsMainThread)
+            if (onMainThread)
             {
                 Deliver(MessageReceived, text, trace, type);
             }
@@ -87,9 +90,10 @@ internal sealed class LogHub
         return trace;
     }
 
-    private static string CaptureTrace()
+    // File positions cost a read of the symbol files; ordinary lines, most of the log, go without them.
+    private static string CaptureTrace(bool withFilePositions)
     {
-        var frames = new StackTrace(1, true).GetFrames();
+        var frames = new StackTrace(1, withFilePositions).GetFrames();
         var lines = new System.Text.StringBuilder();
         foreach (var frame in frames)
         {

@@ -16,6 +16,10 @@ public static class SortingLayer
     private static readonly List<(int Id, string Name)> Layers = [(DefaultId, DefaultName)];
     private static int _nextId = 1;
 
+    // Each id's place back to front (-1 for none), indexed by id; replaced whole under the lock when a layer is
+    // added, so the world pass reads it per renderer without locking.
+    private static volatile int[] _placeById = [0];
+
     /// <summary>The layer names, back to front.</summary>
     public static IReadOnlyList<string> Names
     {
@@ -42,6 +46,14 @@ public static class SortingLayer
 
             var id = _nextId++;
             Layers.Add((id, name));
+            var places = new int[id + 1];
+            Array.Fill(places, -1);
+            for (var i = 0; i < Layers.Count; i++)
+            {
+                places[Layers[i].Id] = i;
+            }
+
+            _placeById = places;
             return id;
         }
     }
@@ -77,17 +89,7 @@ public static class SortingLayer
     /// <summary>The layer's place back to front (0 for the back one), or -1 for an unknown id.</summary>
     public static int GetLayerValueFromID(int id)
     {
-        // Asked for every renderer every frame: a plain loop, no closure.
-        lock (Layers)
-        {
-            for (var i = 0; i < Layers.Count; i++)
-            {
-                if (Layers[i].Id == id)
-                {
-                    return i;
-                }
-            }
-            return -1;
-        }
+        var places = _placeById;
+        return (uint)id < (uint)places.Length ? places[id] : -1;
     }
 }

@@ -21,48 +21,56 @@ internal static class BehaviourCallbacksCache
 {
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
 
-    public static BehaviourCallbacks Get(Type type) => Cache.GetOrAdd(type, Compute);
+    public static BehaviourCallbacks Get(Type type) =>
+        Cache.TryGetValue(type, out var flags) ? flags : Cache.GetOrAdd(type, Compute(type));
 
+    // A type overrides what its base does plus what it declares itself: reading only its own methods keeps the
+    // runtime from filling a member cache of the whole hierarchy for every behaviour type.
     private static BehaviourCallbacks Compute(Type type)
     {
-        var flags = BehaviourCallbacks.None;
-        if (Overrides(type, "Update"))
+        if (type == typeof(MonoBehaviour) || type.BaseType is not { } baseType || !type.IsSubclassOf(typeof(MonoBehaviour)))
         {
-            flags |= BehaviourCallbacks.Update;
+            return BehaviourCallbacks.None;
         }
 
-        if (Overrides(type, "LateUpdate"))
+        var flags = Get(baseType);
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(declared))
         {
-            flags |= BehaviourCallbacks.LateUpdate;
-        }
+            if (!method.IsVirtual || (method.Attributes & MethodAttributes.NewSlot) != 0)
+            {
+                continue;
+            }
 
-        if (Overrides(type, "FixedUpdate"))
-        {
-            flags |= BehaviourCallbacks.FixedUpdate;
-        }
-
-        if (Overrides(type, "OnApplicationPause", typeof(bool)))
-        {
-            flags |= BehaviourCallbacks.ApplicationPause;
-        }
-
-        if (Overrides(type, "OnApplicationFocus", typeof(bool)))
-        {
-            flags |= BehaviourCallbacks.ApplicationFocus;
-        }
-
-        if (Overrides(type, "OnApplicationQuit"))
-        {
-            flags |= BehaviourCallbacks.ApplicationQuit;
+            var callback = Callback(method);
+            if (callback != BehaviourCallbacks.None && method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour))
+            {
+                flags |= callback;
+            }
         }
 
         return flags;
     }
 
-    private static bool Overrides(Type type, string name, params Type[] parameters)
+    private static BehaviourCallbacks Callback(MethodInfo method)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour)
-            && method.DeclaringType != typeof(MonoBehaviour);
+        var (callback, withFlag) = method.Name switch
+        {
+            "Update" => (BehaviourCallbacks.Update, false),
+            "LateUpdate" => (BehaviourCallbacks.LateUpdate, false),
+            "FixedUpdate" => (BehaviourCallbacks.FixedUpdate, false),
+            "OnApplicationPause" => (BehaviourCallbacks.ApplicationPause, true),
+            "OnApplicationFocus" => (BehaviourCallbacks.ApplicationFocus, true),
+            "OnApplicationQuit" => (BehaviourCallbacks.ApplicationQuit, false),
+            _ => (BehaviourCallbacks.None, false),
+        };
+        if (callback == BehaviourCallbacks.None)
+        {
+            return callback;
+        }
+
+        var arguments = method.GetParameters();
+        var fits = withFlag ? arguments.Length == 1 && arguments[0].ParameterType == typeof(bool) : arguments.Length == 0;
+        return fits ? callback : BehaviourCallbacks.None;
     }
 }

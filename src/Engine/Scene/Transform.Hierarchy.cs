@@ -42,6 +42,7 @@ public partial class Transform
         }
 
         Parent = parent;
+        ForceWorldDirty();
         if (parent is null)
         {
             World.AddRoot(GameObject, scene);
@@ -160,6 +161,7 @@ public partial class Transform
         }
 
         Parent = null;
+        ForceWorldDirty();
         ParentChanged(oldParent);
     }
 
@@ -182,5 +184,6 @@ public partial class Transform
 
         old.Children.Clear();
         old.Parent = null;
+        ForceWorldDirty();
     }
 }

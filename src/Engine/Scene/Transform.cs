@@ -12,8 +12,14 @@ public partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private bool _childrenLeft;
+    private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
+
+    // The world matrix as last composed. A clean transform always has clean parents, so a change marks its
+    // subtree only down to where it meets one already dirty.
+    [NonSerialized] private Matrix4x4 _localToWorld;
+    [NonSerialized] private bool _worldDirty = true;
 
     /// <summary>Called by the engine only, while creating the object.</summary>
     protected internal Transform()
@@ -24,20 +30,48 @@ public partial class Transform : Component, IEnumerable<Transform>
     public Transform? Parent { get; private set; }
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            var changed = value != _localPosition;
+            _localPosition = value;
+            if (changed)
+            {
+                MarkWorldDirty();
+            }
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            var changed = value != _localRotation;
+            _localRotation = value;
+            if (changed)
+            {
+                MarkWorldDirty();
+            }
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            var changed = value != _localScale;
+            _localScale = value;
+            if (changed)
+            {
+                MarkWorldDirty();
+            }
+        }
     }
 
     /// <summary>World position.</summary>
@@ -51,7 +85,7 @@ public partial class Transform : Component, IEnumerable<Transform>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
-        set => _localRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Approximate world scale: the product of the local scales up the hierarchy.</summary>
@@ -68,19 +102,39 @@ public partial class Transform : Component, IEnumerable<Transform>
     public Vector3 LocalEulerAngles
     {
         get => ToEulerDegrees(_localRotation);
-        set => _localRotation = FromEulerDegrees(value);
+        set => LocalRotation = FromEulerDegrees(value);
     }
 
     /// <summary>Local space to world space as one matrix (row vectors: scale, then rotation, then position, up the parents).</summary>
     public Matrix4x4 GetLocalToWorldMatrix()
     {
-        var m = Matrix4x4.Identity;
-        for (var t = this; t is not null; t = t.Parent)
+        if (_worldDirty)
         {
-            m *= Matrix4x4.CreateScale(t._localScale) * Matrix4x4.CreateFromQuaternion(t._localRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localToWorld = Parent is null ? local : local * Parent.GetLocalToWorldMatrix();
+            _worldDirty = false;
         }
 
-        return m;
+        return _localToWorld;
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (!_worldDirty)
+        {
+            ForceWorldDirty();
+        }
+    }
+
+    // Also for a transform whose parent changed: its own flag says nothing about its new chain.
+    internal void ForceWorldDirty()
+    {
+        _worldDirty = true;
+        // The raw list: children about to be dropped may be marked too, harmlessly.
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkWorldDirty();
+        }
     }
 
     /// <summary>Local point to world point.</summary>

@@ -61,4 +61,29 @@ public sealed class LayerAndSortingTests : IDisposable
         renderer.SortingLayerID = 12345;
         Assert.Equal(0, renderer.SortingLayerID);
     }
+
+    [Fact]
+    public void EveryLayersPlaceFollowsTheNamesOrderWhileLayersAreAddedFromAnotherThread()
+    {
+        var back = SortingLayer.Add("PlaceBack");
+        var backPlace = SortingLayer.GetLayerValueFromID(back);
+        var wrong = 0;
+        var stop = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                wrong += SortingLayer.GetLayerValueFromID(back) == backPlace && SortingLayer.GetLayerValueFromID(0) == 0 ? 0 : 1;
+            }
+        });
+        reader.Start();
+        var added = Enumerable.Range(0, 40).Select(i => SortingLayer.Add($"Place{i}")).ToArray();
+        Volatile.Write(ref stop, true);
+        reader.Join();
+
+        Assert.Equal(0, wrong);
+        var names = SortingLayer.Names;
+        Assert.All(added.Append(back), id => Assert.Equal(names.ToList().IndexOf(SortingLayer.IDToName(id)), SortingLayer.GetLayerValueFromID(id)));
+        Assert.Equal([-1, -1, -1], new[] { -1, added.Max() + 1, int.MaxValue }.Select(SortingLayer.GetLayerValueFromID));
+    }
 }
