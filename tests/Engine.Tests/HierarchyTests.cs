@@ -166,6 +166,14 @@ public sealed class HierarchyTests : IDisposable
         return m;
     }
 
+    private static Quaternion FreshRotation(Transform t) => t.Parent is null ? t.LocalRotation : FreshRotation(t.Parent) * t.LocalRotation;
+
+    private static Vector3 FreshScale(Transform t) => t.Parent is null ? t.LocalScale : FreshScale(t.Parent) * t.LocalScale;
+
+    private static Vector3 FreshPosition(Transform t) => t.Parent is null
+        ? t.LocalPosition
+        : FreshPosition(t.Parent) + Vector3.Transform(t.LocalPosition * FreshScale(t.Parent), FreshRotation(t.Parent));
+
     public static TheoryData<string> Changes() => new()
     {
         "grandparent position", "grandparent world position", "parent rotation", "parent euler angles",
@@ -185,10 +193,13 @@ public sealed class HierarchyTests : IDisposable
         other.Transform.LocalScale = new Vector3(3, 3, 1);
         parent.Transform.LocalPosition = new Vector3(1, 2, 0);
         leaf.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
-        // Read once so every matrix of the chain is held before the change.
+        // Read once so every world value of the chain is held before the change.
         var before = leaf.Transform.GetLocalToWorldMatrix();
-        _ = parent.Transform.GetLocalToWorldMatrix();
-        _ = other.Transform.GetLocalToWorldMatrix();
+        var positionBefore = leaf.Transform.Position;
+        foreach (var t in new[] { leaf.Transform, parent.Transform, other.Transform })
+        {
+            _ = (t.GetLocalToWorldMatrix(), t.Position, t.Rotation, t.LossyScale);
+        }
 
         switch (change)
         {
@@ -216,8 +227,11 @@ public sealed class HierarchyTests : IDisposable
                     Assert.Equal(expected[i, j], actual[i, j], 4);
                 }
             }
+
+            Assert.Equal((FreshPosition(t), FreshRotation(t), FreshScale(t)), (t.Position, t.Rotation, t.LossyScale));
         }
 
         Assert.NotEqual(before, leaf.Transform.GetLocalToWorldMatrix());
+        Assert.NotEqual(positionBefore, leaf.Transform.Position);
     }
 }

@@ -37,6 +37,25 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void TheFileHoldsEachKeyWithItsTypeAndValue()
+    {
+        PlayerPrefs.SetInt("low", int.MinValue);
+        PlayerPrefs.SetFloat("third", 1f / 3);
+        PlayerPrefs.SetString("name \"q\"", "Zoë <b>\n");
+        PlayerPrefs.Save();
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.Path, PlayerPrefs.FileName)));
+        var entries = file.RootElement.EnumerateObject()
+            .Select(e => (e.Name, e.Value.GetProperty("type").GetString(), e.Value.GetProperty("value").ToString()))
+            .ToArray();
+        Assert.Equal(
+            [("low", "int", "-2147483648"), ("third", "float", (1f / 3).ToString("R", System.Globalization.CultureInfo.InvariantCulture)), ("name \"q\"", "string", "Zoë <b>\n")],
+            entries);
+        Restart();
+        Assert.Equal((int.MinValue, 1f / 3, "Zoë <b>\n"), (PlayerPrefs.GetInt("low"), PlayerPrefs.GetFloat("third"), PlayerPrefs.GetString("name \"q\"")));
+    }
+
+    [Fact]
     public void UnsavedValuesAreLostButQuitSavesThem()
     {
         PlayerPrefs.SetInt("lost", 1);

@@ -119,19 +119,39 @@ internal sealed class PrefsStore
         _log.Write(LogType.Error, message, null, null);
     }
 
+    // Written straight to a writer: building a node tree first costs the first save of a run more than the file.
     private static byte[] Serialize(Dictionary<string, object> values)
     {
-        var root = new JsonObject();
-        foreach (var (key, value) in values)
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[key] = value switch
+            writer.WriteStartObject();
+            foreach (var (key, value) in values)
             {
-                int i => new JsonObject { ["type"] = "int", ["value"] = i },
-                float f => new JsonObject { ["type"] = "float", ["value"] = f.ToString("R", CultureInfo.InvariantCulture) },
-                _ => new JsonObject { ["type"] = "string", ["value"] = (string)value },
-            };
+                writer.WriteStartObject(key);
+                switch (value)
+                {
+                    case int i:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", i);
+                        break;
+                    case float f:
+                        writer.WriteString("type", "float");
+                        writer.WriteString("value", f.ToString("R", CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", (string)value);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+
+        return buffer.WrittenSpan.ToArray();
     }
 
     private Dictionary<string, object> Values => _values ??= Load();

@@ -16,10 +16,13 @@ public partial class Transform : Component, IEnumerable<Transform>
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
 
-    // The world matrix as last composed. A clean transform always has clean parents, so a change marks its
-    // subtree only down to where it meets one already dirty.
+    // World values as last worked out, each by the same arithmetic as afresh. A value held by a transform is held
+    // by its parents too, so a change marks its subtree only down to where every value is already dropped.
     [NonSerialized] private Matrix4x4 _localToWorld;
-    [NonSerialized] private bool _worldDirty = true;
+    [NonSerialized] private Vector3 _position;
+    [NonSerialized] private Quaternion _rotation;
+    [NonSerialized] private Vector3 _lossyScale;
+    [NonSerialized] private WorldValues _held;
 
     /// <summary>Called by the engine only, while creating the object.</summary>
     protected internal Transform()
@@ -77,19 +80,51 @@ public partial class Transform : Component, IEnumerable<Transform>
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            if ((_held & WorldValues.Position) == 0)
+            {
+                _position = Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+                _held |= WorldValues.Position;
+            }
+
+            return _position;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if ((_held & WorldValues.Rotation) == 0)
+            {
+                _rotation = Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+                _held |= WorldValues.Rotation;
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Approximate world scale: the product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_held & WorldValues.Scale) == 0)
+            {
+                _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
+                _held |= WorldValues.Scale;
+            }
+
+            return _lossyScale;
+        }
+    }
 
     /// <summary>Rotation as Euler angles in degrees (x, y, z), world space.</summary>
     public Vector3 EulerAngles
@@ -108,11 +143,11 @@ public partial class Transform : Component, IEnumerable<Transform>
     /// <summary>Local space to world space as one matrix (row vectors: scale, then rotation, then position, up the parents).</summary>
     public Matrix4x4 GetLocalToWorldMatrix()
     {
-        if (_worldDirty)
+        if ((_held & WorldValues.Matrix) == 0)
         {
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             _localToWorld = Parent is null ? local : local * Parent.GetLocalToWorldMatrix();
-            _worldDirty = false;
+            _held |= WorldValues.Matrix;
         }
 
         return _localToWorld;
@@ -120,16 +155,16 @@ public partial class Transform : Component, IEnumerable<Transform>
 
     private void MarkWorldDirty()
     {
-        if (!_worldDirty)
+        if (_held != WorldValues.None)
         {
             ForceWorldDirty();
         }
     }
 
-    // Also for a transform whose parent changed: its own flag says nothing about its new chain.
+    // Also for a transform whose parent changed: what it holds says nothing about its new chain.
     internal void ForceWorldDirty()
     {
-        _worldDirty = true;
+        _held = WorldValues.None;
         // The raw list: children about to be dropped may be marked too, harmlessly.
         for (var i = 0; i < _children.Count; i++)
         {
@@ -255,5 +290,15 @@ public partial class Transform : Component, IEnumerable<Transform>
         return new Vector3(Wrap(x * toDeg), Wrap(y * toDeg), Wrap(z * toDeg));
 
         static float Wrap(float d) => d < 0 ? d + 360f : d;
+    }
+
+    [Flags]
+    private enum WorldValues : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Position = 2,
+        Rotation = 4,
+        Scale = 8,
     }
 }

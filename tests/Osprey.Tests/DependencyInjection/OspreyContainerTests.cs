@@ -186,6 +186,32 @@ public class OspreyContainerTests
         Assert.Same(container.Resolve<IService>(), low.Service);
     }
 
+    // The first builds of a class call its constructor directly, later ones run LightInject's code: alike to callers.
+    [Fact]
+    public void AClassBuiltManyTimesGetsTheSameArgumentsAndFailuresOnEveryBuild()
+    {
+        var container = new OspreyContainer();
+        container.Register<IService, Service>();
+        container.Register<Plain>();
+        container.Register<Queue>();
+        container.Register<Faulty>();
+        container.Register<QueueOwner>().AsSingleton();
+        var owner = container.Resolve<QueueOwner>();
+        var builds = OspreyContainer.DirectBuilds * 3;
+
+        var queues = Enumerable.Range(0, builds).Select(owner.Create).ToList();
+        var failures = Enumerable.Range(0, builds)
+            .Select(_ => Assert.Throws<OspreyResolutionException>(() => container.Resolve<Faulty>()))
+            .ToList();
+
+        Assert.Equal(Enumerable.Range(0, builds), queues.Select(q => q.QueuePriority));
+        Assert.Equal(builds, queues.Distinct().Count());
+        Assert.All(queues, q => Assert.Same(container.Resolve<IService>(), q.Service));
+        Assert.All(queues, q => Assert.Same(container, q.Container));
+        Assert.All(failures, e => Assert.Equal("boom Plain", Assert.IsType<InvalidOperationException>(e.InnerException).Message));
+        Assert.Single(failures.Select(e => e.Message).Distinct());
+    }
+
     [Fact]
     public void AValueParameterWithoutANamedParameterCannotBeBuilt()
     {

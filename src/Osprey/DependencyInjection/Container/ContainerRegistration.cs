@@ -6,6 +6,7 @@ public sealed class ContainerRegistration
     internal readonly object SingletonLock = new();
     internal object? SingletonValue;
     internal bool SingletonBuilt;
+    internal int Builds;
 
     internal ContainerRegistration(Type contract, string name, RegistrationLifetime lifetime, Type? implementation, object? instance, Func<IOspreyContainer, IDictionary<string, object?>, object?>? factory)
     {

@@ -7,13 +7,18 @@ public sealed partial class OspreyContainer
 {
     private static readonly MethodInfo AddSlotMethod = typeof(OspreyContainer).GetMethod(nameof(AddSlot), BindingFlags.NonPublic | BindingFlags.Instance)!;
 
+    // A class built this often is worth the code LightInject emits for it; before that, and for a singleton's one
+    // build, the constructor is called directly (emitting and compiling that code costs far more than one call).
+    internal const int DirectBuilds = 4;
+
     // Chosen on the first build of a class: LightInject keeps the code it emits for that class.
     private readonly Dictionary<Type, ConstructorInfo> _constructors = [];
     private readonly HashSet<(Type Type, string Name)> _slots = [];
+    private readonly HashSet<Type> _slotted = [];
 
     /// <summary>
     /// Picks the public constructor with the most parameters that can all be supplied now (by a named parameter of
-    /// this resolve or from the table), and gives LightInject one factory per parameter type and name.
+    /// this resolve or from the table).
     /// </summary>
     private void PrepareConstructor(Type implementation, IDictionary<string, object?> parameters)
     {
@@ -30,20 +35,33 @@ public sealed partial class OspreyContainer
             ?? throw new OspreyResolutionException($"No public constructor of {implementation} has parameters the container can all supply.");
         lock (_lock)
         {
-            if (_constructors.ContainsKey(implementation))
-            {
-                return;
-            }
+            _constructors.TryAdd(implementation, constructor);
+        }
+    }
 
-            foreach (var parameter in constructor.GetParameters())
+    // The class's build from now on goes through LightInject (the direct builds are used up).
+    private static bool BuiltOftenEnough(ContainerRegistration registration) =>
+        registration.Lifetime != RegistrationLifetime.Singleton
+        && (Volatile.Read(ref registration.Builds) > DirectBuilds || Interlocked.Increment(ref registration.Builds) > DirectBuilds);
+
+    /// <summary>Builds through LightInject, giving it first one factory per parameter type and name of the chosen constructor.</summary>
+    private object CreateThroughLightInject(Type implementation)
+    {
+        lock (_lock)
+        {
+            if (_slotted.Add(implementation))
             {
-                if (_slots.Add((parameter.ParameterType, parameter.Name!)))
+                foreach (var parameter in _constructors[implementation].GetParameters())
                 {
-                    AddSlotMethod.MakeGenericMethod(parameter.ParameterType).Invoke(this, [parameter.Name!]);
+                    if (_slots.Add((parameter.ParameterType, parameter.Name!)))
+                    {
+                        AddSlotMethod.MakeGenericMethod(parameter.ParameterType).Invoke(this, [parameter.Name!]);
+                    }
                 }
             }
-            _constructors[implementation] = constructor;
         }
+
+        return _activator.Create(implementation);
     }
 
     // The same arguments LightInject's code would pass, each asked for under its parameter's name.

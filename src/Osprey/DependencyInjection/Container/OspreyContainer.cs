@@ -239,7 +239,7 @@ public sealed partial class OspreyContainer : IOspreyContainer
             var implementation = registration.Implementation!;
             PrepareConstructor(implementation, parameters);
             _parameters = parameters;
-            return registration.Lifetime == RegistrationLifetime.Singleton ? Construct(implementation) : _activator.Create(implementation);
+            return BuiltOftenEnough(registration) ? CreateThroughLightInject(implementation) : Construct(implementation);
         }
         catch (OspreyResolutionException)
         {
