@@ -194,16 +194,20 @@ internal sealed class DeviceTextures : IDisposable
         int w = texture.Width, h = texture.Height;
         var source = texture.Pixels;
         var image = new Color32[width * height];
-        for (var y = 0; y < height; y++)
+        for (var y = 0; y < h; y++)
         {
-            var sy = Wrapped(y, h, height);
-            var row = source.Slice(sy * w, w);
+            var row = source.Slice(y * w, w);
             var target = image.AsSpan(y * width, width);
             row.CopyTo(target);
             for (var x = w; x < width; x++)
             {
                 target[x] = row[Wrapped(x, w, width)];
             }
+        }
+        // The rows below repeat whole rows made above.
+        for (var y = h; y < height; y++)
+        {
+            image.AsSpan(Wrapped(y, h, height) * width, width).CopyTo(image.AsSpan(y * width, width));
         }
         return image;
     }

@@ -13,6 +13,7 @@ public sealed class DrawListRenderer : IDisposable
 {
     private readonly DrawBatcher _batcher;
     private readonly DeviceTextures _textures = new(RaylibTextureDevice.Instance);
+    private DrawList? _prepared;
 
     public DrawListRenderer(GlyphCache? glyphs = null)
     {
@@ -33,13 +34,13 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     public void Draw(DrawList list, int width, int height, bool bottomUp)
     {
-        _textures.FreeDestroyed();
-        DrawCalls = 0;
-        using (LoadTrace.MeasureSlow("draw list batched", 2))
+        if (!ReferenceEquals(_prepared, list))
         {
-            _batcher.Build(list);
+            Prepare(list);
         }
 
+        _prepared = null;
+        DrawCalls = 0;
         if (_batcher.Batches.IsEmpty)
         {
             return;
@@ -119,6 +120,32 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>
+    /// Batches <paramref name="list"/> and brings the device copies of its textures up to date, so that the next
+    /// <see cref="Draw(DrawList, int, int, bool)"/> of the list only draws. Done before anything of the frame is drawn,
+    /// a texture changes while no drawing uses it, and a software renderer need not finish what was drawn so far
+    /// before it may write the texture.
+    /// </summary>
+    public void Prepare(DrawList list)
+    {
+        _textures.FreeDestroyed();
+        using (LoadTrace.MeasureSlow("draw list batched", 2))
+        {
+            _batcher.Build(list);
+        }
+
+        foreach (ref readonly var b in _batcher.Batches)
+        {
+            if (b.Texture is { IsDestroyed: false, BackendHandle: not RenderTargetDrawer.Target } texture && !DeviceTextures.IsCurrent(texture, out _))
+            {
+                // What is already queued was drawn with the old pixels.
+                Rlgl.DrawRenderBatchActive();
+                _textures.Ensure(texture);
+            }
+        }
+        _prepared = list;
     }
 
     public void Dispose() => _textures.Dispose();

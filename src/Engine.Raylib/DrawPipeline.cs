@@ -10,6 +10,7 @@ public sealed class DrawPipeline : IDisposable
     private readonly Action _world;
     private readonly Action _canvases;
     private readonly Action _gui;
+    private readonly Action _prepareCanvases;
 
     public DrawPipeline()
     {
@@ -24,16 +25,18 @@ public sealed class DrawPipeline : IDisposable
             PostProcess.Draw();
         };
         _canvases = Ui.DrawCanvases;
+        _prepareCanvases = Ui.PrepareCanvases;
         _gui = Ui.DrawGui;
     }
 
     // Steps a test can watch, in place of the drawers' own.
-    internal DrawPipeline(Action world, Action canvases, Action gui)
+    internal DrawPipeline(Action world, Action canvases, Action gui, Action? prepareCanvases = null)
         : this()
     {
         _world = world;
         _canvases = canvases;
         _gui = gui;
+        _prepareCanvases = prepareCanvases ?? (() => { });
     }
 
     public RenderTargetDrawer Targets { get; }
@@ -48,6 +51,9 @@ public sealed class DrawPipeline : IDisposable
     public void DrawWorld() => _world();
 
     public void DrawCanvases() => _canvases();
+
+    /// <summary>The canvases' layout and device writes, before the world draws (see <see cref="UiDrawer.PrepareCanvases"/>).</summary>
+    public void PrepareCanvases() => _prepareCanvases();
 
     public void DrawGui() => _gui();
 

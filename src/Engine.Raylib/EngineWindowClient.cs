@@ -99,6 +99,7 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
         // A failing step is logged and the others still draw: one bad overlay must not end the game.
         if (Pipeline is { } pipeline)
         {
+            Run(pipeline.PrepareCanvases);
             Run(pipeline.DrawWorld);
             Run(pipeline.DrawCanvases);
         }

@@ -64,8 +64,8 @@ public sealed unsafe class GlyphCache : IDisposable
         public int Width;
         public int Height;
 
-        /// <summary>White with the coverage in alpha; null for a glyph without ink (a space).</summary>
-        public Color32[]? Pixels;
+        /// <summary>Coverage, one byte a pixel; null for a glyph without ink (a space).</summary>
+        public byte[]? Coverage;
     }
 
     /// <summary>Glyphs of one face and size rasterised on a worker before a frame draws them.</summary>
@@ -90,6 +90,9 @@ public sealed unsafe class GlyphCache : IDisposable
     private sealed class SizeData
     {
         public readonly Dictionary<int, Entry> Glyphs = new();
+
+        /// <summary>Glyphs rasterised and not yet on a page: a pass over ASCII puts a letter there when it is first drawn.</summary>
+        public readonly Dictionary<int, Raster> Made = new();
         public int PixelHeight;
         public float EmSize;
         public float Ascent;
@@ -104,6 +107,7 @@ public sealed unsafe class GlyphCache : IDisposable
     private readonly Dictionary<(FontFace Face, int PixelHeight), SizeData> _sizes = new();
     private readonly HashSet<Engine.Texture2D> _changed = new();
     private readonly int[] _ascii = Enumerable.Range(32, 95).ToArray();
+    private Color32[] _pixels = new Color32[64 * 64];
     private readonly Dictionary<(FontFace Face, int PixelHeight), AheadJob> _ahead = new();
 
     public GlyphCache(int pageSize = 1024) : this(new TextureAtlas("glyphs", pageSize, 1))
@@ -139,8 +143,11 @@ public sealed unsafe class GlyphCache : IDisposable
 
     public IReadOnlyList<Engine.Texture2D> Pages => _atlas.Pages;
 
-    /// <summary>Glyphs rasterised so far.</summary>
+    /// <summary>Glyphs put on the pages so far (each the first time it is drawn).</summary>
     public int RasterisedCount { get; private set; }
+
+    /// <summary>Glyphs the rasteriser made so far, drawn or not (a pass over ASCII makes them all).</summary>
+    public int MadeCount { get; private set; }
 
     /// <summary>Lookups that drew "?" because the face has no glyph for the code point.</summary>
     public int FallbackCount { get; private set; }
@@ -192,7 +199,7 @@ public sealed unsafe class GlyphCache : IDisposable
 
             var codepoint = face.HasGlyph(c.Codepoint) ? c.Codepoint : '?';
             var known = _sizes.TryGetValue(key, out var size);
-            if (known && size!.Glyphs.ContainsKey(codepoint))
+            if (known && (size!.Glyphs.ContainsKey(codepoint) || size.Made.ContainsKey(codepoint)))
             {
                 continue;
             }
@@ -300,12 +307,13 @@ public sealed unsafe class GlyphCache : IDisposable
             if (height <= AsciiPassHeight)
             {
                 using var traced = LoadTrace.Enabled ? LoadTrace.Measure($"glyphs {face.Name} {height} px rasterised") : default;
-                Rasterise(face, data, size, _ascii);
+                MakeGlyphs(data, size, face, _ascii);
             }
         }
         var fallback = !face.HasGlyph(codepoint);
         var wanted = fallback ? '?' : codepoint;
-        if (!size.Glyphs.TryGetValue(wanted, out entry))
+        // A glyph made already goes on a page at its first lookup, in the order lookups come either way.
+        if (!size.Glyphs.TryGetValue(wanted, out entry) && !Pack(face, size, wanted, out entry))
         {
             if (!rasterise)
             {
@@ -313,8 +321,8 @@ public sealed unsafe class GlyphCache : IDisposable
             }
 
             Span<int> one = [wanted];
-            Rasterise(face, data, size, one);
-            if (!size.Glyphs.TryGetValue(wanted, out entry))
+            MakeGlyphs(data, size, face, one);
+            if (!Pack(face, size, wanted, out entry))
             {
                 return Found.No;
             }
@@ -369,22 +377,47 @@ public sealed unsafe class GlyphCache : IDisposable
         }
     }
 
-    private void Rasterise(FontFace face, FaceData data, SizeData size, ReadOnlySpan<int> codepoints)
+    private void MakeGlyphs(FaceData data, SizeData size, FontFace face, ReadOnlySpan<int> codepoints)
     {
         var rasters = TakeAhead(face, size.PixelHeight, codepoints) ?? Make(data, size.PixelHeight, codepoints);
         foreach (var raster in rasters)
         {
-            Engine.Texture2D? page = null;
-            var source = default(Rect);
-            if (raster.Pixels is { } pixels && face.HasGlyph(raster.Codepoint))
-            {
-                source = _atlas.Add(pixels, raster.Width, raster.Height, out var target, apply: false);
-                page = target;
-                _changed.Add(target);
-                RasterisedCount++;
-            }
-            size.Glyphs[raster.Codepoint] = new Entry(page, source, raster.OffsetX, raster.OffsetY, size.EmSize, size.Ascent, false);
+            size.Made[raster.Codepoint] = raster;
         }
+
+        MadeCount += rasters.Count;
+    }
+
+    private bool Pack(FontFace face, SizeData size, int codepoint, out Entry entry)
+    {
+        if (!size.Made.Remove(codepoint, out var raster))
+        {
+            entry = default;
+            return false;
+        }
+
+        Engine.Texture2D? page = null;
+        var source = default(Rect);
+        if (raster.Coverage is { } coverage && face.HasGlyph(codepoint))
+        {
+            if (_pixels.Length < coverage.Length)
+            {
+                _pixels = new Color32[coverage.Length];
+            }
+
+            for (var p = 0; p < coverage.Length; p++)
+            {
+                _pixels[p] = new Color32(255, 255, 255, coverage[p]);
+            }
+
+            source = _atlas.Add(_pixels.AsSpan(0, coverage.Length), raster.Width, raster.Height, out var target, apply: false);
+            page = target;
+            _changed.Add(target);
+            RasterisedCount++;
+        }
+        entry = new Entry(page, source, raster.OffsetX, raster.OffsetY, size.EmSize, size.Ascent, false);
+        size.Glyphs[codepoint] = entry;
+        return true;
     }
 
     // The glyphs of an ahead job for these code points, waiting for it if a worker is making them; null when
@@ -457,14 +490,7 @@ public sealed unsafe class GlyphCache : IDisposable
                 var raster = new Raster { Codepoint = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, Width = image.Width, Height = image.Height };
                 if (image.Width > 0 && image.Height > 0 && image.Data is not null && image.Format == PixelFormat.UncompressedGrayscale && !IsBlank(image))
                 {
-                    var gray = (byte*)image.Data;
-                    var pixels = new Color32[image.Width * image.Height];
-                    for (var p = 0; p < pixels.Length; p++)
-                    {
-                        pixels[p] = new Color32(255, 255, 255, gray[p]);
-                    }
-
-                    raster.Pixels = pixels;
+                    raster.Coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray();
                 }
                 rasters.Add(raster);
             }

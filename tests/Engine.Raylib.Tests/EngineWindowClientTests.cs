@@ -34,7 +34,7 @@ public class EngineWindowClientTests
         var drawn = new List<string>();
         var client = new EngineWindowClient(host)
         {
-            PipelineFactory = () => new DrawPipeline(() => drawn.Add("world"), () => drawn.Add("canvases"), () => drawn.Add("gui")),
+            PipelineFactory = () => new DrawPipeline(() => drawn.Add("world"), () => drawn.Add("canvases"), () => drawn.Add("gui"), () => drawn.Add("canvases' textures")),
         };
         client.Drawers.Add(() => drawn.Add("overlay"));
         host.RunFrames(1);
@@ -43,7 +43,8 @@ public class EngineWindowClientTests
         ((IWindowClient)client).WindowOpened();
         drawn.Clear();
         host.RunFrames(1);
-        Assert.Equal(["world", "canvases", "overlay", "gui"], drawn);
+        // The canvases' new glyphs and sprites reach the device before anything of the frame is drawn.
+        Assert.Equal(["canvases' textures", "world", "canvases", "overlay", "gui"], drawn);
 
         // Closing the window releases it; a host drawing every layer itself gets none.
         client.ReleaseGraphics();

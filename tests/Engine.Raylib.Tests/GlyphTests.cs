@@ -83,7 +83,12 @@ public sealed class GlyphTests : IDisposable
     {
         var face = _font.Bold!;
         Assert.True(_glyphs.TryGet(face, 24, 'F', out _));
-        Assert.InRange(_glyphs.RasterisedCount, 90, 95);
+        Assert.Equal(95, _glyphs.MadeCount);
+        // Only what is drawn goes on a page, when it is first drawn.
+        Assert.Equal(1, _glyphs.RasterisedCount);
+        Assert.True(_glyphs.TryGet(face, 24, 'z', out var z));
+        Assert.NotNull(z.Page);
+        Assert.Equal((95, 2), (_glyphs.MadeCount, _glyphs.RasterisedCount));
 
         var before = _glyphs.RasterisedCount;
         foreach (var letter in "FIZZ")
@@ -92,7 +97,7 @@ public sealed class GlyphTests : IDisposable
             Assert.NotNull(entry.Page);
             Assert.InRange(entry.Source.Height, 60, 120);
         }
-        Assert.Equal(before + 3, _glyphs.RasterisedCount);
+        Assert.Equal((98, before + 3), (_glyphs.MadeCount, _glyphs.RasterisedCount));
         // A space at a large size has no pixels and is still known.
         Assert.True(_glyphs.TryGet(face, 110, ' ', out var space));
         Assert.Null(space.Page);
