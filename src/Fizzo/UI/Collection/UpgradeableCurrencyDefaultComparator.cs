@@ -4,28 +4,13 @@ namespace Fizzo;
 
 /// <summary>Characters by their display sort order, then the stage that makes them available, then id.</summary>
 public class UpgradeableCurrencyDefaultComparator(IContentConfiguration contentConfiguration, IStageData[] allStages)
-    : IComparer<IUpgradeableCurrency?>
+    : UpgradeableCurrencyComparator
 {
     private readonly IContentConfiguration _contentConfiguration = contentConfiguration;
     private readonly IStageData[] _allStages = allStages;
 
-    public int Compare(IUpgradeableCurrency? x, IUpgradeableCurrency? y)
+    protected override int CompareCurrencies(IUpgradeableCurrency x, IUpgradeableCurrency y)
     {
-        if (ReferenceEquals(x, y))
-        {
-            return 0;
-        }
-
-        if (x is null)
-        {
-            return -1;
-        }
-
-        if (y is null)
-        {
-            return 1;
-        }
-
         var xView = _contentConfiguration.ViewData.Get<CurrencyViewData>(x.staticDataId);
         var yView = _contentConfiguration.ViewData.Get<CurrencyViewData>(y.staticDataId);
         var bySort = (xView?.SortOrder ?? 0).CompareTo(yView?.SortOrder ?? 0);

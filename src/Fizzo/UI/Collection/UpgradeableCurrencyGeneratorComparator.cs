@@ -3,27 +3,12 @@ using Cogwell.Framework;
 namespace Fizzo;
 
 /// <summary>Machines of the stage first in stage order, then the obtained ones, then the rest; ties by id.</summary>
-public class UpgradeableCurrencyGeneratorComparator(IStage? stage) : IComparer<IUpgradeableCurrency?>
+public class UpgradeableCurrencyGeneratorComparator(IStage? stage) : UpgradeableCurrencyComparator
 {
     private readonly IStage? _stage = stage;
 
-    public int Compare(IUpgradeableCurrency? x, IUpgradeableCurrency? y)
+    protected override int CompareCurrencies(IUpgradeableCurrency x, IUpgradeableCurrency y)
     {
-        if (ReferenceEquals(x, y))
-        {
-            return 0;
-        }
-
-        if (x is null)
-        {
-            return -1;
-        }
-
-        if (y is null)
-        {
-            return 1;
-        }
-
         var byPosition = GetIntValue(x).CompareTo(GetIntValue(y));
         return byPosition != 0 ? byPosition : string.CompareOrdinal(x.staticDataId, y.staticDataId);
     }
