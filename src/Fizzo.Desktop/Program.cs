@@ -59,6 +59,8 @@ public static class Program
         {
             // Painted while the window opens and the boot runs; the loads take the pixels when they come to them.
             _ = HudArt.PaintAhead();
+            _ = Translation.ResourcesTranslationDataSource.ReadAhead(Application.StreamingAssetsPath,
+                Translation.TranslationsService.DefaultTranslationLanguageKey, Translation.TranslationsService.StringsFile);
             _ = ArtAhead.Start(Path.Combine(Application.StreamingAssetsPath, ContentStore.LocalFolder));
         }
 

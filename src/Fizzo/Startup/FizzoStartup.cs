@@ -272,6 +272,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         LoadTrace.Mark("first interactive frame");
         // Art painted ahead for loads that did not come stays no longer than the start-up.
         DrawnArt.ForgetPaintedAhead();
+        Translation.ResourcesTranslationDataSource.ForgetReadAhead();
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,

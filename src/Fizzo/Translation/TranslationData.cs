@@ -53,6 +53,33 @@ public class TranslationData : ITranslationData
         return data;
     }
 
+    /// <summary>
+    /// Like <see cref="Read"/> for a worker thread: writes no log, so a file <see cref="Read"/> would warn about
+    /// (or refuse) gives null and is left to be read where it is asked for.
+    /// </summary>
+    internal static TranslationData? ReadQuietly(string json)
+    {
+        try
+        {
+            var data = JsonSerializer.Deserialize<TranslationData>(json, ReadOptions);
+            if (data?.Entries is null || data.Entries.Any(e => e?.Key is null))
+            {
+                return null;
+            }
+
+            foreach (var entry in data.Entries)
+            {
+                entry.Value ??= "";
+            }
+
+            return data;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public string? Get(string? key)
     {
         if (key == null)
