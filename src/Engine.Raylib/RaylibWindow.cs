@@ -22,7 +22,13 @@ public sealed class RaylibWindow
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var cacheFolder = CacheFolder();
+        var software = RendererProbe.SoftwareExpected(cacheFolder);
+        if (!software)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (_options.Scale is null)
         {
             flags |= ConfigFlags.HighDpiWindow;
@@ -34,6 +40,13 @@ public sealed class RaylibWindow
         if (!IsWindowReady())
         {
             throw new WindowUnavailableException("The window could not be opened: no usable OpenGL display (to run without a screen, start the game under xvfb-run -a).");
+        }
+
+        var renderer = RendererProbe.CurrentRenderer();
+        RendererProbe.Remember(cacheFolder, renderer);
+        if (software)
+        {
+            EngineLog.Log($"Drawn in software ({renderer ?? "unknown renderer"}): the window uses no multisampling.");
         }
 
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
@@ -218,6 +231,18 @@ public sealed class RaylibWindow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScreenshotException($"Could not write the screenshot \"{full}\": {e.Message}", e);
+        }
+    }
+
+    private static string? CacheFolder()
+    {
+        try
+        {
+            return Application.TemporaryCachePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
         }
     }
 }
