@@ -325,10 +325,13 @@ for stage, (slots, _) in STAGE_GOALS.items():
 
 STARTING = {"mg_stage001a": 10, "mg_stage002a": 500, "mg_stage003a": 5_000}
 ASCENSION = {"mg_stage001a": "rw_ascend_1", "mg_stage002a": "rw_ascend_2", "mg_stage003a": "rw_ascend_3"}
+# A machine's card is on show, and can come in packs, from the stage that first has the machine.
+NEW_CARDS = {stage: [f"chr_{m}" for m in machines if not any(m in STAGE_MACHINES[s] for s in list(STAGE_MACHINES)[:k])]
+             for k, (stage, machines) in enumerate(STAGE_MACHINES.items())}
 for stage, (slots, required) in STAGE_GOALS.items():
     main_db.append(asset(
         FZ + "FizzoStageDataAsset", _id=stage, _startingCurrencyAmounts=[amount(COINS, STARTING[stage], True)],
-        _availableCurrencyIds=[COINS, GEMS] + ([TICKETS] if stage != "mg_stage001a" else []),
+        _availableCurrencyIds=[COINS, GEMS] + ([TICKETS] if stage != "mg_stage001a" else []) + NEW_CARDS[stage],
         _generatorEntityIds=[f"gen_{m}" for m in STAGE_MACHINES[stage]],
         _goalDataSequences=[{"_goalIds": [g["_data"]["_id"] for g in slot]} for slot in slots],
         _numberOfGoalsRequired=required, _ascensionRewardId=ASCENSION[stage],

@@ -193,6 +193,8 @@ public class UpgradeableCurrencyCardView : CanvasView
 
         UpdateGeneratorPayout();
         UpdateUpgradeRequirements(level);
+        // Buying the machine makes its card available and obtained at once; either can lift the banner.
+        UpdateBackground();
         NotObtained?.SetActive(!currency.obtained);
         UpdateInfoButton();
         CanUpgradeMarker?.SetActive(currency.CanUpgrade());

@@ -96,24 +96,36 @@ public sealed class MachineCardTests : IDisposable
     {
         using var gameThread = GameFixture.OnGameThread();
         var cards = Cards();
-        // The claw stands in the first hall; the air hockey table comes with a later stage.
+        // The first hall's machines are on show from its start, bought or not; the air hockey table comes with the
+        // second stage, the dance floor with the third.
         var claw = cards.Single(c => c.Currency!.staticDataId == Claw);
-        var absent = cards.Single(c => c.Currency!.staticDataId == "chr_airhockey");
         Assert.NotNull(claw.AssociatedGenerator);
-        Assert.Null(absent.AssociatedGenerator);
-        foreach (var card in (UpgradeableCurrencyCardView[])[claw, absent])
+        Assert.True(claw.Currency!.available);
+        Assert.Equal((false, 1f), (claw.UnavailableBanner!.ActiveSelf, claw.ScreenContent!.Alpha));
+        foreach (var (id, stage) in new[] { ("chr_airhockey", "mg_stage002a"), ("chr_dance", "mg_stage003a") })
         {
-            Assert.False(card.Currency!.available);
-            Assert.Equal((true, 0.3f), (card.UnavailableBanner!.ActiveSelf, card.ScreenContent!.Alpha));
-            Assert.Equal("Coming soon", card.StageAvailableText!.Text);
+            var later = cards.Single(c => c.Currency!.staticDataId == id);
+            Assert.Null(later.AssociatedGenerator);
+            Assert.False(later.Currency!.available);
+            Assert.Equal((true, 0.3f), (later.UnavailableBanner!.ActiveSelf, later.ScreenContent!.Alpha));
+            Assert.Equal("Unlocks in " + _game.Content.ContentConfiguration.ViewData.GetDisplayName(stage), later.StageAvailableText!.Text);
         }
 
-        claw.Currency!.SetAvailability(true);
-        absent.Currency!.SetAvailability(true);
-        Assert.Equal((false, 1f), (claw.UnavailableBanner!.ActiveSelf, claw.ScreenContent!.Alpha));
-        Assert.Equal((true, 0.3f), (absent.UnavailableBanner!.ActiveSelf, absent.ScreenContent!.Alpha));
-
+        // Unavailable on the stage that brings it: nothing better to promise than soon.
         claw.Currency.SetAvailability(false);
-        Assert.True(claw.UnavailableBanner.ActiveSelf);
+        Assert.Equal((true, 0.3f), (claw.UnavailableBanner.ActiveSelf, claw.ScreenContent.Alpha));
+        Assert.Equal("Coming soon", claw.StageAvailableText!.Text);
+
+        // Buying the machine brings its card back.
+        var machine = claw.AssociatedGenerator!;
+        _game.Currencies.AddCurrencyAmount(machine.baseCollectorBalanceData!.buyCurrencyId, machine.costToBuy);
+        machine.Buy();
+        Assert.True(claw.Currency.obtained);
+        Assert.Equal((false, 1f), (claw.UnavailableBanner.ActiveSelf, claw.ScreenContent.Alpha));
+
+        // An available currency whose machine the stage lacks stays bannered.
+        var absent = cards.Single(c => c.Currency!.staticDataId == "chr_airhockey");
+        absent.Currency!.SetAvailability(true);
+        Assert.True(absent.UnavailableBanner!.ActiveSelf);
     }
 }
