@@ -113,14 +113,18 @@ public sealed class StoreEntryTests : IDisposable
         // Coins, gems, cards: the premium pack pays no coins, up to 5 gems and a card of a crew member not yet met.
         Assert.Equal([false, true, true], premium._currencyAmountDisplays.Select(d => Shown(d.Display!.AmountField)));
         Assert.Equal(5, premium._currencyAmountDisplays[1].Display!.DisplayingAmount);
-        // The basic pack's crew cards are of crew already met: none yet, so its card row hides, icon and amount.
-        Assert.False(Shown(basic._currencyAmountDisplays[2].Display!.Icon));
-        Assert.False(Shown(basic._currencyAmountDisplays[2].Display!.AmountField));
+        // The basic pack pays cards of crew already met, none yet, or one new card of a machine on show in this hall.
+        Assert.True(Shown(basic._currencyAmountDisplays[2].Display!.Icon));
+        Assert.Equal(1, basic._currencyAmountDisplays[2].Display!.DisplayingAmount);
 
         // The premium pack's best currency is the gem, the most valuable there is.
         Assert.True(premium._chanceToGetDisplays[0].Container!.ActiveSelf);
         Assert.Equal(_game.Content.ContentConfiguration.ViewData.Get<TagViewData>("rr_premium")!.Color, premium._chanceToGetDisplays[0].Background!.Color);
-        Assert.DoesNotContain(basic._chanceToGetDisplays.Skip(2), c => c.Container!.ActiveSelf);
+        // The basic pack's best are the rare cards of this hall's machines; the epic ones come with later stages.
+        var faces = basic._chanceToGetDisplays.Where(c => c.Container!.ActiveSelf).Select(c => c.Background!.Color).ToArray();
+        var view = _game.Content.ContentConfiguration.ViewData;
+        Assert.Equal(view.Get<TagViewData>("rr_rare")!.Color, faces[0]);
+        Assert.DoesNotContain(view.Get<TagViewData>("rr_epic")!.Color, faces);
     }
 
     [Fact]
