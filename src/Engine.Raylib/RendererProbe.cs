@@ -5,8 +5,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Whether the window's OpenGL is drawn by the CPU. A software renderer resolves every multisampled frame on the CPU,
 /// which costs a large window more than the whole rest of its frame, so such a window asks for no multisampling. The
-/// renderer is known only once a window is open: it is remembered in the cache folder for the next start, and a
-/// driver forced to software by the environment is believed at once.
+/// renderer is known only once a window is open: it is remembered in the cache folder for the next start, while a
+/// driver forced to software by the environment, or a system with no graphics device at all, is believed at once.
 /// </summary>
 public static class RendererProbe
 {
@@ -14,14 +14,40 @@ public static class RendererProbe
     private const uint GlRenderer = 0x1F01;
 
     /// <summary>True when the window about to open will most likely be drawn in software.</summary>
-    public static bool SoftwareExpected(string? cacheFolder, Func<string, string?>? environment = null)
+    public static bool SoftwareExpected(string? cacheFolder, Func<string, string?>? environment = null, Func<bool>? graphicsDevicePresent = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         if (environment("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } forced && forced is not ("0" or "false"))
         {
             return true;
         }
+        if (!(graphicsDevicePresent ?? GraphicsDevicePresent)())
+        {
+            return true;
+        }
         return cacheFolder is not null && File.Exists(Path.Combine(cacheFolder, MarkerFile));
+    }
+
+    /// <summary>
+    /// False only where a system without a graphics device node can be told for sure (Linux: no DRI, NVIDIA or
+    /// WSL device), which can draw in nothing but software.
+    /// </summary>
+    public static bool GraphicsDevicePresent()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            return (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any())
+                || File.Exists("/dev/nvidia0") || File.Exists("/dev/dxg");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Names that Mesa and the system drivers give their CPU renderers.</summary>

@@ -6,6 +6,8 @@ public class RendererProbeTests : IDisposable
 {
     private readonly string _cache = Path.Combine(Path.GetTempPath(), "renderer-probe-" + Guid.NewGuid().ToString("N"));
 
+    private static bool Device() => true;
+
     public void Dispose()
     {
         if (Directory.Exists(_cache))
@@ -32,18 +34,25 @@ public class RendererProbeTests : IDisposable
     public void ASoftwareRendererIsRememberedUntilAGraphicsCardDrawsAgain()
     {
         string? NoEnvironment(string _) => null;
-        Assert.False(RendererProbe.SoftwareExpected(_cache, NoEnvironment));
+        Assert.False(RendererProbe.SoftwareExpected(_cache, NoEnvironment, Device));
 
         RendererProbe.Remember(_cache, "llvmpipe (LLVM 15.0.7, 256 bits)");
-        Assert.True(RendererProbe.SoftwareExpected(_cache, NoEnvironment));
+        Assert.True(RendererProbe.SoftwareExpected(_cache, NoEnvironment, Device));
 
         // A start that could not read its renderer leaves the memory as it was.
         RendererProbe.Remember(_cache, null);
-        Assert.True(RendererProbe.SoftwareExpected(_cache, NoEnvironment));
+        Assert.True(RendererProbe.SoftwareExpected(_cache, NoEnvironment, Device));
 
         RendererProbe.Remember(_cache, "NVIDIA GeForce RTX 3060/PCIe/SSE2");
-        Assert.False(RendererProbe.SoftwareExpected(_cache, NoEnvironment));
-        Assert.False(RendererProbe.SoftwareExpected(null, NoEnvironment));
+        Assert.False(RendererProbe.SoftwareExpected(_cache, NoEnvironment, Device));
+        Assert.False(RendererProbe.SoftwareExpected(null, NoEnvironment, Device));
+    }
+
+    [Fact]
+    public void ASystemWithoutAGraphicsDeviceDrawsInSoftwareFromItsFirstStart()
+    {
+        Assert.True(RendererProbe.SoftwareExpected(_cache, _ => null, () => false));
+        Assert.False(RendererProbe.SoftwareExpected(_cache, _ => null, Device));
     }
 
     [Theory]
@@ -53,5 +62,5 @@ public class RendererProbeTests : IDisposable
     [InlineData("false", false)]
     [InlineData("", false)]
     public void ADriverForcedToSoftwareByTheEnvironmentIsBelievedAtOnce(string value, bool software) =>
-        Assert.Equal(software, RendererProbe.SoftwareExpected(_cache, name => name == "LIBGL_ALWAYS_SOFTWARE" ? value : null));
+        Assert.Equal(software, RendererProbe.SoftwareExpected(_cache, name => name == "LIBGL_ALWAYS_SOFTWARE" ? value : null, Device));
 }
