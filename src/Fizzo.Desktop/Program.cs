@@ -57,11 +57,13 @@ public static class Program
         GameContentProviders.Register();
         if (options.Scene is null or "game")
         {
-            // Painted while the window opens and the boot runs; the loads take the pixels when they come to them.
+            // Painted and read while the window opens and the boot runs; the loads take the results when they come to them.
+            var content = Path.Combine(Application.StreamingAssetsPath, ContentStore.LocalFolder);
+            _ = DataAhead.Start(content);
             _ = HudArt.PaintAhead();
             _ = Translation.ResourcesTranslationDataSource.ReadAhead(Application.StreamingAssetsPath,
                 Translation.TranslationsService.DefaultTranslationLanguageKey, Translation.TranslationsService.StringsFile);
-            _ = ArtAhead.Start(Path.Combine(Application.StreamingAssetsPath, ContentStore.LocalFolder));
+            _ = ArtAhead.Start(content);
         }
 
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.

@@ -155,9 +155,10 @@ public static partial class ContentStore
             {
                 var info = new ContentAssetInfo { Name = location.Key, Provider = location.Provider, Type = location.Entry.Type, File = location.Entry.File };
                 var bytes = info.File is { Length: > 0 } file ? await ReadLocalAsync(location.Catalog, file) : [];
+                var ahead = bytes.Length > 0 ? await ContentAhead.Take(info, location.Catalog.Source, bytes) : null;
                 using (LoadTrace.Measure($"content {location.Key} ({bytes.Length} B) made"))
                 {
-                    return ContentProviders.Create(info, bytes);
+                    return ahead is not null ? ContentProviders.Finish(info, ahead) : ContentProviders.Create(info, bytes);
                 }
             });
         }

@@ -270,13 +270,24 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
 
         FirstInteractiveFrameShown = true;
         LoadTrace.Mark("first interactive frame");
-        // Art painted ahead for loads that did not come stays no longer than the start-up.
-        DrawnArt.ForgetPaintedAhead();
+        // What was read ahead for loads that did not come stays no longer than the start-up; painted art a little
+        // longer, since the first screens after it draw some (an event's logo, the keepers' heads).
+        ContentAhead.Forget();
         Translation.ResourcesTranslationDataSource.ForgetReadAhead();
+        StartCoroutine(ForgetArtAheadSoon());
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"First interactive frame {sinceStart.TotalMilliseconds:F0} ms after the process started; resident memory {Environment.WorkingSet / (1024 * 1024)} MB."));
+    }
+
+    /// <summary>How long art painted ahead waits after the first interactive frame before it is dropped.</summary>
+    public const float ArtAheadKeptSeconds = 10f;
+
+    private static System.Collections.IEnumerator ForgetArtAheadSoon()
+    {
+        yield return new WaitForSecondsRealtime(ArtAheadKeptSeconds);
+        DrawnArt.ForgetPaintedAhead();
     }
 
     protected override IStaticData[]? GetGlobalData() => _loadedStaticData.ToArray();

@@ -14,6 +14,7 @@ namespace Fizzo;
 /// "$type" names the asset class by full name and whose other members set the asset's fields by name
 /// (<c>{"$type": "Cogwell.Implementation.CurrencyDataAsset", "_data": {"_id": "coins", ...}}</c>).
 /// </summary>
+[ContentReader(typeof(Reader))]
 public class DataAssetCollection : DataAsset
 {
     public const string TypeKey = "$type";
@@ -56,7 +57,11 @@ public class DataAssetCollection : DataAsset
     }
 
     /// <exception cref="InvalidDataException">An entry names no type, an unknown type or one that holds no record.</exception>
-    protected override void ReadJson(string json)
+    protected override void ReadJson(string json) => Apply(Read(Name, json));
+
+    // The file is read into records and plain placeholders for nested collections (engine objects, made on the
+    // game thread by Apply), so a database can be read on a worker.
+    private static object?[] Read(string name, string json)
     {
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
@@ -65,58 +70,92 @@ public class DataAssetCollection : DataAsset
             throw new InvalidDataException("An entities database needs a JSON object.");
         }
 
-        Data = root.TryGetProperty(nameof(Data), out var list) ? ReadEntries(list) : [];
+        return root.TryGetProperty(nameof(Data), out var list) ? ReadEntries(name, list) : [];
     }
 
-    private object?[] ReadEntries(JsonElement list)
+    private void Apply(object?[] read)
+    {
+        for (var k = 0; k < read.Length; k++)
+        {
+            if (read[k] is Nested nested)
+            {
+                var collection = (DataAssetCollection)CreateInstance(nested.Type);
+                collection.Name = nested.Name;
+                collection.Apply(nested.Entries);
+                read[k] = collection;
+            }
+        }
+
+        Data = read;
+    }
+
+    private sealed record Nested(Type Type, string Name, object?[] Entries);
+
+    private static object?[] ReadEntries(string name, JsonElement list)
     {
         if (list.ValueKind != JsonValueKind.Array)
         {
-            throw new InvalidDataException($"\"{nameof(Data)}\" of the entities database \"{Name}\" is not a list.");
+            throw new InvalidDataException($"\"{nameof(Data)}\" of the entities database \"{name}\" is not a list.");
         }
 
         var result = new object?[list.GetArrayLength()];
         var index = 0;
         foreach (var entry in list.EnumerateArray())
         {
-            result[index] = ReadEntry(entry, index);
+            result[index] = ReadEntry(name, entry, index);
             index++;
         }
 
         return result;
     }
 
-    private object ReadEntry(JsonElement entry, int index)
+    private static object ReadEntry(string name, JsonElement entry, int index)
     {
         if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty(TypeKey, out var typeName) ||
             typeName.ValueKind != JsonValueKind.String)
         {
-            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\" names no \"{TypeKey}\".");
+            throw new InvalidDataException($"Entry {index} of the entities database \"{name}\" names no \"{TypeKey}\".");
         }
 
-        var name = typeName.GetString()!;
-        var type = AssemblyUtil.GetTypeFullName(name);
+        var typeText = typeName.GetString()!;
+        var type = AssemblyUtil.GetTypeFullName(typeText);
         if (type == typeof(DataAssetCollection) || type is not null && typeof(DataAssetCollection).IsAssignableFrom(type))
         {
-            var nested = (DataAssetCollection)CreateInstance(type);
-            nested.Name = Name + "/" + index;
-            nested.ReadJson(entry.GetRawText());
-            return nested;
+            MustBeCreatable(type);
+            var nestedName = name + "/" + index;
+            return new Nested(type, nestedName, entry.TryGetProperty(nameof(Data), out var list) ? ReadEntries(nestedName, list) : []);
         }
 
         // Only classes that hold a record can be named, so content cannot make arbitrary objects.
         if (type is null || type.IsAbstract || DataProperty(type) is null || type.GetConstructor(Type.EmptyTypes) is null)
         {
-            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\": \"{name}\" is not an entity data asset.");
+            throw new InvalidDataException($"Entry {index} of the entities database \"{name}\": \"{typeText}\" is not an entity data asset.");
         }
 
         var asset = CreateAsset(type, entry);
         if (ReadRecord(asset) is null)
         {
-            throw new InvalidDataException($"Entry {index} of the entities database \"{Name}\" ({name}) holds no record.");
+            throw new InvalidDataException($"Entry {index} of the entities database \"{name}\" ({typeText}) holds no record.");
         }
 
         return asset;
+    }
+
+    // The fault making the nested collection would meet, met while reading.
+    private static void MustBeCreatable(Type type)
+    {
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            throw new ArgumentException($"{type.FullName} is not a data asset with a parameterless constructor.", nameof(type));
+        }
+    }
+
+    /// <summary>Reads an entities database on any thread; the game thread makes the collection from what it gave.</summary>
+    public sealed class Reader : IDataAssetReader
+    {
+        public object Read(string name, string json) => DataAssetCollection.Read(name, json);
+
+        public void Apply(DataAsset asset, object read) => ((DataAssetCollection)asset).Apply((object?[])read);
     }
 
     // An asset's field "_data" may be declared with a base record class (a formula asset holds an abstract formula

@@ -20,7 +20,9 @@ public static class GameContentProviders
 
     public static void Register()
     {
-        ContentProviders.Register(ContentConfiguration, (info, bytes) => ViewDataFiles.ReadConfiguration(Text(bytes), info.Name));
+        ContentProviders.Register(ContentConfiguration,
+            (info, bytes) => ViewDataFiles.ReadConfigurationValues(Text(bytes), info.Name),
+            (info, values) => ViewDataFiles.MakeConfiguration((ViewDataFiles.ConfigurationValues)values, info.Name));
         ContentProviders.Register(DrawnSprite, (info, bytes) => OnUiPage(DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name), info.Name));
         ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name));
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));

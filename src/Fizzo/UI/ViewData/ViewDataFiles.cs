@@ -23,45 +23,72 @@ public static class ViewDataFiles
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     /// <exception cref="InvalidDataException">The text is not a configuration, or a record cannot be read.</exception>
-    public static ContentConfiguration ReadConfiguration(string json, string name)
+    public static ContentConfiguration ReadConfiguration(string json, string name) => MakeConfiguration(ReadConfigurationValues(json, name), name);
+
+    /// <summary>
+    /// The first step of <see cref="ReadConfiguration"/>: every record's kind and property values, read on any thread
+    /// (the records themselves are data assets, made by <see cref="MakeConfiguration"/> on the game thread).
+    /// </summary>
+    /// <exception cref="InvalidDataException">As <see cref="ReadConfiguration"/>.</exception>
+    public static ConfigurationValues ReadConfigurationValues(string json, string name)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = Object(document.RootElement, "The content configuration " + name);
+            var own = root.TryGetProperty(nameof(ContentConfiguration.ViewData), out var ownJson)
+                ? ReadDatabaseValues(ownJson, name + "_viewData")
+                : throw new InvalidDataException($"The content configuration {name} has no ViewData.");
+            var global = root.TryGetProperty(nameof(ContentConfiguration.GlobalViewData), out var globalJson) && globalJson.ValueKind != JsonValueKind.Null
+                ? ReadDatabaseValues(globalJson, name + "_globalViewData")
+                : null;
+            var goals = root.TryGetProperty(nameof(ContentConfiguration.GoalDescriptions), out var texts)
+                ? Values(typeof(GoalTypeViewData), Object(texts, "The goal texts of " + name))
+                : [];
+            return new ConfigurationValues(own, global, goals);
+        }
+        catch (Exception e) when (IsReadFault(e))
+        {
+            throw Fault(e, name);
+        }
+    }
+
+    /// <summary>The second step of <see cref="ReadConfiguration"/>, on the game thread: the configuration and its records.</summary>
+    public static ContentConfiguration MakeConfiguration(ConfigurationValues values, string name)
     {
         var configuration = DataAsset.CreateInstance<ContentConfiguration>();
         configuration.Name = name;
         configuration.OwnsItsData = true;
         try
         {
-            using var document = JsonDocument.Parse(json);
-            var root = Object(document.RootElement, "The content configuration " + name);
-            configuration.ViewData = root.TryGetProperty(nameof(ContentConfiguration.ViewData), out var own)
-                ? ReadDatabase(own, name + "_viewData")
-                : throw new InvalidDataException($"The content configuration {name} has no ViewData.");
-            if (root.TryGetProperty(nameof(ContentConfiguration.GlobalViewData), out var global) && global.ValueKind != JsonValueKind.Null)
+            configuration.ViewData = MakeDatabase(values.ViewData);
+            if (values.GlobalViewData is { } global)
             {
-                configuration.GlobalViewData = ReadDatabase(global, name + "_globalViewData");
+                configuration.GlobalViewData = MakeDatabase(global);
             }
 
             var goals = DataAsset.CreateInstance<GoalTypeViewData>();
             goals.Name = name + "_goalDescriptions";
             configuration.GoalDescriptions = goals;
-            if (root.TryGetProperty(nameof(ContentConfiguration.GoalDescriptions), out var texts))
-            {
-                Fill(goals, Object(texts, "The goal texts of " + name));
-            }
-
-            configuration.GoalDescriptions = goals;
+            Set(goals, values.GoalDescriptions);
             return configuration;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or InvalidDataException)
+        catch (Exception e) when (IsReadFault(e))
         {
             EngineObject.DestroyImmediate(configuration);
-            throw e as InvalidDataException ?? new InvalidDataException($"The content configuration {name} cannot be read: {e.Message}", e);
+            throw Fault(e, name);
         }
     }
 
-    public static EntityViewDatabase ReadDatabase(JsonElement element, string name)
+    private static bool IsReadFault(Exception e) => e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or InvalidDataException;
+
+    private static InvalidDataException Fault(Exception e, string name) =>
+        e as InvalidDataException ?? new InvalidDataException($"The content configuration {name} cannot be read: {e.Message}", e);
+
+    public static EntityViewDatabase ReadDatabase(JsonElement element, string name) => MakeDatabase(ReadDatabaseValues(element, name));
+
+    private static DatabaseValues ReadDatabaseValues(JsonElement element, string name)
     {
-        var database = DataAsset.CreateInstance<EntityViewDatabase>();
-        database.Name = name;
         var root = Object(element, "The view database " + name);
         if (root.TryGetProperty(nameof(EntityViewDatabase.EditorItems), out _) || !root.TryGetProperty("Items", out var items))
         {
@@ -73,16 +100,29 @@ public static class ViewDataFiles
             throw new InvalidDataException($"\"Items\" of the view database {name} is not a list.");
         }
 
+        var records = new List<RecordValues>(items.GetArrayLength());
+        foreach (var item in items.EnumerateArray())
+        {
+            records.Add(ReadRecordValues(item, name));
+        }
+
+        return new DatabaseValues(name, records);
+    }
+
+    private static EntityViewDatabase MakeDatabase(DatabaseValues values)
+    {
+        var database = DataAsset.CreateInstance<EntityViewDatabase>();
+        database.Name = values.Name;
         try
         {
-            foreach (var item in items.EnumerateArray())
+            foreach (var record in values.Records)
             {
-                database.EditorItems.Add(ReadRecord(item, name));
+                database.EditorItems.Add(MakeRecord(record));
             }
         }
         catch
         {
-            // A half-read database is dropped with the records read so far.
+            // A half-made database is dropped with the records made so far.
             database.EditorItems.ForEach(EngineObject.DestroyImmediate);
             EngineObject.DestroyImmediate(database);
             throw;
@@ -91,17 +131,24 @@ public static class ViewDataFiles
         return database;
     }
 
-    public static EntityViewData ReadRecord(JsonElement element, string database)
+    public static EntityViewData ReadRecord(JsonElement element, string database) => MakeRecord(ReadRecordValues(element, database));
+
+    private static RecordValues ReadRecordValues(JsonElement element, string database)
     {
         var where = "A record of " + database;
         var root = Object(element, where);
         var kindName = root.TryGetProperty(TypeMember, out var kind) && kind.ValueKind == JsonValueKind.String ? kind.GetString()! : "";
         var type = Kinds.GetOrAdd(kindName, FindKind)
             ?? throw new InvalidDataException($"{where} names no record kind: \"{kindName}\".");
-        var record = (EntityViewData)DataAsset.CreateInstance(type);
+        return new RecordValues(type, Values(type, root));
+    }
+
+    private static EntityViewData MakeRecord(RecordValues values)
+    {
+        var record = (EntityViewData)DataAsset.CreateInstance(values.Kind);
         try
         {
-            Fill(record, root);
+            Set(record, values.Values);
         }
         catch
         {
@@ -118,9 +165,9 @@ public static class ViewDataFiles
     }
 
     // Public settable properties by name; init-only ones too, since records are built once from their file.
-    private static void Fill(object target, JsonElement root)
+    private static List<(PropertyInfo Property, object? Value)> Values(Type type, JsonElement root)
     {
-        var type = target.GetType();
+        var values = new List<(PropertyInfo, object?)>();
         foreach (var member in root.EnumerateObject())
         {
             if (member.Name == TypeMember)
@@ -134,9 +181,28 @@ public static class ViewDataFiles
                 throw new InvalidDataException($"{type.Name} has no settable \"{member.Name}\".");
             }
 
-            property.SetValue(target, member.Value.Deserialize(property.PropertyType, Options));
+            values.Add((property, member.Value.Deserialize(property.PropertyType, Options)));
+        }
+
+        return values;
+    }
+
+    private static void Set(object target, List<(PropertyInfo Property, object? Value)> values)
+    {
+        foreach (var (property, value) in values)
+        {
+            property.SetValue(target, value);
         }
     }
+
+    /// <summary>What <see cref="ReadConfigurationValues"/> read: plain values, no engine object.</summary>
+    public sealed record ConfigurationValues(DatabaseValues ViewData, DatabaseValues? GlobalViewData, List<(PropertyInfo Property, object? Value)> GoalDescriptions);
+
+    /// <summary>A view database's name and its records' values, in file order.</summary>
+    public sealed record DatabaseValues(string Name, List<RecordValues> Records);
+
+    /// <summary>A record's kind and the values of the properties its file sets, in file order.</summary>
+    public sealed record RecordValues(Type Kind, List<(PropertyInfo Property, object? Value)> Values);
 
     private static JsonElement Object(JsonElement element, string what) =>
         element.ValueKind == JsonValueKind.Object ? element : throw new InvalidDataException(what + " is not a JSON object.");

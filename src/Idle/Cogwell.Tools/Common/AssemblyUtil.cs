@@ -50,7 +50,7 @@ public static class AssemblyUtil
         // Content names a type per record, hundreds per database: a scan of every type each time added up.
         var types = AllTypes;
         var index = _byFullName;
-        if (index is null || !ReferenceEquals(index.Value.Types, types))
+        if (index is null || !ReferenceEquals(index.Types, types))
         {
             var byName = new Dictionary<string, Type>(types.Count, StringComparer.Ordinal);
             foreach (var type in types)
@@ -61,13 +61,16 @@ public static class AssemblyUtil
                 }
             }
 
-            _byFullName = index = (types, byName);
+            _byFullName = index = new TypeIndex(types, byName);
         }
 
-        return index.Value.ByName.GetValueOrDefault(fullName);
+        return index.ByName.GetValueOrDefault(fullName);
     }
 
-    private static (IReadOnlyList<Type> Types, Dictionary<string, Type> ByName)? _byFullName;
+    // One reference, so a reader on another thread sees a whole index (never one list's names with another's).
+    private sealed record TypeIndex(IReadOnlyList<Type> Types, Dictionary<string, Type> ByName);
+
+    private static TypeIndex? _byFullName;
 
     /// <summary>The first type whose short name is <paramref name="name"/>, or null.</summary>
     public static Type? GetTypeName(string name, bool refresh = false)
