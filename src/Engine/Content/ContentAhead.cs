@@ -14,8 +14,13 @@ public static class ContentAhead
 {
     private static readonly ConcurrentDictionary<string, Entry> Entries = new(StringComparer.Ordinal);
 
+    private static int _taken;
+
     /// <summary>How many keys read ahead wait to be taken (or to be read).</summary>
     public static int Count => Entries.Count;
+
+    /// <summary>How many loads of this process took what was read ahead.</summary>
+    public static int Taken => Volatile.Read(ref _taken);
 
     /// <summary>
     /// Reads the catalogue of <paramref name="contentFolder"/> and, on a worker of its own, the files of the keys
@@ -77,7 +82,13 @@ public static class ContentAhead
         }
 
         var done = await entry.Finished;
-        return done is not null && done.Value.Bytes.AsSpan().SequenceEqual(bytes) ? done.Value.Read : null;
+        if (done is null || !done.Value.Bytes.AsSpan().SequenceEqual(bytes))
+        {
+            return null;
+        }
+
+        Interlocked.Increment(ref _taken);
+        return done.Value.Read;
     }
 
     private static OrderedDictionary<string, ContentAssetInfo> Catalogue(string folder)

@@ -155,7 +155,7 @@ public static partial class ContentStore
             {
                 var info = new ContentAssetInfo { Name = location.Key, Provider = location.Provider, Type = location.Entry.Type, File = location.Entry.File };
                 var bytes = info.File is { Length: > 0 } file ? await ReadLocalAsync(location.Catalog, file) : [];
-                var ahead = bytes.Length > 0 ? await ContentAhead.Take(info, location.Catalog.Source, bytes) : null;
+                var ahead = bytes.Length > 0 ? await TakeAhead(info, location.Catalog.Source, bytes) : null;
                 using (LoadTrace.Measure($"content {location.Key} ({bytes.Length} B) made"))
                 {
                     return ahead is not null ? ContentProviders.Finish(info, ahead) : ContentProviders.Create(info, bytes);
@@ -163,6 +163,27 @@ public static partial class ContentStore
             });
         }
         return op;
+    }
+
+    // A read still under way on the worker counts as a file read, so a headless frame waits for it as for the load's own.
+    private static async Task<object?> TakeAhead(ContentAssetInfo info, string folder, byte[] bytes)
+    {
+        var taking = ContentAhead.Take(info, folder, bytes);
+        if (taking.IsCompleted)
+        {
+            return await taking;
+        }
+
+        var world = EngineRuntime.World;
+        world.BeginWorkerRead();
+        try
+        {
+            return await taking;
+        }
+        finally
+        {
+            world.EndWorkerRead();
+        }
     }
 
     private static async Task RunAsync(ContentOperation op, Func<Task<object?>> work)

@@ -30,9 +30,18 @@ public static class DrawnArt
     /// <exception cref="InvalidDataException">An unknown shape or colour, or a size outside 8 to 1024.</exception>
     public static Painted Paint(SpriteDescription description, string name)
     {
-        if (!PaintedAhead.IsEmpty && PaintedAhead.TryRemove(AheadKey.Of(description), out var ahead) && ahead.Take() is { } early)
+        if (!PaintedAhead.IsEmpty && PaintedAhead.TryGetValue(AheadKey.Of(description), out var ahead))
         {
-            return early;
+            var (early, last) = ahead.Take();
+            if (last)
+            {
+                PaintedAhead.TryRemove(new KeyValuePair<AheadKey, Ahead>(AheadKey.Of(description), ahead));
+            }
+
+            if (early is not null)
+            {
+                return early;
+            }
         }
 
         return PaintNow(description, name);
@@ -88,9 +97,15 @@ public static class DrawnArt
         foreach (var (description, name) in sprites)
         {
             var ahead = new Ahead();
-            if (PaintedAhead.TryAdd(AheadKey.Of(description), ahead))
+            var kept = PaintedAhead.GetOrAdd(AheadKey.Of(description), ahead);
+            if (ReferenceEquals(kept, ahead))
             {
                 queued.Add((ahead, description, name));
+            }
+            else
+            {
+                // The same drawing under two names (a head alone and in its atlas): painted once, taken by both.
+                kept.AddTake();
             }
         }
 
@@ -128,7 +143,10 @@ public static class DrawnArt
         private const int Waiting = 0, Painting = 1, Done = 2, Dropped = 3;
         private readonly ManualResetEventSlim _finished = new();
         private int _state;
+        private int _takes = 1;
         private Painted? _painted;
+
+        public void AddTake() => Interlocked.Increment(ref _takes);
 
         public void Run(Func<Painted> paint)
         {
@@ -152,17 +170,29 @@ public static class DrawnArt
             }
         }
 
-        // The pixels, waiting for a painting under way; null when the caller should paint it itself.
-        public Painted? Take()
+        // The pixels, waiting for a painting under way, and whether this was the last take; null pixels when the
+        // caller should paint it itself. Every take but the last gets a copy, so no two textures share pixels.
+        public (Painted? Painted, bool Last) Take()
         {
-            var state = Interlocked.CompareExchange(ref _state, Dropped, Waiting);
-            if (state == Waiting)
+            var left = Interlocked.Decrement(ref _takes);
+            if (left < 0)
             {
-                return null;
+                return (null, true);
+            }
+
+            var state = Interlocked.CompareExchange(ref _state, Dropped, Waiting);
+            if (state == Waiting || state == Dropped)
+            {
+                return (null, left == 0);
             }
 
             _finished.Wait();
-            return _painted;
+            if (_painted is not { } painted)
+            {
+                return (null, left == 0);
+            }
+
+            return (left == 0 ? painted : painted with { Pixels = (Color32[])painted.Pixels.Clone() }, left == 0);
         }
 
         public void Cancel() => Interlocked.CompareExchange(ref _state, Dropped, Waiting);

@@ -28,6 +28,22 @@ public sealed class ArtAheadTests : IDisposable
     }
 
     [Fact]
+    public async Task OneDrawingUnderTwoNamesIsPaintedOnceAndTakenByBothInTheirOwnArrays()
+    {
+        // A keeper's head is a sprite of its own and a sprite of the heads' atlas.
+        await DrawnArt.PaintAhead([(Gem, "head05"), (Gem, "DefaultHeads/head05")]);
+        Assert.Equal(1, DrawnArt.PaintedAheadCount);
+
+        var first = DrawnArt.Paint(Gem, "DefaultHeads/head05");
+        Assert.Equal(1, DrawnArt.PaintedAheadCount);
+        var second = DrawnArt.Paint(Gem, "head05");
+
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+        Assert.Equal(first.Pixels, second.Pixels);
+        Assert.NotSame(first.Pixels, second.Pixels);
+    }
+
+    [Fact]
     public async Task AFaultyDrawingPaintedAheadStillFailsWhereItIsAskedFor()
     {
         var broken = new SpriteDescription { shape = "gem", size = 96, fill = "not a colour" };
