@@ -270,10 +270,11 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
 
         FirstInteractiveFrameShown = true;
         LoadTrace.Mark("first interactive frame");
-        // What was read ahead for loads that did not come stays no longer than the start-up; painted art a little
-        // longer, since the first screens after it draw some (an event's logo, the keepers' heads).
+        // What was read ahead for loads that did not come stays no longer than the start-up; the content's painted
+        // art a little longer, since the first screens after it draw some (an event's logo, the keepers' heads).
         ContentAhead.Forget();
         Translation.ResourcesTranslationDataSource.ForgetReadAhead();
+        DrawnArt.ForgetPaintedAheadForTheStart();
         StartCoroutine(ForgetArtAheadSoon());
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;

@@ -35,6 +35,8 @@ public sealed class GameStartTests : IDisposable
 
     public void Dispose()
     {
+        ContentAhead.Forget();
+        DrawnArt.ForgetPaintedAhead();
         // Process-wide hubs (the lifecycle hub, the link handler) must not keep this game's services.
         _startup?.context.Unbind();
         _game.Dispose();
@@ -142,6 +144,31 @@ public sealed class GameStartTests : IDisposable
         Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
         // The boot's pace: sixty frames a second on the display's sync, every one shown.
         Assert.Equal((60, 1, 0), (Application.TargetFrameRate, QualitySettings.VSyncCount, Application.ShownFrameRate));
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+    }
+
+    [Fact]
+    public void WhatWasMadeAheadAndNotTakenGoesAtTheFirstInteractiveFrameAndTheContentsArtAFewSecondsLater()
+    {
+        // Drawings no load of the start asks for: one for the start only, one of the content's art.
+        var forTheStart = new SpriteDescription { shape = "bolt", size = 40, fill = "#102030" };
+        var contentArt = new SpriteDescription { shape = "bolt", size = 40, fill = "#405060" };
+        var ahead = Task.WhenAll(
+            DrawnArt.PaintAhead([(forTheStart, "start-only")]),
+            DrawnArt.PaintAhead([(contentArt, "content-art")], keptPastStart: true),
+            DataAhead.Start(Path.Combine(Application.StreamingAssetsPath!, ContentStore.LocalFolder)));
+        // Not awaited: the test's thread runs the game's frames, whose context would hold the continuation.
+        Assert.True(SpinWait.SpinUntil(() => ahead.IsCompleted, TimeSpan.FromSeconds(30)), "nothing was made ahead");
+        Assert.Equal(2, DrawnArt.PaintedAheadCount);
+        Assert.NotEqual(0, ContentAhead.Count);
+
+        var startup = Boot();
+        Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame");
+        // The event content's data was read ahead too, but this start did not load it.
+        Assert.Equal(0, ContentAhead.Count);
+        Assert.Equal(1, DrawnArt.PaintedAheadCount);
+
+        _game.Host.Advance(TimeSpan.FromSeconds(FizzoStartup.ArtAheadKeptSeconds + 0.5));
         Assert.Equal(0, DrawnArt.PaintedAheadCount);
     }
 

@@ -14,13 +14,18 @@ public static class PlotPointContent
         ContentProviders.RegisterTemplate(PlotPointNarratorActor.PrototypeAddress, BuildNarrator);
     }
 
+    public const string NarratorGlowName = "narrator_glow";
+
+    /// <summary>The narrator's spotlight, drawn in code (the start-up paints it ahead with the stories' art).</summary>
+    public static SpriteDescription NarratorGlow => new() { shape = "coin", size = 128, fill = "#FFF2B0", accent = "#FFE066" };
+
     // A round spotlight behind the sprite, so the narrator stands apart from any backdrop.
     private static void BuildNarrator(GameObject root)
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(420, 420);
         var glow = UIFactory.CreateImage(rect, "Glow", new Color(1f, 0.93f, 0.6f, 0.35f), Sprite.Create(DrawnArt.Draw(
-            new SpriteDescription { shape = "coin", size = 128, fill = "#FFF2B0", accent = "#FFE066" }, "narrator_glow"), name: "narrator_glow"));
+            NarratorGlow, NarratorGlowName), name: NarratorGlowName));
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(440, 440), Vector2.Zero);
         var image = UIFactory.CreateImage(rect, "Narrator", Color.White);

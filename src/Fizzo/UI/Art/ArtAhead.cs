@@ -10,7 +10,7 @@ namespace Fizzo;
 public static class ArtAhead
 {
     /// <summary>Reads the catalogue of <paramref name="contentFolder"/> and paints its art ahead.</summary>
-    public static Task Start(string contentFolder) => Task.Run(() => DrawnArt.PaintAhead(Collect(contentFolder)));
+    public static Task Start(string contentFolder) => Task.Run(() => DrawnArt.PaintAhead(Collect(contentFolder), keptPastStart: true));
 
     /// <summary>
     /// Every drawing the catalogue's art entries make, in the order above. A file that cannot be read adds nothing:
@@ -62,6 +62,12 @@ public static class ArtAhead
             {
                 // Left to the load.
             }
+        }
+
+        // The narrator's figure is made right after the new player's story, from code rather than a file.
+        if (stories.Count > 0)
+        {
+            stories.Add((PlotPointContent.NarratorGlow, PlotPointContent.NarratorGlowName));
         }
 
         return [.. stories, .. atlases, .. sprites];

@@ -91,12 +91,16 @@ public static class DrawnArt
     /// description takes the pixels instead of painting them. A drawing not yet started when it is asked for is
     /// painted by the caller; one that fails ahead is painted again by the caller, which then sees the error.
     /// </summary>
-    public static Task PaintAhead(IReadOnlyList<(SpriteDescription Description, string Name)> sprites)
+    /// <param name="keptPastStart">
+    /// Kept past the first interactive frame (until <see cref="ForgetPaintedAhead"/>): art the first screens after the
+    /// start draw. Without it a drawing not taken by then is dropped with <see cref="ForgetPaintedAheadForTheStart"/>.
+    /// </param>
+    public static Task PaintAhead(IReadOnlyList<(SpriteDescription Description, string Name)> sprites, bool keptPastStart = false)
     {
         var queued = new List<(Ahead Ahead, SpriteDescription Description, string Name)>();
         foreach (var (description, name) in sprites)
         {
-            var ahead = new Ahead();
+            var ahead = new Ahead { KeptPastStart = keptPastStart };
             var kept = PaintedAhead.GetOrAdd(AheadKey.Of(description), ahead);
             if (ReferenceEquals(kept, ahead))
             {
@@ -106,6 +110,7 @@ public static class DrawnArt
             {
                 // The same drawing under two names (a head alone and in its atlas): painted once, taken by both.
                 kept.AddTake();
+                kept.KeptPastStart |= keptPastStart;
             }
         }
 
@@ -129,6 +134,18 @@ public static class DrawnArt
         }
     }
 
+    /// <summary>Drops the drawings painted ahead for the start-up that nobody took, keeping those kept past it.</summary>
+    public static void ForgetPaintedAheadForTheStart()
+    {
+        foreach (var (key, ahead) in PaintedAhead)
+        {
+            if (!ahead.KeptPastStart && PaintedAhead.TryRemove(new KeyValuePair<AheadKey, Ahead>(key, ahead)))
+            {
+                ahead.Cancel();
+            }
+        }
+    }
+
     /// <summary>How many drawings painted ahead wait to be taken (or to be painted).</summary>
     public static int PaintedAheadCount => PaintedAhead.Count;
 
@@ -145,6 +162,8 @@ public static class DrawnArt
         private int _state;
         private int _takes = 1;
         private Painted? _painted;
+
+        public bool KeptPastStart { get; set; }
 
         public void AddTake() => Interlocked.Increment(ref _takes);
 

@@ -44,6 +44,21 @@ public sealed class ArtAheadTests : IDisposable
     }
 
     [Fact]
+    public async Task TheStartsForgettingKeepsOnlyArtKeptPastItAndADrawingAskedForBothWaysIsKept()
+    {
+        var star = new SpriteDescription { shape = "star", size = 40 };
+        var coin = new SpriteDescription { shape = "coin", size = 40 };
+        await DrawnArt.PaintAhead([(Gem, "hud gem"), (star, "hud star")]);
+        await DrawnArt.PaintAhead([(coin, "logo"), (star, "content star")], keptPastStart: true);
+        Assert.Equal(3, DrawnArt.PaintedAheadCount);
+
+        DrawnArt.ForgetPaintedAheadForTheStart();
+        Assert.Equal(2, DrawnArt.PaintedAheadCount);
+        DrawnArt.ForgetPaintedAhead();
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+    }
+
+    [Fact]
     public async Task AFaultyDrawingPaintedAheadStillFailsWhereItIsAskedFor()
     {
         var broken = new SpriteDescription { shape = "gem", size = 96, fill = "not a colour" };
@@ -80,6 +95,8 @@ public sealed class ArtAheadTests : IDisposable
         Assert.Contains("spr_gen_claw_soon", names);
         Assert.Contains(names, n => n.StartsWith("head", StringComparison.Ordinal));
         Assert.True(names.IndexOf("story_fizz") < names.IndexOf("spr_cur_coins"));
+        // The narrator's spotlight, drawn from code, with the stories' art.
+        Assert.True(names.IndexOf(PlotPointContent.NarratorGlowName) is var glow && glow > 0 && glow < names.IndexOf("spr_cur_coins"));
     }
 
     [Fact]
