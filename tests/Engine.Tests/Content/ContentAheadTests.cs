@@ -43,6 +43,13 @@ public sealed class ContentAheadTests : IDisposable
         _folder.Dispose();
     }
 
+    // Not awaited: the test's thread runs the frames, whose context would hold the continuation.
+    private void ReadAhead(Func<IReadOnlyList<ContentAssetInfo>, IEnumerable<string>> choose)
+    {
+        var reading = ContentAhead.Start(_folder.ContentPath, choose);
+        Assert.True(SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromSeconds(30)), "the read ahead did not finish");
+    }
+
     private (ContentStatus Status, string? Text, string? Error) Load(string key)
     {
         // As game code, so the load's steps resume on the frames and not on the test's context.
@@ -55,7 +62,7 @@ public sealed class ContentAheadTests : IDisposable
     }
 
     [Fact]
-    public async Task AReadAheadIsTakenOnceOffTheGameThreadAndMakesWhatTheLoadWouldMake()
+    public void AReadAheadIsTakenOnceOffTheGameThreadAndMakesWhatTheLoadWouldMake()
     {
         var gameThread = Environment.CurrentManagedThreadId;
         var without = Load("tally");
@@ -63,7 +70,7 @@ public sealed class ContentAheadTests : IDisposable
 
         var taken = ContentAhead.Taken;
         // One-step providers are left to their loads.
-        await ContentAhead.Start(_folder.ContentPath, entries => entries.Select(e => e.Name));
+        ReadAhead(entries => entries.Select(e => e.Name));
         Assert.Equal(1, ContentAhead.Count);
         var with = Load("tally");
 
@@ -89,7 +96,7 @@ public sealed class ContentAheadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public async Task AFileChangedMissingOrBrokenIsLoadedAsWithoutTheReadAhead(string change, string? content)
+    public void AFileChangedMissingOrBrokenIsLoadedAsWithoutTheReadAhead(string change, string? content)
     {
         var path = Path.Combine(_folder.ContentPath, "tally.txt");
         if (change == "broken before")
@@ -98,7 +105,7 @@ public sealed class ContentAheadTests : IDisposable
         }
 
         var taken = ContentAhead.Taken;
-        await ContentAhead.Start(_folder.ContentPath, _ => ["tally"]);
+        ReadAhead(_ => ["tally"]);
         if (content is null)
         {
             File.Delete(path);
@@ -121,9 +128,9 @@ public sealed class ContentAheadTests : IDisposable
     }
 
     [Fact]
-    public async Task AForgottenReadAheadIsNotTaken()
+    public void AForgottenReadAheadIsNotTaken()
     {
-        await ContentAhead.Start(_folder.ContentPath, _ => ["tally", "no such key"]);
+        ReadAhead(_ => ["tally", "no such key"]);
         Assert.Equal(1, ContentAhead.Count);
         var taken = ContentAhead.Taken;
 

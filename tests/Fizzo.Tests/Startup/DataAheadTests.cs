@@ -21,13 +21,17 @@ public sealed class DataAheadTests : IDisposable
         Application.StreamingAssetsPath = null;
     }
 
+    // Not awaited: a test's thread may run a world's frames, whose context would hold the continuation.
+    private static void Finished(Task task) =>
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(30)) && task.IsCompletedSuccessfully, "the work ahead did not finish");
+
     private static List<ContentAssetInfo> Entries(string folder) =>
         ContentCatalog.Parse(File.ReadAllText(Path.Combine(folder, ContentCatalog.FileName)), folder, isRemote: false).Entries
             .Select(e => new ContentAssetInfo { Name = e.Key, File = e.File, Provider = e.Provider ?? ContentProviders.Data, Type = e.Type })
             .ToList();
 
     [Fact]
-    public async Task TheShippedDataReadInTwoStepsMakesWhatAOneStepLoadMakes()
+    public void TheShippedDataReadInTwoStepsMakesWhatAOneStepLoadMakes()
     {
         GameContentProviders.Register();
         var entries = Entries(ShippedFolder);
@@ -37,8 +41,11 @@ public sealed class DataAheadTests : IDisposable
         Assert.Contains("mg_content_configuration", keys);
         var files = entries.Where(e => keys.Contains(e.Name)).Select(e => (Info: e, Bytes: File.ReadAllBytes(Path.Combine(ShippedFolder, e.File!)))).ToList();
         Assert.All(files, f => Assert.True(ContentProviders.ReadsInTwoSteps(f.Info), f.Info.Name));
-        // The first step on a worker, as ahead of the start; the frames' world comes after (awaits resume on it).
-        var read = await Task.Run(() => files.Select(f => ContentProviders.Read(f.Info, f.Bytes)).ToList());
+        // The first step on a thread of its own, as ahead of the start.
+        List<object> read = [];
+        var worker = new Thread(() => read = files.Select(f => ContentProviders.Read(f.Info, f.Bytes)).ToList());
+        worker.Start();
+        worker.Join();
 
         using var game = new GameFixture();
         for (var k = 0; k < files.Count; k++)
@@ -79,9 +86,9 @@ public sealed class DataAheadTests : IDisposable
             .Select(p => p.Name + "=" + JsonSerializer.Serialize(p.GetValue(record), p.PropertyType, ViewDataFiles.Options)));
 
     [Fact]
-    public async Task TheGameStartsOnTheDataReadAheadAndDropsWhatItDidNotLoad()
+    public void TheGameStartsOnTheDataReadAheadAndDropsWhatItDidNotLoad()
     {
-        await DataAhead.Start(ShippedFolder);
+        Finished(DataAhead.Start(ShippedFolder));
         Assert.NotEqual(0, ContentAhead.Count);
         var taken = ContentAhead.Taken;
 
@@ -140,7 +147,7 @@ public sealed class DataAheadTests : IDisposable
     [InlineData("broken after")]
     [InlineData("broken before")]
     [InlineData("missing after")]
-    public async Task ADatabaseChangedBrokenOrMissingIsLoadedAsItWouldBeWithoutTheReadAhead(string change)
+    public void ADatabaseChangedBrokenOrMissingIsLoadedAsItWouldBeWithoutTheReadAhead(string change)
     {
         GameContentProviders.Register();
         using var folder = new GlobalFolder();
@@ -158,7 +165,7 @@ public sealed class DataAheadTests : IDisposable
         }
 
         var taken = ContentAhead.Taken;
-        await DataAhead.Start(folder.Content);
+        Finished(DataAhead.Start(folder.Content));
         Assert.Equal(1, ContentAhead.Count);
         if (change.StartsWith("missing", StringComparison.Ordinal))
         {
