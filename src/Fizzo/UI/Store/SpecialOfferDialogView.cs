@@ -136,7 +136,7 @@ public class SpecialOfferDialogView : CanvasView
         }
     }
 
-    /// <summary>Closes the offer (Yes, as the queue expects of a shown offer); the confirmation part goes first.</summary>
+    /// <summary>Closes the offer (Yes, as the queue expects of a shown offer); the confirmation is answered first.</summary>
     public void Dismiss()
     {
         _hideConfirmDismiss.Invoke();
