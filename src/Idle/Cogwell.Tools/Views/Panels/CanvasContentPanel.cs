@@ -1,0 +1,8 @@
+using Cogwell.Framework;
+
+namespace Cogwell.Tools;
+
+/// <summary>The panel of <see cref="CanvasContentView"/> rows.</summary>
+public class CanvasContentPanel : CanvasEntityPanel<IContent, CanvasContentView>
+{
+}
