@@ -1,0 +1,64 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+
+namespace Cogwell.Tools;
+
+/// <summary>
+/// The sample's own small content "hall": coins and gems, a levelled "mechanic", a generator and a collector, two
+/// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2 and an ascension reward.
+/// </summary>
+internal static class SampleContent
+{
+    public const string MAIN_CONTENT_ID = "hall";
+
+    public static StandardContentData Content() =>
+        new(MAIN_CONTENT_ID, ["s1", "s2"],
+            [new CurrencyAmount("coins", 12, true), new CurrencyAmount("tokens", 8, true), new CurrencyAmount("tickets", 0, true)],
+            ["col"], "rate", "rate", "trunk", ["swap"], 5, 2.5, null);
+
+    public static IStaticData[] Records() =>
+    [
+        new TagData("soft"), new TagData("hard"), new TagData("crew"),
+        new ExchangeRateMultiplierData("rate", 1),
+        new TradeData("swap", ["soft"], ["hard"], "rate", 3),
+        new StageData("s1", [new CurrencyAmount("coins", 10, false)], ["coins", "mechanic"], ["gen"],
+            [new GoalDataSequence(["g1", "g2"])], 2, "asc"),
+        new StageData("s2", [new CurrencyAmount("coins", 20, false)], ["gems"], ["gen"], [new GoalDataSequence(["g3"])], 1, "asc"),
+        new GeneratorEntityData("gen", false, "genData", "genBalance", "targets"),
+        new GeneratorData("genData", null),
+        new GeneratorBalanceData("genBalance", 5, "coins", null, 100, "coins", null, "coins", 2, 10, "coins", 1.15, 1f),
+        new CollectorEntityData("col", false, "colData", "colBalance"),
+        new CollectorData("colData", null),
+        new CollectorBalanceData("colBalance", 8, "coins", null, 7, 2f, "coins", false),
+        new CurrencyData("coins", isContentSpecific: false, exchangeValue: 1, tagIds: ["soft"]),
+        new CurrencyData("gems", isContentSpecific: false, exchangeValue: 10, tagIds: ["hard"]),
+        new CurrencyData("tokens", isContentSpecific: false, exchangeValue: 5, tagIds: ["soft"]),
+        new CurrencyData("tickets", isContentSpecific: false, exchangeValue: 2, tagIds: ["hard"]),
+        new UpgradeableCurrencyData("mechanic", null, false,
+            [new UpgradeLevelData([new UpgradeRequirement("coins", 15)]), new UpgradeLevelData([new UpgradeRequirement("coins", 40)])],
+            [], tagIds: ["crew"]),
+        new GeneratorUnitTargetData("t10", 10, "gem1"),
+        new GeneratorUnitTargetSequenceData("targets", ["t10"]),
+        new CurrencyRewardData("gem1", "gems", 1, 1), new CurrencyRewardData("coins5", "coins", 5, 5),
+        new CurrencyRewardData("small", "gems", 5, 5), new CurrencyRewardData("big", "gems", 20, 20),
+        new TimerTrunkData("trunk", "coins5", 60, 10, "s2", true),
+        new CollectCurrencyTypeGoalData("g1", "coins5", "coins", 10),
+        new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 30),
+        new CollectCurrencyTypeGoalData("g3", "gem1", "coins", 100),
+        new AscensionRewardData("asc", new AscensionRewardGroup(5, ["small"]), new AscensionRewardGroup(10, ["big"])),
+    ];
+}
+
+/// <summary>The sample's entities database: its content record followed by the content's records.</summary>
+internal sealed class SampleDatabase : SimpleEntitiesDatabase
+{
+    private readonly IStaticData[] _records;
+
+    public SampleDatabase(StandardContentData content, IStaticData[] records)
+    {
+        _contentData = new StandardContentDataAsset(content);
+        _records = records;
+    }
+
+    public override IStaticData[] staticData => [contentDataAsset!.data, .. _records];
+}
