@@ -156,4 +156,29 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
         Assert.Equal(DataDir, seen);
         Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
     }
+
+    [Fact]
+    public void ABackgroundCallerNoFrameAnswersFailsNamingItsThreadInsteadOfWaitingForEver()
+    {
+        var saved = SaveUtil.MainThreadAnswerLimit;
+        SaveUtil.MainThreadAnswerLimit = TimeSpan.FromMilliseconds(200);
+        SaveUtil.ResetCachedPath();
+        try
+        {
+            Exception? failure = null;
+            var worker = new Thread(() => failure = Record.Exception(() => SaveUtil.PersistentDataPath())) { Name = "folder asker" };
+            worker.Start();
+            Assert.True(worker.Join(TimeSpan.FromSeconds(20)), "the caller still waits");
+
+            var timeout = Assert.IsType<TimeoutException>(failure);
+            Assert.Contains("\"folder asker\"", timeout.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            SaveUtil.MainThreadAnswerLimit = saved;
+        }
+
+        Host.Step();
+        Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
+    }
 }
