@@ -83,21 +83,17 @@ public sealed class GameFixture : IDisposable
         return () => count;
     }
 
-    /// <summary>Steps frames until the condition holds or ten seconds of real time have passed (work on other threads).</summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
+    /// <summary>Steps frames until the condition holds; fails the test when the frame budget runs out.</summary>
+    public bool RunUntil(Func<bool> condition, int frames = FrameWait.DefaultFrames) => FrameWait.Until(condition, StepAndYield, frames);
 
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
+    /// <summary>Steps frames until the condition holds or <paramref name="frames"/> have run (a time-out is expected).</summary>
+    public bool TryRunUntil(Func<bool> condition, int frames) => FrameWait.TryUntil(condition, StepAndYield, frames);
+
+    // Work on other threads gets a moment between frames.
+    private void StepAndYield()
+    {
+        Host.Step();
+        Thread.Sleep(1);
     }
 
     public void Restart()

@@ -10,6 +10,12 @@ public static class EngineRuntime
 
     internal static EngineWorld World => _world;
 
+    /// <summary>
+    /// The current world's object of type <typeparamref name="T"/>, made on first use: per-run state of the layers
+    /// above goes with the world, so a reset drops it and nothing from an earlier run keeps that run alive.
+    /// </summary>
+    public static T RunState<T>() where T : class, new() => _world.RunState<T>();
+
     /// <summary>Managed id of the game's thread: the thread that last reset the world or created a loop.</summary>
     public static int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
 

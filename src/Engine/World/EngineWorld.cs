@@ -24,6 +24,11 @@ internal sealed partial class EngineWorld
         InitScenes();
     }
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _runState = new();
+
+    /// <summary>This world's object of type <typeparamref name="T"/>, made on first use.</summary>
+    internal T RunState<T>() where T : class, new() => (T)_runState.GetOrAdd(typeof(T), static _ => new T());
+
     public RoutineScheduler Routines { get; }
     public MainThreadSynchronizationContext SyncContext { get; }
     public LogHub Log { get; }

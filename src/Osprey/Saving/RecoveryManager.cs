@@ -12,7 +12,8 @@ namespace Osprey.Saving;
 /// </summary>
 public class RecoveryManager : MonoBehaviour
 {
-    private static readonly List<IdentityProvider> Providers = [];
+    // Per run: a provider holds its run's services, so a process-wide list kept every earlier run alive.
+    private static List<IdentityProvider> Providers => EngineRuntime.RunState<ProviderList>().Items;
     private static string _savedURLFormat = "ploverworks://recovery?";
     private static string _savedMessage = "";
 
@@ -28,7 +29,7 @@ public class RecoveryManager : MonoBehaviour
     /// <summary>Loads recovery data in place of the registered save manager; when none, the registered manager loads it.</summary>
     public static Func<string, bool, Error>? LoadRecoveryData { get; set; }
 
-    /// <summary>Every provider constructed in the process, in construction order.</summary>
+    /// <summary>Every provider constructed in this run of the engine, in construction order.</summary>
     public static IReadOnlyList<IdentityProvider> ActiveIdentityProviders => Providers;
 
     public static void AddIdentityProvider(IdentityProvider identityProvider) => Providers.Add(identityProvider);
@@ -163,6 +164,11 @@ public class RecoveryManager : MonoBehaviour
     public static Action OpenStore { get; set; } = () => Log.D("There is no app store page on this desktop.");
 
     /// <summary>For tests that start from a process without providers or links.</summary>
+    private sealed class ProviderList
+    {
+        public readonly List<IdentityProvider> Items = [];
+    }
+
     internal static void ResetForTests()
     {
         Providers.Clear();

@@ -77,6 +77,7 @@ public sealed class PersistentRemoteConfigTests : IDisposable
     }
 }
 
+[Trait("Category", "Booted")]
 public sealed class PersistentRemoteConfigStageTests
 {
     [Fact]

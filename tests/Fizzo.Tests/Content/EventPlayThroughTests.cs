@@ -10,6 +10,7 @@ namespace Fizzo.Tests.Content;
 /// opens after the first ascension, is entered from the main content, played, ends on its timetable, gets its place
 /// from the local projection and pays its end rewards in the main content.
 /// </summary>
+[Trait("Category", "Booted")]
 public class EventPlayThroughTests(ITestOutputHelper output)
 {
     private const string Run = "ev_run_001";

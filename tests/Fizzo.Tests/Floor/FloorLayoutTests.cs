@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>The first stage's hall as the game builds it: its machines, their places, and the stage announced ready.</summary>
+[Trait("Category", "Booted")]
 public sealed class FloorLayoutTests : IDisposable
 {
     private readonly HallGame _hall = new();

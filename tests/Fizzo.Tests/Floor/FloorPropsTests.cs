@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>The dial, the poster and the automation indicator of the first machine, on the real floor.</summary>
+[Trait("Category", "Booted")]
 public sealed class FloorPropsTests : IDisposable
 {
     private const string Coins = "cur_coins";

@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>The first machine's unit purchases, customers and unit-target multiplier, on the real floor.</summary>
+[Trait("Category", "Booted")]
 public sealed class GeneratorViewTests : IDisposable
 {
     private const string Claw = "gen_claw";

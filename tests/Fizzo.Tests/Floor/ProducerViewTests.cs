@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>A machine of the first stage played through its own buttons: buy, produce, collect, units and automation.</summary>
+[Trait("Category", "Booted")]
 public sealed class ProducerViewTests : IDisposable
 {
     private const string Claw = "gen_claw";

@@ -5,6 +5,7 @@ using Engine;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>The characters no machine claims, on the wall of the first stage's hall as the game builds it.</summary>
+[Trait("Category", "Booted")]
 public sealed class UnassociatedCharactersTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Fizzo.Tests.Floor;
 
 /// <summary>The upgrade sequence of the first machine's character, on the real floor.</summary>
+[Trait("Category", "Booted")]
 public sealed class UpgradeSequenceTests : IDisposable
 {
     private readonly HallGame _hall = new();

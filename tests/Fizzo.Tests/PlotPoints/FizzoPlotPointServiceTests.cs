@@ -4,6 +4,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 
 namespace Fizzo.Tests.PlotPoints;
 
+[Trait("Category", "Booted")]
 public sealed class FizzoPlotPointServiceTests : IDisposable
 {
     private readonly StoryGame _game = new();

@@ -5,6 +5,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's conditions as the story service subscribes them, each starting a one-frame sequence.</summary>
+[Trait("Category", "Booted")]
 public sealed class GameActivationConditionTests : IDisposable
 {
     private readonly StoryGame _game = new();

@@ -8,6 +8,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's story steps on the game's player, with frame updates and the audio clock driven by the test.</summary>
+[Trait("Category", "Booted")]
 public sealed class GameStoryActionTests : IDisposable
 {
     private readonly StoryGame _game = new();

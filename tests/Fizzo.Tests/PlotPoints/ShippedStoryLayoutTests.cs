@@ -6,6 +6,7 @@ using Fizzo.Tests.Content;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The shipped stories' frames as they stand once each frame's steps have run.</summary>
+[Trait("Category", "Booted")]
 public sealed class ShippedStoryLayoutTests : IDisposable
 {
     private readonly StoryGame _story = new();

@@ -8,6 +8,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The stories the game ships, as a new player meets them, and the story records' remote overrides.</summary>
+[Trait("Category", "Booted")]
 public sealed class ShippedStoryTests : IDisposable
 {
     private readonly HallGame _game = new(playStories: false);

@@ -6,6 +6,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's speech bubble as the story player shows it from frame records.</summary>
+[Trait("Category", "Booted")]
 public sealed class SpeechBubbleTests : IDisposable
 {
     private readonly StoryGame _game = new();

@@ -8,6 +8,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>What the game's other services do while stories play: the audio manager's story sounds, the ascension's blocks.</summary>
+[Trait("Category", "Booted")]
 public sealed class StorySoundAndAscensionTests : IDisposable
 {
     private readonly StoryGame _game = new();

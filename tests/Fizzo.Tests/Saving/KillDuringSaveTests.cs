@@ -9,6 +9,7 @@ namespace Fizzo.Tests.Saving;
 /// again and checks that every item holds a whole round no older than the last one it reported, and that the
 /// restart removed the temporary files the kill left.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 15;

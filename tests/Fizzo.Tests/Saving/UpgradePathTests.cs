@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.Saving;
 
 /// <summary>A data release that renames records carries the player's progress over to the new ids.</summary>
+[Trait("Category", "Booted")]
 public sealed class UpgradePathTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

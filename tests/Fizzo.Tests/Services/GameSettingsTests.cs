@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.Services;
 
 /// <summary>The buy-max switch of the started game, kept in the device preferences.</summary>
+[Trait("Category", "Booted")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly HudGame _game = new();

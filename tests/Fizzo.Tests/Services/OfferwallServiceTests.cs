@@ -7,6 +7,7 @@ using Osprey.Util.Net;
 namespace Fizzo.Tests.Services;
 
 /// <summary>The two offer walls of the started game, over the desktop's stand-in vendors.</summary>
+[Trait("Category", "Booted")]
 public sealed class OfferwallServiceTests : IDisposable
 {
     private readonly HudGame _game = new();

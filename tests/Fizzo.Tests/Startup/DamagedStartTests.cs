@@ -72,21 +72,7 @@ public sealed class DamagedStartTests : IDisposable
         return _data;
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-
-            _game.Host.Step();
-        }
-
-        return true;
-    }
+    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
 
     private FizzoStartup Boot()
     {

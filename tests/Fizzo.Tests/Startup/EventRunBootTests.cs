@@ -15,6 +15,7 @@ namespace Fizzo.Tests.Startup;
 /// from the main content's event button, played, ended on its timetable, placed, and its end rewards claimed with the
 /// same button back in the main content.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class EventRunBootTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

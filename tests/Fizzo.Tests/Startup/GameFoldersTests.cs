@@ -9,6 +9,7 @@ namespace Fizzo.Tests.Startup;
 /// Each start of the game writes where its own fixture points: a folder remembered from an earlier start (since
 /// deleted) must not be written to, or the start-up never completes.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class GameFoldersTests : IDisposable
 {
     private GameFixture? _game;
@@ -67,19 +68,5 @@ public sealed class GameFoldersTests : IDisposable
         _game = null;
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-
-            _game!.Host.Step();
-        }
-
-        return true;
-    }
+    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game!.Host.Step());
 }

@@ -13,6 +13,7 @@ namespace Fizzo.Tests.Startup;
 /// The game as the executable starts it, headless, on the shipped data: the boot scene, the splash, the main scene
 /// and the whole start-up sequence to the first interactive frame; then content switches and a reset.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class GameStartTests : IDisposable
 {
     // The cup-game machine of the default content.
@@ -45,21 +46,7 @@ public sealed class GameStartTests : IDisposable
     }
 
     // A whole start-up takes a few hundred frames (the stage's floor is waited for); a loaded machine needs time.
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-
-            _game.Host.Step();
-        }
-
-        return true;
-    }
+    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
 
     private FizzoStartup Boot()
     {

@@ -5,6 +5,7 @@ using Osprey.Util;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>Of the in-house save manager and ledger, the game's start-up runs only the ledger's expression names.</summary>
+[Trait("Category", "Booted")]
 public sealed class LedgerNamesBootTests
 {
     private static readonly string[] CurrencyVariables = ["Currency.Basic", "Currency.Premium"];

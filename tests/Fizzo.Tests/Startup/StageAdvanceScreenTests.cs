@@ -8,6 +8,7 @@ using Fizzo.Tests.PlotPoints;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>What the player sees while the game moves on to the next stage and once it is there.</summary>
+[Trait("Category", "Booted")]
 public sealed class StageAdvanceScreenTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>Switching stage in the shipped main content.</summary>
+[Trait("Category", "Booted")]
 public sealed class StageSwitchTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

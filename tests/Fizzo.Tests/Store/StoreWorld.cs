@@ -26,8 +26,9 @@ public sealed class StoreWorld : IDisposable
     public StoreWorld(string saveFolder, string storeFile)
     {
         Application.PersistentDataPath = saveFolder;
-        PloverDebug.Discard(IssueType.IAP, deleteFile: true);
+        // The world first: off its thread the issue log would wait for a frame to tell it the data folder.
         Host = new HeadlessHost();
+        PloverDebug.Discard(IssueType.IAP, deleteFile: true);
         EngineLog.MessageReceivedThreaded += OnLog;
         Threading = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
         Store = new LocalPurchaseStore(storeFile);

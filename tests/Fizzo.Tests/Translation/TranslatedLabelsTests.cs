@@ -5,6 +5,7 @@ using Fizzo.Translation;
 namespace Fizzo.Tests.Translation;
 
 /// <summary>The started game's translated labels when the language changes, copies of views made after start included.</summary>
+[Trait("Category", "Booted")]
 public sealed class TranslatedLabelsTests : IDisposable
 {
     private const string Stale = "(stale)";

@@ -6,6 +6,7 @@ using Fizzo.Tutorial;
 namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The tutorial the game ships, followed by a new player who taps what it points at.</summary>
+[Trait("Category", "Booted")]
 public sealed class ShippedTutorialTests : IDisposable
 {
     private const string FirstStageTutorial = FizzoShowNewUserPlotPointLoadPhase.FirstStageMainTutorial;

@@ -7,6 +7,7 @@ using Fizzo.Tutorial;
 namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The tutorial service and host on the shipped hall, with tutorials of steps that wait until the test moves them on.</summary>
+[Trait("Category", "Booted")]
 public sealed class TutorialServiceTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

@@ -7,6 +7,7 @@ using Fizzo.Tutorial;
 namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The goal dialog, automation, prompt, story, store and event steps, on the shipped hall.</summary>
+[Trait("Category", "Booted")]
 public sealed partial class TutorialStepTests
 {
     private NewGoalDialog GoalDialog => _game.UI.GetComponent<GameDialogs>()!.NewGoal!;

@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 
 namespace Fizzo.Tests;
 
+[Trait("Category", "Booted")]
 public class GameContentTests
 {
     [Fact]

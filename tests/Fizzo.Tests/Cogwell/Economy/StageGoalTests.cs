@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 
 namespace Fizzo.Tests;
 
+[Trait("Category", "Booted")]
 public class StageGoalTests
 {
     private static IGoal Goal(GameHall hall, GoalData data)

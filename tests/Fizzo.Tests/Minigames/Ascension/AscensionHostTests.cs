@@ -9,6 +9,7 @@ using Fizzo.Tests.Minigames;
 namespace Fizzo.Tests.Minigames.Ascension;
 
 /// <summary>The ascension minigame host of the shipped game: its phases, texts, reward progress and its end.</summary>
+[Trait("Category", "Booted")]
 public sealed class AscensionHostTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -9,6 +9,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.Minigames.SkiBall;
 
 /// <summary>The cup game opened by the shipped game on its cup-game machine: tokens, saved score, the end and leaving.</summary>
+[Trait("Category", "Booted")]
 public sealed class SkiBallGameTests : IDisposable
 {
     private const string CupGameMachine = "col_skiball";

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Availability;
 
 /// <summary>The things-to-do tracker of the started game, fed by markers placed in the scene.</summary>
+[Trait("Category", "Booted")]
 public sealed class ActionAvailabilityTrackerTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Behaviours;
 
 /// <summary>The started game's music and sounds go through the mixer groups that the volume settings move.</summary>
+[Trait("Category", "Booted")]
 public sealed class AudioRoutingTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ using Fizzo.Translation;
 namespace Fizzo.Tests.UI.Boosts;
 
 /// <summary>The boost badge and panel on the started game's main content, whose video boost doubles coins.</summary>
+[Trait("Category", "Booted")]
 public sealed class BoostViewTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The characters list's cards of the started game: counts, progress, the stack behind and the tilt.</summary>
+[Trait("Category", "Booted")]
 public sealed class CharacterCardTests : IDisposable
 {
     private const string Claw = "chr_claw";

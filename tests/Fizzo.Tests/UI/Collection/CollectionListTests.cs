@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The characters and machines lists of the started game: headers, groups, filters, order and opening on a card.</summary>
+[Trait("Category", "Booted")]
 public sealed class CollectionListTests : IDisposable
 {
     private readonly HudGame _game = new();

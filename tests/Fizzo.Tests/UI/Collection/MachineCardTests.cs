@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The machines list's cards of the started game: the next level's costs.</summary>
+[Trait("Category", "Booted")]
 public sealed class MachineCardTests : IDisposable
 {
     private const string Claw = "chr_claw";

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The upgrade confirmation and the collection lists of the started game, opened from its HUD.</summary>
+[Trait("Category", "Booted")]
 public sealed class UpgradeDialogTests : IDisposable
 {
     private const string Gems = "cur_gems";

@@ -8,6 +8,7 @@ using Fizzo.Translation;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The ascension start confirmation and the end-of-content dialog over the started game.</summary>
+[Trait("Category", "Booted")]
 public sealed class ConfirmationsTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The cloud-save conflict view of the started game, asked by a conflict the serializer could not settle.</summary>
+[Trait("Category", "Booted")]
 public sealed class ConflictResolutionViewTests : IDisposable
 {
     private readonly HudGame _game = new();

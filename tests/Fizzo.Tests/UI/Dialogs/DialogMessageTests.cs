@@ -5,6 +5,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>Scene views shown as queued messages, and the wait overlay's stack of reasons.</summary>
+[Trait("Category", "Booted")]
 public sealed class DialogMessageTests : IDisposable
 {
     private readonly HudGame _game = new();

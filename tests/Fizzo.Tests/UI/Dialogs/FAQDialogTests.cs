@@ -5,6 +5,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The questions dialog of the game as it starts on the shipped data, opened from the settings.</summary>
+[Trait("Category", "Booted")]
 public sealed class FAQDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

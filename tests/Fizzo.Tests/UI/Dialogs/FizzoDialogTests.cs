@@ -6,6 +6,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The game's alert template as the message queues show it over the started game.</summary>
+[Trait("Category", "Booted")]
 public sealed class FizzoDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

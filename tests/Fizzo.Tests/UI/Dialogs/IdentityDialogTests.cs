@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// The sign-in dialogs of the game as it starts on the shipped data, opened from the settings, with the cloud
 /// identity's account operations answered by a test double.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class IdentityDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

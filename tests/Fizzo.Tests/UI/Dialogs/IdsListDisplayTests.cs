@@ -8,6 +8,7 @@ using Osprey.Vireo;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The support ids at the foot of the settings of the game as it starts on the shipped data.</summary>
+[Trait("Category", "Booted")]
 public sealed class IdsListDisplayTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -14,6 +14,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// The results of the shipped cup game, ended from the HUD's tab: a ladder of 0, 300 and 800 points, one retry
 /// granting two balls.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class MiniGameResultsDialogTests : IDisposable
 {
     private const double Frame = 0.05;

@@ -5,6 +5,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The news dialog in the game as it starts on the shipped data, after the welcome news was closed.</summary>
+[Trait("Category", "Booted")]
 public sealed class NewsDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

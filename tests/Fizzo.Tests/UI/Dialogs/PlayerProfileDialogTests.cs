@@ -8,6 +8,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The profile card and the avatar selector of the game as it starts on the shipped data.</summary>
+[Trait("Category", "Booted")]
 public sealed class PlayerProfileDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -13,6 +13,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// Deleting the account from the settings of the game as it starts on the shipped data: the questions answered by
 /// tapping their buttons, the support form answered by a test double that says whether a request was sent.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class SettingsAccountTests : IDisposable
 {
     private readonly HudGame _game = new();

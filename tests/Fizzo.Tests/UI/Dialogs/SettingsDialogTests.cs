@@ -6,6 +6,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The settings dialog of the game as it starts on the shipped data, opened from the HUD.</summary>
+[Trait("Category", "Booted")]
 public sealed class SettingsDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -6,6 +6,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The welcome-back dialog of the started game after the player was away with an automated machine.</summary>
+[Trait("Category", "Booted")]
 public sealed class WelcomeBackDialogTests : IDisposable
 {
     private const string Coins = "cur_coins";

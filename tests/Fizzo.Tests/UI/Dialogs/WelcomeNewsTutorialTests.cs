@@ -7,6 +7,7 @@ using Fizzo.Tutorial;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>A new player's welcome news and the first stage's tutorial, on the shipped data.</summary>
+[Trait("Category", "Booted")]
 public sealed class WelcomeNewsTutorialTests : IDisposable
 {
     private readonly HudGame _game = new(finishTutorials: false);

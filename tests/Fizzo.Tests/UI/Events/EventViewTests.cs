@@ -10,6 +10,7 @@ using Fizzo.Translation;
 namespace Fizzo.Tests.UI.Events;
 
 /// <summary>The HUD's event button on the started game, with the shipped run and, where a test scripts it, the events backend's answers.</summary>
+[Trait("Category", "Booted")]
 public sealed class EventViewTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

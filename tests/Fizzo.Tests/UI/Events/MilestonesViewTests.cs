@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Events;
 /// The milestone track of the shipped event run (five milestones of event points, 10, 25, 50, 80 and 120, each counting
 /// the points earned after the one before), entered from the started game as its event button enters it.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class MilestonesViewTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

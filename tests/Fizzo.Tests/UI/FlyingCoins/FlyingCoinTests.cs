@@ -7,6 +7,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.FlyingCoins;
 
 /// <summary>The flying-coin service of the started game: offsets, and payouts flown by dispensers to the counters.</summary>
+[Trait("Category", "Booted")]
 public sealed class FlyingCoinTests : IDisposable
 {
     private const string Coins = "cur_coins";

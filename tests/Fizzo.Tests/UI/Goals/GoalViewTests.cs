@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Goals;
 
 /// <summary>A goal slot of the started game's first stage, through a goal running, claimable and lent out.</summary>
+[Trait("Category", "Booted")]
 public sealed class GoalViewTests : IDisposable
 {
     private readonly HudGame _game = new();

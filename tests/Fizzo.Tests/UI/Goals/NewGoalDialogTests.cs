@@ -8,6 +8,7 @@ using Fizzo.Tests.UI.Rewards;
 namespace Fizzo.Tests.UI.Goals;
 
 /// <summary>The new-goal dialog of the started game over the first stage's goal views.</summary>
+[Trait("Category", "Booted")]
 public sealed class NewGoalDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The ascend bar and the ascension effect of the started game's first stage.</summary>
+[Trait("Category", "Booted")]
 public sealed class AscendTests : IDisposable
 {
     private readonly HudGame _game = new();

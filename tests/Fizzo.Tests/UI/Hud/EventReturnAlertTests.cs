@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>An event run that ended while the game was closed, met again at the next start.</summary>
+[Trait("Category", "Booted")]
 public sealed class EventReturnAlertTests : IDisposable
 {
     private readonly HudGame _game = new();

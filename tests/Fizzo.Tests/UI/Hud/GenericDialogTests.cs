@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The root UI's generic dialog, clicked through as a player would: its queue, suppression and events.</summary>
+[Trait("Category", "Booted")]
 public sealed class GenericDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

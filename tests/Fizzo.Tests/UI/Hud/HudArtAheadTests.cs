@@ -3,6 +3,7 @@ using Engine.UI;
 
 namespace Fizzo.Tests.UI.Hud;
 
+[Trait("Category", "Booted")]
 public sealed class HudArtAheadTests : IDisposable
 {
     public HudArtAheadTests()

@@ -171,22 +171,13 @@ public sealed class HudGame : IDisposable
         }
     }
 
-    /// <summary>Steps frames until the condition holds; a minute of wall time at most.</summary>
-    public bool RunUntil(Func<bool> condition, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
+    /// <summary>Steps frames until the condition holds; fails the test when the frame budget runs out.</summary>
+    public bool RunUntil(Func<bool> condition, double dtSeconds = HeadlessHost.DefaultFrameSeconds) =>
+        FrameWait.Until(condition, () => Step(dtSeconds));
 
-            Step(dtSeconds);
-        }
-
-        return true;
-    }
+    /// <summary>Steps frames until the condition holds or <paramref name="frames"/> have run (a time-out is expected).</summary>
+    public bool TryRunUntil(Func<bool> condition, int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds) =>
+        FrameWait.TryUntil(condition, () => Step(dtSeconds), frames);
 
     /// <summary>Starts a sequence (a content switch, a stage change) and runs it to its end.</summary>
     public void RunSequence(Action start)

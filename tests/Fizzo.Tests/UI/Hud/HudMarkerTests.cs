@@ -3,6 +3,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The HUD's and the floor's "something new" markers in the game as it starts on the shipped data.</summary>
+[Trait("Category", "Booted")]
 public sealed class HudMarkerTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// The HUD's cup game tab on the started game: the shipped cup game collector, bought with the one unlock token a
 /// fresh save holds, charging 30 s.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class MiniGameButtonTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

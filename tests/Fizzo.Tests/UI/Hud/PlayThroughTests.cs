@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// A player's first stage from a fresh save, clicked through the real HUD and floor: buy machines, collect, buy
 /// units, automate, claim goals, and ascend to the second stage. Time runs in long frames; nothing is granted.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class PlayThroughTests : IDisposable
 {
     private const double Frame = 2;

@@ -7,6 +7,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The root UI on the started game: the back key's quit confirmation and the alert that ends an event.</summary>
+[Trait("Category", "Booted")]
 public sealed class RootUITests : IDisposable
 {
     private readonly HudGame _game = new();

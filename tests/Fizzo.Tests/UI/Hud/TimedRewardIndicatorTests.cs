@@ -3,6 +3,7 @@ using Cogwell.Framework;
 namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The store button's star for the content's timed reward, on the started game with its clock held.</summary>
+[Trait("Category", "Booted")]
 public sealed class TimedRewardIndicatorTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

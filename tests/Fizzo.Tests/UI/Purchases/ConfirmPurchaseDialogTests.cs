@@ -8,6 +8,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Purchases;
 
 /// <summary>The purchase confirmation and the pack odds of the started game's shipped store items.</summary>
+[Trait("Category", "Booted")]
 public sealed class ConfirmPurchaseDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

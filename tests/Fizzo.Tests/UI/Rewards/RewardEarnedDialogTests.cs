@@ -8,6 +8,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Rewards;
 
 /// <summary>Pending rewards of the started game's main content, shown by the reward earned dialog over the hall.</summary>
+[Trait("Category", "Booted")]
 public sealed class RewardEarnedDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

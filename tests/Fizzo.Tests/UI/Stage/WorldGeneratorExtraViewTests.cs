@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Stage;
 
 /// <summary>The hall's decorations that come with its machines, on the started game's first stage.</summary>
+[Trait("Category", "Booted")]
 public sealed class WorldGeneratorExtraViewTests : IDisposable
 {
     private readonly HudGame _game = new();

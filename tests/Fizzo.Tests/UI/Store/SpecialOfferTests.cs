@@ -8,6 +8,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The starter bundle's offer on the started game: the tab over the hall, the offer dialog and its purchase path.</summary>
+[Trait("Category", "Booted")]
 public sealed class SpecialOfferTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Store;
 
 /// <summary>What the started game's store draws beyond its entries' data: the sparkles of rewards and its backdrop.</summary>
+[Trait("Category", "Booted")]
 public sealed class StoreArtTests : IDisposable
 {
     private readonly HudGame _game = new();

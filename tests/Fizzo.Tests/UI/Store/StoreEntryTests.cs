@@ -7,6 +7,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The store's entries of each kind on the started game's shipped store: skips, packs, the trunk and daily cards.</summary>
+[Trait("Category", "Booted")]
 public sealed class StoreEntryTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ using Fizzo.Translation;
 namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The store tab of the started game, opened from the HUD's store button, on the shipped store data.</summary>
+[Trait("Category", "Booted")]
 public sealed class StoreScreenTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Story;
 
 /// <summary>The story canvas' frame on the started game, whose opening story plays over the hall.</summary>
+[Trait("Category", "Booted")]
 public sealed class StoryUITests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false);

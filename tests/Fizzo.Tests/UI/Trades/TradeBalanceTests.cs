@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Trades;
 
 /// <summary>What the shipped trades ask and pay, against the store's prices for the same things.</summary>
+[Trait("Category", "Booted")]
 public sealed class TradeBalanceTests : IDisposable
 {
     private readonly HudGame _game = new();

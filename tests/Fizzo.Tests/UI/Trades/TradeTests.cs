@@ -7,6 +7,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Trades;
 
 /// <summary>The content's trade offer on the started game: the button over the hall and the dialog it opens.</summary>
+[Trait("Category", "Booted")]
 public sealed class TradeTests : IDisposable
 {
     private static readonly string[] Crew = ["chr_claw", "chr_pinball", "chr_pusher"];

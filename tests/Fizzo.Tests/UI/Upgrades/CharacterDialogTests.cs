@@ -6,6 +6,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Upgrades;
 
 /// <summary>A character's page and the unlock page of a machine's character, opened as a card or a floor button opens them.</summary>
+[Trait("Category", "Booted")]
 public sealed class CharacterDialogTests : IDisposable
 {
     private const string Claw = "chr_claw";

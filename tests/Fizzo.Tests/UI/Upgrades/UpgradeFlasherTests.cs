@@ -5,6 +5,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Upgrades;
 
 /// <summary>The upgrade glow of the hall's machines, on the real floor.</summary>
+[Trait("Category", "Booted")]
 public sealed class UpgradeFlasherTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Views;
 /// The started game's views injected a second time: by the same container (a scene injecting what it holds again)
 /// they keep one listener each; a container with another action service (after a reset) takes the listeners over.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class ActionListenersTests : IDisposable
 {
     private static readonly Exchange GemsForCoins = new(new CurrencyAmount("cur_gems", 5, true), new CurrencyAmount("cur_coins", 900, true));

@@ -6,6 +6,7 @@ using Osprey.Util;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>Images and templates taken from the shipped content store, on the started game's canvas.</summary>
+[Trait("Category", "Booted")]
 public sealed class AddressableSettersTests : IDisposable
 {
     private readonly HudGame _game = new();
@@ -24,7 +25,16 @@ public sealed class AddressableSettersTests : IDisposable
         var setter = image.GameObject.AddComponent<AddressableImageSetter>();
         setter.Sprite = new AssetReference(key);
         _game.Step();
-        _game.RunUntil(() => image.GameObject.ActiveSelf || _game.Fixture.Errors.Any());
+        // A key the catalogue lacks fails within a few frames: waiting longer for it to show proves nothing more.
+        if (shown)
+        {
+            _game.RunUntil(() => image.GameObject.ActiveSelf);
+        }
+        else
+        {
+            _game.TryRunUntil(() => image.GameObject.ActiveSelf, frames: 300);
+        }
+
         _game.Frames(5);
 
         Assert.Equal(shown, image.GameObject.ActiveSelf);

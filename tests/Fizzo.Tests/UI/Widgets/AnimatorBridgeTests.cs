@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The bridges between animators and the game's code, on the started game.</summary>
+[Trait("Category", "Booted")]
 public sealed class AnimatorBridgeTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

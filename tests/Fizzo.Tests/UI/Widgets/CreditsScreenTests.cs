@@ -5,6 +5,7 @@ using Fizzo.Tests.Floor;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The credits of the started game, kept in a scene of their own and opened from the settings' version line.</summary>
+[Trait("Category", "Booted")]
 public sealed class CreditsScreenTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The HUD's buy-one-or-max switch of the started game.</summary>
+[Trait("Category", "Booted")]
 public sealed class OneOrMaxToggleTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>A tab's timer label and a control's lock marker, on the started game's HUD.</summary>
+[Trait("Category", "Booted")]
 public sealed class TabButtonAndIndicatorTests : IDisposable
 {
     private readonly HudGame _game = new();

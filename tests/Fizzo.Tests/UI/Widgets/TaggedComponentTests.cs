@@ -5,6 +5,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The tag switch on objects of the started game's canvas.</summary>
+[Trait("Category", "Booted")]
 public sealed class TaggedComponentTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>A screen's content loaded from a scene of its own into the started game's canvas.</summary>
+[Trait("Category", "Booted")]
 public sealed class UIScenePrefabLoaderTests : IDisposable
 {
     private readonly HudGame _game = new();

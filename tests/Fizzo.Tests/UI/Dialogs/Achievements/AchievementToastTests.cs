@@ -6,6 +6,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Dialogs.Achievements;
 
 /// <summary>The achievement banner of the started game, on the shipped tracks.</summary>
+[Trait("Category", "Booted")]
 public sealed class AchievementToastTests : IDisposable
 {
     private readonly HudGame _game = new();

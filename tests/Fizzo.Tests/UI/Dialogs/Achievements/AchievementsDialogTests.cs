@@ -8,6 +8,7 @@ using Fizzo.Tests.UI.Rewards;
 namespace Fizzo.Tests.UI.Dialogs.Achievements;
 
 /// <summary>The achievements of the game as it starts on the shipped data: its three goal tracks.</summary>
+[Trait("Category", "Booted")]
 public sealed class AchievementsDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -10,6 +10,7 @@ namespace Fizzo.Tests.UI.Dialogs.Automation;
 /// need their characters at level 2; the claw machine needs nobody. A machine's character joins when it is bought,
 /// and only the coin pusher is bought here.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class AutomateRequirementsDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Dialogs.EventInfo;
 /// The event information and teaser dialogs of the started game on the shipped run, whose timetable and download
 /// answers a test may script in front of the desktop's own.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class EventInfoDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

@@ -14,6 +14,7 @@ namespace Fizzo.Tests.UI.Dialogs.Leaderboards;
 /// payout tier ends at place 50) with scores a test may script in front of the desktop's own answers, and the
 /// player recognised by the signed-in account a test may give.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class LeaderboardsDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

@@ -10,6 +10,7 @@ namespace Fizzo.Tests.UI.Dialogs.Obtained;
 /// New cards in the started game, past the first stage's tutorial: the mascot, who comes on his own, is introduced;
 /// a machine's character, who joins with the machine, is not.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class CurrencyObtainedDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

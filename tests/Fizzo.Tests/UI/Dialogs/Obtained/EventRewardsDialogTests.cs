@@ -8,6 +8,7 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Dialogs.Obtained;
 
 /// <summary>The prizes of the shipped run once it is over and won, in the started main game.</summary>
+[Trait("Category", "Booted")]
 public sealed class EventRewardsDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

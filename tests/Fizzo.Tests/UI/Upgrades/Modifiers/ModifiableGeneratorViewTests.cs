@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Upgrades.Modifiers;
 /// The machine information behind a machine card's info button, on the shipped data: every character raises its own
 /// machine, and the two speed characters (Rev Racer, Disco Dana) also raise the payout of the whole hall.
 /// </summary>
+[Trait("Category", "Booted")]
 public sealed class ModifiableGeneratorViewTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using Fizzo.Tests.UI.Hud;
+
+namespace Fizzo.Tests.Startup;
+
+[Trait("Category", "Booted")]
+public sealed class FinishedGameMemoryTests
+{
+    // Process-wide state may keep the latest game until the next one replaces it, never the ones before: a test
+    // process boots hundreds of games.
+    [Fact]
+    public void AGameIsCollectedOnceTheNextOneHasBootedAndFinished()
+    {
+        var first = BootAndFinish();
+        BootAndFinish();
+
+        for (var i = 0; i < 5 && (first.Ui.IsAlive || first.Container.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(first.Container.IsAlive, "the first game's idle container is still held");
+        Assert.False(first.Ui.IsAlive, "the first game's UI is still held");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference Container, WeakReference Ui) BootAndFinish()
+    {
+        using var game = new HudGame();
+        return (new WeakReference(game.Container), new WeakReference(game.UI));
+    }
+}
