@@ -6,6 +6,8 @@ using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Siskin.Surveys;
 using Osprey.Util;
+using Osprey.Util.Http;
+using Osprey.Util.Net;
 using Osprey.Vireo;
 
 namespace Osprey.Startup;
@@ -32,7 +34,12 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConsentManager>().AsSingleton();
+        container.Register<IPloverHttpClient, PloverHttpClient>().AsSingleton();
+        container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
+        container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();
+        container.Register<IPloverDynamicLinksService, PloverDynamicLinksService>().AsSingleton();
+        container.Register<GlobalDataAPIService>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
         container.Register<SurveyService>().AsSingleton();

@@ -93,8 +93,10 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, AuthService);
         BindInstance(container, SyncService);
         BindInstance(container, CurrencyService);
-        // Without the backend the in-app products' records come from the local store's catalogue.
-        if (CurrencyService is null && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
+        // Without the backend (none given, or no address to reach it at) the in-app products' records come from the
+        // local store's catalogue.
+        var unreachable = CurrencyService is null or Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: false };
+        if (unreachable && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
         {
             BindInstance(container, _desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend());
         }

@@ -47,8 +47,9 @@ public class InAppPurchaseService : IInAppPurchaseService
         _actionService = resolver.Resolve<IActionService>();
         _loaderService = resolver.Resolve<IEntityLoaderService>();
         _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
-        _currencyService = resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>()
-            : resolver.CanResolve<DesktopAnswers.DesktopCurrencyBackend>() ? resolver.Resolve<DesktopAnswers.DesktopCurrencyBackend>() : null;
+        // The desktop backend is bound only while the real one cannot be reached.
+        _currencyService = resolver.CanResolve<DesktopAnswers.DesktopCurrencyBackend>() ? resolver.Resolve<DesktopAnswers.DesktopCurrencyBackend>()
+            : resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>() : null;
         _iap = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() : null;
     }
 

@@ -12,4 +12,11 @@ public sealed record IAPConfiguration(
     string category = "",
     string type = "",
     IReadOnlyDictionary<string, string>? metadata = null,
-    IReadOnlyDictionary<string, long>? currencyRewards = null);
+    IReadOnlyDictionary<string, long>? currencyRewards = null)
+{
+    /// <summary>An empty record for the reply mapping, which fills members by name.</summary>
+    public IAPConfiguration()
+        : this("", "")
+    {
+    }
+}

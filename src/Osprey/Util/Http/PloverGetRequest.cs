@@ -1,0 +1,6 @@
+namespace Osprey.Util.Http;
+
+public class PloverGetRequest : PloverHttpRequest
+{
+    public override string Method => "GET";
+}

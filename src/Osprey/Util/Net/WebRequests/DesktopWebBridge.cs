@@ -1,0 +1,142 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json.Nodes;
+
+namespace Osprey.Util.Net;
+
+/// <summary>
+/// The desktop's side of the native web-request bridge: it prepares an exchange from the bridge request JSON,
+/// performs it (blocking) and answers the bridge reply JSON. An HTTP error status is a normal reply; a transport
+/// failure, a time-out or a cancellation raises, as the phone's bridge does.
+/// </summary>
+public static class DesktopWebBridge
+{
+    /// <summary>The time-out of a request that names none.</summary>
+    public const int DefaultTimeoutMillis = 100_000;
+
+    // One client for the process: a client per request would leave a socket behind each time.
+    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>A prepared, unsent exchange.</summary>
+    public sealed class PreparedRequest : IDisposable
+    {
+        internal PreparedRequest(HttpRequestMessage message, int timeoutMillis)
+        {
+            Message = message;
+            TimeoutMillis = timeoutMillis;
+        }
+
+        internal HttpRequestMessage Message { get; }
+
+        internal int TimeoutMillis { get; }
+
+        internal CancellationTokenSource Cancel { get; } = new();
+
+        public void Dispose()
+        {
+            Message.Dispose();
+            Cancel.Dispose();
+        }
+    }
+
+    /// <exception cref="FormatException">The JSON is not a bridge request.</exception>
+    public static PreparedRequest PrepareRequest(string json)
+    {
+        var request = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("The web request is not a JSON object");
+        var uri = new Uri(Text(request, "uri") ?? throw new FormatException("The web request has no uri"), UriKind.Absolute);
+        var message = new HttpRequestMessage(new HttpMethod(Text(request, "method") ?? "GET"), uri);
+        if (Text(request, "body") is { } body)
+        {
+            message.Content = new ByteArrayContent(Convert.FromBase64String(body));
+            if (request["contentLength"] is JsonValue length && length.TryGetValue(out long bytes))
+            {
+                message.Content.Headers.ContentLength = bytes;
+            }
+        }
+
+        if (Text(request, "contentType") is { } contentType && message.Content != null)
+        {
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+        }
+
+        if (Text(request, "accept") is { } accept)
+        {
+            message.Headers.TryAddWithoutValidation("Accept", accept);
+        }
+
+        if (Text(request, "userAgent") is { } userAgent)
+        {
+            message.Headers.TryAddWithoutValidation("User-Agent", userAgent);
+        }
+
+        if (Text(request, "host") is { } host)
+        {
+            message.Headers.Host = host;
+        }
+
+        foreach (var entry in request["headers"] as JsonArray ?? [])
+        {
+            if (entry is JsonObject header && Text(header, "key") is { } name)
+            {
+                var value = Text(header, "value") ?? "";
+                if (!message.Headers.TryAddWithoutValidation(name, value))
+                {
+                    message.Content?.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+        }
+
+        var timeout = request["timeoutMillis"] is JsonValue t && t.TryGetValue(out int ms) && ms > 0 ? ms : DefaultTimeoutMillis;
+        return new PreparedRequest(message, timeout);
+    }
+
+    /// <summary>Performs the exchange and answers the bridge reply JSON; blocks until it ends.</summary>
+    /// <exception cref="HttpRequestException">No reply (refused, dropped, unreadable).</exception>
+    /// <exception cref="OperationCanceledException">Cancelled, or no reply within the time-out.</exception>
+    public static string SendPreparedRequest(PreparedRequest prepared)
+    {
+        prepared.Cancel.CancelAfter(prepared.TimeoutMillis);
+        using var response = SharedClient.Send(prepared.Message, HttpCompletionOption.ResponseContentRead, prepared.Cancel.Token);
+        using var body = new MemoryStream();
+        response.Content.ReadAsStream(prepared.Cancel.Token).CopyTo(body);
+        var headers = new JsonArray();
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        {
+            foreach (var value in values)
+            {
+                headers.Add(new JsonObject { ["key"] = name, ["value"] = value });
+            }
+        }
+
+        return new JsonObject
+        {
+            ["statusCode"] = (int)response.StatusCode,
+            ["headers"] = headers,
+            ["body"] = Convert.ToBase64String(body.GetBuffer(), 0, (int)body.Length),
+            ["error"] = "",
+        }.ToJsonString();
+    }
+
+    /// <summary>Abandons a running exchange; its send returns soon.</summary>
+    public static void CancelSentRequest(PreparedRequest prepared)
+    {
+        try
+        {
+            prepared.Cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The exchange had already ended.
+        }
+    }
+
+    private static string? Text(JsonObject json, string key) =>
+        json[key] is JsonValue value && value.TryGetValue(out string? text) ? text : null;
+}

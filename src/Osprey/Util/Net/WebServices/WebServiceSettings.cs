@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Engine;
+using Osprey.Startup;
+
+namespace Osprey.Util.Net;
+
+/// <summary>
+/// Where the maker's web services are and how the app names itself to them, read from "WebServices.json" in the
+/// game's data folder; "FIZZO_SERVICE_URL" and "FIZZO_REACHABILITY_URL" (environment) override the two addresses.
+/// With no service domain and no service URL no web-service request is made.
+/// </summary>
+public sealed record WebServiceSettings
+{
+    public const string FileName = "WebServices.json";
+    public const string ServiceUrlVariable = "FIZZO_SERVICE_URL";
+    public const string ReachabilityUrlVariable = "FIZZO_REACHABILITY_URL";
+
+    private static WebServiceSettings? _current;
+
+    /// <summary>The host suffix: a service is reached at https://{service}.{environment.}{domain}/{app}/{endpoint}.</summary>
+    public string ServiceDomain { get; init; } = "";
+
+    /// <summary>
+    /// A base address used instead of the domain (a local backend): {url}/{service}{.environment}/{app}/{endpoint}.
+    /// </summary>
+    public string ServiceUrl { get; init; } = "";
+
+    /// <summary>The connection test file ("ConnectionTest.txt" on a public storage endpoint); empty: never reachable.</summary>
+    public string ReachabilityUrl { get; init; } = "";
+
+    /// <summary>The app's id at the backend.</summary>
+    public string AppName { get; init; } = "fizzo";
+
+    public string Store { get; init; } = "desktop";
+
+    public string Build { get; init; } = "release";
+
+    /// <summary>The build's environment ("production", "staging", …); none: read from the environment file.</summary>
+    public string? Environment { get; init; }
+
+    /// <summary>What "tpx-app-variation-id" carries: app name, store and build.</summary>
+    public string AppVariationName => AppName + "_" + Store + "_" + Build;
+
+    public bool HasServiceAddress => ServiceDomain.Length > 0 || ServiceUrl.Length > 0;
+
+    /// <summary>The settings of this run: loaded once from the data folder unless a test set them.</summary>
+    public static WebServiceSettings Current
+    {
+        get => _current ??= Load();
+        set => _current = value;
+    }
+
+    /// <summary>The environment's name: the setting, else the environment file's.</summary>
+    public string EnvironmentName() => Environment ?? TestEnvironment.FetchEnvironmentString();
+
+    public static WebServiceSettings Load(string? folder = null)
+    {
+        var path = Path.Combine(folder ?? Application.StreamingAssetsPath, FileName);
+        var settings = new WebServiceSettings();
+        if (File.Exists(path))
+        {
+            try
+            {
+                settings = JsonSerializer.Deserialize<WebServiceSettings>(File.ReadAllText(path)) ?? settings;
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.W($"Unreadable web service settings {path}: {e.Message}");
+            }
+        }
+
+        return settings with
+        {
+            ServiceUrl = (System.Environment.GetEnvironmentVariable(ServiceUrlVariable) ?? settings.ServiceUrl).TrimEnd('/'),
+            ReachabilityUrl = System.Environment.GetEnvironmentVariable(ReachabilityUrlVariable) ?? settings.ReachabilityUrl,
+        };
+    }
+}
