@@ -79,6 +79,8 @@ public class InitializationScript : MonoBehaviour
         SlowStartupDetection.LogSlowStartupStatus("Crashlytics Reporter initialized");
         Metadata.InitializeAtLaunch();
         _ = Pipit.Instance;
+        // Without a test-file address this asks nothing and answers unreachable.
+        ReachabilityChecker.Instance.CheckNow(null);
         SlowStartupDetection.LogSlowStartupStatus("Framework classes initialized");
         TestEnvironment.Initialize(DesignConsoleToggler);
         AudioUtil.Initialize();

@@ -34,7 +34,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConsentManager>().AsSingleton();
-        container.Register<IPloverHttpClient, PloverHttpClient>().AsSingleton();
+        container.Register<IPloverHttpClient, Util.Http.PloverHttpClient>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();

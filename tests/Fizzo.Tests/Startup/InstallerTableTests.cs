@@ -43,7 +43,7 @@ public class InstallerTableTests(ITestOutputHelper output)
         new("1", 18, "ConsentManager", "ConsentManager", Singleton),
         new("1", 19, "OspreyConfigDownloader", "OspreyConfigDownloader", Singleton),
         new("1", 20, "IConsentNativeFactory", "ConsentNativeFactory", Singleton),
-        new("1", 21, "IPloverHttpClient", "PloverHttpClient", Singleton),
+        new("1", 21, "IPloverHttpClient", "Osprey.Util.Http.PloverHttpClient", Singleton),
         new("1", 22, "IAppSupportClient", "AppSupportClient", Singleton),
         new("1", 23, "IStringFetcher", "DefaultStringFetcher", Singleton),
         new("1", 24, "IOspreyWebRequestFactory", "OspreyWebRequestFactory", Singleton),
