@@ -133,6 +133,12 @@ public sealed class TestBackend : IAsyncDisposable
             context.Response.ContentType = reply.ContentType;
         }
 
+        // These statuses carry no body; Kestrel refuses one.
+        if (reply.Status is 204 or 304 or < 200)
+        {
+            return;
+        }
+
         context.Response.ContentLength = reply.Body.Length;
         await context.Response.Body.WriteAsync(reply.Body, context.RequestAborted).ConfigureAwait(false);
     }

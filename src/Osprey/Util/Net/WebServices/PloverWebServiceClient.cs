@@ -98,7 +98,9 @@ public abstract class PloverWebServiceClient
         }
 
         TakeServerTime(response.ResponseHeaders[ServerTimestampHeader], start, end);
-        var record = ReflectionDeserializer.DeserializeFromJSON<TResponse>(text, allowInconsistentData: true) ?? new TResponse();
+        // An empty body (a bare 401 or 204) maps to nothing, so the record keeps its defaults and the status decides.
+        var record = (string.IsNullOrWhiteSpace(text) ? null : ReflectionDeserializer.DeserializeFromJSON<TResponse>(text, allowInconsistentData: true))
+            ?? new TResponse();
         return new WrappedResponse<TResponse>(response, record);
     }
 

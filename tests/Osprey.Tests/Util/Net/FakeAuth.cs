@@ -1,0 +1,49 @@
+using Osprey.Util.Net;
+
+namespace Osprey.Tests.Util.Net;
+
+/// <summary>An identity service whose sign-in the test ends; a refresh hands out "fresh".</summary>
+internal sealed class FakeAuth : IAuthService
+{
+    public string? UserId => "user";
+
+    public string? DisplayName => null;
+
+    public string? Token { get; set; } = "old";
+
+    public bool AuthenticationHasCompleted { get; set; } = true;
+
+    public int Refreshes { get; private set; }
+
+    public Exception? RefreshFailure { get; init; }
+
+    public event Action? AuthenticationSucceeded;
+
+    public event Action? AuthenticationFailed;
+
+    public Task RefreshTokenAsync()
+    {
+        Refreshes++;
+        if (RefreshFailure != null)
+        {
+            return Task.FromException(RefreshFailure);
+        }
+
+        Token = "fresh";
+        return Task.CompletedTask;
+    }
+
+    public void Succeed(string? token)
+    {
+        Token = token;
+        AuthenticationHasCompleted = true;
+        AuthenticationSucceeded?.Invoke();
+    }
+
+    public void Fail()
+    {
+        Token = null;
+        AuthenticationHasCompleted = true;
+        AuthenticationFailed?.Invoke();
+    }
+}
