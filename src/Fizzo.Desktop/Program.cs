@@ -84,6 +84,7 @@ public static class Program
         {
             // The idle framework's own sample UI on its own content; none of the game's installers run.
             Cogwell.Tools.SampleScene.Build();
+            ShotKey.InstallFromEnvironment();
         }
         else if (options.Scene == "gallery")
         {

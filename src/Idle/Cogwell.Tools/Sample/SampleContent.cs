@@ -5,11 +5,34 @@ namespace Cogwell.Tools;
 
 /// <summary>
 /// The sample's own small content "hall": coins and gems, a levelled "mechanic", a generator and a collector, two
-/// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2 and an ascension reward.
+/// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2 and an ascension reward;
+/// and one event content "fair" (run "fair1", claimed in the hall) with two coin milestones.
 /// </summary>
 internal static class SampleContent
 {
     public const string MAIN_CONTENT_ID = "hall";
+    public const string EVENT_CONTENT_ID = "fair";
+    public const string EVENT_RUN_ID = "fair1";
+
+    /// <summary>Shared by every content: the event's settings and milestones.</summary>
+    public static IStaticData[] GlobalRecords() =>
+    [
+        new MilestoneData("m1", "coins", 50),
+        new MilestoneData("m2", "coins", 150),
+        new EventSettingsData("fair-settings", EVENT_CONTENT_ID, EVENT_RUN_ID, MAIN_CONTENT_ID,
+            [new MilestoneRewardPair("m1", "gem1"), new MilestoneRewardPair("m2", "small")]),
+    ];
+
+    public static StandardEventContentData EventContent() =>
+        new(EVENT_CONTENT_ID, ["e1"], [new CurrencyAmount("coins", 10, true)], ["m1", "m2"], [], "rate", "rate", "",
+            0, [], null);
+
+    /// <summary>The event's own stage on the hall's economy.</summary>
+    public static IStaticData[] EventRecords() =>
+    [
+        .. Economy(),
+        new StageData("e1", [new CurrencyAmount("coins", 10, false)], ["coins"], ["gen"], [], 0, ""),
+    ];
 
     public static StandardContentData Content() =>
         new(MAIN_CONTENT_ID, ["s1", "s2"],
@@ -18,34 +41,39 @@ internal static class SampleContent
 
     public static IStaticData[] Records() =>
     [
-        new TagData("soft"), new TagData("hard"), new TagData("crew"),
-        new ExchangeRateMultiplierData("rate", 1),
+        .. Economy(),
         new TradeData("swap", ["soft"], ["hard"], "rate", 3),
         new StageData("s1", [new CurrencyAmount("coins", 10, false)], ["coins", "mechanic"], ["gen"],
             [new GoalDataSequence(["g1", "g2"])], 2, "asc"),
         new StageData("s2", [new CurrencyAmount("coins", 20, false)], ["gems"], ["gen"], [new GoalDataSequence(["g3"])], 1, "asc"),
-        new GeneratorEntityData("gen", false, "genData", "genBalance", "targets"),
-        new GeneratorData("genData", null),
-        new GeneratorBalanceData("genBalance", 5, "coins", null, 100, "coins", null, "coins", 2, 10, "coins", 1.15, 1f),
         new CollectorEntityData("col", false, "colData", "colBalance"),
         new CollectorData("colData", null),
-        new CollectorBalanceData("colBalance", 8, "coins", null, 7, 2f, "coins", false),
-        new CurrencyData("coins", isContentSpecific: false, exchangeValue: 1, tagIds: ["soft"]),
-        new CurrencyData("gems", isContentSpecific: false, exchangeValue: 10, tagIds: ["hard"]),
-        new CurrencyData("tokens", isContentSpecific: false, exchangeValue: 5, tagIds: ["soft"]),
-        new CurrencyData("tickets", isContentSpecific: false, exchangeValue: 2, tagIds: ["hard"]),
+        new CollectorBalanceData("colBalance", 8, "coins", [new UpgradeableCurrencyRequirement("mechanic", 1)], 7, 2f, "coins", false),
         new UpgradeableCurrencyData("mechanic", null, false,
             [new UpgradeLevelData([new UpgradeRequirement("coins", 15)]), new UpgradeLevelData([new UpgradeRequirement("coins", 40)])],
             [], tagIds: ["crew"]),
-        new GeneratorUnitTargetData("t10", 10, "gem1"),
-        new GeneratorUnitTargetSequenceData("targets", ["t10"]),
-        new CurrencyRewardData("gem1", "gems", 1, 1), new CurrencyRewardData("coins5", "coins", 5, 5),
-        new CurrencyRewardData("small", "gems", 5, 5), new CurrencyRewardData("big", "gems", 20, 20),
         new TimerTrunkData("trunk", "coins5", 60, 10, "s2", true),
         new CollectCurrencyTypeGoalData("g1", "coins5", "coins", 10),
         new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 30),
         new CollectCurrencyTypeGoalData("g3", "gem1", "coins", 100),
         new AscensionRewardData("asc", new AscensionRewardGroup(5, ["small"]), new AscensionRewardGroup(10, ["big"])),
+    ];
+
+    private static IStaticData[] Economy() =>
+    [
+        new TagData("soft"), new TagData("hard"), new TagData("crew"),
+        new ExchangeRateMultiplierData("rate", 1),
+        new GeneratorEntityData("gen", false, "genData", "genBalance", "targets"),
+        new GeneratorData("genData", null),
+        new GeneratorBalanceData("genBalance", 5, "coins", null, 100, "coins", null, "coins", 2, 10, "coins", 1.15, 1f),
+        new CurrencyData("coins", isContentSpecific: false, exchangeValue: 1, tagIds: ["soft"]),
+        new CurrencyData("gems", isContentSpecific: false, exchangeValue: 10, tagIds: ["hard"]),
+        new CurrencyData("tokens", isContentSpecific: false, exchangeValue: 5, tagIds: ["soft"]),
+        new CurrencyData("tickets", isContentSpecific: false, exchangeValue: 2, tagIds: ["hard"]),
+        new GeneratorUnitTargetData("t10", 10, "gem1"),
+        new GeneratorUnitTargetSequenceData("targets", ["t10"]),
+        new CurrencyRewardData("gem1", "gems", 1, 1), new CurrencyRewardData("coins5", "coins", 5, 5),
+        new CurrencyRewardData("small", "gems", 5, 5), new CurrencyRewardData("big", "gems", 20, 20),
     ];
 }
 
@@ -54,11 +82,11 @@ internal sealed class SampleDatabase : SimpleEntitiesDatabase
 {
     private readonly IStaticData[] _records;
 
-    public SampleDatabase(StandardContentData content, IStaticData[] records)
+    public SampleDatabase(object? contentAsset, IStaticData[] records)
     {
-        _contentData = new StandardContentDataAsset(content);
+        _contentData = contentAsset;
         _records = records;
     }
 
-    public override IStaticData[] staticData => [contentDataAsset!.data, .. _records];
+    public override IStaticData[] staticData => contentDataAsset is { } content ? [content.data, .. _records] : _records;
 }

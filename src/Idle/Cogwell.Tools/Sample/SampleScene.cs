@@ -17,7 +17,8 @@ public static class SampleScene
     private static readonly Color Card = new(0.97f, 0.97f, 0.99f);
     private static readonly Color Backdrop = new(0.2f, 0.16f, 0.3f);
 
-    public static void Build()
+    /// <summary>Builds the scene; <paramref name="addInstaller"/> may put a variant of the example installer on the object.</summary>
+    public static CanvasStartup Build(Func<GameObject, ExampleInstaller>? addInstaller = null)
     {
         var canvas = UIFactory.CreateCanvas("Sample UI");
         canvas.GameObject.SetActive(false);
@@ -25,10 +26,15 @@ public static class SampleScene
         root.SetActive(false);
         root.AddComponent<EngineEventListener>();
         var context = root.AddComponent<MonoContext>();
-        context.monoInstaller = root.AddComponent<ExampleInstaller>();
+        context.monoInstaller = addInstaller?.Invoke(root) ?? root.AddComponent<ExampleInstaller>();
         var startup = root.AddComponent<CanvasStartup>();
         startup._mainGameContentId = SampleContent.MAIN_CONTENT_ID;
-        startup._entitiesDatabases = [new SampleDatabase(SampleContent.Content(), SampleContent.Records())];
+        startup._entitiesDatabases =
+        [
+            new SampleDatabase(new StandardContentDataAsset(SampleContent.Content()), SampleContent.Records()),
+            new SampleDatabase(new StandardEventContentDataAsset(SampleContent.EventContent()), SampleContent.EventRecords()),
+        ];
+        startup._globalEntitiesDatabase = new SampleDatabase(null, SampleContent.GlobalRecords());
 
         UIFactory.CreateImage(canvas.Transform, "Backdrop", Backdrop).RectTransform.Stretch();
         var scroll = UIFactory.CreateScrollView(canvas.Transform, "Hall", out var column, 16);
@@ -49,6 +55,7 @@ public static class SampleScene
 
         canvas.GameObject.SetActive(true);
         root.SetActive(true);
+        return startup;
     }
 
     private static RectTransform Box(Transform parent, string name, Color? color = null, bool horizontal = false)
@@ -199,7 +206,7 @@ public static class SampleScene
             upgradeable._currencyText = Text(row, "Currency", "", 32, FontStyle.Bold);
             upgradeable._requirementsText = Text(row, "Requirements", "", 28);
             upgradeable._upgradeButton = Press(row, "Upgrade", "Upgrade");
-            upgradeable._upgradeText = upgradeable._upgradeButton.GetComponentInChildren<Label>();
+            upgradeable._upgradeText = upgradeable._upgradeButton.GetComponentInChildren<Label>(true);
             upgradeable._missingResourcesDialog = missing;
             upgradeable._hardCurrencyId = "gems";
             upgradeable._genericDialog = dialog;
@@ -214,6 +221,16 @@ public static class SampleScene
             var buttons = Group(row, "Buttons", horizontal: true);
             trunk._claimButton = Press(buttons, "Claim", "Claim");
             trunk._autoCompleteButton = Press(buttons, "Complete", "Complete Now");
+        });
+        view._eventPanel = Panel<CanvasEventPanel>(box, "Events", EventRow);
+        view._milestonePanel = Panel<CanvasMilestonePanel>(box, "Milestones", row =>
+        {
+            var milestone = row.GameObject.AddComponent<CanvasMilestoneView>();
+            milestone._milestoneTitle = Text(row, "Title", "", 30, FontStyle.Bold);
+            milestone._milestoneCurrency = Text(row, "Currency", "", 28);
+            milestone._milestoneReward = Text(row, "Reward", "", 28);
+            milestone._progressSlider = Bar(row, "Progress");
+            milestone._progressText = milestone._progressSlider.GetComponentInChildren<Label>(true);
         });
         ReturnView(box);
         return view;
@@ -242,7 +259,7 @@ public static class SampleScene
                 goal._goalTitle = Text(goalRow, "Title", "", 30, FontStyle.Bold);
                 goal._goalReward = Text(goalRow, "Reward", "", 28);
                 goal._progressSlider = Bar(goalRow, "Progress");
-                goal._goalProgress = goal._progressSlider.GetComponentInChildren<Label>();
+                goal._goalProgress = goal._progressSlider.GetComponentInChildren<Label>(true);
                 goal._button = Press(goalRow, "Claim", "Claim");
             });
             stage._generatorPanel = Panel<CanvasGeneratorPanel>(row, "Machines", generatorRow => GeneratorRow(generatorRow, dialog));
@@ -292,6 +309,25 @@ public static class SampleScene
         row.GameObject.SetActive(false);
         rows.GameObject.SetActive(false);
         return rows.GameObject;
+    }
+
+    private static void EventRow(RectTransform row)
+    {
+        var view = row.GameObject.AddComponent<CanvasEventView>();
+        view._eventTitleText = Text(row, "Title", "", 28, FontStyle.Bold);
+        view._timerSlider = Bar(row, "Timer");
+        view._timerText = view._timerSlider.GetComponentInChildren<Label>(true);
+        view._errorText = Text(row, "Error", "", 28);
+        var buttons = Group(row, "Buttons", horizontal: true);
+        view._buttonsContainer = buttons.GameObject;
+        view._startEventButton = Press(buttons, "Start", "Start");
+        view._endEventButton = Press(buttons, "End", "End");
+        view._enterEventButton = Press(buttons, "Enter", "Enter");
+        view._claimRewardsButton = Press(row, "Claim", "Claim Rewards");
+        var duration = Group(row, "Duration", horizontal: true);
+        view._durationContainer = duration.GameObject;
+        view._inputField = UIFactory.CreateInputField(duration, "Seconds", "Seconds", 30);
+        view._updateButton = Press(duration, "Update", "Set Duration");
     }
 
     private static void TradeView(Transform parent)

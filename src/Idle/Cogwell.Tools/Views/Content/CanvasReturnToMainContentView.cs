@@ -54,7 +54,7 @@ public class CanvasReturnToMainContentView : CanvasView, ITimerListener
         var duration = saved.timeCompletedTimestamp - saved.timeStartedTimestamp;
         _timerSubscription = new TimerSubscription(duration, saved.timeStartedTimestamp, false, ListenerPriority.MEDIUM);
         _timerService?.Subscribe(this);
-        _inputField?.SetTextWithoutNotify(TimerUtil.MillisecondsToSeconds(duration).ToString(CultureInfo.CurrentCulture));
+        _inputField?.SetTextWithoutNotify(((float)(duration / 1000.0)).ToString(CultureInfo.CurrentCulture));
         UpdateButtonStates();
         UpdateProgression(1);
     }

@@ -96,7 +96,8 @@ public class CanvasEventView : CanvasEntityView<IEventSettings>, ITimerListener
         _eventTitleText?.Text = "Event Content Unique ID: " + data.uniqueEventContentId + " \nEvent Content Data ID: "
                                 + data.eventContentId;
         _duration = SavedDuration();
-        var seconds = _duration < 1 ? _defaultEventDurationInSeconds : TimerUtil.MillisecondsToSeconds(_duration);
+        // Divided exactly: the float product of 0.001 would show 120000 ms as 120.00001.
+        var seconds = _duration < 1 ? _defaultEventDurationInSeconds : (float)(_duration / 1000.0);
         _inputField?.SetTextWithoutNotify(seconds.ToString(CultureInfo.CurrentCulture));
         UpdateButtonStates();
         UpdateProgression(1);

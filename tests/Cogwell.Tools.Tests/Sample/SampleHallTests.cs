@@ -1,0 +1,200 @@
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Cogwell.Tools.Common;
+using Engine;
+using static Cogwell.Tools.Tests.SampleHall;
+
+namespace Cogwell.Tools.Tests;
+
+/// <summary>The sample scene played through its views, on the sample's own content.</summary>
+public sealed class SampleHallTests : IDisposable
+{
+    private readonly SampleHall _hall = new();
+
+    public void Dispose() => _hall.Dispose();
+
+    private CanvasGeneratorView generator => _hall.content._stagePanel!.entityViews[0]._generatorPanel!.entityViews[0];
+
+    private IGeneratorEntity Generator => generator.entity!;
+
+    [Fact]
+    public void AGeneratorOffersWhatEachOfItsFourStatesAllows()
+    {
+        var view = generator;
+        Assert.Equal("Buy Generator (5 coins)", Caption(view._buyButton));
+        Assert.False(view._collectButton!.GameObject.ActiveSelf);
+        Assert.False(view._automateButton!.GameObject.ActiveSelf);
+        Assert.Equal("Buy Requirements:", view._requirementTitle!.Text);
+
+        Press(view._buyButton);
+        Assert.Equal("Produce", Generator.generatorStateType);
+        Assert.False(view._buyButton!.GameObject.ActiveSelf);
+        Assert.Equal("Producing", Caption(view._collectButton));
+        Assert.False(view._collectButton.Interactable);
+        var unitCost = NumberFormatter.FormatDouble(Generator.GetIncrementGeneratorUnitCost(1, true), 0, 2, false);
+        Assert.Equal("Buy Unit (" + unitCost + " coins)", Caption(view._buyUnitButton));
+        Assert.Equal("Automate (100 coins)", Caption(view._automateButton));
+        Assert.False(view._automateButton.Interactable);
+        Assert.Equal("Automation Requirements:", view._requirementTitle.Text);
+        Assert.Equal("Units: 1 (Target 0)", view._generatorUnits!.Text);
+
+        _hall.Advance(1000);
+        Assert.Equal("WaitToCollect", Generator.generatorStateType);
+        Assert.Equal("Collect", Caption(view._collectButton));
+        var before = _hall.coins;
+        Press(view._collectButton);
+        Assert.Equal(before + 2, _hall.coins);
+
+        _hall.coins = 0;
+        Assert.Equal("Buy Unit (" + unitCost + " required)", Caption(view._buyUnitButton));
+        Assert.Equal("Buy Max Units", Caption(view._buyMaxUnitsButton));
+        Assert.False(view._buyMaxUnitsButton!.Interactable);
+
+        _hall.coins = 100;
+        Press(view._automateButton);
+        Assert.Equal("AutoCollect", Generator.generatorStateType);
+        Assert.False(view._collectButton.GameObject.ActiveSelf);
+        Assert.False(view._automateButton.GameObject.ActiveSelf);
+        Assert.True(view._autoProgressSlider!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClaimingAGoalShowsItsRewardsAndLoadsTheNextGoal()
+    {
+        var goals = _hall.content._stagePanel!.entityViews[0]._goalPanel!;
+        var goal = goals.entityViews[0];
+        Assert.Equal("Goal ID: g1", goal._goalTitle!.Text);
+        // The stage's starting coins already count as collected.
+        Assert.Equal("10/10", goal._goalProgress!.Text);
+        Press(goal._button);
+
+        Assert.True(_hall.dialog.isShown);
+        Assert.Equal("Goal Claimed", _hall.dialog._titleText!.Text);
+        Assert.Equal("Goal: g1\n\nRewards:\ncoins: 5", _hall.dialog._bodyText!.Text);
+        Assert.True(_hall.RunUntil(() => goals.entityViews is [{ entity.goalData.id: "g2" }]));
+    }
+
+    [Fact]
+    public void ANeverStartedEventPlansTheDefaultDurationAndStartsForIt()
+    {
+        var view = Assert.Single(_hall.content._eventPanel!.entityViews);
+        var saved = view.entity!.eventSettingsSavedData;
+        Assert.Equal("120", view._inputField!.Text);
+        Assert.Equal((0L, 120_000L), (saved.timeStartedTimestamp, saved.timeCompletedTimestamp));
+        Assert.True(view._startEventButton!.GameObject.ActiveSelf);
+
+        var now = _hall.resolver.Resolve<ITimerService>()!.gameTimestamp;
+        Press(view._startEventButton);
+        Assert.Equal((now, now + 120_000), (saved.timeStartedTimestamp, saved.timeCompletedTimestamp));
+        Assert.True(view._enterEventButton!.GameObject.ActiveSelf);
+        Assert.False(view._startEventButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EnteringTheEventShowsItsMilestonesAndTheWayBackWhichReturnsToTheHall()
+    {
+        var eventView = _hall.content._eventPanel!.entityViews[0];
+        Press(eventView._startEventButton);
+        Press(eventView._enterEventButton);
+        Assert.True(_hall.RunUntil(() => _hall.content.entity is IEventContent && _hall.content.isLoaded && !_hall.startup.isLoading));
+
+        var back = _hall.content.returnToMainContentView!;
+        Assert.True(back.GameObject.ActiveSelf);
+        Assert.True(back._endEventButton!.GameObject.ActiveSelf);
+        Assert.Equal("120", back._inputField!.Text);
+        Assert.StartsWith("00:02:00 (Elapsed: ", back._timerText!.Text);
+        Assert.Equal(["m1", "m2"], _hall.content._milestonePanel!.entityViews.Select(v => v._milestoneTitle!.Text));
+        Assert.Equal("Reward ID: gem1", _hall.content._milestonePanel.entityViews[0]._milestoneReward!.Text);
+        Assert.True(_hall.content._eventPanel.GameObject.ActiveSelf);
+        Assert.Empty(_hall.content._eventPanel.entityViews);
+        // The event's stage requires no goals: as done as it can be.
+        var ascend = _hall.ui.GameObject.GetComponentInChildren<CanvasAscendView>(true)!;
+        Assert.False(ascend.GameObject.ActiveSelf);
+        Assert.Equal((1f, "0/0"), (ascend._progressSlider!.Value, ascend._progressText!.Text));
+
+        Press(back._returnToMainContentButton);
+        Assert.True(_hall.RunUntil(() => _hall.content.entity?.instanceId == "hall" && _hall.content.isLoaded && !_hall.startup.isLoading));
+        Assert.False(_hall.content.returnToMainContentView!.GameObject.ActiveSelf);
+        Assert.False(_hall.content._milestonePanel.GameObject.ActiveSelf);
+        Assert.Contains("Debug: Switching to Content hall", _hall.log.entries.Select(e => e.text));
+    }
+
+    [Fact]
+    public void ALockedTrunkNamesTheStageThatUnlocksIt() =>
+        Assert.Equal("Unlocks at Stage s2", _hall.content._timedRewardPanel!.entityViews[0]._trunkText!.Text);
+
+    [Fact]
+    public void ACollectorStaysHiddenWhileTheCrewItNeedsIsNeitherAvailableNorObtained()
+    {
+        var row = _hall.content._collectorPanel!.entityViews[0];
+        var mechanic = _hall.currencies.GetCurrency<IUpgradeableCurrency>("mechanic")!;
+        Assert.True(row.GameObject.ActiveSelf);
+
+        mechanic.SetAvailability(false);
+        Assert.False(row.GameObject.ActiveSelf);
+
+        mechanic.SetObtained(true);
+        Assert.True(row.GameObject.ActiveSelf);
+        Assert.Equal("Available at s1", Caption(row._buyButton));
+        Assert.False(row._buyButton!.Interactable);
+
+        mechanic.SetAvailability(true);
+        Assert.Equal("Buy Collector (8 coins)", Caption(row._buyButton));
+    }
+
+    [Fact]
+    public void TheAscensionSampleEndsAtTheTapThatReachesTheHighestScore()
+    {
+        var gameplay = _hall.ui.GameObject.GetComponentInChildren<CanvasAscensionGameplay>(true)!;
+        var start = _hall.actions.Get<AscensionStartAction>();
+        start.entity = _hall.content.entity;
+        _hall.actions.Dispatch(start);
+        Assert.True(gameplay.GameObject.ActiveSelf);
+        Assert.Equal(10, gameplay.maxScore);
+        Assert.Equal("Ascension Rewards\n\nScore Required: 5 \nReward:\n  small\n\nScore Required: 10 \nReward:\n  big",
+            gameplay.reward!.Text);
+
+        for (var tap = 1; tap <= 3; tap++)
+        {
+            gameplay.tapButton!.OnClick.Invoke();
+        }
+
+        Assert.Equal("Ascension Power: 2.5 \nTap Count: 3 \nAscension Score: 7.5 \nMax Score:10", gameplay.description!.Text);
+        Assert.True(gameplay.GameObject.ActiveSelf);
+        gameplay.tapButton!.OnClick.Invoke();
+
+        Assert.False(gameplay.GameObject.ActiveSelf);
+        Assert.Equal("Ascension Achieved", _hall.dialog._titleText!.Text);
+        Assert.StartsWith("Ascension score: 10 \n Rewards:\n", _hall.dialog._bodyText!.Text);
+        Assert.Equal("Next Stage", Caption(_hall.dialog._button));
+    }
+
+    [Theory]
+    [InlineData(4999, false)]
+    [InlineData(5000, true)]
+    public void TheWelcomeBackShowsTheSummedGainsOfAnAbsenceOfAtLeastFiveSeconds(long away, bool shown)
+    {
+        Press(generator._buyButton);
+        _hall.coins = 100;
+        Press(generator._automateButton);
+        var welcome = _hall.ui.GameObject.GetComponentInChildren<CanvasWelcomeBackDialog>(true)!;
+
+        var start = _hall.actions.Get<OfflineProgressStartAction>();
+        start.timerListeners = [Generator.generatorState as ITimerListener ?? throw new InvalidOperationException()];
+        start.timeOffline = away;
+        _hall.actions.Dispatch(start);
+        for (var i = 0; i < 2; i++)
+        {
+            var collect = _hall.actions.Get<CollectFromGeneratorStateAction>();
+            collect.Initialize(Generator, 3);
+            _hall.actions.Dispatch(collect, Generator);
+        }
+
+        _hall.actions.Dispatch(_hall.actions.Get<OfflineProgressEndAction>());
+
+        Assert.Equal(shown, welcome._dialog!.ActiveSelf);
+        Assert.Equal(12, welcome.gains["coins"]);
+        Assert.Equal(shown ? "While you were away your machines kept working.\n Away Time: 00:00:05\ncoins: 12" : "",
+            welcome._bodyText!.Text);
+    }
+}
