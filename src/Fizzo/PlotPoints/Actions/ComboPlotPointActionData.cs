@@ -16,6 +16,11 @@ public class ComboPlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public ComboPlotPointActionData(ComboPlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     public ComboPlotPointActionData(string id, params BasePlotPointActionDataAsset[] actions) : base(id)
     {
         _actions = actions;

@@ -22,6 +22,11 @@ public class FadeActorColorPlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public FadeActorColorPlotPointActionData(FadeActorColorPlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     /// <summary>Entry i of every array belongs to the i-th graphic taken.</summary>
     public FadeActorColorPlotPointActionData(string id, int[] actorIndices, Color[] startColors, Color[] targetColors, float[] seconds,
         bool includeImageActors = true, bool includeTextActors = true) : base(id)

@@ -19,6 +19,11 @@ public class MoveActorPlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public MoveActorPlotPointActionData(MoveActorPlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     public MoveActorPlotPointActionData(string id, int actorIndex, Vector2 distance, float seconds) : base(id)
     {
         _actorIndex = actorIndex;

@@ -51,6 +51,11 @@ public class PlayAnimationsPlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public PlayAnimationsPlotPointActionData(PlayAnimationsPlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     public PlayAnimationsPlotPointActionData(string id, params AnimationTriggerInfo[] animationTriggers) : base(id)
     {
         _animationTriggers = animationTriggers;

@@ -18,6 +18,11 @@ public class SetCRTPlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public SetCRTPlotPointActionData(SetCRTPlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     public SetCRTPlotPointActionData(string id, float startPower, float endPower, float seconds) : base(id)
     {
         _startPower = startPower;

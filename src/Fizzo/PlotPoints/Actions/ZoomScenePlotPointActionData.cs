@@ -19,6 +19,11 @@ public class ZoomScenePlotPointActionData : BasePlotPointActionData
     {
     }
 
+    /// <summary>A fresh record under the source's id: authoring tools fill in the values themselves.</summary>
+    public ZoomScenePlotPointActionData(ZoomScenePlotPointActionData toCopy) : base(toCopy.id)
+    {
+    }
+
     public ZoomScenePlotPointActionData(string id, Vector2 startScale, Vector2 endScale, float seconds) : base(id)
     {
         _startScale = startScale;

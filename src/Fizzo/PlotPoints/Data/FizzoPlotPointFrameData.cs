@@ -96,6 +96,57 @@ public class FizzoPlotPointFrameData : PlotPointFrameData
         _forceClick = forceClick;
     }
 
+    /// <summary>Indices, in the combined actor order, of the image actors on the left and right; -1 for none.</summary>
+    public void SetSideActors(int leftActor, int rightActor)
+    {
+        _leftActor = leftActor;
+        _rightActor = rightActor;
+    }
+
+    /// <summary>
+    /// For authoring: this frame becomes a copy of <paramref name="source"/>; with a previous frame it takes that
+    /// frame's scenery and carries on its left and right image actors and its narrator, so the next shot of a
+    /// scene starts where the last one ended.
+    /// </summary>
+    public void CopyFrom(FizzoPlotPointFrameData source, FizzoPlotPointFrameData? previous = null)
+    {
+        _sceneryPrefab = source._sceneryPrefab;
+        _panPosition = source._panPosition;
+        _actionIds = [.. source._actionIds];
+        _imageActorData = CloneActors(source._imageActorData);
+        _textActorData = CloneActors(source._textActorData);
+        _speechBubbleActorData = CloneActors(source._speechBubbleActorData);
+        _prefabActorData = CloneActors(source._prefabActorData);
+        _narratorActorData = CloneActors(source._narratorActorData);
+        CopyFlags(source);
+        if (previous is null)
+        {
+            return;
+        }
+
+        _sceneryPrefab = previous._sceneryPrefab;
+        ContinueImageActor(_leftActor, previous, previous._leftActor);
+        ContinueImageActor(_rightActor, previous, previous._rightActor);
+        if (_narratorActorData.Count > 0 && previous._narratorActorData.Count > 0)
+        {
+            _narratorActorData[0].CopyFrom(previous._narratorActorData[0]);
+        }
+    }
+
+    private void ContinueImageActor(int index, FizzoPlotPointFrameData previous, int previousIndex)
+    {
+        var mine = CombineActors();
+        var theirs = previous.CombineActors();
+        if (index < 0 || index >= mine.Length || previousIndex < 0 || previousIndex >= theirs.Length
+            || mine[index] is not PlotPointImageActorData actor || theirs[previousIndex] is not PlotPointImageActorData before)
+        {
+            return;
+        }
+
+        actor.SetSprite(before.sprite);
+        actor.SetPosition(new Vector2(actor.position.X, before.position.Y));
+    }
+
     public override void AddActor(IPlotPointActorData data)
     {
         switch (data)
