@@ -33,7 +33,9 @@ public partial class PlotPointEditor
 
         var frames = dataProvider.GetData<IPlotPointFrameData>(edited.frameIds) ?? [];
         var sequence = new PlotPointSequenceData(sequenceId, [.. edited.frameIds]);
-        var condition = Find<IPlotPointActivationConditionData>(activationConditionId);
+        var condition = Find<IPlotPointActivationConditionData>(activationConditionId)
+            ?? dataProvider.GetAllAssets<IPlotPointActivationConditionDataAsset>()
+                .Select(a => a?.plotPointData).OfType<IPlotPointActivationConditionData>().FirstOrDefault(c => c.id == activationConditionId);
         var collection = new PlotPointSequenceCollectionData(collectionId);
         if (Find<IPlotPointSequenceCollectionData>(collectionId) is { } saved)
         {

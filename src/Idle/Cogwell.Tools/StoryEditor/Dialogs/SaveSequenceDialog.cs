@@ -56,6 +56,7 @@ public class SaveSequenceDialog : BasicDialog
         }
 
         _forcedOutput = null;
+        var shownOnce = _chosenOutput;
         ShowLocation(_chosenOutput);
         if (_chosenOutput.Length > 0)
         {
@@ -82,6 +83,11 @@ public class SaveSequenceDialog : BasicDialog
 
         _idInput?.OnValueChanged.AddListener(OnIdInput);
         OnIdInput(_idInput?.Text ?? string.Empty);
+        // The location chosen since the last opening shows this once; a new id forgets it.
+        if (!locked && shownOnce.Length > 0)
+        {
+            ShowLocation(shownOnce);
+        }
     }
 
     private static int Clamp(int index, int count) => Math.Clamp(index, 0, Math.Max(0, count - 1));
