@@ -8,7 +8,7 @@ namespace Fizzo.Desktop;
 
 public static class Program
 {
-    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story|sample|skiball|ascension] [LINK]";
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story|story-editor|sample|skiball|ascension] [LINK]";
 
     public static int Main(string[] args)
     {
@@ -26,9 +26,9 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (options.Scene is not (null or "game" or "gallery" or "world" or "story" or "sample" or "skiball" or "ascension"))
+        if (options.Scene is not (null or "game" or "gallery" or "world" or "story" or "story-editor" or "sample" or "skiball" or "ascension"))
         {
-            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery, world, story, sample, skiball or ascension.");
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\": use game, gallery, world, story, story-editor, sample, skiball or ascension.");
             Console.Error.WriteLine(Usage);
             return 2;
         }
@@ -85,6 +85,10 @@ public static class Program
             // The idle framework's own sample UI on its own content; none of the game's installers run.
             Cogwell.Tools.SampleScene.Build();
             ShotKey.InstallFromEnvironment();
+        }
+        else if (options.Scene == "story-editor")
+        {
+            StoryEditorScene.Build();
         }
         else if (options.Scene == "gallery")
         {

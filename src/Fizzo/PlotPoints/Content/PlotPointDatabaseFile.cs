@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Cogwell.Framework;
 using Cogwell.Implementation;
@@ -19,6 +20,10 @@ public static class PlotPointDatabaseFile
     public const string Provider = "plotpoints";
 
     private static readonly Dictionary<string, Sprite> DrawnSprites = new(StringComparer.Ordinal);
+
+    // What each drawing and backdrop was read from, so the story editor can write them out again.
+    internal static readonly ConditionalWeakTable<Sprite, string> SpriteSources = new();
+    internal static readonly ConditionalWeakTable<GameObject, string> ScenerySources = new();
 
     /// <exception cref="InvalidDataException">The file is not a story database, or names an unknown kind.</exception>
     public static SimplePlotPointDatabase Read(string json, string name)
@@ -42,6 +47,7 @@ public static class PlotPointDatabaseFile
         {
             var id = scenery.GetProperty("id").GetString()!;
             sceneries[id] = PlotPointSceneries.Build(id, scenery);
+            ScenerySources.AddOrUpdate(sceneries[id], scenery.GetRawText());
         }
 
         if (root.TryGetProperty("collection", out var collection))
@@ -138,7 +144,12 @@ public static class PlotPointDatabaseFile
         foreach (var image in Array(e, "images"))
         {
             var data = new PlotPointImageActorData();
-            data.SetSprite(Drawn(image.GetProperty("sprite")));
+            // An image placed in the story editor may have no drawing yet.
+            if (image.TryGetProperty("sprite", out var sprite))
+            {
+                data.SetSprite(Drawn(sprite));
+            }
+
             if (String(image, "color") is { } colour)
             {
                 data.SetColor(Colour(colour));
@@ -194,6 +205,7 @@ public static class PlotPointDatabaseFile
             var description = e.Deserialize<SpriteDescription>() ?? throw new InvalidDataException("No sprite description for " + name);
             var sprite = Sprite.Create(DrawnArt.Draw(description, name), name: name);
             DrawnSprites[name] = sprite;
+            SpriteSources.AddOrUpdate(sprite, e.GetRawText());
             return sprite;
         }
     }

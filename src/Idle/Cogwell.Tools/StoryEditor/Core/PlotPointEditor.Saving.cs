@@ -134,7 +134,6 @@ public partial class PlotPointEditor
         }
 
         dataProvider.RemoveAsset<IPlotPointSequenceDataAsset>(sequenceId);
-        dataProvider.RemoveData<IPlotPointSequenceData>(sequenceId);
     }
 
     /// <summary>The saved file holds the sequence's only activator; deleting the file removes it.</summary>

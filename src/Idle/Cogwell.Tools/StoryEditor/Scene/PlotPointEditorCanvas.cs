@@ -14,7 +14,7 @@ public static class PlotPointEditorCanvas
 {
     public const int SORTING_ORDER = PlotPointCanvas.DEFAULT_SORTING_ORDER + 50;
 
-    private const float Font = 30;
+    private const float Font = 26;
     private static readonly Color Bar = new(0.1f, 0.1f, 0.14f, 0.85f);
     private static readonly Color DialogColor = new(0.96f, 0.96f, 0.98f);
 
@@ -65,21 +65,21 @@ public static class PlotPointEditorCanvas
 
         // Menu bar.
         var bar = Strip(root, "Menu Bar", top: true, height: 110);
-        var sequenceButton = Add(bar, buttons, "Sequence", "Sequence ▾");
+        var sequenceButton = Add(bar, buttons, "Sequence", "Sequence ▾", 176);
         Toggle(sequenceButton, ContextType.SequenceMenu);
-        Provide(Add(bar, buttons, "Load", "Load"), ContextType.LoadSequenceDialog);
-        Provide(Add(bar, buttons, "Delete", "Delete"), ContextType.DeleteSequenceDialog);
+        Provide(Add(bar, buttons, "Load", "Load", 130), ContextType.LoadSequenceDialog);
+        Provide(Add(bar, buttons, "Delete", "Delete", 130), ContextType.DeleteSequenceDialog);
         var editTools = UIFactory.CreateElement(bar, "Edit Tools");
         var toolsLayout = editTools.GameObject.AddComponent<HorizontalLayoutGroup>();
         toolsLayout.Spacing = 8;
-        UIFactory.Prefer(editTools, new Vector2(620, 90));
+        UIFactory.Prefer(editTools, new Vector2(584, 90));
         Receive<CanvasGroupContextReceiver>(editTools, ContextType.Edit | ContextType.SceneryMenu | ContextType.ActorMenu | ContextType.ActionMenu);
-        Provide(Add(editTools, buttons, "Scenery", "Scenery"), ContextType.SwapSceneryDialog);
-        var actorsButton = Add(editTools, buttons, "Actors", "Actors ▾");
+        Provide(Add(editTools, buttons, "Scenery", "Scenery", 140), ContextType.SwapSceneryDialog);
+        var actorsButton = Add(editTools, buttons, "Actors", "Actors ▾", 140);
         Toggle(actorsButton, ContextType.ActorMenu);
-        var actionsButton = Add(editTools, buttons, "Actions", "Actions ▾");
+        var actionsButton = Add(editTools, buttons, "Actions", "Actions ▾", 140);
         Toggle(actionsButton, ContextType.ActionMenu);
-        Provide(Add(editTools, buttons, "Layer", "Layer"), ContextType.EditLayerDialog);
+        Provide(Add(editTools, buttons, "Layer", "Layer", 140), ContextType.EditLayerDialog);
 
         // Sequence label.
         var labelHolder = UIFactory.CreateImage(root, "Sequence Panel", Bar);
@@ -99,6 +99,7 @@ public static class PlotPointEditorCanvas
         actionLayout.Padding = new RectOffset(10, 10, 10, 10);
         actionLayout.Spacing = 6;
         actionLayout.ChildForceExpandHeight = false;
+        actionList.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ActionTemplate(actionList.RectTransform);
         var actionPanel = actionList.GameObject.AddComponent<ActionPanel>();
         actionPanel._availableContext = ContextType.Edit | ContextType.Play;
@@ -106,12 +107,12 @@ public static class PlotPointEditorCanvas
 
         // Playback bar at the bottom, the frame strip above it.
         var playback = Strip(root, "Playback Panel", top: false, height: 110);
-        var previous = Add(playback, buttons, "Previous", "◀ Prev");
-        var play = Add(playback, buttons, "Play", "▶ Play");
+        var previous = Add(playback, buttons, "Previous", "◀ Prev", 250);
+        var play = Add(playback, buttons, "Play", "▶ Play", 250);
         Provide(play, ContextType.Play);
-        var pause = Add(playback, buttons, "Pause", "❚❚ Pause");
+        var pause = Add(playback, buttons, "Pause", "❚❚ Pause", 250);
         Provide(pause, ContextType.Edit);
-        var next = Add(playback, buttons, "Next", "Next ▶");
+        var next = Add(playback, buttons, "Next", "Next ▶", 250);
         var playbackPanel = playback.GameObject.AddComponent<PlaybackPanel>();
         playbackPanel._availableContext = ContextType.Edit | ContextType.Play;
         playbackPanel._controller = controller;
@@ -343,9 +344,19 @@ public static class PlotPointEditorCanvas
 
     private static void HandleTemplate(RectTransform root, PlotPointEditor editor)
     {
-        var frame = UIFactory.CreateImage(root, "Actor Handle", new Color(0.3f, 0.8f, 1f, 0.18f));
+        var frame = UIFactory.CreateImage(root, "Actor Handle", new Color(0.3f, 0.8f, 1f, 0.12f));
         frame.RectTransform.SizeDelta = new Vector2(120, 120);
-        frame.GameObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.8f, 1f, 1f);
+        foreach (var (anchorMin, anchorMax) in new[]
+                 {
+                     (Vector2.Zero, new Vector2(1, 0)), (new Vector2(0, 1), Vector2.One), (Vector2.Zero, new Vector2(0, 1)), (new Vector2(1, 0), Vector2.One),
+                 })
+        {
+            var edge = UIFactory.CreateImage(frame.Transform, "Edge", new Color(0.3f, 0.8f, 1f, 0.9f));
+            edge.RaycastTarget = false;
+            (edge.RectTransform.AnchorMin, edge.RectTransform.AnchorMax) = (anchorMin, anchorMax);
+            edge.RectTransform.SizeDelta = new Vector2(4, 4);
+        }
+
         var handle = frame.GameObject.AddComponent<ActorHandle>();
         handle._editor = editor;
         handle._deleteButton = Corner(frame.RectTransform, "Delete", "✕", new Vector2(1, 1));
