@@ -210,10 +210,24 @@ public static class PlotPointEditorCanvas
 
         return new Parts
         {
-            editor = editor, controller = controller, contextController = contextController, framePanel = framePanel,
-            playbackPanel = playbackPanel, sequenceMenu = sequenceMenu, sequencePanel = sequencePanel, actionPanel = actionPanel,
-            actorMenu = actorMenu, handles = handles, saveDialog = save, loadDialog = load, deleteDialog = delete,
-            sceneryDialog = scenery, layerDialog = layer, addActionDialog = addAction, folderInput = folder, buttons = buttons,
+            editor = editor,
+            controller = controller,
+            contextController = contextController,
+            framePanel = framePanel,
+            playbackPanel = playbackPanel,
+            sequenceMenu = sequenceMenu,
+            sequencePanel = sequencePanel,
+            actionPanel = actionPanel,
+            actorMenu = actorMenu,
+            handles = handles,
+            saveDialog = save,
+            loadDialog = load,
+            deleteDialog = delete,
+            sceneryDialog = scenery,
+            layerDialog = layer,
+            addActionDialog = addAction,
+            folderInput = folder,
+            buttons = buttons,
         };
     }
 
