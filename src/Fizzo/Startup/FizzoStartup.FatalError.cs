@@ -9,10 +9,13 @@ namespace Fizzo.Startup;
 // The fatal start-up error and the support ticket it offers.
 public partial class FizzoStartup
 {
+    private SimpleJsonSerializer? Saves =>
+        _context is not null && _context.container.CanResolve<ISerializer>() ? _context.container.Resolve<ISerializer>() as SimpleJsonSerializer : null;
+
     // The save folder and the folder above it must take files, or no progress would be kept.
     private string? DataFolderProblem()
     {
-        var saves = _context is not null && _context.container.CanResolve<ISerializer>() ? _context.container.Resolve<ISerializer>() as SimpleJsonSerializer : null;
+        var saves = Saves;
         var problem = DataFolderCheck.Problem(saves is null ? [Application.PersistentDataPath] : [Application.PersistentDataPath, saves.path]);
         if (problem is not null)
         {
@@ -26,6 +29,8 @@ public partial class FizzoStartup
     // A start-up step that failed: with an unusable data folder behind it, that is what the player is told.
     private void Fail(Exception e)
     {
+        // A start that stops writes nothing, not even while it quits.
+        Saves?.StopWriting();
         if (_loadingView)
         {
             _loadingView!.GameObject.SetActive(true);

@@ -9,6 +9,8 @@ public partial class FizzoStartup
 {
     protected override void SetInitializationLoadPhases()
     {
+        // Nothing the start changes is written before it has finished: a start that stops leaves the save as found.
+        Saves?.HoldWrites();
         _configuration = context.container.Resolve<IIdleAppConfiguration>();
         var loadingView = Phase<FizzoInitializeLoadingViewLoadPhase>();
         loadingView.Initialize(_loadingView);

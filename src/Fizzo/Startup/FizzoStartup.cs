@@ -263,6 +263,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
     protected override void OnLoadComplete(IAsyncLoadable loadable)
     {
         base.OnLoadComplete(loadable);
+        Saves?.ReleaseWrites();
         if (FirstInteractiveFrameShown)
         {
             return;

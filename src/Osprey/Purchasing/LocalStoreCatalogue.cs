@@ -40,30 +40,85 @@ public sealed class LocalStoreCatalogue
         {
             return Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or FormatException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             EngineLog.LogError("Store catalogue " + path + " unreadable: " + e.Message);
             return new LocalStoreCatalogue([]);
         }
     }
 
+    /// <summary>Reads a catalogue's text.</summary>
+    /// <exception cref="FormatException">The text is not a catalogue: not JSON, a field missing or of the wrong kind,
+    /// an amount out of range, or two products with one id.</exception>
     public static LocalStoreCatalogue Parse(string json)
     {
-        using var document = JsonDocument.Parse(json);
-        List<Entry> entries = [];
-        foreach (var item in document.RootElement.GetProperty("products").EnumerateArray())
+        JsonDocument document;
+        try
         {
-            entries.Add(new Entry(
-                item.GetProperty("id").GetString() ?? throw new FormatException("a product without id"),
-                item.GetProperty("price").GetString() ?? string.Empty,
-                item.GetProperty("currency").GetString() ?? string.Empty,
-                decimal.Parse(item.GetProperty("amount").GetRawText(), CultureInfo.InvariantCulture),
-                item.TryGetProperty("title", out var title) ? title.GetString() ?? string.Empty : string.Empty,
-                item.TryGetProperty("description", out var description) ? description.GetString() ?? string.Empty : string.Empty,
-                !item.TryGetProperty("consumable", out var consumable) || consumable.GetBoolean()));
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
         }
 
-        return new LocalStoreCatalogue(entries);
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object ||
+                !document.RootElement.TryGetProperty("products", out var products) || products.ValueKind != JsonValueKind.Array)
+            {
+                throw new FormatException("the catalogue has no \"products\" list");
+            }
+
+            List<Entry> entries = [];
+            HashSet<string> ids = new(StringComparer.Ordinal);
+            foreach (var item in products.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Object)
+                {
+                    throw new FormatException("a product is not an object");
+                }
+
+                var id = Text(item, "id", required: true);
+                if (id.Length == 0 || !ids.Add(id))
+                {
+                    throw new FormatException(id.Length == 0 ? "a product without id" : "two products with the id \"" + id + "\"");
+                }
+
+                if (!item.TryGetProperty("amount", out var amount) || amount.ValueKind != JsonValueKind.Number ||
+                    !decimal.TryParse(amount.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var price))
+                {
+                    throw new FormatException("the product \"" + id + "\" has no amount within range");
+                }
+
+                var consumable = !item.TryGetProperty("consumable", out var flag) || flag.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw new FormatException("the product \"" + id + "\" has a \"consumable\" that is not true or false"),
+                };
+                entries.Add(new Entry(id, Text(item, "price", required: true), Text(item, "currency", required: true), price,
+                    Text(item, "title", required: false), Text(item, "description", required: false), consumable));
+            }
+
+            return new LocalStoreCatalogue(entries);
+        }
+    }
+
+    // A text field; a required one must be present, null reads as empty.
+    private static string Text(JsonElement item, string name, bool required)
+    {
+        if (!item.TryGetProperty(name, out var value))
+        {
+            return required ? throw new FormatException("a product without \"" + name + "\"") : string.Empty;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString()!,
+            JsonValueKind.Null => string.Empty,
+            _ => throw new FormatException("a product's \"" + name + "\" is not a text"),
+        };
     }
 
     public sealed record Entry(string id, string price, string currency, decimal amount, string title, string description, bool consumable);

@@ -34,6 +34,9 @@ public class TestEntity(string instanceId, string staticDataId) : IEntity
 {
     public static readonly List<string> journal = new();
 
+    /// <summary>Instance ids whose entity fails to initialise whatever its record holds (a service it needs is broken).</summary>
+    public static readonly HashSet<string> failing = new();
+
     public string staticDataId { get; } = staticDataId;
     public string instanceId { get; } = instanceId;
     public int injections { get; private set; }
@@ -55,6 +58,11 @@ public class TestEntity(string instanceId, string staticDataId) : IEntity
         if (savedData is { value: < 0 })
         {
             throw new InvalidOperationException("A negative value cannot be applied.");
+        }
+
+        if (failing.Contains(instanceId))
+        {
+            throw new InvalidOperationException("A service the entity needs could not be built.");
         }
     }
 

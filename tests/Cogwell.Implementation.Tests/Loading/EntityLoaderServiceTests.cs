@@ -159,4 +159,32 @@ public class EntityLoaderServiceTests
         framework.entityLoader.UnloadEntity(gen);
         Assert.False(framework.container.CanResolve<TestEntity>("gen"));
     }
+
+    [Theory]
+    [InlineData(-4)]
+    [InlineData(7)]
+    public void AFailureWithItsCauseElsewhereLeavesTheStoredRecordAsItWas(int stored)
+    {
+        using var framework = WithRecords(new TestData("gen"));
+        var record = $$"""{"_timeCreated":1,"_timeModified":2,"_value":{{stored}}}""";
+        var file = Path.Combine(framework.folder, "gen.json");
+        File.WriteAllText(file, record);
+        TestEntity.failing.Add("gen");
+        try
+        {
+            var thrown = Assert.Throws<InvalidOperationException>(() => framework.entityLoader.LoadEntity<ITestData, TestEntity>("gen", null));
+
+            // The first failure goes on (a negative record fails first), the fresh trial's record is never written.
+            Assert.Equal(stored < 0 ? "A negative value cannot be applied." : "A service the entity needs could not be built.", thrown.Message);
+            framework.serializer.SerializeDirty();
+            Assert.Equal(record, File.ReadAllText(file));
+            Assert.Empty(Directory.GetFiles(framework.folder, "*.corrupt*"));
+            Assert.False(framework.serializer.repairing);
+            Assert.False(framework.container.CanResolve<TestEntity>("gen"));
+        }
+        finally
+        {
+            TestEntity.failing.Clear();
+        }
+    }
 }

@@ -9,7 +9,9 @@ namespace Cogwell.Implementation;
 /// id. References are counted: the first load announces and initialises the entity, the last unload unbinds,
 /// announces and cleans it up. The announcements are targeted at the entity, so global listeners and listeners of
 /// that one entity both receive them. An entity whose load fails while a stored record of it exists is loaded once
-/// more with a fresh record, the stored one moved aside, so one damaged record cannot stop every start.
+/// more with a fresh record: when that load succeeds the stored record was at fault and is moved aside, so one
+/// damaged record cannot stop every start; when it fails too, the record is kept as stored and the first failure
+/// goes on.
 /// </summary>
 public class EntityLoaderService : BindingService, IEntityLoaderService
 {
@@ -57,29 +59,49 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         where TReturn : IEntity
     {
         var id = string.IsNullOrEmpty(instanceId) ? dataId : instanceId;
+        string savedId;
+        Exception first;
         try
         {
             return LoadOnce<TData, TReturn>(dataId, id);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (!StartFresh(id, e))
+            if (!TryWithoutRecord(id, e, out savedId))
             {
                 throw;
             }
+
+            first = e;
         }
 
+        TReturn loaded;
         try
         {
-            return LoadOnce<TData, TReturn>(dataId, id);
+            loaded = LoadOnce<TData, TReturn>(dataId, id);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _creating.Remove(id);
+            // Without its record the load fails as well: the cause is elsewhere and the record stays as stored.
+            TakeBack(id);
+            store?.Restore(savedId);
             e.Data[JudgedKey] = true;
+            first.Data[JudgedKey] = true;
+            if (!ReferenceEquals(e, first))
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+            }
+
             throw;
         }
+
+        // Only the stored record failed the load: it goes aside and the fresh one is kept.
+        store?.MoveAside(savedId, first);
+        return loaded;
     }
+
+    private SimpleJsonSerializer? store =>
+        resolver.CanResolve<ISerializer>() ? resolver.Resolve<ISerializer>() as SimpleJsonSerializer : null;
 
     private TReturn LoadOnce<TData, TReturn>(string dataId, string id)
         where TData : IStaticData
@@ -114,23 +136,44 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         return entity;
     }
 
-    // After a failed load: when the entity was made by this load and a stored record of it exists, the record is
-    // moved aside (which reports it) and what the load made is taken back; true when the load may run again.
-    private bool StartFresh(string id, Exception error)
+    // After a failed load: what the load made is taken back and, when a stored record of it exists, the record is
+    // hidden; true when the load may run again, without the record.
+    private bool TryWithoutRecord(string id, Exception error, out string savedId)
     {
+        savedId = string.Empty;
         if (error.Data.Contains(JudgedKey))
         {
             return false;
         }
 
         error.Data[JudgedKey] = true;
-        if (!_creating.Remove(id, out var made) || made.SavedId is null ||
-            !resolver.CanResolve<ISerializer>() || resolver.Resolve<ISerializer>() is not SimpleJsonSerializer store ||
-            !store.MoveAside(made.SavedId, error))
+        if (!_creating.Remove(id, out var made))
         {
             return false;
         }
 
+        TakeBack(made);
+        if (made.SavedId is null || store is not { } serializer || !serializer.Hide(made.SavedId))
+        {
+            return false;
+        }
+
+        savedId = made.SavedId;
+        return true;
+    }
+
+    // What a failed load made is unbound again, so nothing half-loaded stays in the container.
+    private void TakeBack(string id)
+    {
+        if (_creating.Remove(id, out var made))
+        {
+            TakeBack(made);
+        }
+    }
+
+    private void TakeBack((IEntity Entity, ISavedData? SavedData, string? SavedId) made)
+    {
+        var id = made.Entity.instanceId;
         if (_referenceDict.Remove(made.Entity))
         {
             try
@@ -152,8 +195,6 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         {
             UnbindObject(made.SavedData, id);
         }
-
-        return true;
     }
 
     /// <summary>Creates and binds the entity of a record and, when the record provides one, its saved data.</summary>

@@ -99,9 +99,12 @@ public abstract class BaseSavedData : ISavedData
     /// A stored position or count read back from a file: a negative one cannot index anything, so it is dropped
     /// with a warning and 0 is used.
     /// </summary>
-    protected int CheckIndex(int value, string field)
+    protected int CheckIndex(int value, string field) => CheckIndex(value, field, int.MaxValue);
+
+    /// <summary>As <see cref="CheckIndex(int, string)"/>; a value above <paramref name="max"/> is dropped too.</summary>
+    protected int CheckIndex(int value, string field, int max)
     {
-        if (value >= 0)
+        if (value >= 0 && value <= max)
         {
             return value;
         }
@@ -110,6 +113,16 @@ public abstract class BaseSavedData : ISavedData
         EngineLog.LogWarning($"Saved data {_savedId}: {field} {value} is no valid index and is dropped.");
         _repaired = true;
         return 0;
+    }
+
+    /// <summary>Has the record written back once a repair made after loading changed it.</summary>
+    protected void SaveRepair()
+    {
+        if (_repaired)
+        {
+            _repaired = false;
+            _serializer?.MarkDirty(_savedId, this);
+        }
     }
 
     /// <summary>The current game timestamp (ms), 0 before injection.</summary>

@@ -100,9 +100,64 @@ public class SimpleJsonSerializer : ISerializer
 
     private bool _writingStopped;
 
+    /// <summary>
+    /// Keeps batched writes pending until <see cref="ReleaseWrites"/>: a start that stops part-way leaves the save it
+    /// found as it was.
+    /// </summary>
+    public void HoldWrites() => _writesHeld = true;
+
+    /// <summary>Ends a hold; what was marked meanwhile is written with the next batch.</summary>
+    public void ReleaseWrites() => _writesHeld = false;
+
+    private bool _writesHeld;
+
+    // Stored records read as absent while a load tries whether they are what fails it.
+    private readonly HashSet<string> _hidden = new();
+
+    /// <summary>True while a record is set aside for a trial load without it.</summary>
+    public bool repairing => _hidden.Count > 0;
+
+    /// <summary>
+    /// Until <see cref="Restore"/> or <see cref="MoveAside"/>, the stored record of <paramref name="savedId"/> reads as
+    /// absent and its pending write is dropped; the file itself is left alone. False when nothing is stored.
+    /// </summary>
+    public bool Hide(string savedId)
+    {
+        if (!IsValidSavedId(savedId))
+        {
+            return false;
+        }
+
+        var file = GetSaveFilePath(savedId);
+        if (!File.Exists(file) && !Directory.Exists(file))
+        {
+            return false;
+        }
+
+        DropPending(savedId);
+        return _hidden.Add(savedId);
+    }
+
+    /// <summary>Ends <see cref="Hide"/>: the stored record reads again, and what was marked for it meanwhile is dropped.</summary>
+    public void Restore(string savedId)
+    {
+        if (_hidden.Remove(savedId))
+        {
+            DropPending(savedId);
+        }
+    }
+
+    private void DropPending(string savedId)
+    {
+        if (_dirtyData.Remove(savedId))
+        {
+            _dirtyOrder.Remove(savedId);
+        }
+    }
+
     public virtual void SerializeDirty()
     {
-        if (_dirtyData.Count == 0 || _writingStopped)
+        if (_dirtyData.Count == 0 || _writingStopped || _writesHeld)
         {
             return;
         }
@@ -114,7 +169,11 @@ public class SimpleJsonSerializer : ISerializer
         {
             foreach (var id in _dirtyOrder.ToArray())
             {
-                renamed |= Write(id, _dirtyData[id], syncFolder: false);
+                // A hidden record's file is the player's until the trial decides; the write waits for it.
+                if (!_hidden.Contains(id))
+                {
+                    renamed |= Write(id, _dirtyData[id], syncFolder: false);
+                }
             }
         }
         finally
@@ -125,8 +184,7 @@ public class SimpleJsonSerializer : ISerializer
             }
         }
 
-        _dirtyData.Clear();
-        _dirtyOrder.Clear();
+        _dirtyOrder.RemoveAll(id => !_hidden.Contains(id) && _dirtyData.Remove(id));
     }
 
     public void Serialize<T>(string savedId, T objectToSerialize) => Write(savedId, objectToSerialize, syncFolder: true);
@@ -136,6 +194,12 @@ public class SimpleJsonSerializer : ISerializer
     {
         if (!CheckSavedId(savedId) || _writingStopped)
         {
+            return false;
+        }
+
+        if (_writesHeld || _hidden.Contains(savedId))
+        {
+            MarkDirty(savedId, objectToSerialize);
             return false;
         }
 
@@ -180,6 +244,11 @@ public class SimpleJsonSerializer : ISerializer
     public bool Deserialize<T>(string savedId, ref T savedData)
     {
         if (!CheckSavedId(savedId))
+        {
+            return false;
+        }
+
+        if (_hidden.Contains(savedId))
         {
             return false;
         }
@@ -238,7 +307,7 @@ public class SimpleJsonSerializer : ISerializer
             _dirtyOrder.Remove(savedId);
         }
 
-        if (!CheckSavedId(savedId))
+        if (!CheckSavedId(savedId) || _hidden.Contains(savedId))
         {
             return;
         }
@@ -306,13 +375,15 @@ public class SimpleJsonSerializer : ISerializer
         var file = GetSaveFilePath(savedId);
         if (!File.Exists(file) && !Directory.Exists(file))
         {
+            _hidden.Remove(savedId);
             return false;
         }
 
-        // A pending write of the damaged state must not replace the fresh record's file.
-        if (_dirtyData.Remove(savedId))
+        // A pending write of the damaged state must not replace the fresh record's file; a hidden record's pending
+        // write is the fresh record's already.
+        if (!_hidden.Remove(savedId))
         {
-            _dirtyOrder.Remove(savedId);
+            DropPending(savedId);
         }
 
         KeepAside(savedId, file, error, "used");

@@ -61,6 +61,7 @@ public class Stage : IStage
             .ToArray();
         _numGoalSlots = _goals.Length;
         _activeGoals = new IGoal?[_numGoalSlots];
+        (_stageSavedData as StageSavedData)?.CheckPositions([.. _goals.Select(slot => slot.Length)]);
     }
 
     public virtual void Initialize()

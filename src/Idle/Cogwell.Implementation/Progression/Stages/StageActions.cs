@@ -49,12 +49,17 @@ public class NewStageStateAction : IStateAction
     protected readonly Type[] _typesToDispatchAs = [typeof(NewStageStateAction)];
     protected IStage? _stage;
     protected ICurrencyService? _currencyService;
+    protected ISerializer? _serializer;
 
     public virtual Type[] typesToDispatchAs => _typesToDispatchAs;
 
     public IStage? stage => _stage;
 
-    public virtual void Inject(IResolver resolver) => _currencyService = resolver.Resolve<ICurrencyService>();
+    public virtual void Inject(IResolver resolver)
+    {
+        _currencyService = resolver.Resolve<ICurrencyService>();
+        _serializer = resolver.CanResolve<ISerializer>() ? resolver.Resolve<ISerializer>() : null;
+    }
 
     public virtual void Initialize(IStage stage) => _stage = stage;
 
@@ -64,11 +69,20 @@ public class NewStageStateAction : IStateAction
         _stage?.stageSavedData?.BeginStage();
     }
 
-    /// <summary>A set, not an add: a stage starts from its own balances.</summary>
+    /// <summary>
+    /// A set, not an add: a stage starts from its own balances. A stage made afresh because a stored record could not
+    /// be used only raises balances: the player keeps what the intact records hold.
+    /// </summary>
     public virtual void GrantStartingCurrencies()
     {
+        var repairing = _serializer is SimpleJsonSerializer { repairing: true };
         foreach (var amount in _stage?.stageData?.startingCurrencyAmounts ?? [])
         {
+            if (repairing && _currencyService?.GetCurrencyAmount(amount.currencyId) >= amount.currencyAmount)
+            {
+                continue;
+            }
+
             _currencyService?.SetCurrencyAmount(amount.currencyId, amount.currencyAmount);
         }
     }

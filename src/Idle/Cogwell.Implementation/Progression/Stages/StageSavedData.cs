@@ -43,7 +43,21 @@ public class StageSavedData : BaseSavedData, IStageSavedData
         Save();
     }
 
-    public virtual int GetNumberOfCompletedGoals() => _activeGoalIndices.Sum();
+    public virtual int GetNumberOfCompletedGoals() => (int)Math.Min(int.MaxValue, _activeGoalIndices.Sum(i => (long)Math.Max(0, i)));
+
+    /// <summary>
+    /// Drops, with a warning, each slot's position beyond the goals the slot has now (its count means the slot is
+    /// done); the repaired record is written back.
+    /// </summary>
+    public virtual void CheckPositions(IReadOnlyList<int> goalsPerSlot)
+    {
+        for (var k = 0; k < _activeGoalIndices.Length && k < goalsPerSlot.Count; k++)
+        {
+            _activeGoalIndices[k] = CheckIndex(_activeGoalIndices[k], "_activeGoalIndices[" + k + "]", goalsPerSlot[k]);
+        }
+
+        SaveRepair();
+    }
 
     /// <summary>Clears the record and deletes it, so the stage's next load starts afresh.</summary>
     public virtual void Ascend()
