@@ -47,6 +47,9 @@ public class PersistentRemoteConfigService : IService
     /// <summary>The value frozen under the key, or the empty text.</summary>
     public string GetPersistentRemoteConfigValue(string key) => _savedData?.Get(key) ?? "";
 
+    /// <summary>Forgets the value frozen under the key: one that cannot be applied would fail every start.</summary>
+    public void Remove(string key) => _savedData?.DeleteIfPresent(key);
+
     public void Cleanup()
     {
         _actionService?.Unsubscribe<NewUserStateAction>(OnNewUser);

@@ -28,24 +28,120 @@ public class FizzoDataLoaderService : DataLoaderService
         _actionService?.Subscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished, ListenerPriority.MEDIUM);
     }
 
+    public override void LoadData(IStaticData record) => LoadData([record]);
+
+    /// <summary>
+    /// Every record takes its overrides first; a tree of records that would list itself is refused before anything
+    /// is bound: an override that makes the cycle is dropped (and removed from the stored ones) and its record keeps
+    /// its shipped values; a shipped cycle loses the child that closes it. Each cycle is one logged error.
+    /// </summary>
+    public override void LoadData(IStaticData[] records)
+    {
+        var shipped = new Dictionary<IStaticData, string>(ReferenceEqualityComparer.Instance);
+        foreach (var record in records)
+        {
+            if (record is null)
+            {
+                continue;
+            }
+
+            var before = record is IRecordTree ? Engine.Serialization.JsonFieldMapper.ToJson(record) : null;
+            if (ApplyOverrides(record) && before is not null)
+            {
+                shipped[record] = before;
+            }
+        }
+
+        RefuseCycles(records, shipped);
+        _overridden = true;
+        try
+        {
+            base.LoadData(records);
+        }
+        finally
+        {
+            _overridden = false;
+        }
+    }
+
+    // Set while the records of a batch, overridden already, are bound.
+    private bool _overridden;
+
     public override void LoadDatum(IStaticData record)
+    {
+        if (!_overridden)
+        {
+            ApplyOverrides(record);
+        }
+
+        base.LoadDatum(record);
+    }
+
+    // True when an override changed the record.
+    private bool ApplyOverrides(IStaticData record)
     {
         if (_remoteConfigService != null)
         {
             _loadedRemoteConfigKeys ??= new HashSet<string>(_remoteConfigService.GetKeysByPrefix(DataKeysPrefix), StringComparer.Ordinal);
         }
 
+        var changed = false;
         if (_persistentRemoteConfigService is { } persistent)
         {
-            FizzoDataOverrideUtil.ApplyDataOverride(record, null, persistent.GetPersistentRemoteConfigValue);
+            changed = FizzoDataOverrideUtil.ApplyDataOverride(record, null, persistent.GetPersistentRemoteConfigValue, persistent.Remove);
         }
 
         if (_remoteConfigService is { } live)
         {
-            FizzoDataOverrideUtil.ApplyDataOverride(record, _loadedRemoteConfigKeys, live.GetValue);
+            changed |= FizzoDataOverrideUtil.ApplyDataOverride(record, _loadedRemoteConfigKeys, live.GetValue);
         }
 
-        base.LoadDatum(record);
+        return changed;
+    }
+
+    private void RefuseCycles(IStaticData[] records, Dictionary<IStaticData, string> shipped)
+    {
+        var byId = new Dictionary<string, IStaticData>(StringComparer.Ordinal);
+        foreach (var record in records)
+        {
+            if (record is IRecordTree)
+            {
+                byId.TryAdd(record.id, record);
+            }
+        }
+
+        // Taking back an override may leave another cycle (or none); each round removes at least one.
+        for (var round = 0; round <= byId.Count; round++)
+        {
+            var cycles = RecordCycles.Find(records);
+            if (cycles.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var cycle in cycles)
+            {
+                var overridden = cycle.Select(id => byId[id]).Where(shipped.ContainsKey).ToList();
+                var path = string.Join(" -> ", cycle.Append(cycle[0]));
+                if (overridden.Count > 0)
+                {
+                    foreach (var record in overridden)
+                    {
+                        Engine.Serialization.JsonFieldMapper.Overwrite(shipped[record], record);
+                        shipped.Remove(record);
+                        _persistentRemoteConfigService?.Remove(FizzoDataOverrideUtil.DataPrefix + FizzoDataOverrideUtil.GetOverrideKey(record));
+                        _persistentRemoteConfigService?.Remove(FizzoDataOverrideUtil.DataModPrefix + FizzoDataOverrideUtil.GetOverrideKey(record));
+                    }
+
+                    Osprey.Util.Log.E($"A data override makes the records list themselves ({path}); it is removed and {string.Join(", ", overridden.Select(r => r.id))} keep their shipped values.");
+                    continue;
+                }
+
+                var closing = cycle.Count > 1 ? cycle[1] : cycle[0];
+                ((IRecordTree)byId[cycle[0]]).DropChildren(new HashSet<string>(StringComparer.Ordinal) { closing });
+                Osprey.Util.Log.E($"Shipped records list themselves ({path}); {cycle[0]} no longer lists {closing}.");
+            }
+        }
     }
 
     public void OnConfigOverrideFinished(ConfigOverrideFinishedAction action) => _loadedRemoteConfigKeys = null;

@@ -22,33 +22,39 @@ public static class FizzoDataOverrideUtil
             ? versioned.DataVersion.ToString(CultureInfo.InvariantCulture) + "_" + record.id
             : record.id;
 
-    /// <summary>Applies both overrides of one source; <paramref name="knownKeys"/> is null when the source can only be asked.</summary>
-    public static void ApplyDataOverride(IStaticData record, ISet<string>? knownKeys, Func<string, string?> getValue)
+    /// <summary>
+    /// Applies both overrides of one source; <paramref name="knownKeys"/> is null when the source can only be asked.
+    /// An override the record refuses is reported to <paramref name="refused"/> by its key. True when an override
+    /// changed the record.
+    /// </summary>
+    public static bool ApplyDataOverride(IStaticData record, ISet<string>? knownKeys, Func<string, string?> getValue, Action<string>? refused = null)
     {
         var key = GetOverrideKey(record);
+        var applied = false;
         if (GetValue(DataPrefix + key, knownKeys, getValue, out var fields))
         {
-            Overwrite(record, fields!, DataPrefix + key);
+            applied = Overwrite(record, fields!, DataPrefix + key, refused);
         }
 
         if (!GetValue(DataModPrefix + key, knownKeys, getValue, out var modifications))
         {
-            return;
+            return applied;
         }
 
         var operations = JSONCollectionModificationUtil.ParseJSONOperations(modifications);
         if (operations == null)
         {
             Log.W($"Data modification {DataModPrefix + key} is not JSON; {record.id} keeps its values");
-            return;
+            refused?.Invoke(DataModPrefix + key);
+            return applied;
         }
         if (Serialise(record, DataModPrefix + key) is not { } text || JsonNode.Parse(text) is not JsonObject serialised)
         {
-            return;
+            return applied;
         }
 
         JSONCollectionModificationUtil.ModifyJSONCollection(serialised, operations);
-        Overwrite(record, serialised.ToJsonString(), DataModPrefix + key);
+        return Overwrite(record, serialised.ToJsonString(), DataModPrefix + key, refused) | applied;
     }
 
     /// <summary>
@@ -96,21 +102,24 @@ public static class FizzoDataOverrideUtil
     private static string Normalise(string key) => key.Replace('-', '_').Replace('.', '_');
 
     // A value that does not read as the record's fields is refused whole: the record is put back as it was.
-    private static void Overwrite(object record, string json, string key)
+    private static bool Overwrite(object record, string json, string key, Action<string>? refused)
     {
         if (Serialise(record, key) is not { } before)
         {
-            return;
+            return false;
         }
 
         try
         {
             JsonFieldMapper.Overwrite(json, record);
+            return true;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.W($"Data override {key} does not fit the record and is ignored: {e.Message}");
             JsonFieldMapper.Overwrite(before, record);
+            refused?.Invoke(key);
+            return false;
         }
     }
 }

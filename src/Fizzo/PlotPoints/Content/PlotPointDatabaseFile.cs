@@ -13,11 +13,21 @@ namespace Fizzo;
 /// <summary>
 /// A shipped story database: its collection with the activators, the conditions, sequences, frames with their
 /// actors, and the frame steps, each record by kind and id. Art is drawn from its description, so a story file
-/// needs nothing else. Reading fails whole on a record it cannot make.
+/// needs nothing else. Reading fails whole on a record it cannot make, or on a count beyond its bound (each count
+/// sizes work done while the game starts).
 /// </summary>
 public static class PlotPointDatabaseFile
 {
     public const string Provider = "plotpoints";
+
+    /// <summary>The most machines a scenery stands along its floor.</summary>
+    public const int MaxMachines = 24;
+
+    /// <summary>The most records of one kind (sceneries, conditions, sequences, frames, steps) in one database.</summary>
+    public const int MaxRecords = 1000;
+
+    /// <summary>The most actors, steps or frames one record lists.</summary>
+    public const int MaxListed = 100;
 
     private static readonly Dictionary<string, Sprite> DrawnSprites = new(StringComparer.Ordinal);
 
@@ -33,7 +43,8 @@ public static class PlotPointDatabaseFile
             using var document = JsonDocument.Parse(json);
             return Read(document.RootElement, name);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException
+                                       or IndexOutOfRangeException or ArgumentException or InvalidDataException)
         {
             throw new InvalidDataException($"The story database {name} cannot be read: {e.Message}", e);
         }
@@ -43,33 +54,39 @@ public static class PlotPointDatabaseFile
     {
         var database = new SimplePlotPointDatabase();
         var sceneries = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var scenery in Array(root, "sceneries"))
+        foreach (var scenery in Array(root, "sceneries", MaxRecords))
         {
-            var id = scenery.GetProperty("id").GetString()!;
+            var id = Id(scenery);
+            var machines = Int(scenery, "machines");
+            if (machines is < 0 or > MaxMachines)
+            {
+                throw new InvalidDataException($"The scenery {id} stands {machines} machines; at most {MaxMachines} fit.");
+            }
+
             sceneries[id] = PlotPointSceneries.Build(id, scenery);
             ScenerySources.AddOrUpdate(sceneries[id], scenery.GetRawText());
         }
 
         if (root.TryGetProperty("collection", out var collection))
         {
-            var data = new PlotPointSequenceCollectionData(collection.GetProperty("id").GetString()!);
+            var data = new PlotPointSequenceCollectionData(Id(collection));
             data.SetStage(String(collection, "stage") ?? "");
             data.SetPersistent(collection.TryGetProperty("persistent", out var persistent) && persistent.GetBoolean());
-            foreach (var activator in Array(collection, "activators"))
+            foreach (var activator in Array(collection, "activators", MaxRecords))
             {
-                data.AddActivator(activator[0].GetString()!, activator[1].GetString()!);
+                data.AddActivator(Text(activator, 0), Text(activator, 1));
             }
 
             database._sequenceCollection = new PlotPointSequenceCollectionDataAsset(data);
         }
 
-        database._activationConditions = Array(root, "conditions").Select(Condition).ToArray();
-        database._sequences = Array(root, "sequences")
-            .Select(s => new PlotPointSequenceDataAsset(new PlotPointSequenceData(s.GetProperty("id").GetString()!, Strings(s, "frames"))))
+        database._activationConditions = Array(root, "conditions", MaxRecords).Select(Condition).ToArray();
+        database._sequences = Array(root, "sequences", MaxRecords)
+            .Select(s => new PlotPointSequenceDataAsset(new PlotPointSequenceData(Id(s), Strings(s, "frames"))))
             .ToArray();
-        database._frames = Array(root, "frames").Select(f => (PlotPointFrameDataAsset)new FizzoPlotPointFrameDataAsset(Frame(f, sceneries))).ToArray();
+        database._frames = Array(root, "frames", MaxRecords).Select(f => (PlotPointFrameDataAsset)new FizzoPlotPointFrameDataAsset(Frame(f, sceneries))).ToArray();
         var actions = new Dictionary<string, BasePlotPointActionDataAsset>(StringComparer.Ordinal);
-        foreach (var action in Array(root, "actions"))
+        foreach (var action in Array(root, "actions", MaxRecords))
         {
             var asset = Action(action, actions);
             actions[asset.data.id] = asset;
@@ -79,9 +96,17 @@ public static class PlotPointDatabaseFile
         return database;
     }
 
+    private static string Id(JsonElement e) =>
+        e.GetProperty("id").GetString() is { Length: > 0 } id ? id : throw new InvalidDataException("A record has no id.");
+
+    private static string Text(JsonElement pair, int index) =>
+        pair.ValueKind == JsonValueKind.Array && pair.GetArrayLength() > index && pair[index].GetString() is { } text
+            ? text
+            : throw new InvalidDataException("An activator is not a sequence and a condition.");
+
     private static BasePlotPointActivationConditionDataAsset Condition(JsonElement e)
     {
-        var id = e.GetProperty("id").GetString()!;
+        var id = Id(e);
         return e.GetProperty("type").GetString() switch
         {
             "stageInitialized" => new StageInitializedActivationConditionDataAsset(new StageInitializedActivationConditionData(id)),
@@ -98,7 +123,7 @@ public static class PlotPointDatabaseFile
 
     private static BasePlotPointActionDataAsset Action(JsonElement e, Dictionary<string, BasePlotPointActionDataAsset> earlier)
     {
-        var id = e.GetProperty("id").GetString()!;
+        var id = Id(e);
         var seconds = Float(e, "seconds");
         return e.GetProperty("type").GetString() switch
         {
@@ -119,7 +144,7 @@ public static class PlotPointDatabaseFile
 
     private static FizzoPlotPointFrameData Frame(JsonElement e, Dictionary<string, GameObject> sceneries)
     {
-        var frame = new FizzoPlotPointFrameData(e.GetProperty("id").GetString()!);
+        var frame = new FizzoPlotPointFrameData(Id(e));
         if (String(e, "scenery") is { } scenery)
         {
             frame.SetScenery(sceneries[scenery]);
@@ -127,6 +152,12 @@ public static class PlotPointDatabaseFile
 
         frame.SetPanPosition(Vector(e, "pan"));
         var index = 0;
+        var actors = Array(e, "images").Count() + Array(e, "texts").Count() + Array(e, "bubbles").Count();
+        if (actors > MaxListed)
+        {
+            throw new InvalidDataException($"The frame {Id(e)} has {actors} actors; at most {MaxListed} are shown.");
+        }
+
         foreach (var action in Strings(e, "actions"))
         {
             frame.AddAction(action, index++);
@@ -175,7 +206,7 @@ public static class PlotPointDatabaseFile
             data.SetText(bubble.GetProperty("text").GetString()!, Vector(bubble, "box", new Vector2(640, 300)), Float(bubble, "size"));
             data.SetFont(null, FontStyle.Normal, Colour(String(bubble, "color") ?? "#29193F"), TextAnchor.MiddleCenter);
             data.SetTail(Float(bubble, "tail", 75), Float(bubble, "tailOffset"), Bool(bubble, "flip"), Bool(bubble, "vFlip"));
-            data.SetStyle(Enum.Parse<SpeechBubbleStyle>(String(bubble, "style") ?? nameof(SpeechBubbleStyle.Speech)));
+            data.SetStyle(Named<SpeechBubbleStyle>(String(bubble, "style") ?? nameof(SpeechBubbleStyle.Speech)));
             Place(data, bubble, PlotPointLayer.Foreground);
             frame.AddActor(data);
         }
@@ -188,8 +219,13 @@ public static class PlotPointDatabaseFile
         data.SetPosition(Vector(e, "position"));
         data.SetScale(Vector(e, "scale", Vector2.One));
         data.SetRotation(new Vector3(0, 0, Float(e, "rotation")));
-        data.SetLayerValues(String(e, "layer") is { } named ? Enum.Parse<PlotPointLayer>(named) : layer, Int(e, "layerOffset"));
+        data.SetLayerValues(String(e, "layer") is { } named ? Named<PlotPointLayer>(named) : layer, Int(e, "layerOffset"));
     }
+
+    // Only the names themselves: a number in the text would make a value the enumeration does not have.
+    private static T Named<T>(string name) where T : struct, Enum =>
+        Enum.GetNames<T>().Contains(name, StringComparer.Ordinal) ? Enum.Parse<T>(name)
+            : throw new InvalidDataException($"\"{name}\" is none of {string.Join(", ", Enum.GetNames<T>())}.");
 
     /// <summary>One drawing per description name, shared by every frame that shows it.</summary>
     private static Sprite Drawn(JsonElement e)
@@ -215,10 +251,19 @@ public static class PlotPointDatabaseFile
 
     private static Color[] Colours(JsonElement e, string name) => Array(e, name).Select(c => Colour(c.GetString()!)).ToArray();
 
-    private static IEnumerable<JsonElement> Array(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var array) && array.ValueKind == JsonValueKind.Array ? array.EnumerateArray() : [];
+    private static IEnumerable<JsonElement> Array(JsonElement e, string name, int max = MaxListed)
+    {
+        if (!e.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
+        {
+            return [];
+        }
 
-    private static string[] Strings(JsonElement e, string name) => Array(e, name).Select(s => s.GetString()!).ToArray();
+        return array.GetArrayLength() <= max ? array.EnumerateArray()
+            : throw new InvalidDataException($"\"{name}\" lists {array.GetArrayLength()} entries; at most {max} are read.");
+    }
+
+    private static string[] Strings(JsonElement e, string name) =>
+        Array(e, name).Select(s => s.GetString() ?? throw new InvalidDataException($"\"{name}\" lists an empty entry.")).ToArray();
 
     internal static string? String(JsonElement e, string name) =>
         e.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
@@ -233,7 +278,8 @@ public static class PlotPointDatabaseFile
 
     internal static Vector2 Vector(JsonElement e, string name, Vector2 fallback = default) =>
         e.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Array
-            ? new Vector2(value[0].GetSingle(), value[1].GetSingle())
+            ? value.GetArrayLength() == 2 ? new Vector2(value[0].GetSingle(), value[1].GetSingle())
+                : throw new InvalidDataException($"\"{name}\" is not two numbers.")
             : fallback;
 
     internal static string Invariant(float value) => value.ToString(CultureInfo.InvariantCulture);

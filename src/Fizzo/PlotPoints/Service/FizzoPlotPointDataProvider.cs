@@ -31,7 +31,7 @@ public class FizzoPlotPointDataProvider : PlotPointDataProvider
 
         if (_persistentRemoteConfigService is { } persistent)
         {
-            FizzoDataOverrideUtil.ApplyDataOverride(data, null, persistent.GetPersistentRemoteConfigValue);
+            FizzoDataOverrideUtil.ApplyDataOverride(data, null, persistent.GetPersistentRemoteConfigValue, persistent.Remove);
         }
 
         if (_remoteConfigService is { } remote)

@@ -27,7 +27,7 @@ public class ClaimGoalStepData : TutorialStepData
 }
 
 [Serializable]
-public class GroupStepData : TutorialStepData
+public class GroupStepData : TutorialStepData, IRecordTree
 {
     protected string[] _steps = [];
 
@@ -39,6 +39,10 @@ public class GroupStepData : TutorialStepData
 
     /// <summary>The ids of the child step records.</summary>
     public string[] Steps => _steps;
+
+    IReadOnlyList<string> IRecordTree.ChildIds => _steps ?? [];
+
+    void IRecordTree.DropChildren(IReadOnlySet<string> ids) => _steps = [.. (_steps ?? []).Where(id => !ids.Contains(id))];
 
     public override IEntity CreateEntity(string instanceId) => new GroupStep(instanceId, id);
 }

@@ -33,8 +33,9 @@ public partial class TutorialStepList : IEntity
 
     public void Initialize()
     {
+        // A missing step record was reported when loaded; the tutorial goes on with the others.
         _steps = _data is { } data && _entityLoaderService is { } loader
-            ? loader.LoadEntities<ITutorialStepData, ITutorialStep>(data.Steps).ToList()
+            ? [.. loader.LoadEntities<ITutorialStepData, ITutorialStep>(data.Steps).Where(s => s is not null)]
             : [];
         foreach (var step in _steps)
         {

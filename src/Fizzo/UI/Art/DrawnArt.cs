@@ -288,8 +288,9 @@ public static class DrawnArt
             using var document = JsonDocument.Parse(file);
             return read(document.RootElement);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A name or text that is no valid UTF-8 is found only when it is read.
             throw new InvalidDataException($"The art file of \"{name}\" cannot be read: {e.Message}", e);
         }
     }

@@ -28,6 +28,7 @@ public sealed class AwardFormatTests : LedgerWorld
         { """{"Basic": -3, "bas": 5}""", "" },
         { """{"Basic": "2 * 50"}""", "Basic=100" },
         { """{"Basic": "2 *"}""", "" },
+        { """{"Basic": "\"ten\"", "Premium": "\"5\""}""", "Premium=5" },
         { """{"Basic": 2.5, "Premium": 3.5}""", "Basic=2 Premium=4" },
         { """{"inv": "gem,gem,key"}""", "inv:gem=2 inv:key=1" },
         { """{"inv": [{"id": "gem", "amt": 0}, {"amt": 2}, 7, "key"]}""", "inv:=2 inv:key=1" },
@@ -42,6 +43,49 @@ public sealed class AwardFormatTests : LedgerWorld
     [Theory]
     [MemberData(nameof(Examples))]
     public void TheAwardFormatIsReadAsTheExamplesSay(string json, string entries) => Assert.Equal(entries, Entries(Read(json)));
+
+    [Fact]
+    public void MutatedAwardsFailOnlyWithTheDocumentedErrors()
+    {
+        const string award = """
+            {"Basic": 100, "Premium": "2 * 3", "inv": [{"id": "gem", "amt": "1 + 1"}, "key"], "exp": ["boost"],
+             "tf": [{"typ": "Premium", "amt": 300, "pay": 10}], "real": {"id": "tee", "name": "T-shirt", "verificationCode": "V"}}
+            """;
+        var random = new Random(20261228);
+        for (var i = 0; i < 2000; i++)
+        {
+            var json = Engine.Tests.Content.JsonMutator.Mutate(random, award);
+            if (ToDictionary(json) is not { } dictionary)
+            {
+                continue;
+            }
+
+            try
+            {
+                AwardDataParser.Instance.ConstructFromDictionary(dictionary, null);
+            }
+            catch (Exception e) when (e is ArgumentException or OverflowException)
+            {
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"{e.GetType().Name} for {json}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+
+    // The parser takes a dictionary; a mutation that is no JSON object never reaches it.
+    private static IDictionary<string, object?>? ToDictionary(string json)
+    {
+        try
+        {
+            return JsonExtensions.ToPlainValue(System.Text.Json.Nodes.JsonNode.Parse(json)) as IDictionary<string, object?>;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 
     [Fact]
     public void AWrittenListReadsBackToTheSameEntries()

@@ -26,9 +26,16 @@ public class GroupStep(string instanceId, string staticDataId) : TutorialStep<Gr
     public override void Initialize()
     {
         base.Initialize();
-        _steps = Data is { } data && _entityLoader is { } loader
+        var loaded = Data is { } data && _entityLoader is { } loader
             ? loader.LoadEntities<ITutorialStepData, ITutorialStep>(data.Steps)
             : [];
+        // A missing child record was reported when loaded; a group never runs itself (its extra reference goes).
+        foreach (var self in loaded.Where(s => ReferenceEquals(s, this)))
+        {
+            _entityLoader!.UnloadEntity(self);
+        }
+
+        _steps = [.. loaded.Where(s => s is not null && !ReferenceEquals(s, this))];
         foreach (var step in _steps)
         {
             step.SetTutorialId(TutorialId);

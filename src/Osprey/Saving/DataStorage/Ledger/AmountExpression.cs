@@ -47,12 +47,29 @@ internal static class AmountExpression
         return truncated >= int.MaxValue ? int.MaxValue : truncated <= int.MinValue ? int.MinValue : (int)truncated;
     }
 
-    private static double ToDouble(object? value) => value switch
+    // A value that is no number (a quoted text, a date) counts as none rather than failing the caller.
+    private static double ToDouble(object? value)
     {
-        null => double.NaN,
-        double d => d,
-        bool b => b ? 1 : 0,
-        IConvertible c => c.ToDouble(CultureInfo.InvariantCulture),
-        _ => double.NaN,
-    };
+        switch (value)
+        {
+            case double d:
+                return d;
+            case bool b:
+                return b ? 1 : 0;
+            case string text:
+                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN;
+            case IConvertible c:
+                try
+                {
+                    return c.ToDouble(CultureInfo.InvariantCulture);
+                }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    return double.NaN;
+                }
+
+            default:
+                return double.NaN;
+        }
+    }
 }
