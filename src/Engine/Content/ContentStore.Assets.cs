@@ -11,7 +11,7 @@ public static partial class ContentStore
         var locations = Locate([key], MergeMode.Union);
         if (locations.Count == 0)
         {
-            return Failed<T>("asset " + key, new KeyNotFoundException($"No content entry has the key or label \"{key}\"."));
+            return Failed<T>("asset " + key, NotFound($"No content entry has the key or label \"{key}\"."));
         }
 
         var shared = Acquire(locations[0]);
@@ -38,6 +38,10 @@ public static partial class ContentStore
         return new ContentHandle<T>(op);
     }
 
+    // A missing entry after the local catalogue could not be read is that file's fault: the message says so first.
+    private static KeyNotFoundException NotFound(string missing) =>
+        new(State.LocalProblem is { } problem ? problem.TrimEnd('.') + ". " + missing : missing);
+
     /// <summary>
     /// Loads every asset of type <typeparamref name="T"/> under the keys, combined by <paramref name="mode"/>
     /// (<see cref="MergeMode.Union"/>: under any key). <paramref name="callback"/> gets each asset as it loads.
@@ -50,7 +54,7 @@ public static partial class ContentStore
         var locations = Locate(keyList, mode);
         if (locations.Count == 0)
         {
-            return Failed<IList<T>>(name, new KeyNotFoundException($"No content entry matches \"{string.Join(",", keyList)}\"."));
+            return Failed<IList<T>>(name, NotFound($"No content entry matches \"{string.Join(",", keyList)}\"."));
         }
 
         var parts = locations.Select(Acquire).ToList();
@@ -126,7 +130,7 @@ public static partial class ContentStore
         var locations = Locate([key], MergeMode.Union);
         if (locations.Count == 0)
         {
-            return Failed<GameObject>("instance " + key, new KeyNotFoundException($"No content entry has the key \"{key}\"."));
+            return Failed<GameObject>("instance " + key, NotFound($"No content entry has the key \"{key}\"."));
         }
 
         var state = State;

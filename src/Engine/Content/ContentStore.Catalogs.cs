@@ -27,6 +27,7 @@ public static partial class ContentStore
     {
         State.Catalogs.Clear();
         State.LocalRead = false;
+        State.LocalProblem = null;
     }
 
     /// <summary>The address of the remote catalogue of a release badge: {baseUrl}/{badge}/catalog.json.</summary>
@@ -173,7 +174,8 @@ public static partial class ContentStore
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            EngineLog.LogError($"The local content catalogue {path} cannot be read: {e.Message}");
+            state.LocalProblem = $"The local content catalogue {path} cannot be read: {e.Message}";
+            EngineLog.LogError(state.LocalProblem);
         }
     }
 }

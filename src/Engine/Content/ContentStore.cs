@@ -213,6 +213,9 @@ public static partial class ContentStore
         public readonly Dictionary<string, BundleSlot> Bundles = new(StringComparer.Ordinal);
         public readonly Dictionary<GameObject, ContentOperation> Instances = new(ReferenceEqualityComparer.Instance);
         public bool LocalRead;
+
+        // Why the local catalogue was not read, so a missing entry names the damaged file rather than the key.
+        public string? LocalProblem;
     }
 
     internal sealed class BundleSlot(string id, CatalogBundle descriptor)

@@ -258,3 +258,44 @@ public sealed class UnprintableRecordTests : IDisposable
         Assert.Contains(_game.Warnings, w => w.StartsWith($"Data override {key} is ignored"));
     }
 }
+
+public class RecordCyclesTests
+{
+    private sealed class Node(string id, params string[] children) : IStaticData, IRecordTree
+    {
+        public string[] Children = children;
+
+        public string id { get; } = id;
+
+        public IReadOnlyList<string> ChildIds => Children;
+
+        public void DropChildren(IReadOnlySet<string> ids) => Children = [.. Children.Where(c => !ids.Contains(c))];
+    }
+
+    // Records as "id:child,child"; the cycles found, each as ids joined by ">".
+    public static TheoryData<string[], string[]> Trees => new()
+    {
+        { ["a:b,c", "b:c", "c:"], [] },
+        { ["a:a"], ["a"] },
+        { ["a:b", "b:a"], ["b>a"] },
+        { ["root:a", "a:b", "b:c", "c:a"], ["c>a>b"] },
+        { ["a:missing", "b:"], [] },
+        { ["a:a,b", "b:b"], ["a", "b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trees))]
+    public void EachCycleIsFoundOnceStartingWhereItCloses(string[] records, string[] cycles)
+    {
+        var nodes = records.Select(r => r.Split(':')).Select(p => new Node(p[0], p[1].Split(',', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(cycles, RecordCycles.Find(nodes.ToList()).Select(c => string.Join(">", c)));
+    }
+
+    [Fact]
+    public void ADeepChainIsWalkedWithoutRecursion()
+    {
+        var nodes = Enumerable.Range(0, 200_000).Select(i => new Node("n" + i, "n" + (i + 1))).ToList();
+        nodes.Add(new Node("n200000", "n0"));
+        Assert.Equal(200_001, Assert.Single(RecordCycles.Find(nodes)).Count);
+    }
+}

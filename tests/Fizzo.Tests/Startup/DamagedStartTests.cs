@@ -185,7 +185,8 @@ public sealed class DamagedStartTests : IDisposable
 
         var failure = ShowsTheFatalDialog(Boot());
         Assert.Contains(named, failure);
-        Assert.Contains(Path.GetFileName(file) == "catalog.json" ? Path.Combine(data, file) : named, Log);
+        // The one line names the damaged file, not only the entry that could then not be found.
+        Assert.Contains(Path.GetFileName(file) == "catalog.json" ? Path.Combine(data, file) + " cannot be read" : named, failure);
     }
 
     [Theory]
@@ -209,5 +210,126 @@ public sealed class DamagedStartTests : IDisposable
         Assert.True(RunUntil(() => _game.Exceptions.Any(e => e.Contains("Exception on Cogwell initialized"))), Log);
         _game.Host.RunFrames(30);
         Assert.Null(FatalStartupError.Failure);
+    }
+
+    private const string PlayedStep = "3_1_claim_collect";
+
+    // A game played for a while: coins well above the stage's starting 10, its tutorial past the first steps.
+    private void PlayedSave(string goals = "[1,0,0]", string tutorial = $$"""[{"TutorialId":"mg_stage001a_tutorials","CurrentTutorialStep":"{{PlayedStep}}","Done":false}]""")
+    {
+        Save("user_saved_data", User);
+        Save("mg_content_mg_content", """{"_timeCreated":1,"_timeModified":2,"_hasStarted":true,"_currentStageId":"mg_stage001a","_activeTradeId":"","_pendingRewardsToDisplay":[],"_disableNewGoalDialog":false}""");
+        Save("mg_content_cur_coins", Currency("5000"));
+        Save(Stage, $$"""{"_timeCreated":1,"_timeModified":2,"_hasStarted":true,"_activeGoalIndices":{{goals}},"_tutorial":{{tutorial}},"_goalsDisplayed":[],"_ascended":false,"_endOfContentShownTime":0}""");
+    }
+
+    private static void Edit(string file, string from, string to)
+    {
+        var text = File.ReadAllText(file);
+        Assert.Contains(from, text);
+        File.WriteAllText(file, text.Replace(from, to));
+    }
+
+    private const string IntroGroup = """{"_id": "1_1_cutscene_mg_intro", "_steps": ["1_1_intro", "1_1_buy"]}""";
+
+    // Each damage with a line the start must log about it (none for a repair that is silent).
+    public static TheoryData<string, string> DamageTheGameStartsWith => new()
+    {
+        { "intact", "" },
+        { "store catalogue {}", "store_catalogue.json unreadable: the catalogue has no \"products\" list" },
+        { "store catalogue with one id twice", "unreadable: two products with the id \"gems.small\"" },
+        { "store catalogue amount beyond decimal", "unreadable: the product \"gems.small\" has no amount within range" },
+        { "goal position 2147483647", "_activeGoalIndices[1] 2147483647 is no valid index and is dropped" },
+        { "tutorial null", "" },
+        { "shipped tutorial group lists itself", "Shipped records list themselves (1_1_cutscene_mg_intro -> 1_1_cutscene_mg_intro)" },
+        { "stored override makes a tutorial group list itself", "A data override makes the records list themselves (3_1_claim_collect -> 3_1_claim_collect)" },
+        { "scenery of 100000 machines", "The story database mg_stage001a_plotpoints cannot be read: The scenery scn_main_street stands 100000 machines; at most 24 fit." },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageTheGameStartsWith))]
+    public void DamageThatCanBeRepairedStartsTheGameAndKeepsTheProgress(string damage, string logged)
+    {
+        PlayedSave(goals: damage == "goal position 2147483647" ? "[1,2147483647,0]" : "[1,0,0]",
+            tutorial: damage == "tutorial null" ? "null" : $$"""[{"TutorialId":"mg_stage001a_tutorials","CurrentTutorialStep":"{{PlayedStep}}","Done":false}]""");
+        var override_ = "data_" + PlayedStep;
+        if (damage.StartsWith("stored override", StringComparison.Ordinal))
+        {
+            Save("remote_config", $$"""{"_timeCreated":1,"_timeModified":2,"_configValues":[{"key":"{{override_}}","value":"{\"_steps\":[\"3_1_claim_goal\",\"{{PlayedStep}}\"]}"},{"key":"kept","value":"1"}]}""");
+        }
+
+        DamagedData(folder =>
+        {
+            var database = Path.Combine(folder, "Content", "Databases", "mg_content.json");
+            var catalogue = Path.Combine(folder, Osprey.Purchasing.LocalStoreCatalogue.FileName);
+            switch (damage)
+            {
+                case "store catalogue {}":
+                    File.WriteAllText(catalogue, "{}");
+                    break;
+                case "store catalogue with one id twice":
+                    Edit(catalogue, "\"id\": \"gems.large\"", "\"id\": \"gems.small\"");
+                    break;
+                case "store catalogue amount beyond decimal":
+                    Edit(catalogue, "\"amount\": 1.99", "\"amount\": 1e400");
+                    break;
+                case "shipped tutorial group lists itself":
+                    Edit(database, IntroGroup, IntroGroup.Replace("\"1_1_buy\"]", "\"1_1_buy\", \"1_1_cutscene_mg_intro\"]"));
+                    break;
+                case "scenery of 100000 machines":
+                    Edit(Path.Combine(folder, "Content", "Stories", "mg_stage001a_plotpoints.json"), "\"machines\": 4", "\"machines\": 100000");
+                    break;
+            }
+        });
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+        if (logged.Length > 0)
+        {
+            Assert.Contains(_game.Lines(), l => l.Contains(logged));
+        }
+
+        if (damage.Contains("lists itself", StringComparison.Ordinal))
+        {
+            Assert.Single(_game.Lines(), l => l.Contains("list themselves"));
+        }
+
+        Assert.DoesNotContain(_game.Lines(), l => l.Contains("could not be used"));
+        _game.Host.Quit();
+
+        // The game may pay out a little once it runs; it never takes the player's coins.
+        var coins = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_saves, "mg_content_cur_coins.json")));
+        Assert.InRange(coins.RootElement.GetProperty("_amount").GetDouble(), 5000, 6000);
+        var stage = File.ReadAllText(Path.Combine(_saves, Stage + ".json"));
+        Assert.Contains("\"_activeGoalIndices\":[1,0,0]", stage);
+        if (damage != "tutorial null")
+        {
+            Assert.True(stage.Contains($"\"CurrentTutorialStep\":\"{PlayedStep}\""), stage + "\n" + Log);
+        }
+
+        Assert.Empty(Directory.GetFiles(_saves, "*.corrupt*"));
+        if (damage.StartsWith("stored override", StringComparison.Ordinal))
+        {
+            var stored = File.ReadAllText(Path.Combine(_saves, "remote_config.json"));
+            Assert.DoesNotContain(override_, stored);
+            Assert.Contains("\"kept\"", stored);
+        }
+    }
+
+    [Fact]
+    public void AFailureWhoseCauseIsNotTheRecordStopsTheStartAndLeavesTheSaveAsItWas()
+    {
+        // A goal of the stage's second slot missing from the shipped data: the stage fails with or without its record.
+        PlayedSave();
+        Save("cur_gems", Currency("-5")); // a repair the start would write back, were it not stopped
+        DamagedData(folder => Edit(Path.Combine(folder, "Content", "Databases", "mg_content.json"),
+            "{\"_goalIds\": [\"gl_s1_collect_claw\"", "{\"_goalIds\": [\"gl_missing\""));
+        var before = Directory.GetFiles(_saves).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToList();
+
+        var failure = ShowsTheFatalDialog(Boot());
+
+        Assert.EndsWith("(while loading the record mg_stage001a).", failure);
+        Assert.Equal(before, Directory.GetFiles(_saves).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToList());
     }
 }

@@ -45,7 +45,10 @@ public static class FatalStartupError
     /// <summary>Forgets the failure, for a new start in the same process.</summary>
     public static void Forget() => Failure = null;
 
-    /// <summary>The first line of the error's message, as one sentence.</summary>
+    /// <summary>
+    /// The first line of the error's message, as one sentence; a failure while an entity loaded names the entity's
+    /// record too.
+    /// </summary>
     public static string Describe(Exception? exception)
     {
         var text = exception?.Message.Split('\n', 2)[0].Trim();
@@ -54,6 +57,12 @@ public static class FatalStartupError
             return "The game's data could not be loaded.";
         }
 
-        return text.EndsWith('.') ? text : text + ".";
+        text = text.TrimEnd('.');
+        if (exception!.Data[Cogwell.Implementation.EntityLoaderService.FailedEntityKey] is string record && !text.Contains(record, StringComparison.Ordinal))
+        {
+            text += $" (while loading the record {record})";
+        }
+
+        return text + ".";
     }
 }

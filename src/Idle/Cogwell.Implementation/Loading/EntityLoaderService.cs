@@ -22,6 +22,9 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
 
     // Marks a failure one load has judged already, so the loads around it do not blame their own records.
     private const string JudgedKey = "Cogwell.EntityLoaderService.judged";
+
+    /// <summary>The key, in a failed load's exception data, of the id of the innermost entity whose load failed.</summary>
+    public const string FailedEntityKey = "Cogwell.EntityLoaderService.entity";
     private IResolver? _resolver;
     private IActionService? _actionService;
     private SerializationService? _serializationService;
@@ -67,6 +70,11 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            if (!e.Data.Contains(FailedEntityKey))
+            {
+                e.Data[FailedEntityKey] = id;
+            }
+
             if (!TryWithoutRecord(id, e, out savedId))
             {
                 throw;
