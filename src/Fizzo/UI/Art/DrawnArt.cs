@@ -44,8 +44,23 @@ public static class DrawnArt
             }
         }
 
-        return PaintNow(description, name);
+        if (!KeepPaintings)
+        {
+            return PaintNow(description, name);
+        }
+
+        var kept = KeptPaintings.GetOrAdd(AheadKey.Of(description), _ => PaintNow(description, name));
+        return kept with { Pixels = (Color32[])kept.Pixels.Clone() };
     }
+
+    /// <summary>
+    /// Keeps every painting for the rest of the process, each later <see cref="Paint"/> of the same description
+    /// taking a copy: for hosts that boot the game many times in one process (the tests). Off in the executable,
+    /// which paints each drawing once and should not hold them all.
+    /// </summary>
+    public static bool KeepPaintings { get; set; }
+
+    private static readonly ConcurrentDictionary<AheadKey, Painted> KeptPaintings = new();
 
     private static Painted PaintNow(SpriteDescription description, string name)
     {
