@@ -12,7 +12,8 @@ namespace Fizzo.Tests.UI.Boosts;
 [Trait("Category", "Booted")]
 public sealed class BoostViewTests : IDisposable
 {
-    private readonly HudGame _game = new();
+    // The device clock follows the frames: what a timer reads two frames on is the same on a busy machine.
+    private readonly HudGame _game = new(holdTime: true);
 
     // The closed welcome news leaves the screen over a few frames.
     public BoostViewTests() => _game.Frames(60);
