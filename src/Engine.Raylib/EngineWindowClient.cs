@@ -44,6 +44,9 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     /// <summary>GPU resources owned by the drawers, released in reverse order before the window closes.</summary>
     public IList<IDisposable> GraphicsResources => _graphics;
 
+    /// <summary>Runs right after each frame's input was read, before the frame: a scripted run may add to that input.</summary>
+    public Action? InputPolled { get; set; }
+
     /// <summary>A display scale to report instead of the system's (the window was opened that much larger).</summary>
     public float? ForcedScale { get; set; }
 
@@ -86,6 +89,7 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
             RaylibInput.ListenToButtonEvents();
         }
         _input.Poll();
+        InputPolled?.Invoke();
         _loop.Tick(Math.Max(0, unscaledDeltaSeconds));
     }
 

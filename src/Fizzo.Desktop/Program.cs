@@ -69,6 +69,7 @@ public static class Program
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
         var loop = new EngineLoop();
         using var client = new EngineWindowClient(loop) { ForcedScale = options.Scale };
+        ScriptedClicks.Install(client);
         using var audio = new RaylibAudio();
         AudioOutput.Backend = audio;
         if (options.Scene == "world")

@@ -1,6 +1,7 @@
 using Fizzo.Translation;
 using Osprey.Config;
 using Osprey.DependencyInjection;
+using Osprey.DesignConsole;
 using Osprey.Saving;
 using Osprey.Startup;
 using Osprey.Vireo;
@@ -18,6 +19,7 @@ public class FizzoOspreyInstaller : OspreyInstaller
 
     private static void InstallFizzoDependencies(IOspreyContainer container)
     {
+        container.Register<IDesignConsoleMainScreen, AppMainScreen>().AsSingleton();
         container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
         container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
         container.Unregister<IStringFetcher>();

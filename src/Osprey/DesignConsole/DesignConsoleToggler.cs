@@ -1,23 +1,146 @@
 using Engine;
+using Osprey.DependencyInjection;
+using Osprey.Util;
 using Osprey.Vireo;
 
 namespace Osprey.DesignConsole;
 
-/// <summary>Switches the developers' console on or off; the choice is kept in the preference "DesignConsole".</summary>
+/// <summary>
+/// The console's switch. Enabling it (test environments, debug builds) creates the gesture listener on the object
+/// "Design Console", which survives scene loads; the listener opens the window on shift + click (two fingers
+/// double-tapping on a phone). Disabled, nothing listens and the console never opens.
+/// </summary>
 public class DesignConsoleToggler
 {
+    /// <summary>The preference holding the build number while the console is enabled.</summary>
     public const string PreferenceKey = "DesignConsole";
 
-    public bool Enabled => PlayerPrefs.GetInt(PreferenceKey, 0) == 1;
+    private static DesignConsoleDisplayer? _activeDisplayer;
+
+    private readonly Func<IConsoleDisplayListener>? createListener;
+    private bool consoleEnabled;
+    private IConsoleDisplayListener? listener;
+
+    public DesignConsoleToggler(Func<IConsoleDisplayListener>? createListener) => this.createListener = createListener;
+
+    public bool Enabled => consoleEnabled;
+
+    /// <summary>True while the console is enabled and its window is open.</summary>
+    public bool DesignConsoleDisplaying => consoleEnabled && _activeDisplayer is { IsRemoved: false };
 
     /// <summary>Only a registered test device may switch it on, unless <paramref name="evenIfNotTestDevice"/>.</summary>
     public void SetDesignConsoleEnabled(bool enabled, bool evenIfNotTestDevice)
     {
-        if (enabled && !evenIfNotTestDevice && !TestDevice.IsTestDevice())
+        if (enabled == consoleEnabled)
         {
             return;
         }
 
-        PlayerPrefs.SetInt(PreferenceKey, enabled ? 1 : 0);
+        if (!enabled)
+        {
+            consoleEnabled = false;
+            listener?.SetActive(false);
+            PlayerPrefs.DeleteKey(PreferenceKey);
+            return;
+        }
+
+        if (!TestDevice.IsTestDevice() && !evenIfNotTestDevice)
+        {
+            return;
+        }
+
+        consoleEnabled = true;
+        if (listener != null)
+        {
+            listener.SetActive(true);
+        }
+        else
+        {
+            listener = createListener?.Invoke();
+        }
+
+        PlayerPrefs.SetInt(PreferenceKey, EvaluatorVariables.APP_BUILD_NUMBER);
+    }
+
+    /// <summary>For tests: no window counts as open.</summary>
+    internal static void ResetForTests() => _activeDisplayer = null;
+
+    /// <summary>The scene component that watches the input every frame for the opening gesture.</summary>
+    public class ConsoleDisplayListener : MonoBehaviour, IConsoleDisplayListener
+    {
+        public const string ObjectName = "Design Console";
+
+        /// <summary>Resolves the window under a registration name with named parameters.</summary>
+        public Func<string, IDictionary<string, object?>, DesignConsoleDisplayer>? CreateDisplayer { get; set; }
+
+        public virtual bool ShouldDisplayConsoleNow => true;
+
+        public void SetActive(bool active) => GameObject.SetActive(active);
+
+        /// <summary>The container's factory: a new "Design Console" object kept across scene loads, with the listener on it.</summary>
+        public static IConsoleDisplayListener CreateDefaultConsoleDisplayListener(IOspreyContainer container, IDictionary<string, object?> namedParameterOverloads)
+        {
+            var go = new GameObject(ObjectName);
+            var created = go.AddComponent<ConsoleDisplayListener>();
+            container.BuildUp(created);
+            DontDestroyOnLoad(go);
+            return created;
+        }
+
+        protected override void Update() => CheckInput();
+
+        /// <summary>The per-frame gesture check.</summary>
+        public virtual void CheckInput()
+        {
+            var gui = ConsoleGui.Current;
+            if (Application.Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.Android)
+            {
+                if (gui.TouchCount == 0)
+                {
+                    return;
+                }
+
+                var doubleTaps = 0;
+                for (var i = 0; i < gui.TouchCount; i++)
+                {
+                    var t = gui.GetTouch(i);
+                    if (t.Phase != TouchPhase.Canceled && t.TapCount > 1)
+                    {
+                        doubleTaps++;
+                    }
+                }
+
+                if (doubleTaps < 2)
+                {
+                    return;
+                }
+            }
+            else if (!(gui.PrimaryPressedThisFrame && gui.ShiftHeld))
+            {
+                return;
+            }
+
+            if (ShouldDisplayConsoleNow)
+            {
+                DisplayDesignConsole();
+            }
+        }
+
+        /// <summary>Marks the player's backend requests as cheated, creates the window if none is open and shows it.</summary>
+        public void DisplayDesignConsole()
+        {
+            RequestParameters.Instance.Cheated = true;
+            if (_activeDisplayer is not { IsRemoved: false })
+            {
+                if (CreateDisplayer == null)
+                {
+                    return;
+                }
+
+                _activeDisplayer = CreateDisplayer("", new Dictionary<string, object?> { ["parent"] = Transform.Root.GameObject });
+            }
+
+            _activeDisplayer.ShowDesignConsole();
+        }
     }
 }

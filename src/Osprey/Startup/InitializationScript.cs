@@ -83,6 +83,7 @@ public class InitializationScript : MonoBehaviour
         ReachabilityChecker.Instance.CheckNow(null);
         SlowStartupDetection.LogSlowStartupStatus("Framework classes initialized");
         TestEnvironment.Initialize(DesignConsoleToggler);
+        DesignConsoleLoggingScreen.InitializeReadingLogs();
         AudioUtil.Initialize();
         SlowStartupDetection.LogSlowStartupStatus("AudioUtil initialized");
         // Only the ledger's expression names run in a game that keeps its save elsewhere.

@@ -21,9 +21,18 @@ public class OspreyInstaller : IOspreyInstaller
     // Made once per process, so that every install registers the same function objects.
     private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IThreadingUtil> ThreadingUtilFunction = (_, _) => ThreadingUtil.Instance;
 
+    private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IConsoleDisplayListener> ConsoleDisplayListenerFunction =
+        DesignConsoleToggler.ConsoleDisplayListener.CreateDefaultConsoleDisplayListener;
+
+    private static readonly Func<IOspreyContainer, IDictionary<string, object?>, DesignConsoleDisplayer> DesignConsoleDisplayerFunction =
+        DesignConsoleDisplayer.CreateDefaultDesignConsoleDisplayer;
+
     public virtual void Install(IOspreyContainer container)
     {
         container.Register<DesignConsoleToggler>().AsSingleton();
+        container.Register(ConsoleDisplayListenerFunction);
+        container.Register(DesignConsoleDisplayerFunction);
+        container.Register<IDesignConsoleMainScreen, DesignConsoleMainScreen>().AsSingleton();
         container.Register<IRemoteConfigFetcher, RemoteConfigFetcher>().AsSingleton();
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();

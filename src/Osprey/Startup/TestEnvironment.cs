@@ -24,6 +24,14 @@ public static class TestEnvironment
 
     public static TestLevelType TestLevel { get; private set; }
 
+    /// <summary>True in a debug build, which opens the design console without an environment file; tests switch it.</summary>
+    public static bool IsDebugBuild { get; internal set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     /// <summary>The trimmed contents of "environment.txt" in the game's data folder; empty when there is none.</summary>
     public static string FetchEnvironmentString()
     {
@@ -52,7 +60,10 @@ public static class TestEnvironment
         : environment is ExtTest or Test or Staging ? TestLevelType.Simple
         : TestLevelType.None;
 
-    /// <summary>Sets the level, names the environment to expressions and switches the design console on for a test level.</summary>
+    /// <summary>
+    /// Sets the level, names the environment to expressions and switches the design console on for a test level or
+    /// in a debug build.
+    /// </summary>
     public static void Initialize(DesignConsoleToggler? designConsoleToggler)
     {
         var environment = FetchEnvironmentString();
@@ -68,7 +79,7 @@ public static class TestEnvironment
             Log.D("Initializing simple test environment. environment: \"" + environment + "\"");
         }
 
-        if (designConsoleToggler != null && TestLevel != TestLevelType.None)
+        if (designConsoleToggler != null && (TestLevel != TestLevelType.None || IsDebugBuild))
         {
             designConsoleToggler.SetDesignConsoleEnabled(true, true);
         }

@@ -12,6 +12,12 @@ public sealed class RequestParameters
     /// <summary>The backend's id of this player; 0 until the backend gives one.</summary>
     public ulong UserID { get; set; }
 
+    /// <summary>Set once the design console was opened: from then on the player's requests report the cheat type "cheated".</summary>
+    public bool Cheated { get; set; }
+
+    /// <summary>The cheat type the requests report: "cheated" once <see cref="Cheated"/> is set, else none.</summary>
+    public string? CheatType => Cheated ? "cheated" : null;
+
     /// <summary>The id of the backend configuration the app runs with; 0 before one is fetched.</summary>
     public long AppConfigID { get; set; }
 

@@ -35,7 +35,7 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
     [InjectedProperty]
     public DesignConsoleToggler? DesignConsoleToggler { get; set; }
 
-    /// <summary>Whether the developers' console window is showing over the game; this build has no such window.</summary>
+    /// <summary>Another reason to count the developers' console as showing, besides its own window (tests).</summary>
     public Func<bool> DesignConsoleWindowShowing { get; set; } = static () => false;
 
     /// <summary>The machine being played; none until the start action arrives.</summary>
@@ -188,6 +188,6 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
             return false;
         }
 
-        return DesignConsoleToggler is null || !DesignConsoleWindowShowing();
+        return DesignConsoleToggler is null || !(DesignConsoleToggler.DesignConsoleDisplaying || DesignConsoleWindowShowing());
     }
 }

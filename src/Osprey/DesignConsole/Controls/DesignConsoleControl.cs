@@ -1,0 +1,98 @@
+using Engine;
+using Engine.Gui;
+
+namespace Osprey.DesignConsole;
+
+/// <summary>
+/// An item of a console screen that draws itself with the immediate-mode GUI. The scale and the shared label style
+/// are class-wide: the window sets the scale, and every control kind rebuilds its styles when it changes.
+/// </summary>
+public abstract class DesignConsoleControl
+{
+    private static float _scale;
+
+    protected DesignConsoleControl()
+    {
+        BackgroundColor = new Color(0.5f, 0.5f, 0.5f, 1);
+        ContentColor = Color.White;
+    }
+
+    /// <summary>Raised when <see cref="Scale"/> changes; each control kind drops its styles and unsubscribes.</summary>
+    public static event Action? ScaleChanged;
+
+    /// <summary>The console's UI scale; 0 until the window first draws.</summary>
+    public static float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (value == _scale)
+            {
+                return;
+            }
+
+            _scale = value;
+            var gui = ConsoleGui.Current;
+            LabelStyle = new GuiStyle(gui.CurrentSkin.Label)
+            {
+                FontSize = (int)(12 * value),
+                Alignment = TextAnchor.MiddleRight,
+                FixedWidth = gui.ScreenWidth * 0.25f,
+            };
+            ScaleChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The style of the labels in front of fields, sliders and grids: right-aligned in a quarter-screen cell.</summary>
+    public static GuiStyle LabelStyle { get; private set; } = new(GuiSkin.Default.Label);
+
+    public Color BackgroundColor { get; set; }
+
+    public Color ContentColor { get; set; }
+
+    /// <summary>Passed to the GUI by the buttons and the text controls; may be none.</summary>
+    public GuiLayoutOption[]? LayoutOptions { get; set; }
+
+    /// <summary>Draws the control in its colours; the GUI colours are white again afterwards, also when it throws.</summary>
+    public void OnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen)
+    {
+        var gui = ConsoleGui.Current;
+        gui.BackgroundColor = BackgroundColor;
+        gui.ContentColor = ContentColor;
+        try
+        {
+            ControlOnGUI(displayer, screen);
+        }
+        finally
+        {
+            gui.BackgroundColor = Color.White;
+            gui.ContentColor = Color.White;
+        }
+    }
+
+    public abstract void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen);
+
+    /// <summary>True when the control's matching title is exactly <paramref name="title"/>; blank titles never match.</summary>
+    public virtual bool MatchTitle(string title)
+    {
+        var t = GetTitleForMatching();
+        return !string.IsNullOrWhiteSpace(t) && string.Equals(t, title, StringComparison.Ordinal);
+    }
+
+    /// <summary>The text by which the control is found, or none.</summary>
+    public abstract string? GetTitleForMatching();
+
+    /// <summary>For tests and a restart inside one process: no scale, no subscribers.</summary>
+    internal static void ResetForTests()
+    {
+        _scale = 0;
+        ScaleChanged = null;
+        LabelStyle = new GuiStyle(GuiSkin.Default.Label);
+    }
+
+    /// <summary>A copy of a skin style with a font size of <paramref name="points"/> times the scale.</summary>
+    internal static GuiStyle Scaled(GuiStyle skinStyle, float points) => new(skinStyle) { FontSize = (int)(points * Scale) };
+
+    /// <summary>Draws the label cell in front of an input.</summary>
+    internal static void DrawLabel(string? label) => ConsoleGui.Current.Label(label ?? "", LabelStyle, null);
+}

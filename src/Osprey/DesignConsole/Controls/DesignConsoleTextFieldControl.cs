@@ -1,0 +1,87 @@
+using Engine.Gui;
+
+namespace Osprey.DesignConsole;
+
+/// <summary>A one-line text field holding its text or showing a getter's; an edit calls <see cref="Changed"/> once.</summary>
+public class DesignConsoleTextFieldControl : DesignConsoleControl
+{
+    private static GuiStyle? textFieldStyle;
+
+    private string currentText = "";
+
+    public DesignConsoleTextFieldControl(string? labelOrNull, string text, Action<string>? changed)
+    {
+        Label = labelOrNull;
+        // Written before the callback is set: the initial text is never reported.
+        Text = text ?? "";
+        Changed = changed;
+    }
+
+    public DesignConsoleTextFieldControl(string? labelOrNull, Func<string> getText, Action<string>? changed)
+    {
+        Label = labelOrNull;
+        GetValue = getText;
+        Changed = changed;
+    }
+
+    public string? Label { get; set; }
+
+    public Action<string>? Changed { get; set; }
+
+    public Func<string>? GetValue { get; set; }
+
+    public string Text
+    {
+        get => GetValue != null ? GetValue() ?? "" : currentText;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, Text, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            currentText = value;
+            Changed?.Invoke(value);
+        }
+    }
+
+    internal static GuiStyle TextFieldStyle
+    {
+        get
+        {
+            if (textFieldStyle == null)
+            {
+                ScaleChanged += OnScaleChanged;
+                textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+            }
+
+            return textFieldStyle;
+        }
+    }
+
+    private static void OnScaleChanged()
+    {
+        textFieldStyle = null;
+        ScaleChanged -= OnScaleChanged;
+    }
+
+    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) => Text = DisplayOnce(Label, Text);
+
+    /// <summary>One row: the label when there is one, then the field; returns the text after input.</summary>
+    public static string DisplayOnce(string? label, string text)
+    {
+        var gui = ConsoleGui.Current;
+        gui.BeginHorizontal();
+        if (label != null)
+        {
+            DrawLabel(label);
+        }
+
+        var result = gui.TextField(text ?? "", TextFieldStyle);
+        gui.EndHorizontal();
+        return result;
+    }
+
+    public override string? GetTitleForMatching() => Label;
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Gui;
+
+namespace Osprey.DesignConsole;
+
+/// <summary>
+/// A field for a vector of two to four numbers written "x, y, z". The numbers are written and read in the invariant
+/// culture: a decimal comma would be taken for the separator.
+/// </summary>
+public class DesignConsoleVectorControl : DesignConsoleControl
+{
+    public const char Comma = ',';
+    public const char Space = ' ';
+
+    private static GuiStyle? textFieldStyle;
+
+    private readonly string? label;
+    private readonly Action<Vector4>? onChanged;
+    private readonly int typeLength;
+    private string text;
+
+    public DesignConsoleVectorControl(string? labelOrNull, Vector2 vector, Action<Vector4>? changed)
+        : this(labelOrNull, [vector.X, vector.Y], changed)
+    {
+    }
+
+    public DesignConsoleVectorControl(string? labelOrNull, Vector3 vector, Action<Vector4>? changed)
+        : this(labelOrNull, [vector.X, vector.Y, vector.Z], changed)
+    {
+    }
+
+    public DesignConsoleVectorControl(string? labelOrNull, Vector4 vector, Action<Vector4>? changed)
+        : this(labelOrNull, [vector.X, vector.Y, vector.Z, vector.W], changed)
+    {
+    }
+
+    private DesignConsoleVectorControl(string? labelOrNull, float[] components, Action<Vector4>? changed)
+    {
+        label = labelOrNull;
+        onChanged = changed;
+        typeLength = components.Length;
+        text = string.Join(", ", components.Select(c => c.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public string Text => text;
+
+    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen)
+    {
+        var t = DisplayOnce(label, text);
+        if (string.Equals(t, text, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        text = t;
+        var parts = t.Split(Comma);
+        if (parts.Length != typeLength)
+        {
+            return;
+        }
+
+        var v = new float[4];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]))
+            {
+                return;
+            }
+        }
+
+        onChanged?.Invoke(new Vector4(v[0], v[1], v[2], v[3]));
+    }
+
+    public static string DisplayOnce(string? label, string text)
+    {
+        if (textFieldStyle == null)
+        {
+            ScaleChanged += OnScaleChanged;
+            textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+        }
+
+        var gui = ConsoleGui.Current;
+        gui.BeginHorizontal();
+        if (label != null)
+        {
+            DrawLabel(label);
+        }
+
+        var result = gui.TextField(text, textFieldStyle);
+        gui.EndHorizontal();
+        return result;
+    }
+
+    private static void OnScaleChanged()
+    {
+        textFieldStyle = null;
+        ScaleChanged -= OnScaleChanged;
+    }
+
+    public override string? GetTitleForMatching() => label;
+}
