@@ -29,6 +29,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
     private bool canScrollFromHere;
     private bool scrolling;
     private Exception? lastLoggedException;
+    private string? lastLoggedStackTrace;
     private bool removed;
 
     public IOspreyContainer? Container { get; set; }
@@ -227,9 +228,11 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         {
             gui.Label("<color=red>" + e.Message + "</color>", DesignConsoleTextControl.TextStyle, null);
             // The same fault every frame is shown every frame but passed on only once.
-            if (lastLoggedException == null || lastLoggedException.StackTrace != e.StackTrace)
+            // The trace as caught here: passing the exception on lengthens its own trace.
+            if (lastLoggedException == null || lastLoggedStackTrace != e.StackTrace)
             {
                 lastLoggedException = e;
+                lastLoggedStackTrace = e.StackTrace;
                 gui.Skin = null;
                 throw;
             }

@@ -86,6 +86,8 @@ public abstract class DesignConsoleControl
     internal static void ResetForTests()
     {
         _scale = 0;
+        // Every kind drops the styles it built.
+        ScaleChanged?.Invoke();
         ScaleChanged = null;
         LabelStyle = new GuiStyle(GuiSkin.Default.Label);
     }
