@@ -13,24 +13,24 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesignConsoleDisplayer
 {
-    private static readonly List<IDesignConsoleScreen> screens = [];
-    private static IDesignConsoleScreen? currentScreen;
+    private static readonly List<IDesignConsoleScreen> StackBelow = [];
+    private static IDesignConsoleScreen? _currentScreen;
 
-    private EventSystem? disabledSystem;
-    private int screenWidth;
-    private int screenHeight;
-    private float scale;
-    private GuiStyle? windowStyle;
-    private GuiStyle? buttonStyle;
-    private Rect windowRect;
-    private Vector2 scrollPos;
-    private Vector2 downLocation;
-    private Vector2 lastLocation;
-    private bool canScrollFromHere;
-    private bool scrolling;
-    private Exception? lastLoggedException;
-    private string? lastLoggedStackTrace;
-    private bool removed;
+    private EventSystem? _disabledSystem;
+    private int _screenWidth;
+    private int _screenHeight;
+    private float _scale;
+    private GuiStyle? _windowStyle;
+    private GuiStyle? _buttonStyle;
+    private Rect _windowRect;
+    private Vector2 _scrollPos;
+    private Vector2 _downLocation;
+    private Vector2 _lastLocation;
+    private bool _canScrollFromHere;
+    private bool _scrolling;
+    private Exception? _lastLoggedException;
+    private string? _lastLoggedStackTrace;
+    private bool _removed;
 
     public IOspreyContainer? Container { get; set; }
 
@@ -42,15 +42,15 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
     public static GuiSkin? Skin { get; set; }
 
     /// <summary>The screen shown; none until the console is first shown.</summary>
-    public static IDesignConsoleScreen? CurrentScreen => currentScreen;
+    public static IDesignConsoleScreen? CurrentScreen => _currentScreen;
 
-    /// <summary>The screens below the current one, bottom first.</summary>
-    public static IReadOnlyList<IDesignConsoleScreen> Screens => screens;
+    /// <summary>The StackBelow below the current one, bottom first.</summary>
+    public static IReadOnlyList<IDesignConsoleScreen> Screens => StackBelow;
 
-    public Rect WindowRect => windowRect;
+    public Rect WindowRect => _windowRect;
 
-    /// <summary>True once the window has removed itself (or was destroyed): it no longer counts as open.</summary>
-    public bool IsRemoved => removed || !IsAlive;
+    /// <summary>True once the window has _removed itself (or was destroyed): it no longer counts as open.</summary>
+    public bool IsRemoved => _removed || !IsAlive;
 
     /// <summary>The container's factory: adds a window to the object given as "parent" and fills its properties.</summary>
     public static DesignConsoleDisplayer CreateDefaultDesignConsoleDisplayer(IOspreyContainer container, IDictionary<string, object?> namedParameterOverloads)
@@ -67,77 +67,77 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
 
     public void ShowDesignConsole()
     {
-        if (currentScreen == null && MainScreenCreator != null)
+        if (_currentScreen == null && MainScreenCreator != null)
         {
             PushScreen(MainScreenCreator());
         }
 
-        currentScreen?.OnShow();
+        _currentScreen?.OnShow();
     }
 
     public void PushScreen(IDesignConsoleScreen screen)
     {
-        if (currentScreen != null)
+        if (_currentScreen != null)
         {
-            screens.Add(currentScreen);
-            currentScreen.OnDisappear();
+            StackBelow.Add(_currentScreen);
+            _currentScreen.OnDisappear();
         }
 
-        scrollPos = Vector2.Zero;
-        currentScreen = screen;
+        _scrollPos = Vector2.Zero;
+        _currentScreen = screen;
         Container?.BuildUp(screen);
         screen.OnPush();
     }
 
     public void PopScreen()
     {
-        currentScreen?.OnPop();
-        if (screens.Count == 0)
+        _currentScreen?.OnPop();
+        if (StackBelow.Count == 0)
         {
             Remove();
             return;
         }
 
-        var next = screens[^1];
-        currentScreen = next;
+        var next = StackBelow[^1];
+        _currentScreen = next;
         next.OnAppear();
-        screens.RemoveAt(screens.Count - 1);
+        StackBelow.RemoveAt(StackBelow.Count - 1);
     }
 
     public void CloseConsole()
     {
-        currentScreen?.OnHide();
+        _currentScreen?.OnHide();
         Remove();
         _ = ConstantsManager?.SaveFile(-1);
     }
 
     private void Remove()
     {
-        removed = true;
+        _removed = true;
         Destroy(this);
     }
 
     protected override void OnEnable()
     {
         // While the window exists, taps reach only the console.
-        disabledSystem ??= EventSystem.Current;
-        if (disabledSystem != null)
+        _disabledSystem ??= EventSystem.Current;
+        if (_disabledSystem != null)
         {
-            disabledSystem.Enabled = false;
+            _disabledSystem.Enabled = false;
         }
     }
 
     protected override void OnDisable()
     {
-        if (disabledSystem is { IsAlive: true })
+        if (_disabledSystem is { IsAlive: true })
         {
-            disabledSystem.Enabled = true;
+            _disabledSystem.Enabled = true;
         }
     }
 
     public void OnGUI()
     {
-        if (removed)
+        if (_removed)
         {
             return;
         }
@@ -145,22 +145,22 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         var gui = ConsoleGui.Current;
         gui.Skin = Skin;
         BuildStyles(gui);
-        windowRect = gui.Window(1, windowRect, Content, currentScreen?.WindowTitle ?? DesignConsoleScreen.DefaultTitle, windowStyle!);
+        _windowRect = gui.Window(1, _windowRect, Content, _currentScreen?.WindowTitle ?? DesignConsoleScreen.DefaultTitle, _windowStyle!);
         var w = gui.ScreenWidth;
         var h = gui.ScreenHeight;
-        var x = windowRect.X < 0 ? 0 : windowRect.X;
-        var y = windowRect.Y < 0 ? 0 : windowRect.Y;
-        if (x + windowRect.Width > w)
+        var x = _windowRect.X < 0 ? 0 : _windowRect.X;
+        var y = _windowRect.Y < 0 ? 0 : _windowRect.Y;
+        if (x + _windowRect.Width > w)
         {
-            x = w - windowRect.Width;
+            x = w - _windowRect.Width;
         }
 
-        if (y + windowRect.Height > h)
+        if (y + _windowRect.Height > h)
         {
-            y = h - windowRect.Height;
+            y = h - _windowRect.Height;
         }
 
-        windowRect = windowRect with { X = x, Y = y };
+        _windowRect = _windowRect with { X = x, Y = y };
         gui.Skin = null;
     }
 
@@ -168,21 +168,21 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
     {
         var w = gui.ScreenWidth;
         var h = gui.ScreenHeight;
-        if (w == screenWidth && h == screenHeight && scale != 0)
+        if (w == _screenWidth && h == _screenHeight && _scale != 0)
         {
             return;
         }
 
-        screenWidth = w;
-        screenHeight = h;
-        scale = Math.Min(w / 480f, h / 320f);
-        DesignConsoleControl.Scale = scale;
+        _screenWidth = w;
+        _screenHeight = h;
+        _scale = Math.Min(w / 480f, h / 320f);
+        DesignConsoleControl.Scale = _scale;
         var skin = gui.CurrentSkin;
-        windowStyle = new GuiStyle(skin.Window) { FontSize = (int)(14 * scale) };
-        windowStyle.Padding = new RectOffset(windowStyle.Padding.Left, windowStyle.Padding.Right, (int)(scale * windowStyle.Padding.Top), windowStyle.Padding.Bottom);
-        windowStyle.ContentOffset *= scale;
-        buttonStyle = new GuiStyle(skin.Button) { FontSize = (int)(14 * scale) };
-        windowRect = new Rect(w / 8, h / 8, (int)(w * 0.75f), (int)(h * 0.75f));
+        _windowStyle = new GuiStyle(skin.Window) { FontSize = (int)(14 * _scale) };
+        _windowStyle.Padding = new RectOffset(_windowStyle.Padding.Left, _windowStyle.Padding.Right, (int)(_scale * _windowStyle.Padding.Top), _windowStyle.Padding.Bottom);
+        _windowStyle.ContentOffset *= _scale;
+        _buttonStyle = new GuiStyle(skin.Button) { FontSize = (int)(14 * _scale) };
+        _windowRect = new Rect(w / 8, h / 8, (int)(w * 0.75f), (int)(h * 0.75f));
     }
 
     private void Content(int id)
@@ -196,43 +196,43 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         var released = gui.PrimaryReleasedThisFrame;
         if (pressed)
         {
-            downLocation = lastLocation = p;
-            scrolling = false;
-            canScrollFromHere = !(windowRect with { Height = windowRect.Height * 0.05f }).Contains(p);
+            _downLocation = _lastLocation = p;
+            _scrolling = false;
+            _canScrollFromHere = !(_windowRect with { Height = _windowRect.Height * 0.05f }).Contains(p);
         }
 
-        if ((held || released) && canScrollFromHere)
+        if ((held || released) && _canScrollFromHere)
         {
-            scrollPos += lastLocation - p;
-            if (!scrolling && Vector2.Distance(downLocation, p) > gui.ScreenHeight / 32)
+            _scrollPos += _lastLocation - p;
+            if (!_scrolling && Vector2.Distance(_downLocation, p) > gui.ScreenHeight / 32)
             {
-                scrolling = true;
+                _scrolling = true;
             }
 
             // The release that ends a drag must not click the control under the finger.
-            if (scrolling && released && gui.EventType is not (GuiEventType.Layout or GuiEventType.Repaint))
+            if (_scrolling && released && gui.EventType is not (GuiEventType.Layout or GuiEventType.Repaint))
             {
                 gui.UseEvent();
             }
 
-            lastLocation = p;
+            _lastLocation = p;
         }
 
-        scrollPos = gui.BeginScrollView(scrollPos);
+        _scrollPos = gui.BeginScrollView(_scrollPos);
         gui.BeginVertical();
         try
         {
-            currentScreen?.OnGUI(this);
+            _currentScreen?.OnGUI(this);
         }
         catch (Exception e)
         {
             gui.Label("<color=red>" + e.Message + "</color>", DesignConsoleTextControl.TextStyle, null);
             // The same fault every frame is shown every frame but passed on only once.
             // The trace as caught here: passing the exception on lengthens its own trace.
-            if (lastLoggedException == null || lastLoggedStackTrace != e.StackTrace)
+            if (_lastLoggedException == null || _lastLoggedStackTrace != e.StackTrace)
             {
-                lastLoggedException = e;
-                lastLoggedStackTrace = e.StackTrace;
+                _lastLoggedException = e;
+                _lastLoggedStackTrace = e.StackTrace;
                 gui.Skin = null;
                 throw;
             }
@@ -240,22 +240,22 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
 
         gui.EndVertical();
         gui.EndScrollView();
-        if (screens.Count > 0)
+        if (StackBelow.Count > 0)
         {
             gui.BeginHorizontal();
-            if (gui.Button("Back", buttonStyle!, null))
+            if (gui.Button("Back", _buttonStyle!, null))
             {
                 PopScreen();
             }
 
-            if (gui.Button("Dismiss", buttonStyle!, null))
+            if (gui.Button("Dismiss", _buttonStyle!, null))
             {
                 CloseConsole();
             }
 
             gui.EndHorizontal();
         }
-        else if (gui.Button("Dismiss", buttonStyle!, null))
+        else if (gui.Button("Dismiss", _buttonStyle!, null))
         {
             CloseConsole();
         }
@@ -267,8 +267,8 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
     /// <summary>Forgets the class-wide stack and skin (tests, or a restart inside one process).</summary>
     internal static void ResetForTests()
     {
-        screens.Clear();
-        currentScreen = null;
+        StackBelow.Clear();
+        _currentScreen = null;
         Skin = null;
     }
 }

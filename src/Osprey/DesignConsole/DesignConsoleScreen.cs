@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Osprey.DesignConsole;
 
 /// <summary>
-/// The base of every console screen: an ordered list of controls drawn top to bottom, the search for a control,
+/// The base of every console screen: an ordered list of _controls drawn top to bottom, the search for a control,
 /// the <c>Add...</c> factories (in <c>DesignConsoleScreen.Factories.cs</c>) and empty lifecycle hooks.
 /// </summary>
 public partial class DesignConsoleScreen : IDesignConsoleScreen
 {
     public const string DefaultTitle = "Design Console";
 
-    private readonly List<DesignConsoleControl> controls = [];
+    private readonly List<DesignConsoleControl> _controls = [];
 
     public DesignConsoleScreen()
         : this(DefaultTitle)
@@ -24,14 +24,14 @@ public partial class DesignConsoleScreen : IDesignConsoleScreen
 
     public string WindowTitle { get; set; }
 
-    public void AddControl(DesignConsoleControl control) => controls.Add(control);
+    public void AddControl(DesignConsoleControl control) => _controls.Add(control);
 
-    public void RemoveAllControls() => controls.Clear();
+    public void RemoveAllControls() => _controls.Clear();
 
     /// <summary>A copy: changing it leaves the screen as it is.</summary>
-    public List<DesignConsoleControl> GetControls() => [.. controls];
+    public List<DesignConsoleControl> GetControls() => [.. _controls];
 
-    public DesignConsoleControl? FindControl(string title) => FindControl(controls, title);
+    public DesignConsoleControl? FindControl(string title) => FindControl(_controls, title);
 
     /// <summary>
     /// The first control answering to <paramref name="title"/>; else, for an integer title, the control at that index
@@ -63,18 +63,18 @@ public partial class DesignConsoleScreen : IDesignConsoleScreen
         return null;
     }
 
-    /// <summary>Draws the controls present at the start of the pass; a control's action may shorten the list meanwhile.</summary>
+    /// <summary>Draws the _controls present at the start of the pass; a control's action may shorten the list meanwhile.</summary>
     public virtual void OnGUI(IDesignConsoleDisplayer displayer)
     {
-        var n = controls.Count;
+        var n = _controls.Count;
         for (var i = 0; i < n; i++)
         {
-            if (controls.Count < i + 1)
+            if (_controls.Count < i + 1)
             {
                 break;
             }
 
-            var control = controls[i];
+            var control = _controls[i];
             if (ShouldShowControl(control))
             {
                 control.OnGUI(displayer, this);

@@ -6,8 +6,8 @@ using Osprey.Vireo;
 namespace Osprey.DesignConsole;
 
 /// <summary>
-/// The console's switch. Enabling it (test environments, debug builds) creates the gesture listener on the object
-/// "Design Console", which survives scene loads; the listener opens the window on shift + click (two fingers
+/// The console's switch. Enabling it (test environments, debug builds) creates the gesture _listener on the object
+/// "Design Console", which survives scene loads; the _listener opens the window on shift + click (two fingers
 /// double-tapping on a phone). Disabled, nothing listens and the console never opens.
 /// </summary>
 public class DesignConsoleToggler
@@ -17,29 +17,29 @@ public class DesignConsoleToggler
 
     private static DesignConsoleDisplayer? _activeDisplayer;
 
-    private readonly Func<IConsoleDisplayListener>? createListener;
-    private bool consoleEnabled;
-    private IConsoleDisplayListener? listener;
+    private readonly Func<IConsoleDisplayListener>? _createListener;
+    private bool _consoleEnabled;
+    private IConsoleDisplayListener? _listener;
 
-    public DesignConsoleToggler(Func<IConsoleDisplayListener>? createListener) => this.createListener = createListener;
+    public DesignConsoleToggler(Func<IConsoleDisplayListener>? createListener) => _createListener = createListener;
 
-    public bool Enabled => consoleEnabled;
+    public bool Enabled => _consoleEnabled;
 
     /// <summary>True while the console is enabled and its window is open.</summary>
-    public bool DesignConsoleDisplaying => consoleEnabled && _activeDisplayer is { IsRemoved: false };
+    public bool DesignConsoleDisplaying => _consoleEnabled && _activeDisplayer is { IsRemoved: false };
 
     /// <summary>Only a registered test device may switch it on, unless <paramref name="evenIfNotTestDevice"/>.</summary>
     public void SetDesignConsoleEnabled(bool enabled, bool evenIfNotTestDevice)
     {
-        if (enabled == consoleEnabled)
+        if (enabled == _consoleEnabled)
         {
             return;
         }
 
         if (!enabled)
         {
-            consoleEnabled = false;
-            listener?.SetActive(false);
+            _consoleEnabled = false;
+            _listener?.SetActive(false);
             PlayerPrefs.DeleteKey(PreferenceKey);
             return;
         }
@@ -49,14 +49,14 @@ public class DesignConsoleToggler
             return;
         }
 
-        consoleEnabled = true;
-        if (listener != null)
+        _consoleEnabled = true;
+        if (_listener != null)
         {
-            listener.SetActive(true);
+            _listener.SetActive(true);
         }
         else
         {
-            listener = createListener?.Invoke();
+            _listener = _createListener?.Invoke();
         }
 
         PlayerPrefs.SetInt(PreferenceKey, EvaluatorVariables.APP_BUILD_NUMBER);
@@ -77,7 +77,7 @@ public class DesignConsoleToggler
 
         public void SetActive(bool active) => GameObject.SetActive(active);
 
-        /// <summary>The container's factory: a new "Design Console" object kept across scene loads, with the listener on it.</summary>
+        /// <summary>The container's factory: a new "Design Console" object kept across scene loads, with the _listener on it.</summary>
         public static IConsoleDisplayListener CreateDefaultConsoleDisplayListener(IOspreyContainer container, IDictionary<string, object?> namedParameterOverloads)
         {
             var go = new GameObject(ObjectName);

@@ -5,15 +5,15 @@ namespace Osprey.DesignConsole;
 /// <summary>A button with a fixed title or one read at every draw; a click calls its handler once.</summary>
 public class DesignConsoleButtonControl : DesignConsoleControl
 {
-    private static GuiStyle? buttonStyle;
+    private static GuiStyle? _buttonStyle;
 
-    private readonly object? context;
-    private readonly ClickWithParameters? clickParameters;
-    private readonly ClickWithNoParameters? clickNone;
-    private readonly GuiContent titleContent = new();
-    private Func<string>? titleGetter;
+    private readonly object? _context;
+    private readonly ClickWithParameters? _clickParameters;
+    private readonly ClickWithNoParameters? _clickNone;
+    private readonly GuiContent _titleContent = new();
+    private Func<string>? _titleGetter;
 
-    /// <summary>What a click handler receives: the window, the screen the button is on and the button's context.</summary>
+    /// <summary>What a click handler receives: the window, the screen the button is on and the button's _context.</summary>
     public readonly record struct ButtonClickParameters(IDesignConsoleDisplayer Displayer, IDesignConsoleScreen Screen, object? Context);
 
     public delegate void ClickWithParameters(ButtonClickParameters parameters);
@@ -23,31 +23,31 @@ public class DesignConsoleButtonControl : DesignConsoleControl
     public DesignConsoleButtonControl(string text, ClickWithParameters? click, object? context = null)
     {
         Title = text;
-        clickParameters = click;
-        this.context = context;
+        _clickParameters = click;
+        _context = context;
     }
 
     public DesignConsoleButtonControl(string text, ClickWithNoParameters? click)
     {
         Title = text;
-        clickNone = click;
+        _clickNone = click;
     }
 
     public DesignConsoleButtonControl(Func<string> text, ClickWithParameters? click, object? context = null)
     {
-        titleGetter = text;
-        clickParameters = click;
-        this.context = context;
+        _titleGetter = text;
+        _clickParameters = click;
+        _context = context;
     }
 
     /// <summary>The shown title; writing it replaces a title getter, so the title stays fixed from then on.</summary>
     public string Title
     {
-        get => titleGetter != null ? titleGetter() : titleContent.Text;
+        get => _titleGetter != null ? _titleGetter() : _titleContent.Text;
         set
         {
-            titleContent.Text = value ?? "";
-            titleGetter = null;
+            _titleContent.Text = value ?? "";
+            _titleGetter = null;
         }
     }
 
@@ -55,12 +55,12 @@ public class DesignConsoleButtonControl : DesignConsoleControl
     {
         get
         {
-            if (titleGetter != null)
+            if (_titleGetter != null)
             {
-                titleContent.Text = titleGetter() ?? "";
+                _titleContent.Text = _titleGetter() ?? "";
             }
 
-            return titleContent;
+            return _titleContent;
         }
     }
 
@@ -74,29 +74,29 @@ public class DesignConsoleButtonControl : DesignConsoleControl
 
     public void ClickButton(IDesignConsoleDisplayer displayer, IDesignConsoleScreen screen)
     {
-        clickNone?.Invoke();
-        clickParameters?.Invoke(new ButtonClickParameters(displayer, screen, context));
+        _clickNone?.Invoke();
+        _clickParameters?.Invoke(new ButtonClickParameters(displayer, screen, _context));
     }
 
     public static GuiStyle GetButtonStyle()
     {
-        if (buttonStyle == null)
+        if (_buttonStyle == null)
         {
             ScaleChanged += OnScaleChanged;
             var m = (int)(6 * Scale);
-            buttonStyle = new GuiStyle(ConsoleGui.Current.CurrentSkin.Button)
+            _buttonStyle = new GuiStyle(ConsoleGui.Current.CurrentSkin.Button)
             {
                 FontSize = (int)(14 * Scale),
                 Margin = new Engine.RectOffset(m, m, m, m),
             };
         }
 
-        return buttonStyle;
+        return _buttonStyle;
     }
 
     private static void OnScaleChanged()
     {
-        buttonStyle = null;
+        _buttonStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

@@ -7,18 +7,18 @@ namespace Osprey.DesignConsole;
 /// <summary>A date-and-time field in the device culture; text that is no date shows red and is never reported.</summary>
 public class DesignConsoleDateTimeControl : DesignConsoleControl
 {
-    private static GuiStyle? normalStyle;
-    private static GuiStyle? invalidStyle;
+    private static GuiStyle? _normalStyle;
+    private static GuiStyle? _invalidStyle;
 
-    private readonly string? label;
-    private readonly Action<DateTime>? changed;
-    private string currentText;
+    private readonly string? _label;
+    private readonly Action<DateTime>? _changed;
+    private string _currentText;
 
     public DesignConsoleDateTimeControl(string? labelOrNull, string text, Action<DateTime>? changed)
     {
-        label = labelOrNull;
-        currentText = text ?? "";
-        this.changed = changed;
+        _label = labelOrNull;
+        _currentText = text ?? "";
+        _changed = changed;
     }
 
     public DesignConsoleDateTimeControl(string? labelOrNull, DateTime time, Action<DateTime>? changed)
@@ -32,18 +32,18 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
 
     public string Text
     {
-        get => currentText;
+        get => _currentText;
         set
         {
-            if (string.Equals(value, currentText, StringComparison.Ordinal))
+            if (string.Equals(value, _currentText, StringComparison.Ordinal))
             {
                 return;
             }
 
-            currentText = value ?? "";
-            if (changed != null && TryParse(currentText, out var parsed))
+            _currentText = value ?? "";
+            if (_changed != null && TryParse(_currentText, out var parsed))
             {
-                changed(parsed);
+                _changed(parsed);
             }
         }
     }
@@ -52,24 +52,24 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
 
     private static void EnsureStyles()
     {
-        if (normalStyle != null && invalidStyle != null)
+        if (_normalStyle != null && _invalidStyle != null)
         {
             return;
         }
 
         ScaleChanged += OnScaleChanged;
-        normalStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
-        invalidStyle = new GuiStyle(normalStyle);
-        invalidStyle.Normal.TextColor = new Color(1, 0, 0, 1);
+        _normalStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+        _invalidStyle = new GuiStyle(_normalStyle);
+        _invalidStyle.Normal.TextColor = new Color(1, 0, 0, 1);
     }
 
     private static void OnScaleChanged()
     {
-        normalStyle = invalidStyle = null;
+        _normalStyle = _invalidStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
-    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) => Text = DisplayOnce(label, currentText);
+    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) => Text = DisplayOnce(_label, _currentText);
 
     public static string DisplayOnce(string? label, string text)
     {
@@ -81,10 +81,10 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
             DrawLabel(label);
         }
 
-        var result = gui.TextField(text, TryParse(text, out _) ? normalStyle! : invalidStyle!);
+        var result = gui.TextField(text, TryParse(text, out _) ? _normalStyle! : _invalidStyle!);
         gui.EndHorizontal();
         return result;
     }
 
-    public override string? GetTitleForMatching() => label;
+    public override string? GetTitleForMatching() => _label;
 }

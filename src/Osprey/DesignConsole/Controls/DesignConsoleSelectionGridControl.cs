@@ -2,69 +2,69 @@ using Engine.Gui;
 
 namespace Osprey.DesignConsole;
 
-/// <summary>A grid of option buttons, one selected; a click on another calls <c>changed</c> with its index.</summary>
+/// <summary>A grid of option buttons, one _selected; a click on another calls <c>_changed</c> with its index.</summary>
 public class DesignConsoleSelectionGridControl : DesignConsoleControl
 {
-    private static GuiStyle? gridStyle;
+    private static GuiStyle? _gridStyle;
 
-    private readonly string? label;
-    private readonly int width;
-    private readonly string[] options;
-    private readonly Action<int> changed;
-    private readonly Func<int> selectedGetter;
-    private int selected;
+    private readonly string? _label;
+    private readonly int _width;
+    private readonly string[] _options;
+    private readonly Action<int> _changed;
+    private readonly Func<int> _selectedGetter;
+    private int _selected;
 
     public DesignConsoleSelectionGridControl(string? labelOrNull, int selected, string[] options, Action<int> changed, int width = -1)
     {
-        label = labelOrNull;
-        this.selected = selected;
-        this.options = options;
-        this.changed = changed ?? throw new ArgumentNullException(nameof(changed));
-        this.width = width == -1 ? options.Length : width;
-        selectedGetter = () => this.selected;
+        _label = labelOrNull;
+        _selected = selected;
+        _options = options;
+        _changed = changed ?? throw new ArgumentNullException(nameof(changed));
+        _width = width == -1 ? options.Length : width;
+        _selectedGetter = () => _selected;
     }
 
     public DesignConsoleSelectionGridControl(string? labelOrNull, Func<int> selectedGetter, string[] options, Action<int> changed, int width = -1)
     {
-        label = labelOrNull;
-        this.options = options;
-        this.changed = changed ?? throw new ArgumentNullException(nameof(changed));
-        this.width = width == -1 ? options.Length : width;
-        this.selectedGetter = selectedGetter;
+        _label = labelOrNull;
+        _options = options;
+        _changed = changed ?? throw new ArgumentNullException(nameof(changed));
+        _width = width == -1 ? options.Length : width;
+        _selectedGetter = selectedGetter;
     }
 
     internal static GuiStyle GridStyle
     {
         get
         {
-            if (gridStyle == null)
+            if (_gridStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                gridStyle = Scaled(ConsoleGui.Current.CurrentSkin.Button, 14);
+                _gridStyle = Scaled(ConsoleGui.Current.CurrentSkin.Button, 14);
             }
 
-            return gridStyle;
+            return _gridStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        gridStyle = null;
+        _gridStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
     public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen)
     {
-        var s = selectedGetter();
-        var r = DisplayOnce(label, s, options, width);
+        var s = _selectedGetter();
+        var r = DisplayOnce(_label, s, _options, _width);
         if (r != s)
         {
-            selected = r;
-            changed(r);
+            _selected = r;
+            _changed(r);
         }
     }
 
-    /// <summary>The label on a line of its own when there is one, then the grid with <paramref name="width"/> cells per row (−1: one row).</summary>
+    /// <summary>The _label on a line of its own when there is one, then the grid with <paramref name="width"/> cells per row (−1: one row).</summary>
     public static int DisplayOnce(string? labelOrNull, int selected, string[] options, int width = -1)
     {
         var gui = ConsoleGui.Current;
@@ -76,5 +76,5 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
         return gui.SelectionGrid(selected, options, width == -1 ? options.Length : width, GridStyle);
     }
 
-    public override string? GetTitleForMatching() => label;
+    public override string? GetTitleForMatching() => _label;
 }

@@ -6,17 +6,17 @@ namespace Osprey.DesignConsole;
 /// <summary>A horizontal slider with its number, holding its value or showing a getter's.</summary>
 public class DesignConsoleSliderControl : DesignConsoleControl
 {
-    private static GuiStyle? sliderStyle;
-    private static GuiStyle? thumbStyle;
-    private static GuiStyle? currentValueStyle;
+    private static GuiStyle? _sliderStyle;
+    private static GuiStyle? _thumbStyle;
+    private static GuiStyle? _currentValueStyle;
 
-    private readonly string label;
-    private readonly float min;
-    private readonly float max;
-    private readonly OnChanged? changed;
-    private readonly GetValue? getValue;
-    private readonly Func<float, string> formatter;
-    private float currentValue;
+    private readonly string _label;
+    private readonly float _min;
+    private readonly float _max;
+    private readonly OnChanged? _changed;
+    private readonly GetValue? _getValue;
+    private readonly Func<float, string> _formatter;
+    private float _currentValue;
 
     public delegate void OnChanged(float value);
 
@@ -29,28 +29,28 @@ public class DesignConsoleSliderControl : DesignConsoleControl
 
     public DesignConsoleSliderControl(string label, float min, float max, float value, OnChanged? changed, Func<float, string>? valueDisplayer = null)
     {
-        this.label = label;
-        this.min = min;
-        this.max = max;
-        currentValue = value;
-        this.changed = changed;
-        formatter = valueDisplayer ?? FloatDisplayer;
+        _label = label;
+        _min = min;
+        _max = max;
+        _currentValue = value;
+        _changed = changed;
+        _formatter = valueDisplayer ?? FloatDisplayer;
     }
 
     public DesignConsoleSliderControl(string label, float min, float max, GetValue value, OnChanged? changed, Func<float, string>? valueDisplayer = null)
     {
-        this.label = label;
-        this.min = min;
-        this.max = max;
-        getValue = value;
-        currentValue = value();
-        this.changed = changed;
-        formatter = valueDisplayer ?? FloatDisplayer;
+        _label = label;
+        _min = min;
+        _max = max;
+        _getValue = value;
+        _currentValue = value();
+        _changed = changed;
+        _formatter = valueDisplayer ?? FloatDisplayer;
     }
 
     public virtual float CurrentValue
     {
-        get => getValue != null ? getValue() : currentValue;
+        get => _getValue != null ? _getValue() : _currentValue;
         set
         {
             if (value == CurrentValue)
@@ -58,13 +58,13 @@ public class DesignConsoleSliderControl : DesignConsoleControl
                 return;
             }
 
-            currentValue = value;
-            if (changed != null)
+            _currentValue = value;
+            if (_changed != null)
             {
-                changed(value);
-                if (getValue != null)
+                _changed(value);
+                if (_getValue != null)
                 {
-                    currentValue = getValue();
+                    _currentValue = _getValue();
                 }
             }
         }
@@ -78,7 +78,7 @@ public class DesignConsoleSliderControl : DesignConsoleControl
 
     private static void EnsureStyles()
     {
-        if (sliderStyle != null && thumbStyle != null && currentValueStyle != null)
+        if (_sliderStyle != null && _thumbStyle != null && _currentValueStyle != null)
         {
             return;
         }
@@ -86,38 +86,38 @@ public class DesignConsoleSliderControl : DesignConsoleControl
         ScaleChanged += OnScaleChanged;
         var skin = ConsoleGui.Current.CurrentSkin;
         var h = (int)(23 * Scale);
-        sliderStyle = new GuiStyle(skin.HorizontalSlider) { FixedHeight = h };
-        thumbStyle = new GuiStyle(skin.HorizontalSliderThumb)
+        _sliderStyle = new GuiStyle(skin.HorizontalSlider) { FixedHeight = h };
+        _thumbStyle = new GuiStyle(skin.HorizontalSliderThumb)
         {
             FixedHeight = h,
             Padding = new Engine.RectOffset(h / 2, h / 2, 0, 0),
         };
-        currentValueStyle = new GuiStyle(LabelStyle) { FixedWidth = LabelStyle.FixedWidth * 0.25f, FontSize = (int)(10 * Scale) };
+        _currentValueStyle = new GuiStyle(LabelStyle) { FixedWidth = LabelStyle.FixedWidth * 0.25f, FontSize = (int)(10 * Scale) };
     }
 
     private static void OnScaleChanged()
     {
-        sliderStyle = thumbStyle = currentValueStyle = null;
+        _sliderStyle = _thumbStyle = _currentValueStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
     public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) =>
-        CurrentValue = DisplayOnce(label, min, max, CurrentValue, formatter);
+        CurrentValue = DisplayOnce(_label, _min, _max, CurrentValue, _formatter);
 
-    /// <summary>One row: label, slider and its number; returns the value after input.</summary>
+    /// <summary>One row: _label, slider and its number; returns the value after input.</summary>
     public static float DisplayOnce(string? label, float min, float max, float value, Func<float, string>? displayer = null)
     {
         EnsureStyles();
         var gui = ConsoleGui.Current;
         gui.BeginHorizontal();
         DrawLabel(label);
-        var result = gui.HorizontalSlider(value, min, max, sliderStyle!, thumbStyle!);
-        gui.Label((displayer ?? FloatDisplayer)(result), currentValueStyle!, null);
+        var result = gui.HorizontalSlider(value, min, max, _sliderStyle!, _thumbStyle!);
+        gui.Label((displayer ?? FloatDisplayer)(result), _currentValueStyle!, null);
         gui.EndHorizontal();
         return result;
     }
 
-    /// <summary>The same, writing through <paramref name="value"/>; true when the value changed.</summary>
+    /// <summary>The same, writing through <paramref name="value"/>; true when the value _changed.</summary>
     public static bool DisplayOnce(string? label, float min, float max, ref float value, Func<float, string>? displayer = null)
     {
         var result = DisplayOnce(label, min, max, value, displayer);
@@ -126,5 +126,5 @@ public class DesignConsoleSliderControl : DesignConsoleControl
         return changedNow;
     }
 
-    public override string? GetTitleForMatching() => label;
+    public override string? GetTitleForMatching() => _label;
 }

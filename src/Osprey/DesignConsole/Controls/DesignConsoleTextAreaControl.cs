@@ -5,7 +5,7 @@ namespace Osprey.DesignConsole;
 /// <summary>A multi-line text field.</summary>
 public class DesignConsoleTextAreaControl : DesignConsoleTextFieldControl
 {
-    private static GuiStyle? textAreaStyle;
+    private static GuiStyle? _textAreaStyle;
 
     public DesignConsoleTextAreaControl(string? labelOrNull, string text, Action<string>? changed)
         : base(labelOrNull, text, changed)
@@ -22,19 +22,19 @@ public class DesignConsoleTextAreaControl : DesignConsoleTextFieldControl
     {
         get
         {
-            if (textAreaStyle == null)
+            if (_textAreaStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                textAreaStyle = new GuiStyle(Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12)) { WordWrap = true };
+                _textAreaStyle = new GuiStyle(Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12)) { WordWrap = true };
             }
 
-            return textAreaStyle;
+            return _textAreaStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        textAreaStyle = null;
+        _textAreaStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

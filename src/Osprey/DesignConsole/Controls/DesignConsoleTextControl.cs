@@ -5,7 +5,7 @@ namespace Osprey.DesignConsole;
 /// <summary>A line of text, fixed or read at every draw, with an optional label; selectable text can be copied.</summary>
 public class DesignConsoleTextControl : DesignConsoleControl
 {
-    private static GuiStyle? textStyle;
+    private static GuiStyle? _textStyle;
 
     public DesignConsoleTextControl(string text, bool selectable = false)
     {
@@ -45,19 +45,19 @@ public class DesignConsoleTextControl : DesignConsoleControl
     {
         get
         {
-            if (textStyle == null)
+            if (_textStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                textStyle = Scaled(ConsoleGui.Current.CurrentSkin.Label, 12);
+                _textStyle = Scaled(ConsoleGui.Current.CurrentSkin.Label, 12);
             }
 
-            return textStyle;
+            return _textStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        textStyle = null;
+        _textStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

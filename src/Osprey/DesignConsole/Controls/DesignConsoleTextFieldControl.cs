@@ -5,9 +5,9 @@ namespace Osprey.DesignConsole;
 /// <summary>A one-line text field holding its text or showing a getter's; an edit calls <see cref="Changed"/> once.</summary>
 public class DesignConsoleTextFieldControl : DesignConsoleControl
 {
-    private static GuiStyle? textFieldStyle;
+    private static GuiStyle? _textFieldStyle;
 
-    private string currentText = "";
+    private string _currentText = "";
 
     public DesignConsoleTextFieldControl(string? labelOrNull, string text, Action<string>? changed)
     {
@@ -32,7 +32,7 @@ public class DesignConsoleTextFieldControl : DesignConsoleControl
 
     public string Text
     {
-        get => GetValue != null ? GetValue() ?? "" : currentText;
+        get => GetValue != null ? GetValue() ?? "" : _currentText;
         set
         {
             value ??= "";
@@ -41,7 +41,7 @@ public class DesignConsoleTextFieldControl : DesignConsoleControl
                 return;
             }
 
-            currentText = value;
+            _currentText = value;
             Changed?.Invoke(value);
         }
     }
@@ -50,19 +50,19 @@ public class DesignConsoleTextFieldControl : DesignConsoleControl
     {
         get
         {
-            if (textFieldStyle == null)
+            if (_textFieldStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+                _textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
             }
 
-            return textFieldStyle;
+            return _textFieldStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        textFieldStyle = null;
+        _textFieldStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

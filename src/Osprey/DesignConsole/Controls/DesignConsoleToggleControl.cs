@@ -9,10 +9,10 @@ public class DesignConsoleToggleControl : DesignConsoleControl
     private static GuiStyle? _toggleStyle;
     private static readonly List<Texture2D> ScaledTextures = [];
 
-    private readonly string label;
-    private readonly OnChanged? changed;
-    private readonly GetValue? getValue;
-    private bool currentValue;
+    private readonly string _label;
+    private readonly OnChanged? _changed;
+    private readonly GetValue? _getValue;
+    private bool _currentValue;
 
     public delegate void OnChanged(bool value);
 
@@ -20,21 +20,21 @@ public class DesignConsoleToggleControl : DesignConsoleControl
 
     public DesignConsoleToggleControl(string label, bool value, OnChanged? onChanged)
     {
-        this.label = label;
-        currentValue = value;
-        changed = onChanged;
+        _label = label;
+        _currentValue = value;
+        _changed = onChanged;
     }
 
     public DesignConsoleToggleControl(string label, GetValue value, OnChanged? onChanged)
     {
-        this.label = label;
-        getValue = value;
-        changed = onChanged;
+        _label = label;
+        _getValue = value;
+        _changed = onChanged;
     }
 
     public virtual bool CurrentValue
     {
-        get => getValue != null ? getValue() : currentValue;
+        get => _getValue != null ? _getValue() : _currentValue;
         set
         {
             if (value == CurrentValue)
@@ -42,8 +42,8 @@ public class DesignConsoleToggleControl : DesignConsoleControl
                 return;
             }
 
-            currentValue = value;
-            changed?.Invoke(value);
+            _currentValue = value;
+            _changed?.Invoke(value);
         }
     }
 
@@ -97,7 +97,7 @@ public class DesignConsoleToggleControl : DesignConsoleControl
         ScaleChanged -= OnScaleChanged;
     }
 
-    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) => CurrentValue = DisplayOnce(label, CurrentValue);
+    public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen) => CurrentValue = DisplayOnce(_label, CurrentValue);
 
     /// <summary>A toggle tinted dark green while on and grey while off; returns the value after input.</summary>
     public static bool DisplayOnce(string label, bool value)
@@ -115,5 +115,5 @@ public class DesignConsoleToggleControl : DesignConsoleControl
         }
     }
 
-    public override string? GetTitleForMatching() => label;
+    public override string? GetTitleForMatching() => _label;
 }

@@ -13,12 +13,12 @@ public class DesignConsoleVectorControl : DesignConsoleControl
     public const char Comma = ',';
     public const char Space = ' ';
 
-    private static GuiStyle? textFieldStyle;
+    private static GuiStyle? _textFieldStyle;
 
-    private readonly string? label;
-    private readonly Action<Vector4>? onChanged;
-    private readonly int typeLength;
-    private string text;
+    private readonly string? _label;
+    private readonly Action<Vector4>? _onChanged;
+    private readonly int _typeLength;
+    private string _text;
 
     public DesignConsoleVectorControl(string? labelOrNull, Vector2 vector, Action<Vector4>? changed)
         : this(labelOrNull, [vector.X, vector.Y], changed)
@@ -37,25 +37,25 @@ public class DesignConsoleVectorControl : DesignConsoleControl
 
     private DesignConsoleVectorControl(string? labelOrNull, float[] components, Action<Vector4>? changed)
     {
-        label = labelOrNull;
-        onChanged = changed;
-        typeLength = components.Length;
-        text = string.Join(", ", components.Select(c => c.ToString(CultureInfo.InvariantCulture)));
+        _label = labelOrNull;
+        _onChanged = changed;
+        _typeLength = components.Length;
+        _text = string.Join(", ", components.Select(c => c.ToString(CultureInfo.InvariantCulture)));
     }
 
-    public string Text => text;
+    public string Text => _text;
 
     public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen)
     {
-        var t = DisplayOnce(label, text);
-        if (string.Equals(t, text, StringComparison.Ordinal))
+        var t = DisplayOnce(_label, _text);
+        if (string.Equals(t, _text, StringComparison.Ordinal))
         {
             return;
         }
 
-        text = t;
+        _text = t;
         var parts = t.Split(Comma);
-        if (parts.Length != typeLength)
+        if (parts.Length != _typeLength)
         {
             return;
         }
@@ -69,15 +69,15 @@ public class DesignConsoleVectorControl : DesignConsoleControl
             }
         }
 
-        onChanged?.Invoke(new Vector4(v[0], v[1], v[2], v[3]));
+        _onChanged?.Invoke(new Vector4(v[0], v[1], v[2], v[3]));
     }
 
     public static string DisplayOnce(string? label, string text)
     {
-        if (textFieldStyle == null)
+        if (_textFieldStyle == null)
         {
             ScaleChanged += OnScaleChanged;
-            textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+            _textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
         }
 
         var gui = ConsoleGui.Current;
@@ -87,16 +87,16 @@ public class DesignConsoleVectorControl : DesignConsoleControl
             DrawLabel(label);
         }
 
-        var result = gui.TextField(text, textFieldStyle);
+        var result = gui.TextField(text, _textFieldStyle);
         gui.EndHorizontal();
         return result;
     }
 
     private static void OnScaleChanged()
     {
-        textFieldStyle = null;
+        _textFieldStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
-    public override string? GetTitleForMatching() => label;
+    public override string? GetTitleForMatching() => _label;
 }

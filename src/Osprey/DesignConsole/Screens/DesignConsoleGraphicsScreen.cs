@@ -12,10 +12,10 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
 {
     public static readonly string[] QualityLevels = ["none"];
 
-    private RollingFrameRateDisplayer? rollingFPSDisplay;
-    private bool timeIsPredetermined;
-    private Timer? timer;
-    private Label? text;
+    private RollingFrameRateDisplayer? _rollingFPSDisplay;
+    private bool _timeIsPredetermined;
+    private Timer? _timer;
+    private Label? _text;
 
     public DesignConsoleGraphicsScreen()
         : base("Graphics Settings") => RefreshGUI();
@@ -23,15 +23,15 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
     public void RefreshGUI()
     {
         RemoveAllControls();
-        timeIsPredetermined = false;
+        _timeIsPredetermined = false;
         AddToggle("Show Frame Rate", () => FindObjectOfType<FrameRateDisplayer>() != null, SetFrameRateDisplayerVisible);
         AddText("Rolling FPS:");
         AddButton("Begin Rolling FPS Recording", CreateRollingFrameRateDisplayer);
         AddButton("Stop Rolling FPS Recording", StopRollingFrameRateDisplayer);
-        AddToggle("Set Predetermined Time Of 30 Seconds", () => timeIsPredetermined, v => timeIsPredetermined = v);
-        if (rollingFPSDisplay != null)
+        AddToggle("Set Predetermined Time Of 30 Seconds", () => _timeIsPredetermined, v => _timeIsPredetermined = v);
+        if (_rollingFPSDisplay != null)
         {
-            AddText(rollingFPSDisplay.GetAverageFPSString());
+            AddText(_rollingFPSDisplay.GetAverageFPSString());
         }
 
         AddSelectionGrid("Frame rate updating",
@@ -88,7 +88,7 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
 
     public void CreateRollingFrameRateDisplayer()
     {
-        if (rollingFPSDisplay != null)
+        if (_rollingFPSDisplay != null)
         {
             Discard();
         }
@@ -96,31 +96,31 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
         EngineLog.Log("Rolling FPS Recorder: Recording Started");
         var go = new GameObject("Rolling Frame Rate Display");
         EngineObject.DontDestroyOnLoad(go);
-        rollingFPSDisplay = go.AddComponent<RollingFrameRateDisplayer>();
-        if (timeIsPredetermined)
+        _rollingFPSDisplay = go.AddComponent<RollingFrameRateDisplayer>();
+        if (_timeIsPredetermined)
         {
-            timer = go.AddComponent<Timer>();
-            timer.OnCompletion += (_, _) => StopRollingFrameRateDisplayer();
+            _timer = go.AddComponent<Timer>();
+            _timer.OnCompletion += (_, _) => StopRollingFrameRateDisplayer();
             var canvas = UIFactory.CreateCanvas("Rolling Frame Rate Countdown", 30000);
             canvas.Transform.SetParent(go.Transform, false);
             var s = Math.Min(Screen.Width, Screen.Height);
-            text = Overlay(canvas, s / 23, Math.Max(1, s / 276), TextAnchor.UpperRight);
-            timer.TextBox = text;
+            _text = Overlay(canvas, s / 23, Math.Max(1, s / 276), TextAnchor.UpperRight);
+            _timer.TextBox = _text;
         }
     }
 
     public void StopRollingFrameRateDisplayer()
     {
-        if (rollingFPSDisplay == null)
+        if (_rollingFPSDisplay == null)
         {
             return;
         }
 
         EngineLog.Log("Rolling FPS Recorder: Recording Stopped");
-        if (timer != null)
+        if (_timer != null)
         {
-            EngineObject.Destroy(timer);
-            timer = null;
+            EngineObject.Destroy(_timer);
+            _timer = null;
         }
 
         RefreshGUI();
@@ -129,13 +129,13 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
 
     private void Discard()
     {
-        if (rollingFPSDisplay != null)
+        if (_rollingFPSDisplay != null)
         {
-            EngineObject.Destroy(rollingFPSDisplay.GameObject);
+            EngineObject.Destroy(_rollingFPSDisplay.GameObject);
         }
 
-        rollingFPSDisplay = null;
-        timer = null;
-        text = null;
+        _rollingFPSDisplay = null;
+        _timer = null;
+        _text = null;
     }
 }

@@ -24,7 +24,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
     private static bool _registered;
 
     private string? _customLogMessage;
-    private StackTraceDisplayType stackTraceDisplay = StackTraceDisplayType.None;
+    private StackTraceDisplayType _stackTraceDisplay = StackTraceDisplayType.None;
     private LogType _minLogLevel = LogType.Log;
     private string? _filter;
 
@@ -124,7 +124,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
 
     public void SetStackTraceDisplay(StackTraceDisplayType newType)
     {
-        stackTraceDisplay = newType;
+        _stackTraceDisplay = newType;
         RefreshDisplay();
     }
 
@@ -158,7 +158,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
             }
         });
         AddToggle("Read Logs Here", () => PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0, SetReadingLogs);
-        AddEnumSelectionGrid("Stack Trace Display", stackTraceDisplay, SetStackTraceDisplay, 3);
+        AddEnumSelectionGrid("Stack Trace Display", _stackTraceDisplay, SetStackTraceDisplay, 3);
         AddEnumSelectionGrid("Min Log Level", _minLogLevel, SetMinLogLevel, 2);
         AddButton("Clear Logs", ClearLogs);
         AddButton("View Native Logs", ViewNativeLogs);
@@ -204,7 +204,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
             {
                 if (IncludeInLogs(m))
                 {
-                    lines.Add(m.ToString(stackTraceDisplay));
+                    lines.Add(m.ToString(_stackTraceDisplay));
                 }
             }
 

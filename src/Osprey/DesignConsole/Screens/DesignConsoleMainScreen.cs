@@ -12,8 +12,8 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainScreen
 {
-    private readonly DesignConsoleButtonControl saveButton;
-    private string? filter;
+    private readonly DesignConsoleButtonControl _saveButton;
+    private string? _filter;
 
     public DesignConsoleMainScreen()
         : this(true)
@@ -22,15 +22,15 @@ public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainSc
 
     public DesignConsoleMainScreen(bool includeDefaultControls)
     {
-        saveButton = new DesignConsoleButtonControl("", p => p.Displayer.PushScreen(new DesignConsoleSaveScreen()));
+        _saveButton = new DesignConsoleButtonControl("", p => p.Displayer.PushScreen(new DesignConsoleSaveScreen()));
         if (!includeDefaultControls)
         {
             return;
         }
 
-        AddTextField("Search", "", text => filter = text);
+        AddTextField("Search", "", text => _filter = text);
         UpdateSaveButtonText();
-        AddControl(saveButton);
+        AddControl(_saveButton);
         AddButton("Version Info (build " + EvaluatorVariables.APP_BUILD_NUMBER.ToString(CultureInfo.InvariantCulture) + ")",
             p => p.Displayer.PushScreen(new DesignConsoleVersionInfoScreen()));
         AddButton("Time", p => p.Displayer.PushScreen(new DesignConsoleTimeScreen()));
@@ -53,7 +53,7 @@ public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainSc
     public void UpdateSaveButtonText()
     {
         var slot = PlayerPrefs.GetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, -1);
-        saveButton.Title = slot == -1 ? "Save: Not Saving Changes" : "Save: Writing to slot " + slot.ToString(CultureInfo.InvariantCulture);
+        _saveButton.Title = slot == -1 ? "Save: Not Saving Changes" : "Save: Writing to slot " + slot.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnAppear() => UpdateSaveButtonText();
@@ -61,11 +61,11 @@ public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainSc
     /// <summary>With a search text, top-level buttons show only when their title contains it, in any case.</summary>
     public override bool ShouldShowControl(DesignConsoleControl control)
     {
-        if (string.IsNullOrEmpty(filter) || control is not DesignConsoleButtonControl button)
+        if (string.IsNullOrEmpty(_filter) || control is not DesignConsoleButtonControl button)
         {
             return true;
         }
 
-        return button.Title.Contains(filter, StringComparison.InvariantCultureIgnoreCase);
+        return button.Title.Contains(_filter, StringComparison.InvariantCultureIgnoreCase);
     }
 }

@@ -13,7 +13,7 @@ public class DesignConsoleOtherScreen : DesignConsoleScreen
     public const string TestTitle = "Test notification";
     public const string TestBodyPrefix = "Test notification body: ";
 
-    private bool useRawAPI;
+    private bool _useRawAPI;
 
     public DesignConsoleOtherScreen()
         : base("Other")
@@ -49,7 +49,7 @@ public class DesignConsoleOtherScreen : DesignConsoleScreen
             }
         });
         AddSpace();
-        AddToggle("Use Raw API", () => useRawAPI, v => useRawAPI = v);
+        AddToggle("Use Raw API", () => _useRawAPI, v => _useRawAPI = v);
         AddButton("Cancel all local notifications", () => LocalNotificationService?.CancelAllLocalNotifications());
         foreach (var (title, fireTime, suffix, id) in TestNotifications)
         {
@@ -82,7 +82,7 @@ public class DesignConsoleOtherScreen : DesignConsoleScreen
     /// <summary>Replaces any scheduled test notification with the same id by a new one.</summary>
     public void SendTestNotification(DateTime fireDate, string body, string id)
     {
-        if (useRawAPI)
+        if (_useRawAPI)
         {
             SendRawTestNotification(fireDate, body, id);
             return;

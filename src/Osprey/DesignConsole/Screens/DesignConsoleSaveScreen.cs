@@ -8,12 +8,12 @@ public class DesignConsoleSaveScreen : DesignConsoleScreen
 {
     public const int SlotCount = 5;
 
-    private readonly DesignConsoleTextControl message;
+    private readonly DesignConsoleTextControl _message;
 
     public DesignConsoleSaveScreen()
         : base("Save Design Console")
     {
-        message = AddText("");
+        _message = AddText("");
         AddButton("Disable Autosave", DisableAutoSave);
         AddButton("Reset To Defaults", ResetToDefaults);
         for (var slot = 0; slot < SlotCount; slot++)
@@ -26,7 +26,7 @@ public class DesignConsoleSaveScreen : DesignConsoleScreen
 
     public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
 
-    public string Message => message.Text ?? "";
+    public string Message => _message.Text ?? "";
 
     public override void OnAppear() => UpdateMessage();
 
@@ -34,7 +34,7 @@ public class DesignConsoleSaveScreen : DesignConsoleScreen
     {
         var slot = PlayerPrefs.GetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, -1);
         var n = slot.ToString(CultureInfo.InvariantCulture);
-        message.Text = slot == -1
+        _message.Text = slot == -1
             ? "Changes are <b>NOT</b> being autosaved. Console values will revert to their defaults on application launch."
             : "Changes are being automatically saved to slot " + n + ". On application launch, " + n + " will be automatically loaded.";
     }

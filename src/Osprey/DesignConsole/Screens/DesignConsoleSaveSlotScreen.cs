@@ -3,24 +3,24 @@ using Engine;
 
 namespace Osprey.DesignConsole;
 
-/// <summary>Uses, saves, loads or clears one slot of the debug settings; the buttons follow the slot's state at every draw.</summary>
+/// <summary>Uses, saves, loads or clears one _slot of the debug settings; the buttons follow the _slot's state at every draw.</summary>
 public class DesignConsoleSaveSlotScreen : DesignConsoleScreen
 {
-    private readonly int slot;
-    private DesignConsoleTextControl? message;
+    private readonly int _slot;
+    private DesignConsoleTextControl? _message;
 
     public DesignConsoleSaveSlotScreen(int slot)
-        : base("Save Slot " + slot.ToString(CultureInfo.InvariantCulture)) => this.slot = slot;
+        : base("Save Slot " + slot.ToString(CultureInfo.InvariantCulture)) => _slot = slot;
 
     public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
 
-    public string Message => message?.Text ?? "";
+    public string Message => _message?.Text ?? "";
 
     private static int AutosaveSlot => PlayerPrefs.GetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, -1);
 
     public override void OnPush()
     {
-        message = AddText("");
+        _message = AddText("");
         Group(CanUseSlot, "Use slot", Use,
             "Using a slot saves the current configuration to it immediately (overwriting existing values, if any.) Changes are automatically saved to this slot and this slot is used automatically on the next launch");
         Group(CanSaveSlot, "Save current configuration to slot", Save,
@@ -36,35 +36,35 @@ public class DesignConsoleSaveSlotScreen : DesignConsoleScreen
 
     public void UpdateMessage(string? extraText)
     {
-        var text = AutosaveSlot == slot
+        var text = AutosaveSlot == _slot
             ? "Changes are being saved automatically to this slot and it will be reloaded on application launch"
-            : GameplayConfigurationConstantsManager.GetSaveFileExists(slot)
-                ? "Data last saved in this slot on " + GameplayConfigurationConstantsManager.GetSaveFileModificationTime(slot).ToString(CultureInfo.CurrentCulture)
+            : GameplayConfigurationConstantsManager.GetSaveFileExists(_slot)
+                ? "Data last saved in this slot on " + GameplayConfigurationConstantsManager.GetSaveFileModificationTime(_slot).ToString(CultureInfo.CurrentCulture)
                 : "No data exists in this file.";
-        if (message != null)
+        if (_message != null)
         {
-            message.Text = extraText != null ? extraText + " " + text : text;
+            _message.Text = extraText != null ? extraText + " " + text : text;
         }
     }
 
-    public bool CanUseSlot() => AutosaveSlot != slot;
+    public bool CanUseSlot() => AutosaveSlot != _slot;
 
     public bool CanSaveSlot() => CanUseSlot();
 
-    public bool CanLoadSlot() => CanUseSlot() && GameplayConfigurationConstantsManager.GetSaveFileExists(slot);
+    public bool CanLoadSlot() => CanUseSlot() && GameplayConfigurationConstantsManager.GetSaveFileExists(_slot);
 
     public bool CanDeleteSlot() => CanLoadSlot();
 
     public void Use()
     {
-        PlayerPrefs.SetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, slot);
+        PlayerPrefs.SetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, _slot);
         Save();
         UpdateMessage(null);
     }
 
-    public void Save() => UpdateMessage(ConstantsManager?.SaveFile(slot) == true ? "Saved." : "Error saving.");
+    public void Save() => UpdateMessage(ConstantsManager?.SaveFile(_slot) == true ? "Saved." : "Error saving.");
 
-    public void Load() => UpdateMessage(ConstantsManager?.LoadFile(slot) != null ? "Loaded." : "Error loading.");
+    public void Load() => UpdateMessage(ConstantsManager?.LoadFile(_slot) != null ? "Loaded." : "Error loading.");
 
-    public void Delete() => UpdateMessage(GameplayConfigurationConstantsManager.DeleteFile(slot) ? "Deleted." : "Error deleting.");
+    public void Delete() => UpdateMessage(GameplayConfigurationConstantsManager.DeleteFile(_slot) ? "Deleted." : "Error deleting.");
 }

@@ -6,7 +6,7 @@ namespace Osprey.DesignConsole;
 /// <summary>The screen's resolutions and sizes, and an outline of the safe area and cutouts over the game.</summary>
 public class DesignConsoleScreenInfoScreen : DesignConsoleScreen
 {
-    private CutoutShower? cutoutShower;
+    private CutoutShower? _cutoutShower;
 
     public DesignConsoleScreenInfoScreen()
         : base("Screen Info")
@@ -33,34 +33,34 @@ public class DesignConsoleScreenInfoScreen : DesignConsoleScreen
 
     public void SetShowCutouts(bool show)
     {
-        if (show && cutoutShower == null)
+        if (show && _cutoutShower == null)
         {
             var go = new GameObject("Cutout Shower");
             EngineObject.DontDestroyOnLoad(go);
-            cutoutShower = go.AddComponent<CutoutShower>();
+            _cutoutShower = go.AddComponent<CutoutShower>();
         }
-        else if (!show && cutoutShower != null)
+        else if (!show && _cutoutShower != null)
         {
-            EngineObject.Destroy(cutoutShower.GameObject);
-            cutoutShower = null;
+            EngineObject.Destroy(_cutoutShower.GameObject);
+            _cutoutShower = null;
         }
     }
 
     public override void OnPop() => SetShowCutouts(false);
 
-    /// <summary>Outlines the safe area in red and each cutout in white, every GUI event.</summary>
+    /// <summary>Outlines the safe area in _red and each cutout in _white, every GUI event.</summary>
     public class CutoutShower : MonoBehaviour, Engine.Gui.IGuiHandler
     {
-        private static Texture2D? white;
+        private static Texture2D? _white;
 
         public void OnGUI()
         {
             Engine.Gui.Gui.Scale = 1;
             DrawRect(Screen.SafeArea, null);
-            white ??= Texture2D.CreateSolid(1, 1, new Color32(255, 255, 255, 255));
+            _white ??= Texture2D.CreateSolid(1, 1, new Color32(255, 255, 255, 255));
             foreach (var r in Screen.Cutouts)
             {
-                DrawRect(r, white);
+                DrawRect(r, _white);
             }
         }
 
@@ -74,9 +74,9 @@ public class DesignConsoleScreenInfoScreen : DesignConsoleScreen
             DrawLine(new Rect(r.X, y + r.Height - 3, r.Width, 3), texture);
         }
 
-        private static Texture2D? red;
+        private static Texture2D? _red;
 
         private static void DrawLine(Rect r, Texture2D? texture) =>
-            Engine.Gui.Gui.DrawTexture(r, texture ?? (red ??= Texture2D.CreateSolid(1, 1, new Color32(255, 0, 0, 255))));
+            Engine.Gui.Gui.DrawTexture(r, texture ?? (_red ??= Texture2D.CreateSolid(1, 1, new Color32(255, 0, 0, 255))));
     }
 }

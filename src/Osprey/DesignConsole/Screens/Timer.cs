@@ -7,25 +7,25 @@ namespace Osprey.DesignConsole;
 /// <summary>Counts game time down from 30 seconds; at zero it raises <see cref="OnCompletion"/> every frame until removed.</summary>
 public class Timer : MonoBehaviour
 {
-    private float timeRemaining = 30;
+    private float _timeRemaining = 30;
 
     public Label? TextBox { get; set; }
 
     public event EventHandler? OnCompletion;
 
-    public float TimeRemaining => timeRemaining;
+    public float TimeRemaining => _timeRemaining;
 
     protected override void Update() => Step(Time.DeltaTime);
 
     public void Step(float gameDeltaSeconds)
     {
-        timeRemaining -= gameDeltaSeconds;
+        _timeRemaining -= gameDeltaSeconds;
         if (TextBox != null)
         {
-            TextBox.Text = "Seconds Remaining\n" + timeRemaining.ToString("F", CultureInfo.CurrentCulture);
+            TextBox.Text = "Seconds Remaining\n" + _timeRemaining.ToString("F", CultureInfo.CurrentCulture);
         }
 
-        if (timeRemaining <= 0)
+        if (_timeRemaining <= 0)
         {
             OnCompletion?.Invoke(this, EventArgs.Empty);
             if (TextBox != null)
