@@ -35,8 +35,8 @@ public class CanvasUpgradeableCurrencyView : CanvasModifierEntityView<IUpgradeab
     internal Color _exchangeColor = new(0.95f, 0.75f, 0.3f);
     internal Color _exchangePressedColor = new(0.8f, 0.6f, 0.2f);
     internal Color _exchangeHighlightedColor = new(1f, 0.85f, 0.45f);
-    [NonSerialized] private IExchangeRateMultiplier? _softCurrencyRateMutiplier;
-    [NonSerialized] private IExchangeRateMultiplier? _upgradeableCurrencyRateMutiplier;
+    [NonSerialized] internal IExchangeRateMultiplier? _softCurrencyRateMutiplier;
+    [NonSerialized] internal IExchangeRateMultiplier? _upgradeableCurrencyRateMutiplier;
     [NonSerialized] private ICurrency? _hardCurrency;
     private IUserSavedData? _userSavedData;
     [NonSerialized] private string? _availableStageId;
