@@ -332,4 +332,30 @@ public sealed class DamagedStartTests : IDisposable
         Assert.EndsWith("(while loading the record mg_stage001a).", failure);
         Assert.Equal(before, Directory.GetFiles(_saves).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToList());
     }
+
+    // Stored counts and positions at the largest value a file can hold: each is repaired or used as it is, never a
+    // reason to move the record aside or to stop the start.
+    public static TheoryData<string, string> RecordsWithAHugeNumber => new()
+    {
+        { "mg_content_chr_claw", """{"_timeCreated":1,"_timeModified":2,"_amount":0,"_available":true,"_obtained":true,"_upgradeLevel":N,"_lastSeenUpgradeLevelAvailable":N}""" },
+        { "mg_content_gl_s1_buy_pinball", """{"_timeCreated":1,"_timeModified":2,"_progression":N,"_targetProgression":N,"_claimed":false}""" },
+        { "mg_content_trk_tutorial", """{"_timeCreated":1,"_timeModified":2,"_isActive":true,"_currentActivatableIndex":N}""" },
+        { "mg_content_gen_claw", """{"_timeCreated":1,"_timeModified":2,"_generatorUnit":N,"_isAutomated":true,"_generatorUnitTargetHit":N}""" },
+        { "mg_content_tgt_daily", """{"_timeCreated":1,"_timeModified":2,"_timeCompleted":9223372036854775807,"_isComplete":false,"_areRewardsClaimed":false}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsWithAHugeNumber))]
+    public void AHugeStoredNumberNeverCostsTheRecord(string record, string json)
+    {
+        PlayedSave();
+        Save(record, json.Replace("N", int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+        Assert.DoesNotContain(_game.Lines(), l => l.Contains("could not be used"));
+        _game.Host.Quit();
+        Assert.Empty(Directory.GetFiles(_saves, "*.corrupt*"));
+    }
 }
