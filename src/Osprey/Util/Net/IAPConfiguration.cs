@@ -11,8 +11,8 @@ public sealed record IAPConfiguration(
     string description = "",
     string category = "",
     string type = "",
-    IReadOnlyDictionary<string, string>? metadata = null,
-    IReadOnlyDictionary<string, long>? currencyRewards = null)
+    string? metadata = null,
+    Dictionary<string, long>? currencyRewards = null)
 {
     /// <summary>An empty record for the reply mapping, which fills members by name.</summary>
     public IAPConfiguration()

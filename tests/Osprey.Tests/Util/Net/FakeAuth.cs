@@ -2,7 +2,7 @@ using Osprey.Util.Net;
 
 namespace Osprey.Tests.Util.Net;
 
-/// <summary>An identity service whose sign-in the test ends; a refresh hands out "fresh".</summary>
+/// <summary>An identity service whose sign-in the test ends; a refresh hands out "fresh" unless told otherwise.</summary>
 internal sealed class FakeAuth : IAuthService
 {
     public string? UserId => "user";
@@ -17,6 +17,8 @@ internal sealed class FakeAuth : IAuthService
 
     public Exception? RefreshFailure { get; init; }
 
+    public string? RefreshedToken { get; init; } = "fresh";
+
     public event Action? AuthenticationSucceeded;
 
     public event Action? AuthenticationFailed;
@@ -29,7 +31,7 @@ internal sealed class FakeAuth : IAuthService
             return Task.FromException(RefreshFailure);
         }
 
-        Token = "fresh";
+        Token = RefreshedToken;
         return Task.CompletedTask;
     }
 
