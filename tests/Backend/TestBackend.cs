@@ -106,12 +106,16 @@ public sealed class TestBackend : IAsyncDisposable
 
         if (reply.Delay > TimeSpan.Zero)
         {
+            // A backend being stopped cuts its silent replies off instead of waiting for them.
+            var stopping = context.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+            using var wait = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
             try
             {
-                await Task.Delay(reply.Delay, context.RequestAborted).ConfigureAwait(false);
+                await Task.Delay(reply.Delay, wait.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
+                context.Abort();
                 return;
             }
         }
