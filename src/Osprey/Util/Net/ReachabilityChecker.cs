@@ -48,6 +48,16 @@ public sealed class ReachabilityChecker
     /// <summary>True when the file arrived right but without the marker header or with another value in it.</summary>
     public bool? HeadersMangled { get; private set; }
 
+    /// <summary>For a host that boots the game afresh inside one process (tests): the next use makes a new checker.</summary>
+    public static void ResetForTests()
+    {
+        if (_instance != null)
+        {
+            Pipit.Instance.OnResume -= _instance.ResetReachability;
+            _instance = null;
+        }
+    }
+
     private static ReachabilityChecker MakeInstance()
     {
         var checker = new ReachabilityChecker(() => WebServiceSettings.Current.ReachabilityUrl, new OspreyWebRequestFactory(),

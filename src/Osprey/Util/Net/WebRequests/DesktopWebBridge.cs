@@ -37,6 +37,8 @@ public static class DesktopWebBridge
 
         internal int TimeoutMillis { get; }
 
+        public string Method => Message.Method.Method;
+
         internal CancellationTokenSource Cancel { get; } = new();
 
         public void Dispose()

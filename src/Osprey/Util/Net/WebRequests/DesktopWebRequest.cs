@@ -29,6 +29,8 @@ public sealed class DesktopWebRequest : PluginWebRequest
             return null;
         }
 
+        // Every exchange is in the log (without its query), so a run shows what it asked of which host.
+        EngineLog.Log("Web request " + prepared.Method + " " + RequestUri.GetLeftPart(UriPartial.Path));
         string? result = null;
         using (prepared)
         {

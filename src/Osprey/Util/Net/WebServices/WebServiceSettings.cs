@@ -14,6 +14,7 @@ public sealed record WebServiceSettings
     public const string FileName = "WebServices.json";
     public const string ServiceUrlVariable = "FIZZO_SERVICE_URL";
     public const string ReachabilityUrlVariable = "FIZZO_REACHABILITY_URL";
+    public const string ConnectionTestFile = "ConnectionTest.txt";
 
     private static WebServiceSettings? _current;
 
@@ -25,7 +26,10 @@ public sealed record WebServiceSettings
     /// </summary>
     public string ServiceUrl { get; init; } = "";
 
-    /// <summary>The connection test file ("ConnectionTest.txt" on a public storage endpoint); empty: never reachable.</summary>
+    /// <summary>
+    /// The connection test file ("ConnectionTest.txt" on a public storage endpoint; beside the services when only a
+    /// service URL is set); empty: nothing is downloaded and the internet counts as unreachable.
+    /// </summary>
     public string ReachabilityUrl { get; init; } = "";
 
     /// <summary>The app's id at the backend.</summary>
@@ -43,7 +47,8 @@ public sealed record WebServiceSettings
 
     public bool HasServiceAddress => ServiceDomain.Length > 0 || ServiceUrl.Length > 0;
 
-    /// <summary>The settings of this run: loaded once from the data folder unless a test set them.</summary>
+    /// <summary>The settings of this run: loaded once from the data folder unless set (none: load again).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static WebServiceSettings Current
     {
         get => _current ??= Load();
@@ -69,10 +74,14 @@ public sealed record WebServiceSettings
             }
         }
 
-        return settings with
+        var serviceUrl = (System.Environment.GetEnvironmentVariable(ServiceUrlVariable) ?? settings.ServiceUrl).TrimEnd('/');
+        var reachabilityUrl = System.Environment.GetEnvironmentVariable(ReachabilityUrlVariable) ?? settings.ReachabilityUrl;
+        // A local backend serves the connection test file beside the services.
+        if (reachabilityUrl.Length == 0 && serviceUrl.Length > 0)
         {
-            ServiceUrl = (System.Environment.GetEnvironmentVariable(ServiceUrlVariable) ?? settings.ServiceUrl).TrimEnd('/'),
-            ReachabilityUrl = System.Environment.GetEnvironmentVariable(ReachabilityUrlVariable) ?? settings.ReachabilityUrl,
-        };
+            reachabilityUrl = serviceUrl + "/" + ConnectionTestFile;
+        }
+
+        return settings with { ServiceUrl = serviceUrl, ReachabilityUrl = reachabilityUrl };
     }
 }
