@@ -95,6 +95,13 @@ public static partial class FloorTemplates
             label.Color = Cream;
         }
 
+        // A machine's collect and buy buttons have sounds of their own.
+        button.GameObject.AddComponent<SoundButtonClickEventDispatcher>().Type = name switch
+        {
+            "Collect" => Audio.SoundButtonType.Collect,
+            "Buy" or "Buy Units" => Audio.SoundButtonType.BuyUnit,
+            _ => Audio.SoundButtonType.Default,
+        };
         return button;
     }
 

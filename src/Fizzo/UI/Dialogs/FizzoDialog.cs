@@ -229,6 +229,7 @@ public class FizzoDialog : AbstractDialog, IInjectOnLoad
         dialog._background = background;
         dialog._spacer = spacer;
         dialog._altButton = altButton;
+        SoundButtonClickEventDispatcher.AddToButtons(root);
         return dialog;
     }
 

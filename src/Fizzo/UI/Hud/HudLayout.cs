@@ -82,6 +82,8 @@ public static class HudLayout
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
         OffersLayout.BuildDialogs(canvas);
+        // Last, so every screen's buttons and templates are there.
+        SoundButtonClickEventDispatcher.AddToButtons(canvas.GameObject);
     }
 
     private static ContentView BuildTopBar(RectTransform hud)
