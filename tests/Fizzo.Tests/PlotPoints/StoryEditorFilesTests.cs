@@ -7,6 +7,7 @@ using Fizzo.Tests.Content;
 namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The story editor on the shipped stories, saving into a folder of its own that the game's reader takes back.</summary>
+[Trait("Category", "Booted")]
 public sealed class StoryEditorFilesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "story-editor-" + Guid.NewGuid().ToString("N"));

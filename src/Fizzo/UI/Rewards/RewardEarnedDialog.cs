@@ -406,7 +406,8 @@ public partial class RewardEarnedDialog : CanvasView
 
     public void OnServerCurrencyFetched(WrenCurrencyFetchedAction action)
     {
-        if (action.PreviousCurrency is not { } previous || action.Currency is not { } current || _currencyService is null)
+        // A purchase shows its own result; its balance rise is no earned reward.
+        if (action.FromIAP || action.PreviousCurrency is not { } previous || action.Currency is not { } current || _currencyService is null)
         {
             return;
         }

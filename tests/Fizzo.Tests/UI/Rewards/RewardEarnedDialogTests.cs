@@ -61,6 +61,23 @@ public sealed class RewardEarnedDialogTests : IDisposable
         _game.Step();
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // bought, not earned: the purchase shows its own result
+    public void AServerBalanceRiseShowsAsEarnedUnlessItFollowsAPurchase(bool fromIAP, bool shown)
+    {
+        var currencies = (FizzoCurrencyService)_game.Currencies;
+        var premium = currencies.GetAllCurrencies().OfType<FizzoCurrency>().First().staticDataId;
+        InGame(() => currencies.DispatchCurrencyFetched(new Dictionary<string, long> { [premium] = 5 }));
+        _game.Step();
+        Assert.False(Dialog.IsShowingScreen);
+
+        InGame(() => currencies.DispatchCurrencyFetched(new Dictionary<string, long> { [premium] = 30 }, fromIAP));
+        _game.Frames(5);
+
+        Assert.Equal(shown, Dialog.IsShowingScreen || Queue.GetMessageAt(0) is not null);
+    }
+
     [Fact]
     public void ThreeAmountsGiveThreeScreensAheadOfOlderMessagesAndFlyToTheCountersOneByOne()
     {

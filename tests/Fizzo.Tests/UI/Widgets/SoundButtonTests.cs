@@ -6,6 +6,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The screens' buttons make their click sound, as a player hears it.</summary>
+[Trait("Category", "Booted")]
 public sealed class SoundButtonTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -11,12 +11,16 @@ public class WrenCurrencyFetchedAction : IAction
     public IReadOnlyDictionary<string, long>? Currency;
     public IReadOnlyDictionary<string, long>? PreviousCurrency;
 
+    /// <summary>The fetch follows an in-app purchase: what rose was bought, not earned.</summary>
+    public bool FromIAP;
+
     public Type[] typesToDispatchAs => _typesToDispatchAs;
 
     public void ResetAction()
     {
         Currency = null;
         PreviousCurrency = null;
+        FromIAP = false;
     }
 }
 

@@ -73,7 +73,8 @@ public class FizzoCurrencyService : CurrencyService
 
     public virtual void RestoreFlyingCoinOffset() => _applyFlyingCoinOffset = true;
 
-    public virtual void FetchCurrency(bool resetting)
+    /// <param name="fromIAP">The fetch follows an in-app purchase; its rise is not shown as earned.</param>
+    public virtual void FetchCurrency(bool resetting, bool fromIAP = false)
     {
         if (_currencyService is null)
         {
@@ -90,11 +91,11 @@ public class FizzoCurrencyService : CurrencyService
             request = Task.FromException<IReadOnlyDictionary<string, long>?>(exception);
         }
         var mainThread = SynchronizationContext.Current ?? MainThreadSynchronizationContext.ForCurrentWorld;
-        request.ContinueWith(task => mainThread.Post(_ => OnFetchCompleted(task, resetting), null),
+        request.ContinueWith(task => mainThread.Post(_ => OnFetchCompleted(task, resetting, fromIAP), null),
             TaskScheduler.Default);
     }
 
-    protected virtual void OnFetchCompleted(Task<IReadOnlyDictionary<string, long>?> task, bool resetting)
+    protected virtual void OnFetchCompleted(Task<IReadOnlyDictionary<string, long>?> task, bool resetting, bool fromIAP = false)
     {
         if (resetting)
         {
@@ -103,7 +104,7 @@ public class FizzoCurrencyService : CurrencyService
 
         if (task.IsCompletedSuccessfully)
         {
-            DispatchCurrencyFetched(task.Result);
+            DispatchCurrencyFetched(task.Result, fromIAP);
         }
         else
         {
@@ -111,7 +112,7 @@ public class FizzoCurrencyService : CurrencyService
         }
     }
 
-    public virtual void DispatchCurrencyFetched(IReadOnlyDictionary<string, long>? table)
+    public virtual void DispatchCurrencyFetched(IReadOnlyDictionary<string, long>? table, bool fromIAP = false)
     {
         if (_actionService is null)
         {
@@ -125,6 +126,8 @@ public class FizzoCurrencyService : CurrencyService
             LastBalanceCollection = table;
             action.Currency = table;
         }
+
+        action.FromIAP = fromIAP;
         _actionService.Dispatch(action);
     }
 }
