@@ -113,6 +113,9 @@ public static class CollectionLayout
         return list;
     }
 
+    /// <summary>The tags of the character kinds, one card layout each: hall characters and lane characters.</summary>
+    private static readonly string[] CharacterCardTags = ["tg_card", "tg_lane_card"];
+
     private const float ChipRowHeight = 90;
 
     private static (Toggle Groups, GameObject Controls, Toggle[] Filters, Toggle[] GroupBy) BuildGroupAndFilter(RectTransform panel, float top)
@@ -297,21 +300,30 @@ public static class CollectionLayout
             stage.Wrap = true;
             level.Transform.SetAsLastSibling();
             marker.Transform.SetAsLastSibling();
-            var character = card.GameObject.AddComponent<UpgradeableCurrencyCharacterView>();
-            character.Logo = logo;
-            character.NotObtained = locked.GameObject;
-            character.StageAvailable = stage;
-            character.LevelText = levelText;
-            character.CanUpgradeMarker = marker.GameObject;
-            character.NameText = name;
-            character.ProgressBar = fill;
-            character.CardCountText = countText;
-            character.RarityBackground = rim;
-            character.RarityText = rarity;
-            character.GeneratorLogo = target;
-            character.BackgroundCards = backCards;
-            character.CullChecker = card;
-            view.CharacterView = character;
+            // One layout per kind of character card, each on an object of its own, sharing the card's widgets.
+            var layouts = CharacterCardTags.Select(tag =>
+            {
+                var holder = UIFactory.CreateElement(card.RectTransform, "Layout " + tag);
+                var character = holder.GameObject.AddComponent<UpgradeableCurrencyCharacterView>();
+                character.CurrencyTag = tag;
+                character.Logo = logo;
+                character.NotObtained = locked.GameObject;
+                character.StageAvailable = stage;
+                character.LevelText = levelText;
+                character.CanUpgradeMarker = marker.GameObject;
+                character.NameText = name;
+                character.ProgressBar = fill;
+                character.CardCountText = countText;
+                character.RarityBackground = rim;
+                character.RarityText = rarity;
+                character.GeneratorLogo = target;
+                character.BackgroundCards = backCards;
+                character.CullChecker = card;
+                return character;
+            }).ToArray();
+            var wrapper = card.GameObject.AddComponent<UpgradeableCurrencyCharacterViewWrapper>();
+            wrapper.Views = layouts;
+            view.CharacterView = wrapper;
         }
         else
         {

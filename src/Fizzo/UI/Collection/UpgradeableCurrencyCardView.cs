@@ -61,8 +61,8 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     public IReadOnlyList<CurrencyUpgradeCostView> CostViews => _costViews;
 
-    /// <summary>A character's face: rarity, level and the cards or machine parts toward the next step.</summary>
-    public UpgradeableCurrencyCharacterView? CharacterView { get; set; }
+    /// <summary>A character's face, in the card layout of its kind: rarity, level and the cards or machine parts toward the next step.</summary>
+    public UpgradeableCurrencyCharacterViewWrapper? CharacterView { get; set; }
 
     /// <summary>Machines open the upgrade view with its details; characters their own page.</summary>
     public bool OpensUpgradeDetails { get; set; }
@@ -146,7 +146,7 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Subscribe<CurrencyAvailableAction>(OnCurrencyAvailable, currency, ListenerPriority.MEDIUM);
         _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
         UpdateNotSeenUpgrade();
-        CharacterView?.Initialize(currency, Transform, null);
+        CharacterView?.Initialize(currency, null);
         LoadAssociatedGenerator(CurrentContent.currentStage);
         Refresh();
     }

@@ -19,7 +19,66 @@ public sealed class CharacterCardTests : IDisposable
     {
         _game.TopBar.UpgradeableCurrencyButtons[1].Toggle.IsOn = true;
         _game.Step();
+        return _game.UI.UpgradeableCharactersList!.Entries.Single(e => e.Currency!.staticDataId == id).CharacterView!.CurrentView!;
+    }
+
+    private UpgradeableCurrencyCharacterViewWrapper Entry(string id)
+    {
+        Card(id);
         return _game.UI.UpgradeableCharactersList!.Entries.Single(e => e.Currency!.staticDataId == id).CharacterView!;
+    }
+
+    [Theory]
+    [InlineData("chr_claw", "tg_card")]
+    [InlineData("chr_skiball", "tg_lane_card")]
+    public void EachCharacterShowsTheCardLayoutOfItsKind(string id, string tag)
+    {
+        var entry = Entry(id);
+
+        Assert.Equal(tag, entry.CurrentView!.CurrencyTag);
+        Assert.Same(Currency(id), entry.CurrentView.Currency);
+        Assert.Single(entry.Views, v => v.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACharacterOfNoLayoutsKindShowsNoLayoutAndStillCompletes()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var entry = Entry(Claw);
+        foreach (var view in entry.Views)
+        {
+            view.CurrencyTag = "tg_other_kind";
+        }
+
+        var completed = 0;
+
+        entry.Initialize(Currency(Claw), () => completed++);
+
+        Assert.Null(entry.CurrentView);
+        Assert.Equal(1, completed);
+        entry.Cleanup();
+        Assert.All(entry.Views, v => Assert.Null(v.Currency));
+    }
+
+    [Fact]
+    public void LayoutsSharingAnObjectStayShownWithTheChosenOne()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var entry = Entry("chr_skiball");
+        var (hall, lane) = (entry.Views[0], entry.Views[1]);
+        var shared = lane.GameObject.AddComponent<UpgradeableCurrencyCharacterView>();
+        shared.CurrencyTag = "tg_card";
+        shared.Inject(_game.Container);
+        entry.Views = [hall, shared, lane];
+
+        entry.Initialize(Currency("chr_skiball"), null);
+
+        // The lane layout is chosen; the hall layout sharing its object stays shown, and counts as current.
+        Assert.Same(Currency("chr_skiball"), lane.Currency);
+        Assert.True(lane.GameObject.ActiveSelf);
+        Assert.False(hall.GameObject.ActiveSelf);
+        Assert.Same(shared, entry.CurrentView);
+        Assert.Null(shared.Currency);
     }
 
     private static int Stacked(UpgradeableCurrencyCharacterView card) => card.BackgroundCards.Count(c => c.ActiveSelf);
