@@ -132,6 +132,7 @@ public sealed class GameplayConfigurationConstantsManagerTests : IDisposable
     [Theory]
     [InlineData(1380, 1035, 250f, true)]
     [InlineData(1379, 1035, 250f, false)]
+    [InlineData(1080, 1920, 0f, false)]
     public void TabletsHaveADiagonalOfSixPointNineInches(int w, int h, float dpi, bool tablet) =>
         Assert.Equal(tablet, GameplayConfigurationConstantsManager.IsTabletScreen(w, h, dpi));
 }

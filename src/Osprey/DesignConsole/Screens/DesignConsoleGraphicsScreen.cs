@@ -69,11 +69,12 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
         var canvas = UIFactory.CreateCanvas("Frame Rate Display", 30000);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var s = Math.Min(Screen.Width, Screen.Height);
-        var label = Overlay(canvas, s / 20, Math.Max(1, s / 240), TextAnchor.UpperLeft);
+        var label = Overlay(canvas, s / 20, TextAnchor.UpperLeft);
         canvas.GameObject.AddComponent<FrameRateDisplayer>().TextBox = label;
     }
 
-    private static Label Overlay(Canvas canvas, float size, float shadow, TextAnchor alignment)
+    // The engine's labels have no drop shadow; white text on the top strip of the screen.
+    private static Label Overlay(Canvas canvas, float size, TextAnchor alignment)
     {
         var label = UIFactory.CreateLabel(canvas.Transform, "Text Field", "", size, alignment, Color.White);
         var rt = (RectTransform)label.Transform;
@@ -82,7 +83,6 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
         rt.Pivot = new System.Numerics.Vector2(0, 1);
         rt.AnchoredPosition = System.Numerics.Vector2.Zero;
         rt.SizeDelta = new System.Numerics.Vector2(0, Screen.Height / 10f);
-        _ = shadow;
         return label;
     }
 
@@ -104,7 +104,7 @@ public class DesignConsoleGraphicsScreen : DesignConsoleScreen
             var canvas = UIFactory.CreateCanvas("Rolling Frame Rate Countdown", 30000);
             canvas.Transform.SetParent(go.Transform, false);
             var s = Math.Min(Screen.Width, Screen.Height);
-            _text = Overlay(canvas, s / 23, Math.Max(1, s / 276), TextAnchor.UpperRight);
+            _text = Overlay(canvas, s / 23, TextAnchor.UpperRight);
             _timer.TextBox = _text;
         }
     }
