@@ -51,7 +51,7 @@ public static class GameScenes
         var boot = new GameObject("Boot");
         boot.SetActive(false);
         // The HUD previews events from the first stage on.
-        boot.AddComponent<AppConfigurationHolder>().Configuration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
+        boot.AddComponent<ConfigurationHolder>().AppConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
         boot.AddComponent<DialogInitialization>().DialogPrefab = FizzoDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;

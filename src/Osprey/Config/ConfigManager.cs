@@ -1,3 +1,5 @@
+using Osprey.Util;
+
 namespace Osprey.Config;
 
 /// <summary>
@@ -42,7 +44,7 @@ public class ConfigManager
         }
         else if (_lastFetch != null)
         {
-            handler.HandleSuccessfulConfigOverride(DeepCopy(_lastFetch));
+            handler.HandleSuccessfulConfigOverride(_lastFetch.Clone());
         }
     }
 
@@ -54,7 +56,7 @@ public class ConfigManager
         _lastFetchFailed = false;
         foreach (var handler in _remoteConfigSubscribed.ToArray())
         {
-            handler?.HandleSuccessfulConfigOverride(DeepCopy(otherConfig));
+            handler?.HandleSuccessfulConfigOverride(otherConfig.Clone());
         }
     }
 
@@ -66,14 +68,4 @@ public class ConfigManager
             handler?.HandleFailedConfigOverride();
         }
     }
-
-    private static Dictionary<string, object?> DeepCopy(Dictionary<string, object?> source) =>
-        source.ToDictionary(pair => pair.Key, pair => CopyValue(pair.Value));
-
-    private static object? CopyValue(object? value) => value switch
-    {
-        Dictionary<string, object?> section => DeepCopy(section),
-        IList<object?> list => list.Select(CopyValue).ToList(),
-        _ => value,
-    };
 }

@@ -3,60 +3,76 @@ using Osprey.Util;
 
 namespace Osprey.Config;
 
-/// <summary>The built-in static configuration property list "staticconfig.plist", loaded once.</summary>
-public static class StaticConfigurationFile
+/// <summary>
+/// The built-in static configuration, the property list "staticconfig.plist" shipped with the app's data (XML or
+/// binary). <see cref="StaticConfig"/> parses it once per process; remote configuration never overrides it.
+/// </summary>
+public class StaticConfigurationFile
 {
     public const string FileName = "staticconfig.plist";
 
-    private static bool _loaded;
-    private static IDictionary<string, object?>? _root;
+    private static IDictionary<string, object?>? _staticConfig;
+    private static bool _pinnedForTests;
 
-    /// <summary>The root dictionary, or none when the file is absent or not a dictionary.</summary>
+    /// <summary>Reads the resource <paramref name="resourceName"/>; a missing one leaves <see cref="Configuration"/> empty.</summary>
+    public StaticConfigurationFile(string resourceName)
+    {
+        var path = Path.Combine(Application.StreamingAssetsPath, resourceName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        Configuration = Parse(bytes);
+    }
+
+    /// <summary>The parsed root dictionary, or none.</summary>
+    public IDictionary<string, object?>? Configuration { get; set; }
+
+    /// <summary>The cached root of "staticconfig.plist"; none while the file is missing (the next call looks again).</summary>
     public static IDictionary<string, object?>? StaticConfig
     {
         get
         {
-            if (!_loaded)
+            if (_staticConfig is not null || _pinnedForTests)
             {
-                _root = Load();
-                _loaded = true;
+                return _staticConfig;
             }
 
-            return _root;
+            try
+            {
+                _staticConfig = new StaticConfigurationFile(FileName).Configuration;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
+            {
+                // Damaged shipped data must not stop the start: readers take none as an empty configuration.
+                Log.W("Static configuration " + FileName + " unreadable: " + e.Message);
+            }
+
+            return _staticConfig;
         }
     }
 
     /// <summary>For tests: the root to answer from now on (none for no file).</summary>
     public static void SetForTests(IDictionary<string, object?>? root)
     {
-        _root = root;
-        _loaded = true;
+        _staticConfig = root;
+        _pinnedForTests = true;
     }
 
     /// <summary>For tests: the next read loads the file again.</summary>
     internal static void ForgetForTests()
     {
-        _root = null;
-        _loaded = false;
+        _staticConfig = null;
+        _pinnedForTests = false;
     }
 
-    private static IDictionary<string, object?>? Load()
+    private static IDictionary<string, object?>? Parse(byte[] bytes)
     {
-        string path = Path.Combine(Application.StreamingAssetsPath, FileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var stream = File.OpenRead(path);
-            return new XmlPropertyList(stream).Root as IDictionary<string, object?>;
-        }
-        catch (Exception e) when (e is IOException or FormatException or System.Xml.XmlException)
-        {
-            Log.W("Static configuration " + path + " unreadable: " + e.Message);
-            return null;
-        }
+        object? root = bytes.AsSpan().StartsWith("bplist"u8)
+            ? new PropertyList(bytes, 0, bytes.Length).RootObject
+            : new XmlPropertyList(new MemoryStream(bytes)).Root;
+        return root as IDictionary<string, object?>;
     }
 }

@@ -43,7 +43,9 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConsentManager>().AsSingleton();
+        container.Register<OspreyConfigDownloader>().AsSingleton();
         container.Register<IPloverHttpClient, Util.Http.PloverHttpClient>().AsSingleton();
+        container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();

@@ -77,7 +77,7 @@ public sealed class AppConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatDoesNotFitItsFieldIsWarnedAboutAndTheFieldKept()
+    public void AValueThatDoesNotFitItsFieldIsWarnedAboutAndTheFieldKeptWhileTheOthersApply()
     {
         var configuration = new IdleAppConfiguration();
         var values = new Dictionary<string, object?> { ["ShowEventPreviewStage"] = "three", ["AllowSkipCutscenes"] = true };
@@ -86,8 +86,9 @@ public sealed class AppConfigurationTests : IDisposable
 
         Assert.Equal(0, configuration.ShowEventPreviewStage);
         Assert.True(configuration.AllowSkipCutscenes);
-        Assert.Equal(["ShowEventPreviewStage"], values.Keys);
-        Assert.Contains(_game.Warnings, w => w.StartsWith("Remote value of ShowEventPreviewStage"));
+        // Plain values are the JSON overwrite's: reflection leaves their keys.
+        Assert.Equal(["ShowEventPreviewStage", "AllowSkipCutscenes"], values.Keys);
+        Assert.Contains(_game.Warnings, w => w.StartsWith("Configuration ShowEventPreviewStage does not fit"));
     }
 
     [Fact]

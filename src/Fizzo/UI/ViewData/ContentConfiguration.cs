@@ -19,6 +19,15 @@ public class ContentConfiguration : Configuration, IContentConfiguration, IInjec
 
     IEntityViewDatabase IContentConfiguration.ViewData => _allViewData ?? ViewData;
 
+    // A content's display records ship with it; remote configuration does not reach them.
+    public override void HandleSuccessfulConfigOverride(Dictionary<string, object?> otherConfig)
+    {
+    }
+
+    public override void HandleFailedConfigOverride()
+    {
+    }
+
     public void Inject(IResolver resolver)
     {
         _allViewData = GlobalViewData is not null

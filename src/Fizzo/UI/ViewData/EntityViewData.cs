@@ -5,6 +5,7 @@ using Cogwell.Logging;
 using Engine;
 using Engine.UI;
 using Osprey.Config;
+using Osprey.Config.Engine;
 using Osprey.Ui;
 using Osprey.Util;
 

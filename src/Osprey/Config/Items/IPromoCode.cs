@@ -2,7 +2,7 @@ using Osprey.Saving;
 
 namespace Osprey.Config;
 
-/// <summary>A configured promo code: its validity window, category and award list.</summary>
+/// <summary>A configured promo code: its validity window, category and award.</summary>
 public interface IPromoCode : IItem
 {
     DateTime ActivationDate { get; }
@@ -12,4 +12,8 @@ public interface IPromoCode : IItem
     string? Category { get; }
 
     AwardData? Award { get; }
+}
+
+public interface IPromoCodeDatabase : IItemDatabase<IPromoCode>
+{
 }

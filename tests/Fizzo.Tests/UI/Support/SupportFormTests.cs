@@ -234,5 +234,7 @@ public sealed class SupportFormTests : IDisposable
     private sealed class Installation : IFirebaseInitialization
     {
         public string? InstallationID => "install-3";
+
+        public bool FirebaseInitialized => true;
     }
 }

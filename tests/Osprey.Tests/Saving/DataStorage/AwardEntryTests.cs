@@ -99,15 +99,25 @@ public sealed class AwardEntryTests : LedgerWorld
         Assert.False(new AwardData().AddInventory("unknown", 1).ContentsExist());
     }
 
-    private sealed class FakeConfiguration : IAppConfiguration, IItemDatabase<IInventoryItem>, IExpirableItemDatabase
+    private sealed class FakeConfiguration : IAppConfiguration, IInventoryItemDatabase, IExpirableItemDatabase
     {
-        IItemDatabase<IInventoryItem>? IAppConfiguration.Inventory => this;
+        IInventoryItemDatabase? IAppConfiguration.Inventory => this;
 
         IExpirableItemDatabase? IAppConfiguration.Expirables => this;
 
         public IInventoryItem? Get(string id) => id == "gem" ? new Gem() : null;
 
         IExpirableItem? IItemDatabase<IExpirableItem>.Get(string id) => id == "boost" ? new Boost() : null;
+
+        public T[] GetItems<T>() where T : class => [];
+
+        public Array GetItems(Type type) => Array.CreateInstance(type, 0);
+
+        public IEnumerator<IInventoryItem?> GetEnumerator() => Enumerable.Empty<IInventoryItem?>().GetEnumerator();
+
+        IEnumerator<IExpirableItem?> IEnumerable<IExpirableItem?>.GetEnumerator() => Enumerable.Empty<IExpirableItem?>().GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
         public void HandleSuccessfulConfigOverride(Dictionary<string, object?> otherConfig)
         {

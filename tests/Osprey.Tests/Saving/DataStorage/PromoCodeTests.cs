@@ -85,11 +85,15 @@ public sealed class PromoCodeTests : LedgerWorld
         Assert.Null(Pipit.Instance.LastHandledURL);
     }
 
-    private sealed class Codes : IAppConfiguration, IItemDatabase<IPromoCode>
+    private sealed class Codes : IAppConfiguration, IPromoCodeDatabase
     {
         public Code Spring { get; } = new("spring", DateTime.MinValue, DateTime.MaxValue, new AwardData().AddCurrency(CurrencyType.Basic, 200));
 
-        IItemDatabase<IPromoCode>? IAppConfiguration.UniversalCodes => this;
+        IPromoCodeDatabase? IAppConfiguration.UniversalCodes => this;
+
+        public IEnumerator<IPromoCode?> GetEnumerator() => new IPromoCode?[] { Spring }.AsEnumerable().GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
         public IPromoCode? Get(string id) => id switch
         {

@@ -1,0 +1,27 @@
+using Osprey.Saving;
+using Osprey.Util;
+
+namespace Osprey.Config.Engine;
+
+/// <summary>A good of the catalogue that is active until a date; subclasses say how long it runs from its start.</summary>
+public abstract class ExpirableItem : Item, IExpirableItem
+{
+    public string DisplayName = "";
+    public bool AccurateTimeRequired;
+
+    string IExpirableItem.Name => DisplayName;
+
+    public string[]? PreferredStoreItems { get; set; }
+
+    bool IExpirableItem.AccurateTimeRequired => AccurateTimeRequired;
+
+    public abstract DateTime CalculateExpirationDate(DateTime startDate);
+
+    public void UpdateExpirationDate(ISaveGameBase saveGame) =>
+        NotificationCenter.DefaultCenter.PostNotification(ExpirableItemUtil.ExpirableItemExpirationDateChangedNotification, this,
+            new Dictionary<string, object?>
+            {
+                [ExpirableItemUtil.ExpirableItemIDKey] = ID,
+                [ExpirableItemUtil.ExpirationDateKey] = saveGame.Expirables.GetExpirationDate(this),
+            });
+}
