@@ -13,6 +13,7 @@ internal static class BackendEndpoints
         ControlEndpoints.Map(app, state);
         ReachabilityEndpoints.Map(app, state);
         CurrencyEndpoints.Map(app, state);
+        RemoteConfigEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

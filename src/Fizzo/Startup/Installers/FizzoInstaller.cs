@@ -137,7 +137,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IGameSettings>().To<GameSettings>().AsSingleton().Conclude();
         container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
-        container.Bind<IRemoteConfigService>().To<NoRemoteConfigService>().AsSingleton().Conclude();
+        container.Bind<IRemoteConfigService>().To<FirebaseRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<ExpressionParserExtensionService>().AsSingleton().Conclude();
         container.Bind<HUDIndicatorService>().AsSingleton().Conclude();
         container.Bind<AdvertisingEventsExtensionService>().AsSingleton().Conclude();
