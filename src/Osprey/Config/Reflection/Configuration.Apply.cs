@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Osprey.Saving;
 using Osprey.Util;
@@ -313,12 +314,31 @@ public abstract partial class Configuration
 
     /// <summary>
     /// The remaining keys through the engine's overwrite, one key at a time so that one bad value spoils nothing
-    /// else. Remote values arrive as text, so a text that the field's type rejects is tried again as a JSON literal.
+    /// else, and only for public fields: remote data never reaches an object's private state. A section for a field
+    /// that holds a plain object is applied to that object; a text that the field's type rejects is tried again as
+    /// a JSON literal, since remote values arrive as text.
     /// </summary>
     private static void OverwriteFromJson(object obj, IDictionary<string, object?> remaining)
     {
         foreach (var (key, value) in remaining)
         {
+            var field = obj.GetType().GetField(key, PublicInstance);
+            if (field is null || field.IsInitOnly || field.IsLiteral)
+            {
+                continue;
+            }
+
+            if (value is IDictionary<string, object?> section && field.GetValue(obj) is { } current && IsPlainObject(field.FieldType))
+            {
+                ApplyDictionary(current, section.Clone());
+                if (field.FieldType.IsValueType)
+                {
+                    field.SetValue(obj, current);
+                }
+
+                continue;
+            }
+
             var single = new Dictionary<string, object?> { [key] = value };
             try
             {
@@ -328,7 +348,9 @@ public abstract partial class Configuration
             {
                 try
                 {
-                    DataAsset.FromJsonOverwrite("{" + JsonSerializer.Serialize(key) + ":" + text + "}", obj);
+                    // Parsed alone first, so the text is one value and can name no other field.
+                    var literal = JsonNode.Parse(text);
+                    DataAsset.FromJsonOverwrite(new JsonObject { [key] = literal }.ToJsonString(), obj);
                 }
                 catch (JsonException e)
                 {
@@ -341,6 +363,10 @@ public abstract partial class Configuration
             }
         }
     }
+
+    private static bool IsPlainObject(Type type) =>
+        type != typeof(string) && !type.IsPrimitive && !type.IsEnum && !typeof(IEnumerable).IsAssignableFrom(type)
+        && !IsEngineObjectType(type) && Nullable.GetUnderlyingType(type) is null && type != typeof(decimal) && type != typeof(DateTime);
 
     private static IDictionary<string, object?>? SectionOfNames(IList names)
     {
