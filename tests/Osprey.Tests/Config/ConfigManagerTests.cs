@@ -8,7 +8,7 @@ public sealed class ConfigManagerTests
     public void EachHandlerGetsItsOwnDeepCopyAndTheKeptConfigurationStaysWhole()
     {
         var manager = new ConfigManager(new Nothing());
-        var first = new Eater("a", "list");
+        var first = new Eater("a", "list") { ClearsNested = true };
         var second = new Eater("nested");
         manager.SubscribeToRemoteConfigUpdates(first, false);
         manager.SubscribeToRemoteConfigUpdates(second, false);
@@ -57,6 +57,8 @@ public sealed class ConfigManagerTests
 
         public int Failures { get; private set; }
 
+        public bool ClearsNested { get; init; }
+
         public void HandleSuccessfulConfigOverride(Dictionary<string, object?> otherConfig)
         {
             Successes++;
@@ -65,7 +67,7 @@ public sealed class ConfigManagerTests
                 otherConfig.Remove(key);
             }
 
-            if (otherConfig.TryGetValue("nested", out var nested) && nested is Dictionary<string, object?> section)
+            if (ClearsNested && otherConfig.TryGetValue("nested", out var nested) && nested is Dictionary<string, object?> section)
             {
                 section.Clear();
             }
