@@ -51,7 +51,9 @@ public static class GameScenes
         var boot = new GameObject("Boot");
         boot.SetActive(false);
         // The HUD previews events from the first stage on.
-        boot.AddComponent<ConfigurationHolder>().AppConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
+        var configuration = boot.AddComponent<ConfigurationHolder>();
+        configuration.AppConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
+        configuration.OspreyConfiguration = new OspreyConfiguration { RatingsPrompt = new(), UpdateManager = new() };
         boot.AddComponent<DialogInitialization>().DialogPrefab = FizzoDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();
         app.MainSceneName = Main;

@@ -1,0 +1,71 @@
+using Engine;
+using Fizzo.Startup;
+using Fizzo.TestBackend;
+using Osprey.Config;
+using Osprey.Saving;
+using Osprey.Startup;
+using Backend = Fizzo.TestBackend.TestBackend;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>
+/// The game booted headless on the shipped data with its remote configuration served by the test backend: the
+/// shipped static configuration is read and the remote values reach the objects they configure.
+/// </summary>
+[Trait("Category", "Booted")]
+public sealed class RemoteConfigStartTests : IAsyncLifetime
+{
+    private Backend _backend = null!;
+    private GameFixture _game = null!;
+
+    // The game's world takes the thread's synchronisation context: it exists only between the awaits.
+    public async Task InitializeAsync()
+    {
+        _backend = await Backend.StartAsync();
+        _game = new GameFixture();
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        StaticConfigurationFile.ForgetForTests();
+        CurrencyTypeExtensions.ForgetConfigurations();
+        FirebaseRemoteConfig.DefaultInstance = new DesktopRemoteConfig();
+        DesktopRemoteConfig.ServiceUrl = _backend.BaseUrl;
+    }
+
+    public async Task DisposeAsync()
+    {
+        DesktopRemoteConfig.ServiceUrl = null;
+        FirebaseRemoteConfig.DefaultInstance = new DesktopRemoteConfig();
+        ContentAhead.Forget();
+        DrawnArt.ForgetPaintedAhead();
+        EngineObject.FindObjectOfType<FizzoStartup>()?.context.Unbind();
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+        StaticConfigurationFile.ForgetForTests();
+        CurrencyTypeExtensions.ForgetConfigurations();
+        await _backend.DisposeAsync();
+    }
+
+    [Fact]
+    public void TheBootedGameReadsTheShippedStaticConfigurationAndTakesTheServedValues()
+    {
+        _backend.State.Store<RemoteConfigValues>().Set(("DefaultMusicVolume", "0.25"), ("RatingsPrompt__Enabled", "false"), ("flag_new_shop", "1"));
+
+        SceneManager.LoadScene(GameScenes.Boot);
+        Assert.True(RunUntil(() => EngineObject.FindObjectOfType<FizzoStartup>() is { } s && s.context.container.CanResolve<IIdleAppConfiguration>()
+            && s.context.container.Resolve<IIdleAppConfiguration>()!.ConfigOverrideFinished), "the remote configuration never applied");
+
+        var app = EngineObject.FindObjectOfType<FizzoStartup>()!.context.container.Resolve<IIdleAppConfiguration>()!;
+        var framework = Assert.Single(DataAsset.FindAll<OspreyConfiguration>());
+        Assert.Equal(0.25f, app.DefaultMusicVolume);
+        Assert.False(framework.RatingsPrompt!.Enabled);
+        Assert.Single(_backend.ReceivedAt(DesktopRemoteConfig.ValuesPath));
+        Assert.Equal("Gems", CurrencyType.Premium.GetConfiguration().DisplayName);
+        Assert.Equal("Coins", CurrencyType.Basic.GetConfiguration().DisplayName);
+    }
+
+    // A start-up takes a few hundred frames, and the fetch a request to the backend.
+    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
+}
