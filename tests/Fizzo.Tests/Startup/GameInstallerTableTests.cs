@@ -50,7 +50,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(24, "NewsService", "NewsService", Singleton),
         new(25, "DataLossTrackerService", "DataLossTrackerService", Singleton),
         new(26, "PersistentRemoteConfigService", "PersistentRemoteConfigService", Singleton),
-        new(27, "Fizzo.Network.IRemoteConfigService", "FirebaseRemoteConfigService", Singleton, 16),
+        new(27, "Fizzo.Network.IRemoteConfigService", "FirebaseRemoteConfigService", Singleton),
         new(28, "ExpressionParserExtensionService", "ExpressionParserExtensionService", Singleton),
         new(29, "HUDIndicatorService", "HUDIndicatorService", Singleton),
         new(30, "AdvertisingEventsExtensionService", "AdvertisingEventsExtensionService", Singleton),
