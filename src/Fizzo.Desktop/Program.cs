@@ -51,8 +51,6 @@ public static class Program
         }
 
         LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
-        // Without it the remote configuration stays unfetched and the shipped values stand.
-        Osprey.Config.DesktopRemoteConfig.ServiceUrl = Environment.GetEnvironmentVariable("FIZZO_REMOTE_CONFIG_URL");
         LoadTrace.Mark("main");
         ClockSpeed.Apply(clockSpeed);
         // The game's content kinds (display records, drawn art, sounds) must be known before anything loads.

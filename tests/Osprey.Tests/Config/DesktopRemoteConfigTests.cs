@@ -1,5 +1,6 @@
 using Fizzo.TestBackend;
 using Osprey.Config;
+using Osprey.Util.Net;
 
 namespace Osprey.Tests.Config;
 
@@ -51,9 +52,13 @@ public sealed class DesktopRemoteConfigTests : IAsyncLifetime
     [Fact]
     public async Task WithoutAServiceUrlNothingIsAskedAndTheFetchFails()
     {
+        var settings = WebServiceSettings.Current;
+        WebServiceSettings.Current = new WebServiceSettings();
         var remote = new DesktopRemoteConfig();
 
         await remote.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(20));
+
+        WebServiceSettings.Current = settings;
 
         Assert.Equal(LastFetchStatus.Failure, remote.Info.LastFetchStatus);
         Assert.Empty(_backend.Received);

@@ -2,13 +2,14 @@ using System.Net.Http;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Osprey.Util;
+using Osprey.Util.Net;
 
 namespace Osprey.Config;
 
 /// <summary>
 /// The desktop's remote configuration service: the values are one JSON object answered by GET
-/// <see cref="ServiceUrl"/> + "/remoteconfig". Without a service URL no request is made and every fetch fails, so
-/// the shipped values stand, as on a phone without a network.
+/// <see cref="ServiceUrl"/> (else the web services' service URL) + "/remoteconfig". Without a service URL no request
+/// is made and every fetch fails, so the shipped values stand, as on a phone without a network.
 /// </summary>
 public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
 {
@@ -24,7 +25,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
     private Dictionary<string, string>? _fetched;
     private RemoteConfigInfo _info = RemoteConfigInfo.None;
 
-    /// <summary>The remote-configuration host, e.g. "http://127.0.0.1:5080"; none keeps the game offline.</summary>
+    /// <summary>The remote-configuration host, e.g. "http://127.0.0.1:5080"; none: the web services' service URL.</summary>
     public static string? ServiceUrl { get; set; }
 
     public RemoteConfigInfo Info
@@ -73,7 +74,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
 
     public async Task FetchAsync(TimeSpan cacheExpiration, CancellationToken cancellationToken = default)
     {
-        var url = ServiceUrl;
+        var url = string.IsNullOrWhiteSpace(ServiceUrl) ? WebServiceSettings.Current.ServiceUrl : ServiceUrl;
         if (string.IsNullOrWhiteSpace(url))
         {
             Finish(null, FetchFailureReason.Error);
