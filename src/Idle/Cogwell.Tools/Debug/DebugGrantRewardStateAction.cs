@@ -3,21 +3,27 @@ using Cogwell.Implementation;
 
 namespace Cogwell.Tools;
 
-/// <summary>A tester's grant of one reward, by its static id, with a fresh random seed.</summary>
+/// <summary>
+/// A tester's grant of one reward. It is dispatched as itself and as <see cref="GrantRewardStateAction"/>, so every
+/// listener of ordinary reward grants hears it too.
+/// </summary>
 public class DebugGrantRewardStateAction : GrantRewardStateAction
 {
-    private IReward? _reward;
+    protected IReward? _reward;
 
-    public IReward? reward => _reward;
+    public virtual IReward? reward => _reward;
 
-    public void Initialize(IReward reward) => _reward = reward;
+    public virtual void Initialize(IReward reward) => _reward = reward;
 
     public override void Apply()
     {
-        if (_reward is not null)
+        if (_reward is null)
         {
-            GrantRewards([_reward.staticDataId], Random.Shared.Next());
+            _payoutResults.Clear();
+            return;
         }
+
+        GrantRewards([_reward.staticDataId], _randomService?.GetRandomSeed() ?? 0);
     }
 
     public override void ResetAction()
