@@ -5,6 +5,7 @@ using Cogwell.IoC;
 using Cogwell.Tools;
 using Engine;
 using Engine.UI;
+using Fizzo.DebugExtensions;
 using Osprey.Analytics;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
@@ -249,9 +250,25 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
     private T Phase<T>() where T : class => context.container.Resolve<T>() ??
         throw new InvalidOperationException(typeof(T).Name + " is not bound.");
 
-    private bool ShowDebugToggle =>
-        context.container.CanResolve<GameplayConfigurationConstants>() &&
-        context.container.Resolve<GameplayConfigurationConstants>() is { ShowDebugToggle: true };
+    /// <summary>The debug settings' choice, where the debug widgets exist at all.</summary>
+    private bool ShowDebugToggle
+    {
+        get
+        {
+            if (!FizzoDebugTools.Available || !context.container.CanResolve<GameplayConfigurationConstants>() ||
+                context.container.Resolve<GameplayConfigurationConstants>() is not { } constants)
+            {
+                return false;
+            }
+
+            if (FizzoDebugTools.TakeShowAtStart())
+            {
+                constants.ShowDebugToggle = true;
+            }
+
+            return constants.ShowDebugToggle;
+        }
+    }
 
     private void AddDebugToggle(bool isActive)
     {

@@ -4,6 +4,7 @@ using Cogwell.Tools;
 using Engine;
 using Engine.UI;
 using Fizzo.Audio;
+using Fizzo.DebugExtensions;
 using Fizzo.SkiBall;
 using Osprey.Config;
 using Osprey.Messages;
@@ -127,7 +128,10 @@ public static class GameScenes
 
         var dialogs = UIFactory.CreateCanvas("Dialogs", 200);
         dialogs.GameObject.AddComponent<DialogRoot>();
-        var debug = new GameObject("Debug Toggle").AddComponent<CanvasDebugToggle>();
+        // The testers' widgets exist only in a debug build or a test environment; elsewhere the toggle stays empty.
+        var debug = FizzoDebugTools.Available
+            ? DebugCanvas.Build("Debug Toggle")
+            : new GameObject("Debug Toggle").AddComponent<CanvasDebugToggle>();
         var loading = LoadingView.Create("Loading View", 100, Night);
         var simpleLoading = LoadingView.Create("Simple Loading View", 90, new Color(0, 0, 0, 0.6f));
         simpleLoading.GameObject.SetActive(false);

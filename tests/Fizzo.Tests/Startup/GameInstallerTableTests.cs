@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Engine;
+using Fizzo.DebugExtensions;
 using Fizzo.Startup;
 using Osprey.Startup;
 using Xunit.Abstractions;
@@ -108,7 +109,7 @@ public sealed class GameInstallerTableTests : IDisposable
     /// <summary>The action types in binding order; a rebound framework type names the game's class.</summary>
     private static readonly (string Type, string Implementation, int WaitsFor)[] Actions =
     [
-        ("DebugGrantRewardStateAction", "DebugGrantRewardStateAction", 20),
+        ("DebugGrantRewardStateAction", "DebugGrantRewardStateAction", 0),
         ("IncentivizedVideoAvailableAction", "IncentivizedVideoAvailableAction", 0),
         ("ViewTimedAdRewardAction", "ViewTimedAdRewardAction", 0),
         ("ActionChangedAvailabilityAction", "ActionChangedAvailabilityAction", 0),
@@ -328,6 +329,55 @@ public sealed class GameInstallerTableTests : IDisposable
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "staging")]
+    [InlineData(false, "")]
+    public void TheDebugWidgetsExistOnlyInADebugBuildOrATestEnvironment(bool debugBuild, string environment)
+    {
+        var folder = Path.Combine(_game.Folder, "data");
+        Directory.CreateDirectory(folder);
+        Application.StreamingAssetsPath = folder;
+        if (environment.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, TestEnvironment.FileName), environment);
+        }
+
+        foreach (var entry in Directory.EnumerateFileSystemEntries(ShippedData()))
+        {
+            var name = Path.GetFileName(entry);
+            if (File.Exists(entry))
+            {
+                File.Copy(entry, Path.Combine(folder, name));
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(Path.Combine(folder, name), entry);
+            }
+        }
+
+        var wasDebug = FizzoDebugTools.DebugBuild;
+        FizzoDebugTools.DebugBuild = debugBuild;
+        try
+        {
+            var container = Container();
+            var expected = debugBuild || environment.Length > 0;
+            Assert.Equal(expected, container.CanResolve<global::Cogwell.Tools.DebugGrantRewardStateAction>());
+            var tools = _startup!.CanvasDebugToggle!.GetComponentsInChildren<global::Cogwell.Tools.CanvasDebugTool>(includeInactive: true);
+            Assert.Equal(expected ? 9 : 0, tools.Length);
+            Assert.Equal(expected, _startup.CanvasDebugToggle.GetComponentsInChildren<Engine.UI.Graphic>(includeInactive: true).Length > 0);
+        }
+        finally
+        {
+            FizzoDebugTools.DebugBuild = wasDebug;
+            // The level is kept for the process; later tests start outside a test environment.
+            File.Delete(Path.Combine(folder, TestEnvironment.FileName));
+            TestEnvironment.Initialize(null);
+        }
+    }
+
+    private static string ShippedData() => Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
 
     private string? Check(string table, Row row, IContainer container)
     {

@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Tools;
 using Fizzo.Ads;
+using Fizzo.DebugExtensions;
 using Fizzo.DesktopAnswers;
 using Fizzo.Network;
 using Fizzo.Translation;
@@ -182,6 +183,11 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
+        if (FizzoDebugTools.Available)
+        {
+            container.Bind<DebugGrantRewardStateAction>().AsSingleton().Conclude();
+        }
+
         Type[] storySteps =
         [
             typeof(SetPlotPointPlaybackAvailabilityAction), typeof(PlotPointSequenceStartedAction), typeof(PlotPointSequenceLoadedAction),
@@ -208,6 +214,7 @@ public class FizzoInstaller : StandardInstaller
             container.Unbind(action);
         }
 
+        container.Unbind<DebugGrantRewardStateAction>();
         base.UnbindActions(container);
     }
 
