@@ -8,7 +8,7 @@ namespace Fizzo.Desktop;
 
 public static class Program
 {
-    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--scene game|gallery|world|story|story-editor|sample|skiball|ascension] [LINK]";
+    private const string Usage = "Usage: Fizzo.Desktop [--frames N] [--screenshot FILE] [--width N] [--height N] [--scale F] [--debug-tools] [--scene game|gallery|world|story|story-editor|sample|skiball|ascension] [LINK]";
 
     public static int Main(string[] args)
     {
@@ -18,6 +18,7 @@ public static class Program
         {
             var rest = args.ToList();
             clockSpeed = ClockSpeed.Take(rest);
+            DebugToolsShortcut.Take(rest);
             options = WindowOptions.Parse(rest);
         }
         catch (ArgumentException e)
@@ -109,7 +110,14 @@ public static class Program
             {
                 var shown = new GameObject("Showcase");
                 EngineObject.DontDestroyOnLoad(shown);
-                shown.AddComponent<ShowcaseShortcut>().What = showcase;
+                if (showcase.StartsWith("debug", StringComparison.Ordinal))
+                {
+                    shown.AddComponent<DebugToolsShortcut>().What = showcase;
+                }
+                else
+                {
+                    shown.AddComponent<ShowcaseShortcut>().What = showcase;
+                }
             }
         }
 

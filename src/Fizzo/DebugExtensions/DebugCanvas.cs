@@ -141,7 +141,7 @@ public static class DebugCanvas
         line = Line(row.RectTransform, "Controls");
         var label = UIFactory.CreateLabel(line, "Title", title, FontSize, TextAnchor.MiddleLeft, TitleColor);
         label.FontStyle = FontStyle.Bold;
-        label.GameObject.AddComponent<LayoutElement>().PreferredWidth = 170;
+        label.GameObject.AddComponent<LayoutElement>().PreferredWidth = 190;
         row.GameObject.SetActive(false);
         return tool;
     }
