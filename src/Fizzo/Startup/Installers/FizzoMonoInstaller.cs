@@ -93,9 +93,9 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BindInstance(container, AuthService);
         BindInstance(container, SyncService);
         BindInstance(container, CurrencyService);
-        // Without the backend (none given, or no address to reach it at) the in-app products' records come from the
-        // local store's catalogue.
-        var unreachable = CurrencyService is null or Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: false };
+        // Without the backend (none given, no address to reach it at, or no sign-in for it) the in-app products'
+        // records come from the local store's catalogue.
+        var unreachable = CurrencyService is null or Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: false } || AuthService is null;
         if (unreachable && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
         {
             BindInstance(container, _desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend());
