@@ -197,4 +197,52 @@ public sealed class SampleHallTests : IDisposable
         Assert.Equal(shown ? "While you were away your machines kept working.\n Away Time: 00:00:05\ncoins: 12" : "",
             welcome._bodyText!.Text);
     }
+
+    [Fact]
+    public void AMilestoneTrackSaysWhenItsRewardsCanBeClaimedAndWhenTheyWere()
+    {
+        var track = Assert.Single(_hall.content._milestoneTrackPanel!.entityViews);
+        Assert.Equal("Complete all Milestones or deactivate Track to claim rewards.", track._rewardClaimingText!.Text);
+        Assert.False(track._claimRewardButton!.GameObject.ActiveSelf);
+        Assert.False(track._milestonePanel!.GameObject.ActiveSelf);
+
+        Press(track._activateButton);
+        Assert.True(_hall.RunUntil(() => track._milestonePanel.entityViews.Length == 2));
+        Assert.True(track._milestonePanel.GameObject.ActiveSelf);
+        Assert.Equal("0/2", track._progressText!.Text);
+
+        _hall.currencies.AddCurrencyAmount("coins", 25);
+        _hall.currencies.AddCurrencyAmount("coins", 60);
+        Assert.True(_hall.RunUntil(() => track._claimRewardButton.GameObject.ActiveSelf));
+        Assert.False(track._rewardClaimingText.GameObject.ActiveSelf);
+
+        Press(track._claimRewardButton);
+        Assert.Equal("Rewards have been claimed!", track._rewardClaimingText.Text);
+        Assert.True(track._rewardClaimingText.GameObject.ActiveSelf);
+        Assert.False(track._activateButton!.Interactable);
+    }
+
+    [Fact]
+    public void ATimedTrackShowsItsInnerTrackOnlyWhileActiveAndItsRewardStateOnceOver()
+    {
+        var timed = Assert.Single(_hall.content._timedTrackPanel!.entityViews);
+        Assert.False(timed.goalTrackPanel!.GameObject.ActiveSelf);
+        Assert.False(timed._rewardContainer!.ActiveSelf);
+        Assert.DoesNotContain(_hall.content._goalTrackPanel!.entityViews, v => v.entity!.instanceId == "rushGoals");
+
+        Press(timed._activateButton);
+        Assert.True(_hall.RunUntil(() => timed.goalTrackPanel.GameObject.ActiveSelf));
+        var inner = Assert.Single(timed.goalTrackPanel.entityViews);
+        Assert.False(inner._buttonContainer!.ActiveSelf);
+        _hall.host.Step();
+        Assert.Equal("00:01:30", timed._timeRemainingText!.Text);
+
+        _hall.Advance(90_000);
+        _hall.host.Step();
+        Assert.True(timed._rewardContainer.ActiveSelf);
+        Assert.False(timed._activateButton!.Interactable);
+        // Its goal was never reached: nothing to claim.
+        Assert.False(timed._claimRewardButton!.GameObject.ActiveSelf);
+        Assert.Equal("No additional rewards to claim!", timed._rewardClaimingText!.Text);
+    }
 }

@@ -5,7 +5,8 @@ namespace Cogwell.Tools;
 
 /// <summary>
 /// The sample's own small content "hall": coins and gems, a levelled "mechanic", a generator and a collector, two
-/// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2 and an ascension reward;
+/// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2, an ascension reward, a goal
+/// track, a milestone track and a timed goal track of 90 s;
 /// and one event content "fair" (run "fair1", claimed in the hall) with two coin milestones.
 /// </summary>
 internal static class SampleContent
@@ -57,6 +58,15 @@ internal static class SampleContent
         new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 30),
         new CollectCurrencyTypeGoalData("g3", "gem1", "coins", 100),
         new AscensionRewardData("asc", new AscensionRewardGroup(5, ["small"]), new AscensionRewardGroup(10, ["big"])),
+        new CollectCurrencyTypeGoalData("tg1", "coins5", "coins", 20),
+        new CollectCurrencyTypeGoalData("tg2", "gem1", "coins", 40),
+        new GoalTrackData("crewTrack", ["tg1", "tg2"], false, true, MAIN_CONTENT_ID),
+        new MilestoneData("mt1", "coins", 25),
+        new MilestoneData("mt2", "coins", 60),
+        new MilestoneTrackData("coinTrack", ["mt1", "mt2"], false, true, MAIN_CONTENT_ID, MAIN_CONTENT_ID, ["gem1", "small"]),
+        new CollectCurrencyTypeGoalData("rg1", "gem1", "coins", 15),
+        new GoalTrackData("rushGoals", ["rg1"], false, true, MAIN_CONTENT_ID),
+        new TimedGoalTrackData("rush", "rushGoals", 90, false, true),
     ];
 
     private static IStaticData[] Economy() =>

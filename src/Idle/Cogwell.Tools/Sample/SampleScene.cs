@@ -211,6 +211,9 @@ public static class SampleScene
             upgradeable._hardCurrencyId = "gems";
             upgradeable._genericDialog = dialog;
         });
+        view._timedTrackPanel = Panel<CanvasTimedTrackPanel>(box, "Timed Tracks", TimedTrackRow);
+        view._goalTrackPanel = Panel<CanvasGoalTrackPanel>(box, "Goal Tracks", GoalTrackRow);
+        view._milestoneTrackPanel = Panel<CanvasMilestoneTrackPanel>(box, "Milestone Tracks", MilestoneTrackRow);
         TradeView(box);
         view._timedRewardPanel = Panel<CanvasTimedRewardPanel>(box, "Trunks", row =>
         {
@@ -223,15 +226,7 @@ public static class SampleScene
             trunk._autoCompleteButton = Press(buttons, "Complete", "Complete Now");
         });
         view._eventPanel = Panel<CanvasEventPanel>(box, "Events", EventRow);
-        view._milestonePanel = Panel<CanvasMilestonePanel>(box, "Milestones", row =>
-        {
-            var milestone = row.GameObject.AddComponent<CanvasMilestoneView>();
-            milestone._milestoneTitle = Text(row, "Title", "", 30, FontStyle.Bold);
-            milestone._milestoneCurrency = Text(row, "Currency", "", 28);
-            milestone._milestoneReward = Text(row, "Reward", "", 28);
-            milestone._progressSlider = Bar(row, "Progress");
-            milestone._progressText = milestone._progressSlider.GetComponentInChildren<Label>(true);
-        });
+        view._milestonePanel = Panel<CanvasMilestonePanel>(box, "Milestones", MilestoneRow);
         ReturnView(box);
         return view;
     }
@@ -309,6 +304,81 @@ public static class SampleScene
         row.GameObject.SetActive(false);
         rows.GameObject.SetActive(false);
         return rows.GameObject;
+    }
+
+    private static void MilestoneRow(RectTransform row)
+    {
+        var milestone = row.GameObject.AddComponent<CanvasMilestoneView>();
+        milestone._milestoneTitle = Text(row, "Title", "", 30, FontStyle.Bold);
+        milestone._milestoneCurrency = Text(row, "Currency", "", 28);
+        milestone._milestoneReward = Text(row, "Reward", "", 28);
+        milestone._progressSlider = Bar(row, "Progress");
+        milestone._progressText = milestone._progressSlider.GetComponentInChildren<Label>(true);
+    }
+
+    private static void TrackButtons(RectTransform row, out GameObject container, out Button activate, out Button deactivate,
+        out Button reset)
+    {
+        var buttons = Group(row, "Activation", horizontal: true);
+        container = buttons.GameObject;
+        activate = Press(buttons, "Activate", "Activate");
+        deactivate = Press(buttons, "Deactivate", "Deactivate");
+        reset = Press(buttons, "Reset", "Reset");
+    }
+
+    private static void GoalTrackRow(RectTransform row)
+    {
+        var view = row.GameObject.AddComponent<CanvasGoalTrackView>();
+        view._trackId = Text(row, "Track", "", 30, FontStyle.Bold);
+        TrackButtons(row, out var buttons, out view._activateButton, out view._deactivateButton, out view._resetButton);
+        view._buttonContainer = buttons;
+        var progress = Group(row, "Progress");
+        view._progressContainer = progress.GameObject;
+        view._progressSlider = Bar(progress, "Slider");
+        view._progressText = view._progressSlider.GetComponentInChildren<Label>(true);
+        view._goalPanel = Panel<CanvasTrackGoalPanel>(row, "Track Goals", goalRow =>
+        {
+            var goal = goalRow.GameObject.AddComponent<CanvasTrackGoalView>();
+            goal._goalTitle = Text(goalRow, "Title", "", 28, FontStyle.Bold);
+            goal._goalReward = Text(goalRow, "Reward", "", 26);
+            goal._progressSlider = Bar(goalRow, "Progress");
+            goal._goalProgress = goal._progressSlider.GetComponentInChildren<Label>(true);
+            goal._activeSliderColor = UIFactory.AccentColor;
+            goal._inactiveSliderColor = new Color(0.6f, 0.62f, 0.7f);
+            goal._button = Press(goalRow, "Claim", "Claim");
+        });
+    }
+
+    private static void MilestoneTrackRow(RectTransform row)
+    {
+        var view = row.GameObject.AddComponent<CanvasMilestoneTrackView>();
+        view._trackId = Text(row, "Track", "", 30, FontStyle.Bold);
+        TrackButtons(row, out var buttons, out view._activateButton, out view._deactivateButton, out view._resetButton);
+        view._buttonContainer = buttons;
+        var progress = Group(row, "Progress");
+        view._progressContainer = progress.GameObject;
+        view._progressSlider = Bar(progress, "Slider");
+        view._progressText = view._progressSlider.GetComponentInChildren<Label>(true);
+        var rewards = Group(row, "Rewards");
+        view._rewardContainer = rewards.GameObject;
+        view._claimRewardButton = Press(rewards, "Claim", "Claim Rewards");
+        view._rewardClaimingText = Text(rewards, "Claiming", "", 28);
+        view._milestonePanel = Panel<CanvasMilestonePanel>(row, "Track Milestones", MilestoneRow);
+    }
+
+    private static void TimedTrackRow(RectTransform row)
+    {
+        var view = row.GameObject.AddComponent<CanvasTimedTrackView>();
+        view._timedTrackId = Text(row, "Track", "", 30, FontStyle.Bold);
+        view._timerProgressSlider = Bar(row, "Timer");
+        view._timeRemainingText = view._timerProgressSlider.GetComponentInChildren<Label>(true);
+        TrackButtons(row, out _, out view._activateButton, out view._deactivateButton, out view._resetButton);
+        var rewards = Group(row, "Rewards");
+        view._rewardContainer = rewards.GameObject;
+        view._claimRewardButton = Press(rewards, "Claim", "Claim Rewards");
+        view._rewardClaimingText = Text(rewards, "Claiming", "", 28);
+        view.goalTrackPanel = Panel<CanvasGoalTrackPanel>(row, "Timed Goals", GoalTrackRow);
+        view.milestoneTrackPanel = Panel<CanvasMilestoneTrackPanel>(row, "Timed Milestones", MilestoneTrackRow);
     }
 
     private static void EventRow(RectTransform row)
