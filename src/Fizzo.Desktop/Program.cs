@@ -85,7 +85,7 @@ public static class Program
         else if (options.Scene == "sample")
         {
             // The idle framework's own sample UI on its own content; none of the game's installers run.
-            Cogwell.Tools.SampleScene.Build();
+            SampleTour.Install(Cogwell.Tools.SampleScene.Build(), client);
             ShotKey.InstallFromEnvironment();
         }
         else if (options.Scene == "story-editor")

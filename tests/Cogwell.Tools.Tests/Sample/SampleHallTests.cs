@@ -27,6 +27,7 @@ public sealed class SampleHallTests : IDisposable
         Assert.Equal("Buy Requirements:", view._requirementTitle!.Text);
 
         Press(view._buyButton);
+        _hall.coins = 50;
         Assert.Equal("Produce", Generator.generatorStateType);
         Assert.False(view._buyButton!.GameObject.ActiveSelf);
         Assert.Equal("Producing", Caption(view._collectButton));
@@ -244,5 +245,27 @@ public sealed class SampleHallTests : IDisposable
         // Its goal was never reached: nothing to claim.
         Assert.False(timed._claimRewardButton!.GameObject.ActiveSelf);
         Assert.Equal("No additional rewards to claim!", timed._rewardClaimingText!.Text);
+    }
+
+    [Fact]
+    public void ReturningAfterAMinuteAwayReplaysTheAutomatedMachineAndWelcomesBack()
+    {
+        Press(generator._buyButton);
+        _hall.coins = 100;
+        Press(generator._automateButton);
+        _hall.host.Step();
+        var welcome = _hall.ui.GameObject.GetComponentInChildren<CanvasWelcomeBackDialog>(true)!;
+
+        // What a save would stamp: the in-memory saves are never dirty, so the example never saves by itself.
+        _hall.resolver.Resolve<IUserSavedData>()!.SetLastActivityTime(_hall.resolver.Resolve<ITimerService>()!.gameTimestamp);
+        _hall.host.SetPaused(true);
+        _hall.installer.clock.Advance(60_000);
+        _hall.host.SetPaused(false);
+
+        Assert.True(welcome._dialog!.ActiveSelf);
+        Assert.StartsWith("While you were away your machines kept working.\n Away Time: 00:01:00\ncoins: ", welcome._bodyText!.Text);
+        Press(welcome._button);
+        Assert.False(welcome._dialog.ActiveSelf);
+        Assert.Empty(welcome.gains);
     }
 }

@@ -31,7 +31,7 @@ public sealed class SampleSceneTests
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.Equal(1f, progress[^1]);
         Assert.Equal("Stage ID: s1", hall.content._stagePanel!.entityViews[0]._stageId!.Text);
-        Assert.Equal(["tokens: 8", "tickets: 0", "gems: 0", "coins: 22"],
+        Assert.Equal(["tokens: 8", "tickets: 0", "gems: 0", "coins: 130"],
             hall.content._currencyPanel!.entityViews.Select(v => v._currencyText!.Text));
     }
 }

@@ -37,7 +37,7 @@ internal static class SampleContent
 
     public static StandardContentData Content() =>
         new(MAIN_CONTENT_ID, ["s1", "s2"],
-            [new CurrencyAmount("coins", 12, true), new CurrencyAmount("tokens", 8, true), new CurrencyAmount("tickets", 0, true)],
+            [new CurrencyAmount("coins", 120, true), new CurrencyAmount("tokens", 8, true), new CurrencyAmount("tickets", 0, true)],
             ["col"], "rate", "rate", "trunk", ["swap"], 5, 2.5, null);
 
     public static IStaticData[] Records() =>
@@ -55,7 +55,7 @@ internal static class SampleContent
             [], tagIds: ["crew"]),
         new TimerTrunkData("trunk", "coins5", 60, 10, "s2", true),
         new CollectCurrencyTypeGoalData("g1", "coins5", "coins", 10),
-        new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 30),
+        new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 2),
         new CollectCurrencyTypeGoalData("g3", "gem1", "coins", 100),
         new AscensionRewardData("asc", new AscensionRewardGroup(5, ["small"]), new AscensionRewardGroup(10, ["big"])),
         new CollectCurrencyTypeGoalData("tg1", "coins5", "coins", 20),
