@@ -1,4 +1,4 @@
-using Osprey.Config;
+using Osprey.Events;
 using Osprey.Saving;
 using Osprey.Util;
 
@@ -6,23 +6,22 @@ namespace Osprey.Tests.Saving.DataStorage;
 
 public sealed class EventDataTests : LedgerWorld
 {
-    private readonly string _cache = ApplicationUtils.TemporaryCachePath;
     private readonly string _outside = Path.Combine(Path.GetTempPath(), "event-outside-" + Guid.NewGuid().ToString("N"));
 
     private Event Ended(string id, TimeSpan ago)
     {
-        string image = Path.Combine(_cache, "tile-" + id + ".png");
-        File.WriteAllText(image, "png");
-        return new Event
+        var evt = new Event
         {
             EventID = id,
-            CachedImagePath = image,
             DisplayConditions = new EventDisplayConditions
             {
-                Type = EventDisplayConditions.DisplayType.Calendar,
+                Type = EventDisplayType.Calendar,
                 EndDate = GameTime.Now - ago,
             },
         };
+        Directory.CreateDirectory(Event.CachedImageDirectory);
+        File.WriteAllText(evt.CachedImagePath, "png");
+        return evt;
     }
 
     [Fact]
@@ -44,21 +43,25 @@ public sealed class EventDataTests : LedgerWorld
     }
 
     [Fact]
-    public void AnImagePathOutsideTheCacheFolderIsNeverDeleted()
+    public void AnImagePathOutsideTheTileFolderIsNeverDeleted()
     {
         Directory.CreateDirectory(_outside);
-        string victim = Path.Combine(_outside, "keep.txt");
-        File.WriteAllText(victim, "keep");
-        string link = Path.Combine(_cache, "link-" + Guid.NewGuid().ToString("N") + ".png");
-        File.CreateSymbolicLink(link, victim);
+        Directory.CreateDirectory(Event.CachedImageDirectory);
+        string beside = Path.Combine(ApplicationUtils.PersistentDataPath, "keep.png");
+        string linked = Path.Combine(_outside, "keep.png");
+        File.WriteAllText(beside, "keep");
+        File.WriteAllText(linked, "keep");
+        File.CreateSymbolicLink(new Event { EventID = "link" }.CachedImagePath, linked);
 
-        foreach (string path in new[] { victim, Path.Combine(_cache, "..", Path.GetFileName(_outside), "keep.txt"), link })
+        // The downloaded id climbs out of the folder, or the folder holds a link to a file elsewhere.
+        foreach (string id in new[] { "x/../../keep", "link" })
         {
-            EventData.DeleteCachedImage(new Event { EventID = "e", CachedImagePath = path });
+            EventData.DeleteCachedImage(new Event { EventID = id });
         }
 
-        Assert.True(File.Exists(victim));
-        Assert.Equal(3, Runtime.Logs.Of(Engine.LogType.Warning).Count(m => m.StartsWith("Refusing to delete cached event image", StringComparison.Ordinal)));
+        Assert.True(File.Exists(beside));
+        Assert.True(File.Exists(linked));
+        Assert.Equal(2, Runtime.Logs.Of(Engine.LogType.Warning).Count(m => m.StartsWith("Refusing to delete cached event image", StringComparison.Ordinal)));
     }
 
     [Fact]

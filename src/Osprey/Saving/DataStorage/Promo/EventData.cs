@@ -1,4 +1,4 @@
-using Osprey.Config;
+using Osprey.Events;
 using Osprey.Util;
 
 namespace Osprey.Saving;
@@ -77,17 +77,17 @@ public class EventData : ReflectionSerializable
     public void ClearAllEvents() => Events?.Clear();
 
     /// <summary>
-    /// Deletes the event's cached tile image. The path comes from downloaded data, so only a file inside the cache
-    /// folder is deleted; any other path is refused and logged.
+    /// Deletes the event's cached tile image. The path is made from the downloaded event id, so only a file inside
+    /// the tile-image folder is deleted; any other path is refused and logged.
     /// </summary>
     public static void DeleteCachedImage(Event? evt)
     {
-        if (evt is null || string.IsNullOrEmpty(evt.CachedImagePath))
+        if (evt is null || string.IsNullOrEmpty(evt.EventID))
         {
             return;
         }
 
-        string cache = Path.GetFullPath(ApplicationUtils.TemporaryCachePath);
+        string cache = Path.GetFullPath(Event.CachedImageDirectory);
         string path = Path.GetFullPath(evt.CachedImagePath, cache);
         string root = Path.EndsInDirectorySeparator(cache) ? cache : cache + Path.DirectorySeparatorChar;
         var file = new FileInfo(path);

@@ -1,0 +1,8 @@
+namespace Osprey.Events;
+
+public enum EventDisplayType
+{
+    Calendar = 0,
+    Duration = 1,
+    None = 2,
+}
