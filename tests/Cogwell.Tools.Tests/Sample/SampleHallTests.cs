@@ -247,8 +247,10 @@ public sealed class SampleHallTests : IDisposable
         Assert.Equal("No additional rewards to claim!", timed._rewardClaimingText!.Text);
     }
 
-    [Fact]
-    public void ReturningAfterAMinuteAwayReplaysTheAutomatedMachineAndWelcomesBack()
+    [Theory]
+    [InlineData(60_000, "00:01:00")]
+    [InlineData(90_184_000, "01:03:04")]
+    public void ReturningAfterAnAbsenceReplaysTheAutomatedMachineAndWelcomesBackWithoutWholeDays(long away, string shown)
     {
         Press(generator._buyButton);
         _hall.coins = 100;
@@ -259,13 +261,30 @@ public sealed class SampleHallTests : IDisposable
         // What a save would stamp: the in-memory saves are never dirty, so the example never saves by itself.
         _hall.resolver.Resolve<IUserSavedData>()!.SetLastActivityTime(_hall.resolver.Resolve<ITimerService>()!.gameTimestamp);
         _hall.host.SetPaused(true);
-        _hall.installer.clock.Advance(60_000);
+        _hall.installer.clock.Advance(away);
         _hall.host.SetPaused(false);
 
         Assert.True(welcome._dialog!.ActiveSelf);
-        Assert.StartsWith("While you were away your machines kept working.\n Away Time: 00:01:00\ncoins: ", welcome._bodyText!.Text);
+        Assert.StartsWith("While you were away your machines kept working.\n Away Time: " + shown + "\ncoins: ", welcome._bodyText!.Text);
         Press(welcome._button);
         Assert.False(welcome._dialog.ActiveSelf);
         Assert.Empty(welcome.gains);
+    }
+
+    [Fact]
+    public void AFinishedEventsElapsedTimeIsRoundedDownInItsRowAndUpInTheWayBack()
+    {
+        var row = _hall.content._eventPanel!.entityViews[0];
+        Press(row._startEventButton);
+        _hall.Advance(1500);
+        Press(row._endEventButton);
+        Assert.Equal("00:00:00 (Elapsed: 1s)", row._timerText!.Text);
+
+        var go = new GameObject("back");
+        var back = go.AddComponent<CanvasReturnToMainContentView>();
+        back._timerText = go.AddComponent<Engine.UI.Label>();
+        back.Inject(_hall.resolver);
+        back.Initialize(row.entity!);
+        Assert.Equal("00:00:00 (Elapsed: 2s)", back._timerText.Text);
     }
 }
