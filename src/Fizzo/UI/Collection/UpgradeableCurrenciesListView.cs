@@ -24,6 +24,7 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
     private Action? _onLoad;
     private bool _loaded;
     private bool _populated;
+    private bool _following;
     private UpgradeableCurrencyGroupMode _groupMode = UpgradeableCurrencyGroupMode.Target;
     private UpgradeableCurrencyFilterMode _filter = UpgradeableCurrencyFilterMode.All;
 
@@ -87,9 +88,36 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
             actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
-            actions.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
-            actions.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
+            // Listening for stage and currency changes again after a reset, as the content's UI had it.
+            if (_following)
+            {
+                Follow();
+            }
         });
+    }
+
+    /// <summary>The game UI initialises for a content: the list follows the stages and fills itself.</summary>
+    public void Initialize()
+    {
+        Follow();
+        Populate();
+    }
+
+    /// <summary>Stage and currency listeners, held between a content's initialisation or population and its clean-up.</summary>
+    private void Follow()
+    {
+        _following = true;
+        _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+        _actionService?.Subscribe<StageInitializedAction>(OnStageInitialized, ListenerPriority.MEDIUM);
+        _actionService?.Unsubscribe<CurrencyObtainedAction>(OnCurrencyObtained);
+        _actionService?.Subscribe<CurrencyObtainedAction>(OnCurrencyObtained, ListenerPriority.MEDIUM);
+    }
+
+    private void StopFollowing()
+    {
+        _following = false;
+        _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+        _actionService?.Unsubscribe<CurrencyObtainedAction>(OnCurrencyObtained);
     }
 
     public void HookButtons()
@@ -162,6 +190,7 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
     /// <summary>Fills the list for the current content; nothing before the list has first run.</summary>
     public void Populate()
     {
+        Follow();
         if (!_loaded || Grid is null || _currencyService is null)
         {
             return;
@@ -266,6 +295,7 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
 
     public override void Cleanup()
     {
+        StopFollowing();
         foreach (var view in _allUpgradeableCurrencyViews)
         {
             view.Cleanup();
