@@ -50,12 +50,17 @@ public sealed partial class AudioSource : MonoBehaviour
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Playback speed factor 0..3 (1 by default): 2 plays twice as fast and an octave higher.</summary>
+    /// <summary>
+    /// Playback speed factor (1 by default): 2 plays twice as fast and an octave higher. Taken as asked up to 16,
+    /// where a sound is past hearing what it was; below 0, or not a number, it is 0.
+    /// </summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(value, 0f, 3f);
+        set => _pitch = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaxPitch);
     }
+
+    public const float MaxPitch = 16f;
 
     /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop

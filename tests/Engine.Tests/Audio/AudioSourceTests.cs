@@ -28,6 +28,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(1f, false, 11, false)]
     [InlineData(2f, false, 4, true)]   // pitch 2 plays a 1 s clip in 0.5 s
     [InlineData(2f, false, 6, false)]
+    [InlineData(4f, false, 2, true)]   // above 3 too: pitch 4 plays it in 0.25 s
+    [InlineData(4f, false, 4, false)]
     [InlineData(1f, true, 25, true)]   // looping never ends
     public void PlaybackRunsOnRealTimeTimesPitchAndStopsAtTheEnd(float pitch, bool loop, int frames, bool playing)
     {

@@ -88,8 +88,7 @@ public sealed class SkiBallScoringTests : IDisposable
         _lane.Audio.PlayEnterCup(200);
         var ticks = OneShots().Where(s => s.Clip == _lane.Audio.ScoreCount).ToList();
 
-        // The engine plays at most 3 times faster; higher ticks are held there.
-        Assert.Equal(new[] { 2.5f, 3f, 3f, 3f }, ticks.Select(t => t.Pitch));
+        Assert.Equal(new[] { 2.5f, 3f, 3.5f, 4f }, ticks.Select(t => t.Pitch));
         var started = new int[ticks.Count];
         for (var frame = 1; frame <= 120; frame++)
         {
@@ -105,6 +104,7 @@ public sealed class SkiBallScoringTests : IDisposable
 
         Assert.All(started, s => Assert.True(s > 0, "a tick never played"));
         Assert.True(started[1] - started[0] > started[2] - started[1], "the second gap is not shorter: " + string.Join(",", started));
+        Assert.True(started[2] - started[1] >= started[3] - started[2], "the third gap is longer: " + string.Join(",", started));
         Assert.True(started[0] < started[1] && started[2] < started[3], string.Join(",", started));
         Assert.True(OneShots().Count < before + ticks.Count + 1, "one-shot objects outlived their sounds");
     }
