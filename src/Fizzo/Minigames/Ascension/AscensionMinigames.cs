@@ -105,6 +105,15 @@ public static class AscensionMinigames
         gameOver.foreground = field;
         var game = build(world, camera, gameOver);
         game.scoreText = score;
+        if (game is DefenderGamePhase)
+        {
+            // The dodge game keeps its rules up from "GO!" until the first rock comes.
+            var panel = Label(ui, "Rules Panel", rules, 40, new Vector2(0.5f, 0.22f), new Vector2(1000, 120), Color.White);
+            panel.Wrap = true;
+            panel.GameObject.SetActive(false);
+            game.rules = panel.GameObject;
+        }
+
         gameOver.gamePhase = game;
         gameOver.onGameOver += host.CompleteGameplay;
         gameOver.gameOverSound = Sound(phases, "snd_skiball_zero", 0.3f);

@@ -22,6 +22,26 @@ public sealed class DodgeGameTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void TheRulesShowFromTheStartUntilTheFirstObstacle()
+    {
+        var rules = _game.rules;
+        Assert.NotNull(rules);
+        _game.speedScaleIncrease = 0f;
+        _game.SetupNewGame();
+        Assert.False(rules.ActiveSelf);
+
+        _game.StartGame();
+        Assert.True(rules.ActiveSelf);
+        Assert.Contains("rocks", rules.GetComponent<Engine.UI.Label>()!.Text, StringComparison.Ordinal);
+        _host.RunFrames(150, 0.01);
+        Assert.True(rules.ActiveSelf);
+        _host.RunFrames(60, 0.01);
+
+        Assert.NotEmpty(_game.activeObstacles);
+        Assert.False(rules.ActiveSelf);
+    }
+
+    [Fact]
     public void AtSpeedScaleOneSurvivingASecondAndPassingAnObstacleEachScoreTheMultiplier()
     {
         _game.speedScaleIncrease = 0f;
