@@ -53,6 +53,23 @@ public class ExpressionParserInfixTests
     public void EdgeCasesConvertAsDocumented(string infix, string postfix) =>
         Assert.Equal(postfix, ExpressionParser.ParseInfixToRPN(infix, false));
 
+    [Theory]
+    [InlineData(")7")]
+    [InlineData("2)*3")]
+    [InlineData("(1 + 2))")]
+    [InlineData("@max(1, 2))")]
+    public void AClosingParenthesisThatNothingOpenedMakesTheTextFail(string infix)
+    {
+        Assert.Contains(")", ExpressionParser.ParseInfixToRPN(infix, false), StringComparison.Ordinal);
+        Assert.Null(ExpressionParser.ParseInfixToSecureFunction(infix, out _, false));
+    }
+
+    [Theory]
+    [InlineData("(1 + 2) * 3", 9)]
+    [InlineData("@max((1), (2))", 2)]
+    public void BalancedParenthesesStillCompile(string infix, double value) =>
+        Assert.Equal(value, System.Convert.ToDouble(ExpressionParser.ParseInfixToSecureFunction(infix, out _, false)!(null)));
+
     [Fact]
     public void EscapedQuotesInsideAStringAreEncoded() =>
         Assert.Equal("\"say%20%22hi%22\"", ExpressionParser.ParseInfixToRPN("\"say \\\"hi\\\"\"", false));

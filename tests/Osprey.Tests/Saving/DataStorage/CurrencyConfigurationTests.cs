@@ -133,6 +133,24 @@ public sealed class CurrencyConfigurationTests : LedgerWorld
     }
 
     [Fact]
+    public void ATextThatDoesNotCompileAfterASymbolTriesTheNextType()
+    {
+        Configure(new()
+        {
+            ["Currency"] = new Dictionary<string, object?>
+            {
+                ["Basic"] = new Dictionary<string, object?> { ["ConfigSymbols"] = new List<object?> { "#" } },
+                ["Premium"] = new Dictionary<string, object?> { ["ConfigSymbols"] = new List<object?> { "#)" } },
+            },
+        });
+
+        Assert.True(CurrencyConfiguration.ParseCurrency("#)7", out var type, out int amount));
+        Assert.Equal((CurrencyType.Premium, 7), (type, amount));
+        Assert.True(CurrencyConfiguration.ParseCurrency("#7", out type, out amount));
+        Assert.Equal((CurrencyType.Basic, 7), (type, amount));
+    }
+
+    [Fact]
     public void StartUpRegistersTheCurrencyVariablesWhichReadTheContextsSaveGame()
     {
         CurrencyManager.Initialize();

@@ -239,6 +239,12 @@ public static partial class ExpressionParser
             {
                 CollectionUtil.Pop(_operators);
             }
+            else
+            {
+                // Nothing opened this one: left in the output, it makes the compiler refuse the text, as a "("
+                // left open does, where dropping it would let "2)*3" read as 6.
+                _output.Append(" )");
+            }
 
             if (_operators.Count > 0 && kind != InFunctionType.None)
             {
