@@ -65,7 +65,7 @@ public static class DebugCanvas
 
     private static void Automate(RectTransform column)
     {
-        var tool = Widget<FizzoDebugCurrencyAutomateTool>(column, "Automation", out var line);
+        var tool = Widget<FizzoDebugCurrencyAutomateTool>(column, "Automate", out var line);
         tool._button = Button(line, "Automate Stage", 300);
     }
 
