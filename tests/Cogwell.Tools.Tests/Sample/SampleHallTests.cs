@@ -287,4 +287,39 @@ public sealed class SampleHallTests : IDisposable
         back.Initialize(row.entity!);
         Assert.Equal("00:00:00 (Elapsed: 2s)", back._timerText.Text);
     }
+
+    [Fact]
+    public void AProducersDetailsListItsIdThenItsPayout()
+    {
+        Press(generator._buyButton);
+        Press(generator._infoButton);
+        Assert.Equal("GeneratorEntity Details:", _hall.dialog._titleText!.Text);
+        Assert.Equal("id: gen \n\nPayout Entity \nId: coins \nType: Currency \nAmount: 2  \n\n\n", _hall.dialog._bodyText!.Text);
+    }
+
+    [Fact]
+    public void MissingCoinsForAnUpgradeAreBoughtWithGemsThroughTheDialog()
+    {
+        var row = _hall.content._upgradeableCurrencyPanel!.entityViews[0];
+        var mechanic = _hall.currencies.GetCurrency<IUpgradeableCurrency>("mechanic")!;
+        mechanic.SetObtained(true);
+        _hall.coins = 5;
+        _hall.currencies.SetCurrencyAmount("gems", 50);
+
+        Assert.Equal("Buy Missing Resources", Caption(row._upgradeButton));
+        Assert.Equal("Available.\nRequirements:\ncoins: 5 / 15 ✗", row._requirementsText!.Text);
+        Press(row._upgradeButton);
+        var dialog = row._missingResourcesDialog!;
+        Assert.True(dialog.isShown);
+        var gems = _hall.currencies.GetCurrency("gems")!;
+        var cost = row.GetExchangeCost(gems, _hall.currencies.GetCurrency("coins"), 10);
+        Assert.Equal("\n Exchange " + cost + " of gems for 10 of coins", dialog._bodyText!.Text);
+
+        Press(dialog._acceptButton);
+        Assert.False(dialog.isShown);
+        Assert.Equal((15.0, 50 - cost), (_hall.coins, gems.Get()));
+        Assert.Equal("Upgrade", Caption(row._upgradeButton));
+        Press(row._upgradeButton);
+        Assert.Equal("mechanic: (Level 1/2 - Amount 0)", row._currencyText!.Text);
+    }
 }
