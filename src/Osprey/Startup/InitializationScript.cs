@@ -81,6 +81,10 @@ public class InitializationScript : MonoBehaviour
         _ = Pipit.Instance;
         // Without a test-file address this asks nothing and answers unreachable.
         ReachabilityChecker.Instance.CheckNow(null);
+        if (Application.Platform != RuntimePlatform.Android)
+        {
+            Vireo.DesktopDeviceBridge.EnsureInstalled();
+        }
         SlowStartupDetection.LogSlowStartupStatus("Framework classes initialized");
         TestEnvironment.Initialize(DesignConsoleToggler);
         DesignConsoleLoggingScreen.InitializeReadingLogs();

@@ -178,7 +178,7 @@ public sealed class WebServiceClientTests : IDisposable
         public OspreyWebRequest Create(string requestUri)
         {
             Made++;
-            return new DesktopWebRequest(requestUri);
+            return new AndroidWebRequest(requestUri);
         }
     }
 }

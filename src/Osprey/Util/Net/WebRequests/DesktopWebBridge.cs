@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Osprey.Util.Net;
 
@@ -11,6 +12,9 @@ namespace Osprey.Util.Net;
 /// </summary>
 public static class DesktopWebBridge
 {
+    /// <summary>The bridge class the plugin request calls.</summary>
+    public const string BridgeClass = NativeBridge.Package + ".WebRequest";
+
     /// <summary>The time-out of a request that names none.</summary>
     public const int DefaultTimeoutMillis = 100_000;
 
@@ -46,6 +50,20 @@ public static class DesktopWebBridge
             Message.Dispose();
             Cancel.Dispose();
         }
+    }
+
+    /// <summary>Registers the bridge's methods, once.</summary>
+    public static void EnsureInstalled()
+    {
+        if (NativeBridge.IsRegistered(BridgeClass, AndroidWebRequest.PrepareMethod))
+        {
+            return;
+        }
+
+        NativeBridge.Register(BridgeClass, AndroidWebRequest.SendMethod, args => SendPreparedRequest(Prepared(args)));
+        NativeBridge.Register(BridgeClass, AndroidWebRequest.CancelMethod, args => CancelSentRequest(Prepared(args)));
+        NativeBridge.Register(BridgeClass, AndroidWebRequest.PrepareMethod, args => PrepareRequest(args.Length > 0 && args[0] is string json
+            ? json : throw new FormatException("The web request is not text")));
     }
 
     /// <exception cref="FormatException">The JSON is not a bridge request.</exception>
@@ -104,6 +122,8 @@ public static class DesktopWebBridge
     /// <exception cref="OperationCanceledException">Cancelled, or no reply within the time-out.</exception>
     public static string SendPreparedRequest(PreparedRequest prepared)
     {
+        // Every exchange is in the log (without its query), so a run shows what it asked of which host.
+        EngineLog.Log("Web request " + prepared.Method + " " + prepared.Message.RequestUri?.GetLeftPart(UriPartial.Path));
         prepared.Cancel.CancelAfter(prepared.TimeoutMillis);
         using var response = SharedClient.Send(prepared.Message, HttpCompletionOption.ResponseContentRead, prepared.Cancel.Token);
         using var body = new MemoryStream();
@@ -138,6 +158,9 @@ public static class DesktopWebBridge
             // The exchange had already ended.
         }
     }
+
+    private static PreparedRequest Prepared(object?[] args) =>
+        args.Length > 0 && args[0] is PreparedRequest prepared ? prepared : throw new ArgumentException("Not a prepared web request");
 
     private static string? Text(JsonObject json, string key) =>
         json[key] is JsonValue value && value.TryGetValue(out string? text) ? text : null;

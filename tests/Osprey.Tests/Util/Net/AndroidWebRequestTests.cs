@@ -2,15 +2,16 @@ using System.IO.Compression;
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
+using Engine;
 using Fizzo.TestBackend;
 using Osprey.Util.Net;
 
 namespace Osprey.Tests.Util.Net;
 
-/// <summary>The web request over the desktop bridge: the bridge JSON both ways, and real exchanges with the backend.</summary>
-public class DesktopWebRequestTests
+/// <summary>The plugin web request over the desktop bridge: the bridge JSON both ways, and real exchanges with the backend.</summary>
+public class AndroidWebRequestTests
 {
-    public static TheoryData<string, Action<DesktopWebRequest>, string> BridgeRequests => new()
+    public static TheoryData<string, Action<AndroidWebRequest>, string> BridgeRequests => new()
     {
         { "no body", _ => { }, """{"uri":"http://127.0.0.1/x","headers":[]}""" },
         { "5 bytes", r => { r.GetRequestStream().Write("hello"u8); r.SetContentLength(); }, """{"uri":"http://127.0.0.1/x","headers":[],"body":"aGVsbG8=","contentLength":5}""" },
@@ -22,9 +23,9 @@ public class DesktopWebRequestTests
 
     [Theory]
     [MemberData(nameof(BridgeRequests))]
-    public void TheBridgeRequestHoldsWhatWasSetAndNothingElse(string name, Action<DesktopWebRequest> set, string expected)
+    public void TheBridgeRequestHoldsWhatWasSetAndNothingElse(string name, Action<AndroidWebRequest> set, string expected)
     {
-        using var request = new DesktopWebRequest("http://127.0.0.1/x");
+        using var request = new AndroidWebRequest("http://127.0.0.1/x");
 
         set(request);
 
@@ -34,7 +35,7 @@ public class DesktopWebRequestTests
     [Fact]
     public void SpacesInTheAddressArePercentEscaped()
     {
-        using var request = new DesktopWebRequest("http://127.0.0.1/a b?q=x y");
+        using var request = new AndroidWebRequest("http://127.0.0.1/a b?q=x y");
 
         Assert.Equal("http://127.0.0.1/a%20b?q=x%20y", request.CreateRequest()["uri"]!.GetValue<string>());
     }
@@ -77,7 +78,7 @@ public class DesktopWebRequestTests
     {
         await using var backend = await TestBackend.StartAsync();
         backend.Script("/echo", ScriptedReply.Json("""{"ok":true}""", 202).WithHeader("tpx-server-timestamp", "2026-01-02T03:04:05Z"));
-        using var request = new DesktopWebRequest(backend.Url("/echo?a=1"));
+        using var request = new AndroidWebRequest(backend.Url("/echo?a=1"));
         request.Method = "POST";
         request.ContentType = "application/json";
         request.Headers.Add("X-Test", "yes");
@@ -112,7 +113,7 @@ public class DesktopWebRequestTests
         }
 
         backend.Script("/z", new ScriptedReply { Body = packed.ToArray() }.WithHeader("Content-Encoding", "gzip"));
-        using var request = new DesktopWebRequest(backend.Url("/z"));
+        using var request = new AndroidWebRequest(backend.Url("/z"));
 
         using var response = await request.GetResponseAsync(CancellationToken.None).Bounded();
 
@@ -131,7 +132,7 @@ public class DesktopWebRequestTests
     {
         await using var backend = await TestBackend.StartAsync();
         backend.Script("/f", reply);
-        using var request = new DesktopWebRequest(backend.Url("/f")) { TimeoutMillis = timeoutMillis };
+        using var request = new AndroidWebRequest(backend.Url("/f")) { TimeoutMillis = timeoutMillis };
 
         var failure = await Assert.ThrowsAsync<WebException>(() => request.GetResponseAsync(CancellationToken.None).Bounded());
 
@@ -143,7 +144,7 @@ public class DesktopWebRequestTests
     {
         await using var backend = await TestBackend.StartAsync();
         backend.Script("/slow", ScriptedReply.Silence(TimeSpan.FromSeconds(30)));
-        using var request = new DesktopWebRequest(backend.Url("/slow"));
+        using var request = new AndroidWebRequest(backend.Url("/slow"));
         using var cancel = new CancellationTokenSource();
 
         var sending = request.GetResponseAsync(cancel.Token);
@@ -152,5 +153,25 @@ public class DesktopWebRequestTests
 
         await Assert.ThrowsAnyAsync<Exception>(() => sending.Bounded());
         Assert.False(sending.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public async Task ABridgeThatAnswersNothingFailsTheExchange()
+    {
+        AndroidWebRequest.Initialize();
+        NativeBridge.Register(DesktopWebBridge.BridgeClass, AndroidWebRequest.SendMethod, _ => null);
+        try
+        {
+            using var request = new AndroidWebRequest("http://127.0.0.1:9/x");
+
+            var failure = await Assert.ThrowsAsync<WebException>(() => request.GetResponseAsync(CancellationToken.None).Bounded());
+
+            Assert.Equal("Unable to parse JSON response from plugin: ", failure.Message);
+        }
+        finally
+        {
+            NativeBridge.Unregister(DesktopWebBridge.BridgeClass, AndroidWebRequest.PrepareMethod);
+            DesktopWebBridge.EnsureInstalled();
+        }
     }
 }
