@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Fizzo.SkiBall;
@@ -6,7 +7,8 @@ namespace Fizzo.SkiBall;
 /// <summary>
 /// The cup game's controller: waits until the game may start, plays the machine's start-up for a new game (or skips it
 /// for a continued one), and readies the lane for the next ball after every ball. A thrown ball that comes to rest
-/// without reaching a cup is given to the gutter, so a game never waits for ever.
+/// without reaching a cup, leaves the lane's space or is still rolling after <see cref="_maxRollSeconds"/> is given
+/// to the gutter, so a game never waits for ever.
 /// </summary>
 public class SkiBallController : MonoBehaviour
 {
@@ -20,7 +22,16 @@ public class SkiBallController : MonoBehaviour
     /// <summary>Seconds a thrown ball may rest outside every cup before it is returned.</summary>
     public float _restReturnSeconds = 3f;
 
+    /// <summary>Seconds a thrown ball may roll at all before it is returned.</summary>
+    public float _maxRollSeconds = 10f;
+
+    /// <summary>The space (world units) the lane, its rails and its cups fill; a ball outside it is out of play.</summary>
+    public Vector3 _playAreaMin = new(float.NegativeInfinity);
+
+    public Vector3 _playAreaMax = new(float.PositiveInfinity);
+
     private float _restingFor;
+    private float _rollingFor;
 
     /// <summary>Raised when a new game's start-up animation begins.</summary>
     public event Action? Startup;
@@ -91,6 +102,7 @@ public class SkiBallController : MonoBehaviour
     public void ResetToStart()
     {
         _restingFor = 0f;
+        _rollingFor = 0f;
         InitializeDisplay();
         _throwController?.ResetToStart();
         _scoreCounter?.ResetToStart();
@@ -105,22 +117,21 @@ public class SkiBallController : MonoBehaviour
     protected override void Update()
     {
         // A ball rolls while the throw controller is off and no cup has it yet.
-        if (_throwController is not { Enabled: false, CurrentBall: { } ball } || HitCup is not null)
+        if (_throwController is not { Enabled: false, CurrentBall: { } ball } || HitCup is not null || ball.IsKinematic)
         {
             _restingFor = 0f;
+            _rollingFor = 0f;
             return;
         }
 
-        if (ball.IsKinematic || ball.Velocity.Length() > _restSpeed)
+        _rollingFor += Time.DeltaTime;
+        _restingFor = ball.Velocity.Length() > _restSpeed ? 0f : _restingFor + Time.DeltaTime;
+        var position = ball.Transform.Position;
+        var outOfPlay = position != Vector3.Clamp(position, _playAreaMin, _playAreaMax) || !float.IsFinite(position.X + position.Y + position.Z);
+        if ((_restingFor >= _restReturnSeconds || _rollingFor >= _maxRollSeconds || outOfPlay) && _scoreCounter?._gutter is { } gutter)
         {
             _restingFor = 0f;
-            return;
-        }
-
-        _restingFor += Time.DeltaTime;
-        if (_restingFor >= _restReturnSeconds && _scoreCounter?._gutter is { } gutter)
-        {
-            _restingFor = 0f;
+            _rollingFor = 0f;
             StartCoroutine(gutter.BallEntered());
         }
     }

@@ -98,14 +98,11 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
 
     public void OnPreClearContent(PreClearContentAction action) => LeaveNow();
 
-    /// <summary>The leave button: only between balls.</summary>
-    public void Leave()
-    {
-        if (_throwController is null || _throwController.Enabled)
-        {
-            LeaveNow();
-        }
-    }
+    /// <summary>
+    /// The leave button and the back key, at any moment: a ball still rolling is lost like one in the gutter (its
+    /// token was spent when thrown; what it scored so far is saved).
+    /// </summary>
+    public void Leave() => LeaveNow();
 
     public void LeaveNow()
     {

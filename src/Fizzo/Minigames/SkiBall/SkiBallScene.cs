@@ -213,6 +213,8 @@ public static class SkiBallScene
         var leave = UIFactory.CreateButton(canvas.RectTransform, "Leave", "Leave");
         leave.GetComponent<RectTransform>()!.Place(new Vector2(0.13f, 0.96f), new Vector2(230, 90), Vector2.Zero);
         leave.OnClick.AddListener(bridge.Leave);
+        // The back key presses Leave.
+        leave.GameObject.AddComponent<FocusLeaf>();
 
         plane.Transform.Position = Vector3.Zero;
         thrower._lanePlane = plane.Transform;
@@ -223,6 +225,9 @@ public static class SkiBallScene
         thrower._instructions = hint.GameObject;
         controller._throwController = thrower;
         controller._scoreCounter = score;
+        // A ball thrown over the back board or off the side falls with nothing under it: it is out of play.
+        controller._playAreaMin = new Vector3(-TrayX - 1f, -1f, -RampStartZ - 2f);
+        controller._playAreaMax = new Vector3(TrayX + 1f, 8f, FieldEndZ + 2f);
         score._scoreDisplay = scoreLabel;
 
         var audioObject = Child(root, "Audio");

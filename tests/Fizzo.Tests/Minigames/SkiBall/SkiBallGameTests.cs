@@ -99,24 +99,37 @@ public sealed class SkiBallGameTests : IDisposable
         Assert.Equal(1250, _machine.FizzoCollectorEntitySavedData!.score);
     }
 
-    [Fact]
-    public void LeavingIsRefusedWhileABallRollsAndKeepsScoreAndTokensBetweenBalls()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void LeavingWorksAtAnyMomentAndKeepsScoreAndTokens(bool backKey, bool whileRolling)
     {
         _tokens.Set(4);
         var game = Open();
         var thrower = game._throwController!;
+        Roll(game, 30);
         Assert.True(_game.RunUntil(() => thrower.Enabled && thrower.CurrentBall is not null), "no ball");
-        thrower.MakeThrow(thrower.CurrentBall!.Transform.Position, new Vector3(0f, 0f, 12f));
-        UiTest.Click("Leave");
-        _game.Frames(5);
-        Assert.NotNull(SceneManager.GetSceneByName(GameScenes.SkiBall));
+        if (whileRolling)
+        {
+            thrower.MakeThrow(thrower.CurrentBall!.Transform.Position, new Vector3(0f, 0f, 12f));
+            _game.Frames(2);
+            Assert.False(thrower.Enabled);
+        }
 
-        Assert.True(_game.RunUntil(() => thrower.Enabled), "the rolling ball never finished");
-        var score = game._scoreCounter!.Score;
-        UiTest.Click("Leave");
+        if (backKey)
+        {
+            // What the game's root UI does with the back key: the top focus leaf presses its button.
+            Assert.True(FocusLeaf.Cancel());
+        }
+        else
+        {
+            UiTest.Click("Leave");
+        }
+
         Assert.True(_game.RunUntil(() => SceneManager.GetSceneByName(GameScenes.SkiBall) is null), "the cup game did not close");
-        Assert.Equal(3, _tokens.Get());
-        Assert.Equal(score, _machine.FizzoCollectorEntitySavedData!.score);
+        Assert.Equal(whileRolling ? 2 : 3, _tokens.Get());
+        Assert.Equal(30, _machine.FizzoCollectorEntitySavedData!.score);
         Assert.True(Camera.Main is { } main && main.GetComponent<HallCamera>() is not null, "the hall's camera is not back");
     }
 }

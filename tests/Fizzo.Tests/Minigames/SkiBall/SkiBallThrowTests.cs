@@ -131,4 +131,41 @@ public sealed class SkiBallThrowTests : IDisposable
         Assert.True(furthest > SkiBallScene.RampStartZ + 1f, "the ball did not roll up the ramp: " + furthest);
         Assert.True(cameraZ > start.Z, "the camera stayed at its start pose");
     }
+
+    public static TheoryData<string, Vector3> ThrowsThatNeverSettle => new()
+    {
+        // A long fast upward swipe: over the back board, where nothing is under the ball.
+        { "over the back board", new Vector3(0f, 14f, 30f) },
+        { "off the side", new Vector3(20f, 6f, 4f) },
+        // Kept rolling at the foot of the lane by the test: only the time bound ends it.
+        { "never at rest", new Vector3(0f, 0f, 9f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThrowsThatNeverSettle))]
+    public void AThrowThatNeverSettlesEndsInTheGutterAndTheNextBallIsReady(string what, Vector3 force)
+    {
+        _lane.UntilReady();
+        var ball = _lane.Ball;
+        var score = _lane.Score.Score;
+        var start = ball.Transform.Position;
+        _lane.Throw.MakeThrow(force);
+        var frames = 0;
+        // Every ball ends within its time bound (plus the gutter's flashes), whatever it does.
+        var limit = (int)((_lane.Controller._maxRollSeconds + 3f) * 60f);
+        while (ball.IsAlive && frames++ < limit)
+        {
+            if (what == "never at rest" && !ball.IsKinematic)
+            {
+                ball.Transform.Position = start;
+                ball.Velocity = new Vector3(0f, 0f, 1f);
+            }
+
+            _lane.Host.RunFrames(1);
+        }
+
+        Assert.False(ball.IsAlive, what + ": the ball is still in play after " + frames + " frames");
+        Assert.Equal(score, _lane.Score.Score);
+        _lane.UntilReady();
+    }
 }
