@@ -370,6 +370,9 @@ public class FizzoUI : CanvasView, IFizzoUI
     }
 
     /// <summary>The back key: shows the quit confirmation, or dismisses it when it is the message on screen.</summary>
+    /// <summary>The quit question while no machine earns on its own.</summary>
+    public const string QuitIdleMessageKey = "quit_game_message_idle";
+
     public void QuitGame()
     {
         if (_quitMessage is not null && _messageQueueManager?.CurrentMessage?.Message == _quitMessage)
@@ -384,7 +387,9 @@ public class FizzoUI : CanvasView, IFizzoUI
             return;
         }
 
-        _quitMessage = _messageQueueManager.SystemMessages.QueueMessage(Translate("quit_game_message"), Translate("quit_game_title"), result =>
+        // The machines keep earning only once one is automated (an ascension takes automation back).
+        var earning = _fizzoContent?.currentStage?.generatorEntities.Any(g => g.IsAutomated()) == true;
+        _quitMessage = _messageQueueManager.SystemMessages.QueueMessage(Translate(earning ? "quit_game_message" : QuitIdleMessageKey), Translate("quit_game_title"), result =>
         {
             _quitMessage = null;
             if (result.Result == DialogResult.Yes)

@@ -70,6 +70,15 @@ public sealed class WelcomeBackDialogTests : IDisposable
     }
 
     [Fact]
+    public void WithAnAutomatedMachineTheQuitQuestionPromisesItsEarnings()
+    {
+        _game.UI.QuitGame();
+        _game.Step();
+        Assert.Equal(_game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("quit_game_message", Fizzo.Translation.TranslationSource.Strings),
+            _game.ShownMessage);
+    }
+
+    [Fact]
     public void ASecondAbsenceBeforeTheFirstDialogClosesReplacesIt()
     {
         _game.AwayFor(600_000);
@@ -79,5 +88,44 @@ public sealed class WelcomeBackDialogTests : IDisposable
         Assert.Equal(1, Enumerable.Range(0, _game.Messages.GameMessages.NumberOfMessages())
             .Count(i => _game.Messages.GameMessages.GetMessageAt(i)!.Message.ID == Dialog.GameObject.Name));
         Assert.True(Dialog.GainsDisplayed![0].currencyAmount < first, "the new dialog shows the old gains");
+    }
+}
+
+/// <summary>A returning player of the first stage whose tutorial waits at its last step, the ascension not yet open.</summary>
+[Trait("Category", "Booted")]
+public sealed class WelcomeBackAtTheTutorialsLastStepTests : IDisposable
+{
+    private readonly HudGame _game = new(holdTime: true, finishTutorials: false);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheDialogShowsWhileTheAscendStepWaitsForEnoughGoals()
+    {
+        var service = _game.Container.Resolve<Fizzo.Tutorial.TutorialService>()!;
+        var entities = _game.Container.Resolve<IEntityResolver>()!;
+        var stage = entities.Resolve<IFizzoContent>(_game.Container.Resolve<IUserSavedData>()!.contentInstanceId)!.currentStage!;
+        var (id, list) = service.ActiveTutorials.Single();
+        var saved = (FizzoStageSavedData)stage.stageSavedData!;
+        var current = list[saved.GetTutorialProgress(id).CurrentTutorialStep];
+        current?.Stop();
+        _game.Startup.TutorialHost?.StopHighlight();
+        var last = list["6_1_ascend"]!;
+        var move = _game.Actions.Get<SetTutorialStateAction>();
+        move.Initialize(id, last, current, stage);
+        _game.Actions.Dispatch(move);
+        last.Start();
+        var claw = entities.Resolve<IGeneratorEntity>("gen_claw")!;
+        _game.Currencies.SetCurrencyAmount("cur_coins", 1_000_000);
+        claw.Buy();
+        claw.Automate();
+        _game.Frames(60);
+        Assert.False(stage.CanAscend());
+
+        _game.AwayFor(300_000);
+
+        var dialog = _game.UI.WelcomeBackDialog!;
+        Assert.True(_game.RunUntil(() => dialog.Shown), "the welcome-back never showed");
+        Assert.False(_game.Startup.TutorialHost!.HighlightActive);
     }
 }

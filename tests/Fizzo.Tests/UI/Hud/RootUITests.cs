@@ -14,14 +14,16 @@ public sealed class RootUITests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private string QuitText => _game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get("quit_game_message", Fizzo.Translation.TranslationSource.Strings);
+    private string Text(string key) => _game.Container.Resolve<Fizzo.Translation.ITranslationsService>()!.Get(key, Fizzo.Translation.TranslationSource.Strings);
 
     [Fact]
     public void TheBackKeyShowsTheQuitConfirmationAndASecondPressDismissesIt()
     {
+        // No machine is automated yet: nothing earns while the player is away.
         _game.UI.QuitGame();
         _game.Step();
-        Assert.Equal(QuitText, _game.ShownMessage);
+        Assert.Equal(Text(FizzoUI.QuitIdleMessageKey), _game.ShownMessage);
+        Assert.NotEqual(Text("quit_game_message"), Text(FizzoUI.QuitIdleMessageKey));
 
         _game.UI.QuitGame();
         _game.Step();
