@@ -47,6 +47,13 @@ public class AppInitialization : MonoBehaviour
     public IRemoteConfigFetcher? RemoteConfigFetcher { get; set; }
 
     [InjectedProperty]
+    public IFirebaseInitialization? FirebaseInitialization { get; set; }
+
+    /// <summary>The analytics back-end handed to the facade at start-up; calls made before it are queued.</summary>
+    [InjectedProperty]
+    public IAnalytics? Analytics { get; set; }
+
+    [InjectedProperty]
     public IAddressableConfigImpl? AddressableConfigImpl { get; set; }
 
     [InjectedProperty]
@@ -79,6 +86,7 @@ public class AppInitialization : MonoBehaviour
     {
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart);
         OspreyAnalyticsEvents.AppLaunchStarted();
+        UserFunnelLogger.AppLaunch();
         Log.D("AppInitialization begun");
         if (SceneLoadInjector != null)
         {
@@ -86,6 +94,12 @@ public class AppInitialization : MonoBehaviour
         }
 
         StartCoroutine(Splash());
+        if (Analytics != null)
+        {
+            AnalyticsManager.AnalyticsInstance = Analytics;
+        }
+
+        FirebaseInitialization?.InitializeFirebase();
         RemoteConfigFetcher?.Initialize();
         if (AddressableConfigImpl != null)
         {

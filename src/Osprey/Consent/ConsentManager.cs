@@ -10,6 +10,12 @@ public class ConsentManager
 
     public virtual bool MustRequestConsent() => false;
 
+    /// <summary>
+    /// Whether the player has not explicitly consented to personal data use. No consent is ever given on the
+    /// desktop yet, so identifying data (the backend user id) stays out of analytics.
+    /// </summary>
+    public virtual bool HasNotExplicitlyConsented() => true;
+
     /// <summary>Whether the player may open the consent form: only where consent applies, which the desktop's information never says.</summary>
     public virtual bool CanRequestConsent => false;
 

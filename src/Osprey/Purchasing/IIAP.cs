@@ -2,8 +2,8 @@ using Engine.Purchasing;
 
 namespace Osprey.Purchasing;
 
-/// <summary>The receipt part of a completion the game reads: the store's transaction id.</summary>
-public sealed record PurchaseReceipt(string? transactionID);
+/// <summary>The receipt part of a completion the game reads: the store's transaction id and when it was paid.</summary>
+public sealed record PurchaseReceipt(string? transactionID, DateTime purchaseDate = default);
 
 /// <summary>One purchase completion as the store wrapper reports it.</summary>
 public sealed class IAPCompletionEventArgs
@@ -16,7 +16,7 @@ public sealed class IAPCompletionEventArgs
     public PurchaseFailureReason Reason { get; init; } = PurchaseFailureReason.Unknown;
     public Exception? Exception { get; init; }
     public bool Purchased { get; init; }
-    public Dictionary<string, object>? ExtraAnalyticsParameters { get; init; }
+    public Dictionary<string, object?>? ExtraAnalyticsParameters { get; init; }
 }
 
 /// <summary>One entry of a product request: the store's product id and whether it is bought again and again.</summary>
@@ -58,13 +58,19 @@ public class LocalIAP : IIAP
     {
         _store = store;
         _catalogue = catalogue ?? new Dictionary<string, ProductMetadata>();
-        _store.PurchaseSucceeded += product => PurchaseCompleted?.Invoke(new IAPCompletionEventArgs
+        _store.PurchaseSucceeded += product =>
         {
-            Success = true,
-            Purchased = true,
-            Product = product,
-            Receipt = new PurchaseReceipt(product.transactionID),
-        });
+            var completion = new IAPCompletionEventArgs
+            {
+                Success = true,
+                Purchased = true,
+                Product = product,
+                Receipt = new PurchaseReceipt(product.transactionID, Osprey.Util.GameTime.Now),
+                ExtraAnalyticsParameters = AnalyticsParameterGenerator?.Invoke(),
+            };
+            Osprey.Analytics.OspreyAnalyticsEvents.InAppPurchaseCompleted(completion.Product, completion.Receipt, completion.ExtraAnalyticsParameters);
+            PurchaseCompleted?.Invoke(completion);
+        };
         _store.PurchaseFailed += (product, reason, error) => PurchaseCompleted?.Invoke(new IAPCompletionEventArgs
         {
             Canceled = reason == PurchaseFailureReason.UserCancelled,
@@ -75,6 +81,9 @@ public class LocalIAP : IIAP
     }
 
     public Product[] Products => _store.Products;
+
+    /// <summary>The game's extra parameters for the analytics of every completed purchase; none adds nothing.</summary>
+    public Func<Dictionary<string, object?>>? AnalyticsParameterGenerator { get; set; }
 
     public LocalPurchaseStore Store => _store;
 
@@ -117,7 +126,11 @@ public class LocalIAP : IIAP
     /// <summary>Reports the store's product list, as the platform does once it has fetched it.</summary>
     public void LoadProducts() => ProductsLoaded?.Invoke(_store.Products);
 
-    public void PurchaseProduct(Product product) => _store.Purchase(product.storeSpecificId);
+    public void PurchaseProduct(Product product)
+    {
+        Osprey.Analytics.OspreyAnalyticsEvents.InAppPurchaseStarted(product.storeSpecificId);
+        _store.Purchase(product.storeSpecificId);
+    }
 
     public void ConsumePurchase(Product product) => _store.Consume(product.storeSpecificId);
 

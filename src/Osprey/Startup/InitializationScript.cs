@@ -1,4 +1,5 @@
 using Engine;
+using Osprey.Analytics;
 using Osprey.DependencyInjection;
 using Osprey.DesignConsole;
 using Osprey.Saving;
@@ -33,7 +34,14 @@ public class InitializationScript : MonoBehaviour
     public static bool Initialized => _initialized;
 
     /// <summary>For a host that starts the game afresh inside one process (tests): the next boot runs again.</summary>
-    public static void ForgetInitialization() => _initialized = false;
+    public static void ForgetInitialization()
+    {
+        _initialized = false;
+        AnalyticsManager.Forget();
+        UserFunnelLogger.Forget();
+        DesktopAppsFlyerSdk.Instance.Forget();
+        DesktopFirebaseAnalyticsSdk.Instance.SetAnalyticsCollectionEnabled(true);
+    }
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Osprey.Analytics;
 using Osprey.Config;
 using Osprey.Consent;
 using Osprey.DependencyInjection;
@@ -34,6 +35,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register(DesignConsoleDisplayerFunction);
         container.Register<IDesignConsoleMainScreen, DesignConsoleMainScreen>().AsSingleton();
         container.Register<IRemoteConfigFetcher, RemoteConfigFetcher>().AsSingleton();
+        container.Register<IFirebaseInitialization, FirebaseInitialization>().AsSingleton();
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
@@ -60,6 +62,10 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register(NotificationCenter.DefaultCenter);
         container.Register(Pipit.Instance);
         LocalNotificationService.Install(container);
+        // The compound is built over the named back-ends, in this order.
+        container.Register<IAnalytics, CompoundAnalytics>().AsSingleton();
+        container.Register<IAnalytics, FirebaseAnalytics>("firebase").AsSingleton();
+        container.Register<IAnalytics, AppsFlyerAnalytics>("appsflyer").AsSingleton();
         container.Register<IIAP, IAP>().AsSingleton();
     }
 }

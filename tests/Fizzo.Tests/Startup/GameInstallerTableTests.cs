@@ -45,7 +45,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(18, "GlobalLeaderboards", "GlobalLeaderboards", Singleton, 16),
         new(19, "TutorialService", "TutorialService", Singleton),
         new(20, "AscensionService", "AscensionService", Singleton),
-        new(21, "AnalyticsService", "AnalyticsService", Singleton, 19),
+        new(21, "AnalyticsService", "AnalyticsService", Singleton),
         new(22, "AppLocalNotificationsService", "AppLocalNotificationsService", Singleton),
         new(23, "UIReferenceService", "UIReferenceService", Singleton),
         new(24, "NewsService", "NewsService", Singleton),

@@ -1,3 +1,4 @@
+using Analytics;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -69,7 +70,7 @@ public class FizzoInstaller : StandardInstaller
     public static readonly Type[] GameServices =
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
-        typeof(TutorialService), typeof(AscensionService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
+        typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(IActionAvailabilityTracker),
@@ -79,7 +80,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AppLocalNotificationsService),
+        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
@@ -132,6 +133,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IOfferwallService>().To<TapjoyService>().ToId(TapjoyService.VendorId).AsCached().Conclude();
         container.Bind<TutorialService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
+        container.Bind<AnalyticsService>().AsSingleton().Conclude();
         container.Bind<AppLocalNotificationsService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();
         container.Bind<NewsService>().AsSingleton().Conclude();

@@ -40,7 +40,10 @@ public interface IOspreyContainer
 
     bool TryResolve<T>(out T value, string name = "");
 
-    /// <summary>The objects of every registration of the contract in registration order; the unnamed one unless left out.</summary>
+    /// <summary>
+    /// The objects of every registration of the contract in registration order; the unnamed one unless left out. A
+    /// registration being built is left out, so a class can be built over every other registration of its contract.
+    /// </summary>
     IEnumerable<T> ResolveAll<T>(bool includeUnnamed = true);
 
     IEnumerable<object> ResolveAll(Type contract, bool includeUnnamed = true);

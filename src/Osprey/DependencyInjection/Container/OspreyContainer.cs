@@ -159,6 +159,12 @@ public sealed partial class OspreyContainer : IOspreyContainer
         var values = new List<object>(matching.Length);
         foreach (var registration in matching)
         {
+            // A registration asking for all of its own contract (a compound over its siblings) is left out of them.
+            if (_building?.Contains(registration) == true)
+            {
+                continue;
+            }
+
             if (Produce(registration, NoParameters) is { } value)
             {
                 values.Add(value);

@@ -233,8 +233,18 @@ public sealed class SupportFormTests : IDisposable
 
     private sealed class Installation : IFirebaseInitialization
     {
+        public bool FirebaseInitialized => true;
+
+        public string? InstallationToken => null;
+
         public string? InstallationID => "install-3";
 
-        public bool FirebaseInitialized => true;
+        public void InitializeFirebase()
+        {
+        }
+
+        public void SetAnalyticsCollectionEnabled(bool enabled)
+        {
+        }
     }
 }

@@ -1,19 +1,157 @@
 using System.Globalization;
+using Cogwell.Framework;
+using Cogwell.IoC;
 using Engine;
+using Fizzo;
+using Osprey.Analytics;
+using Osprey.DesignConsole;
+using Osprey.Purchasing;
+using Osprey.Util;
 
-namespace Fizzo;
+namespace Analytics;
 
-/// <summary>The game's product-analytics events. No analytics back-end runs here; each event is logged as it would be sent.</summary>
-public class AnalyticsService
+/// <summary>
+/// Turns the game's actions into analytics events and user properties. Every event carries the id of the stage
+/// the player is in when it is sent: what arises while no stage is known waits for one. With the debug setting
+/// "ShowAnalyticsLogging" every event and property is also shown in a small window.
+/// </summary>
+public partial class AnalyticsService : IService, IInjectable
 {
-    public const string MusicVolumeChangedEvent = "Music Volume Changed";
-    public const string SfxVolumeChangedEvent = "Sfx Volume Changed";
+    public const string StageIdParameter = "stageId";
+    public const AnalyticsTarget GameTarget = AnalyticsTarget.Firebase | AnalyticsTarget.AppsFlyer;
 
-    public virtual void MusicVolumeChanged(float oldValue, float newValue) => SendVolume(MusicVolumeChangedEvent, oldValue, newValue);
+    private static OnscreenAnalyticsDisplay? _display;
 
-    public virtual void SfxVolumeChanged(float oldValue, float newValue) => SendVolume(SfxVolumeChangedEvent, oldValue, newValue);
+    private readonly List<EventParameters> _queuedEvents = [];
+    private readonly List<(string Variable, string? Value)> _queuedVariables = [];
+    private IActionService? _actionService;
+    private IContent? _content;
+    private IEconomyService? _economyService;
+    private IPlotPointController? _plotPointController;
+    private GameplayConfigurationConstantsManager? _constantsManager;
+    private LocalIAP? _fizzoIAP;
+    private AppLocalNotificationsService? _localNotifications;
+    private string? _oldContentId;
 
-    private static void SendVolume(string name, float oldValue, float newValue) =>
-        EngineLog.Log("Analytics: " + name + " (oldValue " + oldValue.ToString("0.###", CultureInfo.InvariantCulture)
-            + ", newValue " + newValue.ToString("0.###", CultureInfo.InvariantCulture) + ")");
+    /// <summary>The content whose stage the events carry; none between a content's clearing and the next one.</summary>
+    public IContent? TrackedContent => _content;
+
+    public int QueuedEventCount => _queuedEvents.Count;
+
+    public int QueuedVariableCount => _queuedVariables.Count;
+
+    /// <summary>The on-screen window while it is shown.</summary>
+    public static OnscreenAnalyticsDisplay? Display => _display;
+
+    public virtual void Inject(IResolver resolver)
+    {
+        _actionService = resolver.Resolve<IActionService>();
+        _economyService = resolver.CanResolve<IEconomyService>() ? resolver.Resolve<IEconomyService>() : null;
+        _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
+        _constantsManager = resolver.CanResolve<GameplayConfigurationConstantsManager>() ? resolver.Resolve<GameplayConfigurationConstantsManager>() : null;
+        _fizzoIAP = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() as LocalIAP : null;
+        _localNotifications = resolver.CanResolve<AppLocalNotificationsService>() ? resolver.Resolve<AppLocalNotificationsService>() : null;
+    }
+
+    public virtual void Initialize(Action<IService>? callback = null)
+    {
+        Subscribe();
+        callback.SafeInvoke(this);
+    }
+
+    public virtual void Cleanup() => Unsubscribe();
+
+    public virtual void LocalNotificationOpened(LocalNotification notification, string icon) =>
+        LogEvent("Local Notification Opened", new()
+        {
+            ["message"] = notification.Body,
+            ["id"] = notification.ID,
+            ["icon"] = string.IsNullOrEmpty(icon) ? "-" : icon,
+        }, AnalyticsTarget.Firebase);
+
+    public virtual void MusicVolumeChanged(float oldMusicVolume, float newMusicVolume) =>
+        LogEvent("Music Volume Changed", new() { ["oldValue"] = oldMusicVolume, ["newValue"] = newMusicVolume }, AnalyticsTarget.Firebase);
+
+    public virtual void SfxVolumeChanged(float oldSfxVolume, float newSfxVolume) =>
+        LogEvent("Sfx Volume Changed", new() { ["oldValue"] = oldSfxVolume, ["newValue"] = newSfxVolume }, AnalyticsTarget.Firebase);
+
+    public void SetVariable(string variable, int value) => SetVariable(variable, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The extra parameters of every completed in-app purchase: the stage the player bought in.</summary>
+    public Dictionary<string, object?> IAPAnalyticsParameterGenerator() => new() { [StageIdParameter] = _content?.currentStageId };
+
+    /// <summary>Queues the event and sends what is queued once a stage is known. Never throws.</summary>
+    public void LogEvent(string eventName, Dictionary<string, object?>? parameters, AnalyticsTarget target)
+    {
+        try
+        {
+            UpdateDisplay(eventName + (parameters ?? []).ToJson(), Color.Red);
+            _queuedEvents.Add(new EventParameters(target, eventName, null, parameters));
+            FlushEvents();
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
+    }
+
+    /// <summary>Queues the property and sends what is queued once a stage is known. Never throws.</summary>
+    public void SetVariable(string variable, string? value)
+    {
+        try
+        {
+            UpdateDisplay(variable + ": " + value, Color.Blue);
+            _queuedVariables.Add((variable, value));
+            if (StageKnown)
+            {
+                foreach (var (name, text) in _queuedVariables)
+                {
+                    AnalyticsManager.SetVariable(name, text);
+                }
+
+                _queuedVariables.Clear();
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
+    }
+
+    private bool StageKnown => !string.IsNullOrEmpty(_content?.currentStageId);
+
+    private void FlushEvents()
+    {
+        if (!StageKnown)
+        {
+            return;
+        }
+
+        var stageId = _content!.currentStageId;
+        foreach (var queued in _queuedEvents)
+        {
+            queued[StageIdParameter] = stageId;
+            AnalyticsManager.LogEvent(queued);
+        }
+
+        _queuedEvents.Clear();
+    }
+
+    private void UpdateDisplay(string message, Color color)
+    {
+        if (_constantsManager?.Constants is GameplayConfigurationConstants { ShowAnalyticsLogging: true })
+        {
+            if (!_display)
+            {
+                _display = new GameObject("Analytics").AddComponent<OnscreenAnalyticsDisplay>();
+            }
+
+            _display!.Add(message, color);
+        }
+        else if (_display)
+        {
+            EngineObject.Destroy(_display!.GameObject);
+            _display = null;
+        }
+    }
 }

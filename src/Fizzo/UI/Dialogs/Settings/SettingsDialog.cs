@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Analytics;
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Cogwell.Logging;

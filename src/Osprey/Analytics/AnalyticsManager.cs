@@ -1,0 +1,151 @@
+using Engine.Purchasing;
+using Osprey.Purchasing;
+using Osprey.Util;
+
+namespace Osprey.Analytics;
+
+/// <summary>
+/// The one way the app reports analytics. Calls go to the installed back-end; until one is installed they are kept
+/// by a queue of the facade's own and resent in order once it arrives. The first back-end that is not replaceable
+/// stays for the process. Analytics never throws into its callers: a failing back-end is logged.
+/// </summary>
+public static class AnalyticsManager
+{
+    public const string AnalyticsInitializedNotification = "AnalyticsInitialized";
+    public const string TransactionVerifiedNotification = "TransactionVerified";
+    public const string IdKey = "id";
+    public const string DateKey = "date";
+    public const string ProductKey = "product";
+    public const string ReceiptKey = "receipt";
+
+    public static readonly object AnalyticsLock = new();
+
+    private static IAnalytics? _instance;
+    private static FastStartAnalytics? _fastStartAnalytics;
+
+    /// <summary>The sender of the facade's notifications.</summary>
+    public static Type Sender => typeof(AnalyticsManager);
+
+    /// <summary>The installed back-end; reading it with none installed installs the facade's queue. Setting installs.</summary>
+    public static IAnalytics AnalyticsInstance
+    {
+        get
+        {
+            lock (AnalyticsLock)
+            {
+                if (_instance == null)
+                {
+                    _fastStartAnalytics = new FastStartAnalytics();
+                    _instance = _fastStartAnalytics;
+                }
+
+                return _instance;
+            }
+        }
+        set => Install(value);
+    }
+
+    public static void SetCurrentScreen(string screenName) => Forward(a => a.SetCurrentScreen(screenName));
+
+    public static void LogEvent(EventParameters parameters) => Forward(a => a.LogEvent(parameters));
+
+    public static void SetVariable(string variable, string? value) => Forward(a => a.SetVariable(variable, value));
+
+    public static void LogTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters) =>
+        Forward(a => a.LogTransaction(product, receipt, extraParameters));
+
+    /// <summary>Forwards the confirmed purchase, then posts "TransactionVerified" on the main thread.</summary>
+    public static void LogVerifiedTransaction(Product? product, PurchaseReceipt receipt, IDictionary<string, object?>? extraParameters)
+    {
+        ForwardVerifiedTransaction(product, receipt, extraParameters);
+        var userInfo = new Dictionary<string, object?>
+        {
+            [ProductKey] = product,
+            [ReceiptKey] = receipt,
+            [IdKey] = receipt?.transactionID,
+            [DateKey] = receipt?.purchaseDate,
+        };
+        try
+        {
+            NotificationCenter.DefaultCenter.PostNotificationOnMainThread(TransactionVerifiedNotification, Sender, userInfo);
+        }
+        catch (Exception e)
+        {
+            Log.Ex(e);
+        }
+    }
+
+    /// <summary>The installed back-end's state; <see cref="AnalyticsState.Uninitialized"/> (and no queue made) when none is.</summary>
+    public static AnalyticsState GetState()
+    {
+        IAnalytics? instance;
+        lock (AnalyticsLock)
+        {
+            instance = _instance;
+        }
+
+        return instance?.GetState() ?? AnalyticsState.Uninitialized;
+    }
+
+    /// <summary>
+    /// For a host that starts the app afresh inside one process (tests): forgets the installed back-end and the
+    /// queue, as a new process would start.
+    /// </summary>
+    public static void Forget()
+    {
+        lock (AnalyticsLock)
+        {
+            _instance = null;
+            _fastStartAnalytics = null;
+        }
+    }
+
+    /// <summary>
+    /// The queue resends a confirmed purchase here: its "TransactionVerified" was posted when it was queued, and
+    /// the save ledger must count each purchase once.
+    /// </summary>
+    internal static void ForwardVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters) =>
+        Forward(a => a.LogVerifiedTransaction(product, receipt, extraParameters));
+
+    private static void Install(IAnalytics? analytics)
+    {
+        lock (AnalyticsLock)
+        {
+            if (_instance != null && _instance is not ReplaceableAnalytics)
+            {
+                return;
+            }
+
+            _instance = analytics;
+            if (_fastStartAnalytics is { } queue)
+            {
+                queue.ResendQueuedEvent();
+                if (analytics != null)
+                {
+                    _fastStartAnalytics = null;
+                }
+            }
+
+            try
+            {
+                NotificationCenter.DefaultCenter.PostNotification(AnalyticsInitializedNotification, Sender);
+            }
+            catch (Exception e)
+            {
+                Log.Ex(e);
+            }
+        }
+    }
+
+    private static void Forward(Action<IAnalytics> call)
+    {
+        try
+        {
+            call(AnalyticsInstance);
+        }
+        catch (Exception e)
+        {
+            Log.Ex(e);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Engine.Purchasing;
+using Osprey.Purchasing;
+using Osprey.Util;
+
+namespace Osprey.Analytics;
+
+/// <summary>
+/// Fans every call out to its members in order. A member that throws is logged and the others still get the call:
+/// one back-end's fault must reach neither its siblings nor the game.
+/// </summary>
+public sealed class CompoundAnalytics : IAnalytics
+{
+    public const string NoMembersMessage = "When using CompoundAnalytics, at least one type of analytics MUST have information to initialize it "
+        + "(and you really should give two or consider using a different Analytics class)";
+
+    private readonly object _lockObject = new();
+    private readonly List<IAnalytics> _analytices;
+
+    /// <exception cref="ArgumentException">No members.</exception>
+    public CompoundAnalytics(IEnumerable<IAnalytics> analyticesEnumerable)
+    {
+        _analytices = [.. analyticesEnumerable];
+        if (_analytices.Count == 0)
+        {
+            throw new ArgumentException(NoMembersMessage, nameof(analyticesEnumerable));
+        }
+    }
+
+    public IReadOnlyList<IAnalytics> Members => _analytices;
+
+    public void SetCurrentScreen(string screenName) => FanOut(a => a.SetCurrentScreen(screenName));
+
+    public void LogEvent(EventParameters parameters) => FanOut(a => a.LogEvent(parameters));
+
+    public void SetVariable(string variable, string? value) => FanOut(a => a.SetVariable(variable, value));
+
+    /// <summary>After the members, the purchase goes on to its confirmed form through the facade.</summary>
+    public void LogTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
+    {
+        FanOut(a => a.LogTransaction(product, receipt, extraParameters));
+        if (receipt != null)
+        {
+            AnalyticsManager.LogVerifiedTransaction(product, receipt, extraParameters);
+        }
+    }
+
+    public void LogVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters) =>
+        FanOut(a => a.LogVerifiedTransaction(product, receipt, extraParameters));
+
+    public AnalyticsState GetState()
+    {
+        lock (_lockObject)
+        {
+            return _analytices[0].GetState();
+        }
+    }
+
+    private void FanOut(Action<IAnalytics> call)
+    {
+        lock (_lockObject)
+        {
+            foreach (var member in _analytices)
+            {
+                try
+                {
+                    call(member);
+                }
+                catch (Exception e)
+                {
+                    Log.Ex(e);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+
+namespace Osprey.Analytics;
+
+/// <summary>
+/// The product-analytics library on the desktop, where there is no service to send to: each call it would send is
+/// a line of "analytics_firebase.jsonl" in the data folder. While collection is switched off nothing is written.
+/// </summary>
+public sealed class DesktopFirebaseAnalyticsSdk : IFirebaseAnalyticsSdk
+{
+    public const string FileName = "analytics_firebase.jsonl";
+
+    private volatile bool _collectionEnabled = true;
+
+    /// <summary>The process's library, shared by the back-end and the platform start-up's collection switch.</summary>
+    public static DesktopFirebaseAnalyticsSdk Instance { get; } = new();
+
+    public JsonLineFile File { get; } = new(FileName);
+
+    public bool CollectionEnabled => _collectionEnabled;
+
+    public string ScreenViewEvent => "screen_view";
+
+    public string ScreenNameParameter => "screen_name";
+
+    public void LogEvent(string name, FirebaseParameter[] parameters)
+    {
+        var values = new JsonArray();
+        foreach (var parameter in parameters)
+        {
+            var entry = new JsonObject { ["name"] = parameter.Name };
+            if (parameter.LongValue is { } l)
+            {
+                entry["long"] = l;
+            }
+            else if (parameter.DoubleValue is { } d)
+            {
+                entry["double"] = d;
+            }
+            else
+            {
+                entry["string"] = parameter.StringValue;
+            }
+
+            values.Add(entry);
+        }
+
+        Write(new JsonObject { ["call"] = "logEvent", ["name"] = name, ["parameters"] = values });
+    }
+
+    public void SetUserProperty(string name, string? value) => Write(new JsonObject { ["call"] = "setUserProperty", ["name"] = name, ["value"] = value });
+
+    public void SetUserId(string? id) => Write(new JsonObject { ["call"] = "setUserId", ["id"] = id });
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => _collectionEnabled = enabled;
+
+    private void Write(JsonObject line)
+    {
+        if (_collectionEnabled)
+        {
+            File.Write(line);
+        }
+    }
+}
