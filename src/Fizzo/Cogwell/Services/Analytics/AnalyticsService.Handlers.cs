@@ -37,6 +37,8 @@ public partial class AnalyticsService
             actions.Subscribe<CollectFromCollectorStateAction>(OnCollectFromCollector, ListenerPriority.MEDIUM);
             actions.Subscribe<RetryUseFizzoCollectorStateAction>(OnRetryUseFizzoCollector, ListenerPriority.MEDIUM);
             actions.Subscribe<FinishUseFizzoCollectorStateAction>(OnFinishUseFizzoCollector, ListenerPriority.MEDIUM);
+            // A content unloaded without its pre-clear must not be read afterwards.
+            actions.Subscribe<EntityRemovedAction>(OnEntityRemoved, ListenerPriority.MEDIUM);
         }
 
         if (_plotPointController != null)
@@ -80,6 +82,7 @@ public partial class AnalyticsService
             actions.Unsubscribe<CollectFromCollectorStateAction>(OnCollectFromCollector);
             actions.Unsubscribe<RetryUseFizzoCollectorStateAction>(OnRetryUseFizzoCollector);
             actions.Unsubscribe<FinishUseFizzoCollectorStateAction>(OnFinishUseFizzoCollector);
+            actions.Unsubscribe<EntityRemovedAction>(OnEntityRemoved);
         }
 
         if (_plotPointController != null)
@@ -113,6 +116,15 @@ public partial class AnalyticsService
     private void OnPreClearContent(PreClearContentAction action)
     {
         if (action.content != null && action.content == _content)
+        {
+            _oldContentId = _content.staticDataId;
+            _content = null;
+        }
+    }
+
+    private void OnEntityRemoved(EntityRemovedAction action)
+    {
+        if (action.entity != null && action.entity == _content)
         {
             _oldContentId = _content.staticDataId;
             _content = null;
