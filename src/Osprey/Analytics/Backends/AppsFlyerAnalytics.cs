@@ -37,8 +37,10 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     {
     }
 
-    public AppsFlyerAnalytics(ConsentManager consentManager, IThreadingUtil threadingUtil, IAppsFlyerSdk sdk)
+    /// <param name="optOutUsers">The backend user ids to opt out, as remote configuration delivers them; none when not given.</param>
+    public AppsFlyerAnalytics(ConsentManager consentManager, IThreadingUtil threadingUtil, IAppsFlyerSdk sdk, Func<IEnumerable<ulong>>? optOutUsers = null)
     {
+        OptOutUsers = optOutUsers ?? (() => []);
         _consentManager = consentManager;
         _threadingUtil = threadingUtil;
         _sdk = sdk;
@@ -72,8 +74,8 @@ public sealed class AppsFlyerAnalytics : IAnalytics
         }
     }
 
-    /// <summary>The backend user ids to opt out, as remote configuration delivers them; none until it is wired.</summary>
-    public Func<IEnumerable<ulong>> OptOutUsers { get; set; } = () => [];
+    /// <summary>The backend user ids to opt out, read at every check.</summary>
+    public Func<IEnumerable<ulong>> OptOutUsers { get; set; }
 
     public bool DidStartSDK => _didStartSDK;
 
