@@ -6,7 +6,8 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>
 /// A player's first stage from a fresh save, clicked through the real HUD and floor: buy machines, collect, buy
-/// units, automate, claim goals, and ascend to the second stage. Time runs in long frames; nothing is granted.
+/// units, automate, claim goals, and ascend to the second stage. Time runs in long frames; nothing is granted. The
+/// analytics back-ends' files then hold what the play would have sent.
 /// </summary>
 [Trait("Category", "Booted")]
 public sealed class PlayThroughTests : IDisposable
@@ -67,5 +68,30 @@ public sealed class PlayThroughTests : IDisposable
         // The new stage's goals and machines are on screen.
         Assert.Contains(_game.UI.StageView!.GoalViews, g => g.GameObject.ActiveInHierarchy);
         Assert.Contains(_game.UI.StageView!.GeneratorViews, g => g.GameObject.ActiveInHierarchy);
+        AssertAnalyticsSent(firstStage!);
+    }
+
+    /// <summary>The play as the two analytics back-ends' files hold it.</summary>
+    private void AssertAnalyticsSent(string firstStage)
+    {
+        var product = Analytics.AnalyticsFiles.ProductEvents();
+        var names = product.Select(e => e.Name).ToList();
+        Assert.True(Analytics.AnalyticsFiles.InOrder(names, ["App_Launch_Started", "App_Launched", "Loading_Screen_Shown", "Content_Entered",
+            "App_Successfully_Launched", "Generator_Bought", "Goal_Claimed", "Mini_Game_Started", "Ascension_Started", "Ascension_Completed"]),
+            string.Join(" ", names.Where(n => n != "Goal_Progressed")));
+        string[] played = ["Content_Entered", "Generator_Bought", "Goal_Claimed", "Mini_Game_Started", "Ascension_Started", "Ascension_Completed"];
+        Assert.All(product.Where(e => played.Contains(e.Name)), e => Assert.Equal(firstStage, e.Parameters["stageId"]));
+        Assert.Single(names, "App_Launched");
+
+        var attribution = Analytics.AnalyticsFiles.AttributionEvents();
+        Assert.True(Analytics.AnalyticsFiles.InOrder(attribution.Select(e => e.Name),
+            ["af_content_entered", "af_generator_bought", "af_goal_claimed", "af_ascension_started", "af_ascension_completed"]));
+        Assert.All(attribution, e => Assert.Equal(firstStage, e.Values["af_stageid"]));
+        Assert.DoesNotContain(attribution, e => e.Name is "af_app_launch_started" or "af_cut_scene_shown");
+
+        // No consent was given: the backend user id never reached the product analytics.
+        Assert.Empty(Analytics.AnalyticsFiles.ProductCalls("setUserId"));
+        Assert.Equal([firstStage, _game.Content.currentStageId!],
+            Analytics.AnalyticsFiles.ProductCalls("setUserProperty").Where(p => (string?)p["name"] == "current_stage").Select(p => (string)p["value"]!));
     }
 }

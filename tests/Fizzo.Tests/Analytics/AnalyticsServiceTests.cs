@@ -1,0 +1,137 @@
+using System.Reflection;
+using Analytics;
+using Cogwell.Framework;
+using Cogwell.Implementation;
+using Fizzo.Tests.Content;
+using Fizzo.Tests.Store;
+using Osprey.Analytics;
+using Osprey.Tests.Analytics;
+
+namespace Fizzo.Tests.Analytics;
+
+/// <summary>The game's analytics service with the idle framework running the shipped content.</summary>
+public sealed class AnalyticsServiceTests : IDisposable
+{
+    private readonly RecordingAnalytics _recorder = new("recorder");
+    private readonly RecordingAnalytics _failing = new("failing") { Throws = true };
+
+    public AnalyticsServiceTests()
+    {
+        AnalyticsManager.Forget();
+        AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_failing, _recorder]);
+    }
+
+    public void Dispose() => AnalyticsManager.Forget();
+
+    private IEnumerable<string> Sent => _recorder.Calls.Where(c => !c.StartsWith("variable", StringComparison.Ordinal));
+
+    [Fact]
+    public void WhatArisesBeforeTheContentIsSentWithItsStageWhenTheContentIsEntered()
+    {
+        using var hall = new ContentHall();
+        var service = hall.economy.container.Resolve<AnalyticsService>()!;
+        service.SetVariable("Audio", "on");
+        service.MusicVolumeChanged(0.5f, 1f);
+        Assert.Empty(_recorder.Calls);
+
+        var content = hall.LoadMain();
+
+        var stage = content.currentStageId;
+        Assert.Equal(
+        [
+            "event Music Volume Changed [Firebase] {oldValue=0.5, newValue=1, stageId=" + stage + "}",
+            "event Content Entered [Firebase, AppsFlyer] {oldContentId=(none), newContentId=mg_content, stageId=" + stage + "}",
+        ], Sent.Take(2));
+        Assert.Equal(["variable Audio=on", "variable Current Stage=" + stage, "variable Current Stage Index=0"],
+            _recorder.Calls.Where(c => c.StartsWith("variable", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(19, 21, 100, true)]
+    [InlineData(21, 25, 100, false)]
+    [InlineData(29, 30, 100, true)]
+    [InlineData(0, 5, 100, false)]
+    [InlineData(0, 10, 100, true)]
+    [InlineData(2, 3, 5, true)]
+    [InlineData(0, 1, 10, true)]
+    [InlineData(5, 5, 5, false)]
+    [InlineData(40, 39, 100, false)]
+    public void GoalProgressIsSentForSmallGoalsAtEachStepAndForLargeOnesAtEachNewTenth(double before, double after, double amount, bool sent) =>
+        Assert.Equal(sent, AnalyticsService.ShouldReportProgress(after - before, after, amount, after / amount));
+
+    [Theory]
+    [InlineData(3, new string[0])]
+    [InlineData(4, new[] { "Episode 5 Completed" })]
+    [InlineData(9, new[] { "Episode 10 Completed" })]
+    public void AnAscensionAtTheFifthOrTenthStageCompletesAnEpisode(int stageIndex, string[] episode)
+    {
+        using var hall = new ContentHall();
+        var content = hall.LoadMain();
+        var actions = hall.economy.actions;
+        _recorder.Calls.Clear();
+        _recorder.Events.Clear();
+
+        var complete = actions.Get<AscensionCompleteStateAction>();
+        complete.Initialize(AtStage.Of(content, stageIndex), 1234);
+        actions.Dispatch(complete);
+
+        Assert.Equal(["Ascension Completed", .. episode], _recorder.EventNames);
+        Assert.Equal(1234.0, _recorder.Events[0]["score"]);
+        Assert.True((double)_recorder.Events[0]["multiplier"]! > 0);
+        Assert.All(_recorder.Events, e => Assert.Equal(content.currentStageId, e[AnalyticsService.StageIdParameter]));
+    }
+
+    [Fact]
+    public void AFailingBackEndStopsNeitherPlayNorTheEventsOfTheOthers()
+    {
+        using var hall = new ContentHall();
+        var content = hall.LoadMain();
+        var player = new SimplePlayer(hall, content);
+
+        Assert.True(player.PlayUntil(() => player.claimedGoals.Count >= 2, TimeSpan.FromMinutes(20)), "no goals claimed");
+
+        Assert.Contains("Generator Bought", _recorder.EventNames);
+        // Track goals are claimed by their track, not as a stage's goal.
+        var claimed = _recorder.Events.Where(e => e.EventName == "Goal Claimed").Select(e => (string)e["goalId"]!).ToHashSet();
+        Assert.NotEmpty(claimed);
+        Assert.Subset(player.claimedGoals.ToHashSet(), claimed);
+        Assert.Contains(_recorder.Events, e => e.EventName == "Goal Completed");
+        Assert.Equal(_recorder.Calls.Count, _failing.Calls.Count);
+    }
+
+    [Fact]
+    public void AFailingBackEndStopsNoInAppPurchase()
+    {
+        using var folders = new StoreFolders();
+        using var world = folders.NewWorld();
+        world.Load(new CurrencyData("gems"), new CurrencyRewardData("gems100", "gems", 100, 100),
+            new InAppPurchaseData("gems", "gems.small", consumable: true, ""),
+            new RewardStoreItemData("gemPack", "", 0, "gems100", inAppPurchaseId: "gems"));
+        world.Start();
+
+        world.Purchases.GetInAppPurchase("gems")!.Purchase("button");
+
+        Assert.Equal(100, world.Currencies.GetCurrencyAmount("gems"));
+        Assert.Equal(["event In_App_Purchase_Started [Firebase]", "transaction gems.small", "verified gems.small"],
+            _recorder.Calls.Where(c => !c.StartsWith("variable", StringComparison.Ordinal)).Select(c => c.Split(" {")[0]));
+    }
+
+    /// <summary>The content as seen at another stage index: every other member answers as the content does.</summary>
+    public class AtStage : DispatchProxy
+    {
+        private IContent? _content;
+        private int _index;
+
+        public static IContent Of(IContent content, int index)
+        {
+            var proxy = Create<IContent, AtStage>();
+            var self = (AtStage)(object)proxy;
+            self._content = content;
+            self._index = index;
+            return proxy;
+        }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod!.Name == "get_" + nameof(IContent.currentStageIndex) ? _index : targetMethod.Invoke(_content, args);
+    }
+}
