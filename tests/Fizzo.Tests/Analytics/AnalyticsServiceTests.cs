@@ -5,6 +5,7 @@ using Cogwell.Implementation;
 using Fizzo.Tests.Content;
 using Fizzo.Tests.Store;
 using Osprey.Analytics;
+using Osprey.DesignConsole;
 using Osprey.Tests.Analytics;
 
 namespace Fizzo.Tests.Analytics;
@@ -114,6 +115,27 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(100, world.Currencies.GetCurrencyAmount("gems"));
         Assert.Equal(["event In_App_Purchase_Started [Firebase]", "transaction gems.small", "verified gems.small"],
             _recorder.Calls.Where(c => !c.StartsWith("variable", StringComparison.Ordinal)).Select(c => c.Split(" {")[0]));
+    }
+
+    [Fact]
+    public void TheDebugSwitchShowsEveryEventAndPropertyNewestFirstUntilItIsTurnedOff()
+    {
+        var constants = new GameplayConfigurationConstantsManager();
+        var settings = constants.Initialize<GameplayConfigurationConstants>();
+        settings.ShowAnalyticsLogging = true;
+        using var hall = new ContentHall(c => c.Bind<GameplayConfigurationConstantsManager>().ToInstance(constants).Conclude(), ShippedContent.Main);
+        var service = hall.economy.container.Resolve<AnalyticsService>()!;
+
+        service.SetVariable("Audio", "on");
+        service.MusicVolumeChanged(0, 1);
+
+        var display = AnalyticsService.Display!;
+        Assert.Equal(["Music Volume Changed{\"oldValue\":0,\"newValue\":1}", "Audio: on"], display.Messages);
+        Assert.Equal([Engine.Color.Red, Engine.Color.Blue], display.Colors);
+
+        settings.ShowAnalyticsLogging = false;
+        service.MusicVolumeChanged(1, 0);
+        Assert.Null(AnalyticsService.Display);
     }
 
     /// <summary>The content as seen at another stage index: every other member answers as the content does.</summary>
