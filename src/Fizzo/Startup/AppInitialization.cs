@@ -99,6 +99,7 @@ public class AppInitialization : MonoBehaviour
             AnalyticsManager.AnalyticsInstance = Analytics;
         }
 
+        NotificationCenter.DefaultCenter.AddObserver(OnFirebaseInstallationsInitialized, Osprey.Analytics.FirebaseInitialization.FirebaseInstallationsInitialized);
         FirebaseInitialization?.InitializeFirebase();
         RemoteConfigFetcher?.Initialize();
         if (AddressableConfigImpl != null)
@@ -114,6 +115,13 @@ public class AppInitialization : MonoBehaviour
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
         Log.D("Starting to load main scene");
         CompleteLoadStep();
+    }
+
+    private void OnFirebaseInstallationsInitialized(Notification note)
+    {
+        var id = FirebaseInitialization?.InstallationID;
+        Osprey.Vireo.RequestParameters.Instance.SetParameter("firebaseID", id);
+        OspreyAnalyticsEvents.SetInstallationID(id);
     }
 
     private IEnumerator Splash()

@@ -223,7 +223,8 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(amount, startup.context.container.Resolve<ICurrencyService>()!.GetCurrencyAmount(Coins));
     }
 
+    // The analytics back-ends' line files hold what would have been sent, not saved data.
     private Dictionary<string, string> SaveFiles() =>
-        Directory.EnumerateFiles(_game.Folder, "*", SearchOption.AllDirectories)
+        Directory.EnumerateFiles(_game.Folder, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".jsonl", StringComparison.Ordinal))
             .ToDictionary(f => f, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 }
