@@ -193,7 +193,17 @@ public sealed class RemoteConfigFetcherTests : IDisposable
     {
         public string? InstallationID => null;
 
+        public string? InstallationToken => null;
+
         public bool FirebaseInitialized { get; set; }
+
+        public void InitializeFirebase()
+        {
+        }
+
+        public void SetAnalyticsCollectionEnabled(bool enabled)
+        {
+        }
     }
 
     private sealed class NoItems : IAppConfiguration
