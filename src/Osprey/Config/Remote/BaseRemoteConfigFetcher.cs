@@ -30,9 +30,13 @@ public abstract class BaseRemoteConfigFetcher : IRemoteConfigFetcher
 
     public abstract LastFetchStatus LastFetchStatus { get; }
 
+    /// <summary>The platform start-up whose announcement this fetcher waits for; none: any.</summary>
+    protected virtual object? PlatformSender => null;
+
     public virtual void Initialize()
     {
-        NotificationCenter.DefaultCenter.AddObserver(OnFirebaseInitialized, IFirebaseInitialization.InitializedNotification);
+        // Only this fetcher's own platform: a start-up of another app in the process (tests) must not refetch here.
+        NotificationCenter.DefaultCenter.AddObserver(OnFirebaseInitialized, IFirebaseInitialization.InitializedNotification, PlatformSender);
         Refresh();
     }
 

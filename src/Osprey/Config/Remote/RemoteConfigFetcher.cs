@@ -42,6 +42,8 @@ public class RemoteConfigFetcher : BaseRemoteConfigFetcher
         _threadingUtil = threadingUtil;
     }
 
+    protected override object? PlatformSender => _firebaseInitialization;
+
     public override IReadOnlyDictionary<string, bool> Flags => _flags;
 
     public override IReadOnlyDictionary<string, string> Configs => _configs;

@@ -79,13 +79,13 @@ public sealed class LedgerCurrencyTests : LedgerWorld
         Basic.AwardInGame(10, "arcade");
         Basic.AwardInGame(4, "nolimit");
         Assert.Equal(10, seen.Count);
-        Assert.Equal(["Basic Currency Earned (arcade, production, 30)", "Basic Currency Earned (nolimit, production, 4)"],
+        Assert.Equal(["Basic Currency Earned (arcade, Production, 30)", "Basic Currency Earned (nolimit, Production, 4)"],
             Analytics().Where(l => l.StartsWith("Basic Currency Earned", StringComparison.Ordinal)));
 
         Pipit.Instance.DispatchPause();
         Pipit.Instance.DispatchPause();
-        Assert.Equal(["Basic Currency Earned (arcade, production, 30)", "Basic Currency Earned (nolimit, production, 4)",
-            "Basic Currency Earned (arcade, production, 10)"], Analytics().Where(l => l.StartsWith("Basic Currency Earned", StringComparison.Ordinal)));
+        Assert.Equal(["Basic Currency Earned (arcade, Production, 30)", "Basic Currency Earned (nolimit, Production, 4)",
+            "Basic Currency Earned (arcade, Production, 10)"], Analytics().Where(l => l.StartsWith("Basic Currency Earned", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,17 +1,20 @@
-using Engine;
 using Osprey.Config;
 using Osprey.Saving;
 using Osprey.Tests.Saving.Records;
 
 namespace Osprey.Tests.Saving.DataStorage;
 
-/// <summary>A current save game of the small app, with its ledger attached, and what the analytics log said.</summary>
+/// <summary>A current save game of the small app, with its ledger attached, and what it sent to analytics.</summary>
 public abstract class LedgerWorld : SaveWorld
 {
     protected static readonly DateTime Day1 = new(2025, 6, 1, 9, 0, 0, DateTimeKind.Utc);
 
+    private readonly Tests.Analytics.RecordingAnalytics _analytics = new();
+
     protected LedgerWorld()
     {
+        Osprey.Analytics.AnalyticsManager.Forget();
+        Osprey.Analytics.AnalyticsManager.AnalyticsInstance = new Osprey.Analytics.CompoundAnalytics([_analytics]);
         Game = new KitSaveGame();
         Game.BecomeCurrentGameBase(null);
     }
@@ -37,13 +40,14 @@ public abstract class LedgerWorld : SaveWorld
     protected TransactionData Tx(string id, AwardData contents, string? source = null, DateTime? date = null) =>
         new(Game, id, date ?? Day1) { Source = source, Contents = contents };
 
-    /// <summary>The analytics lines logged so far, without their prefix.</summary>
+    /// <summary>The analytics events sent so far, each as "Name (action, label, amount)".</summary>
     protected List<string> Analytics() =>
-        Runtime.Logs.Of(LogType.Log).Where(m => m.StartsWith("Analytics: ", StringComparison.Ordinal)).Select(m => m["Analytics: ".Length..]).ToList();
+        [.. _analytics.Events.Select(e => $"{e.EventName} ({e["action"]}, {e["label"]}, {e["amount"]})")];
 
     public override void Dispose()
     {
         Game.ResignCurrentGameBase();
+        Osprey.Analytics.AnalyticsManager.Forget();
         base.Dispose();
     }
 }

@@ -20,7 +20,7 @@ public sealed class TransactionLedgerTests : LedgerWorld
         Assert.Equal(150, Ledger.KnownBalances["Premium"]);
         Assert.Equal(150, Ledger.GetCurrency(CurrencyType.Premium));
         Assert.Single(seen);
-        Assert.Single(Analytics(), line => line.StartsWith("Premium Currency Purchased (gem_pack, production, 50)", StringComparison.Ordinal));
+        Assert.Single(Analytics(), line => line.StartsWith("Premium Currency Purchased (gem_pack, Production, 50)", StringComparison.Ordinal));
         Assert.Null(purchase.Source);
         Assert.Equal(2, Ledger.Count);
     }
@@ -123,7 +123,7 @@ public sealed class TransactionLedgerTests : LedgerWorld
 
         Assert.Equal(200, Ledger.GetCurrency(CurrencyType.Basic));
         Assert.Null(promo.Source);
-        Assert.Single(Analytics(), line => line.StartsWith("Basic Currency from Promo (spring, production, 200)", StringComparison.Ordinal));
+        Assert.Single(Analytics(), line => line.StartsWith("Basic Currency from Promo (spring, Production, 200)", StringComparison.Ordinal));
         Assert.Equal(200, Game.Currency.Basic.Balance);
     }
 
