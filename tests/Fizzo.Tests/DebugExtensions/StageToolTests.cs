@@ -41,6 +41,24 @@ public sealed class StageToolTests : IDisposable
     }
 
     [Fact]
+    public void TheNextStageIsCompletedAsWellAfterTheAscension()
+    {
+        using var gameCode = GameFixture.OnGameThread();
+        var first = _debug.Stage;
+        Tool.HandleButtonClick();
+        _debug.Game.RunSequence(() => _debug.Game.Startup.SwitchStage());
+        var second = _debug.Stage;
+        Assert.NotSame(first, second);
+        Assert.Contains(second.activeGoals, g => g is not null);
+
+        Tool.HandleButtonClick();
+
+        Assert.All(second.activeGoals, Assert.Null);
+        Assert.True(second.CanAscend(), "the second stage cannot be ascended");
+        Assert.DoesNotContain(_debug.Log.Errors, e => e.StartsWith("Could not") || e.StartsWith("Auto-ascend stopped"));
+    }
+
+    [Fact]
     public void AGoalButtonCompletesItsSlotsGoalWithoutClaimingIt()
     {
         using var gameCode = GameFixture.OnGameThread();
