@@ -322,4 +322,29 @@ public sealed class SampleHallTests : IDisposable
         Press(row._upgradeButton);
         Assert.Equal("mechanic: (Level 1/2 - Amount 0)", row._currencyText!.Text);
     }
+
+    [Fact]
+    public void TheTimedBoostIsSwitchedFromItsRowCountsDownAndListsItsModifierData()
+    {
+        Assert.Empty(_hall.content._boostPanel!.entityViews);
+        Assert.False(_hall.content._boostPanel.GameObject.ActiveSelf);
+        var timed = Assert.Single(_hall.content._timedBoostPanel!.entityViews);
+        Assert.Equal("frenzy", timed._boostText!.Text);
+        Assert.True(timed._progressSlider!.GameObject.ActiveSelf);
+        Assert.False(timed._deactivateButton!.Interactable);
+
+        Press(timed._activateButton);
+        Assert.True(timed.entity!.isActive);
+        Assert.True(timed._deactivateButton.Interactable);
+        _hall.Advance(1000);
+        // The row reads the boost every frame, ahead of or behind the frame's timers.
+        _hall.host.Step();
+        Assert.Equal("00:00:29", timed._timeRemainingText!.Text);
+        Assert.Equal(29 / 60f, timed._progressSlider.Value, 0.01f);
+
+        Press(timed._infoButton);
+        Assert.Equal("Modifier Details:", _hall.dialog._titleText!.Text);
+        Assert.Equal("Id: frenzy\n\nModifies: gen \nGroup: PAY \nOperation: × \nCurrent Amount: 3 \nNext Amount: 3 \n",
+            _hall.dialog._bodyText!.Text);
+    }
 }

@@ -6,7 +6,7 @@ namespace Cogwell.Tools;
 /// <summary>
 /// The sample's own small content "hall": coins and gems, a levelled "mechanic", a generator and a collector, two
 /// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2, an ascension reward, a goal
-/// track, a milestone track and a timed goal track of 90 s;
+/// track, a milestone track, a timed goal track of 90 s, and the content's timed boost;
 /// and one event content "fair" (run "fair1", claimed in the hall) with two coin milestones.
 /// </summary>
 internal static class SampleContent
@@ -38,7 +38,7 @@ internal static class SampleContent
     public static StandardContentData Content() =>
         new(MAIN_CONTENT_ID, ["s1", "s2"],
             [new CurrencyAmount("coins", 120, true), new CurrencyAmount("tokens", 8, true), new CurrencyAmount("tickets", 0, true)],
-            ["col"], "rate", "rate", "trunk", ["swap"], 5, 2.5, null);
+            ["col"], "rate", "rate", "trunk", ["swap"], 5, 2.5, "frenzy");
 
     public static IStaticData[] Records() =>
     [
@@ -67,6 +67,8 @@ internal static class SampleContent
         new CollectCurrencyTypeGoalData("rg1", "gem1", "coins", 15),
         new GoalTrackData("rushGoals", ["rg1"], false, true, MAIN_CONTENT_ID),
         new TimedGoalTrackData("rush", "rushGoals", 90, false, true),
+        new ModifierGroupData("PAY", ModifierGroupOperation.MULTIPLY),
+        new TimedBoostData("frenzy", [new ModifierData(false, "gen", "PAY", [3])], true, 30, 60),
     ];
 
     private static IStaticData[] Economy() =>

@@ -214,6 +214,14 @@ public static class SampleScene
         view._timedTrackPanel = Panel<CanvasTimedTrackPanel>(box, "Timed Tracks", TimedTrackRow);
         view._goalTrackPanel = Panel<CanvasGoalTrackPanel>(box, "Goal Tracks", GoalTrackRow);
         view._milestoneTrackPanel = Panel<CanvasMilestoneTrackPanel>(box, "Milestone Tracks", MilestoneTrackRow);
+        view._boostPanel = Panel<CanvasBoostPanel>(box, "Boosts", row => BoostRow(row.GameObject.AddComponent<CanvasBoostView>(), row, dialog));
+        view._timedBoostPanel = Panel<CanvasTimedBoostPanel>(box, "Timed Boosts", row =>
+        {
+            var timed = row.GameObject.AddComponent<CanvasTimedBoostView>();
+            BoostRow(timed, row, dialog);
+            timed._progressSlider = Bar(row, "Remaining");
+            timed._timeRemainingText = timed._progressSlider.GetComponentInChildren<Label>(true);
+        });
         TradeView(box);
         view._timedRewardPanel = Panel<CanvasTimedRewardPanel>(box, "Trunks", row =>
         {
@@ -379,6 +387,16 @@ public static class SampleScene
         view._rewardClaimingText = Text(rewards, "Claiming", "", 28);
         view.goalTrackPanel = Panel<CanvasGoalTrackPanel>(row, "Timed Goals", GoalTrackRow);
         view.milestoneTrackPanel = Panel<CanvasMilestoneTrackPanel>(row, "Timed Milestones", MilestoneTrackRow);
+    }
+
+    private static void BoostRow(CanvasBoostView view, RectTransform row, CanvasGenericDialog dialog)
+    {
+        view._boostText = Text(row, "Boost", "", 30, FontStyle.Bold);
+        var buttons = Group(row, "Buttons", horizontal: true);
+        view._activateButton = Press(buttons, "Activate", "Activate");
+        view._deactivateButton = Press(buttons, "Deactivate", "Deactivate");
+        view._infoButton = Press(buttons, "Info", "Info");
+        view._genericDialog = dialog;
     }
 
     private static void EventRow(RectTransform row)
