@@ -19,6 +19,17 @@ public static class ReflectionSerialization
     private static readonly Lock RegistryGate = new();
     private static readonly Lazy<Type[]> KnownTypes = new(LoadTypes);
 
+    // Before the first conversion or read: an inventory item is written as its id and read back from the app
+    // configuration's inventory (none when the id is unknown there), so which item it was is kept.
+    static ReflectionSerialization()
+    {
+        SetSerializer<Osprey.Config.IInventoryItem>(value => ((Osprey.Config.IInventoryItem)value).ID, includeSubclasses: true);
+        SetDeserializer<Osprey.Config.IInventoryItem>((_, value) => value is null
+            ? null
+            : Osprey.Config.ConfigManager.Instance?.App.Inventory?.Get(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
+            includeSubclasses: true);
+    }
+
     public static IReadOnlyDictionary<Type, Deserializer> Deserializers => _deserializers;
 
     public static IReadOnlyDictionary<Type, Serializer> Serializers => _serializers;
