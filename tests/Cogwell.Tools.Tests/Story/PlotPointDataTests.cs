@@ -164,4 +164,37 @@ public sealed class PlotPointDataTests : IDisposable
 
         Assert.Equal(["s", "s"], loaded.completedSequenceIds);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReadingACollectionsRecordHandsOutARecordWhetherOrNotOneIsStored(bool stored)
+    {
+        if (stored)
+        {
+            var saved = new PlotPointSequenceCollectionSavedData("c");
+            saved.Inject(_stage.framework.container);
+            saved.AddCompletedSequence("s");
+            _stage.framework.serializer.SerializeDirty();
+        }
+
+        var record = new ReadableRecord("c");
+        record.Inject(_stage.framework.container);
+
+        var (found, read) = record.Read();
+        Assert.Equal(stored, found);
+        var instance = Assert.IsType<PlotPointSequenceCollectionSavedData>(read);
+        Assert.NotSame(record, instance);
+        Assert.Equal(stored ? ["s"] : [], instance.completedSequenceIds);
+    }
+
+    private sealed class ReadableRecord(string id) : PlotPointSequenceCollectionSavedData(id)
+    {
+        public (bool found, ISavedData? read) Read()
+        {
+            ISavedData? read = null;
+            var found = Deserialize(ref read);
+            return (found, read);
+        }
+    }
 }

@@ -23,10 +23,12 @@ public class PlotPointSequenceCollectionSavedData : BaseSavedData, IPlotPointSeq
         Save();
     }
 
+    /// <summary>The stored record, or a fresh one when nothing is stored: the caller gets a record either way.</summary>
     protected override bool Deserialize(ref ISavedData? savedData)
     {
         if (!TryDeserialize(out PlotPointSequenceCollectionSavedData stored))
         {
+            savedData = new PlotPointSequenceCollectionSavedData(savedId);
             return false;
         }
 
