@@ -57,8 +57,8 @@ public class SetTutorialStateAction : IStateAction
         PreviousStep = prevStep;
         _stage = stage;
         TutorialProgress = step != null
-            ? new TutorialSavedData(tutorialId, step.instanceId, false)
-            : new TutorialSavedData(tutorialId, string.Empty, true);
+            ? new TutorialSavedData(tutorialId, step.instanceId)
+            : new TutorialSavedData(tutorialId, done: true);
     }
 
     public void Inject(IResolver resolver)

@@ -114,7 +114,7 @@ public class TutorialService : IService
     }
 
     private TutorialSavedData Progress(string tutorialId) =>
-        _stage?.stageSavedData is FizzoStageSavedData saved ? saved.GetTutorialProgress(tutorialId) : new TutorialSavedData(tutorialId, null, false);
+        _stage?.stageSavedData is FizzoStageSavedData saved ? saved.GetTutorialProgress(tutorialId) : new TutorialSavedData(tutorialId, done: false);
 
     private void Record(string tutorialId, ITutorialStep? step, ITutorialStep? previous)
     {

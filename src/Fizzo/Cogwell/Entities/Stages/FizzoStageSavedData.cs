@@ -27,7 +27,7 @@ public class FizzoStageSavedData : StageSavedData
 
     public virtual long endOfContentShownTime => _endOfContentShownTime;
 
-    /// <summary>The tutorial's record; an unknown tutorial gets one with no step, added to the list but not saved.</summary>
+    /// <summary>The tutorial's record; an unknown tutorial gets one at the empty step, added to the list but not saved.</summary>
     public virtual TutorialSavedData GetTutorialProgress(string tutorialId)
     {
         foreach (var record in _tutorial)
@@ -38,7 +38,7 @@ public class FizzoStageSavedData : StageSavedData
             }
         }
 
-        var added = new TutorialSavedData(tutorialId, null, false);
+        var added = new TutorialSavedData(tutorialId, done: false);
         _tutorial.Add(added);
         return added;
     }
