@@ -41,8 +41,19 @@ public interface IFizzoUI
     Transform? GetAchievementClaimButton(IGoal goal) => null;
 }
 
-/// <summary>Holds the root UI of the current content; none while no content is on screen.</summary>
-public class UIReferenceService
+/// <summary>
+/// Holds the root UI of the current content for services and views made outside it; none until the root UI
+/// registers itself, and none again after a clean-up, so a reset never hands out the old root.
+/// </summary>
+public class UIReferenceService : IService, Cogwell.IoC.IInjectable
 {
     public IFizzoUI? UI { get; set; }
+
+    public void Inject(Cogwell.IoC.IResolver resolver)
+    {
+    }
+
+    public void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
+
+    public void Cleanup() => UI = null;
 }
