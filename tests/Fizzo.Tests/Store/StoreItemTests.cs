@@ -146,6 +146,23 @@ public sealed class StoreItemTests : IDisposable
     }
 
     [Fact]
+    public void ItemsAreFoundByIdAndByClass()
+    {
+        _world.Load(new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 10),
+            new RewardStoreItemData("chest", "gold", 5, "someGems"), new OfferwallStoreItemData("offers", "walls"));
+        IStoreService store = _world.StoreItems;
+
+        Assert.Equal("chest", store.GetStoreItem("chest")!.staticDataId);
+        Assert.Null(store.GetStoreItem("missing"));
+        Assert.True(store.TryGetStoreItem<RewardStoreItem>("chest", out var chest));
+        Assert.Equal("chest", chest!.staticDataId);
+        Assert.False(store.TryGetStoreItem<RewardStoreItem>("offers", out var notAReward));
+        Assert.Null(notAReward);
+        Assert.False(store.TryGetStoreItem<RewardStoreItem>("missing", out var none));
+        Assert.Null(none);
+    }
+
+    [Fact]
     public void OnlyAnItemWithAClaimableRewardCanBeBought()
     {
         _world.Load(new CurrencyData("gems"), new CurrencyRewardData("someGems", "gems", 10, 10),
