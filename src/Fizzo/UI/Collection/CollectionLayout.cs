@@ -43,7 +43,7 @@ public static class CollectionLayout
         bool machines, Toggle openedBy)
     {
         // Opaque: the hall's moving machines behind the cards would only blur them.
-        var panel = UIFactory.CreateImage(canvas, name, HudLayout.Panel with { A = 1 });
+        var panel = UIFactory.CreateImage(canvas, name, HudLayout.DialogPanel);
         panel.RectTransform.AnchorMin = Vector2.Zero;
         panel.RectTransform.AnchorMax = Vector2.One;
         panel.RectTransform.OffsetMin = new Vector2(0, HudLayout.BottomBarHeight);

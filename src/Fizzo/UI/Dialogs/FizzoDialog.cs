@@ -168,7 +168,7 @@ public class FizzoDialog : AbstractDialog, IInjectOnLoad
         rt.Stretch();
         var dimmer = root.AddComponent<Image>();
         dimmer.Color = new Color(0, 0, 0, 0.55f);
-        var panel = UIFactory.CreateImage(rt, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(rt, "Panel", HudLayout.DialogPanel, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 700), Vector2.Zero);
         var background = UIFactory.CreateElement(panel.RectTransform, "Background");
         background.Stretch();

@@ -24,6 +24,9 @@ public static class HudLayout
     public const float BoostBadgeWidth = 250;
 
     public static readonly Color Panel = new(0.12f, 0.1f, 0.24f, 0.92f);
+
+    /// <summary>A dialog's panel: never see-through, so another dialog or the hall under it cannot show.</summary>
+    public static readonly Color DialogPanel = Panel with { A = 1 };
     public static readonly Color Plate = new(0.2f, 0.17f, 0.36f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.3f);
     public static readonly Color Mint = new(0.3f, 0.85f, 0.55f);
@@ -487,7 +490,7 @@ public static class HudLayout
     {
         var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.55f));
         dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", Panel, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", DialogPanel, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 720), Vector2.Zero);
         var title = UIFactory.CreateLabel(panel.RectTransform, "Title", "", 56, TextAnchor.MiddleCenter, Gold);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 130), new Vector2(0, -30), new Vector2(0.5f, 1));

@@ -154,7 +154,7 @@ public static class RewardLayout
 
     public static RectTransform Panel(RectTransform root, Vector2 size)
     {
-        var panel = UIFactory.CreateImage(root, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(root, "Panel", HudLayout.DialogPanel, UISprites.Rounded, ImageType.Sliced);
         panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         return panel.RectTransform;
     }

@@ -118,7 +118,7 @@ public static class OffersLayout
     {
         var root = RewardLayout.Screen(canvas, "Special Offer Dialog", 0.6f);
         var panel = RewardLayout.Panel(root, new Vector2(1064, 1240));
-        panel.GetComponent<Image>()!.Color = new Color(0.24f, 0.08f, 0.16f, 0.97f);
+        panel.GetComponent<Image>()!.Color = new Color(0.24f, 0.08f, 0.16f);
         var dialog = root.GameObject.AddComponent<SpecialOfferDialogView>();
         var banner = LayoutParts.BoldLabel(panel, "Banner", "offer_banner", 34, TextAnchor.MiddleCenter, Offer,
             new Vector2(0.5f, 1), new Vector2(760, 60), new Vector2(0, -36), translate: true);

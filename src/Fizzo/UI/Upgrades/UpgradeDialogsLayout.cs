@@ -136,7 +136,7 @@ public static class UpgradeDialogsLayout
     {
         var dimmer = UIFactory.CreateImage(canvas, name, new Color(0, 0, 0, 0.6f));
         dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel with { A = 1 }, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.DialogPanel, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), PanelSize, Vector2.Zero);
         var area = panel.RectTransform;
         var band = UIFactory.CreateImage(area, "Rarity", Color.White, UISprites.Rounded, ImageType.Sliced);

@@ -102,3 +102,40 @@ public sealed class DialogMessageTests : IDisposable
         Assert.False(root.IsAlive);
     }
 }
+
+/// <summary>Every dialog of the started game: the panel over its dimmer hides what lies under it.</summary>
+[Trait("Category", "Booted")]
+public sealed class DialogPanelTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void EveryDialogsPanelIsOpaque()
+    {
+        var panels = new List<string>();
+        var seeThrough = new List<string>();
+        foreach (var canvas in EngineObject.FindObjectsOfType<Engine.UI.Canvas>())
+        {
+            foreach (var dimmer in canvas.GetComponentsInChildren<Engine.UI.Image>(true))
+            {
+                var c = dimmer.Color;
+                if (c is not { R: < 0.05f, G: < 0.05f, B: < 0.05f, A: >= 0.3f and < 1f } || dimmer.Transform.Find("Panel")?.GetComponent<Engine.UI.Image>() is not { } panel)
+                {
+                    continue;
+                }
+
+                panels.Add(dimmer.GameObject.Name);
+                if (panel.Color.A < 1f)
+                {
+                    seeThrough.Add(dimmer.GameObject.Name + " " + panel.Color.A);
+                }
+            }
+        }
+
+        // The shipped screens hold some thirty dialogs; finding far fewer would mean the search missed them.
+        Assert.True(panels.Count >= 30, string.Join(", ", panels));
+        Assert.Empty(seeThrough);
+    }
+}

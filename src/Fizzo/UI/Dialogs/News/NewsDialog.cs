@@ -252,7 +252,7 @@ public class NewsDialog : MonoBehaviour, IInjectable
     {
         var dimmer = UIFactory.CreateImage(canvas, "News Dialog", new Color(0, 0, 0, 0.55f));
         dimmer.RectTransform.Stretch();
-        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.Panel, UISprites.Rounded, ImageType.Sliced);
+        var panel = UIFactory.CreateImage(dimmer.RectTransform, "Panel", HudLayout.DialogPanel, UISprites.Rounded, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1180), Vector2.Zero);
         var banner = UIFactory.CreateImage(panel.RectTransform, "Image", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
         banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 300), new Vector2(0, -40), new Vector2(0.5f, 1));
