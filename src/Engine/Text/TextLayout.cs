@@ -316,7 +316,7 @@ public sealed class TextLayout
                     lastBreak = -1;
                     continue;
                 }
-                if (!(c.NoBreak && _chars[k - 1].NoBreak))
+                if (!(c.NoBreak && _chars[k - 1].NoBreak) && !InsideAmount(lineStart, k))
                 {
                     _brokeWord = true;
                     AddLine(lineStart, k - lineStart);
@@ -339,6 +339,27 @@ public sealed class TextLayout
         }
         AddLine(lineStart, _charCount - lineStart);
         PreferredWidth = Math.Max(preferred, hardWidth - hardTrailing);
+    }
+
+    // Whether a break before char k would split an amount: a word that starts with a digit ("1024", "1,360",
+    // "2.5K", "x100") is never broken; it overflows its line instead.
+    private bool InsideAmount(int lineStart, int k)
+    {
+        var start = k;
+        while (start > lineStart && !_chars[start - 1].IsSpace)
+        {
+            start--;
+        }
+
+        for (var j = start; j < k && j < start + 2; j++)
+        {
+            if (char.IsDigit(_chars[j].Char))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AddLine(int firstChar, int count)

@@ -31,6 +31,19 @@ public class TextLayoutTests
         Assert.Equal(["abcde", "fghij"], Lines(layout));
     }
 
+    [Theory]
+    [InlineData("1024", "102", new[] { "1024" })]
+    [InlineData("1,360 ok", "1,36", new[] { "1,360", "ok" })]
+    [InlineData("+2.5K", "+2.", new[] { "+2.5K" })]
+    [InlineData("x100", "x1", new[] { "x100" })]
+    [InlineData("coins1024", "coins1", new[] { "coins1", "024" })]
+    public void AnAmountIsNeverBrokenInsideItself(string text, string fits, string[] lines)
+    {
+        var layout = new TextLayout();
+        layout.Layout(text, new TextSettings(Shipped, 20), TextLayout.Measure(fits, Shipped, 20).X + 0.5f, 0);
+        Assert.Equal(lines, Lines(layout));
+    }
+
     [Fact]
     public void NoBreakKeepsWordsTogether()
     {

@@ -90,6 +90,11 @@ public static partial class FloorTemplates
         ui.CurrencyDisplay = displayRoot.GameObject;
         ui.RadialTimer = Dial(displayRoot, new Vector2(-62, 0));
         ui.PayoutAmount = Text(displayRoot, "Payout", "", 40, new Vector2(30, 0), new Vector2(110, 60), Cream);
+        // One line that shrinks for a longer amount ("1024"), never two.
+        ui.PayoutAmount.Wrap = false;
+        ui.PayoutAmount.AutoSize = true;
+        ui.PayoutAmount.MinSize = 22;
+        ui.PayoutAmount.MaxSize = 40;
         ui.PayoutMultiplierCurrencyIcon = Icon(displayRoot, "Payout Currency", new Vector2(94, 0), 40);
         ui.PayoutCurrencyContainer = Element(displayRoot, "Collect Icon", new Vector2(94, 0), new Vector2(40, 40));
 
