@@ -71,6 +71,18 @@ public sealed class StageToolTests : IDisposable
     }
 
     [Fact]
+    public void AnotherInjectionAfterAResetKeepsOneListenerPerGoalButton()
+    {
+        var tool = new GameObject("Stage").AddComponent<CanvasDebugAscendStageTool>();
+        tool._goalButtons = [UIFactory.CreateButton(tool.Transform, "Goal 1", "Goal 1"), UIFactory.CreateButton(tool.Transform, "Goal 2", "Goal 2")];
+
+        Inject(tool);
+        tool.Inject(_debug.Game.Container);
+
+        Assert.All(tool._goalButtons, b => Assert.Equal(1, b.OnClick.ListenerCount));
+    }
+
+    [Fact]
     public void ARunThatFailsLeavesTheButtonPressable()
     {
         using var gameCode = GameFixture.OnGameThread();

@@ -17,17 +17,21 @@ public partial class CanvasDebugAscendStageTool : CanvasDebugTool
     protected ICurrencyService? _currencyService;
     protected IRewardService? _rewardService;
     public Button[] _goalButtons = [];
+    private bool _goalButtonsWired;
 
     public IStage? stage => _stage;
 
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        for (var i = 0; i < _goalButtons.Length; i++)
+        // A game reset injects the scene again; one listener per button is enough.
+        for (var i = 0; i < _goalButtons.Length && !_goalButtonsWired; i++)
         {
             var index = i;
             _goalButtons[i].OnClick.AddListener(() => HandleGoalButtonClick(index));
         }
+
+        _goalButtonsWired = true;
 
         _currencyService = resolver.Resolve<ICurrencyService>();
         _rewardService = resolver.Resolve<IRewardService>();
