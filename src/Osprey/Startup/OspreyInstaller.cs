@@ -1,3 +1,4 @@
+using Consent;
 using Osprey.Analytics;
 using Osprey.Config;
 using Osprey.Consent;
@@ -46,6 +47,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<MessageQueueManager>().AsSingleton();
         container.Register<ConsentManager>().AsSingleton();
         container.Register<OspreyConfigDownloader>().AsSingleton();
+        container.Register<IConsentNativeFactory, ConsentNativeFactory>().AsSingleton();
         container.Register<IPloverHttpClient, Util.Http.PloverHttpClient>().AsSingleton();
         container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();

@@ -9,8 +9,26 @@ public sealed class RequestParameters
 
     public static RequestParameters Instance { get; } = new();
 
-    /// <summary>The backend's id of this player; 0 until the backend gives one.</summary>
-    public ulong UserID { get; set; }
+    /// <summary>Posted (sender: these parameters) when <see cref="UserID"/> changes.</summary>
+    public const string UserIDChangedNotification = "VireoIDChanged";
+
+    private ulong _userId;
+
+    /// <summary>The backend's id of this player; 0 until the backend gives one. A change posts "VireoIDChanged".</summary>
+    public ulong UserID
+    {
+        get => Interlocked.Read(ref _userId);
+        set
+        {
+            if (Interlocked.Exchange(ref _userId, value) != value)
+            {
+                Osprey.Util.NotificationCenter.DefaultCenter.PostNotification(UserIDChangedNotification, this);
+            }
+        }
+    }
+
+    /// <summary>The player falls under the consent rules; session requests then carry no device identifiers.</summary>
+    public bool IsEeaUser { get; set; }
 
     /// <summary>Set once the design console was opened: from then on the player's requests report the cheat type "cheated".</summary>
     public bool Cheated { get; set; }

@@ -177,7 +177,6 @@ public sealed class BackEndTests : IDisposable
     {
         var backEnd = AppsFlyer(5, 77);
         RequestParameters.Instance.UserID = 77;
-        NotificationCenter.DefaultCenter.PostNotification(AppsFlyerAnalytics.UserIdChangedNotification, this);
 
         NotificationCenter.DefaultCenter.PostNotification(AppsFlyerAnalytics.RemoteConfigAppliedNotification, this);
         GC.KeepAlive(backEnd);
@@ -205,7 +204,6 @@ public sealed class BackEndTests : IDisposable
         Assert.DoesNotContain(_attribution.Calls, c => c.StartsWith("customer", StringComparison.Ordinal));
 
         RequestParameters.Instance.UserID = 31;
-        NotificationCenter.DefaultCenter.PostNotification(AppsFlyerAnalytics.UserIdChangedNotification, this);
         GC.KeepAlive(backEnd);
 
         Assert.Contains("customer 31", _attribution.Calls);

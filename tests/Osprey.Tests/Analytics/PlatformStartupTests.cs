@@ -97,7 +97,6 @@ public sealed class PlatformStartupTests : IDisposable
             Assert.Empty(reporter.UserIds);
 
             RequestParameters.Instance.UserID = 90;
-            NotificationCenter.DefaultCenter.PostNotification(AppsFlyerAnalytics.UserIdChangedNotification, this);
             GC.KeepAlive(startup);
 
             // Start-ups of earlier tests may still be listening: every update gives the same id.

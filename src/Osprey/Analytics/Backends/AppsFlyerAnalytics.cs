@@ -19,7 +19,7 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     public const string Prefix = "af_";
     public const string StepPrefix = "AppsFlyer: ";
     public const string DiagnosticKey = "AppsFlyerVerifiedTransaction";
-    public const string UserIdChangedNotification = "VireoIDChanged";
+    public const string UserIdChangedNotification = RequestParameters.UserIDChangedNotification;
     public const string HasATTStatusNotification = "HasATTStatus";
     public const string RemoteConfigAppliedNotification = "RemoteConfigFetcherConfigApplied";
 

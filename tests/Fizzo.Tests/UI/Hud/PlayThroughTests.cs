@@ -89,7 +89,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.All(attribution, e => Assert.Equal(firstStage, e.Values["af_stageid"]));
         Assert.DoesNotContain(attribution, e => e.Name is "af_app_launch_started" or "af_cut_scene_shown");
 
-        // No consent was given: the backend user id never reached the product analytics.
+        // The desktop has no backend to assign a user id: none reached the product analytics.
         Assert.Empty(Analytics.AnalyticsFiles.ProductCalls("setUserId"));
         Assert.Equal([firstStage, _game.Content.currentStageId!],
             Analytics.AnalyticsFiles.ProductCalls("setUserProperty").Where(p => (string?)p["name"] == "current_stage").Select(p => (string)p["value"]!));
