@@ -300,7 +300,7 @@ public sealed class SampleHallTests : IDisposable
     [Fact]
     public void MissingCoinsForAnUpgradeAreBoughtWithGemsThroughTheDialog()
     {
-        var row = _hall.content._upgradeableCurrencyPanel!.entityViews[0];
+        var row = _hall.content._upgradeableCurrencyPanel!.entityViews.Single(v => v.entity!.staticDataId == "mechanic");
         var mechanic = _hall.currencies.GetCurrency<IUpgradeableCurrency>("mechanic")!;
         mechanic.SetObtained(true);
         _hall.coins = 5;
@@ -346,5 +346,31 @@ public sealed class SampleHallTests : IDisposable
         Assert.Equal("Modifier Details:", _hall.dialog._titleText!.Text);
         Assert.Equal("Id: frenzy\n\nModifies: gen \nGroup: PAY \nOperation: × \nCurrent Amount: 3 \nNext Amount: 3 \n",
             _hall.dialog._bodyText!.Text);
+    }
+
+    [Fact]
+    public void CrewRowsPutTheUpgradeableFirstThenTheObtainedThenTheAvailable()
+    {
+        _hall.coins = 0;
+        var panel = _hall.content._upgradeableCurrencyPanel!;
+        string[] Order() => panel.entityViews.Select(v => v.entity!.staticDataId).ToArray();
+        var cashierRow = panel.entityViews.Single(v => v.entity!.staticDataId == "cashier");
+        Assert.Equal(["mechanic", "cashier"], Order());
+        Assert.Equal("Available at s2\nNot Obtained.", cashierRow._requirementsText!.Text);
+
+        var cashier = _hall.currencies.GetCurrency<IUpgradeableCurrency>("cashier")!;
+        cashier.SetObtained(true);
+        Assert.Equal(["cashier", "mechanic"], Order());
+        // The screen shows the sorted order too.
+        Assert.True(cashierRow.Transform.GetSiblingIndex() < panel.entityViews[1].Transform.GetSiblingIndex());
+
+        var mechanic = _hall.currencies.GetCurrency<IUpgradeableCurrency>("mechanic")!;
+        mechanic.SetObtained(true);
+        _hall.coins = 15;
+        Assert.Equal(["mechanic", "cashier"], Order());
+
+        _hall.currencies.SetCurrencyAmount("gems", 5);
+        Assert.True(cashier.CanUpgrade());
+        Assert.Equal(["mechanic", "cashier"], Order());
     }
 }

@@ -4,7 +4,7 @@ using Cogwell.Implementation;
 namespace Cogwell.Tools;
 
 /// <summary>
-/// The sample's own small content "hall": coins and gems, a levelled "mechanic", a generator and a collector, two
+/// The sample's own small content "hall": coins and gems, a levelled "mechanic" and "cashier" (available at s2), a generator and a collector, two
 /// goals on stage s1 (s2 follows), a trade of tokens for tickets, a trunk unlocked at s2, an ascension reward, a goal
 /// track, a milestone track, a timed goal track of 90 s, and the content's timed boost;
 /// and one event content "fair" (run "fair1", claimed in the hall) with two coin milestones.
@@ -46,13 +46,15 @@ internal static class SampleContent
         new TradeData("swap", ["soft"], ["hard"], "rate", 3),
         new StageData("s1", [new CurrencyAmount("coins", 10, false)], ["coins", "mechanic"], ["gen"],
             [new GoalDataSequence(["g1", "g2"])], 2, "asc"),
-        new StageData("s2", [new CurrencyAmount("coins", 20, false)], ["gems"], ["gen"], [new GoalDataSequence(["g3"])], 1, "asc"),
+        new StageData("s2", [new CurrencyAmount("coins", 20, false)], ["gems", "cashier"], ["gen"], [new GoalDataSequence(["g3"])], 1, "asc"),
         new CollectorEntityData("col", false, "colData", "colBalance"),
         new CollectorData("colData", null),
         new CollectorBalanceData("colBalance", 8, "coins", [new UpgradeableCurrencyRequirement("mechanic", 1)], 7, 2f, "coins", false),
         new UpgradeableCurrencyData("mechanic", null, false,
             [new UpgradeLevelData([new UpgradeRequirement("coins", 15)]), new UpgradeLevelData([new UpgradeRequirement("coins", 40)])],
             [], tagIds: ["crew"]),
+        new UpgradeableCurrencyData("cashier", null, false,
+            [new UpgradeLevelData([new UpgradeRequirement("gems", 5)])], [], tagIds: ["crew"]),
         new TimerTrunkData("trunk", "coins5", 60, 10, "s2", true),
         new CollectCurrencyTypeGoalData("g1", "coins5", "coins", 10),
         new CollectCurrencyTypeGoalData("g2", "gem1", "coins", 2),
