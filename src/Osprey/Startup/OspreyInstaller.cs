@@ -37,6 +37,8 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IDesignConsoleMainScreen, DesignConsoleMainScreen>().AsSingleton();
         container.Register<IRemoteConfigFetcher, RemoteConfigFetcher>().AsSingleton();
         container.Register<IFirebaseInitialization, FirebaseInitialization>().AsSingleton();
+        container.Register<IFirebaseAuth, FirebaseAuthImpl>().AsSingleton();
+        container.Register<IFirebaseCredentialFactory, FirebaseCredentialFactoryImpl>().AsSingleton();
         container.Register<SceneLoadInjector>().AsSingleton();
         container.Register<IInstantiator, InstantiationInjector>().AsSingleton();
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();

@@ -1,0 +1,17 @@
+namespace Osprey.Util.Net;
+
+/// <summary>The desktop identity platform's error codes (carried by <see cref="FirebaseException"/>).</summary>
+public static class DesktopIdentityErrors
+{
+    public const int Unimplemented = -1;
+    public const int InvalidCredential = 1;
+    public const int EmailAlreadyInUse = 2;
+    public const int CredentialAlreadyInUse = 3;
+    public const int RequiresRecentLogin = 4;
+    public const int NoSuchProvider = 5;
+    public const int NetworkRequestFailed = 19;
+
+    public const string NetworkMessage = "A network error (such as timeout, interrupted connection or unreachable host) has occurred.";
+
+    public static FirebaseException Network() => new(NetworkRequestFailed, NetworkMessage);
+}
