@@ -57,5 +57,23 @@ public sealed class TransactionTests : LedgerWorld
         Assert.Equal(PlistPrecision(Day1.AddTicks(1234)), new TransactionData(null, "x", Day1.AddTicks(1234)).TransactionDate);
     }
 
+    [Fact]
+    public void ThePriceIsZeroOnANewTransactionAlwaysWrittenAndZeroWhenARecordLacksIt()
+    {
+        var tx = new TransactionData(null, "t", Day1);
+        Assert.Equal(0d, tx.UsdPrice);
+        _ = tx.Contents;
+
+        var written = ReflectionSerializer.SerializeToDictionary(tx);
+        Assert.Equal(0d, Convert.ToDouble(written["UsdPrice"], System.Globalization.CultureInfo.InvariantCulture));
+
+        tx.UsdPrice = 4.99;
+        var json = ReflectionSerializer.SerializeToJSON(tx);
+        Assert.Equal(4.99, ReflectionDeserializer.DeserializeFromJSON<TransactionData>(json)!.UsdPrice);
+        var older = json.Replace(",\"UsdPrice\":4.99", "", StringComparison.Ordinal);
+        Assert.DoesNotContain("UsdPrice", older, StringComparison.Ordinal);
+        Assert.Equal(0d, ReflectionDeserializer.DeserializeFromJSON<TransactionData>(older)!.UsdPrice);
+    }
+
     private static DateTime PlistPrecision(DateTime date) => Osprey.Util.PropertyList.NearestPListDateTime(date);
 }

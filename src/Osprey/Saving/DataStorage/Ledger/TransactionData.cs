@@ -18,7 +18,8 @@ public class TransactionData : ReflectionSerializable, IEquatable<TransactionDat
     public ISaveGameBase? SaveGame;
 
     [Optional]
-    public double? UsdPrice;
+    /// <summary>The store price in US dollars; 0 for grants that are no purchase, and for records written before it was kept.</summary>
+    public double UsdPrice;
 
     [Optional]
     public string? ProductID;
