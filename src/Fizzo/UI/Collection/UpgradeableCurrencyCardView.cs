@@ -395,15 +395,22 @@ public class UpgradeableCurrencyCardView : CanvasView
                 ? _translations?.Get(NotApplicableKey, Fizzo.Translation.TranslationSource.Strings) ?? NotApplicableKey
                 : NumberFormatter.FormatCurrencyAmount(perMillisecond * 1000);
             var cycle = TimeSpan.FromMilliseconds(machine.duration);
-            frequency = cycle > TimeSpan.Zero
-                ? NumberFormatter.FormatTime(Osprey.Util.TimeUtil.Truncate(cycle), "{0}", false, true)
-                : NoAmount;
+            frequency = cycle > TimeSpan.Zero ? GetTimeString(cycle) : NoAmount;
         }
 
         PayoutAmountText?.Text = amount;
         PayoutPerSecondText?.Text = perSecond;
         PayoutFrequencyText?.Text = frequency;
     }
+
+    /// <summary>
+    /// The unit after the number, smaller and set a little apart. The unit's size is written in ems: the size
+    /// ".6e" given for it elsewhere is no size the text reader knows, and would show as written.
+    /// </summary>
+    public const string TimeUnitFormat = "<size=.4em><nobr> </nobr></size><size=.6em>{0}</size>";
+
+    public static string GetTimeString(TimeSpan timeSpan) =>
+        NumberFormatter.FormatTime(Osprey.Util.TimeUtil.Truncate(timeSpan), TimeUnitFormat, false, true);
 
     private void UpdateNotSeenUpgrade() =>
         _hasNotSeenUpgrade = _currency is FizzoUpgradeableCurrency currency && !currency.HasSeenAvailableUpgrade && currency.CanUpgrade();

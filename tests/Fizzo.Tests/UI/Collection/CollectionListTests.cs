@@ -274,6 +274,11 @@ public sealed class CollectionListTests : IDisposable
             Assert.Contains(card.AssociatedGenerator, stage);
             Assert.Equal(NumberFormatter.FormatCurrencyAmount(card.AssociatedGenerator!.payoutAmount), card.PayoutAmountText!.Text);
             Assert.DoesNotContain("-", card.PayoutFrequencyText!.Text, StringComparison.Ordinal);
+            // The cycle time's unit is set small and apart from its number.
+            var cycle = TimeSpan.FromMilliseconds(card.AssociatedGenerator.duration);
+            Assert.Equal(NumberFormatter.FormatTime(Osprey.Util.TimeUtil.Truncate(cycle), UpgradeableCurrencyCardView.TimeUnitFormat, false, true),
+                card.PayoutFrequencyText.Text);
+            Assert.Contains("<size=.6em>", card.PayoutFrequencyText.Text, StringComparison.Ordinal);
         });
     }
 
