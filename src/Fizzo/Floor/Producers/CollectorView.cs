@@ -10,7 +10,7 @@ namespace Fizzo;
 /// A collector on the floor, a special machine: it stays out of sight until its unlock currencies are available or
 /// obtained, and its buy button opens the page of its upgradeable currency rather than buying at once.
 /// </summary>
-public class CollectorView : BaseCollectorView<BaseCollectorUIView, ICollectorEntity>, IEntityView<ICollectorEntity>
+public class CollectorView : BaseCollectorView<BaseCollectorUIView, ICollectorEntity>, IInitializable<ICollectorEntity>, IEntityView<ICollectorEntity>
 {
     public static readonly int CanBuy = Animator.StringToHash("CanBuy");
     public static readonly int CanCollect = Animator.StringToHash("CanCollect");

@@ -11,7 +11,7 @@ namespace Fizzo;
 /// The machine of one generator: the producer view plus unit purchases with their progress to the next unit target,
 /// automation, the machine's look by level, its customers and characters, and the multiplier shown at a unit target.
 /// </summary>
-public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity>, IEntityView<IGeneratorEntity>
+public class GeneratorView : BaseCollectorView<GeneratorUIView, IGeneratorEntity>, IInitializable<IGeneratorEntity>, IEntityView<IGeneratorEntity>
 {
     public static readonly int WillFillUp = Animator.StringToHash("WillFillUp");
 
