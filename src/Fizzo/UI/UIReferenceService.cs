@@ -39,6 +39,18 @@ public interface IFizzoUI
 
     /// <summary>The claim button of the achievements screen's row of a goal; none while that screen is not built.</summary>
     Transform? GetAchievementClaimButton(IGoal goal) => null;
+
+    /// <summary>The scrolling hall.</summary>
+    RectTransform? WorldContainer => null;
+
+    StoreView? StoreView => null;
+
+    ConfirmPurchaseDialog? ConfirmPurchaseDialog => null;
+
+    AchievementsDialog? AchievementsDialog => null;
+
+    /// <summary>A view over the whole hall is open; what waits for the hall waits while it is.</summary>
+    bool AnyFullScreenIsOpen => false;
 }
 
 /// <summary>

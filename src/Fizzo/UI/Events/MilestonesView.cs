@@ -201,7 +201,7 @@ public class MilestonesView : CanvasView
     private IEnumerator LevelUpRoutine()
     {
         // Another full screen or story hold goes first; this view's own hold is the one counted.
-        while (((_uiReferenceService?.UI as FizzoUI)?.AnyFullScreenIsOpen ?? false) || (_plotPointService?.PlotPointPlaybackBlockedCount ?? 0) > 1)
+        while ((_uiReferenceService?.UI?.AnyFullScreenIsOpen ?? false) || (_plotPointService?.PlotPointPlaybackBlockedCount ?? 0) > 1)
         {
             yield return null;
         }

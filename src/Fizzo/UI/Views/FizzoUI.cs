@@ -114,8 +114,20 @@ public class FizzoUI : CanvasView, IFizzoUI
         _ => null,
     };
 
-    /// <summary>Full-screen views hide the hall; none of them is built yet.</summary>
-    public bool AnyFullScreenIsOpen => false;
+    /// <summary>A view over the whole hall is open: the store, either collection list or the leaderboards.</summary>
+    public bool AnyFullScreenIsOpen =>
+        IsOpen(StoreView) || IsOpen(UpgradeableCharactersList) || IsOpen(UpgradeableGeneratorsList) || IsOpen(LeaderboardsDialog);
+
+    private static bool IsOpen(Behaviour? view) => view is not null && view.IsActiveAndEnabled;
+
+    public ConfirmPurchaseDialog? ConfirmPurchaseDialog => _confirmPurchaseDialog ??= GetComponentInChildren<ConfirmPurchaseDialog>(includeInactive: true);
+
+    public LeaderboardsDialog? LeaderboardsDialog => _leaderboardsDialog ??= GetComponentInChildren<LeaderboardsDialog>(includeInactive: true);
+
+    public AchievementsDialog? AchievementsDialog => Achievements;
+
+    private ConfirmPurchaseDialog? _confirmPurchaseDialog;
+    private LeaderboardsDialog? _leaderboardsDialog;
 
     public bool IsInitialized => _initialized;
 
