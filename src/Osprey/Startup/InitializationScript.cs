@@ -100,7 +100,9 @@ public class InitializationScript : MonoBehaviour
         SlowStartupDetection.LogSlowStartupStatus("AudioUtil initialized");
         // Only the ledger's expression names run in a game that keeps its save elsewhere.
         InventoryManager.Initialize();
+        SlowStartupDetection.LogSlowStartupStatus("InventoryManager initialized");
         CurrencyManager.Initialize();
+        SlowStartupDetection.LogSlowStartupStatus("CurrencyManager initialized");
     }
 
     private void InitializeForUpdate()

@@ -1,3 +1,4 @@
+using Osprey.Startup;
 using Osprey.Util;
 using static Osprey.Util.SlowStartupDetection;
 
@@ -32,6 +33,27 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
     }
 
     private int Asserts => _log.Snapshot().Count(l => l == "Assert:Slow startup detected");
+
+    [Fact]
+    public void TheBootLogsEachFrameworkStepItRanInOrder()
+    {
+        InitializationScript.ForgetInitialization();
+        try
+        {
+            new Engine.GameObject("boot").AddComponent<InitializationScript>();
+            var log = Raw("SlowStartup");
+            string[] steps = ["Crashlytics Reporter initialized", "Framework classes initialized", "AudioUtil initialized",
+                "InventoryManager initialized", "CurrencyManager initialized"];
+            var at = steps.Select(s => log.IndexOf(s, StringComparison.Ordinal)).ToArray();
+
+            Assert.All(at, i => Assert.True(i >= 0, log));
+            Assert.Equal(at.Order(), at);
+        }
+        finally
+        {
+            InitializationScript.ForgetInitialization();
+        }
+    }
 
     [Fact]
     public void ThirtySecondsWithoutProgressAreReportedOnce()
