@@ -231,6 +231,7 @@ public sealed class InitialisationPhaseTests : IDisposable
         { ErrorCode.WrongEnvironment, T("load_error_environment") },
         { ErrorCode.IncompatibleData, T("load_error_version") + "[2.1.0]" },
         { (ErrorCode)9, "unknown error" },
+        { ErrorCode.NoError, "no error" }, // an error was reported: the start does not go on as if none were
     };
 
     [Theory]

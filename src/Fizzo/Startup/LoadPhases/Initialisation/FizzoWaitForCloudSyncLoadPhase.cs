@@ -68,7 +68,8 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase
     private void Report(SaveGameError? error)
     {
         _deadline.Stop();
-        if (error is null || error.Code == ErrorCode.NoError)
+        // Only no error at all is success: a reported error with the code "no error" is shown like any other.
+        if (error is null)
         {
             var onComplete = _onCompleteAction;
             _onProgressAction?.Invoke(this, 1f);
