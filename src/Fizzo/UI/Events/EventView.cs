@@ -45,6 +45,9 @@ public class EventView : CanvasView, IEventView, ITimerListener
 
     public Button? InteractButton { get; set; }
 
+    /// <summary>The teaser of the event to come, which the view's button opens before the event starts.</summary>
+    public EventTeaserDialog? EventTeaserDialog { get; set; }
+
     public Label? TimerText { get; set; }
 
     public GameObject? ComingSoonDisplay { get; set; }

@@ -74,7 +74,7 @@ public static class HudLayout
         ui.Achievements = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
         AutomationLayout.Build(canvas);
         MissingResourcesLayout.Build(canvas);
-        EventInfoLayout.Build(canvas);
+        eventView.EventTeaserDialog = EventInfoLayout.Build(canvas).Teaser;
         LeaderboardsLayout.Build(canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
         ObtainedLayout.Build(canvas);
         BuildAscensionEffect(canvas);

@@ -44,5 +44,9 @@ public sealed class FullScreenTests : IDisposable
         Assert.NotNull(ui.StoreView);
         Assert.NotNull(ui.ConfirmPurchaseDialog);
         Assert.NotNull(ui.AchievementsDialog);
+        // The event view keeps the teaser of the event to come.
+        var teaser = ((EventView)_game.UI.EventView!).EventTeaserDialog;
+        Assert.NotNull(teaser);
+        Assert.Same(_game.UI.GetComponentInChildren<EventTeaserDialog>(includeInactive: true), teaser);
     }
 }

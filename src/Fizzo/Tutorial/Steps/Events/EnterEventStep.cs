@@ -23,7 +23,7 @@ public class EnterEventStep(string instanceId, string staticDataId) : TutorialSt
 
     private EventInfoDialog? InfoDialog => _infoDialog ??= Host?.UI?.GetComponentInChildren<EventInfoDialog>(true);
 
-    private EventTeaserDialog? Teaser => Host?.UI?.GetComponentInChildren<EventTeaserDialog>(true);
+    private EventTeaserDialog? Teaser => Host?.UI?.EventView is EventView { EventTeaserDialog: { } teaser } ? teaser : Host?.UI?.GetComponentInChildren<EventTeaserDialog>(true);
 
     private void ResetState()
     {
