@@ -11,6 +11,7 @@ public class ActionBusBenchmarks
 {
     private readonly object _target = new();
     private IActionService _bus = null!;
+    private IActionService _gameBus = null!;
     private long _sum;
     private BenchAction _held = new();
     private Action<BenchAction> _multicast = null!;
@@ -30,6 +31,7 @@ public class ActionBusBenchmarks
         }
 
         _held = _bus.Get<BenchAction>();
+        _gameBus = GameBus();
         for (var i = 0; i < 10; i++)
         {
             // Ten priorities: the worst case for the copied priority list.
@@ -56,12 +58,38 @@ public class ActionBusBenchmarks
         _bus.Dispatch(action);
     }
 
+    /// <summary>The game's own bus (which stands in for unbound actions), as the game dispatches.</summary>
+    [Benchmark]
+    public void DispatchToTenGlobalListenersOnTheGamesBus()
+    {
+        var action = _gameBus.Get<BenchAction>();
+        action.value = 3;
+        _gameBus.Dispatch(action);
+    }
+
     [Benchmark]
     public void DispatchToTenGlobalAndTenTargetedListeners()
     {
         var action = _bus.Get<BenchAction>();
         action.value = 3;
         _bus.Dispatch(action, _target);
+    }
+
+    // Ten listeners on ten priorities.
+    private IActionService GameBus()
+    {
+        var container = new Container();
+        container.Bind<IActionResolver>().To<ActionResolver>().AsSingleton().Conclude();
+        container.Bind<BenchAction>().AsSingleton().Conclude();
+        container.Bind<IActionService>().To<FizzoActionService>().AsSingleton().Conclude();
+        var bus = container.Resolve<IActionService>()!;
+        bus.Initialize();
+        for (var i = 0; i < 10; i++)
+        {
+            bus.Subscribe<BenchAction>(a => _sum += a.value, i * 100);
+        }
+
+        return bus;
     }
 
     public sealed class BenchAction : IAction

@@ -11,19 +11,37 @@ namespace Fizzo;
 /// </summary>
 public class FizzoActionService : ActionService
 {
+    private static int _lastRun;
+
     private readonly Dictionary<Type, IAction> _unbound = new();
     private IActionResolver? _actions;
+
+    // Which run of which bus last found an action type bound: a number, so no bus is kept alive by it. Asking the
+    // container again would cost every dispatch; a clean-up starts a new run.
+    private int _run = Interlocked.Increment(ref _lastRun);
+
+    private static class FoundBound<T>
+    {
+        public static int Run;
+    }
 
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
         _actions = resolver.Resolve<IActionResolver>();
+        _run = Interlocked.Increment(ref _lastRun);
     }
 
     public override T Get<T>()
     {
-        if (_actions is null || _actions.CanResolve<T>())
+        if (_actions is null || FoundBound<T>.Run == _run)
         {
+            return base.Get<T>();
+        }
+
+        if (_actions.CanResolve<T>())
+        {
+            FoundBound<T>.Run = _run;
             return base.Get<T>();
         }
 
@@ -51,7 +69,7 @@ public class FizzoActionService : ActionService
             return;
         }
 
-        if (_unbound.TryGetValue(actionTrigger.GetType(), out var standIn) && ReferenceEquals(standIn, actionTrigger))
+        if (_unbound.Count != 0 && _unbound.TryGetValue(actionTrigger.GetType(), out var standIn) && ReferenceEquals(standIn, actionTrigger))
         {
             Log.E(Describe(actionTrigger.GetType()) + " is not bound; nothing was dispatched.");
             return;
@@ -64,6 +82,7 @@ public class FizzoActionService : ActionService
     {
         _unbound.Clear();
         _actions = null;
+        _run = Interlocked.Increment(ref _lastRun);
         base.Cleanup();
     }
 
