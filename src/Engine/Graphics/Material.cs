@@ -81,6 +81,9 @@ public sealed class Material
     public void SetTexture(string name, Texture2D? texture) { _textures[Shader.PropertyToID(name)] = texture; Version++; }
     public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(Shader.PropertyToID(name));
 
+    /// <summary>Names of the texture slots of this material (assigned or emptied), in the order they were first set.</summary>
+    public IReadOnlyList<string> TexturePropertyNames => [.. _textures.Keys.Select(Shader.NameOf)];
+
     public bool HasProperty(string name)
     {
         var id = Shader.PropertyToID(name);

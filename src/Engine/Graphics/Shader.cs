@@ -37,6 +37,9 @@ public sealed class Shader
     /// <summary>A registered shader, or null.</summary>
     public static Shader? Find(string name) => Shaders.GetValueOrDefault(name);
 
+    /// <summary>Every shader created so far, by name.</summary>
+    public static IReadOnlyList<Shader> All => [.. Shaders.Values.OrderBy(s => s.Name, StringComparer.Ordinal)];
+
     /// <summary>A process-wide id for a property name, for faster repeated sets.</summary>
     public static int PropertyToID(string name) => Ids.GetOrAdd(name, static n =>
     {

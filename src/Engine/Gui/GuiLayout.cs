@@ -119,6 +119,9 @@ public static class GuiLayout
         return Ctx.SelectionGrid(r, selected, texts, xCount, style);
     }
 
+    /// <summary>Reserves a place of the given size in the current row or column (no stretching) and returns it.</summary>
+    public static Rect GetRect(float width, float height, params ReadOnlySpan<GuiLayoutOption> options) => Ctx.GetLayoutRect(width, height, null, options);
+
     public static void Space(float pixels) => Ctx.Space(pixels);
 
     /// <summary>Takes all the room left in the current row or column.</summary>

@@ -3,12 +3,13 @@ using Osprey.Startup;
 
 namespace Fizzo;
 
-/// <summary>The game's first console screen: the framework's main screen, the environment and the framework's screens.</summary>
+/// <summary>The game's first console screen: the framework's main screen, the environment, the framework's screens and the scene browser.</summary>
 public class AppMainScreen : DesignConsoleMainScreen
 {
     public override void OnPush()
     {
         AddText("Environment", TestEnvironment.FetchEnvironmentString());
         AddSupplementaryScreens();
+        AddButton("Browse Hierarchy", p => p.Displayer.PushScreen(new DesignConsoleBrowseRootGameObjects()));
     }
 }

@@ -123,6 +123,14 @@ internal sealed class RecordingConsoleGui : IConsoleGui
         return _lastLabel != null && Pick.Remove(_lastLabel, out var v) ? v : selected;
     }
 
+    public Rect GetRect(float width, float height)
+    {
+        Calls.Add("rect:" + width + "x" + height);
+        return new Rect(0, 0, width, height);
+    }
+
+    public void DrawTexture(Rect rect, Texture2D texture, Vector4 uv) => Calls.Add("texture:" + rect.Width + "x" + rect.Height + " uv " + uv);
+
     public Vector2 PointerPosition { get; set; }
 
     public bool PrimaryPressedThisFrame { get; set; }

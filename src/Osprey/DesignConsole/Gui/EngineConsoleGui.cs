@@ -71,6 +71,10 @@ public sealed class EngineConsoleGui : IConsoleGui
 
     public int SelectionGrid(int selected, string[] options, int perRow, GuiStyle style) => GuiLayout.SelectionGrid(selected, options, perRow, style);
 
+    public Rect GetRect(float width, float height) => GuiLayout.GetRect(width, height, GuiLayout.Width(width), GuiLayout.Height(height));
+
+    public void DrawTexture(Rect rect, Texture2D texture, Vector4 uv) => Gui.DrawTexture(rect, texture, uv);
+
     public Vector2 PointerPosition => Input.MousePosition;
 
     public bool PrimaryPressedThisFrame => Input.GetMouseButtonDown(0);

@@ -63,6 +63,12 @@ public interface IConsoleGui
 
     int SelectionGrid(int selected, string[] options, int perRow, GuiStyle style);
 
+    /// <summary>Reserves a laid-out place of <paramref name="width"/> by <paramref name="height"/> and returns it.</summary>
+    Rect GetRect(float width, float height);
+
+    /// <summary>Draws the part <paramref name="uv"/> (u0, v0, u1, v1, as the engine's sprites give it) of a texture stretched over a rectangle.</summary>
+    void DrawTexture(Rect rect, Texture2D texture, Vector4 uv);
+
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     Vector2 PointerPosition { get; }
 
