@@ -95,12 +95,17 @@ public partial class DesignConsoleEditEngineObjectScreen : DesignConsoleScreen
         }
     }
 
-    /// <summary>The row kind of a member: read-only unless settable, then by exact type, enumeration, or the most derived reference key.</summary>
+    /// <summary>
+    /// The row kind of a member: read-only unless settable, then by exact type, enumeration, or the most derived
+    /// reference key. A read-only sprite, texture or material still opens its viewer, which then offers no pick.
+    /// </summary>
     public static FieldEditor ChooseEditor(FieldOrProperty member)
     {
         if (!member.Settable)
         {
-            return DefaultFieldEditor;
+            return member.Type == typeof(Sprite) || member.Type == typeof(Texture2D) || member.Type == typeof(Material)
+                ? FieldEditors[member.Type]
+                : DefaultFieldEditor;
         }
 
         var type = member.Type;
