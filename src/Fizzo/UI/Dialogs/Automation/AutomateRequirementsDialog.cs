@@ -104,6 +104,13 @@ public class AutomateRequirementsDialog : CanvasView
             return;
         }
 
+        // Nobody needed, only the price: the dialog shows it until the player can pay.
+        if (!generator.CanAutomate())
+        {
+            DisplayAutomateAvailable(null, generator);
+            return;
+        }
+
         // Nothing to show: the machine is automated and the dialog closes rather than stay on an earlier showing.
         generator.Automate();
         Close(DialogResult.Yes);
@@ -111,6 +118,7 @@ public class AutomateRequirementsDialog : CanvasView
 
     public void DisplayAutomateRequirementNotObtained(UpgradeableCurrencyRequirement requirement)
     {
+        ShowRequirement(true);
         DisplayRequirementBase(requirement, false);
         _automateButton?.GameObject.SetActive(false);
         _upgradeButton?.GameObject.SetActive(false);
@@ -118,6 +126,7 @@ public class AutomateRequirementsDialog : CanvasView
 
     public void DisplayAutomateRequirementNotUpgraded(UpgradeableCurrencyRequirement requirement)
     {
+        ShowRequirement(true);
         DisplayRequirementBase(requirement, false);
         _automateButton?.GameObject.SetActive(false);
         if (_upgradeButton is null)
@@ -143,9 +152,15 @@ public class AutomateRequirementsDialog : CanvasView
         }
     }
 
-    public void DisplayAutomateAvailable(UpgradeableCurrencyRequirement requirement, IGeneratorEntity generator)
+    /// <summary>The automate button with its price, beside the met requirement (none when only the price counts).</summary>
+    public void DisplayAutomateAvailable(UpgradeableCurrencyRequirement? requirement, IGeneratorEntity generator)
     {
-        DisplayRequirementBase(requirement, true);
+        ShowRequirement(requirement is not null);
+        if (requirement is not null)
+        {
+            DisplayRequirementBase(requirement, true);
+        }
+
         _upgradeButton?.GameObject.SetActive(false);
         _generator = generator;
         var balance = generator.generatorBalanceData;
@@ -225,6 +240,21 @@ public class AutomateRequirementsDialog : CanvasView
     {
         Cleanup();
         Unsubscribe();
+    }
+
+    private void ShowRequirement(bool shown)
+    {
+        // The icon sits on the character's plate: both go when no character is needed.
+        (_icon?.Transform.Parent?.GameObject ?? _icon?.GameObject)?.SetActive(shown);
+        foreach (var text in _requirementTexts)
+        {
+            text.GameObject.SetActive(shown);
+        }
+
+        foreach (var view in _requirementMetViews.Concat(_requirementNotMetViews))
+        {
+            view.SetActive(shown && view.ActiveSelf);
+        }
     }
 
     private void DisplayRequirementBase(UpgradeableCurrencyRequirement requirement, bool met)

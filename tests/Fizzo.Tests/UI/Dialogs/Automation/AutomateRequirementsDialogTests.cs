@@ -177,4 +177,41 @@ public sealed class AutomateRequirementsDialogTests : IDisposable
         Assert.False(Dialog.GameObject.ActiveSelf);
         Assert.Null(_game.Messages.CurrentMessage);
     }
+
+    [Theory]
+    // machine, what the dialog names (none: only the price)
+    [InlineData("gen_pusher", "Needs Penny Pusher at level 2")]
+    [InlineData("gen_claw", null)]
+    public void ATapOnTheGreyAutoShowsWhatAutomatingNeeds(string machine, string? requirement)
+    {
+        using (GameFixture.OnGameThread())
+        {
+            Machine("gen_claw").Buy();
+        }
+
+        var view = EngineObject.FindObjectsOfType<GeneratorView>().Single(v => v.GeneratorEntity?.instanceId == machine);
+        _game.Frames(2);
+        var grey = view.UI.CantAutomateButton!;
+        Assert.True(grey.GameObject.ActiveInHierarchy, "the machine shows no grey AUTO");
+        _game.Startup.TutorialHost!.ScrollIntoView(grey.GameObject, 200);
+        // Buying the claw shows an achievement's toast over the hall for a moment; it is tapped through once gone.
+        Assert.True(_game.RunUntil(() => EngineObject.FindObjectOfType<AchievementToast>() is null), "the toast stays");
+
+        UiTest.Click(grey.GameObject);
+        _game.Frames(2);
+
+        Assert.True(Dialog.GameObject.ActiveSelf, "the grey AUTO did nothing");
+        Assert.False(Machine(machine).IsAutomated());
+        Assert.Equal(requirement is not null, Dialog._requirementTexts[0].GameObject.ActiveSelf);
+        if (requirement is not null)
+        {
+            Assert.Equal(requirement, RequirementText);
+            return;
+        }
+
+        // The claw needs nobody, only its price, which the player cannot pay yet.
+        Assert.True(Dialog.AutomateButton!.GameObject.ActiveSelf);
+        Assert.False(Dialog.AutomateButton.Interactable);
+        Assert.False(Dialog._icon!.GameObject.ActiveInHierarchy);
+    }
 }
