@@ -373,4 +373,23 @@ public sealed class SampleHallTests : IDisposable
         Assert.True(cashier.CanUpgrade());
         Assert.Equal(["mechanic", "cashier"], Order());
     }
+
+    [Fact]
+    public void HittingTheLastUnitTargetShowsItsRewardAndThenOffersEveryAffordableUnit()
+    {
+        var view = generator;
+        Press(view._buyButton);
+        _hall.coins = 1e6;
+        Assert.Equal("Buy 9 Units (" + NumberFormatter.FormatDouble(Generator.GetIncrementGeneratorUnitCost(9, true), 0, 2, false)
+            + " coins)", Caption(view._buyMaxUnitsButton));
+        Press(view._buyMaxUnitsButton);
+
+        Assert.Equal("Units: 10 (Target 1)", view._generatorUnits!.Text);
+        Assert.Equal("Unit Target Hit", _hall.dialog._titleText!.Text);
+        Assert.Equal("Hit Target 1 for genData\n\nRewards:\ngems: 1", _hall.dialog._bodyText!.Text);
+        var all = Generator.GetMaxAffordableUnits(true, -1);
+        Assert.True(all > 9);
+        Assert.Equal($"Buy {all} Units (" + NumberFormatter.FormatDouble(Generator.GetIncrementGeneratorUnitCost(all, true), 0, 2, false)
+            + " coins)", Caption(view._buyMaxUnitsButton));
+    }
 }
