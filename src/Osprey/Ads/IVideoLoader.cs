@@ -1,12 +1,36 @@
 namespace Osprey.Ads;
 
-/// <summary>The rewarded-video side of the ad mediation service.</summary>
+/// <summary>
+/// The process's rewarded-video loader over the ad mediation: at most one video ready, loaded again after every
+/// failure, shown on request. Its events are raised on the main thread.
+/// </summary>
 public interface IVideoLoader
 {
+    /// <summary>Raised by every load request, also one that found a video loaded or loading.</summary>
+    event Action? OnStartedLoad;
+
+    event Action? OnLoaded;
+
+    /// <summary>A load or a show failed: <see cref="IncentivizedAdResult.ContentUnavailable"/>, <see cref="IncentivizedAdResult.NoMoreAvailable"/> or <see cref="IncentivizedAdResult.Error"/>.</summary>
+    event Action<IncentivizedAdResult>? OnAdFailedToLoad;
+
+    event Action? OnAdOpened;
+
+    event Action? OnAdClosed;
+
+    event Action? OnAdRewarded;
+
     /// <summary>True when a rewarded video can be shown now.</summary>
     bool Ready { get; }
 
-    void Initialize(IronSourceConfig configuration, bool preloadAd);
+    /// <param name="init">The network's configuration; the adapter checks its type.</param>
+    void Initialize(object? init, bool preloadAd);
+
+    /// <summary>Shows a video for the ad point, loading one first when none is ready.</summary>
+    void ShowAd(string adPointName);
+
+    /// <summary>Withdraws a pending show; a load in flight goes on.</summary>
+    void CancelShowAd();
 
     void RegisterListeners();
 }
@@ -14,6 +38,17 @@ public interface IVideoLoader
 /// <summary>The ad mediation service's start-up settings; the timeout is in seconds.</summary>
 public sealed class IronSourceConfig
 {
+    public IronSourceConfig()
+    {
+    }
+
+    public IronSourceConfig(string appId, float timeout, bool shouldInitializeAgent)
+    {
+        AppId = appId;
+        Timeout = timeout;
+        ShouldInitializeAgent = shouldInitializeAgent;
+    }
+
     public string AppId { get; set; } = string.Empty;
     public float Timeout { get; set; }
     public bool ShouldInitializeAgent { get; set; }

@@ -5,6 +5,7 @@ using Engine;
 using Engine.UI;
 using Fizzo.Ads;
 using Fizzo.Translation;
+using Osprey.Ads;
 using Osprey.Messages;
 
 namespace Fizzo;

@@ -4,6 +4,7 @@ using Cogwell.IoC;
 using Engine;
 using Engine.UI;
 using Fizzo.Ads;
+using Osprey.Ads;
 using Osprey.Messages;
 
 namespace Fizzo;

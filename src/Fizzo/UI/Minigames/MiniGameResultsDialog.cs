@@ -8,6 +8,7 @@ using Engine.UI;
 using Fizzo.Ads;
 using Fizzo.Audio;
 using Fizzo.Translation;
+using Osprey.Ads;
 
 namespace Fizzo;
 

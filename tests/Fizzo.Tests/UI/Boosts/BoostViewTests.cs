@@ -5,6 +5,7 @@ using Engine.UI;
 using Fizzo.Ads;
 using Fizzo.Tests.UI.Hud;
 using Fizzo.Translation;
+using Osprey.Ads;
 
 namespace Fizzo.Tests.UI.Boosts;
 

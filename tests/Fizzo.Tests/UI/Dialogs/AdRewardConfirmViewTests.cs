@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Fizzo.Ads;
 using Fizzo.Tests.Floor;
+using Osprey.Ads;
 
 namespace Fizzo.Tests.UI.Dialogs;
 

@@ -4,6 +4,7 @@ using Cogwell.Logging;
 using Engine.UI;
 using Fizzo.Ads;
 using Fizzo.Translation;
+using Osprey.Ads;
 
 namespace Fizzo;
 

@@ -1,6 +1,6 @@
-namespace Fizzo.Ads;
+namespace Osprey.Ads;
 
-/// <summary>How one rewarded-video request ended.</summary>
+/// <summary>How a rewarded-video load or request ended; the loader reports only the failures.</summary>
 public enum IncentivizedAdResult
 {
     Canceled = 0,
