@@ -13,6 +13,7 @@ internal static class BackendEndpoints
         ControlEndpoints.Map(app, state);
         ReachabilityEndpoints.Map(app, state);
         CurrencyEndpoints.Map(app, state);
+        IdentityEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app, state);
     }
 

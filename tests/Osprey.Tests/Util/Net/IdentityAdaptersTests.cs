@@ -10,7 +10,7 @@ public sealed class IdentityAdaptersTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private DesktopIdentityPlatform Platform() => new(() => _folder);
+    private DesktopIdentityPlatform Platform() => new(() => _folder, null, () => new WebServiceSettings());
 
     [Fact]
     public async Task TheSignedInAccountKeepsOneWrapperUntilItChanges()
@@ -40,7 +40,8 @@ public sealed class IdentityAdaptersTests : IDisposable
         await restored.SignInAnonymouslyAsync();
         restored.SignOut();
 
-        Assert.Equal([first!.UserId, first.UserId, null], seen);
+        // Signing in the kept account changes nothing, so only the first call and the sign-out are seen.
+        Assert.Equal([first!.UserId, null], seen);
         Assert.Null(new FirebaseAuthImpl(Platform()).CurrentUser);
     }
 

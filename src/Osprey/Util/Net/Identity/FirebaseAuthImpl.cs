@@ -50,8 +50,7 @@ public class FirebaseAuthImpl : IFirebaseAuth
     public async Task<IFirebaseUser?> SignInWithCredentialAsync(ICredential credential)
     {
         Log.D("Signing in with ICredential", true);
-        _ = FirebaseCredentialWrapper.Unwrap(credential);
-        return UpdateCurrentUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
+        return UpdateCurrentUser(await Auth.SignInWithCredentialAsync(FirebaseCredentialWrapper.Unwrap(credential)).ConfigureAwait(true));
     }
 
     public Task<SignInResult> SignInAndRetrieveDataWithCredentialAsync(ICredential credential)
@@ -70,13 +69,13 @@ public class FirebaseAuthImpl : IFirebaseAuth
     public async Task<IFirebaseUser?> SignInWithEmailAndPasswordAsync(string email, string password)
     {
         Log.D("Signing in with email and password", true);
-        return UpdateCurrentUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
+        return UpdateCurrentUser(await Auth.SignInWithEmailAndPasswordAsync(email, password).ConfigureAwait(true));
     }
 
     public async Task<IFirebaseUser?> CreateUserWithEmailAndPasswordAsync(string email, string password)
     {
         Log.D("Signing in with email and password", true);
-        return UpdateCurrentUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
+        return UpdateCurrentUser(await Auth.CreateUserWithEmailAndPasswordAsync(email, password).ConfigureAwait(true));
     }
 
     public void UseAppLanguage()

@@ -39,17 +39,13 @@ public sealed class FirebaseUserImpl(DesktopIdentityAccount user) : IFirebaseUse
         return DesktopIdentityPlatform.Offline<SignInResult>();
     }
 
-    public Task<string> TokenAsync(bool forceRefresh) => DesktopIdentityPlatform.Offline<string>();
+    public Task<string> TokenAsync(bool forceRefresh) => _user.Platform.TokenAsync(_user, forceRefresh);
 
     public Task UpdateEmailAsync(string email) => DesktopIdentityPlatform.Offline();
 
     public Task UpdatePasswordAsync(string password) => DesktopIdentityPlatform.Offline();
 
-    public Task ReauthenticateAsync(ICredential credential)
-    {
-        _ = FirebaseCredentialWrapper.Unwrap(credential);
-        return DesktopIdentityPlatform.Offline();
-    }
+    public Task ReauthenticateAsync(ICredential credential) => _user.Platform.ReauthenticateAsync(_user, FirebaseCredentialWrapper.Unwrap(credential));
 
     public Task<SignInResult> ReauthenticateAndRetrieveDataAsync(ICredential credential)
     {
@@ -60,13 +56,10 @@ public sealed class FirebaseUserImpl(DesktopIdentityAccount user) : IFirebaseUse
 
     public Task SendEmailVerificationAsync() => DesktopIdentityPlatform.Offline();
 
-    public Task UpdateUserProfileAsync(UserProfile profile) => DesktopIdentityPlatform.Offline();
+    public Task UpdateUserProfileAsync(UserProfile profile) => _user.Platform.UpdateProfileAsync(_user, profile.DisplayName);
 
-    public async Task<IFirebaseUser?> LinkWithCredentialAsync(ICredential credential)
-    {
-        _ = FirebaseCredentialWrapper.Unwrap(credential);
-        return UpdateFirebaseUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
-    }
+    public async Task<IFirebaseUser?> LinkWithCredentialAsync(ICredential credential) =>
+        UpdateFirebaseUser(await _user.Platform.LinkAsync(_user, FirebaseCredentialWrapper.Unwrap(credential)).ConfigureAwait(true));
 
     public Task<SignInResult> LinkAndRetrieveDataWithCredentialAsync(ICredential credential)
     {
@@ -76,7 +69,7 @@ public sealed class FirebaseUserImpl(DesktopIdentityAccount user) : IFirebaseUse
     }
 
     public async Task<IFirebaseUser?> UnlinkAsync(string provider) =>
-        UpdateFirebaseUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
+        UpdateFirebaseUser(await _user.Platform.UnlinkAsync(_user, provider).ConfigureAwait(true));
 
     public async Task<IFirebaseUser?> UpdatePhoneNumberCredentialAsync(ICredential credential)
     {
@@ -86,7 +79,7 @@ public sealed class FirebaseUserImpl(DesktopIdentityAccount user) : IFirebaseUse
 
     public Task ReloadAsync() => Task.CompletedTask;
 
-    public Task DeleteAsync() => DesktopIdentityPlatform.Offline();
+    public Task DeleteAsync() => _user.Platform.DeleteAsync(_user);
 
     /// <summary>Itself for the account it wraps, none for none, else a new wrapper.</summary>
     public FirebaseUserImpl? UpdateFirebaseUser(DesktopIdentityAccount? baseUser) =>

@@ -1,13 +1,16 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Osprey.Util.Http;
 
 namespace Osprey.Util.Net;
 
 /// <summary>
-/// The identity platform of the desktop, in its offline form: one anonymous account of this machine, kept in
-/// "IdentityAccount.json" in the data folder, signed in and out locally. Every operation that needs the identity
-/// backend (tokens, credentials, e-mail accounts, linking, profile, deletion) fails with the network error.
+/// The identity platform of the desktop. The signed-in account is kept in "IdentityAccount.json" in the data folder
+/// (readable by the user alone: it holds the refresh token). With a service address the accounts live on the
+/// backend's "/identity" endpoints, which sign the ID tokens; without one the platform keeps one anonymous account of
+/// this machine and every operation that needs the backend fails with the network error.
 /// </summary>
 public sealed class DesktopIdentityPlatform
 {
@@ -19,14 +22,21 @@ public sealed class DesktopIdentityPlatform
     private static DesktopIdentityPlatform? _default;
 
     private readonly Func<string> _folder;
+    private readonly IPloverHttpClient _http;
+    private readonly Func<WebServiceSettings> _settings;
     private readonly object _lock = new();
     private readonly List<EventHandler> _stateChanged = [];
     private DesktopIdentityAccount? _current;
     private bool _loaded;
 
-    public DesktopIdentityPlatform(Func<string>? folder = null) => _folder = folder ?? (() => Application.PersistentDataPath);
+    public DesktopIdentityPlatform(Func<string>? folder = null, IPloverHttpClient? http = null, Func<WebServiceSettings>? settings = null)
+    {
+        _folder = folder ?? (() => Application.PersistentDataPath);
+        _http = http ?? new Http.PloverHttpClient(new DefaultTimeSource(), new OspreyWebRequestFactory());
+        _settings = settings ?? (() => WebServiceSettings.Current);
+    }
 
-    /// <summary>The process-wide instance over the game's data folder.</summary>
+    /// <summary>The process-wide instance over the game's data folder and web-service settings.</summary>
     public static DesktopIdentityPlatform Default => _default ??= new DesktopIdentityPlatform();
 
     public string LanguageCode { get; set; } = "en";
@@ -81,23 +91,97 @@ public sealed class DesktopIdentityPlatform
 
     public event EventHandler? IdTokenChanged;
 
-    /// <summary>Signs in this machine's anonymous account, making and keeping it on first use.</summary>
-    public Task<DesktopIdentityAccount> SignInAnonymouslyAsync()
+    /// <summary>Signs in the kept account, or a new anonymous one (on the backend when there is one, else of this machine).</summary>
+    public async Task<DesktopIdentityAccount> SignInAnonymouslyAsync()
     {
-        DesktopIdentityAccount account;
-        lock (_lock)
+        if (CurrentAccount is { } kept)
         {
-            account = CurrentAccount ?? new DesktopIdentityAccount(this, Guid.NewGuid().ToString("N"), isAnonymous: true,
-                DeviceClock.UtcNow.Subtract(DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond);
-            _current = account;
-            Save(account);
+            return kept;
         }
 
-        RaiseStateChanged();
-        return Task.FromResult(account);
+        DesktopIdentityAccount account;
+        if (IdentityUrl("signUp") is { } url)
+        {
+            account = NewAccount(await PostAsync(url, new JsonObject(), null).ConfigureAwait(false));
+        }
+        else
+        {
+            account = new DesktopIdentityAccount(this, Guid.NewGuid().ToString("N"), isAnonymous: true, NowMs());
+        }
+
+        return SignedIn(account);
     }
 
-    /// <summary>Signs out; the anonymous account is forgotten, as a signed-out platform keeps none.</summary>
+    public async Task<DesktopIdentityAccount> CreateUserWithEmailAndPasswordAsync(string email, string password) =>
+        SignedIn(NewAccount(await PostAsync(RequireOnline("signUp"), Credentials(email, password), null).ConfigureAwait(false)));
+
+    public async Task<DesktopIdentityAccount> SignInWithEmailAndPasswordAsync(string email, string password) =>
+        SignedIn(NewAccount(await PostAsync(RequireOnline("signIn"), Credentials(email, password), null).ConfigureAwait(false)));
+
+    /// <summary>Only e-mail credentials sign in on the desktop; the other sign-in methods have no desktop counterpart.</summary>
+    public Task<DesktopIdentityAccount> SignInWithCredentialAsync(DesktopIdentityCredential credential) =>
+        credential.ProviderId == "password"
+            ? SignInWithEmailAndPasswordAsync(credential.Email ?? "", credential.Secret ?? "")
+            : Task.FromException<DesktopIdentityAccount>(new FirebaseException(DesktopIdentityErrors.Unimplemented, "Sign-in with " + credential.ProviderId + " is not available here"));
+
+    /// <summary>The account's ID token: the one held while it lasts, else (or when forced) a newly issued one.</summary>
+    public async Task<string> TokenAsync(DesktopIdentityAccount account, bool forceRefresh)
+    {
+        if (!forceRefresh && account.IdToken is { } held && account.IdTokenExpiresAtMs > NowMs() + 60_000)
+        {
+            return held;
+        }
+
+        if (account.RefreshToken == null)
+        {
+            throw DesktopIdentityErrors.Network();
+        }
+
+        account.Update(await PostAsync(RequireOnline("token"), new JsonObject { ["refreshToken"] = account.RefreshToken }, null).ConfigureAwait(false));
+        Saved(account);
+        IdTokenChanged?.Invoke(this, EventArgs.Empty);
+        return account.IdToken!;
+    }
+
+    /// <summary>Links an e-mail credential to the account (the account object is updated in place).</summary>
+    public async Task<DesktopIdentityAccount> LinkAsync(DesktopIdentityAccount account, DesktopIdentityCredential credential)
+    {
+        if (credential.ProviderId != "password")
+        {
+            throw new FirebaseException(DesktopIdentityErrors.Unimplemented, "Linking " + credential.ProviderId + " is not available here");
+        }
+
+        return await ChangeAsync(account, "link", Credentials(credential.Email ?? "", credential.Secret ?? "")).ConfigureAwait(false);
+    }
+
+    /// <summary>Checks the account's e-mail credential again; a credential of another account is invalid.</summary>
+    public async Task ReauthenticateAsync(DesktopIdentityAccount account, DesktopIdentityCredential credential)
+    {
+        var reply = await PostAsync(RequireOnline("signIn"), Credentials(credential.Email ?? "", credential.Secret ?? ""), null).ConfigureAwait(false);
+        if (reply["userId"]?.GetValue<string>() != account.UserId)
+        {
+            throw new FirebaseException(DesktopIdentityErrors.InvalidCredential, "The credential is not this account's");
+        }
+
+        account.Update(reply);
+        Saved(account);
+    }
+
+    public Task<DesktopIdentityAccount> UnlinkAsync(DesktopIdentityAccount account, string providerId) =>
+        ChangeAsync(account, "unlink", new JsonObject { ["providerId"] = providerId });
+
+    public Task<DesktopIdentityAccount> UpdateProfileAsync(DesktopIdentityAccount account, string? displayName) =>
+        ChangeAsync(account, "profile", new JsonObject { ["displayName"] = displayName });
+
+    /// <summary>Deletes the account on the backend; it is then signed out.</summary>
+    public async Task DeleteAsync(DesktopIdentityAccount account)
+    {
+        var token = await TokenAsync(account, forceRefresh: false).ConfigureAwait(false);
+        await PostAsync(RequireOnline("delete"), new JsonObject(), token).ConfigureAwait(false);
+        SignOut();
+    }
+
+    /// <summary>Signs out; the kept account is forgotten, as a signed-out platform keeps none.</summary>
     public void SignOut()
     {
         lock (_lock)
@@ -118,6 +202,84 @@ public sealed class DesktopIdentityPlatform
     public static Task<T> Offline<T>() => Task.FromException<T>(DesktopIdentityErrors.Network());
 
     public static Task Offline() => Task.FromException(DesktopIdentityErrors.Network());
+
+    private async Task<DesktopIdentityAccount> ChangeAsync(DesktopIdentityAccount account, string endpoint, JsonObject body)
+    {
+        var token = await TokenAsync(account, forceRefresh: false).ConfigureAwait(false);
+        account.Update(await PostAsync(RequireOnline(endpoint), body, token).ConfigureAwait(false));
+        Saved(account);
+        return account;
+    }
+
+    private DesktopIdentityAccount NewAccount(JsonObject reply)
+    {
+        var account = new DesktopIdentityAccount(this, "", isAnonymous: true, NowMs());
+        account.Update(reply);
+        return account;
+    }
+
+    private DesktopIdentityAccount SignedIn(DesktopIdentityAccount account)
+    {
+        lock (_lock)
+        {
+            _loaded = true;
+            _current = account;
+            Save(account);
+        }
+
+        RaiseStateChanged();
+        return account;
+    }
+
+    private void Saved(DesktopIdentityAccount account)
+    {
+        lock (_lock)
+        {
+            if (ReferenceEquals(_current, account))
+            {
+                Save(account);
+            }
+        }
+    }
+
+    private static long NowMs() => new DateTimeOffset(DeviceClock.UtcNow).ToUnixTimeMilliseconds();
+
+    private string? IdentityUrl(string endpoint)
+    {
+        var settings = _settings();
+        return settings.ServiceUrl.Length > 0 ? settings.ServiceUrl + "/identity/" + endpoint
+            : settings.ServiceDomain.Length > 0 ? "https://identity." + settings.ServiceDomain + "/identity/" + endpoint
+            : null;
+    }
+
+    private string RequireOnline(string endpoint) => IdentityUrl(endpoint) ?? throw DesktopIdentityErrors.Network();
+
+    private static JsonObject Credentials(string email, string password) => new() { ["email"] = email, ["password"] = password };
+
+    /// <summary>One call of the identity backend; its refusals become platform errors with the backend's code.</summary>
+    private async Task<JsonObject> PostAsync(string url, JsonObject body, string? idToken)
+    {
+        PloverResponse response;
+        try
+        {
+            var request = new PloverPostRequest { BaseUrl = url, Body = body.ToJsonString() };
+            response = await _http.SendAsync(request, new PloverFirebaseAuthMethod(idToken, Application.Version, _settings().AppVariationName))
+                .ConfigureAwait(false);
+        }
+        catch (PloverHttpClientException e)
+        {
+            throw new FirebaseException(DesktopIdentityErrors.NetworkRequestFailed, DesktopIdentityErrors.NetworkMessage + " (" + e.Message + ")");
+        }
+
+        var reply = response.GetJSONObject() ?? [];
+        if ((int)response.HttpStatusCode is < 200 or >= 300)
+        {
+            var code = reply["code"] is JsonValue value && value.TryGetValue(out int number) ? number : DesktopIdentityErrors.Unimplemented;
+            throw new FirebaseException(code, string.Create(CultureInfo.InvariantCulture, $"The identity service refused the request ({(int)response.HttpStatusCode}, code {code})"));
+        }
+
+        return reply;
+    }
 
     private void RaiseStateChanged()
     {
@@ -145,7 +307,9 @@ public sealed class DesktopIdentityPlatform
             if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject json
                 && json["userId"]?.GetValue<string>() is { Length: > 0 } id)
             {
-                return new DesktopIdentityAccount(this, id, isAnonymous: true, json["created"]?.GetValue<long>() ?? 0);
+                var account = new DesktopIdentityAccount(this, id, isAnonymous: true, json["created"]?.GetValue<long>() ?? 0);
+                account.Update(json);
+                return account;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
@@ -158,9 +322,25 @@ public sealed class DesktopIdentityPlatform
 
     private void Save(DesktopIdentityAccount account)
     {
+        var path = PathOfFile();
         try
         {
-            File.WriteAllText(PathOfFile(), new JsonObject { ["userId"] = account.UserId, ["created"] = account.Metadata.CreationTimestamp }.ToJsonString());
+            // Written owner-only from the start: the refresh token signs the player in.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(path, options))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(account.ToJson().ToJsonString()));
+            }
+
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
