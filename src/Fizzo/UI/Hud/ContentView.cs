@@ -104,8 +104,31 @@ public class ContentView : CanvasView, IContentView
         _actionService.Subscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged, ListenerPriority.MEDIUM);
     }
 
+    /// <summary>The top bar's collection lists, initialised with the UI for each content.</summary>
+    public UpgradeableCurrenciesListView[] CurrenciesListViews { get; set; } = [];
+
+    /// <summary>Run by the root UI each time a content's UI initialises: the lists, then the boost views.</summary>
     public void Initialize()
     {
+        foreach (var list in CurrenciesListViews)
+        {
+            list.Initialize();
+        }
+
+        PopulateBoostViews();
+    }
+
+    /// <summary>A content with a video boost shows it; one without leaves the boost views as they are.</summary>
+    public void PopulateBoostViews()
+    {
+        if (CurrentContent is not { videoAdBoost: { } boost } content)
+        {
+            return;
+        }
+
+        BoostView?.Initialize(boost);
+        BoostTimer?.Initialize(boost, content.adFreeBoostPurchase?.Boost);
+        BoostTimer?.GameObject.SetActive(true);
     }
 
     public override void Cleanup()
@@ -121,25 +144,12 @@ public class ContentView : CanvasView, IContentView
         MilestonesView?.Cleanup();
     }
 
-    /// <summary>The boost views follow the stage: a content without a video boost shows none.</summary>
+    /// <summary>The boost views follow the stage.</summary>
     public void OnStageInitialized(StageInitializedAction action)
     {
-        if (action.stage is null || CurrentContent is not { } content)
+        if (action.stage is not null)
         {
-            return;
-        }
-
-        if (content.videoAdBoost is { } boost)
-        {
-            BoostView?.Initialize(boost);
-            BoostTimer?.Initialize(boost, content.adFreeBoostPurchase?.Boost);
-            BoostTimer?.GameObject.SetActive(true);
-        }
-        else
-        {
-            BoostView?.Cleanup();
-            BoostTimer?.Cleanup();
-            BoostTimer?.GameObject.SetActive(false);
+            PopulateBoostViews();
         }
     }
 

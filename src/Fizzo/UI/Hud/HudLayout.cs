@@ -79,6 +79,7 @@ public static class HudLayout
         ObtainedLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
+        ui.ContentViewComponent.CurrenciesListViews = [ui.UpgradeableGeneratorsList!, ui.UpgradeableCharactersList!];
         ui.ModifiableGeneratorView = ModifiableGeneratorLayout.Build(canvas);
         ui.WelcomeBackDialog = DialogLayout.BuildWelcomeBack(canvas);
         ui.Dialog = BuildGenericDialog(canvas);

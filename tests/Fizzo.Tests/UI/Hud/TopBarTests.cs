@@ -136,4 +136,21 @@ public sealed class TopBarTests : IDisposable
         // A plain price is coloured whole (red: the player cannot pay); a card's row colours only what is held.
         Assert.Equal(currency == "cur_gems" ? Color.Red : Color.White, view.Amount.Color);
     }
+
+    [Fact]
+    public void InitialisingTheTopBarFillsTheBoostViewsAndNamesBothCollectionLists()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var bar = _game.TopBar;
+        var boost = _game.Content.videoAdBoost;
+        Assert.NotNull(boost);
+        bar.Cleanup();
+        Assert.Null(bar.BoostView!.Boost);
+
+        bar.Initialize();
+
+        Assert.Same(boost, bar.BoostView.Boost);
+        Assert.Same(boost, bar.BoostTimer!.Boost);
+        Assert.Equal([_game.UI.UpgradeableGeneratorsList!, _game.UI.UpgradeableCharactersList!], bar.CurrenciesListViews);
+    }
 }
