@@ -30,9 +30,17 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
         }
 
         _graphic ??= GetComponent<Graphic>();
-        if (_graphic is not null)
+        if (_graphic is null)
         {
-            _graphic.Color = record.GetUIColor(_colorIndex);
+            return;
+        }
+
+        var color = record.GetUIColor(_colorIndex);
+        _graphic.Color = color;
+        // An outlined label takes the colour for its outline too, or the old content's outline would stay around it.
+        if (_graphic is Label { RichText: true } && GetComponent<Outline>() is { Enabled: true } outline)
+        {
+            outline.EffectColor = color;
         }
     }
 }
