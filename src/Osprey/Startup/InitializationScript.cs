@@ -83,6 +83,8 @@ public class InitializationScript : MonoBehaviour
         }
 
         _ = IssueManager.GetInstance();
+        // A cached download lives for one run of the app.
+        WWWCache.ClearCache();
         CrashlyticsReporter.Initialize();
         SlowStartupDetection.LogSlowStartupStatus("Crashlytics Reporter initialized");
         Metadata.InitializeAtLaunch();

@@ -95,7 +95,7 @@ public abstract class Graphic : UIBehaviour
         {
             if (c is Outline o && o.IsActiveAndEnabled)
             {
-                color = o.EffectColor;
+                color = o.UseGraphicAlpha ? o.EffectColor.WithAlpha(o.EffectColor.A * Color.A) : o.EffectColor;
                 distance = o.EffectDistance;
                 return true;
             }
@@ -107,6 +107,24 @@ public abstract class Graphic : UIBehaviour
             distance = new System.Numerics.Vector2(width, -width);
             return true;
         }
+        color = default;
+        distance = default;
+        return false;
+    }
+
+    /// <summary>The shadow to draw behind the graphic: a <see cref="Shadow"/> component that is no outline.</summary>
+    internal bool TryGetShadow(out Color color, out System.Numerics.Vector2 distance)
+    {
+        foreach (var c in RectTransform.UIComponents)
+        {
+            if (c is Shadow s and not Outline && s.IsActiveAndEnabled)
+            {
+                color = s.UseGraphicAlpha ? s.EffectColor.WithAlpha(s.EffectColor.A * Color.A) : s.EffectColor;
+                distance = s.EffectDistance;
+                return true;
+            }
+        }
+
         color = default;
         distance = default;
         return false;

@@ -107,6 +107,11 @@ public sealed class Image : Graphic, ILayoutElement
 
     internal override void Populate(DrawList list, in GraphicContext context)
     {
+        if (TryGetShadow(out var sc, out var sd))
+        {
+            Draw(list, context, sc.WithAlpha(sc.A * context.Alpha), new Vector2(sd.X, sd.Y));
+        }
+
         if (TryGetOutline(out var c, out var d))
         {
             c = c.WithAlpha(c.A * context.Alpha);

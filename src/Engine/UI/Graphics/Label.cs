@@ -218,6 +218,11 @@ public sealed class Label : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var topLeft = context.ToScreen(new Vector2(rect.XMin, rect.YMax));
         Decorator?.Decorate(list, context, layout, topLeft, true);
+        if (TryGetShadow(out var sc, out var sd))
+        {
+            list.AddText(layout, context.LayoutToScreen(rect, new Vector2(sd.X, sd.Y)), sc, context.Alpha, sc);
+        }
+
         if (TryGetOutline(out var c, out var d))
         {
             list.AddText(layout, context.LayoutToScreen(rect, new Vector2(d.X, d.Y)), c, context.Alpha, c);

@@ -1,0 +1,61 @@
+using System.Net.Http;
+
+namespace Osprey.Util;
+
+/// <summary>
+/// One download of a URL (http, https, or a "file:///" path): its bytes, response headers and error once done.
+/// Runs on the thread pool; callers poll <see cref="IsDone"/> from their frame-stepped routines.
+/// </summary>
+public sealed class UrlDownload
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    private readonly Task _task;
+
+    private UrlDownload(string url)
+    {
+        Url = url;
+        _task = Run();
+    }
+
+    public string Url { get; }
+
+    public bool IsDone => _task.IsCompleted;
+
+    /// <summary>None on success.</summary>
+    public string? Error { get; private set; }
+
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>Response headers, names upper-cased ("CONTENT-TYPE").</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = new Dictionary<string, string>();
+
+    public static UrlDownload Start(string url) => new(url);
+
+    private async Task Run()
+    {
+        try
+        {
+            if (Url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+            {
+                Bytes = await File.ReadAllBytesAsync(new Uri(Url).LocalPath).ConfigureAwait(false);
+                return;
+            }
+
+            using var response = await Http.GetAsync(Url).ConfigureAwait(false);
+            Bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            ResponseHeaders = response.Headers.Concat(response.Content.Headers)
+                .GroupBy(h => h.Key.ToUpperInvariant())
+                .ToDictionary(g => g.Key, g => string.Join(",", g.SelectMany(h => h.Value)), StringComparer.Ordinal);
+            if (!response.IsSuccessStatusCode)
+            {
+                Error = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException
+                                   or UriFormatException or InvalidOperationException or NotSupportedException)
+        {
+            Error = e.Message;
+        }
+    }
+}
