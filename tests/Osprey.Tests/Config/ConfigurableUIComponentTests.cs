@@ -39,8 +39,12 @@ public sealed class ConfigurableUIComponentTests : IAsyncLifetime
 
         component.ApplyConfiguration(new Dictionary<string, object?>
         {
-            ["Text"] = "New offer!", ["TextColor"] = "#FF0000", ["TextSize"] = 17.9, ["TextAlignment"] = "Center",
-            ["HorizontalOverflow"] = "Wrap", ["LineSpacing"] = "not a number",
+            ["Text"] = "New offer!",
+            ["TextColor"] = "#FF0000",
+            ["TextSize"] = 17.9,
+            ["TextAlignment"] = "Center",
+            ["HorizontalOverflow"] = "Wrap",
+            ["LineSpacing"] = "not a number",
         });
 
         Assert.Equal(("New offer!", 17f, TextAnchor.MiddleCenter, true), (label.Text, label.FontSize, label.Alignment, label.Wrap));
@@ -70,7 +74,11 @@ public sealed class ConfigurableUIComponentTests : IAsyncLifetime
 
         component.ApplyConfiguration(new Dictionary<string, object?>
         {
-            ["ExpandWidth"] = false, ["ExpandHeight"] = "true", ["LayoutChildAlignment"] = "lowerright", ["LeftPadding"] = 7.8, ["ImageBorderLeft"] = 4,
+            ["ExpandWidth"] = false,
+            ["ExpandHeight"] = "true",
+            ["LayoutChildAlignment"] = "lowerright",
+            ["LeftPadding"] = 7.8,
+            ["ImageBorderLeft"] = 4,
         }, calls.Add);
 
         Assert.Equal((false, true, TextAnchor.LowerRight, 7), (group.ChildForceExpandWidth, group.ChildForceExpandHeight, group.ChildAlignment, group.Padding.Left));

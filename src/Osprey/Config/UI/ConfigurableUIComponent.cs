@@ -30,9 +30,15 @@ public partial class ConfigurableUIComponent : MonoBehaviour
     // The rich-text label's alignment names, in the plain label's anchors.
     private static readonly Dictionary<string, TextAnchor> RichAlignments = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["TopLeft"] = TextAnchor.UpperLeft, ["Top"] = TextAnchor.UpperCenter, ["TopRight"] = TextAnchor.UpperRight,
-        ["Left"] = TextAnchor.MiddleLeft, ["Center"] = TextAnchor.MiddleCenter, ["Right"] = TextAnchor.MiddleRight,
-        ["BottomLeft"] = TextAnchor.LowerLeft, ["Bottom"] = TextAnchor.LowerCenter, ["BottomRight"] = TextAnchor.LowerRight,
+        ["TopLeft"] = TextAnchor.UpperLeft,
+        ["Top"] = TextAnchor.UpperCenter,
+        ["TopRight"] = TextAnchor.UpperRight,
+        ["Left"] = TextAnchor.MiddleLeft,
+        ["Center"] = TextAnchor.MiddleCenter,
+        ["Right"] = TextAnchor.MiddleRight,
+        ["BottomLeft"] = TextAnchor.LowerLeft,
+        ["Bottom"] = TextAnchor.LowerCenter,
+        ["BottomRight"] = TextAnchor.LowerRight,
     };
 
     /// <summary>The one loader all components share.</summary>
