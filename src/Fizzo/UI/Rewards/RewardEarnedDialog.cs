@@ -304,11 +304,15 @@ public partial class RewardEarnedDialog : CanvasView
 
     public void ShowPackReward(IReward reward, RewardViewData viewData, string? titleKey, string defaultTitle, string? source, CurrencyAmount[] amounts)
     {
-        _messageQueueManager!.GameMessages.InsertMessage(0, Screen(dismiss => SetupCardPackDisplay(viewData, titleKey, defaultTitle, source, dismiss)));
+        _messageQueueManager!.GameMessages.InsertMessage(0, Screen(dismiss => SetupCardPackDisplay(viewData, titleKey, defaultTitle, source, dismiss, amounts)));
         QueueCardPackDisplay(amounts, reward);
     }
 
-    public void SetupCardPackDisplay(RewardViewData viewData, string? titleKey, string defaultTitle, string? source, Action<DialogResult> dismiss)
+    /// <summary>The text naming a pack's contents when they are known: "You earned Pocket of Coins: 500 Coins!".</summary>
+    public string CardPackRewardAmountsKey = "card_pack_reward_amounts";
+
+    public void SetupCardPackDisplay(RewardViewData viewData, string? titleKey, string defaultTitle, string? source, Action<DialogResult> dismiss,
+        CurrencyAmount[]? amounts = null)
     {
         SetupViews(false, true, false, source == PendingRewardSavedData.GoalClaimedSource);
         _displayingAmounts = null;
@@ -319,7 +323,21 @@ public partial class RewardEarnedDialog : CanvasView
 
         _dismissAction = dismiss;
         SetTitle(titleKey, defaultTitle);
-        ContentsText?.SetTextKey(CardPackRewardMessageKey, [viewData.DisplayName]);
+        // A player looks for how much the pack holds; its name alone does not say. Cards stay a surprise for the opening.
+        var held = (amounts ?? []).Where(a => a.currencyAmount > 0 && !string.IsNullOrEmpty(a.currencyId)).ToList();
+        var cards = held.Any(a => _currencyService?.GetCurrency<IUpgradeableCurrency>(a.currencyId) is not null);
+        var contents = cards ? "" : string.Join(", ", held.Select(a =>
+            NumberFormatter.FormatCurrencyAmount(a.currencyAmount, Displayer?.Precision ?? NumberFormatter.CurrencyPrecision.Medium) + " " +
+            ContentConfiguration.ViewData.GetDisplayName(a.currencyId!)));
+        if (contents.Length > 0)
+        {
+            ContentsText?.SetTextKey(CardPackRewardAmountsKey, [viewData.DisplayName, contents]);
+        }
+        else
+        {
+            ContentsText?.SetTextKey(CardPackRewardMessageKey, [viewData.DisplayName]);
+        }
+
         _audioManager?.PlayRewardSound(source);
     }
 

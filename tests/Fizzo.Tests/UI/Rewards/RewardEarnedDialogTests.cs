@@ -170,6 +170,14 @@ public sealed class RewardEarnedDialogTests : IDisposable
     }
 
     [Fact]
+    public void APackOfCoinsSaysHowManyItHolds()
+    {
+        Add(PendingRewardSavedData.GoalClaimedSource, ["rw_pack_basic"], 0, Amount("cur_coins", 250));
+        Assert.True(Dialog.CardPackEarnedView!.ActiveSelf);
+        Assert.Equal(string.Format(Text(Dialog.CardPackRewardAmountsKey), "Card Pack", "250 Coins"), Dialog.ContentsText!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void APackRewardAnnouncesThePackAndTheOpeningDealsEveryCardThenCloses()
     {
         Add(PendingRewardSavedData.GoalClaimedSource, ["rw_pack_basic"], 0, Amount("chr_claw", 1), Amount("cur_coins", 200));
