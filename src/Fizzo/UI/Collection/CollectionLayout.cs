@@ -468,6 +468,15 @@ public static class CollectionLayout
         Amount(row, "Exchange", 240, 36);
 
         var upgrade = DialogButton(area, "Upgrade", "upgrade_button", HudLayout.Mint, new Vector2(-200, 150));
+        // What the level costs in coins, on the button that pays it.
+        var costLabel = upgrade.GetComponentInChildren<Label>()!;
+        costLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
+        costLabel.AutoSize = true;
+        costLabel.MinSize = 26;
+        costLabel.MaxSize = 44;
+        var cost = Amount(upgrade.GetComponent<RectTransform>()!, "Cost", 150, 36);
+        cost.AmountField!.Color = HudLayout.Ink;
+        cost.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
         var withPrice = DialogButton(area, "Upgrade With Price", "upgrade_button", HudLayout.Gold, new Vector2(-200, 150));
         var priceLabel = withPrice.GetComponentInChildren<Label>()!;
         priceLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
@@ -500,6 +509,7 @@ public static class CollectionLayout
         view.UpgradeWithPriceButton = withPrice;
         view.CancelButton = cancel;
         view.UpgradePriceDisplay = price;
+        view.UpgradeCostDisplay = cost;
         view.HookButtons();
         dimmer.GameObject.SetActive(false);
         return view;

@@ -40,6 +40,9 @@ public class UpgradeCurrencyView : CanvasView
 
     public CurrencyAmountDisplay? UpgradePriceDisplay { get; set; }
 
+    /// <summary>The level's price in game currency (not in cards), on the plain upgrade button.</summary>
+    public CurrencyAmountDisplay? UpgradeCostDisplay { get; set; }
+
     /// <summary>Holds one amount display per exchange; its first child is the prototype.</summary>
     public GameObject? ExchangeArea { get; set; }
 
@@ -143,6 +146,7 @@ public class UpgradeCurrencyView : CanvasView
 
         _requiredExchanges = RequiredExchangesNow(out var hard);
         UpgradeButton?.GameObject.SetActive(hard <= 0);
+        ShowCost(currency);
         UpgradeWithPriceButton?.GameObject.SetActive(hard > 0);
         ExchangeArea?.SetActive(hard > 0);
         ExchangeCaption?.SetActive(hard > 0);
@@ -235,6 +239,7 @@ public class UpgradeCurrencyView : CanvasView
         }
 
         UpgradePriceDisplay?.Cleanup();
+        UpgradeCostDisplay?.Cleanup();
         _exchangeViews = [];
         _requiredExchanges = [];
         _currency = null;
@@ -242,6 +247,23 @@ public class UpgradeCurrencyView : CanvasView
     }
 
     protected override void OnDestroy() => _actionService?.Unsubscribe<ShowUpgradeCurrencyViewUIAction>(OnShowUpgradeCurrencyDialogUI);
+
+    // The cards are counted on the character's page; the coins a level takes are shown where they are paid.
+    private void ShowCost(IUpgradeableCurrency currency)
+    {
+        if (UpgradeCostDisplay is not { } display)
+        {
+            return;
+        }
+
+        var price = (currency.GetLevelUpgradeData(currency.level)?.upgradeRequirements ?? [])
+            .FirstOrDefault(r => r.requiredAmount > 0 && _currencyService?.GetCurrency<IUpgradeableCurrency>(r.requirementId) is null);
+        display.GameObject.SetActive(price is not null);
+        if (price is not null)
+        {
+            display.Display(price.requirementId, price.requiredAmount, null);
+        }
+    }
 
     private Exchange[] RequiredExchangesNow(out double hard)
     {

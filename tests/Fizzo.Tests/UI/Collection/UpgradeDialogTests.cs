@@ -44,6 +44,24 @@ public sealed class UpgradeDialogTests : IDisposable
     private void SetGems(double amount) => _game.Currencies.GetCurrency(Gems)!.Set(amount);
 
     [Fact]
+    public void WithEverythingAtHandThePlainUpgradeButtonShowsTheLevelsCoins()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var requirements = Currency(Claw).GetLevelUpgradeData(Currency(Claw).level)!.upgradeRequirements;
+        foreach (var requirement in requirements)
+        {
+            _game.Currencies.SetCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+        }
+
+        Open(Claw);
+
+        Assert.True(Dialog.UpgradeButton!.GameObject.ActiveSelf);
+        var coins = Assert.Single(requirements, r => r.requirementId == "cur_coins");
+        Assert.True(Dialog.UpgradeCostDisplay!.GameObject.ActiveSelf);
+        Assert.Equal(("cur_coins", coins.requiredAmount), (Dialog.UpgradeCostDisplay.DisplayingCurrency, Dialog.UpgradeCostDisplay.DisplayingAmount));
+    }
+
+    [Fact]
     public void WhatIsMissingIsShownWithItsPriceAndExactlyThatPriceBuysItAndUpgrades()
     {
         using var gameThread = GameFixture.OnGameThread();
