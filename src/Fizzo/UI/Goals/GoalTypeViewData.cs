@@ -57,11 +57,20 @@ public class GoalTypeViewData : DataAsset
 
         if (EntryOf(goal) is { } entry)
         {
-            return Expand(entry.Descriptions[Math.Clamp(descriptionType, 0, entry.Descriptions.Length - 1)], goal);
+            var template = entry.Descriptions[Math.Clamp(descriptionType, 0, entry.Descriptions.Length - 1)];
+            // "for 0 Coins" reads wrong: a thing that costs nothing takes the template without its price.
+            if (template.Contains(FreeCostToken, StringComparison.Ordinal) && Expand(FreeCostToken, goal) == NumberFormatter.FormatCurrencyCost(0))
+            {
+                template = entry.Descriptions[0];
+            }
+
+            return Expand(template, goal);
         }
 
         return goal.staticDataId;
     }
+
+    private const string FreeCostToken = "{0:cost}";
 
     /// <summary>A goal for one of something (target 1) takes the alternative details when there are any.</summary>
     public string GetDetails(IGoal goal)

@@ -257,6 +257,33 @@ public sealed class GoalTextsTests : IDisposable
 
     private IGoal Ascend() => Goal(i => new AscendGoal(i, "ascend"), new AscendGoalData("ascend", "", 3), 2);
 
+    [Theory]
+    [InlineData(250.0, "Buy the Crane for 250 Gems")]
+    [InlineData(0.0, "Buy the Crane")]
+    public void AnAchievementRowNamesAPriceOnlyWhenThereIsOne(double cost, string expected)
+    {
+        var balance = Answering.Of<IBaseCollectorBalanceData>(method => method switch
+        {
+            "get_costToBuy" => cost,
+            "get_buyCurrencyId" => "gems",
+            _ => null,
+        });
+        var crane = Answering.Of<ICollectorEntity>(method => method switch
+        {
+            "get_staticDataId" => "col_crane",
+            "get_baseCollectorData" => new CollectorData("crane", null),
+            "get_baseCollectorBalanceData" => balance,
+            _ => null,
+        });
+        _c.Game.Container.Bind<ICollectorEntity>().ToInstance(crane).ToId("col_crane").Conclude();
+        var goal = Goal(i => new BuyCollectorTypeGoal(i, "buy"), new BuyCollectorTypeGoalData("buy", "", 1, "crane"));
+        var texts = DataAsset.CreateInstance<GoalTypeViewData>();
+        texts.Entries = [new GoalTypeViewData.Entry { GoalDataType = goal.goalData!.GetType().Name, Descriptions = ["Buy the {0}", "Buy the {0} for {0:cost} {0:currency}"] }];
+        texts.Initialize(_c.Resolver.Resolve<IContentConfiguration>()!, _c.Resolver);
+
+        Assert.Equal(expected, texts.GetDescription(goal, 1));
+    }
+
     [Fact]
     public void Ascension_progress_counts_ascensions_not_stages()
     {
