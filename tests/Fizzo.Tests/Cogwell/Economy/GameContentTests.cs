@@ -92,7 +92,7 @@ public class GameContentTests
         var writes = hall.economy.serializer.writes;
 
         // Asking for an unknown tutorial adds its empty record without saving it.
-        Assert.Equal(new TutorialSavedData("intro", null, false), saved.GetTutorialProgress("intro"));
+        Assert.Equal(new TutorialSavedData("intro", done: false), saved.GetTutorialProgress("intro"));
         Assert.Single(saved.GetAllTutorialProgress());
         hall.economy.serializer.SerializeDirty();
         Assert.Equal(writes, hall.economy.serializer.writes);
