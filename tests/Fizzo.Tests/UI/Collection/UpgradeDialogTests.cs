@@ -115,6 +115,32 @@ public sealed class UpgradeDialogTests : IDisposable
     }
 
     [Fact]
+    public void UpgradingThroughTheDialogReachesTheMaximumLevelAndStopsThere()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var claw = Currency(Claw);
+        for (var tries = 0; !claw.isMaxLevel && tries < 20; tries++)
+        {
+            foreach (var requirement in claw.GetLevelUpgradeData(claw.level)!.upgradeRequirements)
+            {
+                _game.Currencies.AddCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+            }
+
+            Open(Claw);
+            _game.Frames(2);
+            var before = claw.level;
+            Dialog.HandleUpgradeButtonClick();
+            _game.Frames(30);
+            Assert.Equal(before + 1, claw.level);
+        }
+
+        Assert.True(claw.isMaxLevel);
+        Open(Claw);
+        _game.Frames(2);
+        Assert.True(Dialog.MaxLevel!.ActiveSelf);
+    }
+
+    [Fact]
     public void AnUpgradeThatIsPaidForNeedsNoPriceAndAMaxedOneOffersNone()
     {
         using var gameThread = GameFixture.OnGameThread();
