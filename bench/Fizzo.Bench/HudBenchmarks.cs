@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Raylib;
 using Engine.UI;
 
 namespace Fizzo.Bench;
@@ -22,6 +23,7 @@ public class HudBenchmarks
     private string[] _amounts = null!;
     private const int Rows = 300;
     private int _frame;
+    private DrawBatcher _batcher = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -65,10 +67,23 @@ public class HudBenchmarks
         }
         // Settle the first layout; the rows further down have not been shown yet.
         _host.RunFrames(10);
+        // Every glyph the counter will show is made before measuring: a steady frame finds its glyphs on the pages.
+        _batcher = new DrawBatcher(new GlyphCache(UISprites.Atlas));
+        var text = _counter.Text;
+        _counter.Text = "0123456789,";
+        _host.Step();
+        UISystem.RefreshIfChanged();
+        _batcher.Build(UISystem.DrawList);
+        _counter.Text = text;
+        _host.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _batcher.Glyphs.Dispose();
+        _host.Dispose();
+    }
 
     /// <summary>Nothing changes: behaviours, routines, input, and the UI drawn from laid-out trees.</summary>
     [Benchmark(Baseline = true)]
@@ -82,5 +97,25 @@ public class HudBenchmarks
         _counter.Text = _amounts[frame % _amounts.Length];
         _content.AnchoredPosition = new Vector2(0, frame * 23 % (Rows * 100));
         _host.Step();
+    }
+
+    /// <summary>The HUD frame batched as the window does: the changing counter and the scrolling list included.</summary>
+    [Benchmark]
+    public int HudFrameBatched()
+    {
+        HudFrame();
+        UISystem.RefreshIfChanged();
+        _batcher.Build(UISystem.DrawList);
+        return _batcher.Batches.Length;
+    }
+
+    /// <summary>The steady frame batched as the window does.</summary>
+    [Benchmark]
+    public int SteadyFrameBatched()
+    {
+        _host.Step();
+        UISystem.RefreshIfChanged();
+        _batcher.Build(UISystem.DrawList);
+        return _batcher.Batches.Length;
     }
 }

@@ -9,16 +9,39 @@ public partial class ActionService
 
     public virtual void Dispatch<T>(object? instance) where T : IAction => DispatchAction(Get<T>(), instance);
 
-    public virtual void Dispatch<T>(T actionTrigger) where T : IAction => DispatchAction(actionTrigger, GLOBAL_OBJECT);
+    public virtual void Dispatch<T>(T actionTrigger) where T : IAction
+    {
+        if (_ownDispatchAction)
+        {
+            // Not overridden: called directly, sparing a generic virtual call per dispatch.
+            Deliver(actionTrigger, GLOBAL_OBJECT);
+        }
+        else
+        {
+            DispatchAction(actionTrigger, GLOBAL_OBJECT);
+        }
+    }
 
-    public virtual void Dispatch<T>(T actionTrigger, object? instance) where T : IAction =>
-        DispatchAction(actionTrigger, instance);
+    public virtual void Dispatch<T>(T actionTrigger, object? instance) where T : IAction
+    {
+        if (_ownDispatchAction)
+        {
+            Deliver(actionTrigger, instance);
+        }
+        else
+        {
+            DispatchAction(actionTrigger, instance);
+        }
+    }
 
     /// <summary>
     /// Applies a state action, then delivers to the global listeners and, for a targeted dispatch, to the target's.
     /// Nothing is caught: an exception ends the dispatch and reaches the caller.
     /// </summary>
-    protected virtual void DispatchAction<T>(T actionTrigger, object? instance) where T : IAction
+    protected virtual void DispatchAction<T>(T actionTrigger, object? instance) where T : IAction =>
+        Deliver(actionTrigger, instance);
+
+    private void Deliver<T>(T actionTrigger, object? instance) where T : IAction
     {
         if (instance == null)
         {
@@ -29,6 +52,18 @@ public partial class ActionService
         if (actionTrigger is IStateAction stateAction)
         {
             stateAction.Apply();
+        }
+
+        if (_ownDispatchListener)
+        {
+            // Not overridden: called directly, sparing a generic virtual call per dispatch.
+            DeliverToListeners(actionTrigger, GLOBAL_OBJECT);
+            if (!ReferenceEquals(instance, GLOBAL_OBJECT))
+            {
+                DeliverToListeners(actionTrigger, instance);
+            }
+
+            return;
         }
 
         DispatchListener(actionTrigger, GLOBAL_OBJECT);
@@ -43,13 +78,27 @@ public partial class ActionService
     /// fixed first, so a priority added during the dispatch waits for the next one, while the listeners of each
     /// priority are read when its turn comes (removed ones are skipped, ones added to a later priority are called).
     /// </summary>
-    protected virtual void DispatchListener<T>(T actionTrigger, object instance) where T : IAction
+    protected virtual void DispatchListener<T>(T actionTrigger, object instance) where T : IAction =>
+        DeliverToListeners(actionTrigger, instance);
+
+    private void DeliverToListeners<T>(T actionTrigger, object instance) where T : IAction
     {
         var types = actionTrigger.typesToDispatchAs;
+        var found = ReferenceEquals(instance, GLOBAL_OBJECT) ? GlobalPriorities<T>(types) : null;
+        var foundAt = _subscriptionVersion;
         for (var t = 0; t < types.Length; t++)
         {
             var type = types[t];
-            if (!TryGetPriorities(type, instance, out var priorities))
+            Priorities? priorities;
+            if (found != null && _subscriptionVersion == foundAt)
+            {
+                priorities = found[t];
+                if (priorities == null)
+                {
+                    continue;
+                }
+            }
+            else if (!TryGetPriorities(type, instance, out priorities))
             {
                 continue;
             }
@@ -99,6 +148,35 @@ public partial class ActionService
         {
             CogwellLog.LogError("Null listener cannot be notified.");
         }
+    }
+
+    /// <summary>
+    /// The global priorities of each type <typeparamref name="T"/> dispatches as, found once per change of the
+    /// subscriptions instead of two lookups per type on every dispatch.
+    /// </summary>
+    private Priorities?[]? GlobalPriorities<T>(Type[] types)
+    {
+        var index = ActionSlot<T>.Index;
+        var slots = _globalSlots;
+        if ((uint)index < (uint)slots.Length && slots[index] is { } slot && slot.version == _subscriptionVersion)
+        {
+            // Actions sent as a base type may dispatch as other types: those are looked up as before, not cached.
+            return ReferenceEquals(slot.types, types) ? slot.priorities : null;
+        }
+
+        var priorities = new Priorities?[types.Length];
+        for (var t = 0; t < types.Length; t++)
+        {
+            priorities[t] = TryGetPriorities(types[t], GLOBAL_OBJECT, out var found) ? found : null;
+        }
+
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref _globalSlots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        _globalSlots[index] = new GlobalSlot(_subscriptionVersion, types, priorities);
+        return priorities;
     }
 
     private bool TryGetPriorities(Type type, object instance, out Priorities priorities)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Cogwell.Logging;
@@ -18,12 +19,31 @@ public partial class ActionService : IActionService
     private readonly Dictionary<Type, Dictionary<object, Priorities>> _delegates = new();
     private IActionResolver? _resolver;
 
+    // A plain ActionResolver only forwards: its container is asked directly for the shared actions.
+    private ActionResolver? _plainResolver;
+
+    // Whether these are this class's own, so a dispatch may skip their virtual calls.
+    private readonly bool _ownDispatchAction;
+    private readonly bool _ownDispatchListener;
+
     // Bumped by every subscribe and unsubscribe, so a dispatch knows when its copied priorities may be stale.
     private long _subscriptionVersion;
+
+    // The global priorities per dispatched action type, by the number of ActionSlot<T>.
+    private GlobalSlot?[] _globalSlots = new GlobalSlot?[16];
 
     // One priority buffer per nesting depth, so re-entrant unsubscribes never share one.
     private int[]?[] _priorityBuffers = new int[4][];
     private int _bufferDepth;
+
+    public ActionService()
+    {
+        _ownDispatchAction = IsOwn(nameof(DispatchAction));
+        _ownDispatchListener = IsOwn(nameof(DispatchListener));
+    }
+
+    private bool IsOwn(string method) =>
+        GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType == typeof(ActionService);
 
     public virtual void Initialize(Action<IService>? callback = null) => callback?.Invoke(this);
 
@@ -31,16 +51,22 @@ public partial class ActionService : IActionService
     public virtual void Cleanup()
     {
         _delegates.Clear();
+        Array.Clear(_globalSlots);
         _subscriptionVersion++;
         _resolver = null;
+        _plainResolver = null;
     }
 
-    public virtual void Inject(IResolver resolver) => _resolver = resolver.Resolve<IActionResolver>();
+    public virtual void Inject(IResolver resolver)
+    {
+        _resolver = resolver.Resolve<IActionResolver>();
+        _plainResolver = _resolver?.GetType() == typeof(ActionResolver) ? (ActionResolver)_resolver : null;
+    }
 
     /// <summary>Resolves the one shared object of <typeparamref name="T"/> and resets it.</summary>
     public virtual T Get<T>() where T : IAction
     {
-        var action = Resolver.Resolve<T>();
+        var action = _plainResolver?.Inner is { } container ? container.Resolve<T>() : Resolver.Resolve<T>();
         action?.ResetAction();
         return action!;
     }
@@ -102,6 +128,21 @@ public partial class ActionService : IActionService
             values = _values;
         }
     }
+
+    private sealed class GlobalSlot(long version, Type[] types, Priorities?[] priorities)
+    {
+        public readonly long version = version;
+        public readonly Type[] types = types;
+        public readonly Priorities?[] priorities = priorities;
+    }
+
+    // A number per action type: shared by every bus, it keeps none of them alive.
+    private static class ActionSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _lastSlot);
+    }
+
+    private static int _lastSlot = -1;
 
     /// <summary>Orders priorities descending.</summary>
     private sealed class ListenerPriorityComparer : IComparer<int>

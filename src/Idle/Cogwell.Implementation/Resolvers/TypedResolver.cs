@@ -12,6 +12,9 @@ public abstract class TypedResolver<TContract> : ITypedResolver<TContract>, IInj
 
     public virtual void Inject(IResolver resolver) => _resolver = resolver;
 
+    /// <summary>The resolver every call goes to, for callers that skip the forwarding.</summary>
+    internal IResolver? Inner => _resolver;
+
     public virtual bool CanResolve(Type type) => Resolver.CanResolve(type);
 
     public virtual bool CanResolve(Type type, object? id) => Resolver.CanResolve(type, id);
