@@ -17,6 +17,7 @@ public sealed class Material
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, Vector4> _vectors = new();
     private readonly Dictionary<int, Texture2D?> _textures = new();
+    private readonly Dictionary<int, Matrix4x4> _matrices = new();
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
     public Material(Shader? shader, string name = "")
@@ -44,6 +45,11 @@ public sealed class Material
         foreach (var (k, v) in source._textures)
         {
             _textures[k] = v;
+        }
+
+        foreach (var (k, v) in source._matrices)
+        {
+            _matrices[k] = v;
         }
 
         _keywords.UnionWith(source._keywords);
@@ -81,13 +87,29 @@ public sealed class Material
     public void SetTexture(string name, Texture2D? texture) { _textures[Shader.PropertyToID(name)] = texture; Version++; }
     public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(Shader.PropertyToID(name));
 
+    /// <summary>Integers are kept as floats, as the shaders read them.</summary>
+    public void SetInt(int id, int value) => SetFloat(id, value);
+
+    public int GetInt(int id) => (int)GetFloat(id);
+
+    public void SetMatrix(int id, Matrix4x4 value) { _matrices[id] = value; Version++; }
+
+    public Matrix4x4 GetMatrix(int id) => _matrices.GetValueOrDefault(id, Matrix4x4.Identity);
+
+    public void SetTexture(int id, Texture2D? texture) { _textures[id] = texture; Version++; }
+
+    public Texture2D? GetTexture(int id) => _textures.GetValueOrDefault(id);
+
+    /// <summary>Identifiers of the texture slots, in the order of <see cref="TexturePropertyNames"/>.</summary>
+    public IReadOnlyList<int> TexturePropertyIds => [.. _textures.Keys];
+
     /// <summary>Names of the texture slots of this material (assigned or emptied), in the order they were first set.</summary>
     public IReadOnlyList<string> TexturePropertyNames => [.. _textures.Keys.Select(Shader.NameOf)];
 
     public bool HasProperty(string name)
     {
         var id = Shader.PropertyToID(name);
-        return _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
+        return _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id) || _matrices.ContainsKey(id);
     }
 
     public void EnableKeyword(string keyword)

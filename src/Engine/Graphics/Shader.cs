@@ -12,11 +12,15 @@ public sealed class Shader
     private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<int, string> Names = new();
 
-    private Shader(string name, string fragmentSource)
+    private Shader(string name, string fragmentSource, IReadOnlyList<string>? passNames)
     {
         Name = name;
         FragmentSource = fragmentSource;
+        PassNames = passNames ?? ["Main"];
     }
+
+    /// <summary>The render passes of the program by name, in order (one unnamed-effect pass by default).</summary>
+    public IReadOnlyList<string> PassNames { get; }
 
     public string Name { get; }
     public string FragmentSource { get; }
@@ -25,11 +29,11 @@ public sealed class Shader
     public object? BackendHandle { get; set; }
 
     /// <summary>Registers (or replaces) a shader under its name.</summary>
-    public static Shader Create(string name, string fragmentSource)
+    public static Shader Create(string name, string fragmentSource, IReadOnlyList<string>? passNames = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentException.ThrowIfNullOrEmpty(fragmentSource);
-        var shader = new Shader(name, fragmentSource);
+        var shader = new Shader(name, fragmentSource, passNames);
         Shaders[name] = shader;
         return shader;
     }

@@ -59,6 +59,15 @@ public class DesignConsoleEditMaterialScreen : DesignConsoleEditDrawableObjectSc
         }
     }
 
+    /// <summary>The material values screen, with this screen's hidden members.</summary>
+    public override void ViewObject(DesignConsoleButtonControl.ButtonClickParameters parameters)
+    {
+        if (Object != null)
+        {
+            parameters.Displayer.PushScreen(new DesignConsoleEditMaterialValuesScreen(Object, "Edit " + Object.Name, GetHiddenProperties(Object)));
+        }
+    }
+
     /// <summary>No main texture, offset and scale rows without a main texture; no colour row without "_Color".</summary>
     public override List<string>? GetHiddenProperties(Material? obj)
     {
