@@ -12,7 +12,7 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public class DesignConsoleEditMaterialValuesScreen : DesignConsoleEditEngineObjectScreen
 {
-    private static readonly Dictionary<Shader, List<ShaderProperty>> _propertyCache = BuildCache();
+    private static readonly Dictionary<Shader, List<ShaderProperty>> PropertyCache = BuildCache();
 
     private readonly Material _material;
     private Shader? _lastShader;
@@ -88,7 +88,7 @@ public class DesignConsoleEditMaterialValuesScreen : DesignConsoleEditEngineObje
     }
 
     /// <summary>Stores a copy of <paramref name="properties"/> for the shader of that name, when the engine has one.</summary>
-    public static void CacheBultInShader(string shaderName, List<ShaderProperty> properties) => Cache(_propertyCache, shaderName, properties);
+    public static void CacheBultInShader(string shaderName, List<ShaderProperty> properties) => Cache(PropertyCache, shaderName, properties);
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -193,7 +193,7 @@ public class DesignConsoleEditMaterialValuesScreen : DesignConsoleEditEngineObje
         {
             _generatedProperties = [];
             _lastShader = _material.Shader;
-            if (_lastShader != null && _propertyCache.TryGetValue(_lastShader, out var known))
+            if (_lastShader != null && PropertyCache.TryGetValue(_lastShader, out var known))
             {
                 _generatedProperties.AddRange(known.Select(p => new ShaderPropertyValue(p, Get(_material, p.Hash, p.Type))));
             }
@@ -204,7 +204,7 @@ public class DesignConsoleEditMaterialValuesScreen : DesignConsoleEditEngineObje
             _generatedProperties.Clear();
             if (_lastShader != null)
             {
-                _propertyCache.Remove(_lastShader);
+                PropertyCache.Remove(_lastShader);
             }
         }
 
@@ -240,9 +240,9 @@ public class DesignConsoleEditMaterialValuesScreen : DesignConsoleEditEngineObje
             _generatedProperties.Add(new ShaderPropertyValue(property, _propertyValue));
             if (_lastShader != null)
             {
-                if (!_propertyCache.TryGetValue(_lastShader, out var list))
+                if (!PropertyCache.TryGetValue(_lastShader, out var list))
                 {
-                    _propertyCache[_lastShader] = list = [];
+                    PropertyCache[_lastShader] = list = [];
                 }
 
                 list.Add(property);
