@@ -3,7 +3,7 @@ using Osprey.Startup;
 
 namespace Fizzo;
 
-/// <summary>The game's first console screen: the framework's main screen, the environment, the framework's screens and the scene browser.</summary>
+/// <summary>The game's first console screen: the framework's main screen, the environment, the framework's screens, the scene browser and the content browser.</summary>
 public class AppMainScreen : DesignConsoleMainScreen
 {
     public override void OnPush()
@@ -11,5 +11,6 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddText("Environment", TestEnvironment.FetchEnvironmentString());
         AddSupplementaryScreens();
         AddButton("Browse Hierarchy", p => p.Displayer.PushScreen(new DesignConsoleBrowseRootGameObjects()));
+        AddButton("Addressable Assets", p => p.Displayer.PushScreen(new AddressableContentScreen()));
     }
 }
