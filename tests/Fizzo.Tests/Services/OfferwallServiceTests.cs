@@ -25,7 +25,10 @@ public sealed class OfferwallServiceTests : IDisposable
         Assert.IsType<IronSourceService>(wall);
         Assert.Same(wall, _game.Container.Resolve<IOfferwallService>(IronSourceService.VendorId));
 
-        wall.ShowOfferwall();
+        using (GameFixture.OnGameThread())
+        {
+            wall.ShowOfferwall();
+        }
 
         var user = _game.Container.CanResolve<IAuthService>() ? _game.Container.Resolve<IAuthService>()!.UserId ?? "" : "";
         var vendor = Vendor(IronSourceService.VendorId);
@@ -54,9 +57,15 @@ public sealed class OfferwallServiceTests : IDisposable
         _game.Actions.Subscribe<OfferwallClosedAction>(_ => closed++, ListenerPriority.LOW);
         var vendor = Vendor(id);
 
-        vendor.RaiseClosed();
-        ((global::Cogwell.Framework.IService)_game.Container.Resolve<IOfferwallService>(id)!).Cleanup();
-        vendor.RaiseClosed();
+        // As the vendor's callback arrives, on the game's thread: a closed wall asks the backend for the balance, whose
+        // answer is handed to the caller's context; under the test runner's that answer would be waited for after the
+        // test, when no frame runs any more.
+        using (GameFixture.OnGameThread())
+        {
+            vendor.RaiseClosed();
+            ((global::Cogwell.Framework.IService)_game.Container.Resolve<IOfferwallService>(id)!).Cleanup();
+            vendor.RaiseClosed();
+        }
 
         Assert.Equal(1, closed);
     }
