@@ -21,6 +21,7 @@ public enum PurchaseOutcome
 /// servers), reports them again on restore, and answers purchases as scripted (success by default). It logs what it
 /// would send: the order id and a digest of the receipt, never the receipt itself.
 /// </summary>
+[StandIn("the device's app store")]
 public sealed class LocalPurchaseStore
 {
     public const string GooglePlay = "GooglePlay";

@@ -8,6 +8,7 @@ namespace Fizzo.DesktopAnswers;
 /// links at once, except an e-mail sign-in without an address or a password, which the service would refuse; deleting
 /// the account and sending a password-reset mail only log what they would send.
 /// </summary>
+[StandIn("the cloud identity service's account operations")]
 public class DesktopCloudAccounts
 {
     public const string MissingCredentialsMessage = "An e-mail address and a password are needed to sign in.";

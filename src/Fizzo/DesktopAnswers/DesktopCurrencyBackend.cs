@@ -8,6 +8,7 @@ namespace Fizzo.DesktopAnswers;
 /// Stands in for the maker's currency backend: it holds no balances (an empty reply) and
 /// answers the in-app product records from the local store's catalogue, so the products it sells are complete.
 /// </summary>
+[StandIn("the backend's currency service")]
 public sealed class DesktopCurrencyBackend : ICurrencyService
 {
     private readonly Func<LocalStoreCatalogue> _catalogue;

@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
+using Engine;
 using Fizzo.Network;
 using Osprey.Util;
 
@@ -11,6 +12,7 @@ namespace Fizzo.DesktopAnswers;
 /// once the run before it is over and lasts <see cref="RunDurationMilliseconds"/> of game time from its start, and its
 /// leaderboard is the player's own row, so a finished run is placed from the local projection of the player's score.
 /// </summary>
+[StandIn("the events backend's leaderboards")]
 public class DesktopEventLeaderboards : IEventLeaderboards, IService, IInjectable
 {
     /// <summary>Three days: a run can be played over a few sittings.</summary>

@@ -6,6 +6,7 @@ namespace Fizzo.DesktopAnswers;
 /// Stands in for an offer-wall vendor's library: there is no offer-wall vendor for the desktop, so the wall is never
 /// ready; it logs what it would send (the user and the custom parameters), never the key.
 /// </summary>
+[StandIn("the offer-wall vendors' libraries")]
 public sealed class DesktopOfferwallVendor(string name) : IOfferwallVendor
 {
     // Never raised: no wall becomes ready here.

@@ -9,6 +9,7 @@ namespace Fizzo.Ads;
 /// Stands in for one rewarded-video request until the ad mediation exists: with no video ready it reports the
 /// content as unavailable at once (logging the ad point it would have played), which every caller already handles.
 /// </summary>
+[StandIn("a rewarded-video request of the ad mediation")]
 public class DesktopRewardedVideoRequest : IInjectable
 {
     public const string UnavailableMessage = "Sorry, no videos could be found to play. Check your internet connection and try again.";

@@ -11,6 +11,7 @@ namespace Osprey.Purchasing;
 /// "store_catalogue.json" among the app's read-only data. It stands in for both the store's console and the
 /// backend's product records, so both answer the same products.
 /// </summary>
+[StandIn("the store's console and the backend's product records")]
 public sealed class LocalStoreCatalogue
 {
     public const string FileName = "store_catalogue.json";

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Osprey.Vireo;
 
 /// <summary>Downloads a saved game stored on the backend under a transfer key.</summary>
@@ -19,6 +21,7 @@ public static class GameDataTransfer
     public static void TransferFromServer(string gameDataKey, Action<byte[]?, Error> callback) =>
         Service.TransferFromServer(gameDataKey, callback);
 
+    [StandIn("the backend's saved-game transfer")]
     private sealed class NoBackendTransfer : IGameDataTransferService
     {
         public void TransferFromServer(string gameDataKey, Action<byte[]?, Error> callback) =>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Osprey.Analytics;
 
@@ -6,6 +7,7 @@ namespace Osprey.Analytics;
 /// The install-attribution library on the desktop, where there is no service to send to: each call it would send
 /// is a line of "analytics_appsflyer.jsonl" in the data folder. Events are sent only while the library runs.
 /// </summary>
+[StandIn("the install-attribution library")]
 public sealed class DesktopAppsFlyerSdk : IAppsFlyerSdk
 {
     public const string FileName = "analytics_appsflyer.jsonl";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Osprey.Analytics;
 
@@ -6,6 +7,7 @@ namespace Osprey.Analytics;
 /// The product-analytics library on the desktop, where there is no service to send to: each call it would send is
 /// a line of "analytics_firebase.jsonl" in the data folder. While collection is switched off nothing is written.
 /// </summary>
+[StandIn("the product-analytics library")]
 public sealed class DesktopFirebaseAnalyticsSdk : IFirebaseAnalyticsSdk
 {
     public const string FileName = "analytics_firebase.jsonl";

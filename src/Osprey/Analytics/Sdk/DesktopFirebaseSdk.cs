@@ -6,6 +6,7 @@ namespace Osprey.Analytics;
 /// The cloud platform's library on the desktop: its dependencies are always there, and the installation is an id
 /// made once per data folder ("firebase_installation_id.txt") with a token made once per process.
 /// </summary>
+[StandIn("the cloud platform's core library")]
 public sealed class DesktopFirebaseSdk : IFirebaseSdk
 {
     public const string InstallationFileName = "firebase_installation_id.txt";

@@ -1,6 +1,7 @@
 using System.Net.Http;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 using Osprey.Util;
 using Osprey.Util.Net;
 
@@ -11,6 +12,7 @@ namespace Osprey.Config;
 /// <see cref="ServiceUrl"/> (else the web services' service URL) + "/remoteconfig". Without a service URL no request
 /// is made and every fetch fails, so the shipped values stand, as on a phone without a network.
 /// </summary>
+[StandIn("the cloud platform's remote-configuration library")]
 public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
 {
     public const string ValuesPath = "/remoteconfig";

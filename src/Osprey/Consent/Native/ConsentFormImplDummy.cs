@@ -1,8 +1,10 @@
+using Engine;
 using Osprey.Messages;
 
 namespace Consent;
 
 /// <summary>The consent form without a consent service: a yes/no question on the system message queue.</summary>
+[StandIn("the consent service's form")]
 public class ConsentFormImplDummy : IConsentForm
 {
     public const string Message = "Show personalized ads?";

@@ -1,6 +1,9 @@
+using Engine;
+
 namespace Consent;
 
 /// <summary>Consent information without a consent service: the rules apply only under the testers' switch.</summary>
+[StandIn("the consent service's information")]
 public class ConsentInformationImplDummy : IConsentInformation
 {
     public bool IsRequestLocationInEeaOrUnknown => DebugInEea;

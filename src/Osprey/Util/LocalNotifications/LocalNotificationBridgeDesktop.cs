@@ -9,6 +9,7 @@ namespace Osprey.Util;
 /// "pendingLocalNotifications.json" in the persistent data folder) and, while the game runs, writes each notification
 /// that comes due to the game's log and hands it out as delivered. Nothing is shown while the game is closed.
 /// </summary>
+[StandIn("the phone's local-notification plugin")]
 public static class LocalNotificationBridgeDesktop
 {
     public const string FileName = "pendingLocalNotifications.json";

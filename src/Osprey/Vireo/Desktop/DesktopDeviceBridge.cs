@@ -7,6 +7,7 @@ namespace Osprey.Vireo;
 /// once (a random id, so it names this installation and no person) and kept in "DeviceID.txt" in the data folder;
 /// the desktop has no opt-out and no install referrer.
 /// </summary>
+[StandIn("the phone's device-identifier and install-source plugins")]
 public static class DesktopDeviceBridge
 {
     public const string DeviceUIDHelperClass = NativeBridge.Package + ".DeviceUIDHelper";

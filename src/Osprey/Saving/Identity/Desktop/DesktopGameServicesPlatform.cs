@@ -1,8 +1,10 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Saving;
 
 /// <summary>The desktop has no game services: every sign-in fails and nobody is ever signed in.</summary>
+[StandIn("the platform's game services")]
 public sealed class DesktopGameServicesPlatform : IGameServicesPlatform
 {
     public bool IsAuthenticated => false;

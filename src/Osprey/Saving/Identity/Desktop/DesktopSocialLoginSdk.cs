@@ -1,8 +1,10 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Saving;
 
 /// <summary>The desktop has no social login service: it settles at once and every login ends as cancelled.</summary>
+[StandIn("the social network's login library")]
 public sealed class DesktopSocialLoginSdk : ISocialLoginSdk
 {
     private const string Unavailable = "The social login service is not available on this desktop.";

@@ -10,6 +10,7 @@ namespace Osprey.Util.Net;
 /// performs it (blocking) and answers the bridge reply JSON. An HTTP error status is a normal reply; a transport
 /// failure, a time-out or a cancellation raises, as the phone's bridge does.
 /// </summary>
+[StandIn("the phone's native web-request plugin")]
 public static class DesktopWebBridge
 {
     /// <summary>The bridge class the plugin request calls.</summary>
