@@ -14,6 +14,16 @@ public class ShippedContentTests
     // Story sequences (a tutorial's "_cutSceneId") live in the story databases.
     private static readonly string[] ForeignIdFields = ["_productId", "_uniqueEventContentId", "_offerwallId", "_cutSceneId"];
 
+    [Theory]
+    [InlineData("en", "strings.json")]
+    [InlineData("Content", "Views", "mg_content_configuration.json")]
+    [InlineData("Content", "Databases", "global.json")]
+    public void TheCupGameHasOneNameInTheShippedTexts(params string[] path)
+    {
+        var text = File.ReadAllText(Path.Combine([Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data", .. path]));
+        Assert.DoesNotContain("ski-ball", text, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void TheGlobalDatabasesRewardsPayOnlyCurrenciesThatOutliveAContent()
     {

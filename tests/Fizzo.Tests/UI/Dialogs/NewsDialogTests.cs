@@ -38,7 +38,7 @@ public sealed class NewsDialogTests : IDisposable
 
         Assert.Equal("nw_welcome", News.Showing!.id);
         Assert.Equal("Welcome to the hall!", News.TitleLabel!.Text);
-        Assert.Equal("Coins, cards and ski-ball", News.SubtitleLabel!.Text);
+        Assert.Equal("Coins, cards and the cup game", News.SubtitleLabel!.Text);
         Assert.True(News.ActionButton!.GameObject.ActiveSelf);
         Assert.Equal("To the store", News.ActionCaption!.Text);
 
