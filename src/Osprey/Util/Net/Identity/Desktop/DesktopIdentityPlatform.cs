@@ -12,6 +12,7 @@ namespace Osprey.Util.Net;
 /// backend's "/identity" endpoints, which sign the ID tokens; without one the platform keeps one anonymous account of
 /// this machine and every operation that needs the backend fails with the network error.
 /// </summary>
+[StandIn("the cloud platform's authentication service")]
 public sealed class DesktopIdentityPlatform
 {
     public const string FileName = "IdentityAccount.json";
