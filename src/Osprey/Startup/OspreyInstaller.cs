@@ -1,4 +1,5 @@
 using Consent;
+using Osprey.Ads;
 using Osprey.Analytics;
 using Osprey.Config;
 using Osprey.Consent;
@@ -70,6 +71,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IAnalytics, CompoundAnalytics>().AsSingleton();
         container.Register<IAnalytics, FirebaseAnalytics>("firebase").AsSingleton();
         container.Register<IAnalytics, AppsFlyerAnalytics>("appsflyer").AsSingleton();
+        container.Register<IVideoLoader, IronSourceVideoLoader>().AsSingleton();
         container.Register<IIAP, IAP>().AsSingleton();
     }
 }

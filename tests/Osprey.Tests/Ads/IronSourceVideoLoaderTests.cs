@@ -1,0 +1,170 @@
+using Engine;
+using Osprey.Ads;
+using Osprey.Analytics;
+using Osprey.Tests.Analytics;
+
+namespace Osprey.Tests.Ads;
+
+/// <summary>The mediation adapter over a scripted mediation library, on the runtime's frames.</summary>
+public sealed class IronSourceVideoLoaderTests : IDisposable
+{
+    private readonly RuntimeFixture _runtime = new();
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly ScriptedMediation _mediation = new();
+    private readonly IronSourceVideoLoader _loader;
+    private readonly List<IncentivizedAdResult> _failures = [];
+
+    public IronSourceVideoLoaderTests()
+    {
+        AnalyticsManager.Forget();
+        AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_analytics]);
+        _loader = new IronSourceVideoLoader(_runtime.Threading, null, _mediation);
+        _loader.OnAdFailedToLoad += _failures.Add;
+        _loader.RegisterListeners();
+    }
+
+    public void Dispose()
+    {
+        AnalyticsManager.Forget();
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        _runtime.Dispose();
+    }
+
+    private void Seconds(double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += 0.5)
+        {
+            _runtime.Host.Advance(TimeSpan.FromSeconds(0.5));
+        }
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, IncentivizedAdResult.ContentUnavailable)]
+    [InlineData(NetworkReachability.NotReachable, IncentivizedAdResult.Error)]
+    public void AnUnfilledLoadTimesOutAsNoFillAndIsRetriedLaterEachTime(NetworkReachability reachability, IncentivizedAdResult result)
+    {
+        Application.InternetReachability = reachability;
+        _loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, false), preloadAd: true);
+
+        Seconds(19);
+        Assert.Empty(_failures);
+        Seconds(1.5);
+        Assert.Equal([result], _failures);
+        Assert.Equal(5, _loader.FailedLoadRetryDelay);
+        Assert.Equal("Ad Not Filled", _analytics.EventNames.Last());
+        Assert.Equal(IronSourceVideoLoader.NoFillMessage, _analytics.Events.Last()["error"]);
+
+        // The retry loads after 5 s, times out after 20 more, and the next waits 10 s.
+        Seconds(25.5);
+        Assert.Equal([result, result], _failures);
+        Assert.Equal(10, _loader.FailedLoadRetryDelay);
+    }
+
+    [Theory]
+    [InlineData(509, IncentivizedAdResult.ContentUnavailable)]
+    [InlineData(1023, IncentivizedAdResult.ContentUnavailable)]
+    [InlineData(524, IncentivizedAdResult.NoMoreAvailable)]
+    [InlineData(526, IncentivizedAdResult.NoMoreAvailable)]
+    [InlineData(508, IncentivizedAdResult.Error)]
+    [InlineData(1037, IncentivizedAdResult.Error)]
+    [InlineData(999, IncentivizedAdResult.Error)]
+    public void ShowFailureCodesMapToAdResults(int code, IncentivizedAdResult result)
+    {
+        _loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, false), preloadAd: false);
+
+        _mediation.FailShow(code, "boom");
+        _runtime.Host.Step();
+
+        Assert.Equal([result], _failures);
+        // An unknown code is written to the Ads issue log.
+        Assert.Equal(code == 999, File.ReadAllText(Path.Combine(_runtime.DataFolder, "issue_raw_Ads.txt")).Contains("Unknown error code 999", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheRewardedUnitStartsOnceASecondAfterAnOfferWallThatWasAlreadyThere()
+    {
+        _mediation.OfferwallReady = true;
+        _loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, true), preloadAd: false);
+        Assert.False(_loader.RewardedAdUnitInitialized);
+
+        Seconds(1.5);
+        _mediation.RaiseOfferwall(true);
+
+        Assert.True(_loader.RewardedAdUnitInitialized);
+        Assert.Equal(["0a1b2c3d REWARDED_VIDEO"], _mediation.Inits);
+    }
+
+    [Fact]
+    public void AnAvailabilityReportFillsEvenWithoutALoadButReadyWaitsForTheServiceStart()
+    {
+        _loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, false), preloadAd: false);
+        _mediation.VideoAvailable = true;
+
+        _mediation.RaiseAvailability(true);
+        _runtime.Host.Step();
+
+        Assert.Contains("Ad Filled", _analytics.EventNames);
+        Assert.False(_loader.Ready);
+        _mediation.RaiseInitialized();
+        Assert.True(_loader.Ready);
+    }
+
+    [Fact]
+    public void TheDesktopMediationNeverFills()
+    {
+        var loader = new IronSourceVideoLoader(_runtime.Threading, null, new DesktopIronSourceMediation());
+        var failures = new List<IncentivizedAdResult>();
+        loader.OnAdFailedToLoad += failures.Add;
+        loader.RegisterListeners();
+        loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, false), preloadAd: true);
+
+        Seconds(21);
+
+        Assert.False(loader.Ready);
+        Assert.Equal([IncentivizedAdResult.ContentUnavailable], failures);
+    }
+
+    private sealed class ScriptedMediation : IIronSourceMediation
+    {
+        private Action<bool>? _offerwall;
+        private Action? _initialized;
+        private Action<bool>? _availability;
+        private Action<int, string>? _showFailed;
+
+        public bool OfferwallReady { get; set; }
+        public bool VideoAvailable { get; set; }
+        public List<string> Inits { get; } = [];
+
+        public bool IsOfferwallAvailable => OfferwallReady;
+        public bool IsRewardedVideoAvailable => VideoAvailable;
+        public string AdvertiserId => "adv-1";
+
+        public event Action<bool>? OfferwallAvailable { add => _offerwall += value; remove => _offerwall -= value; }
+        public event Action? InitializationCompleted { add => _initialized += value; remove => _initialized -= value; }
+        public event Action? RewardedVideoOpened { add { } remove { } }
+        public event Action? RewardedVideoClosed { add { } remove { } }
+        public event Action<bool>? RewardedVideoAvailabilityChanged { add => _availability += value; remove => _availability -= value; }
+        public event Action<string>? RewardedVideoRewarded { add { } remove { } }
+        public event Action<int, string>? RewardedVideoShowFailed { add => _showFailed += value; remove => _showFailed -= value; }
+        public event Action<AdImpressionData?>? ImpressionDataReady { add { } remove { } }
+
+        public void RaiseOfferwall(bool available) => _offerwall?.Invoke(available);
+        public void RaiseInitialized() => _initialized?.Invoke();
+        public void RaiseAvailability(bool available) => _availability?.Invoke(available);
+        public void FailShow(int code, string text) => _showFailed?.Invoke(code, text);
+
+        public void ValidateIntegration()
+        {
+        }
+
+        public void SetAdaptersDebug(bool debug)
+        {
+        }
+
+        public void Init(string appKey, IReadOnlyList<string> adUnits) => Inits.Add(appKey + " " + string.Join(",", adUnits));
+
+        public void ShowRewardedVideo()
+        {
+        }
+    }
+}
