@@ -18,6 +18,9 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
     {
         AnalyticsManager.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_analytics]);
+        // Reachability as the device reports it, whatever an earlier test's debug settings said.
+        Osprey.Util.ApplicationUtils.RegisterGameplayConfigurationConstantsManager(new Osprey.DesignConsole.GameplayConfigurationConstantsManager());
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         _loader = new IronSourceVideoLoader(_runtime.Threading, null, _mediation);
         _loader.OnAdFailedToLoad += _failures.Add;
         _loader.RegisterListeners();
