@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Analytics;
 
 namespace Osprey.Ads;
@@ -6,6 +7,7 @@ namespace Osprey.Ads;
 /// The ad mediation library on the desktop, where no ad network serves: it starts, but no offer wall and no rewarded
 /// video ever become available, so every load ends in the adapter's no-fill time-out.
 /// </summary>
+[StandIn("the ad mediation library")]
 public sealed class DesktopIronSourceMediation : IIronSourceMediation
 {
     public bool IsOfferwallAvailable => false;
