@@ -22,6 +22,7 @@ public class FizzoOspreyInstaller : OspreyInstaller
         container.Register<IDesignConsoleMainScreen, AppMainScreen>().AsSingleton();
         container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
         container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
+        container.Register<Osprey.Util.Net.IAuthService, Osprey.Util.Net.FirebaseAuthService>().AsSingleton();
         container.Unregister<IStringFetcher>();
         container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
         container.Register<IdentityProvider, IdentityProviderAnonymous>(IdentityProviderAnonymous.ProviderKeyValue).AsSingleton();

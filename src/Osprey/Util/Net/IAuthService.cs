@@ -1,6 +1,6 @@
 namespace Osprey.Util.Net;
 
-/// <summary>The cloud identity service (the members in use so far).</summary>
+/// <summary>The cloud identity service: the player's cloud account, its linked sign-ins and its ID token.</summary>
 public interface IAuthService
 {
     /// <summary>The signed-in cloud account's id; none before sign-in.</summary>
@@ -29,4 +29,27 @@ public interface IAuthService
 
     /// <summary>Fetches a new token; <see cref="Token"/> holds it afterwards.</summary>
     Task RefreshTokenAsync() => Task.CompletedTask;
+
+    /// <summary>Signs in with the provider when no account is held, otherwise links it to the held account.</summary>
+    Task AddIdentityProviderAsync(Saving.IdentityProvider provider) => throw new NotSupportedException("This identity service links no providers");
+
+    /// <summary>Unlinks the provider with that key from the held account.</summary>
+    Task RemoveIdentityProviderAsync(string providerKey) => throw new NotSupportedException("This identity service links no providers");
+
+    /// <summary>Links <paramref name="toAdd"/>, then unlinks <paramref name="toRemove"/>.</summary>
+    Task SwapIdentityProvidersAsync(Saving.IdentityProvider toRemove, Saving.IdentityProvider toAdd) =>
+        throw new NotSupportedException("This identity service links no providers");
+
+    /// <summary>Signs out and forgets account and token.</summary>
+    void WipeData()
+    {
+    }
+
+    /// <summary>Deletes the cloud account, signing in again with <paramref name="provider"/> when that is asked for.</summary>
+    Task DeleteUserAsync(Saving.IdentityProvider? provider) => throw new NotSupportedException("This identity service holds no account");
+
+    /// <summary>Returns to the state after construction and drops every event handler.</summary>
+    void CleanUp()
+    {
+    }
 }
