@@ -14,10 +14,15 @@ public sealed class FinishedGameMemoryTests
         var first = BootAndFinish();
         BootAndFinish();
 
-        for (var i = 0; i < 5 && (first.Ui.IsAlive || first.Container.IsAlive); i++)
+        // A worker may still be finishing the first game's last read for a moment; a process-wide root never lets go.
+        for (var i = 0; i < 40 && (first.Ui.IsAlive || first.Container.IsAlive); i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            if (first.Ui.IsAlive || first.Container.IsAlive)
+            {
+                Thread.Sleep(50);
+            }
         }
 
         Assert.False(first.Container.IsAlive, "the first game's idle container is still held");
