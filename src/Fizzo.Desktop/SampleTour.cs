@@ -19,8 +19,10 @@ internal sealed class SampleTour : MonoBehaviour
     public const string Variable = "FIZZO_SAMPLE_TOUR";
 
     private readonly Dictionary<int, string> _steps = new();
+#pragma warning disable CS0649 // set by Install, which a release build compiles empty
     private CanvasStartup? _startup;
     private EngineWindowClient? _client;
+#pragma warning restore CS0649
     private Stopwatch? _away;
     private long _awayMs;
 
