@@ -1,6 +1,7 @@
 using System.Reflection;
 using Fizzo.TestBackend;
 using Osprey.Saving;
+using Osprey.Util;
 using Osprey.Util.Net;
 
 namespace Osprey.Tests.Util.Net;
@@ -11,7 +12,12 @@ public sealed class FirebaseAuthServiceTests : IAsyncLifetime
     private readonly string _folder = Directory.CreateTempSubdirectory("auth-service-").FullName;
     private TestBackend _backend = null!;
 
-    public async Task InitializeAsync() => _backend = await TestBackend.StartAsync();
+    public async Task InitializeAsync()
+    {
+        // No frames run here: the issue log's data folder is remembered now, not asked of a main thread later.
+        SaveUtil.SetCachedPersistentDataPath();
+        _backend = await TestBackend.StartAsync();
+    }
 
     public async Task DisposeAsync()
     {
