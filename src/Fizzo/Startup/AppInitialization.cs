@@ -15,15 +15,15 @@ namespace Fizzo.Startup;
 /// The game's boot component: puts the game's installer in place, starts the platform services, fades the splash
 /// in and loads the main scene once both the splash and its own start have finished.
 /// </summary>
-public class AppInitialization : MonoBehaviour
+public class AppInitialization : MonoBehaviour, IBootStep
 {
     public const int TotalLoadSteps = 2;
 
     private GameplayConfigurationConstantsManager? _constantsManager;
     private int _completedLoadSteps;
 
-    /// <summary>Raised by "DoInstall" with the in-house container.</summary>
-    public static event Action<IOspreyContainer>? DependenciesInstalled;
+    /// <summary>Raised at the install step with the in-house container.</summary>
+    public event Action<IOspreyContainer>? DependenciesInstalled;
 
     public string MainSceneName { get; set; } = "Main";
 

@@ -4,10 +4,10 @@ using Osprey.DependencyInjection;
 namespace Osprey.Config;
 
 /// <summary>
-/// On the boot object: registers the app configuration and the framework's configuration at "DoInstall", injects
-/// them once it is injected itself, and subscribes them to remote overrides at "DoInitialization".
+/// On the boot object: registers the app configuration and the framework's configuration at the install step, injects
+/// them once it is injected itself, and subscribes them to remote overrides at the initialization step.
 /// </summary>
-public class ConfigurationHolder : MonoBehaviour, IPostInjectionCallback
+public class ConfigurationHolder : MonoBehaviour, IPostInjectionCallback, Startup.IBootStep
 {
     public EngineAppConfiguration? AppConfiguration { get; set; }
 

@@ -10,7 +10,7 @@ namespace Osprey.Saving;
 /// Answers account-recovery links ("ploverworks://recovery?" and a transfer key): waits while any sign-in provider is
 /// busy, downloads the saved game under the key and hands it to the running save manager.
 /// </summary>
-public class RecoveryManager : MonoBehaviour
+public class RecoveryManager : MonoBehaviour, Startup.IBootStep
 {
     // Per run: a provider holds its run's services, so a process-wide list kept every earlier run alive.
     private static List<IdentityProvider> Providers => EngineRuntime.RunState<ProviderList>().Items;

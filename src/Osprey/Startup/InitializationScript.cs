@@ -10,8 +10,8 @@ namespace Osprey.Startup;
 
 /// <summary>
 /// The boot driver: once per process it makes the in-house container, lets the boot object's components swap in
-/// their installer, installs, fills the components' properties, starts the framework's statics and then tells every
-/// component of its object to start ("SetupInstaller", "DoInstall", "DoInitialization").
+/// their installer, installs, fills the components' properties, starts the framework's statics and then runs the
+/// <see cref="IBootStep"/> steps of every component of its object.
 /// </summary>
 public class InitializationScript : MonoBehaviour
 {
@@ -59,19 +59,27 @@ public class InitializationScript : MonoBehaviour
         }
 
         _initialized = true;
-        _container = new OspreyContainer();
-        _container.Register<IOspreyInstaller, OspreyInstaller>();
-        GameObject.SendMessage("SetupInstaller", _container);
-        _container.Resolve<IOspreyInstaller>().Install(_container);
-        GameObject.SendMessage("DoInstall", _container);
+        var container = _container = new OspreyContainer();
+        container.Register<IOspreyInstaller, OspreyInstaller>();
+        ForEachStep(step => step.SetupInstaller(container));
+        container.Resolve<IOspreyInstaller>().Install(container);
+        ForEachStep(step => step.DoInstall(container));
         foreach (var component in GameObject.GetComponents<Component>())
         {
-            _container.BuildUp(component);
+            container.BuildUp(component);
         }
 
         InitializeOsprey();
         InitializeForUpdate();
-        GameObject.SendMessage("DoInitialization");
+        ForEachStep(step => step.DoInitialization());
+    }
+
+    private void ForEachStep(Action<IBootStep> step)
+    {
+        foreach (var component in GameObject.GetComponents<IBootStep>())
+        {
+            step(component);
+        }
     }
 
     private void InitializeOsprey()
@@ -116,6 +124,6 @@ public class InitializationScript : MonoBehaviour
 
         PlayerPrefs.SetString(LastInitializedVersionKey, Application.Version);
         PlayerPrefs.Save();
-        GameObject.SendMessage("DoUpdateInitialization");
+        ForEachStep(step => step.DoUpdateInitialization());
     }
 }

@@ -278,6 +278,40 @@ public sealed class GameInstallerTableTests : IDisposable
     }
 
     [Fact]
+    public void EveryObjectTheSceneBridgesIsTheSameInBothContainers()
+    {
+        var container = Container();
+        var inHouse = EngineObject.FindObjectOfType<FizzoMonoInstaller>()!.OspreyContainer!;
+        var failures = new List<string>();
+        foreach (var entry in FizzoMonoInstaller.BindTable)
+        {
+            if (entry.InHouseContract is not { } theirs)
+            {
+                continue;
+            }
+
+            if (!inHouse.CanResolve(theirs))
+            {
+                // A property the in-house container leaves empty brings nothing.
+                if (container.CanResolve(entry.Contract))
+                {
+                    failures.Add($"{entry.Contract.Name}: bound although the in-house container has no {theirs.Name}");
+                }
+            }
+            else if (!container.CanResolve(entry.Contract))
+            {
+                failures.Add($"{entry.Contract.Name}: not bound in the idle container");
+            }
+            else if (!ReferenceEquals(container.Resolve(entry.Contract), inHouse.Resolve(theirs)))
+            {
+                failures.Add($"{entry.Contract.Name}: another object than the in-house container's {theirs.Name}");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void EveryActionTypeIsOneSharedObjectOfItsClass()
     {
         var container = Container();

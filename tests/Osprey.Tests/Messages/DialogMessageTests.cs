@@ -212,7 +212,7 @@ public sealed class DialogMessageTests : IDisposable
         var boot = new GameObject("boot").AddComponent<DialogInitialization>();
         boot.DialogPrefab = template;
 
-        boot.GameObject.SendMessage("DoInitialization");
+        ((Osprey.Startup.IBootStep)boot).DoInitialization();
 
         Assert.Same(template, AbstractDialog.DialogPrefab);
     }

@@ -49,15 +49,47 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     private Osprey.Saving.IdentityProvider[]? _identityProviders;
     private DesktopAnswers.DesktopCurrencyBackend? _desktopBackend;
 
-    private static readonly Type[] SceneContracts =
+    /// <summary>
+    /// Every binding the scene adds to the idle container: bound from this table and unbound from it, so the two can
+    /// never drift apart. An entry without an object (a property the in-house container left empty, a component the
+    /// scene lacks) is skipped.
+    /// </summary>
+    internal static readonly BridgeEntry[] BindTable =
     [
-        typeof(IAudioManager), typeof(ObjectFXService), typeof(IPlotPointController), typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager),
-        typeof(GameplayConfigurationConstants), typeof(MessageQueueManager), typeof(IThreadingUtil), typeof(IIAP), typeof(FizzoStringFetcher),
-        typeof(ConsentManager), typeof(LocalNotificationService), typeof(UpdateManager), typeof(Pipit), typeof(AdvertisingEvents),
-        typeof(IPlotPointService), typeof(IPlotPointDataProvider), typeof(ITutorialHighlighter), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Ads.IVideoLoader),
-        typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(IInstantiator),
-        typeof(Osprey.Analytics.IFirebaseInitialization),
+        // In-house objects the properties were filled with: the same object in both containers.
+        BridgeEntry.InHouse<IIdleAppConfiguration>(i => i.IdleAppConfiguration),
+        BridgeEntry.InHouse<GameplayConfigurationConstantsManager>(i => i.ConstantsManager),
+        BridgeEntry.InHouse<Osprey.Ads.IVideoLoader>(i => i.VideoLoader),
+        BridgeEntry.InHouse<MessageQueueManager>(i => i.MessageQueueManager),
+        BridgeEntry.InHouse<IThreadingUtil>(i => i.ThreadingUtil),
+        BridgeEntry.InHouse<IIAP>(i => i.IAP),
+        BridgeEntry.InHouse<FizzoStringFetcher>(i => i.StringFetcher as FizzoStringFetcher, typeof(Osprey.Config.IStringFetcher)),
+        BridgeEntry.InHouse<ConsentManager>(i => i.ConsentManager),
+        BridgeEntry.InHouse<LocalNotificationService>(i => i.LocalNotificationService),
+        BridgeEntry.InHouse<Pipit>(i => i.Pipit),
+        BridgeEntry.InHouse<AdvertisingEvents>(i => i.AdvertisingEvents),
+        BridgeEntry.InHouse<Osprey.Util.Net.IAuthService>(i => i.AuthService),
+        BridgeEntry.InHouse<Osprey.Util.Net.ISyncService<string>>(i => i.SyncService),
+        BridgeEntry.InHouse<Osprey.Util.Net.ICurrencyService>(i => i.CurrencyService),
+        BridgeEntry.InHouse<IInstantiator>(i => i.DI),
+        BridgeEntry.InHouse<Osprey.Analytics.IFirebaseInitialization>(i => i.FirebaseInitialization),
+        // Objects of the idle side only: the scene's components and what is made from the in-house ones.
+        BridgeEntry.Local<GameplayConfigurationConstants>(i => i.ConstantsManager?.Constants as GameplayConfigurationConstants),
+        BridgeEntry.Local<UpdateManager>(i => i.UpdateManager ?? (i._updateManager ??= new UpdateManager())),
+        BridgeEntry.Local<IAudioManager>(i => i.GetComponent<IAudioManager>()),
+        BridgeEntry.Local<ObjectFXService>(i => i.GetComponent<ObjectFXService>()),
+        // The story runtime with the game's registry, service and player; pop-ups that wait for idle stories take the
+        // service as the game's own.
+        BridgeEntry.Local<IPlotPointDataProvider, FizzoPlotPointDataProvider>(_ => null),
+        BridgeEntry.Local<IPlotPointService, FizzoPlotPointService>(_ => null),
+        // The story player of the scene; without one a player that plays nothing.
+        BridgeEntry.Local<IPlotPointController, DummyPlotPointController>(i => i.GetComponent<FizzoStartup>()?.PlotPointController),
+        // The story gate waits for the tutorial's highlights; without a host in the scene nothing is highlighted.
+        BridgeEntry.Local<ITutorialHighlighter>(i => i.GetComponent<FizzoStartup>()?.TutorialHost),
     ];
+
+    private UpdateManager? _updateManager;
+    private bool _boundDesktopBackend;
 
     public override void BindCWInstaller(IContainer container) =>
         container.Bind<ICWInstaller>().To<FizzoInstaller>().AsSingleton().Conclude();
@@ -65,74 +97,28 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public override void BindServices(IContainer container)
     {
         base.BindServices(container);
-        if (GetComponent<IAudioManager>() is { } audio)
-        {
-            container.Bind<IAudioManager>().ToInstance(audio).Conclude();
-        }
-
-        if (GetComponent<ObjectFXService>() is { } effects)
-        {
-            container.Bind<ObjectFXService>().ToInstance(effects).Conclude();
-        }
-
         container.Unbind<ISerializer>();
         container.Bind<ISerializer>().ToInstance(new FizzoCloudSaveJsonSerializer(saveFolder)).AsSingleton().Conclude();
-        BindInstance(container, IdleAppConfiguration);
-        BindInstance(container, ConstantsManager);
-        BindInstance(container, ConstantsManager?.Constants as GameplayConfigurationConstants);
-        BindInstance(container, VideoLoader);
-        BindInstance(container, MessageQueueManager);
-        BindInstance(container, ThreadingUtil);
-        BindInstance(container, IAP);
-        BindInstance(container, StringFetcher as FizzoStringFetcher);
-        BindInstance(container, ConsentManager);
-        BindInstance(container, LocalNotificationService);
-        BindInstance(container, UpdateManager ?? new UpdateManager());
-        BindInstance(container, Pipit);
-        BindInstance(container, AdvertisingEvents);
-        BindInstance(container, AuthService);
-        BindInstance(container, SyncService);
-        BindInstance(container, CurrencyService);
+        foreach (var entry in BindTable)
+        {
+            entry.Bind(container, this);
+        }
+
         // Without the backend (none given, no address to reach it at, or no sign-in for it) the in-app products'
         // records come from the local store's catalogue.
         var unreachable = CurrencyService is null or Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: false } || AuthService is null;
         if (unreachable && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
         {
-            BindInstance(container, _desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend());
+            container.Bind<DesktopAnswers.DesktopCurrencyBackend>().ToInstance(_desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend()).AsSingleton().Conclude();
+            _boundDesktopBackend = true;
         }
-        BindInstance(container, DI);
-        BindInstance(container, FirebaseInitialization);
+
         foreach (var provider in _identityProviders ?? [])
         {
             container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.ProviderKey).Conclude();
         }
 
-        // The story runtime with the game's registry, service and player; pop-ups that wait for idle stories take the
-        // service as the game's own.
-        container.Bind<IPlotPointDataProvider>().To<FizzoPlotPointDataProvider>().AsSingleton().Conclude();
-        container.Bind<IPlotPointService>().To<FizzoPlotPointService>().AsSingleton().Conclude();
-        var controller = GetComponent<FizzoStartup>()?.PlotPointController;
-        if (controller is not null)
-        {
-            container.Bind<IPlotPointController>().ToInstance(controller).AsSingleton().Conclude();
-        }
-        else
-        {
-            container.Bind<IPlotPointController>().To<DummyPlotPointController>().AsSingleton().Conclude();
-        }
-
-        // The story gate waits for the tutorial's highlights; without a host in the scene nothing is highlighted.
-        BindInstance<ITutorialHighlighter>(container, GetComponent<FizzoStartup>()?.TutorialHost);
-
         OspreyContainer?.Register<IResolver>(container);
-    }
-
-    private static void BindInstance<T>(IContainer container, T? instance) where T : class
-    {
-        if (instance is not null)
-        {
-            container.Bind<T>().ToInstance(instance).AsSingleton().Conclude();
-        }
     }
 
     public override void InitializeServices(IContainer container)
@@ -182,9 +168,15 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
     public override void UnbindServices(IContainer container)
     {
-        foreach (var contract in SceneContracts)
+        foreach (var entry in BindTable)
         {
-            container.Unbind(contract);
+            container.Unbind(entry.Contract);
+        }
+
+        if (_boundDesktopBackend)
+        {
+            container.Unbind<DesktopAnswers.DesktopCurrencyBackend>();
+            _boundDesktopBackend = false;
         }
 
         foreach (var provider in _identityProviders ?? [])
