@@ -15,6 +15,7 @@ internal static class BackendEndpoints
         CurrencyEndpoints.Map(app, state);
         IdentityEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app, state);
+        TournamentEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

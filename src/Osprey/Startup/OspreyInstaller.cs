@@ -56,6 +56,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();
+        container.Register<ITournamentService, TernTournamentService>().AsSingleton();
         container.Register<IPloverDynamicLinksService, PloverDynamicLinksService>().AsSingleton();
         container.Register<GlobalDataAPIService>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
