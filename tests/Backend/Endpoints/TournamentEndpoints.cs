@@ -102,11 +102,15 @@ internal static class TournamentEndpoints
     }
 
     private static IResult Error(int code) =>
-        Results.Json(new JsonObject { ["errorCode"] = code, ["error"] = code switch
+        Results.Json(new JsonObject
         {
-            10 => "tournament not found",
-            20 => "tournament not started",
-            30 => "tournament over",
-            _ => "invalid score",
-        } }, statusCode: 400);
+            ["errorCode"] = code,
+            ["error"] = code switch
+            {
+                10 => "tournament not found",
+                20 => "tournament not started",
+                30 => "tournament over",
+                _ => "invalid score",
+            }
+        }, statusCode: 400);
 }
