@@ -16,6 +16,9 @@ public sealed class LocalStoreCatalogue
 {
     public const string FileName = "store_catalogue.json";
 
+    /// <summary>Where the local store keeps paid transactions not yet confirmed, in the persistent data folder.</summary>
+    public const string StoreStateFileName = "local_store_purchases.json";
+
     private LocalStoreCatalogue(IReadOnlyList<Entry> entries) => Entries = entries;
 
     public IReadOnlyList<Entry> Entries { get; }
@@ -27,6 +30,13 @@ public sealed class LocalStoreCatalogue
 
     public IReadOnlyList<IAPConfiguration> Configurations =>
         [.. Entries.Select(e => new IAPConfiguration(e.id, e.id, e.title, e.description, type: e.consumable ? "consumable" : "nonconsumable"))];
+
+    /// <summary>
+    /// The store module of the desktop: the local purchase store over its state file, selling this catalogue's
+    /// products at its prices. No money is charged.
+    /// </summary>
+    public static StandardPurchasingModule CreateStoreModule() =>
+        new(new LocalPurchaseStore(Path.Combine(Application.PersistentDataPath, StoreStateFileName)), Read().Metadata);
 
     /// <summary>The catalogue of the app's data folder; empty when the file is missing or unreadable.</summary>
     public static LocalStoreCatalogue Read(string? folder = null)

@@ -1,3 +1,4 @@
+using Engine.Purchasing;
 using Consent;
 using Osprey.Ads;
 using Osprey.Analytics;
@@ -29,6 +30,9 @@ public class OspreyInstaller : IOspreyInstaller
 
     private static readonly Func<IOspreyContainer, IDictionary<string, object?>, DesignConsoleDisplayer> DesignConsoleDisplayerFunction =
         DesignConsoleDisplayer.CreateDefaultDesignConsoleDisplayer;
+
+    private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IPurchasingModule> PurchasingModuleFunction =
+        (_, _) => LocalStoreCatalogue.CreateStoreModule();
 
     public virtual void Install(IOspreyContainer container)
     {
@@ -73,6 +77,9 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IAnalytics, FirebaseAnalytics>("firebase").AsSingleton();
         container.Register<IAnalytics, AppsFlyerAnalytics>("appsflyer").AsSingleton();
         container.Register<IVideoLoader, IronSourceVideoLoader>().AsSingleton();
+        container.Register<IEngineGamingServicesHandler, EngineGamingServicesHandler>().AsSingleton();
         container.Register<IIAP, IAP>().AsSingleton();
+        container.Register<IEnginePurchasingInitializer, DefaultEnginePurchasingInitializerImpl>().AsSingleton();
+        container.Register(PurchasingModuleFunction);
     }
 }

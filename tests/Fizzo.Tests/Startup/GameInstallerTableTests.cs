@@ -133,6 +133,8 @@ public sealed class GameInstallerTableTests : IDisposable
         ("RefreshStoreSectionStateAction", "RefreshStoreSectionStateAction", 0),
         ("InAppPurchaseLoadedAction", "InAppPurchaseLoadedAction", 0),
         ("InAppPurchaseCompletedAction", "InAppPurchaseCompletedAction", 0),
+        ("InAppPurchaseStartedAction", "InAppPurchaseStartedAction", 0),
+        ("InAppPurchaseFinishedAction", "InAppPurchaseFinishedAction", 0),
         ("CurrencyOffsetChangedAction", "CurrencyOffsetChangedAction", 0),
         ("LanguageChangedAction", "LanguageChangedAction", 0),
         ("StartLoadEntitySpriteAction", "StartLoadEntitySpriteAction", 0),

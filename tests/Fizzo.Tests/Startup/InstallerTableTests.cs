@@ -80,7 +80,7 @@ public class InstallerTableTests(ITestOutputHelper output)
         new("1", 55, "IIAP", "IAP", Singleton),
         new("1", 56, "IInAppPurchaseDatabaseHandler", "InAppPurchaseDatabaseHandler", Singleton),
         new("1", 57, "IEnginePurchasingInitializer", "DefaultEnginePurchasingInitializerImpl", Singleton),
-        new("1", 58, "IPurchasingModule", null, Function),
+        new("1", 58, "Engine.Purchasing.IPurchasingModule", null, Function),
         new("1", 59, "TapjoyManager", "TapjoyManager", Singleton),
     ];
 
@@ -201,6 +201,8 @@ public class InstallerTableTests(ITestOutputHelper output)
             .Distinct()
             .SelectMany(a => a.GetTypes())
             .Where(t => t.FullName == name || (!name.Contains('.') && ShortName(t) == name))
+            // The platform's contracts are named in full.
+            .Concat(typeof(Engine.Application).Assembly.GetTypes().Where(t => t.FullName == name))
             .Distinct()
             .ToArray();
         return types.Length == 1 ? types[0] : types.FirstOrDefault(t => t.FullName == name);

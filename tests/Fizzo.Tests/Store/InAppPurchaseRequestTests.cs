@@ -27,7 +27,7 @@ public sealed class InAppPurchaseRequestTests : IDisposable
         var ids = Enumerable.Range(0, 10).Select(i => "p" + i).ToArray();
         _world.Load([.. ids.Select(id => new InAppPurchaseData(id, id + ".product", consumable: true))]);
         // Loading the data asks at once for the whole set; nothing is on sale yet, so the entities stay incomplete.
-        Assert.Equal(1, _world.Iap.ProductRequests);
+        Assert.Equal(1, _world.ProductRequests);
         Assert.Equal(1, _world.Backend.ConfigurationRequests);
         _world.Catalogue.AddRange(ids.Select(id => Priced(id + ".product")));
         foreach (var id in ids)
@@ -41,12 +41,12 @@ public sealed class InAppPurchaseRequestTests : IDisposable
             _world.Host.Step(0.005);
         }
 
-        Assert.Equal(1, _world.Iap.ProductRequests);
+        Assert.Equal(1, _world.ProductRequests);
         _world.Host.Step(0.1);
         _world.Host.Step(0.1);
 
-        Assert.Equal(2, _world.Iap.ProductRequests);
-        Assert.Equal(ids.Select(id => id + ".product"), _world.Iap.LastRequest);
+        Assert.Equal(2, _world.ProductRequests);
+        Assert.Equal(ids.Select(id => id + ".product"), _world.LastRequest);
         Assert.Equal(2, _world.Backend.ConfigurationRequests);
         Assert.All(ids, id => Assert.Equal(InAppPurchaseValidity.Valid, _world.Purchases.GetInAppPurchaseByProductId(id + ".product")!.Validity));
         Assert.False(_world.Purchases.BatchOpen);
@@ -81,7 +81,7 @@ public sealed class InAppPurchaseRequestTests : IDisposable
         Assert.False(_world.Purchases.BatchOpen);
         _world.Host.Step(0.2);
 
-        Assert.Equal(1, _world.Iap.ProductRequests);
+        Assert.Equal(1, _world.ProductRequests);
         Assert.Null(_world.Purchases.GetInAppPurchaseByProductId("a.product"));
     }
 }

@@ -88,7 +88,7 @@ public sealed class InAppPurchaseTests : IDisposable
         LoadGemShop(world);
         world.Store.Purchase("gems.small");
         // The product list arrives, but no content has started, so no item is listening yet.
-        world.Iap.LoadProducts();
+        world.ReportProducts();
         world.Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small")]);
         var gems = Gems(world);
         var pending = gems.UnconsumedTransactionID;
@@ -152,7 +152,7 @@ public sealed class InAppPurchaseTests : IDisposable
         var loaded = world.Game.Record<InAppPurchaseLoadedAction>(a => a.InAppPurchase!.staticDataId);
         Assert.Equal(("FREE", InAppPurchaseValidity.Invalid), (gems.Price, gems.Validity));
 
-        world.Iap.LoadProducts();
+        world.ReportProducts();
         Assert.Equal(InAppPurchaseValidity.Invalid, gems.Validity);
         Assert.Empty(loaded);
         world.Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small")]);

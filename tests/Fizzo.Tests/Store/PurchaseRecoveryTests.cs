@@ -50,7 +50,8 @@ public sealed class PurchaseRecoveryTests : IDisposable
     {
         var first = Open(_folders);
         first.Store.CrashAfterNextConsume = true;
-        first.Gems().Purchase(null);
+        // Consumed during its completion, the purchase is closed by the store's own answer, where the crash comes.
+        Assert.Throws<SimulatedCrashException>(() => first.Gems().Purchase(null));
         first.Crash();
 
         Assert.Equal(100, GemsAfterRestart(_folders, out var pending));

@@ -34,7 +34,8 @@ public sealed class StoreWorld : IDisposable
         Store = new LocalPurchaseStore(storeFile);
         Store.AddProduct("gems.small", ProductType.Consumable, Gems);
         Store.AddProduct("no.ads", ProductType.NonConsumable, Gems with { localizedTitle = "No ads" });
-        Iap = new LocalIAP(Store);
+        Module = new StandardPurchasingModule(Store, new Dictionary<string, ProductMetadata>());
+        Iap = new IAP(() => Module, null, new DefaultEnginePurchasingInitializerImpl());
         Backend = new Fizzo.DesktopAnswers.DesktopCurrencyBackend(() => LocalStoreCatalogue.From(Catalogue));
         // Alerts stay queued: there is no dialog root to show them under.
         var queues = new OspreyContainer();
@@ -53,7 +54,10 @@ public sealed class StoreWorld : IDisposable
             container.Bind<ITranslationsService>().ToInstance(new TestStrings(Strings)).AsSingleton().Conclude();
         }, saveFolder, useTestContext: false);
         var services = Game.container;
-        services.Resolve<UIReferenceService>()!.UI = new TestUI(Waits);
+        var ui = new TestUI(Waits);
+        services.Resolve<UIReferenceService>()!.UI = ui;
+        // The game's root UI does the same for its wait overlay.
+        new PurchaseWaitIndicator(() => ui.WaitDialog).Subscribe(Game.actions);
         Purchases = (InAppPurchaseService)services.Resolve<IInAppPurchaseService>()!;
         StoreItems = (StoreService)services.Resolve<IStoreService>()!;
     }
@@ -67,7 +71,18 @@ public sealed class StoreWorld : IDisposable
     public ThreadingUtil Threading { get; }
     public GameEconomy Game { get; }
     public LocalPurchaseStore Store { get; }
-    public LocalIAP Iap { get; }
+    public StandardPurchasingModule Module { get; }
+    public IAP Iap { get; }
+
+    /// <summary>How many product requests reached the store: its start and each later fetch.</summary>
+    public int ProductRequests => Module.Requests.Count;
+
+    /// <summary>The product ids of the last request that reached the store, in its order.</summary>
+    public IReadOnlyList<string> LastRequest => Module.Requests.Count == 0 ? [] : [.. Module.Requests[^1].Select(p => p.id)];
+
+    /// <summary>The store reports its products (with their pending transactions) again.</summary>
+    public void ReportProducts() =>
+        Iap.RequestProductData([.. Store.Products.Select(p => new ProductDefinition(p.storeSpecificId, p.type))]);
     public InAppPurchaseService Purchases { get; }
     public StoreService StoreItems { get; }
     public List<string> Waits { get; } = [];
@@ -113,7 +128,7 @@ public sealed class StoreWorld : IDisposable
     /// <summary>The product list and the backend's configurations arrive, then the content finishes initialising.</summary>
     public void Start()
     {
-        Iap.LoadProducts();
+        ReportProducts();
         Purchases.LoadConfigurations([new IAPConfiguration("gems.small", "gems.small"), new IAPConfiguration("no.ads", "no.ads")]);
         Game.actions.Dispatch(Game.actions.Get<ContentInitializedAction>());
     }

@@ -45,6 +45,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
         typeof(ShowExchangeRequiredUIAction), typeof(ShowConfirmPurchaseUIAction), typeof(ShowStoreUIAction),
         typeof(RefreshStoreSectionStateAction), typeof(InAppPurchaseLoadedAction), typeof(InAppPurchaseCompletedAction),
+        typeof(InAppPurchaseStartedAction), typeof(InAppPurchaseFinishedAction),
         typeof(CurrencyOffsetChangedAction), typeof(LanguageChangedAction), typeof(StartLoadEntitySpriteAction),
         typeof(EntitySpriteLoadedAction), typeof(ConfigOverrideFinishedAction), typeof(PurchaseFailedAction), typeof(ContentUILoadedAction),
         typeof(AttachIdentityResultAction), typeof(SetCloudServicesPausedAction), typeof(WrenCurrencyFetchedAction),

@@ -24,8 +24,6 @@ public enum InAppPurchaseValidity
 /// </summary>
 public class InAppPurchase : IEntity
 {
-    public const string CompletingPurchaseKey = "completing_purchase";
-
     protected readonly string _instanceId;
     protected readonly string _staticDataId;
     protected InAppPurchaseData? _inAppPurchaseData;
@@ -33,7 +31,6 @@ public class InAppPurchase : IEntity
     protected IActionService? _actionService;
     protected IIAP? _iap;
     protected IThreadingUtil? _threadingUtil;
-    protected UIReferenceService? _uiReferenceService;
     protected MessageQueueManager? _messageQueueManager;
     protected ITranslationsService? _translationsService;
     protected object? _sourceButton;
@@ -103,7 +100,6 @@ public class InAppPurchase : IEntity
         _inAppPurchaseSavedData = resolver.Resolve<InAppPurchaseSavedData>(_instanceId);
         _iap = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() : null;
         _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
-        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
     }
@@ -156,11 +152,11 @@ public class InAppPurchase : IEntity
         if (Product == null || Configuration == null)
         {
             IapLog("Product unavailable");
-            OnPurchaseComplete(new IAPCompletionEventArgs { Product = Product, Reason = PurchaseFailureReason.ProductUnavailable });
+            OnPurchaseComplete(new IAPCompletionEventArgs(Product, PurchaseFailureReason.ProductUnavailable));
             return;
         }
         _sourceButton = sourceButton;
-        _uiReferenceService?.UI?.WaitDialog?.Show(CompletingPurchaseKey);
+        Announce<InAppPurchaseStartedAction>();
         if (_inAppPurchaseData?.Consumable != true || UnconsumedTransactionID == null)
         {
             IapLog("Purchase - Invoking purchase");
@@ -302,13 +298,21 @@ public class InAppPurchase : IEntity
             ? value.GetString()
             : null;
 
-    protected IAPCompletionEventArgs SuccessFor(string transactionId) => new()
+    protected IAPCompletionEventArgs SuccessFor(string transactionId) =>
+        new(Product, new PurchaseReceipt(transactionId, default, Product?.storeSpecificId), true, null);
+
+    // What the player sees meanwhile is the interface's business.
+    protected void Announce<T>() where T : InAppPurchaseAction
     {
-        Success = true,
-        Purchased = true,
-        Product = Product,
-        Receipt = new PurchaseReceipt(transactionId),
-    };
+        if (_actionService is not { } actions)
+        {
+            return;
+        }
+
+        var action = actions.Get<T>();
+        action.entity = this;
+        actions.Dispatch(action, this);
+    }
 
     protected virtual void DispatchLoaded()
     {
@@ -324,7 +328,7 @@ public class InAppPurchase : IEntity
 
     protected virtual void OnPurchaseComplete(IAPCompletionEventArgs completion)
     {
-        _uiReferenceService?.UI?.WaitDialog?.Hide(CompletingPurchaseKey);
+        Announce<InAppPurchaseFinishedAction>();
         if (!completion.Success && !completion.Canceled)
         {
             var message = FailureMessage(completion);

@@ -27,3 +27,13 @@ public class InAppPurchaseCompletedAction : InAppPurchaseAction
         SourceButton = null;
     }
 }
+
+/// <summary>A store purchase of the entity's product started: the player waits for the store's answer.</summary>
+public class InAppPurchaseStartedAction : InAppPurchaseAction
+{
+}
+
+/// <summary>The store answered a purchase of the entity's product, before the completion is handled.</summary>
+public class InAppPurchaseFinishedAction : InAppPurchaseAction
+{
+}

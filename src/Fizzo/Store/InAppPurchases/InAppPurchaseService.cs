@@ -68,7 +68,7 @@ public class InAppPurchaseService : IInAppPurchaseService
 
         if (_iap != null)
         {
-            _iap.ProductsLoaded += OnProductListReceived;
+            _iap.ProductListReceived += OnProductListReceived;
             _iap.PurchaseCompleted += OnPurchaseCompleted;
         }
         callback?.Invoke(this);
@@ -87,7 +87,7 @@ public class InAppPurchaseService : IInAppPurchaseService
 
         if (_iap != null)
         {
-            _iap.ProductsLoaded -= OnProductListReceived;
+            _iap.ProductListReceived -= OnProductListReceived;
             _iap.PurchaseCompleted -= OnPurchaseCompleted;
         }
         _iapLookupByProductId = null;
@@ -243,8 +243,16 @@ public class InAppPurchaseService : IInAppPurchaseService
         LoadConfigurations(task.Result ?? []);
     }
 
-    protected virtual void OnProductListReceived(Product[]? products)
+    protected virtual void OnProductListReceived(object? sender, IAPProductListReceivedEventArgs e)
     {
+        // A failed list keeps the products the entities have.
+        if (!e.Success)
+        {
+            EngineLog.LogWarning("In-app purchase product list failed: " + e.Error);
+            return;
+        }
+
+        var products = e.Products?.all.ToArray();
         _productCollection = products;
         foreach (var product in products ?? [])
         {
@@ -268,7 +276,7 @@ public class InAppPurchaseService : IInAppPurchaseService
         item.GetProduct()?.Purchase(action.SourceButton);
     }
 
-    protected virtual void OnPurchaseCompleted(IAPCompletionEventArgs completion) =>
+    protected virtual void OnPurchaseCompleted(object? sender, IAPCompletionEventArgs completion) =>
         GetInAppPurchaseByProductId(completion.Product?.storeSpecificId)?.ProductPurchaseComplete(completion);
 
     protected virtual void OnContentInitialized(ContentInitializedAction action)

@@ -23,6 +23,7 @@ public class FizzoUI : CanvasView, IFizzoUI
     private IFizzoContent? _fizzoContent;
     private IQueueableMessage? _quitMessage;
     private bool _dialogHooks;
+    private PurchaseWaitIndicator? _purchaseWait;
     private bool _initialized;
 
     public AscendView? AscendView { get; set; }
@@ -150,6 +151,8 @@ public class FizzoUI : CanvasView, IFizzoUI
         {
             actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
             actions.Subscribe<EventEndedStateAction>(OnEventEnded, ListenerPriority.MEDIUM);
+            _purchaseWait ??= new PurchaseWaitIndicator(() => WaitDialog);
+            _purchaseWait.Subscribe(actions);
         });
     }
 
@@ -433,5 +436,6 @@ public class FizzoUI : CanvasView, IFizzoUI
     {
         _actionService?.Unsubscribe<ContentInitializedAction>(OnContentInitialized);
         _actionService?.Unsubscribe<EventEndedStateAction>(OnEventEnded);
+        _purchaseWait?.Unsubscribe(_actionService);
     }
 }

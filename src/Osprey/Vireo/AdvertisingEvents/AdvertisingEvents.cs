@@ -140,13 +140,14 @@ public class AdvertisingEvents
 
     private void StartPurchase(string type, string productId)
     {
-        var product = IAP?.Products.FirstOrDefault(p => p.storeSpecificId == productId);
-        if (product == null)
+        if (IAP == null || string.IsNullOrEmpty(productId))
         {
             Log.W("AppAction '" + type + "' names no known product '" + productId + "'; ignoring");
             return;
         }
-        IAP!.PurchaseProduct(product);
+
+        // The store answers a product it does not sell with a failed completion.
+        IAP.PurchaseProduct(productId);
     }
 
     private void Raise(EventHandler<AdvertisingEventArgs>? handler, AdvertisingEventArgs args) => handler?.Invoke(this, args);

@@ -90,8 +90,8 @@ public sealed class StoreScreenTests : IDisposable
         RewardScreens.CollectAll(_game);
 
         Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
-        var store = (Osprey.Purchasing.LocalIAP)_game.Container.Resolve<Osprey.Purchasing.IIAP>()!;
-        Assert.Equal(0, store.Store.PendingCount);
+        var iap = (Osprey.Purchasing.IAP)_game.Container.Resolve<Osprey.Purchasing.IIAP>()!;
+        Assert.Equal(0, ((Engine.Purchasing.StandardPurchasingModule)iap.Module!).Store.PendingCount);
     }
 
     [Fact]

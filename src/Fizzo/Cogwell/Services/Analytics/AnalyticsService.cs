@@ -29,7 +29,7 @@ public partial class AnalyticsService : IService, IInjectable
     private IEconomyService? _economyService;
     private IPlotPointController? _plotPointController;
     private GameplayConfigurationConstantsManager? _constantsManager;
-    private LocalIAP? _fizzoIAP;
+    private IAP? _fizzoIAP;
     private AppLocalNotificationsService? _localNotifications;
     private string? _oldContentId;
 
@@ -49,7 +49,7 @@ public partial class AnalyticsService : IService, IInjectable
         _economyService = resolver.CanResolve<IEconomyService>() ? resolver.Resolve<IEconomyService>() : null;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _constantsManager = resolver.CanResolve<GameplayConfigurationConstantsManager>() ? resolver.Resolve<GameplayConfigurationConstantsManager>() : null;
-        _fizzoIAP = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() as LocalIAP : null;
+        _fizzoIAP = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() as IAP : null;
         _localNotifications = resolver.CanResolve<AppLocalNotificationsService>() ? resolver.Resolve<AppLocalNotificationsService>() : null;
     }
 
