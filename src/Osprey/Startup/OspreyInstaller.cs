@@ -1,5 +1,5 @@
-using Engine.Purchasing;
 using Consent;
+using Engine.Purchasing;
 using Osprey.Ads;
 using Osprey.Analytics;
 using Osprey.Config;
