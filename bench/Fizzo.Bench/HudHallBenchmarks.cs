@@ -21,6 +21,7 @@ public class HudHallBenchmarks
     private HeadlessHost _host = null!;
     private FizzoStartup _startup = null!;
     private FlyingCoinService _coins = null!;
+    private FlyingCoinLauncher _flights = null!;
     private IFizzoContent _content = null!;
     private List<CurrencyAmount> _line = [];
 
@@ -45,6 +46,7 @@ public class HudHallBenchmarks
         _startup = EngineObject.FindObjectOfType<FizzoStartup>()!;
         var container = _startup.context.container;
         _coins = container.Resolve<FlyingCoinService>()!;
+        _flights = (FlyingCoinLauncher)container.Resolve<ICoinFlights>()!;
         _content = _startup.CanvasUI!.BoundContent!;
         var currencies = container.Resolve<ICurrencyService>()!;
         currencies.AddCurrencyAmount("cur_coins", 1e12);
@@ -106,7 +108,7 @@ public class HudHallBenchmarks
     [Benchmark]
     public void CoinsInFlightFrame()
     {
-        if (_coins.ActiveDispensers.Count == 0)
+        if (_flights.ActiveDispensers.Count == 0)
         {
             _line.Clear();
             _line.Add(new CurrencyAmount { currencyId = "cur_coins", currencyAmount = 1000 });

@@ -30,6 +30,9 @@ public sealed class AppActionWorld : IDisposable
         Game.Bind(new UIReferenceService { UI = UI });
         Game.Bind<ISetContentIdLoadPhase>(SetContentId);
         Game.Bind<IEntityResolver>(Entities);
+        var screens = new AppActionScreens();
+        Game.Bind<IAppActionScreens>(screens);
+        screens.Inject(container);
         Stories.Inject(container);
         Stories.Initialize();
         // What the story load phase does once a stage's stories are in: the gate opens only with them.

@@ -81,7 +81,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
+        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights), typeof(IAppActionScreens), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
@@ -126,6 +126,8 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
         container.Bind<IExchangeService>().To<ExchangeService>().AsSingleton().Conclude();
         container.Bind<FlyingCoinService>().AsSingleton().Conclude();
+        container.Bind<ICoinFlights>().To<FlyingCoinLauncher>().AsSingleton().Conclude();
+        container.Bind<IAppActionScreens>().To<AppActionScreens>().AsSingleton().Conclude();
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
         // No offer-wall vendor exists for the desktop: each wall's library is a stand-in whose wall is never ready.
         container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(IronSourceService.VendorId)).ToId(IronSourceService.VendorId).Conclude();

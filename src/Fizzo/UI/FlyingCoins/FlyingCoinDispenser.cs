@@ -82,10 +82,10 @@ public class FlyingCoinDispenser : MonoBehaviour
     /// <summary>The dispenser's layer point.</summary>
     public Vector2 Position => _position;
 
-    public FlyingCoinService? Service { get; private set; }
+    public FlyingCoinLauncher? Service { get; private set; }
 
     /// <summary>The service's handlers of this dispenser's landings, made with its first payout.</summary>
-    public FlyingCoinService.DispenserFlight? Flight { get; set; }
+    public FlyingCoinLauncher.DispenserFlight? Flight { get; set; }
 
     /// <summary>The currency record that made the dispenser; the pool hands it out again only for that record.</summary>
     public object? Record { get; set; }
@@ -102,7 +102,7 @@ public class FlyingCoinDispenser : MonoBehaviour
         }
     }
 
-    public void Init(double value, FlyingCoinTarget newTarget, FlyingCoinService service)
+    public void Init(double value, FlyingCoinTarget newTarget, FlyingCoinLauncher service)
     {
         Service = service;
         _valueLeft = value;

@@ -11,7 +11,7 @@ namespace Fizzo;
 /// </summary>
 public class FlyingCoinText : MonoBehaviour
 {
-    private FlyingCoinService? _service;
+    private FlyingCoinLauncher? _service;
     private Vector2 _position;
     private Vector2 _parentPosition;
     private float _age;
@@ -31,7 +31,7 @@ public class FlyingCoinText : MonoBehaviour
     /// <summary>Raised when the text removes itself.</summary>
     public event Action? Gone;
 
-    public void Init(FlyingCoinService service, RectTransform? layer, Vector2 position, Vector2 parentPosition, string text)
+    public void Init(FlyingCoinLauncher service, RectTransform? layer, Vector2 position, Vector2 parentPosition, string text)
     {
         _service = service;
         _position = position;

@@ -100,6 +100,24 @@ public class GameCurrencyTests
     }
 
     [Fact]
+    public void WithoutTheScreensEveryCurrencyOfAPayoutLandsAtOnceAndThePayoutCompletes()
+    {
+        using var economy = new GameEconomy().Load(new CurrencyData("coins"), new CurrencyData("gems"));
+        var coins = economy.container.Resolve<FlyingCoinService>()!;
+        economy.currencies.AddCurrencyAmount("coins", 100);
+        economy.currencies.AddCurrencyAmount("gems", 10);
+        List<CurrencyAmount> payout = [new() { currencyId = "coins", currencyAmount = 30 }, new() { currencyId = "gems", currencyAmount = 4 }];
+        coins.PrepareToDispenseCoins(payout);
+        Assert.Equal((70d, 6d), (economy.currencies.GetCurrencyAmount("coins"), economy.currencies.GetCurrencyAmount("gems")));
+
+        var completed = 0;
+        coins.DispenseCoins(payout, null, null, () => completed++);
+
+        Assert.Equal((100d, 10d, 1), (economy.currencies.GetCurrencyAmount("coins"), economy.currencies.GetCurrencyAmount("gems"), completed));
+        Assert.Equal((0d, 0d), (coins.GetOffset("coins"), coins.GetOffset("gems")));
+    }
+
+    [Fact]
     public void FlyingCoinsAreLeftOutOfAmountsUntilTheyLand()
     {
         using var economy = new GameEconomy().Load(new CurrencyData("coins"));

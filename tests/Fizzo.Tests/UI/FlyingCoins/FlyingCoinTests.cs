@@ -33,6 +33,8 @@ public sealed class FlyingCoinTests : IDisposable
 
     private FlyingCoinService Service => _game.Coins;
 
+    private FlyingCoinLauncher Flights => (FlyingCoinLauncher)_game.Container.Resolve<ICoinFlights>()!;
+
     private IEnumerable<string> Errors => _log.Texts("error");
 
     private bool Logged(string text) => Errors.Any(e => e.Contains(text));
@@ -99,7 +101,7 @@ public sealed class FlyingCoinTests : IDisposable
         _game.Require(() =>
         {
             shown.Add(double.Parse(_game.CounterText(0), CultureInfo.InvariantCulture));
-            return Service.ActiveDispensers.Count == 0 && Service.GetOffset(Coins) == 0;
+            return Flights.ActiveDispensers.Count == 0 && Service.GetOffset(Coins) == 0;
         }, "the payout never landed");
         _game.Step();
         shown.Add(double.Parse(_game.CounterText(0), CultureInfo.InvariantCulture));
@@ -124,14 +126,14 @@ public sealed class FlyingCoinTests : IDisposable
         Assert.Equal(startCoins, _game.Currencies.GetCurrencyAmount(Coins));
 
         Service.DispenseCoins(lines, _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completed++);
-        var first = Assert.Single(Service.ActiveDispensers);
+        var first = Assert.Single(Flights.ActiveDispensers);
         Assert.Equal(10, first.TotalCoins);
         _game.Frames(12);
         Assert.Equal([2.5], first.GetComponentsInChildren<FlyingCoin>(true).Select(c => c.Value).Distinct());
-        Assert.Single(Service.ActiveDispensers);
+        Assert.Single(Flights.ActiveDispensers);
 
-        _game.Require(() => Service.ActiveDispensers.Count == 1 && Service.ActiveDispensers[0] != first, "the second currency never took off");
-        var second = Service.ActiveDispensers[0];
+        _game.Require(() => Flights.ActiveDispensers.Count == 1 && Flights.ActiveDispensers[0] != first, "the second currency never took off");
+        var second = Flights.ActiveDispensers[0];
         Assert.Equal(7, second.TotalCoins);
         Assert.Equal(0, completed);
 
@@ -151,7 +153,7 @@ public sealed class FlyingCoinTests : IDisposable
         _game.Currencies.AddCurrencyAmount(Coins, 25);
         Service.PrepareToDispenseCoins([Line(Coins, 25)]);
         Service.DispenseCoins([Line(Coins, 25)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, null);
-        var dispenser = Service.ActiveDispensers[0];
+        var dispenser = Flights.ActiveDispensers[0];
         var releases = new List<double>();
         var time = 0.0;
         while (dispenser.CoinsLeft > 0 && time < 5)
@@ -177,9 +179,9 @@ public sealed class FlyingCoinTests : IDisposable
         var completed = 0;
         Service.PrepareToDispenseCoins([Line(Coins, 100)]);
         var target = new FlyingCoinTarget(_game.TopBar.GetDisplayPositionForCurrency(Coins), value => Service.AddOffset(Coins, value));
-        Service.DispenseCoins(_game.Content.ContentConfiguration.ViewData.Get<CurrencyViewData>(Coins), null, null, 0.5,
+        Flights.Dispense(_game.Content.ContentConfiguration.ViewData.Get<CurrencyViewData>(Coins), null, null, 0.5,
             _game.TopBar.StoreButtonToggle!.Transform, target, () => completed++);
-        Assert.Equal(1, Service.ActiveDispensers[0].TotalCoins);
+        Assert.Equal(1, Flights.ActiveDispensers[0].TotalCoins);
         _game.Require(() => completed == 1, "a half coin never completed");
     }
 
@@ -193,7 +195,7 @@ public sealed class FlyingCoinTests : IDisposable
         Assert.Equal("10", _game.CounterText(0));
 
         Service.RemoveAllFlyingCoins();
-        Assert.Empty(Service.ActiveDispensers);
+        Assert.Empty(Flights.ActiveDispensers);
         Assert.Equal("100", _game.CounterText(0));
     }
 
@@ -211,17 +213,17 @@ public sealed class FlyingCoinTests : IDisposable
             _game.Currencies.AddCurrencyAmount(Coins, amount);
             Service.PrepareToDispenseCoins([Line(Coins, amount)]);
             Service.DispenseCoins([Line(Coins, amount)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completions.Add(name));
-            var dispenser = Service.ActiveDispensers[^1];
+            var dispenser = Flights.ActiveDispensers[^1];
             dispensers.Add(dispenser);
             Assert.Equal(10, dispenser.TotalCoins);
-            var text = Assert.Single(Service.GetActiveTexts());
+            var text = Assert.Single(Flights.GetActiveTexts());
             texts.Add(text.Text!.Text);
             // Drawn over the coins bursting out beneath it.
             _game.Frames(3);
             Assert.Same(text.Transform, dispenser.Transform.GetChild(dispenser.Transform.ChildCount - 1));
-            _game.Require(() => Service.CoinPool.ParkedDispenserCount == 1, "the dispenser never finished");
+            _game.Require(() => Flights.CoinPool.ParkedDispenserCount == 1, "the dispenser never finished");
             Assert.False(dispenser.GameObject.ActiveSelf);
-            Assert.Empty(Service.GetActiveTexts());
+            Assert.Empty(Flights.GetActiveTexts());
         }
 
         Assert.Same(dispensers[0], dispensers[1]);
@@ -244,7 +246,7 @@ public sealed class FlyingCoinTests : IDisposable
             _game.Currencies.AddCurrencyAmount(Coins, amount);
             Service.PrepareToDispenseCoins([Line(Coins, amount)]);
             Service.DispenseCoins([Line(Coins, amount)], _game.TopBar.StoreButtonToggle!.Transform, _game.Content.ContentConfiguration, () => completed++);
-            var dispenser = Service.ActiveDispensers[^1];
+            var dispenser = Flights.ActiveDispensers[^1];
             var flown = new HashSet<FlyingCoin>();
             var awarded = 0;
             dispenser.CoinAwarded += () => awarded++;
@@ -255,11 +257,11 @@ public sealed class FlyingCoinTests : IDisposable
                 return awarded == 10;
             }, "a payout's coins never all landed");
 
-            Assert.Empty(Service.ActiveDispensers);
+            Assert.Empty(Flights.ActiveDispensers);
             if (firstCoins.Count == 0)
             {
                 firstCoins = flown;
-                Assert.Equal(10, Service.CoinPool.ParkedCount);
+                Assert.Equal(10, Flights.CoinPool.ParkedCount);
             }
             else
             {

@@ -11,7 +11,7 @@ namespace Fizzo;
 /// </summary>
 public class FizzoContentFeatures : StandardContentFeatures
 {
-    protected UIReferenceService? _uiReferenceService;
+    protected ICoinFlights? _coinFlights;
     protected ITimerTrunk? _timedAdReward;
     protected ActivateBoostStoreItem? _adFreeBoostPurchase;
 
@@ -38,7 +38,7 @@ public class FizzoContentFeatures : StandardContentFeatures
             _adFreeBoostPurchase = resolver.Resolve<IStoreService>()?.GetStoreItem<ActivateBoostStoreItem>(data.adFreeBoostPurchaseId);
         }
 
-        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
+        _coinFlights = resolver.CanResolve<ICoinFlights>() ? resolver.Resolve<ICoinFlights>() : null;
     }
 
     public override void Initialize()
@@ -63,7 +63,7 @@ public class FizzoContentFeatures : StandardContentFeatures
         if (action.trade is { } trade)
         {
             QueuePendingReward([trade.outputCurrencyAmount], [], PendingRewardSavedData.TradeRewardSource, 0,
-                _uiReferenceService?.UI?.TradeView);
+                _coinFlights?.TradeSource());
         }
 
         base.OnTradeAccepted(action);
@@ -98,7 +98,7 @@ public class FizzoContentFeatures : StandardContentFeatures
         _actionService?.Unsubscribe<PurchaseRewardStoreItemStateAction>(OnRewardItemPurchased);
         _actionService?.Unsubscribe<PurchaseBoostStoreItemStateAction>(OnBoostItemPurchased);
         _actionService?.Unsubscribe<GrantEventExchangedCurrencyStateAction>(OnExchangedCurrencyGranted);
-        _uiReferenceService = null;
+        _coinFlights = null;
         base.Cleanup(entityLoaderService);
     }
 

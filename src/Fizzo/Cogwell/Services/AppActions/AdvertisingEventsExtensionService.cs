@@ -1,6 +1,5 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
-using Engine.UI;
 using Osprey.Util;
 using Osprey.Vireo;
 
@@ -20,12 +19,11 @@ public class AdvertisingEventsExtensionService : IService
     private IRewardService? _rewardService;
     private IActionService? _actionService;
     private IStoreService? _storeService;
-    private UIReferenceService? _uiReferenceService;
+    private IAppActionScreens? _screens;
     private IUserSavedData? _userSavedData;
     private IStartup? _startup;
     private FizzoPlotPointService? _plotPointService;
     private IEventService? _eventService;
-    private IEntityResolver? _entityResolver;
 
     public virtual void Inject(IResolver resolver)
     {
@@ -33,12 +31,11 @@ public class AdvertisingEventsExtensionService : IService
         _rewardService = resolver.Resolve<IRewardService>();
         _actionService = resolver.Resolve<IActionService>();
         _storeService = resolver.Resolve<IStoreService>();
-        _uiReferenceService = resolver.Resolve<UIReferenceService>();
+        _screens = resolver.CanResolve<IAppActionScreens>() ? resolver.Resolve<IAppActionScreens>() : null;
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _startup = resolver.Resolve<IStartup>();
         _plotPointService = resolver.Resolve<IPlotPointService>() as FizzoPlotPointService;
         _eventService = resolver.Resolve<IEventService>();
-        _entityResolver = resolver.Resolve<IEntityResolver>();
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
@@ -175,39 +172,18 @@ public class AdvertisingEventsExtensionService : IService
 
     private bool OpenCurrencyPage(string ids, bool andUpgrade)
     {
-        var ui = _uiReferenceService?.UI;
         foreach (var id in SplitIds(ids))
         {
-            var position = ui?.ContentView?.GetDisplayPositionForCurrencyTag(id);
-            if (position != null)
+            var opened = _screens is null ? false : _screens.OpenCurrencyPage(id, andUpgrade);
+            if (opened == true)
             {
-                var toggle = position.GameObject.GetComponent<Toggle>();
-                if (toggle != null)
-                {
-                    toggle.IsOn = true;
-                    return true;
-                }
-                continue;
-            }
-
-            if (_entityResolver != null && _entityResolver.CanResolve<IUpgradeableCurrency>(id))
-            {
-                var list = ui?.UpgradeableGeneratorsList?.GetUpgradeableCurrency(id) != null
-                    ? ui.UpgradeableGeneratorsList
-                    : ui?.UpgradeableCharactersList?.GetUpgradeableCurrency(id) != null ? ui.UpgradeableCharactersList : null;
-                list?.EnsureVisible(id, view =>
-                {
-                    if (view != null && andUpgrade && _actionService != null)
-                    {
-                        var show = _actionService.Get<ShowUpgradeableCurrencyUIAction>();
-                        show.currency = list.GetUpgradeableCurrency(id);
-                        _actionService.Dispatch(show);
-                    }
-                });
                 return true;
             }
 
-            Log.W("Unable to fetch view for currency " + id);
+            if (opened == false)
+            {
+                Log.W("Unable to fetch view for currency " + id);
+            }
         }
         return false;
     }
@@ -220,7 +196,7 @@ public class AdvertisingEventsExtensionService : IService
 
     private bool OpenEvents(string info)
     {
-        _uiReferenceService?.UI?.EventView?.interactButton?.OnClick.Invoke();
+        _screens?.OpenEvents();
         return true;
     }
 
@@ -238,7 +214,7 @@ public class AdvertisingEventsExtensionService : IService
             {
                 return;
             }
-            _uiReferenceService?.UI?.EventView?.ShowEvent(_eventService!.GetEventSettings(contentIds[0]), ignoreIfHidden: false);
+            _screens?.ShowEvent(_eventService!.GetEventSettings(contentIds[0]));
         });
         return true;
     }

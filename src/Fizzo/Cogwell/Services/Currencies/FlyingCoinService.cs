@@ -3,8 +3,6 @@ using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Logging;
 using Engine;
-using Engine.UI;
-using Fizzo.Audio;
 using Osprey.Util;
 
 namespace Fizzo;
@@ -13,45 +11,37 @@ namespace Fizzo;
 /// Flies earned currency to its counter as coins and keeps the HUD honest meanwhile: per currency a display offset
 /// (negative, at least 1 in magnitude, or absent) that the game's currency service adds to every amount it reports.
 /// Preparing a payout lowers it, each landing coin raises it by its share, and every change is announced for the
-/// currency. It starts flights itself for producer collections, unit-target payouts and track-goal claims.
+/// currency. It starts flights itself for producer collections, unit-target payouts and track-goal claims; the coins
+/// themselves are flown by the screens' <see cref="ICoinFlights"/>, and without one every payout lands at once.
 /// </summary>
 public class FlyingCoinService : IService, IInjectable
 {
     public const string NotNegativeError = "Total coin offsets can only be negative.";
 
     private readonly List<IBaseCollectorEntity> _activeBaseCollectors = [];
-    private readonly List<FlyingCoinDispenser> _activeDispensers = [];
     private readonly Dictionary<string, double> _offsets = [];
-    private readonly List<FlyingCoinText> _activeTexts = [];
     private readonly List<UnitTargetPayout> _pendingUnitTargets = [];
-    // Kept between flights so that a payout in the air allocates nothing: one target per currency (made again when
-    // its counter changes), and the states that carry a list from one currency to the next and a dispenser's request.
-    private readonly Dictionary<string, FlyingCoinTarget> _targets = [];
+    // Kept between flights so that a payout in the air allocates nothing: one landing per currency, and the states
+    // that carry a list from one currency to the next.
+    private readonly Dictionary<string, Action<double>> _landings = [];
     private readonly Stack<ListFlight> _spareListFlights = new();
-    private readonly Stack<DispenserRequest> _spareRequests = new();
     protected IActionService? _actionService;
     protected ICurrencyService? _currencyService;
     protected IResolver? _resolver;
-    protected IAudioManager? _audioManager;
-    protected UIReferenceService? _uiReferenceService;
-    protected IInstantiator? _instantiator;
+    private ICoinFlights? _flights;
     private bool _subscribed;
 
-    public IReadOnlyList<FlyingCoinDispenser> ActiveDispensers => _activeDispensers;
-
-    /// <summary>Landed coins waiting to fly again.</summary>
-    public FlyingCoinPool CoinPool { get; } = new();
-
     public IReadOnlyList<IBaseCollectorEntity> ActiveBaseCollectors => _activeBaseCollectors;
+
+    // Asked on first use: the screens' side takes this service for its landings.
+    private ICoinFlights? Flights => _flights ??= _resolver is not null && _resolver.CanResolve<ICoinFlights>() ? _resolver.Resolve<ICoinFlights>() : null;
 
     public virtual void Inject(IResolver resolver)
     {
         _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
         _currencyService = resolver.Resolve<ICurrencyService>();
-        _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
-        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
-        _instantiator = resolver.CanResolve<IInstantiator>() ? resolver.Resolve<IInstantiator>() : null;
+        _flights = null;
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
@@ -85,7 +75,7 @@ public class FlyingCoinService : IService, IInjectable
         }
 
         _subscribed = false;
-        CoinPool.Clear();
+        Flights?.Clear();
         UnsubscribeFromBaseCollectors<IBaseCollectorEntity>();
         foreach (var pending in _pendingUnitTargets.ToArray())
         {
@@ -156,95 +146,29 @@ public class FlyingCoinService : IService, IInjectable
                 continue;
             }
 
-            var target = TargetFor(id);
-            var records = contentConfiguration?.ViewData;
-            var currency = _currencyService?.GetCurrency(id);
-            var currencyRecord = records?.Get<CurrencyViewData>(id);
-            var rarityRecord = currency?.rarityData is { } rarity ? records?.Get<TagViewData>(rarity.id) : null;
-            TagViewData? tagRecord = null;
-            foreach (var tag in currency?.tagDatas ?? [])
-            {
-                if (records?.Get<TagViewData>(tag.id) is { } record)
-                {
-                    tagRecord = record;
-                    break;
-                }
-            }
-
             var next = _spareListFlights.TryPop(out var spare) ? spare : new ListFlight(this);
             next.Set(allAmounts, source, contentConfiguration, onComplete);
-            DispenseCoins(currencyRecord, rarityRecord, tagRecord, amount, source, target, next.Next);
+            // Without the screens' side there is nowhere to fly to: the payout shows at once.
+            if (Flights?.Fly(id, amount, source, contentConfiguration, LandingFor(id), next.Next) != true)
+            {
+                AddOffset(id, amount);
+                next.Next();
+            }
+
             return;
         }
 
         onComplete?.Invoke();
     }
 
-    // The counter's transform is read at each flight: the content view may have been built again since.
-    private FlyingCoinTarget TargetFor(string currencyId)
+    private Action<double> LandingFor(string currencyId)
     {
-        var position = _uiReferenceService?.UI?.ContentView?.GetDisplayPositionForCurrency(currencyId);
-        if (_targets.TryGetValue(currencyId, out var known) && ReferenceEquals(known.TargetPos, position))
+        if (!_landings.TryGetValue(currencyId, out var landing))
         {
-            return known;
+            _landings[currencyId] = landing = value => AddOffset(currencyId, value);
         }
 
-        var target = new FlyingCoinTarget(position, known?.EndAction ?? Landing(currencyId));
-        _targets[currencyId] = target;
-        return target;
-    }
-
-    private Action<double> Landing(string currencyId) => value => AddOffset(currencyId, value);
-
-    /// <summary>Flies one currency's value with one dispenser.</summary>
-    public virtual void DispenseCoins(CurrencyViewData? currencyViewData, TagViewData? rarityViewData, TagViewData? tagViewData, double value,
-        Transform? source, FlyingCoinTarget target, Action? onComplete)
-    {
-        if (value <= 0)
-        {
-            onComplete?.Invoke();
-            return;
-        }
-
-        // Without a HUD there is nowhere to fly to: the payout shows at once.
-        var layer = _uiReferenceService?.UI?.FlyingCoinLayer;
-        if (layer is null || !layer || _instantiator is null)
-        {
-            target.EndAction(value);
-            onComplete?.Invoke();
-            return;
-        }
-
-        if (currencyViewData is null)
-        {
-            NoDispenser(null, value, target, onComplete);
-            return;
-        }
-
-        var request = _spareRequests.TryPop(out var spare) ? spare : new DispenserRequest(this);
-        request.Set(currencyViewData, rarityViewData, tagViewData, value, target, onComplete);
-        currencyViewData.InstantiateDispenser(_instantiator, layer, CoinSpace.Of(layer, source), request.Delivered, CoinPool);
-    }
-
-    private void StartDispenser(FlyingCoinDispenser dispenser, TagViewData? rarityViewData, TagViewData? tagViewData, double value, FlyingCoinTarget target,
-        Action? onComplete)
-    {
-        dispenser.Init(value, target, this);
-        dispenser.BackgroundColor = rarityViewData?.Color ?? Color.White;
-        _activeDispensers.Add(dispenser);
-        var flight = dispenser.Flight ??= new DispenserFlight(this, dispenser);
-        flight.TagId = tagViewData?.EntityID ?? "";
-        flight.OnComplete = onComplete;
-        if (dispenser.TotalCoins > 1 && _audioManager?.HasMultiCoinCollectSound(flight.TagId) == true)
-        {
-            dispenser.FirstCoinAwarded += flight.PlayMultiCoinSound;
-        }
-        else if (_audioManager is not null)
-        {
-            dispenser.CoinAwarded += flight.PlayCoinSound;
-        }
-
-        dispenser.LastCoinAwarded += flight.Done;
+        return landing;
     }
 
     /// <summary>
@@ -254,28 +178,13 @@ public class FlyingCoinService : IService, IInjectable
     public virtual void RemoveAllFlyingCoins()
     {
         var cleared = _offsets.Count == 0 ? [] : new List<string>(_offsets.Keys);
-        foreach (var dispenser in _activeDispensers)
-        {
-            if (dispenser)
-            {
-                EngineObject.Destroy(dispenser.GameObject);
-            }
-        }
-
-        _activeDispensers.Clear();
+        Flights?.RemoveAll();
         _offsets.Clear();
         foreach (var currencyId in cleared)
         {
             SendOffsetChanged(currencyId);
         }
     }
-
-    public void RegisterTextObject(FlyingCoinText text) => _activeTexts.Add(text);
-
-    public void UnregisterTextObject(FlyingCoinText text) => _activeTexts.Remove(text);
-
-    /// <summary>The live list itself, not a copy.</summary>
-    public List<FlyingCoinText> GetActiveTexts() => _activeTexts;
 
     /// <summary>Moves the currency's offset; changes below 1 are ignored, and an offset never turns positive.</summary>
     public virtual void AddOffset(string currencyId, double amount)
@@ -404,14 +313,14 @@ public class FlyingCoinService : IService, IInjectable
 
     protected virtual void OnCollectFromBaseCollector(CollectFromBaseCollectorStateAction action)
     {
-        if (action.baseCollectorEntity is not { } entity || _uiReferenceService?.UI?.GetBaseCollectorView(entity) is not { } view)
+        if (action.baseCollectorEntity is not { } entity || Flights?.CollectionSource(entity) is not { } source)
         {
             return;
         }
 
         var lines = new List<CurrencyAmount>(action.payoutResults);
         PrepareToDispenseCoins(lines);
-        DispenseCoins(lines, view.FlyingCoinSource, FetchContentConfiguration(), null);
+        DispenseCoins(lines, source, FetchContentConfiguration(), null);
     }
 
     protected virtual void OnGeneratorUnitTargetHit(GeneratorUnitTargetHitStateAction action)
@@ -432,16 +341,8 @@ public class FlyingCoinService : IService, IInjectable
     {
         var lines = new List<CurrencyAmount>(action.payoutResults);
         PrepareToDispenseCoins(lines);
-        var source = action.goal is { } goal ? _uiReferenceService?.UI?.GetAchievementClaimButton(goal) : null;
+        var source = action.goal is { } goal ? Flights?.ClaimSource(goal) : null;
         DispenseCoins(lines, source, FetchContentConfiguration(), null);
-    }
-
-    // The prepared amount is given back as if it had landed, so no counter keeps holding it back.
-    private static void NoDispenser(CurrencyViewData? record, double value, FlyingCoinTarget target, Action? onComplete)
-    {
-        CogwellLog.LogError("Cannot find coin dispenser for currency " + record?.EntityID);
-        target.EndAction(value);
-        onComplete?.Invoke();
     }
 
     // Carries a list on to its next currency once the current one has landed.
@@ -481,79 +382,6 @@ public class FlyingCoinService : IService, IInjectable
         }
     }
 
-    // One dispenser asked of a currency record, until the record delivers it (or fails to).
-    private sealed class DispenserRequest
-    {
-        private readonly FlyingCoinService _service;
-        private CurrencyViewData? _record;
-        private TagViewData? _rarity;
-        private TagViewData? _tag;
-        private double _value;
-        private FlyingCoinTarget? _target;
-        private Action? _onComplete;
-
-        public DispenserRequest(FlyingCoinService service)
-        {
-            _service = service;
-            Delivered = OnDelivered;
-        }
-
-        public Action<FlyingCoinDispenser?> Delivered { get; }
-
-        public void Set(CurrencyViewData record, TagViewData? rarity, TagViewData? tag, double value, FlyingCoinTarget target, Action? onComplete)
-        {
-            (_record, _rarity, _tag, _value, _target, _onComplete) = (record, rarity, tag, value, target, onComplete);
-        }
-
-        private void OnDelivered(FlyingCoinDispenser? dispenser)
-        {
-            var (record, rarity, tag, value, target, onComplete) = (_record, _rarity, _tag, _value, _target!, _onComplete);
-            (_record, _rarity, _tag, _target, _onComplete) = (null, null, null, null, null);
-            _service._spareRequests.Push(this);
-            if (dispenser is null)
-            {
-                NoDispenser(record, value, target, onComplete);
-                return;
-            }
-
-            _service.StartDispenser(dispenser, rarity, tag, value, target, onComplete);
-        }
-    }
-
-    /// <summary>A dispenser's sounds and its end, kept with the dispenser for every payout it flies.</summary>
-    public sealed class DispenserFlight
-    {
-        private readonly FlyingCoinService _service;
-        private readonly FlyingCoinDispenser _dispenser;
-
-        public DispenserFlight(FlyingCoinService service, FlyingCoinDispenser dispenser)
-        {
-            _service = service;
-            _dispenser = dispenser;
-            PlayMultiCoinSound = () => _service._audioManager?.PlayCoinCollectSound(TagId, true);
-            PlayCoinSound = () => _service._audioManager?.PlayCoinCollectSound(TagId, false);
-            Done = OnDone;
-        }
-
-        public string TagId { get; set; } = "";
-
-        public Action? OnComplete { get; set; }
-
-        public Action PlayMultiCoinSound { get; }
-
-        public Action PlayCoinSound { get; }
-
-        public Action Done { get; }
-
-        private void OnDone()
-        {
-            _service._activeDispensers.Remove(_dispenser);
-            var onComplete = OnComplete;
-            OnComplete = null;
-            onComplete?.Invoke();
-        }
-    }
-
     // A unit-target payout waits for the generator view's multiplier of the same level before it flies.
     private sealed class UnitTargetPayout(FlyingCoinService service, IGeneratorEntity generator, List<CurrencyAmount> lines, int level)
     {
@@ -571,7 +399,7 @@ public class FlyingCoinService : IService, IInjectable
             }
 
             Stop();
-            var source = service._uiReferenceService?.UI?.StageView?.GetGeneratorView(generator)?.FlyingCoinSource;
+            var source = service.Flights?.UnitTargetSource(generator);
             service.DispenseCoins(lines, source, service.FetchContentConfiguration(), null);
         }
 
