@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Osprey.Support;
+using Osprey.Util;
 
 namespace Fizzo;
 
@@ -14,6 +17,7 @@ public partial class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IServi
 {
     private IActionService? _actionService;
     private IDataResolver? _dataResolver;
+    private IThreadingUtil? _threading;
 
     public FizzoCloudSaveJsonSerializer(string path) : base(path)
     {
@@ -30,6 +34,8 @@ public partial class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IServi
         _actionService = resolver.CanResolve<IActionService>() ? resolver.Resolve<IActionService>() : null;
         _dataResolver = resolver.CanResolve<IDataResolver>() ? resolver.Resolve<IDataResolver>() : null;
         _identityProviders = resolver.ResolveAll<Osprey.Saving.IdentityProvider>();
+        _authService = resolver.CanResolve<Osprey.Util.Net.IAuthService>() ? resolver.Resolve<Osprey.Util.Net.IAuthService>() : null;
+        _threading = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
@@ -45,13 +51,79 @@ public partial class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IServi
         _actionService?.Unsubscribe<StaticDataAddedAction>(OnStaticDataAdded);
         _actionService?.Unsubscribe<SetCloudServicesPausedAction>(OnSetCloudServicesPaused);
         StopObservingProviders();
+        _authService?.CleanUp();
         _actionService = null;
         _dataResolver = null;
     }
 
-    /// <summary>Drops the local identity so the next load may take the save of the required provider's user.</summary>
-    public virtual void ResetForIdentityMismatch(string? toKeep)
+    /// <summary>Whether a synchronisation may start: signed in with a token, no load error, not paused.</summary>
+    public bool CanSync => !Paused && loadError is null && !string.IsNullOrEmpty(_authService?.Token);
+
+    /// <summary>
+    /// Synchronises the store when it may. Until the store has a cloud side the local save is all there is, so a
+    /// synchronisation ends at once in success.
+    /// </summary>
+    public virtual void Synchronize()
     {
+        if (!CanSync)
+        {
+            return;
+        }
+
+        LogSaving("Synchronize");
+        OnSyncSuccess("The local save is the whole store.");
+    }
+
+    /// <summary>The end of a synchronisation that went well; the first one of a run loads the data.</summary>
+    protected virtual void OnSyncSuccess(string message)
+    {
+        LogSaving("Sync Success. " + message);
+        var reload = !initialized;
+        initialized = true;
+        if (reload)
+        {
+            OnDataLoaded();
+        }
+    }
+
+    /// <summary>The end of a failed synchronisation; the first one of a run still loads the local data.</summary>
+    protected virtual void OnSyncFailure(string message)
+    {
+        LogSavingError("Sync Failure. " + message);
+        var reload = !initialized;
+        initialized = true;
+        if (reload)
+        {
+            OnDataLoaded();
+        }
+    }
+
+    /// <summary>
+    /// Announces the loaded data with <see cref="DataReloadedAction"/> carrying the load error. Always posted to the
+    /// main thread: the sign-in steps that end a load may resume anywhere.
+    /// </summary>
+    protected virtual void OnDataLoaded()
+    {
+        void Announce()
+        {
+            if (_actionService is not { } actions)
+            {
+                return;
+            }
+
+            var reloaded = actions.Get<DataReloadedAction>();
+            reloaded.Error = loadError;
+            actions.Dispatch(reloaded, this);
+        }
+
+        if (_threading is { } threading)
+        {
+            threading.RunOnEngineMainThread(Announce);
+        }
+        else
+        {
+            Announce();
+        }
     }
 
     /// <summary>
@@ -81,11 +153,20 @@ public partial class FizzoCloudSaveJsonSerializer : SimpleJsonSerializer, IServi
             }
 
             AtomicFile.Replace(from, GetSaveFilePath(newId));
-            IssueManager.LogIssue(IssueType.Saving, "FizzoCloudSaveJsonSerializer - Renamed saved data " + oldId + " to " + newId);
+            LogSaving("Renamed saved data " + oldId + " to " + newId);
             moved = true;
         }
 
         return moved;
+    }
+
+    private static void LogSaving(string message, [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        IssueManager.LogIssue(IssueType.Saving, "FizzoCloudSaveJsonSerializer - " + message, false, caller, file, line);
+
+    private static void LogSavingError(string message, [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        IssueManager.LogIssue(IssueType.Saving, "FizzoCloudSaveJsonSerializer Error: " + message, false, caller, file, line);
+        EngineLog.LogError("FizzoCloudSaveJsonSerializer - " + message);
     }
 
     private void OnStaticDataAdded(StaticDataAddedAction action)

@@ -44,6 +44,8 @@ public sealed class HallGame : IDisposable
     /// <summary>Steps frames of 1/60 s until the condition holds, for at most a minute of real time.</summary>
     public bool RunUntil(Func<bool> condition) => _game.RunUntil(condition);
 
+    public void Require(Func<bool> condition, string what) => _game.Require(condition, what);
+
     public void Frames(int count) => _game.Frames(count);
 
     /// <inheritdoc cref="HudGame.Restart"/>

@@ -25,8 +25,8 @@ public class IdentityProviderEmailPassword : IdentityProvider
         Log.D("Creating new Email Password identity provider", true);
     }
 
-    /// <summary>The cloud identity service the providers made by the container read; the desktop's holds no account.</summary>
-    public static ICloudIdentity DefaultCloudIdentity { get; set; } = new DesktopCloudIdentity();
+    /// <summary>The cloud identity the providers made by the container read: the identity platform's signed-in account.</summary>
+    public static ICloudIdentity DefaultCloudIdentity { get; set; } = new Util.Net.PlatformCloudIdentity();
 
     public override string? Identity => _enteredEmailAddress;
 

@@ -48,6 +48,9 @@ public interface IAuthService
     /// <summary>Deletes the cloud account, signing in again with <paramref name="provider"/> when that is asked for.</summary>
     Task DeleteUserAsync(Saving.IdentityProvider? provider) => throw new NotSupportedException("This identity service holds no account");
 
+    /// <summary>Asks the identity platform to mail a password-reset link to the address.</summary>
+    Task SendPasswordResetEmailAsync(string email) => throw new NotSupportedException("This identity service holds no e-mail accounts");
+
     /// <summary>Returns to the state after construction and drops every event handler.</summary>
     void CleanUp()
     {

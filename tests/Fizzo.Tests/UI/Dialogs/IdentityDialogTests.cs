@@ -1,36 +1,41 @@
 using Cogwell.Framework;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
 using Fizzo.Tests.Floor;
+using Fizzo.Tests.Saving;
 using Osprey.Saving;
+using Osprey.Util.Net;
 
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>
 /// The sign-in dialogs of the game as it starts on the shipped data, opened from the settings, with the cloud
-/// identity's account operations answered by a test double.
+/// accounts on the test backend.
 /// </summary>
 [Trait("Category", "Booted")]
 public sealed class IdentityDialogTests : IDisposable
 {
-    private readonly HallGame _game = new();
-    private readonly ScriptedAccounts _accounts = new();
+    private readonly OnlineServices _online = new();
+    private readonly HallGame _game;
     private readonly List<bool> _pauses = [];
     private readonly Action<SetCloudServicesPausedAction> _onPause;
 
     public IdentityDialogTests()
     {
-        Serializer.CloudAccounts = _accounts;
+        _game = new HallGame();
         _onPause = action => _pauses.Add(action.Paused);
         _game.Actions.Subscribe(_onPause, ListenerPriority.HIGH);
+        _game.Require(() => Auth.Token is not null, "the game did not sign in to the backend");
     }
 
     public void Dispose()
     {
         _game.Actions.Unsubscribe(_onPause);
         _game.Dispose();
+        _online.Dispose();
     }
+
+    private IAuthService Auth => _game.Container.Resolve<IAuthService>()!;
 
     private FizzoCloudSaveJsonSerializer Serializer => (FizzoCloudSaveJsonSerializer)_game.Container.Resolve<global::Cogwell.Framework.ISerializer>()!;
 
@@ -51,6 +56,14 @@ public sealed class IdentityDialogTests : IDisposable
         _game.Frames(4);
     }
 
+    // Taps a button whose operation asks the backend, and waits until the dialog takes input again.
+    private void TapAndWait(Component control)
+    {
+        UiTest.Click(control.GameObject);
+        _game.Require(() => Email._interactiveLayer!.Interactable, "the operation did not end");
+        _game.Frames(4);
+    }
+
     private void OpenEmailDialog()
     {
         if (!Settings.GameObject.ActiveSelf)
@@ -65,17 +78,18 @@ public sealed class IdentityDialogTests : IDisposable
     [Fact]
     public void ARefusedNewAccountRefillsTheEntriesSignsOutAndARetryLinksAndClosesTheDialog()
     {
+        var owner = _online.CreateEmailAccount("ann@example.com", "hunter22");
+        var anonymous = Auth.UserId;
         OpenEmailDialog();
         Assert.True(Serializer.Paused);
         Assert.Equal("Sign in", Settings.LoginTitle!.GetComponent<Label>()!.Text);
         Email._email!.Text = "ann@example.com";
         Email._password!.Text = "hunter22";
-        _accounts.Refusal = new InvalidOperationException("That address is taken.");
 
-        Tap(Email._createNewAccountButton!);
+        TapAndWait(Email._createNewAccountButton!);
 
         Assert.True(Email.GameObject.ActiveSelf);
-        Assert.Equal("The sign-in was refused: That address is taken.", Text(Email));
+        Assert.Equal("The sign-in was refused: The email address is already in use by another account.", Text(Email));
         Assert.True(Email._interactiveLayer!.Interactable);
         Assert.Equal(IdentityProvider.State.NotAuthenticated, EmailProvider.AuthenticationState);
         Assert.Equal(("ann@example.com", "hunter22", true), (EmailProvider.Identity, EmailProvider.Token, EmailProvider.CreateNewUser));
@@ -83,15 +97,17 @@ public sealed class IdentityDialogTests : IDisposable
         Assert.DoesNotContain(EmailProvider, Serializer.ActiveProviders);
         Assert.True(Serializer.Paused, "a failed sign-in resumed saving");
 
-        _accounts.Refusal = null;
-        Tap(Email._loginButton!);
+        UiTest.Click(Email._loginButton!.GameObject);
+        _game.Require(() => !Email.GameObject.ActiveSelf, "the retry did not close the dialog");
 
         Assert.False(Email.GameObject.ActiveSelf);
         Assert.False(Serializer.Paused);
         Assert.Equal([true, false], _pauses);
         Assert.Equal(IdentityProvider.State.Authenticated, EmailProvider.AuthenticationState);
         Assert.Contains(EmailProvider, Serializer.ActiveProviders);
-        Assert.Equal(["ann@example.com"], _accounts.Linked);
+        // The anonymous account met an address of another account: the game signed in as that account.
+        Assert.Equal(owner, Auth.UserId);
+        Assert.NotEqual(anonymous, Auth.UserId);
         // The password lives neither in the field nor in the provider once the dialog is gone.
         Assert.Equal(("ann@example.com", null, false), (EmailProvider.Identity, EmailProvider.Token, EmailProvider.CreateNewUser));
         Assert.Equal("", Email._password.Text);
@@ -104,8 +120,10 @@ public sealed class IdentityDialogTests : IDisposable
         OpenEmailDialog();
         Email._email!.Text = "bo@example.com";
         Email._password!.Text = "pw";
-        Tap(Email._loginButton!);
-        Assert.False(Email.GameObject.ActiveSelf);
+        UiTest.Click(Email._loginButton!.GameObject);
+        _game.Require(() => !Email.GameObject.ActiveSelf, "the sign-in did not close the dialog");
+        // A new address is linked to the anonymous account the game started with.
+        Assert.Equal(Auth.UserId, _online.UserIdOf("bo@example.com", "pw"));
 
         OpenEmailDialog();
         Assert.True(Email._logoutContent!.ActiveSelf);
@@ -141,7 +159,8 @@ public sealed class IdentityDialogTests : IDisposable
 
         Email._email!.Text = "cy@example.com";
         Email._password!.Text = "pw";
-        Tap(Email._loginButton!);
+        UiTest.Click(Email._loginButton!.GameObject);
+        _game.Require(() => !Email.GameObject.ActiveSelf, "the sign-in did not close the dialog");
         Assert.Equal([true, true, false], _pauses);
 
         Tap(Settings.FbLoginButton!);
@@ -155,43 +174,23 @@ public sealed class IdentityDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "A link to reset your password was sent to dee@example.com.")]
-    [InlineData("No account has that address.", "The sign-in was refused: No account has that address.")]
-    public void AForgottenPasswordSendsTheResetMailToTheTypedAddress(string? refusal, string shown)
+    [InlineData(true, "A link to reset your password was sent to dee@example.com.")]
+    [InlineData(false, "The sign-in was refused: There is no user record corresponding to this address.")]
+    public void AForgottenPasswordSendsTheResetMailToTheTypedAddress(bool known, string shown)
     {
+        if (known)
+        {
+            _online.CreateEmailAccount("dee@example.com", "pw");
+        }
+
         OpenEmailDialog();
         Email._email!.Text = "dee@example.com";
-        _accounts.Refusal = refusal is null ? null : new InvalidOperationException("reset", new InvalidOperationException(refusal));
 
-        Tap(Email._forgotPasswordButton!);
+        TapAndWait(Email._forgotPasswordButton!);
 
-        Assert.Equal(["dee@example.com"], _accounts.Resets);
+        Assert.Contains("dee@example.com", Assert.Single(_online.Backend.ReceivedAt("/identity/sendPasswordReset")).BodyText, StringComparison.Ordinal);
         Assert.Equal(shown, Text(Email));
         Assert.True(Email._interactiveLayer!.Interactable);
         Assert.True(Email.GameObject.ActiveSelf);
-    }
-
-    private sealed class ScriptedAccounts : DesktopCloudAccounts
-    {
-        public Exception? Refusal;
-        public readonly List<string?> Linked = [];
-        public readonly List<string?> Resets = [];
-
-        public override Task AddIdentityProviderAsync(IdentityProvider provider)
-        {
-            if (Refusal is { } refusal)
-            {
-                return Task.FromException(refusal);
-            }
-
-            Linked.Add(provider.Identity);
-            return Task.CompletedTask;
-        }
-
-        public override Task SendPasswordResetEmailAsync(string? email)
-        {
-            Resets.Add(email);
-            return Refusal is { } refusal ? Task.FromException(refusal) : Task.CompletedTask;
-        }
     }
 }

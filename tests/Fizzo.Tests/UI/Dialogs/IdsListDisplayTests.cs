@@ -2,19 +2,37 @@ using System.Text;
 using Engine;
 using Engine.UI;
 using Fizzo.Tests.Floor;
+using Fizzo.Tests.Saving;
 using Osprey.Saving;
+using Osprey.Util.Net;
 using Osprey.Vireo;
 
 namespace Fizzo.Tests.UI.Dialogs;
 
-/// <summary>The support ids at the foot of the settings of the game as it starts on the shipped data.</summary>
+/// <summary>
+/// The support ids at the foot of the settings of the game as it starts on the shipped data, signed in to the test
+/// backend.
+/// </summary>
 [Trait("Category", "Booted")]
 public sealed class IdsListDisplayTests : IDisposable
 {
-    private readonly HallGame _game = new();
+    private readonly OnlineServices _online = new();
+    private readonly HallGame _game;
     private readonly string _device = "machineID: " + DeviceUID.GetStandardDeviceID() + "\n";
 
-    public void Dispose() => _game.Dispose();
+    public IdsListDisplayTests()
+    {
+        _game = new HallGame();
+        _game.Require(() => Auth.UserId is not null, "the game did not sign in to the backend");
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _online.Dispose();
+    }
+
+    private IAuthService Auth => _game.Container.Resolve<IAuthService>()!;
 
     private IdsListDisplay Ids => EngineObject.FindObjectsOfType<IdsListDisplay>(true).Single();
 
@@ -45,7 +63,8 @@ public sealed class IdsListDisplayTests : IDisposable
         _game.Frames(3);
         var label = Ids.GetComponent<Label>()!;
         Assert.True(label.IsActiveAndEnabled);
-        Assert.Equal(_device + "userID: 0\nconfigID: 0\n", label.Text);
+        var account = _device + "userID: 0\nconfigID: 0\nloginID: " + Auth.UserId + "\n";
+        Assert.Equal(account, label.Text);
 
         var email = (IdentityProviderEmailPassword)_game.Container.Resolve<IdentityProvider>(IdentityProviderEmailPassword.ProviderKeyValue)!;
         using (GameFixture.OnGameThread())
@@ -54,7 +73,8 @@ public sealed class IdsListDisplayTests : IDisposable
             email.Login(null);
         }
 
-        _game.Frames(4);
-        Assert.Equal(_device + "userID: 0\nconfigID: 0\nEmail: ann@example.com\n", label.Text);
+        _game.Require(() => label.Text.Contains("Email", StringComparison.Ordinal), "the linked sign-in was not listed");
+        // Linked to the account the game started with, so its id stays.
+        Assert.Equal(account + "Email: ann@example.com\n", label.Text);
     }
 }

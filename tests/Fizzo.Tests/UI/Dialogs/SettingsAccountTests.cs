@@ -1,7 +1,7 @@
 using Cogwell.Framework;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
+using Fizzo.Tests.Saving;
 using Fizzo.Tests.UI.Hud;
 using Osprey.Messages;
 using Osprey.Saving;
@@ -10,20 +10,22 @@ using Osprey.Util.Net;
 namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>
-/// Deleting the account from the settings of the game as it starts on the shipped data: the questions answered by
-/// tapping their buttons, the support form answered by a test double that says whether a request was sent.
+/// Deleting the account from the settings of the game as it starts on the shipped data, its cloud account on the test
+/// backend: the questions answered by tapping their buttons, the support form answered by a test double that says
+/// whether a request was sent.
 /// </summary>
 [Trait("Category", "Booted")]
 public sealed class SettingsAccountTests : IDisposable
 {
-    private readonly HudGame _game = new();
+    private readonly OnlineServices _online = new();
+    private readonly HudGame _game;
     private readonly Queue<bool> _supportSends = new();
     private readonly List<FizzoSupportManagerMode> _supportModes = [];
-    private readonly FailingAccounts _accounts = new();
     private readonly Action<ShowSupportUIAction> _onSupport;
 
     public SettingsAccountTests()
     {
+        _game = new HudGame();
         _onSupport = action =>
         {
             _supportModes.Add(action.Mode);
@@ -32,7 +34,7 @@ public sealed class SettingsAccountTests : IDisposable
             done?.Invoke(_supportSends.Dequeue());
         };
         _game.Actions.Subscribe(_onSupport, ListenerPriority.HIGH);
-        Serializer.CloudAccounts = _accounts;
+        _game.Require(() => Auth.Token is not null, "the game did not sign in to the backend");
         _game.Frames(30);
     }
 
@@ -40,7 +42,10 @@ public sealed class SettingsAccountTests : IDisposable
     {
         _game.Actions.Unsubscribe(_onSupport);
         _game.Dispose();
+        _online.Dispose();
     }
+
+    private IAuthService Auth => _game.Container.Resolve<IAuthService>()!;
 
     private FizzoCloudSaveJsonSerializer Serializer => (FizzoCloudSaveJsonSerializer)_game.Container.Resolve<global::Cogwell.Framework.ISerializer>()!;
 
@@ -98,7 +103,7 @@ public sealed class SettingsAccountTests : IDisposable
         Assert.Equal(modes, _supportModes);
         Assert.Null(Question);
         Assert.False(Application.IsQuitting);
-        Assert.Equal(0, _accounts.Deletions);
+        Assert.Empty(_online.Backend.ReceivedAt("/identity/delete"));
         Assert.True(Directory.Exists(Serializer.path), "saved data was deleted");
     }
 
@@ -108,7 +113,11 @@ public sealed class SettingsAccountTests : IDisposable
     public void ASentDeletionWipesTheAccountOrSaysItFailedAndTheGameQuits(bool fails, string title, string message)
     {
         _supportSends.Enqueue(true);
-        _accounts.Failure = fails ? new FirebaseException(17011, "no such user") : null;
+        if (fails)
+        {
+            _online.Backend.ScriptOnce("/identity/delete", TestBackend.ScriptedReply.Json("""{"code":17011,"message":"no such user"}""", 400));
+        }
+
         var email = (IdentityProviderEmailPassword)_game.Container.Resolve<IdentityProvider>(IdentityProviderEmailPassword.ProviderKeyValue)!;
         using (GameFixture.OnGameThread())
         {
@@ -127,7 +136,9 @@ public sealed class SettingsAccountTests : IDisposable
         Assert.Equal(message, Question!.Message);
         Assert.Equal("Quit", Question._yesTitle!.GetComponent<Label>()!.Text);
         Assert.False(Application.IsQuitting);
-        Assert.Equal(1, _accounts.Deletions);
+        Assert.Single(_online.Backend.ReceivedAt("/identity/delete"));
+        // The account signed in with the address is the one gone, or kept when the backend refused.
+        Assert.Equal(fails, _online.UserIdOf("ann@example.com", "pw") is not null);
         Assert.Equal(fails, Directory.Exists(Serializer.path));
         Assert.Equal(fails, email.Authenticated);
         Assert.Equal(fails, _game.Fixture.Lines().Contains("Error code from Firebase: 17011"));
@@ -139,17 +150,5 @@ public sealed class SettingsAccountTests : IDisposable
         // Nothing of the running game is written back once the account is gone.
         _game.Frames(10);
         Assert.Equal(fails, Directory.Exists(Serializer.path));
-    }
-
-    private sealed class FailingAccounts : DesktopCloudAccounts
-    {
-        public Exception? Failure;
-        public int Deletions;
-
-        public override Task DeleteUserAsync()
-        {
-            Deletions++;
-            return Failure is { } failure ? Task.FromException(failure) : Task.CompletedTask;
-        }
     }
 }

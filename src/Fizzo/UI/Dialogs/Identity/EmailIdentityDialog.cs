@@ -2,8 +2,8 @@ using Cogwell.Framework;
 using Cogwell.IoC;
 using Engine;
 using Engine.UI;
-using Fizzo.DesktopAnswers;
 using Osprey.Saving;
+using Osprey.Util.Net;
 
 namespace Fizzo;
 
@@ -14,7 +14,7 @@ namespace Fizzo;
 /// </summary>
 public class EmailIdentityDialog : IdentityDialog<IdentityProviderEmailPassword>
 {
-    private FizzoCloudSaveJsonSerializer? _serializer;
+    private IAuthService? _authService;
     private bool _hooked;
 
     public InputField? _email;
@@ -25,7 +25,7 @@ public class EmailIdentityDialog : IdentityDialog<IdentityProviderEmailPassword>
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        _serializer = resolver.CanResolve<Cogwell.Framework.ISerializer>() ? resolver.Resolve<Cogwell.Framework.ISerializer>() as FizzoCloudSaveJsonSerializer : null;
+        _authService = resolver.CanResolve<IAuthService>() ? resolver.Resolve<IAuthService>() : null;
     }
 
     public override void HookButtons()
@@ -94,8 +94,7 @@ public class EmailIdentityDialog : IdentityDialog<IdentityProviderEmailPassword>
     {
         StartOperation("");
         var email = _email?.Text ?? "";
-        var accounts = _serializer?.CloudAccounts ?? new DesktopCloudAccounts();
-        var sending = accounts.SendPasswordResetEmailAsync(email);
+        var sending = _authService?.SendPasswordResetEmailAsync(email) ?? Task.FromException(new InvalidOperationException("The game has no cloud identity service"));
         _ = Report(sending, email);
     }
 

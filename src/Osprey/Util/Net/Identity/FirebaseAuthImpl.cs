@@ -45,7 +45,7 @@ public class FirebaseAuthImpl : IFirebaseAuth
     public Task<IEnumerable<string>> FetchProvidersForEmailAsync(string email) => DesktopIdentityPlatform.Offline<IEnumerable<string>>();
 
     public async Task<IFirebaseUser?> SignInWithCustomTokenAsync(string token) =>
-        UpdateCurrentUser(await DesktopIdentityPlatform.Offline<DesktopIdentityAccount>().ConfigureAwait(true));
+        UpdateCurrentUser(await Auth.SignInWithCustomTokenAsync(token).ConfigureAwait(true));
 
     public async Task<IFirebaseUser?> SignInWithCredentialAsync(ICredential credential)
     {
@@ -84,7 +84,7 @@ public class FirebaseAuthImpl : IFirebaseAuth
 
     public void SignOut() => Auth.SignOut();
 
-    public Task SendPasswordResetEmailAsync(string email) => DesktopIdentityPlatform.Offline();
+    public Task SendPasswordResetEmailAsync(string email) => Auth.SendPasswordResetEmailAsync(email);
 
     /// <summary>The cached wrapper while the platform keeps the same account object; a new one otherwise.</summary>
     public IFirebaseUser? UpdateCurrentUser(DesktopIdentityAccount? firebaseUser)

@@ -20,6 +20,8 @@ public class FirebaseAuthService : IAuthService
     /// <summary>The provider id the platform gives an account made without a provider.</summary>
     public const string PlatformProviderId = DesktopIdentityPlatform.AnonymousProviderId;
 
+    public const string MissingEmailCredentials = "An e-mail address and a password are needed to sign in.";
+
     private const string DuplicateCredential = "Duplicate credential received";
 
     public FirebaseAuthService(IFirebaseAuth firebaseAuth, IFirebaseCredentialFactory firebaseCredentialFactory)
@@ -248,6 +250,12 @@ public class FirebaseAuthService : IAuthService
         }
     }
 
+    public Task SendPasswordResetEmailAsync(string email)
+    {
+        DebugLog("Sending password reset email");
+        return Auth.SendPasswordResetEmailAsync(email);
+    }
+
     public virtual void WipeData()
     {
         DebugLog("Wipe data");
@@ -317,6 +325,12 @@ public class FirebaseAuthService : IAuthService
     {
         var credential = await GetCredentialAsync(provider, refresh).ConfigureAwait(true);
         IFirebaseUser? account;
+        if (credential == null && provider is IdentityProviderEmailPassword && !HasProvider(IdentityProviderEmailPassword.ProviderKeyValue))
+        {
+            // Linking nothing would report an e-mail sign-in without address or password as linked.
+            throw new AuthException(MissingEmailCredentials);
+        }
+
         if (credential == null)
         {
             account = User;

@@ -20,8 +20,6 @@ public sealed class DesktopIdentityPlatform
     /// <summary>The platform's own provider id, that of its anonymous accounts.</summary>
     public const string AnonymousProviderId = "anonymous";
 
-    private static DesktopIdentityPlatform? _default;
-
     private readonly Func<string> _folder;
     private readonly IPloverHttpClient _http;
     private readonly Func<WebServiceSettings> _settings;
@@ -37,8 +35,8 @@ public sealed class DesktopIdentityPlatform
         _settings = settings ?? (() => WebServiceSettings.Current);
     }
 
-    /// <summary>The process-wide instance over the game's data folder and web-service settings.</summary>
-    public static DesktopIdentityPlatform Default => _default ??= new DesktopIdentityPlatform();
+    /// <summary>The run's instance over the game's data folder and web-service settings.</summary>
+    public static DesktopIdentityPlatform Default => EngineRuntime.RunState<DefaultPlatform>().Platform;
 
     public string LanguageCode { get; set; } = "en";
 
@@ -124,6 +122,13 @@ public sealed class DesktopIdentityPlatform
         credential.ProviderId == "password"
             ? SignInWithEmailAndPasswordAsync(credential.Email ?? "", credential.Secret ?? "")
             : Task.FromException<DesktopIdentityAccount>(new FirebaseException(DesktopIdentityErrors.Unimplemented, "Sign-in with " + credential.ProviderId + " is not available here"));
+
+    /// <summary>Signs in the account a custom token of the backend names.</summary>
+    public async Task<DesktopIdentityAccount> SignInWithCustomTokenAsync(string token) =>
+        SignedIn(NewAccount(await PostAsync(RequireOnline("signInWithCustomToken"), new JsonObject { ["token"] = token }, null).ConfigureAwait(false)));
+
+    public async Task SendPasswordResetEmailAsync(string email) =>
+        await PostAsync(RequireOnline("sendPasswordReset"), new JsonObject { ["email"] = email }, null).ConfigureAwait(false);
 
     /// <summary>The account's ID token: the one held while it lasts, else (or when forced) a newly issued one.</summary>
     public async Task<string> TokenAsync(DesktopIdentityAccount account, bool forceRefresh)
@@ -276,7 +281,10 @@ public sealed class DesktopIdentityPlatform
         if ((int)response.HttpStatusCode is < 200 or >= 300)
         {
             var code = reply["code"] is JsonValue value && value.TryGetValue(out int number) ? number : DesktopIdentityErrors.Unimplemented;
-            throw new FirebaseException(code, string.Create(CultureInfo.InvariantCulture, $"The identity service refused the request ({(int)response.HttpStatusCode}, code {code})"));
+            var message = reply["message"] is JsonValue said && said.TryGetValue(out string? text) && !string.IsNullOrWhiteSpace(text)
+                ? text
+                : string.Create(CultureInfo.InvariantCulture, $"The identity service refused the request ({(int)response.HttpStatusCode}, code {code})");
+            throw new FirebaseException(code, message);
         }
 
         return reply;
@@ -348,5 +356,10 @@ public sealed class DesktopIdentityPlatform
             // The account still holds for this run; the start-up check reports an unwritable folder.
             EngineLog.LogWarning("The identity account could not be kept: " + e.Message);
         }
+    }
+
+    private sealed class DefaultPlatform
+    {
+        public DesktopIdentityPlatform Platform { get; } = new();
     }
 }
