@@ -22,5 +22,5 @@ public static class TapjoyIdentifiers
     /// <summary>The publisher's SDK key (60 characters of URL-safe Base64); a setting of the build, empty here.</summary>
     public static string SDKKey { get; set; } = string.Empty;
 
-    public static TapjoyConfig GetTapjoyConfig() => new() { SDKKey = SDKKey, PlacementKey = PlacementName };
+    public static TapjoyConfig GetTapjoyConfig() => new(SDKKey, PlacementName);
 }

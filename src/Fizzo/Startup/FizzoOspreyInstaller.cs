@@ -13,8 +13,20 @@ public class FizzoOspreyInstaller : OspreyInstaller
 {
     public override void Install(IOspreyContainer container)
     {
+        InstallAdLibraries();
         base.Install(container);
         InstallFizzoDependencies(container);
+    }
+
+    // Before anything is built: the framework's ad loader and offer wall take this run's libraries when they are made.
+    private static void InstallAdLibraries()
+    {
+        var libraries = Osprey.Ads.AdLibraries.Current;
+        if (libraries.Mediation is not DesktopAnswers.DesktopAdMediation)
+        {
+            libraries.Mediation = new DesktopAnswers.DesktopAdMediation(Osprey.Util.ThreadingUtil.Instance, DesktopAnswers.DesktopAdMediation.FillFromEnvironment());
+            libraries.Tapjoy = new DesktopAnswers.DesktopTapjoySdk(Osprey.Util.ThreadingUtil.Instance);
+        }
     }
 
     private static void InstallFizzoDependencies(IOspreyContainer container)

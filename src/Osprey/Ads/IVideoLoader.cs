@@ -57,6 +57,16 @@ public sealed class IronSourceConfig
 /// <summary>The second offer-wall service's start-up settings.</summary>
 public sealed class TapjoyConfig
 {
+    public TapjoyConfig()
+    {
+    }
+
+    public TapjoyConfig(string sdkKey, string placementKey)
+    {
+        SDKKey = sdkKey;
+        PlacementKey = placementKey;
+    }
+
     public string SDKKey { get; set; } = string.Empty;
     public string PlacementKey { get; set; } = string.Empty;
 }

@@ -28,7 +28,7 @@ public class IronSourceVideoLoader : AbstractVideoLoader
     private volatile bool _adReady;
 
     public IronSourceVideoLoader(IThreadingUtil threadingUtil, GameplayConfigurationConstantsManager constantsManager)
-        : this(threadingUtil, constantsManager, new DesktopIronSourceMediation())
+        : this(threadingUtil, constantsManager, AdLibraries.Current.Mediation)
     {
     }
 

@@ -1,4 +1,5 @@
 using Consent;
+using Osprey.Ads;
 using Osprey.Analytics;
 using Osprey.DesignConsole;
 using Osprey.Util;
@@ -208,6 +209,11 @@ public class ConsentManager
         OfferwallUserConsent = _unrestricted ? "1" : "0";
         MediationConsent = _unrestricted;
         AdQualityUserConsent = _unrestricted;
+        var libraries = AdLibraries.Current;
+        libraries.Tapjoy.SetSubjectToGdpr(!ignore);
+        libraries.Tapjoy.SetUserConsent(OfferwallUserConsent);
+        libraries.Mediation.SetConsent(_unrestricted);
+        libraries.Mediation.SetAdQualityUserConsent(_unrestricted);
         ApplyToAnalytics();
         RequestParameters.Instance.IsEeaUser = !ignore;
         ConsentApplied?.Invoke(this);

@@ -67,6 +67,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<ScheduledAction.Builder>().AsSingleton();
         container.Register<SurveyService>().AsSingleton();
         container.Register<MessageQueue>().AsPerResolve();
+        container.Register<IncentivizedVideoLoader>().AsPerResolve();
         container.Register(ThreadingUtilFunction);
         container.Register<LocalNotificationService>().AsSingleton();
         container.Register(NotificationCenter.DefaultCenter);
@@ -81,5 +82,6 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IIAP, IAP>().AsSingleton();
         container.Register<IEnginePurchasingInitializer, DefaultEnginePurchasingInitializerImpl>().AsSingleton();
         container.Register(PurchasingModuleFunction);
+        container.Register<TapjoyManager>().AsSingleton();
     }
 }

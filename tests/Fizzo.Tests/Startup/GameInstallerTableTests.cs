@@ -85,7 +85,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(7, "GameplayConfigurationConstantsManager", "=ConstantsManager", Instance),
         new(9, "Osprey.Ads.IVideoLoader", "=VideoLoader", Instance),
         new(10, "MessageQueueManager", "=MessageQueueManager", Instance),
-        new(11, "IncentivizedVideoLoader", "=IncentivizedVideoLoader", Transient, 19),
+        new(11, "IncentivizedVideoLoader", "=IncentivizedVideoLoader", Transient),
         new(12, "IThreadingUtil", "=ThreadingUtil", Instance),
         new(13, "IIAP", "=IAP", Instance),
         new(14, "FizzoStringFetcher", "=StringFetcher", Instance),
@@ -100,7 +100,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(23, "PushManager", "=PushManager", Instance, 17),
         new(24, "AdvertisingEvents", "=AdvertisingEvents", Instance),
         new(25, "IInstantiator", "=DI", Instance),
-        new(26, "TapjoyManager", "=TapjoyManager", Instance, 19),
+        new(26, "TapjoyManager", "=TapjoyManager", Instance),
         new(27, "Pipit", "=Pipit", Instance),
         new(28, "Osprey.Analytics.IFirebaseInitialization", "=FirebaseInitialization", Instance),
         new(30, "IPlotPointController", "FizzoPlotPointController", Instance),
@@ -479,6 +479,16 @@ public sealed class GameInstallerTableTests : IDisposable
         {
             _output.WriteLine($"not given by the in-house container: {label}");
             return container.CanResolve(contract) ? $"{label}: bound though its property is empty" : null;
+        }
+
+        if (given is Delegate)
+        {
+            // A creation function: every resolve makes a new object of the contract.
+            var first = container.CanResolve(contract) ? container.Resolve(contract) : null;
+            var second = first is null ? null : container.Resolve(contract);
+            return contract.IsInstanceOfType(first) && contract.IsInstanceOfType(second) && !ReferenceEquals(first, second)
+                ? null
+                : $"{label}: not a new object from property {property.Name} on each resolve";
         }
 
         return container.CanResolve(contract) && ReferenceEquals(container.Resolve(contract), given)

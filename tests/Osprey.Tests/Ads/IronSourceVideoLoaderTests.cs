@@ -113,9 +113,9 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopMediationNeverFills()
+    public void WithoutALinkedMediationNothingEverFills()
     {
-        var loader = new IronSourceVideoLoader(_runtime.Threading, null, new DesktopIronSourceMediation());
+        var loader = new IronSourceVideoLoader(_runtime.Threading, null, AdLibraries.Current.Mediation);
         var failures = new List<IncentivizedAdResult>();
         loader.OnAdFailedToLoad += failures.Add;
         loader.RegisterListeners();
@@ -125,49 +125,5 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
 
         Assert.False(loader.Ready);
         Assert.Equal([IncentivizedAdResult.ContentUnavailable], failures);
-    }
-
-    private sealed class ScriptedMediation : IIronSourceMediation
-    {
-        private Action<bool>? _offerwall;
-        private Action? _initialized;
-        private Action<bool>? _availability;
-        private Action<int, string>? _showFailed;
-
-        public bool OfferwallReady { get; set; }
-        public bool VideoAvailable { get; set; }
-        public List<string> Inits { get; } = [];
-
-        public bool IsOfferwallAvailable => OfferwallReady;
-        public bool IsRewardedVideoAvailable => VideoAvailable;
-        public string AdvertiserId => "adv-1";
-
-        public event Action<bool>? OfferwallAvailable { add => _offerwall += value; remove => _offerwall -= value; }
-        public event Action? InitializationCompleted { add => _initialized += value; remove => _initialized -= value; }
-        public event Action? RewardedVideoOpened { add { } remove { } }
-        public event Action? RewardedVideoClosed { add { } remove { } }
-        public event Action<bool>? RewardedVideoAvailabilityChanged { add => _availability += value; remove => _availability -= value; }
-        public event Action<string>? RewardedVideoRewarded { add { } remove { } }
-        public event Action<int, string>? RewardedVideoShowFailed { add => _showFailed += value; remove => _showFailed -= value; }
-        public event Action<AdImpressionData?>? ImpressionDataReady { add { } remove { } }
-
-        public void RaiseOfferwall(bool available) => _offerwall?.Invoke(available);
-        public void RaiseInitialized() => _initialized?.Invoke();
-        public void RaiseAvailability(bool available) => _availability?.Invoke(available);
-        public void FailShow(int code, string text) => _showFailed?.Invoke(code, text);
-
-        public void ValidateIntegration()
-        {
-        }
-
-        public void SetAdaptersDebug(bool debug)
-        {
-        }
-
-        public void Init(string appKey, IReadOnlyList<string> adUnits) => Inits.Add(appKey + " " + string.Join(",", adUnits));
-
-        public void ShowRewardedVideo()
-        {
-        }
     }
 }

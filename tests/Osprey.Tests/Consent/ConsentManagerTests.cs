@@ -1,5 +1,6 @@
 using Consent;
 using Engine;
+using Osprey.Ads;
 using Osprey.Analytics;
 using Osprey.Consent;
 using Osprey.DependencyInjection;
@@ -19,6 +20,8 @@ public sealed class ConsentManagerTests : IDisposable
     private readonly ConsentNativeFactory _factory;
     private readonly RecordingAnalytics _analytics = new();
     private readonly Startup _startup = new();
+    private readonly Tests.Ads.ScriptedMediation _mediation = new();
+    private readonly Tests.Ads.ScriptedTapjoy _tapjoy = new();
 
     public ConsentManagerTests()
     {
@@ -31,6 +34,8 @@ public sealed class ConsentManagerTests : IDisposable
         _messages = container.Resolve<MessageQueueManager>();
         _factory = new ConsentNativeFactory(_messages);
         RequestParameters.Instance.IsEeaUser = false;
+        AdLibraries.Current.Mediation = _mediation;
+        AdLibraries.Current.Tapjoy = _tapjoy;
     }
 
     public void Dispose()
@@ -56,9 +61,14 @@ public sealed class ConsentManagerTests : IDisposable
         }
     }
 
-    private static (bool?, string?, bool?, bool?, bool, bool) Applied(ConsentManager m) =>
-        (m.OfferwallSubjectToConsent, m.OfferwallUserConsent, m.MediationConsent, m.AdQualityUserConsent, m.HasNotExplicitlyConsented(),
+    // What the ad libraries themselves were told, checked against what the manager says it told them.
+    private (bool?, string?, bool?, bool?, bool, bool) Applied(ConsentManager m)
+    {
+        Assert.Equal((m.OfferwallSubjectToConsent, m.OfferwallUserConsent, m.MediationConsent, m.AdQualityUserConsent),
+            (_tapjoy.SubjectToGdpr, _tapjoy.UserConsent, _mediation.Consent, _mediation.AdQualityConsent));
+        return (m.OfferwallSubjectToConsent, m.OfferwallUserConsent, m.MediationConsent, m.AdQualityUserConsent, m.HasNotExplicitlyConsented(),
             RequestParameters.Instance.IsEeaUser);
+    }
 
     [Fact]
     public void OutsideTheEeaNoFormIsShownAndEverythingIsUnrestricted()

@@ -35,9 +35,17 @@ internal sealed class BridgeEntry
     public static BridgeEntry Local<T, TMade>(Func<FizzoMonoInstaller, T?> source) where T : class where TMade : T =>
         new(typeof(T), source, null, binding => binding.To<TMade>());
 
+    /// <summary>A new object on every resolve, from the in-house container's creation function.</summary>
+    public static BridgeEntry Made<T>(Func<FizzoMonoInstaller, Func<T>?> factory) where T : class =>
+        new(typeof(T), factory, null, null);
+
     public void Bind(IContainer container, FizzoMonoInstaller installer)
     {
-        if (_source(installer) is { } instance)
+        if (_source(installer) is Func<object> create)
+        {
+            container.Bind(Contract).FromMethod(create).AsTransient().Conclude();
+        }
+        else if (_source(installer) is { } instance)
         {
             container.Bind(Contract).ToInstance(instance).AsSingleton().Conclude();
         }

@@ -129,9 +129,12 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<ICoinFlights>().To<FlyingCoinLauncher>().AsSingleton().Conclude();
         container.Bind<IAppActionScreens>().To<AppActionScreens>().AsSingleton().Conclude();
         container.Bind<ITranslationsService>().To<TranslationsService>().AsSingleton().Conclude();
-        // No offer-wall vendor exists for the desktop: each wall's library is a stand-in whose wall is never ready.
-        container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(IronSourceService.VendorId)).ToId(IronSourceService.VendorId).Conclude();
-        container.Bind<IOfferwallVendor>().ToInstance(new DesktopOfferwallVendor(TapjoyService.VendorId)).ToId(TapjoyService.VendorId).Conclude();
+        // The mediation's offer wall is the same library the rewarded-video loader was made with.
+        if (Osprey.Ads.AdLibraries.Current.Mediation is IOfferwallVendor mediation)
+        {
+            container.Bind<IOfferwallVendor>().ToInstance(mediation).ToId(IronSourceService.VendorId).Conclude();
+        }
+
         container.Bind<IOfferwallService>().To<IronSourceService>().ToId(IronSourceService.VendorId).AsCached().Conclude();
         container.Bind<IOfferwallService>().To<TapjoyService>().ToId(TapjoyService.VendorId).AsCached().Conclude();
         container.Bind<TutorialService>().AsSingleton().Conclude();
@@ -179,8 +182,9 @@ public class FizzoInstaller : StandardInstaller
         foreach (var id in new[] { IronSourceService.VendorId, TapjoyService.VendorId })
         {
             container.Unbind<IOfferwallService>(id);
-            container.Unbind<IOfferwallVendor>(id);
         }
+
+        container.Unbind<IOfferwallVendor>(IronSourceService.VendorId);
 
         base.UnbindServices(container);
     }

@@ -23,6 +23,10 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public IIdleAppConfiguration? IdleAppConfiguration { get; set; }
     public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
     public MessageQueueManager? MessageQueueManager { get; set; }
+
+    /// <summary>Makes a new rewarded-video request on each call.</summary>
+    public Func<Osprey.Ads.IncentivizedVideoLoader>? IncentivizedVideoLoader { get; set; }
+
     public IOspreyContainer? OspreyContainer { get; set; }
     public IThreadingUtil? ThreadingUtil { get; set; }
     public IIAP? IAP { get; set; }
@@ -37,6 +41,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public Osprey.Util.Net.IAuthService? AuthService { get; set; }
     public Osprey.Util.Net.ISyncService<string>? SyncService { get; set; }
     public IInstantiator? DI { get; set; }
+    public Osprey.Ads.TapjoyManager? TapjoyManager { get; set; }
     public Osprey.Analytics.IFirebaseInitialization? FirebaseInitialization { get; set; }
 
     /// <summary>Every sign-in provider of the in-house container, kept as an array.</summary>
@@ -61,6 +66,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.InHouse<GameplayConfigurationConstantsManager>(i => i.ConstantsManager),
         BridgeEntry.InHouse<Osprey.Ads.IVideoLoader>(i => i.VideoLoader),
         BridgeEntry.InHouse<MessageQueueManager>(i => i.MessageQueueManager),
+        BridgeEntry.Made<Osprey.Ads.IncentivizedVideoLoader>(i => i.IncentivizedVideoLoader),
         BridgeEntry.InHouse<IThreadingUtil>(i => i.ThreadingUtil),
         BridgeEntry.InHouse<IIAP>(i => i.IAP),
         BridgeEntry.InHouse<FizzoStringFetcher>(i => i.StringFetcher as FizzoStringFetcher, typeof(Osprey.Config.IStringFetcher)),
@@ -72,6 +78,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.InHouse<Osprey.Util.Net.ISyncService<string>>(i => i.SyncService),
         BridgeEntry.InHouse<Osprey.Util.Net.ICurrencyService>(i => i.CurrencyService),
         BridgeEntry.InHouse<IInstantiator>(i => i.DI),
+        BridgeEntry.InHouse<Osprey.Ads.TapjoyManager>(i => i.TapjoyManager),
         BridgeEntry.InHouse<Osprey.Analytics.IFirebaseInitialization>(i => i.FirebaseInitialization),
         // Objects of the idle side only: the scene's components and what is made from the in-house ones.
         BridgeEntry.Local<GameplayConfigurationConstants>(i => i.ConstantsManager?.Constants as GameplayConfigurationConstants),

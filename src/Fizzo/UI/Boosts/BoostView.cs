@@ -164,12 +164,16 @@ public class BoostView : CanvasView
         }
 
         // One request per tap, living until its result has been handled.
-        var loader = new DesktopRewardedVideoRequest();
-        loader.Inject(_resolver);
+        if (!_resolver.CanResolve<IncentivizedVideoLoader>())
+        {
+            return;
+        }
+
+        var loader = _resolver.Resolve<IncentivizedVideoLoader>()!;
         loader.Initialize(IncentivizedVideos.BoostAdPoint, result => OnVideoResult(loader, result)).LoadVideo();
     }
 
-    public void OnVideoResult(DesktopRewardedVideoRequest loader, IncentivizedAdResult result)
+    public void OnVideoResult(IncentivizedVideoLoader loader, IncentivizedAdResult result)
     {
         switch (result)
         {

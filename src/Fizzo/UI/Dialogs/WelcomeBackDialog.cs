@@ -188,12 +188,15 @@ public class WelcomeBackDialog : CanvasView
     {
         var amount = _extraAmountOnDouble;
         var display = _display;
-        var request = new DesktopRewardedVideoRequest();
-        request.Inject(Resolver);
-        request.Initialize(IncentivizedVideos.WelcomeBackDouble, result =>
+        if (Resolver?.CanResolve<IncentivizedVideoLoader>() != true)
+        {
+            return;
+        }
+
+        Resolver.Resolve<IncentivizedVideoLoader>()!.Initialize(IncentivizedVideos.WelcomeBackDouble, () =>
         {
             // A late answer for a dialog that was replaced or closed meanwhile doubles nothing.
-            if (result == IncentivizedAdResult.Completed && display == _display && _dismissAction is not null)
+            if (display == _display && _dismissAction is not null)
             {
                 Give2XPayout(amount);
             }

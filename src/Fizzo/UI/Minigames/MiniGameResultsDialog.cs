@@ -22,7 +22,7 @@ public class MiniGameResultsDialog : CanvasView
 
     private IRewardService? _rewardService;
     private IIncentivizedVideos? _incentivizedVideos;
-    private Func<DesktopRewardedVideoRequest>? _createIncentivizedVideoLoader;
+    private Func<IncentivizedVideoLoader?>? _createIncentivizedVideoLoader;
     private IAudioManager? _audioManager;
     private IActionService? _actionService;
     private MiniGamePayoutRow[] _payoutRows = [];
@@ -72,12 +72,7 @@ public class MiniGameResultsDialog : CanvasView
         base.Inject(resolver);
         _rewardService = resolver.Resolve<IRewardService>();
         _incentivizedVideos = resolver.CanResolve<IIncentivizedVideos>() ? resolver.Resolve<IIncentivizedVideos>() : null;
-        _createIncentivizedVideoLoader = () =>
-        {
-            var loader = new DesktopRewardedVideoRequest();
-            loader.Inject(resolver);
-            return loader;
-        };
+        _createIncentivizedVideoLoader = () => resolver.CanResolve<IncentivizedVideoLoader>() ? resolver.Resolve<IncentivizedVideoLoader>() : null;
         _audioManager = resolver.CanResolve<IAudioManager>() ? resolver.Resolve<IAudioManager>() : null;
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
             () => _actionService?.Unsubscribe<EndFizzoCollectorGameAction>(OnEndFizzoCollectorGame),

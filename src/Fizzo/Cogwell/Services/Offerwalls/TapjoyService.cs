@@ -1,6 +1,8 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
+using Fizzo.Ads;
+using Osprey.Ads;
 using Osprey.Util;
 
 namespace Fizzo;
@@ -10,16 +12,13 @@ public class TapjoyService : IOfferwallService, IService, IInjectable
 {
     public const string VendorId = "Tapjoy";
 
-    protected IOfferwallVendor? _tapjoyManager;
+    protected TapjoyManager? _tapjoyManager;
     protected IActionService? _actionService;
     protected bool _initialized;
 
-    /// <summary>The wall's SDK key and placement: configuration supplied with the app.</summary>
-    public string SdkKey { get; set; } = string.Empty;
-
     public virtual void Inject(IResolver resolver)
     {
-        _tapjoyManager = resolver.CanResolve<IOfferwallVendor>(VendorId) ? resolver.Resolve<IOfferwallVendor>(VendorId) : null;
+        _tapjoyManager = resolver.CanResolve<TapjoyManager>() ? resolver.Resolve<TapjoyManager>() : null;
         _actionService = resolver.Resolve<IActionService>();
     }
 
@@ -29,20 +28,20 @@ public class TapjoyService : IOfferwallService, IService, IInjectable
     {
         if (_tapjoyManager is not null)
         {
-            _tapjoyManager.OfferwallClosed += OnOfferwallClosed;
+            _tapjoyManager.OfferWallClosed += OnOfferwallClosed;
         }
     }
 
     public virtual void InitializeOfferwall()
     {
-        _tapjoyManager?.Init(SdkKey);
+        _tapjoyManager?.Initialize(TapjoyIdentifiers.GetTapjoyConfig());
         SlowStartupDetection.LogSlowStartupStatus("Attempting to initialize Tapjoy");
         _initialized = true;
     }
 
-    public virtual void ShowOfferwall() => _tapjoyManager?.ShowOfferwall();
+    public virtual void ShowOfferwall() => _tapjoyManager?.OpenOfferWall();
 
-    public virtual bool IsOfferwallAvailable => _tapjoyManager?.IsOfferwallAvailable == true;
+    public virtual bool IsOfferwallAvailable => _tapjoyManager?.IsOfferWallAvailable == true;
 
     public virtual void EnsureContentLoading() => _tapjoyManager?.EnsureContentLoading();
 
@@ -50,7 +49,7 @@ public class TapjoyService : IOfferwallService, IService, IInjectable
     {
         if (_initialized && _tapjoyManager is not null)
         {
-            _tapjoyManager.OfferwallClosed -= OnOfferwallClosed;
+            _tapjoyManager.OfferWallClosed -= OnOfferwallClosed;
         }
     }
 

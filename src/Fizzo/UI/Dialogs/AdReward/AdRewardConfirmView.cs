@@ -79,17 +79,16 @@ public class AdRewardConfirmView : CanvasView
 
     public void HandleConfirmButtonClick()
     {
-        var request = _resolver?.CanResolve<DesktopRewardedVideoRequest>() == true ? _resolver.Resolve<DesktopRewardedVideoRequest>()! : new DesktopRewardedVideoRequest();
-        if (_resolver is not null)
+        if (_resolver?.CanResolve<IncentivizedVideoLoader>() != true)
         {
-            request.Inject(_resolver);
+            return;
         }
 
         var offered = _timedReward;
-        request.Initialize(IncentivizedVideos.FreeRewardAdPoint, result =>
+        _resolver.Resolve<IncentivizedVideoLoader>()!.Initialize(IncentivizedVideos.FreeRewardAdPoint, () =>
         {
             // Only a video watched to its end pays, and only the reward it was watched for.
-            if (result == IncentivizedAdResult.Completed && ReferenceEquals(offered, _timedReward) && GameObject.ActiveSelf)
+            if (ReferenceEquals(offered, _timedReward) && GameObject.ActiveSelf)
             {
                 HandleVideoCompletedSuccessfully();
             }

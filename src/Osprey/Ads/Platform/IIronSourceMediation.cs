@@ -37,4 +37,10 @@ public interface IIronSourceMediation
     event Action<int, string>? RewardedVideoShowFailed;
 
     event Action<AdImpressionData?>? ImpressionDataReady;
+
+    /// <summary>Whether ads may be personalised for this player.</summary>
+    void SetConsent(bool consent);
+
+    /// <summary>The same for the ad-quality module.</summary>
+    void SetAdQualityUserConsent(bool consent);
 }
