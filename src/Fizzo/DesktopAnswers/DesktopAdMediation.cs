@@ -27,19 +27,37 @@ public sealed class DesktopAdMediation : IIronSourceMediation, IOfferwallVendor
     private Action<bool>? _offerwallAvailability;
     private Action? _offerwallAvailable;
     private bool _videoAvailable;
+    private bool _fill;
 
     public DesktopAdMediation(IThreadingUtil threading, bool fill)
     {
         _threading = threading;
-        Fill = fill;
+        _fill = fill;
     }
 
     /// <summary>Fill as the testers' environment variable asks.</summary>
     public static bool FillFromEnvironment() =>
         Environment.GetEnvironmentVariable(FillVariable)?.Trim().ToLowerInvariant() is "1" or "on" or "true" or "yes";
 
-    /// <summary>Whether videos and the offer wall are served.</summary>
-    public bool Fill { get; set; }
+    /// <summary>Whether videos and the offer wall are served; switched on after the start, a video is ready a second later.</summary>
+    public bool Fill
+    {
+        get => _fill;
+        set
+        {
+            var served = !_fill && value && Started;
+            _fill = value;
+            if (served)
+            {
+                Later(0, () =>
+                {
+                    _offerwallAvailability?.Invoke(true);
+                    _offerwallAvailable?.Invoke();
+                });
+                LoadNextVideo();
+            }
+        }
+    }
 
     public bool Started { get; private set; }
 

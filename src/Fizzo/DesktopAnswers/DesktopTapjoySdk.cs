@@ -30,7 +30,7 @@ public sealed class DesktopTapjoySdk(IThreadingUtil threading) : ITapjoySdk
 
     public event Action<ITapjoyPlacement>? ContentShown { add { } remove { } }
 
-    public event Action<ITapjoyPlacement>? ContentDismissed { add { } remove { } }
+    public event Action<ITapjoyPlacement>? ContentDismissed;
 
     public bool IsConnected { get; private set; }
 
@@ -69,6 +69,9 @@ public sealed class DesktopTapjoySdk(IThreadingUtil threading) : ITapjoySdk
         _placements.Add(placement);
         return placement;
     }
+
+    /// <summary>The player closed the placement's wall (for the design console and tests).</summary>
+    public void RaiseDismissed(ITapjoyPlacement placement) => ContentDismissed?.Invoke(placement);
 
     public void SetSubjectToGdpr(bool subject) => SubjectToGdpr = subject;
 

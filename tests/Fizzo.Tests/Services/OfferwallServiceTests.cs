@@ -1,12 +1,13 @@
 using Cogwell.Framework;
 using Fizzo.DesktopAnswers;
 using Fizzo.Tests.UI.Hud;
+using Osprey.Ads;
 using Osprey.Startup;
 using Osprey.Util.Net;
 
 namespace Fizzo.Tests.Services;
 
-/// <summary>The two offer walls of the started game, over the desktop's stand-in vendors.</summary>
+/// <summary>The two offer walls of the started game, over the desktop's ad libraries.</summary>
 [Trait("Category", "Booted")]
 public sealed class OfferwallServiceTests : IDisposable
 {
@@ -16,7 +17,11 @@ public sealed class OfferwallServiceTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private DesktopOfferwallVendor Vendor(string id) => (DesktopOfferwallVendor)_game.Container.Resolve<IOfferwallVendor>(id)!;
+    private DesktopAdMediation Mediation => (DesktopAdMediation)_game.Container.Resolve<IOfferwallVendor>(IronSourceService.VendorId)!;
+
+    private static DesktopTapjoySdk Tapjoy => (DesktopTapjoySdk)AdLibraries.Current.Tapjoy;
+
+    private string User => _game.Container.CanResolve<IAuthService>() ? _game.Container.Resolve<IAuthService>()!.UserId ?? "" : "";
 
     [Fact]
     public void OpeningTheMediationsWallTellsItTheUserAndTheEnvironment()
@@ -30,43 +35,65 @@ public sealed class OfferwallServiceTests : IDisposable
             wall.ShowOfferwall();
         }
 
-        var user = _game.Container.CanResolve<IAuthService>() ? _game.Container.Resolve<IAuthService>()!.UserId ?? "" : "";
-        var vendor = Vendor(IronSourceService.VendorId);
-        Assert.Equal(new Dictionary<string, string> { ["userId"] = user, ["env"] = TestEnvironment.FetchEnvironmentString() }, vendor.CustomParameters);
-        Assert.Equal(vendor.DynamicUserId ?? "", user);
+        Assert.Equal(new Dictionary<string, string> { ["userId"] = User, ["env"] = TestEnvironment.FetchEnvironmentString() }, Mediation.CustomParameters);
+        Assert.Equal(Mediation.DynamicUserId ?? "", User);
     }
 
     [Fact]
-    public void BothWallsAreStartedAtStartUpAndNeitherIsReadyOnTheDesktop()
+    public void BothWallsAreStartedAfterConsentAndNeitherIsReadyOnTheDesktop()
     {
+        Assert.True(Mediation.Started);
+        Assert.Same(AdLibraries.Current.Mediation, Mediation);
+        // The desktop game signs no one in here: the second wall waits for a user id before it connects.
+        Assert.Equal("", User);
+        Assert.False(Tapjoy.IsConnected);
+        Assert.Empty(Tapjoy.Placements);
+        Assert.Contains(_game.Fixture.Warnings, l => l.Contains("Not connecting to Tapjoy servers because there is no user ID", StringComparison.Ordinal));
         foreach (var id in new[] { IronSourceService.VendorId, TapjoyService.VendorId })
         {
-            Assert.True(Vendor(id).Started, id + " was not started");
             Assert.False(_game.Container.Resolve<IOfferwallService>(id)!.IsOfferwallAvailable);
         }
 
+        // The desktop is outside the consent rules: everything unrestricted, the offer wall told the rules do not apply.
+        Assert.Equal((true, true, false, "1"), (Mediation.Consent, Mediation.AdQualityConsent, Tapjoy.SubjectToGdpr, Tapjoy.UserConsent));
         Assert.IsType<TapjoyService>(_game.Container.Resolve<IOfferwallService>(TapjoyService.VendorId));
     }
 
-    [Theory]
-    [InlineData("IronSource")]
-    [InlineData("Tapjoy")]
-    public void AClosedWallIsAnnouncedUntilTheWallIsCleanedUp(string id)
+    [Fact]
+    public void AClosedMediationWallIsAnnouncedUntilTheWallIsCleanedUp()
     {
+        const string id = IronSourceService.VendorId;
         var closed = 0;
         _game.Actions.Subscribe<OfferwallClosedAction>(_ => closed++, ListenerPriority.LOW);
-        var vendor = Vendor(id);
+        Mediation.Fill = true;
 
-        // As the vendor's callback arrives, on the game's thread: a closed wall asks the backend for the balance, whose
+        // As the library's callback arrives, on the game's thread: a closed wall asks the backend for the balance, whose
         // answer is handed to the caller's context; under the test runner's that answer would be waited for after the
         // test, when no frame runs any more.
         using (GameFixture.OnGameThread())
         {
-            vendor.RaiseClosed();
-            ((global::Cogwell.Framework.IService)_game.Container.Resolve<IOfferwallService>(id)!).Cleanup();
-            vendor.RaiseClosed();
+            Close(id);
         }
 
+        _game.Frames(2);
         Assert.Equal(1, closed);
+        using (GameFixture.OnGameThread())
+        {
+            ((global::Cogwell.Framework.IService)_game.Container.Resolve<IOfferwallService>(id)!).Cleanup();
+            Close(id);
+        }
+
+        _game.Frames(2);
+        Assert.Equal(1, closed);
+    }
+
+    private void Close(string id)
+    {
+        Assert.Equal(IronSourceService.VendorId, id);
+        Assert.True(Mediation.IsOfferwallAvailable);
+        Mediation.ShowOfferwall();
+        var card = Assert.IsType<DesktopVideoCard>(Mediation.Card);
+        Assert.Equal(DesktopVideoCard.Kind.OfferWall, card.CardKind);
+        card.Close();
     }
 }

@@ -33,12 +33,7 @@ public sealed class BoostViewTests : IDisposable
 
     private string Text(string key) => _game.Container.Resolve<ITranslationsService>()!.Get(key, TranslationSource.Strings);
 
-    private DesktopRewardedVideoRequest Request()
-    {
-        var request = new DesktopRewardedVideoRequest();
-        request.Inject(_game.Container);
-        return request;
-    }
+    private IncentivizedVideoLoader Request() => _game.Container.Resolve<IncentivizedVideoLoader>()!;
 
     private static bool Shown(GameObject? o) => o is not null && o.ActiveSelf;
 
@@ -67,8 +62,10 @@ public sealed class BoostViewTests : IDisposable
         UiTest.Click(Badge.GameObject);
         _game.Step();
         UiTest.Click(Panel.AddTimeButton!.GameObject);
-        _game.Step();
-        Assert.Equal(Text("no_ads_reward_message"), _game.ShownMessage);
+        _game.Frames(10);
+        // The desktop's mediation has no fill: the player waits for the load to time out.
+        Assert.Equal(IncentivizedVideoLoader.WaitMessageText, _game.ShownMessage);
+        _game.RunUntil(() => _game.ShownMessage == Text("no_ads_reward_message"), 0.5);
         Assert.False(VideoBoost.isActive);
 
         UiTest.Click("OK");
@@ -94,9 +91,9 @@ public sealed class BoostViewTests : IDisposable
         { IncentivizedAdResult.Canceled, true, false, null },
         { IncentivizedAdResult.NotCompleted, true, false, null },
         { IncentivizedAdResult.ContentUnavailable, true, false, "no_ads_reward_message" },
-        { IncentivizedAdResult.ContentUnavailable, false, false, DesktopRewardedVideoRequest.UnavailableMessage },
-        { IncentivizedAdResult.NoMoreAvailable, true, false, DesktopRewardedVideoRequest.UnavailableMessage },
-        { IncentivizedAdResult.Error, true, false, DesktopRewardedVideoRequest.UnavailableMessage },
+        { IncentivizedAdResult.ContentUnavailable, false, false, IncentivizedVideoLoader.UnavailableMessage },
+        { IncentivizedAdResult.NoMoreAvailable, true, false, IncentivizedVideoLoader.UnavailableMessage },
+        { IncentivizedAdResult.Error, true, false, IncentivizedVideoLoader.UnavailableMessage },
     };
 
     [Theory]
@@ -111,7 +108,7 @@ public sealed class BoostViewTests : IDisposable
 
         Assert.Equal(boostOn, VideoBoost.isActive);
         Assert.Equal(message is null ? null : message.Contains(' ') ? message : Text(message), _game.ShownMessage);
-        if (message == DesktopRewardedVideoRequest.UnavailableMessage)
+        if (message == IncentivizedVideoLoader.UnavailableMessage)
         {
             // The retry dialog grants nothing.
             UiTest.Click("Cancel");

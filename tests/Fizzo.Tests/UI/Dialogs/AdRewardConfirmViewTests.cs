@@ -13,11 +13,9 @@ namespace Fizzo.Tests.UI.Dialogs;
 public sealed class AdRewardConfirmViewTests : IDisposable
 {
     private readonly HallGame _game = new();
-    private readonly ScriptedVideo _video = new();
-
     public AdRewardConfirmViewTests()
     {
-        ((IContainer)_game.Container).Bind<DesktopRewardedVideoRequest>().ToInstance(_video).Conclude();
+        DesktopVideos.Serve(_game.Container, c => _game.RunUntil(c));
         using (GameFixture.OnGameThread())
         {
             // Its wait is over.
@@ -79,8 +77,14 @@ public sealed class AdRewardConfirmViewTests : IDisposable
 
         UiTest.Click((free ? View.FreeConfirmButton : View.ConfirmButton!).GameObject);
         _game.Frames(3);
+        Assert.Equal(!free, DesktopVideos.Mediation.Card is not null);
+        if (!free)
+        {
+            DesktopVideos.WatchToTheEnd();
+            DesktopVideos.Card.Close();
+            _game.Frames(3);
+        }
 
-        Assert.Equal(free ? 0 : 1, _video.Requests);
         Assert.False(View.GameObject.ActiveSelf);
         Assert.Equal(shown, Coins - before, 6);
     }
@@ -90,8 +94,9 @@ public sealed class AdRewardConfirmViewTests : IDisposable
     {
         Offer();
         var before = Coins;
-        _video.Answer = IncentivizedAdResult.NotCompleted;
         UiTest.Click(View.ConfirmButton!.GameObject);
+        _game.Frames(3);
+        DesktopVideos.Card.Close();
         _game.Frames(3);
         Assert.True(View.GameObject.ActiveSelf);
         Assert.Equal(before, Coins);
@@ -120,17 +125,5 @@ public sealed class AdRewardConfirmViewTests : IDisposable
         _game.Frames(2);
         Assert.False(View.GameObject.ActiveSelf);
         Assert.Contains(_game.Fixture.Exceptions, line => line.Contains(AdRewardConfirmView.MissingRewardMessage, StringComparison.Ordinal));
-    }
-
-    private sealed class ScriptedVideo : DesktopRewardedVideoRequest
-    {
-        public IncentivizedAdResult Answer = IncentivizedAdResult.Completed;
-        public int Requests;
-
-        public override void LoadVideo()
-        {
-            Requests++;
-            Deliver(Answer);
-        }
     }
 }

@@ -198,10 +198,34 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         EndGame(450);
         Tap(Dialog._retryButton!.GameObject);
 
+        // The desktop's mediation has no fill: the load times out behind the wait message.
+        Assert.True(_game.RunUntil(() => _game.ShownMessage == Osprey.Ads.IncentivizedVideoLoader.WaitMessageText, Frame));
+        Assert.True(_game.RunUntil(() => _game.ShownMessage == Osprey.Ads.IncentivizedVideoLoader.UnavailableMessage, 0.5));
         Assert.True(Dialog.GameObject.ActiveSelf);
         Assert.Equal(1, Collector.RetriesLeft);
         Assert.Equal(0, Balls.Get());
-        Assert.Equal(Fizzo.Ads.DesktopRewardedVideoRequest.UnavailableMessage, _game.ShownMessage);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVideoRetryGivesTheBallsOnlyForAVideoWatchedToTheEnd(bool watched)
+    {
+        DesktopVideos.Serve(_game.Container, c => _game.RunUntil(c, Frame));
+        EndGame(450);
+        Tap(Dialog._retryButton!.GameObject);
+        if (watched)
+        {
+            DesktopVideos.WatchToTheEnd();
+        }
+
+        DesktopVideos.Card.Close();
+        _game.Frames(4, Frame);
+
+        Assert.Equal(watched ? 2 : 0, Balls.Get());
+        Assert.Equal(watched ? 0 : 1, Collector.RetriesLeft);
+        Assert.Equal(!watched, Dialog.GameObject.ActiveSelf);
+        Assert.Null(_game.ShownMessage);
     }
 
     [Theory]

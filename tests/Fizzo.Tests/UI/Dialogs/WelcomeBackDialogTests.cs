@@ -69,6 +69,40 @@ public sealed class WelcomeBackDialogTests : IDisposable
         Assert.False(Queued());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithAVideoReadyDoublingTakesAVideoWatchedToTheEnd(bool watched)
+    {
+        DesktopVideos.Serve(_game.Container, c => _game.RunUntil(c));
+        var before = _game.Currencies.GetCurrencyAmount(Coins);
+        _game.AwayFor(600_000);
+        Assert.True(_game.RunUntil(() => Dialog.Shown), "the dialog never showed");
+        Assert.False(Dialog.FreeCollect2xButton!.GameObject.ActiveSelf);
+        var gain = Dialog.GainsDisplayed![0].currencyAmount;
+
+        UiTest.Click(Dialog.Collect2xButton!.GameObject);
+        _game.Frames(2);
+        if (watched)
+        {
+            DesktopVideos.WatchToTheEnd();
+        }
+
+        DesktopVideos.Card.Close();
+        _game.Frames(3);
+
+        Assert.Equal(!watched, Dialog.GameObject.ActiveSelf);
+        if (watched)
+        {
+            Assert.True(_game.RunUntil(() => _game.Currencies.GetCurrencyAmount(Coins) >= before + 2 * gain), "the doubled payout never arrived");
+        }
+        else
+        {
+            _game.Frames(60);
+            Assert.True(_game.Currencies.GetCurrencyAmount(Coins) < before + 1.5 * gain, "a cancelled video doubled the payout");
+        }
+    }
+
     [Fact]
     public void WithAnAutomatedMachineTheQuitQuestionPromisesItsEarnings()
     {
