@@ -16,6 +16,7 @@ internal static class BackendEndpoints
         IdentityEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app, state);
         TournamentEndpoints.Map(app, state);
+        ContentEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Fetches a bundle through the <see cref="BundleCache"/>: a valid cached copy of that version is read from disk,
-/// anything else is downloaded over HTTP (progress as it arrives), checked against the expected CRC-32 (0 skips the
-/// check), stored under its version and opened. It completes on the game thread; a failure leaves
+/// anything else is downloaded over HTTP or read from a "file://" address (progress as it arrives), checked against
+/// the expected CRC-32 (0 skips the check), stored under its version and opened. It completes on the game thread; a failure leaves
 /// <see cref="AssetBundle"/> null and says why in <see cref="Error"/>.
 /// </summary>
 public sealed class BundleDownload : AsyncOperation
@@ -119,6 +119,15 @@ public sealed class BundleDownload : AsyncOperation
 
     private async Task<byte[]> FetchAsync()
     {
+        // Bundles shipped in the app's folder are read like downloads, so they share the cache's checks.
+        if (Uri.TryCreate(Url, UriKind.Absolute, out var uri) && uri.IsFile)
+        {
+            var bytes = await File.ReadAllBytesAsync(uri.LocalPath, _cancel.Token).ConfigureAwait(false);
+            Interlocked.Exchange(ref _expected, bytes.LongLength);
+            Interlocked.Exchange(ref _received, bytes.LongLength);
+            return bytes;
+        }
+
         using var response = await Client.GetAsync(Url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {

@@ -67,7 +67,7 @@ public static partial class ContentStore
     public static int ReferenceCount(ContentHandle handle) => handle.Operation?.RefCount ?? 0;
 
     /// <summary>Bundles the store has loaded and still uses, by name.</summary>
-    public static IReadOnlyCollection<string> LoadedBundleNames => State.Bundles.Values.Select(b => b.Bundle.Name).ToList();
+    public static IReadOnlyCollection<string> LoadedBundleNames => State.Bundles.Values.Where(b => b.BundleOrNull is not null).Select(b => b.Bundle.Name).ToList();
 
     // ---- internals ----
 

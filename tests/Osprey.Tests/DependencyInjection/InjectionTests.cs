@@ -194,7 +194,7 @@ public class InjectionTests
 
         Assert.Equal(1, injectionsAtCallback);
         Assert.Same(parent, arrived!.Transform.Parent);
-        Assert.NotNull(arrived.GetComponent<ContentReleaser>());
+        Assert.NotNull(arrived.GetComponent<AddressableGameObjectReleaser>());
     }
 
     [Fact]

@@ -2,52 +2,27 @@ using Engine;
 
 namespace Osprey.Util;
 
-/// <summary>Releases one content handle when its object is destroyed or the releaser is invalidated.</summary>
-public sealed class AddressableComponentReleaser : MonoBehaviour
-{
-    private ContentHandle _handle;
-
-    public ContentHandle Handle => _handle;
-
-    internal void Hold(ContentHandle handle) => _handle = handle;
-
-    /// <summary>Releases the handle now (once).</summary>
-    public void Invalidate()
-    {
-        var handle = _handle;
-        _handle = default;
-        if (handle.IsValid)
-        {
-            ContentStore.Release(handle);
-        }
-    }
-
-    protected override void OnDestroy() => Invalidate();
-}
-
-/// <summary>Ties loaded content to the scene object that shows it.</summary>
+/// <summary>Ties loaded content to the scene object that shows it. Releasers belong to the object, not the component.</summary>
 public static class AddressableComponentReleaseHelper
 {
     /// <summary>
-    /// Holds <paramref name="handle"/> on the component's object until it is destroyed; unless
-    /// <paramref name="allowMultiple"/>, what the object held before is released at once.
+    /// Gives the component's object a releaser for <paramref name="handle"/>; unless <paramref name="allowMultiple"/>,
+    /// what the object owned before is released once the new handle is owned.
     /// </summary>
     public static void RegisterAsAddressable(Component component, ContentHandle handle, bool allowMultiple)
     {
         ArgumentNullException.ThrowIfNull(component);
         var owner = component.GameObject;
-        if (!allowMultiple)
+        var earlier = allowMultiple ? [] : owner.GetComponents<AddressableComponentReleaser>();
+        owner.AddComponent<AddressableComponentReleaser>().Handle = handle;
+        foreach (var old in earlier)
         {
-            foreach (var old in owner.GetComponents<AddressableComponentReleaser>())
-            {
-                old.Invalidate();
-                EngineObject.DestroyImmediate(old);
-            }
+            old.InvalidateHandle();
+            EngineObject.DestroyImmediate(old);
         }
-        owner.AddComponent<AddressableComponentReleaser>().Hold(handle);
     }
 
-    /// <summary>Releases every handle held on the component's object now.</summary>
+    /// <summary>Releases and removes every releaser on the component's object; nothing for a destroyed component.</summary>
     public static void ReleaseAddressableHandle(Component? component)
     {
         if (!component)
@@ -57,25 +32,8 @@ public static class AddressableComponentReleaseHelper
 
         foreach (var releaser in component!.GameObject.GetComponents<AddressableComponentReleaser>())
         {
-            releaser.Invalidate();
-        }
-    }
-}
-
-/// <summary>Ties an instantiated object to its instantiation handle.</summary>
-public static class AddressableGameObjectReleaserHelper
-{
-    public static void RegisterAsAddressable(GameObject instance, ContentHandle handle)
-    {
-        ArgumentNullException.ThrowIfNull(instance);
-        ContentStore.ReleaseWith(handle, instance);
-    }
-
-    public static void ReleaseAddressableHandle(GameObject? instance)
-    {
-        if (instance && instance!.GetComponent<ContentReleaser>() is { } releaser)
-        {
-            releaser.ReleaseAll();
+            releaser.InvalidateHandle();
+            EngineObject.DestroyImmediate(releaser);
         }
     }
 }

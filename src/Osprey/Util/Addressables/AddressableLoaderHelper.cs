@@ -5,9 +5,10 @@ namespace Osprey.Util;
 
 /// <summary>
 /// Instantiates content-store templates by reference or by address. The instance's handle is released with the
-/// instance; an instance whose parent went away meanwhile is destroyed and released without a callback.
+/// instance; an instance whose parent went away meanwhile is destroyed and released without a callback. The sprite
+/// and material loads are in the other part of this class.
 /// </summary>
-public static class AddressableLoaderHelper
+public static partial class AddressableLoaderHelper
 {
     public static void InstantiateGameObject(AssetReference assetReference, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? callback)
     {
@@ -71,8 +72,8 @@ public static class AddressableLoaderHelper
 
                 return;
             }
-            ContentStore.ReleaseWith((ContentHandle)done, instance!);
-            callback?.Invoke(instance!);
+            AddressableGameObjectReleaserHelper.RegisterAsAddressable(instance!, done);
+            callback.SafeInvoke(instance!);
         };
     }
 }

@@ -1,21 +1,26 @@
+using System.Collections;
 using Engine;
 
 namespace Osprey.Util;
 
 /// <summary>
-/// Finds template objects by name in the asset bundles registered with it. Bundles that hold scenes are kept apart and
-/// never searched for templates.
+/// Finds template objects by name: first in the asset bundles registered with it, then among the app's own content.
+/// Bundles that hold scenes are kept apart and never searched for templates. Requests for an equal task while one
+/// runs share its result. Main thread only.
 /// </summary>
-public static class PrefabLoader
+public static partial class PrefabLoader
 {
-    private static readonly HashSet<AssetBundle> AssetBundlesValue = new();
-    private static readonly HashSet<AssetBundle> SceneBundlesValue = new();
+    private const string TemplateExtension = ".prefab";
 
     public delegate void LoadCallback<in T>(T? loaded) where T : class;
 
-    public static IReadOnlyCollection<AssetBundle> AssetBundles => AssetBundlesValue;
+    private static LoaderState State => EngineRuntime.RunState<LoaderState>();
 
-    public static IReadOnlyCollection<AssetBundle> SceneBundles => SceneBundlesValue;
+    public static IReadOnlyCollection<AssetBundle> AssetBundles => State.AssetBundles;
+
+    public static IReadOnlyCollection<AssetBundle> SceneBundles => State.SceneBundles;
+
+    public static PrefabLoadPerformer Instance => State.Performer;
 
     public static void AddAssetBundle(AssetBundle? bundle)
     {
@@ -26,12 +31,12 @@ public static class PrefabLoader
         }
         if (bundle.IsStreamedSceneAssetBundle)
         {
-            if (SceneBundlesValue.Add(bundle))
+            if (State.SceneBundles.Add(bundle))
             {
                 Log.D("Added scene asset bundle " + bundle.Name + " to PrefabLoader", true);
             }
         }
-        else if (AssetBundlesValue.Add(bundle))
+        else if (State.AssetBundles.Add(bundle))
         {
             Log.D("Added standard asset bundle " + bundle.Name + " to PrefabLoader", true);
         }
@@ -40,32 +45,49 @@ public static class PrefabLoader
     public static void RemoveAssetBundle(AssetBundle bundle)
     {
         Log.D("Removing asset bundle " + bundle.Name + " from PrefabLoader", true);
-        AssetBundlesValue.Remove(bundle);
-        SceneBundlesValue.Remove(bundle);
+        State.AssetBundles.Remove(bundle);
+        State.SceneBundles.Remove(bundle);
     }
+
+    /// <summary>The scene paths of every registered scene bundle.</summary>
+    public static IEnumerable<string> GetScenes() => State.SceneBundles.SelectMany(b => b.GetAllScenePaths()).ToList();
+
+    /// <summary>The template names (ending ".prefab") of every registered standard bundle.</summary>
+    public static IEnumerable<string> GetPrefabs() =>
+        State.AssetBundles.SelectMany(b => b.GetAllAssetNames()).Where(n => n.EndsWith(TemplateExtension, StringComparison.Ordinal)).ToList();
 
     /// <summary>
     /// Hands the template object named <paramref name="name"/> (a path: its last part is the name inside a bundle) to
-    /// <paramref name="callback"/>, or none after logging that nothing has it. Bundles load at once, so the callback
-    /// runs inside this call either way.
+    /// <paramref name="callback"/>, or none after logging that nothing has it.
     /// </summary>
-    public static void Load(string name, LoadCallback<GameObject> callback, bool asynchronous = true)
+    public static void Load(string name, LoadCallback<GameObject> callback, bool asynchronous = true) => LoadObject(name, callback, asynchronous);
+
+    /// <summary>Starts the search; its first step (and, for what the bundles hold, the callback) runs inside this call.</summary>
+    public static void LoadObject<T>(string name, LoadCallback<T> callback, bool asynchronous) where T : class =>
+        ThreadingUtil.Instance.RunLater(LoadCoroutine(name, callback, asynchronous), 0);
+
+    /// <summary>
+    /// What a synchronous search finds now; none when nothing has it, and also when an equal search is already
+    /// running (this call's callback then joins that one).
+    /// </summary>
+    public static T? LoadObject<T>(string name) where T : class
     {
-        var bundleName = name[(name.LastIndexOfAny(['/', '\\']) + 1)..];
-        GameObject? found = null;
-        foreach (var bundle in AssetBundlesValue)
-        {
-            if (bundle.Contains(bundleName) && bundle.LoadAsset<GameObject>(bundleName) is { } template && template)
-            {
-                found = template;
-                break;
-            }
-        }
-        if (found is null)
-        {
-            Log.W($"Checked {AssetBundlesValue.Count} asset bundles: {string.Join(",", AssetBundlesValue.Select(b => b.Name))}", true);
-            Log.E("Unable to load a game object named \"" + name + "\" from any asset bundle or resources.", true);
-        }
-        callback(found);
+        T? found = null;
+        LoadObject<T>(name, loaded => found = loaded, false);
+        return found;
+    }
+
+    public static T? GetPrefabComponent<T>(string name) where T : class => LoadObject<T>(name);
+
+    public static IEnumerator LoadCoroutine<T>(string name, LoadCallback<T> callback, bool asynchronous) where T : class =>
+        Instance.PerformTask(new PrefabLoadTask(name, typeof(T), asynchronous), result => callback(result as T));
+
+    public static void AssetBundleDebugLog(string message) => EngineLog.Log(message);
+
+    private sealed class LoaderState
+    {
+        public readonly HashSet<AssetBundle> AssetBundles = new();
+        public readonly HashSet<AssetBundle> SceneBundles = new();
+        public readonly PrefabLoadPerformer Performer = new();
     }
 }
