@@ -37,7 +37,7 @@ public sealed class ContentCatalogue
 /// are recorded) answers a token object whose "contentURL" points at GET "/bundles/{bucket}/{content}", or
 /// {"error": …} for an unknown content. Files are sent with Content-Length, in chunks or stalled as the content says.
 /// </summary>
-internal static class ContentEndpoints
+public static class ContentEndpoints
 {
     public const string TokenPath = "/content";
     public const string FilesPrefix = "/bundles/";
