@@ -3,7 +3,7 @@ using System.Net.Http;
 namespace Osprey.Util;
 
 /// <summary>
-/// One download of a URL (http, https, or a "file:///" path): its bytes, response headers and error once done.
+/// One download of a URL (http, https, or a "file:///" path inside the game's own folders): its bytes, response headers and error once done.
 /// Runs on the thread pool; callers poll <see cref="IsDone"/> from their frame-stepped routines.
 /// </summary>
 public sealed class UrlDownload
@@ -32,13 +32,26 @@ public sealed class UrlDownload
 
     public static UrlDownload Start(string url) => new(url);
 
+    // An address from configuration must not read arbitrary files of the machine: only the game's data, cache and app folders.
+    private static bool InsideGameFolders(string path) =>
+        new[] { Engine.Application.PersistentDataPath, Engine.Application.TemporaryCachePath, Engine.Application.StreamingAssetsPath }
+            .Select(folder => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar)
+            .Any(folder => path.StartsWith(folder, StringComparison.Ordinal));
+
     private async Task Run()
     {
         try
         {
             if (Url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
             {
-                Bytes = await File.ReadAllBytesAsync(new Uri(Url).LocalPath).ConfigureAwait(false);
+                var path = Path.GetFullPath(new Uri(Url).LocalPath);
+                if (!InsideGameFolders(path))
+                {
+                    Error = "Refused to read a file outside the game's folders: " + path;
+                    return;
+                }
+
+                Bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
                 return;
             }
 
