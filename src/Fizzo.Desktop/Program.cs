@@ -157,7 +157,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The boot scene, which shows the splash and then loads the main scene of the game.</summary>
+    /// <summary>The launch scene, which loads the boot scene; it shows the splash and then loads the main scene of the game.</summary>
     private static void StartGame(string? launchLink)
     {
         if (launchLink is not null)
@@ -169,6 +169,6 @@ public static class Program
         GameScenes.Register();
         ShotKey.InstallFromEnvironment();
         TapReport.InstallFromEnvironment();
-        SceneManager.LoadScene(GameScenes.Boot);
+        SceneManager.LoadScene(GameScenes.Launch);
     }
 }

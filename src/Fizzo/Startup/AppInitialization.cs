@@ -85,8 +85,13 @@ public class AppInitialization : MonoBehaviour, IBootStep
     public void DoInitialization()
     {
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart);
-        OspreyAnalyticsEvents.AppLaunchStarted();
-        UserFunnelLogger.AppLaunch();
+        // The launch scene's loader has counted this session already when the game started through it.
+        if (!LoadMainScreen.LaunchRecorded)
+        {
+            OspreyAnalyticsEvents.AppLaunchStarted();
+            UserFunnelLogger.AppLaunch();
+        }
+
         Log.D("AppInitialization begun");
         if (SceneLoadInjector != null)
         {

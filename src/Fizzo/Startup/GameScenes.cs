@@ -13,11 +13,13 @@ using Osprey.Startup;
 namespace Fizzo.Startup;
 
 /// <summary>
-/// The game's scenes, built in code: "Boot" (the boot object and the splash), "Main" (the game UI, the loading views and
-/// the start-up object) and the cup game "SkiBall", opened over the hall. <see cref="Register"/> makes them loadable by name.
+/// The game's scenes, built in code: "Launch" (the main-screen loader: the launch's records, the local bundles, the
+/// device id), "Boot" (the boot object and the splash), "Main" (the game UI, the loading views and the start-up object)
+/// and the cup game "SkiBall", opened over the hall. <see cref="Register"/> makes them loadable by name.
 /// </summary>
 public static class GameScenes
 {
+    public const string Launch = "Launch";
     public const string Boot = "Boot";
     public const string Main = "Main";
     public const string SkiBall = FizzoLoadMiniGameLoadPhase.SceneKey;
@@ -28,9 +30,26 @@ public static class GameScenes
 
     public static void Register()
     {
+        SceneManager.Register(Launch, _ => BuildLaunch());
         SceneManager.Register(Boot, _ => BuildBoot());
         SceneManager.Register(Main, _ => BuildMain());
         SceneManager.Register(SkiBall, _ => BuildSkiBall());
+    }
+
+    private static void BuildLaunch()
+    {
+        // The loader waits for the device id, so the helper that answers it must exist before the boot scene.
+        if (!Application.IsMobilePlatform)
+        {
+            Osprey.Vireo.DesktopDeviceBridge.EnsureInstalled();
+        }
+
+        var launch = new GameObject("Launch");
+        launch.SetActive(false);
+        var loader = launch.AddComponent<Osprey.Util.LoadMainScreen>();
+        loader.DesignResolution = 1920;
+        loader.SceneName = Boot;
+        launch.SetActive(true);
     }
 
     private static void BuildBoot()

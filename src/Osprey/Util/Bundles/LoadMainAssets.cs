@@ -36,7 +36,8 @@ public class LoadMainAssets : MonoBehaviour
     {
         SlowStartupDetection.LogSlowStartupStatus("Loading main assets");
         AssetBundleLoader.SetDesignResolution(DesignResolution);
-        yield return StartCoroutine(LoadLocalAssetBundles());
+        // Nested rather than a routine of its own: a folder with nothing to load costs no frame.
+        yield return LoadLocalAssetBundles();
         SlowStartupDetection.LogSlowStartupStatus("Asset bundles loaded");
         FinishedLoading(false);
     }
@@ -48,7 +49,7 @@ public class LoadMainAssets : MonoBehaviour
 
     public virtual IEnumerator LoadLocalAssetBundles()
     {
-        yield return StartCoroutine(AssetBundleLoader.LoadAssetBundleFolder(AssetBundleLoader.AssetBundleLocalFolder, name => LoadingBundle = name, null, false));
+        yield return AssetBundleLoader.LoadAssetBundleFolder(AssetBundleLoader.AssetBundleLocalFolder, name => LoadingBundle = name, null, false);
     }
 
     public static void AssetBundleDebugLog(string message) => EngineLog.Log(message);

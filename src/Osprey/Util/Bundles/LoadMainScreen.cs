@@ -21,8 +21,12 @@ public class LoadMainScreen : LoadMainAssets
 
     public string SceneName { get; set; } = "";
 
+    /// <summary>True once a main-screen loader recorded this run's launch (the boot's own record then stands aside).</summary>
+    public static bool LaunchRecorded => EngineRuntime.RunState<LaunchState>().Recorded;
+
     public override IEnumerator StartLoad()
     {
+        EngineRuntime.RunState<LaunchState>().Recorded = true;
         CacheDeviceUIDNow();
         EngineLog.Log("Running on device");
         UserFunnelLogger.AppLaunch();
@@ -35,7 +39,7 @@ public class LoadMainScreen : LoadMainAssets
             EngineLog.Log("Intro movie " + MovieName + " skipped: no movie playback here");
         }
 
-        yield return StartCoroutine(base.StartLoad());
+        yield return base.StartLoad();
         while (!DeviceUIDAvailable())
         {
             yield return null;
@@ -57,4 +61,9 @@ public class LoadMainScreen : LoadMainAssets
     /// <summary>Whether the helper's cached record can be had without waiting.</summary>
     protected virtual bool DeviceUIDAvailable() =>
         !NativeBridge.IsRegistered(DeviceUIDHelper, "getCachedDeviceUID") || NativeBridge.CallStatic<object?>(DeviceUIDHelper, "getCachedDeviceUID") is not null;
+
+    private sealed class LaunchState
+    {
+        public bool Recorded;
+    }
 }

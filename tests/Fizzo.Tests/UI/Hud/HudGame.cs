@@ -54,13 +54,13 @@ public sealed class HudGame : IDisposable
         UI.ContentViewComponent?.News?.Close();
     }
 
-    // The executable's start: the boot scene, the idle container, the first interactive frame.
+    // The executable's start: the launch and boot scenes, the idle container, the first interactive frame.
     private void Boot(Action? atBoot = null)
     {
         GameContentProviders.Register();
         GameScenes.Register();
         InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
+        SceneManager.LoadScene(GameScenes.Launch);
         FizzoStartup? startup = null;
         Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
         Startup = startup!;
