@@ -14,6 +14,7 @@ internal static class BackendEndpoints
         ReachabilityEndpoints.Map(app, state);
         CurrencyEndpoints.Map(app, state);
         IdentityEndpoints.Map(app, state);
+        AuthEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app, state);
         TournamentEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);

@@ -217,7 +217,7 @@ internal static class IdentityEndpoints
     private static string? Text(JsonObject? body, string key) =>
         body?[key] is JsonValue value && value.TryGetValue(out string? text) ? text : null;
 
-    private static IResult Locked(BackendState state, Func<IResult> act)
+    internal static IResult Locked(BackendState state, Func<IResult> act)
     {
         lock (state.Store<IdentityData>())
         {
