@@ -5,10 +5,21 @@ namespace Engine.Raylib;
 /// (<see cref="Screen.Scale"/>, <see cref="Screen.Dpi"/> = 96 × scale) and how pointer positions in window
 /// units map to framebuffer pixels. On a high-DPI desktop the framebuffer is larger than the window; with a
 /// forced scale (tests, screenshots under a virtual display) the window itself is opened at the larger size.
+/// A window wider than <see cref="WidestAspect"/> gets the game in a centred column of that shape
+/// (<see cref="FrameX"/>, <see cref="FrameWidth"/>) with bars beside it: the game is composed for a portrait screen.
 /// </summary>
 public readonly record struct DisplayMetrics(int FramebufferWidth, int FramebufferHeight, float Scale, float PointerScale)
 {
+    /// <summary>Width over height of the widest screen the game is drawn on whole: the phone it is composed for.</summary>
+    public const float WidestAspect = 9f / 16f;
+
     public float Dpi => 96f * Scale;
+
+    /// <summary>Framebuffer pixels left of the game's column.</summary>
+    public int FrameX { get; init; }
+
+    /// <summary>Framebuffer pixels across the game's column: what the engine is told is the screen's width.</summary>
+    public int FrameWidth { get; init; } = FramebufferWidth;
 
     /// <param name="windowWidth">Window width in window units (what Raylib calls the screen).</param>
     /// <param name="windowHeight">Window height in window units.</param>
@@ -23,13 +34,18 @@ public readonly record struct DisplayMetrics(int FramebufferWidth, int Framebuff
         var fbWidth = renderWidth > 0 ? renderWidth : windowWidth;
         var fbHeight = renderHeight > 0 ? renderHeight : windowHeight;
         var scale = forcedScale ?? (deviceScale > 0 && float.IsFinite(deviceScale) ? deviceScale : (float)fbWidth / windowWidth);
-        return new DisplayMetrics(fbWidth, fbHeight, Math.Max(0.25f, scale), (float)fbWidth / windowWidth);
+        var frameWidth = Math.Min(fbWidth, Math.Max(1, (int)MathF.Round(fbHeight * WidestAspect)));
+        return new DisplayMetrics(fbWidth, fbHeight, Math.Max(0.25f, scale), (float)fbWidth / windowWidth)
+        {
+            FrameX = (fbWidth - frameWidth) / 2,
+            FrameWidth = frameWidth,
+        };
     }
 
     /// <summary>Tells the engine's screen.</summary>
     public void Apply()
     {
-        Screen.SetSize(FramebufferWidth, FramebufferHeight);
+        Screen.SetSize(FrameWidth, FramebufferHeight);
         Screen.SetScale(Scale);
     }
 }

@@ -14,6 +14,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly DrawBatcher _batcher;
     private readonly DeviceTextures _textures = new(RaylibTextureDevice.Instance);
     private DrawList? _prepared;
+    // The scissor counts window pixels, not the viewport's: the game's column starts this far in.
+    private int _originX;
 
     public DrawListRenderer(GlyphCache? glyphs = null)
     {
@@ -26,7 +28,18 @@ public sealed class DrawListRenderer : IDisposable
     public DrawBatcher Batcher => _batcher;
 
     /// <summary>Draws every command of <paramref name="list"/>; the window's drawing must have begun.</summary>
-    public void Draw(DrawList list) => Draw(list, GetRenderWidth(), GetRenderHeight(), bottomUp: false);
+    public void Draw(DrawList list)
+    {
+        _originX = WindowFrame.X;
+        try
+        {
+            Draw(list, WindowFrame.Width, WindowFrame.Height, bottomUp: false);
+        }
+        finally
+        {
+            _originX = 0;
+        }
+    }
 
     /// <summary>
     /// Draws into a target of the given pixel size; <paramref name="bottomUp"/> for a render texture, whose rows the
@@ -73,7 +86,7 @@ public sealed class DrawListRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 if (b.Clipped)
                 {
-                    Scissor(b.Clip, height, bottomUp);
+                    Scissor(b.Clip, height, bottomUp, _originX);
                 }
                 else
                 {
@@ -150,7 +163,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose() => _textures.Dispose();
 
-    private static void Scissor(Rect r, int height, bool bottomUp)
+    private static void Scissor(Rect r, int height, bool bottomUp, int originX)
     {
         Rlgl.EnableScissorTest();
         var x = (int)MathF.Floor(r.X);
@@ -158,7 +171,7 @@ public sealed class DrawListRenderer : IDisposable
         var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
         // The device counts rows from the bottom.
-        Rlgl.Scissor(x, bottomUp ? y : height - (y + h), w, h);
+        Rlgl.Scissor(x + originX, bottomUp ? y : height - (y + h), w, h);
     }
 
     private (uint Id, System.Numerics.Vector2 UvScale) TextureId(Engine.Texture2D? texture)

@@ -77,7 +77,9 @@ public sealed class EngineWindowClient : IWindowClient, IDisposable
     {
         var metrics = DisplayMetrics.From(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight(), GetWindowScaleDPI().X, ForcedScale);
         metrics.Apply();
+        WindowFrame.Set(metrics);
         _input.PointerScale = metrics.PointerScale;
+        _input.PointerOriginX = metrics.FrameX;
         if (!_clipboardInstalled)
         {
             // The system copy buffer needs the window, which exists from the first frame on.

@@ -32,11 +32,12 @@ public sealed class PostProcessDrawer : IDisposable
             _world.Draw();
             return;
         }
-        EnsureTargets(GetRenderWidth(), GetRenderHeight());
+        EnsureTargets(WindowFrame.Width, WindowFrame.Height);
         BeginTextureMode(_a);
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _world.Draw();
         EndTextureMode();
+        WindowFrame.Apply();
         var source = _a;
         var spare = _b;
         for (var i = 0; i < passes.Count; i++)
@@ -51,6 +52,7 @@ public sealed class PostProcessDrawer : IDisposable
             if (!last)
             {
                 EndTextureMode();
+                WindowFrame.Apply();
                 (source, spare) = (spare, source);
             }
         }
@@ -77,7 +79,7 @@ public sealed class PostProcessDrawer : IDisposable
 
     private static void SetValues(Raylib_cs.Shader shader, Material material)
     {
-        SetVec2(shader, "u_resolution", new Vector2(GetRenderWidth(), GetRenderHeight()));
+        SetVec2(shader, "u_resolution", new Vector2(WindowFrame.Width, WindowFrame.Height));
         foreach (var (name, value) in material.Floats)
         {
             var location = GetShaderLocation(shader, name);

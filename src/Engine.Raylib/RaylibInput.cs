@@ -39,6 +39,11 @@ public sealed class RaylibInput
     /// <summary>Framebuffer pixels per window unit: Raylib reports the pointer in window units, the engine draws in pixels.</summary>
     public float PointerScale { get; set; } = 1f;
 
+    /// <summary>Framebuffer pixels left of the game's column (see <see cref="DisplayMetrics.FrameX"/>): positions count from there.</summary>
+    public float PointerOriginX { get; set; }
+
+    private Vector2 ToPixels(Vector2 window) => new(window.X * PointerScale - PointerOriginX, window.Y * PointerScale);
+
     /// <summary>Hooks mouse buttons into the window's event callback (once the window is open).</summary>
     public static bool ListenToButtonEvents() => GlfwButtonHook.TryInstall();
 
@@ -51,16 +56,16 @@ public sealed class RaylibInput
         {
             foreach (var t in _transitions)
             {
-                var at = t.Position * PointerScale;
+                var at = ToPixels(t.Position);
                 MoveTo(at);
                 _events.Add(t.Down ? InputEvent.Down(at, t.Button) : InputEvent.Up(at, t.Button));
                 _buttonsDown[t.Button] = t.Down;
             }
-            MoveTo(_source.MousePosition * PointerScale);
+            MoveTo(ToPixels(_source.MousePosition));
         }
         else
         {
-            var mouse = _source.MousePosition * PointerScale;
+            var mouse = ToPixels(_source.MousePosition);
             MoveTo(mouse);
             for (var b = 0; b < 3; b++)
             {

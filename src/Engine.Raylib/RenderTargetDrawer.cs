@@ -44,6 +44,7 @@ public sealed class RenderTargetDrawer : IDisposable
             ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
             _renderer.Draw(texture.DrawList, texture.Width, texture.Height, bottomUp: true);
             EndTextureMode();
+            WindowFrame.Apply();
             Drawn++;
         }
     }

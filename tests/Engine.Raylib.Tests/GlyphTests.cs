@@ -122,10 +122,18 @@ public sealed class GlyphTests : IDisposable
     [InlineData(540, 960, 1080, 1920, 2f, null, 1080, 1920, 2f, 2f)]
     // A forced scale opens the window at twice the size: pixels and window units agree.
     [InlineData(1080, 1920, 1080, 1920, 1f, 2f, 1080, 1920, 2f, 1f)]
-    public void TheWindowReportsFramebufferPixelsAndItsScale(int ww, int wh, int rw, int rh, float device, float? forced, int fw, int fh, float scale, float pointer)
+    // Landscape windows: the game is told of a centred portrait column of the window's height.
+    [InlineData(1280, 720, 1280, 720, 1f, null, 405, 720, 1f, 1f, 437)]
+    [InlineData(1920, 1080, 3840, 2160, 2f, null, 1215, 2160, 2f, 2f, 1312)]
+    // A window only a little wider than a phone keeps its bars too.
+    [InlineData(600, 960, 600, 960, 1f, null, 540, 960, 1f, 1f, 30)]
+    // A window narrower than a phone is the whole screen.
+    [InlineData(400, 960, 400, 960, 1f, null, 400, 960, 1f, 1f)]
+    public void TheWindowReportsFramebufferPixelsAndItsScale(int ww, int wh, int rw, int rh, float device, float? forced, int fw, int fh, float scale, float pointer, int x = 0)
     {
         var m = DisplayMetrics.From(ww, wh, rw, rh, device, forced);
-        Assert.Equal((fw, fh, scale, pointer), (m.FramebufferWidth, m.FramebufferHeight, m.Scale, m.PointerScale));
+        Assert.Equal((fw, fh, scale, pointer, x), (m.FrameWidth, m.FramebufferHeight, m.Scale, m.PointerScale, m.FrameX));
+        Assert.Equal(rw, m.FramebufferWidth);
         m.Apply();
         Assert.Equal((fw, fh, scale, 96 * scale), (Screen.Width, Screen.Height, Screen.Scale, Screen.Dpi));
     }

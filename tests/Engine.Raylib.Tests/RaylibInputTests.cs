@@ -126,6 +126,12 @@ public class RaylibInputTests
         source.MousePosition = new Vector2(10, 10);
         source.Released.Add(0);
         Assert.Equal(["move 20,20", "up 0 20,20"], Poll(input, source));
+
+        // In a landscape window the game's column starts 437 pixels in: a tap there is the column's left edge.
+        input.PointerOriginX = 437;
+        source.MousePosition = new Vector2(218.5f, 10);
+        source.Pressed.Add(0);
+        Assert.Equal(["move 0,20", "down 0 0,20"], Poll(input, source));
     }
 
     [Fact]

@@ -5,7 +5,7 @@
 #   ui_stop, ui_keep_save DIR                        quit; keep the save the run ends with
 #   ui_tutorial_done_save                            SAVE_DIR, unless set: a save past the opening story and the
 #                                                    first stage's tutorial, which holds every other tap
-# Positions are of the 1080 x 1920 canvas, scaled to the window. A data folder is made per game: a copy of SAVE_DIR
+# Positions are of the 1080 x 1920 canvas, scaled to the window (to the game's column in a landscape window). A data folder is made per game: a copy of SAVE_DIR
 # when it is set. tap_pause and shot_pause are the default waits after a tap and a screenshot.
 set -euo pipefail
 
@@ -36,7 +36,7 @@ ui_display() {
   [ -n "$xvfb" ] && return 0
   local fifo; fifo=$(ui_temp)/display
   mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x2000x24 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
+  Xvfb -displayfd 3 -screen 0 2000x2000x24 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
   local n; read -r -t 20 n <"$fifo" || { echo "Xvfb did not start" >&2; exit 1; }
   export DISPLAY=:$n
 }
@@ -88,7 +88,11 @@ ui_tutorial_done_save() {
   out=$keep
 }
 
-px() { echo $(($1 * w / 1080)) $(($2 * h / 1920)); }
+# A window wider than a phone shows the game in a centred column of the phone's shape.
+px() {
+  local fw=$w; [ $((w * 16)) -gt $((h * 9)) ] && fw=$(((h * 9 + 8) / 16))
+  echo $(((w - fw) / 2 + $1 * fw / 1080)) $(($2 * h / 1920))
+}
 at() { xdotool mousemove --window "$win" $(px "$1" "$2") click 1; sleep "${3:-$tap_pause}"; }
 shot() { xdotool key --window "$win" F9; sleep "${1:-$shot_pause}"; }
 # A swipe from x1 y1 to x2 y2 in steps.
