@@ -104,6 +104,16 @@ public sealed class WelcomeBackDialogTests : IDisposable
     }
 
     [Fact]
+    public void ARestartAfterFiveMinutesShowsWhatTheMachineCollected()
+    {
+        _game.Frames(5);
+        _game.Restart(whileQuit: () => _game.PassTime(600_000));
+
+        Assert.True(_game.RunUntil(() => Dialog.Shown), "the dialog never showed after the restart");
+        Assert.True(Assert.Single(Dialog.GainsDisplayed!).currencyAmount > 0, "nothing was collected");
+    }
+
+    [Fact]
     public void WithAnAutomatedMachineTheQuitQuestionPromisesItsEarnings()
     {
         _game.UI.QuitGame();
@@ -133,8 +143,10 @@ public sealed class WelcomeBackAtTheTutorialsLastStepTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void TheDialogShowsWhileTheAscendStepWaitsForEnoughGoals()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDialogShowsWhileTheAscendStepWaitsForEnoughGoals(bool restarted)
     {
         var service = _game.Container.Resolve<Fizzo.Tutorial.TutorialService>()!;
         var entities = _game.Container.Resolve<IEntityResolver>()!;
@@ -156,7 +168,14 @@ public sealed class WelcomeBackAtTheTutorialsLastStepTests : IDisposable
         _game.Frames(60);
         Assert.False(stage.CanAscend());
 
-        _game.AwayFor(300_000);
+        if (restarted)
+        {
+            _game.Restart(whileQuit: () => _game.PassTime(300_000));
+        }
+        else
+        {
+            _game.AwayFor(300_000);
+        }
 
         var dialog = _game.UI.WelcomeBackDialog!;
         Assert.True(_game.RunUntil(() => dialog.Shown), "the welcome-back never showed");

@@ -15,7 +15,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// </summary>
 public sealed class HudGame : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly GameFixture _game;
 
     private readonly global::Cogwell.Implementation.Tests.ManualTimeProvider? _clock;
     private readonly TimeProvider _deviceClock = Osprey.Util.DeviceClock.Provider;
@@ -34,6 +34,10 @@ public sealed class HudGame : IDisposable
             Osprey.Util.DeviceClock.Provider = _clock;
             Osprey.Util.DeviceClock.BootClock = () => _bootMillis;
         }
+
+        // Made after the clocks are held: the fresh process it stands for reads its clocks from the start, and a
+        // clock started on the real ones would put the first run months away from a restart's.
+        _game = new GameFixture();
 
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
         Boot();
@@ -156,11 +160,22 @@ public sealed class HudGame : IDisposable
         var pause = Actions.Get<EnginePausedAction>();
         pause.pauseStatus = true;
         Actions.Dispatch(pause);
-        _clock.Advance(milliseconds);
-        _bootMillis += milliseconds;
+        PassTime(milliseconds);
         var resume = Actions.Get<EnginePausedAction>();
         resume.pauseStatus = false;
         Actions.Dispatch(resume);
+    }
+
+    /// <summary>The device clocks move on with no frame run (e.g. while the game is quit). Needs the held clocks.</summary>
+    public void PassTime(long milliseconds)
+    {
+        if (_clock is null)
+        {
+            throw new InvalidOperationException("time away needs the held clocks");
+        }
+
+        _clock.Advance(milliseconds);
+        _bootMillis += milliseconds;
     }
 
     public void Frames(int frames, double dtSeconds = HeadlessHost.DefaultFrameSeconds)
