@@ -87,6 +87,9 @@ public static class AscensionMinigames
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         var level = Label(ui, "Level", "0", 48, new Vector2(0.12f, 0.905f), new Vector2(120, 70), Gold);
+        // The bare count and multiplier say nothing on their own.
+        Caption(ui, "Level Caption", "minigame_ascension_level_caption", "prizes", new Vector2(0.12f, 0.868f));
+        Caption(ui, "Multiplier Caption", "minigame_ascension_multiplier_caption", "bonus", new Vector2(0.85f, 0.93f));
         var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.7f), new Vector2(1000, 160), Gold);
         var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.3f), new Vector2(1000, 120), Color.White);
         instructions.Wrap = true;
@@ -95,6 +98,8 @@ public static class AscensionMinigames
         finalScore.GameObject.SetActive(false);
         var tap = Label(ui, "Tap To Continue", "TAP TO CONTINUE", 48, new Vector2(0.5f, 0.38f), new Vector2(900, 90), Gold);
         tap.GameObject.SetActive(false);
+        var earned = Label(ui, "Prize Won", "", 40, new Vector2(0.5f, 0.44f), new Vector2(1000, 70), Color.White);
+        earned.GameObject.SetActive(false);
 
         var phases = Child(display, "Phases");
         var gameOver = phases.AddComponent<MinigameGameOverPhase>();
@@ -102,6 +107,8 @@ public static class AscensionMinigames
         gameOver.gameOver = over.GameObject;
         gameOver.tapToContinue = tap.GameObject;
         gameOver.finalScoreText = finalScore;
+        gameOver.rewardText = earned;
+        gameOver.describeScore = host.DescribeScore;
         gameOver.foreground = field;
         var game = build(world, camera, gameOver);
         game.scoreText = score;
@@ -284,6 +291,14 @@ public static class AscensionMinigames
         renderer.Color = color;
         renderer.SortingOrder = order;
         return renderer;
+    }
+
+    private static void Caption(RectTransform parent, string name, string key, string text, Vector2 anchor)
+    {
+        var caption = Label(parent, name, text, 28, anchor, new Vector2(240, 40), new Color(1f, 1f, 1f, 0.7f));
+        var translator = caption.GameObject.AddComponent<TextTranslator>();
+        translator.StringKey = key;
+        translator.initialString = text;
     }
 
     private static Label Label(RectTransform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Color color)

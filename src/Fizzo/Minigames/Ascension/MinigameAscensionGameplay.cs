@@ -20,6 +20,7 @@ public class MinigameAscensionGameplay : MonoBehaviour, IInjectable
 
     private IRewardService? _rewardService;
     private IEconomyService? _economy;
+    private ITranslationsService? _translations;
     private AscensionService? _ascensionService;
     private IContent? _content;
     private AscensionReward? _reward;
@@ -49,6 +50,7 @@ public class MinigameAscensionGameplay : MonoBehaviour, IInjectable
         var service = resolver.CanResolve<AscensionService>() ? resolver.Resolve<AscensionService>() : null;
         _rewardService = resolver.CanResolve<IRewardService>() ? resolver.Resolve<IRewardService>() : null;
         _economy = resolver.CanResolve<IEconomyService>() ? resolver.Resolve<IEconomyService>() : null;
+        _translations = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         if (!ReferenceEquals(service, _ascensionService))
         {
             if (_ascensionService is not null)
@@ -170,6 +172,27 @@ public class MinigameAscensionGameplay : MonoBehaviour, IInjectable
 
         _displayedLevel = reached - 1;
     }
+
+    /// <summary>The words under a final score: how many of the stage's prizes it reached, or what the first needs.</summary>
+    public string? DescribeScore(double score)
+    {
+        if (_reward?.ascensionRewardData is not { ascensionRewardGroups: { Length: > 0 } groups })
+        {
+            return null;
+        }
+
+        var (_, reached) = Progress(groups, score);
+        if (reached == 0)
+        {
+            var first = groups[0].ascensionScoreRequired.ToString("N0", CultureInfo.CurrentCulture);
+            return Translate("minigame_ascension_reward_none", "No prize yet: {0} points win the first", first);
+        }
+
+        return Translate("minigame_ascension_reward_reached", "Prize {0} of {1} won!", reached, groups.Length);
+    }
+
+    private string Translate(string key, string fallback, params object?[] format) =>
+        _translations?.Get(key, fallback, format, TranslationSource.Strings) ?? string.Format(CultureInfo.CurrentCulture, fallback, format);
 
     /// <summary>Progress towards the next reward group and the number of groups the score has reached.</summary>
     public static (double Fill, int Reached) Progress(AscensionRewardGroup[] groups, double score)

@@ -16,6 +16,11 @@ public class MinigameGameOverPhase : MonoBehaviour
     public GameObject? gameOver;
     public GameObject? tapToContinue;
     public Label? finalScoreText;
+
+    /// <summary>Says under the final score what it earned; <see cref="describeScore"/> words it.</summary>
+    public Label? rewardText;
+
+    public Func<double, string?>? describeScore;
     public MeshRenderer? foreground;
     public float colorFadeResolution = 0.125f;
     public float blinkSpeed = 0.5f;
@@ -82,6 +87,7 @@ public class MinigameGameOverPhase : MonoBehaviour
         Running = false;
         Enabled = false;
         gameOver?.SetActive(false);
+        rewardText?.GameObject.SetActive(false);
         ForegroundColor = Color.White;
     }
 
@@ -96,6 +102,7 @@ public class MinigameGameOverPhase : MonoBehaviour
 
         gameOver?.SetActive(true);
         finalScoreText?.GameObject.SetActive(false);
+        rewardText?.GameObject.SetActive(false);
         tapToContinue?.SetActive(false);
         if (gamePhase is not null)
         {
@@ -123,6 +130,13 @@ public class MinigameGameOverPhase : MonoBehaviour
             Write(finalScoreText, shown);
             Write(scoreText, score - shown);
             yield return null;
+        }
+
+        // The counter above has counted down to 0 into the final score: say what that score earned.
+        if (rewardText is not null && describeScore?.Invoke(score) is { Length: > 0 } earned)
+        {
+            rewardText.Text = earned;
+            rewardText.GameObject.SetActive(true);
         }
 
         var blink = 0f;

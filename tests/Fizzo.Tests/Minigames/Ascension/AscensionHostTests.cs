@@ -87,6 +87,11 @@ public sealed class AscensionHostTests : IDisposable
         Assert.True(_game.RunUntil(() => over.tapToContinue!.ActiveSelf), "the game-over screen never asked for a tap");
         Assert.True(over.gameOver!.ActiveSelf);
         Assert.Equal(game.Score.ToString("N0"), over.finalScoreText!.Text);
+        // The top counter has counted down into the final score; a line says which prize that score won.
+        Assert.True(over.rewardText!.GameObject.ActiveSelf, "the result does not say what the score won");
+        Assert.Equal("Prize 2 of 3 won!", over.rewardText.Text);
+        var captions = host._display.GetComponentsInChildren<Label>().ToDictionary(l => l.GameObject.Name, l => l.Text);
+        Assert.Equal(("prizes", "score bonus"), (captions["Level Caption"], captions["Multiplier Caption"]));
         // The result reads over the whole game dimmed behind it.
         var dim = over.gameOver.GetComponentInChildren<Image>();
         Assert.True(dim is not null && dim.GameObject.ActiveInHierarchy && dim.Color.A >= 0.5f, "the game is not dimmed under the result");
@@ -98,10 +103,11 @@ public sealed class AscensionHostTests : IDisposable
         _game.Frames(5);
         Assert.Equal(stage, _game.Content.currentStageId);
 
-        // The next game starts undimmed.
+        // The next game starts undimmed, without the last result's words.
         host.TestMiniGame(_game.Content, 1);
         _game.Frames(2);
         Assert.False(dim.GameObject.ActiveInHierarchy, "the next game starts under the last result's dim");
+        Assert.False(over.rewardText.GameObject.ActiveInHierarchy, "the last result's prize shows in the next game");
     }
 
     [Fact]
