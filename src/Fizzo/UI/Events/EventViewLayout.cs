@@ -14,6 +14,8 @@ public static class EventViewLayout
     public static EventView Build(RectTransform row)
     {
         var rt = UIFactory.CreateElement(row, "Events");
+        // Room for "Opens at" over a hall's name, or a countdown of days to seconds, at a legible size.
+        rt.GameObject.AddComponent<LayoutElement>().MinWidth = 220;
         var back = rt.GameObject.AddComponent<Image>();
         back.Sprite = UISprites.Rounded;
         back.Type = ImageType.Sliced;
@@ -46,16 +48,16 @@ public static class EventViewLayout
         opens.RectTransform.OffsetMax = new Vector2(-32, -2);
         opens.Wrap = false;
         opens.AutoSize = true;
-        opens.MinSize = 14;
-        opens.MaxSize = 22;
+        opens.MinSize = HudLayout.LegibleTextSize;
+        opens.MaxSize = HudLayout.LegibleTextSize;
         opens.RaycastTarget = false;
         HudLayout.Translated(opens, "event_view_opens_at");
         var stage = UIFactory.CreateLabel(episode, "Stage", "", 20, TextAnchor.MiddleCenter, Color.White);
         Band(stage.RectTransform, 0f, 0.6f);
         stage.FontStyle = FontStyle.Bold;
         stage.AutoSize = true;
-        stage.MinSize = 14;
-        stage.MaxSize = 24;
+        stage.MinSize = HudLayout.LegibleTextSize;
+        stage.MaxSize = HudLayout.LegibleTextSize;
         stage.Wrap = true;
         stage.RaycastTarget = false;
         view.UnlocksInEpisodeDisplay = episode.GameObject;
@@ -66,8 +68,8 @@ public static class EventViewLayout
         timer.FontStyle = FontStyle.Bold;
         timer.Wrap = false;
         timer.AutoSize = true;
-        timer.MinSize = 14;
-        timer.MaxSize = 24;
+        timer.MinSize = HudLayout.LegibleTextSize;
+        timer.MaxSize = HudLayout.LegibleTextSize;
         timer.RaycastTarget = false;
         view.TimerText = timer;
         // Lit by the tutorial while it leads the player into an event.

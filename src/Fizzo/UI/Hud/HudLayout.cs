@@ -17,6 +17,9 @@ public static class HudLayout
     public const int CounterCount = 3;
     public const float TopBarHeight = 150;
     public const float ButtonRowHeight = 112;
+
+    /// <summary>The smallest text the HUD shows, in canvas units: 12 pixels on a 540 × 960 screen.</summary>
+    public const float LegibleTextSize = 24;
     public const float GoalHeight = 150;
     public const float BottomBarHeight = 150;
 
@@ -150,9 +153,12 @@ public static class HudLayout
 
     private static (Toggle Machines, Toggle Crew, EventView Events) BuildButtonRow(RectTransform hud, ContentView view)
     {
-        var row = UIFactory.CreateElement(hud, "Screen Buttons");
-        Top(row, TopBarHeight + 6, ButtonRowHeight);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        var strip = UIFactory.CreateElement(hud, "Screen Buttons");
+        Top(strip, TopBarHeight + 6, ButtonRowHeight);
+        // Up to eleven tabs: past what fits at a legible size the row scrolls.
+        var tabs = TabStrip.Build(strip);
+        var row = tabs.Content!;
+        var layout = tabs.Layout!;
         layout.Padding = new RectOffset(12, 12, 4, 4);
         layout.Spacing = 10;
         layout.ChildForceExpandWidth = true;
@@ -259,7 +265,7 @@ public static class HudLayout
         label.FontStyle = FontStyle.Bold;
         label.Wrap = false;
         label.AutoSize = true;
-        label.MinSize = 20;
+        label.MinSize = LegibleTextSize;
         label.MaxSize = 32;
         Translated(label, key);
     }

@@ -29,7 +29,7 @@ public static class MiniGameButtonLayout
         caption.FontStyle = FontStyle.Bold;
         caption.Wrap = false;
         caption.AutoSize = true;
-        caption.MinSize = 16;
+        caption.MinSize = HudLayout.LegibleTextSize;
         caption.MaxSize = 28;
         caption.RaycastTarget = false;
         HudLayout.Translated(caption, "hud_cup_game");
@@ -40,6 +40,7 @@ public static class MiniGameButtonLayout
         timer.RectTransform.OffsetMin = new Vector2(4, 2);
         timer.RectTransform.OffsetMax = new Vector2(-4, 0);
         timer.FontStyle = FontStyle.Bold;
+        timer.Wrap = false;
         timer.RaycastTarget = false;
         timer.GameObject.SetActive(false);
 

@@ -49,7 +49,7 @@ public static class OffersLayout
         caption.FontStyle = FontStyle.Bold;
         caption.Wrap = false;
         caption.AutoSize = true;
-        caption.MinSize = 14;
+        caption.MinSize = HudLayout.LegibleTextSize;
         caption.MaxSize = 30;
         caption.RaycastTarget = false;
         HudLayout.Translated(caption, key);
@@ -66,6 +66,11 @@ public static class OffersLayout
         timer.RectTransform.OffsetMin = new Vector2(4, 4);
         timer.RectTransform.OffsetMax = new Vector2(-4, 0);
         timer.FontStyle = FontStyle.Bold;
+        // "1d 23h 59m" stays one line; it shrinks no further than legible.
+        timer.Wrap = false;
+        timer.AutoSize = true;
+        timer.MinSize = HudLayout.LegibleTextSize;
+        timer.MaxSize = 24;
         timer.RaycastTarget = false;
         timer.GameObject.AddComponent<Outline>();
         // Shown while the player is made to tap the tab.
@@ -101,7 +106,7 @@ public static class OffersLayout
         active.RectTransform.Stretch(8);
         active.FontStyle = FontStyle.Bold;
         active.AutoSize = true;
-        active.MinSize = 18;
+        active.MinSize = HudLayout.LegibleTextSize;
         active.MaxSize = 30;
         active.RaycastTarget = false;
         HudLayout.Translated(active, "ad_free_active");
