@@ -4,12 +4,15 @@ using Cogwell.IoC;
 using Engine;
 using Engine.UI;
 using Fizzo.Startup;
+using Fizzo.Translation;
+using Osprey.Messages;
 
 namespace Fizzo;
 
 /// <summary>
-/// The HUD tab of a collector that opens a minigame: a tap buys it when it can be bought, collects it (granting the
-/// tokens and putting it in use) and starts the minigame; while in use a tap goes back to the game, or ends it once
+/// The HUD tab of a collector that opens a minigame: a tap asks whether to buy it when it can be bought (the buy is
+/// not undone, so it is never made on a stray tap), collects it (granting the tokens and putting it in use) and starts
+/// the minigame; while in use a tap goes back to the game, or ends it once
 /// no token is left; while charging a tap shows the time left. The tab shows "charging" and "available".
 /// </summary>
 public class MiniGameButton : MonoBehaviour, IInjectable
@@ -18,6 +21,8 @@ public class MiniGameButton : MonoBehaviour, IInjectable
     private ICurrencyService? _currencyService;
     private IActionService? _actionService;
     private FizzoPlotPointService? _plotPointService;
+    private MessageQueueManager? _messages;
+    private ITranslationsService? _translations;
     private FizzoCollectorEntity? _collector;
     private ICurrency? _buyCurrency;
     private ICurrency? _tokenCurrency;
@@ -58,6 +63,8 @@ public class MiniGameButton : MonoBehaviour, IInjectable
         _startup = resolver.Resolve<IStartup>() as FizzoStartup;
         _currencyService = resolver.Resolve<ICurrencyService>();
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _translations = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
             actions.Subscribe<CogwellInitializedAction>(OnCogwellInitialized, ListenerPriority.MEDIUM);
@@ -75,6 +82,7 @@ public class MiniGameButton : MonoBehaviour, IInjectable
         if (TabButtonController is not null)
         {
             TabButtonController.GetTimeRemaining = GetTimeRemaining;
+            TabButtonController.TimerFormat = Translate("cup_game_ready_in", "Ready in\n{0}");
         }
 
         var actions = _actionService;
@@ -137,9 +145,64 @@ public class MiniGameButton : MonoBehaviour, IInjectable
 
         if (collector.CanBuy())
         {
-            collector.Buy();
+            AskToBuy(collector);
+            return;
         }
 
+        CollectAndPlay(collector);
+    }
+
+    /// <summary>Whether a question to buy the collector is waiting for its answer.</summary>
+    public bool Asking { get; private set; }
+
+    private void AskToBuy(FizzoCollectorEntity collector)
+    {
+        if (_messages?.GameMessages is not { } queue)
+        {
+            Buy(collector);
+            return;
+        }
+
+        if (Asking)
+        {
+            return;
+        }
+
+        Asking = true;
+        var charge = NumberFormatter.FormatTime(TimeSpan.FromMilliseconds(collector.duration), "{0}", true, false);
+        queue.QueueMessage(Translate("cup_game_buy_message", "Open the Cup Game? It takes your Cup Game key, and its first balls are ready in {0}.", charge),
+            Translate("cup_game_buy_title", "Cup Game"),
+            answer =>
+            {
+                Asking = false;
+                if (answer.Result == DialogResult.Yes)
+                {
+                    Buy(collector);
+                }
+            },
+            Translate("cup_game_buy_yes", "Open"), Translate("cup_game_buy_no", "Not now"));
+    }
+
+    private void Buy(FizzoCollectorEntity collector)
+    {
+        if (!ReferenceEquals(collector, _collector) || !collector.CanBuy())
+        {
+            return;
+        }
+
+        collector.Buy();
+        if (collector.CanCollect())
+        {
+            CollectAndPlay(collector);
+            return;
+        }
+
+        // Bought, it charges: say how long.
+        TabButtonController?.SetShowTimer();
+    }
+
+    private void CollectAndPlay(FizzoCollectorEntity collector)
+    {
         if (!collector.CanCollect())
         {
             return;
@@ -148,6 +211,9 @@ public class MiniGameButton : MonoBehaviour, IInjectable
         collector.Collect(1);
         StartMiniGame();
     }
+
+    private string Translate(string key, string fallback, params object?[] format) =>
+        _translations?.Get(key, fallback, format, TranslationSource.Strings) ?? string.Format(System.Globalization.CultureInfo.CurrentCulture, fallback, format);
 
     public void StartMiniGame()
     {

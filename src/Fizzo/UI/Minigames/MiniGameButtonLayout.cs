@@ -34,11 +34,9 @@ public static class MiniGameButtonLayout
         caption.RaycastTarget = false;
         HudLayout.Translated(caption, "hud_cup_game");
 
+        // In the caption's place while it shows: "Ready in" over the time left.
         var timer = UIFactory.CreateLabel(rt, "Timer", "", 24, TextAnchor.MiddleCenter, HudLayout.Mint);
-        timer.RectTransform.AnchorMin = Vector2.Zero;
-        timer.RectTransform.AnchorMax = new Vector2(1, 0.45f);
-        timer.RectTransform.OffsetMin = new Vector2(4, 2);
-        timer.RectTransform.OffsetMax = new Vector2(-4, 0);
+        timer.RectTransform.Stretch(4);
         timer.FontStyle = FontStyle.Bold;
         timer.Wrap = false;
         timer.RaycastTarget = false;
@@ -51,6 +49,7 @@ public static class MiniGameButtonLayout
 
         var tab = rt.GameObject.AddComponent<TabButtonController>();
         tab.TimerLabel = timer;
+        tab.Caption = caption.GameObject;
         tab.Animator = TabButtonAnimation.Add(rt.GameObject);
         tab.AvailableMark = mark.GameObject;
         tab.Group = group;

@@ -32,6 +32,12 @@ public class TabButtonController : MonoBehaviour
 
     public Func<TimeSpan>? GetTimeRemaining { get; set; }
 
+    /// <summary>Words around the time left ("{0}"); a bare time says nothing of what it counts down to.</summary>
+    public string TimerFormat { get; set; } = "{0}";
+
+    /// <summary>The tab's caption, hidden while the time left shows in its place.</summary>
+    public GameObject? Caption { get; set; }
+
     public bool IsCharging { get; private set; }
 
     public bool IsAvailable { get; private set; }
@@ -86,6 +92,7 @@ public class TabButtonController : MonoBehaviour
         if (_timerLeft <= 0)
         {
             TimerLabel?.GameObject.SetActive(false);
+            Caption?.SetActive(true);
             return;
         }
 
@@ -114,12 +121,13 @@ public class TabButtonController : MonoBehaviour
 
         // Shown only while the tap's few seconds last, whoever writes the label.
         TimerLabel.GameObject.SetActive(left > TimeSpan.Zero && _timerLeft > 0);
+        Caption?.SetActive(!TimerLabel.GameObject.ActiveSelf);
         if (left < TimeSpan.Zero || (left.Seconds == _lastShown.Seconds && _lastShown != TimeSpan.MinValue))
         {
             return;
         }
 
         _lastShown = left;
-        TimerLabel.Text = NumberFormatter.FormatTime(left, "{0}", true, false);
+        TimerLabel.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, TimerFormat, NumberFormatter.FormatTime(left, "{0}", true, false));
     }
 }

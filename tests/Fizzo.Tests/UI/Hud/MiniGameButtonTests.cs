@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Engine.UI;
+using Osprey.Messages;
 
 namespace Fizzo.Tests.UI.Hud;
 
@@ -33,18 +34,35 @@ public sealed class MiniGameButtonTests : IDisposable
         Assert.True(Collector.CanBuy());
         Assert.Equal((false, true), Flags);
 
-        // Bought, it charges: a tap then only shows the time left.
+        // The first tap asks before the key is spent; "Not now" keeps it, "Open" buys.
         UiTest.Click(Tab.GameObject);
+        Assert.True(Tab.Asking);
+        Assert.False(Collector.IsBought());
+        _game.Frames(2);
+        Assert.StartsWith("Open the Cup Game?", _game.ShownMessage);
+        Answer(DialogResult.No);
+        Assert.False(Collector.IsBought());
+        Assert.False(Tab.Asking);
+
+        UiTest.Click(Tab.GameObject);
+        _game.Frames(2);
+        Answer(DialogResult.Yes);
+        // Bought, it charges and says for how long in the caption's place; a tap later shows it again.
         Assert.True(Collector.IsBought());
         Assert.Equal("Produce", Collector.generatorStateType);
         Assert.Equal((true, false), Flags);
+        Assert.True(Look.TimerShowing);
+        Assert.Matches("^Ready in\n(30|29)s$", Look.TimerLabel!.Text);
+        Assert.False(Look.Caption!.ActiveSelf);
+        _game.Frames(4, 1.0);
+        Assert.True(Look.Caption.ActiveSelf, "the caption does not come back");
         UiTest.Click(Tab.GameObject);
         Assert.True(Look.TimerShowing);
-        Assert.Equal("30s", Look.TimerLabel!.Text);
+        Assert.Matches("^Ready in\n(26|25)s$", Look.TimerLabel!.Text);
         Assert.Equal("Produce", Collector.generatorStateType);
 
         // Ready: the sound is due once, and a tap collects the tokens and starts the game.
-        _game.Frames(31, 1.0);
+        _game.Frames(27, 1.0);
         Assert.Equal("WaitToCollect", Collector.generatorStateType);
         Assert.True(Tab.CanPlayReadySound);
         Tab.PlayReadySound();
@@ -55,6 +73,13 @@ public sealed class MiniGameButtonTests : IDisposable
         Assert.True(Collector.InUse);
         Assert.Equal(5, Tab.TokensLeft);
         Assert.Equal((false, true), Flags);
+    }
+
+    private void Answer(DialogResult result)
+    {
+        var queue = _game.Messages.GameMessages;
+        queue.Remove(queue.GetMessageAt(0)!.Message, result);
+        _game.Frames(2);
     }
 
     [Fact]
