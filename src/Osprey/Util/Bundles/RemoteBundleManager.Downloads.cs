@@ -136,6 +136,12 @@ public sealed partial class RemoteBundleManager
             }
             while (carryOn);
 
+            // A download that ended during the first wait still tells its size to the final reports.
+            if (expectedSize <= 0 && int.TryParse(download.GetResponseHeader("Content-Length"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var finalLength))
+            {
+                expectedSize = finalLength;
+            }
+
             if (!download.IsDone)
             {
                 download.Abort();

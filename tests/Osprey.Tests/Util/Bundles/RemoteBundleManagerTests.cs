@@ -212,6 +212,50 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
         Assert.Equal(["not retrieved Empty bucket or content name"], refused.Reports);
     }
 
+    [Fact]
+    public void AStaleTokenIsAskedForAgainAndAnEqualAnswerEvictsNothing()
+    {
+        Catalogue.Add("main", "hall", new ContentBundle(Bundle("Hall")));
+        var first = new RecordingListener();
+        Manager.GetContentAsync(new RemoteContentIdentifier("main", "hall"), first, 30, "Test");
+        StepUntil(() => first.Ended);
+        Manager.UnloadAll(true);
+        var tokensFile = File.ReadAllText(RemoteBundleManager.GetTokensFilePath());
+        Assert.Null(Manager.GetLoadedAssetBundle(first.Token));
+        Manager.Unload(first.Token!, true);
+        Assert.Equal(tokensFile, File.ReadAllText(RemoteBundleManager.GetTokensFilePath()));
+
+        first.Token!.ExpireToken();
+        Assert.False(Manager.IsCached(first.Token, Hash128.FromVersion(1)));
+        var second = new RecordingListener();
+        Manager.GetContentAsync(new RemoteContentIdentifier("main", "hall"), second, 30, "Test");
+        StepUntil(() => second.Ended);
+
+        Assert.Equal("retrieved", second.Reports[^1]);
+        Assert.Equal(2, _backend.ReceivedAt(ContentEndpoints.TokenPath).Count);
+        // The copy in the cache served the second load: one file download only.
+        Assert.Single(_backend.ReceivedAt(ContentEndpoints.FilesPrefix + "main/hall"));
+        Assert.True(Manager.IsCached(second.Token, Hash128.FromVersion(1)));
+    }
+
+    [Fact]
+    public void ADifferentTokenFromTheBackendDropsTheKeptOneOnRecheck()
+    {
+        Catalogue.Add("main", "hall", new ContentBundle(Bundle("Hall")));
+        var first = new RecordingListener();
+        var rci = new RemoteContentIdentifier("main", "hall");
+        Manager.GetContentAsync(rci, first, 30, "Test");
+        StepUntil(() => first.Ended);
+
+        Catalogue.Add("main", "hall", new ContentBundle(Bundle("Hall")) { Version = 2 });
+        Manager.RecheckTokenForContent(rci, "Inbox");
+        StepUntil(() => Manager.GetTokenForContent(rci) is null);
+
+        Assert.Equal("RedownloadToken:Inbox", _backend.ReceivedAt(ContentEndpoints.TokenPath)[^1].Header("plover-api-source"));
+        Assert.False(first.Bundle!.IsLoaded);
+        Assert.DoesNotContain("main hall", File.ReadAllText(RemoteBundleManager.GetTokensFilePath()));
+    }
+
     /// <summary>Every report in order, as text.</summary>
     private sealed class RecordingListener : IGetContentDelegate
     {
