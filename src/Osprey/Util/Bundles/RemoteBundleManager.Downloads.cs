@@ -152,6 +152,8 @@ public sealed partial class RemoteBundleManager
 
             if (download.Error is { } error)
             {
+                // Nothing of it was kept: the shipped content stays what the game shows.
+                EngineLog.LogWarning("Remote bundle " + token.URL + " not used: " + error);
                 CallAllListeners(key, l => l.ContentNotRetrieved(error), true);
                 yield break;
             }

@@ -150,6 +150,7 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
         Assert.Contains("checksum", refused.Reports[^1]);
         Assert.Empty(BundleCache.GetCachedVersions(url));
         Assert.Null(Manager.GetLoadedAssetBundle(refused.Token));
+        Assert.Contains(_folder.Logs.Of(LogType.Warning), w => w.StartsWith("Remote bundle " + url + " not used: ", StringComparison.Ordinal));
     }
 
     [Fact]
