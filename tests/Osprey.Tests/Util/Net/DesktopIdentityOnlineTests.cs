@@ -46,6 +46,25 @@ public sealed class DesktopIdentityOnlineTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnAnonymousAccountMadeOfflineIsSignedUpOnTheBackendAtItsFirstTokenOnline()
+    {
+        var offline = new FirebaseAuthImpl(new DesktopIdentityPlatform(() => _folder, WebKit.Client(), () => new WebServiceSettings()));
+        var local = (await offline.SignInAnonymouslyAsync().Bounded())!;
+        await Assert.ThrowsAsync<FirebaseException>(() => local.TokenAsync(false).Bounded());
+
+        var online = Auth().CurrentUser!;
+        var token = await online.TokenAsync(false).Bounded();
+
+        Assert.Single(_backend.ReceivedAt("/identity/signUp"));
+        Assert.NotEqual(local.UserId, online.UserId);
+        Assert.StartsWith(online.UserId + ".", token, StringComparison.Ordinal);
+        // Kept as the backend's account from now on: a later run refreshes instead of signing up again.
+        await Auth().CurrentUser!.TokenAsync(true).Bounded();
+        Assert.Single(_backend.ReceivedAt("/identity/signUp"));
+        Assert.Single(_backend.ReceivedAt("/identity/token"));
+    }
+
+    [Fact]
     public async Task AHeldTokenIsReusedUntilARefreshIsForced()
     {
         var user = (await Auth().SignInAnonymouslyAsync().Bounded())!;

@@ -140,6 +140,16 @@ public sealed class DesktopIdentityPlatform
 
         if (account.RefreshToken == null)
         {
+            // An anonymous account made while offline has nothing on the backend: once there is one, it is signed
+            // up there (with the backend's id), or the player would stay offline for good.
+            if (account.IsAnonymous && IdentityUrl("signUp") is { } signUp)
+            {
+                account.Update(await PostAsync(signUp, new JsonObject(), null).ConfigureAwait(false));
+                Saved(account);
+                IdTokenChanged?.Invoke(this, EventArgs.Empty);
+                return account.IdToken!;
+            }
+
             throw DesktopIdentityErrors.Network();
         }
 
