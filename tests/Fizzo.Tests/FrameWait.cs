@@ -23,12 +23,12 @@ internal static class FrameWait
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails the test when the budget runs out.</summary>
     /// <returns>Always true, so callers may keep asserting it.</returns>
-    public static bool Until(Func<bool> condition, Action step, int frames = DefaultFrames, string? what = null)
+    public static bool Until(Func<bool> condition, Action step, int frames = DefaultFrames, string? what = null, Func<string>? detail = null)
     {
         if (!Run(condition, step, frames, expectTimeout: false, out var used, out var wall))
         {
             throw new Xunit.Sdk.XunitException(
-                $"{what ?? "The awaited condition"} did not hold within {used} frames ({wall.TotalSeconds:0.0} s).");
+                $"{what ?? "The awaited condition"} did not hold within {used} frames ({wall.TotalSeconds:0.0} s)." + (detail is null ? "" : " " + detail()));
         }
 
         return true;

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Engine;
+using Osprey.Startup;
 using Osprey.Util;
 
 namespace Fizzo.Tests;
@@ -10,7 +11,7 @@ namespace Fizzo.Tests;
 /// A fresh headless world with preferences and cache in a temporary folder, an idle container with the action bus and the
 /// engine log recorded. <see cref="Restart"/> saves the preferences and starts a new world on the same folder.
 /// </summary>
-public sealed class GameFixture : IDisposable
+public sealed partial class GameFixture : IDisposable
 {
     private readonly List<string> _log = [];
 
@@ -116,9 +117,17 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        // Process-wide hubs (the lifecycle hub, the link handler) must not keep a booted game's services.
+        BootedStartup?.context.Unbind();
         EngineLog.MessageReceivedThreaded -= OnLog;
         Host.Dispose();
         Application.TemporaryCachePath = null;
+        if (BootedStartup is not null || _booting)
+        {
+            Application.StreamingAssetsPath = null;
+            InitializationScript.ForgetInitialization();
+        }
+
         if (Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);

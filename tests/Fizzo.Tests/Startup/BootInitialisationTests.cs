@@ -12,24 +12,13 @@ public sealed class BootInitialisationTests
     {
         using var game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        try
-        {
-            SceneManager.LoadScene(GameScenes.Boot);
-            AppInitialization? boot = null;
-            Assert.True(game.RunUntil(() => (boot = EngineObject.FindObjectOfType<AppInitialization>()) is { CompletedLoadSteps: > 0 }), "no boot");
+        game.Boot(BootStage.Launched);
+        AppInitialization? boot = null;
+        game.Require(() => (boot = EngineObject.FindObjectOfType<AppInitialization>()) is { CompletedLoadSteps: > 0 }, "no boot");
 
-            Assert.NotNull(boot!.SurveyService);
-            Assert.Equal(("fizzo", "Fizzo"), (boot.SurveyService!.AppName, boot.SurveyService.AppID));
-            Assert.Equal(1, QualitySettings.VSyncCount);
-            Assert.DoesNotContain(game.Errors, e => e.Contains("Reinitializing Survey Service"));
-        }
-        finally
-        {
-            Application.StreamingAssetsPath = null;
-            InitializationScript.ForgetInitialization();
-        }
+        Assert.NotNull(boot!.SurveyService);
+        Assert.Equal(("fizzo", "Fizzo"), (boot.SurveyService!.AppName, boot.SurveyService.AppID));
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        Assert.DoesNotContain(game.Errors, e => e.Contains("Reinitializing Survey Service"));
     }
 }

@@ -21,23 +21,16 @@ public sealed class DamagedStartTests : IDisposable
     private readonly GameFixture _game = new();
     private readonly string _saves;
     private string? _data;
-    private FizzoStartup? _startup;
 
     public DamagedStartTests()
     {
         _saves = Path.Combine(_game.Folder, CWInstaller.DEFAULT_GAMESAVE_FOLDER);
         Application.StreamingAssetsPath = ShippedData;
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
     }
 
     public void Dispose()
     {
-        _startup?.context.Unbind();
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
         FatalStartupError.Forget();
         if (_data is not null)
         {
@@ -74,14 +67,7 @@ public sealed class DamagedStartTests : IDisposable
 
     private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
 
-    private FizzoStartup Boot()
-    {
-        SceneManager.LoadScene(GameScenes.Boot);
-        FizzoStartup? startup = null;
-        Assert.True(RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
-        _startup = startup;
-        return startup!;
-    }
+    private FizzoStartup Boot() => _game.Boot(BootStage.MainScene, step: () => _game.Host.Step())!;
 
     private string Log => string.Join("\n", _game.Lines());
 

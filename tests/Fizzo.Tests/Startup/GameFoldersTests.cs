@@ -13,19 +13,8 @@ namespace Fizzo.Tests.Startup;
 public sealed class GameFoldersTests : IDisposable
 {
     private GameFixture? _game;
-    private FizzoStartup? _startup;
 
-    public GameFoldersTests()
-    {
-        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-    }
-
-    public void Dispose()
-    {
-        Stop();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
-    }
+    public void Dispose() => Stop();
 
     [Fact]
     public void TwoStartsInARowEachReachTheFirstInteractiveFrameInTheirOwnFolder()
@@ -48,25 +37,16 @@ public sealed class GameFoldersTests : IDisposable
 
     private string StartToTheFirstInteractiveFrame()
     {
-        _game = new GameFixture();
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
-        Assert.True(RunUntil(() => (_startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
-        Assert.True(RunUntil(() => _startup!.FirstInteractiveFrameShown),
-            "no first frame; phase " + _startup!.CurrentLoadPhase?.GetType().Name + "; errors: " + string.Join(" | ", _game.Errors.Concat(_game.Exceptions)));
-        return _game.Folder;
+        var game = _game = new GameFixture();
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        game.Boot(BootStage.FirstFrame, step: () => game.Host.Step());
+        return game.Folder;
     }
 
+    // Disposing the fixture unbinds the start from the process-wide hubs.
     private void Stop()
     {
-        // Process-wide hubs must not keep this start's services.
-        _startup?.context.Unbind();
-        _startup = null;
         _game?.Dispose();
         _game = null;
     }
-
-    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game!.Host.Step());
 }

@@ -235,37 +235,21 @@ public sealed class GameInstallerTableTests : IDisposable
 
     private readonly GameFixture _game = new();
     private readonly ITestOutputHelper _output;
-    private FizzoStartup? _startup;
 
     public GameInstallerTableTests(ITestOutputHelper output)
     {
         _output = output;
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
     }
 
-    public void Dispose()
-    {
-        _startup?.context.Unbind();
-        _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
-    }
+    public void Dispose() => _game.Dispose();
+
+    private FizzoStartup? Startup => _game.BootedStartup;
 
     /// <summary>The main scene's container once its installers have run.</summary>
     private IContainer Container()
     {
-        SceneManager.LoadScene(GameScenes.Boot);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while ((_startup = EngineObject.FindObjectOfType<FizzoStartup>()) is null || !_startup.context.container.CanResolve<IActionService>())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the main scene did not install its container");
-            _game.Host.Step();
-        }
-
-        return _startup.context.container;
+        return _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
     }
 
     [Fact]
@@ -400,9 +384,9 @@ public sealed class GameInstallerTableTests : IDisposable
             var container = Container();
             var expected = debugBuild || environment.Length > 0;
             Assert.Equal(expected, container.CanResolve<global::Cogwell.Tools.DebugGrantRewardStateAction>());
-            var tools = _startup!.CanvasDebugToggle!.GetComponentsInChildren<global::Cogwell.Tools.CanvasDebugTool>(includeInactive: true);
+            var tools = Startup!.CanvasDebugToggle!.GetComponentsInChildren<global::Cogwell.Tools.CanvasDebugTool>(includeInactive: true);
             Assert.Equal(expected ? 9 : 0, tools.Length);
-            Assert.Equal(expected, _startup.CanvasDebugToggle.GetComponentsInChildren<Engine.UI.Graphic>(includeInactive: true).Length > 0);
+            Assert.Equal(expected, Startup!.CanvasDebugToggle.GetComponentsInChildren<Engine.UI.Graphic>(includeInactive: true).Length > 0);
         }
         finally
         {
@@ -474,7 +458,7 @@ public sealed class GameInstallerTableTests : IDisposable
             return $"{label}: no {(contract is null ? "contract" : "installer property " + row.Implementation[1..])}";
         }
 
-        var given = property.GetValue(_startup!.GetComponent<FizzoMonoInstaller>());
+        var given = property.GetValue(Startup!.GetComponent<FizzoMonoInstaller>());
         if (given is null)
         {
             _output.WriteLine($"not given by the in-house container: {label}");

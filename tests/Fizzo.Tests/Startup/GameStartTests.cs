@@ -24,40 +24,23 @@ public sealed class GameStartTests : IDisposable
     private int _uiInitialized;
     private int _sequencesCompleted;
     private IActionService? _actions;
-    private FizzoStartup? _startup;
 
     public GameStartTests()
     {
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
     }
 
     public void Dispose()
     {
         ContentAhead.Forget();
         DrawnArt.ForgetPaintedAhead();
-        // Process-wide hubs (the lifecycle hub, the link handler) must not keep this game's services.
-        _startup?.context.Unbind();
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
     }
 
     // A whole start-up takes a few hundred frames (the stage's floor is waited for); a loaded machine needs time.
     private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
 
-    private FizzoStartup Boot()
-    {
-        SceneManager.LoadScene(GameScenes.Boot);
-        FizzoStartup? startup = null;
-        Assert.True(RunUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null), "no main scene");
-        Assert.True(RunUntil(() => startup!.context.container.CanResolve<IActionService>()), "no idle container");
-        Listen(startup!);
-        _startup = startup;
-        return startup!;
-    }
+    private FizzoStartup Boot() => _game.Boot(BootStage.Container, Listen, () => _game.Host.Step())!;
 
     // The bus of the current container: a reset makes a new one.
     private void Listen(FizzoStartup startup)
@@ -213,11 +196,9 @@ public sealed class GameStartTests : IDisposable
         Assert.NotEqual(saves, afterQuit);
         PlayerPrefs.Save();
         Assert.Equal(afterQuit, SaveFiles()); // the quit left nothing unwritten
-        _startup!.context.Unbind();
-        _startup = null;
+        _game.BootedStartup!.context.Unbind();
+        _game.ForgetBootedStartup();
         _game.Restart();
-        GameScenes.Register(); // scenes belong to the world
-        InitializationScript.ForgetInitialization();
         startup = Boot();
         Assert.True(RunUntil(() => startup.FirstInteractiveFrameShown), "no first frame after the restart");
         Assert.Equal(amount, startup.context.container.Resolve<ICurrencyService>()!.GetCurrencyAmount(Coins));

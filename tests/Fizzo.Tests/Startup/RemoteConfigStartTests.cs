@@ -24,9 +24,6 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         _backend = await Backend.StartAsync();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
         StaticConfigurationFile.ForgetForTests();
         CurrencyTypeExtensions.ForgetConfigurations();
         FirebaseRemoteConfig.DefaultInstance = new DesktopRemoteConfig();
@@ -39,10 +36,7 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         FirebaseRemoteConfig.DefaultInstance = new DesktopRemoteConfig();
         ContentAhead.Forget();
         DrawnArt.ForgetPaintedAhead();
-        EngineObject.FindObjectOfType<FizzoStartup>()?.context.Unbind();
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
         StaticConfigurationFile.ForgetForTests();
         CurrencyTypeExtensions.ForgetConfigurations();
         await _backend.DisposeAsync();
@@ -53,11 +47,11 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
     {
         _backend.State.Store<RemoteConfigValues>().Set(("DefaultMusicVolume", "0.25"), ("RatingsPrompt__Enabled", "false"), ("flag_new_shop", "1"));
 
-        SceneManager.LoadScene(GameScenes.Boot);
-        Assert.True(RunUntil(() => EngineObject.FindObjectOfType<FizzoStartup>() is { } s && s.context.container.CanResolve<IIdleAppConfiguration>()
-            && s.context.container.Resolve<IIdleAppConfiguration>()!.ConfigOverrideFinished), "the remote configuration never applied");
+        var container = _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
+        Assert.True(RunUntil(() => container.CanResolve<IIdleAppConfiguration>() && container.Resolve<IIdleAppConfiguration>()!.ConfigOverrideFinished),
+            "the remote configuration never applied");
 
-        var app = EngineObject.FindObjectOfType<FizzoStartup>()!.context.container.Resolve<IIdleAppConfiguration>()!;
+        var app = container.Resolve<IIdleAppConfiguration>()!;
         var framework = Assert.Single(DataAsset.FindAll<OspreyConfiguration>());
         Assert.Equal(0.25f, app.DefaultMusicVolume);
         Assert.False(framework.RatingsPrompt!.Enabled);

@@ -22,17 +22,12 @@ public sealed class WebServicesAtStartTests : IDisposable
         _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
         ReachabilityChecker.ResetForTests();
     }
 
     public void Dispose()
     {
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
         ReachabilityChecker.ResetForTests();
         WebServiceSettings.Current = null;
         Task.Run(() => _backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();
@@ -83,14 +78,7 @@ public sealed class WebServicesAtStartTests : IDisposable
         }
     }
 
-    private global::Cogwell.IoC.IContainer Boot()
-    {
-        SceneManager.LoadScene(GameScenes.Boot);
-        FizzoStartup? startup = null;
-        StepUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null
-            && startup.context.container.CanResolve<IActionService>());
-        return startup!.context.container;
-    }
+    private global::Cogwell.IoC.IContainer Boot() => _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
 
     private void StepUntil(Func<bool> done)
     {

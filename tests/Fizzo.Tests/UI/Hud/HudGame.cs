@@ -59,20 +59,13 @@ public sealed class HudGame : IDisposable
     }
 
     // The executable's start: the launch and boot scenes, the idle container, the first interactive frame.
-    private void Boot(Action? atBoot = null)
-    {
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Launch);
-        FizzoStartup? startup = null;
-        Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
-        Startup = startup!;
-        Require(() => Startup.context.container.CanResolve<IActionService>(), "no idle container");
-        atBoot?.Invoke();
-        Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
-        Require(() => Startup.FirstInteractiveFrameShown, "no first interactive frame");
-    }
+    private void Boot(Action? atBoot = null) =>
+        Startup = _game.Boot(BootStage.FirstFrame, startup =>
+        {
+            Startup = startup;
+            atBoot?.Invoke();
+            Actions.Subscribe<AsyncLoadCompleteAction>(_ => SequencesCompleted++, Startup, ListenerPriority.LOW);
+        }, () => Step())!;
 
     /// <summary>
     /// The player quits (the game saves) and starts the game again on the same save, to its first interactive frame;
@@ -84,6 +77,7 @@ public sealed class HudGame : IDisposable
         _game.Host.Quit();
         StopNotifications();
         Startup.context.Unbind();
+        _game.ForgetBootedStartup();
         _game.Restart();
         whileQuit?.Invoke();
         Boot(atBoot);
@@ -119,10 +113,7 @@ public sealed class HudGame : IDisposable
         Osprey.Util.DeviceClock.Provider = _deviceClock;
         Osprey.Util.DeviceClock.BootClock = _bootClock;
         StopNotifications();
-        Startup.context.Unbind();
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
     }
 
     // The notification schedule listens to the process-wide lifecycle hub; unbinding alone leaves it there.
@@ -202,8 +193,7 @@ public sealed class HudGame : IDisposable
         Require(() => SequencesCompleted > before, "the sequence did not finish");
     }
 
-    public void Require(Func<bool> condition, string what) =>
-        Assert.True(RunUntil(condition), what + "; errors: " + string.Join(" | ", _game.Errors.Concat(_game.Exceptions)));
+    public void Require(Func<bool> condition, string what) => _game.Require(condition, what, () => Step());
 
     /// <summary>The text of the message the queues show now, or none.</summary>
     public string? ShownMessage => (Messages.CurrentMessage?.Message as DialogMessage)?.Message;

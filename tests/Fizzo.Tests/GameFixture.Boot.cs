@@ -1,0 +1,78 @@
+using Cogwell.Framework;
+using Engine;
+using Fizzo.Startup;
+using Osprey.Startup;
+
+namespace Fizzo.Tests;
+
+/// <summary>How far <see cref="GameFixture.Boot"/> runs the start.</summary>
+public enum BootStage
+{
+    /// <summary>The launch scene is loaded; nothing is awaited.</summary>
+    Launched,
+
+    /// <summary>The main scene's start-up component exists.</summary>
+    MainScene,
+
+    /// <summary>Its idle container is installed.</summary>
+    Container,
+
+    /// <summary>The first interactive frame was shown.</summary>
+    FirstFrame,
+}
+
+public sealed partial class GameFixture
+{
+    private bool _booting;
+
+    /// <summary>The start-up of the game <see cref="Boot"/> started; unbound and forgotten when the fixture is disposed.</summary>
+    public FizzoStartup? BootedStartup { get; private set; }
+
+    /// <summary>
+    /// The executable's start, as every booted test makes it: the content providers and scenes registered, the last
+    /// boot forgotten, the launch scene loaded (it loads the boot scene), then frames until <paramref name="until"/>. <paramref name="atContainer"/>
+    /// runs as soon as the idle container exists, before the content loads; <paramref name="step"/> runs a frame
+    /// (a host whose clocks follow the frames brings its own). The caller sets the data folder first
+    /// (<see cref="Application.StreamingAssetsPath"/>); disposing the fixture clears it.
+    /// </summary>
+    public FizzoStartup? Boot(BootStage until = BootStage.FirstFrame, Action<FizzoStartup>? atContainer = null, Action? step = null)
+    {
+        void Require(Func<bool> condition, string what) => this.Require(condition, what, step);
+
+        _booting = true;
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        SceneManager.LoadScene(GameScenes.Launch);
+        if (until == BootStage.Launched)
+        {
+            return null;
+        }
+
+        FizzoStartup? startup = null;
+        Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
+        BootedStartup = startup!;
+        if (until == BootStage.MainScene)
+        {
+            return startup!;
+        }
+
+        Require(() => startup!.context.container.CanResolve<IActionService>(), "no idle container");
+        atContainer?.Invoke(startup!);
+        if (until == BootStage.Container)
+        {
+            return startup!;
+        }
+
+        Require(() => startup!.FirstInteractiveFrameShown,
+            "no first interactive frame; phase " + startup!.CurrentLoadPhase?.GetType().Name);
+        return startup!;
+    }
+
+    /// <summary>Steps until the condition holds; fails the test, naming the start's errors, when it never does.</summary>
+    public void Require(Func<bool> condition, string what, Action? step = null) =>
+        FrameWait.Until(condition, step ?? StepAndYield, what: what, detail: () => "Errors: " + string.Join(" | ", Errors.Concat(Exceptions)));
+
+    /// <summary>Forgets the booted start-up without unbinding it, for a host that quits and boots again itself.</summary>
+    public void ForgetBootedStartup() => BootedStartup = null;
+}
