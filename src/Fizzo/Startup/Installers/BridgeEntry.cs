@@ -37,15 +37,31 @@ internal sealed class BridgeEntry
 
     /// <summary>A new object on every resolve, from the in-house container's creation function.</summary>
     public static BridgeEntry Made<T>(Func<FizzoMonoInstaller, Func<T>?> factory) where T : class =>
-        new(typeof(T), factory, null, null);
+        new(typeof(T), _ => null, null, null)
+        {
+            _made = (container, installer) =>
+            {
+                if (factory(installer) is not { } create)
+                {
+                    return false;
+                }
+
+                // Typed, so the container sees objects of the contract.
+                container.Bind(typeof(T)).FromMethod(create).AsTransient().Conclude();
+                return true;
+            },
+        };
+
+    private Func<IContainer, FizzoMonoInstaller, bool>? _made;
 
     public void Bind(IContainer container, FizzoMonoInstaller installer)
     {
-        if (_source(installer) is Func<object> create)
+        if (_made?.Invoke(container, installer) == true)
         {
-            container.Bind(Contract).FromMethod(create).AsTransient().Conclude();
+            return;
         }
-        else if (_source(installer) is { } instance)
+
+        if (_source(installer) is { } instance)
         {
             container.Bind(Contract).ToInstance(instance).AsSingleton().Conclude();
         }
