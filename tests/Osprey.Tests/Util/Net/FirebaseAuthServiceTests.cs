@@ -46,6 +46,20 @@ public sealed class FirebaseAuthServiceTests : IAsyncLifetime
         }
     }
 
+    /// <summary>The user id the address and password sign in to, from a device of its own.</summary>
+    private async Task<string> MakeSignInAsync(string address, string password)
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("auth-signin-").FullName;
+        try
+        {
+            return (await Platform(elsewhere).SignInWithEmailAndPasswordAsync(address, password).Bounded())!.UserId!;
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     private static IdentityProviderEmailPassword Email(string address, string password)
     {
         var provider = new IdentityProviderEmailPassword();
@@ -195,6 +209,45 @@ public sealed class FirebaseAuthServiceTests : IAsyncLifetime
 
         Assert.Equal((2, 0), (service.Succeeded, service.Failed));
         Assert.Equal(2, _backend.ReceivedAt("/identity/signUp").Count);
+    }
+
+    [Fact]
+    public async Task AnEMailSignInIsLinkedToTheHeldAccountAndUnlinkedAgain()
+    {
+        var service = Service();
+        await service.AddIdentityProviderAsync(new IdentityProviderAnonymous()).Bounded();
+        var account = service.UserId;
+
+        await service.AddIdentityProviderAsync(Email("link@b.c", "pw")).Bounded();
+
+        Assert.Equal(account, service.UserId);
+        Assert.True(service.HasProvider(IdentityProviderEmailPassword.ProviderKeyValue));
+        Assert.False(service.UserIsAnonymous);
+        // The address now signs in to the same account from anywhere.
+        Assert.Equal(account, await MakeSignInAsync("link@b.c", "pw"));
+
+        await service.RemoveIdentityProviderAsync(IdentityProviderEmailPassword.ProviderKeyValue).Bounded();
+        await service.RemoveIdentityProviderAsync(IdentityProviderEmailPassword.ProviderKeyValue).Bounded();
+        await service.RemoveIdentityProviderAsync(IdentityProviderAnonymous.ProviderKeyValue).Bounded();
+
+        Assert.Single(_backend.ReceivedAt("/identity/unlink"));
+        Assert.False(service.HasProvider(IdentityProviderEmailPassword.ProviderKeyValue));
+        Assert.True(service.UserIsAnonymous);
+        Assert.Equal(account, service.UserId);
+        await Assert.ThrowsAsync<FirebaseException>(() => MakeSignInAsync("link@b.c", "pw"));
+    }
+
+    [Fact]
+    public async Task AnEMailSignInWithoutAnAddressIsRefusedRatherThanReportedLinked()
+    {
+        var service = Service();
+        await service.AddIdentityProviderAsync(new IdentityProviderAnonymous()).Bounded();
+
+        var refused = await Assert.ThrowsAsync<AuthException>(() => service.AddIdentityProviderAsync(Email(null!, "pw")).Bounded());
+
+        Assert.Equal(FirebaseAuthService.MissingEmailCredentials, refused.Message);
+        Assert.Empty(_backend.ReceivedAt("/identity/link"));
+        Assert.True(service.UserIsAnonymous);
     }
 
     [Fact]
