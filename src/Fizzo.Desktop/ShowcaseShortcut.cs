@@ -13,6 +13,7 @@ namespace Fizzo.Desktop;
 /// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst); "leaderboard" shows the shipped run's
 /// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot,
 /// "advance" moves the running game on to the next stage as the end of an ascension does.
+/// FIZZO_SHOWCASE=welcome-back buys and automates the claw, then acts as if the player had been away for ten minutes.
 /// FIZZO_SHOWCASE=tutorial-done marks the first stage's tutorial done as well and quits once the hall has settled, so
 /// the save it leaves starts past both.
 /// </summary>
@@ -60,7 +61,14 @@ public sealed class ShowcaseShortcut : MonoBehaviour
             return;
         }
 
-        if (What == "advance")
+        if (What == "welcome-back")
+        {
+            if (!WelcomeBack(container))
+            {
+                return;
+            }
+        }
+        else if (What == "advance")
         {
             startup.SwitchStage();
         }
@@ -89,6 +97,35 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         }
 
         Destroy(GameObject);
+    }
+
+    // An automated claw, then ten minutes away: the game comes back to the welcome-back dialog.
+    private bool WelcomeBack(Cogwell.IoC.IResolver container)
+    {
+        var claw = container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_claw")!;
+        if (++_frames == 1)
+        {
+            MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+            container.Resolve<ICurrencyService>()!.SetCurrencyAmount("cur_coins", 1_000_000);
+            claw.Buy();
+            claw.Automate();
+            return false;
+        }
+
+        if (_frames < 60)
+        {
+            return false;
+        }
+
+        var actions = container.Resolve<IActionService>()!;
+        var pause = actions.Get<EnginePausedAction>();
+        pause.pauseStatus = true;
+        actions.Dispatch(pause);
+        Osprey.Util.DeviceClock.Skip(TimeSpan.FromMinutes(10));
+        var resume = actions.Get<EnginePausedAction>();
+        resume.pauseStatus = false;
+        actions.Dispatch(resume);
+        return true;
     }
 
     private void ShowObtained(Cogwell.IoC.IResolver container)

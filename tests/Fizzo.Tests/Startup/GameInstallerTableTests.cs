@@ -467,7 +467,12 @@ public sealed class GameInstallerTableTests : IDisposable
 
         if (given is Delegate)
         {
-            // A creation function: every resolve makes a new object of the contract.
+            // A creation function: every resolve makes a new object of the contract, and binding it reported nothing.
+            if (_game.Exceptions.FirstOrDefault(e => e.Contains(contract.Name, StringComparison.Ordinal)) is { } reported)
+            {
+                return $"{label}: {reported}";
+            }
+
             var first = container.CanResolve(contract) ? container.Resolve(contract) : null;
             var second = first is null ? null : container.Resolve(contract);
             return contract.IsInstanceOfType(first) && contract.IsInstanceOfType(second) && !ReferenceEquals(first, second)

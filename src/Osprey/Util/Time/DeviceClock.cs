@@ -48,6 +48,27 @@ public static class DeviceClock
         };
     }
 
+    /// <summary>Moves both clocks on by <paramref name="span"/> at once, as a time away would. For scripted runs only.</summary>
+    public static void Skip(TimeSpan span)
+    {
+        var wall = Provider;
+        var boot = BootClock;
+        var millis = (long)span.TotalMilliseconds;
+        Provider = new ShiftedClock(wall, span);
+        BootClock = () =>
+        {
+            var now = boot();
+            return now < 0 ? now : now + millis;
+        };
+    }
+
+    private sealed class ShiftedClock(TimeProvider source, TimeSpan shift) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => source.LocalTimeZone;
+
+        public override DateTimeOffset GetUtcNow() => source.GetUtcNow() + shift;
+    }
+
     private sealed class FasterClock(TimeProvider source, DateTimeOffset start, double factor) : TimeProvider
     {
         public override TimeZoneInfo LocalTimeZone => source.LocalTimeZone;
