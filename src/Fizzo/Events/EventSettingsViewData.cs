@@ -18,9 +18,11 @@ public class EventSettingsViewData : EntityViewData
 
     public override string EntityID => _entityID;
 
+    /// <summary>Settable after reading too: an event's record may come from its tournament's metadata.</summary>
     public string ForEntity
     {
-        init => _entityID = value ?? "";
+        get => _entityID;
+        set => _entityID = value ?? "";
     }
 
     /// <summary>Shown as written: an event's name names no other entity.</summary>

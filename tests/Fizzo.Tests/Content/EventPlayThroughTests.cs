@@ -1,14 +1,16 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Fizzo.DesktopAnswers;
 using Fizzo.Network;
+using Osprey.Util.Net;
 using Xunit.Abstractions;
 
 namespace Fizzo.Tests.Content;
 
 /// <summary>
 /// The shipped event run played by a simple player on the game's own composition, without an events backend: it
-/// opens after the first ascension, is entered from the main content, played, ends on its timetable, gets its place
-/// from the local projection and pays its end rewards in the main content.
+/// opens after the first ascension, is entered from the main content, played, ends on its timetable, is placed on the
+/// local leaderboard and pays its end rewards in the main content.
 /// </summary>
 [Trait("Category", "Booted")]
 public class EventPlayThroughTests(ITestOutputHelper output)
@@ -34,11 +36,21 @@ public class EventPlayThroughTests(ITestOutputHelper output)
     public async Task TheShippedRunOpensAfterTheFirstAscensionIsPlayedToItsEndAndPaysItsEndRewards()
     {
         var startup = new SwitchingStartup();
-        using var hall = new ContentHall(container => container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude(),
-            ShippedContent.Main, ShippedContent.Event);
+        using var hall = new ContentHall(container =>
+        {
+            container.Bind<IStartup>().ToInstance(startup).AsSingleton().Conclude();
+            container.Bind<ITournamentService>().ToInstance(new DesktopTournaments(container)).AsSingleton().Conclude();
+            // The tournament list is asked for as the services start, from the shipped content folder.
+            Engine.Application.StreamingAssetsPath = ShippedContent.DataFolder;
+            Engine.ContentStore.ClearCatalogs();
+        }, ShippedContent.Main, ShippedContent.Event);
         var economy = hall.economy;
         var run = (FizzoEventSettings)economy.container.Resolve<IEventService>()!.GetEventSettings(RunContent)!;
         var leaderboards = economy.container.Resolve<IEventLeaderboards>()!;
+        // The events download of the start-up: without a backend the shipped runs are the tournaments.
+        var offered = await leaderboards.LoadEventsAsync();
+        Assert.Equal([Run], offered.Select(r => r.id));
+        economy.dataLoader.LoadData(offered.ToArray());
 
         // Before the first ascension the run is not offered.
         var main = hall.LoadMain();
@@ -66,6 +78,8 @@ public class EventPlayThroughTests(ITestOutputHelper output)
 
         economy.entityLoader.UnloadEntity<IStandardContent>(main);
         var eventContent = hall.LoadEvent();
+        // The run being played is not one to enter.
+        Assert.Equal(0, leaderboards.CanEnterEvent(Run));
         var eventPlayer = new SimplePlayer(hall, eventContent);
         var placeGoal = eventContent.currentStage!.stageData!.goalDataSequences.SelectMany(s => s.goalIds)
             .Single(id => hall.records.Single(r => r.id == id) is AchieveEventPlaceGoalData);

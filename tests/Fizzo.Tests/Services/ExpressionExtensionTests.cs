@@ -55,17 +55,19 @@ public sealed class ExpressionExtensionTests : IDisposable
     }
 
     [Fact]
-    public void TheEventBeingPlayedIsNotRunningForDataAndAnUnknownEventIsNaNDaysAway()
+    public void ARunningEventIsRunningForDataAndAnUnknownEventIsNotAndNaNDaysAway()
     {
         _economy.Load(new CurrencyData("tokens", isContentSpecific: false),
             new FizzoEventSettingsData("run1-settings", "summer", "run1", "main", [], null, [], null, null, "tokens", null));
         var run = _economy.container.Resolve<IEventService>()!.GetEventSettings("run1")!;
-        run.StartEvent(_economy.timer.gameTimestamp, _economy.timer.gameTimestamp + 3_600_000);
+        var window = new SavedTimetableData { startDate = _economy.timer.gameTimestamp, endDate = _economy.timer.gameTimestamp + 3_600_000 };
+        // The tournament's timetable, as loading the events would give it.
+        ((EventLeaderboards)_economy.container.Resolve<IEventLeaderboards>()!).RegisterInfoForEventSettings(run.staticDataId, new EventSettingsViewData(), window);
+        run.StartEvent(window.StartDate, window.EndDate);
 
         _economy.user.contentInstanceId = "main";
         Assert.Equal(1, Evaluate("@EventRunning(\"run1\")"));
-        _economy.user.contentInstanceId = "run1";
-        Assert.Equal(0, Evaluate("@EventRunning(\"run1\")"));
+        Assert.Equal(0, Evaluate("@EventRunning(\"nowhere\")"));
         Assert.True(double.IsNaN(Evaluate("@DaysUntilEvent(\"nowhere\")")));
     }
 

@@ -34,7 +34,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(7, "IIncentivizedVideos", "IncentivizedVideos", Singleton),
         new(8, "IActionAvailabilityTracker", "ActionAvailabilityTracker", Singleton),
         new(9, "IGameSettings", "GameSettings", Singleton),
-        new(10, "Fizzo.Network.IEventLeaderboards", "EventLeaderboards", Singleton, 16),
+        new(10, "Fizzo.Network.IEventLeaderboards", "EventLeaderboards", Singleton),
         new(11, "IInAppPurchaseService", "InAppPurchaseService", Singleton),
         new(12, "IStoreService", "StoreService", Singleton),
         new(13, "IExchangeService", "ExchangeService", Singleton),
@@ -42,7 +42,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(15, "ITranslationsService", "TranslationsService", Singleton),
         new(16, "IOfferwallService", "IronSourceService", Cached, 0, "IronSource"),
         new(17, "IOfferwallService", "TapjoyService", Cached, 0, "Tapjoy"),
-        new(18, "GlobalLeaderboards", "GlobalLeaderboards", Singleton, 16),
+        new(18, "GlobalLeaderboards", "GlobalLeaderboards", Singleton),
         new(19, "TutorialService", "TutorialService", Singleton),
         new(20, "AscensionService", "AscensionService", Singleton),
         new(21, "AnalyticsService", "AnalyticsService", Singleton),
@@ -96,7 +96,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(19, "Osprey.Util.Net.IAuthService", "=AuthService", Instance),
         new(20, "Osprey.Util.Net.ISyncService`1[System.String]", "=SyncService", Instance),
         new(21, "Osprey.Util.Net.ICurrencyService", "=CurrencyService", Instance),
-        new(22, "ITournamentService", "=TournamentService", Instance, 16),
+        new(22, "ITournamentService", "=TournamentService", Instance),
         new(23, "PushManager", "=PushManager", Instance, 17),
         new(24, "AdvertisingEvents", "=AdvertisingEvents", Instance),
         new(25, "IInstantiator", "=DI", Instance),
@@ -465,6 +465,7 @@ public sealed class GameInstallerTableTests : IDisposable
             return container.CanResolve(contract) ? $"{label}: bound though its property is empty" : null;
         }
 
+<<<<<<< HEAD
         if (given is Delegate)
         {
             // A creation function: every resolve makes a new object of the contract, and binding it reported nothing.
@@ -483,6 +484,17 @@ public sealed class GameInstallerTableTests : IDisposable
         return container.CanResolve(contract) && ReferenceEquals(container.Resolve(contract), given)
             ? null
             : $"{label}: not the object of property {property.Name}";
+=======
+        var bound = container.CanResolve(contract) ? container.Resolve(contract) : null;
+        if (bound is not null && !ReferenceEquals(bound, given) && IsDesktopAnswer(bound.GetType()))
+        {
+            // The in-house service has no backend to reach here; the game's stand-in answers in its place.
+            _output.WriteLine($"answered by {bound.GetType().Name} while its backend cannot be reached: {label}");
+            return null;
+        }
+
+        return ReferenceEquals(bound, given) ? null : $"{label}: not the object of property {property.Name}";
+>>>>>>> aff9321 (Events come from the tournament service: the event leaderboards turn tournaments into event records and timetables, post scores, load leaderboards and place the player; without a backend the shipped runs are the tournaments)
     }
 
     private static bool IsDesktopAnswer(Type type) => type.Namespace?.EndsWith(".DesktopAnswers", StringComparison.Ordinal) == true;

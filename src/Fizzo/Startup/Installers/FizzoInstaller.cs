@@ -71,7 +71,7 @@ public class FizzoInstaller : StandardInstaller
     public static readonly Type[] GameServices =
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
-        typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
+        typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(IActionAvailabilityTracker),
@@ -81,7 +81,7 @@ public class FizzoInstaller : StandardInstaller
     [
         typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights), typeof(IAppActionScreens), typeof(ITranslationsService), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
+        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights), typeof(IAppActionScreens), typeof(ITranslationsService), typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
         typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
@@ -121,7 +121,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<PlayerProfileSavedData>().ToInstance(new PlayerProfileSavedData(PlayerProfileSavedDataID)).AsSingleton().Conclude();
         container.Bind<ApplicationBadgeSavedData>().ToInstance(new ApplicationBadgeSavedData(ApplicationBadgeSavedDataID)).AsSingleton().Conclude();
         container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
-        container.Bind<IEventLeaderboards>().To<DesktopEventLeaderboards>().AsSingleton().Conclude();
+        container.Bind<IEventLeaderboards>().To<EventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
         container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
         container.Bind<IExchangeService>().To<ExchangeService>().AsSingleton().Conclude();
@@ -137,6 +137,7 @@ public class FizzoInstaller : StandardInstaller
 
         container.Bind<IOfferwallService>().To<IronSourceService>().ToId(IronSourceService.VendorId).AsCached().Conclude();
         container.Bind<IOfferwallService>().To<TapjoyService>().ToId(TapjoyService.VendorId).AsCached().Conclude();
+        container.Bind<GlobalLeaderboards>().AsSingleton().Conclude();
         container.Bind<TutorialService>().AsSingleton().Conclude();
         container.Bind<AscensionService>().AsSingleton().Conclude();
         container.Bind<AnalyticsService>().AsSingleton().Conclude();

@@ -37,6 +37,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public Pipit? Pipit { get; set; }
     public AdvertisingEvents? AdvertisingEvents { get; set; }
     public Osprey.Util.Net.ICurrencyService? CurrencyService { get; set; }
+    public Osprey.Util.Net.ITournamentService? TournamentService { get; set; }
     public Osprey.Ads.IVideoLoader? VideoLoader { get; set; }
     public Osprey.Util.Net.IAuthService? AuthService { get; set; }
     public Osprey.Util.Net.ISyncService<string>? SyncService { get; set; }
@@ -80,6 +81,8 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.InHouse<IInstantiator>(i => i.DI),
         BridgeEntry.InHouse<Osprey.Ads.TapjoyManager>(i => i.TapjoyManager),
         BridgeEntry.InHouse<Osprey.Analytics.IFirebaseInitialization>(i => i.FirebaseInitialization),
+        // The tournament backend when it can be reached and signed in to, else the game's shipped runs.
+        BridgeEntry.Local<Osprey.Util.Net.ITournamentService>(i => i.Tournaments()),
         // Objects of the idle side only: the scene's components and what is made from the in-house ones.
         BridgeEntry.Local<GameplayConfigurationConstants>(i => i.ConstantsManager?.Constants as GameplayConfigurationConstants),
         BridgeEntry.Local<UpdateManager>(i => i.UpdateManager ?? (i._updateManager ??= new UpdateManager())),
@@ -97,6 +100,13 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
     private UpdateManager? _updateManager;
     private bool _boundDesktopBackend;
+    private IContainer? _idleContainer;
+    private DesktopAnswers.DesktopTournaments? _desktopTournaments;
+
+    private Osprey.Util.Net.ITournamentService? Tournaments() =>
+        TournamentService is Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: true } && AuthService is not null
+            ? TournamentService
+            : _idleContainer is null ? null : _desktopTournaments ??= new DesktopAnswers.DesktopTournaments(_idleContainer);
 
     public override void BindCWInstaller(IContainer container) =>
         container.Bind<ICWInstaller>().To<FizzoInstaller>().AsSingleton().Conclude();
@@ -106,6 +116,8 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         base.BindServices(container);
         container.Unbind<ISerializer>();
         container.Bind<ISerializer>().ToInstance(new FizzoCloudSaveJsonSerializer(saveFolder)).AsSingleton().Conclude();
+        _idleContainer = container;
+        _desktopTournaments = null;
         foreach (var entry in BindTable)
         {
             entry.Bind(container, this);

@@ -18,6 +18,7 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
     private bool _canceled;
     private EventLeaderboardsSavedData? _eventLeaderboardsSavedData;
     private bool _isStartup;
+    private bool _eventsFromBackend;
 
     public void Initialize(Action<IEnumerable<IStaticData>>? addLoadedDataCallback, bool isStartup)
     {
@@ -31,12 +32,16 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
         _dataLoaderService = resolver.Resolve<IDataLoaderService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
         _eventLeaderboardsSavedData = resolver.CanResolve<EventLeaderboardsSavedData>() ? resolver.Resolve<EventLeaderboardsSavedData>() : null;
+        _eventsFromBackend = resolver.CanResolve<Osprey.Util.Net.ITournamentService>() &&
+                             resolver.Resolve<Osprey.Util.Net.ITournamentService>() is Osprey.Util.Net.PloverWebServiceClient;
     }
 
     public void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
     {
         if (_eventLeaderboards is null ||
-            (_isStartup && _eventLeaderboardsSavedData is { eventsActivated: false } && _appConfiguration?.NewUserSkipDownloadEvents == true))
+            // The skip spares a new player's first start a round trip to the backend; shipped runs cost none.
+            (_isStartup && _eventsFromBackend && _eventLeaderboardsSavedData is { EventsActivated: false } &&
+             _appConfiguration?.NewUserSkipDownloadEvents == true))
         {
             _eventLeaderboards?.SkipDownloadEvents();
             onComplete?.Invoke(this);
