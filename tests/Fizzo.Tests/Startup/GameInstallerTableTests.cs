@@ -465,7 +465,6 @@ public sealed class GameInstallerTableTests : IDisposable
             return container.CanResolve(contract) ? $"{label}: bound though its property is empty" : null;
         }
 
-<<<<<<< HEAD
         if (given is Delegate)
         {
             // A creation function: every resolve makes a new object of the contract, and binding it reported nothing.
@@ -481,10 +480,6 @@ public sealed class GameInstallerTableTests : IDisposable
                 : $"{label}: not a new object from property {property.Name} on each resolve";
         }
 
-        return container.CanResolve(contract) && ReferenceEquals(container.Resolve(contract), given)
-            ? null
-            : $"{label}: not the object of property {property.Name}";
-=======
         var bound = container.CanResolve(contract) ? container.Resolve(contract) : null;
         if (bound is not null && !ReferenceEquals(bound, given) && IsDesktopAnswer(bound.GetType()))
         {
@@ -494,7 +489,6 @@ public sealed class GameInstallerTableTests : IDisposable
         }
 
         return ReferenceEquals(bound, given) ? null : $"{label}: not the object of property {property.Name}";
->>>>>>> aff9321 (Events come from the tournament service: the event leaderboards turn tournaments into event records and timetables, post scores, load leaderboards and place the player; without a backend the shipped runs are the tournaments)
     }
 
     private static bool IsDesktopAnswer(Type type) => type.Namespace?.EndsWith(".DesktopAnswers", StringComparison.Ordinal) == true;
