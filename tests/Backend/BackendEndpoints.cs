@@ -18,6 +18,7 @@ internal static class BackendEndpoints
         RemoteConfigEndpoints.Map(app, state);
         TournamentEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
+        CloudSaveEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

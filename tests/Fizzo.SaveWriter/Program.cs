@@ -1,9 +1,10 @@
-using Cogwell.Implementation;
 using Engine;
+using Fizzo;
 using Osprey.DesignConsole;
+using Osprey.Util;
 
-// A child process for the kill tests. "write FOLDER FIRST" saves rounds of records, preferences and a debug-settings
-// slot, numbered from FIRST, until it is killed, printing each round's number once all of it is on the disk. "check FOLDER" starts the same
+// A child process for the kill tests. "write FOLDER FIRST" saves rounds of records (through the game's serializer, so
+// all of a round is one write of the save file), preferences and a debug-settings slot, numbered from FIRST, until it is killed, printing each round's number once all of it is on the disk. "check FOLDER" starts the same
 // way (which clears what a killed write left), reads everything back and prints what it found, one item a line.
 if (args is not ["check", _] && (args is not ["write", _, var first] || !long.TryParse(first, out _)))
 {
@@ -14,7 +15,8 @@ if (args is not ["check", _] && (args is not ["write", _, var first] || !long.Tr
 var folder = args[1];
 Application.PersistentDataPath = folder;
 EngineLog.WriteToConsole = false;
-var serializer = new SimpleJsonSerializer(Path.Combine(folder, "saves"));
+SaveUtil.SetCachedPersistentDataPath();
+var serializer = new FizzoCloudSaveJsonSerializer(Path.Combine(folder, "_gamesave"));
 var settings = new GameplayConfigurationConstantsManager();
 const int records = 3;
 const int slot = 1;

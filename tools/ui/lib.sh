@@ -83,7 +83,7 @@ ui_tutorial_done_save() {
   unset FIZZO_SHOWCASE
   # The game quits by itself once the tutorial is marked done, writing the save.
   ui_wait_exit
-  ls "$data"/_gamesave/*.json >/dev/null 2>&1 || { echo "no save was written (log: $out/game.log)" >&2; exit 1; }
+  [ -s "$data/SaveGame/Main.txt" ] || { echo "no save was written (log: $out/game.log)" >&2; exit 1; }
   SAVE_DIR=$(ui_temp); cp -r "$data"/. "$SAVE_DIR"/
   out=$keep
 }

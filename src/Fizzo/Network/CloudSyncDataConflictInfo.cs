@@ -18,6 +18,11 @@ public sealed class CloudSyncDataConflictInfo
 
     public Side Remote { get; }
 
+    public override string ToString() => "Local: " + Local + "; Remote: " + Remote;
+
     /// <summary>One side's saved records by id, the cloud version string it was read at, and its save's metadata.</summary>
-    public sealed record Side(IReadOnlyDictionary<string, string> Data, string? Version, SaveGameMetadata? Metadata = null);
+    public sealed record Side(IReadOnlyDictionary<string, string> Data, string? Version, SaveGameMetadata? Metadata = null)
+    {
+        public override string ToString() => Version ?? "";
+    }
 }

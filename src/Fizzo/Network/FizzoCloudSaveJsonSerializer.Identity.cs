@@ -218,19 +218,6 @@ public partial class FizzoCloudSaveJsonSerializer
         StopWriting();
     }
 
-    public override void SerializeDirty()
-    {
-        // Held while the account changes; a game closing meanwhile still keeps its progress.
-        if (Paused && !Application.IsQuitting)
-        {
-            return;
-        }
-
-        base.SerializeDirty();
-    }
-
-    private void OnSetCloudServicesPaused(SetCloudServicesPausedAction action) => Paused = action.Paused;
-
     private void OnAuthenticationChanged(Notification notification)
     {
         if (notification.Sender is IdentityProvider provider)

@@ -27,6 +27,8 @@ public class PersistentRemoteConfigService : IService
         _actionService = resolver.Resolve<IActionService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
         _remoteConfigService = resolver.Resolve<IRemoteConfigService>();
+        // Early, so the frozen values are read again before the game reloads from a replaced save.
+        _actionService?.Subscribe<DataReloadedAction>(OnDataReloaded, ListenerPriority.HIGH);
     }
 
     public void Initialize(Action<IService>? callback = null)
@@ -54,6 +56,7 @@ public class PersistentRemoteConfigService : IService
     {
         _actionService?.Unsubscribe<NewUserStateAction>(OnNewUser);
         _actionService?.Unsubscribe<AdvanceStageStateAction>(OnAdvanceStage);
+        _actionService?.Unsubscribe<DataReloadedAction>(OnDataReloaded);
         if (_waitingForOverride)
         {
             _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
@@ -87,6 +90,16 @@ public class PersistentRemoteConfigService : IService
     }
 
     private void OnNewUser(NewUserStateAction action) => SaveData(NewUserPrefix);
+
+    // A replaced save brings its own frozen values; values first seen since are frozen into it.
+    private void OnDataReloaded(DataReloadedAction action)
+    {
+        _savedData?.Load();
+        if (_appConfiguration is { ConfigOverrideFinished: true })
+        {
+            SaveData(PersistentPrefix);
+        }
+    }
 
     private void OnAdvanceStage(AdvanceStageStateAction action)
     {

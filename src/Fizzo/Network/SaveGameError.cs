@@ -14,6 +14,7 @@ public sealed class SaveGameError
 {
     public const string RequiredUserKey = "requiredUser";
     public const string RequiredProviderKey = "requiredProvider";
+    public const string RecordVersionKey = "recordVersion";
     public const string AppVersionKey = "appVersion";
 
     public SaveGameError(ErrorCode code, Dictionary<string, object?>? userInfo = null)

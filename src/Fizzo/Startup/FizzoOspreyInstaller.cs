@@ -35,6 +35,7 @@ public class FizzoOspreyInstaller : OspreyInstaller
         container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
         container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
         container.Register<Osprey.Util.Net.IAuthService, Osprey.Util.Net.FirebaseAuthService>().AsSingleton();
+        container.Register<Osprey.Util.Net.ISyncService<string>, FizzoSyncService>().AsSingleton();
         container.Unregister<IStringFetcher>();
         container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
         container.Register<IdentityProvider, IdentityProviderAnonymous>(IdentityProviderAnonymous.ProviderKeyValue).AsSingleton();

@@ -9,8 +9,8 @@ namespace Fizzo.Startup;
 // The fatal start-up error and the support ticket it offers.
 public partial class FizzoStartup
 {
-    private SimpleJsonSerializer? Saves =>
-        _context is not null && _context.container.CanResolve<ISerializer>() ? _context.container.Resolve<ISerializer>() as SimpleJsonSerializer : null;
+    private IRecordStore? Saves =>
+        _context is not null && _context.container.CanResolve<ISerializer>() ? _context.container.Resolve<ISerializer>() as IRecordStore : null;
 
     // The save folder and the folder above it must take files, or no progress would be kept.
     private string? DataFolderProblem()

@@ -59,6 +59,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
+        container.Register<ISyncServiceLocalStorage, FileSystemSyncServiceLocalStorage>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();
         container.Register<ITournamentService, TernTournamentService>().AsSingleton();
         container.Register<IPloverDynamicLinksService, PloverDynamicLinksService>().AsSingleton();

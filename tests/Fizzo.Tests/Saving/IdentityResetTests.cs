@@ -43,8 +43,7 @@ public sealed class IdentityResetTests : IDisposable
 
         var reloads = new List<(SaveGameError? Error, string? UserId)>();
         game.Actions.Subscribe<DataReloadedAction>(a => reloads.Add((a.Error, auth.UserId)), ListenerPriority.LOW);
-        var stale = serializer.GetSaveFilePath("gl_stale");
-        File.WriteAllText(stale, """{"_progress":3}""");
+        serializer.Store.PutData("gl_stale", """{"_progress":3}""", true);
 
         using (GameFixture.OnGameThread())
         {
@@ -59,7 +58,7 @@ public sealed class IdentityResetTests : IDisposable
         Assert.Equal([(null, owner)], reloads);
         Assert.Null(serializer.loadError);
         Assert.True(serializer.initialized);
-        Assert.False(File.Exists(stale));
+        Assert.Null(serializer.Store.GetData("gl_stale"));
         Assert.Equal(online, serializer.ActiveProviders.Contains(email));
         Assert.Equal(online, email.Authenticated);
     }

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 namespace Fizzo.Tests.Saving;
 
 /// <summary>
-/// Kills a child process at random moments while it saves records, preferences and a debug-settings slot, starts it
-/// again and checks that every item holds a whole round no older than the last one it reported, and that the
+/// Kills a child process at random moments while it saves records (one write pass of the save file per round),
+/// preferences and a debug-settings slot, starts it again and checks that every item holds a whole round no older than the last one it reported, and that the
 /// restart removed the temporary files the kill left.
 /// </summary>
 [Trait("Category", "Booted")]
@@ -50,6 +50,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         }
 
         output.WriteLine($"{killsInsideAWrite} of {Kills} kills left a temporary file behind.");
+        Assert.True(File.Exists(Path.Combine(_folder, "SaveGame", "Main.txt")));
     }
 
     private string[] TemporaryFiles() =>

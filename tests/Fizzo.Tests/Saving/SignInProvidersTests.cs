@@ -137,7 +137,7 @@ public sealed class SignInProvidersTests : IAsyncLifetime
         var anonymous = new IdentityProviderAnonymous();
         var (serializer, auth) = Compose(online: true, anonymous);
         await serializer.AddIdentityProvidersAsync([anonymous]).WaitAsync(Limit);
-        File.WriteAllText(serializer.GetSaveFilePath("gl_progress"), "{}");
+        serializer.Store.PutData("gl_progress", "{}", true);
         Assert.NotNull(auth.UserId);
 
         await serializer.WipeAccountAsync().WaitAsync(Limit);
@@ -145,7 +145,7 @@ public sealed class SignInProvidersTests : IAsyncLifetime
         Assert.Single(_backend.ReceivedAt("/identity/delete"));
         Assert.Null(auth.UserId);
         Assert.Empty(serializer.ActiveProviders);
-        Assert.False(File.Exists(serializer.GetSaveFilePath("gl_progress")));
+        Assert.Null(serializer.Store.GetData("gl_progress"));
     }
 
     /// <summary>The store with its synchronisation outcomes recorded instead of acted on.</summary>

@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Fizzo.Tests.UI.Hud;
+using Osprey.Util.Net;
 
 namespace Fizzo.Tests.Saving;
 
@@ -12,23 +13,27 @@ public sealed class UpgradePathTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void RenamesArrivingWithStaticDataMoveStoredRecordsAndRefuseIdsOutsideTheSaveFolder()
+    public void RenamesArrivingWithStaticDataMoveStoredRecordsAndMarkTheSaveForOneFullUpload()
     {
         var container = _game.Startup.context.container;
         var serializer = Assert.IsType<FizzoCloudSaveJsonSerializer>(container.Resolve<ISerializer>());
-        File.WriteAllText(serializer.GetSaveFilePath("gl_old"), """{"_progress":3}""");
-        File.WriteAllText(serializer.GetSaveFilePath("gl_kept"), """{"_progress":5}""");
+        var store = serializer.Store;
+        store.Resolve(new Dictionary<string, string> { ["gl_old"] = """{"_progress":3}""", ["gl_older"] = """{"_progress":4}""", ["gl_kept"] = """{"_progress":5}""" },
+            "7", synchronized: true);
+        Assert.False(store.HasUnsynchronizedData);
 
-        container.Resolve<IDataLoaderService>()!.LoadData([
-            new UpgradePathData("up_goal", "gl_old", "gl_new"),
-            new UpgradePathData("up_absent", "gl_never_saved", "gl_other"),
-            new UpgradePathData("up_outside", "gl_kept", "../gl_kept"),
-        ]);
+        using (GameFixture.OnGameThread())
+        {
+            container.Resolve<IDataLoaderService>()!.LoadData([
+                new UpgradePathData("up_goal", "gl_old", "gl_new"),
+                new UpgradePathData("up_other", "gl_older", "gl_newer"),
+                new UpgradePathData("up_absent", "gl_never_saved", "gl_other"),
+            ]);
+        }
 
-        Assert.Equal("""{"_progress":3}""", File.ReadAllText(serializer.GetSaveFilePath("gl_new")));
-        Assert.False(File.Exists(serializer.GetSaveFilePath("gl_old")));
-        Assert.False(File.Exists(serializer.GetSaveFilePath("gl_other")));
-        Assert.True(File.Exists(serializer.GetSaveFilePath("gl_kept")));
-        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(serializer.path)!, "gl_kept.json")));
+        Assert.Equal(("""{"_progress":3}""", """{"_progress":4}""", """{"_progress":5}"""), (store.GetData("gl_new"), store.GetData("gl_newer"), store.GetData("gl_kept")));
+        Assert.Equal((null, null, null), (store.GetData("gl_old"), store.GetData("gl_older"), store.GetData("gl_other")));
+        var record = LinnetJsonSyncService.Record.FromJson(File.ReadAllText(Path.Combine(serializer.path, "Main.txt")));
+        Assert.Equal((false, "7", null), (record.Synchronized, record.VersionId, record.UnsyncedPatches));
     }
 }

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Engine;
 using Fizzo.Startup;
+using Fizzo.Tests.Saving;
 using Osprey.DesignConsole;
 using Osprey.Messages;
 using Osprey.Startup;
@@ -119,22 +120,23 @@ public sealed class DamagedStartTests : IDisposable
         }
 
         _game.Host.Quit();
-        Assert.Contains("\"_activeGoalIndices\":[0,1,0]", File.ReadAllText(Path.Combine(_saves, Stage + ".json")));
-        Assert.DoesNotMatch("NaN|Infinity", string.Concat(Directory.GetFiles(_saves, "*.json").Select(File.ReadAllText)));
+        Assert.Contains("\"_activeGoalIndices\":[0,1,0]", SaveFile.Entry(_game.Folder, Stage));
+        Assert.DoesNotMatch("NaN|Infinity", File.ReadAllText(SaveFile.PathIn(_game.Folder)));
+        Assert.False(Directory.Exists(_saves), "the old folder outlived the first write");
     }
 
     [Fact]
-    public void AFolderInPlaceOfTheUserRecordIsMovedAsideAndTheGameStarts()
+    public void AFolderInPlaceOfTheSaveFileIsMovedAsideAndTheGameStarts()
     {
-        Directory.CreateDirectory(Path.Combine(_saves, "user_saved_data.json"));
+        Directory.CreateDirectory(SaveFile.PathIn(_game.Folder));
 
         var startup = Boot();
         ReachesTheFirstFrame(startup);
         Assert.True(startup.FirstInteractiveFrameShown, Log);
-        Assert.True(Directory.Exists(Path.Combine(_saves, "user_saved_data.json.corrupt")));
-        Assert.Contains(_game.Exceptions, e => e.Contains("user_saved_data"));
+        Assert.True(Directory.Exists(SaveFile.PathIn(_game.Folder) + ".corrupt"));
+        Assert.Contains(_game.Exceptions, e => e.Contains("The save record could not be read"));
         _game.Host.Quit();
-        Assert.True(File.Exists(Path.Combine(_saves, "user_saved_data.json")));
+        Assert.NotNull(SaveFile.Entry(_game.Folder, "user_saved_data"));
     }
 
     [Theory]
@@ -143,7 +145,7 @@ public sealed class DamagedStartTests : IDisposable
     public void AFolderThatCannotBeWrittenIsReportedAtStartNamingIt(bool wholeDataFolder)
     {
         // A file in the folder's place stands for any folder that takes no files (read-only, full).
-        var folder = wholeDataFolder ? Path.Combine(_game.Folder, "data") : _saves;
+        var folder = wholeDataFolder ? Path.Combine(_game.Folder, "data") : SaveFile.Folder(_game.Folder);
         File.WriteAllText(folder, "a file where the folder belongs");
         if (wholeDataFolder)
         {
@@ -285,19 +287,19 @@ public sealed class DamagedStartTests : IDisposable
         _game.Host.Quit();
 
         // The game may pay out a little once it runs; it never takes the player's coins.
-        var coins = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_saves, "mg_content_cur_coins.json")));
+        var coins = System.Text.Json.JsonDocument.Parse(SaveFile.Entry(_game.Folder, "mg_content_cur_coins")!);
         Assert.InRange(coins.RootElement.GetProperty("_amount").GetDouble(), 5000, 6000);
-        var stage = File.ReadAllText(Path.Combine(_saves, Stage + ".json"));
+        var stage = SaveFile.Entry(_game.Folder, Stage)!;
         Assert.Contains("\"_activeGoalIndices\":[1,0,0]", stage);
         if (damage != "tutorial null")
         {
             Assert.True(stage.Contains($"\"CurrentTutorialStep\":\"{PlayedStep}\""), stage + "\n" + Log);
         }
 
-        Assert.Empty(Directory.GetFiles(_saves, "*.corrupt*"));
+        Assert.Empty(SaveFile.KeptAside(_game.Folder));
         if (damage.StartsWith("stored override", StringComparison.Ordinal))
         {
-            var stored = File.ReadAllText(Path.Combine(_saves, "remote_config.json"));
+            var stored = SaveFile.Entry(_game.Folder, "remote_config")!;
             Assert.DoesNotContain(override_, stored);
             Assert.Contains("\"kept\"", stored);
         }
@@ -316,7 +318,10 @@ public sealed class DamagedStartTests : IDisposable
         var failure = ShowsTheFatalDialog(Boot());
 
         Assert.EndsWith("(while loading the record mg_stage001a).", failure);
+        // The old folder stays the backup, and the save file holds its records as they were.
         Assert.Equal(before, Directory.GetFiles(_saves).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToList());
+        Assert.Equal(before.Select(f => (Path.GetFileNameWithoutExtension(f.Item1), f.Item2)),
+            SaveFile.Record(_game.Folder).Data.Select(e => (e.Key, e.Value)));
     }
 
     // Stored counts and positions at the largest value a file can hold: each is repaired or used as it is, never a
@@ -342,6 +347,6 @@ public sealed class DamagedStartTests : IDisposable
         Assert.True(startup.FirstInteractiveFrameShown, Log);
         Assert.DoesNotContain(_game.Lines(), l => l.Contains("could not be used"));
         _game.Host.Quit();
-        Assert.Empty(Directory.GetFiles(_saves, "*.corrupt*"));
+        Assert.Empty(SaveFile.KeptAside(_game.Folder));
     }
 }

@@ -84,7 +84,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights), typeof(IAppActionScreens), typeof(ITranslationsService), typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
         typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
-        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(SaveGameMetadata), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
         // Bound again on every reset, so it goes with the rest.
         typeof(InUseState), typeof(IActionAvailabilityTracker),
     ];
@@ -120,6 +120,7 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<PersistentRemoteConfigSavedData>().ToInstance(new PersistentRemoteConfigSavedData(RemoteConfigSavedDataId)).AsSingleton().Conclude();
         container.Bind<PlayerProfileSavedData>().ToInstance(new PlayerProfileSavedData(PlayerProfileSavedDataID)).AsSingleton().Conclude();
         container.Bind<ApplicationBadgeSavedData>().ToInstance(new ApplicationBadgeSavedData(ApplicationBadgeSavedDataID)).AsSingleton().Conclude();
+        container.Bind<SaveGameMetadata>().ToInstance(new SaveGameMetadata()).AsSingleton().Conclude();
         container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
         container.Bind<IEventLeaderboards>().To<EventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
@@ -159,6 +160,7 @@ public class FizzoInstaller : StandardInstaller
         Rebind<ITimerService, FizzoTimerService>(container);
         container.Unbind<ActivityTrackingService>();
         container.Bind<ActivityTrackingService>().To<FizzoActivityTrackingService>().AsSingleton().Conclude();
+        Rebind<SerializationService, CloudSyncSerializationService>(container);
         Rebind<ICurrencyService, FizzoCurrencyService>(container);
         container.Unbind<SerializedDataCache>();
         container.Bind<SerializedDataCache>().ToInstance(new FizzoSerializedDataCache(SERIALIZED_DATA_CACHE)).AsSingleton().Conclude();

@@ -108,8 +108,8 @@ public class EntityLoaderService : BindingService, IEntityLoaderService
         return loaded;
     }
 
-    private SimpleJsonSerializer? store =>
-        resolver.CanResolve<ISerializer>() ? resolver.Resolve<ISerializer>() as SimpleJsonSerializer : null;
+    private IRecordStore? store =>
+        resolver.CanResolve<ISerializer>() ? resolver.Resolve<ISerializer>() as IRecordStore : null;
 
     private TReturn LoadOnce<TData, TReturn>(string dataId, string id)
         where TData : IStaticData

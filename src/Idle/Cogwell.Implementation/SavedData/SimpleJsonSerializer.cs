@@ -11,7 +11,7 @@ namespace Cogwell.Implementation;
 /// in place; temporary files such a crash left are removed when the serializer starts. A file that cannot be
 /// read or parsed is reported and moved aside ("{id}.json.corrupt"), so the next write does not destroy it unseen.
 /// </summary>
-public class SimpleJsonSerializer : ISerializer
+public class SimpleJsonSerializer : ISerializer, IRecordStore
 {
     internal const string FILE_EXTENSION = ".json";
     internal const string TEMP_EXTENSION = ".tmp";

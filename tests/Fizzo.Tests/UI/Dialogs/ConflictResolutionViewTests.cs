@@ -33,9 +33,15 @@ public sealed class ConflictResolutionViewTests : IDisposable
 
     private static CloudSyncDataConflictInfo Conflict(string localDevice, int localVersion, string remoteDevice, int remoteVersion) => new(
         new CloudSyncDataConflictInfo.Side(new Dictionary<string, string>(), "v1",
-            new SaveGameMetadata { SavingDeviceName = localDevice, AppVersion = localVersion, CurrentEpisode = 3, timeModified = 1_709_820_309_000 }),
+            Metadata(localDevice, localVersion, 3, 1_709_820_309_000)),
         new CloudSyncDataConflictInfo.Side(new Dictionary<string, string>(), "v2",
-            new SaveGameMetadata { SavingDeviceName = remoteDevice, AppVersion = remoteVersion, CurrentEpisode = 12, timeModified = 0 }));
+            Metadata(remoteDevice, remoteVersion, 12, 0)));
+
+    private static SaveGameMetadata Metadata(string device, int version, int episode, long modified) =>
+        global::Cogwell.Implementation.JsonFieldMapper.FromJson<SaveGameMetadata>(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["_timeModified"] = modified, ["SavingDeviceName"] = device, ["AppVersion"] = version, ["CurrentEpisode"] = episode,
+        }))!;
 
     private void Raise(CloudSyncDataConflictInfo info)
     {

@@ -126,6 +126,7 @@ public sealed class SettingsAccountTests : IDisposable
         }
 
         _game.Require(() => Serializer.ActiveProviders.Contains(email), "the e-mail sign-in was not linked");
+        _game.Require(() => File.Exists(Path.Combine(Serializer.path, "Main.txt")), "no save was written");
         UiTest.Click("Settings");
         _game.Frames(3);
         UiTest.Click(Settings.DeleteAccountButton!.GameObject);
@@ -139,7 +140,7 @@ public sealed class SettingsAccountTests : IDisposable
         Assert.Single(_online.Backend.ReceivedAt("/identity/delete"));
         // The account signed in with the address is the one gone, or kept when the backend refused.
         Assert.Equal(fails, _online.UserIdOf("ann@example.com", "pw") is not null);
-        Assert.Equal(fails, Directory.Exists(Serializer.path));
+        Assert.Equal(fails, File.Exists(Path.Combine(Serializer.path, "Main.txt")));
         Assert.Equal(fails, email.Authenticated);
         Assert.Equal(fails, _game.Fixture.Lines().Contains("Error code from Firebase: 17011"));
 
@@ -149,6 +150,6 @@ public sealed class SettingsAccountTests : IDisposable
         Assert.Equal([FizzoSupportManagerMode.DeleteAccount], _supportModes);
         // Nothing of the running game is written back once the account is gone.
         _game.Frames(10);
-        Assert.Equal(fails, Directory.Exists(Serializer.path));
+        Assert.Equal(fails, File.Exists(Path.Combine(Serializer.path, "Main.txt")));
     }
 }

@@ -22,7 +22,7 @@ public sealed class SupportFormTests : IDisposable
     {
         Directory.CreateDirectory(SaveUtil.PersistentDataPath());
         _game.Bind<ISerializer>(_serializer);
-        _game.Bind<ISyncService<string>>(new Sync());
+        _game.Bind<ISyncService<string>>(Sync.Holding());
         _game.Bind<IAuthService>(new Auth());
         _game.Bind<IFirebaseInitialization>(new Installation());
         _game.Bind<ITranslationsService>(new BracketedKeys());
@@ -217,11 +217,14 @@ public sealed class SupportFormTests : IDisposable
         }
     }
 
-    private sealed class Sync : ISyncService<string>
+    // The game's store, in memory, holding one record.
+    private static class Sync
     {
         public const string Save = "{\"user_saved_data\":{\"_timeCreated\":1}}";
 
-        public string AllSerializedData { get; set; } = Save;
+        public static ISyncService<string> Holding() =>
+            new FizzoSyncService(null, new Osprey.Util.Http.PloverHttpClient(new FakeTimeSource(), new OspreyWebRequestFactory()),
+                new EphemeralSyncServiceLocalStorage(), null, () => new WebServiceSettings()) { AllSerializedData = Save };
     }
 
     private sealed class Auth : IAuthService

@@ -75,7 +75,7 @@ public class NewStageStateAction : IStateAction
     /// </summary>
     public virtual void GrantStartingCurrencies()
     {
-        var repairing = _serializer is SimpleJsonSerializer { repairing: true };
+        var repairing = _serializer is IRecordStore { repairing: true };
         foreach (var amount in _stage?.stageData?.startingCurrencyAmounts ?? [])
         {
             if (repairing && _currencyService?.GetCurrencyAmount(amount.currencyId) >= amount.currencyAmount)

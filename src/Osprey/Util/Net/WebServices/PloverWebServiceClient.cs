@@ -81,6 +81,21 @@ public abstract class PloverWebServiceClient
         where TRequest : PloverHttpRequest, new()
         where TResponse : class, new()
     {
+        var response = await SendRawRequestAsync(endpoint, token, setup).ConfigureAwait(false);
+        var text = response.GetText() ?? "";
+        // An empty body (a bare 401 or 204) maps to nothing, so the record keeps its defaults and the status decides.
+        var record = (string.IsNullOrWhiteSpace(text) ? null : ReflectionDeserializer.DeserializeFromJSON<TResponse>(text, allowInconsistentData: true))
+            ?? new TResponse();
+        return new WrappedResponse<TResponse>(response, record);
+    }
+
+    /// <summary>
+    /// Sends one request to the endpoint and answers the reply as received, whatever its status; the caller maps the
+    /// body. Fails with <see cref="PloverHttpClientException"/> when no reply came (or no service address is set).
+    /// </summary>
+    protected async Task<PloverResponse> SendRawRequestAsync<TRequest>(string endpoint, string? token, Action<TRequest>? setup = null)
+        where TRequest : PloverHttpRequest, new()
+    {
         var settings = Settings;
         var url = GetURL(endpoint) ?? throw new PloverHttpClientException("Error during GetResponseAsync",
             new WebException("No web service address is set", WebExceptionStatus.NameResolutionFailure));
@@ -90,18 +105,14 @@ public abstract class PloverWebServiceClient
         var start = TimeManager.GetElapsedRealtime();
         var response = await _httpClient.SendAsync(request, auth).ConfigureAwait(false);
         var end = TimeManager.GetElapsedRealtime();
-        var text = response.GetText() ?? "";
         if ((int)response.HttpStatusCode >= 500)
         {
             Log.E(string.Format(CultureInfo.InvariantCulture, "Plover server returned status {0} for {1} to {2}. Response body: {3}",
-                StatusText(response.HttpStatusCode), request.Method, request.GetRequestURL(), text), true);
+                StatusText(response.HttpStatusCode), request.Method, request.GetRequestURL(), response.GetText() ?? ""), true);
         }
 
         TakeServerTime(response.ResponseHeaders[ServerTimestampHeader], start, end);
-        // An empty body (a bare 401 or 204) maps to nothing, so the record keeps its defaults and the status decides.
-        var record = (string.IsNullOrWhiteSpace(text) ? null : ReflectionDeserializer.DeserializeFromJSON<TResponse>(text, allowInconsistentData: true))
-            ?? new TResponse();
-        return new WrappedResponse<TResponse>(response, record);
+        return response;
     }
 
     /// <summary>The standard name of a status where it has one, else its number.</summary>
