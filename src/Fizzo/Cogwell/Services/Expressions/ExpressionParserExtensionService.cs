@@ -22,9 +22,11 @@ public class ExpressionParserExtensionService : IService
     private IRemoteConfigService? _remoteConfigService;
     private IIdleAppConfiguration? _appConfiguration;
     private IActionService? _actionService;
+    private SaveGameMetadata? _metadata;
 
     public virtual void Inject(IResolver resolver)
     {
+        _metadata = resolver.CanResolve<SaveGameMetadata>() ? resolver.Resolve<SaveGameMetadata>() : null;
         _eventLeaderboards = resolver.Resolve<IEventLeaderboards>();
         _remoteConfigService = resolver.Resolve<IRemoteConfigService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
@@ -66,8 +68,7 @@ public class ExpressionParserExtensionService : IService
         EvaluatorFunctions.AddFunction("@EventStartTime", (Func<string, string>)(id => _eventLeaderboards?.GetEventStartTime(id) ?? EventTimes.UnknownStartTime), false);
         EvaluatorFunctions.AddFunction("@EventStart", (Func<string, string>)(id => _eventLeaderboards?.GetEventStart(id) ?? EventTimes.UnknownStart), false);
         EvaluatorFunctions.AddFunction("@EventRunning", (Func<string, double>)(id => _eventLeaderboards?.CanEnterEvent(id) ?? 0), false);
-        // No save metadata records app versions yet, so no older version ran on this save.
-        EvaluatorFunctions.AddFunction("@RanAppBeforeVersion", (Func<double, double>)(_ => 0), false);
+        EvaluatorFunctions.AddFunction("@RanAppBeforeVersion", (Func<double, double>)(version => _metadata?.RanAppBeforeVersion(version) ?? 0), false);
     }
 
     private static void ClearFunctions()
