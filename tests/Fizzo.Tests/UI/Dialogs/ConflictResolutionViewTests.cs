@@ -40,7 +40,10 @@ public sealed class ConflictResolutionViewTests : IDisposable
     private static SaveGameMetadata Metadata(string device, int version, int episode, long modified) =>
         global::Cogwell.Implementation.JsonFieldMapper.FromJson<SaveGameMetadata>(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
         {
-            ["_timeModified"] = modified, ["SavingDeviceName"] = device, ["AppVersion"] = version, ["CurrentEpisode"] = episode,
+            ["_timeModified"] = modified,
+            ["SavingDeviceName"] = device,
+            ["AppVersion"] = version,
+            ["CurrentEpisode"] = episode,
         }))!;
 
     private void Raise(CloudSyncDataConflictInfo info)

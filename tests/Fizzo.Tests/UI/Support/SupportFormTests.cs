@@ -224,7 +224,8 @@ public sealed class SupportFormTests : IDisposable
 
         public static ISyncService<string> Holding() =>
             new FizzoSyncService(null, new Osprey.Util.Http.PloverHttpClient(new FakeTimeSource(), new OspreyWebRequestFactory()),
-                new EphemeralSyncServiceLocalStorage(), null, () => new WebServiceSettings()) { AllSerializedData = Save };
+                new EphemeralSyncServiceLocalStorage(), null, () => new WebServiceSettings())
+            { AllSerializedData = Save };
     }
 
     private sealed class Auth : IAuthService
