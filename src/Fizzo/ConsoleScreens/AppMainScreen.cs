@@ -11,6 +11,7 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddText("Environment", TestEnvironment.FetchEnvironmentString());
         AddSupplementaryScreens();
         AddButton("Browse Hierarchy", p => p.Displayer.PushScreen(new DesignConsoleBrowseRootGameObjects()));
+        AddButton("Currencies", p => p.Displayer.PushScreen(new CurrenciesScreen()));
         AddButton("Addressable Assets", p => p.Displayer.PushScreen(new AddressableContentScreen()));
     }
 }

@@ -53,6 +53,16 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
         ScaleChanged -= OnScaleChanged;
     }
 
+    /// <summary>Chooses an option as a click on it would; the selected one changes nothing.</summary>
+    public void Choose(int index)
+    {
+        if (index != _selectedGetter() && index >= 0 && index < _options.Length)
+        {
+            _selected = index;
+            _changed(index);
+        }
+    }
+
     public override void ControlOnGUI(IDesignConsoleDisplayer displayer, DesignConsoleScreen screen)
     {
         var s = _selectedGetter();
