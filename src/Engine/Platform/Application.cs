@@ -75,11 +75,11 @@ public static class Application
         set => _version = value;
     }
 
-    /// <summary>Application identifier (package name).</summary>
-    public static string Identifier { get; set; } = "com.ploverworks.fizzo";
+    /// <summary>Application identifier (package name); the game sets its own.</summary>
+    public static string Identifier { get; set; } = "";
 
-    /// <summary>Product name shown to the player.</summary>
-    public static string ProductName { get; set; } = "Fizzo";
+    /// <summary>Product name shown to the player; the game sets its own.</summary>
+    public static string ProductName { get; set; } = "";
 
     /// <summary>Current reachability; the desktop reports a local network unless a test sets it.</summary>
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

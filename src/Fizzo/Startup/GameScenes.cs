@@ -24,12 +24,17 @@ public static class GameScenes
     public const string Main = "Main";
     public const string SkiBall = FizzoLoadMiniGameLoadPhase.SceneKey;
     public const int StorySortingOrder = 150;
+    public const string ProductName = "Fizzo";
+    public const string Identifier = "com.ploverworks.fizzo";
 
     private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
     public static void Register()
     {
+        // The engine knows no game: the game names itself before any scene of it is built.
+        Application.ProductName = ProductName;
+        Application.Identifier = Identifier;
         SceneManager.Register(Launch, _ => BuildLaunch());
         SceneManager.Register(Boot, _ => BuildBoot());
         SceneManager.Register(Main, _ => BuildMain());

@@ -165,9 +165,12 @@ public sealed class DesignConsoleScreensTests : IDisposable
     public void VersionRowsNameTheBackendOnlyWhenThereIsOne(bool withClient)
     {
         DesignConsoleVersionInfoScreen.BackendClient = () => withClient ? new Vireo.Vireo() : null;
+        var name = Application.ProductName;
+        Application.ProductName = "Hall";
         var texts = new DesignConsoleVersionInfoScreen().GetControls().Cast<DesignConsoleTextControl>().Select(t => t.Text!).ToList();
+        Application.ProductName = name;
 
-        Assert.Equal("Fizzo v. " + Application.Version + " (build 3417)", texts[0]);
+        Assert.Equal("Hall v. " + Application.Version + " (build 3417)", texts[0]);
         Assert.Equal("Build name: google", texts[2]);
         Assert.Equal(withClient, texts.Contains("App Config ID: 0"));
         Assert.Equal(!withClient, texts.Contains("<color=red>Vireo not available</color>"));

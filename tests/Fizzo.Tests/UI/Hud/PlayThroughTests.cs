@@ -76,7 +76,7 @@ public sealed class PlayThroughTests : IDisposable
     {
         var product = Analytics.AnalyticsFiles.ProductEvents();
         var names = product.Select(e => e.Name).ToList();
-        Assert.True(Analytics.AnalyticsFiles.InOrder(names, ["App_Launch_Started", "App_Launched", "Loading_Screen_Shown", "Content_Entered",
+        Assert.True(Analytics.AnalyticsFiles.InOrder(names, ["App_Launched", "App_Launch_Started", "Loading_Screen_Shown", "Content_Entered",
             "App_Successfully_Launched", "Generator_Bought", "Goal_Claimed", "Mini_Game_Started", "Ascension_Started", "Ascension_Completed"]),
             string.Join(" ", names.Where(n => n != "Goal_Progressed")));
         string[] played = ["Content_Entered", "Generator_Bought", "Goal_Claimed", "Mini_Game_Started", "Ascension_Started", "Ascension_Completed"];

@@ -7,6 +7,8 @@ namespace Osprey.Tests.Util.LocalNotifications;
 
 public sealed class LocalNotificationServiceTests : IssueLogFixture
 {
+    private readonly string _productName = Application.ProductName;
+
     private const string Bridge = LocalNotificationServiceHelperAndroid.BridgeClass;
     private readonly LogCapture _log;
     private readonly GameplayConfigurationConstantsManager _constants = new();
@@ -22,6 +24,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
 
     public override void Dispose()
     {
+        Application.ProductName = _productName;
         _log.Dispose();
         LocalNotificationBridgeDesktop.ResetForTests();
         LocalNotificationService.Clock = TimeProvider.System;
@@ -56,6 +59,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
     [Fact]
     public void NotificationsAreNumberedAndRecordedOnTheBridge()
     {
+        Application.ProductName = "Hall";
         var (service, _) = Android();
         LocalNotification first = Make(service, "Come back", 3600, "come_back_1");
         LocalNotification second = Make(service, "Reward ready", 7200);
@@ -73,7 +77,7 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
         Assert.Equal(["fireDate", "repeatInterval", "title", "body", "extras", "channel"], record.Select(p => p.Key));
         Assert.Equal(Runtime.Wall.GetUtcNow().AddSeconds(3600).ToUnixTimeSeconds() * 1000, record["fireDate"]!.GetValue<long>());
         Assert.Equal("{\"ID\":\"come_back_1\",\"IDNumber\":\"0\"}", record["extras"]!.GetValue<string>());
-        Assert.Equal("Fizzo", record["channel"]!.GetValue<string>());
+        Assert.Equal("Hall", record["channel"]!.GetValue<string>());
 
         service.CancelLocalNotification(first);
         JsonArray left = Pending();
