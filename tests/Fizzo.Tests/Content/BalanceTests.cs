@@ -6,8 +6,9 @@ namespace Fizzo.Tests.Content;
 
 public class BalanceTests(ITestOutputHelper output)
 {
-    // A first ascension should take a sitting, not seconds and not days.
-    private static readonly TimeSpan FirstAscensionEarliest = TimeSpan.FromMinutes(10);
+    // A first ascension should take a sitting, not seconds and not days (this player is about twice as quick as a
+    // person).
+    private static readonly TimeSpan FirstAscensionEarliest = TimeSpan.FromMinutes(6);
     private static readonly TimeSpan FirstAscensionLatest = TimeSpan.FromMinutes(45);
 
     // Every goal of the content within an evening's play.
@@ -18,6 +19,12 @@ public class BalanceTests(ITestOutputHelper output)
     private static readonly TimeSpan EarlyPlay = TimeSpan.FromMinutes(30);
 
     private static readonly int[] CurveMinutes = [1, 5, 15, 30, 60];
+
+    // The first machine runs by itself early, so the opening minutes are not tap after tap.
+    private static readonly TimeSpan FirstAutomationLatest = TimeSpan.FromMinutes(3);
+
+    // No machine costs so far past the one before that it stays out of reach for a stage.
+    private const double LargestPriceStep = 10;
 
     [Fact]
     public void ASimplePlayerAscendsTheFirstStageWithinASittingAndCompletesEveryGoal()
@@ -82,6 +89,25 @@ public class BalanceTests(ITestOutputHelper output)
         var (stage, time) = player.ascensions[0];
         Assert.Equal("mg_stage001a", stage);
         Assert.InRange(TimeSpan.FromMilliseconds(time), FirstAscensionEarliest, FirstAscensionLatest);
+        Assert.InRange(TimeSpan.FromMilliseconds(player.machinesAutomated.Values.Min()), TimeSpan.Zero, FirstAutomationLatest);
+        // Every machine of the first stage is bought before it ascends.
+        var firstStage = hall.records.OfType<IStageData>().Single(s => s.id == "mg_stage001a").generatorEntityIds;
+        Assert.All(firstStage, id => Assert.True(player.machinesBought.TryGetValue(id, out var at) && at <= time, id + " was not bought before the first ascension"));
+    }
+
+    [Fact]
+    public void NoMachineCostsMoreThanTenTimesTheOneBeforeIt()
+    {
+        var prices = ShippedContent.Records(ShippedContent.Main).OfType<GeneratorBalanceData>()
+            .Select(m => (m.id, m.costToBuy))
+            .Where(p => p.costToBuy > 0)
+            .OrderBy(p => p.costToBuy)
+            .ToList();
+        Assert.True(prices.Count >= 5, "fewer priced machines than the hall holds");
+        var steps = prices.Zip(prices.Skip(1), (a, b) => (a, b)).Where(step => step.b.Item2 > LargestPriceStep * step.a.Item2)
+            .Select(step => $"{step.b.Item1} ({step.b.Item2:N0}) after {step.a.Item1} ({step.a.Item2:N0})")
+            .ToList();
+        Assert.Empty(steps);
     }
 
     [Fact]
