@@ -180,9 +180,10 @@ public sealed class DesktopAdMediation : IIronSourceMediation, IOfferwallVendor
     {
     }
 
-    public void OnApplicationPause(bool paused)
-    {
-    }
+    /// <summary>What the game told the library of the application's pauses, in order.</summary>
+    public List<bool> PausesReported { get; } = [];
+
+    public void OnApplicationPause(bool paused) => PausesReported.Add(paused);
 
     public void EnsureContentLoading()
     {

@@ -60,6 +60,26 @@ public sealed class OfferwallServiceTests : IDisposable
     }
 
     [Fact]
+    public void TheMediationsWallFollowsTheApplicationsPausesUntilTheGameIsCleanedUp()
+    {
+        _game.Fixture.Host.SetPaused(true);
+        _game.Fixture.Host.Step();
+        _game.Fixture.Host.SetPaused(false);
+        _game.Frames(2);
+        Assert.Equal([true, false], Mediation.PausesReported);
+
+        // The game's services are cleaned up (a reset, the quit): the walls with them.
+        using (GameFixture.OnGameThread())
+        {
+            _game.Container.Resolve<global::Cogwell.Framework.ICWInstaller>()!.CleanupServices((global::Cogwell.IoC.IContainer)_game.Container);
+        }
+
+        _game.Fixture.Host.SetPaused(true);
+        _game.Fixture.Host.Step();
+        Assert.Equal([true, false], Mediation.PausesReported);
+    }
+
+    [Fact]
     public void AClosedMediationWallIsAnnouncedUntilTheWallIsCleanedUp()
     {
         const string id = IronSourceService.VendorId;

@@ -71,6 +71,7 @@ public class FizzoInstaller : StandardInstaller
     public static readonly Type[] GameServices =
     [
         typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
+        // Every offer wall goes here, all bindings in the container's order (see OfferwallsAfter).
         typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
@@ -230,16 +231,31 @@ public class FizzoInstaller : StandardInstaller
         base.UnbindActions(container);
     }
 
+    /// <summary>The game service after which the offer walls (bound by id, so not in <see cref="GameServices"/>) are initialised and cleaned up.</summary>
+    public static readonly Type OfferwallsAfter = typeof(ITranslationsService);
+
     public override void InitializeServices(IContainer container)
     {
         base.InitializeServices(container);
-        ForEachService(container, GameServices, s => s.Initialize());
+        ForEachGameService(container, s => s.Initialize());
     }
 
     public override void CleanupServices(IContainer container)
     {
-        ForEachService(container, GameServices, s => s.Cleanup());
+        ForEachGameService(container, s => s.Cleanup());
         base.CleanupServices(container);
+    }
+
+    private static void ForEachGameService(IContainer container, Action<IService> step)
+    {
+        var split = Array.IndexOf(GameServices, OfferwallsAfter) + 1;
+        ForEachService(container, GameServices[..split], step);
+        foreach (var wall in container.ResolveAll<IOfferwallService>().OfType<IService>())
+        {
+            step(wall);
+        }
+
+        ForEachService(container, GameServices[split..], step);
     }
 
     private static void RebindAction<TContract, TImplementation>(IContainer container) where TImplementation : TContract =>
