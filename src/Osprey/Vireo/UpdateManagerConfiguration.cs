@@ -4,21 +4,22 @@ using Osprey.Util;
 
 namespace Osprey.Vireo;
 
-/// <summary>The update prompts' settings: the per-version table and the app-wide switches.</summary>
+/// <summary>The update and feedback prompts' settings; any record may be absent.</summary>
 public class UpdateManagerConfiguration : DataAsset
 {
     public const string SectionKey = "UpdateManager";
     public const string VersionPrefix = "Version_";
 
-    public List<UpdateManagerVersionConfiguration> Versions = [];
-    public bool ForcedUpdate;
-    public bool RequestedUpdate;
-    public bool ShowFeedbackPrompt;
-    public string FeedbackEmail = "";
+    /// <summary>By dotted version text.</summary>
+    public Dictionary<string, UpdateManagerVersionInfo>? Versions;
+    public UpdateManagerUpdate? ForceUpdate;
+    public UpdateManagerUpdate? RequestUpdate;
+    public UpdateManagerShowFeedbackPrompt? ShowFeedbackPrompt;
+    public FeedbackPromptConfiguration? Feedback;
 
     /// <summary>
-    /// Reads the "Version_" entries of the "UpdateManager" section into the version table: a new version gets a
-    /// record, a known one has the entry applied to its record.
+    /// Reads the "Version_" entries of the "UpdateManager" section into the version table ("Version_2_15_1" is
+    /// 2.15.1): a new version gets a record, a known one has the entry applied to its record.
     /// </summary>
     public void SetVersionsFromConfiguration(IDictionary<string, object?> config)
     {
@@ -36,23 +37,40 @@ public class UpdateManagerConfiguration : DataAsset
             }
 
             var version = rest.Replace('_', '.');
-            var record = Versions.Find(v => v.Version == version);
-            if (record is null)
+            Versions ??= new Dictionary<string, UpdateManagerVersionInfo>(StringComparer.Ordinal);
+            if (!Versions.TryGetValue(version, out var record))
             {
-                record = new UpdateManagerVersionConfiguration { Version = version };
-                Versions.Add(record);
+                Versions[version] = record = new UpdateManagerVersionInfo();
             }
 
             Configuration.ApplyDictionary(record, entry.Clone());
+            record.Version = version;
         }
     }
 }
 
-/// <summary>What the update prompts do for one app version.</summary>
-public class UpdateManagerVersionConfiguration
+public class UpdateManagerUpdate
+{
+    public string ToAppVersion = "";
+}
+
+public class UpdateManagerShowFeedbackPrompt
+{
+    public string ForAppVersion = "";
+}
+
+/// <summary>What one app version brings and what it needs to install.</summary>
+public class UpdateManagerVersionInfo
 {
     public string Version = "";
-    public bool ForcedUpdate;
-    public bool RequestedUpdate;
-    public bool ShowFeedbackPrompt;
+    public List<string> Changes = [];
+    public int MinAndroidAPI;
+    public string MinIOSVersion = "";
+}
+
+/// <summary>Seconds of play in the version before the feedback prompt.</summary>
+public class FeedbackPromptConfiguration
+{
+    public int MinDelay;
+    public int MaxDelay;
 }

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine;
+using Osprey.Util;
+
+namespace Osprey.Vireo;
+
+public partial class UpdateManager
+{
+    public bool CanShowUpdatePrompt(out string? whyNot)
+    {
+        whyNot = null;
+        if (Constants?.DisallowUpdatePrompt == true)
+        {
+            whyNot = "Using cheat to disallow update prompt";
+            return false;
+        }
+
+        if (Constants?.ForceForcedUpdatePrompt == true)
+        {
+            whyNot = "Using cheat to force the forced update prompt to appear";
+            return true;
+        }
+
+        if (_configuration is null)
+        {
+            whyNot = "No config found";
+            return false;
+        }
+
+        if (GetUpdateVersionInfo(GetUpdateVersion()) is not { } info)
+        {
+            whyNot = "No update version info found";
+            return false;
+        }
+
+        if (!IsOlderVersionThanUpdate(info))
+        {
+            whyNot = "Not an older version than the update";
+            return false;
+        }
+
+        if (IsBelowMinimumSystem(info))
+        {
+            whyNot = "Below the minimum OS requirements";
+            return false;
+        }
+
+        return true;
+    }
+
+    public bool CanShowFeedbackPrompt(out string? whyNot)
+    {
+        var version = AppVersion;
+        whyNot = null;
+        if (_configuration?.Feedback is not { } feedback)
+        {
+            whyNot = "No config found";
+            return false;
+        }
+
+        if (LastFeedbackVersionShown == version)
+        {
+            whyNot = "Last shown feedback version " + LastFeedbackVersionShown + " == app version " + version;
+            return false;
+        }
+
+        if (_configuration.ShowFeedbackPrompt is not { } prompt)
+        {
+            whyNot = "No feedback prompt found";
+            return false;
+        }
+
+        if (prompt.ForAppVersion != version)
+        {
+            whyNot = "Feedback prompt version " + prompt.ForAppVersion + " != app version " + version;
+            return false;
+        }
+
+        if (FirstAppVersion == version)
+        {
+            whyNot = "First app version " + FirstAppVersion + " == app version " + version;
+            return false;
+        }
+
+        var delay = FeedbackDelay(feedback);
+        var played = TimeSpan.FromMilliseconds(_timeSource.AppTotalSessionTime) - LastVersionTotalSessionTime;
+        if (played <= delay)
+        {
+            whyNot = string.Format(CultureInfo.InvariantCulture, "Feedback delay not reached ({0} < {1})", played, delay);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The feedback delay of this run, drawn again only when the configured bounds moved.</summary>
+    public TimeSpan FeedbackDelay(FeedbackPromptConfiguration feedback)
+    {
+        if (_determinedDelay == TimeSpan.Zero || Math.Abs(_determinedMinDelay - feedback.MinDelay) > 1 || Math.Abs(_determinedMaxDelay - feedback.MaxDelay) > 1)
+        {
+            _random ??= new Random(Seed());
+            float a = (float)_random.NextDouble();
+            float b = (float)_random.NextDouble();
+            _determinedDelay = TimeSpan.FromSeconds(Math.Floor((feedback.MaxDelay + 1 - feedback.MinDelay) * Math.Abs(a - b) + feedback.MinDelay));
+            _determinedMinDelay = feedback.MinDelay;
+            _determinedMaxDelay = feedback.MaxDelay;
+        }
+
+        return _determinedDelay;
+    }
+
+    /// <summary>The packed app version: up to four groups of at most 255, one byte each; 0 for none.</summary>
+    public static long EncodeVersion(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || VersionPattern().Match(text) is not { Success: true } match)
+        {
+            return 0;
+        }
+
+        long code = 0;
+        var groups = match.Value.Split('.');
+        for (var i = 0; i < groups.Length; i++)
+        {
+            if (!int.TryParse(groups[i], NumberStyles.None, CultureInfo.InvariantCulture, out var group) || group > 255)
+            {
+                return 0;
+            }
+
+            code |= (long)group << (24 - 8 * i);
+        }
+
+        return code;
+    }
+
+    // The seed is kept, so an install draws the same delay in every run.
+    private int Seed()
+    {
+        var seed = PlayerPrefs.GetInt(RandomSeedKey, 0);
+        if (seed == 0)
+        {
+            seed = new Random(unchecked((int)_timeSource.Now.ToLocalTime().ToBinary())).Next();
+            PlayerPrefs.SetInt(RandomSeedKey, seed);
+        }
+
+        return seed;
+    }
+
+    private bool IsBelowMinimumSystem(UpdateManagerVersionInfo info)
+    {
+        var current = GetAndroidAPI();
+        Log.D("minimum OS version: " + info.MinAndroidAPI + ", currentVersion: " + current);
+        return current > 0 && current < info.MinAndroidAPI;
+    }
+
+    [GeneratedRegex(@"\d+(\.\d+){0,3}")]
+    private static partial Regex VersionPattern();
+}
