@@ -69,6 +69,11 @@ public static partial class OspreyAnalyticsEvents
         Event(AnalyticsTarget.Firebase, "App Launch Started", null);
     }
 
+    public static void RatingsPromptShown(bool useStorekit) =>
+        Event(AnalyticsTarget.Firebase, "Ratings Prompt Shown", new() { ["useStorekit"] = useStorekit });
+
+    public static void RatingsPromptResult(string rate) => Event(AnalyticsTarget.Firebase, "Ratings Prompt Result", new() { ["rate"] = rate });
+
     public static void LoadingScreenShown() => Event(AnalyticsTarget.Firebase, "Loading Screen Shown", null);
 
     public static void AppSuccessfullyLaunched() => Event(AnalyticsTarget.Firebase, "App Successfully Launched", null);
