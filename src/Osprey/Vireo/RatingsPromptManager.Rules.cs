@@ -11,7 +11,7 @@ public partial class RatingsPromptManager
     public bool CanShowThisYear(out string? whyNot)
     {
         whyNot = null;
-        var cap = _configuration.MaxPromptsPerYear;
+        var cap = Settings.MaxPromptsPerYear;
         if (cap == 0)
         {
             return true;
@@ -37,14 +37,14 @@ public partial class RatingsPromptManager
     public bool SufficientSessionTimeElapsed(float millisSinceGameStart, float millisTotalSessionTime, float lastSessionTotalMillis, out string? whyNot)
     {
         whyNot = null;
-        var current = _configuration.MinCurrentSessionTime * 1000f;
+        var current = Settings.MinCurrentSessionTime * 1000f;
         if (millisSinceGameStart < current)
         {
             whyNot = "session too short: " + Whole(millisSinceGameStart) + " < " + Whole(current);
             return false;
         }
 
-        var total = _configuration.MinTotalSessionTime * 1000f;
+        var total = Settings.MinTotalSessionTime * 1000f;
         if (millisTotalSessionTime < total)
         {
             whyNot = "total time too short: " + Whole(millisTotalSessionTime) + " < " + Whole(total);
@@ -57,7 +57,7 @@ public partial class RatingsPromptManager
         }
 
         var since = millisTotalSessionTime - lastSessionTotalMillis;
-        var later = _configuration.DelayAfterLater * 1000f;
+        var later = Settings.DelayAfterLater * 1000f;
         var ok = since >= later;
         if (!ok)
         {
@@ -67,7 +67,7 @@ public partial class RatingsPromptManager
         if (_lastResponse == "no" && _lastShownTimes.Count > 0)
         {
             var elapsed = (_timeSource.BestGuessCurrentDateTime - _lastShownTimes.Max()).TotalMilliseconds;
-            var delay = _configuration.DelayAfterNo * 1000.0;
+            var delay = Settings.DelayAfterNo * 1000.0;
             if (elapsed >= delay)
             {
                 whyNot = null;

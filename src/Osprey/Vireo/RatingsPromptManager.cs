@@ -22,7 +22,8 @@ public partial class RatingsPromptManager
     public const string DontShowAgainKey = "RatingsPromptManager:dontShowAgain";
     public const string NativeClass = NativeBridge.Package + ".RatingsPrompt";
 
-    private readonly RatingsPromptConfiguration _configuration;
+    private readonly OspreyConfiguration? _ospreyConfiguration;
+    private readonly RatingsPromptConfiguration _defaults = new();
     private readonly ITimeSource _timeSource;
     private readonly IRatingsPromptDelegate? _delegate;
     private long _lastSessionMillis;
@@ -41,7 +42,7 @@ public partial class RatingsPromptManager
     public RatingsPromptManager(ITimeSource timeSource, OspreyConfiguration? configuration, IRatingsPromptDelegate? ratingsDelegate)
     {
         _timeSource = timeSource;
-        _configuration = configuration?.RatingsPrompt ?? new RatingsPromptConfiguration();
+        _ospreyConfiguration = configuration;
         _delegate = ratingsDelegate;
         if (ratingsDelegate is null)
         {
@@ -79,6 +80,9 @@ public partial class RatingsPromptManager
 
     protected virtual string AppVersion => Application.Version;
 
+    // Read each time: a configuration override may put a new record in place.
+    private RatingsPromptConfiguration Settings => _ospreyConfiguration?.RatingsPrompt ?? _defaults;
+
     /// <summary>Whether this app variation's store page can be opened; the desktop has no store.</summary>
     protected virtual bool CanOpenStore() => false;
 
@@ -107,7 +111,7 @@ public partial class RatingsPromptManager
         var year = CanShowThisYear();
         var time = SufficientSessionTimeElapsed(_timeSource.AppCurrentSessionTime, _timeSource.AppTotalSessionTime, _lastSessionMillis);
         var app = _delegate?.ShouldShowPrompt(out _) ?? false;
-        var enabled = _configuration.Enabled;
+        var enabled = Settings.Enabled;
         _popupCanBeShown ??= CanOpenStore() && CanShowPopupForThisVersion();
         return year && time && app && enabled && _popupCanBeShown.Value;
     }
@@ -124,7 +128,7 @@ public partial class RatingsPromptManager
             case "No":
                 LastResponse = "no";
                 RecordAnswer();
-                if (_configuration.DelayAfterNo == 0)
+                if (Settings.DelayAfterNo == 0)
                 {
                     DisallowPopupForever();
                 }
@@ -187,7 +191,7 @@ public partial class RatingsPromptManager
     {
         _showingsThisVersion++;
         PlayerPrefs.SetInt(ShowingsThisVersionKey, _showingsThisVersion);
-        if (_showingsThisVersion >= _configuration.SameVersionPromptCount)
+        if (_showingsThisVersion >= Settings.SameVersionPromptCount)
         {
             DisallowPopupInThisVersion();
         }

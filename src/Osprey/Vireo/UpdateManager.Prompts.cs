@@ -22,7 +22,7 @@ public partial class UpdateManager
             return true;
         }
 
-        if (_configuration is null)
+        if (Settings is null)
         {
             whyNot = "No config found";
             return false;
@@ -53,7 +53,7 @@ public partial class UpdateManager
     {
         var version = AppVersion;
         whyNot = null;
-        if (_configuration?.Feedback is not { } feedback)
+        if (Settings?.Feedback is not { } feedback)
         {
             whyNot = "No config found";
             return false;
@@ -65,7 +65,7 @@ public partial class UpdateManager
             return false;
         }
 
-        if (_configuration.ShowFeedbackPrompt is not { } prompt)
+        if (Settings.ShowFeedbackPrompt is not { } prompt)
         {
             whyNot = "No feedback prompt found";
             return false;

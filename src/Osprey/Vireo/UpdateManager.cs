@@ -37,7 +37,7 @@ public partial class UpdateManager
     public const string LastFeedbackVersionShownKey = "UpdateManager:lastFeedbackVersionShown";
     public const string RandomSeedKey = "UpdateManager:randomSeed";
 
-    private readonly UpdateManagerConfiguration? _configuration;
+    private readonly OspreyConfiguration? _ospreyConfiguration;
     private readonly GameplayConfigurationConstantsManager? _constants;
     private readonly ITimeSource _timeSource;
     private Random? _random;
@@ -58,7 +58,7 @@ public partial class UpdateManager
 
     public UpdateManager(OspreyConfiguration? configuration, GameplayConfigurationConstantsManager? constantsManager, ITimeSource timeSource)
     {
-        _configuration = configuration?.UpdateManager;
+        _ospreyConfiguration = configuration;
         _constants = constantsManager;
         _timeSource = timeSource;
         var version = AppVersion;
@@ -111,6 +111,9 @@ public partial class UpdateManager
 
     private IConstants? Constants => _constants?.Constants;
 
+    // Read each time: a configuration override may put a new record in place.
+    private UpdateManagerConfiguration? Settings => _ospreyConfiguration?.UpdateManager;
+
     /// <summary>Opens the app's store page, when there is one.</summary>
     public virtual void OpenStorePage()
     {
@@ -127,7 +130,7 @@ public partial class UpdateManager
             return true;
         }
 
-        return _configuration?.ForceUpdate is { ToAppVersion.Length: > 0 } force && IsOlder(AppVersion, force.ToAppVersion);
+        return Settings?.ForceUpdate is { ToAppVersion.Length: > 0 } force && IsOlder(AppVersion, force.ToAppVersion);
     }
 
     public virtual UpdatePromptType GetPromptToShow() => GetPromptToShow(out _);
@@ -135,7 +138,7 @@ public partial class UpdateManager
     public virtual UpdatePromptType GetPromptToShow(out string? reason)
     {
         reason = null;
-        if (_configuration is null)
+        if (Settings is null)
         {
             reason = "No config found";
             return UpdatePromptType.None;
@@ -175,17 +178,17 @@ public partial class UpdateManager
     /// <summary>The forced update's version when it names one, else the requested update's, else none.</summary>
     public string? GetUpdateVersion()
     {
-        if (_configuration?.ForceUpdate is { ToAppVersion.Length: > 0 } force)
+        if (Settings?.ForceUpdate is { ToAppVersion.Length: > 0 } force)
         {
             return force.ToAppVersion;
         }
 
-        return _configuration?.RequestUpdate is { ToAppVersion.Length: > 0 } request ? request.ToAppVersion : null;
+        return Settings?.RequestUpdate is { ToAppVersion.Length: > 0 } request ? request.ToAppVersion : null;
     }
 
     public UpdateManagerVersionInfo? GetUpdateVersionInfo(string? version)
     {
-        if (_configuration?.Versions is not { } versions || string.IsNullOrEmpty(version))
+        if (Settings?.Versions is not { } versions || string.IsNullOrEmpty(version))
         {
             return null;
         }
