@@ -172,11 +172,11 @@ internal sealed class RecordingDisplayer : IDesignConsoleDisplayer
 
     public int Closes { get; private set; }
 
+    public int Shows { get; private set; }
+
     public Rect WindowRect => new(0, 0, 100, 100);
 
-    public void ShowDesignConsole()
-    {
-    }
+    public void ShowDesignConsole() => Shows++;
 
     public void PushScreen(IDesignConsoleScreen screen)
     {

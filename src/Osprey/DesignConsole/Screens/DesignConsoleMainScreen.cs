@@ -44,6 +44,7 @@ public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainSc
         AddButton("Graphics", GotoGraphicsScreen);
         AddButton("System Info", p => p.Displayer.PushScreen(new DesignConsoleSystemInfoScreen()));
         AddButton("Other", GotoOtherScreen);
+        AddButton("In-App Purchases", p => p.Displayer.PushScreen(new DesignConsoleIAPScreen()));
     }
 
     public virtual void GotoGraphicsScreen(ButtonClickParameters parameters) => parameters.Displayer.PushScreen(new DesignConsoleGraphicsScreen());
