@@ -13,6 +13,7 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddButton("Ads", p => p.Displayer.PushScreen(new AdsScreen()));
         AddButton("Browse Hierarchy", p => p.Displayer.PushScreen(new DesignConsoleBrowseRootGameObjects()));
         AddButton("Currencies", p => p.Displayer.PushScreen(new CurrenciesScreen()));
+        AddButton("Achievements", p => p.Displayer.PushScreen(new AchievementsScreen()));
         AddButton("Addressable Assets", p => p.Displayer.PushScreen(new AddressableContentScreen()));
         AddButton("Local Notifications", p => p.Displayer.PushScreen(new LocalNotificationsScreen()));
         AddButton("Deep Linking", p => p.Displayer.PushScreen(new DeepLinkScreen()));
