@@ -19,6 +19,7 @@ internal static class BackendEndpoints
         TournamentEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
         CloudSaveEndpoints.Map(app, state);
+        SessionEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

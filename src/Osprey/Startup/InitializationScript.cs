@@ -41,6 +41,7 @@ public class InitializationScript : MonoBehaviour
         UserFunnelLogger.Forget();
         DesktopAppsFlyerSdk.Instance.Forget();
         DesktopFirebaseAnalyticsSdk.Instance.SetAnalyticsCollectionEnabled(true);
+        Vireo.Vireo.ForgetForTests();
     }
 
     protected override void Awake()

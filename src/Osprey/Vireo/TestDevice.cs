@@ -1,11 +1,65 @@
 using Engine;
+using Osprey.Util;
 
 namespace Osprey.Vireo;
 
-/// <summary>Whether this device was registered as a test device (a preference set by the hidden switch).</summary>
+/// <summary>
+/// Whether this device is a tester's: the preference "isATestDevice", set once the app was launched with the hidden
+/// switch (the launch action and a code whose MD5 is the configured digest).
+/// </summary>
 public static class TestDevice
 {
-    public const string PreferenceKey = "isATestDevice";
+    public const string EnableCheatsAction = "com.ploverworks.LAMPSHADE";
+    public const string CheatEnableCodeExtra = "com.ploverworks.LAMPSHADE_CODE";
+    public const string TestDevicePrefKey = "isATestDevice";
+    public const string PreferenceKey = TestDevicePrefKey;
 
-    public static bool IsTestDevice() => PlayerPrefs.GetInt(PreferenceKey, 0) == 1;
+    /// <summary>Calls on the launching activity that the bridge answers when it can report its intent.</summary>
+    public const string IntentActionMethod = "getIntentAction";
+    public const string IntentExtraMethod = "getIntentStringExtra";
+
+    private static bool _intentChecked;
+
+    /// <summary>The stored digest of the switch's code: 32 upper-case hexadecimal digits; empty: no code enables it.</summary>
+    public static string CheatEnableCodeHashValue => VireoSettings.Current.TestDeviceCodeDigest.ToUpperInvariant();
+
+    /// <summary>The preference, else the launch intent, which is looked at once per process. Main thread.</summary>
+    public static bool IsTestDevice()
+    {
+        if (PlayerPrefs.GetInt(TestDevicePrefKey, 0) == 1)
+        {
+            return true;
+        }
+
+        if (_intentChecked)
+        {
+            return false;
+        }
+
+        _intentChecked = true;
+        if (LaunchCode() is not { } code || CheatEnableCodeHashValue.Length == 0 || HashUtil.CalculateMd5Hash(code) != CheatEnableCodeHashValue)
+        {
+            return false;
+        }
+
+        Log.D("Enabling cheats");
+        PlayerPrefs.SetInt(TestDevicePrefKey, 1);
+        return true;
+    }
+
+    /// <summary>For tests: the launch intent is looked at again.</summary>
+    internal static void ForgetIntentForTests() => _intentChecked = false;
+
+    private static string? LaunchCode()
+    {
+        if (!NativeBridge.IsRegistered(NativeBridge.CurrentActivity, IntentActionMethod)
+            || !NativeBridge.IsRegistered(NativeBridge.CurrentActivity, IntentExtraMethod))
+        {
+            return null;
+        }
+
+        return NativeBridge.Call<string?>(NativeBridge.CurrentActivity, IntentActionMethod) == EnableCheatsAction
+            ? NativeBridge.Call<string?>(NativeBridge.CurrentActivity, IntentExtraMethod, CheatEnableCodeExtra)
+            : null;
+    }
 }

@@ -11,7 +11,8 @@ public sealed class DesignConsoleScreensTests : IDisposable
 
     public void Dispose()
     {
-        DesignConsoleVersionInfoScreen.BackendClient = () => Vireo.Vireo.Instance;
+        DesignConsoleVersionInfoScreen.BackendClient = () => Osprey.Vireo.Vireo.Instance;
+        Osprey.Vireo.Vireo.ForgetForTests();
         _f.Dispose();
     }
 
@@ -164,7 +165,8 @@ public sealed class DesignConsoleScreensTests : IDisposable
     [InlineData(false)]
     public void VersionRowsNameTheBackendOnlyWhenThereIsOne(bool withClient)
     {
-        DesignConsoleVersionInfoScreen.BackendClient = () => withClient ? new Vireo.Vireo() : null;
+        var client = withClient ? Osprey.Vireo.Vireo.SetupUnitTestingVireo(null, "fizzo", "release", new Osprey.Vireo.ClientLifecycleHandler(), null) : null;
+        DesignConsoleVersionInfoScreen.BackendClient = () => client;
         var name = Application.ProductName;
         Application.ProductName = "Hall";
         var texts = new DesignConsoleVersionInfoScreen().GetControls().Cast<DesignConsoleTextControl>().Select(t => t.Text!).ToList();
@@ -173,6 +175,7 @@ public sealed class DesignConsoleScreensTests : IDisposable
         Assert.Equal("Hall v. " + Application.Version + " (build 3417)", texts[0]);
         Assert.Equal("Build name: google", texts[2]);
         Assert.Equal(withClient, texts.Contains("App Config ID: 0"));
+        Assert.Equal(withClient, texts.Contains("App Variation ID: 124"));
         Assert.Equal(!withClient, texts.Contains("<color=red>Vireo not available</color>"));
         Assert.Contains("Vireo User ID: 0", texts);
     }

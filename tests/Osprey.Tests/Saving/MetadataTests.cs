@@ -9,13 +9,13 @@ namespace Osprey.Tests.Saving;
 public sealed class MetadataTests : IDisposable
 {
     private readonly RuntimeFixture _runtime = new();
-    private readonly string[] _machineIdPaths = DeviceUID.MachineIdPaths;
+    private readonly string[] _machineIdPaths = DesktopDeviceBridge.MachineIdPaths;
 
     public void Dispose()
     {
         Metadata.DeviceNameAtLaunch = Metadata.UninitializedDeviceName;
         Metadata.DeviceIDAtLaunch = "";
-        DeviceUID.MachineIdPaths = _machineIdPaths;
+        DesktopDeviceBridge.MachineIdPaths = _machineIdPaths;
         DeviceInfo.ResetForTests();
         InitializationScript.ForgetInitialization();
         _runtime.Dispose();
@@ -35,9 +35,7 @@ public sealed class MetadataTests : IDisposable
     [InlineData("", "Model X")]
     public void TheBootTakesTheHostsNameOrItsModel(string hostName, string deviceName)
     {
-        string idFile = Path.Combine(_runtime.DataFolder, "machine-id");
-        File.WriteAllText(idFile, "4c4c4544\n");
-        DeviceUID.MachineIdPaths = [Path.Combine(_runtime.DataFolder, "missing"), idFile];
+        File.WriteAllText(Path.Combine(_runtime.DataFolder, DesktopDeviceBridge.FileName), "4c4c4544\n");
         DeviceInfo.DeviceName = hostName;
         DeviceInfo.DeviceModel = "Model X";
         InitializationScript.ForgetInitialization();
@@ -52,8 +50,8 @@ public sealed class MetadataTests : IDisposable
     [Fact]
     public void AHostWithoutAMachineIdIsUnknown()
     {
-        DeviceUID.MachineIdPaths = [Path.Combine(_runtime.DataFolder, "missing")];
-        Assert.Equal("<unknown>", DeviceUID.GetStandardDeviceID());
+        DesktopDeviceBridge.MachineIdPaths = [Path.Combine(_runtime.DataFolder, "missing")];
+        Assert.Equal("<unknown>", DesktopDeviceBridge.MachineId());
     }
 
     [Fact]

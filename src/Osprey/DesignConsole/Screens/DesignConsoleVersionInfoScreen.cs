@@ -19,11 +19,10 @@ public class DesignConsoleVersionInfoScreen : DesignConsoleScreen
         AddText("Build name: " + BuildInfo.BuildName);
         AddText("Built on " + BuildInfo.BuildDate.ToString(CultureInfo.CurrentCulture) + " by " + BuildInfo.BuildComputer);
         AddText("Engine Version: " + (typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "none"));
-        if (BackendClient() != null)
+        if (BackendClient() is { } client)
         {
-            // The desktop's backend client has no app variations: its config id is the one the requests carry.
-            AddText("App Config ID: " + RequestParameters.Instance.AppConfigID.ToString(inv));
-            AddText("App Variation ID: none");
+            AddText("App Config ID: " + client.AppConfigID.ToString(inv));
+            AddText("App Variation ID: " + (client.GetAppInstanceManager().AppVariation?.AppVariationID.ToString(inv) ?? "none"));
         }
         else
         {

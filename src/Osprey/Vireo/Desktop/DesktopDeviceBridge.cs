@@ -10,7 +10,7 @@ namespace Osprey.Vireo;
 [StandIn("the phone's device-identifier and install-source plugins")]
 public static class DesktopDeviceBridge
 {
-    public const string DeviceUIDHelperClass = NativeBridge.Package + ".DeviceUIDHelper";
+    public const string DeviceUIDHelperClass = DeviceUID.BridgeClass;
     public const string InstallSourceClass = NativeBridge.Package + ".InstallSourceBroadcastReceiver";
     public const string FileName = "DeviceID.txt";
 
@@ -67,8 +67,31 @@ public static class DesktopDeviceBridge
         }
     }
 
+    /// <summary>Where the host keeps its machine id, first found wins.</summary>
+    internal static string[] MachineIdPaths { get; set; } = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+
     /// <summary>Each id as "key:value".</summary>
-    public static string[] AllIds() => ["persistentID:" + PersistentId(), "machineID:" + DeviceUID.GetStandardDeviceID()];
+    public static string[] AllIds() => ["persistentID:" + PersistentId(), "machineID:" + MachineId()];
+
+    /// <summary>The host's machine id, or "&lt;unknown&gt;" when the host has none.</summary>
+    public static string MachineId()
+    {
+        foreach (string path in MachineIdPaths)
+        {
+            try
+            {
+                if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } id)
+                {
+                    return id;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return DeviceUID.Unknown;
+    }
 
     private static DeviceIdRecord Record() => new(PersistentId(), optedOut: false);
 }

@@ -32,7 +32,7 @@ public sealed class LedgerCurrencyTests : LedgerWorld
         Assert.Equal(140, Basic.Balance);
         Assert.Equal(140, Basic.DisplayBalance);
         Assert.Equal(0, Game.Currency.Premium.Balance);
-        Assert.Equal("140", RequestParameters.Instance.GetParameter(RequestParameters.SecondaryCurrencyLevelKey));
+        Assert.Equal(140, RequestParameters.Instance.SecondaryCurrencyLevel);
     }
 
     public static TheoryData<int, bool, int> Spends => new()

@@ -19,10 +19,12 @@ public static class DesktopWebBridge
     /// <summary>The time-out of a request that names none.</summary>
     public const int DefaultTimeoutMillis = 100_000;
 
-    // One client for the process: a client per request would leave a socket behind each time.
+    // One client for the process: a client per request would leave a socket behind each time. Cookies are the
+    // callers' business (the session backend keeps its own jar), so the client keeps none of its own.
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+        UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Engine;
+using Osprey.Util;
+using Osprey.Util.Net;
+
+namespace Osprey.Vireo;
+
+/// <summary>
+/// Where the session backend is and how this build names itself to it, read from "Vireo.json" in the game's data
+/// folder. "FIZZO_SESSION_URL" (environment) overrides the address; without one, a local service URL
+/// ("FIZZO_SERVICE_URL") serves the session backend under "/vireo". With no address no session client is made.
+/// </summary>
+public sealed record VireoSettings
+{
+    public const string FileName = "Vireo.json";
+    public const string SessionUrlVariable = "FIZZO_SESSION_URL";
+    public const string LocalServicePath = "/vireo";
+
+    private static VireoSettings? _current;
+
+    /// <summary>The production backend's base address ("https://host" or, for a local backend, "http://host:port/path").</summary>
+    public string Url { get; init; } = "";
+
+    /// <summary>The test backend's base address; empty: the production one.</summary>
+    public string TestUrl { get; init; } = "";
+
+    /// <summary>The pass phrase the backend's app configurations are enciphered with.</summary>
+    public string EncryptionKey { get; init; } = "";
+
+    /// <summary>The app's id at the backend.</summary>
+    public string AppID { get; init; } = "fizzo";
+
+    public string BuildType { get; init; } = "release";
+
+    public string AppleID { get; init; } = "";
+
+    /// <summary>Sent in the backend header.</summary>
+    public ushort AppVariationID { get; init; } = 1;
+
+    /// <summary>The built-in app configuration asset in the data folder; none when the file is missing.</summary>
+    public string DefaultAppConfigFile { get; init; } = "VireoDefaultConfig.bytes";
+
+    /// <summary>The remote-configuration host ("https://{host}/{app}/config"); empty: the fetcher keeps its address.</summary>
+    public string RemoteConfigHost { get; init; } = "";
+
+    /// <summary>The MD5 (hexadecimal) of the hidden test-device switch's code; empty: the switch is off.</summary>
+    public string TestDeviceCodeDigest { get; init; } = "";
+
+    /// <summary>
+    /// The production address in use: <see cref="Url"/>, else the local service URL's "/vireo" (read each time, so it
+    /// follows the web-service settings), else none.
+    /// </summary>
+    public string ProductionUrl =>
+        Url.Length > 0 ? Url : WebServiceSettings.Current.ServiceUrl is { Length: > 0 } local ? local + LocalServicePath : "";
+
+    public bool HasAddress => ProductionUrl.Length > 0;
+
+    /// <summary>The settings of this run: loaded once from the data folder unless set (none: load again).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static VireoSettings Current
+    {
+        get => _current ??= Load();
+        set => _current = value;
+    }
+
+    public static VireoSettings Load(string? folder = null)
+    {
+        var path = Path.Combine(folder ?? Application.StreamingAssetsPath, FileName);
+        var settings = new VireoSettings();
+        if (File.Exists(path))
+        {
+            try
+            {
+                settings = JsonSerializer.Deserialize<VireoSettings>(File.ReadAllText(path)) ?? settings;
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.W($"Unreadable session backend settings {path}: {e.Message}");
+            }
+        }
+
+        string url = System.Environment.GetEnvironmentVariable(SessionUrlVariable) ?? settings.Url;
+        return settings with { Url = url.TrimEnd('/'), TestUrl = settings.TestUrl.TrimEnd('/') };
+    }
+
+    /// <summary>The built-in configuration asset's bytes; none when there is no such file.</summary>
+    public byte[]? ReadDefaultAppConfigFile(string? folder = null)
+    {
+        if (DefaultAppConfigFile.Length == 0)
+        {
+            return null;
+        }
+
+        var path = Path.Combine(folder ?? Application.StreamingAssetsPath, DefaultAppConfigFile);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.W($"Unreadable built-in app configuration {path}: {e.Message}");
+            return null;
+        }
+    }
+}
