@@ -55,12 +55,12 @@ internal sealed class SessionFixture : IDisposable
         }
     }
 
-    /// <summary>Steps <paramref name="seconds"/> of game time in frames of half a second.</summary>
+    /// <summary>Steps <paramref name="seconds"/> of game time in frames of a quarter second (under the engine's frame cap).</summary>
     public void StepGameSeconds(double seconds)
     {
-        for (double done = 0; done < seconds - 1e-9; done += 0.5)
+        for (double done = 0; done < seconds - 1e-9; done += 0.25)
         {
-            Runtime.Host.Step(0.5);
+            Runtime.Host.Step(0.25);
         }
     }
 
