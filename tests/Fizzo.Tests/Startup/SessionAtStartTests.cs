@@ -1,0 +1,92 @@
+using Cogwell.Framework;
+using Engine;
+using Fizzo.Startup;
+using Fizzo.TestBackend;
+using Osprey.Startup;
+using Osprey.Util;
+using Osprey.Util.Net;
+using Osprey.Vireo;
+using Backend = Fizzo.TestBackend.TestBackend;
+
+namespace Fizzo.Tests.Startup;
+
+/// <summary>The booted game and the session backend: no client without an address, a first exchange given one.</summary>
+public sealed class SessionAtStartTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    private readonly Backend _backend;
+    private readonly GameFixture _game;
+
+    public SessionAtStartTests()
+    {
+        // Started off the frame thread, which only steps frames.
+        _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
+        _game = new GameFixture();
+        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        GameContentProviders.Register();
+        GameScenes.Register();
+        InitializationScript.ForgetInitialization();
+        ReachabilityChecker.ResetForTests();
+        VireoSettings.Current = null;
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Application.StreamingAssetsPath = null;
+        InitializationScript.ForgetInitialization();
+        ReachabilityChecker.ResetForTests();
+        WebServiceSettings.Current = null;
+        VireoSettings.Current = null;
+        RequestParameters.Instance = null;
+        Task.Run(() => _backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void WithNoAddressThereIsNoSessionClient()
+    {
+        WebServiceSettings.Current = new WebServiceSettings();
+
+        Boot();
+        _game.Host.RunFrames(30);
+
+        Assert.Null(Osprey.Vireo.Vireo.Instance);
+        Assert.DoesNotContain(_game.Lines(), l => l.Contains("sessionControl", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GivenTheBackendTheGameReportsItsSessionAndTakesTheConfiguration()
+    {
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+
+        Boot();
+        StepUntil(() => Osprey.Vireo.Vireo.Instance?.vireoConfig != null);
+
+        var request = SessionRequest.TryParse(_backend.ReceivedAt(SessionEndpoints.SessionControlPath).First().Body)!;
+        Assert.Equal((5, 0, 1), (request.DataVersion, request.MinorVersion, request.AppVariationID));
+        Assert.Equal(("fizzo", "release", "google", "true"), (request.Parameters["appID"], request.Parameters["build"], request.Parameters["store"],
+            request.Parameters["needAppConfig"]));
+        var app = (Dictionary<string, object?>)Osprey.Vireo.Vireo.Instance!.vireoConfig!["app"]!;
+        Assert.Equal("Hello from the test backend", app["greeting"]);
+        Assert.Equal(1001UL, RequestParameters.Instance.UserID);
+    }
+
+    private void Boot()
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        FizzoStartup? startup = null;
+        StepUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null
+            && startup.context.container.CanResolve<IActionService>());
+    }
+
+    private void StepUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the game did not get there in time");
+            _game.Host.Step();
+        }
+    }
+}
