@@ -25,6 +25,10 @@ public class OspreyInstaller : IOspreyInstaller
     // Made once per process, so that every install registers the same function objects.
     private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IThreadingUtil> ThreadingUtilFunction = (_, _) => ThreadingUtil.Instance;
 
+    // The session client's manager, none while there is no client (offline).
+    private static readonly Func<IOspreyContainer, IDictionary<string, object?>, Vireo.AppInstanceManager> AppInstanceManagerFunction =
+        (_, _) => Vireo.Vireo.Instance?.GetAppInstanceManager()!;
+
     private static readonly Func<IOspreyContainer, IDictionary<string, object?>, IConsoleDisplayListener> ConsoleDisplayListenerFunction =
         DesignConsoleToggler.ConsoleDisplayListener.CreateDefaultConsoleDisplayListener;
 
@@ -73,6 +77,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<LocalNotificationService>().AsSingleton();
         container.Register(NotificationCenter.DefaultCenter);
         container.Register(Pipit.Instance);
+        container.Register(AppInstanceManagerFunction);
         LocalNotificationService.Install(container);
         // The compound is built over the named back-ends, in this order.
         container.Register<IAnalytics, CompoundAnalytics>().AsSingleton();

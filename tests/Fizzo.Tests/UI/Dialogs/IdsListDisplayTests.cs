@@ -18,7 +18,9 @@ public sealed class IdsListDisplayTests : IDisposable
 {
     private readonly OnlineServices _online = new();
     private readonly HallGame _game;
-    private readonly string _device = "machineID: " + DeviceUID.GetStandardDeviceID() + "\n";
+
+    // Read once the game runs: the persistent id lives in its data folder.
+    private static string Device => string.Concat(DeviceUID.GetAllDeviceIDs().Select(pair => pair.Key + ": " + pair.Value + "\n"));
 
     public IdsListDisplayTests()
     {
@@ -63,7 +65,7 @@ public sealed class IdsListDisplayTests : IDisposable
         _game.Frames(3);
         var label = Ids.GetComponent<Label>()!;
         Assert.True(label.IsActiveAndEnabled);
-        var account = _device + "userID: 0\nconfigID: 0\nloginID: " + Auth.UserId + "\n";
+        var account = Device + "userID: 0\nconfigID: 0\nloginID: " + Auth.UserId + "\n";
         Assert.Equal(account, label.Text);
 
         var email = (IdentityProviderEmailPassword)_game.Container.Resolve<IdentityProvider>(IdentityProviderEmailPassword.ProviderKeyValue)!;

@@ -63,7 +63,8 @@ public sealed class SupportFormTests : IDisposable
         Assert.All(request.AttachmentFilePaths, p => Assert.True(File.Exists(p), p));
         Assert.Equal(Sync.Save, File.ReadAllText(request.GetAttachmentFile("saveData.json")!));
         // The device's own ids come first.
-        Assert.Equal("machineID:" + Osprey.Vireo.DeviceUID.GetStandardDeviceID() + "\nloginID:player-7\nfirebaseInstallationID:install-3",
+        Assert.Equal("persistentID:" + Osprey.Vireo.DeviceUID.GetStandardDeviceID() + "\nmachineID:" + Osprey.Vireo.DesktopDeviceBridge.MachineId()
+            + "\nloginID:player-7\nfirebaseInstallationID:install-3",
             File.ReadAllText(request.GetAttachmentFile("ids.txt")!));
         Assert.Equal("native line", File.ReadAllText(request.GetAttachmentFile("nativeLogs.txt")!));
         Assert.False(_serializer.hasDirtyData);
