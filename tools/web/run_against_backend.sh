@@ -21,7 +21,7 @@ if grep -q "Web request" "$offline/run.log"; then
 fi
 echo "offline: no web request"
 
-FIZZO_SERVICE_URL="http://127.0.0.1:$port" FIZZO_DATA_DIR=$online xvfb-run -a -s "-screen 0 1280x2048x24" \
+FIZZO_SERVICE_URL="http://127.0.0.1:$port" FIZZO_SESSION_URL="http://127.0.0.1:$port/vireo" FIZZO_DATA_DIR=$online xvfb-run -a -s "-screen 0 1280x2048x24" \
   dotnet run --project src/Fizzo.Desktop --no-build -- --frames "$frames" >"$online/run.log" 2>&1
 grep "Web request" "$online/run.log"
 echo "the backend received:"

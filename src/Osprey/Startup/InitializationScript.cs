@@ -42,6 +42,7 @@ public class InitializationScript : MonoBehaviour
         DesktopAppsFlyerSdk.Instance.Forget();
         DesktopFirebaseAnalyticsSdk.Instance.SetAnalyticsCollectionEnabled(true);
         Vireo.Vireo.ForgetForTests();
+        Vireo.RequestParameters.ForgetForTests();
     }
 
     protected override void Awake()

@@ -130,6 +130,17 @@ public sealed partial class RequestParameters
         _instance = new RequestParameters();
     }
 
+    /// <summary>For a host that starts the game afresh inside one process (tests): the next use makes a new holder.</summary>
+    public static void ForgetForTests()
+    {
+        if (_instance != null)
+        {
+            NotificationCenter.DefaultCenter.RemoveObserver(_instance);
+        }
+
+        _instance = null;
+    }
+
     private void EnsureLoaded()
     {
         if (!_loaded)

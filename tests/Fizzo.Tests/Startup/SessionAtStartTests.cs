@@ -39,26 +39,28 @@ public sealed class SessionAtStartTests : IDisposable
         ReachabilityChecker.ResetForTests();
         WebServiceSettings.Current = null;
         VireoSettings.Current = null;
-        RequestParameters.Instance = null;
         Task.Run(() => _backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();
     }
 
     [Fact]
     public void WithNoAddressThereIsNoSessionClient()
     {
-        WebServiceSettings.Current = new WebServiceSettings();
+        // A service URL alone does not make a session client.
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
 
         Boot();
         _game.Host.RunFrames(30);
 
         Assert.Null(Osprey.Vireo.Vireo.Instance);
         Assert.DoesNotContain(_game.Lines(), l => l.Contains("sessionControl", StringComparison.Ordinal));
+        Assert.Empty(_backend.ReceivedAt(SessionEndpoints.SessionControlPath));
     }
 
     [Fact]
     public void GivenTheBackendTheGameReportsItsSessionAndTakesTheConfiguration()
     {
         WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        VireoSettings.Current = WithSessionUrl(_backend.BaseUrl + VireoSettings.LocalServicePath);
 
         Boot();
         StepUntil(() => Osprey.Vireo.Vireo.Instance?.vireoConfig != null);
@@ -70,6 +72,21 @@ public sealed class SessionAtStartTests : IDisposable
         var app = (Dictionary<string, object?>)Osprey.Vireo.Vireo.Instance!.vireoConfig!["app"]!;
         Assert.Equal("Hello from the test backend", app["greeting"]);
         Assert.Equal(1001UL, RequestParameters.Instance.UserID);
+    }
+
+    // The settings as the data folder's file and the environment would give them, with the session URL set.
+    private static VireoSettings WithSessionUrl(string url)
+    {
+        var previous = Environment.GetEnvironmentVariable(VireoSettings.SessionUrlVariable);
+        Environment.SetEnvironmentVariable(VireoSettings.SessionUrlVariable, url);
+        try
+        {
+            return VireoSettings.Load();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(VireoSettings.SessionUrlVariable, previous);
+        }
     }
 
     private void Boot()

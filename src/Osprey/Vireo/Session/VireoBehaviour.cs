@@ -11,7 +11,7 @@ namespace Osprey.Vireo;
 /// The boot object's component that starts the session client at "DoInitialization" from the entry of
 /// <see cref="Configs"/> for this store, and reports the install referrer and the test and cheater properties.
 /// </summary>
-public class VireoBehaviour : MonoBehaviour, IPostInjectionCallback
+public class VireoBehaviour : MonoBehaviour, IPostInjectionCallback, Startup.IBootStep
 {
     public const AppStore TargetStore = AppStore.Google;
     public const string ReferrerMethod = "consumeAndReturnReferrer";

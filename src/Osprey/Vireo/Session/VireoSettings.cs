@@ -1,14 +1,13 @@
 using System.Text.Json;
 using Engine;
 using Osprey.Util;
-using Osprey.Util.Net;
 
 namespace Osprey.Vireo;
 
 /// <summary>
 /// Where the session backend is and how this build names itself to it, read from "Vireo.json" in the game's data
-/// folder. "FIZZO_SESSION_URL" (environment) overrides the address; without one, a local service URL
-/// ("FIZZO_SERVICE_URL") serves the session backend under "/vireo". With no address no session client is made.
+/// folder. "FIZZO_SESSION_URL" (environment) overrides the address (the test backend serves it under "/vireo"). With
+/// no address no session client is made.
 /// </summary>
 public sealed record VireoSettings
 {
@@ -46,12 +45,8 @@ public sealed record VireoSettings
     /// <summary>The MD5 (hexadecimal) of the hidden test-device switch's code; empty: the switch is off.</summary>
     public string TestDeviceCodeDigest { get; init; } = "";
 
-    /// <summary>
-    /// The production address in use: <see cref="Url"/>, else the local service URL's "/vireo" (read each time, so it
-    /// follows the web-service settings), else none.
-    /// </summary>
-    public string ProductionUrl =>
-        Url.Length > 0 ? Url : WebServiceSettings.Current.ServiceUrl is { Length: > 0 } local ? local + LocalServicePath : "";
+    /// <summary>The production address in use: the setting, or "FIZZO_SESSION_URL" when that is set.</summary>
+    public string ProductionUrl => Url;
 
     public bool HasAddress => ProductionUrl.Length > 0;
 
