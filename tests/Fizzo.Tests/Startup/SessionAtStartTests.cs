@@ -33,6 +33,8 @@ public sealed class SessionAtStartTests : IDisposable
 
     public void Dispose()
     {
+        // Dropped first, so the game's quit sends no last report that a later test would see in flight.
+        Osprey.Vireo.Vireo.ForgetForTests();
         _game.Dispose();
         Application.StreamingAssetsPath = null;
         InitializationScript.ForgetInitialization();
