@@ -20,6 +20,7 @@ internal static class BackendEndpoints
         ContentEndpoints.Map(app, state);
         CloudSaveEndpoints.Map(app, state);
         SessionEndpoints.Map(app, state);
+        TeamPlayEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

@@ -50,6 +50,27 @@ public sealed record VireoSettings
 
     public bool HasAddress => ProductionUrl.Length > 0;
 
+    /// <summary>The team-play backend's production base address; empty: the session backend's.</summary>
+    public string TeamPlayUrl { get; init; } = "";
+
+    /// <summary>
+    /// The 10 bytes (as text) shared with the team-play backend that close every request digest. The default is a
+    /// test value: a real backend's value belongs in the build's settings.
+    /// </summary>
+    public string TeamPlaySecretSalt { get; init; } = "fizzo-test";
+
+    /// <summary>The salt's bytes: its UTF-8, cut or padded with zeros to 10.</summary>
+    public byte[] TeamPlaySecretSaltBytes
+    {
+        get
+        {
+            var bytes = new byte[10];
+            var text = System.Text.Encoding.UTF8.GetBytes(TeamPlaySecretSalt);
+            text.AsSpan(0, Math.Min(10, text.Length)).CopyTo(bytes);
+            return bytes;
+        }
+    }
+
     /// <summary>The settings of this run: loaded once from the data folder unless set (none: load again).</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static VireoSettings Current

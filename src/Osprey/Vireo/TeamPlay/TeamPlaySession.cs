@@ -1,0 +1,208 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Engine;
+using Osprey.Util;
+using Osprey.Vireo.Util;
+
+namespace Osprey.Vireo.TeamPlay;
+
+/// <summary>
+/// The team-play backend's client: every operation is framed with the backend header, a SHA-1 digest and a gzip
+/// body, posted, and its gzip reply split into segments. Failures come back as a <see cref="Response"/> whose
+/// <see cref="Response.Error"/> is set, never as exceptions. The game builds this client and never starts it.
+/// </summary>
+public partial class TeamPlaySession
+{
+    public const string NoActionRequirement = "";
+    public const byte ResponseHeaders = 2;
+    public const byte ResponsePlayerProfile = 3;
+    public const byte TournamentSchedules = 4;
+    public const byte ClanRankings = 5;
+    public const byte OverallMVPRankings = 6;
+    public const byte ClanMVPRankings = 7;
+    public const byte ResponseSessionControllerName = 10;
+    public const int DigestLength = 20;
+    public const string DisabledDetail = "Team Play is disabled";
+
+    /// <summary>The time that means no requirement: 1970-01-01 UTC.</summary>
+    public static readonly DateTime NoTimeRequirement = DateTime.UnixEpoch;
+
+    private static volatile bool _disabled;
+
+    private readonly TestServer? _testServer;
+
+    public TeamPlaySession(string appID, TestServer? testServer)
+    {
+        if (string.IsNullOrEmpty(appID))
+        {
+            throw new ArgumentException("appID must be non-empty", nameof(appID));
+        }
+
+        AppID = appID;
+        _testServer = testServer;
+        TeamPlayURLBase = PlayerPrefs.GetInt(Vireo.TestHostKey, 0) < 1 && VireoSettings.Current.TeamPlayUrl.Length > 0
+            ? VireoSettings.Current.TeamPlayUrl + "/teamPlay/"
+            : Vireo.ServerUrl("/teamPlay/");
+    }
+
+    /// <summary>The 10 bytes shared with the team-play backend that close every digest (a setting).</summary>
+    public static byte[] SecretSalt => VireoSettings.Current.TeamPlaySecretSaltBytes;
+
+    /// <summary>When set, every operation fails at once with <see cref="ErrorType.Disabled"/> and sends nothing.</summary>
+    public static bool Disabled
+    {
+        get => _disabled;
+        set => _disabled = value;
+    }
+
+    public string TeamPlayURLBase { get; set; }
+
+    public string AppID { get; set; }
+
+    public bool UseTestDatabase { get; set; }
+
+    /// <summary>
+    /// The one way every operation is sent: started at once as a main-thread routine; <paramref name="callback"/>
+    /// receives the processor's response, with the error set on any failure.
+    /// </summary>
+    public void APICall(string api, string? requiredActionID, TeamPlayCallback? callback, Action<ExtendedDataOutputStream> writeSpecificRequestContent,
+        Func<byte[]?, Response> responseProcessor) =>
+        ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(Call(api, requiredActionID, callback, writeSpecificRequestContent, responseProcessor)), 0f);
+
+    /// <summary>The request body: the backend header, the digest and the gzip of the common and the operation's fields.</summary>
+    public byte[] BuildRequest(string? requiredActionID, Action<ExtendedDataOutputStream> writeSpecificRequestContent)
+    {
+        using var body = new MemoryStream();
+        Vireo.WriteVireoHeader(body);
+        body.Write(new byte[DigestLength]);
+        using (var gzip = new GZipStream(body, CompressionLevel.Optimal, leaveOpen: true))
+        using (var output = new ExtendedDataOutputStream(gzip))
+        {
+            output.WriteByte(UseTestDatabase ? 1 : 0);
+            output.WriteUTF(AppID);
+            output.WriteUTF(requiredActionID ?? NoActionRequirement);
+            writeSpecificRequestContent(output);
+            output.Flush();
+        }
+
+        byte[] bytes = body.ToArray();
+        Digest(bytes.AsSpan(4 + DigestLength)).CopyTo(bytes.AsSpan(4, DigestLength));
+        return bytes;
+    }
+
+    /// <summary>SHA-1 over the gzip data followed by the secret salt.</summary>
+    public static byte[] Digest(ReadOnlySpan<byte> gzipData)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA1);
+        sha.AppendData(gzipData);
+        sha.AppendData(SecretSalt);
+        return sha.GetHashAndReset();
+    }
+
+    /// <summary>Fills the error, headers and controller name from the reply's standard segments.</summary>
+    public static void HandleStandardObjects(Response response, byte[]? data)
+    {
+        foreach (var segment in ResponseObject.ReadResponseObjects(data))
+        {
+            switch (segment.Type)
+            {
+                case ResponseObject.ResponseTypeError:
+                    response.Error = new Error(segment.PayloadAsString);
+                    break;
+                case ResponseHeaders:
+                    using (var input = segment.OpenStream())
+                    {
+                        response.Headers = new Headers
+                        {
+                            IncludesRequiredResult = input.ReadUnsignedByte() != 0,
+                            IncludesRequestResult = input.ReadUnsignedByte() != 0,
+                            ActionID = input.ReadUTF(),
+                            Comparison = ReadTime(input),
+                        };
+                    }
+
+                    break;
+                case ResponseSessionControllerName:
+                    response.SessionControllerName = segment.PayloadAsString;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Wraps a typed callback; the response must be a <see cref="Response{T}"/>.</summary>
+    public static TeamPlayCallback CallbackAdapter<T>(TeamPlayCallback<T>? callback) => response =>
+    {
+        if (callback != null)
+        {
+            var typed = (Response<T>)response;
+            callback(typed, typed.Value);
+        }
+    };
+
+    public static TeamPlayCallback CallbackAdapter<T1, T2>(TeamPlayCallback<T1, T2>? callback) => response =>
+    {
+        if (callback != null)
+        {
+            var typed = (Response<T1, T2>)response;
+            callback(typed, typed.Value, typed.Value2);
+        }
+    };
+
+    /// <summary>A time field: milliseconds since 1970 UTC.</summary>
+    public static DateTime ReadTime(ExtendedDataInputStream input) => DateTime.UnixEpoch.AddMilliseconds(input.ReadLong());
+
+    public static void WriteTime(ExtendedDataOutputStream output, DateTime time) =>
+        output.WriteLong((long)(time.ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds);
+
+    private IEnumerator Call(string api, string? requiredActionID, TeamPlayCallback? callback, Action<ExtendedDataOutputStream> write,
+        Func<byte[]?, Response> processor)
+    {
+        if (Disabled)
+        {
+            var disabled = processor(null);
+            disabled.Error = new Error(ErrorType.Disabled, DisabledDetail);
+            callback?.Invoke(disabled);
+            yield break;
+        }
+
+        var request = new VireoRequest(_testServer, TeamPlayURLBase + api, BuildRequest(requiredActionID, write), null);
+        yield return request.MakeRequest(false, 0f);
+        Response response;
+        if (!string.IsNullOrEmpty(request.Error))
+        {
+            string message = "Failed to make \"" + api + "\" call: " + request.Error;
+            EngineLog.LogError(message);
+            request.Dispose();
+            if (callback == null)
+            {
+                yield break;
+            }
+
+            response = processor(null);
+            response.Error = new Error(request.Error.StartsWith("500", StringComparison.Ordinal) ? ErrorType.ServerError : ErrorType.NetworkError, message);
+        }
+        else
+        {
+            response = Process(processor, GZipUtil.Decompress(request.Bytes ?? []));
+            request.Dispose();
+        }
+
+        callback?.Invoke(response);
+    }
+
+    private static Response Process(Func<byte[]?, Response> processor, byte[]? data)
+    {
+        try
+        {
+            return processor(data);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogError("Exception processing response: " + e);
+            var failed = processor(null);
+            failed.Error = new Error(ErrorType.BadResponse, e);
+            return failed;
+        }
+    }
+}
