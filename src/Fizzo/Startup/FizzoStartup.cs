@@ -99,8 +99,6 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
     {
         try
         {
-            // Display records, drawn art and sounds are content kinds of the game; the loads below need them.
-            GameContentProviders.Register();
             LiftFramePace();
             OspreyAnalyticsEvents.LoadingScreenShown();
             ThrowOnHook(ErrorOnLaunchBehaviorType.ExceptionBeforeInitialization, "Exception before initialization");
