@@ -10,93 +10,82 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    private const int MouseButtons = 3;
+    internal const int MouseButtons = 3;
     private const float TapSeconds = 0.3f;
     private const float TapDistance = 40f;
 
-    private static readonly bool[] Held = new bool[MouseButtons];
-    private static readonly bool[] Pressed = new bool[MouseButtons];
-    private static readonly bool[] Released = new bool[MouseButtons];
-    private static readonly HashSet<KeyCode> KeysHeld = new();
-    private static readonly HashSet<KeyCode> KeysPressed = new();
-    private static readonly HashSet<KeyCode> KeysReleased = new();
-    private static readonly List<InputEvent> FrameEvents = new();
-    private static readonly StringBuilder Typed = new();
-    private static readonly List<Touch> Touches = new();
-    private static readonly Dictionary<int, (Vector2 Position, int Taps)> Fingers = new();
-    private static readonly List<(Vector2 Position, double Time, int Taps)> RecentTaps = new();
-    private static Vector2 _pointer;
-    private static string _inputString = "";
+    // The world's own: a reset world starts with nothing held.
+    private static InputState S => EngineRuntime.World.Input;
 
     /// <summary>Pointer position in pixels, origin at the bottom-left of the screen.</summary>
-    public static Vector2 MousePosition => new(_pointer.X, Screen.Height - _pointer.Y);
+    public static Vector2 MousePosition => new(S.Pointer.X, Screen.Height - S.Pointer.Y);
 
     /// <summary>Pointer position in pixels, origin at the top-left of the screen.</summary>
-    public static Vector2 PointerPosition => _pointer;
+    public static Vector2 PointerPosition => S.Pointer;
 
     /// <summary>Wheel movement of this frame (positive y: scroll up).</summary>
-    public static Vector2 MouseScrollDelta { get; private set; }
+    public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
 
-    public static EventModifiers Modifiers { get; private set; }
+    public static EventModifiers Modifiers => S.Modifiers;
 
     /// <summary>The characters typed this frame.</summary>
-    public static string InputString => _inputString;
+    public static string InputString => S.InputString;
 
     /// <summary>This frame's raw events in the order they happened.</summary>
-    public static IReadOnlyList<InputEvent> Events => FrameEvents;
+    public static IReadOnlyList<InputEvent> Events => S.FrameEvents;
 
-    public static int TouchCount => Touches.Count;
+    public static int TouchCount => S.Touches.Count;
 
-    public static Touch GetTouch(int index) => Touches[index];
+    public static Touch GetTouch(int index) => S.Touches[index];
 
-    public static bool GetMouseButton(int button) => (uint)button < MouseButtons && Held[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && Pressed[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && Released[button];
+    public static bool GetMouseButton(int button) => (uint)button < MouseButtons && S.Held[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && S.Pressed[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && S.Released[button];
 
-    public static bool GetKey(KeyCode key) => KeysHeld.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => KeysPressed.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => KeysReleased.Contains(key);
+    public static bool GetKey(KeyCode key) => S.KeysHeld.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => S.KeysPressed.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => S.KeysReleased.Contains(key);
 
     /// <summary>Grows by one at every <see cref="BeginFrame"/>, so consumers handle a frame's events once.</summary>
-    public static int FrameVersion { get; private set; }
+    public static int FrameVersion => S.FrameVersion;
 
-    public static bool AnyKey => KeysHeld.Count > 0 || Held[0] || Held[1] || Held[2];
+    public static bool AnyKey => S.KeysHeld.Count > 0 || S.Held[0] || S.Held[1] || S.Held[2];
 
     /// <summary>Starts a frame with its raw events; <paramref name="realtimeSeconds"/> dates them for tap counting.</summary>
     public static void BeginFrame(IReadOnlyList<InputEvent> events, double realtimeSeconds = 0)
     {
-        FrameVersion++;
-        Array.Clear(Pressed);
-        Array.Clear(Released);
-        KeysPressed.Clear();
-        KeysReleased.Clear();
-        FrameEvents.Clear();
-        Typed.Clear();
-        MouseScrollDelta = Vector2.Zero;
+        S.FrameVersion++;
+        Array.Clear(S.Pressed);
+        Array.Clear(S.Released);
+        S.KeysPressed.Clear();
+        S.KeysReleased.Clear();
+        S.FrameEvents.Clear();
+        S.Typed.Clear();
+        S.MouseScrollDelta = Vector2.Zero;
 
         // Fingers that ended last frame are gone; the others are stationary until they move.
-        for (var i = Touches.Count - 1; i >= 0; i--)
+        for (var i = S.Touches.Count - 1; i >= 0; i--)
         {
-            var t = Touches[i];
+            var t = S.Touches[i];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                Touches.RemoveAt(i);
-                Fingers.Remove(t.FingerId);
+                S.Touches.RemoveAt(i);
+                S.Fingers.Remove(t.FingerId);
             }
             else
             {
-                Touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+                S.Touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
             }
         }
 
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            FrameEvents.Add(e);
+            S.FrameEvents.Add(e);
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove:
-                    _pointer = e.Position;
+                    S.Pointer = e.Position;
                     if (e.PointerId > 0)
                     {
                         UpdateTouch(e, TouchPhase.Moved, realtimeSeconds);
@@ -104,7 +93,7 @@ public static class Input
 
                     break;
                 case InputEventKind.PointerDown:
-                    _pointer = e.Position;
+                    S.Pointer = e.Position;
                     if (e.PointerId > 0)
                     {
                         UpdateTouch(e, TouchPhase.Began, realtimeSeconds);
@@ -113,7 +102,7 @@ public static class Input
                     SetButton(e.PointerId > 0 ? 0 : e.Button, true);
                     break;
                 case InputEventKind.PointerUp:
-                    _pointer = e.Position;
+                    S.Pointer = e.Position;
                     if (e.PointerId > 0)
                     {
                         UpdateTouch(e, TouchPhase.Ended, realtimeSeconds);
@@ -126,79 +115,79 @@ public static class Input
 
                     break;
                 case InputEventKind.Scroll:
-                    MouseScrollDelta += e.Delta;
+                    S.MouseScrollDelta += e.Delta;
                     break;
                 case InputEventKind.KeyDown:
-                    if (KeysHeld.Add(e.Key))
+                    if (S.KeysHeld.Add(e.Key))
                     {
-                        KeysPressed.Add(e.Key);
+                        S.KeysPressed.Add(e.Key);
                     }
 
                     break;
                 case InputEventKind.KeyUp:
-                    if (KeysHeld.Remove(e.Key))
+                    if (S.KeysHeld.Remove(e.Key))
                     {
-                        KeysReleased.Add(e.Key);
+                        S.KeysReleased.Add(e.Key);
                     }
 
                     break;
                 case InputEventKind.Character:
-                    Typed.Append(e.Character);
+                    S.Typed.Append(e.Character);
                     break;
             }
             if (e.Kind is InputEventKind.KeyDown or InputEventKind.KeyUp)
             {
                 var m = EventModifiers.None;
-                if (KeysHeld.Contains(KeyCode.LeftShift) || KeysHeld.Contains(KeyCode.RightShift))
+                if (S.KeysHeld.Contains(KeyCode.LeftShift) || S.KeysHeld.Contains(KeyCode.RightShift))
                 {
                     m |= EventModifiers.Shift;
                 }
 
-                if (KeysHeld.Contains(KeyCode.LeftControl) || KeysHeld.Contains(KeyCode.RightControl))
+                if (S.KeysHeld.Contains(KeyCode.LeftControl) || S.KeysHeld.Contains(KeyCode.RightControl))
                 {
                     m |= EventModifiers.Control;
                 }
 
-                if (KeysHeld.Contains(KeyCode.LeftAlt) || KeysHeld.Contains(KeyCode.RightAlt))
+                if (S.KeysHeld.Contains(KeyCode.LeftAlt) || S.KeysHeld.Contains(KeyCode.RightAlt))
                 {
                     m |= EventModifiers.Alt;
                 }
 
-                if (KeysHeld.Contains(KeyCode.LeftCommand) || KeysHeld.Contains(KeyCode.RightCommand))
+                if (S.KeysHeld.Contains(KeyCode.LeftCommand) || S.KeysHeld.Contains(KeyCode.RightCommand))
                 {
                     m |= EventModifiers.Command;
                 }
 
-                Modifiers = m;
+                S.Modifiers = m;
             }
         }
-        _inputString = Typed.Length == 0 ? "" : Typed.ToString();
+        S.InputString = S.Typed.Length == 0 ? "" : S.Typed.ToString();
     }
 
     /// <summary>Forgets everything held: buttons, keys, touches, position.</summary>
     public static void Reset()
     {
-        FrameVersion++;
-        Array.Clear(Held);
-        Array.Clear(Pressed);
-        Array.Clear(Released);
-        KeysHeld.Clear();
-        KeysPressed.Clear();
-        KeysReleased.Clear();
-        FrameEvents.Clear();
-        Touches.Clear();
-        Fingers.Clear();
-        RecentTaps.Clear();
-        Typed.Clear();
-        _inputString = "";
-        _pointer = Vector2.Zero;
-        MouseScrollDelta = Vector2.Zero;
-        Modifiers = EventModifiers.None;
+        S.FrameVersion++;
+        Array.Clear(S.Held);
+        Array.Clear(S.Pressed);
+        Array.Clear(S.Released);
+        S.KeysHeld.Clear();
+        S.KeysPressed.Clear();
+        S.KeysReleased.Clear();
+        S.FrameEvents.Clear();
+        S.Touches.Clear();
+        S.Fingers.Clear();
+        S.RecentTaps.Clear();
+        S.Typed.Clear();
+        S.InputString = "";
+        S.Pointer = Vector2.Zero;
+        S.MouseScrollDelta = Vector2.Zero;
+        S.Modifiers = EventModifiers.None;
     }
 
     private static bool AnyFingerDown()
     {
-        foreach (var t in Touches)
+        foreach (var t in S.Touches)
         {
             if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
@@ -217,49 +206,49 @@ public static class Input
 
         if (down)
         {
-            if (!Held[button])
+            if (!S.Held[button])
             {
-                Pressed[button] = true;
+                S.Pressed[button] = true;
             }
 
-            Held[button] = true;
+            S.Held[button] = true;
         }
         else
         {
-            if (Held[button])
+            if (S.Held[button])
             {
-                Released[button] = true;
+                S.Released[button] = true;
             }
 
-            Held[button] = false;
+            S.Held[button] = false;
         }
     }
 
     private static void UpdateTouch(InputEvent e, TouchPhase phase, double now)
     {
         var position = new Vector2(e.Position.X, Screen.Height - e.Position.Y);
-        var index = Touches.FindIndex(t => t.FingerId == e.PointerId);
+        var index = S.Touches.FindIndex(t => t.FingerId == e.PointerId);
         if (phase == TouchPhase.Began)
         {
             // A finger that lands near a recent tap continues its tap count (double tap).
             var taps = 1;
-            RecentTaps.RemoveAll(t => now - t.Time > TapSeconds);
-            foreach (var t in RecentTaps)
+            S.RecentTaps.RemoveAll(t => now - t.Time > TapSeconds);
+            foreach (var t in S.RecentTaps)
             {
                 if (Vector2.Distance(t.Position, position) <= TapDistance)
                 {
                     taps = Math.Max(taps, t.Taps + 1);
                 }
             }
-            Fingers[e.PointerId] = (position, taps);
+            S.Fingers[e.PointerId] = (position, taps);
             var touch = new Touch(e.PointerId, position, Vector2.Zero, TouchPhase.Began, taps);
             if (index >= 0)
             {
-                Touches[index] = touch;
+                S.Touches[index] = touch;
             }
             else
             {
-                Touches.Add(touch);
+                S.Touches.Add(touch);
             }
 
             return;
@@ -269,11 +258,33 @@ public static class Input
             return;
         }
 
-        var old = Touches[index];
-        Touches[index] = old with { Position = position, DeltaPosition = position - old.Position, Phase = phase == TouchPhase.Moved && old.Phase == TouchPhase.Began ? TouchPhase.Began : phase };
+        var old = S.Touches[index];
+        S.Touches[index] = old with { Position = position, DeltaPosition = position - old.Position, Phase = phase == TouchPhase.Moved && old.Phase == TouchPhase.Began ? TouchPhase.Began : phase };
         if (phase == TouchPhase.Ended)
         {
-            RecentTaps.Add((position, now, old.TapCount));
+            S.RecentTaps.Add((position, now, old.TapCount));
         }
     }
+}
+
+/// <summary>What <see cref="Input"/> holds between frames, kept by the engine world.</summary>
+internal sealed class InputState
+{
+    public readonly bool[] Held = new bool[Engine.Input.MouseButtons];
+    public readonly bool[] Pressed = new bool[Engine.Input.MouseButtons];
+    public readonly bool[] Released = new bool[Engine.Input.MouseButtons];
+    public readonly HashSet<KeyCode> KeysHeld = new();
+    public readonly HashSet<KeyCode> KeysPressed = new();
+    public readonly HashSet<KeyCode> KeysReleased = new();
+    public readonly List<InputEvent> FrameEvents = new();
+    public readonly StringBuilder Typed = new();
+    public readonly List<Touch> Touches = new();
+    public readonly Dictionary<int, (Vector2 Position, int Taps)> Fingers = new();
+    public readonly List<(Vector2 Position, double Time, int Taps)> RecentTaps = new();
+    public Vector2 Pointer;
+    public string InputString = "";
+    public Vector2 MouseScrollDelta;
+    public EventModifiers Modifiers;
+    // Starts above any consumer's "nothing handled yet", so a fresh consumer takes the current frame.
+    public int FrameVersion = 1;
 }

@@ -34,6 +34,9 @@ internal sealed partial class EngineWorld
     public LogHub Log { get; }
     public PrefsStore Prefs { get; }
 
+    /// <summary>Buttons, keys and touches held between frames.</summary>
+    internal InputState Input { get; } = new();
+
     private int _workerReads;
 
     /// <summary>Reads and decodes running on worker threads for this world (a headless host waits for them).</summary>

@@ -5,6 +5,21 @@ namespace Engine.Tests;
 public class InputTests
 {
     [Fact]
+    public void ANewWorldStartsWithNothingHeldFromTheLastOne()
+    {
+        using (new HeadlessHost())
+        {
+            Input.BeginFrame([InputEvent.Down(new Vector2(10, 10), pointerId: 1), InputEvent.KeyPress(KeyCode.LeftShift)]);
+            Assert.True(Input.GetMouseButton(0) && Input.GetKey(KeyCode.LeftShift));
+        }
+
+        using var next = new HeadlessHost();
+        Assert.False(Input.GetMouseButton(0));
+        Assert.False(Input.GetKey(KeyCode.LeftShift));
+        Assert.Equal((0, Vector2.Zero, EventModifiers.None), (Input.TouchCount, Input.PointerPosition, Input.Modifiers));
+    }
+
+    [Fact]
     public void ThePrimaryButtonIsHeldUntilTheLastFingerLifts()
     {
         using var host = new HeadlessHost();
