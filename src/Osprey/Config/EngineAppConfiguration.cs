@@ -21,12 +21,16 @@ public class EngineAppConfiguration : Configuration, IAppConfiguration, IPostInj
     public InventoryItemDatabase? Inventory;
     public ExpirableItemDatabase? Expirables;
     public PromoCodeDatabase? UniversalCodes;
+    public StoreItemDatabase? Store;
+    public InAppPurchaseDatabase? InAppPurchases;
 
     static EngineAppConfiguration()
     {
         RegisterItemClass(typeof(InventoryItem));
         RegisterItemClass(typeof(DurationItem));
         RegisterItemClass(typeof(PromoCode));
+        RegisterItemClass(typeof(StoreItem));
+        RegisterItemClass(typeof(InAppPurchase));
     }
 
     IInventoryItemDatabase? IAppConfiguration.Inventory => Inventory;
@@ -34,6 +38,10 @@ public class EngineAppConfiguration : Configuration, IAppConfiguration, IPostInj
     IExpirableItemDatabase? IAppConfiguration.Expirables => Expirables;
 
     IPromoCodeDatabase? IAppConfiguration.UniversalCodes => UniversalCodes;
+
+    IStoreItemDatabase? IAppConfiguration.Store => Store;
+
+    IInAppPurchaseDatabase? IAppConfiguration.InAppPurchases => InAppPurchases;
 
     public virtual IEnumerable<Type> RegistrationTypes => [typeof(IAppConfiguration), GetType()];
 

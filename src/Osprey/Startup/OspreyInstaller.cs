@@ -53,6 +53,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<GameplayConfigurationConstantsManager>().AsSingleton();
         container.Register<RatingsPromptManager>().AsSingleton();
         container.Register<UpdateManager>().AsSingleton();
+        container.Register<LostIAPConsumer>().AsSingleton();
         container.Register<AdvertisingEvents>().AsSingleton();
         container.Register<ITimeSource, DefaultTimeSource>().AsSingleton();
         container.Register<MessageQueueManager>().AsSingleton();
@@ -62,6 +63,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IPloverHttpClient, Util.Http.PloverHttpClient>().AsSingleton();
         container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
+        container.Register<IPurchaseResultFactory, DefaultPurchaseResultFactory>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<ISyncServiceLocalStorage, FileSystemSyncServiceLocalStorage>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();
@@ -73,6 +75,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<SurveyService>().AsSingleton();
         container.Register<MessageQueue>().AsPerResolve();
         container.Register<IncentivizedVideoLoader>().AsPerResolve();
+        container.Register<StoreItemHandler, Config.Engine.EngineStoreItemHandler>().AsPerResolve();
         container.Register(ThreadingUtilFunction);
         container.Register<LocalNotificationService>().AsSingleton();
         container.Register(NotificationCenter.DefaultCenter);
@@ -86,6 +89,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IVideoLoader, IronSourceVideoLoader>().AsSingleton();
         container.Register<IEngineGamingServicesHandler, EngineGamingServicesHandler>().AsSingleton();
         container.Register<IIAP, IAP>().AsSingleton();
+        container.Register<IInAppPurchaseDatabaseHandler, InAppPurchaseDatabaseHandler>().AsSingleton();
         container.Register<IEnginePurchasingInitializer, DefaultEnginePurchasingInitializerImpl>().AsSingleton();
         container.Register(PurchasingModuleFunction);
         container.Register<TapjoyManager>().AsSingleton();

@@ -17,6 +17,14 @@ public abstract class ExpirableItem : Item, IExpirableItem
 
     public abstract DateTime CalculateExpirationDate(DateTime startDate);
 
+    /// <summary>The first preferred store item that exists, is unlocked and is not hidden (asked without a save game).</summary>
+    public IStoreItem? GetStoreItem()
+    {
+        PreferredStoreItems ??= InventoryItemUtil.StoreItemsIncluding(s => s.IncludesExpirable(this));
+        return (PreferredStoreItems ?? []).Select(id => ConfigManager.Instance?.App.Store?.Get(id))
+            .FirstOrDefault(s => s is not null && s.GetUnlocked(null, null) && !s.GetHidden(null, null));
+    }
+
     public void UpdateExpirationDate(ISaveGameBase saveGame) =>
         NotificationCenter.DefaultCenter.PostNotification(ExpirableItemUtil.ExpirableItemExpirationDateChangedNotification, this,
             new Dictionary<string, object?>

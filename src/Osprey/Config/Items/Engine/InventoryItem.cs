@@ -11,7 +11,8 @@ public class InventoryItem : Item, IInventoryItem
 
     string IInventoryItem.Name => displayName;
 
-    public string[]? PreferredStoreItems => preferredStoreItems;
+    /// <summary>A configured list as it is (even an empty one); otherwise the store items that include this item, kept once found.</summary>
+    public string[]? PreferredStoreItems => preferredStoreItems ??= InventoryItemUtil.StoreItemsIncluding(s => s.IncludesItem(this));
 
     public bool UnlimitedUse => false;
 

@@ -134,7 +134,7 @@ public abstract class ItemDatabase<TConfig, TObject> : DataAsset, IItemDatabase<
         return itemsNotFound.Count == 0;
     }
 
-    public void PostInject(Action<object> buildUp)
+    public virtual void PostInject(Action<object> buildUp)
     {
         foreach (var item in Items)
         {

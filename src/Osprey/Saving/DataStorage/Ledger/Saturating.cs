@@ -8,4 +8,6 @@ internal static class Saturating
     public static int Add(int a, int b) => Clamp((long)a + b);
 
     public static int Subtract(int a, int b) => Clamp((long)a - b);
+
+    public static int Multiply(int a, int b) => Clamp((long)a * b);
 }
