@@ -69,10 +69,11 @@ public abstract class CatalogueWorld : LedgerWorld
         };
 
     /// <summary>Starts the app: a store over the state file, the container, and the configuration injected.</summary>
-    protected void Start(StoreItem[] items, InAppPurchase[] entries)
+    /// <param name="onSale">The store products on sale; the entries' products when not given.</param>
+    protected void Start(StoreItem[] items, InAppPurchase[] entries, string[]? onSale = null)
     {
         Store = new LocalPurchaseStore(StoreFile);
-        Module = new StandardPurchasingModule(Store, entries.ToDictionary(e => e.ProductID, _ => GemsOnSale));
+        Module = new StandardPurchasingModule(Store, (onSale ?? [.. entries.Select(e => e.ProductID)]).ToDictionary(id => id, _ => GemsOnSale));
         Iap = new IAP(() => Module, null, new DefaultEnginePurchasingInitializerImpl());
         Container = new OspreyContainer();
         Container.Register<IThreadingUtil>(Threading);

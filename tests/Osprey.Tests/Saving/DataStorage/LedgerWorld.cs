@@ -23,6 +23,13 @@ public abstract class LedgerWorld : SaveWorld
 
     protected MergedTransactionDataBase Ledger => Game.Transactions;
 
+    /// <summary>Makes <paramref name="game"/> the current save game, as a start that loaded it would.</summary>
+    protected void UseGame(KitSaveGame game)
+    {
+        Game = game;
+        Game.BecomeCurrentGameBase(null);
+    }
+
     /// <summary>Swaps in a static configuration and a fresh save game made under it.</summary>
     protected void Configure(Dictionary<string, object?> root)
     {
