@@ -25,7 +25,7 @@ public class InAppPurchase : Item, IInAppPurchase
     public string ProductID = "";
     public bool Consumable = true;
 
-    private Action<IAPCompletionEventArgs>? purchasedCallback;
+    private Action<IAPCompletionEventArgs>? _purchasedCallback;
     // The product of the last completion: consumed through it when a later list dropped the entry's own.
     private Product? _completedProduct;
 
@@ -52,7 +52,7 @@ public class InAppPurchase : Item, IInAppPurchase
     public InAppPurchaseValidity Validity => Product is null ? InAppPurchaseValidity.Invalid : InAppPurchaseValidity.Valid;
 
     /// <summary>Whether a purchase of this entry waits for its completion.</summary>
-    public bool Purchasing => purchasedCallback is not null;
+    public bool Purchasing => _purchasedCallback is not null;
 
     private IThreadingUtil Threads => Threading ?? ThreadingUtil.Instance;
 
@@ -76,14 +76,14 @@ public class InAppPurchase : Item, IInAppPurchase
 
     public bool Purchase(Action<IAPCompletionEventArgs>? onComplete)
     {
-        if (purchasedCallback is not null)
+        if (_purchasedCallback is not null)
         {
             Line("purchasedCallback!=null product=" + Product.ToDebugString() + " productID=" + ProductID, debug: true);
             return false;
         }
 
         Line("purchasedCallback=null product=" + Product.ToDebugString() + " productID=" + ProductID, debug: true);
-        purchasedCallback = onComplete ?? (_ => { });
+        _purchasedCallback = onComplete ?? (_ => { });
         if (IAP is not { } iap)
         {
             HandleCompletion(new IAPCompletionEventArgs(Product, PurchaseFailureReason.PurchasingUnavailable));
@@ -132,7 +132,7 @@ public class InAppPurchase : Item, IInAppPurchase
 
     protected virtual void HandleCompletion(IAPCompletionEventArgs e)
     {
-        var callback = purchasedCallback;
+        var callback = _purchasedCallback;
         Line(string.Format("e={0} product={1} productID={2} purchasedCallback={3} Validity={4}", e, Product.ToDebugString(), ProductID,
             callback is not null, Validity), debug: true);
         _completedProduct = e.Product;
@@ -153,7 +153,7 @@ public class InAppPurchase : Item, IInAppPurchase
             return;
         }
 
-        purchasedCallback = null;
+        _purchasedCallback = null;
         try
         {
             // A product dropped by a later list still gets its paid purchase: dropping the success would leave it hanging.

@@ -6,7 +6,7 @@ namespace Osprey.Config.Engine;
 public class InAppPurchaseDatabase : ItemDatabase<IInAppPurchase, InAppPurchase>, IInAppPurchaseDatabase
 {
     private IInAppPurchaseDatabaseHandler? _handler;
-    private object? refreshingIapsReceipt;
+    private object? _refreshingIapsReceipt;
 
     public Func<IInAppPurchaseDatabaseHandler>? CreateHandlerFunc { get; set; }
 
@@ -29,14 +29,14 @@ public class InAppPurchaseDatabase : ItemDatabase<IInAppPurchase, InAppPurchase>
     /// <summary>Schedules one product refresh; nothing while one is scheduled or the handler has not started.</summary>
     public void Refresh()
     {
-        if (refreshingIapsReceipt is not null || _handler is not { Initialized: true } handler)
+        if (_refreshingIapsReceipt is not null || _handler is not { Initialized: true } handler)
         {
             return;
         }
 
-        refreshingIapsReceipt = (Threading ?? Util.ThreadingUtil.Instance).RunLater(() =>
+        _refreshingIapsReceipt = (Threading ?? Util.ThreadingUtil.Instance).RunLater(() =>
         {
-            refreshingIapsReceipt = null;
+            _refreshingIapsReceipt = null;
             handler.RefreshProducts();
         });
     }

@@ -30,7 +30,7 @@ public partial class StoreItem : Item, IStoreItem
     private StoreItemHandler? _handler;
     private IEvaluatorExpression? _priceFunction;
     private string _lastPriceString = "";
-    private string? displayPrice;
+    private string? _displayPrice;
 
     /// <summary>An alternative price the item may be given.</summary>
     public sealed class StorePriceOverride
@@ -80,14 +80,14 @@ public partial class StoreItem : Item, IStoreItem
     {
         get
         {
-            if (displayPrice is null && Product is not null)
+            if (_displayPrice is null && Product is not null)
             {
                 return Product.Price;
             }
 
-            if (displayPrice is not null || Product is not null)
+            if (_displayPrice is not null || Product is not null)
             {
-                return displayPrice!;
+                return _displayPrice!;
             }
 
             return Currency.ToString(Math.Max(0, Price), false);
@@ -175,11 +175,11 @@ public partial class StoreItem : Item, IStoreItem
         _priceFunction = string.IsNullOrEmpty(PriceString) ? null : ExpressionParser.ParseInfixToSecureExpression(PriceString, false);
         if (_priceFunction is null)
         {
-            displayPrice = PriceString;
+            _displayPrice = PriceString;
             return;
         }
 
-        displayPrice = _priceFunction.IsConstant
+        _displayPrice = _priceFunction.IsConstant
             ? Currency.ToString(Math.Max(0, Truncate(_priceFunction.GetValue((EvaluatorVariables?)SharedContext))), false)
             : null;
     }

@@ -3,14 +3,14 @@ namespace Osprey.Config.Engine;
 public class StoreItemDatabase : ItemDatabase<IStoreItem, StoreItem>, IStoreItemDatabase
 {
     // Kept for the database's life: items inserted at run time do not refresh it.
-    private readonly Dictionary<string, IStoreItem[]> tagToItemList = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IStoreItem[]> _tagToItemList = new(StringComparer.Ordinal);
 
     public IStoreItem[] GetItems(string tag)
     {
-        if (!tagToItemList.TryGetValue(tag, out var items))
+        if (!_tagToItemList.TryGetValue(tag, out var items))
         {
             items = [.. Items.Where(i => i is not null && (bool)i && StoreItemUtil.HasTag(i, tag)).Cast<IStoreItem>()];
-            tagToItemList[tag] = items;
+            _tagToItemList[tag] = items;
         }
 
         return items;
