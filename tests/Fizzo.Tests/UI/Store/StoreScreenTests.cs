@@ -90,8 +90,56 @@ public sealed class StoreScreenTests : IDisposable
         RewardScreens.CollectAll(_game);
 
         Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
-        var iap = (Osprey.Purchasing.IAP)_game.Container.Resolve<Osprey.Purchasing.IIAP>()!;
-        Assert.Equal(0, ((Engine.Purchasing.StandardPurchasingModule)iap.Module!).Store.PendingCount);
+        Assert.Equal(0, DeviceStore.PendingCount);
+    }
+
+    // The device's store under the game's purchase wrapper.
+    private Engine.Purchasing.LocalPurchaseStore DeviceStore =>
+        ((Engine.Purchasing.StandardPurchasingModule)((Osprey.Purchasing.IAP)_game.Container.Resolve<Osprey.Purchasing.IIAP>()!).Module!).Store;
+
+    [Fact]
+    public void TheWaitOverlayShowsWhileTheStoreHoldsAMoneyPurchaseAndClosesWhenItIsPaid()
+    {
+        Open();
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+        DeviceStore.Script(Engine.Purchasing.PurchaseOutcome.Pending);
+
+        UiTest.Click(ScrolledTo("si_gems_small").IAPPurchaseButton!.GameObject);
+        _game.Frames(2);
+        var overlay = _game.UI.WaitOverlay!;
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.Equal(PurchaseWaitIndicator.CompletingPurchaseKey, overlay.CurrentKey);
+
+        DeviceStore.ApproveDeferred();
+        _game.Frames(2);
+        Assert.False(overlay.GameObject.ActiveSelf);
+        RewardScreens.CollectAll(_game);
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Equal(0, DeviceStore.PendingCount);
+    }
+
+    [Fact]
+    public void APurchasePaidButNeverToldToTheGameIsGivenAtTheNextStartOnce()
+    {
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+
+        // Paid at the store while the game is gone: as a purchase whose game was killed before it heard of it.
+        _game.Restart(whileQuit: () =>
+        {
+            var store = new Engine.Purchasing.LocalPurchaseStore(Path.Combine(Application.PersistentDataPath, Osprey.Purchasing.LocalStoreCatalogue.StoreStateFileName));
+            store.AddProduct("gems.small", Engine.Purchasing.ProductType.Consumable,
+                new Engine.Purchasing.ProductMetadata("$1.99", "USD", 1.99m, "Handful of gems", "50 gems"));
+            store.Purchase("gems.small");
+            Assert.Equal(1, store.PendingCount);
+        });
+        _game.Frames(30);
+        RewardScreens.CollectAll(_game);
+
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Equal(0, DeviceStore.PendingCount);
+        _game.Restart();
+        _game.Frames(30);
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
     }
 
     [Fact]
