@@ -11,11 +11,11 @@ ui_start
 sleep 14
 at 540 1454 1.5                              # the welcome news closed: the hall
 at 80 206 2                                  # the store button: the store
-wheel 30; sleep 3; shot                      # 01 the store's end: the gem offers
+wheel 6; wheel 6; wheel 30; sleep 2; shot    # 01 the store's end: the gem offers
 at 200 1802 2; shot                          # 02 the gem offer bought: its gems fly in
 at 540 1400 1.5; at 540 1400 1.5; shot       # 03 collected: 50 more gems
 at 80 206 2; wheel ${WHEEL:-6}; sleep 3; shot # 04 the store again, at the card packs
 at 200 1782 1.5; shot                        # 05 a card pack for 30 gems: the confirmation
-at 540 1250 2; shot                          # 06 accepted: the pack opens
+at 340 1410 2.5; shot                        # 06 bought: the pack opens
 sleep 2
 echo "screenshots in $out"
