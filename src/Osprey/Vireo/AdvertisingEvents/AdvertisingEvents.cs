@@ -25,6 +25,18 @@ public class AdvertisingEvents
     private static readonly string[] BuiltIns =
         [OpenURLType, OpenStoreType, RateType, PurchaseType, PurchaseNonconsumableType, StartSupportRequestType];
 
+    private readonly RatingsPromptManager? _ratingsPromptManager;
+
+    public AdvertisingEvents()
+    {
+    }
+
+    public AdvertisingEvents(RatingsPromptManager? ratingsPromptManager, IIAP? iap)
+    {
+        _ratingsPromptManager = ratingsPromptManager;
+        IAP = iap;
+    }
+
     public event EventHandler<AdvertisingEventArgs>? OpenURL;
 
     public event EventHandler<AdvertisingEventArgs>? OpenStore;
@@ -42,7 +54,7 @@ public class AdvertisingEvents
     /// <summary>The store that "Purchase" actions buy from; none leaves them unperformed with a warning.</summary>
     public IIAP? IAP { get; set; }
 
-    /// <summary>Shows the ratings prompt for "Rate"; none leaves it unperformed with a warning.</summary>
+    /// <summary>Shows the ratings prompt for "Rate" when no ratings prompt manager was given; none leaves it unperformed with a warning.</summary>
     public Action? ShowRatingsPrompt { get; set; }
 
     /// <summary>Whether the type is one this dispatcher performs itself when nobody handles it.</summary>
@@ -77,6 +89,17 @@ public class AdvertisingEvents
         return (type, info);
     }
 
+    public static void ParseAdvertisingAction(string? action, out string? actionType, out string? info)
+    {
+        if (action is null)
+        {
+            (actionType, info) = (null, null);
+            return;
+        }
+
+        (actionType, info) = ParseAction(action);
+    }
+
     /// <summary>False for an empty text; true for a built-in type; otherwise whether an app-action handler took it.</summary>
     public virtual bool ActivateAdvertisingAction(object? sourceObj, string? action)
     {
@@ -107,7 +130,12 @@ public class AdvertisingEvents
                 Raise(Rate, args);
                 if (!args.Handled)
                 {
-                    if (ShowRatingsPrompt != null)
+                    if (_ratingsPromptManager != null)
+                    {
+                        // The player asked: the dialog shows even when the automatic prompt would be refused.
+                        _ratingsPromptManager.ShowRatingsPromptMessage(true, null, true);
+                    }
+                    else if (ShowRatingsPrompt != null)
                     {
                         ShowRatingsPrompt();
                     }
