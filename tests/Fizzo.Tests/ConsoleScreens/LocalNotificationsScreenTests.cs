@@ -1,4 +1,3 @@
-using Engine;
 using Fizzo.Tests.Services;
 using Osprey.DesignConsole;
 using Osprey.Util;
@@ -6,24 +5,26 @@ using Osprey.Util;
 namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's local notifications screen over a device notification platform.</summary>
-public sealed class LocalNotificationsScreenTests : IDisposable
+public sealed class LocalNotificationsScreenTests
 {
-    private readonly HeadlessHost _host = new();
     private readonly FakeNotificationPlatform _platform = new();
     private readonly GameplayConfigurationConstantsManager _constants = new();
     private readonly LocalNotificationsScreen _screen;
 
-    public LocalNotificationsScreenTests()
-    {
-        SaveUtil.SetCachedPersistentDataPath();
-        _screen = new LocalNotificationsScreen
-        {
-            ConstantsManager = _constants,
-            LocalNotificationService = new LocalNotificationService(_constants, _platform, ThreadingUtil.Instance),
-        };
-    }
+    public LocalNotificationsScreenTests() =>
+        _screen = new LocalNotificationsScreen { ConstantsManager = _constants, LocalNotificationService = new Service(_constants, _platform) };
 
-    public void Dispose() => _host.Dispose();
+    // Hands each notification straight to the platform: no issue log and no foreground timer, so nothing of the
+    // test depends on the engine's world.
+    private sealed class Service(GameplayConfigurationConstantsManager constants, FakeNotificationPlatform platform)
+        : LocalNotificationService(constants, platform, ThreadingUtil.Instance)
+    {
+        public override void ScheduleLocalNotification(LocalNotification notification)
+        {
+            Assert.False(notification.ReadOnly, "a scheduled notification was handed on again");
+            platform.InternalScheduleLocalNotification(notification);
+        }
+    }
 
     private List<string> Titles() => _screen.GetControls().Select(c => c switch
     {
