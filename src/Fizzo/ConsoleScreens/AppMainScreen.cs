@@ -17,5 +17,7 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddButton("Addressable Assets", p => p.Displayer.PushScreen(new AddressableContentScreen()));
         AddButton("Local Notifications", p => p.Displayer.PushScreen(new LocalNotificationsScreen()));
         AddButton("Deep Linking", p => p.Displayer.PushScreen(new DeepLinkScreen()));
+        AddText("<b>Cogwell</b>");
+        AddButton("Ascension", p => p.Displayer.PushScreen(new AscensionScreen()));
     }
 }

@@ -1,0 +1,70 @@
+using Fizzo.Tests.UI.Hud;
+using Osprey.DesignConsole;
+
+namespace Fizzo.Tests.ConsoleScreens;
+
+/// <summary>The console's ascension screen over the game as it starts on the shipped data.</summary>
+[Trait("Category", "Booted")]
+public sealed class AscensionScreenTests : IDisposable
+{
+    private readonly HudGame _game = new(playStories: false, finishTutorials: false);
+
+    public void Dispose() => _game.Dispose();
+
+    private AscensionScreen Pushed()
+    {
+        var screen = new AscensionScreen { Resolver = _game.Container };
+        using (GameFixture.OnGameThread())
+        {
+            screen.OnPush();
+        }
+
+        return screen;
+    }
+
+    private static string Shown(AscensionScreen screen, string label) =>
+        ((DesignConsoleTextControl)screen.FindControl(label)!) is { TextGetter: { } getter } ? getter() : ((DesignConsoleTextControl)screen.FindControl(label)!).Text ?? "";
+
+    [Fact]
+    public void TheBlocksAreReadAtEveryDrawAndTheCurrentPowerOnce()
+    {
+        var service = _game.Container.Resolve<AscensionService>()!;
+        var screen = Pushed();
+        var before = service.AscensionBlockCount;
+
+        using (GameFixture.OnGameThread())
+        {
+            service.IncrementBlockedCount("Console test");
+        }
+
+        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(screen, "Ascension Block Count"));
+        Assert.EndsWith("Console test", Shown(screen, "Block Sources"), StringComparison.Ordinal);
+        using (GameFixture.OnGameThread())
+        {
+            service.DecrementBlockedCount("Console test");
+        }
+
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(screen, "Ascension Block Count"));
+        Assert.True(screen.CurrentAscensionPower > 0);
+        Assert.Equal(screen.CurrentAscensionPower.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(screen, "Current ascension power"));
+    }
+
+    [Fact]
+    public void TheTestPowerOutlivesTheScreenAndCanTakeTheCurrentPower()
+    {
+        var screen = Pushed();
+        Assert.Equal(1.0, AscensionScreen.AscensionPower);
+        using (GameFixture.OnGameThread())
+        {
+            ((DesignConsoleButtonControl)screen.FindControl("Use Current Ascension Power")!).ClickButton(null!, screen);
+        }
+
+        Assert.Equal(screen.CurrentAscensionPower, AscensionScreen.AscensionPower);
+        AscensionScreen.AscensionPower = 2.5;
+
+        var reopened = Pushed();
+
+        Assert.Equal(2.5, AscensionScreen.AscensionPower);
+        Assert.Equal(2.5f, ((DesignConsoleSliderControl)reopened.FindControl("Test Minigame Power")!).CurrentValue);
+    }
+}
