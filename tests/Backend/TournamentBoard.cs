@@ -37,7 +37,7 @@ public sealed class TournamentBoard
     /// <summary>The other players of a shipped run's leaderboard: name, score, score projected at the end.</summary>
     public static readonly (string Name, double Score, double Projected)[] Players =
     [
-        ("Marigold", 4200, 5200), ("Tobias", 1800, 2300), ("Priya", 950, 1200), ("Olek", 400, 520), ("Juno", 90, 110),
+        ("Marigold", 420, 520), ("Tobias", 180, 230), ("Priya", 95, 120), ("Olek", 40, 52), ("Juno", 9, 11),
     ];
 
     public List<Tournament> Tournaments { get; } = [];
