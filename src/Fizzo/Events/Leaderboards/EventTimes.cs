@@ -37,8 +37,9 @@ public static class EventTimes
             return UnknownStart;
         }
 
-        var start = Local(timetable.StartDate, zone);
-        start = new DateTime(start.Year, start.Month, start.Day, start.Hour, start.Minute, 0).AddMinutes(start.Second >= 30 ? 1 : 0);
+        // To the nearest whole minute; exactly half-way goes to the even minute counted from 1970.
+        var minutes = (long)Math.Round(timetable.StartDate / 60000.0, MidpointRounding.ToEven);
+        var start = Local(minutes * 60000, zone);
         var monthDay = NumberFormatter.FormatMonthDay(start.Year * 10000 + start.Month * 100 + start.Day) ?? start.ToString("M", CultureInfo.CurrentCulture);
         return string.Format(CultureInfo.CurrentCulture, "{0} at {1}", monthDay, start.ToString("t", CultureInfo.CurrentCulture));
     }
