@@ -3,9 +3,9 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Fizzo.Network;
 using Fizzo.TestBackend;
-using Backend = Fizzo.TestBackend.TestBackend;
 using Osprey.Saving;
 using Osprey.Util.Net;
+using Backend = Fizzo.TestBackend.TestBackend;
 using ConflictResolution = Fizzo.CloudSyncResolveDataConflictAction.ConflictResolution;
 
 namespace Fizzo.Tests.Saving;
