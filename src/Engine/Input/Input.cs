@@ -54,14 +54,7 @@ public static class Input
     /// <summary>Starts a frame with its raw events; <paramref name="realtimeSeconds"/> dates them for tap counting.</summary>
     public static void BeginFrame(IReadOnlyList<InputEvent> events, double realtimeSeconds = 0)
     {
-        S.FrameVersion++;
-        Array.Clear(S.Pressed);
-        Array.Clear(S.Released);
-        S.KeysPressed.Clear();
-        S.KeysReleased.Clear();
-        S.FrameEvents.Clear();
-        S.Typed.Clear();
-        S.MouseScrollDelta = Vector2.Zero;
+        ClearFrame();
 
         // Fingers that ended last frame are gone; the others are stationary until they move.
         for (var i = S.Touches.Count - 1; i >= 0; i--)
@@ -167,22 +160,28 @@ public static class Input
     /// <summary>Forgets everything held: buttons, keys, touches, position.</summary>
     public static void Reset()
     {
-        S.FrameVersion++;
+        ClearFrame();
         Array.Clear(S.Held);
-        Array.Clear(S.Pressed);
-        Array.Clear(S.Released);
         S.KeysHeld.Clear();
-        S.KeysPressed.Clear();
-        S.KeysReleased.Clear();
-        S.FrameEvents.Clear();
         S.Touches.Clear();
         S.Fingers.Clear();
         S.RecentTaps.Clear();
-        S.Typed.Clear();
         S.InputString = "";
         S.Pointer = Vector2.Zero;
-        S.MouseScrollDelta = Vector2.Zero;
         S.Modifiers = EventModifiers.None;
+    }
+
+    // What lasts one frame: presses, releases, events, typed text, the wheel.
+    private static void ClearFrame()
+    {
+        S.FrameVersion++;
+        Array.Clear(S.Pressed);
+        Array.Clear(S.Released);
+        S.KeysPressed.Clear();
+        S.KeysReleased.Clear();
+        S.FrameEvents.Clear();
+        S.Typed.Clear();
+        S.MouseScrollDelta = Vector2.Zero;
     }
 
     private static bool AnyFingerDown()
