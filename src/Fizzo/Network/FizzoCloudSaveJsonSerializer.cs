@@ -167,7 +167,8 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
         store.BeginTransaction();
         try
         {
-            Metadata?.Update(MinAppVersion);
+            // Never above this build's own version: a build must load the save it wrote.
+            Metadata?.Update(Math.Min(MinAppVersion, VersionUtil.ConvertToInt(Application.Version)));
             foreach (var (id, record) in _dirty.ToArray())
             {
                 // A hidden record's entry is the player's until the trial decides; its write waits.

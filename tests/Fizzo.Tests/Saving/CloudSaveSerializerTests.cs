@@ -19,6 +19,31 @@ public sealed class CloudSaveSerializerTests : IDisposable
 
     private string FileText => File.ReadAllText(SaveFile.PathIn(_game.Folder));
 
+    // A build older than the lowest version the save format asks for must still load what it wrote itself, or every
+    // start after the first refuses the save and nothing is written again.
+    [Theory]
+    [InlineData("1.0.0", 10000)]
+    [InlineData("1.30.2", FizzoCloudSaveJsonSerializer.MinAppVersion)]
+    public void ASaveThisBuildWritesIsOneItMayLoad(string appVersion, int written)
+    {
+        var version = Engine.Application.Version;
+        Engine.Application.Version = appVersion;
+        try
+        {
+            _world.Start();
+            _world.Record("rec_a").n = 1;
+
+            _world.Serializer.SerializeDirty();
+
+            Assert.Equal(written, _world.Metadata.MinAppVersion);
+            Assert.Null(_world.Serializer.ValidateData(_world.Metadata));
+        }
+        finally
+        {
+            Engine.Application.Version = version;
+        }
+    }
+
     [Fact]
     public void AWritePassPutsEveryDirtyRecordAndTheMetadataIntoOneWriteOfTheExactRecordJson()
     {
