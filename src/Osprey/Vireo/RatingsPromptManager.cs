@@ -83,8 +83,8 @@ public partial class RatingsPromptManager
     // Read each time: a configuration override may put a new record in place.
     private RatingsPromptConfiguration Settings => _ospreyConfiguration?.RatingsPrompt ?? _defaults;
 
-    /// <summary>Whether this app variation's store page can be opened; the desktop has no store.</summary>
-    protected virtual bool CanOpenStore() => false;
+    /// <summary>Whether the store of the session client's app variation has pages to open; false without a client.</summary>
+    protected virtual bool CanOpenStore() => Vireo.Instance?.GetAppInstanceManager().AppVariation?.Store.CanOpenStore() ?? false;
 
     /// <summary>
     /// Shows the prompt when forced or when the conditions allow it; <paramref name="onComplete"/> runs after the

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine;
 using Osprey.Util;
 
@@ -110,28 +109,8 @@ public partial class UpdateManager
         return _determinedDelay;
     }
 
-    /// <summary>The packed app version: up to four groups of at most 255, one byte each; 0 for none.</summary>
-    public static long EncodeVersion(string? text)
-    {
-        if (string.IsNullOrEmpty(text) || VersionPattern().Match(text) is not { Success: true } match)
-        {
-            return 0;
-        }
-
-        long code = 0;
-        var groups = match.Value.Split('.');
-        for (var i = 0; i < groups.Length; i++)
-        {
-            if (!int.TryParse(groups[i], NumberStyles.None, CultureInfo.InvariantCulture, out var group) || group > 255)
-            {
-                return 0;
-            }
-
-            code |= (long)group << (24 - 8 * i);
-        }
-
-        return code;
-    }
+    /// <summary>The packed app version of the session client's app instances; 0 for none.</summary>
+    public static long EncodeVersion(string? text) => AppInstance.EncodeVersion(text);
 
     // The seed is kept, so an install draws the same delay in every run.
     private int Seed()
@@ -152,7 +131,4 @@ public partial class UpdateManager
         Log.D("minimum OS version: " + info.MinAndroidAPI + ", currentVersion: " + current);
         return current > 0 && current < info.MinAndroidAPI;
     }
-
-    [GeneratedRegex(@"\d+(\.\d+){0,3}")]
-    private static partial Regex VersionPattern();
 }

@@ -1,23 +1,18 @@
 using Engine;
-using Osprey.Util.Net;
 
 namespace Osprey.Util;
 
-/// <summary>
-/// Where content tokens are asked for and how the app names itself there, until the session client offers its own
-/// host and app variation: the web-service settings' local backend address, else nothing (offline).
-/// </summary>
+/// <summary>Where content tokens are asked for and how the app names itself there: the session backend's.</summary>
 internal static class SessionBackendAddress
 {
-    /// <summary>The variation id this build reports; the session client will own it.</summary>
-    public const int AppVariationID = 0;
+    /// <summary>The session backend's address of the path, or empty when no backend is configured (offline).</summary>
+    public static string Url(string path) => Vireo.Vireo.BaseUrl is { Length: > 0 } ? Vireo.Vireo.ServerUrl(path) : "";
 
-    /// <summary>"{base}{path}", or empty when no backend is configured.</summary>
-    public static string Url(string path) =>
-        WebServiceSettings.Current.ServiceUrl is { Length: > 0 } baseUrl ? baseUrl + path : "";
-
-    /// <summary>App name, store and build, then the variation id ("{0}_{1}_{2} {3}").</summary>
-    public static string AppVariationText => WebServiceSettings.Current.AppVariationName + " " + AppVariationID;
+    /// <summary>App name, store, build and variation id ("{0}_{1}_{2} {3}"); the settings' values before the client exists.</summary>
+    public static string AppVariationText =>
+        Vireo.Vireo.Instance?.GetAppInstanceManager().AppVariation?.ToString()
+        ?? new Vireo.AppVariation(Vireo.VireoSettings.Current.AppID, Vireo.VireoSettings.Current.BuildType, Vireo.VireoBehaviour.TargetStore,
+            Vireo.VireoSettings.Current.AppVariationID).ToString();
 
     public static string PlatformName => Application.Platform.ToString();
 }

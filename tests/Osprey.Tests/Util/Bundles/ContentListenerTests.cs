@@ -87,7 +87,7 @@ public sealed class ContentListenerTests : IDisposable
         _folder.Run(AssetBundleLoader.LoadAssetBundleManifest());
         var planner = new Planner();
         // Nothing listens there: the token fetch stays under way while the test looks at the load.
-        Osprey.Util.Net.WebServiceSettings.Current = new Osprey.Util.Net.WebServiceSettings { ServiceUrl = "http://127.0.0.1:9" };
+        Osprey.Vireo.VireoSettings.Current = new Osprey.Vireo.VireoSettings { Url = "http://127.0.0.1:9" };
         try
         {
             var load = planner.EnsureLevelsReady("", [new Level("beach"), new Level("cave")], LevelDownloadAllowance.Always)!;
@@ -101,7 +101,7 @@ public sealed class ContentListenerTests : IDisposable
         }
         finally
         {
-            Osprey.Util.Net.WebServiceSettings.Current = null;
+            Osprey.Vireo.VireoSettings.Current = null;
         }
     }
 

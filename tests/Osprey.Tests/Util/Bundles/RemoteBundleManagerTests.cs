@@ -16,13 +16,13 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
     {
         _backend = await TestBackend.StartAsync();
         _folder = new BundleFolder();
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        Osprey.Vireo.VireoSettings.Current = new Osprey.Vireo.VireoSettings { Url = _backend.BaseUrl };
         ContentProviders.RegisterTemplate("remote-test-plain", _ => { });
     }
 
     public async Task DisposeAsync()
     {
-        WebServiceSettings.Current = null;
+        Osprey.Vireo.VireoSettings.Current = null;
         _folder.Dispose();
         await _backend.DisposeAsync();
     }
@@ -81,7 +81,7 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
         var sent = Assert.Single(_backend.ReceivedAt(ContentEndpoints.TokenPath));
         Assert.StartsWith("bucketName=main&contentName=hall&screenWidth=", sent.BodyText);
         Assert.EndsWith("&useHttps=true&platform=" + Application.Platform.ToString().ToLowerInvariant(), sent.BodyText);
-        Assert.Equal(("main/hall", "GetContentCoroutine:Inbox", WebServiceSettings.Current.AppVariationName + " 0", Application.Version),
+        Assert.Equal(("main/hall", "GetContentCoroutine:Inbox", new Osprey.Vireo.AppVariation("fizzo", "release", Osprey.Vireo.AppStore.Google, 1).ToString(), Application.Version),
             (sent.Header("plover-request-data"), sent.Header("plover-api-source"), sent.Header("plover-app-variation"), sent.Header("plover-app-version")));
         var file = JsonNode.Parse(File.ReadAllText(RemoteBundleManager.GetTokensFilePath()))!.AsObject();
         var kept = RemoteContentToken.GenerateToken(file["main hall"]!.AsObject(), out _);
