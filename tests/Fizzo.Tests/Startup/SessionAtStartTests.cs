@@ -24,9 +24,6 @@ public sealed class SessionAtStartTests : IDisposable
         _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
         ReachabilityChecker.ResetForTests();
         VireoSettings.Current = null;
     }
@@ -36,8 +33,6 @@ public sealed class SessionAtStartTests : IDisposable
         // Dropped first, so the game's quit sends no last report that a later test would see in flight.
         Osprey.Vireo.Vireo.ForgetForTests();
         _game.Dispose();
-        Application.StreamingAssetsPath = null;
-        InitializationScript.ForgetInitialization();
         ReachabilityChecker.ResetForTests();
         WebServiceSettings.Current = null;
         VireoSettings.Current = null;
@@ -91,13 +86,7 @@ public sealed class SessionAtStartTests : IDisposable
         }
     }
 
-    private void Boot()
-    {
-        SceneManager.LoadScene(GameScenes.Boot);
-        FizzoStartup? startup = null;
-        StepUntil(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null
-            && startup.context.container.CanResolve<IActionService>());
-    }
+    private void Boot() => _game.Boot(BootStage.Container, step: () => _game.Host.Step());
 
     private void StepUntil(Func<bool> done)
     {
