@@ -85,8 +85,10 @@ public sealed class AddressableLoaderHelperTests : IDisposable
 
         Assert.Equal(1, firstCancelled);
         Assert.True(Until(() => second is not null));
-        // The first load arrives too, finds its marker cancelled and lets its bundle go.
-        Assert.True(Until(() => !Held("art/a")));
+        // The first load arrives too, finds its marker cancelled and lets its bundle go: a later load of its asset
+        // completes only after it, so the wait does not pass before the first load has even begun.
+        WaitForLoadOf("art/a");
+        Assert.True(Until(() => !Held("art/a") && image.GameObject.GetComponents<BaseLoadMarker>().Length == 0));
         Frames(2);
 
         Assert.Equal((1, 0), (firstCancelled, firstDelivered));
