@@ -2,15 +2,18 @@ using Engine;
 using Fizzo.Startup;
 using Fizzo.TestBackend;
 using Osprey.Config;
+using Osprey.Messages;
 using Osprey.Saving;
 using Osprey.Startup;
+using Osprey.Vireo;
 using Backend = Fizzo.TestBackend.TestBackend;
 
 namespace Fizzo.Tests.Startup;
 
 /// <summary>
 /// The game booted headless on the shipped data with its remote configuration served by the test backend: the
-/// shipped static configuration is read and the remote values reach the objects they configure.
+/// shipped static configuration is read, the remote values reach the objects they configure, and a served forced
+/// update stops the start.
 /// </summary>
 [Trait("Category", "Booted")]
 public sealed class RemoteConfigStartTests : IAsyncLifetime
@@ -58,6 +61,23 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         Assert.Single(_backend.ReceivedAt(DesktopRemoteConfig.ValuesPath));
         Assert.Equal("Gems", CurrencyType.Premium.GetConfiguration().DisplayName);
         Assert.Equal("Coins", CurrencyType.Basic.GetConfiguration().DisplayName);
+    }
+
+    [Fact]
+    public void AServedForcedUpdateStopsTheStartWithTheRequiredUpdateDialog()
+    {
+        _backend.State.Store<RemoteConfigValues>().Set(("UpdateManager", """{"ForceUpdate":{"ToAppVersion":"99.0"},"Version_99_0":{"Changes":["Faster coins"]}}"""));
+
+        var container = _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
+        DialogMessage? shown = null;
+        Assert.True(FrameWait.Until(() => (shown = container.CanResolve<MessageQueueManager>()
+            ? container.Resolve<MessageQueueManager>()!.CurrentMessage?.Message as DialogMessage : null) is not null, () => _game.Host.Step()),
+            "no dialog came");
+
+        Assert.Equal("Update Required", shown!.Title);
+        var updates = container.Resolve<UpdateManager>()!;
+        Assert.True(updates.IsForcedUpdate());
+        Assert.Equal(["Faster coins"], updates.GetChanges("99.0"));
     }
 
     // A start-up takes a few hundred frames, and the fetch a request to the backend.
