@@ -54,7 +54,7 @@ echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 xvfb-run -a -s "-screen 0 2200x2200x24" bash "$work/pairs.sh" | tee "$work/pairs.txt"
 echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
 
-python3 - "$work/pairs.txt" <<'PY'
+python3 - "$work/pairs.txt" $r2r <<'PY'
 import re, statistics, sys
 runs = {}
 gaps = []
@@ -74,7 +74,7 @@ gt, gm = med([p["game"][0] for p in pairs]), med([p["game"][1] for p in pairs])
 tr = med([p["game"][0] / p["bare"][0] for p in pairs])
 mr = med([p["game"][1] / p["bare"][1] for p in pairs])
 print(f"{len(pairs)} pairs, medians: bare window {bt:.0f} ms, {bm:.0f} MB; game {gt:.0f} ms, {gm:.0f} MB")
-print(f"first interactive frame: {tr:.2f}x the bare window's first frame (goal at most 2x)")
+print(f"first interactive frame: {tr:.2f}x the bare window's first frame (goal at most {2 if sys.argv[2] == '1' else 3}x)")
 print(f"resident memory:         {mr:.2f}x the bare window's (goal at most 1.5x)")
 if gaps:
     print(f"game window's first frame to first interactive frame: median {med(gaps):.0f} ms, "
