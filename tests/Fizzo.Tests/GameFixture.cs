@@ -128,9 +128,22 @@ public sealed partial class GameFixture : IDisposable
             InitializationScript.ForgetInitialization();
         }
 
-        if (Directory.Exists(Folder))
+        DeleteFolder();
+    }
+
+    // A worker of the finished game (a log line, the last analytics write) may still be adding a file for a moment.
+    private void DeleteFolder()
+    {
+        for (var attempt = 1; Directory.Exists(Folder); attempt++)
         {
-            Directory.Delete(Folder, recursive: true);
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
         }
     }
 
