@@ -3,20 +3,18 @@ using Cogwell.IoC;
 namespace Fizzo.Startup;
 
 /// <summary>
-/// One row of the scene installer's bind table: the contract, where its object comes from and, for an object of the
-/// in-house container, the contract it is registered under there.
+/// One row of the scene installer's bind table: the contract, how it is bound from the installer and, for an object
+/// of the in-house container, the contract it is registered under there.
 /// </summary>
 internal sealed class BridgeEntry
 {
-    private readonly Func<FizzoMonoInstaller, object?> _source;
-    private readonly Func<IBinding, IBinding>? _otherwise;
+    private readonly Action<IContainer, FizzoMonoInstaller> _bind;
 
-    private BridgeEntry(Type contract, Func<FizzoMonoInstaller, object?> source, Type? inHouseContract, Func<IBinding, IBinding>? otherwise)
+    private BridgeEntry(Type contract, Type? inHouseContract, Action<IContainer, FizzoMonoInstaller> bind)
     {
         Contract = contract;
-        _source = source;
         InHouseContract = inHouseContract;
-        _otherwise = otherwise;
+        _bind = bind;
     }
 
     public Type Contract { get; }
@@ -26,48 +24,43 @@ internal sealed class BridgeEntry
 
     /// <summary>An object the in-house container filled a property with.</summary>
     public static BridgeEntry InHouse<T>(Func<FizzoMonoInstaller, T?> source, Type? inHouseContract = null) where T : class =>
-        new(typeof(T), source, inHouseContract ?? typeof(T), null);
+        new(typeof(T), inHouseContract ?? typeof(T), (container, installer) => BindInstance(container, source(installer)));
 
     /// <summary>An object of the idle side only; skipped when there is none.</summary>
-    public static BridgeEntry Local<T>(Func<FizzoMonoInstaller, T?> source) where T : class => new(typeof(T), source, null, null);
+    public static BridgeEntry Local<T>(Func<FizzoMonoInstaller, T?> source) where T : class =>
+        new(typeof(T), null, (container, installer) => BindInstance(container, source(installer)));
 
     /// <summary>An object of the idle side, or else a singleton of <typeparamref name="TMade"/> the container makes.</summary>
     public static BridgeEntry Local<T, TMade>(Func<FizzoMonoInstaller, T?> source) where T : class where TMade : T =>
-        new(typeof(T), source, null, binding => binding.To<TMade>());
+        new(typeof(T), null, (container, installer) =>
+        {
+            if (!BindInstance(container, source(installer)))
+            {
+                container.Bind<T>().To<TMade>().AsSingleton().Conclude();
+            }
+        });
 
     /// <summary>A new object on every resolve, from the in-house container's creation function.</summary>
     public static BridgeEntry Made<T>(Func<FizzoMonoInstaller, Func<T>?> factory) where T : class =>
-        new(typeof(T), _ => null, null, null)
+        new(typeof(T), null, (container, installer) =>
         {
-            _made = (container, installer) =>
+            // Typed, so the container sees objects of the contract.
+            if (factory(installer) is { } create)
             {
-                if (factory(installer) is not { } create)
-                {
-                    return false;
-                }
+                container.Bind<T>().FromMethod(create).AsTransient().Conclude();
+            }
+        });
 
-                // Typed, so the container sees objects of the contract.
-                container.Bind(typeof(T)).FromMethod(create).AsTransient().Conclude();
-                return true;
-            },
-        };
+    public void Bind(IContainer container, FizzoMonoInstaller installer) => _bind(container, installer);
 
-    private Func<IContainer, FizzoMonoInstaller, bool>? _made;
-
-    public void Bind(IContainer container, FizzoMonoInstaller installer)
+    private static bool BindInstance<T>(IContainer container, T? instance) where T : class
     {
-        if (_made?.Invoke(container, installer) == true)
+        if (instance is null)
         {
-            return;
+            return false;
         }
 
-        if (_source(installer) is { } instance)
-        {
-            container.Bind(Contract).ToInstance(instance).AsSingleton().Conclude();
-        }
-        else if (_otherwise is not null)
-        {
-            _otherwise(container.Bind(Contract)).AsSingleton().Conclude();
-        }
+        container.Bind<T>().ToInstance(instance).AsSingleton().Conclude();
+        return true;
     }
 }

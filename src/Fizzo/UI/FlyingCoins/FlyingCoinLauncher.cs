@@ -42,8 +42,7 @@ public class FlyingCoinLauncher : ICoinFlights, IInjectable
 
     public bool Fly(string currencyId, double value, Transform? source, IContentConfiguration? configuration, Action<double> land, Action? onComplete)
     {
-        var layer = _uiReferenceService?.UI?.FlyingCoinLayer;
-        if (layer is null || !layer || _instantiator is null)
+        if (Layer is not { } layer)
         {
             return false;
         }
@@ -63,24 +62,33 @@ public class FlyingCoinLauncher : ICoinFlights, IInjectable
             }
         }
 
-        Dispense(currencyRecord, rarityRecord, tagRecord, value, source, target, onComplete);
+        DispenseOn(layer, currencyRecord, rarityRecord, tagRecord, value, source, target, onComplete);
         return true;
     }
+
+    // The coin layer of the HUD, or none when there is nowhere to fly to.
+    private RectTransform? Layer => _uiReferenceService?.UI?.FlyingCoinLayer is { } layer && layer && _instantiator is not null ? layer : null;
 
     /// <summary>Flies one currency's value with one dispenser; the value shows at once when no HUD is there.</summary>
     public virtual void Dispense(CurrencyViewData? currencyViewData, TagViewData? rarityViewData, TagViewData? tagViewData, double value,
         Transform? source, FlyingCoinTarget target, Action? onComplete)
     {
-        if (value <= 0)
+        var layer = Layer;
+        if (value > 0 && layer is null)
         {
+            target.EndAction(value);
             onComplete?.Invoke();
             return;
         }
 
-        var layer = _uiReferenceService?.UI?.FlyingCoinLayer;
-        if (layer is null || !layer || _instantiator is null)
+        DispenseOn(layer!, currencyViewData, rarityViewData, tagViewData, value, source, target, onComplete);
+    }
+
+    private void DispenseOn(RectTransform layer, CurrencyViewData? currencyViewData, TagViewData? rarityViewData, TagViewData? tagViewData, double value,
+        Transform? source, FlyingCoinTarget target, Action? onComplete)
+    {
+        if (value <= 0)
         {
-            target.EndAction(value);
             onComplete?.Invoke();
             return;
         }
@@ -93,7 +101,7 @@ public class FlyingCoinLauncher : ICoinFlights, IInjectable
 
         var request = _spareRequests.TryPop(out var spare) ? spare : new DispenserRequest(this);
         request.Set(currencyViewData, rarityViewData, tagViewData, value, target, onComplete);
-        currencyViewData.InstantiateDispenser(_instantiator, layer, CoinSpace.Of(layer, source), request.Delivered, CoinPool);
+        currencyViewData.InstantiateDispenser(_instantiator!, layer, CoinSpace.Of(layer, source), request.Delivered, CoinPool);
     }
 
     public void RemoveAll()
