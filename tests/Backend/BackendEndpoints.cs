@@ -20,6 +20,7 @@ internal static class BackendEndpoints
         ContentEndpoints.Map(app, state);
         CloudSaveEndpoints.Map(app, state);
         SessionEndpoints.Map(app, state);
+        InboxEndpoints.Map(app, state);
         TeamPlayEndpoints.Map(app, state);
     }
 

@@ -86,7 +86,7 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
 
         var queue = MessageQueueManager?.SystemMessages;
         var loading = queue?.QueueAlert("Loading...", "Data Recovery", null, null);
-        GameDataTransfer.TransferFromServer(key, (data, error) => TransferFinished(loading, data, error));
+        GameDataTransfer.Service.TransferFromServer(key, (data, error) => TransferFinished(loading, data, error));
     }
 
     public void RetryHandlingURL(Notification note)
