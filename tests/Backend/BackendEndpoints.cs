@@ -22,6 +22,7 @@ internal static class BackendEndpoints
         SessionEndpoints.Map(app, state);
         InboxEndpoints.Map(app, state);
         TeamPlayEndpoints.Map(app, state);
+        SupportEndpoints.Map(app, state);
     }
 
     /// <summary>True for the service's first path segment, with or without an environment ("currency", "currency.staging").</summary>

@@ -9,6 +9,7 @@ using Osprey.DesignConsole;
 using Osprey.Messages;
 using Osprey.Purchasing;
 using Osprey.Siskin.Surveys;
+using Osprey.Support;
 using Osprey.Util;
 using Osprey.Util.Http;
 using Osprey.Util.Net;
@@ -61,6 +62,7 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<OspreyConfigDownloader>().AsSingleton();
         container.Register<IConsentNativeFactory, ConsentNativeFactory>().AsSingleton();
         container.Register<IPloverHttpClient, Util.Http.PloverHttpClient>().AsSingleton();
+        container.Register<IAppSupportClient, AppSupportClient>().AsSingleton();
         container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<IPurchaseResultFactory, DefaultPurchaseResultFactory>().AsSingleton();

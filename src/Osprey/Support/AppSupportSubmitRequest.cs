@@ -75,12 +75,14 @@ public class AppSupportSubmitRequest
 
     public AppSupportSubmitRequest WithRemoteRevision(string? revision) => Set(() => RemoteRevision = revision);
 
-    /// <summary>The app version with its code and the device; ids the session backend gives are added by it.</summary>
+    /// <summary>The app version with its code, the device, the session backend's user id and the device's ids.</summary>
     public AppSupportSubmitRequest WithDefaultValues()
     {
         AppVersion = Engine.Application.Version + " (" + VersionCode + ")";
         Device = DeviceInfo.DeviceModel;
         OSVersion = DeviceInfo.OperatingSystem;
+        VireoID = Osprey.Vireo.RequestParameters.Instance.UserID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        DeviceID = Osprey.Vireo.DeviceUID.GetStandardDeviceID();
         AdID = GetAdvertisingID();
         return this;
     }

@@ -29,14 +29,13 @@ public class PloverHttpClient(ITimeSource timeSource, IOspreyWebRequestFactory w
             }
         }
 
-        if (request.GetBody() is { } body)
+        if ((request.GetBodyBytes() ?? (request.GetBody() is { } body ? Utf8.GetBytes(body) : null)) is { } bytes)
         {
             if (request.AutomaticallyGzipContent)
             {
                 webRequest.Headers.Add("Content-Encoding", "gzip");
             }
 
-            var bytes = Utf8.GetBytes(body);
             var stream = webRequest.GetRequestStream();
             using (var target = request.AutomaticallyGzipContent ? new GZipStream(stream, CompressionMode.Compress) : stream)
             {

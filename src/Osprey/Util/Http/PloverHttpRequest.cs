@@ -24,6 +24,9 @@ public abstract class PloverHttpRequest
 
     public virtual string? GetBody() => null;
 
+    /// <summary>The body as bytes when it is not text; none: the text body is sent.</summary>
+    public virtual byte[]? GetBodyBytes() => null;
+
     /// <summary>Adds "name=value" as given; the caller escapes what needs escaping.</summary>
     public void AddParameter(string name, string value) => parameters.Add(name + "=" + value);
 

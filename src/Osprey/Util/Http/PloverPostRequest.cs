@@ -8,4 +8,9 @@ public class PloverPostRequest : PloverHttpRequest
     public string? Body { get; set; }
 
     public override string? GetBody() => Body;
+
+    /// <summary>A body of bytes sent as they are, instead of <see cref="Body"/> (a multipart upload with a file).</summary>
+    public byte[]? BodyBytes { get; set; }
+
+    public override byte[]? GetBodyBytes() => BodyBytes;
 }

@@ -86,7 +86,15 @@ public static class DesktopWebBridge
 
         if (Text(request, "contentType") is { } contentType && message.Content != null)
         {
-            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+            // A multipart boundary such as "===123===" is not a header token; the phone sends the value as given.
+            if (MediaTypeHeaderValue.TryParse(contentType, out var parsed))
+            {
+                message.Content.Headers.ContentType = parsed;
+            }
+            else
+            {
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            }
         }
 
         if (Text(request, "accept") is { } accept)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 using Osprey.Startup;
 
@@ -41,6 +42,28 @@ public sealed record WebServiceSettings
 
     /// <summary>The build's environment ("production", "staging", …); none: read from the environment file.</summary>
     public string? Environment { get; init; }
+
+    /// <summary>
+    /// The support API's base address; empty: the service URL when one is set, else "https://appsupport." and the
+    /// service domain.
+    /// </summary>
+    public string SupportUrl { get; init; } = "";
+
+    /// <summary>
+    /// The support API's shared signing key (32 letters and digits). Not public, so that the record's text form never
+    /// shows it; read from the file like the other settings.
+    /// </summary>
+    [JsonInclude]
+    internal string SupportSigningKey { get; init; } = DefaultSupportSigningKey;
+
+    internal const string DefaultSupportSigningKey = "q7Rk2VmX9cLw4TzH8bNf3JpD6sYg5AeU";
+
+    /// <summary>The support API's base address, none when there is no service address (offline).</summary>
+    public string? SupportApiBaseUrl() =>
+        SupportUrl.Length > 0 ? SupportUrl.TrimEnd('/')
+        : ServiceUrl.Length > 0 ? ServiceUrl
+        : ServiceDomain.Length > 0 ? "https://appsupport." + ServiceDomain
+        : null;
 
     /// <summary>What "tpx-app-variation-id" carries: app name, store and build.</summary>
     public string AppVariationName => AppName + "_" + Store + "_" + Build;
