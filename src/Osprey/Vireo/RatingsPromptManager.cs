@@ -65,6 +65,9 @@ public partial class RatingsPromptManager
         bool ShouldShowPrompt(out string? whyNot);
     }
 
+    /// <summary>The app's say over the prompt, none when the manager was made without it.</summary>
+    public IRatingsPromptDelegate? RatingsDelegate => _delegate;
+
     public string? LastResponse
     {
         get => _lastResponse;

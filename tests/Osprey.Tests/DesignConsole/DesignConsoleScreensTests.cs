@@ -32,7 +32,12 @@ public sealed class DesignConsoleScreensTests : IDisposable
     public void SearchHidesButtonsWhoseTitleLacksTheTextInAnyCase()
     {
         var main = new MainWithAll();
-        Assert.Equal(["Save: Not Saving Changes", "Version Info (build 3417)", "Time", "Files", "Logging", "Graphics", "System Info", "Other", "In-App Purchases"], Buttons(main));
+        Assert.Equal(
+        [
+            "Save: Not Saving Changes", "Version Info (build 3417)", "Time", "Files", "Logging", "Remote Content Cache", "Graphics", "Vireo", "System Info", "Ratings Prompt", "Other",
+            "AppsFlyerOptOutCheckScreen", "In-App Purchases",
+        ],
+        Buttons(main));
 
         _f.Gui.Type["Search"] = "LoG";
         _f.Draw(main);

@@ -41,13 +41,21 @@ public class DesignConsoleMainScreen : DesignConsoleScreen, IDesignConsoleMainSc
     {
         AddButton("Files", p => p.Displayer.PushScreen(new DesignConsoleFilesScreen(true)));
         AddButton("Logging", p => p.Displayer.PushScreen(new DesignConsoleLoggingScreen()));
+        AddButton(DesignConsoleRemoteCacheScreen.Title, p => p.Displayer.PushScreen(new DesignConsoleRemoteCacheScreen()));
         AddButton("Graphics", GotoGraphicsScreen);
+        AddButton("Vireo", GotoVireoScreen);
         AddButton("System Info", p => p.Displayer.PushScreen(new DesignConsoleSystemInfoScreen()));
+        AddButton("Ratings Prompt", GotoRatingsPromptScreen);
         AddButton("Other", GotoOtherScreen);
+        AddButton("AppsFlyerOptOutCheckScreen", p => p.Displayer.PushScreen(new AppsFlyerOptOutCheckScreen()));
         AddButton("In-App Purchases", p => p.Displayer.PushScreen(new DesignConsoleIAPScreen()));
     }
 
     public virtual void GotoGraphicsScreen(ButtonClickParameters parameters) => parameters.Displayer.PushScreen(new DesignConsoleGraphicsScreen());
+
+    public virtual void GotoVireoScreen(ButtonClickParameters parameters) => parameters.Displayer.PushScreen(new DesignConsoleVireoScreen());
+
+    public virtual void GotoRatingsPromptScreen(ButtonClickParameters parameters) => parameters.Displayer.PushScreen(new DesignConsoleRatingsPromptScreen(null));
 
     public virtual void GotoOtherScreen(ButtonClickParameters parameters) => parameters.Displayer.PushScreen(new DesignConsoleOtherScreen());
 
