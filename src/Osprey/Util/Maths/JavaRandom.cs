@@ -2,25 +2,41 @@ namespace Osprey.Util;
 
 /// <summary>
 /// The 48-bit linear congruential generator of java.util.Random, value for value, so that sequences agree with peers
-/// that seed it the same way. Not thread-safe.
+/// that seed it the same way. A peer with constants of its own (the team-play backend) passes them. Not thread-safe.
 /// </summary>
 public class JavaRandom
 {
-    private const long Multiplier = 0x5DEECE66DL;
-    private const long Addend = 0xBL;
+    public const long DefaultMultiplier = 0x5DEECE66DL;
+    public const long DefaultAddend = 0xBL;
     private const long Mask = (1L << 48) - 1;
+
+    private readonly long _multiplier;
+    private readonly long _addend;
+    private readonly long _scramble;
 
     /// <summary>The generator state; always below 2^48.</summary>
     public long Seed;
 
-    public JavaRandom(long seed) => SetSeed(seed);
+    public JavaRandom(long seed)
+        : this(seed, DefaultMultiplier, DefaultAddend, DefaultMultiplier)
+    {
+    }
 
-    public void SetSeed(long seed) => Seed = (seed ^ Multiplier) & Mask;
+    /// <summary>A generator of the same form with its own multiplier, addend and seed mixing (XOR before masking).</summary>
+    public JavaRandom(long seed, long multiplier, long addend, long scramble)
+    {
+        _multiplier = multiplier;
+        _addend = addend;
+        _scramble = scramble;
+        SetSeed(seed);
+    }
+
+    public void SetSeed(long seed) => Seed = (seed ^ _scramble) & Mask;
 
     /// <summary>The next <paramref name="bits"/> (1..32) random bits.</summary>
     public int Next(int bits)
     {
-        Seed = unchecked(Seed * Multiplier + Addend) & Mask;
+        Seed = unchecked(Seed * _multiplier + _addend) & Mask;
         return (int)(Seed >>> (48 - bits));
     }
 

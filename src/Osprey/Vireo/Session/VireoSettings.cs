@@ -59,6 +59,16 @@ public sealed record VireoSettings
     /// </summary>
     public string TeamPlaySecretSalt { get; init; } = "fizzo-test";
 
+    /// <summary>
+    /// The multiplier, addend and seed mixing of the score-passcode generator, shared with the team-play backend. The
+    /// defaults are test values (those of java.util.Random): a real backend's values belong in the build's settings.
+    /// </summary>
+    public long TeamPlayPasscodeMultiplier { get; init; } = JavaRandom.DefaultMultiplier;
+
+    public long TeamPlayPasscodeAddend { get; init; } = JavaRandom.DefaultAddend;
+
+    public long TeamPlayPasscodeScramble { get; init; } = JavaRandom.DefaultMultiplier;
+
     /// <summary>The salt's bytes: its UTF-8, cut or padded with zeros to 10.</summary>
     public byte[] TeamPlaySecretSaltBytes
     {

@@ -54,6 +54,9 @@ public abstract class CachingObjectFactory<TID, TValue, TFetchHint>(TeamPlaySess
         }
     }
 
+    /// <summary>Every cached object, retained or not, in the cache's order; using none of them.</summary>
+    protected IEnumerable<TValue> CachedValues => _cache.Values.Select(e => e.Value);
+
     /// <summary>The cached object, which becomes the most recently used; none when the id is not cached.</summary>
     public virtual TValue? GetCached(TID objectID)
     {

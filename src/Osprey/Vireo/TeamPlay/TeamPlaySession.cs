@@ -28,9 +28,13 @@ public partial class TeamPlaySession
     /// <summary>The time that means no requirement: 1970-01-01 UTC.</summary>
     public static readonly DateTime NoTimeRequirement = DateTime.UnixEpoch;
 
+    public const string NoClanFactoryDetail = "The session has no clan factory";
+
     private static volatile bool _disabled;
 
     private readonly TestServer? _testServer;
+    private LocalPlayer? _localPlayer;
+    private bool _useTestDatabase;
 
     public TeamPlaySession(string appID, TestServer? testServer)
     {
@@ -44,6 +48,11 @@ public partial class TeamPlaySession
         TeamPlayURLBase = PlayerPrefs.GetInt(Vireo.TestHostKey, 0) < 1 && VireoSettings.Current.TeamPlayUrl.Length > 0
             ? VireoSettings.Current.TeamPlayUrl + "/teamPlay/"
             : Vireo.ServerUrl("/teamPlay/");
+        PlayerFactory = new PlayerFactory(this);
+        TournamentFactory = new TournamentFactory(this);
+        TournamentScheduleFactory = new TournamentScheduleFactory(this);
+        PlayerScoreListFactory = new ScoreListFactory<PlayerScore>(this);
+        ClanScoreListFactory = new ScoreListFactory<ClanScore>(this);
     }
 
     /// <summary>The 10 bytes shared with the team-play backend that close every digest (a setting).</summary>
@@ -60,7 +69,69 @@ public partial class TeamPlaySession
 
     public string AppID { get; set; }
 
-    public bool UseTestDatabase { get; set; }
+    /// <summary>Sent with every request; a different value forgets the local player.</summary>
+    public bool UseTestDatabase
+    {
+        get => _useTestDatabase;
+        set
+        {
+            if (value != _useTestDatabase)
+            {
+                _useTestDatabase = value;
+                _localPlayer = null;
+                PlayerFactory.ResetLocalPlayer();
+            }
+        }
+    }
+
+    /// <summary>The player on this device, made (id 0, not registered) on first use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public LocalPlayer LocalPlayer
+    {
+        get => _localPlayer ??= PlayerFactory.GetCachedOrCreateNewLocalPlayer(0);
+        set => _localPlayer = value;
+    }
+
+    /// <summary>Where clan names and clans come from; nothing sets one by default.</summary>
+    public IClanFactory? ClanFactory { get; set; }
+
+    public IPlayerFactory PlayerFactory { get; set; }
+
+    public ITournamentFactory TournamentFactory { get; set; }
+
+    public ITournamentScheduleFactory TournamentScheduleFactory { get; set; }
+
+    public ScoreListFactory<PlayerScore> PlayerScoreListFactory { get; set; }
+
+    public ScoreListFactory<ClanScore> ClanScoreListFactory { get; set; }
+
+    /// <summary>The earliest update of all cached schedules; the largest time when there are none.</summary>
+    public TournamentNotificationKey TournamentNotificationKey =>
+        new(TournamentScheduleFactory.AllTournamentSchedules.Select(s => s.LastUpdate).DefaultIfEmpty(LatestTime).Min());
+
+    /// <summary>The largest representable time.</summary>
+    public static DateTime LatestTime => DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+
+    /// <summary>Moves back every cached tournament updated after <paramref name="time"/>, so that the factories fetch it again.</summary>
+    public void ResetTournamentUpdateTime(DateTime time)
+    {
+        foreach (var tournament in TournamentFactory.CachedTournaments)
+        {
+            if (tournament.LastUpdate > time)
+            {
+                tournament.LastUpdate = time;
+            }
+        }
+    }
+
+    /// <summary>Asks every schedule for its current tournaments, without a callback.</summary>
+    public void RefreshAllTournaments()
+    {
+        foreach (var schedule in TournamentScheduleFactory.AllTournamentSchedules.ToList())
+        {
+            schedule.GetCurrentTournaments(null);
+        }
+    }
 
     /// <summary>
     /// The one way every operation is sent: started at once as a main-thread routine; <paramref name="callback"/>
@@ -148,6 +219,37 @@ public partial class TeamPlaySession
             callback(typed, typed.Value, typed.Value2);
         }
     };
+
+    /// <summary>A bool field: any byte but 0 is true.</summary>
+    public static bool ReadBool(ExtendedDataInputStream input) => input.ReadUnsignedByte() != 0;
+
+    public static void WriteBool(ExtendedDataOutputStream output, bool value) => output.WriteByte(value ? 1 : 0);
+
+    internal static Error NoClanFactoryError() => new(ErrorType.BadRequest, NoClanFactoryDetail);
+
+    internal static void LogVerbose(string message)
+    {
+        if (Vireo.DebugMessageLevel <= Vireo.LogLevel.Verbose)
+        {
+            EngineLog.Log(message);
+        }
+    }
+
+    internal static void LogWarning(string message)
+    {
+        if (Vireo.DebugMessageLevel <= Vireo.LogLevel.Warning)
+        {
+            EngineLog.LogWarning(message);
+        }
+    }
+
+    internal static void LogError(string message)
+    {
+        if (Vireo.DebugMessageLevel <= Vireo.LogLevel.Error)
+        {
+            EngineLog.LogError(message);
+        }
+    }
 
     /// <summary>A time field: milliseconds since 1970 UTC.</summary>
     public static DateTime ReadTime(ExtendedDataInputStream input) => DateTime.UnixEpoch.AddMilliseconds(input.ReadLong());
