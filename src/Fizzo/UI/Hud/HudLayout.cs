@@ -23,6 +23,12 @@ public static class HudLayout
     public const float GoalHeight = 150;
     public const float BottomBarHeight = 150;
 
+    /// <summary>
+    /// The strip between the hall and the ascend bar holding the hall's own controls (the arrows to things out of
+    /// sight, the buy-one-or-max switch): kept off the hall, they never lie over a machine's button.
+    /// </summary>
+    public const float HallControlsHeight = 112;
+
     /// <summary>Room at the ascend bar's left end for the boost badge.</summary>
     public const float BoostBadgeWidth = 250;
 
@@ -30,6 +36,8 @@ public static class HudLayout
 
     /// <summary>A dialog's panel: never see-through, so another dialog or the hall under it cannot show.</summary>
     public static readonly Color DialogPanel = Panel with { A = 1 };
+    /// <summary>Behind the HUD's bars where the hall does not show.</summary>
+    public static readonly Color Backdrop = new(0.07f, 0.06f, 0.15f, 1f);
     public static readonly Color Plate = new(0.2f, 0.17f, 0.36f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.3f);
     public static readonly Color Mint = new(0.3f, 0.85f, 0.55f);
@@ -39,14 +47,25 @@ public static class HudLayout
     {
         var hud = UIFactory.CreateElement(canvas, "HUD");
         hud.Stretch();
-        // The hall scrolls between the top of the HUD and its ascend bar, so no machine hides under them.
+        // The hall scrolls between the top of the HUD and its controls over the ascend bar, so no machine hides under them.
         if (ui.WorldScrollView?.GetComponent<RectTransform>() is { } hall)
         {
             hall.OffsetMax = new Vector2(0, -(TopBarHeight + ButtonRowHeight + GoalHeight + 16));
-            hall.OffsetMin = new Vector2(0, BottomBarHeight);
+            hall.OffsetMin = new Vector2(0, BottomBarHeight + HallControlsHeight);
         }
 
-        StageLayout.BuildThingToDoTracker(hud, ui.WorldScrollView);
+        // The hall's sprites are drawn under the whole window: the bars above and below it stand on solid ground, so
+        // no machine shows where its buttons cannot be tapped.
+        var ceiling = UIFactory.CreateImage(hud, "Top Backdrop", Backdrop);
+        ceiling.RaycastTarget = false;
+        Top(ceiling.RectTransform, 0, TopBarHeight + ButtonRowHeight + GoalHeight + 16);
+        var floor = UIFactory.CreateImage(hud, "Bottom Backdrop", Backdrop);
+        floor.RaycastTarget = false;
+        Bottom(floor.RectTransform, BottomBarHeight + HallControlsHeight);
+        var hallControls = UIFactory.CreateElement(hud, "Hall Controls");
+        Bottom(hallControls, HallControlsHeight);
+        hallControls.AnchoredPosition = new Vector2(0, BottomBarHeight);
+        StageLayout.BuildThingToDoTracker(hud, ui.WorldScrollView, hallControls);
         ui.ContentViewComponent = BuildTopBar(hud);
         var (machines, crew, eventView) = BuildButtonRow(hud, ui.ContentViewComponent);
         ui.EventView = eventView;
@@ -60,7 +79,7 @@ public static class HudLayout
         ui.GoalArea = BuildGoals(hud);
         ui.AscendView = BuildAscendBar(hud, out var stageName);
         ui.StageNameLabels = [stageName];
-        ToggleOneOrMaxView.Build(hud, BottomBarHeight);
+        ToggleOneOrMaxView.Build(hallControls);
         ui.StoreView = StoreLayout.Build(canvas);
         StoreLayout.Bind(ui.StoreView, ui.ContentViewComponent.StoreButtonToggle!);
         var coins = UIFactory.CreateElement(canvas, "Flying Coins");
@@ -543,5 +562,15 @@ public static class HudLayout
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(0, height);
         rt.AnchoredPosition = new Vector2(0, -fromTop);
+    }
+
+    /// <summary>Full width along the bottom edge, <paramref name="height"/> tall.</summary>
+    internal static void Bottom(RectTransform rt, float height)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -37,12 +37,12 @@ public class ToggleOneOrMaxView : MonoBehaviour, IInjectable
     /// <summary>The switch is on: buy as many as affordable.</summary>
     public bool IsMaxValue => _toggle?.IsOn == true;
 
-    /// <summary>The switch at the hall's lower right, over its floor and above the ascend bar.</summary>
-    public static ToggleOneOrMaxView Build(RectTransform hud, float bottom)
+    /// <summary>The switch at the right end of <paramref name="strip"/>, the hall's controls under its floor and above the ascend bar.</summary>
+    public static ToggleOneOrMaxView Build(RectTransform strip)
     {
-        var face = UIFactory.CreateImage(hud, "One Or Max", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
+        var face = UIFactory.CreateImage(strip, "One Or Max", HudLayout.Plate, UISprites.Rounded, ImageType.Sliced);
         // Pivot in the middle, so the switch swells about its centre.
-        face.RectTransform.Place(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(170, 90), new System.Numerics.Vector2(-105, bottom + 65), new System.Numerics.Vector2(0.5f, 0.5f));
+        face.RectTransform.Place(new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(170, 90), new System.Numerics.Vector2(-105, 0), new System.Numerics.Vector2(0.5f, 0.5f));
         var lit = UIFactory.CreateImage(face.RectTransform, "Max", HudLayout.Gold, UISprites.Rounded, ImageType.Sliced);
         lit.RectTransform.Stretch();
         lit.RaycastTarget = false;
