@@ -123,7 +123,8 @@ public class IdentityProviderKindsTests : IdentityWorld
         platform.Answer(true);
         Assert.Equal(["login AuthenticationError"], Seen);
         Assert.Equal(State.NotAuthenticated, playGames.AuthenticationState);
-        Assert.True(services.ExplicitlyDontLogIn);
+        // A failure is not the player's refusal: the next launch signs in again.
+        Assert.False(services.ExplicitlyDontLogIn);
     }
 
     [Fact]
