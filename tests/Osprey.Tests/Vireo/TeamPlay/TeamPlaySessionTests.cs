@@ -162,16 +162,16 @@ public sealed class TeamPlaySessionTests : IDisposable
     {
         var session = new TeamPlaySession("tp-app", null);
 
-        session.APICall("checkRegistered", null, _responses.Add, output => output.WriteUTF("key"), Processor);
+        session.APICall("ping", null, _responses.Add, output => output.WriteUTF("key"), Processor);
         _f.StepUntil(() => _responses.Count == 1);
 
         var response = _responses.Single();
         Assert.Null(response.Error);
-        Assert.Equal(("checkRegistered", TeamPlayEndpoints.ControllerName), (response.Headers.ActionID, response.SessionControllerName));
-        Assert.Single(_f.Server.ReceivedAt(TeamPlayEndpoints.PathPrefix + "checkRegistered"));
+        Assert.Equal(("ping", TeamPlayEndpoints.ControllerName), (response.Headers.ActionID, response.SessionControllerName));
+        Assert.Single(_f.Server.ReceivedAt(TeamPlayEndpoints.PathPrefix + "ping"));
 
         VireoSettings.Current = VireoSettings.Current with { TeamPlaySecretSalt = "other-salt" };
-        session.APICall("checkRegistered", null, _responses.Add, _ => { }, Processor);
+        session.APICall("ping", null, _responses.Add, _ => { }, Processor);
         _f.StepUntil(() => _responses.Count == 2);
         Assert.Equal(ErrorType.BadRequest, _responses[1].Error!.Type);
     }
