@@ -49,6 +49,10 @@ public class AppInitialization : MonoBehaviour, IBootStep
     [InjectedProperty]
     public IFirebaseInitialization? FirebaseInitialization { get; set; }
 
+    /// <summary>The push wrapper: its automatic token registration is off before the platform starts.</summary>
+    [InjectedProperty]
+    public Osprey.Vireo.IFirebaseMessagingImpl? FirebaseMessaging { get; set; }
+
     /// <summary>The analytics back-end handed to the facade at start-up; calls made before it are queued.</summary>
     [InjectedProperty]
     public IAnalytics? Analytics { get; set; }
@@ -105,6 +109,11 @@ public class AppInitialization : MonoBehaviour, IBootStep
         }
 
         NotificationCenter.DefaultCenter.AddObserver(OnFirebaseInstallationsInitialized, Osprey.Analytics.FirebaseInitialization.FirebaseInstallationsInitialized);
+        if (FirebaseMessaging != null)
+        {
+            FirebaseMessaging.TokenRegistrationOnInitEnabled = false;
+        }
+
         FirebaseInitialization?.InitializeFirebase();
         RemoteConfigFetcher?.Initialize();
         if (AddressableConfigImpl != null)

@@ -14,6 +14,8 @@ public class FizzoOspreyInstaller : OspreyInstaller
     public override void Install(IOspreyContainer container)
     {
         InstallAdLibraries();
+        // The desktop has no push messaging service: a stand-in keeps and logs what would be registered.
+        Osprey.Vireo.PushMessagingPlatform.Current.Service ??= new DesktopAnswers.DesktopPushMessaging();
         base.Install(container);
         InstallFizzoDependencies(container);
     }

@@ -19,18 +19,23 @@ public class FirebaseInitialization : IFirebaseInitialization
     private readonly GameplayConfigurationConstantsManager? _constantsManager;
     private readonly IFirebaseSdk _sdk;
     private readonly IThreadingUtil _threadingUtil;
+    private readonly Vireo.PushManager? _pushManager;
+    private readonly Vireo.IFirebaseMessagingImpl? _firebaseMessaging;
     private bool _crashlyticsInitialized;
 
-    public FirebaseInitialization(GameplayConfigurationConstantsManager constantsManager)
-        : this(constantsManager, DesktopFirebaseSdk.Instance, ThreadingUtil.Instance)
+    public FirebaseInitialization(GameplayConfigurationConstantsManager constantsManager, Vireo.PushManager pushManager, Vireo.IFirebaseMessagingImpl firebaseMessaging)
+        : this(constantsManager, DesktopFirebaseSdk.Instance, ThreadingUtil.Instance, pushManager, firebaseMessaging)
     {
     }
 
-    public FirebaseInitialization(GameplayConfigurationConstantsManager? constantsManager, IFirebaseSdk sdk, IThreadingUtil threadingUtil)
+    public FirebaseInitialization(GameplayConfigurationConstantsManager? constantsManager, IFirebaseSdk sdk, IThreadingUtil threadingUtil,
+        Vireo.PushManager? pushManager = null, Vireo.IFirebaseMessagingImpl? firebaseMessaging = null)
     {
         _constantsManager = constantsManager;
         _sdk = sdk;
         _threadingUtil = threadingUtil;
+        _pushManager = pushManager;
+        _firebaseMessaging = firebaseMessaging;
     }
 
     public bool FirebaseInitialized { get; private set; }
@@ -88,9 +93,23 @@ public class FirebaseInitialization : IFirebaseInitialization
             FirebaseInitialized = true;
             OspreyAnalyticsEvents.SetAppVersion(Application.Version);
             NotificationCenter.DefaultCenter.PostNotification(FirebaseInitializedNotification, this);
-            started.SetResult(true);
+            // The first run turns pushes on once.
+            _pushManager?.AutoEnablePushes();
+            started.SetResult(_pushManager?.PushesEnabled == true);
         }, false);
-        return await started.Task.ConfigureAwait(false);
+        if (await started.Task.ConfigureAwait(false) && _firebaseMessaging != null)
+        {
+            string? token = await _firebaseMessaging.GetTokenAsync().ConfigureAwait(false);
+            var handed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _threadingUtil.RunOnEngineMainThread(() =>
+            {
+                _pushManager!.SetFirebaseMessagingToken(token);
+                handed.SetResult();
+            }, false);
+            await handed.Task.ConfigureAwait(false);
+        }
+
+        return true;
     }
 
     private void OnStarted(Task<bool> startup)

@@ -66,12 +66,15 @@ public class OspreyInstaller : IOspreyInstaller
         container.Register<IStringFetcher, DefaultStringFetcher>().AsSingleton();
         container.Register<IOspreyWebRequestFactory, OspreyWebRequestFactory>().AsSingleton();
         container.Register<IPurchaseResultFactory, DefaultPurchaseResultFactory>().AsSingleton();
+        container.Register<InboxManager>().AsSingleton();
         container.Register<ConfigManager>().AsSingleton();
         container.Register<ISyncServiceLocalStorage, FileSystemSyncServiceLocalStorage>().AsSingleton();
         container.Register<ICurrencyService, WrenCurrencyService>().AsSingleton();
         container.Register<ITournamentService, TernTournamentService>().AsSingleton();
         container.Register<IPloverDynamicLinksService, PloverDynamicLinksService>().AsSingleton();
         container.Register<GlobalDataAPIService>().AsSingleton();
+        container.Register<PushManager>().AsSingleton();
+        container.Register<IFirebaseMessagingImpl, FirebaseMessagingImpl>().AsSingleton();
         container.Register<RandomNumberGenerator>().AsSingleton();
         container.Register<ScheduledAction.Builder>().AsSingleton();
         container.Register<SurveyService>().AsSingleton();

@@ -97,7 +97,7 @@ public sealed class GameInstallerTableTests : IDisposable
         new(20, "Osprey.Util.Net.ISyncService`1[System.String]", "=SyncService", Instance),
         new(21, "Osprey.Util.Net.ICurrencyService", "=CurrencyService", Instance),
         new(22, "ITournamentService", "=TournamentService", Instance),
-        new(23, "PushManager", "=PushManager", Instance, 17),
+        new(23, "PushManager", "=PushManager", Instance),
         new(24, "AdvertisingEvents", "=AdvertisingEvents", Instance),
         new(25, "IInstantiator", "=DI", Instance),
         new(26, "TapjoyManager", "=TapjoyManager", Instance),

@@ -71,6 +71,27 @@ public sealed class SessionAtStartTests : IDisposable
         Assert.Equal(1001UL, RequestParameters.Instance.UserID);
     }
 
+    [Fact]
+    public void GivenTheBackendTheGameFetchesTheInboxAndTurnsPushesOnOnce()
+    {
+        _backend.State.Store<InboxEndpoints.InboxData>().SetMessages(InboxEndpoints.InboxData.Samples(DateTime.Today));
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        VireoSettings.Current = WithSessionUrl(_backend.BaseUrl + VireoSettings.LocalServicePath);
+
+        Boot();
+        var inboxFile = Path.Combine(ApplicationUtils.PersistentDataPath, InboxManager.FileName);
+        StepUntil(() => File.Exists(inboxFile));
+
+        Assert.Single(_backend.ReceivedAt(InboxEndpoints.InboxPath));
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(inboxFile))!["messages"]!.AsArray();
+        Assert.Equal([1, 2, 3, 4], stored.Select(m => (int)m!["messageID"]!));
+        // The welcome names the player and the backend's id for them (0 while the first exchange is still out).
+        Assert.Matches("^Hello Player! New cabinets arrive every week. Your player number is (0|1001).$", (string?)stored[0]!["messageText"]);
+        Assert.Equal("True", PlayerPrefs.GetString(PushManager.PushesEnabledKey, ""));
+        Assert.Equal(1, PlayerPrefs.GetInt(PushManager.PushesAutoEnabledKey, 0));
+        Assert.Contains(_game.Lines(), l => l.Contains("would subscribe to topic Default", StringComparison.Ordinal));
+    }
+
     // The settings as the data folder's file and the environment would give them, with the session URL set.
     private static VireoSettings WithSessionUrl(string url)
     {

@@ -35,6 +35,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public LocalNotificationService? LocalNotificationService { get; set; }
     public UpdateManager? UpdateManager { get; set; }
     public Pipit? Pipit { get; set; }
+    public PushManager? PushManager { get; set; }
     public AdvertisingEvents? AdvertisingEvents { get; set; }
     public Osprey.Util.Net.ICurrencyService? CurrencyService { get; set; }
     public Osprey.Util.Net.ITournamentService? TournamentService { get; set; }
@@ -74,6 +75,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.InHouse<ConsentManager>(i => i.ConsentManager),
         BridgeEntry.InHouse<LocalNotificationService>(i => i.LocalNotificationService),
         BridgeEntry.InHouse<Pipit>(i => i.Pipit),
+        BridgeEntry.InHouse<PushManager>(i => i.PushManager),
         BridgeEntry.InHouse<AdvertisingEvents>(i => i.AdvertisingEvents),
         BridgeEntry.InHouse<Osprey.Util.Net.IAuthService>(i => i.AuthService),
         BridgeEntry.InHouse<Osprey.Util.Net.ISyncService<string>>(i => i.SyncService),

@@ -29,10 +29,10 @@ public class VireoBehaviour : MonoBehaviour, IPostInjectionCallback, Startup.IBo
         public bool EnableAnalytics;
     }
 
-    /// <summary>Started by the client's construction; none until the inbox exists.</summary>
-    public IVireoManager? InboxManager { get; set; }
+    /// <summary>Started by the client's construction.</summary>
+    public InboxManager? InboxManager { get; set; }
 
-    public IVireoManager? PushManager { get; set; }
+    public PushManager? PushManager { get; set; }
 
     public OspreyConfigDownloader? OspreyConfigDownloader { get; set; }
 
