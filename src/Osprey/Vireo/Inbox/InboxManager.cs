@@ -19,7 +19,7 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
 
     private readonly IdentityProvider[] _identityProviders;
     private readonly string _requestURL;
-    private bool checkingForMail;
+    private bool _checkingForMail;
     private bool _initialized;
 
     public InboxManager(IEnumerable<IdentityProvider> identityProviders)
@@ -29,7 +29,7 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
     }
 
     /// <summary>A fetch is under way.</summary>
-    public bool CheckingForMail => checkingForMail;
+    public bool CheckingForMail => _checkingForMail;
 
     /// <summary>Hooks into pause and resume, reads the file and fetches; later calls do nothing.</summary>
     public void Initialize()
@@ -59,12 +59,12 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
 
     public void CheckForMailNow()
     {
-        if (checkingForMail)
+        if (_checkingForMail)
         {
             return;
         }
 
-        checkingForMail = true;
+        _checkingForMail = true;
         ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(DoDownload(DownloadTimeout)), 0f);
     }
 
@@ -84,7 +84,7 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
 
     protected override string GetContentPath() => Path.Combine(ApplicationUtils.PersistentDataPath, FileName);
 
-    protected override void DownloadCanceled(string error) => checkingForMail = false;
+    protected override void DownloadCanceled(string error) => _checkingForMail = false;
 
     protected override void ContentLoadComplete(JsonObject sourceObject, bool downloaded, bool retry)
     {
@@ -99,7 +99,7 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
             return;
         }
 
-        checkingForMail = false;
+        _checkingForMail = false;
         NotificationCenter.DefaultCenter.PostNotification(MessagesReloadedNotification, this,
             new Dictionary<string, object?> { [ForceShowKey] = MustShow() });
     }

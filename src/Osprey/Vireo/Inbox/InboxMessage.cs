@@ -22,7 +22,7 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
 {
     public const string DateFormat = "yyyy-MM-dd";
 
-    private InboxMessageState state = InboxMessageState.Unread;
+    private InboxMessageState _state = InboxMessageState.Unread;
 
     protected InboxMessage(IdentityProvider[] identityProviders, JsonObject message)
         : base(message)
@@ -43,7 +43,7 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
         if (Text(message, "_internal_state") is { } name && Enum.TryParse(name, false, out InboxMessageState stored)
             && stored is InboxMessageState.Unread or InboxMessageState.Read or InboxMessageState.Deleted)
         {
-            state = stored;
+            _state = stored;
         }
 
         MessageText = Substitute(originalMessageText, identityProviders);
@@ -72,31 +72,31 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
     /// <summary>When the message is available; none: always.</summary>
     public Conditional? conditional { get; }
 
-    public bool IsAvailable => state != InboxMessageState.Deleted && (conditional?.Evaluate() ?? true);
+    public bool IsAvailable => _state != InboxMessageState.Deleted && (conditional?.Evaluate() ?? true);
 
     public InboxMessageState MessageState =>
-        state == InboxMessageState.Deleted ? InboxMessageState.Deleted : !IsAvailable ? InboxMessageState.Unavailable : state;
+        _state == InboxMessageState.Deleted ? InboxMessageState.Deleted : !IsAvailable ? InboxMessageState.Unavailable : _state;
 
-    public bool MustShow => state == InboxMessageState.Unread && ForceRead && IsAvailable;
+    public bool MustShow => _state == InboxMessageState.Unread && ForceRead && IsAvailable;
 
     /// <summary>Setting it moves only between unread and read; a deleted message stays deleted.</summary>
     public bool IsRead
     {
-        get => state == InboxMessageState.Read;
+        get => _state == InboxMessageState.Read;
         set
         {
-            if (value && state == InboxMessageState.Unread)
+            if (value && _state == InboxMessageState.Unread)
             {
-                state = InboxMessageState.Read;
+                _state = InboxMessageState.Read;
             }
-            else if (!value && state == InboxMessageState.Read)
+            else if (!value && _state == InboxMessageState.Read)
             {
-                state = InboxMessageState.Unread;
+                _state = InboxMessageState.Unread;
             }
         }
     }
 
-    public void Delete() => state = InboxMessageState.Deleted;
+    public void Delete() => _state = InboxMessageState.Deleted;
 
     /// <summary>A message from its JSON; none for no object, and an error for an object without "messageID".</summary>
     public static InboxMessage? GenerateMessage(IdentityProvider[] identityProviders, JsonObject? message, out string? error)
@@ -123,7 +123,7 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
         base.MergeWith(other);
         if (other is InboxMessage message)
         {
-            state = message.state;
+            _state = message._state;
         }
     }
 
@@ -150,7 +150,7 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
             obj["buttonTitle"] = ButtonTitle;
         }
 
-        if (ForceRead && state is not (InboxMessageState.Read or InboxMessageState.Deleted))
+        if (ForceRead && _state is not (InboxMessageState.Read or InboxMessageState.Deleted))
         {
             obj["forceRead"] = true;
         }
@@ -160,7 +160,7 @@ public class InboxMessage : ContentListItem, IComparable<InboxMessage>
             obj["viewConfigurations"] = ViewConfigurations.DeepClone();
         }
 
-        obj["_internal_state"] = state.ToString();
+        obj["_internal_state"] = _state.ToString();
         return obj;
     }
 
