@@ -40,6 +40,7 @@ public static class SkiBallScene
         (10, new Color(0.5f, 0.9f, 1f), new Color(0.2f, 0.45f, 0.75f)),
         (20, new Color(0.5f, 1f, 0.6f), new Color(0.2f, 0.6f, 0.35f)),
         (30, new Color(1f, 0.95f, 0.45f), new Color(0.7f, 0.62f, 0.2f)),
+        (40, new Color(1f, 0.8f, 0.38f), new Color(0.75f, 0.5f, 0.18f)),
         (50, new Color(1f, 0.65f, 0.3f), new Color(0.8f, 0.4f, 0.15f)),
         (100, new Color(1f, 0.45f, 0.7f), new Color(0.7f, 0.2f, 0.45f)),
         (200, new Color(1f, 0.35f, 0.35f), new Color(0.75f, 0.15f, 0.15f)),
@@ -48,13 +49,14 @@ public static class SkiBallScene
     // The cups: z range, x range and point level.
     private static readonly (float Z0, float Z1, float X0, float X1, int Level)[] Cups =
     [
-        (8f, 9.2f, -LaneHalfWidth, LaneHalfWidth, 0),
-        (9.2f, 10.3f, -LaneHalfWidth, LaneHalfWidth, 1),
-        (10.3f, 11.3f, -LaneHalfWidth, LaneHalfWidth, 2),
-        (11.3f, 12.2f, -0.4f, 0.4f, 3),
-        (11.3f, 13f, -LaneHalfWidth, -0.4f, 4),
-        (11.3f, 13f, 0.4f, LaneHalfWidth, 4),
-        (12.2f, 13f, -0.4f, 0.4f, 5),
+        (8f, 9f, -LaneHalfWidth, LaneHalfWidth, 0),
+        (9f, 9.9f, -LaneHalfWidth, LaneHalfWidth, 1),
+        (9.9f, 10.7f, -LaneHalfWidth, LaneHalfWidth, 2),
+        (10.7f, 11.4f, -LaneHalfWidth, LaneHalfWidth, 3),
+        (11.4f, 12.2f, -0.4f, 0.4f, 4),
+        (11.4f, 13f, -LaneHalfWidth, -0.4f, 5),
+        (11.4f, 13f, 0.4f, LaneHalfWidth, 5),
+        (12.2f, 13f, -0.4f, 0.4f, 6),
     ];
 
     /// <summary>Builds the scene into the active scene and returns its bridge.</summary>
