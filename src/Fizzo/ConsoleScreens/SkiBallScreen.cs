@@ -25,13 +25,13 @@ public class SkiBallScreen : DesignConsoleScreen
     /// <summary>Throws recorded on the shipped lane; each lands in the cup of the points it is named for.</summary>
     public static readonly IReadOnlyList<PreProgrammedThrow> PreProgrammedThrows =
     [
-        new("10 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 8.6f)),
-        new("20 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 9.2f)),
-        new("30 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 9.8f)),
-        new("40 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 10.4f)),
-        new("50 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 11f)),
-        new("100 Points", new Vector3(0.3f, 0.15f, 0.7f), new Vector3(0.2f, 0f, 11.8f)),
-        new("200 Points", new Vector3(0f, 0.15f, 0.7f), new Vector3(0f, 0f, 12.6f)),
+        new("10 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 6.34f)),
+        new("20 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 7.14f)),
+        new("30 Points", new Vector3(-0.3f, 0.15f, 0.7f), new Vector3(-0.4f, 0f, 8.22f)),
+        new("40 Points", new Vector3(0.1f, 0.15f, 0.7f), new Vector3(-0.2f, 0f, 8.52f)),
+        new("50 Points", new Vector3(0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 10.62f)),
+        new("100 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 12.86f)),
+        new("200 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 11.82f)),
     ];
 
     private float _forceMultiplier = 1f;
@@ -164,7 +164,7 @@ public class SkiBallScreen : DesignConsoleScreen
     private static SkiBallThrowController ThrowController() =>
         EngineObject.FindObjectOfType<SkiBallThrowController>() ?? throw new InvalidOperationException("The scene has no cup-game lane");
 
-    private static string? PayoutCurrencyId(FizzoCollectorEntity collector) => collector.baseCollectorBalanceData?.payoutCurrencyId;
+    private static string? PayoutCurrencyId(FizzoCollectorEntity collector) => collector.payoutEntity?.staticDataId;
 
     private static string Saved(FizzoCollectorEntity collector, Func<FizzoCollectorEntitySavedData, int> read) =>
         collector.FizzoCollectorEntitySavedData is { } saved ? read(saved).ToString(CultureInfo.InvariantCulture) : "0";

@@ -24,7 +24,7 @@ public sealed class SaveGameScreenTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private FizzoCloudSaveJsonSerializer Serializer => (FizzoCloudSaveJsonSerializer)_game.Container.Resolve<Cogwell.Framework.ISerializer>()!;
+    private FizzoCloudSaveJsonSerializer Serializer => (FizzoCloudSaveJsonSerializer)_game.Container.Resolve<global::Cogwell.Framework.ISerializer>()!;
 
     private List<string?> Titles => [.. _screen.GetControls().Select(c => c is DesignConsoleTextControl { Label: null } t ? t.Text : c.GetTitleForMatching())];
 
@@ -46,9 +46,10 @@ public sealed class SaveGameScreenTests : IDisposable
         using (GameFixture.OnGameThread())
         {
             coins.Set(1234);
+            // The game's write pass, which puts the changed records into the store.
+            Serializer.SerializeDirty();
         }
 
-        _game.Frames(2);
         Click("Save Current State");
 
         var file = Assert.Single(Directory.GetFiles(SaveGameScreen.CustomSavedStatesDir, "*.gz"));
@@ -67,9 +68,9 @@ public sealed class SaveGameScreenTests : IDisposable
         using (GameFixture.OnGameThread())
         {
             coins.Set(5);
+            Serializer.SerializeDirty();
         }
 
-        _game.Frames(2);
         Assert.NotEqual(saved, Serializer.Store.AllSerializedData);
         Click(load);
 

@@ -13,7 +13,7 @@ public sealed class SkiBallScreenTests : IDisposable
 {
     private const string CupGameMachine = "col_skiball";
 
-    private readonly HudGame _game = new(holdTime: true, playStories: false, finishTutorials: false);
+    private readonly HudGame _game = new(holdTime: true);
     private readonly FizzoCollectorEntity _machine;
     private readonly Displayer _displayer = new();
 
@@ -103,7 +103,7 @@ public sealed class SkiBallScreenTests : IDisposable
             saved.StartUse();
             saved.SetScore(300);
             _machine.ChangeState<InUseState>();
-            _game.Currencies.SetCurrencyAmount(_machine.baseCollectorBalanceData!.payoutCurrencyId, 4);
+            _game.Currencies.SetCurrencyAmount(_machine.payoutEntity!.staticDataId, 4);
         }
 
         var screen = Pushed();
@@ -119,7 +119,7 @@ public sealed class SkiBallScreenTests : IDisposable
 
         Assert.Equal((0, 0, 0, false), (saved.score, saved.previousScore, saved.allTimeHighScore, saved.inUse));
         Assert.Equal("Produce", _machine.generatorStateType);
-        Assert.Equal(0, _game.Currencies.GetCurrencyAmount(_machine.baseCollectorBalanceData!.payoutCurrencyId));
+        Assert.Equal(0, _game.Currencies.GetCurrencyAmount(_machine.payoutEntity!.staticDataId));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class SkiBallScreenTests : IDisposable
         using (GameFixture.OnGameThread())
         {
             _machine.FizzoCollectorEntitySavedData!.StartUse();
-            _game.Currencies.SetCurrencyAmount(_machine.baseCollectorBalanceData!.payoutCurrencyId, 20);
+            _game.Currencies.SetCurrencyAmount(_machine.payoutEntity!.staticDataId, 20);
             _game.Startup.StartMiniGame(_machine);
         }
 
