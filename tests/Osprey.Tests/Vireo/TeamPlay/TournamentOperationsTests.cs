@@ -275,6 +275,51 @@ public sealed class TournamentOperationsTests : IDisposable
         Assert.Equal(["Red Team", "(unknown team 8)"], ((ScoreList<ClanScore>)lists!.Single()).Scores.Select(s => s.Name));
     }
 
+    [Fact]
+    public void TheTournamentFactoryFetchesOneTournamentAndTheScheduleFactoryItsSchedule()
+    {
+        _server.Next((4, new Payload().Long(6).Int(1).Utf("{}").Tournament(40, 100, Past, Future).Tournament(41, 100, Past, Future).Long(0).Long(0)));
+        _server.Next((4, new Payload().Long(6).Int(1).Utf("{}").Long(0).Long(0)));
+        Tournament? tournament = null;
+        TournamentSchedule? schedule = null;
+
+        _session.TournamentFactory.Get(41, TeamPlaySession.NoTimeRequirement, null, (_, t) => tournament = t);
+        var scheduleUpdate = _session.TournamentScheduleFactory.GetCached(6)!.LastUpdate;
+        _session.TournamentScheduleFactory.Get(6, scheduleUpdate, null, (_, s) => schedule = s);
+
+        var tournamentFields = Fields(_server.Requests[0]);
+        tournamentFields.ReadUnsignedLong();
+        Assert.Equal((0L, 41L), (tournamentFields.ReadLong(), tournamentFields.ReadLong()));
+        Assert.Equal(41L, tournament!.TournamentID);
+        var scheduleFields = Fields(_server.Requests[1]);
+        scheduleFields.ReadUnsignedLong();
+        Assert.Equal((6L, 0L, scheduleUpdate), (scheduleFields.ReadLong(), scheduleFields.ReadLong(), TeamPlaySession.ReadTime(scheduleFields)));
+        Assert.Same(_session.TournamentScheduleFactory.GetCached(6), schedule);
+    }
+
+    [Fact]
+    public void RefreshingATournamentOrItsScheduleSendsTheActionAndAnswersWhatTheReplyFilled()
+    {
+        var schedule = _session.TournamentScheduleFactory.GetCachedOrCreateNew(6);
+        schedule.LastUpdate = Past;
+        var tournament = _session.TournamentFactory.GetCachedOrCreateNew(40);
+        tournament.TournamentSchedule = schedule;
+        _server.Next((4, new Payload().Long(6).Int(1).Utf("{}").Tournament(40, 100, Past, Future, seed: 77).Long(0).Long(0)));
+        _server.Next(Error("Team Play unavailable"));
+        var answers = new List<object?>();
+
+        tournament.Refresh("act-t", (r, t) => answers.Add(t));
+        schedule.Refresh("act-s", (r, s) => answers.Add(r!.Error!.Type));
+
+        var first = Fields(_server.Requests[0], out string tournamentAction);
+        first.ReadUnsignedLong();
+        Assert.Equal(("act-t", 0L, 40L, Past), (tournamentAction, first.ReadLong(), first.ReadLong(), TeamPlaySession.ReadTime(first)));
+        Fields(_server.Requests[1], out string scheduleAction);
+        Assert.Equal("act-s", scheduleAction);
+        Assert.Equal([tournament, ErrorType.TeamPlayUnavailable], answers);
+        Assert.Equal(77L, tournament.ScoreSeed);
+    }
+
     private sealed class Clans(TeamPlaySession session) : CachingObjectFactory<ulong, Clan, object>(session, 10), IClanFactory
     {
         protected override Clan CreateNew(ulong objectID) => new(Session, objectID, null);
