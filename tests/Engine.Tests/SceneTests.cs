@@ -128,6 +128,62 @@ public sealed class SceneTests : IDisposable
         Assert.DoesNotContain("spawned:Update", Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(LoadSceneMode.Single, true)]
+    [InlineData(LoadSceneMode.Additive, false)]
+    public void ASingleLoadAskedForAsAScenesObjectsStartRunsInThatFrameBeforeItsUpdates(LoadSceneMode mode, bool sameFrame)
+    {
+        HandOver.Mode = mode;
+        SceneManager.Register("Launch", _ => new GameObject("launch").AddComponent<HandOver>());
+        SceneManager.LoadScene("Launch");
+        _host.Step();
+
+        Assert.Equal(sameFrame, SceneManager.GetSceneByName("Main") is not null);
+        Assert.Equal(sameFrame, Recorder.Journal.Contains("hall:Start"));
+        // The scene it replaces runs no frame for nothing; one it adds to keeps its own frame.
+        Assert.Equal(!sameFrame, Recorder.Journal.Contains("launch:Update"));
+        _host.Step();
+        Assert.Equal(["hall:Awake", "hall:OnEnable", "hall:Start", "hall:Update"], Recorder.Journal.Where(e => e.StartsWith("hall")).Take(4));
+        Assert.Equal(sameFrame ? 2 : 1, Recorder.Journal.Count(e => e == "hall:Update"));
+    }
+
+    [Fact]
+    public void ASceneThatReplacesItselfAsItStartsStillLetsTheFrameEnd()
+    {
+        Reloader.Starts = 0;
+        SceneManager.Register("Again", _ => new GameObject("again").AddComponent<Reloader>());
+        SceneManager.LoadScene("Again");
+        _host.Step();
+        var builtInOneFrame = Reloader.Starts;
+        _host.Step();
+
+        Assert.InRange(builtInOneFrame, 2, 10);
+        Assert.Equal(2 * builtInOneFrame, Reloader.Starts);
+        Assert.Equal("Again", SceneManager.GetActiveScene().Name);
+    }
+
+    private sealed class HandOver : Recorder
+    {
+        public static LoadSceneMode Mode;
+
+        protected override void Start()
+        {
+            base.Start();
+            SceneManager.LoadScene("Main", Mode);
+        }
+    }
+
+    private sealed class Reloader : MonoBehaviour
+    {
+        public static int Starts;
+
+        protected override void Start()
+        {
+            Starts++;
+            SceneManager.LoadScene("Again");
+        }
+    }
+
     private sealed class SpawnOnDestroy : MonoBehaviour
     {
         public static GameObject? Spawned;

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Scenes are registered by name with a builder that creates their objects. Loads and unloads take effect at
 /// the start of the next frame; the builder's objects get their creation and enable callbacks before
-/// <see cref="SceneLoaded"/> is raised, and their first-frame callbacks in that same frame.
+/// <see cref="SceneLoaded"/> is raised, and their first-frame callbacks in that same frame. A single load asked for
+/// by first-frame callbacks (a scene handing over to the next as it starts) runs in that frame, before its updates.
 /// </summary>
 public static class SceneManager
 {
@@ -37,7 +38,7 @@ public static class SceneManager
     /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
     public static bool IsRegistered(string name) => EngineRuntime.World.IsSceneRegistered(name);
 
-    /// <summary>Queues a load for the next frame. Throws for an unregistered name.</summary>
+    /// <summary>Queues a load for the next frame (a single load asked for by first-frame callbacks: for this one). Throws for an unregistered name.</summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
         => EngineRuntime.World.QueueLoad(name, mode);
 

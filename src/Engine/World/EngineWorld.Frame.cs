@@ -5,6 +5,8 @@ internal sealed partial class EngineWorld
     internal bool InFrame { get; private set; }
     internal bool InEndOfFrame { get; private set; }
 
+    private const int MaxHandOvers = 4;
+
     private long _fixedSteps;
 
     /// <summary>
@@ -29,6 +31,7 @@ internal sealed partial class EngineWorld
             ProcessSceneOperations();
             laps?.Lap("scenes");
             RunStarts();
+            HandOverScenes();
             laps?.Lap("starts");
             RunFixedUpdates();
             RunUpdates();
@@ -60,6 +63,18 @@ internal sealed partial class EngineWorld
         if (QuitRequested && !HasQuit)
         {
             RunQuit();
+        }
+    }
+
+    // A scene replaced while its objects start (a launch scene handing over to the next) would spend a frame on
+    // objects about to go: a single load asked for there runs now, before the updates, a few hand-overs deep at most
+    // (a scene that keeps replacing itself gets one frame per few rounds, not a frame that never ends).
+    private void HandOverScenes()
+    {
+        for (var round = 0; round < MaxHandOvers && SingleLoadQueued(); round++)
+        {
+            ProcessSceneOperations();
+            RunStarts();
         }
     }
 

@@ -116,6 +116,18 @@ internal sealed partial class EngineWorld
         return true;
     }
 
+    private bool SingleLoadQueued()
+    {
+        foreach (var operation in _sceneOperations)
+        {
+            if (operation.Unload is null && operation.Mode == LoadSceneMode.Single)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void ProcessSceneOperations()
     {
         if (_sceneOperations.Count == 0)

@@ -93,6 +93,13 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
             actions.Unsubscribe<StaticDataAddedAction>(OnStaticDataAdded);
         }
 
+        // A reset that keeps the player cleans the services up before the framework's last write pass: what changed
+        // since the last timed write goes into the save now rather than being dropped.
+        if (_store is not null && WritesAllowed && _dirty.Count > 0)
+        {
+            WritePass();
+        }
+
         _dirty.Clear();
         if (_store is { } store)
         {
@@ -144,10 +151,7 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
     /// <summary>The write pass: every dirty record and the refreshed metadata in one store transaction, then a requested synchronisation.</summary>
     public virtual void SerializeDirty()
     {
-        // Held while an account changes; a game closing meanwhile still keeps its progress.
-        var paused = Paused && !Application.IsQuitting;
-        if (_conflictStatus == ConflictResolutionStatus.NoConflict && _loadError is null && !paused && !_writesHeld && !_writingStopped
-            && (_dirty.Count > 0 || _legacyRemovalPending))
+        if (WritesAllowed && (_dirty.Count > 0 || _legacyRemovalPending))
         {
             WritePass();
         }
@@ -158,6 +162,10 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
             Synchronize();
         }
     }
+
+    // Held while an account changes; a game closing meanwhile still keeps its progress.
+    private bool WritesAllowed => _conflictStatus == ConflictResolutionStatus.NoConflict && _loadError is null
+        && !(Paused && !Application.IsQuitting) && !_writesHeld && !_writingStopped;
 
     private void WritePass()
     {

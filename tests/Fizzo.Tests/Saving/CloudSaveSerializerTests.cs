@@ -68,6 +68,22 @@ public sealed class CloudSaveSerializerTests : IDisposable
         Assert.Contains("\"SeenAppVersions\\\":[", FileText);
     }
 
+    // A reset that keeps the player cleans the services up before the framework's last write pass.
+    [Fact]
+    public void ChangesSinceTheLastPassReachTheFileWhenTheSerializerIsCleanedUp()
+    {
+        _world.Start();
+        var a = _world.Record("rec_a");
+        a.n = 1;
+        _world.Serializer.SerializeDirty();
+        a.n = 2;
+
+        _world.Serializer.Cleanup();
+
+        Assert.Contains("\\\"_n\\\":2}", FileText);
+        Assert.False(_world.Serializer.hasDirtyData);
+    }
+
     [Fact]
     public void APassWithNothingDirtyWritesNothingAndAnUnsavedChangeIsWhatAReadReturns()
     {
