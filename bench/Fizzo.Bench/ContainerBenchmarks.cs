@@ -13,6 +13,7 @@ public class ContainerBenchmarks
     private const int ManyCount = 10;
 
     private Container _container = null!;
+    private IResolver _resolver = null!;
     private ServiceProvider _provider = null!;
     private readonly IMany[] _buffer = new IMany[ManyCount];
 
@@ -23,6 +24,7 @@ public class ContainerBenchmarks
     public void Setup()
     {
         _container = new Container();
+        _resolver = _container;
         _container.Bind<DepA>().AsSingleton().Conclude();
         _container.Bind<DepB>().AsSingleton().Conclude();
         _container.Bind<DepC>().AsSingleton().Conclude();
@@ -58,6 +60,10 @@ public class ContainerBenchmarks
 
     [Benchmark, BenchmarkCategory("Singleton")]
     public object? IdleSingleton() => _container.Resolve<DepA>();
+
+    /// <summary>The same through the resolver contract, as injected objects ask: a generic interface call.</summary>
+    [Benchmark, BenchmarkCategory("Singleton")]
+    public object? IdleSingletonThroughResolver() => _resolver.Resolve<DepA>();
 
     [Benchmark(Baseline = true), BenchmarkCategory("TransientThree")]
     public object? MsdiTransientThree() => _provider.GetService<ConstructedThree>();

@@ -27,7 +27,8 @@ public partial class Container
         return Provide(binding);
     }
 
-    public virtual T? Resolve<T>() => ResolveNoId<T>();
+    // Not virtual: a caller holding the container gets a direct call, inlined with the type known at its call site.
+    public T? Resolve<T>() => ResolveNoId<T>();
 
     public virtual T? Resolve<T>(object? id) => Cast<T>(Resolve(typeof(T), id));
 
