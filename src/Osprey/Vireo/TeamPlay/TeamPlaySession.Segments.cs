@@ -36,7 +36,7 @@ public partial class TeamPlaySession
             }
         }
 
-        foreach (var ended in all.Where(t => t.Registered && t.State == TournamentState.Completed).ToList())
+        foreach (var ended in all.Where(t => t.Registered && t.State == TournamentState.Completed).Distinct().ToList())
         {
             NotificationCenter.DefaultCenter.PostNotification(Tournament.EndedNotification, ended);
         }

@@ -121,10 +121,15 @@ public sealed class TournamentOperationsTests : IDisposable
         var observer = NotificationCenter.DefaultCenter.AddObserver(n => announced.Add(n.Sender), Tournament.EndedNotification);
         try
         {
+            // Listed by two schedules of one segment, and not registered in a second tournament.
             var segment = new Payload().Long(6).Int(1).Utf("{}").Tournament(10, 200, Past, Past.AddDays(1), registered: true).Registered(0, 1, 0)
-                .Tournament(11, 200, Past, Past.AddDays(1)).Long(0).Long(0);
-            GetTournaments(6, (4, segment), (4, segment));
-            Assert.Equal([_session.TournamentFactory.GetCached(10), _session.TournamentFactory.GetCached(10)], announced);
+                .Tournament(11, 200, Past, Past.AddDays(1)).Long(0)
+                .Long(7).Int(1).Utf("{}").Tournament(10, 200, Past, Past.AddDays(1), registered: true).Registered(0, 1, 0).Long(0).Long(0);
+            GetTournaments(6, (4, segment));
+            Assert.Equal([_session.TournamentFactory.GetCached(10)], announced);
+
+            GetTournaments(6, (4, segment));
+            Assert.Equal(2, announced.Count);
         }
         finally
         {
