@@ -8,7 +8,8 @@ namespace Fizzo.TestBackend;
 /// leaderboard, score submission and the (empty) social leaderboard. Every call needs an ID token signed by
 /// <see cref="IdentityEndpoints"/> (401 otherwise); its user is the row a score is kept under. Every reply carries
 /// "tpx-server-timestamp" from <see cref="TournamentBoard.ServerClockOffset"/>. Errors are 400 with an "errorCode":
-/// 10 unknown tournament, 20 not started, 30 over.
+/// 10 unknown tournament, 20 not started, 30 over. For a backend run on its own, POST "/_backend/tournaments/end"
+/// (optionally "?tournamentID=") ends the runs now, so a game started next finds them over.
 /// </summary>
 internal static class TournamentEndpoints
 {
@@ -68,6 +69,21 @@ internal static class TournamentEndpoints
             rows.Add(new TournamentBoard.Row(user, score, body["scoreMetadata"] as JsonObject is { } metadata ? (JsonObject)metadata.DeepClone() : null));
             return Results.Json(new JsonObject());
         }));
+        app.MapPost("/_backend/tournaments/end", (HttpContext context) =>
+        {
+            var board = state.Store<TournamentBoard>();
+            var id = context.Request.Query["tournamentID"].ToString();
+            lock (board)
+            {
+                var ended = board.Tournaments.Where(t => id.Length == 0 || t.Id == id).ToList();
+                foreach (var tournament in ended)
+                {
+                    tournament.End = DateTime.UtcNow + board.ServerClockOffset;
+                }
+
+                return ended.Count == 0 ? Error(10) : Results.Json(new JsonObject { ["ended"] = ended.Count });
+            }
+        });
         app.MapGet("/{service}/{app}/social/leaderboard", (string service, HttpContext context) => Serve(state, service, context, (board, _) =>
             board.Find(context.Request.Query["tournamentID"]) is null ? Error(10) : Results.Json(new JsonObject { ["scores"] = new JsonArray() })));
     }
