@@ -193,7 +193,10 @@ public partial class LeaderboardsDialog : CanvasView
         var score = (settings as FizzoEventSettings)?.fizzoEventSettingsSavedData?.Score ?? 0;
         if (settings is null || score == 0)
         {
-            var currency = ContentConfiguration.ViewData.Get<ContentViewData>(CurrentContentId)?.DefaultGameCurrency ?? "";
+            // The score is counted in the run's score currency; the content's own coins never join the board.
+            var currency = (settings?.eventSettingsData as FizzoEventSettingsData)?.scoreCurrency is { Length: > 0 } scored
+                ? scored
+                : ContentConfiguration.ViewData.Get<ContentViewData>(CurrentContentId)?.DefaultGameCurrency ?? "";
             var message = string.Format(Translate("collect_to_view_leaderboards"), ContentConfiguration.ViewData.GetDisplayName(currency));
             _messageQueueManager?.GameMessages.QueueAlert(message, Translate("event_leaderboards_title"), null, "OK");
             SetShowing(false);

@@ -231,7 +231,8 @@ public sealed class LeaderboardsDialogTests : IDisposable
 
         Tap(() => UiTest.Click(button));
         Assert.False(Dialog.GameObject.ActiveSelf);
-        Assert.Equal("Collect some Fair Coins to join the leaderboard!", _game.ShownMessage);
+        // Named after the run's score (Fair Points), not its coins: collecting coins never joins the board.
+        Assert.Equal("Collect some Fair Points to join the leaderboard!", _game.ShownMessage);
         Tap(() => UiTest.Click("OK"));
 
         Profile.Name = "Dana";
