@@ -6,9 +6,15 @@ using Osprey.Util;
 // A child process for the kill tests. "write FOLDER FIRST" saves rounds of records (through the game's serializer, so
 // all of a round is one write of the save file), preferences and a debug-settings slot, numbered from FIRST, until it is killed, printing each round's number once all of it is on the disk. "check FOLDER" starts the same
 // way (which clears what a killed write left), reads everything back and prints what it found, one item a line.
+// "game TEST_ASSEMBLY TYPE ARGS" runs TYPE.Run(ARGS) of a test assembly: a kill test's game, booted as its tests boot it.
+if (args is ["game", var testAssembly, var typeName, ..])
+{
+    return GameChild.Run(testAssembly, typeName, args[3..]);
+}
+
 if (args is not ["check", _] && (args is not ["write", _, var first] || !long.TryParse(first, out _)))
 {
-    Console.Error.WriteLine("Usage: Fizzo.SaveWriter write FOLDER FIRST | check FOLDER");
+    Console.Error.WriteLine("Usage: Fizzo.SaveWriter write FOLDER FIRST | check FOLDER | game TEST_ASSEMBLY TYPE [ARGS...]");
     return 2;
 }
 

@@ -15,9 +15,10 @@ public sealed partial class GameFixture : IDisposable
 {
     private readonly List<string> _log = [];
 
-    public GameFixture()
+    /// <param name="folder">The data folder, e.g. one another process left; a new one when not given.</param>
+    public GameFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "fizzo-tests-" + Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "fizzo-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Application.PersistentDataPath = Folder;
         Application.TemporaryCachePath = Path.Combine(Folder, "cache");

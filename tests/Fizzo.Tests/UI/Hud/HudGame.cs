@@ -25,7 +25,8 @@ public sealed class HudGame : IDisposable
     /// <param name="holdTime">The device's wall and boot clocks follow the frames stepped, so long frames pass game time.</param>
     /// <param name="playStories">Taps the opening stories through, as a player does before using the HUD.</param>
     /// <param name="finishTutorials">Marks the first stage's tutorial done, for tests about something else.</param>
-    public HudGame(bool holdTime = false, bool playStories = true, bool finishTutorials = true)
+    /// <param name="dataFolder">An install's data folder to start from (deleted with the game); a new one when not given.</param>
+    public HudGame(bool holdTime = false, bool playStories = true, bool finishTutorials = true, string? dataFolder = null)
     {
         if (holdTime)
         {
@@ -37,7 +38,7 @@ public sealed class HudGame : IDisposable
 
         // Made after the clocks are held: the fresh process it stands for reads its clocks from the start, and a
         // clock started on the real ones would put the first run months away from a restart's.
-        _game = new GameFixture();
+        _game = new GameFixture(dataFolder);
 
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
         Boot();
