@@ -38,8 +38,7 @@ public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposa
         {
             var (folder, startGems, reported) = BuyUntilKilled(TimeSpan.FromMilliseconds(random.Next(0, 1500)));
             var orders = OrdersTaken(folder);
-            var pendingBefore = PendingAtStore(folder);
-            output.WriteLine($"kill {kill}: {reported} purchases reported, {orders} orders at the store, {pendingBefore} pending");
+            output.WriteLine($"kill {kill}: {reported} purchases reported, {orders} orders at the store: {Moment(folder)}");
             Assert.InRange(orders, reported, reported + 1);
 
             // The next start of the same install: the game on the folder the kill left.
@@ -57,11 +56,28 @@ public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposa
         }
     }
 
-    // Starts the buying game, waits for its first purchase, kills it the given time later; returns its data folder, the
-    // gems it started from and the purchases it reported as given.
-    private (string Folder, double StartGems, int Reported) BuyUntilKilled(TimeSpan after)
+    [Fact]
+    public void AnOrderPaidButNotYetGivenWhenTheGameIsKilledIsGivenOnceAtTheNextStart()
     {
-        using var child = Start();
+        var (folder, startGems, _) = BuyUntilKilled(TimeSpan.Zero, hold: true);
+        Assert.Equal("an order paid, not yet given", Moment(folder));
+
+        using var game = new HudGame(dataFolder: folder);
+        game.Frames(30);
+        RewardScreens.CollectAll(game);
+        Assert.Equal(startGems + GemsPerOffer, PurchaseKillChild.Gems(game));
+        Assert.Equal(0, PendingAtStore(folder));
+        game.Restart();
+        game.Frames(30);
+        RewardScreens.CollectAll(game);
+        Assert.Equal(startGems + GemsPerOffer, PurchaseKillChild.Gems(game));
+    }
+
+    // Starts the buying game, waits for its first purchase (with hold, its payment), kills it the given time later; returns its data folder, the
+    // gems it started from and the purchases it reported as given.
+    private (string Folder, double StartGems, int Reported) BuyUntilKilled(TimeSpan after, bool hold = false)
+    {
+        using var child = Start(hold);
         var lines = new List<string>();
         var bought = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         child.ErrorDataReceived += (_, _) => { };
@@ -76,7 +92,7 @@ public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposa
                     lines.Add(line);
                 }
 
-                if (line.StartsWith("bought ", StringComparison.Ordinal))
+                if (line.StartsWith("bought ", StringComparison.Ordinal) || line == "paid")
                 {
                     bought.TrySetResult(true);
                 }
@@ -116,9 +132,25 @@ public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposa
         return state.RootElement.TryGetProperty("pending", out var pending) && pending.ValueKind == JsonValueKind.Array ? pending.GetArrayLength() : 0;
     }
 
+    // Where in a purchase the kill landed, from the store's open order and the orders the save records as given.
+    private static string Moment(string folder)
+    {
+        using var state = JsonDocument.Parse(File.ReadAllText(StoreFile(folder)));
+        var open = state.RootElement.TryGetProperty("pending", out var pending) && pending.GetArrayLength() > 0
+            ? pending[0].GetProperty("orderId").GetString()
+            : null;
+        if (open is null)
+        {
+            return "no order open";
+        }
+
+        var save = File.ReadAllText(Path.Combine(folder, "SaveGame", "Main.txt"));
+        return save.Contains(open, StringComparison.Ordinal) ? "an order given and saved, not yet closed at the store" : "an order paid, not yet given";
+    }
+
     private static string StoreFile(string folder) => Path.Combine(folder, LocalStoreCatalogue.StoreStateFileName);
 
-    private static Process Start()
+    private static Process Start(bool hold)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -130,6 +162,11 @@ public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposa
         info.ArgumentList.Add("game");
         info.ArgumentList.Add(typeof(PurchaseKillChild).Assembly.Location);
         info.ArgumentList.Add(typeof(PurchaseKillChild).FullName!);
+        if (hold)
+        {
+            info.ArgumentList.Add("hold");
+        }
+
         return Process.Start(info) ?? throw new InvalidOperationException("The buying game did not start.");
     }
 

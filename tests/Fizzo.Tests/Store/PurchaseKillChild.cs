@@ -7,7 +7,9 @@ namespace Fizzo.Tests.Store;
 /// <summary>
 /// The game side of <see cref="KillDuringPurchaseTests"/>, run in a child process: the started game buys the store's
 /// gem offer from its entry again and again, collecting each purchase's reward screen, until it is killed. It
-/// reports its data folder, the gems it starts from, and each purchase once it has been given.
+/// reports its data folder, the gems it starts from, and each purchase once it has been given. With "hold" the game
+/// stops inside its first purchase, once the store has taken the payment and before the offer is given (the first
+/// listener of the store's completion never returns), so the kill finds the order paid and not yet given.
 /// </summary>
 public static class PurchaseKillChild
 {
@@ -25,6 +27,15 @@ public static class PurchaseKillChild
         Console.WriteLine("folder " + game.Fixture.Folder);
         Console.WriteLine("gems " + Gems(game));
         var offer = game.Container.Resolve<IStoreService>()!.GetStoreItem<IStoreItem>(GemOffer)!;
+        if (args is ["hold"])
+        {
+            game.Actions.Subscribe<InAppPurchaseCompletedAction>(_ =>
+            {
+                Console.WriteLine("paid");
+                Thread.Sleep(Timeout.Infinite);
+            }, ListenerPriority.HIGHEST);
+        }
+
         for (var bought = 1; ; bought++)
         {
             // As the entry's store button does.
