@@ -34,6 +34,8 @@ public class AppMainScreen : DesignConsoleMainScreen
         var plotPoints = Resolver?.CanResolve<IPlotPointController>() == true ? Resolver.Resolve<IPlotPointController>() as FizzoPlotPointController : null;
         AddButton("Finish current plot point", () => plotPoints?.FinishPlotPoint());
         AddButton("Ascension", p => p.Displayer.PushScreen(new AscensionScreen()));
+        AddButton("Edit Content Configuration", p => p.Displayer.PushScreen(
+            new ContentConfigurationScreen((ContentConfiguration)Resolver!.Resolve<IContentConfiguration>()!)));
         AddButton("Trigger event over", () => EngineObject.FindObjectOfType<FizzoUI>()?.ForceShowEventEnded());
         AddToggle("Enable Cogwell Debug Controls", _constants?.ShowDebugToggle ?? false, ShowDebugControls);
         AddToggle("Enable On-screen analytics logging", _constants?.ShowAnalyticsLogging ?? false, value =>

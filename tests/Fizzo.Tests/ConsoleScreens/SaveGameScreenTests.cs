@@ -80,6 +80,24 @@ public sealed class SaveGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void EachShippedReferenceStateIsListedInStageOrderAndRestoresTheHallOfItsStage()
+    {
+        var reference = SaveGameScreen.GetStreamingAssetSubPathEntries(SaveGameScreen.ReferenceStatesFolder);
+        Assert.Equal(["stage1", "stage2", "stage3"], reference.Select(Path.GetFileNameWithoutExtension));
+        Assert.Equal(["Sign out and reset", "stage1", "stage2", "stage3", "Custom States"], Titles.Take(5));
+
+        foreach (var (stage, index) in new[] { ("stage3", 2), ("stage1", 0), ("stage2", 1) })
+        {
+            _displayer.Did.Clear();
+            Click(stage);
+
+            Assert.Equal(["pop", "close"], _displayer.Did);
+            _game.Require(() => _game.UI.BoundContent?.currentStageIndex == index && _game.Startup.CurrentLoadPhase is null,
+                "the hall of " + stage + " never came");
+        }
+    }
+
+    [Fact]
     public void TheTwoLaunchSwitchesWriteTheDebugSettings()
     {
         var manager = new GameplayConfigurationConstantsManager();
