@@ -95,6 +95,29 @@ public sealed class PlayerProfileDialogTests : IDisposable
         Assert.False(Card._achievementsButton!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void SharingACardCopiesItsSummaryAndSaysSo()
+    {
+        Clipboard.Reset();
+        Show(new Profile
+        {
+            Name = "BigWinner42",
+            AvatarAddress = "head03",
+            CurrentStageNumber = 3,
+            StageCount = 5,
+            UnlockedCharacterCount = 4,
+            TotalCharacterCount = 20,
+            PlayerPoints = 9_876_543,
+        }, false);
+
+        UiTest.Click(Card._shareButton!.GameObject);
+        _game.Frames(2);
+
+        Assert.Equal("BigWinner42's hall in Fizzo: 2 of 5 stages cleared, 4 of 20 characters collected and 9,876,543 player points.", Clipboard.Text);
+        var notice = EngineObject.FindObjectsOfType<Canvas>(true).Single(c => c.GameObject.Name == Osprey.Sharing.SharingUIInvokerDesktop.NoticeName);
+        Assert.Equal("Copied", notice.GetComponentInChildren<Label>()!.Text);
+    }
+
     public static TheoryData<bool, bool, string?> Versions => new()
     {
         { true, true, "player_profile_too_old_title" },

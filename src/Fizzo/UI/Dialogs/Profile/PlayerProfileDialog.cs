@@ -27,6 +27,7 @@ public class PlayerProfileDialog : MonoBehaviour, IInjectable
     private AdvertisingEvents? _advertisingEvents;
     private bool _achievementsAvailable;
     private bool _bound;
+    private IPlayerProfile? _shown;
 
     public Label? _name;
     public TextTranslator? _episode;
@@ -46,6 +47,7 @@ public class PlayerProfileDialog : MonoBehaviour, IInjectable
     public HUDIndicator? _achievementsAvailableIndicator;
     public Label? _maxSkiBallScore;
     public Button? _closeButton;
+    public Button? _shareButton;
 
     public void Inject(IResolver resolver)
     {
@@ -150,8 +152,22 @@ public class PlayerProfileDialog : MonoBehaviour, IInjectable
         }
     }
 
+    /// <summary>Hands the card's summary to the platform's share sheet.</summary>
+    public void HandleShareClick()
+    {
+        if (_shown is not { } profile)
+        {
+            return;
+        }
+
+        var text = string.Format(CultureInfo.CurrentCulture, Translate("profile_share_text"), profile.Name, profile.CurrentStageNumber - 1, profile.StageCount,
+            profile.UnlockedCharacterCount, profile.TotalCharacterCount, profile.PlayerPoints.ToString("N0", CultureInfo.CurrentCulture));
+        Osprey.Sharing.NativeShareUI.ShowShareUI(text, Translate("profile_share_subject"), androidChooser: true, androidChooserText: Translate("profile_share"));
+    }
+
     private void ShowTexts(IPlayerProfile profile)
     {
+        _shown = profile;
         var culture = CultureInfo.CurrentCulture;
         if (_name is not null)
         {
@@ -191,6 +207,7 @@ public class PlayerProfileDialog : MonoBehaviour, IInjectable
         _playerPointsInfoButton?.OnClick.AddListener(HandlePlayerPointsInfoClick);
         _achievementsButton?.OnClick.AddListener(HandleAchievementsClick);
         _closeButton?.OnClick.AddListener(Close);
+        _shareButton?.OnClick.AddListener(HandleShareClick);
         if (_advertisingEvents is { } events)
         {
             events.AppAction += OnAppAction;

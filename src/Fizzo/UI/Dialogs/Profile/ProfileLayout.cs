@@ -43,12 +43,20 @@ public static class ProfileLayout
         dialog._avatar = view;
 
         var name = LayoutParts.BoldLabel(panel, "Name", "", 56, TextAnchor.MiddleLeft, Color.White,
-            new Vector2(0, 1), new Vector2(560, 240), new Vector2(340, -150));
+            new Vector2(0, 1), new Vector2(560, 160), new Vector2(340, -150));
         name.Wrap = true;
         name.AutoSize = true;
         name.MinSize = 32;
         name.MaxSize = 56;
         dialog._name = name;
+        var share = UIFactory.CreateButton(panel, "Share", "profile_share", 34);
+        share.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(240, 70), new Vector2(340, -320), new Vector2(0, 1));
+        share.GetComponent<Image>()!.Color = HudLayout.Plate;
+        var shareText = share.GetComponentInChildren<Label>()!;
+        shareText.Color = HudLayout.Gold;
+        shareText.FontStyle = FontStyle.Bold;
+        HudLayout.Translated(shareText, "profile_share");
+        dialog._shareButton = share;
 
         var top = 440f;
         dialog._episode = Row(panel, "Stages", "profile_stages", ref top).Translated("profile_stages_value", "{0} / {1}");
