@@ -190,7 +190,7 @@ public static class GameScenes
         driver.CanvasDebugToggle = debug;
         driver.PlotPointController = story;
         driver.TutorialHost = Fizzo.Tutorial.TutorialHostBuilder.Build(ui, upgrades._scroller);
-        driver.SupportManager = startup.AddComponent<FizzoSupportManager>();
+        driver.SupportManager = ui.GetComponentInChildren<FizzoSupportManager>(true);
         startup.SetActive(true);
     }
 

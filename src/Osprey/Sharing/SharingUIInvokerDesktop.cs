@@ -38,7 +38,7 @@ public sealed class SharingUIInvokerDesktop : ISharingUIInvoker
     {
         var canvas = UIFactory.CreateCanvas(NoticeName, short.MaxValue);
         var plate = UIFactory.CreateImage(canvas.Transform, "Plate", new Color(0.1f, 0.1f, 0.14f, 0.9f));
-        plate.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 220), new Vector2(0.5f, 0));
+        plate.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 60), new Vector2(0.5f, 0));
         plate.RaycastTarget = false;
         var label = UIFactory.CreateLabel(plate.RectTransform, "Text", NoticeText, 48, TextAnchor.MiddleCenter, Color.White);
         label.RectTransform.Stretch();

@@ -282,14 +282,14 @@ public class AppSupportClient : IAppSupportClient
 
     private async Task<PloverResponse> SendSignedAsync(string? url, AppSupportSubmitRequest request, JsonObject body)
     {
+        if (url == null)
+        {
+            // Offline: a failure of its own, so the screen can say that nothing can be sent from here.
+            throw new AppSupportUnavailableException("No support address is set; the support request was not sent");
+        }
+
         try
         {
-            if (url == null)
-            {
-                // Offline: the same failure as a network without a reply, so callers say so and keep the ticket.
-                throw new PloverHttpClientException("No support address is set");
-            }
-
             var post = new PloverPostRequest { BaseUrl = url, ContentType = "application/json", Accept = "application/json", Body = body.ToJsonString() };
             var settings = _settings();
             var auth = new PloverV1AuthMethod(request.AppVersion ?? string.Empty, AppVariationName(settings), settings.SupportSigningKey);

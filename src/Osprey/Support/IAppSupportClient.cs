@@ -13,5 +13,8 @@ public interface IAppSupportClient
 /// <summary>The support request could not be carried out (network, time-out, cancelled upload).</summary>
 public class AppSupportRequestException(string message, Exception? cause = null) : Exception(message, cause);
 
+/// <summary>There is no support address to send to (an offline build): nothing was sent.</summary>
+public class AppSupportUnavailableException(string message) : AppSupportRequestException(message);
+
 /// <summary>The support API refused the ticket.</summary>
 public class AppSupportValidationException(string message) : Exception(message);

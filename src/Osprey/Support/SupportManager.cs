@@ -1,6 +1,9 @@
 using Engine;
+using Osprey.Analytics;
 using Osprey.Config;
+using Osprey.Saving;
 using Osprey.Util;
+using Osprey.Vireo;
 
 namespace Osprey.Support;
 
@@ -30,9 +33,21 @@ public abstract class SupportManager : MonoBehaviour
     public static string? AppID { get; set; }
     public static string? RemoteRevision { get; set; }
 
+    private IdentityProvider[]? _identityProviders;
+
+    /// <summary>The maker's privacy policy, opened from the screen.</summary>
+    public static string PrivacyPolicyUrl => Consent.ConsentManager.PrivacyPolicyUrl;
+
     public IAppSupportClient? AppSupportClient { get; set; }
     public IStringFetcher? Strings { get; set; }
     public IThreadingUtil? ThreadingUtil { get; set; }
+
+    /// <summary>The player's sign-ins, named in the ticket; none: no login lines.</summary>
+    public IEnumerable<IdentityProvider>? IdentityProviders
+    {
+        get => _identityProviders;
+        set => _identityProviders = value?.ToArray();
+    }
 
     public string? EmailValue { get; set; }
     public string? NameValue { get; set; }
@@ -82,6 +97,18 @@ public abstract class SupportManager : MonoBehaviour
         submitting = false;
     }
 
+    /// <summary>Opens the privacy policy; not while a ticket is being sent.</summary>
+    public void PrivacyPolicyClicked()
+    {
+        if (submitting)
+        {
+            return;
+        }
+
+        OspreyAnalyticsEvents.SupportPrivacyPolicyClicked();
+        ApplicationUtils.OpenURL(PrivacyPolicyUrl);
+    }
+
     public bool ValidateFields()
     {
         if (!ValidateEmail(EmailValue))
@@ -118,6 +145,7 @@ public abstract class SupportManager : MonoBehaviour
     {
         Status?.SetContents(Text("support_manager_status_sending_request", "Sending Request"), Text("support_manager_status_please_wait", "Please wait..."),
             Text("cancel", "CANCEL"), CancelSubmission, false).Show();
+        GameDataTransfer.Instance.AutoTransferSaveGame();
         var issues = IssueManager.GetInstance();
         issues.DisableLogging();
         var email = string.IsNullOrEmpty(EmailValue) ? DefaultEmail : EmailValue;
@@ -142,6 +170,11 @@ public abstract class SupportManager : MonoBehaviour
         {
             var request = new AppSupportSubmitRequest().WithDefaultValues().WithEmail(email).WithName(senderName).WithGame(Game)
                 .WithRemoteRevision(RemoteRevision).WithMessage(message).WithSubject(message);
+            if (_identityProviders != null)
+            {
+                request.WithLoginID(LoginLines(_identityProviders));
+            }
+
             request = CreateAndAttachFilesToRequest(request);
             var cancellation = cancellationTokenSource = new CancellationTokenSource();
             if (AppSupportClient == null)
@@ -158,7 +191,13 @@ public abstract class SupportManager : MonoBehaviour
                         : Text("support_manager_success_message_no_email", "Your request has been submitted, and we will look at it soon."),
                     Text("ok", "OK"), SubmissionSuccessful);
                 SupportRequestSent();
+                OspreyAnalyticsEvents.SupportRequestSent();
             }
+        }
+        catch (AppSupportUnavailableException e)
+        {
+            Log.W(e.Message);
+            ReportUnavailable();
         }
         catch (AppSupportRequestException e)
         {
@@ -210,6 +249,20 @@ public abstract class SupportManager : MonoBehaviour
     {
     }
 
+    /// <summary>One line per signed-in, non-anonymous provider: its key followed directly by its identity.</summary>
+    public static string LoginLines(IEnumerable<IdentityProvider> providers) =>
+        string.Join("\n", providers.Where(p => p.Authenticated && !p.IsAnonymous).Select(p => p.ProviderKey + p.Identity));
+
+    // No support address in this build: nothing was sent, and the typed text stays for a later try.
+    private void ReportUnavailable()
+    {
+        submitting = false;
+        ShowResponseMessageWithoutCallback(Text("support_manager_error_title_submission", "Submission Error"),
+            Text("support_manager_unavailable_message_submission", "Support requests cannot be sent from this game: it has no support address set. "
+                + "Nothing was sent and your message is kept. You can write to " + SupportEmailAddress + " instead."),
+            Text("ok", "OK"));
+    }
+
     public void ShowResponseMessageWithoutCallback(string title, string body, string buttonText) => ShowResponse(title, body, buttonText, null);
 
     private void ShowResponse(string title, string body, string buttonText, Action? callback)
@@ -231,6 +284,7 @@ public abstract class SupportManager : MonoBehaviour
         {
             cancellationTokenSource.Cancel();
             cancellationTokenSource = null;
+            OspreyAnalyticsEvents.SupportRequestCancelledInProgress();
         }
         submitting = false;
     }

@@ -176,7 +176,7 @@ public sealed class AppSupportClientTests : IDisposable
         Assert.Empty(backend.ReceivedAt(SupportEndpoints.StoragePath));
 
         var offline = new AppSupportClient(WebKit.Client(), () => null, () => new WebServiceSettings());
-        await Assert.ThrowsAsync<AppSupportRequestException>(() => offline.SubmitRequestAsync(Ticket(), "fizzo", CancellationToken.None).Bounded());
+        await Assert.ThrowsAsync<AppSupportUnavailableException>(() => offline.SubmitRequestAsync(Ticket(), "fizzo", CancellationToken.None).Bounded());
         Assert.Null(offline.SubmitRequestURL);
     }
 

@@ -60,6 +60,11 @@ public static class SettingsLayout
         dimmer.GameObject.SetActive(false);
         IdentityLayout.BuildEmail(canvas);
         IdentityLayout.BuildFacebook(canvas);
+        var support = SupportLayout.Build(canvas);
+        // Ten quick taps on the title offer a ticket with the logs; the area is invisible.
+        var hidden = UIFactory.CreateImage(title.RectTransform, "Hidden Support Button", Color.Clear);
+        hidden.RectTransform.Stretch();
+        hidden.GameObject.AddComponent<AutoSupportButton>().SupportManager = support;
         return dialog;
     }
 

@@ -18,7 +18,7 @@ namespace Fizzo;
 /// release, and attaches the save, the issue logs, the native log, the player's ids and a screenshot when one was
 /// taken. It can also submit by itself, for a fatal start-up error.
 /// </summary>
-public class FizzoSupportManager : SupportManager, IInjectable
+public class FizzoSupportManager : SupportManager, IInjectable, Osprey.DependencyInjection.IInjectOnLoad
 {
     public const string SupportScreenshotPNG = "SupportScreenshot.png";
     public const string SaveDataFile = "saveData.json";
@@ -28,6 +28,9 @@ public class FizzoSupportManager : SupportManager, IInjectable
     public InputField? EmailAddress;
     public InputField? NameField;
     public InputField? MessageField;
+    public Button? SubmitButton;
+    public Button? CancelButton;
+    public Button? PrivacyButton;
 
     private ISerializer? _serializer;
     private ISyncService<string>? _sync;
@@ -55,6 +58,12 @@ public class FizzoSupportManager : SupportManager, IInjectable
         _auth = Optional<IAuthService>(resolver);
         _translationsService = Optional<ITranslationsService>(resolver);
         _firebaseInitialization = Optional<IFirebaseInitialization>(resolver);
+        // The support client and the strings come from the in-house container (the screen is built up at scene load).
+        IdentityProviders = resolver.ResolveAll<Osprey.Saving.IdentityProvider>();
+        if (Status is FizzoSupportStatusMessage panel)
+        {
+            panel.MessageQueueManager = Optional<Osprey.Messages.MessageQueueManager>(resolver) ?? panel.MessageQueueManager;
+        }
         _actionService?.Unsubscribe<ShowSupportUIAction>(OnShowSupportUI);
         _actionService = Optional<IActionService>(resolver);
         _actionService?.Subscribe<ShowSupportUIAction>(OnShowSupportUI, ListenerPriority.MEDIUM);
@@ -91,6 +100,27 @@ public class FizzoSupportManager : SupportManager, IInjectable
         AppID = "fizzo";
         RemoteRevision = (AddressableConfig.ContentReleaseInfo?.releasenum ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + TestEnvironment.FetchEnvironmentStringChar();
+    }
+
+    /// <summary>The screen's submit button: what the fields hold now, then the submission.</summary>
+    public void SubmitFromScreen()
+    {
+        if (EmailAddress != null)
+        {
+            EmailValue = EmailAddress.Text;
+        }
+
+        if (NameField != null)
+        {
+            NameValue = NameField.Text;
+        }
+
+        if (MessageField != null && MessageField.GameObject.ActiveSelf)
+        {
+            MessageValue = MessageField.Text;
+        }
+
+        SubmitClicked();
     }
 
     public override void SubmissionSuccessful()
