@@ -9,4 +9,7 @@ if (TournamentBoard.FindDataFolder(AppContext.BaseDirectory) is { } data)
     app.Services.GetRequiredService<BackendState>().Store<TournamentBoard>().AddShippedEvents(data, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddDays(3));
 }
 
+// And a few inbox messages dated from today.
+app.Services.GetRequiredService<BackendState>().Store<InboxEndpoints.InboxData>().SetMessages(InboxEndpoints.InboxData.Samples(DateTime.Today));
+
 await app.RunAsync();

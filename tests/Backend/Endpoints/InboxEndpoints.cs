@@ -45,7 +45,7 @@ public static class InboxEndpoints
             new JsonObject
             {
                 ["messageID"] = 1, ["messageDate"] = today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
-                ["title"] = "Welcome to the hall", ["messageText"] = "Hello %NAME%! New cabinets arrive every week. Your player number is %USER_ID%.",
+                ["title"] = "Welcome to the hall", ["messageText"] = "Hello %NAME%! New cabinets arrive every week.",
             },
             new JsonObject
             {

@@ -85,8 +85,8 @@ public sealed class SessionAtStartTests : IDisposable
         Assert.Single(_backend.ReceivedAt(InboxEndpoints.InboxPath));
         var stored = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(inboxFile))!["messages"]!.AsArray();
         Assert.Equal([1, 2, 3, 4], stored.Select(m => (int)m!["messageID"]!));
-        // The welcome names the player and the backend's id for them (0 while the first exchange is still out).
-        Assert.Matches("^Hello Player! New cabinets arrive every week. Your player number is (0|1001).$", (string?)stored[0]!["messageText"]);
+        // The welcome names the player.
+        Assert.Equal("Hello Player! New cabinets arrive every week.", (string?)stored[0]!["messageText"]);
         Assert.Equal("True", PlayerPrefs.GetString(PushManager.PushesEnabledKey, ""));
         Assert.Equal(1, PlayerPrefs.GetInt(PushManager.PushesAutoEnabledKey, 0));
         Assert.Contains(_game.Lines(), l => l.Contains("would subscribe to topic Default", StringComparison.Ordinal));

@@ -175,7 +175,7 @@ public sealed class InboxManagerTests : IDisposable
     }
 
     [Fact]
-    public void PauseSavesResumeRefreshesAndTheNextRunReadsTheFileWithoutAnnouncing()
+    public void PauseAndShutdownSaveResumeRefreshesAndTheNextRunReadsTheFileWithoutAnnouncing()
     {
         Serve(Message(1, "2025-05-01"), Message(2, "2025-05-02"));
         var inbox = Start();
@@ -186,10 +186,13 @@ public sealed class InboxManagerTests : IDisposable
         Pipit.Instance.DispatchResume();
         _f.StepUntil(() => _reloads.Count == 2);
 
+        inbox.ContentList.Single(m => m.ID == 2).Delete();
+        Pipit.Instance.DispatchShutdown();
         var next = new InboxManager([]);
         next.LoadContentListFromDisk();
         Assert.Equal([2, 1], next.ContentList.Select(m => m.ID));
         Assert.True(next.ContentList.Single(m => m.ID == 1).IsRead);
+        Assert.Equal(InboxMessageState.Deleted, next.ContentList.Single(m => m.ID == 2).MessageState);
         Assert.Equal(2, _reloads.Count);
 
         File.WriteAllText(InboxFile, "{broken");

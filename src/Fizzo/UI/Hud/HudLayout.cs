@@ -88,6 +88,7 @@ public static class HudLayout
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
         var settings = SettingsDialog.Create(canvas);
+        settings.Inbox = InboxLayout.Build(canvas);
         settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
         FAQDialog.Create(canvas);
         ProfileLayout.Build(canvas);

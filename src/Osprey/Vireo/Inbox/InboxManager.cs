@@ -7,7 +7,7 @@ namespace Osprey.Vireo;
 
 /// <summary>
 /// The player's inbox: fetched from the backend's "/inbox" when the session client starts and on every resume (one
-/// fetch at a time), kept in "inbox.json", saved on pause, and announced after every fetch with
+/// fetch at a time), kept in "inbox.json", saved on pause and on shutdown, and announced after every fetch with
 /// "InboxManagerMessagesReloaded" {"forceShow"}.
 /// </summary>
 public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
@@ -42,6 +42,8 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
         _initialized = true;
         Pipit.Instance.OnPause += SaveContentList;
         Pipit.Instance.OnResume += CheckForMailNow;
+        // A desktop quits without pausing first; the read and deleted marks are kept all the same.
+        Pipit.Instance.OnShutdown += SaveContentList;
         LoadContentListFromDisk();
         CheckForMailNow();
     }
@@ -53,6 +55,7 @@ public class InboxManager : ContentListDownloader<InboxMessage>, IVireoManager
         {
             Pipit.Instance.OnPause -= SaveContentList;
             Pipit.Instance.OnResume -= CheckForMailNow;
+            Pipit.Instance.OnShutdown -= SaveContentList;
             _initialized = false;
         }
     }

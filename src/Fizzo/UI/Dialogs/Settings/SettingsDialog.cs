@@ -70,6 +70,12 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     public Button? FaqButton { get; set; }
 
+    /// <summary>Opens the player's inbox over the settings.</summary>
+    public Button? InboxButton { get; set; }
+
+    /// <summary>The inbox the inbox button opens; none hides the button.</summary>
+    public InboxScreen? Inbox { get; set; }
+
     public Button? CloseButton { get; set; }
 
     /// <summary>The account deletion under way, none when none runs.</summary>
@@ -139,9 +145,34 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         _initialMusicVolume = _audioManager?.MusicVolume ?? 0;
         _initialSfxVolume = _audioManager?.SfxVolume ?? 0;
         GameObject.SetActive(true);
+        ArrangeHelpRow();
     }
 
     public void Close() => GameObject.SetActive(false);
+
+    // The inbox comes with the session backend; without one the row keeps its two buttons at their full width.
+    private void ArrangeHelpRow()
+    {
+        bool inbox = Inbox != null && InboxButton != null && Osprey.Vireo.Vireo.Instance != null;
+        InboxButton?.GameObject.SetActive(inbox);
+        float width = inbox ? 266 : 420;
+        foreach (var button in new[] { NewsButton, InboxButton, FaqButton })
+        {
+            if (button == null)
+            {
+                continue;
+            }
+
+            // The factory's button and the row's cell each say how wide it would be.
+            foreach (var cell in button.GetComponents<LayoutElement>())
+            {
+                cell.PreferredWidth = width;
+            }
+
+            var rect = button.GetComponent<RectTransform>()!;
+            rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        }
+    }
 
     /// <summary>Each button reads "logout" while a provider of its kind is signed in; both keep opening their dialog.</summary>
     public void RefreshLoginDisplay()
@@ -228,6 +259,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         NewsButton?.OnClick.AddListener(HandleNewsClick);
         DeleteAccountButton?.OnClick.AddListener(HandleDeleteAccountClick);
         FaqButton?.OnClick.AddListener(HandleFAQClick);
+        InboxButton?.OnClick.AddListener(() => Inbox?.Show());
         CloseButton?.OnClick.AddListener(Close);
         RequestConsentButton?.GameObject.SetActive(_consentManager?.CanRequestConsent == true);
     }
@@ -368,7 +400,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
 
     private void CloseForAction(AdvertisingEventArgs args)
     {
-        if (args.SourceObject is INewsData or FAQEntryQAView or FAQEntryTextView && GameObject.ActiveSelf)
+        if (args.SourceObject is INewsData or FAQEntryQAView or FAQEntryTextView or InboxMessage && GameObject.ActiveSelf)
         {
             Close();
         }

@@ -26,8 +26,9 @@ public static class SettingsLayout
         (dialog.SfxVolSlider, dialog.SfxMuteToggle) = VolumeRow(panel, "Sounds", "settings_sounds", 320);
 
         var help = Row(panel, "Help Row", 510);
-        dialog.NewsButton = Button(help, "News", "settings_news", 420, HudLayout.Plate, Color.White);
-        dialog.FaqButton = Button(help, "FAQ", "settings_faq", 420, HudLayout.Plate, Color.White);
+        dialog.NewsButton = Button(help, "News", "settings_news", 266, HudLayout.Plate, Color.White);
+        dialog.InboxButton = Button(help, "Inbox", "settings_inbox", 266, HudLayout.Plate, Color.White);
+        dialog.FaqButton = Button(help, "FAQ", "settings_faq", 266, HudLayout.Plate, Color.White);
         // Without the privacy button the support button stands alone in the middle.
         var contact = Row(panel, "Contact Row", 640);
         dialog.SupportButton = Button(contact, "Support", "settings_support", 420, HudLayout.Plate, Color.White);
