@@ -19,25 +19,49 @@ public sealed class ShippedTutorialTests : IDisposable
 
     private NewGoalDialog? GoalDialog => _game.UI.GetComponent<GameDialogs>()?.NewGoal;
 
-    [Fact]
-    public void ANewPlayerFollowsTheFirstStageTutorialToItsEndByTappingWhatIsPointedAt()
+    /// <param name="clawAutomationPrice">
+    /// 0 for the shipped price; a cheaper one the player already holds when the automate step starts, while the card
+    /// pack the last goal's reward opened is still on screen.
+    /// </param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(200)]
+    public void ANewPlayerFollowsTheFirstStageTutorialToItsEndByTappingWhatIsPointedAt(double clawAutomationPrice)
     {
         // The taps between frames claim goals and buy upgrades, whose effects resume asynchronously.
         using var gameThread = GameFixture.OnGameThread();
+        if (clawAutomationPrice > 0)
+        {
+            var balance = _game.Content.currentStage!.GetGenerator("gd_claw")!.generatorBalanceData!;
+            typeof(global::Cogwell.Implementation.GeneratorBalanceData)
+                .GetField("_costToAutomate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+                .SetValue(balance, clawAutomationPrice);
+            Assert.Equal(clawAutomationPrice, balance.costToAutomate);
+        }
+
         // The first stage's record: the ascension at the end moves the content on to the next stage.
         var saved = (FizzoStageSavedData)_game.Content.currentStage!.stageSavedData!;
         var firstStage = _game.Content.currentStageId;
         var player = new HallPlayer(_game);
-        var visited = new List<string>();
+        // Every step the tutorial enters, from its own records: a step a tap passes within one turn counts too.
+        var visited = new List<string> { saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep ?? "" };
+        _game.Actions.Subscribe<global::Fizzo.SetTutorialStateAction>(a =>
+        {
+            if (a.TutorialProgress.TutorialId == FirstStageTutorial && a.TutorialProgress.CurrentTutorialStep is { Length: > 0 } entered)
+            {
+                visited.Add(entered);
+            }
+        }, global::Cogwell.Framework.ListenerPriority.LOW);
         var taps = new List<string>();
         var tapsThisStep = 0;
+        var lastStep = "";
         var deadline = DateTime.UtcNow.AddSeconds(240);
         while (!saved.GetTutorialProgress(FirstStageTutorial).Done && DateTime.UtcNow < deadline)
         {
             var step = saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep ?? "";
-            if (visited.LastOrDefault() != step)
+            if (lastStep != step)
             {
-                visited.Add(step);
+                lastStep = step;
                 tapsThisStep = 0;
             }
 
@@ -139,6 +163,7 @@ public sealed class ShippedTutorialTests : IDisposable
         var claw = _game.Currencies.GetCurrency("chr_claw") as global::Cogwell.Framework.IUpgradeableCurrency;
         return $"dialog {dialog?.GameObject.ActiveInHierarchy} button {dialog?.UpgradeButton?.GameObject.ActiveInHierarchy} priced {dialog?.UpgradeWithPriceButton?.GameObject.ActiveInHierarchy} " +
             $"claw level {claw?.level} can {claw?.CanUpgrade()} cards {_game.Currencies.GetCurrencyAmount("chr_claw")} coins {_game.Currencies.GetCurrencyAmount("cur_coins")} " +
+            $"front message {_game.Messages.CurrentMessage?.Message?.GetType().Name}:{_game.Messages.CurrentMessage?.Message?.ID} " +
             $"highlight {string.Join(",", Host.HighlightedObjects.Select(o => o.Name))} errors {string.Join(" | ", _game.Errors.Take(5))}";
     }
 

@@ -1,18 +1,31 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Cogwell.IoC;
 using Engine;
 using Engine.UI;
+using Osprey.Messages;
 
 namespace Fizzo.Tutorial;
 
 /// <summary>
-/// Guides the player to automate the machine: points at its automate button once it can be paid (after any story),
-/// then through the automation requirements dialog, and through the character's upgrade when a character is still
-/// short of its level; non-modal, it only shows the machine's reminder. Done when this machine is automated.
+/// Guides the player to automate the machine: points at its automate button once it can be paid (after any story and
+/// any dialog already open or queued), then through the automation requirements dialog, and through the character's
+/// upgrade when a character is still short of its level; non-modal, it only shows the machine's reminder. Done when
+/// this machine is automated.
 /// </summary>
 public class AutomateStep(string instanceId, string staticDataId) : GeneratorStep<AutomateStepData>(instanceId, staticDataId)
 {
+    private readonly MessageQueueTurn _turn = new();
+    private MessageQueueManager? _messageQueueManager;
+
+    // Waiting for the message queue's turn and the stories before pointing at the machine.
     private bool _executeScheduled;
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+    }
 
     public override void DoStart(GeneratorView generatorView)
     {
@@ -37,8 +50,7 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
     public override void DoStop()
     {
         View?.UI?.AutomateReminder?.SetActive(false);
-        PlotPointService?.CancelExecuteWhenPlotPointsAvailable(HighlightButton);
-        _executeScheduled = false;
+        CancelScheduledHighlight();
         ActionService?.Unsubscribe<AutomateGeneratorStateAction>(OnAutomateGenerator);
         ActionService?.Unsubscribe<ShowAutomateUIAction>(OnShowAutomateUI);
         ActionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
@@ -71,7 +83,26 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
             return;
         }
 
+        // The automation's own dialogs are pointed into at once; any other dialog open or queued (a card pack the
+        // last step's reward opened) goes first: a modal pointer over it would hold it, and the requirements dialog
+        // queued behind it, for good.
+        if (RequirementsDialog is { GameObject.ActiveInHierarchy: true } || InCharacterDialogForAutomation(generator))
+        {
+            HighlightButton();
+            return;
+        }
+
         _executeScheduled = true;
+        _turn.Wait(_messageQueueManager, HighlightWhenStoriesAllow);
+    }
+
+    // The character's dialog is on the way to automating only while the machine still needs that character upgraded;
+    // otherwise it is what the last step left open.
+    private bool InCharacterDialogForAutomation(IGeneratorEntity generator) =>
+        CharacterDialog is { GameObject.ActiveInHierarchy: true } && !generator.MeetsAutomationUnlockRequirements();
+
+    private void HighlightWhenStoriesAllow()
+    {
         if (PlotPointService is { } stories)
         {
             stories.ExecuteWhenPlotPointsAvailable(HighlightButton);
@@ -82,18 +113,36 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
         }
     }
 
+    private void CancelScheduledHighlight()
+    {
+        _turn.Cancel(_messageQueueManager);
+        PlotPointService?.CancelExecuteWhenPlotPointsAvailable(HighlightButton);
+        _executeScheduled = false;
+    }
+
     private void HighlightButton()
     {
         _executeScheduled = false;
+        if (GeneratorEntity is not { } generator)
+        {
+            return;
+        }
+
         if (RequirementsDialog is { GameObject.ActiveInHierarchy: true })
         {
             OnShowAutomateUI(null);
             return;
         }
 
-        if (CharacterDialog is { GameObject.ActiveInHierarchy: true })
+        if (InCharacterDialogForAutomation(generator))
         {
             OnShowUpgradeableCurrencyUI(null);
+            return;
+        }
+
+        // Spent while the pointer waited: the next change of coins looks again.
+        if (!generator.IsBought() || !generator.MeetsAutomationCosts() || generator.IsAutomated())
+        {
             return;
         }
 
@@ -115,6 +164,8 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
             return;
         }
 
+        // The player opened the dialog without waiting for the pointer: it leads on from there.
+        CancelScheduledHighlight();
         ActionService?.Unsubscribe<CurrencyChangedAction>(OnCurrencyChanged);
         if (RequirementsDialog is not { } dialog)
         {
@@ -162,8 +213,7 @@ public class AutomateStep(string instanceId, string staticDataId) : GeneratorSte
         ActionService?.Subscribe<ModifierUpgradeAnimationCompleteAction>(OnModifierUpgradeAnimationComplete, ListenerPriority.MEDIUM);
         if (_executeScheduled)
         {
-            _executeScheduled = false;
-            PlotPointService?.CancelExecuteWhenPlotPointsAvailable(HighlightButton);
+            CancelScheduledHighlight();
         }
     }
 
