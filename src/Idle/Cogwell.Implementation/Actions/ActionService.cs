@@ -66,7 +66,9 @@ public partial class ActionService : IActionService
     /// <summary>Resolves the one shared object of <typeparamref name="T"/> and resets it.</summary>
     public virtual T Get<T>() where T : IAction
     {
-        var action = _plainResolver?.Inner is { } container ? container.Resolve<T>() : Resolver.Resolve<T>();
+        // Held as the container itself, the resolve is a direct call rather than a generic interface call.
+        var inner = _plainResolver?.Inner;
+        var action = inner is Container container ? container.Resolve<T>() : inner is not null ? inner.Resolve<T>() : Resolver.Resolve<T>();
         action?.ResetAction();
         return action!;
     }
