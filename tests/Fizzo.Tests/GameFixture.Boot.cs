@@ -42,7 +42,6 @@ public sealed partial class GameFixture
         _booting = true;
         GameContentProviders.Register();
         GameScenes.Register();
-        InitializationScript.ForgetInitialization();
         SceneManager.LoadScene(GameScenes.Launch);
         if (until == BootStage.Launched)
         {

@@ -107,14 +107,8 @@ public sealed partial class GameFixture : IDisposable
         StartAsNewProcess();
     }
 
-    // The process-wide dispatcher must run its callbacks in this world, not in an earlier test's; the session clock
-    // starts again as in a new process, not from an earlier game's (held) device clocks.
-    private static void StartAsNewProcess()
-    {
-        _ = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
-        TimeUtil.ResetClockForTests();
-        TimeManager.UnitTestResetInstance();
-    }
+    // The time references are taken now, from the clocks the test holds, not at the game's first use.
+    private static void StartAsNewProcess() => TimeManager.UnitTestResetInstance();
 
     public void Dispose()
     {
@@ -126,7 +120,6 @@ public sealed partial class GameFixture : IDisposable
         if (BootedStartup is not null || _booting)
         {
             Application.StreamingAssetsPath = null;
-            InitializationScript.ForgetInitialization();
         }
 
         DeleteFolder();

@@ -13,8 +13,6 @@ public abstract class IssueLogFixture : IDisposable
         EngineLog.WriteToConsole = false;
         PloverDebug.CloseAllLogFiles();
         PloverDebug.ClearDebug();
-        ApplicationUtils.ResetCachedPaths();
-        SaveUtil.ResetCachedPath();
     }
 
     protected HeadlessHost Host => Runtime.Host;
@@ -25,11 +23,8 @@ public abstract class IssueLogFixture : IDisposable
 
     public virtual void Dispose()
     {
-        IssueManager.ResetForTests();
         PloverDebug.CloseAllLogFiles();
         PloverDebug.ClearDebug();
-        ApplicationUtils.ResetCachedPaths();
-        SaveUtil.ResetCachedPath();
         Runtime.Dispose();
     }
 }

@@ -21,8 +21,6 @@ public sealed class RuntimeFixture : IDisposable
         DeviceClock.Provider = Wall;
         DeviceClock.BootClock = () => BootMillis;
         Logs = new EngineLogRecorder();
-        Pipit.ResetForTests();
-        TimeUtil.ResetClockForTests();
         GameTime.RegisterGameplayConfigurationConstantsManager(null);
         Runner = new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>();
         Threading = new ThreadingUtil(Runner);
@@ -54,8 +52,6 @@ public sealed class RuntimeFixture : IDisposable
     public void Dispose()
     {
         Logs.Dispose();
-        TimeUtil.ResetClockForTests();
-        Pipit.ResetForTests();
         GameTime.RegisterGameplayConfigurationConstantsManager(null);
         DeviceClock.Provider = TimeProvider.System;
         DeviceClock.BootClock = DeviceClock.ReadBootClock;

@@ -7,11 +7,20 @@ namespace Engine;
 /// </summary>
 public static class EngineAssert
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool Enabled = true;
+        public bool RaiseExceptions = true;
+    }
+
     /// <summary>Whether checks run at all (default true).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get => Run.Enabled; set => Run.Enabled = value; }
 
     /// <summary>Whether a failure throws (default) or is logged at assertion level.</summary>
-    public static bool RaiseExceptions { get; set; } = true;
+    public static bool RaiseExceptions { get => Run.RaiseExceptions; set => Run.RaiseExceptions = value; }
 
     /// <summary>Fails when <paramref name="condition"/> is false.</summary>
     public static void IsTrue(bool condition, string? message = null)
@@ -56,12 +65,6 @@ public static class EngineAssert
         {
             Fail($"Values are not equal.\nExpected: {expected} == {actual}", message);
         }
-    }
-
-    internal static void ResetDefaults()
-    {
-        Enabled = true;
-        RaiseExceptions = true;
     }
 
     private static void Fail(string what, string? message)

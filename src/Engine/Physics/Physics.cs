@@ -12,8 +12,16 @@ namespace Engine;
 /// </summary>
 public static class Physics
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool AutoSimulation = true;
+    }
+
     /// <summary>Whether the engine steps physics itself after fixed-step callbacks (both 2D and 3D).</summary>
-    public static bool AutoSimulation { get; set; } = true;
+    public static bool AutoSimulation { get => Run.AutoSimulation; set => Run.AutoSimulation = value; }
 
     public static Vector3 Gravity
     {

@@ -12,6 +12,14 @@ namespace Engine;
 /// </summary>
 public static class Application
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public NetworkReachability InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
     /// <summary>Folder name under the user's data and cache folders.</summary>
     public const string FolderName = "Fizzo";
 
@@ -82,7 +90,7 @@ public static class Application
     public static string ProductName { get; set; } = "";
 
     /// <summary>Current reachability; the desktop reports a local network unless a test sets it.</summary>
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static NetworkReachability InternetReachability { get => Run.InternetReachability; set => Run.InternetReachability = value; }
 
     /// <summary>Frames per second the window backend aims for; -1 means the platform default.</summary>
     public static int TargetFrameRate

@@ -16,6 +16,12 @@ public static class EngineRuntime
     /// </summary>
     public static T RunState<T>() where T : class, new() => _world.RunState<T>();
 
+    /// <summary>
+    /// Drops the current world's run state of <paramref name="owner"/> (and of the types declared inside it), as a
+    /// new process would start that layer; for a host that restarts one layer inside a running world (tests).
+    /// </summary>
+    public static void ForgetRunState(Type owner) => _world.ForgetRunState(owner);
+
     /// <summary>Managed id of the game's thread: the thread that last reset the world or created a loop.</summary>
     public static int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
 
@@ -31,7 +37,6 @@ public static class EngineRuntime
     public static void Reset()
     {
         MainThreadId = Environment.CurrentManagedThreadId;
-        EngineAssert.ResetDefaults();
         ScreenCapture.Clear();
         _world = new EngineWorld();
         Application.FoldersMayHaveChanged();

@@ -29,6 +29,22 @@ internal sealed partial class EngineWorld
     /// <summary>This world's object of type <typeparamref name="T"/>, made on first use.</summary>
     internal T RunState<T>() where T : class, new() => (T)_runState.GetOrAdd(typeof(T), static _ => new T());
 
+    /// <summary>Drops the run state of <paramref name="owner"/> and of the types declared inside it.</summary>
+    internal void ForgetRunState(Type owner)
+    {
+        foreach (var type in _runState.Keys)
+        {
+            for (var t = type; t is not null; t = t.DeclaringType)
+            {
+                if (t == owner || (owner.IsGenericTypeDefinition && t.IsGenericType && t.GetGenericTypeDefinition() == owner))
+                {
+                    _runState.TryRemove(type, out _);
+                    break;
+                }
+            }
+        }
+    }
+
     public RoutineScheduler Routines { get; }
     public MainThreadSynchronizationContext SyncContext { get; }
     public LogHub Log { get; }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Purchasing;
 using Osprey.Purchasing;
 using Osprey.Util;
@@ -11,6 +12,15 @@ namespace Osprey.Analytics;
 /// </summary>
 public static class AnalyticsManager
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public IAnalytics? Instance;
+        public FastStartAnalytics? FastStartAnalytics;
+    }
+
     public const string AnalyticsInitializedNotification = "AnalyticsInitialized";
     public const string TransactionVerifiedNotification = "TransactionVerified";
     public const string IdKey = "id";
@@ -19,9 +29,6 @@ public static class AnalyticsManager
     public const string ReceiptKey = "receipt";
 
     public static readonly object AnalyticsLock = new();
-
-    private static IAnalytics? _instance;
-    private static FastStartAnalytics? _fastStartAnalytics;
 
     /// <summary>The sender of the facade's notifications.</summary>
     public static Type Sender => typeof(AnalyticsManager);
@@ -33,13 +40,13 @@ public static class AnalyticsManager
         {
             lock (AnalyticsLock)
             {
-                if (_instance == null)
+                if (Run.Instance == null)
                 {
-                    _fastStartAnalytics = new FastStartAnalytics();
-                    _instance = _fastStartAnalytics;
+                    Run.FastStartAnalytics = new FastStartAnalytics();
+                    Run.Instance = Run.FastStartAnalytics;
                 }
 
-                return _instance;
+                return Run.Instance;
             }
         }
         set => Install(value);
@@ -81,23 +88,10 @@ public static class AnalyticsManager
         IAnalytics? instance;
         lock (AnalyticsLock)
         {
-            instance = _instance;
+            instance = Run.Instance;
         }
 
         return instance?.GetState() ?? AnalyticsState.Uninitialized;
-    }
-
-    /// <summary>
-    /// For a host that starts the app afresh inside one process (tests): forgets the installed back-end and the
-    /// queue, as a new process would start.
-    /// </summary>
-    public static void Forget()
-    {
-        lock (AnalyticsLock)
-        {
-            _instance = null;
-            _fastStartAnalytics = null;
-        }
     }
 
     /// <summary>
@@ -111,18 +105,18 @@ public static class AnalyticsManager
     {
         lock (AnalyticsLock)
         {
-            if (_instance != null && _instance is not ReplaceableAnalytics)
+            if (Run.Instance != null && Run.Instance is not ReplaceableAnalytics)
             {
                 return;
             }
 
-            _instance = analytics;
-            if (_fastStartAnalytics is { } queue)
+            Run.Instance = analytics;
+            if (Run.FastStartAnalytics is { } queue)
             {
                 queue.ResendQueuedEvent();
                 if (analytics != null)
                 {
-                    _fastStartAnalytics = null;
+                    Run.FastStartAnalytics = null;
                 }
             }
 

@@ -11,6 +11,17 @@ namespace Osprey.Analytics;
 /// </summary>
 public static class UserFunnelLogger
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public UserFunnelOrder? EventOrder;
+        public List<string>? UnknownEvents;
+        public List<string>? SentEvents;
+        public bool Complete;
+    }
+
     public const string AppLaunchedEvent = "App Launched";
     public const string ExitedEvent = "New User Flow Exited";
     public const string FileName = "sentFunnel.txt";
@@ -18,16 +29,12 @@ public static class UserFunnelLogger
     public const string AutomaticParameter = "automatic";
 
     private static readonly object Lock = new();
-    private static UserFunnelOrder? _eventOrder;
-    private static List<string>? _unknownEvents;
-    private static List<string>? _sentEvents;
-    private static bool _complete;
 
     static UserFunnelLogger() => ObserveInstall();
 
     public static string FunnelPath => Path.Combine(Application.PersistentDataPath, FileName);
 
-    public static bool Complete => _complete;
+    public static bool Complete => Run.Complete;
 
     /// <summary>Sends "App Launched" the first time for this funnel file; a completed funnel sends nothing.</summary>
     public static void AppLaunch()
@@ -35,7 +42,7 @@ public static class UserFunnelLogger
         lock (Lock)
         {
             LoadSentEvents();
-            if (_complete)
+            if (Run.Complete)
             {
                 return;
             }
@@ -49,9 +56,9 @@ public static class UserFunnelLogger
     {
         lock (Lock)
         {
-            _eventOrder = order;
+            Run.EventOrder = order;
             LoadSentEvents();
-            if (!_complete && _unknownEvents is { Count: > 0 } held)
+            if (!Run.Complete && Run.UnknownEvents is { Count: > 0 } held)
             {
                 EngineLog.Log("Sending previously queued funnel events");
                 foreach (var step in held.ToList())
@@ -60,7 +67,7 @@ public static class UserFunnelLogger
                 }
             }
 
-            _unknownEvents = null;
+            Run.UnknownEvents = null;
         }
     }
 
@@ -68,34 +75,34 @@ public static class UserFunnelLogger
     {
         lock (Lock)
         {
-            if (_complete)
+            if (Run.Complete)
             {
                 return;
             }
 
-            if (_eventOrder == null)
+            if (Run.EventOrder == null)
             {
-                (_unknownEvents ??= []).Add(funnelEvent);
+                (Run.UnknownEvents ??= []).Add(funnelEvent);
                 return;
             }
 
             LoadSentEvents();
-            if (_sentEvents!.Contains(funnelEvent))
+            if (Run.SentEvents!.Contains(funnelEvent))
             {
                 return;
             }
 
-            if (!_eventOrder.ContainsKey(funnelEvent))
+            if (!Run.EventOrder.ContainsKey(funnelEvent))
             {
                 EngineLog.LogWarning("Tried to log invalid event " + funnelEvent + " during funnel");
                 return;
             }
 
             var counter = 0;
-            while (_eventOrder.Count > 0)
+            while (Run.EventOrder.Count > 0)
             {
-                var (name, parameters) = _eventOrder.Dequeue();
-                if (!_sentEvents.Contains(name))
+                var (name, parameters) = Run.EventOrder.Dequeue();
+                if (!Run.SentEvents.Contains(name))
                 {
                     parameters ??= DefaultParameters(name);
                     if (name != funnelEvent)
@@ -112,7 +119,7 @@ public static class UserFunnelLogger
                 }
             }
 
-            _complete = _eventOrder.Count == 0;
+            Run.Complete = Run.EventOrder.Count == 0;
             SaveSentEvents();
         }
     }
@@ -122,12 +129,12 @@ public static class UserFunnelLogger
         lock (Lock)
         {
             LoadSentEvents();
-            if (_complete)
+            if (Run.Complete)
             {
                 return;
             }
 
-            _complete = true;
+            Run.Complete = true;
             SendEvent(ExitedEvent, null);
             SaveSentEvents();
         }
@@ -138,8 +145,8 @@ public static class UserFunnelLogger
     {
         lock (Lock)
         {
-            _complete = false;
-            _sentEvents = [];
+            Run.Complete = false;
+            Run.SentEvents = [];
             if (File.Exists(FunnelPath))
             {
                 File.WriteAllText(FunnelPath, "");
@@ -153,12 +160,12 @@ public static class UserFunnelLogger
         lock (Lock)
         {
             LoadSentEvents();
-            if (_sentEvents!.Contains(eventName))
+            if (Run.SentEvents!.Contains(eventName))
             {
                 return;
             }
 
-            _sentEvents.Add(eventName);
+            Run.SentEvents.Add(eventName);
         }
 
         AnalyticsManager.LogEvent(parameters ?? DefaultParameters(eventName));
@@ -170,28 +177,28 @@ public static class UserFunnelLogger
     {
         lock (Lock)
         {
-            if (_sentEvents != null)
+            if (Run.SentEvents != null)
             {
                 return;
             }
 
             if (!File.Exists(FunnelPath))
             {
-                _sentEvents = [];
+                Run.SentEvents = [];
                 return;
             }
 
             try
             {
-                _sentEvents = [.. File.ReadAllLines(FunnelPath)];
+                Run.SentEvents = [.. File.ReadAllLines(FunnelPath)];
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 EngineLog.LogException(e);
-                _sentEvents = [];
+                Run.SentEvents = [];
             }
 
-            _complete = _sentEvents.Count == 1 && _sentEvents[0] == CompleteMarker;
+            Run.Complete = Run.SentEvents.Count == 1 && Run.SentEvents[0] == CompleteMarker;
         }
     }
 
@@ -199,20 +206,20 @@ public static class UserFunnelLogger
     {
         lock (Lock)
         {
-            if (AnalyticsManager.GetState() == AnalyticsState.Uninitialized || _sentEvents == null)
+            if (AnalyticsManager.GetState() == AnalyticsState.Uninitialized || Run.SentEvents == null)
             {
                 return;
             }
 
             try
             {
-                if (_complete)
+                if (Run.Complete)
                 {
                     File.WriteAllText(FunnelPath, CompleteMarker);
                 }
                 else
                 {
-                    File.WriteAllText(FunnelPath, string.Concat(_sentEvents.Select(e => e + Environment.NewLine)));
+                    File.WriteAllText(FunnelPath, string.Concat(Run.SentEvents.Select(e => e + Environment.NewLine)));
                 }
             }
             catch (Exception e)
@@ -220,20 +227,6 @@ public static class UserFunnelLogger
                 EngineLog.LogException(e);
             }
         }
-    }
-
-    /// <summary>For a host that starts the app afresh inside one process (tests): nothing loaded, no order, nothing held.</summary>
-    public static void Forget()
-    {
-        lock (Lock)
-        {
-            _eventOrder = null;
-            _unknownEvents = null;
-            _sentEvents = null;
-            _complete = false;
-        }
-
-        ObserveInstall();
     }
 
     private static void ObserveInstall()

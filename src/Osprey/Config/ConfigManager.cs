@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Config;
@@ -8,6 +9,14 @@ namespace Osprey.Config;
 /// </summary>
 public class ConfigManager
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ConfigManager? Instance;
+    }
+
     private readonly List<IConfigOverrideHandler> _remoteConfigSubscribed = [];
     private Dictionary<string, object?>? _lastFetch;
     private bool _lastFetchFailed;
@@ -19,12 +28,9 @@ public class ConfigManager
     }
 
     /// <summary>The most recently constructed manager.</summary>
-    public static ConfigManager? Instance { get; private set; }
+    public static ConfigManager? Instance { get => Run.Instance; private set => Run.Instance = value; }
 
     public IAppConfiguration App { get; }
-
-    /// <summary>For tests that installed a configuration of their own.</summary>
-    internal static void ForgetInstanceForTests() => Instance = null;
 
     public void SubscribeToRemoteConfigUpdates(IConfigOverrideHandler handler, bool applyLastFetch)
     {

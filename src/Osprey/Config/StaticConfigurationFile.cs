@@ -9,10 +9,16 @@ namespace Osprey.Config;
 /// </summary>
 public class StaticConfigurationFile
 {
-    public const string FileName = "staticconfig.plist";
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
 
-    private static IDictionary<string, object?>? _staticConfig;
-    private static bool _pinnedForTests;
+    private sealed class RunData
+    {
+        public IDictionary<string, object?>? StaticConfig;
+        public bool PinnedForTests;
+    }
+
+    public const string FileName = "staticconfig.plist";
 
     /// <summary>Reads the resource <paramref name="resourceName"/>; a missing one leaves <see cref="Configuration"/> empty.</summary>
     public StaticConfigurationFile(string resourceName)
@@ -35,14 +41,14 @@ public class StaticConfigurationFile
     {
         get
         {
-            if (_staticConfig is not null || _pinnedForTests)
+            if (Run.StaticConfig is not null || Run.PinnedForTests)
             {
-                return _staticConfig;
+                return Run.StaticConfig;
             }
 
             try
             {
-                _staticConfig = new StaticConfigurationFile(FileName).Configuration;
+                Run.StaticConfig = new StaticConfigurationFile(FileName).Configuration;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
             {
@@ -50,22 +56,15 @@ public class StaticConfigurationFile
                 Log.W("Static configuration " + FileName + " unreadable: " + e.Message);
             }
 
-            return _staticConfig;
+            return Run.StaticConfig;
         }
     }
 
     /// <summary>For tests: the root to answer from now on (none for no file).</summary>
     public static void SetForTests(IDictionary<string, object?>? root)
     {
-        _staticConfig = root;
-        _pinnedForTests = true;
-    }
-
-    /// <summary>For tests: the next read loads the file again.</summary>
-    internal static void ForgetForTests()
-    {
-        _staticConfig = null;
-        _pinnedForTests = false;
+        Run.StaticConfig = root;
+        Run.PinnedForTests = true;
     }
 
     private static IDictionary<string, object?>? Parse(byte[] bytes)

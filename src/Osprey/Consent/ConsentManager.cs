@@ -1,3 +1,4 @@
+using Engine;
 using Consent;
 using Osprey.Ads;
 using Osprey.Analytics;
@@ -14,6 +15,15 @@ namespace Osprey.Consent;
 /// </summary>
 public class ConsentManager
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string PrivacyPolicyUrl = "https://www.ploverworks.com/privacy";
+        public string PublisherId = "pub-0000000000000000";
+    }
+
     public const string FormShowingMessage = "Cannot load form while already showing";
     public const string ConnectivityKey = "InternetConnectivity";
     public const string AnalyticsDisabledKey = "FA Disabled";
@@ -49,10 +59,10 @@ public class ConsentManager
     }
 
     /// <summary>The maker's privacy-policy address the form links to (a setting of the maker's account).</summary>
-    public static string PrivacyPolicyUrl { get; set; } = "https://www.ploverworks.com/privacy";
+    public static string PrivacyPolicyUrl { get => Run.PrivacyPolicyUrl; set => Run.PrivacyPolicyUrl = value; }
 
     /// <summary>The maker's ad publisher account id, "pub-" and 16 digits (a setting of the maker's account).</summary>
-    public static string PublisherId { get; set; } = "pub-0000000000000000";
+    public static string PublisherId { get => Run.PublisherId; set => Run.PublisherId = value; }
 
     /// <summary>What the second offer wall was last told: whether the rules apply, and the consent "1" or "0".</summary>
     public bool? OfferwallSubjectToConsent { get; private set; }

@@ -13,8 +13,15 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesignConsoleDisplayer
 {
-    private static readonly List<IDesignConsoleScreen> StackBelow = [];
-    private static IDesignConsoleScreen? _currentScreen;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly List<IDesignConsoleScreen> StackBelow = [];
+        public IDesignConsoleScreen? CurrentScreen;
+        public GuiSkin? Skin;
+    }
 
     private EventSystem? _disabledSystem;
     private int _screenWidth;
@@ -39,13 +46,13 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
     public Func<IDesignConsoleMainScreen>? MainScreenCreator { get; set; }
 
     /// <summary>The console skin, set by the application's start-up; none means the GUI's default skin.</summary>
-    public static GuiSkin? Skin { get; set; }
+    public static GuiSkin? Skin { get => Run.Skin; set => Run.Skin = value; }
 
     /// <summary>The screen shown; none until the console is first shown.</summary>
-    public static IDesignConsoleScreen? CurrentScreen => _currentScreen;
+    public static IDesignConsoleScreen? CurrentScreen => Run.CurrentScreen;
 
-    /// <summary>The StackBelow below the current one, bottom first.</summary>
-    public static IReadOnlyList<IDesignConsoleScreen> Screens => StackBelow;
+    /// <summary>The Run.StackBelow below the current one, bottom first.</summary>
+    public static IReadOnlyList<IDesignConsoleScreen> Screens => Run.StackBelow;
 
     public Rect WindowRect => _windowRect;
 
@@ -67,46 +74,46 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
 
     public void ShowDesignConsole()
     {
-        if (_currentScreen == null && MainScreenCreator != null)
+        if (Run.CurrentScreen == null && MainScreenCreator != null)
         {
             PushScreen(MainScreenCreator());
         }
 
-        _currentScreen?.OnShow();
+        Run.CurrentScreen?.OnShow();
     }
 
     public void PushScreen(IDesignConsoleScreen screen)
     {
-        if (_currentScreen != null)
+        if (Run.CurrentScreen != null)
         {
-            StackBelow.Add(_currentScreen);
-            _currentScreen.OnDisappear();
+            Run.StackBelow.Add(Run.CurrentScreen);
+            Run.CurrentScreen.OnDisappear();
         }
 
         _scrollPos = Vector2.Zero;
-        _currentScreen = screen;
+        Run.CurrentScreen = screen;
         Container?.BuildUp(screen);
         screen.OnPush();
     }
 
     public void PopScreen()
     {
-        _currentScreen?.OnPop();
-        if (StackBelow.Count == 0)
+        Run.CurrentScreen?.OnPop();
+        if (Run.StackBelow.Count == 0)
         {
             Remove();
             return;
         }
 
-        var next = StackBelow[^1];
-        _currentScreen = next;
+        var next = Run.StackBelow[^1];
+        Run.CurrentScreen = next;
         next.OnAppear();
-        StackBelow.RemoveAt(StackBelow.Count - 1);
+        Run.StackBelow.RemoveAt(Run.StackBelow.Count - 1);
     }
 
     public void CloseConsole()
     {
-        _currentScreen?.OnHide();
+        Run.CurrentScreen?.OnHide();
         Remove();
         _ = ConstantsManager?.SaveFile(-1);
     }
@@ -145,7 +152,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         var gui = ConsoleGui.Current;
         gui.Skin = Skin;
         BuildStyles(gui);
-        _windowRect = gui.Window(1, _windowRect, Content, _currentScreen?.WindowTitle ?? DesignConsoleScreen.DefaultTitle, _windowStyle!);
+        _windowRect = gui.Window(1, _windowRect, Content, Run.CurrentScreen?.WindowTitle ?? DesignConsoleScreen.DefaultTitle, _windowStyle!);
         var w = gui.ScreenWidth;
         var h = gui.ScreenHeight;
         var x = _windowRect.X < 0 ? 0 : _windowRect.X;
@@ -222,7 +229,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         gui.BeginVertical();
         try
         {
-            _currentScreen?.OnGUI(this);
+            Run.CurrentScreen?.OnGUI(this);
         }
         catch (Exception e)
         {
@@ -240,7 +247,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
 
         gui.EndVertical();
         gui.EndScrollView();
-        if (StackBelow.Count > 0)
+        if (Run.StackBelow.Count > 0)
         {
             gui.BeginHorizontal();
             if (gui.Button("Back", _buttonStyle!, null))
@@ -262,13 +269,5 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
 
         gui.DragWindow(new Rect(0, 0, (int)(gui.ScreenWidth * 0.75f), (int)(gui.ScreenHeight * 0.05f)));
         gui.Skin = null;
-    }
-
-    /// <summary>Forgets the class-wide stack and skin (tests, or a restart inside one process).</summary>
-    internal static void ResetForTests()
-    {
-        StackBelow.Clear();
-        _currentScreen = null;
-        Skin = null;
     }
 }

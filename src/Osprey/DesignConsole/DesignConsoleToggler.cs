@@ -12,10 +12,16 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public class DesignConsoleToggler
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public DesignConsoleDisplayer? ActiveDisplayer;
+    }
+
     /// <summary>The preference holding the build number while the console is enabled.</summary>
     public const string PreferenceKey = "DesignConsole";
-
-    private static DesignConsoleDisplayer? _activeDisplayer;
 
     private readonly Func<IConsoleDisplayListener>? _createListener;
     private bool _consoleEnabled;
@@ -26,7 +32,7 @@ public class DesignConsoleToggler
     public bool Enabled => _consoleEnabled;
 
     /// <summary>True while the console is enabled and its window is open.</summary>
-    public bool DesignConsoleDisplaying => _consoleEnabled && _activeDisplayer is { IsRemoved: false };
+    public bool DesignConsoleDisplaying => _consoleEnabled && Run.ActiveDisplayer is { IsRemoved: false };
 
     /// <summary>Only a registered test device may switch it on, unless <paramref name="evenIfNotTestDevice"/>.</summary>
     public void SetDesignConsoleEnabled(bool enabled, bool evenIfNotTestDevice)
@@ -61,9 +67,6 @@ public class DesignConsoleToggler
 
         PlayerPrefs.SetInt(PreferenceKey, EvaluatorVariables.APP_BUILD_NUMBER);
     }
-
-    /// <summary>For tests: no window counts as open.</summary>
-    internal static void ResetForTests() => _activeDisplayer = null;
 
     /// <summary>The scene component that watches the input every frame for the opening gesture.</summary>
     public class ConsoleDisplayListener : MonoBehaviour, IConsoleDisplayListener
@@ -130,17 +133,17 @@ public class DesignConsoleToggler
         public void DisplayDesignConsole()
         {
             RequestParameters.Instance.Cheated = true;
-            if (_activeDisplayer is not { IsRemoved: false })
+            if (Run.ActiveDisplayer is not { IsRemoved: false })
             {
                 if (CreateDisplayer == null)
                 {
                     return;
                 }
 
-                _activeDisplayer = CreateDisplayer("", new Dictionary<string, object?> { ["parent"] = Transform.Root.GameObject });
+                Run.ActiveDisplayer = CreateDisplayer("", new Dictionary<string, object?> { ["parent"] = Transform.Root.GameObject });
             }
 
-            _activeDisplayer.ShowDesignConsole();
+            Run.ActiveDisplayer.ShowDesignConsole();
         }
     }
 }

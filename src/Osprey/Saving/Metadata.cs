@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Osprey.Util;
 using Osprey.Vireo;
@@ -7,6 +8,15 @@ namespace Osprey.Saving;
 /// <summary>When, on which device and by which version of the app a save was made.</summary>
 public class Metadata
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string DeviceNameAtLaunch = UninitializedDeviceName;
+        public string DeviceIDAtLaunch = "";
+    }
+
     public const string UninitializedDeviceName = "Error, Uninitialized";
 
     public DateTime SaveDate;
@@ -17,10 +27,10 @@ public class Metadata
     public int BuildNumber;
 
     /// <summary>The device name taken at launch; every save copies it.</summary>
-    public static string DeviceNameAtLaunch = UninitializedDeviceName;
+    public static string DeviceNameAtLaunch { get => Run.DeviceNameAtLaunch; set => Run.DeviceNameAtLaunch = value; }
 
     /// <summary>The device id taken at launch; every save copies it.</summary>
-    public static string DeviceIDAtLaunch = "";
+    public static string DeviceIDAtLaunch { get => Run.DeviceIDAtLaunch; set => Run.DeviceIDAtLaunch = value; }
 
     public Metadata()
     {

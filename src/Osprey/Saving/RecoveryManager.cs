@@ -12,10 +12,19 @@ namespace Osprey.Saving;
 /// </summary>
 public class RecoveryManager : MonoBehaviour, Startup.IBootStep
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string SavedURLFormat = "ploverworks://recovery?";
+        public string SavedMessage = "";
+        public Func<string, bool, Error>? LoadRecoveryData;
+        public Action OpenStore = () => Log.D("There is no app store page on this desktop.");
+    }
+
     // Per run: a provider holds its run's services, so a process-wide list kept every earlier run alive.
     private static List<IdentityProvider> Providers => EngineRuntime.RunState<ProviderList>().Items;
-    private static string _savedURLFormat = "ploverworks://recovery?";
-    private static string _savedMessage = "";
 
     private readonly HashSet<IdentityProvider> _observed = [];
 
@@ -27,7 +36,7 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
     public MessageQueueManager? MessageQueueManager { get; set; }
 
     /// <summary>Loads recovery data in place of the registered save manager; when none, the registered manager loads it.</summary>
-    public static Func<string, bool, Error>? LoadRecoveryData { get; set; }
+    public static Func<string, bool, Error>? LoadRecoveryData { get => Run.LoadRecoveryData; set => Run.LoadRecoveryData = value; }
 
     /// <summary>Every provider constructed in this run of the engine, in construction order.</summary>
     public static IReadOnlyList<IdentityProvider> ActiveIdentityProviders => Providers;
@@ -36,8 +45,8 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
 
     public void DoInitialization()
     {
-        _savedURLFormat = RecoveryURLFormat;
-        _savedMessage = HowToLogInMessage;
+        Run.SavedURLFormat = RecoveryURLFormat;
+        Run.SavedMessage = HowToLogInMessage;
         Pipit.Instance.OnHandleURL += HandleURL;
         if (Pipit.Instance.LastHandledURL is { } launchUrl)
         {
@@ -58,12 +67,12 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
 
     public void HandleURL(string url)
     {
-        if (!url.StartsWith(_savedURLFormat, StringComparison.Ordinal))
+        if (!url.StartsWith(Run.SavedURLFormat, StringComparison.Ordinal))
         {
             return;
         }
 
-        string key = url[_savedURLFormat.Length..];
+        string key = url[Run.SavedURLFormat.Length..];
         if (key.Length == 0)
         {
             return;
@@ -147,7 +156,7 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
             case ErrorCode.InvalidUser:
                 // Whoever holds a link must not learn whose account it belongs to.
                 queue?.QueueAlert("This data is associated with another account. You must sign into that account before you can load "
-                    + "this recovery data. " + _savedMessage, "Sign in to restore");
+                    + "this recovery data. " + Run.SavedMessage, "Sign in to restore");
                 break;
             case ErrorCode.IncompatibleData:
                 queue?.QueueAlert("You must upgrade to the latest version of the application before you can load this data",
@@ -161,19 +170,11 @@ public class RecoveryManager : MonoBehaviour, Startup.IBootStep
     }
 
     /// <summary>Opens this app's store page; replaced where the platform has a store to open.</summary>
-    public static Action OpenStore { get; set; } = () => Log.D("There is no app store page on this desktop.");
+    public static Action OpenStore { get => Run.OpenStore; set => Run.OpenStore = value; }
 
     /// <summary>For tests that start from a process without providers or links.</summary>
     private sealed class ProviderList
     {
         public readonly List<IdentityProvider> Items = [];
-    }
-
-    internal static void ResetForTests()
-    {
-        Providers.Clear();
-        _savedURLFormat = "ploverworks://recovery?";
-        _savedMessage = "";
-        LoadRecoveryData = null;
     }
 }

@@ -15,10 +15,17 @@ namespace Osprey.Startup;
 /// </summary>
 public class InitializationScript : MonoBehaviour
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool Initialized;
+    }
+
     public const int CacheExpirationTime = 2592000;
     public const string LastInitializedVersionKey = "LastInitializedVersion";
 
-    private static bool _initialized;
     private IOspreyContainer? _container;
 
     public bool InitializeOnCreation { get; set; } = true;
@@ -30,19 +37,14 @@ public class InitializationScript : MonoBehaviour
     /// <summary>The container of this process, once made.</summary>
     public IOspreyContainer? Container => _container;
 
-    /// <summary>True once a boot has run in this process.</summary>
-    public static bool Initialized => _initialized;
+    /// <summary>True once a boot has run in this engine world.</summary>
+    public static bool Initialized => Run.Initialized;
 
     /// <summary>For a host that starts the game afresh inside one process (tests): the next boot runs again.</summary>
     public static void ForgetInitialization()
     {
-        _initialized = false;
-        AnalyticsManager.Forget();
-        UserFunnelLogger.Forget();
-        DesktopAppsFlyerSdk.Instance.Forget();
-        DesktopFirebaseAnalyticsSdk.Instance.SetAnalyticsCollectionEnabled(true);
+        Run.Initialized = false;
         Vireo.Vireo.ForgetForTests();
-        Vireo.RequestParameters.ForgetForTests();
     }
 
     protected override void Awake()
@@ -55,12 +57,12 @@ public class InitializationScript : MonoBehaviour
 
     public void Initialize()
     {
-        if (_initialized)
+        if (Run.Initialized)
         {
             return;
         }
 
-        _initialized = true;
+        Run.Initialized = true;
         var container = _container = new OspreyContainer();
         container.Register<IOspreyInstaller, OspreyInstaller>();
         ForEachStep(step => step.SetupInstaller(container));

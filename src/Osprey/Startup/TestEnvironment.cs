@@ -8,6 +8,15 @@ namespace Osprey.Startup;
 /// <summary>Decides once per start whether this build runs in a test environment, from "environment.txt" and the device.</summary>
 public static class TestEnvironment
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool IsDebugBuild = BuiltForDebugging;
+        public TestLevelType TestLevel;
+    }
+
     public enum TestLevelType
     {
         None = 0,
@@ -22,10 +31,12 @@ public static class TestEnvironment
     public const string Production = "production";
     public const string FileName = "environment.txt";
 
-    public static TestLevelType TestLevel { get; private set; }
+    public static TestLevelType TestLevel { get => Run.TestLevel; private set => Run.TestLevel = value; }
 
     /// <summary>True in a debug build, which opens the design console without an environment file; tests switch it.</summary>
-    public static bool IsDebugBuild { get; internal set; } =
+    public static bool IsDebugBuild { get => Run.IsDebugBuild; internal set => Run.IsDebugBuild = value; }
+
+    private const bool BuiltForDebugging =
 #if DEBUG
         true;
 #else

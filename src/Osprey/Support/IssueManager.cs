@@ -8,8 +8,16 @@ using Osprey.Util;
 /// </summary>
 public sealed class IssueManager
 {
-    private static readonly IssueManager Instance = new();
-    private static string? _sessionId;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string? SessionId;
+        public IssueManager? Instance;
+    }
+
+    private static IssueManager Instance => Run.Instance ??= new IssueManager();
 
     private readonly object _trackedLock = new();
     private readonly List<IssueType> _trackedIssues = [];
@@ -22,7 +30,7 @@ public sealed class IssueManager
     /// <summary>Starts a session: a new session id, logging on, the built-in categories tracked.</summary>
     public void Initialize()
     {
-        _sessionId = Guid.NewGuid().ToString();
+        Run.SessionId = Guid.NewGuid().ToString();
         EnableLogging();
         foreach (IssueType issue in IssueType.DefaultIssueTypes)
         {
@@ -39,7 +47,7 @@ public sealed class IssueManager
         }
 
         FindOrCreateDebugWithCorrectSize(issue);
-        LogIssue(issue, "Starting Session " + _sessionId);
+        LogIssue(issue, "Starting Session " + Run.SessionId);
     }
 
     /// <summary>Adds the category when not tracked yet; whether it was added.</summary>
@@ -131,13 +139,4 @@ public sealed class IssueManager
     }
 
     private static void OnNonFatalReported(Exception exception, string report) => LogIssue(IssueType.Crashing, report);
-
-    internal static void ResetForTests()
-    {
-        Instance.DisableLogging();
-        lock (Instance._trackedLock)
-        {
-            Instance._trackedIssues.Clear();
-        }
-    }
 }

@@ -14,6 +14,16 @@ namespace Osprey.Support;
 /// </summary>
 public abstract class SupportManager : MonoBehaviour
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string? Game;
+        public string? AppID;
+        public string? RemoteRevision;
+    }
+
     /// <summary>Sent when the player leaves the e-mail empty, so the ticket still has a sender.</summary>
     public const string DefaultEmail = "noreply@ploverworks.com";
 
@@ -29,9 +39,9 @@ public abstract class SupportManager : MonoBehaviour
     protected bool submitting;
     protected CancellationTokenSource? cancellationTokenSource;
 
-    public static string? Game { get; set; }
-    public static string? AppID { get; set; }
-    public static string? RemoteRevision { get; set; }
+    public static string? Game { get => Run.Game; set => Run.Game = value; }
+    public static string? AppID { get => Run.AppID; set => Run.AppID = value; }
+    public static string? RemoteRevision { get => Run.RemoteRevision; set => Run.RemoteRevision = value; }
 
     private IdentityProvider[]? _identityProviders;
 

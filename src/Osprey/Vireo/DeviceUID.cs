@@ -9,11 +9,18 @@ namespace Osprey.Vireo;
 /// </summary>
 public sealed class DeviceUID(bool optedOut, string id)
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public volatile DeviceUID? CachedDeviceUID;
+    }
+
     public const string Unknown = "<unknown>";
     public const string BridgeClass = NativeBridge.Package + ".DeviceUIDHelper";
 
     private static readonly object LockObject = new();
-    private static volatile DeviceUID? _cachedDeviceUID;
 
     /// <summary>How many one-second steps an off-main caller waits for the main thread's fetch before it gives up.</summary>
     public const int MaxWaitSteps = 10;
@@ -33,7 +40,7 @@ public sealed class DeviceUID(bool optedOut, string id)
 
     internal static DeviceUID GetCachedDeviceUID(int maxWaitSteps, int stepMillis)
     {
-        if (_cachedDeviceUID is { } cached)
+        if (Run.CachedDeviceUID is { } cached)
         {
             return cached;
         }
@@ -42,7 +49,7 @@ public sealed class DeviceUID(bool optedOut, string id)
         if (threading.IsMainThread)
         {
             Fetch();
-            return _cachedDeviceUID!;
+            return Run.CachedDeviceUID!;
         }
 
         threading.RunOnEngineMainThread(Fetch, 0f, false);
@@ -50,13 +57,13 @@ public sealed class DeviceUID(bool optedOut, string id)
         {
             lock (LockObject)
             {
-                if (_cachedDeviceUID is { } fetched)
+                if (Run.CachedDeviceUID is { } fetched)
                 {
                     return fetched;
                 }
 
                 Monitor.Wait(LockObject, stepMillis);
-                if (_cachedDeviceUID is { } woken)
+                if (Run.CachedDeviceUID is { } woken)
                 {
                     return woken;
                 }
@@ -72,7 +79,7 @@ public sealed class DeviceUID(bool optedOut, string id)
     {
         lock (LockObject)
         {
-            _cachedDeviceUID = null;
+            Run.CachedDeviceUID = null;
             CallBridge<object?>("cacheDeviceUIDNow");
         }
     }
@@ -80,7 +87,7 @@ public sealed class DeviceUID(bool optedOut, string id)
     /// <summary>The cached record, else the bridge's when it has one ready (then cached); never waits.</summary>
     public static DeviceUID? GetDeviceUIDNonBlocking()
     {
-        if (_cachedDeviceUID is { } cached)
+        if (Run.CachedDeviceUID is { } cached)
         {
             return cached;
         }
@@ -91,7 +98,7 @@ public sealed class DeviceUID(bool optedOut, string id)
         }
 
         var made = FromRecord(record);
-        _cachedDeviceUID = made;
+        Run.CachedDeviceUID = made;
         return made;
     }
 
@@ -126,15 +133,12 @@ public sealed class DeviceUID(bool optedOut, string id)
         return ids;
     }
 
-    /// <summary>For tests: back to no record.</summary>
-    internal static void ForgetForTests() => _cachedDeviceUID = null;
-
     private static void Fetch()
     {
         lock (LockObject)
         {
             var record = CallBridge<object?>("getCacheDeviceUIDNow") ?? throw new InvalidOperationException("The bridge answered no device id record.");
-            _cachedDeviceUID = FromRecord(record);
+            Run.CachedDeviceUID = FromRecord(record);
             Monitor.PulseAll(LockObject);
         }
     }

@@ -122,23 +122,12 @@ public sealed partial class RequestParameters
     public static void ResetData()
     {
         DeleteFile(SavedInfoPath);
-        if (_instance != null)
+        if (Run.Instance != null)
         {
-            NotificationCenter.DefaultCenter.RemoveObserver(_instance);
+            NotificationCenter.DefaultCenter.RemoveObserver(Run.Instance);
         }
 
-        _instance = new RequestParameters();
-    }
-
-    /// <summary>For a host that starts the game afresh inside one process (tests): the next use makes a new holder.</summary>
-    public static void ForgetForTests()
-    {
-        if (_instance != null)
-        {
-            NotificationCenter.DefaultCenter.RemoveObserver(_instance);
-        }
-
-        _instance = null;
+        Run.Instance = new RequestParameters();
     }
 
     private void EnsureLoaded()

@@ -12,6 +12,14 @@ namespace Osprey.Vireo;
 /// </summary>
 public sealed partial class RequestParameters
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public RequestParameters? Instance;
+    }
+
     public const string SavedInfoFile = "RequestParameters.pvd";
     public const int DataVersion1 = 1;
     public const int DataVersion2 = 2;
@@ -23,7 +31,6 @@ public sealed partial class RequestParameters
     /// <summary>The expression-language variable of the global scope that holds the user id.</summary>
     public const string UserIDVariable = "UserID";
 
-    private static RequestParameters? _instance;
 
     private readonly object _lock = new();
     private Dictionary<string, string>? _customParams;
@@ -39,8 +46,8 @@ public sealed partial class RequestParameters
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static RequestParameters Instance
     {
-        get => _instance ??= new RequestParameters();
-        set => _instance = value;
+        get => Run.Instance ??= new RequestParameters();
+        set => Run.Instance = value;
     }
 
     /// <summary>The backend's id of this player; 0 until the backend gives one. A change posts "VireoIDChanged".</summary>

@@ -9,6 +9,14 @@ namespace Osprey.Vireo;
 /// </summary>
 public static class TestDevice
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool IntentChecked;
+    }
+
     public const string EnableCheatsAction = "com.ploverworks.LAMPSHADE";
     public const string CheatEnableCodeExtra = "com.ploverworks.LAMPSHADE_CODE";
     public const string TestDevicePrefKey = "isATestDevice";
@@ -17,8 +25,6 @@ public static class TestDevice
     /// <summary>Calls on the launching activity that the bridge answers when it can report its intent.</summary>
     public const string IntentActionMethod = "getIntentAction";
     public const string IntentExtraMethod = "getIntentStringExtra";
-
-    private static bool _intentChecked;
 
     /// <summary>The stored digest of the switch's code: 32 upper-case hexadecimal digits; empty: no code enables it.</summary>
     public static string CheatEnableCodeHashValue => VireoSettings.Current.TestDeviceCodeDigest.ToUpperInvariant();
@@ -31,12 +37,12 @@ public static class TestDevice
             return true;
         }
 
-        if (_intentChecked)
+        if (Run.IntentChecked)
         {
             return false;
         }
 
-        _intentChecked = true;
+        Run.IntentChecked = true;
         if (LaunchCode() is not { } code || CheatEnableCodeHashValue.Length == 0 || HashUtil.CalculateMd5Hash(code) != CheatEnableCodeHashValue)
         {
             return false;
@@ -46,9 +52,6 @@ public static class TestDevice
         PlayerPrefs.SetInt(TestDevicePrefKey, 1);
         return true;
     }
-
-    /// <summary>For tests: the launch intent is looked at again.</summary>
-    internal static void ForgetIntentForTests() => _intentChecked = false;
 
     private static string? LaunchCode()
     {

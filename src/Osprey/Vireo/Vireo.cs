@@ -10,6 +10,15 @@ namespace Osprey.Vireo;
 /// </summary>
 public partial class Vireo
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Vireo? Instance;
+        public LogLevel DebugMessageLevel = LogLevel.Verbose;
+    }
+
     /// <summary>Verbosity of the client's own log.</summary>
     public enum LogLevel
     {
@@ -38,10 +47,10 @@ public partial class Vireo
     private readonly VireoTimer _timer;
 
     /// <summary>The one instance; none until the client is made.</summary>
-    public static Vireo? Instance { get; private set; }
+    public static Vireo? Instance { get => Run.Instance; private set => Run.Instance = value; }
 
     /// <summary>Verbosity of the client's own log; starts at <see cref="LogLevel.Verbose"/>.</summary>
-    public static LogLevel DebugMessageLevel { get; set; } = LogLevel.Verbose;
+    public static LogLevel DebugMessageLevel { get => Run.DebugMessageLevel; set => Run.DebugMessageLevel = value; }
 
     /// <summary>
     /// Makes the client: the app instance, the request parameters, the session-control client and its timer,

@@ -1,3 +1,4 @@
+using Engine;
 using System.Reflection;
 using Analytics;
 using Cogwell.Framework;
@@ -16,13 +17,14 @@ public sealed class AnalyticsServiceTests : IDisposable
     private readonly RecordingAnalytics _recorder = new("recorder");
     private readonly RecordingAnalytics _failing = new("failing") { Throws = true };
 
-    public AnalyticsServiceTests()
+    public void Dispose() => EngineRuntime.ForgetRunState(typeof(AnalyticsManager));
+
+    // Analytics are installed in the engine world the test's game runs in.
+    private void Record()
     {
-        AnalyticsManager.Forget();
+        EngineRuntime.ForgetRunState(typeof(AnalyticsManager));
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_failing, _recorder]);
     }
-
-    public void Dispose() => AnalyticsManager.Forget();
 
     private IEnumerable<string> Sent => _recorder.Calls.Where(c => !c.StartsWith("variable", StringComparison.Ordinal));
 
@@ -30,6 +32,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void WhatArisesBeforeTheContentIsSentWithItsStageWhenTheContentIsEntered()
     {
         using var hall = new ContentHall();
+        Record();
         var service = hall.economy.container.Resolve<AnalyticsService>()!;
         service.SetVariable("Audio", "on");
         service.MusicVolumeChanged(0.5f, 1f);
@@ -67,6 +70,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void AnAscensionAtTheFifthOrTenthStageCompletesAnEpisode(int stageIndex, string[] episode)
     {
         using var hall = new ContentHall();
+        Record();
         var content = hall.LoadMain();
         var actions = hall.economy.actions;
         _recorder.Calls.Clear();
@@ -86,6 +90,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void AFailingBackEndStopsNeitherPlayNorTheEventsOfTheOthers()
     {
         using var hall = new ContentHall();
+        Record();
         var content = hall.LoadMain();
         var player = new SimplePlayer(hall, content);
 
@@ -105,6 +110,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         using var folders = new StoreFolders();
         using var world = folders.NewWorld();
+        Record();
         world.Load(new CurrencyData("gems"), new CurrencyRewardData("gems100", "gems", 100, 100),
             new InAppPurchaseData("gems", "gems.small", consumable: true, ""),
             new RewardStoreItemData("gemPack", "", 0, "gems100", inAppPurchaseId: "gems"));
@@ -124,6 +130,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         var settings = constants.Initialize<GameplayConfigurationConstants>();
         settings.ShowAnalyticsLogging = true;
         using var hall = new ContentHall(c => c.Bind<GameplayConfigurationConstantsManager>().ToInstance(constants).Conclude(), ShippedContent.Main);
+        Record();
         var service = hall.economy.container.Resolve<AnalyticsService>()!;
 
         service.SetVariable("Audio", "on");

@@ -27,8 +27,7 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         _backend = await Backend.StartAsync();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        StaticConfigurationFile.ForgetForTests();
-        CurrencyTypeExtensions.ForgetConfigurations();
+        EngineRuntime.ForgetRunState(typeof(CurrencyTypeExtensions));
         FirebaseRemoteConfig.DefaultInstance = new DesktopRemoteConfig();
         DesktopRemoteConfig.ServiceUrl = _backend.BaseUrl;
     }
@@ -40,8 +39,6 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         ContentAhead.Forget();
         DrawnArt.ForgetPaintedAhead();
         _game.Dispose();
-        StaticConfigurationFile.ForgetForTests();
-        CurrencyTypeExtensions.ForgetConfigurations();
         await _backend.DisposeAsync();
     }
 

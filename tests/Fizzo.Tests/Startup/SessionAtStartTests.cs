@@ -24,7 +24,6 @@ public sealed class SessionAtStartTests : IDisposable
         _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        ReachabilityChecker.ResetForTests();
         VireoSettings.Current = null;
     }
 
@@ -33,7 +32,6 @@ public sealed class SessionAtStartTests : IDisposable
         // Dropped first, so the game's quit sends no last report that a later test would see in flight.
         Osprey.Vireo.Vireo.ForgetForTests();
         _game.Dispose();
-        ReachabilityChecker.ResetForTests();
         WebServiceSettings.Current = null;
         VireoSettings.Current = null;
         Task.Run(() => _backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();

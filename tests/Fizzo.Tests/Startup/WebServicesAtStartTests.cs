@@ -22,13 +22,11 @@ public sealed class WebServicesAtStartTests : IDisposable
         _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
         _game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
-        ReachabilityChecker.ResetForTests();
     }
 
     public void Dispose()
     {
         _game.Dispose();
-        ReachabilityChecker.ResetForTests();
         WebServiceSettings.Current = null;
         Task.Run(() => _backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();
     }

@@ -15,7 +15,6 @@ public sealed class AbstractVideoLoaderTests : IDisposable
 
     public AbstractVideoLoaderTests()
     {
-        AnalyticsManager.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_analytics]);
         _loader.OnStartedLoad += () => _events.Add("started");
         _loader.OnLoaded += () => _events.Add("loaded");
@@ -29,7 +28,6 @@ public sealed class AbstractVideoLoaderTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

@@ -24,7 +24,6 @@ public sealed class IncentivizedVideoLoaderTests : IDisposable
 
     public IncentivizedVideoLoaderTests()
     {
-        AnalyticsManager.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([new RecordingAnalytics()]);
         ApplicationUtils.RegisterGameplayConfigurationConstantsManager(new Osprey.DesignConsole.GameplayConfigurationConstantsManager());
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -42,7 +41,6 @@ public sealed class IncentivizedVideoLoaderTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

@@ -16,7 +16,6 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
 
     public IronSourceVideoLoaderTests()
     {
-        AnalyticsManager.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_analytics]);
         // Reachability as the device reports it, whatever an earlier test's debug settings said.
         Osprey.Util.ApplicationUtils.RegisterGameplayConfigurationConstantsManager(new Osprey.DesignConsole.GameplayConfigurationConstantsManager());
@@ -28,7 +27,6 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         _runtime.Dispose();
     }

@@ -16,7 +16,6 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     public AnalyticsManagerTests()
     {
-        AnalyticsManager.Forget();
         _observer = n => _notifications.Add(n.Name + (n.UserInfo != null && n.UserInfo.TryGetValue(AnalyticsManager.IdKey, out var id) && id is string text ? " " + text : ""));
         NotificationCenter.DefaultCenter.AddObserver(_observer, AnalyticsManager.AnalyticsInitializedNotification);
         NotificationCenter.DefaultCenter.AddObserver(_observer, AnalyticsManager.TransactionVerifiedNotification);
@@ -25,7 +24,6 @@ public sealed class AnalyticsManagerTests : IDisposable
     public void Dispose()
     {
         NotificationCenter.DefaultCenter.RemoveObserver(_observer.Target!);
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

@@ -17,14 +17,12 @@ public sealed class BackEndTests : IDisposable
 
     public BackEndTests()
     {
-        AnalyticsManager.Forget();
         RequestParameters.Instance.UserID = 0;
     }
 
     public void Dispose()
     {
         RequestParameters.Instance.UserID = 0;
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

@@ -17,14 +17,12 @@ public sealed class OspreyAnalyticsEventsTests : IDisposable
 
     public OspreyAnalyticsEventsTests()
     {
-        AnalyticsManager.Forget();
         PlayerPrefs.DeleteAll();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_recorder]);
     }
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         PlayerPrefs.DeleteAll();
         _runtime.Dispose();
     }

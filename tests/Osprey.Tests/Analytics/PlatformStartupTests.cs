@@ -14,7 +14,6 @@ public sealed class PlatformStartupTests : IDisposable
 
     public PlatformStartupTests()
     {
-        AnalyticsManager.Forget();
         _observer = n => _posted.Add(n.Name);
         NotificationCenter.DefaultCenter.AddObserver(_observer, FirebaseInitialization.FirebaseInitializedNotification);
         NotificationCenter.DefaultCenter.AddObserver(_observer, FirebaseInitialization.FirebaseInstallationsInitialized);
@@ -24,7 +23,6 @@ public sealed class PlatformStartupTests : IDisposable
     {
         NotificationCenter.DefaultCenter.RemoveObserver(_observer.Target!);
         RequestParameters.Instance.UserID = 0;
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Analytics;
 
 namespace Osprey.Tests.Analytics;
@@ -10,22 +11,18 @@ public sealed class UserFunnelLoggerTests : IDisposable
 
     public UserFunnelLoggerTests()
     {
-        AnalyticsManager.Forget();
-        UserFunnelLogger.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_recorder]);
     }
 
     public void Dispose()
     {
-        UserFunnelLogger.Forget();
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 
     private static string FileText => File.ReadAllText(UserFunnelLogger.FunnelPath);
 
     // A new process on the same data folder.
-    private static void Relaunch() => UserFunnelLogger.Forget();
+    private static void Relaunch() => EngineRuntime.ForgetRunState(typeof(UserFunnelLogger));
 
     [Fact]
     public void AppLaunchedIsSentOncePerFreshFunnelFile()
@@ -117,8 +114,8 @@ public sealed class UserFunnelLoggerTests : IDisposable
     [Fact]
     public void NothingIsWrittenBeforeAnyAnalyticsExistsAndTheListIsSavedOnTheInstall()
     {
-        AnalyticsManager.Forget();
-        UserFunnelLogger.Forget();
+        EngineRuntime.ForgetRunState(typeof(AnalyticsManager));
+        EngineRuntime.ForgetRunState(typeof(UserFunnelLogger));
 
         UserFunnelLogger.LoadSentEvents();
         UserFunnelLogger.SaveSentEvents();

@@ -9,15 +9,14 @@ public sealed class StaticConfigurationFileTests : IDisposable
 
     public StaticConfigurationFileTests()
     {
+        EngineRuntime.Reset();
         Directory.CreateDirectory(_folder);
         Application.StreamingAssetsPath = _folder;
-        StaticConfigurationFile.ForgetForTests();
     }
 
     public void Dispose()
     {
         Application.StreamingAssetsPath = null;
-        StaticConfigurationFile.ForgetForTests();
         Directory.Delete(_folder, true);
     }
 

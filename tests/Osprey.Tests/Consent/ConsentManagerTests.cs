@@ -25,7 +25,6 @@ public sealed class ConsentManagerTests : IDisposable
 
     public ConsentManagerTests()
     {
-        AnalyticsManager.Forget();
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_analytics]);
         var container = new OspreyContainer();
         container.Register<IThreadingUtil>(_runtime.Threading);
@@ -40,7 +39,6 @@ public sealed class ConsentManagerTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         _runtime.Dispose();
     }
 

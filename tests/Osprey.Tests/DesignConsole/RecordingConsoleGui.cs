@@ -191,13 +191,12 @@ internal sealed class RecordingDisplayer : IDesignConsoleDisplayer
     public DesignConsoleScreen Top => (DesignConsoleScreen)Pushed[^1];
 }
 
-/// <summary>A fresh runtime with the console's class-wide state reset and the recording GUI current.</summary>
+/// <summary>A fresh runtime (the console's class-wide state starts with its world) with the recording GUI current.</summary>
 public sealed class ConsoleFixture : IDisposable
 {
     public ConsoleFixture()
     {
         Runtime = new RuntimeFixture();
-        Reset();
         ConsoleGui.Current = Gui;
     }
 
@@ -210,20 +209,5 @@ public sealed class ConsoleFixture : IDisposable
     /// <summary>Draws a screen once, as the window would inside its scroll view.</summary>
     public void Draw(DesignConsoleScreen screen) => screen.OnGUI(Displayer);
 
-    private static void Reset()
-    {
-        ConsoleGui.Reset();
-        DesignConsoleControl.ResetForTests();
-        DesignConsoleDisplayer.ResetForTests();
-        DesignConsoleToggler.ResetForTests();
-        DesignConsoleLoggingScreen.ResetForTests();
-        DesignConsoleTimeScreen.CustomTime = TimeSpan.Zero;
-        Osprey.Vireo.RequestParameters.Instance.Cheated = false;
-    }
-
-    public void Dispose()
-    {
-        Reset();
-        Runtime.Dispose();
-    }
+    public void Dispose() => Runtime.Dispose();
 }

@@ -27,7 +27,6 @@ public sealed class ServiceScreensTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.Forget();
         _f.Dispose();
     }
 

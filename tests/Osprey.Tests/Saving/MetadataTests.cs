@@ -16,7 +16,6 @@ public sealed class MetadataTests : IDisposable
         Metadata.DeviceNameAtLaunch = Metadata.UninitializedDeviceName;
         Metadata.DeviceIDAtLaunch = "";
         DesktopDeviceBridge.MachineIdPaths = _machineIdPaths;
-        DeviceInfo.ResetForTests();
         InitializationScript.ForgetInitialization();
         _runtime.Dispose();
     }

@@ -76,6 +76,7 @@ public sealed class IssueManagerTests : IssueLogFixture
     [Fact]
     public void NonFatalReportsAreWrittenToCrashing()
     {
+        IssueManager.GetInstance().Initialize();
         _reporter.LogException(new InvalidOperationException("gone wrong"));
         Assert.Contains("InvalidOperationException: gone wrong", Raw("Crashing"));
     }

@@ -64,7 +64,6 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     public void AnEmptyEngineFolderFallsBackToTheFixedForm()
     {
         var saved = Application.PersistentDataPath;
-        ApplicationUtils.ResetCachedPaths();
         Application.PersistentDataPath = "";
         try
         {
@@ -73,7 +72,6 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
         finally
         {
             Application.PersistentDataPath = saved;
-            ApplicationUtils.ResetCachedPaths();
         }
     }
 
@@ -162,7 +160,6 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     {
         var saved = SaveUtil.MainThreadAnswerLimit;
         SaveUtil.MainThreadAnswerLimit = TimeSpan.FromMilliseconds(200);
-        SaveUtil.ResetCachedPath();
         try
         {
             Exception? failure = null;

@@ -5,12 +5,11 @@ namespace Osprey.Tests.Util;
 
 public sealed class AudioUtilTests : IDisposable
 {
-    public AudioUtilTests() => AudioUtil.ResetForTests();
+    public AudioUtilTests() => EngineRuntime.Reset();
 
     public void Dispose()
     {
         NativeBridge.Unregister(NativeBridge.CurrentActivity, "isOtherMusicActive");
-        AudioUtil.ResetForTests();
     }
 
     [Fact]

@@ -11,20 +11,7 @@ public sealed class GUIDialogTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly GameObject _root = new("dialogs");
 
-    public GUIDialogTests()
-    {
-        GUIDialog.ResetForTests();
-        GuiSystem.Reset();
-        Input.Reset();
-    }
-
-    public void Dispose()
-    {
-        GUIDialog.ResetForTests();
-        GuiSystem.Reset();
-        Input.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static void Click(string text)
     {

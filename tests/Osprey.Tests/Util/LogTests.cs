@@ -25,14 +25,12 @@ public sealed class LogTests : IDisposable
     {
         EngineRuntime.Reset();
         _log = new EngineLogRecorder();
-        CrashlyticsReporter.ResetForTests();
         CrashlyticsReporter.Implementation = _reporter;
     }
 
     public void Dispose()
     {
         _log.Dispose();
-        CrashlyticsReporter.ResetForTests();
     }
 
     // Stands in for a caller in the file Store, member Load, line 12.

@@ -9,7 +9,6 @@ public sealed class ScreenUtilsTests : IDisposable
 
     public void Dispose()
     {
-        DeviceInfo.ResetForTests();
         _host.Dispose();
     }
 

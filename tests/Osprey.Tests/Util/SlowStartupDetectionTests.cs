@@ -14,7 +14,6 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
 
     public SlowStartupDetectionTests()
     {
-        ResetForTests();
         CrashlyticsReporter.Implementation = _reporter;
         CrashlyticsReporterImplDefault.NonFatalReported += OnReport;
         _observer = NotificationCenter.DefaultCenter.AddObserver(_ => _notifications++, SlowStartupDetectedNotification);
@@ -28,7 +27,6 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
         _log.Dispose();
         NotificationCenter.DefaultCenter.RemoveObserver(_observer);
         CrashlyticsReporterImplDefault.NonFatalReported -= OnReport;
-        ResetForTests();
         base.Dispose();
     }
 

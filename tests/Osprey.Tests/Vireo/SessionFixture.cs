@@ -76,19 +76,6 @@ internal sealed class SessionFixture : IDisposable
         }
     }
 
-    private static void Clear()
-    {
-        Osprey.Vireo.Vireo.ForgetForTests();
-        if (RequestParameters.Instance is { } parameters)
-        {
-            NotificationCenter.DefaultCenter.RemoveObserver(parameters);
-        }
-
-        RequestParameters.Instance = null;
-        VireoRequest.ClearCookiesForTests();
-        DeviceUID.ForgetForTests();
-        TestDevice.ForgetIntentForTests();
-        VireoTimer.ResetDelayForTests();
-        Osprey.Vireo.Vireo.DebugMessageLevel = Osprey.Vireo.Vireo.LogLevel.Verbose;
-    }
+    // The client's timer must not send from a finished test.
+    private static void Clear() => Osprey.Vireo.Vireo.ForgetForTests();
 }

@@ -70,7 +70,7 @@ public sealed class VireoBehaviourTests : IDisposable
         var referrers = new Queue<string?>(["utm_source=ad&utm_medium=banner", null]);
         NativeBridge.Register(DesktopDeviceBridge.InstallSourceClass, VireoBehaviour.ReferrerMethod, _ => referrers.Dequeue());
         var recorder = new Osprey.Tests.Analytics.RecordingAnalytics();
-        Osprey.Analytics.AnalyticsManager.Forget();
+        EngineRuntime.ForgetRunState(typeof(Osprey.Analytics.AnalyticsManager));
         Osprey.Analytics.AnalyticsManager.AnalyticsInstance = new Osprey.Analytics.CompoundAnalytics([recorder]);
         RequestParameters.Instance.Cheated = true;
         try
@@ -80,7 +80,7 @@ public sealed class VireoBehaviourTests : IDisposable
         }
         finally
         {
-            Osprey.Analytics.AnalyticsManager.Forget();
+            EngineRuntime.ForgetRunState(typeof(Osprey.Analytics.AnalyticsManager));
         }
 
         Assert.Equal(["variable Test User=(none)", "variable Cheater Type=cheated", "event Set Referrer [Firebase] {value=ad / banner}",

@@ -52,7 +52,7 @@ public sealed class VireoRequestTests : IDisposable
         // Storing the session host's cookies again drops the older single-host entry.
         Assert.False(PlayerPrefs.HasKey(VireoRequest.CookiesKey));
 
-        VireoRequest.ClearCookiesForTests();
+        EngineRuntime.ForgetRunState(typeof(VireoRequest));
         VireoRequest.LoadCookies();
         Assert.Equal(("sid=abc", "cdn=x"), (VireoRequest.GetCookieHeader("session.example"), VireoRequest.GetCookieHeader("content.example")));
     }

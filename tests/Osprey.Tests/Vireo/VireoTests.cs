@@ -133,7 +133,7 @@ public sealed class VireoTests : IDisposable
         Assert.Equal("127.0.0.1", PlayerPrefs.GetString(VireoRequest.CookieDomainsKey));
         Assert.Equal(SessionEndpoints.CookieName + "=s2", PlayerPrefs.GetString(VireoRequest.CookieKeyPrefix + "127.0.0.1"));
 
-        VireoRequest.ClearCookiesForTests();
+        EngineRuntime.ForgetRunState(typeof(VireoRequest));
         VireoRequest.LoadCookies();
         Assert.Equal(SessionEndpoints.CookieName + "=s2", VireoRequest.GetCookieHeader("127.0.0.1"));
     }

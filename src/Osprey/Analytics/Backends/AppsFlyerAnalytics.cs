@@ -16,6 +16,14 @@ namespace Osprey.Analytics;
 /// </summary>
 public sealed class AppsFlyerAnalytics : IAnalytics
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string DevKey = "";
+    }
+
     public const string Prefix = "af_";
     public const string StepPrefix = "AppsFlyer: ";
     public const string DiagnosticKey = "AppsFlyerVerifiedTransaction";
@@ -60,7 +68,7 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     }
 
     /// <summary>The service's developer key, supplied by the build configuration; the desktop's library needs none.</summary>
-    public static string DevKey { get; set; } = "";
+    public static string DevKey { get => Run.DevKey; set => Run.DevKey = value; }
 
     /// <summary>The step lines of every back-end of the process, oldest first, for the design console's opt-out check.</summary>
     public static IReadOnlyList<string> ProcessStep

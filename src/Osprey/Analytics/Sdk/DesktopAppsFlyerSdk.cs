@@ -16,7 +16,7 @@ public sealed class DesktopAppsFlyerSdk : IAppsFlyerSdk
     private bool _started;
     private bool _stopped;
 
-    public static DesktopAppsFlyerSdk Instance { get; } = new();
+    public static DesktopAppsFlyerSdk Instance => EngineRuntime.RunState<DesktopAppsFlyerSdk>();
 
     public JsonLineFile File { get; } = new(FileName);
 
@@ -75,15 +75,5 @@ public sealed class DesktopAppsFlyerSdk : IAppsFlyerSdk
         }
 
         File.Write(new JsonObject { ["call"] = "sendEvent", ["name"] = eventName, ["values"] = values });
-    }
-
-    /// <summary>For a host that starts the app afresh inside one process (tests): not started, not stopped.</summary>
-    public void Forget()
-    {
-        lock (_lock)
-        {
-            _started = false;
-            _stopped = false;
-        }
     }
 }

@@ -15,7 +15,7 @@ public sealed class DesktopFirebaseAnalyticsSdk : IFirebaseAnalyticsSdk
     private volatile bool _collectionEnabled = true;
 
     /// <summary>The process's library, shared by the back-end and the platform start-up's collection switch.</summary>
-    public static DesktopFirebaseAnalyticsSdk Instance { get; } = new();
+    public static DesktopFirebaseAnalyticsSdk Instance => EngineRuntime.RunState<DesktopFirebaseAnalyticsSdk>();
 
     public JsonLineFile File { get; } = new(FileName);
 

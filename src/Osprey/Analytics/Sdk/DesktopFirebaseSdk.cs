@@ -13,7 +13,7 @@ public sealed class DesktopFirebaseSdk : IFirebaseSdk
 
     private readonly string _token = NewId(32);
 
-    public static DesktopFirebaseSdk Instance { get; } = new();
+    public static DesktopFirebaseSdk Instance => EngineRuntime.RunState<DesktopFirebaseSdk>();
 
     public bool VerboseLogging { get; private set; }
 

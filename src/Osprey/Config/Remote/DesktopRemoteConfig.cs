@@ -15,6 +15,14 @@ namespace Osprey.Config;
 [StandIn("the cloud platform's remote-configuration library")]
 public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string? ServiceUrl;
+    }
+
     public const string ValuesPath = "/remoteconfig";
 
     // A fetch that never ends would keep the configuration waiting for ever.
@@ -28,7 +36,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
     private RemoteConfigInfo _info = RemoteConfigInfo.None;
 
     /// <summary>The remote-configuration host, e.g. "http://127.0.0.1:5080"; none: the web services' service URL.</summary>
-    public static string? ServiceUrl { get; set; }
+    public static string? ServiceUrl { get => Run.ServiceUrl; set => Run.ServiceUrl = value; }
 
     public RemoteConfigInfo Info
     {

@@ -1,3 +1,4 @@
+using Engine;
 namespace Osprey.Config;
 
 /// <summary>The platform's remote configuration service: in-app defaults, fetch, activate, values by key.</summary>
@@ -24,13 +25,20 @@ public interface IFirebaseRemoteConfig
 /// <summary>The process-wide remote configuration service.</summary>
 public static class FirebaseRemoteConfig
 {
-    private static IFirebaseRemoteConfig? _defaultInstance;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public IFirebaseRemoteConfig? DefaultInstance;
+    }
+
 
     /// <summary>The desktop's service unless another was put in its place.</summary>
     public static IFirebaseRemoteConfig DefaultInstance
     {
-        get => _defaultInstance ??= new DesktopRemoteConfig();
-        set => _defaultInstance = value;
+        get => Run.DefaultInstance ??= new DesktopRemoteConfig();
+        set => Run.DefaultInstance = value;
     }
 }
 

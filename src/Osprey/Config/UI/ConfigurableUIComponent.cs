@@ -12,6 +12,14 @@ namespace Osprey.Config;
 /// </summary>
 public partial class ConfigurableUIComponent : MonoBehaviour
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public IThreadingUtil? Runner;
+    }
+
     private static readonly string[] TextKeys =
     [
         "Text", "TextGenerator", "TextColor", "TextSize", "LineSpacing", "TextAlignment", "HorizontalOverflow", "VerticalOverflow",
@@ -41,11 +49,11 @@ public partial class ConfigurableUIComponent : MonoBehaviour
         ["BottomRight"] = TextAnchor.LowerRight,
     };
 
-    /// <summary>The one loader all components share.</summary>
-    public static ConfigurableUILoader Loader { get; } = new();
+    /// <summary>The one loader all components of the engine world share.</summary>
+    public static ConfigurableUILoader Loader => EngineRuntime.RunState<ConfigurableUILoader>();
 
     /// <summary>Where image loads run; the process-wide main-thread runner unless a test gives its own.</summary>
-    public static IThreadingUtil? Runner { get; set; }
+    public static IThreadingUtil? Runner { get => Run.Runner; set => Run.Runner = value; }
 
     /// <summary>Shown while a URL image loads.</summary>
     public Sprite? FallbackImage { get; set; }

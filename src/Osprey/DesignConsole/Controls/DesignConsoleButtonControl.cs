@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -5,7 +6,14 @@ namespace Osprey.DesignConsole;
 /// <summary>A button with a fixed title or one read at every draw; a click calls its handler once.</summary>
 public class DesignConsoleButtonControl : DesignConsoleControl
 {
-    private static GuiStyle? _buttonStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? ButtonStyle;
+    }
+
 
     private readonly object? _context;
     private readonly ClickWithParameters? _clickParameters;
@@ -80,23 +88,23 @@ public class DesignConsoleButtonControl : DesignConsoleControl
 
     public static GuiStyle GetButtonStyle()
     {
-        if (_buttonStyle == null)
+        if (Run.ButtonStyle == null)
         {
             ScaleChanged += OnScaleChanged;
             var m = (int)(6 * Scale);
-            _buttonStyle = new GuiStyle(ConsoleGui.Current.CurrentSkin.Button)
+            Run.ButtonStyle = new GuiStyle(ConsoleGui.Current.CurrentSkin.Button)
             {
                 FontSize = (int)(14 * Scale),
                 Margin = new Engine.RectOffset(m, m, m, m),
             };
         }
 
-        return _buttonStyle;
+        return Run.ButtonStyle;
     }
 
     private static void OnScaleChanged()
     {
-        _buttonStyle = null;
+        Run.ButtonStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

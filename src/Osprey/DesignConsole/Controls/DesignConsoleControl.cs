@@ -9,7 +9,15 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public abstract class DesignConsoleControl
 {
-    private static float _scale;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public float Scale;
+        public Action? ScaleChanged;
+        public GuiStyle LabelStyle = new(GuiSkin.Default.Label);
+    }
 
     protected DesignConsoleControl()
     {
@@ -18,20 +26,24 @@ public abstract class DesignConsoleControl
     }
 
     /// <summary>Raised when <see cref="Scale"/> changes; each control kind drops its styles and unsubscribes.</summary>
-    public static event Action? ScaleChanged;
+    public static event Action? ScaleChanged
+    {
+        add => Run.ScaleChanged += value;
+        remove => Run.ScaleChanged -= value;
+    }
 
     /// <summary>The console's UI scale; 0 until the window first draws.</summary>
     public static float Scale
     {
-        get => _scale;
+        get => Run.Scale;
         set
         {
-            if (value == _scale)
+            if (value == Run.Scale)
             {
                 return;
             }
 
-            _scale = value;
+            Run.Scale = value;
             var gui = ConsoleGui.Current;
             LabelStyle = new GuiStyle(gui.CurrentSkin.Label)
             {
@@ -39,12 +51,12 @@ public abstract class DesignConsoleControl
                 Alignment = TextAnchor.MiddleRight,
                 FixedWidth = gui.ScreenWidth * 0.25f,
             };
-            ScaleChanged?.Invoke();
+            Run.ScaleChanged?.Invoke();
         }
     }
 
     /// <summary>The style of the labels in front of fields, sliders and grids: right-aligned in a quarter-screen cell.</summary>
-    public static GuiStyle LabelStyle { get; private set; } = new(GuiSkin.Default.Label);
+    public static GuiStyle LabelStyle { get => Run.LabelStyle; private set => Run.LabelStyle = value; }
 
     public Color BackgroundColor { get; set; }
 
@@ -81,16 +93,6 @@ public abstract class DesignConsoleControl
 
     /// <summary>The text by which the control is found, or none.</summary>
     public abstract string? GetTitleForMatching();
-
-    /// <summary>For tests and a restart inside one process: no scale, no subscribers.</summary>
-    internal static void ResetForTests()
-    {
-        _scale = 0;
-        // Every kind drops the styles it built.
-        ScaleChanged?.Invoke();
-        ScaleChanged = null;
-        LabelStyle = new GuiStyle(GuiSkin.Default.Label);
-    }
 
     /// <summary>A copy of a skin style with a font size of <paramref name="points"/> times the scale.</summary>
     internal static GuiStyle Scaled(GuiStyle skinStyle, float points) => new(skinStyle) { FontSize = (int)(points * Scale) };

@@ -7,8 +7,15 @@ namespace Osprey.DesignConsole;
 /// <summary>A date-and-time field in the device culture; text that is no date shows red and is never reported.</summary>
 public class DesignConsoleDateTimeControl : DesignConsoleControl
 {
-    private static GuiStyle? _normalStyle;
-    private static GuiStyle? _invalidStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? NormalStyle;
+        public GuiStyle? InvalidStyle;
+    }
+
 
     private readonly string? _label;
     private readonly Action<DateTime>? _changed;
@@ -52,20 +59,20 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
 
     private static void EnsureStyles()
     {
-        if (_normalStyle != null && _invalidStyle != null)
+        if (Run.NormalStyle != null && Run.InvalidStyle != null)
         {
             return;
         }
 
         ScaleChanged += OnScaleChanged;
-        _normalStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
-        _invalidStyle = new GuiStyle(_normalStyle);
-        _invalidStyle.Normal.TextColor = new Color(1, 0, 0, 1);
+        Run.NormalStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+        Run.InvalidStyle = new GuiStyle(Run.NormalStyle);
+        Run.InvalidStyle.Normal.TextColor = new Color(1, 0, 0, 1);
     }
 
     private static void OnScaleChanged()
     {
-        _normalStyle = _invalidStyle = null;
+        Run.NormalStyle = Run.InvalidStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
@@ -81,7 +88,7 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
             DrawLabel(label);
         }
 
-        var result = gui.TextField(text, TryParse(text, out _) ? _normalStyle! : _invalidStyle!);
+        var result = gui.TextField(text, TryParse(text, out _) ? Run.NormalStyle! : Run.InvalidStyle!);
         gui.EndHorizontal();
         return result;
     }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -5,7 +6,14 @@ namespace Osprey.DesignConsole;
 /// <summary>A grid of option buttons, one _selected; a click on another calls <c>_changed</c> with its index.</summary>
 public class DesignConsoleSelectionGridControl : DesignConsoleControl
 {
-    private static GuiStyle? _gridStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? GridStyle;
+    }
+
 
     private readonly string? _label;
     private readonly int _width;
@@ -37,19 +45,19 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
     {
         get
         {
-            if (_gridStyle == null)
+            if (Run.GridStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                _gridStyle = Scaled(ConsoleGui.Current.CurrentSkin.Button, 14);
+                Run.GridStyle = Scaled(ConsoleGui.Current.CurrentSkin.Button, 14);
             }
 
-            return _gridStyle;
+            return Run.GridStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        _gridStyle = null;
+        Run.GridStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Engine.Gui;
 
@@ -6,9 +7,16 @@ namespace Osprey.DesignConsole;
 /// <summary>A horizontal slider with its number, holding its value or showing a getter's.</summary>
 public class DesignConsoleSliderControl : DesignConsoleControl
 {
-    private static GuiStyle? _sliderStyle;
-    private static GuiStyle? _thumbStyle;
-    private static GuiStyle? _currentValueStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? SliderStyle;
+        public GuiStyle? ThumbStyle;
+        public GuiStyle? CurrentValueStyle;
+    }
+
 
     private readonly string _label;
     private readonly float _min;
@@ -78,7 +86,7 @@ public class DesignConsoleSliderControl : DesignConsoleControl
 
     private static void EnsureStyles()
     {
-        if (_sliderStyle != null && _thumbStyle != null && _currentValueStyle != null)
+        if (Run.SliderStyle != null && Run.ThumbStyle != null && Run.CurrentValueStyle != null)
         {
             return;
         }
@@ -86,18 +94,18 @@ public class DesignConsoleSliderControl : DesignConsoleControl
         ScaleChanged += OnScaleChanged;
         var skin = ConsoleGui.Current.CurrentSkin;
         var h = (int)(23 * Scale);
-        _sliderStyle = new GuiStyle(skin.HorizontalSlider) { FixedHeight = h };
-        _thumbStyle = new GuiStyle(skin.HorizontalSliderThumb)
+        Run.SliderStyle = new GuiStyle(skin.HorizontalSlider) { FixedHeight = h };
+        Run.ThumbStyle = new GuiStyle(skin.HorizontalSliderThumb)
         {
             FixedHeight = h,
             Padding = new Engine.RectOffset(h / 2, h / 2, 0, 0),
         };
-        _currentValueStyle = new GuiStyle(LabelStyle) { FixedWidth = LabelStyle.FixedWidth * 0.25f, FontSize = (int)(10 * Scale) };
+        Run.CurrentValueStyle = new GuiStyle(LabelStyle) { FixedWidth = LabelStyle.FixedWidth * 0.25f, FontSize = (int)(10 * Scale) };
     }
 
     private static void OnScaleChanged()
     {
-        _sliderStyle = _thumbStyle = _currentValueStyle = null;
+        Run.SliderStyle = Run.ThumbStyle = Run.CurrentValueStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 
@@ -111,8 +119,8 @@ public class DesignConsoleSliderControl : DesignConsoleControl
         var gui = ConsoleGui.Current;
         gui.BeginHorizontal();
         DrawLabel(label);
-        var result = gui.HorizontalSlider(value, min, max, _sliderStyle!, _thumbStyle!);
-        gui.Label((displayer ?? FloatDisplayer)(result), _currentValueStyle!, null);
+        var result = gui.HorizontalSlider(value, min, max, Run.SliderStyle!, Run.ThumbStyle!);
+        gui.Label((displayer ?? FloatDisplayer)(result), Run.CurrentValueStyle!, null);
         gui.EndHorizontal();
         return result;
     }

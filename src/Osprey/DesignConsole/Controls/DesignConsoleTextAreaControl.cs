@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -5,7 +6,14 @@ namespace Osprey.DesignConsole;
 /// <summary>A multi-line text field.</summary>
 public class DesignConsoleTextAreaControl : DesignConsoleTextFieldControl
 {
-    private static GuiStyle? _textAreaStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? TextAreaStyle;
+    }
+
 
     public DesignConsoleTextAreaControl(string? labelOrNull, string text, Action<string>? changed)
         : base(labelOrNull, text, changed)
@@ -22,19 +30,19 @@ public class DesignConsoleTextAreaControl : DesignConsoleTextFieldControl
     {
         get
         {
-            if (_textAreaStyle == null)
+            if (Run.TextAreaStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                _textAreaStyle = new GuiStyle(Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12)) { WordWrap = true };
+                Run.TextAreaStyle = new GuiStyle(Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12)) { WordWrap = true };
             }
 
-            return _textAreaStyle;
+            return Run.TextAreaStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        _textAreaStyle = null;
+        Run.TextAreaStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -5,7 +6,14 @@ namespace Osprey.DesignConsole;
 /// <summary>A line of text, fixed or read at every draw, with an optional label; selectable text can be copied.</summary>
 public class DesignConsoleTextControl : DesignConsoleControl
 {
-    private static GuiStyle? _textStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? TextStyle;
+    }
+
 
     public DesignConsoleTextControl(string text, bool selectable = false)
     {
@@ -45,19 +53,19 @@ public class DesignConsoleTextControl : DesignConsoleControl
     {
         get
         {
-            if (_textStyle == null)
+            if (Run.TextStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                _textStyle = Scaled(ConsoleGui.Current.CurrentSkin.Label, 12);
+                Run.TextStyle = Scaled(ConsoleGui.Current.CurrentSkin.Label, 12);
             }
 
-            return _textStyle;
+            return Run.TextStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        _textStyle = null;
+        Run.TextStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -5,7 +6,14 @@ namespace Osprey.DesignConsole;
 /// <summary>A one-line text field holding its text or showing a getter's; an edit calls <see cref="Changed"/> once.</summary>
 public class DesignConsoleTextFieldControl : DesignConsoleControl
 {
-    private static GuiStyle? _textFieldStyle;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? TextFieldStyle;
+    }
+
 
     private string _currentText = "";
 
@@ -50,19 +58,19 @@ public class DesignConsoleTextFieldControl : DesignConsoleControl
     {
         get
         {
-            if (_textFieldStyle == null)
+            if (Run.TextFieldStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                _textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+                Run.TextFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
             }
 
-            return _textFieldStyle;
+            return Run.TextFieldStyle;
         }
     }
 
     private static void OnScaleChanged()
     {
-        _textFieldStyle = null;
+        Run.TextFieldStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

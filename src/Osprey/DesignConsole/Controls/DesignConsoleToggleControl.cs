@@ -6,8 +6,15 @@ namespace Osprey.DesignConsole;
 /// <summary>An on/off switch holding its value or showing a getter's; a change calls its callback once.</summary>
 public class DesignConsoleToggleControl : DesignConsoleControl
 {
-    private static GuiStyle? _toggleStyle;
-    private static readonly List<Texture2D> ScaledTextures = [];
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? ToggleStyle;
+        public readonly List<Texture2D> ScaledTextures = [];
+    }
+
 
     private readonly string _label;
     private readonly OnChanged? _changed;
@@ -51,13 +58,13 @@ public class DesignConsoleToggleControl : DesignConsoleControl
     {
         get
         {
-            if (_toggleStyle == null)
+            if (Run.ToggleStyle == null)
             {
                 ScaleChanged += OnScaleChanged;
-                _toggleStyle = BuildToggleStyle();
+                Run.ToggleStyle = BuildToggleStyle();
             }
 
-            return _toggleStyle;
+            return Run.ToggleStyle;
         }
     }
 
@@ -74,7 +81,7 @@ public class DesignConsoleToggleControl : DesignConsoleControl
             if (state.Background is { } texture)
             {
                 var copy = gui.CopyTextureScaled(texture, (int)MathF.Ceiling(texture.Width * s), (int)MathF.Ceiling(texture.Height * s));
-                ScaledTextures.Add(copy);
+                Run.ScaledTextures.Add(copy);
                 state.Background = copy;
             }
         }
@@ -87,13 +94,13 @@ public class DesignConsoleToggleControl : DesignConsoleControl
 
     private static void OnScaleChanged()
     {
-        foreach (var t in ScaledTextures)
+        foreach (var t in Run.ScaledTextures)
         {
             ConsoleGui.Current.DestroyTexture(t);
         }
 
-        ScaledTextures.Clear();
-        _toggleStyle = null;
+        Run.ScaledTextures.Clear();
+        Run.ToggleStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

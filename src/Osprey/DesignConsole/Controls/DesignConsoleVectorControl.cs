@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Numerics;
 using Engine.Gui;
@@ -10,10 +11,17 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public class DesignConsoleVectorControl : DesignConsoleControl
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GuiStyle? TextFieldStyle;
+    }
+
     public const char Comma = ',';
     public const char Space = ' ';
 
-    private static GuiStyle? _textFieldStyle;
 
     private readonly string? _label;
     private readonly Action<Vector4>? _onChanged;
@@ -74,10 +82,10 @@ public class DesignConsoleVectorControl : DesignConsoleControl
 
     public static string DisplayOnce(string? label, string text)
     {
-        if (_textFieldStyle == null)
+        if (Run.TextFieldStyle == null)
         {
             ScaleChanged += OnScaleChanged;
-            _textFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
+            Run.TextFieldStyle = Scaled(ConsoleGui.Current.CurrentSkin.TextField, 12);
         }
 
         var gui = ConsoleGui.Current;
@@ -87,14 +95,14 @@ public class DesignConsoleVectorControl : DesignConsoleControl
             DrawLabel(label);
         }
 
-        var result = gui.TextField(text, _textFieldStyle);
+        var result = gui.TextField(text, Run.TextFieldStyle);
         gui.EndHorizontal();
         return result;
     }
 
     private static void OnScaleChanged()
     {
-        _textFieldStyle = null;
+        Run.TextFieldStyle = null;
         ScaleChanged -= OnScaleChanged;
     }
 

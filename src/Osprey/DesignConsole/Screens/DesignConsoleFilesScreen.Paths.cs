@@ -1,3 +1,4 @@
+using Engine;
 namespace Osprey.DesignConsole;
 
 public partial class DesignConsoleFilesScreen

@@ -12,6 +12,15 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public partial class DesignConsoleFilesScreen : DesignConsoleScreen
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ConsolePlatform Platform = ConsolePlatform.Current;
+        public Func<TextWriter> StandardOutput = () => Console.Out;
+    }
+
     public const int Base64SliceLength = 8000;
     public const string TestFileName = "testFile";
 
@@ -46,10 +55,10 @@ public partial class DesignConsoleFilesScreen : DesignConsoleScreen
     public DesignConsoleTextControl TestResults { get; }
 
     /// <summary>Which platform's folders the screen shows; tests switch it.</summary>
-    internal static ConsolePlatform Platform { get; set; } = ConsolePlatform.Current;
+    internal static ConsolePlatform Platform { get => Run.Platform; set => Run.Platform = value; }
 
     /// <summary>Where Base64 slices go: the process's standard output.</summary>
-    internal static Func<TextWriter> StandardOutput { get; set; } = () => Console.Out;
+    internal static Func<TextWriter> StandardOutput { get => Run.StandardOutput; set => Run.StandardOutput = value; }
 
     // The app's own files: the package on a phone, the game's data folder on a desktop.
     private static string DataPath => Application.StreamingAssetsPath;

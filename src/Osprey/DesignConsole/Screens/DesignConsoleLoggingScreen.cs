@@ -12,16 +12,24 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        /// <summary>Every captured message; the list object is also the capture lock.</summary>
+        public readonly List<LogMessage> Logs = [];
+        public List<string>? DisplayedLogs;
+        public volatile bool DisplayingLog;
+        public bool Registered;
+    }
+
+    /// <summary>The log lines the screen keeps, oldest first.</summary>
+    public static List<LogMessage> Logs => Run.Logs;
+
     public const string ReadLogsPreference = "ReadLogsInConsole";
     public const string VireoLogLevelPreference = "VireoLogLevel";
     public const string RepeatFormat = "<b>Last message repeated {0} times</b>";
-
-    /// <summary>Every captured message; the list object is also the capture lock.</summary>
-    public static readonly List<LogMessage> Logs = [];
-
-    private static List<string>? _displayedLogs;
-    private static volatile bool _displayingLog;
-    private static bool _registered;
 
     private string? _customLogMessage;
     private StackTraceDisplayType _stackTraceDisplay = StackTraceDisplayType.None;
@@ -43,23 +51,23 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
     public GameplayConfigurationConstantsManager? ConstantsManager { get; set; }
 
     /// <summary>The lines drawn now, or none until the next draw rebuilds them.</summary>
-    internal static List<string>? DisplayedLogs => _displayedLogs;
+    internal static List<string>? DisplayedLogs => Run.DisplayedLogs;
 
     /// <summary>Registers the capture when the preference asks for it; any number of calls register it at most once.</summary>
     public static void InitializeReadingLogs()
     {
-        lock (Logs)
+        lock (Run.Logs)
         {
-            if (_registered)
+            if (Run.Registered)
             {
                 EngineLog.MessageReceivedThreaded -= HandleLogMessageReceived;
-                _registered = false;
+                Run.Registered = false;
             }
 
             if (PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0)
             {
                 EngineLog.MessageReceivedThreaded += HandleLogMessageReceived;
-                _registered = true;
+                Run.Registered = true;
             }
         }
     }
@@ -73,27 +81,27 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
     /// <summary>The capture callback, on whatever thread logged: one append under the lock, no formatting.</summary>
     public static void HandleLogMessageReceived(string condition, string stackTrace, LogType type)
     {
-        if (_displayingLog)
+        if (Run.DisplayingLog)
         {
             return;
         }
 
-        lock (Logs)
+        lock (Run.Logs)
         {
-            Logs.Add(new LogMessage(condition, stackTrace, type));
-            _displayedLogs = null;
+            Run.Logs.Add(new LogMessage(condition, stackTrace, type));
+            Run.DisplayedLogs = null;
         }
     }
 
-    public static void RefreshDisplay() => _displayedLogs = null;
+    public static void RefreshDisplay() => Run.DisplayedLogs = null;
 
     /// <summary>Empties the capture under its lock.</summary>
     public static void ClearLogs()
     {
-        lock (Logs)
+        lock (Run.Logs)
         {
-            Logs.Clear();
-            _displayedLogs = null;
+            Run.Logs.Clear();
+            Run.DisplayedLogs = null;
         }
     }
 
@@ -142,7 +150,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
 
     public static void ViewNativeLogs(ButtonClickParameters parameters)
     {
-        var screen = new DesignConsoleScreen("Native Logs");
+        var screen = new DesignConsoleScreen("Native Run.Logs");
         screen.AddText(NativeLogUtil.CollectLogMessages(null) ?? "No native logs are available on this platform");
         parameters.Displayer.PushScreen(screen);
     }
@@ -157,11 +165,11 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
                 constants.LogLocalNotifications = v;
             }
         });
-        AddToggle("Read Logs Here", () => PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0, SetReadingLogs);
+        AddToggle("Read Run.Logs Here", () => PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0, SetReadingLogs);
         AddEnumSelectionGrid("Stack Trace Display", _stackTraceDisplay, SetStackTraceDisplay, 3);
         AddEnumSelectionGrid("Min Log Level", _minLogLevel, SetMinLogLevel, 2);
-        AddButton("Clear Logs", ClearLogs);
-        AddButton("View Native Logs", ViewNativeLogs);
+        AddButton("Clear Run.Logs", ClearLogs);
+        AddButton("View Native Run.Logs", ViewNativeLogs);
         AddTextField("Filter", _filter ?? "", SetFilter);
         AddSpace();
         AddTextField(() => _customLogMessage ?? "", v => _customLogMessage = v);
@@ -177,11 +185,11 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
 
     public override void OnGUI(IDesignConsoleDisplayer displayer)
     {
-        _displayingLog = true;
+        Run.DisplayingLog = true;
         try
         {
             base.OnGUI(displayer);
-            var lines = _displayedLogs ?? Rebuild();
+            var lines = Run.DisplayedLogs ?? Rebuild();
             foreach (var line in lines)
             {
                 DesignConsoleTextControl.DisplayOnce(line);
@@ -189,7 +197,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
         }
         finally
         {
-            _displayingLog = false;
+            Run.DisplayingLog = false;
         }
     }
 
@@ -197,10 +205,10 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
     private List<string> Rebuild()
     {
         List<string> lines;
-        lock (Logs)
+        lock (Run.Logs)
         {
             lines = [];
-            foreach (var m in Logs)
+            foreach (var m in Run.Logs)
             {
                 if (IncludeInLogs(m))
                 {
@@ -208,7 +216,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
                 }
             }
 
-            _displayedLogs = lines;
+            Run.DisplayedLogs = lines;
         }
 
         Fold(lines);
@@ -246,19 +254,6 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
         if (removed >= 1)
         {
             lines.Add(string.Format(CultureInfo.InvariantCulture, RepeatFormat, removed + 1));
-        }
-    }
-
-    /// <summary>For tests: no capture registered, nothing captured.</summary>
-    internal static void ResetForTests()
-    {
-        lock (Logs)
-        {
-            EngineLog.MessageReceivedThreaded -= HandleLogMessageReceived;
-            _registered = false;
-            Logs.Clear();
-            _displayedLogs = null;
-            _displayingLog = false;
         }
     }
 }

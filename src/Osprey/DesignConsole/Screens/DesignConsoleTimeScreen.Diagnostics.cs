@@ -12,13 +12,13 @@ public partial class DesignConsoleTimeScreen
     public static DesignConsoleScreen CreateCustomTimeEditor()
     {
         var screen = new DesignConsoleScreen();
-        screen.AddIntTextField("Seconds", () => _customTime.Seconds, v => SetCustom(_customTime.Days, _customTime.Hours, _customTime.Minutes, v), 0);
-        screen.AddIntTextField("Minutes", () => _customTime.Minutes, v => SetCustom(_customTime.Days, _customTime.Hours, v, _customTime.Seconds), 0);
-        screen.AddIntTextField("Hours", () => _customTime.Hours, v => SetCustom(_customTime.Days, v, _customTime.Minutes, _customTime.Seconds), 0);
-        screen.AddIntTextField("Days", () => _customTime.Days, v => SetCustom(v, _customTime.Hours, _customTime.Minutes, _customTime.Seconds), 0);
-        screen.AddFloatTextField("Years", 0, float.MaxValue, () => (float)(_customTime.Days / 365f), SetYears);
+        screen.AddIntTextField("Seconds", () => Run.CustomTime.Seconds, v => SetCustom(Run.CustomTime.Days, Run.CustomTime.Hours, Run.CustomTime.Minutes, v), 0);
+        screen.AddIntTextField("Minutes", () => Run.CustomTime.Minutes, v => SetCustom(Run.CustomTime.Days, Run.CustomTime.Hours, v, Run.CustomTime.Seconds), 0);
+        screen.AddIntTextField("Hours", () => Run.CustomTime.Hours, v => SetCustom(Run.CustomTime.Days, v, Run.CustomTime.Minutes, Run.CustomTime.Seconds), 0);
+        screen.AddIntTextField("Days", () => Run.CustomTime.Days, v => SetCustom(v, Run.CustomTime.Hours, Run.CustomTime.Minutes, Run.CustomTime.Seconds), 0);
+        screen.AddFloatTextField("Years", 0, float.MaxValue, () => (float)(Run.CustomTime.Days / 365f), SetYears);
         screen.AddSpace();
-        screen.AddText(() => SpanText(_customTime));
+        screen.AddText(() => SpanText(Run.CustomTime));
         return screen;
     }
 
@@ -31,7 +31,7 @@ public partial class DesignConsoleTimeScreen
             return;
         }
 
-        _customTime = TimeSpan.FromSeconds((double)total);
+        Run.CustomTime = TimeSpan.FromSeconds((double)total);
     }
 
     /// <summary>Years of 365 days, split in single precision into whole days, hours, minutes and seconds.</summary>

@@ -13,6 +13,14 @@ namespace Osprey.DesignConsole;
 /// </summary>
 public partial class DesignConsoleTimeScreen : DesignConsoleScreen
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public TimeSpan CustomTime = TimeSpan.Zero;
+    }
+
     public const double Minute = 60;
     public const double Hour = 3600;
     public const double Day = 86400;
@@ -20,7 +28,6 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
     public const double Month = 2419200;
     public const double Year = 31536000;
 
-    private static TimeSpan _customTime = TimeSpan.Zero;
 
     /// <summary>Label and seconds of each shift; both are read at each use, so the custom row follows its edits.</summary>
     public static readonly IReadOnlyList<(Func<string> Label, Func<double> Seconds)> TimeAmounts =
@@ -31,7 +38,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
         (() => "Week (Day * 7)", () => Week),
         (() => "Month (Week * 4)", () => Month),
         (() => "Year (Day * 365)", () => Year),
-        (() => "_customTime (" + SpanText(_customTime) + ")", () => _customTime.TotalSeconds),
+        (() => "Run.CustomTime (" + SpanText(Run.CustomTime) + ")", () => Run.CustomTime.TotalSeconds),
     ];
 
     private readonly long _stopwatchElapsedDiffOnStart;
@@ -45,8 +52,8 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
     /// <summary>The span shifted by the last pair of buttons; shared by every time screen.</summary>
     public static TimeSpan CustomTime
     {
-        get => _customTime;
-        set => _customTime = value;
+        get => Run.CustomTime;
+        set => Run.CustomTime = value;
     }
 
     private IConstants? Constants => ConstantsManager?.Constants;
@@ -67,7 +74,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
             AddButton(() => "Subtract 1 " + label(), _ => AddTime(() => -seconds())).BackgroundColor = new Color(1, 0, 0, 1);
         }
 
-        AddButton("Edit _customTime", EditCustomTime);
+        AddButton("Edit Run.CustomTime", EditCustomTime);
         AddButton("Set to 11:59:30 PM", () => SkipToAlmostMidnight(GameTime.Now));
         AddButton("Set LOCAL to 11:59:30 PM", () => SkipToAlmostMidnight(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(GameTime.Now, DateTimeKind.Utc), TimeUtil.CurrentTimeZone)));
         AddButton("Reset Time Offset", ResetTimeOffset);

@@ -10,6 +10,14 @@ namespace Osprey.DesignConsole;
 /// <summary>The build's identity and the ids under which the backend, analytics and saving know this installation.</summary>
 public class DesignConsoleVersionInfoScreen : DesignConsoleScreen
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Func<Vireo.Vireo?> BackendClient = () => Vireo.Vireo.Instance;
+    }
+
     public DesignConsoleVersionInfoScreen()
         : base("Version Information")
     {
@@ -39,5 +47,5 @@ public class DesignConsoleVersionInfoScreen : DesignConsoleScreen
     }
 
     /// <summary>The backend client's shared instance, or none; tests give one.</summary>
-    internal static Func<Vireo.Vireo?> BackendClient { get; set; } = () => Vireo.Vireo.Instance;
+    internal static Func<Vireo.Vireo?> BackendClient { get => Run.BackendClient; set => Run.BackendClient = value; }
 }

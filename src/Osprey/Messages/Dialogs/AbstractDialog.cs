@@ -9,12 +9,20 @@ namespace Osprey.Messages;
 /// </summary>
 public abstract class AbstractDialog : MonoBehaviour
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public AbstractDialog? DialogPrefab;
+    }
+
     private bool _dismissed;
 
     public delegate void DialogDismissedCallback(AbstractDialog? dialog, DialogResult result);
 
     /// <summary>The dialog template of the process; none (or a destroyed one) means the immediate-mode fallback.</summary>
-    public static AbstractDialog? DialogPrefab { get; set; }
+    public static AbstractDialog? DialogPrefab { get => Run.DialogPrefab; set => Run.DialogPrefab = value; }
 
     /// <summary>Told once, when the dialog is dismissed.</summary>
     public DialogDismissedCallback? Callback { get; set; }

@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Messages;
@@ -8,7 +9,14 @@ namespace Osprey.Messages;
 /// </summary>
 public class InvisibleActionMessage : IQueueableMessage
 {
-    private static int _autoIncrement = 1;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public int AutoIncrement = 1;
+    }
+
     private readonly int _idx;
     private readonly float _dismissDelay;
     private object? _dismissCallback;
@@ -16,12 +24,12 @@ public class InvisibleActionMessage : IQueueableMessage
     /// <param name="delay">Seconds of game time the message stays current.</param>
     public InvisibleActionMessage(float delay = 0)
     {
-        _idx = Interlocked.Increment(ref _autoIncrement) - 1;
+        _idx = Interlocked.Increment(ref Run.AutoIncrement) - 1;
         _dismissDelay = delay;
     }
 
     /// <summary>The number the next message takes (1 for the first of the process).</summary>
-    public static int AutoIncrement => Volatile.Read(ref _autoIncrement);
+    public static int AutoIncrement => Volatile.Read(ref Run.AutoIncrement);
 
     public string ID => "invisibleMessage" + _idx;
 

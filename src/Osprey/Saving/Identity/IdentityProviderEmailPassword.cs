@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Saving;
@@ -8,6 +9,14 @@ namespace Osprey.Saving;
 /// </summary>
 public class IdentityProviderEmailPassword : IdentityProvider
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ICloudIdentity DefaultCloudIdentity = new Util.Net.PlatformCloudIdentity();
+    }
+
     public const string ProviderKeyValue = "password";
 
     private readonly ICloudIdentity _cloudIdentity;
@@ -26,7 +35,7 @@ public class IdentityProviderEmailPassword : IdentityProvider
     }
 
     /// <summary>The cloud identity the providers made by the container read: the identity platform's signed-in account.</summary>
-    public static ICloudIdentity DefaultCloudIdentity { get; set; } = new Util.Net.PlatformCloudIdentity();
+    public static ICloudIdentity DefaultCloudIdentity { get => Run.DefaultCloudIdentity; set => Run.DefaultCloudIdentity = value; }
 
     public override string? Identity => _enteredEmailAddress;
 

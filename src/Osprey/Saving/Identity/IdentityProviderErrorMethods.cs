@@ -1,10 +1,19 @@
+using Engine;
 namespace Osprey.Saving;
 
 /// <summary>The messages the player is shown for failed sign-in operations.</summary>
 public static class IdentityProviderErrorMethods
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string SupportEmailAddress = "support@ploverworks.com";
+    }
+
     /// <summary>Where the messages send the player for help.</summary>
-    public static string SupportEmailAddress { get; set; } = "support@ploverworks.com";
+    public static string SupportEmailAddress { get => Run.SupportEmailAddress; set => Run.SupportEmailAddress = value; }
 
     public static string GetErrorMessage(this IdentityProviderError error) => error switch
     {

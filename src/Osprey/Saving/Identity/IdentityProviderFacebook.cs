@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Osprey.Consent;
 using Osprey.Support;
@@ -11,13 +12,21 @@ namespace Osprey.Saving;
 /// </summary>
 public class IdentityProviderFacebook : IdentityProvider
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool Initialized;
+        public ISocialLoginSdk DefaultSdk = new DesktopSocialLoginSdk();
+        public bool GamingServiceInitialized;
+    }
+
     public const string FacebookGamingServiceInitializedNotification = "FacebookGamingServiceInitialized";
     public const string ProviderKeyValue = "facebook.com";
     private const float SettleSeconds = 1.0f;
     private const float GuardStartSeconds = 0.1f;
     private const float GuardSeconds = 0.3f;
-
-    private static bool _initialized;
 
     private readonly IThreadingUtil _threadingUtil;
     private readonly ConsentManager _consentManager;
@@ -51,10 +60,10 @@ public class IdentityProviderFacebook : IdentityProvider
     }
 
     /// <summary>The SDK the providers made by the container use; the desktop's cancels every login.</summary>
-    public static ISocialLoginSdk DefaultSdk { get; set; } = new DesktopSocialLoginSdk();
+    public static ISocialLoginSdk DefaultSdk { get => Run.DefaultSdk; set => Run.DefaultSdk = value; }
 
     /// <summary>Set once a login or restore reached the SDK successfully.</summary>
-    public static bool GamingServiceInitialized { get; set; }
+    public static bool GamingServiceInitialized { get => Run.GamingServiceInitialized; set => Run.GamingServiceInitialized = value; }
 
     public override string? Identity => _identity;
 
@@ -63,13 +72,6 @@ public class IdentityProviderFacebook : IdentityProvider
     public override string? ShortHumanReadableIdentity => _shortHumanReadableIdentity;
 
     public override string? Token => _isLimitedLogin ? _sdk.CurrentAuthenticationToken : _sdk.CurrentAccessToken;
-
-    /// <summary>For a test that starts from an SDK that has not settled yet.</summary>
-    internal static void ResetForTests()
-    {
-        _initialized = false;
-        GamingServiceInitialized = false;
-    }
 
     private static void Debug(string message) => IssueManager.LogIssue(IssueType.Saving, message);
 
@@ -85,7 +87,7 @@ public class IdentityProviderFacebook : IdentityProvider
         _sdk.ActivateApp();
         _threadingUtil.RunLater(() =>
         {
-            _initialized = true;
+            Run.Initialized = true;
             var waiting = _runOnInitialized;
             _runOnInitialized = null;
             waiting?.Invoke();
@@ -95,7 +97,7 @@ public class IdentityProviderFacebook : IdentityProvider
     // Only the latest request waits: a later one replaces it.
     private void RunWhenInitialized(Action action)
     {
-        if (_initialized)
+        if (Run.Initialized)
         {
             action();
         }

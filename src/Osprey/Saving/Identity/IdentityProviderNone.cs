@@ -1,15 +1,23 @@
+using Engine;
 namespace Osprey.Saving;
 
 /// <summary>A placeholder kind that refuses every operation.</summary>
 public class IdentityProviderNone : IdentityProvider
 {
-    private static IdentityProviderNone? _instance;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public IdentityProviderNone? Instance;
+    }
+
 
     private IdentityProviderNone() : base("none", "No Login", "")
     {
     }
 
-    public static IdentityProviderNone Instance => _instance ??= new IdentityProviderNone();
+    public static IdentityProviderNone Instance => Run.Instance ??= new IdentityProviderNone();
 
     public override string Identity => "";
 

@@ -1,8 +1,17 @@
+using Engine;
 namespace Osprey.Saving;
 
 /// <summary>The non-generic face of the in-house save manager, with the one registered instance.</summary>
 public abstract class AbstractSaveManager
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public AbstractSaveManager? AbstractInstance;
+    }
+
     public const string DataWillReloadNotification = "SaveManagerDataWillReload";
     public const string DataDidReloadNotification = "SaveManagerDataDidReload";
     public const string DataReloadReasonKey = "DataReloadReason";
@@ -39,7 +48,7 @@ public abstract class AbstractSaveManager
     }
 
     /// <summary>The registered save manager; none until a manager's <c>Initialize</c> registers itself.</summary>
-    public static AbstractSaveManager? AbstractInstance { get; protected set; }
+    public static AbstractSaveManager? AbstractInstance { get => Run.AbstractInstance; protected set => Run.AbstractInstance = value; }
 
     public abstract ISaveGameBase? CurrentSaveGameBase { get; }
 
@@ -56,7 +65,4 @@ public abstract class AbstractSaveManager
     public abstract void UnlinkAccount(IdentityProvider identityProvider, Action? resultListener);
 
     public abstract void SignOutAndResetGame();
-
-    /// <summary>For tests: forgets the registered manager so the next one may register.</summary>
-    internal static void ForgetInstanceForTests() => AbstractInstance = null;
 }

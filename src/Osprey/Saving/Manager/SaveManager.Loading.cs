@@ -129,7 +129,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
 
     public override SaveResult SaveData(bool synchronize, bool force, bool wait, Action<SyncResult>? syncListener)
     {
-        if (_savingDisabled)
+        if (Run.SavingDisabled)
         {
             DebugLog("Not saving game because saving is disabled");
             return SaveResult.Error;
@@ -269,7 +269,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
     /// <summary>Blocks all later saves so the newer data is not overwritten, and asks the player to update.</summary>
     public void ReportIncompatibleVersionError(Error error)
     {
-        _savingDisabled = true;
+        Run.SavingDisabled = true;
         var info = error.UserInfo;
         object? version = info is not null && info.TryGetValue(Error.AppVersionKey, out var app) ? app
             : info is not null && info.TryGetValue(Error.RecordVersionKey, out var record) ? record : null;

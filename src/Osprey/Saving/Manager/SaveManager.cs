@@ -17,6 +17,14 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
     where TMergedTransactionData : MergedTransactionDataBase
     where TPromoCodeRedeemer : PromoCodeRedeemer, new()
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool SavingDisabled;
+    }
+
     public const string RecoveryDataConflictKey = "RecoveryData";
     public const int PauseSavePriority = 10;
     public const long TrySyncIntervalMillis = 250;
@@ -29,8 +37,6 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
     // Any fixed pair serves: they prove a record was written by this program and not changed since.
     private static readonly byte[] DigestKey1 = [0x5A, 0x13, 0xC7, 0x88, 0x2E, 0xF1, 0x64, 0x09, 0xB3, 0x7D, 0x42, 0xE6, 0x1F, 0x90, 0xAB, 0x35];
     private static readonly byte[] DigestKey2 = [0xD4, 0x6B, 0x21, 0x9E, 0x03, 0x77, 0xCA, 0x58, 0xF6, 0x1C, 0x8D, 0x40, 0xB9, 0x25, 0x6E, 0xE2];
-
-    private static bool _savingDisabled;
 
     private readonly ConfigManager? _configManager;
     private readonly Dictionary<string, IdentityProvider> _providers = [];
@@ -81,7 +87,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
         (SaveManager<TMainData, TSaveGame, TGameData, TMergedTransactionData, TPromoCodeRedeemer>?)AbstractInstance;
 
     /// <summary>Once true, no record is written for the rest of the process.</summary>
-    public static bool SavingDisabled => _savingDisabled;
+    public static bool SavingDisabled => Run.SavingDisabled;
 
     public int CurrentAppVersion { get; }
 
@@ -223,9 +229,6 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
     }
 
     public static void LoadDataForTest() => Instance?.SyncSucceeded(null, null);
-
-    /// <summary>For tests of one process: saving is possible again.</summary>
-    internal static void EnableSavingForTests() => _savingDisabled = false;
 
     public abstract bool HandleDataLoss(ErrorCode error, ref TSaveGame? badSaveGame);
 

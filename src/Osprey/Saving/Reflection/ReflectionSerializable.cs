@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Saving;
@@ -8,8 +9,15 @@ namespace Osprey.Saving;
 /// </summary>
 public class ReflectionSerializable
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public string? ValidationLog;
+    }
+
     private static readonly Lock LogGate = new();
-    private static string? _validationLog;
 
     [DoNotSerialize]
     private OrderedDictionary<string, object?>? _unknownData;
@@ -17,14 +25,14 @@ public class ReflectionSerializable
     /// <summary>The keys read that name no member, with their plain values; none until one was read.</summary>
     public IReadOnlyDictionary<string, object?>? unknownData => _unknownData;
 
-    public static string ValidationLog => _validationLog ?? "";
+    public static string ValidationLog => Run.ValidationLog ?? "";
 
     public static void AddValidationLog(string message)
     {
         Log.D(message);
         lock (LogGate)
         {
-            _validationLog = string.IsNullOrEmpty(_validationLog) ? message : _validationLog + "; " + message;
+            Run.ValidationLog = string.IsNullOrEmpty(Run.ValidationLog) ? message : Run.ValidationLog + "; " + message;
         }
     }
 
@@ -32,7 +40,7 @@ public class ReflectionSerializable
     {
         lock (LogGate)
         {
-            _validationLog = null;
+            Run.ValidationLog = null;
         }
     }
 

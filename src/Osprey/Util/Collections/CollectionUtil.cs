@@ -1,3 +1,4 @@
+using Engine;
 namespace Osprey.Util;
 
 /// <summary>
@@ -7,13 +8,20 @@ namespace Osprey.Util;
 /// </summary>
 public static class CollectionUtil
 {
-    private static Random _random = new();
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Random Random = new();
+    }
+
 
     /// <summary>The shared uniform generator, seeded from the clock at first use; replaceable (tests seed it).</summary>
     public static Random CollectionUtilRandom
     {
-        get => _random;
-        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+        get => Run.Random;
+        set => Run.Random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Appends <paramref name="obj"/>; the end of the list is the top of the stack.</summary>
@@ -54,7 +62,7 @@ public static class CollectionUtil
             return default;
         }
 
-        return list[(rng ?? _random).Next(list.Count)];
+        return list[(rng ?? Run.Random).Next(list.Count)];
     }
 
     /// <summary>
@@ -74,7 +82,7 @@ public static class CollectionUtil
             total += weightFunction(item);
         }
 
-        var threshold = total * (float)(rng ?? _random).NextDouble();
+        var threshold = total * (float)(rng ?? Run.Random).NextDouble();
         var sum = 0f;
         foreach (var item in list)
         {
@@ -91,7 +99,7 @@ public static class CollectionUtil
     public static void Shuffle<T>(IList<T> list, Random? rng = null)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var random = rng ?? _random;
+        var random = rng ?? Run.Random;
         for (var i = 0; i < list.Count - 1; i++)
         {
             var j = random.Next(i, list.Count);
@@ -102,7 +110,7 @@ public static class CollectionUtil
     /// <summary>A new list with the elements in uniformly random order (inside-out shuffle).</summary>
     public static List<T> ToShuffledList<T>(IEnumerable<T> collection, Random? rng = null)
     {
-        var random = rng ?? _random;
+        var random = rng ?? Run.Random;
         return ToShuffledList(collection, random.Next);
     }
 

@@ -9,12 +9,19 @@ namespace Osprey.Util;
 /// </summary>
 public static class CrashlyticsReporter
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ICrashlyticsReporterImpl? Impl = new CrashlyticsReporterImplDefault();
+        public bool ReportedFailure;
+        public bool Initialized;
+    }
+
     /// <summary>The marker of severe failures, with its trailing blank.</summary>
     public const string SevereTag = "[SEVERE] ";
 
-    private static ICrashlyticsReporterImpl? _impl = new CrashlyticsReporterImplDefault();
-    private static bool _reportedFailure;
-    private static bool _initialized;
 
     [ThreadStatic]
     private static bool _inHook;
@@ -22,26 +29,26 @@ public static class CrashlyticsReporter
     /// <summary>Where reports go; replaceable at any time.</summary>
     public static ICrashlyticsReporterImpl? Implementation
     {
-        get => _impl;
-        set => _impl = value;
+        get => Run.Impl;
+        set => Run.Impl = value;
     }
 
     /// <summary>False while the empty implementation is installed; setting it installs a fresh default or empty one.</summary>
     public static bool Enabled
     {
-        get => _impl is not CrashlyticsReporterImplEmpty;
-        set => _impl = value ? new CrashlyticsReporterImplDefault() : new CrashlyticsReporterImplEmpty();
+        get => Run.Impl is not CrashlyticsReporterImplEmpty;
+        set => Run.Impl = value ? new CrashlyticsReporterImplDefault() : new CrashlyticsReporterImplEmpty();
     }
 
     /// <summary>Hooks the engine log and makes engine assertions log instead of throw. Later calls do nothing.</summary>
     public static void Initialize()
     {
-        if (_initialized)
+        if (Run.Initialized)
         {
             return;
         }
 
-        _initialized = true;
+        Run.Initialized = true;
         EngineLog.MessageReceived += OnLogMessage;
         EngineAssert.RaiseExceptions = false;
     }
@@ -50,7 +57,7 @@ public static class CrashlyticsReporter
     public static void Log(string? message)
     {
         var caller = Util.Log.GetLogCaller();
-        _impl?.Log(caller != null ? caller + " - " + message : message);
+        Run.Impl?.Log(caller != null ? caller + " - " + message : message);
     }
 
     /// <summary>Writes "[SEVERE] " + (caller + " - ") + message to the engine log at assertion level.</summary>
@@ -61,7 +68,7 @@ public static class CrashlyticsReporter
     }
 
     /// <summary>A non-fatal report of the exception.</summary>
-    public static void LogThrownException(Exception ex) => _impl?.LogException(ex);
+    public static void LogThrownException(Exception ex) => Run.Impl?.LogException(ex);
 
     /// <summary>A new exception "[SEVERE] message. Internal message: inner message" wrapping the inner one; logs nothing.</summary>
     public static Exception MakeSevereException(string message, Exception internalException) =>
@@ -75,10 +82,10 @@ public static class CrashlyticsReporter
     public static void HandleAssertionFailure(AssertionFailureException assertionFailureException)
     {
         var message = assertionFailureException.Message;
-        var report = !_reportedFailure || IsSevereFailure(message);
+        var report = !Run.ReportedFailure || IsSevereFailure(message);
         if (report)
         {
-            _reportedFailure = true;
+            Run.ReportedFailure = true;
         }
 
         Util.Log.D(message, true);
@@ -89,9 +96,9 @@ public static class CrashlyticsReporter
     }
 
     /// <summary>Sets a key attached to later reports; null is sent as the empty string.</summary>
-    public static void SetCustomKey(string key, string? value) => _impl?.SetCustomKey(key, value ?? string.Empty);
+    public static void SetCustomKey(string key, string? value) => Run.Impl?.SetCustomKey(key, value ?? string.Empty);
 
-    public static void SetUserId(string? identifier) => _impl?.SetUserId(identifier);
+    public static void SetUserId(string? identifier) => Run.Impl?.SetUserId(identifier);
 
     /// <summary>The trace without its leading frames of the logging path itself.</summary>
     public static string GetUsefulStackTrace(string? trace)
@@ -140,18 +147,5 @@ public static class CrashlyticsReporter
         {
             _inHook = false;
         }
-    }
-
-    /// <summary>Test hook: forget that a failure was reported and drop the engine-log subscription.</summary>
-    internal static void ResetForTests()
-    {
-        _reportedFailure = false;
-        if (_initialized)
-        {
-            EngineLog.MessageReceived -= OnLogMessage;
-        }
-
-        _initialized = false;
-        _impl = new CrashlyticsReporterImplDefault();
     }
 }

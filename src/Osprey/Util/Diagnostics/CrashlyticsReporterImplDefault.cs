@@ -14,16 +14,33 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
     /// <summary>Breadcrumbs kept for the next report.</summary>
     public const int MaxBreadcrumbs = 64;
 
+    // Listeners belong to the engine world they subscribed in.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Action<Exception, string>? NonFatalReported;
+        public Action<string>? BreadcrumbLogged;
+    }
+
     private readonly object _lock = new();
     private readonly Queue<string> _breadcrumbs = new();
     private readonly Dictionary<string, string> _customKeys = new();
     private string? _userId;
 
     /// <summary>Raised for every non-fatal report with its full text (exception, keys, user id, breadcrumbs).</summary>
-    public static event Action<Exception, string>? NonFatalReported;
+    public static event Action<Exception, string>? NonFatalReported
+    {
+        add => Run.NonFatalReported += value;
+        remove => Run.NonFatalReported -= value;
+    }
 
     /// <summary>Raised for every breadcrumb line.</summary>
-    public static event Action<string>? BreadcrumbLogged;
+    public static event Action<string>? BreadcrumbLogged
+    {
+        add => Run.BreadcrumbLogged += value;
+        remove => Run.BreadcrumbLogged -= value;
+    }
 
     /// <summary>The breadcrumbs that the next report will carry, oldest first.</summary>
     public IReadOnlyList<string> Breadcrumbs
@@ -43,7 +60,7 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
         var text = FormatReport(exception);
         // Information level with a fixed prefix: the crash reporter's log hook ignores it, so no report loops.
         EngineLog.Log(text);
-        NonFatalReported?.Invoke(exception, text);
+        Run.NonFatalReported?.Invoke(exception, text);
     }
 
     public void Log(string? message)
@@ -57,7 +74,7 @@ public sealed class CrashlyticsReporterImplDefault : ICrashlyticsReporterImpl
                 _breadcrumbs.Dequeue();
             }
         }
-        BreadcrumbLogged?.Invoke(line);
+        Run.BreadcrumbLogged?.Invoke(line);
     }
 
     public void SetCustomKey(string key, string value)

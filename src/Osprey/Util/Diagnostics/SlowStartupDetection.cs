@@ -10,6 +10,16 @@ namespace Osprey.Util;
 /// </summary>
 public static class SlowStartupDetection
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly object?[] SlowStartupReceipts = new object?[2];
+        public readonly int[] PauseCounts = new int[2];
+        public bool TrackingSlowStartup;
+    }
+
     public enum CheckPoint
     {
         AppLaunchStart = 0,
@@ -25,23 +35,20 @@ public static class SlowStartupDetection
     public const float AppLaunchSuccessfulExpireTime = 60f;
 
     private static readonly float[] ExpireTimes = [AppLaunchStartExpireTime, AppLaunchSuccessfulExpireTime];
-    private static readonly object?[] SlowStartupReceipts = new object?[2];
-    private static readonly int[] PauseCounts = new int[2];
-    private static bool _trackingSlowStartup;
 
     public static void BeginSlowStartupDetection(CheckPoint checkPoint)
     {
         IssueManager.StartTrackingIssue(SlowStartup);
-        _trackingSlowStartup = true;
+        Run.TrackingSlowStartup = true;
         LogSlowStartupStatus("Begin slow startup detection for checkpoint: " + checkPoint);
-        SlowStartupReceipts[(int)checkPoint] = Schedule(checkPoint);
+        Run.SlowStartupReceipts[(int)checkPoint] = Schedule(checkPoint);
     }
 
     /// <summary>Suspends the watch (nested); counted even before the watch begins.</summary>
     public static void PauseSlowStartupDetection(CheckPoint checkPoint)
     {
         int i = (int)checkPoint;
-        int before = PauseCounts[i]++;
+        int before = Run.PauseCounts[i]++;
         if (!SlowStartupDetectionBegun(checkPoint))
         {
             return;
@@ -50,11 +57,11 @@ public static class SlowStartupDetection
         if (before == 0)
         {
             LogSlowStartupStatus("Pause slow startup detection for checkpoint: " + checkPoint);
-            ThreadingUtil.Instance.CancelRunLater(SlowStartupReceipts[i]);
+            ThreadingUtil.Instance.CancelRunLater(Run.SlowStartupReceipts[i]);
         }
         else
         {
-            LogSlowStartupStatus("Incrementing pause count to " + PauseCounts[i] + " for checkpoint: " + checkPoint);
+            LogSlowStartupStatus("Incrementing pause count to " + Run.PauseCounts[i] + " for checkpoint: " + checkPoint);
         }
     }
 
@@ -62,7 +69,7 @@ public static class SlowStartupDetection
     public static void ResumeSlowStartupDetection(CheckPoint checkPoint)
     {
         int i = (int)checkPoint;
-        int before = PauseCounts[i]--;
+        int before = Run.PauseCounts[i]--;
         if (!SlowStartupDetectionBegun(checkPoint))
         {
             return;
@@ -70,12 +77,12 @@ public static class SlowStartupDetection
 
         if (before != 1)
         {
-            LogSlowStartupStatus(string.Format("Decrementing pause count to {0} for checkpoint: {1}", PauseCounts[i], checkPoint));
+            LogSlowStartupStatus(string.Format("Decrementing pause count to {0} for checkpoint: {1}", Run.PauseCounts[i], checkPoint));
             return;
         }
-        ThreadingUtil.Instance.CancelRunLater(SlowStartupReceipts[i]);
+        ThreadingUtil.Instance.CancelRunLater(Run.SlowStartupReceipts[i]);
         LogSlowStartupStatus("Resume slow startup detection for checkpoint: " + checkPoint);
-        SlowStartupReceipts[i] = Schedule(checkPoint);
+        Run.SlowStartupReceipts[i] = Schedule(checkPoint);
     }
 
     /// <summary>Ends the watch; with <paramref name="sendReport"/> reports the completed start-up.</summary>
@@ -87,19 +94,19 @@ public static class SlowStartupDetection
             return;
         }
 
-        PauseCounts[i] = 0;
+        Run.PauseCounts[i] = 0;
         LogSlowStartupStatus("End slow startup detection for checkpoint: " + checkPoint);
-        ThreadingUtil.Instance.CancelRunLater(SlowStartupReceipts[i]);
-        SlowStartupReceipts[i] = null;
-        if (_trackingSlowStartup && sendReport)
+        ThreadingUtil.Instance.CancelRunLater(Run.SlowStartupReceipts[i]);
+        Run.SlowStartupReceipts[i] = null;
+        if (Run.TrackingSlowStartup && sendReport)
         {
             CrashlyticsReporter.LogThrownException(new StartupComplete());
         }
 
-        _trackingSlowStartup = false;
+        Run.TrackingSlowStartup = false;
     }
 
-    public static bool SlowStartupDetectionBegun(CheckPoint checkPoint) => SlowStartupReceipts[(int)checkPoint] != null;
+    public static bool SlowStartupDetectionBegun(CheckPoint checkPoint) => Run.SlowStartupReceipts[(int)checkPoint] != null;
 
     public static void LogSlowStartupStatus(string message,
         [CallerMemberName] string caller = "", [CallerFilePath] string sourceFile = "", [CallerLineNumber] int sourceLineNumber = 0) =>
@@ -115,11 +122,4 @@ public static class SlowStartupDetection
 
     private static object Schedule(CheckPoint checkPoint) =>
         ThreadingUtil.Instance.RunLater(() => SlowStartupDetected(checkPoint), ExpireTimes[(int)checkPoint]);
-
-    internal static void ResetForTests()
-    {
-        Array.Clear(SlowStartupReceipts);
-        Array.Clear(PauseCounts);
-        _trackingSlowStartup = false;
-    }
 }

@@ -79,12 +79,4 @@ public static class SaveUtil
 
     /// <summary>Writes the bytes as the whole content of the file, creating or replacing it.</summary>
     public static void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
-
-    internal static void ResetCachedPath()
-    {
-        lock (LockObject)
-        {
-            _cachedPersistentDataPath = null;
-        }
-    }
 }

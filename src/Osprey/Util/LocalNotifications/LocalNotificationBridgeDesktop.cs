@@ -12,37 +12,48 @@ namespace Osprey.Util;
 [StandIn("the phone's local-notification plugin")]
 public static class LocalNotificationBridgeDesktop
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly List<JsonObject> Pending = [];
+        public readonly Queue<JsonObject> Delivered = new();
+        public object? CheckReceipt;
+        public IThreadingUtil? CheckThreading;
+        public bool Loaded;
+        public TimeProvider Clock = TimeProvider.System;
+    }
+
     public const string FileName = "pendingLocalNotifications.json";
     private const float CheckPeriodSeconds = 1f;
 
     private static readonly object Lock = new();
-    private static readonly List<JsonObject> Pending = [];
-    private static readonly Queue<JsonObject> Delivered = new();
-    private static object? _checkReceipt;
-    private static IThreadingUtil? _checkThreading;
 
     /// <summary>The wall clock of due checks.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static TimeProvider Clock { get => Run.Clock; set => Run.Clock = value; }
 
-    /// <summary>Registers the bridge's methods (once) and starts the due check on the main thread.</summary>
+    /// <summary>Reads the pending file and registers the bridge's methods (once per world), and starts the due check on the main thread.</summary>
     public static void EnsureInstalled(IThreadingUtil threadingUtil)
     {
         const string bridge = LocalNotificationServiceHelperAndroid.BridgeClass;
-        if (!NativeBridge.IsRegistered(bridge, "scheduleNotification"))
+        // Bridge methods are process-wide: each world puts back its own, over whatever an earlier run left there.
+        if (!Run.Loaded)
         {
+            Run.Loaded = true;
             Load();
             NativeBridge.Register(bridge, "scheduleNotification", args => Schedule(Record(args)));
             NativeBridge.Register(bridge, "cancel", args => Cancel(Record(args)));
-            NativeBridge.Register(bridge, "cancelAll", _ => Locked(Pending.Clear));
+            NativeBridge.Register(bridge, "cancelAll", _ => Locked(() => Run.Pending.Clear()));
             NativeBridge.Register(bridge, "savePendingNotifications", _ => Save());
             NativeBridge.Register(bridge, "popDeliveredNotification", _ => PopDelivered());
             NativeBridge.Register(bridge, "getPendingNotifications", _ => PendingJson());
         }
-        if (_checkThreading != threadingUtil)
+        if (Run.CheckThreading != threadingUtil)
         {
-            _checkThreading?.CancelRunLater(_checkReceipt);
-            _checkThreading = threadingUtil;
-            _checkReceipt = threadingUtil.RunLaterRepeating(CheckDue, CheckPeriodSeconds, CheckPeriodSeconds);
+            Run.CheckThreading?.CancelRunLater(Run.CheckReceipt);
+            Run.CheckThreading = threadingUtil;
+            Run.CheckReceipt = threadingUtil.RunLaterRepeating(CheckDue, CheckPeriodSeconds, CheckPeriodSeconds);
         }
     }
 
@@ -54,23 +65,23 @@ public static class LocalNotificationBridgeDesktop
         List<JsonObject>? due = null;
         lock (Lock)
         {
-            int count = Pending.Count;
+            int count = Run.Pending.Count;
             for (int i = 0; i < count;)
             {
-                JsonObject record = Pending[i];
+                JsonObject record = Run.Pending[i];
                 if (FireMillis(record) > now)
                 {
                     i++;
                     continue;
                 }
 
-                Pending.RemoveAt(i);
+                Run.Pending.RemoveAt(i);
                 count--;
                 (due ??= []).Add(record);
-                Delivered.Enqueue(record);
+                Run.Delivered.Enqueue(record);
                 if (NextOccurrence(record, now) is { } next)
                 {
-                    Pending.Add(next);
+                    Run.Pending.Add(next);
                 }
             }
         }
@@ -85,21 +96,6 @@ public static class LocalNotificationBridgeDesktop
         }
     }
 
-    internal static void ResetForTests()
-    {
-        lock (Lock)
-        {
-            Pending.Clear();
-            Delivered.Clear();
-        }
-        _checkThreading = null;
-        _checkReceipt = null;
-        foreach (string method in new[] { "scheduleNotification", "cancel", "cancelAll", "savePendingNotifications", "popDeliveredNotification", "getPendingNotifications" })
-        {
-            NativeBridge.Unregister(LocalNotificationServiceHelperAndroid.BridgeClass, method);
-        }
-    }
-
     private static string FilePath => Path.Combine(SaveUtil.PersistentDataPath(), FileName);
 
     private static JsonObject Record(object?[] args) =>
@@ -107,13 +103,13 @@ public static class LocalNotificationBridgeDesktop
             ? record
             : throw new ArgumentException("A notification record is expected");
 
-    private static void Schedule(JsonObject record) => Locked(() => Pending.Add(record));
+    private static void Schedule(JsonObject record) => Locked(() => Run.Pending.Add(record));
 
     // A cancel matches by the scheduling number, else by the caller's id, else by title and time.
     private static void Cancel(JsonObject request)
     {
         var (number, id) = Ids(request);
-        Locked(() => Pending.RemoveAll(p =>
+        Locked(() => Run.Pending.RemoveAll(p =>
         {
             var (n, i) = Ids(p);
             if (number != null && n != null)
@@ -149,7 +145,7 @@ public static class LocalNotificationBridgeDesktop
     {
         lock (Lock)
         {
-            return Delivered.TryDequeue(out JsonObject? record) ? record.ToJsonString() : null;
+            return Run.Delivered.TryDequeue(out JsonObject? record) ? record.ToJsonString() : null;
         }
     }
 
@@ -157,7 +153,7 @@ public static class LocalNotificationBridgeDesktop
     {
         lock (Lock)
         {
-            return new JsonArray([.. Pending.Select(p => p.DeepClone())]).ToJsonString();
+            return new JsonArray([.. Run.Pending.Select(p => p.DeepClone())]).ToJsonString();
         }
     }
 
@@ -175,7 +171,7 @@ public static class LocalNotificationBridgeDesktop
         {
             if (File.Exists(FilePath) && JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: JsonExtensions.NoDuplicateMembers) is JsonArray saved)
             {
-                Locked(() => Pending.AddRange(saved.OfType<JsonObject>().Select(r => (JsonObject)r.DeepClone())));
+                Locked(() => Run.Pending.AddRange(saved.OfType<JsonObject>().Select(r => (JsonObject)r.DeepClone())));
             }
         }
         catch (Exception e) when (e is JsonException or IOException)

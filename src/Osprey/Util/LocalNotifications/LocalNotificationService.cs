@@ -10,20 +10,27 @@ namespace Osprey.Util;
 /// </summary>
 public class LocalNotificationService
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public int UniqueIdNumber;
+        public TimeProvider Clock = TimeProvider.System;
+    }
+
     public const float CancelTime = 10f;
     public const int ScheduledNotificationLimit = 30;
     public const float MaxScheduledCancellationTime = 604800f;
 
     public static readonly IssueType NotificationsIssue = new("notifications", 10240, false);
 
-    private static int _uniqueIdNumber;
-
     private readonly GameplayConfigurationConstantsManager _constantsManager;
     private readonly ILocalNotificationServiceHelper _helper;
     private readonly IThreadingUtil _threadingUtil;
 
     /// <summary>The device's local clock of the foreground check.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static TimeProvider Clock { get => Run.Clock; set => Run.Clock = value; }
 
     public LocalNotificationService(GameplayConfigurationConstantsManager constantsManager, ILocalNotificationServiceHelper helper, IThreadingUtil threadingUtil)
     {
@@ -54,7 +61,7 @@ public class LocalNotificationService
     public void ClearReceivedLocalNotifications() => _helper.ClearReceivedLocalNotifications();
 
     /// <summary>0, 1, 2 … per launch.</summary>
-    public int GenerateUniqueIDNumber() => _uniqueIdNumber++;
+    public int GenerateUniqueIDNumber() => Run.UniqueIdNumber++;
 
     /// <summary>Numbers the notification, schedules it (making it read-only) and arranges the foreground check.</summary>
     /// <exception cref="InvalidOperationException">"Notification is read-only" for one already scheduled.</exception>
@@ -111,6 +118,4 @@ public class LocalNotificationService
             DebugLog("Cancelling notification '" + title + "' because its cancel check time " + t + " exceeds the limit of " + 604800);
         }
     }
-
-    internal static void ResetIdNumbersForTests() => _uniqueIdNumber = 0;
 }

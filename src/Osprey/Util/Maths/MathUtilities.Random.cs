@@ -4,8 +4,16 @@ namespace Osprey.Util;
 
 public static partial class MathUtilities
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public float NextRandomNormal = float.NaN;
+    }
+
     /// <summary>The second deviate of the last pair drawn by <see cref="randomNormal"/>; NaN when used up.</summary>
-    internal static float nextRandomNormal = float.NaN;
+    internal static float nextRandomNormal { get => Run.NextRandomNormal; set => Run.NextRandomNormal = value; }
 
     /// <summary>
     /// A standard normal deviate (mean 0, deviation 1) from the engine's shared generator, by the polar method:
@@ -15,10 +23,10 @@ public static partial class MathUtilities
     {
         get
         {
-            if (!float.IsNaN(nextRandomNormal))
+            if (!float.IsNaN(Run.NextRandomNormal))
             {
-                var cached = nextRandomNormal;
-                nextRandomNormal = float.NaN;
+                var cached = Run.NextRandomNormal;
+                Run.NextRandomNormal = float.NaN;
                 return cached;
             }
             float u, v, s;
@@ -30,7 +38,7 @@ public static partial class MathUtilities
             }
             while (s <= 0 || s >= 1);
             var f = MathF.Sqrt(-2 * MathF.Log(s) / s);
-            nextRandomNormal = v * f;
+            Run.NextRandomNormal = v * f;
             return u * f;
         }
     }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections;
 using System.Text;
 using Osprey.Util.Net;
@@ -11,14 +12,20 @@ namespace Osprey.Util;
 /// </summary>
 public sealed class ReachabilityChecker
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ReachabilityChecker? Instance;
+    }
+
     public const string TestInternetConnectivityExpectedResult = "Success!";
     public const string TestInternetConnectivityHeaderKey = "x-amz-meta-test-header";
     public const string TestInternetConnectivityExpectedHeaderValue = "correct";
     public const float CheckTimeout = 15f;
 
     public static readonly TimeSpan CheckPeriod = TimeSpan.FromMinutes(2);
-
-    private static ReachabilityChecker? _instance;
 
     private readonly Func<string> _url;
     private readonly IOspreyWebRequestFactory _webRequests;
@@ -32,7 +39,7 @@ public sealed class ReachabilityChecker
         _startRoutine = startRoutine;
     }
 
-    public static ReachabilityChecker Instance => _instance ??= MakeInstance();
+    public static ReachabilityChecker Instance => Run.Instance ??= MakeInstance();
 
     /// <summary>The connection test file's address (a setting); empty: nothing is downloaded and the answer is false.</summary>
     public string TestInternetConnectivityURL => _url();
@@ -47,16 +54,6 @@ public sealed class ReachabilityChecker
 
     /// <summary>True when the file arrived right but without the marker header or with another value in it.</summary>
     public bool? HeadersMangled { get; private set; }
-
-    /// <summary>For a host that boots the game afresh inside one process (tests): the next use makes a new checker.</summary>
-    public static void ResetForTests()
-    {
-        if (_instance != null)
-        {
-            Pipit.Instance.OnResume -= _instance.ResetReachability;
-            _instance = null;
-        }
-    }
 
     private static ReachabilityChecker MakeInstance()
     {

@@ -16,8 +16,8 @@ public sealed partial class NotificationCenter
 
     public delegate void NotificationHandler<in T>(T notification) where T : Notification;
 
-    /// <summary>The process-wide center.</summary>
-    public static NotificationCenter DefaultCenter { get; } = new();
+    /// <summary>The current engine world's center: observers of an earlier world's game stay behind with it.</summary>
+    public static NotificationCenter DefaultCenter => EngineRuntime.RunState<NotificationCenter>();
 
     private readonly object _lock = new();
     private readonly WeakIdentityDictionary<object, List<Row>> _observerLookupTable = new();

@@ -7,17 +7,25 @@ namespace Osprey.Util;
 /// <summary>The app's folders, reachability, link opening, backgrounding and quitting. Main thread unless noted.</summary>
 public static class ApplicationUtils
 {
-    private static GameplayConfigurationConstantsManager? _constantsManager;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Func<string, bool> UrlOpener = StartDesktopOpener;
+        public GameplayConfigurationConstantsManager? ConstantsManager;
+    }
+
     private static string? _persistentDataPath;
     private static string? _temporaryCachePath;
     private static int _pathsFolderVersion = Application.FolderVersion;
 
     /// <summary>Starts the desktop's opener for a checked link; tests replace it.</summary>
-    internal static Func<string, bool> UrlOpener { get; set; } = StartDesktopOpener;
+    internal static Func<string, bool> UrlOpener { get => Run.UrlOpener; set => Run.UrlOpener = value; }
 
     /// <summary>Registers the debug settings that may override the reachability.</summary>
     public static void RegisterGameplayConfigurationConstantsManager(GameplayConfigurationConstantsManager constantsManager) =>
-        _constantsManager = constantsManager;
+        Run.ConstantsManager = constantsManager;
 
     /// <summary>
     /// The persistent data folder, found once per engine folder: the engine's, else the fixed form under "/data/data/".
@@ -85,7 +93,7 @@ public static class ApplicationUtils
 
     /// <summary>The debug settings' override when set, else the engine's reachability.</summary>
     public static NetworkReachability InternetReachability =>
-        _constantsManager?.Constants?.OverrideReachability ?? Application.InternetReachability;
+        Run.ConstantsManager?.Constants?.OverrideReachability ?? Application.InternetReachability;
 
     /// <summary>
     /// Hands a link to the desktop's opener: true when it was handed over (or when the link is empty). Only http, https
@@ -135,7 +143,7 @@ public static class ApplicationUtils
 
     public static void Quit() => Application.Quit();
 
-    internal static void ResetCachedPaths()
+    private static void ResetCachedPaths()
     {
         _persistentDataPath = null;
         _temporaryCachePath = null;

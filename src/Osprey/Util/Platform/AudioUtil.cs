@@ -8,10 +8,17 @@ namespace Osprey.Util;
 /// </summary>
 public static class AudioUtil
 {
-    private static Action<bool>? _changed;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Action<bool>? Changed;
+        public bool OtherAppPlayingAudio;
+    }
 
     /// <summary>The last known answer; false at start.</summary>
-    public static bool OtherAppPlayingAudio { get; private set; }
+    public static bool OtherAppPlayingAudio { get => Run.OtherAppPlayingAudio; private set => Run.OtherAppPlayingAudio = value; }
 
     /// <summary>Raised with the new answer when it changes.</summary>
     public static event Action<bool>? OtherAppPlayingAudioChanged
@@ -21,20 +28,20 @@ public static class AudioUtil
             Action<bool>? current, updated;
             do
             {
-                current = _changed;
+                current = Run.Changed;
                 updated = current + value;
             }
-            while (Interlocked.CompareExchange(ref _changed, updated, current) != current);
+            while (Interlocked.CompareExchange(ref Run.Changed, updated, current) != current);
         }
         remove
         {
             Action<bool>? current, updated;
             do
             {
-                current = _changed;
+                current = Run.Changed;
                 updated = current - value;
             }
-            while (Interlocked.CompareExchange(ref _changed, updated, current) != current);
+            while (Interlocked.CompareExchange(ref Run.Changed, updated, current) != current);
         }
     }
 
@@ -54,7 +61,7 @@ public static class AudioUtil
         OtherAppPlayingAudio = playing;
         if (playing != old)
         {
-            _changed?.Invoke(playing);
+            Run.Changed?.Invoke(playing);
         }
     }
 
@@ -71,11 +78,5 @@ public static class AudioUtil
         source.SpatialBlend = 0f;
         source.Play();
         EngineObject.Destroy(obj, clip.Length);
-    }
-
-    internal static void ResetForTests()
-    {
-        OtherAppPlayingAudio = false;
-        _changed = null;
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Runtime.InteropServices;
 
 namespace Osprey.Util;
@@ -5,27 +6,34 @@ namespace Osprey.Util;
 /// <summary>The machine the game runs on: its model and operating system, as the platform reports them.</summary>
 public static class DeviceInfo
 {
-    public const string Unknown = "<unknown>";
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
 
-    private static string? _model;
-    private static string? _name;
+    private sealed class RunData
+    {
+        public string? Model;
+        public string? Name;
+        public string OperatingSystem = RuntimeInformation.OSDescription;
+    }
+
+    public const string Unknown = "<unknown>";
 
     /// <summary>The device's name: the host name, or "&lt;unknown&gt;" when the host has none.</summary>
     public static string DeviceName
     {
-        get => _name ??= string.IsNullOrWhiteSpace(Environment.MachineName) ? Unknown : Environment.MachineName;
-        internal set => _name = value;
+        get => Run.Name ??= string.IsNullOrWhiteSpace(Environment.MachineName) ? Unknown : Environment.MachineName;
+        internal set => Run.Name = value;
     }
 
     /// <summary>The device model; on Linux the firmware's product name, else the machine name.</summary>
     public static string DeviceModel
     {
-        get => _model ??= ReadModel();
-        internal set => _model = value;
+        get => Run.Model ??= ReadModel();
+        internal set => Run.Model = value;
     }
 
     /// <summary>The operating system's description.</summary>
-    public static string OperatingSystem { get; internal set; } = RuntimeInformation.OSDescription;
+    public static string OperatingSystem { get => Run.OperatingSystem; internal set => Run.OperatingSystem = value; }
 
     private static string ReadModel()
     {
@@ -48,12 +56,5 @@ public static class DeviceInfo
         {
         }
         return Environment.MachineName;
-    }
-
-    internal static void ResetForTests()
-    {
-        _model = null;
-        _name = null;
-        OperatingSystem = RuntimeInformation.OSDescription;
     }
 }

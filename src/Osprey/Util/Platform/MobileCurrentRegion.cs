@@ -6,17 +6,25 @@ namespace Osprey.Util;
 /// <summary>The device's culture (language and country), read once, repaired when the platform does not know it, and cached.</summary>
 public static class MobileCurrentRegion
 {
-    private static CultureInfo? _cachedCurrentCulture;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public CultureInfo? CachedCurrentCulture;
+        public Func<(string Language, string Country)> DefaultLocale = ReadSystemLocale;
+    }
+
 
     /// <summary>The device's default locale as language and country codes; the desktop reads the user's culture.</summary>
-    internal static Func<(string Language, string Country)> DefaultLocale { get; set; } = ReadSystemLocale;
+    internal static Func<(string Language, string Country)> DefaultLocale { get => Run.DefaultLocale; set => Run.DefaultLocale = value; }
 
     /// <summary>The cached culture, else the device's, else one of the device's country, else "en-US".</summary>
     public static CultureInfo GetCurrentCulture()
     {
-        if (_cachedCurrentCulture != null)
+        if (Run.CachedCurrentCulture != null)
         {
-            return _cachedCurrentCulture;
+            return Run.CachedCurrentCulture;
         }
 
         CultureInfo culture;
@@ -38,11 +46,11 @@ public static class MobileCurrentRegion
             EngineLog.LogException(e);
             culture = CultureInfo.GetCultureInfo("en-US");
         }
-        return _cachedCurrentCulture = culture;
+        return Run.CachedCurrentCulture = culture;
     }
 
     /// <summary>Replaces the cached culture; null makes the next call read the device again.</summary>
-    public static void OverrideCurrentCulture(CultureInfo? newCulture) => _cachedCurrentCulture = newCulture;
+    public static void OverrideCurrentCulture(CultureInfo? newCulture) => Run.CachedCurrentCulture = newCulture;
 
     /// <summary>The first specific culture of the same country ("-" + the last part), or null.</summary>
     public static CultureInfo? GetCultureInfoFromInvalidCulture(string cultureStr)

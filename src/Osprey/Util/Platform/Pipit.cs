@@ -10,10 +10,17 @@ namespace Osprey.Util;
 /// </summary>
 public sealed partial class Pipit
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Pipit? Instance;
+    }
+
     /// <summary>The native bridge class that holds the launch URL.</summary>
     public const string LaunchFromUrlClass = NativeBridge.Package + ".LaunchFromURL";
 
-    private static Pipit? _instance;
 
     private readonly SortedDictionary<int, Action?> _onPauseActions = new();
     private readonly SortedDictionary<int, Action?> _onShutdownActions = new();
@@ -26,12 +33,10 @@ public sealed partial class Pipit
     }
 
     /// <summary>
-    /// The hub; created with its "Pipit" scene object on first use, and again in an engine world that replaced the
-    /// one it was made in (whose object gets no callbacks), so listeners of an earlier world's game stay behind.
+    /// The hub of the current engine world, created with its "Pipit" scene object on first use; a new world makes its
+    /// own, so listeners of an earlier world's game stay behind.
     /// </summary>
-    public static Pipit Instance => _instance is { } hub && hub.InCurrentWorld ? hub : _instance = new Pipit();
-
-    private bool InCurrentWorld => _behaviour is null || _behaviour.InCurrentWorld;
+    public static Pipit Instance => Run.Instance ??= new Pipit();
 
     public event Action? OnPause;
 
@@ -126,9 +131,9 @@ public sealed partial class Pipit
     public static void RegisterLaunchURL(string? url)
     {
         NativeBridge.RegisterField(LaunchFromUrlClass, "launchURL", () => url);
-        if (_instance != null)
+        if (Run.Instance != null)
         {
-            _instance.LastHandledURL = url;
+            Run.Instance.LastHandledURL = url;
         }
     }
 
@@ -207,8 +212,5 @@ public sealed partial class Pipit
         }
     }
 
-    /// <summary>Test hook: forget the hub so the next use creates a fresh one in the current engine world.</summary>
-    internal static void ResetForTests() => _instance = null;
-
-    internal static bool HasInstance => _instance is { InCurrentWorld: true };
+    internal static bool HasInstance => Run.Instance is not null;
 }

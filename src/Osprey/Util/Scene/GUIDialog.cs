@@ -11,6 +11,15 @@ namespace Osprey.Util;
 /// </summary>
 public class GUIDialog : MonoBehaviour, IGuiHandler
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly List<int> UsedWindowIDsValue = [];
+        public EventSystem? DisabledSystem;
+    }
+
     public enum Result
     {
         Yes = 0,
@@ -20,9 +29,6 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         Dismissed = 4,
         Destroyed = 5,
     }
-
-    private static readonly List<int> UsedWindowIDsValue = [];
-    private static EventSystem? _disabledSystem;
 
     public string Title = string.Empty;
     public string Message = string.Empty;
@@ -73,23 +79,23 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
     {
         if (_windowID == 0)
         {
-            _windowID = UsedWindowIDsValue.Count == 0 ? 1000 : UsedWindowIDsValue[^1] + 1;
+            _windowID = Run.UsedWindowIDsValue.Count == 0 ? 1000 : Run.UsedWindowIDsValue[^1] + 1;
         }
 
-        UsedWindowIDsValue.Add(_windowID);
-        _disabledSystem ??= EventSystem.Current;
-        if (_disabledSystem)
+        Run.UsedWindowIDsValue.Add(_windowID);
+        Run.DisabledSystem ??= EventSystem.Current;
+        if (Run.DisabledSystem)
         {
-            _disabledSystem!.Enabled = false;
+            Run.DisabledSystem!.Enabled = false;
         }
     }
 
     protected override void OnDisable()
     {
-        UsedWindowIDsValue.Remove(_windowID);
-        if (UsedWindowIDsValue.Count == 0 && _disabledSystem)
+        Run.UsedWindowIDsValue.Remove(_windowID);
+        if (Run.UsedWindowIDsValue.Count == 0 && Run.DisabledSystem)
         {
-            _disabledSystem!.Enabled = true;
+            Run.DisabledSystem!.Enabled = true;
         }
     }
 
@@ -205,17 +211,11 @@ public class GUIDialog : MonoBehaviour, IGuiHandler
         Gui.DragWindow();
     }
 
-    internal static int[] UsedWindowIDs => [.. UsedWindowIDsValue];
+    internal static int[] UsedWindowIDs => [.. Run.UsedWindowIDsValue];
 
     internal (float Scale, int WindowFont, int ButtonFont, int TextFont) StyleSizes =>
         (_scale, _windowStyle?.FontSize ?? 0, _buttonStyle?.FontSize ?? 0, _textStyle?.FontSize ?? 0);
 
     /// <summary>The height of the band the title is drawn in, in pixels.</summary>
     internal int TitleBand => _windowStyle?.Padding.Top ?? 0;
-
-    internal static void ResetForTests()
-    {
-        UsedWindowIDsValue.Clear();
-        _disabledSystem = null;
-    }
 }

@@ -6,13 +6,20 @@ namespace Osprey.Util;
 /// <summary>The process-wide <see cref="IThreadingUtil"/>. Its first use must happen on the main thread.</summary>
 public sealed partial class ThreadingUtil : IThreadingUtil
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public ThreadingUtil? Instance;
+    }
+
     /// <summary>The cap of a background timer's due time in milliseconds.</summary>
     public const int MaxBackgroundThreadDelay = int.MaxValue - 100;
 
     private const float NoDelayThreshold = 0.0001f;
     private const float NoWait = -1f;
 
-    private static ThreadingUtil? _instance;
 
     private readonly int _mainThreadID;
     private IMainThreadCallbackRunner? _runner;
@@ -23,21 +30,21 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     {
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
         _mainThreadID = Environment.CurrentManagedThreadId;
-        _instance = this;
+        Run.Instance = this;
     }
 
-    /// <summary>The process-wide dispatcher; created with a component runner on first use.</summary>
+    /// <summary>The current engine world's dispatcher; created with a component runner on first use.</summary>
     public static IThreadingUtil Instance
     {
         get
         {
-            // A runner whose scene object is gone (a fresh engine world) is replaced.
-            if (_instance == null || _instance._runner is MonoMainThreadCallbackRunner { IsAlive: false })
+            // A runner whose scene object is gone is replaced.
+            if (Run.Instance == null || Run.Instance._runner is MonoMainThreadCallbackRunner { IsAlive: false })
             {
-                _instance = new ThreadingUtil(CreateDefaultRunner());
+                Run.Instance = new ThreadingUtil(CreateDefaultRunner());
             }
 
-            return _instance;
+            return Run.Instance;
         }
     }
 

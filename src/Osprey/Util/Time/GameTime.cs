@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.DesignConsole;
 
 namespace Osprey.Util;
@@ -8,15 +9,22 @@ namespace Osprey.Util;
 /// </summary>
 public static class GameTime
 {
-    private static GameplayConfigurationConstantsManager? _constantsManager;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public GameplayConfigurationConstantsManager? ConstantsManager;
+    }
+
 
     /// <summary>The game's current UTC time.</summary>
-    public static DateTime Now => _constantsManager?.Constants is { } constants ? constants.Now : TimeUtil.BestGuessCurrentDateTime;
+    public static DateTime Now => Run.ConstantsManager?.Constants is { } constants ? constants.Now : TimeUtil.BestGuessCurrentDateTime;
 
     /// <summary>True while the debug settings make the game clock follow the device.</summary>
-    public static bool UsingDeviceTime => _constantsManager?.Constants?.UseLocalTime ?? false;
+    public static bool UsingDeviceTime => Run.ConstantsManager?.Constants?.UseLocalTime ?? false;
 
     /// <summary>Hands the debug settings' manager to the clock; start-up does this before gameplay reads the time.</summary>
     public static void RegisterGameplayConfigurationConstantsManager(GameplayConfigurationConstantsManager? constantsManager) =>
-        _constantsManager = constantsManager;
+        Run.ConstantsManager = constantsManager;
 }

@@ -1,12 +1,24 @@
+using Engine;
 namespace Osprey.Util;
 
 /// <summary>
-/// The process-wide authority on what time it is: one reference per named time source, pairing a reported time
+/// The current engine world's authority on what time it is: one reference per named time source, pairing a reported time
 /// with the boot-clock reading at which it was observed. A later instant converts to a source's time by adding the
 /// boot-clock time elapsed since, so later changes of the device clock have no effect. Safe from any thread.
 /// </summary>
 public sealed partial class TimeManager
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public IReadOnlyList<string> NtpServers = ["0.pool.ntp.org", "1.pool.ntp.org", "2.pool.ntp.org", "3.pool.ntp.org"];
+        public int NtpPort = 123;
+        public TimeSpan NtpTimeout = TimeSpan.FromSeconds(5);
+        public TimeManager? Instance;
+    }
+
     public const string TimestampChangedNotification = "PWTimeManagerTimestampChanged";
     public const string TimestampSourceKey = "source";
     public const string SourceNTP = "ntp";
@@ -18,15 +30,14 @@ public sealed partial class TimeManager
     public static readonly float[] NtpUpdateIntervals = [60f, 120f, 180f, 360f, 720f, 1440f, 2880f];
 
     /// <summary>The NTP hosts asked in turn (a deployment setting; public pool hosts by default).</summary>
-    public static IReadOnlyList<string> NtpServers { get; set; } = ["0.pool.ntp.org", "1.pool.ntp.org", "2.pool.ntp.org", "3.pool.ntp.org"];
+    public static IReadOnlyList<string> NtpServers { get => Run.NtpServers; set => Run.NtpServers = value; }
 
     /// <summary>The NTP port (a setting; tests point it at a local server).</summary>
-    public static int NtpPort { get; set; } = 123;
+    public static int NtpPort { get => Run.NtpPort; set => Run.NtpPort = value; }
 
     /// <summary>How long one NTP query may take before it counts as failed.</summary>
-    public static TimeSpan NtpTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    public static TimeSpan NtpTimeout { get => Run.NtpTimeout; set => Run.NtpTimeout = value; }
 
-    private static TimeManager _instance = null!;
 
     /// <summary>The reference of one source: its reported time and the boot-clock reading when that was current.</summary>
     public sealed record ReferenceTimestamp(Timestamp actualTimestamp, long referenceTimestamp);
@@ -34,17 +45,15 @@ public sealed partial class TimeManager
     private readonly object _referencesLock = new();
     private readonly List<KeyValuePair<string, ReferenceTimestamp>> _references = new();
 
-    static TimeManager() => _ = new TimeManager();
-
     /// <summary>Creates a manager, makes it <see cref="Instance"/> and records the device clock under " wallClock".</summary>
     private TimeManager()
     {
         FavoredTimestampSource = "analytics";
-        _instance = this;
+        Run.Instance = this;
         SetActualTimestamp(Timestamp.NewCurrentWallClockTimestamp(), GetElapsedRealtime(), SourceWallClock);
     }
 
-    public static TimeManager Instance => _instance;
+    public static TimeManager Instance => Run.Instance ??= new TimeManager();
 
     /// <summary>The source preferred when several hold server times.</summary>
     public string FavoredTimestampSource { get; }

@@ -5,22 +5,28 @@ namespace Osprey.Util;
 
 public static partial class TimeUtil
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool ClockStarted;
+        public long LaunchLocalTime;
+        public long LastDeviceBootTime;
+        public long SessionStartTime;
+        public long SessionEndTime;
+        public long TotalPastSessionTime;
+        public bool FetchingAccurateTime;
+        public object? ServerTimeObserver;
+        public TimeZoneInfo? OverrideCurrentTimeZone;
+    }
+
     /// <summary>Posted (synchronously, no sender) when an accurate-time request got its server time.</summary>
     public const string ServerTimeReceivedNotification = "PWServerTimeReceivedNotification";
 
     private const string BootTimeKey = "bootTime";
     private const string LastUptimeKey = "lastUptime";
     private const string TotalPastSessionTimeKey = "totalPastSessionTime";
-
-    // Clock state: boot-clock milliseconds unless stated; main thread.
-    private static bool _clockStarted;
-    private static long _launchLocalTime;
-    private static long _lastDeviceBootTime;
-    private static long _sessionStartTime;
-    private static long _sessionEndTime;
-    private static long _totalPastSessionTime;
-    private static bool _fetchingAccurateTime;
-    private static object? _serverTimeObserver;
 
     /// <summary>Best-guess milliseconds since 1970: the chosen server source, else the device clock reference.</summary>
     public static long CurrentTime =>
@@ -45,12 +51,12 @@ public static partial class TimeUtil
                 return ConvertMillisecondsSince1970ToDateTime(TimeManager.Instance.ConvertElapsedRealtime(Timestamp.NewElapsedRealtimeTimestamp(), source).TimestampMillis);
             }
             // Without a boot-time estimate the boot clock alone would read as 1970 plus the uptime.
-            if (_lastDeviceBootTime == 0)
+            if (Run.LastDeviceBootTime == 0)
             {
                 return CurrentDate;
             }
 
-            return ConvertMillisecondsSince1970ToDateTime(_lastDeviceBootTime + TimeManager.GetElapsedRealtime());
+            return ConvertMillisecondsSince1970ToDateTime(Run.LastDeviceBootTime + TimeManager.GetElapsedRealtime());
         }
     }
 
@@ -62,18 +68,18 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return _lastDeviceBootTime;
+            return Run.LastDeviceBootTime;
         }
     }
 
     /// <summary>Sets the boot-time estimate now and stores it (with the current uptime) on the main thread.</summary>
     public static void SetBootTime(long bootTime)
     {
-        _lastDeviceBootTime = bootTime;
+        Run.LastDeviceBootTime = bootTime;
         ThreadingUtil.Instance.RunOnEngineMainThread(() =>
         {
             PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
-            PlayerPrefs.SetString(BootTimeKey, _lastDeviceBootTime.ToString(CultureInfo.InvariantCulture));
+            PlayerPrefs.SetString(BootTimeKey, Run.LastDeviceBootTime.ToString(CultureInfo.InvariantCulture));
         }, 0f, false);
     }
 
@@ -83,7 +89,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return TimeManager.GetElapsedRealtime() - _launchLocalTime;
+            return TimeManager.GetElapsedRealtime() - Run.LaunchLocalTime;
         }
     }
 
@@ -93,7 +99,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return _sessionStartTime < _sessionEndTime ? _sessionEndTime - _sessionStartTime : TimeManager.GetElapsedRealtime() - _sessionStartTime;
+            return Run.SessionStartTime < Run.SessionEndTime ? Run.SessionEndTime - Run.SessionStartTime : TimeManager.GetElapsedRealtime() - Run.SessionStartTime;
         }
     }
 
@@ -103,7 +109,7 @@ public static partial class TimeUtil
         get
         {
             EnsureClock();
-            return _totalPastSessionTime + AppCurrentSessionTime;
+            return Run.TotalPastSessionTime + AppCurrentSessionTime;
         }
     }
 
@@ -111,23 +117,23 @@ public static partial class TimeUtil
     public static void AddToSessionStartTime(long millis)
     {
         EnsureClock();
-        _sessionStartTime += millis;
+        Run.SessionStartTime += millis;
     }
 
     /// <summary>Asks for a server-aligned clock through NTP until a server time is known.</summary>
     public static void NeedAccurateTime()
     {
         EnsureClock();
-        if (_fetchingAccurateTime || HasServerTime)
+        if (Run.FetchingAccurateTime || HasServerTime)
         {
             return;
         }
 
-        _fetchingAccurateTime = true;
+        Run.FetchingAccurateTime = true;
         NotificationCenter.NotificationHandler handler = GotServerTime;
-        _serverTimeObserver = NotificationCenter.DefaultCenter.AddObserver(handler, TimeManager.TimestampChangedNotification);
+        Run.ServerTimeObserver = NotificationCenter.DefaultCenter.AddObserver(handler, TimeManager.TimestampChangedNotification);
         TimeManager.Instance.StartNTPTimeUpdates();
-        if (!_fetchingAccurateTime)
+        if (!Run.FetchingAccurateTime)
         {
             TimeManager.Instance.StopNTPTimeUpdates();
         }
@@ -158,19 +164,19 @@ public static partial class TimeUtil
     public static void HandleOnPause()
     {
         PlayerPrefs.SetString(LastUptimeKey, TimeManager.GetElapsedRealtime().ToString(CultureInfo.InvariantCulture));
-        _sessionEndTime = TimeManager.GetElapsedRealtime();
+        Run.SessionEndTime = TimeManager.GetElapsedRealtime();
         PlayerPrefs.SetString(TotalPastSessionTimeKey, AppTotalSessionTime.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Resume: closes the paused session into the total and starts a new one.</summary>
     public static void HandleOnResume()
     {
-        if (_sessionStartTime < _sessionEndTime)
+        if (Run.SessionStartTime < Run.SessionEndTime)
         {
-            _totalPastSessionTime += _sessionEndTime - _sessionStartTime;
+            Run.TotalPastSessionTime += Run.SessionEndTime - Run.SessionStartTime;
         }
 
-        _sessionStartTime = TimeManager.GetElapsedRealtime();
+        Run.SessionStartTime = TimeManager.GetElapsedRealtime();
     }
 
     public static void GotServerTime(Notification note)
@@ -180,13 +186,13 @@ public static partial class TimeUtil
             return;
         }
 
-        _fetchingAccurateTime = false;
-        if (_serverTimeObserver != null)
+        Run.FetchingAccurateTime = false;
+        if (Run.ServerTimeObserver != null)
         {
-            NotificationCenter.DefaultCenter.RemoveObserver(_serverTimeObserver, TimeManager.TimestampChangedNotification, null);
+            NotificationCenter.DefaultCenter.RemoveObserver(Run.ServerTimeObserver, TimeManager.TimestampChangedNotification, null);
         }
 
-        _serverTimeObserver = null;
+        Run.ServerTimeObserver = null;
         TimeManager.Instance.StopNTPTimeUpdates();
         NotificationCenter.DefaultCenter.PostNotification(ServerTimeReceivedNotification, null);
         SetBootTime(CurrentTime - TimeManager.GetElapsedRealtime());
@@ -195,23 +201,23 @@ public static partial class TimeUtil
     /// <summary>The first use in a process: reads the stored clock state, detects a reboot and starts the session.</summary>
     private static void EnsureClock()
     {
-        if (_clockStarted)
+        if (Run.ClockStarted)
         {
             return;
         }
 
-        _clockStarted = true;
-        _launchLocalTime = TimeManager.GetElapsedRealtime();
-        _lastDeviceBootTime = ReadLong(BootTimeKey);
+        Run.ClockStarted = true;
+        Run.LaunchLocalTime = TimeManager.GetElapsedRealtime();
+        Run.LastDeviceBootTime = ReadLong(BootTimeKey);
         var lastUptime = ReadLong(LastUptimeKey);
         // A boot clock below the last stored uptime has restarted: the device rebooted. Continue the fallback
         // clock from its value at the last pause, when a boot time was ever known.
-        if (_launchLocalTime < lastUptime && _lastDeviceBootTime != 0)
+        if (Run.LaunchLocalTime < lastUptime && Run.LastDeviceBootTime != 0)
         {
-            SetBootTime(lastUptime + _lastDeviceBootTime);
+            SetBootTime(lastUptime + Run.LastDeviceBootTime);
         }
 
-        _totalPastSessionTime = ReadLong(TotalPastSessionTimeKey);
+        Run.TotalPastSessionTime = ReadLong(TotalPastSessionTimeKey);
         var hub = Pipit.Instance;
         hub.OnPause += HandleOnPause;
         hub.OnShutdown += HandleOnPause;
@@ -221,20 +227,4 @@ public static partial class TimeUtil
 
     private static long ReadLong(string key) =>
         long.TryParse(PlayerPrefs.GetString(key, string.Empty), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
-
-    /// <summary>Test hook: forget the clock state as at a process restart (stored preferences stay).</summary>
-    internal static void ResetClockForTests()
-    {
-        if (_clockStarted && Pipit.HasInstance)
-        {
-            var hub = Pipit.Instance;
-            hub.OnPause -= HandleOnPause;
-            hub.OnShutdown -= HandleOnPause;
-            hub.OnResume -= HandleOnResume;
-        }
-        _clockStarted = false;
-        _launchLocalTime = _lastDeviceBootTime = _sessionStartTime = _sessionEndTime = _totalPastSessionTime = 0;
-        _fetchingAccurateTime = false;
-        _serverTimeObserver = null;
-    }
 }

@@ -25,7 +25,6 @@ public static partial class TimeUtil
     private static readonly TimeSpan DaylightOffset = TimeSpan.FromHours(-5);
     private static readonly TimeSpan StandardOffset = TimeSpan.FromHours(-6);
 
-    private static TimeZoneInfo? _overrideCurrentTimeZone;
 
     /// <summary>America/Chicago, from the device's zone data or the built-in description; null when neither works.</summary>
     public static readonly TimeZoneInfo? CentralTimeZone = GetCentralTimeZone("America/Chicago");
@@ -97,10 +96,10 @@ public static partial class TimeUtil
     }
 
     /// <summary>The zone set by <see cref="OverrideCurrentTimeZone"/>, else the device's local zone.</summary>
-    public static TimeZoneInfo CurrentTimeZone => _overrideCurrentTimeZone ?? TimeZoneInfo.Local;
+    public static TimeZoneInfo CurrentTimeZone => Run.OverrideCurrentTimeZone ?? TimeZoneInfo.Local;
 
     /// <summary>Replaces the device zone for <see cref="CurrentTimeZone"/>; null restores it.</summary>
-    public static void OverrideCurrentTimeZone(TimeZoneInfo? zone) => _overrideCurrentTimeZone = zone;
+    public static void OverrideCurrentTimeZone(TimeZoneInfo? zone) => Run.OverrideCurrentTimeZone = zone;
 
     /// <summary>The next date on that weekday, 1 to 7 days later; the time of day is kept.</summary>
     public static DateTime GetNextDateOnDayOfWeek(DateTime date, DayOfWeek day)

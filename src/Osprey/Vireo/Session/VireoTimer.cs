@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections;
 using Osprey.Util;
 
@@ -9,11 +10,17 @@ namespace Osprey.Vireo;
 /// </summary>
 public class VireoTimer(VireoClient client)
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public float NormalDelaySeconds = DefaultDelaySeconds;
+    }
+
     public const float DefaultDelaySeconds = 300f;
     public const float TimeoutSeconds = 15f;
     public const float LastReportTimeoutSeconds = 5f;
-
-    private static float _normalDelaySeconds = DefaultDelaySeconds;
 
     private readonly object _lockObject = new();
     private readonly VireoClient _client = client;
@@ -26,7 +33,7 @@ public class VireoTimer(VireoClient client)
     private int _endedExchanges;
 
     /// <summary>The period between the end of one exchange and the start of the next.</summary>
-    public static float NormalDelaySeconds => _normalDelaySeconds;
+    public static float NormalDelaySeconds => Run.NormalDelaySeconds;
 
     public bool IsRunning()
     {
@@ -100,7 +107,7 @@ public class VireoTimer(VireoClient client)
             if (_running)
             {
                 CancelHeld();
-                _runLaterReceipt = ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(Send(TimeoutSeconds)), _normalDelaySeconds);
+                _runLaterReceipt = ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(Send(TimeoutSeconds)), Run.NormalDelaySeconds);
             }
         }
     }
@@ -139,16 +146,13 @@ public class VireoTimer(VireoClient client)
     /// <summary>Sets the period and schedules the next exchange after it, in place of a held one.</summary>
     public void TestingSetNormalDelayAsSeconds(int seconds)
     {
-        _normalDelaySeconds = seconds;
+        Run.NormalDelaySeconds = seconds;
         lock (_lockObject)
         {
             CancelHeld();
-            _runLaterReceipt = ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(Send(TimeoutSeconds)), _normalDelaySeconds);
+            _runLaterReceipt = ThreadingUtil.Instance.RunLater(ThreadingUtil.FlattenCoroutine(Send(TimeoutSeconds)), Run.NormalDelaySeconds);
         }
     }
-
-    /// <summary>For tests: the period back to 300 s.</summary>
-    public static void ResetDelayForTests() => _normalDelaySeconds = DefaultDelaySeconds;
 
     public bool UnitTestRunLaterReceiptIsNull()
     {

@@ -5,18 +5,25 @@ namespace Osprey.Vireo.Util;
 
 public partial class VireoRequest
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly Dictionary<string, Dictionary<string, string>> Cookies = new(StringComparer.OrdinalIgnoreCase);
+    }
+
     public const string CookieDomainsKey = "VireoCookieDomains";
     public const string CookiesKey = "VireoCookies";
     public const string CookieKeyPrefix = "VireoCookie-";
 
     // Host -> (name -> value); also the lock of every access to the jar.
-    private static readonly Dictionary<string, Dictionary<string, string>> Cookies = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Fills the jar from the preferences: the session host's older single entry, then every listed host.</summary>
     public static void LoadCookies()
     {
         string[] domains = PlayerPrefs.GetString(CookieDomainsKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries);
-        lock (Cookies)
+        lock (Run.Cookies)
         {
             LoadCookies(Vireo.HostName, PlayerPrefs.GetString(CookiesKey, ""));
             foreach (string domain in domains)
@@ -64,9 +71,9 @@ public partial class VireoRequest
             return null;
         }
 
-        if (!Cookies.TryGetValue(domain, out var found))
+        if (!Run.Cookies.TryGetValue(domain, out var found))
         {
-            Cookies[domain] = found = new Dictionary<string, string>(StringComparer.Ordinal);
+            Run.Cookies[domain] = found = new Dictionary<string, string>(StringComparer.Ordinal);
         }
 
         return found;
@@ -93,10 +100,10 @@ public partial class VireoRequest
         string name = pair[..equals].Trim();
         string value = pair[(equals + 1)..].Trim();
         string domains;
-        lock (Cookies)
+        lock (Run.Cookies)
         {
             GetDomainCookies(domain)![name] = value;
-            domains = string.Join(";", Cookies.Keys);
+            domains = string.Join(";", Run.Cookies.Keys);
         }
 
         ThreadingUtil.Instance.RunOnEngineMainThread(() =>
@@ -119,18 +126,9 @@ public partial class VireoRequest
             return "";
         }
 
-        lock (Cookies)
+        lock (Run.Cookies)
         {
             return string.Join("; ", GetDomainCookies(domain)!.Select(pair => pair.Key + "=" + pair.Value));
-        }
-    }
-
-    /// <summary>For tests: an empty jar, as at the start of a process.</summary>
-    internal static void ClearCookiesForTests()
-    {
-        lock (Cookies)
-        {
-            Cookies.Clear();
         }
     }
 }

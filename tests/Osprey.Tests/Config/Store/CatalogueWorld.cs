@@ -26,7 +26,6 @@ public abstract class CatalogueWorld : LedgerWorld
     {
         Configure(CurrencySection("Basic", new() { ["FormatString"] = "{0} coins" }));
         Recording = new RecordingAnalytics();
-        Osprey.Analytics.AnalyticsManager.Forget();
         Osprey.Analytics.AnalyticsManager.AnalyticsInstance = new Osprey.Analytics.CompoundAnalytics([Recording]);
         Threading = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
         Saves = new ScriptedSaveManager(() => Game);
@@ -125,8 +124,6 @@ public abstract class CatalogueWorld : LedgerWorld
         }
 
         Threading.Dispose();
-        Saves.Forget();
-        Osprey.Analytics.AnalyticsManager.Forget();
         base.Dispose();
     }
 
@@ -154,8 +151,6 @@ public abstract class CatalogueWorld : LedgerWorld
             SaveCount++;
             return NextResult;
         }
-
-        public void Forget() => ForgetInstanceForTests();
 
         public override Error LoadRecoveryData(string data, bool forSupport) => throw new NotSupportedException();
 

@@ -10,7 +10,6 @@ public sealed class StoreItemTests : CatalogueWorld
 {
     public override void Dispose()
     {
-        ConfigManager.ForgetInstanceForTests();
         base.Dispose();
     }
 

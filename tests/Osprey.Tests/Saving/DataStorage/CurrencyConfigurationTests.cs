@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Saving;
 using Osprey.Util;
 
@@ -71,9 +72,9 @@ public sealed class CurrencyConfigurationTests : LedgerWorld
         Engine.Application.StreamingAssetsPath = folder;
         try
         {
-            Osprey.Config.StaticConfigurationFile.ForgetForTests();
-            CurrencyTypeExtensions.ForgetConfigurations();
-            InventoryData.ForgetDefaultItems();
+            EngineRuntime.ForgetRunState(typeof(Osprey.Config.StaticConfigurationFile));
+            EngineRuntime.ForgetRunState(typeof(CurrencyTypeExtensions));
+            EngineRuntime.ForgetRunState(typeof(InventoryData));
 
             Assert.Equal("gem", CurrencyType.Premium.GetConfiguration().Abbreviation);
             Assert.Equal(7, new CurrencyData().GetEarned(CurrencyType.Premium));

@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Config;
 using Osprey.Saving;
 using Osprey.Tests.Saving.Records;
@@ -13,7 +14,6 @@ public abstract class LedgerWorld : SaveWorld
 
     protected LedgerWorld()
     {
-        Osprey.Analytics.AnalyticsManager.Forget();
         Osprey.Analytics.AnalyticsManager.AnalyticsInstance = new Osprey.Analytics.CompoundAnalytics([_analytics]);
         Game = new KitSaveGame();
         Game.BecomeCurrentGameBase(null);
@@ -34,8 +34,8 @@ public abstract class LedgerWorld : SaveWorld
     protected void Configure(Dictionary<string, object?> root)
     {
         StaticConfigurationFile.SetForTests(root);
-        CurrencyTypeExtensions.ForgetConfigurations();
-        InventoryData.ForgetDefaultItems();
+        EngineRuntime.ForgetRunState(typeof(CurrencyTypeExtensions));
+        EngineRuntime.ForgetRunState(typeof(InventoryData));
         Game.ResignCurrentGameBase();
         Game = new KitSaveGame();
         Game.BecomeCurrentGameBase(null);
@@ -54,7 +54,6 @@ public abstract class LedgerWorld : SaveWorld
     public override void Dispose()
     {
         Game.ResignCurrentGameBase();
-        Osprey.Analytics.AnalyticsManager.Forget();
         base.Dispose();
     }
 }

@@ -15,7 +15,6 @@ public abstract class IdentityWorld : IssueLogFixture
     protected IdentityWorld()
     {
         PlayerPrefs.DeleteAll();
-        IdentityProviderFacebook.ResetForTests();
     }
 
     protected List<string> Seen { get; } = [];

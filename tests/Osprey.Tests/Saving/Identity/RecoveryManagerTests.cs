@@ -18,7 +18,6 @@ public class RecoveryManagerTests : IdentityWorld
 
     public RecoveryManagerTests()
     {
-        RecoveryManager.ResetForTests();
         GameDataTransfer.Service = _transfer;
         var container = new OspreyContainer();
         container.Register<IThreadingUtil>(Runtime.Threading);
@@ -35,7 +34,6 @@ public class RecoveryManagerTests : IdentityWorld
     public override void Dispose()
     {
         EngineObject.Destroy(_manager.GameObject);
-        RecoveryManager.ResetForTests();
         GameDataTransfer.Service = _shipped;
         base.Dispose();
     }

@@ -18,10 +18,6 @@ public abstract class SaveWorld : IdentityWorld
     protected SaveWorld()
     {
         StaticConfigurationFile.SetForTests(null);
-        CurrencyTypeExtensions.ForgetConfigurations();
-        InventoryData.ForgetDefaultItems();
-        AbstractSaveManager.ForgetInstanceForTests();
-        KitSaveManager.EnableSavingForTests();
     }
 
     protected KitSaveManager Manager(SaveBacking backing, int currentAppVersion = 20000)
@@ -64,12 +60,7 @@ public abstract class SaveWorld : IdentityWorld
             NotificationCenter.DefaultCenter.RemoveObserver(observer);
         }
 
-        AbstractSaveManager.ForgetInstanceForTests();
-        KitSaveManager.EnableSavingForTests();
         StaticConfigurationFile.SetForTests(null);
-        CurrencyTypeExtensions.ForgetConfigurations();
-        InventoryData.ForgetDefaultItems();
-        ConfigManager.ForgetInstanceForTests();
         base.Dispose();
     }
 }

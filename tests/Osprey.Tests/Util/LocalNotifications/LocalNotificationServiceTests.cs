@@ -16,8 +16,6 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
     public LocalNotificationServiceTests()
     {
         _log = new LogCapture();
-        LocalNotificationBridgeDesktop.ResetForTests();
-        LocalNotificationService.ResetIdNumbersForTests();
         LocalNotificationService.Clock = Runtime.Wall;
         LocalNotificationBridgeDesktop.Clock = Runtime.Wall;
     }
@@ -26,7 +24,6 @@ public sealed class LocalNotificationServiceTests : IssueLogFixture
     {
         Application.ProductName = _productName;
         _log.Dispose();
-        LocalNotificationBridgeDesktop.ResetForTests();
         LocalNotificationService.Clock = TimeProvider.System;
         LocalNotificationBridgeDesktop.Clock = TimeProvider.System;
         base.Dispose();

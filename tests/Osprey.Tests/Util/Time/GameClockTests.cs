@@ -25,8 +25,8 @@ public sealed class GameClockTests : IDisposable
         // A new process: the engine world and the runtime statics start afresh, the preferences file stays.
         _rt.Host.Quit();
         PlayerPrefs.Save();
-        TimeUtil.ResetClockForTests();
-        Pipit.ResetForTests();
+        EngineRuntime.ForgetRunState(typeof(TimeUtil));
+        EngineRuntime.ForgetRunState(typeof(Pipit));
         _rt.BootMillis = newBootMillis;
         TimeManager.UnitTestResetInstance();
     }

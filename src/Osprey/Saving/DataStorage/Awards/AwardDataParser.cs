@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Osprey.Util;
 
@@ -6,12 +7,19 @@ namespace Osprey.Saving;
 /// <summary>Reads the award format; a replacement parser may read another format.</summary>
 public class AwardDataParser
 {
-    private static AwardDataParser? _instance;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public AwardDataParser? Instance;
+    }
+
 
     public static AwardDataParser Instance
     {
-        get => _instance ??= new AwardDataParser();
-        set => _instance = value;
+        get => Run.Instance ??= new AwardDataParser();
+        set => Run.Instance = value;
     }
 
     /// <summary>

@@ -1,29 +1,33 @@
+using Engine;
 using System.Globalization;
 
 namespace Osprey.Saving;
 
 public static class CurrencyTypeExtensions
 {
-    private static readonly Dictionary<CurrencyType, CurrencyConfiguration> CurrencyConfigurations = [];
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public readonly Dictionary<CurrencyType, CurrencyConfiguration> CurrencyConfigurations = [];
+    }
 
     /// <summary>The cached configuration; without a static configuration every call builds fresh defaults.</summary>
     public static CurrencyConfiguration GetConfiguration(this CurrencyType type)
     {
-        if (CurrencyConfigurations.TryGetValue(type, out var cached))
+        if (Run.CurrencyConfigurations.TryGetValue(type, out var cached))
         {
             return cached;
         }
 
         if (CurrencyConfiguration.LoadCurrencyConfiguration(type, out var loaded))
         {
-            CurrencyConfigurations[type] = loaded;
+            Run.CurrencyConfigurations[type] = loaded;
         }
 
         return loaded;
     }
-
-    /// <summary>For tests that swap the static configuration.</summary>
-    internal static void ForgetConfigurations() => CurrencyConfigurations.Clear();
 
     /// <summary>The amount as this currency's text, through its configured pattern; the short form from 10,000 up.</summary>
     public static string ToString(this CurrencyType type, float amount, bool shortStr)

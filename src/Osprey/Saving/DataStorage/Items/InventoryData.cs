@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 using Osprey.Config;
 using Osprey.Util;
@@ -10,7 +11,13 @@ namespace Osprey.Saving;
 /// </summary>
 public class InventoryData : ReflectionSerializable
 {
-    private static Dictionary<string, int>? _defaultItems;
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public Dictionary<string, int>? DefaultItems;
+    }
 
     [IgnoreNonTrivialValue]
     public Dictionary<string, int> inventoryEarned = [];
@@ -26,12 +33,12 @@ public class InventoryData : ReflectionSerializable
     public InventoryData() => SetDefaultsOwned();
 
     /// <summary>The configured default items, once loaded.</summary>
-    public static IReadOnlyDictionary<string, int>? DefaultItems => _defaultItems;
+    public static IReadOnlyDictionary<string, int>? DefaultItems => Run.DefaultItems;
 
     /// <summary>Loads "Inventory" → "DefaultItems" once; false (and tried again later) while the key is missing.</summary>
     public static bool LoadDefaultItems()
     {
-        if (_defaultItems is not null)
+        if (Run.DefaultItems is not null)
         {
             return true;
         }
@@ -59,12 +66,9 @@ public class InventoryData : ReflectionSerializable
             }
         }
 
-        _defaultItems = items;
+        Run.DefaultItems = items;
         return true;
     }
-
-    /// <summary>For tests that swap the static configuration.</summary>
-    internal static void ForgetDefaultItems() => _defaultItems = null;
 
     /// <summary>Grants every default item this inventory never recorded.</summary>
     public void SetDefaultsOwned()
@@ -74,7 +78,7 @@ public class InventoryData : ReflectionSerializable
             return;
         }
 
-        foreach (var (id, count) in _defaultItems!)
+        foreach (var (id, count) in Run.DefaultItems!)
         {
             if (owned.Contains(id) || inventoryEarned.ContainsKey(id) || inventorySpent.ContainsKey(id))
             {

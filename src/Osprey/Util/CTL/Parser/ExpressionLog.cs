@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine;
 
 namespace Osprey.Util;
 
@@ -9,12 +10,22 @@ namespace Osprey.Util;
 internal static class ExpressionLog
 {
     /// <summary>Every warning written, for tests that check the exact texts.</summary>
-    internal static event Action<string>? Written;
+    internal static event Action<string>? Written
+    {
+        add => EngineRuntime.RunState<Listeners>().Written += value;
+        remove => EngineRuntime.RunState<Listeners>().Written -= value;
+    }
+
+    // Listeners belong to the engine world they subscribed in.
+    private sealed class Listeners
+    {
+        public Action<string>? Written;
+    }
 
     internal static void Warning(string message, [CallerMemberName] string caller = "",
         [CallerFilePath] string sourceFile = "", [CallerLineNumber] int sourceLineNumber = 0)
     {
-        Written?.Invoke(message);
+        EngineRuntime.RunState<Listeners>().Written?.Invoke(message);
         Log.W(message, false, caller, sourceFile, sourceLineNumber);
     }
 

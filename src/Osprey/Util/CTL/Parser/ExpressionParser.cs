@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Util.CTL.ExpressionTree;
 
 namespace Osprey.Util;
@@ -9,6 +10,14 @@ namespace Osprey.Util;
 /// </summary>
 public static partial class ExpressionParser
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public bool ShouldClearSuspectedContextValueTypes = true;
+    }
+
     /// <summary>The kind of call an open parenthesis belongs to.</summary>
     public enum InFunctionType
     {
@@ -29,7 +38,6 @@ public static partial class ExpressionParser
         ParameterSeparator,
     }
 
-    private static bool _shouldClearSuspectedContextValueTypes = true;
 
     /// <summary>Context-value name (with its '$') to the value type the compiler assumes for it.</summary>
     public static readonly Dictionary<string, Type> SuspectedContextValueTypes = new(StringComparer.Ordinal);
@@ -37,10 +45,10 @@ public static partial class ExpressionParser
     /// <summary>While true every compile starts with an empty suspected-type table; setting it to true empties the table.</summary>
     public static bool ShouldClearSuspectedContextValueTypes
     {
-        get => _shouldClearSuspectedContextValueTypes;
+        get => Run.ShouldClearSuspectedContextValueTypes;
         set
         {
-            _shouldClearSuspectedContextValueTypes = value;
+            Run.ShouldClearSuspectedContextValueTypes = value;
             if (value)
             {
                 SuspectedContextValueTypes.Clear();

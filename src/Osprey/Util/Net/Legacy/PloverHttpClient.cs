@@ -14,10 +14,17 @@ namespace Osprey.Util;
 /// </summary>
 public partial class PloverHttpClient
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public int RequestsSentCounter;
+    }
+
     private static readonly IComparer<string> ParameterOrder = new Http.PloverHttpRequest.ParameterComparer();
     private static readonly Lazy<PloverHttpClient> Shared = new(() => new PloverHttpClient(new OspreyWebRequestFactory(), () => TimeUtil.CurrentTime));
 
-    private static int _requestsSentCounter;
 
     private readonly IOspreyWebRequestFactory _webRequests;
     private readonly Func<long> _currentTimeMs;
@@ -89,7 +96,7 @@ public partial class PloverHttpClient
                 }
             }
 
-            Log.D(Interlocked.Increment(ref _requestsSentCounter) - 1 + ":" + url);
+            Log.D(Interlocked.Increment(ref Run.RequestsSentCounter) - 1 + ":" + url);
             var sending = request.GetResponseAsync(CancellationToken.None);
             while (!sending.IsCompleted)
             {

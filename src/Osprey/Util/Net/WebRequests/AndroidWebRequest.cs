@@ -9,11 +9,18 @@ namespace Osprey.Util.Net;
 /// </summary>
 public sealed class AndroidWebRequest : PluginWebRequest
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public volatile bool Initialized;
+    }
+
     public const string PrepareMethod = "androidPrepareRequest";
     public const string SendMethod = "androidSendPreparedRequest";
     public const string CancelMethod = "androidCancelSentRequest";
 
-    private static volatile bool _initialized;
 
     public AndroidWebRequest(string requestUri)
         : base(requestUri)
@@ -29,7 +36,7 @@ public sealed class AndroidWebRequest : PluginWebRequest
         }
 
         // Without the bridge the send fails like any transport failure; the lookup is tried again next time.
-        if (!_initialized && !Initialize())
+        if (!Run.Initialized && !Initialize())
         {
             return null;
         }
@@ -87,7 +94,7 @@ public sealed class AndroidWebRequest : PluginWebRequest
             }
         }
 
-        _initialized = found;
+        Run.Initialized = found;
         return found;
     }
 }
