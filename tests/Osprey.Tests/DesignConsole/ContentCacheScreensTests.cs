@@ -23,14 +23,11 @@ public sealed class ContentCacheScreensTests : IAsyncLifetime
         ContentProviders.RegisterTemplate("console-test-plain", _ => { });
         RemoteBundleManager.Instance.DefaultBucket = "main";
         ConsoleGui.Current = _gui;
-        DesignConsoleDisplayer.ResetForTests();
         _window = new GameObject("Design Console").AddComponent<DesignConsoleDisplayer>();
     }
 
     public async Task DisposeAsync()
     {
-        DesignConsoleDisplayer.ResetForTests();
-        ConsoleGui.Reset();
         Osprey.Vireo.VireoSettings.Current = null;
         _folder.Dispose();
         await _backend.DisposeAsync();

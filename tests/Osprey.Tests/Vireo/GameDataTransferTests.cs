@@ -18,11 +18,7 @@ public sealed class GameDataTransferTests : IDisposable
     public GameDataTransferTests() =>
         Osprey.Vireo.Vireo.SetupUnitTestingVireo(null, "fizzo", "release", new ClientLifecycleHandler(), null);
 
-    public void Dispose()
-    {
-        AbstractSaveManager.ForgetInstanceForTests();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData(false, false, false, "")]

@@ -14,6 +14,14 @@ namespace Osprey.Vireo.TeamPlay;
 /// </summary>
 public partial class TeamPlaySession
 {
+    // Per-run state lives on the engine world, so a new world starts without it.
+    private static RunData Run => EngineRuntime.RunState<RunData>();
+
+    private sealed class RunData
+    {
+        public volatile bool Disabled;
+    }
+
     public const string NoActionRequirement = "";
     public const byte ResponseHeaders = 2;
     public const byte ResponsePlayerProfile = 3;
@@ -30,7 +38,6 @@ public partial class TeamPlaySession
 
     public const string NoClanFactoryDetail = "The session has no clan factory";
 
-    private static volatile bool _disabled;
 
     private readonly TestServer? _testServer;
     private LocalPlayer? _localPlayer;
@@ -61,8 +68,8 @@ public partial class TeamPlaySession
     /// <summary>When set, every operation fails at once with <see cref="ErrorType.Disabled"/> and sends nothing.</summary>
     public static bool Disabled
     {
-        get => _disabled;
-        set => _disabled = value;
+        get => Run.Disabled;
+        set => Run.Disabled = value;
     }
 
     public string TeamPlayURLBase { get; set; }
