@@ -34,7 +34,7 @@ public class InitializationScript : MonoBehaviour
 
     public DesignConsoleToggler? DesignConsoleToggler { get; set; }
 
-    /// <summary>The container of this process, once made.</summary>
+    /// <summary>The container of this run, once made.</summary>
     public IOspreyContainer? Container => _container;
 
     /// <summary>True once a boot has run in this engine world.</summary>

@@ -4,7 +4,7 @@ using Osprey.Util;
 namespace Osprey.Vireo;
 
 /// <summary>
-/// The process-wide client of the session backend: it owns the app-instance manager, the session-control client
+/// The engine world's client of the session backend: it owns the app-instance manager, the session-control client
 /// and its timer, keeps the app configuration the backend hands out, names the backend's host and writes the
 /// backend header of every request.
 /// </summary>

@@ -22,7 +22,7 @@ public interface IFirebaseRemoteConfig
     Task<bool> ActivateAsync();
 }
 
-/// <summary>The process-wide remote configuration service.</summary>
+/// <summary>The engine world's remote configuration service.</summary>
 public static class FirebaseRemoteConfig
 {
     // Per-run state lives on the engine world, so a new world starts without it.

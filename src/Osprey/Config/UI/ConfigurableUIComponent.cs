@@ -52,7 +52,7 @@ public partial class ConfigurableUIComponent : MonoBehaviour
     /// <summary>The one loader all components of the engine world share.</summary>
     public static ConfigurableUILoader Loader => EngineRuntime.RunState<ConfigurableUILoader>();
 
-    /// <summary>Where image loads run; the process-wide main-thread runner unless a test gives its own.</summary>
+    /// <summary>Where image loads run; the world's main-thread runner unless a test gives its own.</summary>
     public static IThreadingUtil? Runner { get => Run.Runner; set => Run.Runner = value; }
 
     /// <summary>Shown while a URL image loads.</summary>

@@ -86,7 +86,7 @@ public abstract partial class SaveManager<TMainData, TSaveGame, TGameData, TMerg
     public static SaveManager<TMainData, TSaveGame, TGameData, TMergedTransactionData, TPromoCodeRedeemer>? Instance =>
         (SaveManager<TMainData, TSaveGame, TGameData, TMergedTransactionData, TPromoCodeRedeemer>?)AbstractInstance;
 
-    /// <summary>Once true, no record is written for the rest of the process.</summary>
+    /// <summary>Once true, no record is written for the rest of the run.</summary>
     public static bool SavingDisabled => Run.SavingDisabled;
 
     public int CurrentAppVersion { get; }

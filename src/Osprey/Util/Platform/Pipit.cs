@@ -3,7 +3,7 @@ using Engine;
 namespace Osprey.Util;
 
 /// <summary>
-/// The process-wide lifecycle hub: turns the engine's pause, focus and quit callbacks into events, runs prioritised
+/// The engine world's lifecycle hub: turns the engine's pause, focus and quit callbacks into events, runs prioritised
 /// actions around pause and shutdown, keeps the launch URL and routes the native bridge's callbacks. Actions of
 /// priority 0 are subscribers of the event itself, so a dispatch runs negative priorities ascending, then the
 /// event in subscription order, then positive priorities ascending. Main thread only, except subscribing.

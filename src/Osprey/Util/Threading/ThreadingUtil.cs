@@ -3,7 +3,7 @@ using Engine;
 
 namespace Osprey.Util;
 
-/// <summary>The process-wide <see cref="IThreadingUtil"/>. Its first use must happen on the main thread.</summary>
+/// <summary>The engine world's <see cref="IThreadingUtil"/>. Its first use must happen on the main thread.</summary>
 public sealed partial class ThreadingUtil : IThreadingUtil
 {
     // Per-run state lives on the engine world, so a new world starts without it.

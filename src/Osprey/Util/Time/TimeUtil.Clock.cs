@@ -83,7 +83,7 @@ public static partial class TimeUtil
         }, 0f, false);
     }
 
-    /// <summary>Milliseconds since this process first used the clock.</summary>
+    /// <summary>Milliseconds since this run first used the clock.</summary>
     public static long AppRunningTime
     {
         get
@@ -198,7 +198,7 @@ public static partial class TimeUtil
         SetBootTime(CurrentTime - TimeManager.GetElapsedRealtime());
     }
 
-    /// <summary>The first use in a process: reads the stored clock state, detects a reboot and starts the session.</summary>
+    /// <summary>The first use in a run: reads the stored clock state, detects a reboot and starts the session.</summary>
     private static void EnsureClock()
     {
         if (Run.ClockStarted)
