@@ -107,8 +107,14 @@ public sealed partial class GameFixture : IDisposable
         StartAsNewProcess();
     }
 
-    // The time references are taken now, from the clocks the test holds, not at the game's first use.
-    private static void StartAsNewProcess() => TimeManager.UnitTestResetInstance();
+    // The world's dispatcher is made here on the test's thread: made at first use, it could be made by a worker an
+    // earlier test's game left running, with that thread as its main thread. The time references are taken now,
+    // from the clocks the test holds.
+    private static void StartAsNewProcess()
+    {
+        _ = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());
+        TimeManager.UnitTestResetInstance();
+    }
 
     public void Dispose()
     {
