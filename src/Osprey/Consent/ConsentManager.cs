@@ -1,5 +1,5 @@
-using Engine;
 using Consent;
+using Engine;
 using Osprey.Ads;
 using Osprey.Analytics;
 using Osprey.DesignConsole;

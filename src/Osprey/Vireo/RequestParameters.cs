@@ -31,7 +31,6 @@ public sealed partial class RequestParameters
     /// <summary>The expression-language variable of the global scope that holds the user id.</summary>
     public const string UserIDVariable = "UserID";
 
-
     private readonly object _lock = new();
     private Dictionary<string, string>? _customParams;
     private bool _loaded;

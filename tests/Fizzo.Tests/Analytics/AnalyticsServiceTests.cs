@@ -1,8 +1,8 @@
-using Engine;
 using System.Reflection;
 using Analytics;
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Engine;
 using Fizzo.Tests.Content;
 using Fizzo.Tests.Store;
 using Osprey.Analytics;

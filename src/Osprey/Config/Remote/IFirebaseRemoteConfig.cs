@@ -33,7 +33,6 @@ public static class FirebaseRemoteConfig
         public IFirebaseRemoteConfig? DefaultInstance;
     }
 
-
     /// <summary>The desktop's service unless another was put in its place.</summary>
     public static IFirebaseRemoteConfig DefaultInstance
     {

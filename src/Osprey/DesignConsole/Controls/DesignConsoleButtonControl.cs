@@ -14,7 +14,6 @@ public class DesignConsoleButtonControl : DesignConsoleControl
         public GuiStyle? ButtonStyle;
     }
 
-
     private readonly object? _context;
     private readonly ClickWithParameters? _clickParameters;
     private readonly ClickWithNoParameters? _clickNone;

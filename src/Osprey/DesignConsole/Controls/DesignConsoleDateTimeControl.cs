@@ -16,7 +16,6 @@ public class DesignConsoleDateTimeControl : DesignConsoleControl
         public GuiStyle? InvalidStyle;
     }
 
-
     private readonly string? _label;
     private readonly Action<DateTime>? _changed;
     private string _currentText;

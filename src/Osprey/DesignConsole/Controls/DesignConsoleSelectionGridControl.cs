@@ -14,7 +14,6 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
         public GuiStyle? GridStyle;
     }
 
-
     private readonly string? _label;
     private readonly int _width;
     private readonly string[] _options;

@@ -1,5 +1,5 @@
-using Engine;
 using System.Globalization;
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -16,7 +16,6 @@ public class DesignConsoleSliderControl : DesignConsoleControl
         public GuiStyle? ThumbStyle;
         public GuiStyle? CurrentValueStyle;
     }
-
 
     private readonly string _label;
     private readonly float _min;

@@ -14,7 +14,6 @@ public class DesignConsoleTextAreaControl : DesignConsoleTextFieldControl
         public GuiStyle? TextAreaStyle;
     }
 
-
     public DesignConsoleTextAreaControl(string? labelOrNull, string text, Action<string>? changed)
         : base(labelOrNull, text, changed)
     {

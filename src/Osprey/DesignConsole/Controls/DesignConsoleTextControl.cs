@@ -14,7 +14,6 @@ public class DesignConsoleTextControl : DesignConsoleControl
         public GuiStyle? TextStyle;
     }
 
-
     public DesignConsoleTextControl(string text, bool selectable = false)
     {
         Text = text;

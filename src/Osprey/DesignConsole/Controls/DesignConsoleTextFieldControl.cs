@@ -14,7 +14,6 @@ public class DesignConsoleTextFieldControl : DesignConsoleControl
         public GuiStyle? TextFieldStyle;
     }
 
-
     private string _currentText = "";
 
     public DesignConsoleTextFieldControl(string? labelOrNull, string text, Action<string>? changed)

@@ -15,7 +15,6 @@ public class DesignConsoleToggleControl : DesignConsoleControl
         public readonly List<Texture2D> ScaledTextures = [];
     }
 
-
     private readonly string _label;
     private readonly OnChanged? _changed;
     private readonly GetValue? _getValue;

@@ -1,6 +1,6 @@
-using Engine;
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Gui;
 
 namespace Osprey.DesignConsole;
@@ -21,7 +21,6 @@ public class DesignConsoleVectorControl : DesignConsoleControl
 
     public const char Comma = ',';
     public const char Space = ' ';
-
 
     private readonly string? _label;
     private readonly Action<Vector4>? _onChanged;

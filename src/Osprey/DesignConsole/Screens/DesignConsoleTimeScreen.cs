@@ -28,7 +28,6 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
     public const double Month = 2419200;
     public const double Year = 31536000;
 
-
     /// <summary>Label and seconds of each shift; both are read at each use, so the custom row follows its edits.</summary>
     public static readonly IReadOnlyList<(Func<string> Label, Func<double> Seconds)> TimeAmounts =
     [

@@ -12,7 +12,6 @@ public class IdentityProviderNone : IdentityProvider
         public IdentityProviderNone? Instance;
     }
 
-
     private IdentityProviderNone() : base("none", "No Login", "")
     {
     }

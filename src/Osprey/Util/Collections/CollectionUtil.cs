@@ -16,7 +16,6 @@ public static class CollectionUtil
         public Random Random = new();
     }
 
-
     /// <summary>The shared uniform generator, seeded from the clock at first use; replaceable (tests seed it).</summary>
     public static Random CollectionUtilRandom
     {

@@ -22,7 +22,6 @@ public static class CrashlyticsReporter
     /// <summary>The marker of severe failures, with its trailing blank.</summary>
     public const string SevereTag = "[SEVERE] ";
 
-
     [ThreadStatic]
     private static bool _inHook;
 

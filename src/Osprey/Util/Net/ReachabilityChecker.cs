@@ -1,6 +1,6 @@
-using Engine;
 using System.Collections;
 using System.Text;
+using Engine;
 using Osprey.Util.Net;
 
 namespace Osprey.Util;

@@ -1,5 +1,5 @@
-using Engine;
 using System.Runtime.InteropServices;
+using Engine;
 
 namespace Osprey.Util;
 

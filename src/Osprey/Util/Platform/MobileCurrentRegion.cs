@@ -15,7 +15,6 @@ public static class MobileCurrentRegion
         public Func<(string Language, string Country)> DefaultLocale = ReadSystemLocale;
     }
 
-
     /// <summary>The device's default locale as language and country codes; the desktop reads the user's culture.</summary>
     internal static Func<(string Language, string Country)> DefaultLocale { get => Run.DefaultLocale; set => Run.DefaultLocale = value; }
 

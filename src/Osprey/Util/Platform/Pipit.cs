@@ -21,7 +21,6 @@ public sealed partial class Pipit
     /// <summary>The native bridge class that holds the launch URL.</summary>
     public const string LaunchFromUrlClass = NativeBridge.Package + ".LaunchFromURL";
 
-
     private readonly SortedDictionary<int, Action?> _onPauseActions = new();
     private readonly SortedDictionary<int, Action?> _onShutdownActions = new();
     private PipitBehaviour? _behaviour;

@@ -20,7 +20,6 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     private const float NoDelayThreshold = 0.0001f;
     private const float NoWait = -1f;
 
-
     private readonly int _mainThreadID;
     private IMainThreadCallbackRunner? _runner;
     private readonly List<Timer> _timers = new();

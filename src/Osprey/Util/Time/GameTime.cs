@@ -17,7 +17,6 @@ public static class GameTime
         public GameplayConfigurationConstantsManager? ConstantsManager;
     }
 
-
     /// <summary>The game's current UTC time.</summary>
     public static DateTime Now => Run.ConstantsManager?.Constants is { } constants ? constants.Now : TimeUtil.BestGuessCurrentDateTime;
 

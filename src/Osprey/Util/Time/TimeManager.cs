@@ -38,7 +38,6 @@ public sealed partial class TimeManager
     /// <summary>How long one NTP query may take before it counts as failed.</summary>
     public static TimeSpan NtpTimeout { get => Run.NtpTimeout; set => Run.NtpTimeout = value; }
 
-
     /// <summary>The reference of one source: its reported time and the boot-clock reading when that was current.</summary>
     public sealed record ReferenceTimestamp(Timestamp actualTimestamp, long referenceTimestamp);
 

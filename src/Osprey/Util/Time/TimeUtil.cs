@@ -25,7 +25,6 @@ public static partial class TimeUtil
     private static readonly TimeSpan DaylightOffset = TimeSpan.FromHours(-5);
     private static readonly TimeSpan StandardOffset = TimeSpan.FromHours(-6);
 
-
     /// <summary>America/Chicago, from the device's zone data or the built-in description; null when neither works.</summary>
     public static readonly TimeZoneInfo? CentralTimeZone = GetCentralTimeZone("America/Chicago");
 

@@ -1,5 +1,5 @@
-using Engine;
 using System.Collections;
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Vireo;

@@ -38,7 +38,6 @@ public partial class TeamPlaySession
 
     public const string NoClanFactoryDetail = "The session has no clan factory";
 
-
     private readonly TestServer? _testServer;
     private LocalPlayer? _localPlayer;
     private bool _useTestDatabase;

@@ -1,5 +1,5 @@
-using Engine;
 using System.Globalization;
+using Engine;
 using Osprey.Util;
 
 namespace Osprey.Saving;
@@ -14,7 +14,6 @@ public class AwardDataParser
     {
         public AwardDataParser? Instance;
     }
-
 
     public static AwardDataParser Instance
     {

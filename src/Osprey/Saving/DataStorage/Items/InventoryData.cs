@@ -1,5 +1,5 @@
-using Engine;
 using System.Text;
+using Engine;
 using Osprey.Config;
 using Osprey.Util;
 

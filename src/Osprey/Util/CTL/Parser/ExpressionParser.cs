@@ -38,7 +38,6 @@ public static partial class ExpressionParser
         ParameterSeparator,
     }
 
-
     /// <summary>Context-value name (with its '$') to the value type the compiler assumes for it.</summary>
     public static readonly Dictionary<string, Type> SuspectedContextValueTypes = new(StringComparer.Ordinal);
 

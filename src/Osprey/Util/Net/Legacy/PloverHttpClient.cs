@@ -25,7 +25,6 @@ public partial class PloverHttpClient
     private static readonly IComparer<string> ParameterOrder = new Http.PloverHttpRequest.ParameterComparer();
     private static readonly Lazy<PloverHttpClient> Shared = new(() => new PloverHttpClient(new OspreyWebRequestFactory(), () => TimeUtil.CurrentTime));
 
-
     private readonly IOspreyWebRequestFactory _webRequests;
     private readonly Func<long> _currentTimeMs;
 

@@ -21,7 +21,6 @@ public sealed class AndroidWebRequest : PluginWebRequest
     public const string SendMethod = "androidSendPreparedRequest";
     public const string CancelMethod = "androidCancelSentRequest";
 
-
     public AndroidWebRequest(string requestUri)
         : base(requestUri)
     {
