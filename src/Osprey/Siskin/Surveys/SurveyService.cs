@@ -1,3 +1,5 @@
+using Osprey.Analytics;
+using Osprey.Saving;
 using Osprey.Support;
 using Osprey.Util;
 
@@ -9,9 +11,22 @@ namespace Osprey.Siskin.Surveys;
 /// </summary>
 public class SurveyService
 {
+    private readonly IdentityProvider[]? _identityProviders;
+    private readonly IAnalytics? _analytics;
     private bool _initialized;
     private string? _appName;
     private string? _appID;
+
+    public SurveyService()
+    {
+    }
+
+    public SurveyService(IEnumerable<IdentityProvider> identityProviders, IAppSupportClient appSupportClient, IAnalytics analytics)
+    {
+        _identityProviders = identityProviders?.ToArray();
+        AppSupportClient = appSupportClient;
+        _analytics = analytics;
+    }
 
     public IAppSupportClient? AppSupportClient { get; set; }
 
@@ -22,6 +37,11 @@ public class SurveyService
     /// <summary>Where survey definitions are fetched from; none when surveys ship with the content.</summary>
     public string? SurveyUrlPrefix { get; private set; }
 
+    /// <summary>Finds downloadable surveys by "survey=" keys; none without a URL prefix.</summary>
+    public AddressableSurveyLocator? Locator { get; private set; }
+
+    public AddressableSurveyProvider Provider { get; } = new();
+
     public void Initialize(string appName, string appID, string? surveyUrlPrefix)
     {
         if (_initialized)
@@ -31,6 +51,7 @@ public class SurveyService
         _appName = appName;
         _appID = appID;
         SurveyUrlPrefix = surveyUrlPrefix;
+        Locator = string.IsNullOrEmpty(surveyUrlPrefix) ? null : new AddressableSurveyLocator(surveyUrlPrefix);
         _initialized = true;
     }
 
@@ -61,10 +82,23 @@ public class SurveyService
         var request = new AppSupportSubmitRequest().WithDefaultValues().WithEmail(email).WithName(response.GetResponse(SurveyQuestion.Name))
             .WithGame(_appName).WithMessage(response.Except([SurveyQuestion.EmailAddress, SurveyQuestion.Name]).ToString())
             .WithSubject("Survey response - " + response.Request.SurveyID);
+        if (_identityProviders != null)
+        {
+            request.WithLoginID(SupportManager.LoginLines(_identityProviders));
+        }
+
         return AppSupportClient.SubmitRequestAsync(request, _appID, cancellationTokenSource?.Token ?? CancellationToken.None);
     }
 
     /// <summary>The product-analytics event of an answered survey; without an analytics back-end it is logged.</summary>
-    protected virtual void LogAnalyticsEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) =>
-        Log.D("Analytics event " + eventName + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
+    protected virtual void LogAnalyticsEvent(string eventName, IReadOnlyDictionary<string, object?> parameters)
+    {
+        if (_analytics == null)
+        {
+            Log.D("Analytics event " + eventName + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
+            return;
+        }
+
+        _analytics.LogEvent(EventParameters.ToFirebase(eventName, new Dictionary<string, object?>(parameters)));
+    }
 }

@@ -14,17 +14,17 @@ public static class SupportLayout
         var screen = root.GameObject.AddComponent<FizzoSupportManager>();
         screen.Status = root.GameObject.AddComponent<FizzoSupportStatusMessage>();
 
-        var intro = UIFactory.CreateLabel(panel, "Intro", "support_intro", 34, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.8f));
-        intro.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -150), new Vector2(0.5f, 1));
+        var intro = UIFactory.CreateLabel(panel, "Intro", "support_intro", 30, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.8f));
+        intro.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 120), new Vector2(0, -145), new Vector2(0.5f, 1));
         intro.Wrap = true;
         HudLayout.Translated(intro, "support_intro");
-        Caption(panel, "Email Caption", "support_email", 260);
-        screen.EmailAddress = Field(panel, "Email", "support_email_hint", 320, 96);
+        Caption(panel, "Email Caption", "support_email", 280);
+        screen.EmailAddress = Field(panel, "Email", "support_email_hint", 336, 96);
         screen.EmailAddress.ContentType = ContentType.EmailAddress;
-        Caption(panel, "Name Caption", "support_name", 440);
-        screen.NameField = Field(panel, "Name", "support_name_hint", 500, 96);
+        Caption(panel, "Name Caption", "support_name", 450);
+        screen.NameField = Field(panel, "Name", "support_name_hint", 506, 96);
         Caption(panel, "Message Caption", "support_message", 620);
-        screen.MessageField = Field(panel, "Message", "support_message_hint", 680, 420);
+        screen.MessageField = Field(panel, "Message", "support_message_hint", 676, 400);
         screen.MessageField.MultiLine = true;
         if (screen.MessageField.TextComponent is { } text)
         {
@@ -32,11 +32,11 @@ public static class SupportLayout
             text.Alignment = TextAnchor.UpperLeft;
         }
 
-        var privacy = LayoutParts.TopButton(panel, "Privacy Policy", "support_privacy_policy", 1120, new Color(0, 0, 0, 0), HudLayout.Gold);
+        var privacy = LayoutParts.TopButton(panel, "Privacy Policy", "support_privacy_policy", 1100, new Color(0, 0, 0, 0), HudLayout.Gold);
         privacy.OnClick.AddListener(screen.PrivacyPolicyClicked);
-        var submit = LayoutParts.TopButton(panel, "Submit", "support_submit", 1240, HudLayout.Gold, HudLayout.Ink);
+        var submit = LayoutParts.TopButton(panel, "Submit", "support_submit", 1230, HudLayout.Gold, HudLayout.Ink);
         submit.OnClick.AddListener(screen.SubmitFromScreen);
-        var cancel = LayoutParts.TopButton(panel, "Cancel", "cancel", 1365, HudLayout.Plate, Color.White);
+        var cancel = LayoutParts.TopButton(panel, "Cancel", "cancel", 1355, HudLayout.Plate, Color.White);
         cancel.OnClick.AddListener(screen.CancelClicked);
         screen.SubmitButton = submit;
         screen.CancelButton = cancel;
