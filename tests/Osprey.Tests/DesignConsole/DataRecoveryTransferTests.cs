@@ -22,10 +22,6 @@ public sealed class DataRecoveryTransferTests : IDisposable
     {
         Osprey.Vireo.Vireo.SetupUnitTestingVireo(null, "fizzo", "release", new Osprey.Vireo.ClientLifecycleHandler(), null);
         StaticConfigurationFile.SetForTests(null);
-        CurrencyTypeExtensions.ForgetConfigurations();
-        InventoryData.ForgetDefaultItems();
-        AbstractSaveManager.ForgetInstanceForTests();
-        KitSaveManager.EnableSavingForTests();
         _manager = new KitSaveManager(new EphemeralSaveBacking());
         _manager.Initialize();
         _screen.OnPush();
@@ -34,7 +30,6 @@ public sealed class DataRecoveryTransferTests : IDisposable
     public void Dispose()
     {
         _manager.Shutdown();
-        AbstractSaveManager.ForgetInstanceForTests();
         _f.Dispose();
     }
 
