@@ -34,6 +34,7 @@ public class FizzoOspreyInstaller : OspreyInstaller
     private static void InstallFizzoDependencies(IOspreyContainer container)
     {
         container.Register<IDesignConsoleMainScreen, AppMainScreen>().AsSingleton();
+        container.Register<SupportTicketScreen.SupportTicketScreenSupportManagerWrapper>().AsSingleton();
         container.Register<IAddressableConfigImpl, AddressableConfigImpl>().AsSingleton();
         container.Register<RatingsPromptManager.IRatingsPromptDelegate, AppRatingsPromptDelegate>().AsSingleton();
         container.Register<Osprey.Util.Net.IAuthService, Osprey.Util.Net.FirebaseAuthService>().AsSingleton();

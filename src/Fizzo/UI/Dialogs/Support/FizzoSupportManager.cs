@@ -66,8 +66,14 @@ public class FizzoSupportManager : SupportManager, IInjectable, Osprey.Dependenc
         }
         _actionService?.Unsubscribe<ShowSupportUIAction>(OnShowSupportUI);
         _actionService = Optional<IActionService>(resolver);
-        _actionService?.Subscribe<ShowSupportUIAction>(OnShowSupportUI, ListenerPriority.MEDIUM);
+        if (OpensOnSupportRequests)
+        {
+            _actionService?.Subscribe<ShowSupportUIAction>(OnShowSupportUI, ListenerPriority.MEDIUM);
+        }
     }
+
+    /// <summary>Whether the game's requests for the support form open this manager; a second manager (the console's) must not answer them.</summary>
+    protected virtual bool OpensOnSupportRequests => true;
 
     protected override void Awake()
     {
