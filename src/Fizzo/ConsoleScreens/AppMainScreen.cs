@@ -27,7 +27,9 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddButton("Currencies", p => p.Displayer.PushScreen(new CurrenciesScreen()));
         AddButton("Achievements", p => p.Displayer.PushScreen(new AchievementsScreen()));
         AddButton("Addressable Assets", p => p.Displayer.PushScreen(new AddressableContentScreen()));
+        AddButton("Firebase", p => p.Displayer.PushScreen(new DesignConsoleFirebaseScreen())).BackgroundColor = new Color(0.9f, 0.35f, 0.2f, 1f);
         AddButton("Local Notifications", p => p.Displayer.PushScreen(new LocalNotificationsScreen()));
+        AddButton("Support", p => p.Displayer.PushScreen(new SupportTicketScreen()));
         AddButton("Deep Linking", p => p.Displayer.PushScreen(new DeepLinkScreen()));
         AddButton("Ski-Ball", p => p.Displayer.PushScreen(new SkiBallScreen())).BackgroundColor = new Color(0.5f, 0.8f, 0.8f, 1f);
         AddText("<b>Cogwell</b>");

@@ -159,8 +159,17 @@ public sealed class FirebaseScreensTests : IDisposable
     [InlineData(null, "")]
     public void IdsAndTokensShowMaskedAndTheCopyButtonCopiesTheWholeValue(string? value, string shown)
     {
-        var screen = new DesignConsoleFirebaseScreen { FirebaseInitialization = new Platform(value, value) };
+        var push = new Osprey.Vireo.PushManager(new Osprey.Vireo.MockFirebaseMessagingImpl());
+        push.SetFirebaseMessagingToken(value);
+        var screen = new DesignConsoleFirebaseScreen { FirebaseInitialization = new Platform(value, value), PushManager = push };
         screen.OnPush();
+
+        Assert.Equal(shown, ((DesignConsoleTextControl)screen.FindControl("Firebase Messaging token")!).Text);
+        _f.Gui.Toggles["Pushes Enabled"] = true;
+        _f.Draw(screen);
+        Assert.True(push.PushesEnabled);
+        ((DesignConsoleButtonControl)screen.FindControl("Copy Firebase Messaging token to clipboard")!).ClickButton(_f.Displayer, screen);
+        Assert.Equal(value ?? "", Engine.Clipboard.Text);
 
         Assert.Equal(shown, ((DesignConsoleTextControl)screen.FindControl("Installation ID")!).Text);
         Assert.Equal(shown, ((DesignConsoleTextControl)screen.FindControl("Installation Token")!).Text);

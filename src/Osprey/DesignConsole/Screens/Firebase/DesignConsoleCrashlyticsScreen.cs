@@ -31,7 +31,8 @@ public class DesignConsoleCrashlyticsScreen : DesignConsoleScreen
         AddIntTextField("Native Exception Delay (seconds)", () => _nativeExceptionDelay, v => _nativeExceptionDelay = v);
         AddButton(() => EngineRunLaterReceipt != null ? "Cancel Engine Crash Crash" : "Trigger Engine Crash", TriggerEngineCrash);
         AddFloatTextField("Engine Crash Delay (seconds)", 0, float.MaxValue, () => _engineCrashDelay, v => _engineCrashDelay = v);
-        AddSelectionGrid("Engine Crash Type", () => (int)_engineCrashType, Enum.GetNames<ForcedCrashCategory>(), i => _engineCrashType = (ForcedCrashCategory)i, Enum.GetValues<ForcedCrashCategory>().Length);
+        // Two kinds a row: the five names in one row run past the window and stretch every control above.
+        AddSelectionGrid("Engine Crash Type", () => (int)_engineCrashType, Enum.GetNames<ForcedCrashCategory>(), i => _engineCrashType = (ForcedCrashCategory)i, 2);
     }
 
     /// <summary>The receipt of the scheduled forced crash of this run, whichever screen scheduled it; none when none is.</summary>

@@ -1,16 +1,19 @@
 using Osprey.Analytics;
 using Osprey.Util;
 using Osprey.Util.Net;
+using Osprey.Vireo;
 
 namespace Osprey.DesignConsole;
 
 /// <summary>
-/// The cloud platform's page: the crash reporter and remote configuration screens, the installation's id and token
-/// and the signed-in user. Ids and tokens show masked; only their copy buttons hand out the whole value.
+/// The cloud platform's page: the crash reporter and remote configuration screens, the push token and switch, the
+/// installation's id and token and the signed-in user. Ids and tokens show masked; only their copy buttons hand out the whole value.
 /// </summary>
 public class DesignConsoleFirebaseScreen : DesignConsoleScreen
 {
     public IFirebaseInitialization? FirebaseInitialization { get; set; }
+
+    public PushManager? PushManager { get; set; }
 
     public IFirebaseAuth? FirebaseAuth { get; set; }
 
@@ -19,8 +22,15 @@ public class DesignConsoleFirebaseScreen : DesignConsoleScreen
         AddButton("Crashlytics", p => p.Displayer.PushScreen(new DesignConsoleCrashlyticsScreen()));
         AddButton("Remote Config", p => p.Displayer.PushScreen(new DesignConsoleRemoteConfigScreen()));
         AddText("");
-        // The push service's token and switch come with the push manager, which this build does not carry yet.
-        AddText("Firebase Messaging token", "(no push messaging in this build)");
+        AddSecret("Firebase Messaging token", "Copy Firebase Messaging token to clipboard", PushManager?.FirebaseMessagingToken);
+        var push = PushManager;
+        AddToggle("Pushes Enabled", push?.PushesEnabled ?? false, value =>
+        {
+            if (push != null)
+            {
+                push.PushesEnabled = value;
+            }
+        });
         AddText("");
         AddSecret("Installation ID", "Copy Firebase Installation ID to clipboard", FirebaseInitialization?.InstallationID);
         AddText("");

@@ -46,7 +46,7 @@ public class DesignConsoleVireoScreen : DesignConsoleScreen
         });
         if (OspreyConfiguration?.UpdateManager is { } settings)
         {
-            AddButton("Current Update Settings", p => p.Displayer.PushScreen(new DesignConsoleObjectEditorScreen(settings.Name, settings)));
+            AddButton("Current Update Settings", p => p.Displayer.PushScreen(new DesignConsoleObjectEditorScreen(string.IsNullOrEmpty(settings.Name) ? settings.GetType().Name : settings.Name, settings)));
         }
     }
 }
