@@ -13,14 +13,13 @@ public sealed class CrashlyticsScreenTests : IDisposable
 
     public CrashlyticsScreenTests()
     {
-        CrashlyticsReporter.ResetForTests();
+        // The reporter is per run: the fixture's fresh world starts without one.
         CrashlyticsReporter.Implementation = _reporter;
         ForcedCrash.Terminate = _crashes.Add;
     }
 
     public void Dispose()
     {
-        CrashlyticsReporter.ResetForTests();
         NativeBridge.Unregister(DesignConsoleCrashlyticsScreen.CrashTestDummyClass, DesignConsoleCrashlyticsScreen.NativeExceptionMethod);
         _f.Dispose();
     }
