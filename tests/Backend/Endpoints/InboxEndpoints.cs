@@ -165,14 +165,14 @@ public sealed record SessionPairs(int DataVersion, int AppVariationID, IReadOnly
             var keys = new List<string>();
             while (true)
             {
-                string key = ReadUtf(bytes, ref at);
+                string key = SessionRequest.ReadUtf(bytes, ref at);
                 if (key.Length == 0)
                 {
                     break;
                 }
 
                 keys.Add(key);
-                pairs[key] = ReadUtf(bytes, ref at);
+                pairs[key] = SessionRequest.ReadUtf(bytes, ref at);
             }
 
             return new SessionPairs(body[0], BinaryPrimitives.ReadUInt16BigEndian(body.AsSpan(2, 2)), pairs, keys, bytes[at..]);
@@ -181,19 +181,6 @@ public sealed record SessionPairs(int DataVersion, int AppVariationID, IReadOnly
         {
             return null;
         }
-    }
-
-    private static string ReadUtf(byte[] bytes, ref int at)
-    {
-        int count = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at, 2));
-        if (at + 2 + count > bytes.Length)
-        {
-            throw new ArgumentOutOfRangeException(nameof(bytes));
-        }
-
-        string text = Encoding.UTF8.GetString(bytes, at + 2, count);
-        at += 2 + count;
-        return text;
     }
 }
 

@@ -107,7 +107,8 @@ public sealed record SessionRequest(int DataVersion, int MinorVersion, int AppVa
         }
     }
 
-    private static string ReadUtf(byte[] bytes, ref int at)
+    /// <summary>A UTF-8 text behind its two-byte big-endian length, as the session formats write it.</summary>
+    internal static string ReadUtf(byte[] bytes, ref int at)
     {
         int count = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at, 2));
         if (at + 2 + count > bytes.Length)
