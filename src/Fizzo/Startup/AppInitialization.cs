@@ -66,6 +66,10 @@ public class AppInitialization : MonoBehaviour, IBootStep
     [InjectedProperty]
     public SurveyService? SurveyService { get; set; }
 
+    /// <summary>Backend authentication: once it succeeds, its user id is the request parameters' login id.</summary>
+    [InjectedProperty]
+    public Osprey.Util.Net.IAuthService? AuthService { get; set; }
+
     /// <summary>Where survey definitions are fetched from; none while surveys ship with the content.</summary>
     public string? SurveyUrlPrefix { get; set; }
 
@@ -116,6 +120,10 @@ public class AppInitialization : MonoBehaviour, IBootStep
 
         FirebaseInitialization?.InitializeFirebase();
         RemoteConfigFetcher?.Initialize();
+        _ = SetLoginIdOnceAuthenticated();
+        Log.D("Cloud SDK started");
+        // The tournament backend's replies carry the server time the game clock prefers.
+        TimeManager.Instance.FavoredTimestampSource = typeof(Osprey.Util.Net.TernTournamentService).FullName!;
         if (AddressableConfigImpl != null)
         {
             AddressableConfig.Impl = AddressableConfigImpl;
@@ -124,11 +132,34 @@ public class AppInitialization : MonoBehaviour, IBootStep
 
         Application.TargetFrameRate = 60;
         QualitySettings.VSyncCount = 1;
+        Osprey.Saving.GameServices.Instance.LoadAchievements = false;
         SurveyService?.Initialize("fizzo", "Fizzo", SurveyUrlPrefix);
         SlowStartupDetection.EndSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart, false);
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
         Log.D("Starting to load main scene");
         CompleteLoadStep();
+    }
+
+    // Nothing waits for this: the login id only goes with later requests.
+    private async Task SetLoginIdOnceAuthenticated()
+    {
+        if (AuthService is not { } auth)
+        {
+            return;
+        }
+
+        var threading = ThreadingUtil.Instance;
+        try
+        {
+            if (await Osprey.Util.Net.AuthServiceExtensions.WaitForAuthenticationSuccessAsync(auth))
+            {
+                threading.RunOnEngineMainThread(() => Osprey.Vireo.RequestParameters.Instance.LoginID = auth.UserId);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Ex(e);
+        }
     }
 
     private void OnFirebaseInstallationsInitialized(Notification note)

@@ -54,8 +54,8 @@ public sealed partial class TimeManager
 
     public static TimeManager Instance => Run.Instance ??= new TimeManager();
 
-    /// <summary>The source preferred when several hold server times.</summary>
-    public string FavoredTimestampSource { get; }
+    /// <summary>The source preferred when several hold server times ("analytics" until the start-up names another).</summary>
+    public string FavoredTimestampSource { get; set; }
 
     /// <summary>The boot clock in milliseconds (sleep included), −1 when unreadable.</summary>
     public static long GetElapsedRealtime() => DeviceClock.BootTimeMillis();
