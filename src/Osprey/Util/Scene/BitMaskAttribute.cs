@@ -1,6 +1,6 @@
 namespace Osprey.Util;
 
-/// <summary>Inspector annotation: the field is a bit mask of the flags enumeration <see cref="propType"/>.</summary>
+/// <summary>Editor annotation: the field is a bit mask of the flags enumeration <see cref="propType"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class BitMaskAttribute(Type propType) : Attribute
 {

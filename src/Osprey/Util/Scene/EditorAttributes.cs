@@ -1,4 +1,4 @@
-// Inspector annotations; the running game never reads them.
+// Editor annotations; the running game never reads them.
 
 /// <summary>Marks a field that names a resource of <see cref="ResourceType"/>.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

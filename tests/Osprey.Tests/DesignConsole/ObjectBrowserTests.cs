@@ -4,7 +4,7 @@ using Osprey.DesignConsole;
 
 namespace Osprey.Tests.DesignConsole;
 
-public sealed class InspectorTests : IDisposable
+public sealed class ObjectBrowserTests : IDisposable
 {
     private readonly ConsoleFixture _f = new();
 

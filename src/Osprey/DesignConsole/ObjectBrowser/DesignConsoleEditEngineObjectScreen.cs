@@ -5,7 +5,7 @@ using Engine;
 namespace Osprey.DesignConsole;
 
 /// <summary>
-/// The console's inspector of one live engine object (a component, material, sprite, texture or other asset): one
+/// The console's editor of one live engine object (a component, material, sprite, texture or other asset): one
 /// row per public field and property, the row chosen by the member's type, every edit written back at once.
 /// It draws itself at every GUI event and keeps no controls.
 /// </summary>

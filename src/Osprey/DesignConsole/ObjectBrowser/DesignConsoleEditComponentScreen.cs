@@ -2,7 +2,7 @@ using Engine;
 
 namespace Osprey.DesignConsole;
 
-/// <summary>The inspector for one component of a scene object, without the accessors of sibling components.</summary>
+/// <summary>The editor of one component of a scene object, without the accessors of sibling components.</summary>
 public class DesignConsoleEditComponentScreen(Component component)
     : DesignConsoleEditEngineObjectScreen(component, component.GameObject.Name + ":" + component.GetType().Name, DefaultHiddenNames)
 {
