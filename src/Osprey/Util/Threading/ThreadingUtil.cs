@@ -37,13 +37,15 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     {
         get
         {
-            // A runner whose scene object is gone is replaced.
-            if (Run.Instance == null || Run.Instance._runner is MonoMainThreadCallbackRunner { IsAlive: false })
+            // Asked for from every thread and frame: one look-up of the world's state. A runner whose scene object is
+            // gone is replaced (the constructor makes the new dispatcher the world's).
+            var current = Run.Instance;
+            if (current == null || current._runner is MonoMainThreadCallbackRunner { IsAlive: false })
             {
-                Run.Instance = new ThreadingUtil(CreateDefaultRunner());
+                current = new ThreadingUtil(CreateDefaultRunner());
             }
 
-            return Run.Instance;
+            return current;
         }
     }
 
