@@ -7,11 +7,19 @@ namespace Engine.Raylib;
 /// forced scale (tests, screenshots under a virtual display) the window itself is opened at the larger size.
 /// A window wider than <see cref="WidestAspect"/> gets the game in a centred column of that shape
 /// (<see cref="FrameX"/>, <see cref="FrameWidth"/>) with bars beside it: the game is composed for a portrait screen.
+/// A window too short for a phone-shaped column <see cref="LegibleColumnWidth"/> wide gets a wider, shorter column
+/// (up to <see cref="ShortWindowAspect"/>), so the game keeps its width and its text stays legible.
 /// </summary>
 public readonly record struct DisplayMetrics(int FramebufferWidth, int FramebufferHeight, float Scale, float PointerScale)
 {
     /// <summary>Width over height of the widest screen the game is drawn on whole: the phone it is composed for.</summary>
     public const float WidestAspect = 9f / 16f;
+
+    /// <summary>Width over height of the widest column a short window gets.</summary>
+    public const float ShortWindowAspect = 3f / 4f;
+
+    /// <summary>Window units across a column whose text reads well: a 540 × 960 phone's width.</summary>
+    public const float LegibleColumnWidth = 540;
 
     public float Dpi => 96f * Scale;
 
@@ -34,8 +42,10 @@ public readonly record struct DisplayMetrics(int FramebufferWidth, int Framebuff
         var fbWidth = renderWidth > 0 ? renderWidth : windowWidth;
         var fbHeight = renderHeight > 0 ? renderHeight : windowHeight;
         var scale = forcedScale ?? (deviceScale > 0 && float.IsFinite(deviceScale) ? deviceScale : (float)fbWidth / windowWidth);
-        var frameWidth = Math.Min(fbWidth, Math.Max(1, (int)MathF.Round(fbHeight * WidestAspect)));
-        return new DisplayMetrics(fbWidth, fbHeight, Math.Max(0.25f, scale), (float)fbWidth / windowWidth)
+        scale = Math.Max(0.25f, scale);
+        var legible = Math.Clamp(LegibleColumnWidth * scale, fbHeight * WidestAspect, fbHeight * ShortWindowAspect);
+        var frameWidth = Math.Min(fbWidth, Math.Max(1, (int)MathF.Round(legible)));
+        return new DisplayMetrics(fbWidth, fbHeight, scale, (float)fbWidth / windowWidth)
         {
             FrameX = (fbWidth - frameWidth) / 2,
             FrameWidth = frameWidth,

@@ -123,8 +123,11 @@ public sealed class GlyphTests : IDisposable
     // A forced scale opens the window at twice the size: pixels and window units agree.
     [InlineData(1080, 1920, 1080, 1920, 1f, 2f, 1080, 1920, 2f, 1f)]
     // Landscape windows: the game is told of a centred portrait column of the window's height.
-    [InlineData(1280, 720, 1280, 720, 1f, null, 405, 720, 1f, 1f, 437)]
     [InlineData(1920, 1080, 3840, 2160, 2f, null, 1215, 2160, 2f, 2f, 1312)]
+    // Too short for a phone's column as wide as a 540 × 960 one: a wider column, up to 3:4, keeps the text legible.
+    [InlineData(1280, 720, 1280, 720, 1f, null, 540, 720, 1f, 1f, 370)]
+    [InlineData(1280, 720, 2560, 1440, 2f, null, 1080, 1440, 2f, 2f, 740)]
+    [InlineData(1024, 600, 1024, 600, 1f, null, 450, 600, 1f, 1f, 287)]
     // A window only a little wider than a phone keeps its bars too.
     [InlineData(600, 960, 600, 960, 1f, null, 540, 960, 1f, 1f, 30)]
     // A window narrower than a phone is the whole screen.

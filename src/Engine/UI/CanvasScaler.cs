@@ -5,13 +5,15 @@ namespace Engine.UI;
 /// <summary>
 /// Scales a root canvas so a layout made for <see cref="ReferenceResolution"/> (portrait 1080 x 1920 by
 /// default) fits the window. <see cref="MatchWidthOrHeight"/> blends, on a logarithmic scale, between
-/// fitting the width (0) and the height (1).
+/// fitting the width (0) and the height (1); a screen wider than the reference's shape blends by
+/// <see cref="WideScreenMatch"/> instead.
 /// </summary>
 public sealed class CanvasScaler : UIBehaviour
 {
     private ScaleMode _mode = ScaleMode.ScaleWithScreenSize;
     private Vector2 _referenceResolution = new(1080, 1920);
     private float _match = 0.5f;
+    private float _wideMatch;
     private float _scaleFactor = 1f;
 
     public ScaleMode UiScaleMode
@@ -30,6 +32,17 @@ public sealed class CanvasScaler : UIBehaviour
     {
         get => _match;
         set => _match = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>
+    /// The match on a screen wider than the reference's shape. 0 (the default) fits the width: a portrait layout keeps
+    /// its width and grows shorter, so nothing made for that width draws smaller; 1 keeps the whole reference height
+    /// in sight, with room at the sides.
+    /// </summary>
+    public float WideScreenMatch
+    {
+        get => _wideMatch;
+        set => _wideMatch = Math.Clamp(value, 0, 1);
     }
 
     /// <summary>Pixels per canvas unit in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
@@ -59,8 +72,9 @@ public sealed class CanvasScaler : UIBehaviour
             return Math.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y);
         }
 
+        var match = screenWidth * _referenceResolution.Y > screenHeight * _referenceResolution.X ? _wideMatch : _match;
         var logW = MathF.Log2(screenWidth / _referenceResolution.X);
         var logH = MathF.Log2(screenHeight / _referenceResolution.Y);
-        return MathF.Pow(2, logW + (logH - logW) * _match);
+        return MathF.Pow(2, logW + (logH - logW) * match);
     }
 }

@@ -94,6 +94,24 @@ public class RectTransformTests
         Assert.Equal(expected.Height, actual.Height, 2);
     }
 
+    // A portrait screen blends width and height; a screen wider than the reference keeps the reference's width (a
+    // shorter canvas) unless asked to keep its height.
+    [Theory]
+    [InlineData(540, 960, 0f, 0.5f, 1080f, 1920f)]
+    [InlineData(400, 960, 0f, 0.4303f, 930f, 2231f)]
+    [InlineData(540, 720, 0f, 0.5f, 1080f, 1440f)]
+    [InlineData(540, 720, 1f, 0.375f, 1440f, 1920f)]
+    [InlineData(1280, 720, 0.5f, 0.6667f, 1920f, 1080f)]
+    public void AScalerFollowingTheScreenFitsAWideScreensWidthOrItsChosenMatch(int width, int height, float wideMatch, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.GetComponent<CanvasScaler>()!.WideScreenMatch = wideMatch;
+        ui.Frame();
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 3);
+        Assert.Equal(canvasWidth, ui.Root.Rect.Width, 0);
+        Assert.Equal(canvasHeight, ui.Root.Rect.Height, 0);
+    }
+
     [Theory]
     [InlineData(1280, 720, 437.5f, 0f, 405f)]
     [InlineData(540, 960, 0f, 0f, 540f)]

@@ -109,8 +109,36 @@ public static class HudLayout
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
         OffersLayout.BuildDialogs(canvas);
+        FitPanelsToShortScreens(canvas);
         // Last, so every screen's buttons and templates are there.
         SoundButtonClickEventDispatcher.AddToButtons(canvas.GameObject);
+    }
+
+    /// <summary>Room kept above and below a dialog's panel on a screen too short for the whole panel.</summary>
+    public const float DialogMargin = 40;
+
+    /// <summary>
+    /// A short window's column keeps the canvas 1080 units wide and makes it shorter (1440 units at its widest): each
+    /// dialog's panel too tall for that shrinks with the screen's shape, so the whole panel stays in sight.
+    /// </summary>
+    private static void FitPanelsToShortScreens(RectTransform canvas)
+    {
+        foreach (var panel in canvas.GetComponentsInChildren<Image>(true))
+        {
+            var rt = panel.RectTransform;
+            if (panel.GameObject.Name != "Panel" || rt.AnchorMin != rt.AnchorMax || rt.GetComponent<AspectRatioScaler>() is not null)
+            {
+                continue;
+            }
+
+            var height = rt.SizeDelta.Y + 2 * DialogMargin;
+            if (height > 1080 * 4f / 3)
+            {
+                var scaler = rt.GameObject.AddComponent<AspectRatioScaler>();
+                scaler.Multiplier = 1080 / height;
+                scaler.MaxScale = 1;
+            }
+        }
     }
 
     private static ContentView BuildTopBar(RectTransform hud)

@@ -16,6 +16,12 @@ public static class StoryUILayout
     public static PlotPointUIController Build(FizzoPlotPointController player)
     {
         var root = player.GetComponent<RectTransform>()!;
+        // Stories are staged on the whole 1920-unit height: a short window shows all of it, with room at the sides.
+        if (player.GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.WideScreenMatch = 1;
+        }
+
         var continueButton = player._continueButton!;
         var continueIndex = continueButton.Transform.GetSiblingIndex();
 

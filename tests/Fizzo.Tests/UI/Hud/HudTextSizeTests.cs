@@ -1,0 +1,87 @@
+using Engine;
+using Engine.UI;
+
+namespace Fizzo.Tests.UI.Hud;
+
+/// <summary>
+/// The started game's HUD on the screens a window gives the game: the smallest text it shows, in screen pixels, and
+/// whether anything of it lies off the screen.
+/// </summary>
+[Trait("Category", "Booted")]
+public sealed class HudTextSizeTests : IDisposable
+{
+    /// <summary>Pixels of the smallest text a player reads without effort.</summary>
+    private const float LegiblePixels = 12;
+
+    private readonly HudGame _game = new();
+
+    public void Dispose()
+    {
+        Screen.SetSize(1080, 1920);
+        _game.Dispose();
+    }
+
+    // The game's column in each window (a landscape window's column is proved by the window's own tests).
+    [Theory]
+    [InlineData(540, 960)] // a 540 × 960 window
+    [InlineData(1080, 1920)] // 1080 × 1920
+    [InlineData(540, 720)] // 1280 × 720: the column short windows get, as wide as a phone's
+    [InlineData(608, 1080)] // 1920 × 1080
+    public void NoHudTextIsSmallerThanTwelvePixelsAndNoneLiesOffTheScreen(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        _game.Frames(5);
+        var hud = _game.UI.Transform.Find("HUD")!;
+        var shown = hud.GetComponentsInChildren<Label>(false)
+            .Where(l => l.IsActiveAndEnabled && l.DisplayedText.Trim().Length > 0 && l.Color.A > 0)
+            .ToList();
+        Assert.True(shown.Count >= 20, $"only {shown.Count} texts show on the HUD");
+
+        var pixels = shown.Select(l => (label: l, px: l.UsedFontSize * l.Transform.LossyScale.Y)).OrderBy(p => p.px).ToList();
+        var small = pixels.Where(p => p.px < LegiblePixels - 0.01f).Select(p => $"{Path(p.label)} \"{p.label.DisplayedText}\" at {p.px:0.0} px").ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small));
+
+        // Texts inside a strip that scrolls sideways may lie past its ends; every other one is wholly on the screen.
+        var screen = new Rect(0, 0, width, height);
+        var off = shown.Where(l => l.GetComponentInParent<ScrollView>() is null)
+            .Where(l => !Inside(screen, l.RectTransform.WorldRect))
+            .Select(l => $"{Path(l)} at {l.RectTransform.WorldRect}")
+            .ToList();
+        Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    [Theory]
+    [InlineData(540, 720)]
+    [InlineData(540, 960)]
+    [InlineData(608, 1080)]
+    [InlineData(450, 600)] // 1024 × 600
+    public void EveryDialogsPanelLiesWhollyOnTheScreen(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var canvas = _game.UI.Transform;
+        var dialogs = Enumerable.Range(0, canvas.ChildCount).Select(i => (RectTransform)canvas.GetChild(i))
+            .Select(d => (root: d, panels: d.GetComponentsInChildren<Image>(true).Where(p => p.GameObject.Name == "Panel").Select(p => p.RectTransform).ToList()))
+            .Where(d => d.panels.Count > 0)
+            .ToList();
+        Assert.True(dialogs.Count >= 30, $"only {dialogs.Count} dialogs found");
+        foreach (var (root, _) in dialogs)
+        {
+            root.GameObject.SetActive(true);
+        }
+
+        _game.Frames(3);
+        var screen = new Rect(0, 0, width, height);
+        var off = dialogs.SelectMany(d => d.panels.Where(p => p.GameObject.ActiveInHierarchy && !Inside(screen, p.WorldRect))
+                .Select(p => $"{d.root.GameObject.Name} panel at {p.WorldRect}"))
+            .ToList();
+        Assert.True(off.Count == 0, string.Join("\n", off));
+        // Shrunk only as far as the screen asks: a panel that fits keeps its size.
+        var tallest = dialogs.SelectMany(d => d.panels).Where(p => p.GameObject.ActiveInHierarchy).Max(p => p.WorldRect.Height);
+        Assert.True(tallest > height * 0.85f, $"the tallest panel is {tallest} of {height} pixels");
+    }
+
+    private static bool Inside(Rect outer, Rect r) =>
+        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    private static string Path(Component c) => $"{c.Transform.Parent?.GameObject.Name}/{c.GameObject.Name}";
+}
