@@ -7,7 +7,7 @@ namespace Fizzo.Desktop;
 
 /// <summary>
 /// FIZZO_CLICKS="FRAME:X,Y FRAME:sX,Y FRAME:dX,Y,DY FRAME:F9 …" (debug builds only, for scripted runs in the window):
-/// at each given frame a primary click at window pixel (X, Y) joins that frame's input; "s" holds shift for it
+/// at each given frame a primary click at pixel (X, Y) of the game's column (the window, less any bars beside it) joins that frame's input; "s" holds shift for it
 /// (released the frame after), which is how the developers' console opens; "d" drags from (X, Y) by DY pixels over ten
 /// frames; "F9" presses the screenshot key (with FIZZO_SHOT_DIR). A release build ignores the variable.
 /// </summary>

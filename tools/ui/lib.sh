@@ -5,7 +5,7 @@
 #   ui_stop, ui_keep_save DIR                        quit; keep the save the run ends with
 #   ui_tutorial_done_save                            SAVE_DIR, unless set: a save past the opening story and the
 #                                                    first stage's tutorial, which holds every other tap
-# Positions are of the 1080 x 1920 canvas, scaled to the window (to the game's column in a landscape window). A data folder is made per game: a copy of SAVE_DIR
+# Positions are of the 1080 x 1920 canvas, scaled to the window (to the game's column in a landscape window; see px). A data folder is made per game: a copy of SAVE_DIR
 # when it is set. tap_pause and shot_pause are the default waits after a tap and a screenshot.
 set -euo pipefail
 
@@ -88,9 +88,13 @@ ui_tutorial_done_save() {
   out=$keep
 }
 
-# A window wider than a phone shows the game in a centred column of the phone's shape.
+# A window wider than a phone shows the game in a centred column of the phone's shape; one shorter than 960 gets a
+# wider column (540 wide, up to 3:4) whose canvas is 1080 units wide and shorter than 1920, where only positions
+# near the top (the bars, the tabs) keep their place.
 px() {
   local fw=$w; [ $((w * 16)) -gt $((h * 9)) ] && fw=$(((h * 9 + 8) / 16))
+  if [ "$h" -lt 960 ]; then fw=$((h * 3 / 4 < 540 ? h * 3 / 4 : 540)); [ "$fw" -gt "$w" ] && fw=$w
+    echo $(((w - fw) / 2 + $1 * fw / 1080)) $(($2 * fw / 1080)); return; fi
   echo $(((w - fw) / 2 + $1 * fw / 1080)) $(($2 * h / 1920))
 }
 at() { xdotool mousemove --window "$win" $(px "$1" "$2") click 1; sleep "${3:-$tap_pause}"; }

@@ -35,16 +35,19 @@ public static class SettingsLayout
         dialog.RequestConsentButton = Button(contact, "Privacy", "settings_privacy", 420, HudLayout.Plate, Color.White);
 
         var account = LayoutParts.BoldLabel(panel, "Account", "settings_account", 44, TextAnchor.MiddleLeft, HudLayout.Gold,
-            new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -800), translate: true);
-        (dialog.LoginButton, dialog.LoginTitle) = SignInRow(panel, "Email Login", "settings_email_account", 880);
-        (dialog.FbLoginButton, dialog.FbLoginTitle) = SignInRow(panel, "Social Login", "settings_social_account", 1010);
-        var delete = Row(panel, "Delete Row", 1170);
+            new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, -780), translate: true);
+        (dialog.LoginButton, dialog.LoginTitle) = SignInRow(panel, "Email Login", "settings_email_account", 860);
+        (dialog.FbLoginButton, dialog.FbLoginTitle) = SignInRow(panel, "Social Login", "settings_social_account", 985);
+        var delete = Row(panel, "Delete Row", 1115);
         dialog.DeleteAccountButton = Button(delete, "Delete Account", "settings_delete_account", 600, Danger, Color.White);
 
-        // The ids support asks for, small at the foot.
+        // The ids support asks for, small at the foot: five lines between the delete button and the version.
         var ids = UIFactory.CreateLabel(panel, "Support Ids", "", 26, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.55f));
-        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 96), new Vector2(0, -1286), new Vector2(0.5f, 1));
+        ids.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1232), new Vector2(0.5f, 1));
         ids.Wrap = true;
+        ids.AutoSize = true;
+        ids.MinSize = HudLayout.LegibleTextSize;
+        ids.MaxSize = 26;
         ids.GameObject.AddComponent<IdsListDisplay>();
         // The version line opens the credits.
         var credits = CreditsLayout.Build(canvas);
