@@ -202,6 +202,20 @@ public sealed class StoreEntryTests : IDisposable
         Assert.Same(selling, entry.CurrencyBeingSold);
     }
     [Fact]
+    public void BeforeTheFirstDailySaleEachDailyCardsPlaceSaysAThingOfItsOwn()
+    {
+        Open();
+        var notices = Section("ss_daily_cards").Views.Select(v => v.View).OfType<CardStoreItemContentView>()
+            .Select(e => e._noCardNotice!)
+            .ToList();
+        Assert.Equal(3, notices.Count);
+        Assert.All(notices, n => Assert.True(n.ActiveInHierarchy, "a daily card's notice is hidden before any sale"));
+        var texts = notices.Select(n => n.GetComponent<Engine.UI.Label>()!.Text).ToList();
+        Assert.All(texts, t => Assert.True(t.Length > 20 && !t.StartsWith("store_", StringComparison.Ordinal), $"\"{t}\" is no line of the game's"));
+        Assert.Equal(3, texts.Distinct().Count());
+    }
+
+    [Fact]
     public void ADailyCardIsSoldForCoinsAtAPriceThatRisesWithEveryCardBought()
     {
         using var gameThread = GameFixture.OnGameThread();

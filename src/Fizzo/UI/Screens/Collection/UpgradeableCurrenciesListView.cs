@@ -327,6 +327,11 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
         {
             Populate();
         }
+        else if (_populated)
+        {
+            // Counted afresh each time the list shows: a card whose obtaining no action told of still counts.
+            UpdateCurrencyObtainedCount();
+        }
     }
 
     protected override void OnDestroy() => Unsubscribe();

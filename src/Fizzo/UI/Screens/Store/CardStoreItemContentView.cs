@@ -3,6 +3,7 @@ using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Logging;
 using Engine;
+using Fizzo.Translation;
 
 namespace Fizzo;
 
@@ -70,6 +71,7 @@ public class CardStoreItemContentView : StoreItemContentView
         if (!selling)
         {
             PurchaseButton?.GameObject.SetActive(false);
+            TellOwnNotice(item.staticDataId);
         }
         else if (_cardView is not null)
         {
@@ -77,6 +79,21 @@ public class CardStoreItemContentView : StoreItemContentView
         }
 
         onComplete!();
+    }
+
+    // Each daily card's place has its own line ("store_no_card_yet_" + the item's id), the shared one where it has none.
+    private void TellOwnNotice(string? itemId)
+    {
+        if (string.IsNullOrEmpty(itemId) || _noCardNotice?.GetComponent<TextTranslator>() is not { } notice)
+        {
+            return;
+        }
+
+        var key = StoreTemplates.NoCardKey + "_" + itemId;
+        if (notice.StringKey != key)
+        {
+            notice.SetTextKey(key, notice.GetString());
+        }
     }
 
     /// <summary>Listens to the card the item sells now, and to no other.</summary>
