@@ -77,7 +77,10 @@ public static class GameScenes
         boot.SetActive(false);
         // The HUD previews events from the first stage on.
         var configuration = boot.AddComponent<ConfigurationHolder>();
-        configuration.AppConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
+        var appConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
+        // The store's products, and the offers each content adds, as the catalogue's purchase road sells them.
+        StoreCatalogueRoad.Configure(appConfiguration, Osprey.Purchasing.LocalStoreCatalogue.Read());
+        configuration.AppConfiguration = appConfiguration;
         configuration.OspreyConfiguration = new OspreyConfiguration { RatingsPrompt = new(), UpdateManager = new() };
         boot.AddComponent<DialogInitialization>().DialogPrefab = FizzoDialog.CreateTemplate();
         var app = boot.AddComponent<AppInitialization>();

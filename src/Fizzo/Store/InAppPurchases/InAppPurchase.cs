@@ -250,6 +250,51 @@ public class InAppPurchase : IEntity
         _iap?.ConsumePurchase(Product);
     }
 
+    /// <summary>A purchase of this entity's product that another road started: the player waits for the store.</summary>
+    public virtual void AnnounceStarted() => Announce<InAppPurchaseStartedAction>();
+
+    /// <summary>
+    /// A purchase another road bought and is giving: announced as completed, marked delivered so that nothing here
+    /// buys it again, and without a pending transaction left to this entity.
+    /// </summary>
+    public virtual void AnnounceDelivered(IAPCompletionEventArgs completion, object? sourceButton)
+    {
+        Announce<InAppPurchaseFinishedAction>();
+        IapLog("dispatching delivered InAppPurchaseCompletedAction");
+        if (_actionService is not { } actions)
+        {
+            return;
+        }
+
+        var completed = actions.Get<InAppPurchaseCompletedAction>();
+        completed.entity = this;
+        completed.CompletionArgs = completion;
+        completed.SourceButton = sourceButton;
+        completed.Delivered = true;
+        try
+        {
+            actions.Dispatch(completed, this);
+        }
+        catch (Exception e)
+        {
+            // A failing listener must not keep the paid goods from being given.
+            IapLog("Error announcing delivered purchase. " + e);
+            CogwellLog.LogException(new InvalidOperationException("Error announcing the purchase of " + DisplayName + ".", e));
+        }
+    }
+
+    /// <summary>A purchase another road started ended without goods: the wait ends, and a failure is told to the player.</summary>
+    public virtual void AnnounceFailed(IAPCompletionEventArgs completion)
+    {
+        Announce<InAppPurchaseFinishedAction>();
+        if (!completion.Success && !completion.Canceled)
+        {
+            var message = FailureMessage(completion);
+            IapLog("Unsuccessful. " + message);
+            _messageQueueManager?.GameMessages.QueueAlert(message, Translate("error_title"), null, "OK");
+        }
+    }
+
     /// <summary>The store transaction id and its alternate: order id and purchase token for the one store whose receipts are read.</summary>
     public static (string? transactionId, string? alternateId) ExtractTransactionAndOrderId(Product? product)
     {

@@ -20,11 +20,15 @@ public class InAppPurchaseCompletedAction : InAppPurchaseAction
     public IAPCompletionEventArgs? CompletionArgs;
     public object? SourceButton;
 
+    /// <summary>The goods of this completion are given by the purchase road that bought them: nothing is left to buy.</summary>
+    public bool Delivered;
+
     public override void ResetAction()
     {
         base.ResetAction();
         CompletionArgs = null;
         SourceButton = null;
+        Delivered = false;
     }
 }
 

@@ -16,6 +16,9 @@ public interface IInAppPurchaseService : IService
     InAppPurchase? GetInAppPurchase(string? id);
 
     InAppPurchase? GetInAppPurchaseByProductId(string? productId);
+
+    /// <summary>The catalogue's purchase road for the store's offers; none when the configuration has no catalogue.</summary>
+    StoreCatalogueRoad? Catalogue => null;
 }
 
 /// <summary>
@@ -40,6 +43,10 @@ public class InAppPurchaseService : IInAppPurchaseService
     protected BackendCurrencyService? _currencyService;
     protected List<InAppPurchase>? _toFetch;
     protected bool _contentReady;
+    protected IResolver? _resolver;
+    protected StoreCatalogueRoad? _catalogue;
+
+    public virtual StoreCatalogueRoad? Catalogue => _catalogue;
 
     public virtual void Inject(IResolver resolver)
     {
@@ -51,11 +58,18 @@ public class InAppPurchaseService : IInAppPurchaseService
         _currencyService = resolver.CanResolve<DesktopAnswers.DesktopCurrencyBackend>() ? resolver.Resolve<DesktopAnswers.DesktopCurrencyBackend>()
             : resolver.CanResolve<BackendCurrencyService>() ? resolver.Resolve<BackendCurrencyService>() : null;
         _iap = resolver.CanResolve<IIAP>() ? resolver.Resolve<IIAP>() : null;
+        _resolver = resolver;
     }
 
     public virtual void Initialize(Action<IService>? callback = null)
     {
         _iapLookupByProductId = [];
+        if (_resolver?.CanResolve<IIdleAppConfiguration>() == true &&
+            _resolver.Resolve<IIdleAppConfiguration>() is Osprey.Config.EngineAppConfiguration { Store: GameStoreItemDatabase offers } app)
+        {
+            _catalogue = new StoreCatalogueRoad(_resolver, offers, app.InAppPurchases);
+        }
+
         if (_actionService is { } actions)
         {
             actions.Subscribe<StaticDataAddedAction>(OnStaticDataAdded, ListenerPriority.MEDIUM);
@@ -90,6 +104,8 @@ public class InAppPurchaseService : IInAppPurchaseService
             _iap.ProductListReceived -= OnProductListReceived;
             _iap.PurchaseCompleted -= OnPurchaseCompleted;
         }
+        _catalogue?.Cleanup();
+        _catalogue = null;
         _iapLookupByProductId = null;
         _toFetch = null;
         _actionService = null;
@@ -273,15 +289,34 @@ public class InAppPurchaseService : IInAppPurchaseService
             return;
         }
 
+        // A currency price is confirmed by the purchase dialog, which buys it; money goes straight to the store.
+        if (item.GetProduct() is null || _catalogue?.Buy(item, null, action.SourceButton) == true)
+        {
+            return;
+        }
+
         item.GetProduct()?.Purchase(action.SourceButton);
     }
 
-    protected virtual void OnPurchaseCompleted(object? sender, IAPCompletionEventArgs completion) =>
+    /// <remarks>Products the catalogue's road sells complete through the catalogue, which hands on what it did not start.</remarks>
+    protected virtual void OnPurchaseCompleted(object? sender, IAPCompletionEventArgs completion)
+    {
+        if (_catalogue?.SellsProduct(completion.Product?.storeSpecificId) == true)
+        {
+            return;
+        }
+
         GetInAppPurchaseByProductId(completion.Product?.storeSpecificId)?.ProductPurchaseComplete(completion);
+    }
 
     protected virtual void OnContentInitialized(ContentInitializedAction action)
     {
         _contentReady = true;
+        if (_catalogue is { } catalogue && _resolver?.CanResolve<IStoreService>() == true)
+        {
+            catalogue.Load(_resolver.Resolve<IStoreService>()!.GetAllStoreItems());
+        }
+
         RecoverWhenReady();
     }
 

@@ -14,6 +14,7 @@ public abstract class BaseStoreItem : IStoreItem
     protected InAppPurchase? _cachedProduct;
     protected readonly string _staticDataId;
     protected readonly string _instanceId;
+    private bool _deliveringPaid;
 
     protected BaseStoreItem(string instanceId, string staticDataId)
     {
@@ -33,6 +34,14 @@ public abstract class BaseStoreItem : IStoreItem
         string.IsNullOrWhiteSpace(StoreItemData.InAppPurchaseId) ? null : _iapService?.GetInAppPurchase(StoreItemData.InAppPurchaseId);
 
     public abstract void Purchase(IContent? content, object? sourceButton);
+
+    public virtual void Buy(IContent? content, object? sourceButton)
+    {
+        if (_iapService?.Catalogue?.Buy(this, content, sourceButton) != true)
+        {
+            Purchase(content, sourceButton);
+        }
+    }
 
     public virtual bool CanPurchase() => true;
 
@@ -85,9 +94,26 @@ public abstract class BaseStoreItem : IStoreItem
 
     protected virtual void OnInAppPurchaseCompleted(InAppPurchaseCompletedAction action)
     {
-        if (action.CompletionArgs?.Success == true)
+        if (action.CompletionArgs?.Success == true && !action.Delivered)
         {
             Purchase(null, action.SourceButton);
+        }
+    }
+
+    /// <summary>
+    /// Gives the item as its purchase state action does, for a price already taken elsewhere (the catalogue's
+    /// purchase road spent the currency or was paid by the store): the action neither pays nor saves.
+    /// </summary>
+    public virtual void DeliverPaid(IContent? content, object? sourceButton)
+    {
+        _deliveringPaid = true;
+        try
+        {
+            Purchase(content, sourceButton);
+        }
+        finally
+        {
+            _deliveringPaid = false;
         }
     }
 
@@ -101,6 +127,11 @@ public abstract class BaseStoreItem : IStoreItem
 
         var action = actions.Get<TAction>();
         initialize(action);
+        if (_deliveringPaid && action is IPaidPurchaseAction paid)
+        {
+            paid.AlreadyPaid = true;
+        }
+
         actions.Dispatch(action, this);
     }
 }

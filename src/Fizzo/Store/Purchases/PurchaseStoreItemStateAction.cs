@@ -16,9 +16,23 @@ public class PurchaseFailedAction : IAction
 {
     public IStoreItem? StoreItem;
 
+    /// <summary>How much of the price's currency was missing; 0 when not known.</summary>
+    public double Shortage;
+
     public virtual Type[] typesToDispatchAs { get; } = [typeof(PurchaseFailedAction)];
 
-    public virtual void ResetAction() => StoreItem = null;
+    public virtual void ResetAction()
+    {
+        StoreItem = null;
+        Shortage = 0;
+    }
+}
+
+/// <summary>A purchase state action that can give its item for a price taken by someone else.</summary>
+public interface IPaidPurchaseAction
+{
+    /// <summary>The price is taken and the purchase is saved and closed by whoever paid: the action only gives.</summary>
+    bool AlreadyPaid { get; set; }
 }
 
 /// <summary>
@@ -26,7 +40,7 @@ public class PurchaseFailedAction : IAction
 /// listener runs, and only then confirmed at the store, so a crash at any point leaves the transaction either
 /// given and saved, or still pending at the store to be given at the next start.
 /// </summary>
-public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreItemAction, IStateAction
+public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreItemAction, IStateAction, IPaidPurchaseAction
     where TStoreItem : class, IStoreItem
 {
     protected IActionService? _actionService;
@@ -43,6 +57,8 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
 
     public TStoreItem? Item => _storeItem;
 
+    public bool AlreadyPaid { get; set; }
+
     protected PurchaseStoreItemStateAction() => typesToDispatchAs = [typeof(IPurchaseStoreItemAction), GetType()];
 
     public virtual Type[] typesToDispatchAs { get; }
@@ -52,12 +68,20 @@ public abstract class PurchaseStoreItemStateAction<TStoreItem> : IPurchaseStoreI
         _storeItem = null;
         Success = false;
         SourceButton = null;
+        AlreadyPaid = false;
     }
 
     public virtual void Apply()
     {
         if (_storeItem == null)
         {
+            return;
+        }
+
+        if (AlreadyPaid)
+        {
+            Success = true;
+            GiveItem();
             return;
         }
 

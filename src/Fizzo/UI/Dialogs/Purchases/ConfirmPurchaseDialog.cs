@@ -246,7 +246,7 @@ public class ConfirmPurchaseDialog : CanvasView
 
         var cost = item.GetCost();
         var unaffordable = !string.IsNullOrEmpty(cost.currencyId) && _currencyService?.HasCurrencyAmount(cost.currencyId, cost.currencyAmount) == false;
-        item.Purchase(CurrentContent, _sourceButton);
+        item.Buy(CurrentContent, _sourceButton);
         if (_dismissOnPurchase || unaffordable)
         {
             StopListening();

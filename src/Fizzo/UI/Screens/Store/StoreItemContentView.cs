@@ -176,7 +176,7 @@ public class StoreItemContentView : AbstractStoreItemContentView
             return;
         }
 
-        item.Purchase(CurrentContent, source);
+        item.Buy(CurrentContent, source);
     }
 
     public override void Cleanup()

@@ -1,0 +1,234 @@
+using Cogwell.Framework;
+using Engine.Purchasing;
+using Engine.UI;
+using Fizzo.Tests.UI.Hud;
+using Fizzo.Tests.UI.Rewards;
+using Osprey.Purchasing;
+using CatalogueInAppPurchase = Osprey.Config.Engine.InAppPurchase;
+
+namespace Fizzo.Tests.Store.Catalogue;
+
+/// <summary>
+/// The started game's store buying through the catalogue's purchase road: its money offer through the catalogue's
+/// in-app purchase and the store wrapper, its coin-priced card through the offer's handler, both from the store's
+/// buttons on the shipped data.
+/// </summary>
+[Trait("Category", "Booted")]
+public sealed class StoreCatalogueRoadTests : IDisposable
+{
+    private readonly HudGame _game = new();
+
+    public StoreCatalogueRoadTests()
+    {
+        _game.Frames(60);
+        RewardScreens.CollectAll(_game);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private StoreView Store => _game.UI.StoreView!;
+
+    private StoreCatalogueRoad Road => _game.Container.Resolve<IInAppPurchaseService>()!.Catalogue!;
+
+    private T Item<T>(string id) where T : class, IStoreItem => _game.Container.Resolve<IStoreService>()!.GetStoreItem<T>(id)!;
+
+    private string SaveFile => Path.Combine(_game.Fixture.Folder, "SaveGame", "Main.txt");
+
+    private LocalPurchaseStore DeviceStore =>
+        ((StandardPurchasingModule)((IAP)_game.Container.Resolve<IIAP>()!).Module!).Store;
+
+    private StoreItemContentView ScrolledTo(string itemId)
+    {
+        UiTest.Click(_game.TopBar.StoreButtonToggle!.GameObject);
+        Assert.True(_game.RunUntil(() => Store.UI is { } ui && ui.GameObject.ActiveSelf), "the store never loaded");
+        var show = _game.Actions.Get<ShowStoreUIAction>();
+        show.StoreItem = Item<IStoreItem>(itemId);
+        _game.Actions.Dispatch(show);
+        Assert.True(_game.RunUntil(() => Store.UI!.Scroller!.IsScrolling), "no scroll started");
+        Assert.True(_game.RunUntil(() => !Store.UI!.Scroller!.IsScrolling), "the scroll never ended");
+        _game.Frames(2);
+        return (StoreItemContentView)Store.SectionViews.SelectMany(s => s.Views).Single(v => v.StoreItem?.staticDataId == itemId).View!;
+    }
+
+    // As a day in the hall does: the crew's cards are owned, and the daily section puts them on sale.
+    private CardStoreItem CardOnSale()
+    {
+        using (GameFixture.OnGameThread())
+        {
+            foreach (var crew in new[] { "chr_claw", "chr_pinball", "chr_pusher" })
+            {
+                _game.Currencies.GetCurrency(crew)!.SetAvailability(true);
+                _game.Currencies.AddCurrencyAmount(crew, 1);
+            }
+
+            ((RefreshableStoreSection)_game.Container.Resolve<IStoreService>()!.GetStoreSection("ss_daily_cards")!).RefreshStoreSectionNow();
+        }
+
+        RewardScreens.CollectAll(_game);
+        return _game.Container.Resolve<IStoreService>()!.GetAllStoreItems().OfType<CardStoreItem>()
+            .First(c => !string.IsNullOrEmpty(c.CardStoreItemSavedData?.UpgradeableCurrencyId));
+    }
+
+    [Fact]
+    public void EveryMoneyOfferAndCurrencyPricedItemOfTheContentHasItsOfferAndTheRestKeepTheirOwnPurchase()
+    {
+        var offers = Road.Offers.Items.OfType<GameCatalogueItem>().Where(o => o.GameItem is not null).ToDictionary(o => o.ID);
+
+        Assert.Equal(["si_card_1", "si_card_2", "si_card_3", "si_gems_large", "si_gems_small", "si_pack_basic", "si_pack_premium", "si_tickets_pack"],
+            offers.Keys.Order());
+        Assert.Equal("gems.small", offers["si_gems_small"].Product!.ProductID);
+        Assert.Null(offers["si_card_1"].Product);
+        Assert.IsType<GameStoreItemHandler>(offers["si_card_1"].Handler);
+        Assert.True(Road.SellsProduct("gems.large"));
+        Assert.False(Road.SellsProduct("no.ads"));
+        Assert.Null(Road.OfferFor(Item<IStoreItem>("si_bundle_starter")));
+    }
+
+    [Fact]
+    public void TheMoneyOfferIsPaidThroughTheCataloguesPurchaseGivenOnceAndConsumedOnlyOnceSaved()
+    {
+        var entry = (CatalogueInAppPurchase)Road.OfferFor(Item<IStoreItem>("si_gems_small"))!.Product!;
+        var wrapper = new RecordingIap(entry.IAP!, () => File.ReadAllText(SaveFile));
+        entry.IAP = wrapper;
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+        var given = Item<RewardStoreItem>("si_gems_small").GetProduct()!.SavedData!.CompletedTransactions.Count;
+
+        UiTest.Click(ScrolledTo("si_gems_small").IAPPurchaseButton!.GameObject);
+        RewardScreens.CollectAll(_game);
+
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        var transactions = Item<RewardStoreItem>("si_gems_small").GetProduct()!.SavedData!.CompletedTransactions;
+        Assert.Equal(given + 1, transactions.Count);
+        var id = transactions[^1];
+        var recorded = Road.SaveGame.Ledger.AllTransactions.Single(t => t.Identifier == id);
+        Assert.Equal(("gems.small", 1.99), (recorded.ProductID, recorded.UsdPrice));
+        Assert.Equal(1, recorded.GetInventory("si_gems_small"));
+        // Bought by the catalogue's in-app purchase (by product id), then consumed once the save held the transaction.
+        Assert.Equal(["buy gems.small", "consume gems.small"], wrapper.Calls);
+        Assert.Contains(id, wrapper.SaveAtConsume);
+        Assert.Equal(0, DeviceStore.PendingCount);
+        Assert.Null(entry.UnconsumedTransactionID);
+        Assert.False(entry.Purchasing);
+    }
+
+    [Fact]
+    public void AMoneyOfferTheStoreRefusesGivesNothingEndsTheWaitAndSaysWhy()
+    {
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+        var finished = 0;
+        _game.Actions.Subscribe<InAppPurchaseFinishedAction>(_ => finished++, ListenerPriority.LOW);
+        DeviceStore.Script(PurchaseOutcome.Failure, PurchaseFailureReason.PaymentDeclined);
+
+        UiTest.Click(ScrolledTo("si_gems_small").IAPPurchaseButton!.GameObject);
+        _game.Frames(5);
+
+        Assert.Equal(1, finished);
+        Assert.False(_game.UI.WaitOverlay!.GameObject.ActiveSelf);
+        Assert.NotNull(_game.ShownMessage);
+        Assert.Equal(gems, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Equal(0, DeviceStore.PendingCount);
+    }
+
+    [Fact]
+    public void ACoinPricedCardIsConfirmedThenPaidThroughItsOfferGivenAndSaved()
+    {
+        var card = CardOnSale();
+        var cost = card.GetCost();
+        Assert.Equal("cur_coins", cost.currencyId);
+        _game.Currencies.SetCurrencyAmount("cur_coins", cost.currencyAmount + 7);
+        var cards = _game.Currencies.GetCurrencyAmount(card.CardStoreItemSavedData!.UpgradeableCurrencyId);
+        var bought = card.CardStoreItemSavedData.PurchasedCount;
+        var purchases = new List<bool>();
+        _game.Actions.Subscribe<PurchaseCardStoreItemStateAction>(a => purchases.Add(a.AlreadyPaid), ListenerPriority.LOW);
+
+        var entry = ScrolledTo(card.staticDataId);
+        UiTest.Click(entry.PurchaseButton!.GameObject);
+        _game.Frames(2);
+        var dialog = _game.UI.GetComponent<GameDialogs>()!.ConfirmPurchase!;
+        Assert.True(dialog.IsShowing, "no confirmation " + entry.GetType().Name + " " + entry.PurchaseButton.GameObject.ActiveInHierarchy + " " + UiTest.ScreenCenter(entry.PurchaseButton.GameObject));
+        UiTest.Click(dialog._acceptWithPriceButton!.GameObject);
+        _game.Frames(2);
+
+        Assert.Equal(7, _game.Currencies.GetCurrencyAmount("cur_coins"));
+        Assert.Equal(cards + 1, _game.Currencies.GetCurrencyAmount(card.CardStoreItemSavedData.UpgradeableCurrencyId));
+        Assert.Equal(bought + 1, card.CardStoreItemSavedData.PurchasedCount);
+        // Given by the card's own purchase action, paid for by the offer's handler.
+        Assert.Equal([true], purchases);
+        // The handler saved the purchase: the record on disk already counts the card.
+        Assert.Contains("\\\"_purchasedCount\\\":" + (bought + 1) + ",", File.ReadAllText(SaveFile));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    public void ACoinPricedCardThatCannotBeAffordedFailsWithTheShortageAndTakesNothing(double missing)
+    {
+        var card = CardOnSale();
+        var cost = card.GetCost().currencyAmount;
+        var balance = Math.Max(0, cost - missing - 0.5);
+        _game.Currencies.SetCurrencyAmount("cur_coins", balance);
+        var bought = card.CardStoreItemSavedData!.PurchasedCount;
+        var failures = new List<double>();
+        _game.Actions.Subscribe<PurchaseFailedAction>(a => failures.Add(a.Shortage), ListenerPriority.LOW);
+
+        using (GameFixture.OnGameThread())
+        {
+            card.Buy(null, null);
+        }
+
+        _game.Frames(2);
+        Assert.Equal([cost - balance], failures);
+        Assert.Equal(balance, _game.Currencies.GetCurrencyAmount("cur_coins"));
+        Assert.Equal(bought, card.CardStoreItemSavedData.PurchasedCount);
+        Assert.Contains("Coins", _game.ShownMessage);
+    }
+
+    /// <summary>The store wrapper as the catalogue's purchase sees it, noting its calls and the save at each consume.</summary>
+    private sealed class RecordingIap(IIAP inner, Func<string> save) : IIAP
+    {
+        public List<string> Calls { get; } = [];
+
+        public string SaveAtConsume { get; private set; } = "";
+
+        public event EventHandler<IAPProductListReceivedEventArgs>? ProductListReceived
+        {
+            add => inner.ProductListReceived += value;
+            remove => inner.ProductListReceived -= value;
+        }
+
+        public event EventHandler<IAPCompletionEventArgs>? PurchaseCompleted
+        {
+            add => inner.PurchaseCompleted += value;
+            remove => inner.PurchaseCompleted -= value;
+        }
+
+        public void RequestProductData(IReadOnlyList<ProductDefinition>? products) => inner.RequestProductData(products);
+
+        public void PurchaseProduct(string productId)
+        {
+            Calls.Add("buy " + productId);
+            inner.PurchaseProduct(productId);
+        }
+
+        public void PurchaseProduct(Product product)
+        {
+            Calls.Add("buy product " + product.storeSpecificId);
+            inner.PurchaseProduct(product);
+        }
+
+        public void ConsumePurchase(Product product)
+        {
+            Calls.Add("consume " + product.storeSpecificId);
+            SaveAtConsume = save();
+            inner.ConsumePurchase(product);
+        }
+
+        public void CompletePurchasedProduct(Product product, Action<IAPCompletionEventArgs> onComplete) => inner.CompletePurchasedProduct(product, onComplete);
+
+        public void RestoreCompletedTransactions(Action<bool>? onComplete) => inner.RestoreCompletedTransactions(onComplete);
+
+        public void SetPromotedProductOrder(IReadOnlyList<Product> products) => inner.SetPromotedProductOrder(products);
+
+        public void SetPromotedProductVisibility(Product product, PromotedProductVisibility visibility) => inner.SetPromotedProductVisibility(product, visibility);
+    }
+}
