@@ -457,8 +457,12 @@ public static class DrawnArt
             return Color.Clear;
         }
 
-        Func<float, float, float> mix = (top, bottom) => (top * above.A + bottom * below.A * (1 - above.A)) / a;
-        return new Color(mix(above.R, below.R), mix(above.G, below.G), mix(above.B, below.B), a);
+        // Runs for every painted pixel: a static mix, so no closure is allocated per call.
+        return new Color(Mix(above.R, below.R, above.A, below.A, a), Mix(above.G, below.G, above.A, below.A, a),
+            Mix(above.B, below.B, above.A, below.A, a), a);
+
+        static float Mix(float top, float bottom, float topAlpha, float bottomAlpha, float alpha) =>
+            (top * topAlpha + bottom * bottomAlpha * (1 - topAlpha)) / alpha;
     }
 }
 
