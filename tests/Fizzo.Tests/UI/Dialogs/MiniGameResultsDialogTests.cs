@@ -246,6 +246,62 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         Assert.Null(Dialog.Collector);
     }
 
+    // The shipped ladder, and one of eight rungs made from it (the track's spacing then leaves less than a row).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void NoRungTouchesAnotherOrLeavesTheLadderWhileTheCountRunsAndTheLastPops(int rungs)
+    {
+        var data = _game.Container.Resolve<IRewardService>()!.GetReward<IAscensionReward>("rw_skiball_finish")!.ascensionRewardData!;
+        var field = typeof(AscensionRewardData).GetField("_ascensionRewardGroups", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var shipped = data.ascensionRewardGroups;
+        if (rungs > 0)
+        {
+            field.SetValue(data, Enumerable.Range(0, rungs).Select(i => new AscensionRewardGroup(i * 150, shipped[i % shipped.Length].rewardIds)).ToArray());
+        }
+
+        try
+        {
+            EndGame(rungs > 0 ? 150 * rungs : 900);
+            var ladder = Dialog._rowsParent!.Parent as RectTransform;
+            var panel = ladder!.Parent as RectTransform;
+            Assert.True(Inside(panel!.WorldRect, ladder.WorldRect), "the ladder sticks out of its panel");
+            var frames = 0;
+            var grown = 0f;
+            while (frames++ < 200 && (Dialog.IsCounting || frames < 80))
+            {
+                _game.Step(Frame);
+                var rows = Dialog.PayoutRows.Select(r => ((RectTransform)r.Transform).WorldRect).ToArray();
+                Assert.Equal(rungs > 0 ? rungs : shipped.Length, rows.Length);
+                grown = Math.Max(grown, rows.Max(r => r.Height) / rows.Min(r => r.Height));
+                for (var i = 0; i < rows.Length; i++)
+                {
+                    Assert.True(Inside(ladder.WorldRect, rows[i]), $"rung {i} at {rows[i]} leaves the ladder at frame {frames}");
+                    for (var j = i + 1; j < rows.Length; j++)
+                    {
+                        Assert.False(rows[i].Overlaps(rows[j]), $"rungs {i} and {j} touch at frame {frames}: {rows[i]} {rows[j]}");
+                    }
+                }
+
+                if (Shown(Dialog._marquee))
+                {
+                    Assert.True(Inside(ladder.WorldRect, Dialog._marquee!.WorldRect), $"the marquee leaves the ladder at frame {frames}");
+                }
+            }
+
+            Assert.False(Dialog.IsCounting, "the count never ended");
+            // The rung the count passes still grows.
+            Assert.True(grown > 1.02f, $"no rung grew ({grown})");
+        }
+        finally
+        {
+            field.SetValue(data, shipped);
+        }
+    }
+
+    private static bool Inside(Rect outer, Rect r) =>
+        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
     [Fact]
     public void ClaimFinishesTheGameAndPaysTheRungReached()
     {

@@ -20,7 +20,8 @@ public class MiniGamePayoutRow : CanvasView
     public TextTranslator? _pointsRequired;
     public Color _passedColor = new(0.55f, 0.95f, 0.75f, 1);
     public Color _finalColor = new(1f, 0.8f, 0.2f, 1);
-    public AnimationCurve _popScaleCurve = new(new Keyframe(0, 1), new Keyframe(0.15f, 1.3f), new Keyframe(0.4f, 1));
+    // A small pop: the grown final rung stays inside its ladder.
+    public AnimationCurve _popScaleCurve = new(new Keyframe(0, 1), new Keyframe(0.15f, 1.05f), new Keyframe(0.4f, 1));
 
     public AscensionRewardGroup Data => _data;
 

@@ -55,6 +55,15 @@ public class MiniGameResultsDialog : CanvasView
 
     public float _rowHeight = 120;
 
+    /// <summary>
+    /// How much the rung the count passes grows; the ladder leaves that much room round a row, and the final rung's pop
+    /// (<see cref="MiniGamePayoutRow._popScaleCurve"/>) as much again.
+    /// </summary>
+    public float _rowGrowth = 0.05f;
+
+    // Under 1 where the ladder holds so many rungs that full-size rows (one of them grown) would touch.
+    private float _rowScale = 1;
+
     public FizzoCollectorEntity? Collector => _collector;
 
     public MiniGamePayoutRow[] PayoutRows => _payoutRows;
@@ -119,10 +128,12 @@ public class MiniGameResultsDialog : CanvasView
             ?.ascensionRewardData?.ascensionRewardGroups ?? [];
         var parent = _rowsParent is not null ? _rowsParent.GameObject : GameObject;
         _payoutRows = CreateViews<MiniGamePayoutRow>(groups.Length, parent);
+        _rowScale = RowScale(parent.GetComponent<RectTransform>()?.Rect.Height ?? 0, _payoutRows.Length);
         for (var i = 0; i < _payoutRows.Length; i++)
         {
             _payoutRows[i].Initialize(groups[i]);
             _payoutRows[i].PlaceAt(GetRowLocationAsPercentOfParentHeight(i), _rowHeight);
+            _payoutRows[i].Transform.LocalScale = Vector3.One * _rowScale;
         }
 
         _marquee?.Transform.SetAsLastSibling();
@@ -193,6 +204,18 @@ public class MiniGameResultsDialog : CanvasView
         }
 
         _count = StartCoroutine(CountPoints(startLevel, level, startScore, score));
+    }
+
+    // Neighbouring rungs stand a track's share apart: a grown row and a plain one, and a gap, fit in it.
+    private float RowScale(float trackHeight, int rows)
+    {
+        if (rows < 2 || trackHeight <= 0)
+        {
+            return 1;
+        }
+
+        var spacing = trackHeight / (rows - 1);
+        return Math.Clamp((spacing - 8) / (_rowHeight * (1 + _rowGrowth * 1.5f)), 0.1f, 1);
     }
 
     public float GetRowLocationAsPercentOfParentHeight(int level) =>
@@ -292,14 +315,15 @@ public class MiniGameResultsDialog : CanvasView
                 _payoutRows[i].ShowAsPassed();
             }
 
-            _payoutRows[i].Transform.LocalScale = Vector3.One * (1 + 0.25f * Math.Clamp(1 - Math.Abs(b - i), 0, 1));
+            _payoutRows[i].Transform.LocalScale = Vector3.One * (_rowScale * (1 + _rowGrowth * Math.Clamp(1 - Math.Abs(b - i), 0, 1)));
         }
 
         if (_marquee is not null)
         {
             _marquee.AnchorMin = new Vector2(0, q);
             _marquee.AnchorMax = new Vector2(1, q);
-            _marquee.Pivot = new Vector2(0.5f, q);
+            // Centred on the rung line, as the rows are: it frames the rung it passes at the ends of the track too.
+            _marquee.Pivot = new Vector2(0.5f, 0.5f);
             _marquee.AnchoredPosition = Vector2.Zero;
         }
 

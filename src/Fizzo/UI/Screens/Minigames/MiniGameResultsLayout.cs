@@ -45,8 +45,8 @@ public static class MiniGameResultsLayout
         var marquee = UIFactory.CreateImage(track, "Marquee", new Color(1f, 0.8f, 0.3f, 0.3f), UISprites.Rounded, ImageType.Sliced);
         marquee.RectTransform.AnchorMin = new Vector2(0, 1);
         marquee.RectTransform.AnchorMax = new Vector2(1, 1);
-        // Wide enough to frame the rung it passes, which grows by a quarter.
-        marquee.RectTransform.SizeDelta = new Vector2(220, RowHeight * 1.25f + 16);
+        // Wide enough to frame the rung it passes, which grows a little; narrower than the ladder.
+        marquee.RectTransform.SizeDelta = new Vector2(60, RowHeight * (1 + dialog._rowGrowth) + 16);
         marquee.RaycastTarget = false;
         marquee.GameObject.SetActive(false);
         dialog._marquee = marquee.RectTransform;
