@@ -83,7 +83,7 @@ global_db += [asset(FZ + "InAppPurchaseDataAsset", _id=i, _isContentSpecific=Fal
 # News items and the local notifications; their texts are translation keys of the strings file.
 global_db += [
     asset(FZ + "BuiltInNewsDataAsset", _id="nw_welcome", _imageURL="", _titleText="Welcome to the hall!",
-          _subtitleText="Coins, cards and ski-ball",
+          _subtitleText="Coins, cards and the cup game",
           _messageText="Tap a machine to collect its coins.\nBuy more machines, upgrade your characters and climb "
                        "to the next floor.",
           _condition={"expr": ""}, _priority=0, _firstShownAction="", _actionButtonText="To the store",
@@ -100,28 +100,46 @@ global_db += [
                                       ("ln_event_ending", "notif_event_ending_", 1, 1)]]
 
 # ---------------------------------------------------------------------------------------------------------------
-# Main content: a hall of machines over three stages.
-# id, buy cost, payout per unit, cycle seconds, unit base cost, ramp, automation cost
+# Main content: three halls, each with machines of its own.
+# Every hall has a line of machines: the claw line, pinball, pusher, racing, air hockey and dance. A hall's machine
+# is its own machine with its own look, prices, payouts and character (whose cards show from the hall that has it);
+# the machines of one line share the line's timing and price ladder, scaled by the hall.
+# First hall, per machine: buy cost, payout per unit, cycle seconds, unit base cost, ramp, automation cost.
 # A unit of each machine pays itself back in at most three times the previous machine's time (66 s, 166 s, 336 s,
 # 753 s, 821 s, 1380 s at the first unit); unit costs grow 10 % to 15 % a unit.
-MACHINES = [
-    ("claw", 0, 1, 2.0, 30, 1.10, 1_500),
-    ("pinball", 500, 8, 5.0, 240, 1.11, 15_000),
-    ("pusher", 10_000, 60, 10.0, 1_800, 1.12, 150_000),
-    ("racer", 600_000, 450, 20.0, 15_000, 1.13, 3_000_000),
-    ("airhockey", 600_000, 1_500, 30.0, 36_000, 1.14, 5_000_000),
-    ("dance", 6_000_000, 12_000, 40.0, 360_000, 1.15, 50_000_000),
-]
-TARGETS = [10, 25, 50, 100, 150]
-# The character a machine needs, at a saved level (shown one higher), before it can be automated. A machine's own
-# character joins when it is bought; the claw, the tutorial's machine, needs nobody, the dance floor the mascot.
-AUTOMATION = {"pinball": ("chr_pinball", 1), "pusher": ("chr_pusher", 1), "racer": ("chr_racer", 2),
-              "airhockey": ("chr_airhockey", 2), "dance": ("chr_mascot", 0)}
-STAGE_MACHINES = {
-    "mg_stage001a": ["claw", "pinball", "pusher", "racer"],
-    "mg_stage002a": ["claw", "pinball", "pusher", "racer", "airhockey"],
-    "mg_stage003a": ["claw", "pinball", "pusher", "racer", "airhockey", "dance"],
+LINES = {
+    "claw": (0, 1, 2.0, 30, 1.10, 500),
+    "pinball": (1_000, 8, 5.0, 240, 1.11, 15_000),
+    "pusher": (10_000, 60, 10.0, 1_800, 1.12, 150_000),
+    "racer": (100_000, 450, 20.0, 15_000, 1.13, 3_000_000),
+    "airhockey": (600_000, 1_500, 30.0, 36_000, 1.14, 5_000_000),
+    "dance": (6_000_000, 12_000, 40.0, 360_000, 1.15, 50_000_000),
 }
+# Each later hall pays and costs this many times the first: the ascension's bigger coins.
+HALL_SCALE = {"mg_stage001a": 1, "mg_stage002a": 20, "mg_stage003a": 400}
+# A hall's machines, as (machine, line); the machine's name picks its look (FloorLooks).
+STAGE_MACHINES = {
+    "mg_stage001a": [("claw", "claw"), ("pinball", "pinball"), ("pusher", "pusher"), ("racer", "racer")],
+    "mg_stage002a": [("crane", "claw"), ("surfer", "pinball"), ("cascade", "pusher"), ("speedboat", "racer"),
+                     ("airhockey", "airhockey")],
+    "mg_stage003a": [("grabber", "claw"), ("glowflip", "pinball"), ("jackpot", "pusher"), ("hover", "racer"),
+                     ("neonpuck", "airhockey"), ("dance", "dance")],
+}
+MACHINES = [(name, line, stage) for stage, machines in STAGE_MACHINES.items() for name, line in machines]
+TARGETS = [10, 25, 50, 100, 150]
+# The level (saved, shown one higher) a machine's own character needs before the machine can be automated, by line.
+# A machine's own character joins with its first unit target; the claw line, the tutorial's, needs nobody, the dance
+# floor the mascot.
+AUTOMATION = {"pinball": 1, "pusher": 1, "racer": 2, "airhockey": 2}
+
+
+def automation_requirement(name, line):
+    if line == "dance":
+        return [{"_upgradeableCurrencyId": "chr_mascot", "_upgradeableCurrencyLevel": 0}]
+    if line in AUTOMATION:
+        return [{"_upgradeableCurrencyId": f"chr_{name}", "_upgradeableCurrencyLevel": AUTOMATION[line]}]
+    return []
+
 
 main_db = [asset(FZ + "FizzoCurrencyDataAsset", _id=COINS, _rarityId="rr_common", _tagIds=["tg_soft"],
                  _isContentSpecific=True, _customExchangeValue=0),
@@ -133,19 +151,20 @@ main_db = [asset(FZ + "FizzoCurrencyDataAsset", _id=COINS, _rarityId="rr_common"
            asset(FZ + "UnlockCollectorCurrencyDataAsset", _id="cur_unlock_skiball", _rarityId="rr_common",
                  _tagIds=[], _isContentSpecific=True, _customExchangeValue=0)]
 
-for name, buy, pay, seconds, unit_cost, ramp, automate in MACHINES:
+for name, line, stage in MACHINES:
+    buy, pay, seconds, unit_cost, ramp, automate = LINES[line]
+    scale = HALL_SCALE[stage]
     targets = [f"gt_{name}_{n}" for n in TARGETS]
     main_db.append(asset(CI + "GeneratorEntityDataAsset", _id=f"gen_{name}", _isContentSpecific=True,
                          _generatorDataId=f"gd_{name}", _generatorBalanceId=f"gb_{name}",
                          _generatorUnitTargetSequenceId=f"gs_{name}"))
     main_db.append(asset(CI + "GeneratorDataAsset", _id=f"gd_{name}", _associatedCurrencyIds=[f"chr_{name}"]))
     main_db.append(asset(
-        CI + "GeneratorBalanceDataAsset", _id=f"gb_{name}", _costToBuy=buy, _buyCurrencyId=COINS,
-        _upgradeableCurrencyBuyRequirements=[], _basePayoutAmount=pay, _baseDurationInSeconds=seconds,
-        _payoutEntityId=COINS, _costToAutomate=automate, _automateCurrencyId=COINS,
-        _upgradeableCurrencyAutomationRequirements=[
-            {"_upgradeableCurrencyId": AUTOMATION[name][0], "_upgradeableCurrencyLevel": AUTOMATION[name][1]}
-        ] if name in AUTOMATION else [], _baseGeneratorUnitCost=unit_cost,
+        CI + "GeneratorBalanceDataAsset", _id=f"gb_{name}", _costToBuy=buy * scale, _buyCurrencyId=COINS,
+        _upgradeableCurrencyBuyRequirements=[], _basePayoutAmount=pay * scale, _baseDurationInSeconds=seconds,
+        _payoutEntityId=COINS, _costToAutomate=automate * scale, _automateCurrencyId=COINS,
+        _upgradeableCurrencyAutomationRequirements=automation_requirement(name, line),
+        _baseGeneratorUnitCost=unit_cost * scale,
         _generatorUnitCurrencyId=COINS, _rampingCoefficient=ramp,
         # Each unit target reached at least doubles the machine's output; the third and fifth also speed it up.
         _modifierDatas=[modifier(f"gd_{name}", "GM_PAY", [1, 2, 4, 8, 16, 32]),
@@ -192,7 +211,14 @@ CHARACTERS = [
     ("claw", "rr_common", "tg_machine_card", "GM_PAY"), ("pinball", "rr_common", "tg_machine_card", "GM_PAY"),
     ("pusher", "rr_rare", "tg_machine_card", "GM_PAY"), ("racer", "rr_rare", "tg_speed_card", "GM_SPEED"),
     ("airhockey", "rr_epic", "tg_machine_card", "GM_PAY"), ("dance", "rr_epic", "tg_speed_card", "GM_SPEED"),
+    # The Boardwalk's crew, then the Neon Pier's.
+    ("crane", "rr_common", "tg_machine_card", "GM_PAY"), ("surfer", "rr_common", "tg_machine_card", "GM_PAY"),
+    ("cascade", "rr_rare", "tg_machine_card", "GM_PAY"), ("speedboat", "rr_rare", "tg_speed_card", "GM_SPEED"),
+    ("grabber", "rr_rare", "tg_machine_card", "GM_PAY"), ("glowflip", "rr_rare", "tg_machine_card", "GM_PAY"),
+    ("jackpot", "rr_epic", "tg_machine_card", "GM_PAY"), ("hover", "rr_epic", "tg_speed_card", "GM_SPEED"),
+    ("neonpuck", "rr_epic", "tg_machine_card", "GM_PAY"),
 ]
+assert {name for name, *_ in CHARACTERS} == {name for name, _, _ in MACHINES}, "every machine has its own character"
 CARD_STEPS = [(1, 50), (2, 400), (3, 3_000), (5, 20_000), (8, 150_000)]
 for name, rarity, tag, group in CHARACTERS:
     levels = [{"_upgradeRequirements": [{"_requirementId": f"chr_{name}", "_requiredAmount": cards},
@@ -228,7 +254,12 @@ main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_skiball"
 # Rewards of every kind.
 main_db += [
     reward("rw_coins_small", COINS, 150, 250), reward("rw_coins_medium", COINS, 2_500, 4_000),
-    reward("rw_coins_large", COINS, 40_000, 60_000), reward("rw_gems_2", GEMS, 2), reward("rw_gems_5", GEMS, 5),
+    reward("rw_coins_large", COINS, 40_000, 60_000),
+    # The later halls' goals pay coins in their own hall's sizes.
+    reward("rw_coins_medium_s2", COINS, 2_500 * HALL_SCALE["mg_stage002a"], 4_000 * HALL_SCALE["mg_stage002a"]),
+    reward("rw_coins_large_s2", COINS, 40_000 * HALL_SCALE["mg_stage002a"], 60_000 * HALL_SCALE["mg_stage002a"]),
+    reward("rw_coins_large_s3", COINS, 40_000 * HALL_SCALE["mg_stage003a"], 60_000 * HALL_SCALE["mg_stage003a"]),
+    reward("rw_gems_2", GEMS, 2), reward("rw_gems_5", GEMS, 5),
     reward("rw_gems_10", GEMS, 10), reward("rw_gems_25", GEMS, 25), reward("rw_gems_50", GEMS, 50),
     reward("rw_tickets_10", TICKETS, 10),
 ] + [reward(f"rw_card_{name}_{n}", f"chr_{name}", n) for name, *_ in CHARACTERS for n in (1, 2)] + [
@@ -264,7 +295,8 @@ main_db += [
         {"_ascensionScoreRequired": 0, "_rewardIds": ["rw_gems_50", "rw_pack_premium", "rw_pack_premium"]}]),
 ]
 
-# Goals, one sequence per slot; every kind appears somewhere in the three stages.
+# Goals, one sequence per slot; every kind appears somewhere in the three stages. Each machine's character is met
+# through a goal of its hall (or in card packs).
 G = goal
 STAGE_GOALS = {
     "mg_stage001a": ([
@@ -287,52 +319,52 @@ STAGE_GOALS = {
            _currencyId=COINS)],
     ], 11),
     "mg_stage002a": ([
-        [G("CollectRewardTypeGoal", "gl_s2_card_reward", 1, "rw_gems_5", _targetRewardId="rw_card_pinball_2"),
-         G("GetGeneratorUnitsForAllGeneratorsGoal", "gl_s2_units_all", 10, "rw_coins_medium"),
+        [G("CollectRewardTypeGoal", "gl_s2_card_reward", 1, "rw_gems_5", _targetRewardId="rw_card_surfer_2"),
+         G("GetGeneratorUnitsForAllGeneratorsGoal", "gl_s2_units_all", 10, "rw_unlock_speedboat"),
          G("AutomateGeneratorsGoal", "gl_s2_automate", 3, "rw_gems_10"),
          G("GetGeneratorUnitsForGeneratorsGoal", "gl_s2_units_three", 30, "rw_unlock_airhockey",
            _generatorAmount=3),
 ],
-        [G("CollectCurrenciesWithTagsGoal", "gl_s2_collect_soft", 100_000, "rw_pack_basic",
+        [G("CollectCurrenciesWithTagsGoal", "gl_s2_collect_soft", 100_000 * HALL_SCALE["mg_stage002a"], "rw_unlock_crane",
            _tagConsumerData=tags(["tg_soft"])),
-         G("UpgradeAnyCurrencyGoal", "gl_s2_upgrade_any", 3, "rw_pack_basic"),
-         G("SpendCurrenciesWithTagsGoal", "gl_s2_spend_soft", 250_000, "rw_coins_large",
+         G("UpgradeAnyCurrencyGoal", "gl_s2_upgrade_any", 3, "rw_unlock_cascade"),
+         G("SpendCurrenciesWithTagsGoal", "gl_s2_spend_soft", 250_000 * HALL_SCALE["mg_stage002a"], "rw_coins_large_s2",
            _tagConsumerData=tags(["tg_soft"])),
          G("DynamicCollectCurrencyTypeGoal", "gl_s2_dynamic_coins", 120, "rw_gems_10", _currencyId=COINS)],
-        [G("CollectUpgradeableCurrencyTypeGoal", "gl_s2_cards_claw", 2, "rw_coins_medium", _currencyId="chr_claw",
+        [G("CollectUpgradeableCurrencyTypeGoal", "gl_s2_cards_claw", 2, "rw_unlock_surfer", _currencyId="chr_claw",
            _upgradeableCurrencyId="chr_claw", _any=True),
          G("ObtainCurrenciesWithTagGoal", "gl_s2_obtain_cards", 4, "rw_gems_10", namespace=FZ, _tagId="tg_card"),
          G("MakeAnyTradeGoal", "gl_s2_trade", 1, "rw_gems_5")],
     ], 10),
     "mg_stage003a": ([
-        [G("DynamicCollectCurrenciesWithTagsGoal", "gl_s3_dynamic_soft", 300, "rw_gems_10",
+        [G("DynamicCollectCurrenciesWithTagsGoal", "gl_s3_dynamic_soft", 300, "rw_unlock_grabber",
            _tagConsumerData=tags(["tg_soft"])),
          G("UpgradeCurrenciesWithTagsGoal", "gl_s3_upgrade_cards", 2, "rw_pack_premium",
            _tagConsumerData=tags(["tg_machine_card"])),
          G("BuyGeneratorTypeGoal", "gl_s3_buy_dance", 1, "rw_unlock_dance", _generatorId="gd_dance")],
-        [G("MakeTradeTypeGoal", "gl_s3_trade_cards", 1, "rw_gems_10", _tradeId="td_cards_for_coins"),
-         G("CollectFromCollectorTypeGoal", "gl_s3_any_collector", 40, "rw_coins_large", _collectorId="",
+        [G("MakeTradeTypeGoal", "gl_s3_trade_cards", 1, "rw_unlock_jackpot", _tradeId="td_cards_for_coins"),
+         G("CollectFromCollectorTypeGoal", "gl_s3_any_collector", 40, "rw_coins_large_s3", _collectorId="",
            _any=True),
          G("CollectFromGeneratorTypeGoal", "gl_s3_any_generator", 500, "rw_gems_25", _generatorId="", _any=True)],
-        [G("AscendGoal", "gl_s3_third_floor", 3, "rw_gems_25", namespace=FZ),
-         G("HitGeneratorUnitTargetsGoal", "gl_s3_targets", 8, "rw_gems_50"),
-         G("GetTotalGeneratorUnitsGoal", "gl_s3_total_units", 200, "rw_pack_premium")],
+        [G("AscendGoal", "gl_s3_third_floor", 3, "rw_unlock_glowflip", namespace=FZ),
+         G("HitGeneratorUnitTargetsGoal", "gl_s3_targets", 8, "rw_unlock_hover"),
+         G("GetTotalGeneratorUnitsGoal", "gl_s3_total_units", 200, "rw_unlock_neonpuck")],
     ], 8),
 }
 for stage, (slots, _) in STAGE_GOALS.items():
     for slot in slots:
         main_db += slot
 
-STARTING = {"mg_stage001a": 10, "mg_stage002a": 500, "mg_stage003a": 5_000}
+STARTING = {"mg_stage001a": 10, "mg_stage002a": 1_000 * HALL_SCALE["mg_stage002a"],
+            "mg_stage003a": 5_000 * HALL_SCALE["mg_stage003a"]}
 ASCENSION = {"mg_stage001a": "rw_ascend_1", "mg_stage002a": "rw_ascend_2", "mg_stage003a": "rw_ascend_3"}
 # A machine's card is on show, and can come in packs, from the stage that first has the machine.
-NEW_CARDS = {stage: [f"chr_{m}" for m in machines if not any(m in STAGE_MACHINES[s] for s in list(STAGE_MACHINES)[:k])]
-             for k, (stage, machines) in enumerate(STAGE_MACHINES.items())}
+NEW_CARDS = {stage: [f"chr_{name}" for name, _ in machines] for stage, machines in STAGE_MACHINES.items()}
 for stage, (slots, required) in STAGE_GOALS.items():
     main_db.append(asset(
         FZ + "FizzoStageDataAsset", _id=stage, _startingCurrencyAmounts=[amount(COINS, STARTING[stage], True)],
         _availableCurrencyIds=[COINS, GEMS] + ([TICKETS] if stage != "mg_stage001a" else []) + NEW_CARDS[stage],
-        _generatorEntityIds=[f"gen_{m}" for m in STAGE_MACHINES[stage]],
+        _generatorEntityIds=[f"gen_{m}" for m, _ in STAGE_MACHINES[stage]],
         _goalDataSequences=[{"_goalIds": [g["_data"]["_id"] for g in slot]} for slot in slots],
         _numberOfGoalsRequired=required, _ascensionRewardId=ASCENSION[stage],
         _lastStage=stage == list(STAGE_GOALS)[-1], _replacedBy=""))

@@ -26,8 +26,12 @@ public class BalanceTests(ITestOutputHelper output)
     // No machine costs so far past the one before that it stays out of reach for a stage.
     private const double LargestPriceStep = 10;
 
+    // Each later hall is a sitting of its own, and its first machine runs by itself soon after the player arrives.
+    private static readonly TimeSpan HallEarliest = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan HallLatest = TimeSpan.FromMinutes(30);
+
     [Fact]
-    public void ASimplePlayerAscendsTheFirstStageWithinASittingAndCompletesEveryGoal()
+    public void ASimplePlayerAscendsEachHallWithinASittingAndCompletesEveryGoal()
     {
         using var hall = new ContentHall();
         var content = hall.LoadMain();
@@ -90,23 +94,58 @@ public class BalanceTests(ITestOutputHelper output)
         Assert.Equal("mg_stage001a", stage);
         Assert.InRange(TimeSpan.FromMilliseconds(time), FirstAscensionEarliest, FirstAscensionLatest);
         Assert.InRange(TimeSpan.FromMilliseconds(player.machinesAutomated.Values.Min()), TimeSpan.Zero, FirstAutomationLatest);
-        // Every machine of the first stage is bought before it ascends.
-        var firstStage = hall.records.OfType<IStageData>().Single(s => s.id == "mg_stage001a").generatorEntityIds;
-        Assert.All(firstStage, id => Assert.True(player.machinesBought.TryGetValue(id, out var at) && at <= time, id + " was not bought before the first ascension"));
+        // In every hall: every machine is bought before the hall is ascended, one runs by itself within minutes of
+        // arriving, and the hall takes a sitting.
+        var entered = 0L;
+        foreach (var (id, left) in player.ascensions.Take(Halls(hall.records).Count))
+        {
+            var machines = Halls(hall.records).Single(s => s.id == id).generatorEntityIds;
+            Assert.All(machines, m => Assert.True(player.machinesBought.TryGetValue(m, out var at) && at <= left, $"{m} was not bought before {id} was ascended"));
+            var automated = machines.Where(player.machinesAutomated.ContainsKey).Select(m => player.machinesAutomated[m]).DefaultIfEmpty(long.MaxValue).Min();
+            Assert.True(automated - entered <= FirstAutomationLatest.TotalMilliseconds,
+                $"{id}: the first machine ran by itself {TimeSpan.FromMilliseconds(automated - entered)} after arriving");
+            if (entered > 0)
+            {
+                Assert.InRange(TimeSpan.FromMilliseconds(left - entered), HallEarliest, HallLatest);
+            }
+
+            entered = left;
+        }
+
+        Assert.Equal(Halls(hall.records).Select(s => s.id), player.ascensions.Take(Halls(hall.records).Count).Select(a => a.stage));
+    }
+
+    /// <summary>The main content's halls in their order.</summary>
+    private static List<IStageData> Halls(IEnumerable<IStaticData> records)
+    {
+        var list = records.ToList();
+        var content = list.OfType<IContentData>().Single(c => c.id == "mg_content");
+        return [.. content.stageIds.Select(id => list.OfType<IStageData>().Single(s => s.id == id))];
+    }
+
+    /// <summary>The balances of each hall's machines, by hall, in the hall's order.</summary>
+    private static List<(string hall, List<GeneratorBalanceData> machines)> HallBalances()
+    {
+        var records = ShippedContent.Records(ShippedContent.Main);
+        return [.. Halls(records).Select(stage => (stage.id, stage.generatorEntityIds
+            .Select(id => records.OfType<GeneratorEntityData>().Single(e => e.id == id).balanceDataId)
+            .Select(id => records.OfType<GeneratorBalanceData>().Single(b => b.id == id)).ToList()))];
     }
 
     [Fact]
-    public void NoMachineCostsMoreThanTenTimesTheOneBeforeIt()
+    public void InEachHallNoMachineCostsMoreThanTenTimesTheOneBeforeIt()
     {
-        var prices = ShippedContent.Records(ShippedContent.Main).OfType<GeneratorBalanceData>()
-            .Select(m => (m.id, m.costToBuy))
-            .Where(p => p.costToBuy > 0)
-            .OrderBy(p => p.costToBuy)
-            .ToList();
-        Assert.True(prices.Count >= 5, "fewer priced machines than the hall holds");
-        var steps = prices.Zip(prices.Skip(1), (a, b) => (a, b)).Where(step => step.b.Item2 > LargestPriceStep * step.a.Item2)
-            .Select(step => $"{step.b.Item1} ({step.b.Item2:N0}) after {step.a.Item1} ({step.a.Item2:N0})")
-            .ToList();
+        var halls = HallBalances();
+        Assert.True(halls.Count >= 3, "fewer halls than the game has");
+        var steps = new List<string>();
+        foreach (var (hall, machines) in halls)
+        {
+            var prices = machines.Where(m => m.costToBuy > 0).OrderBy(m => m.costToBuy).ToList();
+            Assert.True(prices.Count >= 3, $"{hall} has fewer than three priced machines");
+            steps.AddRange(prices.Zip(prices.Skip(1)).Where(step => step.Second.costToBuy > LargestPriceStep * step.First.costToBuy)
+                .Select(step => $"{hall}: {step.Second.id} ({step.Second.costToBuy:N0}) after {step.First.id} ({step.First.costToBuy:N0})"));
+        }
+
         Assert.Empty(steps);
     }
 
@@ -138,10 +177,17 @@ public class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void EachMachinePaysBackWithinThreeTimesThePreviousOneAndEachUnitTargetAtLeastDoublesItsOutput()
+    public void InEachHallEachMachinePaysBackWithinThreeTimesThePreviousOneAndEachUnitTargetAtLeastDoublesItsOutput()
     {
-        var machines = ShippedContent.Records(ShippedContent.Main).OfType<GeneratorBalanceData>()
-            .OrderBy(m => m.costToBuy).ToList();
+        foreach (var (hall, machines) in HallBalances())
+        {
+            output.WriteLine(hall);
+            PayBackAndTargets([.. machines.OrderBy(m => m.costToBuy)]);
+        }
+    }
+
+    private void PayBackAndTargets(List<GeneratorBalanceData> machines)
+    {
         Assert.NotEmpty(machines);
         double? previous = null;
         foreach (var machine in machines)
