@@ -12,7 +12,8 @@ namespace Fizzo.Desktop;
 /// the critters by its door, or the ascension effect is shown as an ascension starts (at the frame
 /// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst); "leaderboard" shows the shipped run's
 /// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot,
-/// "advance" moves the running game on to the next stage as the end of an ascension does.
+/// "advance" moves the running game on to the next stage as the end of an ascension does, "machines" buys every
+/// machine of the current stage (a few units each) so that the hall shows all its cabinets.
 /// FIZZO_SHOWCASE=welcome-back buys and automates the claw, then acts as if the player had been away for ten minutes.
 /// FIZZO_SHOWCASE=tutorial-done marks the first stage's tutorial done as well and quits once the hall has settled, so
 /// the save it leaves starts past both.
@@ -72,6 +73,10 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         {
             startup.SwitchStage();
         }
+        else if (What == "machines")
+        {
+            BuyEveryMachine(container);
+        }
         else if (What == "ascension")
         {
             if (int.TryParse(Environment.GetEnvironmentVariable("FIZZO_SHOWCASE_FRAME"), out var frame) && Time.FrameCount < frame)
@@ -126,6 +131,23 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         resume.pauseStatus = false;
         actions.Dispatch(resume);
         return true;
+    }
+
+    private static void BuyEveryMachine(Cogwell.IoC.IResolver container)
+    {
+        var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+        MinigameShortcut.FinishTutorials(container, content!);
+        var currencies = container.Resolve<ICurrencyService>()!;
+        foreach (var machine in content!.currentStage?.generatorEntities ?? [])
+        {
+            currencies.SetCurrencyAmount("cur_coins", 1e15);
+            if (!machine.IsBought())
+            {
+                machine.Buy();
+            }
+
+            machine.IncrementGeneratorUnit(9);
+        }
     }
 
     private void ShowObtained(Cogwell.IoC.IResolver container)

@@ -254,9 +254,7 @@ main_db.append(asset(FZ + "FizzoUpgradeableCurrencyDataAsset", _id="chr_skiball"
 # Rewards of every kind.
 main_db += [
     reward("rw_coins_small", COINS, 150, 250), reward("rw_coins_medium", COINS, 2_500, 4_000),
-    reward("rw_coins_large", COINS, 40_000, 60_000),
     # The later halls' goals pay coins in their own hall's sizes.
-    reward("rw_coins_medium_s2", COINS, 2_500 * HALL_SCALE["mg_stage002a"], 4_000 * HALL_SCALE["mg_stage002a"]),
     reward("rw_coins_large_s2", COINS, 40_000 * HALL_SCALE["mg_stage002a"], 60_000 * HALL_SCALE["mg_stage002a"]),
     reward("rw_coins_large_s3", COINS, 40_000 * HALL_SCALE["mg_stage003a"], 60_000 * HALL_SCALE["mg_stage003a"]),
     reward("rw_gems_2", GEMS, 2), reward("rw_gems_5", GEMS, 5),
