@@ -75,7 +75,16 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         }
         else if (What == "machines")
         {
-            BuyEveryMachine(container);
+            // Kept a while, so that the stories the new machines start are put away too.
+            if (_frames++ == 0)
+            {
+                BuyEveryMachine(container);
+            }
+
+            if (_frames < 120)
+            {
+                return;
+            }
         }
         else if (What == "ascension")
         {

@@ -207,17 +207,18 @@ main_db += [
 ]
 
 # Characters: levelled currencies whose levels raise one machine's payout (or speed, or the ascension power).
-CHARACTERS = [
-    ("claw", "rr_common", "tg_machine_card", "GM_PAY"), ("pinball", "rr_common", "tg_machine_card", "GM_PAY"),
-    ("pusher", "rr_rare", "tg_machine_card", "GM_PAY"), ("racer", "rr_rare", "tg_speed_card", "GM_SPEED"),
-    ("airhockey", "rr_epic", "tg_machine_card", "GM_PAY"), ("dance", "rr_epic", "tg_speed_card", "GM_SPEED"),
-    # The Boardwalk's crew, then the Neon Pier's.
-    ("crane", "rr_common", "tg_machine_card", "GM_PAY"), ("surfer", "rr_common", "tg_machine_card", "GM_PAY"),
-    ("cascade", "rr_rare", "tg_machine_card", "GM_PAY"), ("speedboat", "rr_rare", "tg_speed_card", "GM_SPEED"),
-    ("grabber", "rr_rare", "tg_machine_card", "GM_PAY"), ("glowflip", "rr_rare", "tg_machine_card", "GM_PAY"),
-    ("jackpot", "rr_epic", "tg_machine_card", "GM_PAY"), ("hover", "rr_epic", "tg_speed_card", "GM_SPEED"),
-    ("neonpuck", "rr_epic", "tg_machine_card", "GM_PAY"),
-]
+KEEPERS = {
+    "claw": ("rr_common", "tg_machine_card", "GM_PAY"), "pinball": ("rr_common", "tg_machine_card", "GM_PAY"),
+    "pusher": ("rr_rare", "tg_machine_card", "GM_PAY"), "racer": ("rr_rare", "tg_speed_card", "GM_SPEED"),
+    "crane": ("rr_common", "tg_machine_card", "GM_PAY"), "surfer": ("rr_common", "tg_machine_card", "GM_PAY"),
+    "cascade": ("rr_rare", "tg_machine_card", "GM_PAY"), "speedboat": ("rr_rare", "tg_speed_card", "GM_SPEED"),
+    "airhockey": ("rr_epic", "tg_machine_card", "GM_PAY"),
+    "grabber": ("rr_rare", "tg_machine_card", "GM_PAY"), "glowflip": ("rr_rare", "tg_machine_card", "GM_PAY"),
+    "jackpot": ("rr_epic", "tg_machine_card", "GM_PAY"), "hover": ("rr_epic", "tg_speed_card", "GM_SPEED"),
+    "neonpuck": ("rr_epic", "tg_machine_card", "GM_PAY"), "dance": ("rr_epic", "tg_speed_card", "GM_SPEED"),
+}
+# In the halls' order, so the crew lists each hall's keepers together.
+CHARACTERS = [(name, *KEEPERS[name]) for name, _, _ in MACHINES]
 assert {name for name, *_ in CHARACTERS} == {name for name, _, _ in MACHINES}, "every machine has its own character"
 CARD_STEPS = [(1, 50), (2, 400), (3, 3_000), (5, 20_000), (8, 150_000)]
 for name, rarity, tag, group in CHARACTERS:

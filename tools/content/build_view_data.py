@@ -248,7 +248,9 @@ def records_for(database, kind, data, by_id):
             record["UnlockText"] = "Find " + name + " in card packs."
             record["modificationTargetIcon"] = sprite("spr_" + eid + "_target", "star", fill, accent)
             record["iconFlip"] = icon
-        record["SortOrder"] = next(counter)
+        # The cup game's keeper shares the mascot's place at the end of the crew; their ids decide between them.
+        record["SortOrder"] = sort_orders["chr_mascot"] if eid == "chr_skiball" and "chr_mascot" in sort_orders else next(counter)
+        sort_orders[eid] = record["SortOrder"]
         return [record]
     if kind in ("TagDataAsset", "RarityDataAsset"):
         verb, source, colour, sort = TAG_TEXTS.get(eid, ("", "", "#8FA3BF", "z"))
@@ -361,6 +363,7 @@ textures = {}
 atlases = {}
 icons = {}
 counter = iter(range(1, 1_000_000))
+sort_orders = {}
 
 # Currencies and tags first, then rewards: later records take their icons.
 ORDER = [lambda k: k.endswith("CurrencyDataAsset"), lambda k: k in ("TagDataAsset", "RarityDataAsset"), lambda k: k.endswith("RewardDataAsset")]

@@ -72,13 +72,13 @@ public sealed class CollectionListTests : IDisposable
 
         Assert.Equal(UpgradeableCurrencyGroupMode.Rarity, list.GroupMode);
         var lines = Read(list);
-        var rare = Array.IndexOf(lines, $"# {Name("rr_rare")} (2/3)");
-        var epic = Array.IndexOf(lines, $"# {Name("rr_epic")} (0/3)");
+        var rare = Array.IndexOf(lines, $"# {Name("rr_rare")} (2/7)");
+        var epic = Array.IndexOf(lines, $"# {Name("rr_epic")} (0/6)");
         Assert.True(rare >= 0 && epic >= 0, string.Join(" | ", lines));
-        Assert.Equal(["chr_pusher", "chr_racer", "chr_skiball"], lines[(rare + 1)..(rare + 4)].Order());
-        Assert.Equal(["chr_airhockey", "chr_dance", "chr_mascot"], lines[(epic + 1)..(epic + 4)].Order());
+        Assert.Equal(["chr_cascade", "chr_glowflip", "chr_grabber", "chr_pusher", "chr_racer", "chr_skiball", "chr_speedboat"], lines[(rare + 1)..(rare + 8)].Order());
+        Assert.Equal(["chr_airhockey", "chr_dance", "chr_hover", "chr_jackpot", "chr_mascot", "chr_neonpuck"], lines[(epic + 1)..(epic + 7)].Order());
         Assert.Equal(3, lines.Count(l => l.StartsWith('#')));
-        Assert.Equal($"{2 + _game.Currencies.GetCurrenciesWithAnyTag(CollectionLayout.CrewTags).Count(c => c.obtained && c.staticDataId is not ("chr_pusher" or "chr_racer"))}/8", list.UnlockedCount!.Text);
+        Assert.Equal($"{2 + _game.Currencies.GetCurrenciesWithAnyTag(CollectionLayout.CrewTags).Count(c => c.obtained && c.staticDataId is not ("chr_pusher" or "chr_racer"))}/17", list.UnlockedCount!.Text);
     }
 
     [Fact]
@@ -95,15 +95,19 @@ public sealed class CollectionListTests : IDisposable
         var section = list.Sections.Single(s => s.GetUpgradeableCurrencyView("chr_mascot") is not null);
         Assert.Equal(UpgradeableCurrencyGroupFilterUtil.GetGroupLabel(UpgradeableCurrencyGroupFilterUtil.GlobalTag, _game.Content.ContentConfiguration), section.GroupLabel);
         // Machine groups follow their ids.
-        var machineHeaders = new[] { "gd_airhockey", "gd_claw", "gd_dance", "gd_pinball", "gd_pusher", "gd_racer" }
+        var machineHeaders = new[]
+            {
+                "gd_airhockey", "gd_cascade", "gd_claw", "gd_crane", "gd_dance", "gd_glowflip", "gd_grabber", "gd_hover", "gd_jackpot",
+                "gd_neonpuck", "gd_pinball", "gd_pusher", "gd_racer", "gd_speedboat", "gd_surfer",
+            }
             .Select(id => Array.FindIndex(lines, l => l.StartsWith("# " + Name(id) + " (", StringComparison.Ordinal))).ToArray();
         Assert.Equal(machineHeaders.Order(), machineHeaders);
     }
 
     [Theory]
-    [InlineData(UpgradeableCurrencyFilterMode.All, "(1/1)", 8)]
+    [InlineData(UpgradeableCurrencyFilterMode.All, "(1/1)", 17)]
     [InlineData(UpgradeableCurrencyFilterMode.Owned, "(1)", 2)]
-    [InlineData(UpgradeableCurrencyFilterMode.NotUpgradeable, "(1/1)", 8)]
+    [InlineData(UpgradeableCurrencyFilterMode.NotUpgradeable, "(1/1)", 17)]
     public void AFilterHidesTheCardsItRejectsAndTheHeadersCountWhatIsShown(UpgradeableCurrencyFilterMode filter, string racerCount, int cards)
     {
         using var gameThread = GameFixture.OnGameThread();
@@ -127,12 +131,16 @@ public sealed class CollectionListTests : IDisposable
 
         Assert.Equal(UpgradeableCurrencyGroupMode.Source, list.GroupMode);
         var lines = Read(list);
-        string[] machineCards = ["chr_airhockey", "chr_claw", "chr_dance", "chr_mascot", "chr_pinball", "chr_pusher", "chr_racer"];
+        string[] machineCards =
+        [
+            "chr_airhockey", "chr_cascade", "chr_claw", "chr_crane", "chr_dance", "chr_glowflip", "chr_grabber", "chr_hover", "chr_jackpot",
+            "chr_mascot", "chr_neonpuck", "chr_pinball", "chr_pusher", "chr_racer", "chr_speedboat", "chr_surfer",
+        ];
         var owned = machineCards.Count(id => _game.Currencies.GetCurrency(id)!.obtained);
         // "Cards" sorts before "Lane Cards"; every character also carries the excluded associate tag.
-        Assert.Equal([$"# {Name("tg_card")} ({owned}/7)", .. machineCards, $"# {Name("tg_lane_card")} (0/1)", "chr_skiball"],
-            [lines[0], .. lines[1..8].Order(), lines[8], lines[9]]);
-        Assert.Equal(10, lines.Length);
+        Assert.Equal([$"# {Name("tg_card")} ({owned}/16)", .. machineCards, $"# {Name("tg_lane_card")} (0/1)", "chr_skiball"],
+            [lines[0], .. lines[1..17].Order(), lines[17], lines[18]]);
+        Assert.Equal(19, lines.Length);
     }
 
     [Fact]
@@ -167,7 +175,11 @@ public sealed class CollectionListTests : IDisposable
         list.GroupAndFilterToggle!.IsOn = false;
 
         // Mascot and ski-ball share the last sort order; the ids decide between them.
-        Assert.Equal(["chr_claw", "chr_pinball", "chr_pusher", "chr_racer", "chr_airhockey", "chr_dance", "chr_mascot", "chr_skiball"],
+        Assert.Equal(
+            [
+                "chr_claw", "chr_pinball", "chr_pusher", "chr_racer", "chr_crane", "chr_surfer", "chr_cascade", "chr_speedboat", "chr_airhockey",
+                "chr_grabber", "chr_glowflip", "chr_jackpot", "chr_hover", "chr_neonpuck", "chr_dance", "chr_mascot", "chr_skiball",
+            ],
             Read(list).Where(l => !l.StartsWith('#')));
     }
 

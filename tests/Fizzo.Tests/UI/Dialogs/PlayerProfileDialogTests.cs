@@ -174,12 +174,12 @@ public sealed class PlayerProfileDialogTests : IDisposable
     public void TheOwnCardCountsTheObtainedCharactersOfTheGameAsTheyJoin()
     {
         var characters = _game.Currencies.GetCurrenciesWithTag(PlayerProfileService.CharacterTag);
-        // The shipped characters: six machine keepers, the mascot and the ski-ball lane's keeper.
-        Assert.Equal(8, characters.Length);
+        // The shipped characters: a keeper for each of the three halls' fifteen machines, the mascot and the cup game's keeper.
+        Assert.Equal(17, characters.Length);
         var obtained = characters.Count(c => c.obtained);
         UiTest.Click("Profile");
         _game.Frames(3);
-        Assert.Equal($"{obtained} of 8", Text(Card._charactersCollected!.GetComponent<Label>()));
+        Assert.Equal($"{obtained} of 17", Text(Card._charactersCollected!.GetComponent<Label>()));
 
         using (GameFixture.OnGameThread())
         {
@@ -189,7 +189,7 @@ public sealed class PlayerProfileDialogTests : IDisposable
         }
 
         _game.Frames(3);
-        Assert.Equal($"{obtained + 1} of 8", Text(Card._charactersCollected.GetComponent<Label>()));
+        Assert.Equal($"{obtained + 1} of 17", Text(Card._charactersCollected.GetComponent<Label>()));
     }
 
     [Fact]

@@ -346,6 +346,18 @@ public sealed class GoalTextsTests : IDisposable
     }
 
     [Fact]
+    public void A_goal_on_a_machine_of_another_hall_names_the_price_its_records_give()
+    {
+        // The current hall loads only its own machines; the first hall's goals still show among the achievements.
+        _c.Game.Container.Bind<IDataResolver>().To<DataResolver>().AsSingleton().Conclude();
+        _c.Game.Container.Bind<IGeneratorEntityData>().ToInstance(new GeneratorEntityData("gen_claw", true, "gd_claw", "gb_claw", "gs_claw")).ToId("gen_claw").Conclude();
+        _c.Game.Container.Bind<IGeneratorBalanceData>().ToInstance(new GeneratorBalanceData("gb_claw", 75, "gems", null, 1, "coins", null, "coins", 1, 1, "coins", 1, 1)).ToId("gb_claw").Conclude();
+        var buy = Goal(i => new BuyGeneratorTypeGoal(i, "buy"), new BuyGeneratorTypeGoalData("buy", "", 1, "gd_claw"));
+
+        Assert.Equal("75 Gems", Describe(buy, "{0:cost} {0:currency}"));
+    }
+
+    [Fact]
     public void Machine_goals_show_the_machine_icon()
     {
         var buy = Goal(i => new BuyGeneratorTypeGoal(i, "buy"), new BuyGeneratorTypeGoalData("buy", "", 1, "pusher"));

@@ -39,10 +39,19 @@ public sealed partial class GoalDataFormatter
         protected override bool LoadCustomSprite(TGoal goal, TData data, Image target) => GeneratorIcon(data.generatorId, target);
 
         // The first generator of that id in the container's order. Goals name a generator by its generator data, as
-        // the goals themselves match it; its entity id is accepted too.
+        // the goals themselves match it; its entity id is accepted too. A machine of another hall is not loaded: its
+        // goals (an achievement, a track's) are told from its static records.
         private IGeneratorBalanceData Balance(string generatorId) =>
             resolver!.ResolveAll<IGeneratorEntity>().FirstOrDefault(g => g.staticDataId == generatorId || g.baseCollectorData?.id == generatorId)?.generatorBalanceData
+            ?? StaticBalance(generatorId)
             ?? throw new DataException("No generator " + generatorId + " to describe");
+
+        private IGeneratorBalanceData? StaticBalance(string generatorId)
+        {
+            var data = resolver!.CanResolve<IDataResolver>() ? resolver.Resolve<IDataResolver>() : null;
+            var entity = data?.ResolveAll<IGeneratorEntityData>().FirstOrDefault(e => e.id == generatorId || e.dataId == generatorId);
+            return entity is null ? null : data!.Resolve<IGeneratorBalanceData>(entity.balanceDataId);
+        }
     }
 
     private sealed class BuyGeneratorTypeFormatter(IContentConfiguration c, IResolver r) : GeneratorFormatter<BuyGeneratorTypeGoal, BuyGeneratorTypeGoalData>(c, r)
