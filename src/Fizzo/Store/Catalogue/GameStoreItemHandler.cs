@@ -15,9 +15,12 @@ namespace Fizzo;
 public class GameStoreItemHandler : EngineStoreItemHandler
 {
     public GameStoreItemHandler(StoreItem owner, IPurchaseResultFactory purchaseResultFactory)
-        : base(owner, (owner as GameCatalogueItem)?.Road?.SaveManager!, purchaseResultFactory)
+        : base(owner, purchaseResultFactory)
     {
     }
+
+    /// <summary>The save of the road the offer is sold through now: a game reset starts a new road for the same offer.</summary>
+    protected override AbstractSaveManager? SaveManager => (Owner as GameCatalogueItem)?.Road?.SaveManager ?? base.SaveManager;
 
     public override IPurchaseResult ExecutePurchase(ISaveGameBase game, string location, int quantity)
     {

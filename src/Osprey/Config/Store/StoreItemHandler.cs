@@ -25,7 +25,7 @@ public abstract partial class StoreItemHandler
     public IStoreItem Owner { get; }
 
     /// <summary>The save manager given, else the registered one.</summary>
-    protected AbstractSaveManager? SaveManager => _abstractSaveManager ?? AbstractSaveManager.AbstractInstance;
+    protected virtual AbstractSaveManager? SaveManager => _abstractSaveManager ?? AbstractSaveManager.AbstractInstance;
 
     /// <summary>Without a save game the existing context; otherwise that context, or a new one, with the save game in it.</summary>
     public static EvaluatorVariables? CreateSaveGameContext(ISaveGameBase? saveGame, EvaluatorVariables? existingContext)

@@ -111,6 +111,43 @@ public sealed class StoreCatalogueRoadTests : IDisposable
         Assert.False(entry.Purchasing);
     }
 
+    // As the offer's store button does.
+    private void BuyGems()
+    {
+        using (GameFixture.OnGameThread())
+        {
+            var confirm = _game.Actions.Get<ShowConfirmPurchaseUIAction>();
+            confirm.StoreItem = Item<IStoreItem>("si_gems_small");
+            _game.Actions.Dispatch(confirm);
+        }
+
+        RewardScreens.CollectAll(_game);
+    }
+
+    [Fact]
+    public void AfterTheGameIsResetTheMoneyOfferIsStillSavedBeforeItIsConsumed()
+    {
+        BuyGems();
+        Assert.Equal(0, DeviceStore.PendingCount);
+        var before = _game.Container.Resolve<IInAppPurchaseService>()!;
+        using (GameFixture.OnGameThread())
+        {
+            _game.Startup.ResetGame(false);
+        }
+
+        Assert.True(_game.RunUntil(() => _game.Container.CanResolve<IInAppPurchaseService>() &&
+            !ReferenceEquals(_game.Container.Resolve<IInAppPurchaseService>(), before) && Road.OfferFor(Item<IStoreItem>("si_gems_small")) is not null &&
+            _game.Startup.FirstInteractiveFrameShown && !_game.Startup.isLoading), "the reset's start-up did not finish");
+        _game.Frames(30);
+        RewardScreens.CollectAll(_game);
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+
+        BuyGems();
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        // The offer's handler saves with the new road's save: otherwise the purchase is never consumed.
+        Assert.Equal(0, DeviceStore.PendingCount);
+    }
+
     [Fact]
     public void AMoneyOfferTheStoreRefusesGivesNothingEndsTheWaitAndSaysWhy()
     {
