@@ -158,7 +158,7 @@ public class StoreCatalogueRoad
             _deliveringSource = null;
         }
 
-        result.HandlePurchaseResult(SaveGame, null, () => OnFailed(offer, entity, result), () => OnCancelled(offer, entity), null);
+        result.HandlePurchaseResult(SaveGame, () => OnSucceeded(offer, entity), () => OnFailed(offer, entity, result), () => OnCancelled(offer, entity), null);
         return true;
     }
 
@@ -226,6 +226,16 @@ public class StoreCatalogueRoad
         IssueManager.LogIssue(IssueType.IAP, "Transaction " + transaction.Identifier + " names no offer of the store; nothing given");
     }
 
+    // A paid purchase whose transaction the game had given already gives nothing more; the wait still ends.
+    private void OnSucceeded(GameCatalogueItem offer, InAppPurchase? entity)
+    {
+        if (offer.Product is { } product && _sources.Remove(product.ProductID))
+        {
+            IssueManager.LogIssue(IssueType.IAP, offer.ID + " - transaction given before; nothing more given");
+            entity?.AnnounceFailed(new IAPCompletionEventArgs(entity.Product, null, true, null));
+        }
+    }
+
     private void OnFailed(GameCatalogueItem offer, InAppPurchase? entity, IPurchaseResult result)
     {
         if (offer.Product is { } product)
@@ -262,6 +272,14 @@ public class StoreCatalogueRoad
         if (notification.UserInfo?.TryGetValue(CatalogueInAppPurchase.PurchaseCompletionArgsKey, out args) != true || args is not IAPCompletionEventArgs completion ||
             !SellsProduct(completion.Product?.storeSpecificId))
         {
+            return;
+        }
+
+        SaveGame.Ledger.Refresh();
+        if ((completion.Receipt?.transactionID ?? completion.Product?.transactionID) is { Length: > 0 } id && SaveGame.Ledger.TransactionExists(id))
+        {
+            // Given already, only never closed at the store.
+            (notification.Sender as CatalogueInAppPurchase)?.ConsumePurchase();
             return;
         }
 

@@ -149,6 +149,38 @@ public sealed class StoreCatalogueRoadTests : IDisposable
     }
 
     [Fact]
+    public void AStorePaymentNoPurchaseWaitedForIsGivenOnceEvenWhenTheStoreReportsItAgain()
+    {
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+        var entry = (CatalogueInAppPurchase)Road.OfferFor(Item<IStoreItem>("si_gems_small"))!.Product!;
+
+        // Paid at the store itself, as an approval that arrives later does.
+        using (GameFixture.OnGameThread())
+        {
+            DeviceStore.Purchase("gems.small");
+        }
+
+        _game.Frames(5);
+        RewardScreens.CollectAll(_game);
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Equal(0, DeviceStore.PendingCount);
+
+        var given = Item<RewardStoreItem>("si_gems_small").GetProduct()!.SavedData!.CompletedTransactions[^1];
+        using (GameFixture.OnGameThread())
+        {
+            Osprey.Util.NotificationCenter.DefaultCenter.PostNotification(CatalogueInAppPurchase.PurchaseRestoredNotification, entry,
+                new Dictionary<string, object?>
+                {
+                    [CatalogueInAppPurchase.PurchaseCompletionArgsKey] = new IAPCompletionEventArgs(entry.Product, new PurchaseReceipt(given), true, null),
+                });
+        }
+
+        _game.Frames(5);
+        RewardScreens.CollectAll(_game);
+        Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+    }
+
+    [Fact]
     public void AMoneyOfferTheStoreRefusesGivesNothingEndsTheWaitAndSaysWhy()
     {
         var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
