@@ -186,7 +186,12 @@ public static partial class ContentStore
         }
     }
 
-    private static async Task RunAsync(ContentOperation op, Func<Task<object?>> work)
+    // Every step of a load goes on in the world's frames, so it completes on the game thread even when the caller
+    // held a context of its own (a test runner's, a tool's) when it asked.
+    private static Task RunAsync(ContentOperation op, Func<Task<object?>> work) =>
+        State.World.SyncContext.Run(() => RunOnGameThread(op, work));
+
+    private static async Task RunOnGameThread(ContentOperation op, Func<Task<object?>> work)
     {
         try
         {

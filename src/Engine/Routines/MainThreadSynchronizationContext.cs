@@ -66,6 +66,42 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
     /// <inheritdoc/>
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>
+    /// Calls <paramref name="start"/> with this context installed and puts the caller's back after: the async work it
+    /// starts resumes here, on the game thread's frames, whatever context the caller holds. A caller's own context (a
+    /// test runner's counts what is posted through it and waits for it once the frames have stopped) never sees it.
+    /// </summary>
+    public T Run<T>(Func<T> start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var previous = Current;
+        if (ReferenceEquals(previous, this))
+        {
+            return start();
+        }
+
+        SetSynchronizationContext(this);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>The same as <see cref="Run{T}"/> for work that returns nothing.</summary>
+    public void Run(Action start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Run(() =>
+        {
+            start();
+            return true;
+        });
+    }
+
     /// <summary>Runs everything posted so far; what those callbacks post waits for the next drain.</summary>
     internal void Drain(LogHub log)
     {

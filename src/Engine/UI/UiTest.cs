@@ -114,8 +114,12 @@ public static class UiTest
         return label?.DisplayedText ?? throw new InvalidOperationException($"'{go.Name}' shows no label.");
     }
 
-    /// <summary>Delivers events now, as one frame's input, then clears them so later frames do not see them again.</summary>
-    public static void Send(params InputEvent[] events)
+    /// <summary>
+    /// Delivers events now, as one frame's input, then clears them so later frames do not see them again. The handlers
+    /// run as they do in a frame, under the world's context: async work a tap starts resumes in the next frames, not
+    /// through the caller's context.
+    /// </summary>
+    public static void Send(params InputEvent[] events) => EngineRuntime.World.SyncContext.Run(() =>
     {
         UISystem.Refresh(force: true);
         Input.BeginFrame(events, Time.RealtimeSinceStartupAsDouble);
@@ -126,7 +130,7 @@ public static class UiTest
         }
 
         Input.BeginFrame([], Time.RealtimeSinceStartupAsDouble);
-    }
+    });
 
     private static Vector2 ToTopLeft(Vector2 bottomLeft) => new(bottomLeft.X, Screen.Height - bottomLeft.Y);
 

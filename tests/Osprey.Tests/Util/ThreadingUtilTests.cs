@@ -197,6 +197,28 @@ public sealed class ThreadingUtilTests : IDisposable
         Assert.IsType<ObjectDisposedException>(caught);
     }
 
+    [Fact]
+    public void ADispatcherAWorkerMakesKeepsTheGameThreadAsItsMainThread()
+    {
+        // A worker an earlier world left running may be the first to ask for this world's dispatcher.
+        ThreadingUtil? made = null;
+        bool? mainOnWorker = null;
+        RunOnThread(() =>
+        {
+            made = new ThreadingUtil(_rt.Runner);
+            mainOnWorker = made.IsMainThread;
+        }).Join();
+
+        Assert.Same(made, ThreadingUtil.Instance);
+        Assert.False(mainOnWorker);
+        Assert.True(made!.IsMainThread);
+        // Game-thread work runs at once instead of being posted back to the frames again and again.
+        var log = new List<string>();
+        made.RunOnEngineMainThread(() => log.Add("waited"), true);
+        made.RunOnEngineMainThread(() => log.Add("immediate"), 0f, true);
+        Assert.Equal(["waited", "immediate"], log);
+    }
+
     private static Thread RunOnThread(Action action)
     {
         var thread = new Thread(() => action()) { IsBackground = true };

@@ -3,7 +3,11 @@ using Engine;
 
 namespace Osprey.Util;
 
-/// <summary>The engine world's <see cref="IThreadingUtil"/>. Its first use must happen on the main thread.</summary>
+/// <summary>
+/// The engine world's <see cref="IThreadingUtil"/>. Its main thread is the engine's game thread, whichever thread makes
+/// it: a worker that asks first (one an earlier world left running, say) must not become the main thread, or every
+/// call from the game thread would be posted back to it for ever.
+/// </summary>
 public sealed partial class ThreadingUtil : IThreadingUtil
 {
     // Per-run state lives on the engine world, so a new world starts without it.
@@ -24,11 +28,11 @@ public sealed partial class ThreadingUtil : IThreadingUtil
     private IMainThreadCallbackRunner? _runner;
     private readonly List<Timer> _timers = new();
 
-    /// <summary>Creates the dispatcher over <paramref name="runner"/> on the calling (main) thread and makes it <see cref="Instance"/>.</summary>
+    /// <summary>Creates the dispatcher over <paramref name="runner"/> for the engine's game thread and makes it <see cref="Instance"/>.</summary>
     public ThreadingUtil(IMainThreadCallbackRunner runner)
     {
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
-        _mainThreadID = Environment.CurrentManagedThreadId;
+        _mainThreadID = EngineRuntime.MainThreadId;
         Run.Instance = this;
     }
 

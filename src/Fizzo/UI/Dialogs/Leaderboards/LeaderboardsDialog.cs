@@ -409,11 +409,22 @@ public partial class LeaderboardsDialog : CanvasView
         _actionService.Dispatch(show);
     }
 
-    // Waits without throwing and goes on in the frame's context, where the rows may be touched.
-    private async void ContinueOnMainThread(IEventSettings? eventSettings, Task<LeaderboardData?> task, Action? onSuccess)
+    // Waits without throwing and goes on in the world's frames, where the rows may be touched, whatever context the
+    // board was asked for in.
+    private void ContinueOnMainThread(IEventSettings? eventSettings, Task<LeaderboardData?> task, Action? onSuccess)
     {
-        await Task.WhenAny(task);
-        OnScoresLoaded(eventSettings, task, onSuccess);
+        _ = MainThreadSynchronizationContext.ForCurrentWorld.Run(async () =>
+        {
+            await Task.WhenAny(task);
+            try
+            {
+                OnScoresLoaded(eventSettings, task, onSuccess);
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, this);
+            }
+        });
     }
 
     private string Translate(string key) => _translationsService?.Get(key, TranslationSource.Strings) ?? key;

@@ -251,6 +251,57 @@ public sealed class LeaderboardsDialogTests : IDisposable
         Assert.Equal(NumberFormatter.FormatEventLeaderboardScore(1500), rows[0]._score!.Text);
     }
 
+    [Fact]
+    public void ScoresAskedForUnderTheCallersContextFillTheBoardInTheFramesWithoutIt()
+    {
+        var pending = new TaskCompletionSource<LeaderboardData?>();
+        Script(pending.Task);
+        // Without a loading backdrop to wait for, the board asks for its scores at once, in the caller's own code.
+        Dialog._backgroundImage = null;
+        using var callers = new CallersContext();
+        Dialog.ShowEventLeaderboard(Run, true, () => _dismissed++);
+        _game.Frames(2);
+        Assert.True(Dialog._loadingView!.ActiveSelf);
+
+        pending.SetResult(Board(3, -1));
+        Assert.True(_game.TryRunUntil(() => !Dialog._loadingView.ActiveSelf, 300), "the board never filled in");
+        Assert.Equal(["p0", "p1", "p2"], ShownRows.Take(3).Select(r => r._name!.Text));
+        Assert.Equal(0, callers.Reached);
+    }
+
+    [Theory]
+    [InlineData("head01", true)]
+    [InlineData("head2", false)]
+    public void AScoreRowsAvatarLoadsInTheFramesWhateverContextSetItAndAMissingOneLeavesTheFaceHidden(string avatar, bool shipped)
+    {
+        using (GameFixture.OnGameThread())
+        {
+            Dialog.SetShowing(true);
+        }
+
+        _game.Frames(2);
+        var row = ShownRows.First();
+        var face = row.Face!;
+        bool Shown() => face.Targets.All(t => t!.GameObject.ActiveSelf && t.OverrideSprite is not null);
+
+        // Set from the test's own code, under a context the game's load must not post through: a runner waiting for
+        // what went through it would wait for ever once the frames stop.
+        using (var callers = new CallersContext())
+        {
+            row.SetScore(new Entry("p1", 10, avatar), true, null);
+            Assert.Equal(shipped, _game.TryRunUntil(Shown, 300));
+            Assert.Equal(0, callers.Reached);
+        }
+
+        Assert.Equal(avatar, face.SpriteName);
+        if (!shipped)
+        {
+            // A missing avatar fails at once and does not hold the row: the next one shows.
+            row.SetScore(new Entry("p1", 10, "head03"), true, null);
+            Assert.True(_game.TryRunUntil(Shown, 300));
+        }
+    }
+
     private sealed class SignedIn : Osprey.Util.Net.IAuthService
     {
         public string? UserId => Me;
@@ -258,7 +309,7 @@ public sealed class LeaderboardsDialogTests : IDisposable
         public string? DisplayName => null;
     }
 
-    private sealed class Entry(string player, double score) : ILeaderboardScore
+    private sealed class Entry(string player, double score, string avatar = "head01") : ILeaderboardScore
     {
         public string PlayerId => player;
         public double Score => score;
@@ -268,7 +319,7 @@ public sealed class LeaderboardsDialogTests : IDisposable
         public double ProjectedScoreAtEnd => score;
         public int Rank { get; set; }
         public string Name => player;
-        public string AvatarAddress => "head01";
+        public string AvatarAddress => avatar;
     }
 
     private sealed class ScriptedLeaderboards(IEventLeaderboards shipped) : IEventLeaderboards
