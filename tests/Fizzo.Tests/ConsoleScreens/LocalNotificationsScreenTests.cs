@@ -5,8 +5,11 @@ using Osprey.Util;
 namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's local notifications screen over a device notification platform.</summary>
-public sealed class LocalNotificationsScreenTests
+public sealed class LocalNotificationsScreenTests : IDisposable
 {
+    // The service starts its issue log, which asks the world for the data folder: on a world of its own that is
+    // answered on the test's thread, whatever world and thread an earlier test left behind.
+    private readonly Engine.HeadlessHost _host = new();
     private readonly FakeNotificationPlatform _platform = new();
     private readonly GameplayConfigurationConstantsManager _constants = new();
     private readonly LocalNotificationsScreen _screen;
@@ -14,8 +17,9 @@ public sealed class LocalNotificationsScreenTests
     public LocalNotificationsScreenTests() =>
         _screen = new LocalNotificationsScreen { ConstantsManager = _constants, LocalNotificationService = new Service(_constants, _platform) };
 
-    // Hands each notification straight to the platform: no issue log and no foreground timer, so nothing of the
-    // test depends on the engine's world.
+    public void Dispose() => _host.Dispose();
+
+    // Hands each notification straight to the platform, with no foreground timer.
     private sealed class Service(GameplayConfigurationConstantsManager constants, FakeNotificationPlatform platform)
         : LocalNotificationService(constants, platform, ThreadingUtil.Instance)
     {

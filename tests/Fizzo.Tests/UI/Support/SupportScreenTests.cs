@@ -132,6 +132,33 @@ public sealed class SupportScreenTests : IDisposable
         Assert.Null(Screen.MessageValue);
     }
 
+    [Fact]
+    public void ATicketCarriesEveryBuiltInIssueLogOfTheSessionWithTheEngineLogInDebugLogs()
+    {
+        var backend = Backend();
+        EngineLog.LogWarning("The claw kept the coins");
+        Open();
+        Screen.AppSupportClient = Client(backend);
+        Fill("", "Ann", "The claw machine ate my coins");
+
+        Submit();
+
+        _game.Require(() => Shown?.Title == "Thank you for your feedback", "no success message");
+        var desk = backend.State.Store<SupportDesk>();
+        var ticket = Assert.Single(desk.Tickets);
+        var sent = ((JsonArray)ticket["attachments"]!).Select(k => k!.GetValue<string>())
+            .ToDictionary(k => k.Split('/')[^1], k => System.Text.Encoding.UTF8.GetString(desk.Files[k]));
+        string[] logs = ["DebugLogs", "Ads", "IAP", "Saving", "Crashing", "Purchases"];
+        Assert.All(logs, name => Assert.Contains("issue_" + name + ".txt", sent.Keys));
+
+        // One session, marked at its start in every log.
+        var starts = logs.Select(name => System.Text.RegularExpressions.Regex.Match(sent["issue_" + name + ".txt"], "IssueManager\\.StartTrackingIssue:\\d+ - Starting Session ([0-9a-f-]{36})")).ToList();
+        Assert.All(starts, m => Assert.True(m.Success, "a log without its session start line"));
+        Assert.Single(starts.Select(m => m.Groups[1].Value).Distinct());
+        // Every engine log line of the session goes to DebugLogs, a warning with its level.
+        Assert.Contains("Warning: The claw kept the coins", sent["issue_DebugLogs.txt"]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
