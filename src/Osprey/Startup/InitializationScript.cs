@@ -94,7 +94,9 @@ public class InitializationScript : MonoBehaviour
             ApplicationUtils.RegisterGameplayConfigurationConstantsManager(ConstantsManager);
         }
 
-        _ = IssueManager.GetInstance();
+        // The session's issue logs: the engine log goes to DebugLogs and the built-in categories are tracked, so a
+        // support ticket carries them all.
+        IssueManager.GetInstance().Initialize();
         // A cached download lives for one run of the app.
         WWWCache.ClearCache();
         CrashlyticsReporter.Initialize();
