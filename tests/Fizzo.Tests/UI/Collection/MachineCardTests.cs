@@ -129,4 +129,24 @@ public sealed class MachineCardTests : IDisposable
         absent.Currency!.SetAvailability(true);
         Assert.True(absent.UnavailableBanner!.ActiveSelf);
     }
+
+    [Fact]
+    public void InTheSecondHallTheFirstHallsCardsSayWhereTheirMachinesWorkAndTheHallsOwnCardsHaveTheirMachines()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        _game.Startup.SwitchStage();
+        Assert.True(_game.RunUntil(() => !_game.Startup.isLoading), "the stage switch did not finish");
+        Assert.Equal("mg_stage002a", _game.Content.currentStage!.stageData!.id);
+        var cards = Cards();
+        string Name(string id) => _game.Content.ContentConfiguration.ViewData.GetDisplayName(id);
+
+        var claw = cards.Single(c => c.Currency!.staticDataId == Claw);
+        Assert.Null(claw.AssociatedGenerator);
+        Assert.True(claw.UnavailableBanner!.ActiveSelf);
+        Assert.Equal("Works in " + Name("mg_stage001a"), claw.StageAvailableText!.Text);
+        var crane = cards.Single(c => c.Currency!.staticDataId == "chr_crane");
+        Assert.Equal("gen_crane", crane.AssociatedGenerator?.staticDataId);
+        Assert.Equal((false, 1f), (crane.UnavailableBanner!.ActiveSelf, crane.ScreenContent!.Alpha));
+        Assert.Equal("Unlocks in " + Name("mg_stage003a"), cards.Single(c => c.Currency!.staticDataId == "chr_dance").StageAvailableText!.Text);
+    }
 }

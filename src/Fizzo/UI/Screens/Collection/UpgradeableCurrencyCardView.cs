@@ -31,6 +31,7 @@ public class UpgradeableCurrencyCardView : CanvasView
     public const string NotApplicableKey = "n_a";
     public const string ComingSoonKey = "machine_coming_soon";
     public const string UnlocksInStageKey = "machine_unlocks_in_stage";
+    public const string WorksInStageKey = "machine_works_in_stage";
 
     public Label? NameText { get; set; }
 
@@ -350,9 +351,12 @@ public class UpgradeableCurrencyCardView : CanvasView
         }
 
         var stage = available ? null : AvailableStage();
+        // A keeper of an earlier hall's machine came long ago: the card says where that machine works.
+        var earlier = stage is not null && Array.IndexOf(CurrentContent.contentData?.stageIds ?? [], stage.id) is var index && index >= 0
+            && index < CurrentContent.currentStageIndex;
         StageAvailableText.Text = stage is null || stage.id == CurrentContent.currentStage?.stageData?.id
             ? _translations.Get(ComingSoonKey, Fizzo.Translation.TranslationSource.Strings)
-            : _translations.Get(UnlocksInStageKey, [ContentConfiguration.ViewData.GetDisplayName(stage.id)], Fizzo.Translation.TranslationSource.Strings);
+            : _translations.Get(earlier ? WorksInStageKey : UnlocksInStageKey, [ContentConfiguration.ViewData.GetDisplayName(stage.id)], Fizzo.Translation.TranslationSource.Strings);
     }
 
     // The first stage of the content that makes the currency available; none means it never comes.
