@@ -15,6 +15,8 @@ namespace Fizzo.Desktop;
 /// "advance" moves the running game on to the next stage as the end of an ascension does, "machines" buys every
 /// machine of the current stage (a few units each) so that the hall shows all its cabinets.
 /// FIZZO_SHOWCASE=welcome-back buys and automates the claw, then acts as if the player had been away for ten minutes.
+/// FIZZO_SHOWCASE=daily-cards hands the player the crew's three cards and a thousand coins and starts a new day of the
+/// store's daily cards, so that cards are on sale for coins.
 /// FIZZO_SHOWCASE=tutorial-done marks the first stage's tutorial done as well and quits once the hall has settled, so
 /// the save it leaves starts past both.
 /// </summary>
@@ -65,6 +67,18 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         if (What == "welcome-back")
         {
             if (!WelcomeBack(container))
+            {
+                return;
+            }
+        }
+        else if (What == "daily-cards")
+        {
+            if (_frames++ == 0)
+            {
+                PutDailyCardsOnSale(container);
+            }
+
+            if (_frames < 30)
             {
                 return;
             }
@@ -157,6 +171,19 @@ public sealed class ShowcaseShortcut : MonoBehaviour
 
             machine.IncrementGeneratorUnit(9);
         }
+    }
+
+    private static void PutDailyCardsOnSale(Cogwell.IoC.IResolver container)
+    {
+        var currencies = container.Resolve<ICurrencyService>()!;
+        foreach (var card in new[] { "chr_claw", "chr_pinball", "chr_pusher" })
+        {
+            currencies.GetCurrency(card)?.SetAvailability(true);
+            currencies.AddCurrencyAmount(card, 1);
+        }
+
+        currencies.AddCurrencyAmount("cur_coins", 1000);
+        (container.Resolve<IStoreService>()!.GetStoreSection("ss_daily_cards") as RefreshableStoreSection)?.RefreshStoreSectionNow();
     }
 
     private void ShowObtained(Cogwell.IoC.IResolver container)
