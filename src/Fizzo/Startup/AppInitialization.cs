@@ -70,6 +70,13 @@ public class AppInitialization : MonoBehaviour, IBootStep
     [InjectedProperty]
     public Osprey.Util.Net.IAuthService? AuthService { get; set; }
 
+    /// <summary>The design console's look; handed to the console where the debug settings allow one.</summary>
+    public Engine.Gui.GuiSkin? DevConsoleSkin { get; set; }
+
+    /// <summary>Tells whether the debug settings switched the design console on.</summary>
+    [InjectedProperty]
+    public DesignConsoleToggler? DesignConsoleToggler { get; set; }
+
     /// <summary>Where survey definitions are fetched from; none while surveys ship with the content.</summary>
     public string? SurveyUrlPrefix { get; set; }
 
@@ -128,6 +135,12 @@ public class AppInitialization : MonoBehaviour, IBootStep
         {
             AddressableConfig.Impl = AddressableConfigImpl;
             AddressableConfigImpl.CacheRemoteRevisionInfo();
+        }
+
+        // Only a build or device whose debug settings allow the console draws it, in the game's own look.
+        if (DevConsoleSkin is not null && DesignConsoleToggler is { Enabled: true })
+        {
+            DesignConsoleDisplayer.Skin = DevConsoleSkin;
         }
 
         Application.TargetFrameRate = 60;

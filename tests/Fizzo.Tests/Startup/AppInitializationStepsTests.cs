@@ -30,6 +30,24 @@ public sealed class AppInitializationStepsTests : IDisposable
     }
 
     [Fact]
+    public void TheDesignConsoleDrawsInTheGamesSkinOnlyWhereTheDebugSettingsAllowIt()
+    {
+        // A debug build allows the console: the boot hands it the game's skin.
+        _game = new HudGame(playStories: false, finishTutorials: false);
+        var skin = Osprey.DesignConsole.DesignConsoleDisplayer.Skin;
+        Assert.NotNull(skin);
+        Assert.Equal(ConsoleSkin.Name, skin.Name);
+        Assert.NotSame(Engine.Gui.GuiSkin.Default.Window.Normal.Background, skin.Window.Normal.Background);
+        Assert.NotNull(skin.Window.Normal.Background);
+        Assert.NotNull(skin.Button.Normal.Background);
+
+        // A release build with no test environment has no console, and no skin is stored for one.
+        _game.Restart(whileQuit: () => Osprey.Startup.TestEnvironment.IsDebugBuild = false);
+        Assert.Equal(Osprey.Startup.TestEnvironment.TestLevelType.None, Osprey.Startup.TestEnvironment.TestLevel);
+        Assert.Null(Osprey.DesignConsole.DesignConsoleDisplayer.Skin);
+    }
+
+    [Fact]
     public void OnceTheBackendSignsThePlayerInTheirUserIdIsTheLoginIdOfLaterRequests()
     {
         _online = new OnlineServices();
