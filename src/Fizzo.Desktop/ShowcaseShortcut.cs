@@ -13,7 +13,8 @@ namespace Fizzo.Desktop;
 /// FIZZO_SHOWCASE_FRAME, when given, so that a screenshot can catch its burst); "leaderboard" shows the shipped run's
 /// final table, "prizes" pays the run's end rewards as if it had been won, "newcard" hands the player the mascot,
 /// "advance" moves the running game on to the next stage as the end of an ascension does, "machines" buys every
-/// machine of the current stage (a few units each) so that the hall shows all its cabinets.
+/// machine of the current stage (a few units each) so that the hall shows all its cabinets,
+/// "upgrade" opens the claw's card upgrade dialog with everything its next level asks for.
 /// FIZZO_SHOWCASE=welcome-back buys and automates the claw, then acts as if the player had been away for ten minutes.
 /// FIZZO_SHOWCASE=daily-cards hands the player the crew's three cards and a thousand coins and starts a new day of the
 /// store's daily cards, so that cards are on sale for coins.
@@ -110,6 +111,10 @@ public sealed class ShowcaseShortcut : MonoBehaviour
             var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
             FindObjectOfType<AscensionEffect>(true)?.OnAscensionStart(new AscensionStartAction { entity = content });
         }
+        else if (What == "upgrade")
+        {
+            ShowUpgrade(container);
+        }
         else if (What is "leaderboard" or "prizes" or "newcard")
         {
             ShowObtained(container);
@@ -184,6 +189,25 @@ public sealed class ShowcaseShortcut : MonoBehaviour
 
         currencies.AddCurrencyAmount("cur_coins", 1000);
         (container.Resolve<IStoreService>()!.GetStoreSection("ss_daily_cards") as RefreshableStoreSection)?.RefreshStoreSectionNow();
+    }
+
+    // The claw's card with all its next level asks for, in the upgrade dialog.
+    private static void ShowUpgrade(Cogwell.IoC.IResolver container)
+    {
+        MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+        // The card's machine in the hall, so the dialog has its payout to tell.
+        container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_claw")!.Buy();
+        var currencies = container.Resolve<ICurrencyService>()!;
+        var card = currencies.GetCurrency<IUpgradeableCurrency>("chr_claw")!;
+        foreach (var requirement in card.GetLevelUpgradeData(card.level)?.upgradeRequirements ?? [])
+        {
+            currencies.SetCurrencyAmount(requirement.requirementId, requirement.requiredAmount);
+        }
+
+        var actions = container.Resolve<IActionService>()!;
+        var show = actions.Get<ShowUpgradeCurrencyViewUIAction>();
+        show.currency = card;
+        actions.Dispatch(show);
     }
 
     private void ShowObtained(Cogwell.IoC.IResolver container)

@@ -80,7 +80,7 @@ public static class AscensionMinigames
         translator.StringKey = "minigame_ascension_multiplier";
         translator.initialString = "x{0}";
         var barBack = UIFactory.CreateImage(ui, "Reward Bar", new Color(1f, 1f, 1f, 0.15f));
-        barBack.RectTransform.Place(new Vector2(0.5f, 0.905f), new Vector2(700, 28), Vector2.Zero);
+        PlaceOn(barBack.RectTransform, new Vector2(0.5f, 0.905f), new Vector2(700, 28));
         var bar = UIFactory.CreateImage(barBack.RectTransform, "Fill", Gold);
         bar.RectTransform.Stretch();
         bar.Type = ImageType.Filled;
@@ -293,6 +293,22 @@ public static class AscensionMinigames
         return renderer;
     }
 
+    // The readout along the top (score, bonus, prize bar) keeps its distance from the top edge, so on a canvas shorter
+    // than 1920 units (a short window's) it does not crowd together; the rest stands at its share of the height.
+    private static void PlaceOn(RectTransform rt, Vector2 anchor, Vector2 box)
+    {
+        if (anchor.Y > TopReadout)
+        {
+            rt.Place(new Vector2(anchor.X, 1), box, new Vector2(0, -(1 - anchor.Y) * 1920), anchor);
+        }
+        else
+        {
+            rt.Place(anchor, box, Vector2.Zero);
+        }
+    }
+
+    private const float TopReadout = 0.85f;
+
     private static void Caption(RectTransform parent, string name, string key, string text, Vector2 anchor)
     {
         var caption = Label(parent, name, text, 28, anchor, new Vector2(240, 40), new Color(1f, 1f, 1f, 0.7f));
@@ -304,7 +320,7 @@ public static class AscensionMinigames
     private static Label Label(RectTransform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Color color)
     {
         var label = UIFactory.CreateLabel(parent, name, text, size, TextAnchor.MiddleCenter, color);
-        label.RectTransform.Place(anchor, box, Vector2.Zero);
+        PlaceOn(label.RectTransform, anchor, box);
         label.FontStyle = Engine.Text.FontStyle.Bold;
         return label;
     }

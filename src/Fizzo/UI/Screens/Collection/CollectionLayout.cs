@@ -470,7 +470,9 @@ public static class CollectionLayout
         var upgrade = DialogButton(area, "Upgrade", "upgrade_button", HudLayout.Mint, new Vector2(-200, 150));
         // What the level costs in coins, on the button that pays it.
         var costLabel = upgrade.GetComponentInChildren<Label>()!;
-        costLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
+        // Clear of the button's rounded edge and of the cost beside it.
+        costLabel.RectTransform.OffsetMin = new Vector2(18, 0);
+        costLabel.RectTransform.OffsetMax = new Vector2(-172, 0);
         costLabel.AutoSize = true;
         costLabel.MinSize = 26;
         costLabel.MaxSize = 44;
@@ -479,7 +481,8 @@ public static class CollectionLayout
         cost.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-14, 0), new Vector2(1, 0.5f));
         var withPrice = DialogButton(area, "Upgrade With Price", "upgrade_button", HudLayout.Gold, new Vector2(-200, 150));
         var priceLabel = withPrice.GetComponentInChildren<Label>()!;
-        priceLabel.RectTransform.OffsetMax = new Vector2(-160, 0);
+        priceLabel.RectTransform.OffsetMin = new Vector2(18, 0);
+        priceLabel.RectTransform.OffsetMax = new Vector2(-172, 0);
         // The caption gives way to the price rather than running under it.
         priceLabel.AutoSize = true;
         priceLabel.MinSize = 26;
