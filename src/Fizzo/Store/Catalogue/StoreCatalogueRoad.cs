@@ -89,24 +89,22 @@ public class StoreCatalogueRoad
                 continue;
             }
 
+            // One offer per id for the whole run: a content loaded again, or a reset game, takes it over.
             var offer = _offers.Get(item.staticDataId) as GameCatalogueItem;
-            if (offer is null)
+            var added = offer is null;
+            offer ??= new GameCatalogueItem
             {
-                offer = new GameCatalogueItem
-                {
-                    Name = item.staticDataId,
-                    Inventory = [new InventoryItem { Name = item.staticDataId }],
-                    QuantityCount = 1,
-                };
-                offer.Road = this;
-                offer.GameItem = item;
-                offer.Product = product;
-                _offers.Add(offer);
-            }
-
+                Name = item.staticDataId,
+                Inventory = [new InventoryItem { Name = item.staticDataId }],
+                QuantityCount = 1,
+            };
             offer.Road = this;
             offer.GameItem = item;
             offer.Product = product;
+            if (added)
+            {
+                _offers.Add(offer);
+            }
         }
     }
 

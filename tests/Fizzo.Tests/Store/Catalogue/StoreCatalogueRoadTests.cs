@@ -223,6 +223,9 @@ public sealed class StoreCatalogueRoadTests : IDisposable
         Assert.Equal(bought + 1, card.CardStoreItemSavedData.PurchasedCount);
         // Given by the card's own purchase action, paid for by the offer's handler.
         Assert.Equal([true], purchases);
+        IssueManager.CreateDeliverableFile(IssueType.Purchases);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Successfully purchased 1 '{0}' (Store) for {1} cur_coins. Remaining cur_coins: 7",
+            card.staticDataId, cost.currencyAmount), File.ReadAllText(IssueManager.GetDeliverableFilePath(IssueType.Purchases)));
         // The handler saved the purchase: the record on disk already counts the card.
         Assert.Contains("\\\"_purchasedCount\\\":" + (bought + 1) + ",", File.ReadAllText(SaveFile));
     }
