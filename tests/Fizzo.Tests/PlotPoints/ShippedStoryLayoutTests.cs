@@ -11,7 +11,11 @@ public sealed class ShippedStoryLayoutTests : IDisposable
 {
     private readonly StoryGame _story = new();
 
-    public void Dispose() => _story.Dispose();
+    public void Dispose()
+    {
+        Engine.Screen.SetSize(1080, 1920);
+        _story.Dispose();
+    }
 
     private void Run(int frames)
     {
@@ -70,5 +74,52 @@ public sealed class ShippedStoryLayoutTests : IDisposable
 
         Assert.True(pointing > 0, "no bubble with a tail was looked at");
         Assert.Empty(stray);
+    }
+
+    // A phone's screen, and the shorter column a 1280 × 720 window gives: the whole stage shows, titles and hints too.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 720)]
+    public void EveryTextOfEveryShippedFrameIsWhollyOnTheScreen(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        var screen = new Engine.Rect(0, 0, width, height);
+        var off = new List<string>();
+        var texts = 0;
+        foreach (var file in Directory.GetFiles(Path.Combine(ShippedContent.DataFolder, "Content", "Stories"), "*.json"))
+        {
+            var database = PlotPointDatabaseFile.Read(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+            _story.Register(database.staticData.OfType<IPlotPointData>().ToArray());
+            foreach (var sequence in database.staticData.OfType<PlotPointSequenceData>())
+            {
+                _story.Player.Play(sequence);
+                Run(3);
+                for (var frame = 0; frame < sequence.frameIds.Length; frame++)
+                {
+                    if (frame > 0)
+                    {
+                        _story.Player.SetFrameIndex(frame);
+                    }
+
+                    Run(150);
+                    foreach (var label in _story.Player.currentActors.OfType<Engine.Component>().SelectMany(a => a.GameObject.GetComponentsInChildren<Engine.UI.Label>())
+                        .Where(l => l.IsActiveAndEnabled && l.DisplayedText.Trim().Length > 0))
+                    {
+                        texts++;
+                        var r = label.RectTransform.WorldRect;
+                        if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
+                        {
+                            off.Add($"{sequence.frameIds[frame]}: \"{label.DisplayedText}\" at {r}");
+                        }
+                    }
+                }
+
+                _story.Player.FinishPlotPoint();
+                Run(3);
+            }
+        }
+
+        Assert.True(texts > 10, $"only {texts} texts looked at");
+        Assert.Empty(off);
     }
 }
