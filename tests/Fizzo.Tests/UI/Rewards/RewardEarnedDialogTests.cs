@@ -178,6 +178,14 @@ public sealed class RewardEarnedDialogTests : IDisposable
     }
 
     [Fact]
+    public void ARewardNamedByItsAmountSaysTheAmountOnce()
+    {
+        Add(PendingRewardSavedData.PurchaseRewardSource, ["rw_gems_3"], 0, Amount("cur_gems", 3));
+        Assert.True(Dialog.CardPackEarnedView!.ActiveSelf);
+        Assert.Equal(string.Format(Text(Dialog.CardPackRewardMessageKey), "3 Gems"), Dialog.ContentsText!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void APackRewardAnnouncesThePackAndTheOpeningDealsEveryCardThenCloses()
     {
         Add(PendingRewardSavedData.GoalClaimedSource, ["rw_pack_basic"], 0, Amount("chr_claw", 1), Amount("cur_coins", 200));

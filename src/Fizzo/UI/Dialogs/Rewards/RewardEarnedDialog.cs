@@ -329,7 +329,8 @@ public partial class RewardEarnedDialog : CanvasView
         var contents = cards ? "" : string.Join(", ", held.Select(a =>
             NumberFormatter.FormatCurrencyAmount(a.currencyAmount, Displayer?.Precision ?? NumberFormatter.CurrencyPrecision.Medium) + " " +
             ContentConfiguration.ViewData.GetDisplayName(a.currencyId!)));
-        if (contents.Length > 0)
+        // A reward named by its amount ("50 Gems") would say it twice.
+        if (contents.Length > 0 && !string.Equals(contents, viewData.DisplayName?.Trim(), StringComparison.OrdinalIgnoreCase))
         {
             ContentsText?.SetTextKey(CardPackRewardAmountsKey, [viewData.DisplayName, contents]);
         }
