@@ -73,6 +73,24 @@ public sealed class CallersContextTests
         writer.Join();
     }
 
+    [Fact]
+    public void ABundleFileAskedForUnderTheCallersContextArrivesOnTheGameThreadInAFrame()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("prizes.bundle", AssetBundle.Build([(ContentFolder.DataInfo("claw"), ContentFolder.Json("""{"_price":70}"""))]));
+        var gameThread = Environment.CurrentManagedThreadId;
+        int? completedOn = null;
+        using var callers = new CallersContext();
+        var request = AssetBundle.LoadFromFileAsync(Path.Combine(folder.ContentPath, "prizes.bundle"));
+        request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
+        folder.Pump(() => request.IsDone || callers.Reached > 0);
+
+        Assert.Equal(0, callers.Reached);
+        Assert.Equal(gameThread, completedOn);
+        Assert.NotNull(request.AssetBundle);
+        request.AssetBundle.Unload(true);
+    }
+
     private sealed class Loader : MonoBehaviour
     {
         public int ResumedOn;

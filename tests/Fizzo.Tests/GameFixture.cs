@@ -108,8 +108,8 @@ public sealed partial class GameFixture : IDisposable
     }
 
     // The world's dispatcher is made here on the test's thread: made at first use, it could be made by a worker an
-    // earlier test's game left running, with that thread as its main thread. The time references are taken now,
-    // from the clocks the test holds.
+    // earlier test's game left running, which would make its runner's scene object off the game thread. The time
+    // references are taken now, from the clocks the test holds.
     private static void StartAsNewProcess()
     {
         _ = new ThreadingUtil(new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>());

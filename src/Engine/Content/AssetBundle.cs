@@ -76,7 +76,8 @@ public sealed class AssetBundle
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         var request = new AssetBundleCreateRequest();
-        var context = SynchronizationContext.Current;
+        // Asked for on the game thread, it completes in the world's frames whatever context the caller held.
+        var context = EngineRuntime.IsMainThread ? EngineRuntime.World.SyncContext : SynchronizationContext.Current;
         var world = EngineRuntime.World;
         world.BeginWorkerRead();
         Task.Run(() =>

@@ -53,7 +53,8 @@ public sealed class BundleDownload : AsyncOperation
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         var download = new BundleDownload(url, version, crc);
-        var context = SynchronizationContext.Current;
+        // Asked for on the game thread, it completes in the world's frames whatever context the caller held.
+        var context = EngineRuntime.IsMainThread ? EngineRuntime.World.SyncContext : SynchronizationContext.Current;
         _ = Task.Run(download.RunAsync).ContinueWith(t =>
         {
             void Finish()
