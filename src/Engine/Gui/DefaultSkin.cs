@@ -123,22 +123,7 @@ internal static class DefaultSkin
         return skin;
     }
 
-    /// <summary>An 8 x 8 texture: a filled square with a one-pixel frame and cut corners.</summary>
-    private static Texture2D Frame(Color32 fill, Color32 edge)
-    {
-        const int n = 8;
-        var t = new Texture2D(n, n) { Name = "gui-frame" };
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var corner = (x == 0 || x == n - 1) && (y == 0 || y == n - 1);
-                var border = x == 0 || y == 0 || x == n - 1 || y == n - 1;
-                t.SetPixel(x, y, corner ? new Color32(edge.R, edge.G, edge.B, (byte)(edge.A / 3)) : border ? edge : fill);
-            }
-        }
-        return t;
-    }
+    private static Texture2D Frame(Color32 fill, Color32 edge) => GuiTextures.Frame(fill, edge);
 
     private static Texture2D Window()
     {

@@ -76,23 +76,7 @@ public static class ConsoleSkin
 
     private static GuiStyle Copy(GuiStyle style) => new(style);
 
-    // An 8 x 8 square with a one-pixel edge and softened corners, stretched as a nine-slice by the styles' borders.
-    private static Texture2D Frame(Color32 fill, Color32 edge)
-    {
-        const int n = 8;
-        var t = new Texture2D(n, n) { Name = "console-frame" };
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var corner = (x == 0 || x == n - 1) && (y == 0 || y == n - 1);
-                var border = x == 0 || y == 0 || x == n - 1 || y == n - 1;
-                t.SetPixel(x, y, corner ? new Color32(edge.R, edge.G, edge.B, (byte)(edge.A / 3)) : border ? edge : fill);
-            }
-        }
-
-        return t;
-    }
+    private static Texture2D Frame(Color32 fill, Color32 edge) => GuiTextures.Frame(fill, edge, "console-frame");
 
     // The window: a gold edge, a title band with a gold rule under it, the night body.
     private static Texture2D Window()
