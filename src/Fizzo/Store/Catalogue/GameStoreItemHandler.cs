@@ -1,4 +1,3 @@
-using Osprey.Analytics;
 using Osprey.Config;
 using Osprey.Config.Engine;
 using Osprey.Saving;
@@ -40,16 +39,11 @@ public class GameStoreItemHandler : EngineStoreItemHandler
         }
 
         currencies.RemoveCurrencyAmount(cost.currencyId, amount);
-        AwardGoods(game, quantity, null);
-        var saved = SaveIfCurrent(game);
-        // After the grant and the save: an analytics failure must never leave the price taken and the goods missing.
-        OspreyAnalyticsEvents.StoreItemPurchased(Owner, Owner.VirtualCurrency, Owner.Price, Owner.Tags, quantity);
-        if (saved == AbstractSaveManager.SaveResult.PersistenceException)
+        if (GrantAndSave(game, quantity) is { } error)
         {
-            return _purchaseResultFactory.CreateErrorPurchaseResult(PurchaseResultErrorType.SaveToDiskFailure);
+            return error;
         }
 
-        EngineLine("CreateSuccessPurchaseResult");
         IssueManager.LogIssue(IssueType.Purchases, string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Successfully purchased {0} '{1}' ({2}) for {3} {4}. Remaining {4}: {5}", quantity, Owner.ID, location, amount, cost.currencyId,
             currencies.GetCurrencyAmount(cost.currencyId)));

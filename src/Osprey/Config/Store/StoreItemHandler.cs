@@ -84,6 +84,20 @@ public abstract partial class StoreItemHandler
             return _purchaseResultFactory.CreateFailurePurchaseResult(currencyType, Saturating.Subtract(amount, currency.Balance), location);
         }
 
+        if (GrantAndSave(game, quantity) is { } error)
+        {
+            return error;
+        }
+
+        var remaining = SaveManager?.CurrentSaveGameBase is { } current ? current.Currency.GetCurrency(currencyType).Balance.ToString() : "?";
+        PurchasesLine(string.Format("Successfully purchased {0} '{1}' ({2}) for {3}.{4}", quantity, Owner.ID, location,
+            string.Format("{0} {1} currency", amount, currencyType), string.Format(" Remaining {0}: {1}", currencyType, remaining)));
+        return _purchaseResultFactory.CreateSuccessPurchaseResult();
+    }
+
+    /// <summary>Grants quantity times and saves, and only then tells analytics; the error result if the save failed.</summary>
+    protected IPurchaseResult? GrantAndSave(ISaveGameBase game, int quantity)
+    {
         AwardGoods(game, quantity, null);
         var saved = SaveIfCurrent(game);
         // After the grant and the save: an analytics failure must never leave the price taken and the goods missing.
@@ -94,10 +108,7 @@ public abstract partial class StoreItemHandler
         }
 
         EngineLine("CreateSuccessPurchaseResult");
-        var remaining = SaveManager?.CurrentSaveGameBase is { } current ? current.Currency.GetCurrency(currencyType).Balance.ToString() : "?";
-        PurchasesLine(string.Format("Successfully purchased {0} '{1}' ({2}) for {3}.{4}", quantity, Owner.ID, location,
-            string.Format("{0} {1} currency", amount, currencyType), string.Format(" Remaining {0}: {1}", currencyType, remaining)));
-        return _purchaseResultFactory.CreateSuccessPurchaseResult();
+        return null;
     }
 
     public abstract bool GetUnlocked(ISaveGameBase? saveGame, EvaluatorVariables? context);
