@@ -27,11 +27,9 @@ public sealed class ShippedStoryLayoutTests : IDisposable
         }
     }
 
-    [Fact]
-    public void EveryBubbleWithATailPointsAtACharacterOfItsFrame()
+    // Plays every shipped story frame by frame and looks at each once its characters and bubbles have settled.
+    private void ForEveryShippedFrame(Action<PlotPointSequenceData, int> look)
     {
-        var stray = new List<string>();
-        var pointing = 0;
         foreach (var file in Directory.GetFiles(Path.Combine(ShippedContent.DataFolder, "Content", "Stories"), "*.json"))
         {
             var database = PlotPointDatabaseFile.Read(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
@@ -40,7 +38,6 @@ public sealed class ShippedStoryLayoutTests : IDisposable
             {
                 _story.Player.Play(sequence);
                 Run(3);
-                Assert.Equal(sequence.id, _story.Player.activeSequence?.id);
                 for (var frame = 0; frame < sequence.frameIds.Length; frame++)
                 {
                     if (frame > 0)
@@ -50,27 +47,39 @@ public sealed class ShippedStoryLayoutTests : IDisposable
 
                     // Characters walk in and bubbles settle within the frame's first seconds.
                     Run(150);
-                    var characters = _story.Player.currentActors.OfType<PlotPointImageActor>().Select(a => ((Engine.UI.RectTransform)a.Transform).WorldRect).ToList();
-                    foreach (var bubble in _story.Player.currentActors.OfType<FizzoPlotPointSpeechBubbleActor>())
-                    {
-                        if (bubble._data is not { tailLength: > 0 } || bubble._tail is null || characters.Count == 0)
-                        {
-                            continue;
-                        }
-
-                        pointing++;
-                        var tip = Vector2.Transform(Vector2.Zero, bubble._tail.RectTransform.LocalToWorldMatrix());
-                        if (!characters.Any(c => tip.X >= c.XMin && tip.X <= c.XMax))
-                        {
-                            stray.Add($"{sequence.frameIds[frame]}: tail at {tip.X:0} over none of {string.Join(", ", characters.Select(c => $"{c.XMin:0}..{c.XMax:0}"))}");
-                        }
-                    }
+                    look(sequence, frame);
                 }
 
                 _story.Player.FinishPlotPoint();
                 Run(3);
             }
         }
+    }
+
+    [Fact]
+    public void EveryBubbleWithATailPointsAtACharacterOfItsFrame()
+    {
+        var stray = new List<string>();
+        var pointing = 0;
+        ForEveryShippedFrame((sequence, frame) =>
+        {
+            Assert.Equal(sequence.id, _story.Player.activeSequence?.id);
+            var characters = _story.Player.currentActors.OfType<PlotPointImageActor>().Select(a => ((Engine.UI.RectTransform)a.Transform).WorldRect).ToList();
+            foreach (var bubble in _story.Player.currentActors.OfType<FizzoPlotPointSpeechBubbleActor>())
+            {
+                if (bubble._data is not { tailLength: > 0 } || bubble._tail is null || characters.Count == 0)
+                {
+                    continue;
+                }
+
+                pointing++;
+                var tip = Vector2.Transform(Vector2.Zero, bubble._tail.RectTransform.LocalToWorldMatrix());
+                if (!characters.Any(c => tip.X >= c.XMin && tip.X <= c.XMax))
+                {
+                    stray.Add($"{sequence.frameIds[frame]}: tail at {tip.X:0} over none of {string.Join(", ", characters.Select(c => $"{c.XMin:0}..{c.XMax:0}"))}");
+                }
+            }
+        });
 
         Assert.True(pointing > 0, "no bubble with a tail was looked at");
         Assert.Empty(stray);
@@ -86,38 +95,19 @@ public sealed class ShippedStoryLayoutTests : IDisposable
         var screen = new Engine.Rect(0, 0, width, height);
         var off = new List<string>();
         var texts = 0;
-        foreach (var file in Directory.GetFiles(Path.Combine(ShippedContent.DataFolder, "Content", "Stories"), "*.json"))
+        ForEveryShippedFrame((sequence, frame) =>
         {
-            var database = PlotPointDatabaseFile.Read(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
-            _story.Register(database.staticData.OfType<IPlotPointData>().ToArray());
-            foreach (var sequence in database.staticData.OfType<PlotPointSequenceData>())
+            foreach (var label in _story.Player.currentActors.OfType<Engine.Component>().SelectMany(a => a.GameObject.GetComponentsInChildren<Engine.UI.Label>())
+                .Where(l => l.IsActiveAndEnabled && l.DisplayedText.Trim().Length > 0))
             {
-                _story.Player.Play(sequence);
-                Run(3);
-                for (var frame = 0; frame < sequence.frameIds.Length; frame++)
+                texts++;
+                var r = label.RectTransform.WorldRect;
+                if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
                 {
-                    if (frame > 0)
-                    {
-                        _story.Player.SetFrameIndex(frame);
-                    }
-
-                    Run(150);
-                    foreach (var label in _story.Player.currentActors.OfType<Engine.Component>().SelectMany(a => a.GameObject.GetComponentsInChildren<Engine.UI.Label>())
-                        .Where(l => l.IsActiveAndEnabled && l.DisplayedText.Trim().Length > 0))
-                    {
-                        texts++;
-                        var r = label.RectTransform.WorldRect;
-                        if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.XMax + 0.5f || r.YMax > screen.YMax + 0.5f)
-                        {
-                            off.Add($"{sequence.frameIds[frame]}: \"{label.DisplayedText}\" at {r}");
-                        }
-                    }
+                    off.Add($"{sequence.frameIds[frame]}: \"{label.DisplayedText}\" at {r}");
                 }
-
-                _story.Player.FinishPlotPoint();
-                Run(3);
             }
-        }
+        });
 
         Assert.True(texts > 10, $"only {texts} texts looked at");
         Assert.Empty(off);
