@@ -119,14 +119,16 @@ public static class HudLayout
 
     /// <summary>
     /// A short window's column keeps the canvas 1080 units wide and makes it shorter (1440 units at its widest): each
-    /// dialog's panel too tall for that shrinks with the screen's shape, so the whole panel stays in sight.
+    /// dialog's panel too tall for that shrinks with the screen's shape, so the whole panel stays in sight. A panel whose
+    /// body gives up the height instead (<see cref="ShortScreenPanel"/>) keeps its scale.
     /// </summary>
     private static void FitPanelsToShortScreens(RectTransform canvas)
     {
         foreach (var panel in canvas.GetComponentsInChildren<Image>(true))
         {
             var rt = panel.RectTransform;
-            if (panel.GameObject.Name != "Panel" || rt.AnchorMin != rt.AnchorMax || rt.GetComponent<AspectRatioScaler>() is not null)
+            if (panel.GameObject.Name != "Panel" || rt.AnchorMin != rt.AnchorMax || rt.GetComponent<AspectRatioScaler>() is not null
+                || rt.GetComponent<ShortScreenPanel>() is not null)
             {
                 continue;
             }

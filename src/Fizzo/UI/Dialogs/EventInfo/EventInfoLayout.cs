@@ -56,6 +56,8 @@ public static class EventInfoLayout
         var close = Button(panel, "Close", "close", HudLayout.Plate, 40);
         close.GetComponentInChildren<Label>()!.Color = Color.White;
 
+        // Title and timer above, Enter and Close below; the prizes scroll on a short screen.
+        ShortScreenPanel.Scrolling(panel, 230, 326);
         var dialog = root.GameObject.AddComponent<EventInfoDialog>();
         dialog._title = title;
         dialog._timerText = timer;

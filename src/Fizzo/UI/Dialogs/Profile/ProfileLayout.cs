@@ -87,6 +87,7 @@ public static class ProfileLayout
         dialog._achievementsButton = achievements;
         dialog._achievementsAvailableIndicator = indicator;
         dialog._closeButton = Wide(panel, "Close", "close", 1600 - 160, HudLayout.Gold, HudLayout.Ink);
+        ShortScreenPanel.Scrolling(panel, 140, 316);
         root.GameObject.SetActive(false);
         BuildAvatarSelector(canvas);
         return dialog;

@@ -61,6 +61,7 @@ public static class SettingsLayout
 
         var bottom = Row(panel, "Close Row", 1580 - 40 - ButtonHeight);
         dialog.CloseButton = Button(bottom, "Close", "close", 600, HudLayout.Gold, HudLayout.Ink);
+        ShortScreenPanel.Scrolling(panel, 140, 166);
         dimmer.GameObject.SetActive(false);
         IdentityLayout.BuildEmail(canvas);
         IdentityLayout.BuildFacebook(canvas);

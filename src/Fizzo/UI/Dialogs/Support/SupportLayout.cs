@@ -41,6 +41,8 @@ public static class SupportLayout
         screen.SubmitButton = submit;
         screen.CancelButton = cancel;
         screen.PrivacyButton = privacy;
+        // Submit and Cancel stay in sight; the form scrolls on a short screen.
+        ShortScreenPanel.Scrolling(panel, 140, 1500 - 1230 + 16);
         root.GameObject.SetActive(false);
         return screen;
     }

@@ -81,6 +81,8 @@ public static class MiniGameResultsLayout
         attempts.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(820, 70), new Vector2(0, 50), new Vector2(0.5f, 0));
         attempts.format = [0];
         dialog._attemptsRemaining = attempts;
+        // On a short screen the ladder gives up the height: its rungs close up.
+        ShortScreenPanel.Stretching(panel, 330, 1560 - 1090, ladder.RectTransform);
 
         var audio = root.GameObject.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
