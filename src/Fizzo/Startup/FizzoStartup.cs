@@ -299,8 +299,23 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         StartCoroutine(ForgetArtAheadSoon());
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        ReturnStartGarbage();
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"First interactive frame {sinceStart.TotalMilliseconds:F0} ms after the process started; resident memory {Environment.WorkingSet / (1024 * 1024)} MB."));
+    }
+
+    // The start leaves tens of megabytes of garbage (painted art, read-ahead data, parsed content) in memory the
+    // collector keeps committed; one compacting collection while the first interactive frame shows gives it back
+    // to the system. A host that boots many games in one process (it keeps the paintings) would only pay for it.
+    private static void ReturnStartGarbage()
+    {
+        if (DrawnArt.KeepPaintings)
+        {
+            return;
+        }
+
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>How long art painted ahead waits after the first interactive frame before it is dropped.</summary>

@@ -26,7 +26,11 @@ public static class UISprites
     /// The shared page of the built-in sprites; a game can add its own small UI sprites to it too, and the window
     /// rasterises its glyphs onto it, so a canvas of sprites and labels draws with one texture.
     /// </summary>
-    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 2048);
+    /// <remarks>
+    /// A page is held twice (its pixels and the device copy), so pages stay at 1024: a phone-sized screen's start
+    /// fits in one, a larger screen's glyphs open a second.
+    /// </remarks>
+    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 1024);
 
     private static Sprite Pack(Sprite sprite) => Atlas.Add(sprite);
 
