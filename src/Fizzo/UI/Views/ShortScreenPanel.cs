@@ -20,6 +20,9 @@ public sealed class ShortScreenPanel : UIBehaviour
     /// <summary>The clipped scroll holding the body, when the body scrolls.</summary>
     public ScrollView? Body { get; set; }
 
+    // Clips only while the body is short of room: at full height the panel draws as it was built.
+    private RectMask? _clip;
+
     /// <summary>
     /// Splits <paramref name="panel"/> at <paramref name="head"/> units from its top and <paramref name="foot"/> units
     /// from its bottom; what lies between scrolls.
@@ -35,12 +38,14 @@ public sealed class ShortScreenPanel : UIBehaviour
         view.Pivot = new Vector2(0.5f, 0.5f);
         view.OffsetMin = new Vector2(0, foot);
         view.OffsetMax = new Vector2(0, -head);
-        viewport.GameObject.AddComponent<RectMask>();
+        var clip = viewport.GameObject.AddComponent<RectMask>();
         var content = UIFactory.CreateElement(view, "Content");
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, height - head - foot);
+        // Down to the lowest part of the body, which may reach a little into the foot's room.
+        var lowest = parts.Body.Select(c => Span(c, height).Bottom).DefaultIfEmpty(foot).Min();
+        content.SizeDelta = new Vector2(0, height - head - Math.Min(foot, lowest));
         content.AnchoredPosition = Vector2.Zero;
         // Drawn under the head and foot, as the body was.
         view.SetSiblingIndex(parts.FirstBodyIndex);
@@ -59,6 +64,8 @@ public sealed class ShortScreenPanel : UIBehaviour
         fit.FullHeight = height;
         fit.MinHeight = head + foot + Math.Min(200, height - head - foot);
         fit.Body = scroll;
+        fit._clip = clip;
+        fit.Apply();
         return fit;
     }
 
@@ -105,6 +112,17 @@ public sealed class ShortScreenPanel : UIBehaviour
         if (Math.Abs(RectTransform.SizeDelta.Y - height) > 0.01f)
         {
             RectTransform.SizeDelta = new Vector2(RectTransform.SizeDelta.X, height);
+        }
+
+        var cramped = height < FullHeight - 0.5f;
+        if (_clip is not null && _clip.Enabled != cramped)
+        {
+            _clip.Enabled = cramped;
+            Body!.Enabled = cramped;
+            if (!cramped && Body.Content is { } content)
+            {
+                content.AnchoredPosition = Vector2.Zero;
+            }
         }
     }
 
