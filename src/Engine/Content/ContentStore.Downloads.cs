@@ -125,7 +125,18 @@ public static partial class ContentStore
 
         var world = EngineRuntime.World;
         world.BeginWorkerRead();
-        try { return await File.ReadAllBytesAsync(full); }
+        try
+        {
+            var read = File.ReadAllBytesAsync(full);
+            // A read the worker finished before it was awaited still ends in a later frame, as every read does, so
+            // a load never completes inside the call that asked for it.
+            if (read.IsCompleted)
+            {
+                await Task.Yield();
+            }
+
+            return await read;
+        }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new InvalidDataException($"The content file \"{file}\" is missing.", e);
