@@ -233,9 +233,9 @@ internal static class WidgetGallery
         var aspect = UIFactory.CreateImage(right, "Aspect", new Color(0.2f, 0.25f, 0.45f), UISprites.Rounded, ImageType.Sliced);
         UIFactory.Prefer(aspect.RectTransform, new Vector2(500, 80));
         var square = UIFactory.CreateImage(aspect.Transform, "Square", new Color(1, 1, 1, 0.85f), UISprites.Rounded, ImageType.Sliced);
-        var fitter = square.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectMode = AspectMode.FitInParent;
-        fitter.AspectRatio = 2;
+        var fitter = square.GameObject.AddComponent<RatioFitter>();
+        fitter.Mode = RatioMode.FitInParent;
+        fitter.Ratio = 2;
         UIFactory.CreateLabel(square.Transform, "Ratio", "2 : 1", 30, TextAnchor.MiddleCenter).RectTransform.Stretch();
     }
 

@@ -111,14 +111,14 @@ public class LayoutTests
     }
 
     [Fact]
-    public void AspectRatioFitterFitsInsideItsParent()
+    public void RatioFitterFitsInsideItsParent()
     {
         using var ui = new UiFixture();
         var box = UiFixture.Element(ui.Root, "Box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
         var pic = UIFactory.CreateElement(box, "Picture");
-        var fitter = pic.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectMode = AspectMode.FitInParent;
-        fitter.AspectRatio = 1;
+        var fitter = pic.GameObject.AddComponent<RatioFitter>();
+        fitter.Mode = RatioMode.FitInParent;
+        fitter.Ratio = 1;
         ui.Frame();
         Assert.Equal(new Vector2(200, 200), pic.Rect.Size);
     }

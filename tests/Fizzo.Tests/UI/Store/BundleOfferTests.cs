@@ -9,12 +9,12 @@ namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The starter bundle's offer on the started game: the tab over the hall, the offer dialog and its purchase path.</summary>
 [Trait("Category", "Booted")]
-public sealed class SpecialOfferTests : IDisposable
+public sealed class BundleOfferTests : IDisposable
 {
     private readonly HudGame _game = new();
     private readonly List<ShowConfirmPurchaseUIAction> _asked = [];
 
-    public SpecialOfferTests()
+    public BundleOfferTests()
     {
         _game.Frames(30);
         _game.Actions.Subscribe<ShowConfirmPurchaseUIAction>(a => _asked.Add(Copy(a)), ListenerPriority.LOW);
