@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -12,41 +13,77 @@ using Color = Raylib_cs.Color;
 public sealed class RaylibWindow
 {
     private readonly WindowOptions _options;
+    private Thread? _opening;
+    private Opened? _opened;
+    private ExceptionDispatchInfo? _openFailure;
 
     public RaylibWindow(WindowOptions options) => _options = options;
 
     /// <summary>Number of frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// Starts opening the window on a worker thread, so the caller can go on with work that needs no window;
+    /// <see cref="Run"/> waits for it and draws in it on its own thread. On Linux only (other systems want their
+    /// windows opened on the main thread); where the context cannot be moved, nothing starts and Run opens the window.
+    /// </summary>
+    public void OpenAside()
+    {
+        if (_opening is not null || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // Set here, not on the opening thread, where it could race the audio device's own setting of it.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var cacheFolder = CacheFolder();
+        _opening = new Thread(() =>
+        {
+            try
+            {
+                if (GlfwContext.Resolve())
+                {
+                    _opened = Open(cacheFolder, aside: true);
+                    GlfwContext.Release();
+                }
+            }
+            catch (Exception e)
+            {
+                _openFailure = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        {
+            Name = "Window opening",
+            IsBackground = true,
+        };
+        _opening.Start();
+    }
+
     public void Run(IWindowClient client)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        var cacheFolder = CacheFolder();
-        var software = RendererProbe.SoftwareExpected(cacheFolder);
-        if (!software)
+        Opened opened;
+        if (_opening is not null)
         {
-            flags |= ConfigFlags.Msaa4xHint;
+            _opening.Join();
+            _opening = null;
+            _openFailure?.Throw();
         }
-        if (_options.Scale is null)
+        if (_opened is { } aside)
         {
-            flags |= ConfigFlags.HighDpiWindow;
+            unsafe
+            {
+                GlfwContext.Take((nint)GetWindowHandle());
+            }
+            opened = aside;
         }
-
-        SetConfigFlags(flags);
-        var scale = _options.Scale ?? 1f;
-        InitWindow((int)MathF.Round(_options.Width * scale), (int)MathF.Round(_options.Height * scale), _options.Title);
-        if (!IsWindowReady())
+        else
         {
-            throw new WindowUnavailableException("The window could not be opened: no usable OpenGL display (to run without a screen, start the game under xvfb-run -a).");
+            opened = Open(CacheFolder());
         }
 
-        var renderer = RendererProbe.CurrentRenderer();
-        RendererProbe.Remember(cacheFolder, renderer);
-        if (software)
+        if (opened.Software)
         {
-            EngineLog.Log($"Drawn in software ({renderer ?? "unknown renderer"}): the window uses no multisampling.");
+            EngineLog.Log($"Drawn in software ({opened.Renderer ?? "unknown renderer"}): the window uses no multisampling.");
         }
 
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
@@ -165,6 +202,39 @@ public sealed class RaylibWindow
                 CloseWindow();
             }
         }
+    }
+
+    private readonly record struct Opened(bool Software, string? Renderer);
+
+    private Opened Open(string? cacheFolder, bool aside = false)
+    {
+        if (!aside)
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var software = RendererProbe.SoftwareExpected(cacheFolder);
+        if (!software)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (_options.Scale is null)
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
+        SetConfigFlags(flags);
+        var scale = _options.Scale ?? 1f;
+        InitWindow((int)MathF.Round(_options.Width * scale), (int)MathF.Round(_options.Height * scale), _options.Title);
+        if (!IsWindowReady())
+        {
+            throw new WindowUnavailableException("The window could not be opened: no usable OpenGL display (to run without a screen, start the game under xvfb-run -a).");
+        }
+
+        var renderer = RendererProbe.CurrentRenderer();
+        RendererProbe.Remember(cacheFolder, renderer);
+        return new Opened(software, renderer);
     }
 
     // Screenshots the game asked for; one that cannot be written is reported and the game goes on.

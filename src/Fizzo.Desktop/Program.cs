@@ -40,6 +40,13 @@ public static class Program
             return 1;
         }
 
+        var window = new RaylibWindow(options);
+        if (options.Scene is null or "game")
+        {
+            // The window opens on a worker thread while the boot below runs; the frames then run here.
+            window.OpenAside();
+        }
+
         // Methods compiled during an earlier start are compiled again on spare cores ahead of their first call.
         try
         {
@@ -124,7 +131,7 @@ public static class Program
         if (options.Scene is null or "game")
         {
             // The boot (its containers, the in-house services, the splash's first step) needs no window: it runs
-            // before the window opens, at the window's size, so the window's first frame already shows the splash.
+            // while the window opens, at the window's size, so the window's first frame already shows the splash.
             Screen.SetSize(options.Width, options.Height);
             loop.Tick(0);
             // The splash's letters are rasterised while the window opens.
@@ -133,7 +140,7 @@ public static class Program
 
         try
         {
-            new RaylibWindow(options).Run(ClockSpeed.Frames(clockSpeed, client));
+            window.Run(ClockSpeed.Frames(clockSpeed, client));
         }
         catch (ScreenshotException e)
         {
