@@ -43,6 +43,29 @@ public sealed class PlatformStartupTests : IDisposable
     }
 
     [Fact]
+    public void TheDesktopsIdsUseEveryLetterOfTheirAlphabetEvenly()
+    {
+        const string alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-_";
+        var counts = new int[128];
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < 20_000; i++)
+        {
+            var id = DesktopFirebaseSdk.NewId(32);
+            Assert.Equal(32, id.Length);
+            Assert.True(ids.Add(id));
+            foreach (var letter in id)
+            {
+                counts[letter]++;
+            }
+        }
+
+        // 640,000 letters, 10,000 expected of each (one standard deviation ~100): a letter that can never come,
+        // or one fed by a fixed bit, falls far outside.
+        Assert.Equal(640_000, alphabet.Sum(letter => counts[letter]));
+        Assert.All(alphabet, letter => Assert.InRange(counts[letter], 9_400, 10_600));
+    }
+
+    [Fact]
     public void ASecondStartIsRefusedAndPostsNothing()
     {
         var startup = new FirebaseInitialization(null, new Sdk(), _runtime.Threading);

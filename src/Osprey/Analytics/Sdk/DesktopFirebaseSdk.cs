@@ -45,6 +45,29 @@ public sealed class DesktopFirebaseSdk : IFirebaseSdk
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => DesktopFirebaseAnalyticsSdk.Instance.SetAnalyticsCollectionEnabled(enabled);
 
-    private static string NewId(int length) =>
-        System.Security.Cryptography.RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-_", length);
+    private const string IdAlphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-_";
+
+    // The system's secure random bytes as a new GUID carries them (the runtime's cryptography library, a few
+    // megabytes, stays unloaded at the start). Bytes 7 and 8 hold the GUID's fixed version and variant bits; each
+    // other byte gives one letter of 64, evenly.
+    internal static string NewId(int length) => string.Create(length, 0, static (letters, _) =>
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        var next = bytes.Length;
+        foreach (ref var letter in letters)
+        {
+            if (next == 7)
+            {
+                next = 9;
+            }
+
+            if (next == bytes.Length)
+            {
+                Guid.NewGuid().TryWriteBytes(bytes);
+                next = 0;
+            }
+
+            letter = IdAlphabet[bytes[next++] & (IdAlphabet.Length - 1)];
+        }
+    });
 }
