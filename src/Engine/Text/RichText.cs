@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Engine.Text;
 
@@ -16,11 +15,17 @@ public sealed class RichText
     /// <summary>The character standing for a sprite in <see cref="Text"/>.</summary>
     public const char SpriteCharacter = '\uFFFC';
 
-    private readonly StringBuilder _text = new();
-    private readonly List<TextRun> _runs = new();
-    private readonly List<Color> _colorStack = new();
-    private readonly List<float> _sizeStack = new();
-    private readonly List<int> _linkStack = new();
+    // The shown characters of the text being parsed. A plain buffer grown by doubling, as the layout's own arrays:
+    // a parse reuses it whatever it held before (a cleared StringBuilder that had grown past its first chunk
+    // allocates again), so a layout lent from row to row stops allocating once it has held the longest text.
+    private char[] _shownChars = new char[64];
+    private int _shownLength;
+    // Room for the tags of a usual label from the start: a layout that held only plain text and is then lent to a
+    // tagged row does not grow its lists for it.
+    private readonly List<TextRun> _runs = new(4);
+    private readonly List<Color> _colorStack = new(4);
+    private readonly List<float> _sizeStack = new(4);
+    private readonly List<int> _linkStack = new(4);
     private string? _source;
     private float _sourceSize = float.NaN;
     private bool _sourceRich;
@@ -44,7 +49,8 @@ public sealed class RichText
     private string DisplayTextOf(string source)
     {
         var shown = _shown ??= new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
-        if (shown.TryGetValue(source, out var text) && _text.Equals(text.AsSpan()))
+        var chars = _shownChars.AsSpan(0, _shownLength);
+        if (shown.TryGetValue(source, out var text) && chars.SequenceEqual(text))
         {
             return text;
         }
@@ -54,7 +60,7 @@ public sealed class RichText
             shown.Clear();
         }
 
-        return shown[source] = _text.ToString();
+        return shown[source] = new string(chars);
     }
 
     public static RichText Parse(string text, float baseSize)
@@ -76,7 +82,7 @@ public sealed class RichText
         _source = text;
         _sourceSize = baseSize;
         _sourceRich = rich;
-        _text.Clear();
+        _shownLength = 0;
         _runs.Clear();
         Links.Clear();
         Sprites.Clear();
@@ -128,7 +134,7 @@ public sealed class RichText
                     continue;
                 }
             }
-            _text.Append(c);
+            Append(c);
             i++;
         }
         Flush();
@@ -148,10 +154,10 @@ public sealed class RichText
 
         void Flush()
         {
-            if (_text.Length > runStart)
+            if (_shownLength > runStart)
             {
                 state.Start = runStart;
-                state.Length = _text.Length - runStart;
+                state.Length = _shownLength - runStart;
                 // Neighbouring runs of equal style merge, so "<b></b>" leaves no seam.
                 if (_runs.Count > 0 && SameStyle(_runs[^1], state) && _runs[^1].End == state.Start && _runs[^1].Sprite < 0)
                 {
@@ -164,7 +170,7 @@ public sealed class RichText
                     _runs.Add(state);
                 }
             }
-            runStart = _text.Length;
+            runStart = _shownLength;
         }
 
         void Restyle()
@@ -264,12 +270,12 @@ public sealed class RichText
                     Flush();
                     Sprites.Add(spriteName.ToString());
                     var run = Current();
-                    run.Start = _text.Length;
+                    run.Start = _shownLength;
                     run.Length = 1;
                     run.Sprite = Sprites.Count - 1;
-                    _text.Append(SpriteCharacter);
+                    Append(SpriteCharacter);
                     _runs.Add(run);
-                    runStart = _text.Length;
+                    runStart = _shownLength;
                     return true;
                 default:
                     return false;
@@ -287,6 +293,16 @@ public sealed class RichText
             stack.RemoveAt(stack.Count - 1);
             state = Current();
         }
+    }
+
+    private void Append(char c)
+    {
+        if (_shownLength == _shownChars.Length)
+        {
+            Array.Resize(ref _shownChars, _shownChars.Length * 2);
+        }
+
+        _shownChars[_shownLength++] = c;
     }
 
     // The position of the first <paramref name="c"/> after <paramref name="i"/>, or int.MaxValue when there is none.
