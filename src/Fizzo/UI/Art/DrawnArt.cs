@@ -62,7 +62,9 @@ public static class DrawnArt
 
     private static readonly ConcurrentDictionary<AheadKey, Painted> KeptPaintings = new();
 
-    private static Painted PaintNow(SpriteDescription description, string name)
+    // Painted ahead, a sprite's rows go one after another: the workers already paint several sprites side by
+    // side, and rows spread over every core as well only add threads that crowd the game's own start.
+    private static Painted PaintNow(SpriteDescription description, string name, bool parallelRows = true)
     {
         var size = description.size == 0 ? DefaultSize : description.size;
         if (size is < 8 or > MaxSize)
@@ -82,7 +84,7 @@ public static class DrawnArt
 
         var pixels = new Color32[size * size];
         var shapes = layers.ToArray();
-        if (size >= ParallelRowsFrom)
+        if (parallelRows && size >= ParallelRowsFrom)
         {
             Parallel.For(0, size, y => PaintRow(shapes, size, y, pixels));
         }
@@ -134,7 +136,7 @@ public static class DrawnArt
         return Task.Run(() => Parallel.ForEach(
             Partitioner.Create(queued, EnumerablePartitionerOptions.NoBuffering),
             new ParallelOptions { MaxDegreeOfParallelism = workers },
-            item => item.Ahead.Run(() => PaintNow(item.Description, item.Name))));
+            item => item.Ahead.Run(() => PaintNow(item.Description, item.Name, parallelRows: false))));
     }
 
     /// <summary>Drops the drawings painted ahead that nobody took (and those not yet started).</summary>
