@@ -178,7 +178,7 @@ public static class DrawnArt
         private readonly ManualResetEventSlim _finished = new();
         private int _state;
         private int _takes = 1;
-        private Painted? _painted;
+        private Packed? _packed;
 
         public bool KeptPastStart { get; set; }
 
@@ -193,7 +193,7 @@ public static class DrawnArt
 
             try
             {
-                _painted = paint();
+                _packed = Packed.Of(paint());
             }
             catch (InvalidDataException)
             {
@@ -223,15 +223,79 @@ public static class DrawnArt
             }
 
             _finished.Wait();
-            if (_painted is not { } painted)
+            if (_packed is not { } packed)
             {
                 return (null, left == 0);
             }
 
-            return (left == 0 ? painted : painted with { Pixels = (Color32[])painted.Pixels.Clone() }, left == 0);
+            return (packed.Unpack(), left == 0);
         }
 
         public void Cancel() => Interlocked.CompareExchange(ref _state, Dropped, Waiting);
+    }
+
+    // A painting waiting to be taken, as runs of equal pixels: a drawing is flat colour row by row with smoothed
+    // edges, so it keeps about a tenth of its pixels' memory while it waits (the start paints every drawing of the
+    // content ahead and keeps them a few seconds). Each take unpacks pixels of its own.
+    private sealed class Packed
+    {
+        private readonly int _size;
+        private readonly Color32[] _colors;
+        private readonly ushort[] _lengths;
+
+        private Packed(int size, Color32[] colors, ushort[] lengths)
+        {
+            _size = size;
+            _colors = colors;
+            _lengths = lengths;
+        }
+
+        public static Packed Of(Painted painted)
+        {
+            var pixels = painted.Pixels;
+            var runs = 0;
+            for (var i = 0; i < pixels.Length; i = RunEnd(pixels, i))
+            {
+                runs++;
+            }
+
+            var colors = new Color32[runs];
+            var lengths = new ushort[runs];
+            var run = 0;
+            for (var i = 0; i < pixels.Length; run++)
+            {
+                var end = RunEnd(pixels, i);
+                colors[run] = pixels[i];
+                lengths[run] = (ushort)(end - i);
+                i = end;
+            }
+
+            return new Packed(painted.Size, colors, lengths);
+        }
+
+        private static int RunEnd(Color32[] pixels, int start)
+        {
+            var end = start + 1;
+            while (end < pixels.Length && end - start < ushort.MaxValue && pixels[end] == pixels[start])
+            {
+                end++;
+            }
+
+            return end;
+        }
+
+        public Painted Unpack()
+        {
+            var pixels = new Color32[_size * _size];
+            var at = 0;
+            for (var i = 0; i < _colors.Length; i++)
+            {
+                pixels.AsSpan(at, _lengths[i]).Fill(_colors[i]);
+                at += _lengths[i];
+            }
+
+            return new Painted(_size, pixels);
+        }
     }
 
     /// <summary>A texture of painted pixels (on the main thread: textures are engine objects).</summary>

@@ -100,6 +100,26 @@ public sealed class ArtAheadTests : IDisposable
     }
 
     [Fact]
+    public async Task EveryDrawingOfTheShippedContentTakenAheadHasThePixelsAPaintNowGives()
+    {
+        // Waiting drawings are kept in a smaller form; every shape, mark, size and shading must come back exact.
+        var collected = ArtAhead.Collect(Path.Combine(ShippedContent.DataFolder, Engine.ContentStore.LocalFolder))
+            .DistinctBy(c => c.Name).ToList();
+        var fresh = collected.Select(c => DrawnArt.Paint(c.Description, c.Name)).ToList();
+
+        await DrawnArt.PaintAhead(collected, keptPastStart: true);
+        Assert.NotEqual(0, DrawnArt.PaintedAheadCount);
+        for (var i = 0; i < collected.Count; i++)
+        {
+            var taken = DrawnArt.Paint(collected[i].Description, collected[i].Name);
+            Assert.Equal(fresh[i].Size, taken.Size);
+            Assert.True(fresh[i].Pixels.AsSpan().SequenceEqual(taken.Pixels), collected[i].Name);
+        }
+
+        Assert.Equal(0, DrawnArt.PaintedAheadCount);
+    }
+
+    [Fact]
     public void AFolderWithoutACatalogueOrWithABrokenOneCollectsNothing()
     {
         var folder = Directory.CreateTempSubdirectory("fizzo-art-").FullName;
