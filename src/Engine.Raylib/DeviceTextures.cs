@@ -31,6 +31,9 @@ internal sealed class DeviceTextures : IDisposable
     private readonly ITextureDevice _device;
     private readonly List<(Texture2D Texture, Copy Copy)> _made = new();
     private readonly List<uint> _toFree = new();
+    // Pixels gathered for one send at most (a quarter of a megabyte).
+    private const int MaxScratchPixels = 64 * 1024;
+
     private Color32[] _scratch = [];
 
     public DeviceTextures(ITextureDevice device)
@@ -154,30 +157,41 @@ internal sealed class DeviceTextures : IDisposable
         var stride = texture.Width;
         foreach (var block in blocks)
         {
-            ReadOnlySpan<Color32> pixels;
             if (block.Width == stride)
             {
                 // Whole rows lie next to each other already.
-                pixels = source.Slice(block.Y * stride, block.Width * block.Height);
+                _device.Update(copy.Id, block.X, block.Y, block.Width, block.Height, source.Slice(block.Y * stride, block.Width * block.Height));
             }
             else
             {
-                var count = block.Width * block.Height;
-                if (_scratch.Length < count)
-                {
-                    _scratch = new Color32[count];
-                }
-
-                for (var row = 0; row < block.Height; row++)
-                {
-                    source.Slice((block.Y + row) * stride + block.X, block.Width).CopyTo(_scratch.AsSpan(row * block.Width, block.Width));
-                }
-                pixels = _scratch.AsSpan(0, count);
+                SendInStrips(copy.Id, source, stride, block);
             }
-            _device.Update(copy.Id, block.X, block.Y, block.Width, block.Height, pixels);
+
             PixelsSent += (long)block.Width * block.Height;
         }
         texture.ClearChangedBlocks();
+    }
+
+    // The block's rows gathered into the scratch, a strip of whole rows at a time: a large block (glyphs merged
+    // across a page) goes in a few sends rather than leaving a buffer of its size behind for the rest of the run.
+    private void SendInStrips(uint id, ReadOnlySpan<Color32> source, int stride, PixelBlock block)
+    {
+        var rows = Math.Clamp(MaxScratchPixels / block.Width, 1, block.Height);
+        if (_scratch.Length < rows * block.Width)
+        {
+            _scratch = new Color32[rows * block.Width];
+        }
+
+        for (var top = 0; top < block.Height; top += rows)
+        {
+            var strip = Math.Min(rows, block.Height - top);
+            for (var row = 0; row < strip; row++)
+            {
+                source.Slice((block.Y + top + row) * stride + block.X, block.Width).CopyTo(_scratch.AsSpan(row * block.Width, block.Width));
+            }
+
+            _device.Update(id, block.X, block.Y + top, block.Width, strip, _scratch.AsSpan(0, strip * block.Width));
+        }
     }
 
     private static string Describe(IReadOnlyList<PixelBlock> blocks) =>

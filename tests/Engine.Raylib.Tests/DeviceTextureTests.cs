@@ -101,6 +101,34 @@ public sealed class DeviceTextureTests : IDisposable
         Assert.Equal(updates, _device.Updates.Count);
     }
 
+    [Fact]
+    public void ALargeBlockNarrowerThanItsPageGoesInStripsOfWholeRowsThatTogetherMatchThePage()
+    {
+        var page = Painted(1024, 1024);
+        var copy = _textures.Ensure(page);
+        var sentAtFirst = _textures.PixelsSent;
+        var updates = _device.Updates.Count;
+
+        // 700 x 500 written at (123, 77): more than a send gathers at once.
+        var block = new Color32[700 * 500];
+        for (var i = 0; i < block.Length; i++)
+        {
+            block[i] = new Color32((byte)i, (byte)(i >> 8), (byte)(i >> 16), 200);
+        }
+
+        page.SetPixels(123, 77, 700, 500, block);
+        page.Apply();
+        _textures.Ensure(page);
+
+        var sent = _device.Updates.Skip(updates).ToList();
+        Assert.True(sent.Count > 1, "one send of the whole block");
+        Assert.All(sent, u => Assert.Equal((copy.Id, 123, 700), (u.Id, u.X, u.Width)));
+        Assert.Equal(Enumerable.Range(0, sent.Count).Select(i => 77 + sent.Take(i).Sum(u => u.Height)), sent.Select(u => u.Y));
+        Assert.Equal(500, sent.Sum(u => u.Height));
+        Assert.Equal(700 * 500, _textures.PixelsSent - sentAtFirst);
+        Assert.True(page.Pixels.SequenceEqual(_device.Textures[copy.Id].Pixels));
+    }
+
     public static TheoryData<int, int, int, int> Sizes => new()
     {
         { 96, 96, 128, 128 },
