@@ -54,6 +54,43 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.IsType<Bar>(_container.Resolve<IFoo>());
     }
 
+    // A singleton asked often enough is kept by the container; replacing its provider afterwards still counts,
+    // for holders of the container and for callers through the resolver contract alike.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptSingletonFollowsItsBindingAfterConclude(bool throughResolver)
+    {
+        IResolver resolver = _container;
+        IFoo? Resolve() => throughResolver ? resolver.Resolve<IFoo>() : _container.Resolve<IFoo>();
+        var binding = _container.Bind<IFoo>().To<Foo>().AsSingleton().Conclude();
+        var kept = Resolve();
+        Assert.All(Enumerable.Range(0, 3).Select(_ => Resolve()), foo => Assert.Same(kept, foo));
+
+        var replacement = new Bar();
+        binding.ToInstance(replacement);
+        Assert.Same(replacement, Resolve());
+
+        binding.AsSingleton();
+        Assert.All(Enumerable.Range(0, 3).Select(_ => Resolve()), foo => Assert.Same(replacement, foo));
+        binding.To<Foo>();
+        var fresh = Assert.IsType<Foo>(Resolve());
+        Assert.NotSame(fresh, Resolve());
+    }
+
+    [Theory]
+    [InlineData(Lifestyle.Transient)]
+    [InlineData(Lifestyle.Singleton)]
+    public void AnObjectWhoseInjectionUnbindsItsContractIsNotHandedOutAfter(Lifestyle lifestyle)
+    {
+        var binding = _container.Bind<UnbindsItself>().ToInstance(new UnbindsItself());
+        (lifestyle == Lifestyle.Singleton ? binding.AsSingleton() : binding).Conclude();
+        Assert.NotNull(_container.Resolve<UnbindsItself>());
+        Assert.Null(_container.Resolve<UnbindsItself>());
+        Assert.Null(_container.Resolve<UnbindsItself>());
+        Assert.Equal(2, _log.exceptions.OfType<BindingException>().Count());
+    }
+
     [Fact]
     public void ConstructorFailureSurfacesAsFromReflection()
     {
@@ -182,6 +219,11 @@ public class ContainerRepeatedResolveTests : IDisposable
         public int injections { get; private set; }
 
         public void Inject(IResolver resolver) => injections++;
+    }
+
+    public sealed class UnbindsItself : IInjectable
+    {
+        public void Inject(IResolver resolver) => ((IBinder)resolver.Resolve<IBinder>()!).Unbind<UnbindsItself>();
     }
 
     public sealed class Throwing

@@ -13,6 +13,7 @@ public class Binding : IBinding
     private object? _id;
     private IProvider? _provider;
     private Lifestyle _lifestyle;
+    private Action? _providerReplaced;
 
     /// <summary>A concrete contract starts bound to itself; an interface or abstract contract starts without provider.</summary>
     public Binding(Type contractType, BindResolver bindResolver)
@@ -37,31 +38,52 @@ public class Binding : IBinding
     // The provider without a virtual call, for the container's shortcuts over bindings of exactly this class.
     internal IProvider? currentProvider => _provider;
 
+    /// <summary>
+    /// Has <paramref name="onReplaced"/> called whenever the provider is replaced from now on; false when another
+    /// watcher already has it (one watcher per binding: the container that keeps its object).
+    /// </summary>
+    internal bool WatchProvider(Action onReplaced)
+    {
+        if (_providerReplaced != null && _providerReplaced != onReplaced)
+        {
+            return false;
+        }
+
+        _providerReplaced = onReplaced;
+        return true;
+    }
+
+    private void ReplaceProvider(IProvider? provider)
+    {
+        _provider = provider;
+        _providerReplaced?.Invoke();
+    }
+
     public virtual IBinding To<TImplementation>()
     {
         CheckAssignable(typeof(TImplementation));
-        _provider = new TransientProvider(_contractType, typeof(TImplementation));
+        ReplaceProvider(new TransientProvider(_contractType, typeof(TImplementation)));
         return this;
     }
 
     public virtual IBinding FromMethod<TImplementation>(Func<TImplementation> factory)
     {
         CheckAssignable(typeof(TImplementation), factory);
-        _provider = new MethodProvider(_contractType, () => factory());
+        ReplaceProvider(new MethodProvider(_contractType, () => factory()));
         return this;
     }
 
     public virtual IBinding ToInstance(object? instance)
     {
         CheckAssignable(instance);
-        _provider = new InstanceProvider(_contractType, instance);
+        ReplaceProvider(new InstanceProvider(_contractType, instance));
         return this;
     }
 
     public virtual IBinding FromProvider(IProvider? provider)
     {
         CheckAssignable(provider);
-        _provider = provider;
+        ReplaceProvider(provider);
         return this;
     }
 
@@ -143,7 +165,7 @@ public class Binding : IBinding
         }
 
         _lifestyle = Lifestyle.Singleton;
-        _provider = new CachedProvider(_provider);
+        ReplaceProvider(new CachedProvider(_provider));
         return this;
     }
 
@@ -151,7 +173,7 @@ public class Binding : IBinding
     public virtual IBinding AsCached()
     {
         _lifestyle = Lifestyle.Cached;
-        _provider = new CachedProvider(_provider);
+        ReplaceProvider(new CachedProvider(_provider));
         return this;
     }
 

@@ -27,9 +27,6 @@ public partial class Container
         return Provide(binding);
     }
 
-    // Not virtual: a caller holding the container gets a direct call, inlined with the type known at its call site.
-    public T? Resolve<T>() => ResolveNoId<T>();
-
     public virtual T? Resolve<T>(object? id) => Cast<T>(Resolve(typeof(T), id));
 
     public virtual object?[] ResolveAll(Type type) => ResolveEvery<object?>(type);

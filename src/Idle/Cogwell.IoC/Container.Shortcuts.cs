@@ -8,22 +8,41 @@ public partial class Container
     // unbind drops them all; each entry is also checked against its binding's current provider.
     private Shortcut?[] _shortcuts = new Shortcut?[16];
 
-    private void DropShortcuts() => Array.Clear(_shortcuts);
+    // The settled singletons' objects by the same number, read before anything else: through the resolver contract
+    // the typed resolve runs as code shared by all reference types, where each further step costs. Only bindings of
+    // the container's own class are kept here, as they report a replaced provider (which drops these too).
+    private object?[] _settled = new object?[16];
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private T? ResolveNoId<T>()
+    private int _drops;
+    private Action? _dropShortcuts;
+
+    private void DropShortcuts()
+    {
+        Array.Clear(_shortcuts);
+        Array.Clear(_settled);
+        _drops++;
+    }
+
+    // Not virtual: a caller holding the container gets a direct call.
+    public T? Resolve<T>()
     {
         var index = TypeNumber<T>.Value;
+        var settled = _settled;
+        if (!typeof(T).IsValueType && (uint)index < (uint)settled.Length && settled[index] is { } instance)
+        {
+            // Cast when it was settled.
+            return Unsafe.As<object, T>(ref instance);
+        }
+
+        return ResolveThroughShortcut<T>(index);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T? ResolveThroughShortcut<T>(int index)
+    {
         var shortcuts = _shortcuts;
         if ((uint)index < (uint)shortcuts.Length && shortcuts[index] is { } shortcut && shortcut.IsCurrent())
         {
-            if (shortcut.hasInstance)
-            {
-                // Cast when the shortcut was taken.
-                var held = shortcut.instance;
-                return Unsafe.As<object?, T?>(ref held);
-            }
-
             if (shortcut.create is { } create)
             {
                 // A plain transient: its constructor call without the provider's virtual calls; the type tests were
@@ -58,17 +77,40 @@ public partial class Container
             return Cast<T>(Resolve(type, null));
         }
 
+        var drops = _drops;
         var instance = Provide(binding);
         var result = Cast<T>(instance);
+        if (drops != _drops)
+        {
+            // Its injection bound or unbound something: what was found may no longer be the binding.
+            return result;
+        }
+
         if (index >= _shortcuts.Length)
         {
-            Array.Resize(ref _shortcuts, Math.Max(index + 1, _shortcuts.Length * 2));
+            var length = Math.Max(index + 1, _shortcuts.Length * 2);
+            Array.Resize(ref _shortcuts, length);
+            Array.Resize(ref _settled, length);
         }
 
         // A plain cache that has handed out its object before hands out only that object from now on, and its
         // state no longer changes, so the object itself can be kept. Value types keep going through the provider.
-        var settled = provider.GetType() == typeof(CachedProvider) && provider.wasCached && instance != null
-            && !typeof(T).IsValueType && ReferenceEquals(binding.provider, provider);
+        if (provider.GetType() == typeof(CachedProvider) && instance != null && !typeof(T).IsValueType
+            && binding.GetType() == typeof(Binding) && ReferenceEquals(binding.provider, provider))
+        {
+            if (!provider.wasCached)
+            {
+                // Made just now: the next resolve finds it handed out before and keeps it.
+                return result;
+            }
+
+            if (((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
+            {
+                _settled[index] = instance;
+                return result;
+            }
+        }
+
         // A transient provider of exactly that class never caches and always builds the same implementation type.
         var create = provider.GetType() == typeof(TransientProvider) && !typeof(T).IsValueType
             && provider is TransientProvider transient && typeof(T).IsAssignableFrom(transient.implementationType)
@@ -82,17 +124,14 @@ public partial class Container
             return result;
         }
 
-        _shortcuts[index] = new Shortcut(binding, provider, settled, settled ? instance : null, create, injectable);
+        _shortcuts[index] = new Shortcut(binding, provider, create, injectable);
         return result;
     }
 
-    private sealed class Shortcut(
-        IBinding binding, IProvider provider, bool hasInstance, object? instance, Func<object>? create, bool injectable)
+    private sealed class Shortcut(IBinding binding, IProvider provider, Func<object>? create, bool injectable)
     {
         public readonly IBinding binding = binding;
         public readonly IProvider provider = provider;
-        public readonly bool hasInstance = hasInstance;
-        public readonly object? instance = instance;
         public readonly Func<object>? create = create;
         public readonly bool injectable = injectable;
 
