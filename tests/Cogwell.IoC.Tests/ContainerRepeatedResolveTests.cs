@@ -203,6 +203,47 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.All(made, m => Assert.Equal(1, m.injections));
     }
 
+    // Reflection makes the first, the compiled call the second, the container's shortcut the rest: an injection
+    // failure surfaces as it is each time, and an override of the injection is the one called.
+    [Fact]
+    public void ATransientsInjectionFailsAndDispatchesAlikeHoweverItIsMade()
+    {
+        _container.Bind<InjectionFails>().Conclude();
+        _container.Bind<IFoo>().To<DerivedInjects>().Conclude();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Throws<InvalidOperationException>(() => _container.Resolve<InjectionFails>());
+            var derived = Assert.IsType<DerivedInjects>(_container.Resolve<IFoo>());
+            Assert.Equal((0, 1), (derived.injections, derived.derivedInjections));
+            Assert.Same(_container, derived.resolver);
+        }
+    }
+
+    public sealed class InjectionFails : IInjectable
+    {
+        public void Inject(IResolver resolver) => throw new InvalidOperationException("no");
+    }
+
+    public class BaseInjects : IFoo, IInjectable
+    {
+        public int injections { get; protected set; }
+
+        public virtual void Inject(IResolver resolver) => injections++;
+    }
+
+    public sealed class DerivedInjects : BaseInjects
+    {
+        public int derivedInjections { get; private set; }
+
+        public IResolver? resolver { get; private set; }
+
+        public override void Inject(IResolver resolver)
+        {
+            derivedInjections++;
+            this.resolver = resolver;
+        }
+    }
+
     public sealed class InjectedFails : IInjectable
     {
         public static bool failNext;

@@ -45,14 +45,9 @@ public partial class Container
         {
             if (shortcut.create is { } create)
             {
-                // A plain transient: its constructor call without the provider's virtual calls; the type tests were
-                // made when the shortcut was taken.
-                var created = TransientProvider.Create(create);
-                if (shortcut.injectable)
-                {
-                    Unsafe.As<IInjectable>(created).Inject(this);
-                }
-
+                // A plain transient: its compiled constructor call, injecting too, without the provider's virtual
+                // calls; the type tests were made when the shortcut was taken.
+                var created = create(this);
                 return Unsafe.As<object, T>(ref created);
             }
 
@@ -116,24 +111,21 @@ public partial class Container
             && provider is TransientProvider transient && typeof(T).IsAssignableFrom(transient.implementationType)
                 ? transient.Creator()
                 : null;
-        var injectable = create != null
-            && typeof(IInjectable).IsAssignableFrom(((TransientProvider)provider).implementationType);
         if (create == null && provider.GetType() == typeof(TransientProvider) && ((TransientProvider)provider).CreatorPending)
         {
             // Its constructor call is compiled on its next use: the shortcut is taken then, with the compiled call.
             return result;
         }
 
-        _shortcuts[index] = new Shortcut(binding, provider, create, injectable);
+        _shortcuts[index] = new Shortcut(binding, provider, create);
         return result;
     }
 
-    private sealed class Shortcut(IBinding binding, IProvider provider, Func<object>? create, bool injectable)
+    private sealed class Shortcut(IBinding binding, IProvider provider, Func<IResolver?, object>? create)
     {
         public readonly IBinding binding = binding;
         public readonly IProvider provider = provider;
-        public readonly Func<object>? create = create;
-        public readonly bool injectable = injectable;
+        public readonly Func<IResolver?, object>? create = create;
 
         // A binding of exactly the container's class cannot override its provider, so its field is read directly.
         private readonly Binding? _plain = binding.GetType() == typeof(Binding) ? (Binding)binding : null;
