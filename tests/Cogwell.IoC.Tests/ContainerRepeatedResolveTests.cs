@@ -78,6 +78,29 @@ public class ContainerRepeatedResolveTests : IDisposable
         Assert.NotSame(fresh, Resolve());
     }
 
+    // A binding of a derived class may answer another provider at any time without saying so: it is asked each time.
+    [Fact]
+    public void ABindingOfADerivedClassIsFollowedWhereverItsProviderComesFrom()
+    {
+        var container = new SwitchingContainer();
+        IResolver resolver = container;
+        container.Bind<IFoo>().To<Foo>().AsSingleton().Conclude();
+        container.Bind<Foo>().Conclude();
+        var kept = container.Resolve<IFoo>();
+        Assert.All(Enumerable.Range(0, 3).Select(_ => resolver.Resolve<IFoo>()), foo => Assert.Same(kept, foo));
+        Assert.All(Enumerable.Range(0, 3).Select(_ => container.Resolve<Foo>()), foo => Assert.IsType<Foo>(foo));
+
+        var replacement = new Bar();
+        foreach (var binding in container.made)
+        {
+            binding.answered = new InstanceProvider(binding.contractType, replacement);
+        }
+
+        Assert.Same(replacement, container.Resolve<IFoo>());
+        Assert.Same(replacement, resolver.Resolve<IFoo>());
+        Assert.Throws<InvalidCastException>(() => container.Resolve<Foo>());
+    }
+
     [Theory]
     [InlineData(Lifestyle.Transient)]
     [InlineData(Lifestyle.Singleton)]
@@ -260,6 +283,25 @@ public class ContainerRepeatedResolveTests : IDisposable
         public int injections { get; private set; }
 
         public void Inject(IResolver resolver) => injections++;
+    }
+
+    private sealed class SwitchingBinding(Type contractType, BindResolver bindResolver) : Binding(contractType, bindResolver)
+    {
+        public IProvider? answered { get; set; }
+
+        public override IProvider? provider => answered ?? base.provider;
+    }
+
+    private sealed class SwitchingContainer : Container
+    {
+        public List<SwitchingBinding> made { get; } = new();
+
+        public override IBinding Bind(Type type)
+        {
+            var binding = new SwitchingBinding(type, BindResolver);
+            made.Add(binding);
+            return binding;
+        }
     }
 
     public sealed class UnbindsItself : IInjectable

@@ -4,22 +4,24 @@ namespace Cogwell.IoC;
 
 public partial class Container
 {
-    // The binding without id per contract, found by a per-type number instead of two hash lookups. Any bind or
-    // unbind drops them all; each entry is also checked against its binding's current provider.
-    private Shortcut?[] _shortcuts = new Shortcut?[16];
-
-    // The settled singletons' objects by the same number, read before anything else: through the resolver contract
-    // the typed resolve runs as code shared by all reference types, where each further step costs. Only bindings of
-    // the container's own class are kept here, as they report a replaced provider (which drops these too).
+    // What the binding without id of a contract gives, found by a per-type number instead of two hash lookups, in
+    // one array per kind so that each resolve reads a single entry: a settled singleton's object, else a transient's
+    // compiled constructor call, else the provider. Read first and in that order because through the resolver
+    // contract the typed resolve runs as code shared by all reference types, where every further step costs. Only
+    // bindings of the container's own class are kept, as they report a replaced provider; that and any bind or
+    // unbind drop them all.
     private object?[] _settled = new object?[16];
+    private Func<IResolver?, object>?[] _creators = new Func<IResolver?, object>?[16];
+    private IProvider?[] _providers = new IProvider?[16];
 
     private int _drops;
     private Action? _dropShortcuts;
 
     private void DropShortcuts()
     {
-        Array.Clear(_shortcuts);
         Array.Clear(_settled);
+        Array.Clear(_creators);
+        Array.Clear(_providers);
         _drops++;
     }
 
@@ -34,25 +36,31 @@ public partial class Container
             return Unsafe.As<object, T>(ref instance);
         }
 
-        return ResolveThroughShortcut<T>(index);
+        return ResolveTransient<T>(index);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private T? ResolveThroughShortcut<T>(int index)
+    private T? ResolveTransient<T>(int index)
     {
-        var shortcuts = _shortcuts;
-        if ((uint)index < (uint)shortcuts.Length && shortcuts[index] is { } shortcut && shortcut.IsCurrent())
+        var creators = _creators;
+        if (!typeof(T).IsValueType && (uint)index < (uint)creators.Length && creators[index] is { } create)
         {
-            if (shortcut.create is { } create)
-            {
-                // A plain transient: its compiled constructor call, injecting too, without the provider's virtual
-                // calls; the type tests were made when the shortcut was taken.
-                var created = create(this);
-                return Unsafe.As<object, T>(ref created);
-            }
+            // Injects too; the type tests were made when it was kept.
+            var created = create(this);
+            return Unsafe.As<object, T>(ref created);
+        }
 
-            var instance = shortcut.provider.GetInstance();
-            if (!shortcut.provider.wasCached && instance is IInjectable injectable)
+        return ResolveThroughProvider<T>(index);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T? ResolveThroughProvider<T>(int index)
+    {
+        var providers = _providers;
+        if ((uint)index < (uint)providers.Length && providers[index] is { } provider)
+        {
+            var instance = provider.GetInstance();
+            if (!provider.wasCached && instance is IInjectable injectable)
             {
                 injectable.Inject(this);
             }
@@ -75,65 +83,68 @@ public partial class Container
         var drops = _drops;
         var instance = Provide(binding);
         var result = Cast<T>(instance);
-        if (drops != _drops)
+        // Kept only while nothing changed: the injection may have bound, unbound or replaced the provider, and a
+        // binding of another class (or watched by another container) would not report a replaced provider.
+        if (drops != _drops || binding.GetType() != typeof(Binding)
+            || !ReferenceEquals(((Binding)binding).currentProvider, provider))
         {
-            // Its injection bound or unbound something: what was found may no longer be the binding.
             return result;
         }
 
-        if (index >= _shortcuts.Length)
+        Func<IResolver?, object>? create = null;
+        if (provider.GetType() == typeof(CachedProvider))
         {
-            var length = Math.Max(index + 1, _shortcuts.Length * 2);
-            Array.Resize(ref _shortcuts, length);
+            // A plain cache that has handed out its object before hands out only that object from now on, and its
+            // state no longer changes, so the object itself can be kept; one made just now is kept on the next
+            // resolve. Value types and null keep going through the provider.
+            if (!provider.wasCached && instance != null)
+            {
+                return result;
+            }
+        }
+        else if (provider.GetType() == typeof(TransientProvider))
+        {
+            // A transient provider of exactly that class never caches and always builds the same implementation.
+            var transient = (TransientProvider)provider;
+            if (transient.CreatorPending)
+            {
+                // Its constructor call is compiled on its next use: kept then, with the compiled call.
+                return result;
+            }
+
+            if (!typeof(T).IsValueType && typeof(T).IsAssignableFrom(transient.implementationType))
+            {
+                create = transient.Creator();
+            }
+        }
+
+        if (!((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
+        {
+            return result;
+        }
+
+        if (index >= _settled.Length)
+        {
+            var length = Math.Max(index + 1, _settled.Length * 2);
             Array.Resize(ref _settled, length);
+            Array.Resize(ref _creators, length);
+            Array.Resize(ref _providers, length);
         }
 
-        // A plain cache that has handed out its object before hands out only that object from now on, and its
-        // state no longer changes, so the object itself can be kept. Value types keep going through the provider.
-        if (provider.GetType() == typeof(CachedProvider) && instance != null && !typeof(T).IsValueType
-            && binding.GetType() == typeof(Binding) && ReferenceEquals(binding.provider, provider))
+        if (provider.GetType() == typeof(CachedProvider) && instance != null && !typeof(T).IsValueType)
         {
-            if (!provider.wasCached)
-            {
-                // Made just now: the next resolve finds it handed out before and keeps it.
-                return result;
-            }
-
-            if (((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
-            {
-                _settled[index] = instance;
-                return result;
-            }
+            _settled[index] = instance;
         }
-
-        // A transient provider of exactly that class never caches and always builds the same implementation type.
-        var create = provider.GetType() == typeof(TransientProvider) && !typeof(T).IsValueType
-            && provider is TransientProvider transient && typeof(T).IsAssignableFrom(transient.implementationType)
-                ? transient.Creator()
-                : null;
-        if (create == null && provider.GetType() == typeof(TransientProvider) && ((TransientProvider)provider).CreatorPending)
+        else if (create != null)
         {
-            // Its constructor call is compiled on its next use: the shortcut is taken then, with the compiled call.
-            return result;
+            _creators[index] = create;
+        }
+        else
+        {
+            _providers[index] = provider;
         }
 
-        _shortcuts[index] = new Shortcut(binding, provider, create);
         return result;
-    }
-
-    private sealed class Shortcut(IBinding binding, IProvider provider, Func<IResolver?, object>? create)
-    {
-        public readonly IBinding binding = binding;
-        public readonly IProvider provider = provider;
-        public readonly Func<IResolver?, object>? create = create;
-
-        // A binding of exactly the container's class cannot override its provider, so its field is read directly.
-        private readonly Binding? _plain = binding.GetType() == typeof(Binding) ? (Binding)binding : null;
-
-        // The binding can be pointed at another provider after it was concluded: then this shortcut is stale.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool IsCurrent() =>
-            ReferenceEquals(_plain != null ? _plain.currentProvider : binding.provider, provider);
     }
 
     private static class TypeNumbers
