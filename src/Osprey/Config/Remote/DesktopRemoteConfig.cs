@@ -27,7 +27,12 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
 
     // A fetch that never ends would keep the configuration waiting for ever.
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
-    private static readonly HttpClient Http = new() { Timeout = RequestTimeout };
+
+    // Made with the first request: a run without a service URL loads no HTTP stack for this service.
+    private static class Requests
+    {
+        public static readonly HttpClient Http = new() { Timeout = RequestTimeout };
+    }
 
     private readonly Lock _gate = new();
     private Dictionary<string, string> _defaults = [];
@@ -91,9 +96,14 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
             return;
         }
 
+        await FetchFromAsync(url, cancellationToken).ConfigureAwait(false);
+    }
+
+    private async Task FetchFromAsync(string url, CancellationToken cancellationToken)
+    {
         try
         {
-            using var response = await Http.GetAsync(url.TrimEnd('/') + ValuesPath, cancellationToken).ConfigureAwait(false);
+            using var response = await Requests.Http.GetAsync(url.TrimEnd('/') + ValuesPath, cancellationToken).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
