@@ -91,6 +91,60 @@ public class ContainerResolveAllTests : IDisposable
         Assert.Equal(4, grown.Length);
     }
 
+    // Repeated filtered queries keep what cannot change between them; anything that can is asked again each time.
+    [Fact]
+    public void RepeatedFilteredQueriesFollowInjectionsCachesAndChangedBindings()
+    {
+        var injected = new Foo();
+        _container.Bind<IFoo>().ToInstance(injected).ToId("injected").Conclude();
+        var replaced = _container.Bind<IFoo>().ToInstance(new Named("old")).ToId("replaced").Conclude();
+        var made = 0;
+        _container.Bind<IFoo>().FromMethod(() => new Named("made" + made++)).ToId("made").Conclude();
+        _container.Bind<IFoo>().To<Foo>().AsCached().ToId("cached").Conclude();
+        BindNamed("unbound");
+
+        string[] Query() => _container.ResolveAll<IFoo>(_ => true).Select(f => f is Named n ? n.id : f == injected ? "injected" : "cached").ToArray();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(new[] { "injected", "old", "made" + i, "cached", "unbound" }, Query());
+        }
+
+        Assert.Equal(3, injected.injections);
+        var cached = _container.ResolveAll<IFoo>(f => f is Foo && f != injected);
+        Assert.Equal(1, ((Foo)Assert.Single(cached)).injections);
+
+        replaced.ToInstance(new Named("new"));
+        _container.Unbind<IFoo>("unbound");
+        Assert.Equal(new[] { "injected", "new", "made4", "cached" }, Query());
+        Assert.Equal(new[] { "injected", "new", "made5", "cached" }, Query());
+        Assert.Equal(6, injected.injections);
+    }
+
+    [Fact]
+    public void AFilterThatUnbindsDuringTheQueryIsFollowedFromThatBindingOn()
+    {
+        foreach (var id in new[] { "a", "b", "c" })
+        {
+            BindNamed(id);
+        }
+
+        Assert.Equal(3, _container.ResolveAll<IFoo>(_ => true, out _));
+        var seen = new List<string>();
+        var count = _container.ResolveAll<IFoo>(f =>
+        {
+            seen.Add(((Named)f).id);
+            if (((Named)f).id == "a")
+            {
+                _container.Unbind<IFoo>("b");
+            }
+
+            return true;
+        }, out _);
+
+        Assert.Equal(2, count);
+        Assert.Equal(new[] { "a", "c" }, seen);
+    }
+
     private sealed class Named : IFoo
     {
         public Named(string id) => this.id = id;

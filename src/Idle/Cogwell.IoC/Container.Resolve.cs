@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cogwell.Logging;
 
 namespace Cogwell.IoC;
@@ -79,15 +80,32 @@ public partial class Container
             return 0;
         }
 
+        var drops = _drops;
+        var kept = KeptObjects<T>(map);
         var written = 0;
         for (var slot = 0; slot < map.SlotCount && written < buffer.Length; slot++)
         {
-            if (map.SlotAt(slot) is not { } binding)
+            T item;
+            if (kept != null && kept[slot] is { } held && drops == _drops)
+            {
+                // Cast when it was kept.
+                item = Unsafe.As<object, T>(ref held);
+            }
+            else if (map.SlotAt(slot) is { } binding)
+            {
+                var asked = binding.provider;
+                var instance = Provide(binding);
+                item = Cast<T>(instance)!;
+                if (kept != null && drops == _drops)
+                {
+                    Keep(kept, slot, binding, asked, instance);
+                }
+            }
+            else
             {
                 continue;
             }
 
-            var item = Cast<T>(Provide(binding))!;
             if (predicate(item))
             {
                 buffer[written++] = item;
@@ -95,6 +113,44 @@ public partial class Container
         }
 
         return written;
+    }
+
+    // The kept objects of the contract's bindings, started afresh after any drop; null for value types, which go
+    // through their providers every time.
+    private object?[]? KeptObjects<T>(IdMap map)
+    {
+        if (typeof(T).IsValueType)
+        {
+            return null;
+        }
+
+        if (map.kept == null || map.keptAt != _drops || map.kept.Length != map.SlotCount)
+        {
+            map.kept = new object?[map.SlotCount];
+            map.keptAt = _drops;
+        }
+
+        return map.kept;
+    }
+
+    // Keeps what a binding just gave when it will give only that from now on, uninjected: a given object that is not
+    // injectable, or a cache's object handed out before. Only bindings that report a replaced provider are kept.
+    private void Keep(object?[] kept, int slot, IBinding binding, IProvider? asked, object? instance)
+    {
+        // The injection may have pointed the binding elsewhere before it was watched.
+        if (instance == null || binding.GetType() != typeof(Binding) || asked is not { } provider
+            || !ReferenceEquals(((Binding)binding).currentProvider, provider))
+        {
+            return;
+        }
+
+        var fixedObject = provider.GetType() == typeof(CachedProvider)
+            ? provider.wasCached
+            : provider.GetType() == typeof(InstanceProvider) && instance is not IInjectable;
+        if (fixedObject && ((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
+        {
+            kept[slot] = instance;
+        }
     }
 
     /// <summary>

@@ -13,6 +13,15 @@ internal sealed class IdMap
     // The binding without id, kept apart so the common resolve skips the hash lookup.
     private IBinding? _noId;
 
+    /// <summary>
+    /// By slot, the objects of bindings that give the same object every time and do not inject it, so filtered
+    /// queries need not ask them; null where the binding must be asked. The container owns it: it is valid only while
+    /// the container's count of dropped shortcuts is <see cref="keptAt"/>.
+    /// </summary>
+    public object?[]? kept;
+
+    public int keptAt;
+
     public int Count => _slotsByKey.Count;
 
     /// <summary>Slots including freed ones; a freed slot reads as null.</summary>
