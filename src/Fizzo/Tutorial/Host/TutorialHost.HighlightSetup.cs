@@ -15,6 +15,7 @@ public partial class TutorialHost
         private readonly List<RectTransform> _pointerCache;
         private readonly Func<bool>? _isVisible;
         private readonly GameObject _object;
+        private readonly List<Selectable> _controls = [];
 
         public HighlightSetup(GameObject obj, RectTransform? target, float angle, RectTransform? template, List<RectTransform> pointerCache, float scale,
             int sortLayer, Func<bool>? isVisible)
@@ -71,13 +72,29 @@ public partial class TutorialHost
                     return null;
                 }
 
+                // Asked every frame while the pointer shows: the controls are gathered into a list kept for it.
                 var tip = pointer.WorldRect.Center;
-                var control = _object.GetComponentsInChildren<Selectable>()
-                    .Where(c => c.Interactable && c.Transform is RectTransform)
-                    .Select(c => ((RectTransform)c.Transform).WorldRect.Center)
-                    .OrderBy(c => Vector2.DistanceSquared(c, tip))
-                    .Cast<Vector2?>()
-                    .FirstOrDefault();
+                _object.GetComponentsInChildren(false, _controls);
+                Vector2? control = null;
+                var nearest = 0f;
+                foreach (var c in _controls)
+                {
+                    if (!c.Interactable || c.Transform is not RectTransform rect)
+                    {
+                        continue;
+                    }
+
+                    // The first of equally near controls, in hierarchy order.
+                    var center = rect.WorldRect.Center;
+                    var distance = Vector2.DistanceSquared(center, tip);
+                    if (control is null || distance.CompareTo(nearest) < 0)
+                    {
+                        control = center;
+                        nearest = distance;
+                    }
+                }
+
+                _controls.Clear();
                 return control ?? area.WorldRect.Center;
             }
         }

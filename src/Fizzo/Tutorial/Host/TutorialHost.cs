@@ -241,7 +241,13 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
     // at however the hall has scrolled.
     private void ReportSettledTarget()
     {
-        var first = _currentHighlights.FirstOrDefault();
+        KeyValuePair<GameObject, HighlightSetup> first = default;
+        foreach (var entry in _currentHighlights)
+        {
+            first = entry;
+            break;
+        }
+
         if (first.Value?.TapPoint is not { } center)
         {
             _settledFrames = 0;
