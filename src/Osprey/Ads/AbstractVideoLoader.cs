@@ -31,6 +31,8 @@ public abstract class AbstractVideoLoader : IVideoLoader
     private bool _showOnLoad;
     private int _loadFailureCount;
     private bool _registeredListeners;
+    // The retry's callback, made once: offline a load is retried for as long as the game runs.
+    private Action? _loadAd;
 
     public string? InvokedAdPoint { get; private set; }
 
@@ -178,7 +180,7 @@ public abstract class AbstractVideoLoader : IVideoLoader
         _loadFailureCount++;
         var delay = FailedLoadRetryDelay;
         DebugLog("HandleAdFailedToLoad: " + error + " with result " + errorResult + ". Retrying in " + delay.ToString(CultureInfo.InvariantCulture));
-        FailureRetryReceipt = RunLater(LoadAd, delay);
+        FailureRetryReceipt = RunLater(_loadAd ??= LoadAd, delay);
         _onAdFailedToLoad.SafeInvoke(errorResult);
     });
 

@@ -23,6 +23,8 @@ public class IronSourceVideoLoader : AbstractVideoLoader
     private readonly object _stateLock = new();
     private IronSourceConfig? _adConfig;
     private object? _loadReceipt;
+    // Made once: without a network every load runs into the time-out, again and again.
+    private Action? _onLoadTimeout;
     private bool _rewardedAdUnitInitialized;
     private volatile bool _initialized;
     private volatile bool _adReady;
@@ -118,12 +120,14 @@ public class IronSourceVideoLoader : AbstractVideoLoader
             return;
         }
 
-        _loadReceipt = _threadingUtil.RunLater(() =>
-        {
-            _loadReceipt = null;
-            var online = ApplicationUtils.InternetReachability != Engine.NetworkReachability.NotReachable;
-            HandleAdFailedToLoad(NoFillMessage, online ? IncentivizedAdResult.ContentUnavailable : IncentivizedAdResult.Error);
-        }, _adConfig.Timeout);
+        _loadReceipt = _threadingUtil.RunLater(_onLoadTimeout ??= OnLoadTimeout, _adConfig.Timeout);
+    }
+
+    private void OnLoadTimeout()
+    {
+        _loadReceipt = null;
+        var online = ApplicationUtils.InternetReachability != Engine.NetworkReachability.NotReachable;
+        HandleAdFailedToLoad(NoFillMessage, online ? IncentivizedAdResult.ContentUnavailable : IncentivizedAdResult.Error);
     }
 
     protected override void DoShowAd()

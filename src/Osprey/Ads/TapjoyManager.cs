@@ -32,6 +32,9 @@ public class TapjoyManager
     private volatile bool _attemptingToSetUserID;
     private bool _initialized;
     private float? _volumeBeforeWall;
+    // Made once: offline the connect is retried every 20 s for as long as the game runs.
+    private readonly Action _tryConnect;
+    private readonly Action _setUserIdAndRequestContent;
 
     public TapjoyManager(IAuthService authService, IThreadingUtil threadingUtil, GameplayConfigurationConstantsManager constantsManager)
         : this(authService, threadingUtil, constantsManager, AdLibraries.Current.Tapjoy)
@@ -44,6 +47,8 @@ public class TapjoyManager
         _threadingUtil = threadingUtil;
         _constantsManager = constantsManager;
         _sdk = sdk;
+        _tryConnect = TryTapjoyConnect;
+        _setUserIdAndRequestContent = SetUserIDAndRequestOfferwallContent;
     }
 
     /// <summary>The player closed the wall.</summary>
@@ -126,13 +131,13 @@ public class TapjoyManager
 
     private void ScheduleConnectRetry()
     {
-        _threadingUtil.RunLater(TryTapjoyConnect, _secondsBeforeNextConnectAttempt);
+        _threadingUtil.RunLater(_tryConnect, _secondsBeforeNextConnectAttempt);
         _secondsBeforeNextConnectAttempt = Math.Min(_secondsBeforeNextConnectAttempt * 2, MaxSecondsBeforeNextConnectAttempt);
     }
 
     private void ScheduleSetUserIdRetry()
     {
-        _threadingUtil.RunLater(SetUserIDAndRequestOfferwallContent, _secondsBeforeNextSetUserIDAttempt);
+        _threadingUtil.RunLater(_setUserIdAndRequestContent, _secondsBeforeNextSetUserIDAttempt);
         _secondsBeforeNextSetUserIDAttempt = Math.Min(_secondsBeforeNextSetUserIDAttempt * 2, MaxSecondsBeforeNextSetUserIDAttempt);
     }
 
