@@ -98,6 +98,26 @@ public sealed class SlowStartupDetectionTests : IssueLogFixture
     }
 
     [Fact]
+    public void ASecondBeginRestartsTheWatchSoAnEndedStartIsNeverReportedSlow()
+    {
+        // The boot and the main scene's loader both begin the second checkpoint; the start then ends it once.
+        BeginSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Host.Advance(TimeSpan.FromSeconds(10));
+        BeginSlowStartupDetection(CheckPoint.AppLaunchSuccessful);
+        Host.Advance(TimeSpan.FromSeconds(55));
+        Assert.Equal(0, _notifications);
+        EndSlowStartupDetection(CheckPoint.AppLaunchSuccessful, false);
+        Host.Advance(TimeSpan.FromSeconds(120));
+        Assert.Equal(0, _notifications);
+        Assert.Equal(0, Asserts);
+
+        BeginSlowStartupDetection(CheckPoint.AppLaunchStart);
+        BeginSlowStartupDetection(CheckPoint.AppLaunchStart);
+        Host.Advance(TimeSpan.FromSeconds(31));
+        Assert.Equal(1, _notifications);
+    }
+
+    [Fact]
     public void PauseBeforeBeginIsCounted()
     {
         PauseSlowStartupDetection(CheckPoint.AppLaunchSuccessful);

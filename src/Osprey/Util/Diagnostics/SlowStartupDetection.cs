@@ -41,6 +41,12 @@ public static class SlowStartupDetection
         IssueManager.StartTrackingIssue(SlowStartup);
         Run.TrackingSlowStartup = true;
         LogSlowStartupStatus("Begin slow startup detection for checkpoint: " + checkPoint);
+        // A second begin restarts the watch: the report it replaces would otherwise fire after the start ended.
+        if (Run.SlowStartupReceipts[(int)checkPoint] is { } earlier)
+        {
+            ThreadingUtil.Instance.CancelRunLater(earlier);
+        }
+
         Run.SlowStartupReceipts[(int)checkPoint] = Schedule(checkPoint);
     }
 
