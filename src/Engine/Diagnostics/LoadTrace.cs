@@ -37,6 +37,24 @@ public static class LoadTrace
     /// </summary>
     public static Scope MeasureSlow(string what, double atLeastMs) => Enabled ? new Scope(what, Stopwatch.GetTimestamp(), atLeastMs) : default;
 
+    /// <summary>
+    /// How long the calling thread has run on a processor, in milliseconds (Linux's scheduler figures); null where
+    /// the system does not say. Unlike the stamps it does not grow while the thread waits or the machine is busy.
+    /// </summary>
+    public static double? ThreadCpuMilliseconds()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            var end = text.IndexOf(' ');
+            return long.TryParse(end < 0 ? text : text[..end], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ns) ? ns / 1e6 : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     internal static void Write(string text)
     {
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[trace {Now,7:F1}] {text}");
