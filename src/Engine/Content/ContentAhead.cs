@@ -14,6 +14,9 @@ public static class ContentAhead
 {
     private static readonly ConcurrentDictionary<string, Entry> Entries = new(StringComparer.Ordinal);
 
+    // The local catalogue parsed by a worker of its own, by its file's full path, with the text it was parsed from.
+    private static readonly ConcurrentDictionary<string, Task<(string Text, ContentCatalog Catalog)?>> Catalogs = new(StringComparer.Ordinal);
+
     private static int _taken;
 
     /// <summary>How many keys read ahead wait to be taken (or to be read).</summary>
@@ -25,11 +28,13 @@ public static class ContentAhead
     /// <summary>
     /// Reads the catalogue of <paramref name="contentFolder"/> and, on a worker of its own, the files of the keys
     /// <paramref name="choose"/> picks from its entries (in catalogue order), in the order it gives them; keys whose
-    /// asset is not made in two steps are left to their loads.
+    /// asset is not made in two steps are left to their loads. The catalogue itself is parsed for the store's first
+    /// search on another worker. The task ends when both are done.
     /// </summary>
     public static Task Start(string contentFolder, Func<IReadOnlyList<ContentAssetInfo>, IEnumerable<string>> choose)
     {
         var folder = Path.GetFullPath(contentFolder);
+        var parsing = ParseCatalogAhead(folder);
         var catalogue = Catalogue(folder);
         var queued = new List<Entry>();
         foreach (var key in choose(catalogue.Values.ToList()))
@@ -44,18 +49,20 @@ public static class ContentAhead
             }
         }
 
-        return Task.Factory.StartNew(() =>
+        var reading = Task.Factory.StartNew(() =>
         {
             foreach (var entry in queued)
             {
                 entry.Run();
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Task.WhenAll(reading, parsing);
     }
 
     /// <summary>Drops what was read ahead and not taken (and what was not yet read).</summary>
     public static void Forget()
     {
+        Catalogs.Clear();
         foreach (var key in Entries.Keys)
         {
             if (Entries.TryRemove(key, out var entry))
@@ -89,6 +96,40 @@ public static class ContentAhead
 
         Interlocked.Increment(ref _taken);
         return done.Value.Read;
+    }
+
+    /// <summary>
+    /// The catalogue the worker parsed from <paramref name="path"/>, when it is done and parsed exactly
+    /// <paramref name="text"/>; null when the caller should parse it (and report its faults). Taken once.
+    /// </summary>
+    internal static ContentCatalog? TakeCatalog(string path, string text)
+    {
+        if (Catalogs.IsEmpty || !Catalogs.TryRemove(Path.GetFullPath(path), out var parsed) || !parsed.IsCompletedSuccessfully)
+        {
+            return null;
+        }
+
+        return parsed.Result is { } done && string.Equals(done.Text, text, StringComparison.Ordinal) ? done.Catalog : null;
+    }
+
+    // Building the serializer's description of a catalogue costs more than reading one: both are done off the
+    // game thread, which only compares the text when it first searches the catalogue.
+    private static Task ParseCatalogAhead(string folder)
+    {
+        var path = Path.Combine(folder, ContentCatalog.FileName);
+        return Catalogs[path] = Task.Run<(string, ContentCatalog)?>(() =>
+        {
+            try
+            {
+                var text = File.ReadAllText(path);
+                return (text, ContentCatalog.Parse(text, folder, isRemote: false));
+            }
+            catch (Exception)
+            {
+                // The search reads the file itself and reports what is wrong with it.
+                return null;
+            }
+        });
     }
 
     private static OrderedDictionary<string, ContentAssetInfo> Catalogue(string folder)

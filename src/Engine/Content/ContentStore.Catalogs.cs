@@ -170,7 +170,10 @@ public static partial class ContentStore
 
         try
         {
-            state.Catalogs.Insert(0, ContentCatalog.Parse(File.ReadAllText(path), folder, isRemote: false));
+            var text = File.ReadAllText(path);
+            var catalog = ContentAhead.TakeCatalog(path, text) ?? ContentCatalog.Parse(text, folder, isRemote: false);
+            catalog.Source = folder;
+            state.Catalogs.Insert(0, catalog);
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {

@@ -128,6 +128,28 @@ public sealed class ContentAheadTests : IDisposable
     }
 
     [Fact]
+    public void TheCatalogueParsedAheadIsTheStoresOnlyWhileItsFileIsUnchanged()
+    {
+        string[] Keys() => ContentStore.Catalogs[0].Entries.Select(e => e.Key).ToArray();
+
+        ReadAhead(_ => []);
+        Assert.Equal(["tally", "words"], Keys());
+        Assert.Equal(Path.Combine(Application.StreamingAssetsPath!, ContentStore.LocalFolder), ContentStore.Catalogs[0].Source);
+        Assert.False(ContentStore.Catalogs[0].IsRemote);
+
+        // Parsed ahead, then the file changes before the store first reads it.
+        ContentStore.ClearCatalogs();
+        ReadAhead(_ => []);
+        _folder.WriteCatalog(new ContentCatalog { Entries = [new CatalogEntry { Key = "other", File = "tally.txt", Provider = ContentProviders.Text }] });
+        Assert.Equal(["other"], Keys());
+
+        // Taken once: a catalogue read again comes from its file.
+        ContentStore.ClearCatalogs();
+        File.WriteAllText(Path.Combine(_folder.ContentPath, ContentCatalog.FileName), "{ not a catalogue");
+        Assert.Empty(ContentStore.Catalogs);
+    }
+
+    [Fact]
     public void AForgottenReadAheadIsNotTaken()
     {
         ReadAhead(_ => ["tally", "no such key"]);
