@@ -97,33 +97,22 @@ public sealed class SpriteAtlas : DataAsset
             }
         }
 
-        // Small art should not cost a large page: try each power of two up to the largest size.
+        // Small art should not cost a large page: the smallest power of two up to the largest size that holds
+        // them all on one page, found from their sizes before any pixel is copied.
+        var sizes = items.Select(i => (i.Texture.Width, i.Texture.Height)).ToList();
         var side = 16;
-        while (true)
+        while (side < maxWidth && TextureAtlas.PagesFor(sizes, side, padding) is not <= 1)
         {
-            var size = Math.Min(side, maxWidth);
-            var fits = items.All(i => Math.Max(i.Texture.Width, i.Texture.Height) + 2 * padding <= size);
-            if (fits)
-            {
-                var atlas = On(new TextureAtlas("atlas " + tag, size, padding), tag);
-                foreach (var (name, texture) in items)
-                {
-                    atlas.Add(atlas.Pages!.Add(Sprite.Create(texture, name: name)));
-                }
-
-                if (atlas.Pages!.Pages.Count <= 1 || size == maxWidth)
-                {
-                    return atlas;
-                }
-
-                foreach (var page in atlas.Pages.Pages)
-                {
-                    page.Destroy();
-                }
-            }
-
             side *= 2;
         }
+
+        var atlas = On(new TextureAtlas("atlas " + tag, Math.Min(side, maxWidth), padding), tag);
+        foreach (var (name, texture) in items)
+        {
+            atlas.Add(atlas.Pages!.Add(Sprite.Create(texture, name: name)));
+        }
+
+        return atlas;
     }
 }
 

@@ -16,8 +16,7 @@ public sealed class TextureAtlas
     }
 
     private readonly List<Texture2D> _pages = new();
-    private readonly List<Shelf> _shelves = new();
-    private readonly List<int> _pageBottoms = new();
+    private readonly Layout _layout;
     private Color32[] _scratch = [];
 
     public TextureAtlas(string name, int pageSize = 1024, int padding = 1)
@@ -27,6 +26,29 @@ public sealed class TextureAtlas
         Name = name;
         PageSize = pageSize;
         Padding = padding;
+        _layout = new Layout(pageSize);
+    }
+
+    /// <summary>
+    /// How many pages of <paramref name="pageSize"/> the images of these sizes would take, added in this order,
+    /// or null when one of them is larger than a page; nothing is made.
+    /// </summary>
+    public static int? PagesFor(IEnumerable<(int Width, int Height)> sizes, int pageSize, int padding)
+    {
+        var layout = new Layout(pageSize);
+        foreach (var (width, height) in sizes)
+        {
+            var pw = width + 2 * padding;
+            var ph = height + 2 * padding;
+            if (pw > pageSize || ph > pageSize)
+            {
+                return null;
+            }
+
+            layout.Place(pw, ph);
+        }
+
+        return layout.PageCount;
     }
 
     public string Name { get; }
@@ -106,36 +128,55 @@ public sealed class TextureAtlas
 
     private (int Page, int X, int Y) Place(int width, int height)
     {
-        // The shelf that wastes the least height, among those not much taller than the image.
-        Shelf? best = null;
-        foreach (var shelf in _shelves)
+        var (page, x, y) = _layout.Place(width, height);
+        if (page == _pages.Count)
         {
-            if (shelf.Height < height || shelf.Height > height * 3 / 2 + 2 || shelf.X + width > PageSize)
-            {
-                continue;
-            }
+            _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}" });
+            Version++;
+        }
 
-            if (best is null || shelf.Height < best.Height)
-            {
-                best = shelf;
-            }
-        }
-        if (best is null)
+        return (page, x, y);
+    }
+
+    // Where images go, by their sizes alone: shelves of similar height, a new page when the last one is full.
+    private sealed class Layout(int pageSize)
+    {
+        private readonly List<Shelf> _shelves = new();
+        private readonly List<int> _pageBottoms = new();
+
+        public int PageCount => _pageBottoms.Count;
+
+        public (int Page, int X, int Y) Place(int width, int height)
         {
-            var page = _pages.Count - 1;
-            if (page < 0 || _pageBottoms[page] + height > PageSize)
+            // The shelf that wastes the least height, among those not much taller than the image.
+            Shelf? best = null;
+            foreach (var shelf in _shelves)
             {
-                _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}" });
-                _pageBottoms.Add(0);
-                page = _pages.Count - 1;
-                Version++;
+                if (shelf.Height < height || shelf.Height > height * 3 / 2 + 2 || shelf.X + width > pageSize)
+                {
+                    continue;
+                }
+
+                if (best is null || shelf.Height < best.Height)
+                {
+                    best = shelf;
+                }
             }
-            best = new Shelf { Page = page, Y = _pageBottoms[page], Height = height };
-            _pageBottoms[page] += height;
-            _shelves.Add(best);
+            if (best is null)
+            {
+                var page = _pageBottoms.Count - 1;
+                if (page < 0 || _pageBottoms[page] + height > pageSize)
+                {
+                    _pageBottoms.Add(0);
+                    page = _pageBottoms.Count - 1;
+                }
+                best = new Shelf { Page = page, Y = _pageBottoms[page], Height = height };
+                _pageBottoms[page] += height;
+                _shelves.Add(best);
+            }
+            var x = best.X;
+            best.X += width;
+            return (best.Page, x, best.Y);
         }
-        var x = best.X;
-        best.X += width;
-        return (best.Page, x, best.Y);
     }
 }

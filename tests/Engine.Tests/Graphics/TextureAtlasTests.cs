@@ -45,6 +45,39 @@ public class TextureAtlasTests
         Assert.Throws<ArgumentException>(() => atlas.Add(Block(40, 4, 1), 40, 4, out _));
     }
 
+    [Theory]
+    [InlineData(1, 32, 0)]
+    [InlineData(2, 64, 1)]
+    [InlineData(3, 128, 2)]
+    [InlineData(4, 256, 2)]
+    public void PagesCountedFromSizesAloneAreThePagesAddingOpens(int seed, int pageSize, int padding)
+    {
+        var random = new Random(seed);
+        var sizes = Enumerable.Range(0, 60).Select(_ => (random.Next(1, pageSize / 3), random.Next(1, pageSize / 3))).ToList();
+        var atlas = new TextureAtlas("test", pageSize, padding);
+        foreach (var (w, h) in sizes)
+        {
+            atlas.Add(new Color32[w * h], w, h, out _, apply: false);
+        }
+
+        Assert.Equal(atlas.Pages.Count, TextureAtlas.PagesFor(sizes, pageSize, padding));
+        Assert.True(atlas.Pages.Count > 1, "the case should open several pages");
+        Assert.Null(TextureAtlas.PagesFor([(4, 4), (pageSize - 2 * padding + 1, 4)], pageSize, padding));
+        Assert.Equal(0, TextureAtlas.PagesFor([], pageSize, padding));
+    }
+
+    [Fact]
+    public void APackedAtlasTakesTheSmallestPageThatHoldsItAll()
+    {
+        // 36 images of 14 px with 1 px around: a 64 px page holds 16 (three pages), a 128 px one all of them.
+        var images = Enumerable.Range(0, 36).Select(i => ($"i{i:00}", Texture2D.CreateSolid(14, 14, new Color32((byte)i, 0, 0, 255)))).ToList();
+        var atlas = SpriteAtlas.Pack("sized", images, padding: 1);
+        Assert.Single(atlas.Pages!.Pages);
+        Assert.Equal(128, atlas.Texture!.Width);
+        Assert.Equal(3, TextureAtlas.PagesFor(images.Select(i => (14, 14)), 64, 1));
+        Assert.All(images, i => Assert.Equal(i.Item2.GetPixel(0, 0), atlas.Texture.GetPixel((int)atlas.GetSprite(i.Item1)!.TextureRect.X, (int)atlas.GetSprite(i.Item1)!.TextureRect.Y)));
+    }
+
     [Fact]
     public void PackedSpritesKeepTheirLookAndTheBuiltInOnesShareAPage()
     {
