@@ -72,6 +72,7 @@ public static class Program
             _ = Translation.ResourcesTranslationDataSource.ReadAhead(Application.StreamingAssetsPath,
                 Translation.TranslationsService.DefaultTranslationLanguageKey, Translation.TranslationsService.StringsFile);
             _ = ArtAhead.Start(content);
+            _ = RuntimeCachesAhead.Start();
         }
 
         // Opening the window gives the engine's layers: the scene, its image effects, the canvases and the debug GUI.
