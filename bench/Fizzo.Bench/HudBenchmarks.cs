@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.Tests;
 using Engine.UI;
 
 namespace Fizzo.Bench;
@@ -31,33 +32,7 @@ public class HudBenchmarks
         _host = new HeadlessHost();
         Screen.SetSize(1080, 1920);
 
-        var list = UIFactory.CreateCanvas("List");
-        var scroll = UIFactory.CreateScrollView(list.RectTransform, "Machines", out _content);
-        scroll.RectTransform.Stretch();
-        scroll.Inertia = false;
-        for (var i = 0; i < Rows; i++)
-        {
-            var row = UIFactory.CreateImage(_content, "Row " + i, new Color(0.9f, 0.9f, 0.95f), UISprites.Rounded, ImageType.Sliced);
-            UIFactory.Prefer(row.RectTransform, new Vector2(0, 110));
-            var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-            h.Padding = new RectOffset(12, 12, 8, 8);
-            h.Spacing = 12;
-            h.ChildForceExpandWidth = false;
-            UIFactory.Prefer(UIFactory.CreateLabel(row.Transform, "Name", "Machine " + i + " <color=#2A9D55>+15/s</color>", 32).RectTransform, new Vector2(300, 90));
-            UIFactory.CreateButton(row.Transform, "Buy", "Buy");
-        }
-
-        var hud = UIFactory.CreateCanvas("HUD", sortingOrder: 10);
-        var bar = UIFactory.CreateImage(hud.RectTransform, "Top Bar", new Color(0.1f, 0.1f, 0.2f));
-        bar.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1080, 140), Vector2.Zero);
-        var row2 = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row2.Padding = new RectOffset(24, 24, 20, 20);
-        row2.Spacing = 16;
-        row2.ChildForceExpandWidth = false;
-        UIFactory.Prefer(UIFactory.CreateImage(bar.Transform, "Coin", new Color(1, 0.8f, 0.2f), UISprites.Circle).RectTransform, new Vector2(100, 100));
-        _counter = UIFactory.CreateLabel(bar.Transform, "Coins", "1,000,000", 56);
-        _counter.Wrap = false;
-        UIFactory.CreateButton(bar.Transform, "Shop", "Shop");
+        (_counter, _content) = HudListScreen.Build(Rows);
 
         // The counter's texts are made up front: the benchmark measures the engine, not number formatting.
         _amounts = new string[240];
