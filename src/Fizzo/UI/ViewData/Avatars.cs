@@ -2,22 +2,28 @@ using Engine;
 
 namespace Fizzo;
 
-/// <summary>The avatar heads a player may pick: the sprites of the atlas "DefaultHeads", found once per process.</summary>
+/// <summary>The avatar heads a player may pick: the sprites of the atlas "DefaultHeads", found once per run.</summary>
 public static class Avatars
 {
     public const string HeadsAtlasName = "DefaultHeads";
     private const string UnknownHeadPrefix = "unknownHead";
 
-    private static Task<string[]>? _loadingTask;
+    // Kept on the engine world: a run finds the heads once, and a new world (another test's) searches its own content.
+    private sealed class Found
+    {
+        public Task<string[]>? LoadingTask;
+    }
+
+    private static Found Run => EngineRuntime.RunState<Found>();
 
     /// <summary>The names of the valid heads in atlas order; a failed load fails the task.</summary>
-    public static Task<string[]> GetValidHeads() => _loadingTask ??= FindHeads();
+    public static Task<string[]> GetValidHeads() => Run.LoadingTask ??= FindHeads();
 
     /// <summary>Replaces the stored result.</summary>
-    public static void SetValidHeads(string[] names) => _loadingTask = Task.FromResult(names);
+    public static void SetValidHeads(string[] names) => Run.LoadingTask = Task.FromResult(names);
 
     /// <summary>Forgets the stored result, so the next call searches again.</summary>
-    internal static void Forget() => _loadingTask = null;
+    internal static void Forget() => Run.LoadingTask = null;
 
     public static bool IsValidHead(string name) => !name.StartsWith(UnknownHeadPrefix, StringComparison.Ordinal);
 
