@@ -12,7 +12,6 @@ namespace Osprey.Util;
 /// </summary>
 internal ref struct PlainPropertyList
 {
-    private const int MaxDepth = 512;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly ReadOnlySpan<byte> _text;
@@ -159,7 +158,7 @@ internal ref struct PlainPropertyList
     private bool ReadValue(int depth, out object? value)
     {
         value = null;
-        if (depth > MaxDepth)
+        if (depth > XmlPropertyList.MaxDepth)
         {
             return false;
         }
@@ -242,7 +241,7 @@ internal ref struct PlainPropertyList
         {
             var parsed = long.Parse(number, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
                 CultureInfo.InvariantCulture);
-            value = parsed is >= int.MinValue and <= int.MaxValue ? (int)parsed : (object)parsed;
+            value = XmlPropertyList.Integer(parsed);
             return true;
         }
 

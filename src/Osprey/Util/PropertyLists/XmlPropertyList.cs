@@ -8,7 +8,7 @@ namespace Osprey.Util;
 /// </summary>
 public class XmlPropertyList
 {
-    private const int MaxDepth = 512;
+    internal const int MaxDepth = 512;
 
     /// <summary>The root value; null for an empty plist element.</summary>
     public object? Root { get; }
@@ -25,6 +25,9 @@ public class XmlPropertyList
             ? plain
             : XmlForm.Read(new MemoryStream(document.Array!, document.Offset, document.Count, writable: false));
     }
+
+    // A 32-bit integer when it fits, as the tree's readers expect; a wider one keeps its 64-bit value.
+    internal static object Integer(long value) => value is >= int.MinValue and <= int.MaxValue ? (int)value : (object)value;
 
     /// <summary>The document read by the XML reader alone, as any document the plain reading declines is.</summary>
     internal static object? ReadWithXmlReader(Stream stream) => XmlForm.Read(stream);
@@ -131,9 +134,6 @@ public class XmlPropertyList
                 _depth--;
             }
         }
-
-        // A 32-bit integer when it fits, as the tree's readers expect; a wider one keeps its 64-bit value.
-        private static object Integer(long value) => value is >= int.MinValue and <= int.MaxValue ? (int)value : (object)value;
 
         private object Skip(bool value)
         {
