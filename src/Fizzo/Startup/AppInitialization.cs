@@ -70,8 +70,11 @@ public class AppInitialization : MonoBehaviour, IBootStep
     [InjectedProperty]
     public Osprey.Util.Net.IAuthService? AuthService { get; set; }
 
-    /// <summary>The design console's look; handed to the console where the debug settings allow one.</summary>
-    public Engine.Gui.GuiSkin? DevConsoleSkin { get; set; }
+    /// <summary>
+    /// Makes the design console's look; called only where the debug settings allow a console, so a build without
+    /// one draws none of its textures at start.
+    /// </summary>
+    public Func<Engine.Gui.GuiSkin>? DevConsoleSkin { get; set; }
 
     /// <summary>Tells whether the debug settings switched the design console on.</summary>
     [InjectedProperty]
@@ -140,7 +143,7 @@ public class AppInitialization : MonoBehaviour, IBootStep
         // Only a build or device whose debug settings allow the console draws it, in the game's own look.
         if (DevConsoleSkin is not null && DesignConsoleToggler is { Enabled: true })
         {
-            DesignConsoleDisplayer.Skin = DevConsoleSkin;
+            DesignConsoleDisplayer.Skin = DevConsoleSkin();
         }
 
         Application.TargetFrameRate = 60;

@@ -88,7 +88,7 @@ public static class GameScenes
         app.SplashScreen = splash;
         // The main scene loads only once the splash is in: a quarter-second fade keeps the player's wait short.
         app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 0.25f, 1);
-        app.DevConsoleSkin = ConsoleSkin.Create();
+        app.DevConsoleSkin = ConsoleSkin.Create;
         // Without a session backend address it makes no client and sends nothing.
         boot.AddComponent<Osprey.Vireo.VireoBehaviour>().ApplySettings(Osprey.Vireo.VireoSettings.Current);
         boot.AddComponent<InitializationScript>();
