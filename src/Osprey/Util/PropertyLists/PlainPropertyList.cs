@@ -91,7 +91,6 @@ internal ref struct PlainPropertyList
     private bool SkipDeclaration()
     {
         _at += "<?xml"u8.Length;
-        string[] names = ["version", "encoding", "standalone"];
         var next = 0;
         while (true)
         {
@@ -107,9 +106,9 @@ internal ref struct PlainPropertyList
             }
 
             var found = -1;
-            for (var i = next; i < names.Length && found < 0; i++)
+            for (var i = next; i < 3 && found < 0; i++)
             {
-                if (Take(Encoding.ASCII.GetBytes(names[i] + "=")))
+                if (Take(DeclarationName(i)))
                 {
                     found = i;
                 }
@@ -134,6 +133,14 @@ internal ref struct PlainPropertyList
             next = found + 1;
         }
     }
+
+    // The declaration's attributes in the only order XML allows.
+    private static ReadOnlySpan<byte> DeclarationName(int i) => i switch
+    {
+        0 => "version="u8,
+        1 => "encoding="u8,
+        _ => "standalone="u8,
+    };
 
     private bool Quoted(out string value)
     {
