@@ -47,7 +47,7 @@ public sealed class MinigameShortcut : MonoBehaviour
             return;
         }
 
-        var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+        var content = CurrentContent(container);
         // And past the first stage's tutorial, whose highlight would darken the minigame and its results.
         FinishTutorials(container, content);
 
@@ -79,6 +79,10 @@ public sealed class MinigameShortcut : MonoBehaviour
 
         _framesSinceStart = 0;
     }
+
+    /// <summary>The content the player is in.</summary>
+    internal static IContent? CurrentContent(IResolver container) =>
+        container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
 
     /// <summary>Marks the current stage's running tutorials done and takes their highlight away.</summary>
     internal static void FinishTutorials(IResolver container, IContent? content)

@@ -55,7 +55,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
 
         if (What == "tutorial-done")
         {
-            MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+            MinigameShortcut.FinishTutorials(container, MinigameShortcut.CurrentContent(container));
             // Quitting writes the save; a story that follows the first is put away above before then.
             if (++_frames == 60)
             {
@@ -108,7 +108,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
                 return;
             }
 
-            var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+            var content = MinigameShortcut.CurrentContent(container);
             FindObjectOfType<AscensionEffect>(true)?.OnAscensionStart(new AscensionStartAction { entity = content });
         }
         else if (What == "upgrade")
@@ -138,7 +138,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
         var claw = container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_claw")!;
         if (++_frames == 1)
         {
-            MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+            MinigameShortcut.FinishTutorials(container, MinigameShortcut.CurrentContent(container));
             container.Resolve<ICurrencyService>()!.SetCurrencyAmount("cur_coins", 1_000_000);
             claw.Buy();
             claw.Automate();
@@ -163,7 +163,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
 
     private static void BuyEveryMachine(Cogwell.IoC.IResolver container)
     {
-        var content = container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId);
+        var content = MinigameShortcut.CurrentContent(container);
         MinigameShortcut.FinishTutorials(container, content!);
         var currencies = container.Resolve<ICurrencyService>()!;
         foreach (var machine in content!.currentStage?.generatorEntities ?? [])
@@ -194,7 +194,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
     // The claw's card with all its next level asks for, in the upgrade dialog.
     private static void ShowUpgrade(Cogwell.IoC.IResolver container)
     {
-        MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+        MinigameShortcut.FinishTutorials(container, MinigameShortcut.CurrentContent(container));
         // The card's machine in the hall, so the dialog has its payout to tell.
         container.Resolve<IEntityResolver>()!.Resolve<IGeneratorEntity>("gen_claw")!.Buy();
         var currencies = container.Resolve<ICurrencyService>()!;
@@ -227,7 +227,7 @@ public sealed class ShowcaseShortcut : MonoBehaviour
                 break;
             default:
                 // The tutorial presents its own cards; this card comes after it.
-                MinigameShortcut.FinishTutorials(container, container.Resolve<IEntityResolver>()!.Resolve<IContent>(container.Resolve<IUserSavedData>()!.contentInstanceId));
+                MinigameShortcut.FinishTutorials(container, MinigameShortcut.CurrentContent(container));
                 container.Resolve<ICurrencyService>()!.GetCurrency("chr_mascot")?.Add(1);
                 break;
         }
