@@ -138,8 +138,7 @@ public partial class Container
     private void Keep(object?[] kept, int slot, IBinding binding, IProvider? asked, object? instance)
     {
         // The injection may have pointed the binding elsewhere before it was watched.
-        if (instance == null || binding.GetType() != typeof(Binding) || asked is not { } provider
-            || !ReferenceEquals(((Binding)binding).currentProvider, provider))
+        if (instance == null || asked is not { } provider || !IsPlainAndCurrent(binding, provider))
         {
             return;
         }
@@ -147,7 +146,7 @@ public partial class Container
         var fixedObject = provider.GetType() == typeof(CachedProvider)
             ? provider.wasCached
             : provider.GetType() == typeof(InstanceProvider) && instance is not IInjectable;
-        if (fixedObject && ((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
+        if (fixedObject && Watch(binding))
         {
             kept[slot] = instance;
         }

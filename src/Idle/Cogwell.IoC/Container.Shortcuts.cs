@@ -85,8 +85,7 @@ public partial class Container
         var result = Cast<T>(instance);
         // Kept only while nothing changed: the injection may have bound, unbound or replaced the provider, and a
         // binding of another class (or watched by another container) would not report a replaced provider.
-        if (drops != _drops || binding.GetType() != typeof(Binding)
-            || !ReferenceEquals(((Binding)binding).currentProvider, provider))
+        if (drops != _drops || !IsPlainAndCurrent(binding, provider))
         {
             return result;
         }
@@ -118,7 +117,7 @@ public partial class Container
             }
         }
 
-        if (!((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts))
+        if (!Watch(binding))
         {
             return result;
         }
@@ -146,6 +145,15 @@ public partial class Container
 
         return result;
     }
+
+    // Only a binding of exactly the container's class reports a replaced provider, and what it gave is kept only
+    // while it still holds the provider asked.
+    private static bool IsPlainAndCurrent(IBinding binding, IProvider provider) =>
+        binding.GetType() == typeof(Binding) && ReferenceEquals(((Binding)binding).currentProvider, provider);
+
+    // Has the binding drop this container's shortcuts when its provider is replaced; false when another container
+    // watches it.
+    private bool Watch(IBinding binding) => ((Binding)binding).WatchProvider(_dropShortcuts ??= DropShortcuts);
 
     private static class TypeNumbers
     {
