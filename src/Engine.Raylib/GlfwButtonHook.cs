@@ -114,24 +114,10 @@ internal static unsafe class GlfwButtonHook
 
         public nint SetMouseButtonCallback(nint window, nint callback) => _set(window, callback);
 
-        public static NativeGlfw? Find()
-        {
-            var raylib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-            if (NativeLibrary.TryGetExport(raylib, "glfwGetCurrentContext", out var current)
-                && NativeLibrary.TryGetExport(raylib, "glfwSetMouseButtonCallback", out var set))
-            {
-                return new NativeGlfw(current, set);
-            }
-
-            if (!OperatingSystem.IsLinux() || LoadedLibrary("libraylib") is not { } lib)
-            {
-                return null;
-            }
-
-            var symbols = ElfSymbols.Read(lib.Path, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            return symbols.Count < 2
-                ? null
-                : new NativeGlfw(lib.Base + (nint)symbols["glfwGetCurrentContext"], lib.Base + (nint)symbols["glfwSetMouseButtonCallback"]);
-        }
+        public static NativeGlfw? Find() =>
+            GlfwFunctions.Address(GlfwFunctions.GetCurrentContext) is not 0 and var current
+            && GlfwFunctions.Address(GlfwFunctions.SetMouseButtonCallback) is not 0 and var set
+                ? new NativeGlfw(current, set)
+                : null;
     }
 }

@@ -1,16 +1,13 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
 /// Moves the window's OpenGL context from the thread that opened the window to the one that draws in it, so the
-/// window can open on a worker thread while the game's thread does work that needs no window. The windowing library
-/// is found as the button hook finds it (<see cref="GlfwButtonHook"/>); where it cannot be, nothing moves.
+/// window can open on a worker thread while the game's thread does work that needs no window. The windowing
+/// library's function is found through <see cref="GlfwFunctions"/>; where it cannot be, nothing moves.
 /// Process-wide on purpose: the function is a native pointer into the one windowing library the process has.
 /// </summary>
 internal static unsafe class GlfwContext
 {
-    private const string MakeCurrent = "glfwMakeContextCurrent";
     private static delegate* unmanaged[Cdecl]<nint, void> _makeCurrent;
 
     /// <summary>True when the context can be moved between threads.</summary>
@@ -23,17 +20,9 @@ internal static unsafe class GlfwContext
 
         try
         {
-            var raylib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-            if (NativeLibrary.TryGetExport(raylib, MakeCurrent, out var export))
+            if (GlfwFunctions.Address(GlfwFunctions.MakeContextCurrent) is not 0 and var address)
             {
-                _makeCurrent = (delegate* unmanaged[Cdecl]<nint, void>)export;
-                return true;
-            }
-
-            if (GlfwButtonHook.LoadedLibrary("libraylib") is { } lib
-                && ElfSymbols.Read(lib.Path, MakeCurrent).TryGetValue(MakeCurrent, out var offset))
-            {
-                _makeCurrent = (delegate* unmanaged[Cdecl]<nint, void>)(lib.Base + (nint)offset);
+                _makeCurrent = (delegate* unmanaged[Cdecl]<nint, void>)address;
                 return true;
             }
         }
