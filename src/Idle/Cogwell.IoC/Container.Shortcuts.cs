@@ -90,6 +90,7 @@ public partial class Container
             return result;
         }
 
+        object? settled = null;
         Func<IResolver?, object>? create = null;
         if (provider.GetType() == typeof(CachedProvider))
         {
@@ -100,6 +101,8 @@ public partial class Container
             {
                 return result;
             }
+
+            settled = typeof(T).IsValueType ? null : instance;
         }
         else if (provider.GetType() == typeof(TransientProvider))
         {
@@ -130,9 +133,9 @@ public partial class Container
             Array.Resize(ref _providers, length);
         }
 
-        if (provider.GetType() == typeof(CachedProvider) && instance != null && !typeof(T).IsValueType)
+        if (settled != null)
         {
-            _settled[index] = instance;
+            _settled[index] = settled;
         }
         else if (create != null)
         {
