@@ -26,7 +26,7 @@ public sealed class TextureAtlas
         Name = name;
         PageSize = pageSize;
         Padding = padding;
-        _layout = new Layout(pageSize);
+        _layout = new Layout(pageSize, padding);
     }
 
     /// <summary>
@@ -35,17 +35,13 @@ public sealed class TextureAtlas
     /// </summary>
     public static int? PagesFor(IEnumerable<(int Width, int Height)> sizes, int pageSize, int padding)
     {
-        var layout = new Layout(pageSize);
+        var layout = new Layout(pageSize, padding);
         foreach (var (width, height) in sizes)
         {
-            var pw = width + 2 * padding;
-            var ph = height + 2 * padding;
-            if (pw > pageSize || ph > pageSize)
+            if (layout.Place(width, height) is null)
             {
                 return null;
             }
-
-            layout.Place(pw, ph);
         }
 
         return layout.PageCount;
@@ -76,14 +72,19 @@ public sealed class TextureAtlas
             throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
         }
 
-        var pw = width + 2 * Padding;
-        var ph = height + 2 * Padding;
-        if (pw > PageSize || ph > PageSize)
+        if (_layout.Place(width, height) is not (var pageIndex, var x, var y))
         {
             throw new ArgumentException($"An image of {width} x {height} does not fit a {PageSize} page of \"{Name}\".", nameof(width));
         }
 
-        var (pageIndex, x, y) = Place(pw, ph);
+        if (pageIndex == _pages.Count)
+        {
+            _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}" });
+            Version++;
+        }
+
+        var pw = width + 2 * Padding;
+        var ph = height + 2 * Padding;
         page = _pages[pageIndex];
         if (width > 0 && height > 0)
         {
@@ -126,28 +127,24 @@ public sealed class TextureAtlas
         return new Sprite(page, rect, sprite.Border, sprite.Name) { Pivot = sprite.Pivot, PixelsPerUnit = sprite.PixelsPerUnit };
     }
 
-    private (int Page, int X, int Y) Place(int width, int height)
-    {
-        var (page, x, y) = _layout.Place(width, height);
-        if (page == _pages.Count)
-        {
-            _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}" });
-            Version++;
-        }
-
-        return (page, x, y);
-    }
-
     // Where images go, by their sizes alone: shelves of similar height, a new page when the last one is full.
-    private sealed class Layout(int pageSize)
+    private sealed class Layout(int pageSize, int padding)
     {
         private readonly List<Shelf> _shelves = new();
         private readonly List<int> _pageBottoms = new();
 
         public int PageCount => _pageBottoms.Count;
 
-        public (int Page, int X, int Y) Place(int width, int height)
+        // Where an image of this size goes with its padding, or null when it is larger than a page.
+        public (int Page, int X, int Y)? Place(int imageWidth, int imageHeight)
         {
+            var width = imageWidth + 2 * padding;
+            var height = imageHeight + 2 * padding;
+            if (width > pageSize || height > pageSize)
+            {
+                return null;
+            }
+
             // The shelf that wastes the least height, among those not much taller than the image.
             Shelf? best = null;
             foreach (var shelf in _shelves)
