@@ -43,7 +43,7 @@ public sealed class RaylibWindow
             {
                 if (GlfwContext.Resolve())
                 {
-                    _opened = Open(cacheFolder, aside: true);
+                    _opened = Open(cacheFolder);
                     GlfwContext.Release();
                 }
             }
@@ -78,6 +78,7 @@ public sealed class RaylibWindow
         }
         else
         {
+            SetTraceLogLevel(TraceLogLevel.Warning);
             opened = Open(CacheFolder());
         }
 
@@ -206,12 +207,8 @@ public sealed class RaylibWindow
 
     private readonly record struct Opened(bool Software, string? Renderer);
 
-    private Opened Open(string? cacheFolder, bool aside = false)
+    private Opened Open(string? cacheFolder)
     {
-        if (!aside)
-        {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-        }
         // A forced scale opens the window that much larger instead of asking the system for high-DPI pixels.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         var software = RendererProbe.SoftwareExpected(cacheFolder);
