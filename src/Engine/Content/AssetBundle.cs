@@ -76,8 +76,7 @@ public sealed class AssetBundle
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         var request = new AssetBundleCreateRequest();
-        // Asked for on the game thread, it completes in the world's frames whatever context the caller held.
-        var context = EngineRuntime.IsMainThread ? EngineRuntime.World.SyncContext : SynchronizationContext.Current;
+        var context = EngineRuntime.CompletionContext;
         var world = EngineRuntime.World;
         world.BeginWorkerRead();
         Task.Run(() =>

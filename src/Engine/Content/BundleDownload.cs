@@ -53,8 +53,7 @@ public sealed class BundleDownload : AsyncOperation
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         var download = new BundleDownload(url, version, crc);
-        // Asked for on the game thread, it completes in the world's frames whatever context the caller held.
-        var context = EngineRuntime.IsMainThread ? EngineRuntime.World.SyncContext : SynchronizationContext.Current;
+        var context = EngineRuntime.CompletionContext;
         _ = Task.Run(download.RunAsync).ContinueWith(t =>
         {
             void Finish()

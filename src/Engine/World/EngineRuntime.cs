@@ -29,6 +29,12 @@ public static class EngineRuntime
     public static bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>
+    /// Where work asked for now should complete: on the game thread, in the world's frames whatever context the
+    /// caller held; elsewhere, through the caller's own context.
+    /// </summary>
+    internal static SynchronizationContext? CompletionContext => IsMainThread ? World.SyncContext : SynchronizationContext.Current;
+
+    /// <summary>
     /// Drops every object, scene, routine, log subscriber, registered scene and the preferences cache (unsaved
     /// preferences are lost, as in a crash) and starts an empty world owned by the calling thread. Folder
     /// redirections and native bridge registrations are process settings and stay; folders remembered elsewhere
