@@ -81,6 +81,9 @@ public sealed class DesktopAdMediation : IIronSourceMediation, IOfferwallVendor
 
     public bool IsRewardedVideoAvailable => _videoAvailable;
 
+    // Only the testers' fill stands for a network.
+    public bool HasAdNetwork => Fill;
+
     public string AdvertiserId => "desktop";
 
     event Action<bool>? IIronSourceMediation.OfferwallAvailable { add => _offerwallAvailability += value; remove => _offerwallAvailability -= value; }

@@ -59,6 +59,8 @@ public abstract class AbstractVideoLoader : IVideoLoader
 
     public abstract bool Ready { get; }
 
+    public virtual bool HasAdNetwork => true;
+
     /// <summary>The ad type name reported to analytics.</summary>
     public abstract string AdType { get; }
 
@@ -98,7 +100,12 @@ public abstract class AbstractVideoLoader : IVideoLoader
     public void LoadAd()
     {
         CancelFailureRetryReceipt();
-        if (Ready)
+        if (!HasAdNetwork)
+        {
+            // Every load would only run into the time-out and be retried for as long as the game runs.
+            DebugLog("LoadAd called without an ad network");
+        }
+        else if (Ready)
         {
             DebugLog("LoadAd called while ad is already loaded");
         }

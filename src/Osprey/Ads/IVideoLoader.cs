@@ -23,6 +23,9 @@ public interface IVideoLoader
     /// <summary>True when a rewarded video can be shown now.</summary>
     bool Ready { get; }
 
+    /// <summary>False where no ad network is linked or serving: no video can ever load, so none is waited for.</summary>
+    bool HasAdNetwork { get; }
+
     /// <param name="init">The network's configuration; the adapter checks its type.</param>
     void Initialize(object? init, bool preloadAd);
 

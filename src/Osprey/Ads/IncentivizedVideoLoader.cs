@@ -112,6 +112,16 @@ public class IncentivizedVideoLoader
 
         _callbackDelivered = false;
         _rewarded = false;
+        if (!_videoLoader.HasAdNetwork)
+        {
+            // Nothing could load: the caller hears "no video" now instead of after the load's time-out.
+            DebugLog("No ad network");
+            _callbackDelivered = true;
+            Result = IncentivizedAdResult.ContentUnavailable;
+            _callback?.Invoke(Result);
+            return;
+        }
+
         _loading = true;
         Result = IncentivizedAdResult.Canceled;
         DebugLog("Register for events");

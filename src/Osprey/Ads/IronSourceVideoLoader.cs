@@ -43,6 +43,8 @@ public class IronSourceVideoLoader : AbstractVideoLoader
 
     public override bool Ready => _initialized && _adReady && _mediation.IsRewardedVideoAvailable;
 
+    public override bool HasAdNetwork => _mediation.HasAdNetwork;
+
     public override string AdType => "IronSourceVideo";
 
     public bool RewardedAdUnitInitialized => _rewardedAdUnitInitialized;

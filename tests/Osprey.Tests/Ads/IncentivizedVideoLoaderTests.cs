@@ -124,6 +124,43 @@ public sealed class IncentivizedVideoLoaderTests : IDisposable
         Assert.Equal(0, _messages.GameMessages.NumberOfMessages());
     }
 
+    [Theory]
+    [InlineData("boost")]
+    [InlineData("welcomeBack")]
+    [InlineData(IncentivizedVideoLoader.OfferwallAdPoint)]
+    public void WithoutAnAdNetworkTheRequestAnswersNoVideoAtOnceWithoutAWaitMessage(string adPoint)
+    {
+        _mediation.HasAdNetwork = false;
+        var request = Request().Initialize(adPoint, _results.Add);
+
+        request.LoadVideo();
+
+        // Answered inside the call, before any frame runs.
+        Assert.Equal([IncentivizedAdResult.ContentUnavailable], _results);
+        Assert.Equal(IncentivizedAdResult.ContentUnavailable, request.Result);
+        Assert.True(_input.Enabled);
+        Seconds(0.5);
+        Assert.Equal(0, _messages.SystemMessages.NumberOfMessages());
+        Assert.Equal(0, _mediation.Shows);
+        Assert.Single(_results);
+        // Nothing of the attempt stays running: another request is answered the same way.
+        request.LoadVideo();
+        Assert.Equal([IncentivizedAdResult.ContentUnavailable, IncentivizedAdResult.ContentUnavailable], _results);
+    }
+
+    [Fact]
+    public void WithoutAnAdNetworkTheDefaultHandlerOffersTheRetryAtOnce()
+    {
+        _mediation.HasAdNetwork = false;
+        var answers = new List<bool>();
+        Request().Initialize("freeReward", answers.Add).LoadVideo();
+
+        var retry = Assert.Single(Dialogs(_messages.GameMessages));
+        Assert.Equal(IncentivizedVideoLoader.UnavailableTitle, retry.Title);
+        Assert.Equal(0, _messages.SystemMessages.NumberOfMessages());
+        Assert.Empty(answers);
+    }
+
     [Fact]
     public void AVideoStillLoadingShowsTheWaitMessageUntilItOpens()
     {

@@ -61,6 +61,22 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
         Assert.Equal(10, _loader.FailedLoadRetryDelay);
     }
 
+    [Fact]
+    public void WithoutAnAdNetworkNoLoadStartsAndNoneTimesOutOrIsRetried()
+    {
+        _mediation.HasAdNetwork = false;
+        _loader.Initialize(new IronSourceConfig("0a1b2c3d", 20, false), preloadAd: true);
+        _loader.ShowAd("boost");
+
+        Seconds(60);
+        Assert.False(_loader.HasAdNetwork);
+        Assert.False(_loader.Loading);
+        Assert.Empty(_failures);
+        Assert.Null(_loader.FailureRetryReceipt);
+        Assert.DoesNotContain("Ad Requested", _analytics.EventNames);
+        Assert.Equal(0, _mediation.Shows);
+    }
+
     [Theory]
     [InlineData(509, IncentivizedAdResult.ContentUnavailable)]
     [InlineData(1023, IncentivizedAdResult.ContentUnavailable)]
@@ -122,6 +138,9 @@ public sealed class IronSourceVideoLoaderTests : IDisposable
         Seconds(21);
 
         Assert.False(loader.Ready);
-        Assert.Equal([IncentivizedAdResult.ContentUnavailable], failures);
+        // It says so, and no load is started to run into the time-out.
+        Assert.False(loader.HasAdNetwork);
+        Assert.False(loader.Loading);
+        Assert.Empty(failures);
     }
 }

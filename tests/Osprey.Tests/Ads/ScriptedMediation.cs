@@ -23,6 +23,7 @@ internal sealed class ScriptedMediation : IIronSourceMediation
 
     public bool IsOfferwallAvailable => OfferwallReady;
     public bool IsRewardedVideoAvailable => VideoAvailable;
+    public bool HasAdNetwork { get; set; } = true;
     public string AdvertiserId => "adv-1";
 
     public event Action<bool>? OfferwallAvailable { add => _offerwall += value; remove => _offerwall -= value; }

@@ -22,6 +22,8 @@ public sealed class AdLibraries
 
         public bool IsRewardedVideoAvailable => false;
 
+        public bool HasAdNetwork => false;
+
         public string AdvertiserId => "";
 
         public event Action<bool>? OfferwallAvailable { add { } remove { } }

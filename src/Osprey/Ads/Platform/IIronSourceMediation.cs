@@ -18,6 +18,9 @@ public interface IIronSourceMediation
 
     bool IsRewardedVideoAvailable { get; }
 
+    /// <summary>Whether any ad network serves through the library; without one no video ever becomes available.</summary>
+    bool HasAdNetwork { get; }
+
     void ShowRewardedVideo();
 
     string AdvertiserId { get; }

@@ -62,10 +62,10 @@ public sealed class BoostViewTests : IDisposable
         UiTest.Click(Badge.GameObject);
         _game.Step();
         UiTest.Click(Panel.AddTimeButton!.GameObject);
-        _game.Frames(10);
-        // The desktop's mediation has no fill: the player waits for the load to time out.
-        Assert.Equal(IncentivizedVideoLoader.WaitMessageText, _game.ShownMessage);
-        _game.RunUntil(() => _game.ShownMessage == Text("no_ads_reward_message"), 0.5);
+        // The desktop has no ad network: "no video" is answered in the next frame, without a wait message.
+        _game.Step();
+        Assert.Equal(Text("no_ads_reward_message"), _game.ShownMessage);
+        Assert.Equal(0, _game.Messages.SystemMessages.NumberOfMessages());
         Assert.False(VideoBoost.isActive);
 
         UiTest.Click("OK");

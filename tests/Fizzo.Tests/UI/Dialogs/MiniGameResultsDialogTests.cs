@@ -198,9 +198,9 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         EndGame(450);
         Tap(Dialog._retryButton!.GameObject);
 
-        // The desktop's mediation has no fill: the load times out behind the wait message.
-        Assert.True(_game.RunUntil(() => _game.ShownMessage == Osprey.Ads.IncentivizedVideoLoader.WaitMessageText, Frame));
-        Assert.True(_game.RunUntil(() => _game.ShownMessage == Osprey.Ads.IncentivizedVideoLoader.UnavailableMessage, 0.5));
+        // The desktop has no ad network: the answer comes in the next frame, with no wait message before it.
+        _game.Step();
+        Assert.Equal(Osprey.Ads.IncentivizedVideoLoader.UnavailableMessage, _game.ShownMessage);
         Assert.True(Dialog.GameObject.ActiveSelf);
         Assert.Equal(1, Collector.RetriesLeft);
         Assert.Equal(0, Balls.Get());
