@@ -34,8 +34,13 @@ public sealed partial class GuiContext
             _caret = _anchor = text.Length;
             _scrollX = 0;
         }
-        _caret = Math.Clamp(_caret, 0, text.Length);
-        _anchor = Math.Clamp(_anchor, 0, text.Length);
+        // The caret belongs to the field being edited: another field drawn after it must not clamp it to its own text.
+        if (_editId == id)
+        {
+            _caret = Math.Clamp(_caret, 0, text.Length);
+            _anchor = Math.Clamp(_anchor, 0, text.Length);
+        }
+
         var inner = rect.Shrink(style.Padding);
 
         switch (e.Type)

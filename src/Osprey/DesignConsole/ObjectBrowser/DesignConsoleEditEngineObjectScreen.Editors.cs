@@ -88,11 +88,22 @@ public partial class DesignConsoleEditEngineObjectScreen
         converter ??= DefaultConverter;
         var value = member.Value;
         var text = value == null && member.Type == typeof(string) ? "" : converter.ToText(value);
+        // The text being typed stays while it still stands for the value ("1." for 1), so a number can be typed
+        // one character at a time.
+        var key = (member.EngineObject, member.MemberInfo);
+        if (Typing is { } typing && Equals(typing.Key, key) && !string.Equals(typing.Text, text, StringComparison.Ordinal)
+            && StandsFor(typing.Text, value, member.Type, converter))
+        {
+            text = typing.Text;
+        }
+
         var typed = DesignConsoleTextFieldControl.DisplayOnce(member.Name, text);
         if (string.Equals(typed, text, StringComparison.Ordinal))
         {
             return;
         }
+
+        Typing = (key, typed);
 
         try
         {
@@ -106,6 +117,36 @@ public partial class DesignConsoleEditEngineObjectScreen
         catch (Exception e)
         {
             EngineLog.LogException(e);
+        }
+    }
+
+    // The one field typed into last: only one field has the keyboard at a time.
+    private static ((object?, System.Reflection.MemberInfo?) Key, string Text)? Typing
+    {
+        get => EngineRuntime.RunState<TypingState>().Last;
+        set => EngineRuntime.RunState<TypingState>().Last = value;
+    }
+
+    private sealed class TypingState
+    {
+        public ((object?, System.Reflection.MemberInfo?) Key, string Text)? Last;
+    }
+
+    private static bool StandsFor(string text, object? value, Type type, IValueConverter converter)
+    {
+        if (!type.IsValueType)
+        {
+            return false;
+        }
+
+        try
+        {
+            return Equals(converter.FromText(text, type), value);
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or InvalidOperationException
+            or NotImplementedException or System.Text.Json.JsonException)
+        {
+            return false;
         }
     }
 

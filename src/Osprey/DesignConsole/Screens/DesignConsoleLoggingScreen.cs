@@ -150,7 +150,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
 
     public static void ViewNativeLogs(ButtonClickParameters parameters)
     {
-        var screen = new DesignConsoleScreen("Native Run.Logs");
+        var screen = new DesignConsoleScreen("Native Logs");
         screen.AddText(NativeLogUtil.CollectLogMessages(null) ?? "No native logs are available on this platform");
         parameters.Displayer.PushScreen(screen);
     }
@@ -165,11 +165,11 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
                 constants.LogLocalNotifications = v;
             }
         });
-        AddToggle("Read Run.Logs Here", () => PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0, SetReadingLogs);
+        AddToggle("Read Logs Here", () => PlayerPrefs.GetInt(ReadLogsPreference, 0) != 0, SetReadingLogs);
         AddEnumSelectionGrid("Stack Trace Display", _stackTraceDisplay, SetStackTraceDisplay, 3);
         AddEnumSelectionGrid("Min Log Level", _minLogLevel, SetMinLogLevel, 2);
-        AddButton("Clear Run.Logs", ClearLogs);
-        AddButton("View Native Run.Logs", ViewNativeLogs);
+        AddButton("Clear Logs", ClearLogs);
+        AddButton("View Native Logs", ViewNativeLogs);
         AddTextField("Filter", _filter ?? "", SetFilter);
         AddSpace();
         AddTextField(() => _customLogMessage ?? "", v => _customLogMessage = v);

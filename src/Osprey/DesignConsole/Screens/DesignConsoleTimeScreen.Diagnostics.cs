@@ -16,7 +16,7 @@ public partial class DesignConsoleTimeScreen
         screen.AddIntTextField("Minutes", () => Run.CustomTime.Minutes, v => SetCustom(Run.CustomTime.Days, Run.CustomTime.Hours, v, Run.CustomTime.Seconds), 0);
         screen.AddIntTextField("Hours", () => Run.CustomTime.Hours, v => SetCustom(Run.CustomTime.Days, v, Run.CustomTime.Minutes, Run.CustomTime.Seconds), 0);
         screen.AddIntTextField("Days", () => Run.CustomTime.Days, v => SetCustom(v, Run.CustomTime.Hours, Run.CustomTime.Minutes, Run.CustomTime.Seconds), 0);
-        screen.AddFloatTextField("Years", 0, float.MaxValue, () => (float)(Run.CustomTime.Days / 365f), SetYears);
+        screen.AddFloatTextField("Years", 0, float.MaxValue, () => Years, SetYears);
         screen.AddSpace();
         screen.AddText(() => SpanText(Run.CustomTime));
         return screen;
@@ -50,7 +50,15 @@ public partial class DesignConsoleTimeScreen
         }
 
         SetCustom((long)d, (long)h, (long)m, (long)s);
+        Run.LastYears = (years, Run.CustomTime);
     }
+
+    /// <summary>
+    /// The span in years of 365 days; the value last set while the span is still the one it made, since whole seconds
+    /// of a split cannot always give it back.
+    /// </summary>
+    public static float Years =>
+        Run.LastYears is { } set && set.Span == Run.CustomTime ? set.Years : (float)(Run.CustomTime.TotalDays / 365);
 
     public override void OnGUI(IDesignConsoleDisplayer displayer)
     {

@@ -19,6 +19,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
     private sealed class RunData
     {
         public TimeSpan CustomTime = TimeSpan.Zero;
+        public (float Years, TimeSpan Span)? LastYears;
     }
 
     public const double Minute = 60;
@@ -37,7 +38,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
         (() => "Week (Day * 7)", () => Week),
         (() => "Month (Week * 4)", () => Month),
         (() => "Year (Day * 365)", () => Year),
-        (() => "Run.CustomTime (" + SpanText(Run.CustomTime) + ")", () => Run.CustomTime.TotalSeconds),
+        (() => "_customTime (" + SpanText(Run.CustomTime) + ")", () => Run.CustomTime.TotalSeconds),
     ];
 
     private readonly long _stopwatchElapsedDiffOnStart;
@@ -73,7 +74,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
             AddButton(() => "Subtract 1 " + label(), _ => AddTime(() => -seconds())).BackgroundColor = new Color(1, 0, 0, 1);
         }
 
-        AddButton("Edit Run.CustomTime", EditCustomTime);
+        AddButton("Edit _customTime", EditCustomTime);
         AddButton("Set to 11:59:30 PM", () => SkipToAlmostMidnight(GameTime.Now));
         AddButton("Set LOCAL to 11:59:30 PM", () => SkipToAlmostMidnight(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(GameTime.Now, DateTimeKind.Utc), TimeUtil.CurrentTimeZone)));
         AddButton("Reset Time Offset", ResetTimeOffset);

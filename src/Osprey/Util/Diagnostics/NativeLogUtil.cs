@@ -7,8 +7,12 @@ public static class NativeLogUtil
 {
     public const string LogcatUtilClass = NativeBridge.Package + ".LogcatUtil";
 
-    /// <summary>The captured log; a failing bridge call reaches the caller.</summary>
+    public const string CollectMethod = "collectLogMessages";
+
+    /// <summary>The captured log, or null where the platform keeps no native log; a failing bridge call reaches the caller.</summary>
     /// <param name="pidToCollect">A process id as text, or null for the app's own.</param>
     public static string? CollectLogMessages(string? pidToCollect) =>
-        NativeBridge.CallStatic<string?>(LogcatUtilClass, "collectLogMessages", pidToCollect);
+        NativeBridge.IsRegistered(LogcatUtilClass, CollectMethod)
+            ? NativeBridge.CallStatic<string?>(LogcatUtilClass, CollectMethod, pidToCollect)
+            : null;
 }
