@@ -30,16 +30,22 @@ public sealed record ProductMetadata(
 public sealed class Product
 {
     public Product(string storeSpecificId, ProductType type, ProductMetadata metadata, string? transactionID = null, string? receipt = null)
+        : this(new ProductDefinition(storeSpecificId, type), metadata, transactionID, receipt)
     {
-        this.storeSpecificId = storeSpecificId;
-        this.type = type;
+    }
+
+    public Product(ProductDefinition definition, ProductMetadata metadata, string? transactionID = null, string? receipt = null)
+    {
+        this.definition = definition;
         this.metadata = metadata;
         this.transactionID = transactionID;
         this.receipt = receipt;
     }
 
-    public string storeSpecificId { get; }
-    public ProductType type { get; }
+    /// <summary>The catalogue's id, the store's own id and the type.</summary>
+    public ProductDefinition definition { get; }
+    public string storeSpecificId => definition.storeSpecificId;
+    public ProductType type => definition.type;
     public ProductMetadata metadata { get; }
     public string? transactionID { get; }
     public string? receipt { get; }

@@ -15,8 +15,14 @@ public enum InitializationFailureReason
     AppNotKnown = 2,
 }
 
-/// <summary>One entry of a product request: the store's product id and whether it is bought again and again.</summary>
-public sealed record ProductDefinition(string id, ProductType type);
+/// <summary>
+/// One entry of a product request: the catalogue's product id and whether it is bought again and again; the store's
+/// own id is the catalogue's unless a store names it otherwise.
+/// </summary>
+public sealed record ProductDefinition(string id, ProductType type)
+{
+    public string storeSpecificId { get; init; } = id;
+}
 
 /// <summary>A purchase the store reports as paid.</summary>
 public sealed class PurchaseEventArgs(Product purchasedProduct) : EventArgs

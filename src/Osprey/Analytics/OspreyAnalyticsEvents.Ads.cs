@@ -1,3 +1,4 @@
+using Osprey.Consent;
 using Osprey.Saving;
 using Osprey.Support;
 
@@ -43,8 +44,7 @@ public static partial class OspreyAnalyticsEvents
             ["adPointName"] = adPointName,
             ["adTypeName"] = typeName,
             ["adIsIncentivized"] = incentivized ? "True" : "False",
-            // The platform has no tracking-authorisation step, so tracking is never explicitly refused.
-            ["ATTDisallowed"] = false,
+            ["ATTDisallowed"] = ConsentManager.TrackingExplicitlyDisallowed,
         };
         if (contentID > 0)
         {

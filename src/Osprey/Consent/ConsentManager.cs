@@ -22,6 +22,7 @@ public class ConsentManager
     {
         public string PrivacyPolicyUrl = "https://www.ploverworks.com/privacy";
         public string PublisherId = "pub-0000000000000000";
+        public ConsentManager? Current;
     }
 
     public const string FormShowingMessage = "Cannot load form while already showing";
@@ -56,7 +57,11 @@ public class ConsentManager
         _nativeFactory = nativeFactory;
         _threadingUtil = threadingUtil;
         _firebaseInitialization = firebaseInitialization;
+        Run.Current = this;
     }
+
+    /// <summary>Whether the run's consent manager (the last made) says tracking was refused, for the static analytics events; false before there is one.</summary>
+    public static bool TrackingExplicitlyDisallowed => Run.Current?.ATTIsExplicitlyDisallowed == true;
 
     /// <summary>The maker's privacy-policy address the form links to (a setting of the maker's account).</summary>
     public static string PrivacyPolicyUrl { get => Run.PrivacyPolicyUrl; set => Run.PrivacyPolicyUrl = value; }

@@ -8,6 +8,6 @@ public static class ProductExtensions
     public static string ToDebugString(this Product? product) =>
         product == null
             ? string.Empty
-            : "[Product localizedTitle=" + product.metadata.localizedTitle + " id=" + product.storeSpecificId + " storeSpecificId=" +
+            : "[Product localizedTitle=" + product.metadata.localizedTitle + " id=" + product.definition.id + " storeSpecificId=" +
               product.storeSpecificId + " transactionID=" + product.transactionID + " ]";
 }

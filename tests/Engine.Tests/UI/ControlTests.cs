@@ -127,6 +127,27 @@ public class ControlTests
     }
 
     [Theory]
+    [InlineData("ann", "Ann")]
+    [InlineData("mary ann", "Mary Ann")]
+    [InlineData("o'neil-smith", "O'neil-smith")]
+    [InlineData(" ann  b3", "Ann B")]
+    [InlineData("'x", "X")]
+    public void ANameFieldTakesLettersWithSingleSeparatorsAndCapitalisesEachWord(string typed, string expected)
+    {
+        using var ui = new UiFixture();
+        var field = UIFactory.CreateInputField(ui.Root, "Name", "Name");
+        field.ContentType = ContentType.Name;
+        ui.Frame();
+        UiTest.Click(field.GameObject);
+        UiTest.Type(typed);
+        Assert.Equal(expected, field.Text);
+
+        Clipboard.Text = " bo";
+        UiTest.Key(KeyCode.V, EventModifiers.Control);
+        Assert.Equal(expected + " Bo", field.Text);
+    }
+
+    [Theory]
     [InlineData("1.2.3", "1.23")]
     [InlineData("-4-5", "-45")]
     public void PastingIntoADecimalFieldKeepsOneSignAndOnePoint(string clipboard, string expected)

@@ -147,6 +147,21 @@ public sealed class OspreyAnalyticsEventsTests : IDisposable
         Assert.True(expected.SequenceEqual(_recorder.Calls), operation + ": " + string.Join(" | ", _recorder.Calls));
     }
 
+    private sealed class RefusingConsent : Osprey.Consent.ConsentManager
+    {
+        public override bool ATTIsExplicitlyDisallowed => true;
+    }
+
+    [Fact]
+    public void AnAdEventReportsTheConsentManagersRefusalOfTracking()
+    {
+        _ = new RefusingConsent();
+
+        LogAdInteraction("Closed", true, 0, null, "boost", "IronSource", null, AnalyticsAdCategory.Incentivized);
+
+        Assert.Equal(true, _recorder.Events.Single()["ATTDisallowed"]);
+    }
+
     [Fact]
     public void ATestersDeviceLabelsCurrencyEventsAsTest()
     {

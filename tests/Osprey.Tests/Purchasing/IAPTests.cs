@@ -242,12 +242,19 @@ public sealed class IAPTests : IssueLogFixture
         Assert.DoesNotContain(product.receipt!, log);
     }
 
-    [Fact]
-    public void TheDebugTextOfAProductNamesTitleIdsAndTransaction()
+    public static TheoryData<string, string, string> DebugTexts => new()
     {
-        var product = new Product("gems", ProductType.Consumable, Gems, "T-1");
+        { "gems", "gems", "[Product localizedTitle=Handful of gems id=gems storeSpecificId=gems transactionID=T-1 ]" },
+        { "gems", "com.ploverworks.gems_1", "[Product localizedTitle=Handful of gems id=gems storeSpecificId=com.ploverworks.gems_1 transactionID=T-1 ]" },
+    };
 
-        Assert.Equal("[Product localizedTitle=Handful of gems id=gems storeSpecificId=gems transactionID=T-1 ]", product.ToDebugString());
+    [Theory]
+    [MemberData(nameof(DebugTexts))]
+    public void TheDebugTextOfAProductNamesTitleIdsAndTransaction(string id, string storeSpecificId, string expected)
+    {
+        var product = new Product(new ProductDefinition(id, ProductType.Consumable) { storeSpecificId = storeSpecificId }, Gems, "T-1");
+
+        Assert.Equal(expected, product.ToDebugString());
         Assert.Equal(string.Empty, ((Product?)null).ToDebugString());
     }
 

@@ -43,6 +43,23 @@ public sealed class SurveysTests : IDisposable
         Assert.Equal(Engine.UI.ContentType.EmailAddress, Assert.IsType<SurveyAnswerTextEntryMetadata>(survey.Pages[2][1].AnswerMetadata).ContentType);
     }
 
+    public static TheoryData<string, string, Engine.UI.ContentType> SharedQuestions => new()
+    {
+        { "Name", "Name", Engine.UI.ContentType.Name },
+        { "Email", "Email", Engine.UI.ContentType.EmailAddress },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedQuestions))]
+    public void TheSharedQuestionsAreOneLineEntriesOfTheirOwnKind(string text, string placeholder, Engine.UI.ContentType kind)
+    {
+        var question = text == "Name" ? SurveyQuestion.Name : SurveyQuestion.EmailAddress;
+
+        var entry = Assert.IsType<SurveyAnswerTextEntryMetadata>(question.AnswerMetadata);
+        Assert.Equal((text, SurveyAnswerType.TextField, 250, placeholder, kind),
+            (question.QuestionText, entry.Type, entry.MaxLength, entry.Placeholder, entry.ContentType));
+    }
+
     public static TheoryData<string, int> Unreadable => new()
     {
         { """{"id": "x", "title": "", "pages": [{"questions": []}]}""", 0 },

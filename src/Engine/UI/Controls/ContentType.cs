@@ -15,4 +15,7 @@ public enum ContentType
 
     /// <summary>No spaces.</summary>
     EmailAddress,
+
+    /// <summary>Letters, with single spaces, apostrophes or hyphens between them; each word starts with a capital.</summary>
+    Name,
 }

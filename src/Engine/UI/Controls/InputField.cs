@@ -191,7 +191,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
             var (at, kept) = WithoutSelection();
             if (c >= ' ' && c != '\u007F' && Accepts(c, at, kept))
             {
-                Insert(c.ToString());
+                Insert(Cased(c, at, kept).ToString());
             }
 
             return;
@@ -285,9 +285,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
                 foreach (var ch in Clipboard.Text)
                 {
                     // Each character is judged against the text as it would be with what was accepted before it.
-                    if ((ch != '\n' || _multiLine) && (ch >= ' ' || ch == '\n') && Accepts(ch, pasteAt + paste.Length, pasteInto.Insert(pasteAt, paste.ToString())))
+                    var into = pasteInto.Insert(pasteAt, paste.ToString());
+                    if ((ch != '\n' || _multiLine) && (ch >= ' ' || ch == '\n') && Accepts(ch, pasteAt + paste.Length, into))
                     {
-                        paste.Append(ch);
+                        paste.Append(Cased(ch, pasteAt + paste.Length, into));
                     }
                 }
                 Insert(paste.ToString());
@@ -367,8 +368,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         ContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && position == 0 && !text.Contains('-')) || (c == '.' && !text.Contains('.')),
         ContentType.Alphanumeric => char.IsAsciiLetterOrDigit(c),
         ContentType.EmailAddress => !char.IsWhiteSpace(c),
+        ContentType.Name => char.IsLetter(c) || (c is ' ' or '\'' or '-' && position > 0 && text[position - 1] != c && char.IsLetter(text[position - 1])),
         _ => true,
     };
+
+    // A name starts each word with a capital.
+    private char Cased(char c, int position, string text) =>
+        _contentType == ContentType.Name && char.IsLetter(c) && (position == 0 || text[position - 1] == ' ') ? char.ToUpperInvariant(c) : c;
 
     private void Insert(string s)
     {

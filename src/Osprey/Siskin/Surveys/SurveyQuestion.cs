@@ -6,7 +6,7 @@ namespace Osprey.Siskin.Surveys;
 public sealed class SurveyQuestion(string? questionText, ISurveyAnswerMetadata answerMetadata)
 {
     public static readonly SurveyQuestion Name = new("Name",
-        new SurveyAnswerTextEntryMetadata(SurveyAnswerType.TextField, 250, "Name", ContentType.Standard, null));
+        new SurveyAnswerTextEntryMetadata(SurveyAnswerType.TextField, 250, "Name", ContentType.Name, null));
 
     public static readonly SurveyQuestion EmailAddress = new("Email",
         new SurveyAnswerTextEntryMetadata(SurveyAnswerType.TextField, 250, "Email", ContentType.EmailAddress, null));

@@ -154,6 +154,30 @@ public sealed class GameServicesTests : IDisposable
         Assert.True(cached.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TheLocalPictureCountsOnlyThePollsItTook(int polls)
+    {
+        var answers = new List<Texture2D?>();
+        var picture = new Texture2D(1, 1);
+        if (polls == 0)
+        {
+            _platform.LocalUserImage = picture;
+        }
+
+        _services.LoadPlayerAvatar(answers.Add);
+        for (var i = 1; i < polls; i++)
+        {
+            Assert.True(_runtime.Host.RunUntil(() => _services.ProfileImageAttempts == i, 50, 0.02));
+        }
+
+        _platform.LocalUserImage = picture;
+        Assert.True(_runtime.Host.RunUntil(() => answers.Count > 0, 50, 0.02));
+        Assert.Equal([picture], answers);
+        Assert.Equal(polls, _services.ProfileImageAttempts);
+    }
+
     [Fact]
     public void TheLocalPictureIsPolledAndGivenUpAfterTwentyOnePolls()
     {

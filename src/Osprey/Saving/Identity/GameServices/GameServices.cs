@@ -34,6 +34,9 @@ public class GameServices
     private bool _unavailable;
     private int _clearGeneration;
     private int _profileImageAttempts;
+
+    /// <summary>Polls made for the local player's picture since it was last asked for.</summary>
+    internal int ProfileImageAttempts => _profileImageAttempts;
     private AchievementsManager? _achievements;
     private LeaderboardsManager? _leaderboards;
 
@@ -268,7 +271,6 @@ public class GameServices
         _profileImageAttempts = 0;
         if (_platform.LocalUserImage is { } image)
         {
-            _profileImageAttempts = 1;
             callback(image);
         }
         else
