@@ -102,6 +102,49 @@ public sealed class ConfigurableUIComponentTests : IAsyncLifetime
         Assert.Equal((new Color(0, 1, 0, 1), 3f), (outline.EffectColor, outline.EffectDistance.X));
     }
 
+    private static Texture2D Named(string name) => new(4, 2) { Name = name };
+
+    private static GameObject WithIcon(Sprite icon)
+    {
+        var template = new GameObject("Template");
+        new GameObject("Child").Transform.SetParent(template.Transform);
+        template.Transform.GetChild(0).GameObject.AddComponent<Osprey.Config.Engine.ItemResources>().Icon = icon;
+        template.AddComponent<MeshRenderer>().Texture = Named("renderer");
+        return template;
+    }
+
+    private static GameObject WithRenderer<T>(Action<T> setup)
+        where T : Renderer
+    {
+        var template = new GameObject("Template");
+        setup(template.AddComponent<T>());
+        return template;
+    }
+
+    // Each loaded object and the texture of the sprite it gives ("" for none).
+    public static TheoryData<string, Func<object?>, string> Extracted => new()
+    {
+        { "nothing", () => null, "" },
+        { "sprite", () => Sprite.Create(Named("sprite")), "sprite" },
+        { "texture", () => Named("texture"), "texture" },
+        { "material", () => { var m = new Material((Shader?)null); m.SetTexture("_MainTex", Named("main")); return m; }, "main" },
+        { "template with icon", () => WithIcon(Sprite.Create(Named("icon"))), "icon" },
+        { "mesh renderer", () => WithRenderer<MeshRenderer>(r => r.Texture = Named("mesh")), "mesh" },
+        { "sprite renderer", () => WithRenderer<SpriteRenderer>(r => r.Sprite = Sprite.Create(Named("drawn"))), "drawn" },
+        { "component of a drawn object", () => WithRenderer<MeshRenderer>(r => r.Texture = Named("held")).AddComponent<LayoutElement>(), "held" },
+        { "bare object", () => new GameObject("Bare"), "" },
+        { "text", () => "a.png", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Extracted))]
+    public void ALoadedObjectGivesTheSpriteItHoldsOrDraws(string kind, Func<object?> loaded, string texture)
+    {
+        var sprite = ConfigurableUIComponent.ExtractSprite(loaded(), null);
+
+        Assert.True(texture == (sprite?.Texture.Name ?? ""), kind + ": " + sprite?.Texture.Name);
+    }
+
     [Theory]
     [InlineData("no-colon-here")]
     [InlineData("file:///etc/hostname")]

@@ -89,8 +89,16 @@ public partial class ConfigurableUIComponent
             PixelsPerUnit = 100,
         },
         Material material => ExtractSprite(material.GetTexture("_MainTex"), border),
-        GameObject template => template.GetComponentInChildren<ItemResources>(true)?.Icon,
+        GameObject template => template.GetComponentInChildren<ItemResources>(true)?.Icon ?? RendererSprite(template, border),
         Component component => ExtractSprite(component.GameObject, border),
+        _ => null,
+    };
+
+    // What the object's first renderer draws: a mesh's texture, or a sprite renderer's sprite.
+    private static Sprite? RendererSprite(GameObject template, RectOffset? border) => template.GetComponentInChildren<Renderer>(true) switch
+    {
+        MeshRenderer { Texture: { } texture } => ExtractSprite(texture, border),
+        SpriteRenderer { Sprite: { } sprite } => sprite,
         _ => null,
     };
 
