@@ -87,7 +87,8 @@ public class OspreyConfigDownloader
         {
             using var response = await Http.GetAsync(url).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            return ((int)response.StatusCode, body, response.ReasonPhrase ?? "");
+            // The error text names the status line, as the request reports it.
+            return ((int)response.StatusCode, body, "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {

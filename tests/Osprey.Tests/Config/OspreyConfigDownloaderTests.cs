@@ -64,6 +64,22 @@ public sealed class OspreyConfigDownloaderTests : IAsyncLifetime
         Assert.Contains(_rt.Logs.Messages, m => m.Message.Contains(message));
     }
 
+    [Theory]
+    [InlineData(500, "busy", "Internal Server Error")]
+    [InlineData(404, "", "Not Found")]
+    public void AnErrorStatusIsLoggedWithTheStatusLineAndTheBody(int status, string body, string reason)
+    {
+        _backend.Script("/app/config", ScriptedReply.Text(body, status));
+        var downloader = Downloader("/app/config");
+        var done = false;
+
+        downloader.FetchConfigOrTimeout(() => done = true);
+        Pump(() => done);
+
+        Assert.Contains(_rt.Logs.Messages, m =>
+            m.Message == "Error during GET request to " + downloader.ConfigURL + ". HTTP/1.1 " + status + " " + reason + "; " + body);
+    }
+
     [Fact]
     public void ADroppedConnectionEndsTheAttemptWithTheTimeOutMessage()
     {

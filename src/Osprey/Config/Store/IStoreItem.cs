@@ -47,6 +47,6 @@ public interface IStoreItem : IItem
 
 public interface IStoreItemDatabase : IItemDatabase<IStoreItem>
 {
-    /// <summary>The items that carry the tag, in list order; cached per tag for the database's life.</summary>
+    /// <summary>The items that carry the tag, in list order; cached per tag until the list changes.</summary>
     IStoreItem[] GetItems(string tag);
 }

@@ -69,19 +69,25 @@ public sealed class StoreItemTests : CatalogueWorld
     }
 
     [Fact]
-    public void ItemsByTagAreListedInOrderAndKeptForTheDatabasesLife()
+    public void ItemsByTagAreListedInOrderAndKeptUntilTheListChanges()
     {
         var database = new StoreItemDatabase
         {
             EditorItems = [new StoreItem { Name = "a", Tags = ["gems"] }, new StoreItem { Name = "b", Tags = ["coins"] }, new StoreItem { Name = "c", Tags = ["gems", "x"] }],
         };
 
-        Assert.Equal(["a", "c"], database.GetItems("gems").Select(i => i.ID));
+        var gems = database.GetItems("gems");
+        Assert.Equal(["a", "c"], gems.Select(i => i.ID));
+        Assert.Same(gems, database.GetItems("gems"));
         var none = database.GetItems("nothing");
         Assert.Empty(none);
-        database.Insert(new StoreItem { Name = "d", Tags = ["gems"] }, null);
-        Assert.Equal(["a", "c"], database.GetItems("gems").Select(i => i.ID));
         Assert.Same(none, database.GetItems("nothing"));
+
+        // A remote item inserted at run time is found by the tags it carries.
+        database.Insert(new StoreItem { Name = "d", Tags = ["gems", "New"] }, "a");
+        Assert.Equal(["a", "d", "c"], database.GetItems("gems").Select(i => i.ID));
+        Assert.Equal(["d"], database.GetItems("New").Select(i => i.ID));
+        Assert.Empty(database.GetItems("nothing"));
     }
 
     [Fact]

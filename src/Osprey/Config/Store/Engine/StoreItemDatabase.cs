@@ -2,7 +2,7 @@ namespace Osprey.Config.Engine;
 
 public class StoreItemDatabase : ItemDatabase<IStoreItem, StoreItem>, IStoreItemDatabase
 {
-    // Kept for the database's life: items inserted at run time do not refresh it.
+    // Kept until the list changes, so items inserted at run time (the remote "New" ones) are found by their tags.
     private readonly Dictionary<string, IStoreItem[]> _tagToItemList = new(StringComparer.Ordinal);
 
     public IStoreItem[] GetItems(string tag)
@@ -15,4 +15,6 @@ public class StoreItemDatabase : ItemDatabase<IStoreItem, StoreItem>, IStoreItem
 
         return items;
     }
+
+    protected override void ItemsChanged() => _tagToItemList.Clear();
 }
