@@ -20,8 +20,8 @@ public class EngineAppConfiguration : Configuration, IAppConfiguration, IPostInj
 
     public InventoryItemDatabase? Inventory;
     public ExpirableItemDatabase? Expirables;
-    public PromoCodeDatabase? UniversalCodes;
     public StoreItemDatabase? Store;
+    public PromoCodeDatabase? UniversalCodes;
     public InAppPurchaseDatabase? InAppPurchases;
 
     static EngineAppConfiguration()
@@ -33,9 +33,9 @@ public class EngineAppConfiguration : Configuration, IAppConfiguration, IPostInj
         RegisterItemClass(typeof(InAppPurchase));
     }
 
-    IInventoryItemDatabase? IAppConfiguration.Inventory => Inventory;
-
     IExpirableItemDatabase? IAppConfiguration.Expirables => Expirables;
+
+    IInventoryItemDatabase? IAppConfiguration.Inventory => Inventory;
 
     IPromoCodeDatabase? IAppConfiguration.UniversalCodes => UniversalCodes;
 

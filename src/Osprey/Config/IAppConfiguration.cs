@@ -9,12 +9,12 @@ public interface IAppConfiguration : IConfigOverrideHandler
     /// <summary>The inventory items; none when the app configures none.</summary>
     IInventoryItemDatabase? Inventory => null;
 
+    /// <summary>The promo codes anyone may redeem; none when the app configures none.</summary>
+    IPromoCodeDatabase? UniversalCodes => null;
+
     /// <summary>The store items; none when the app configures none.</summary>
     IStoreItemDatabase? Store => null;
 
     /// <summary>The in-app purchases the store items sell; none when the app configures none.</summary>
     IInAppPurchaseDatabase? InAppPurchases => null;
-
-    /// <summary>The promo codes anyone may redeem; none when the app configures none.</summary>
-    IPromoCodeDatabase? UniversalCodes => null;
 }

@@ -38,6 +38,32 @@ public sealed class AppConfigurationNewItemsTests : IDisposable
     }
 
     [Fact]
+    public void TheDatabasesAreHandedOnForInjectionInFieldOrder()
+    {
+        var app = new EngineAppConfiguration
+        {
+            Inventory = new InventoryItemDatabase(),
+            Expirables = new ExpirableItemDatabase(),
+            Store = new StoreItemDatabase(),
+            UniversalCodes = new PromoCodeDatabase(),
+            InAppPurchases = new InAppPurchaseDatabase(),
+        };
+        var injected = new List<string>();
+
+        app.PostInject(o => injected.Add(o.GetType().Name));
+
+        Assert.Equal(["InventoryItemDatabase", "ExpirableItemDatabase", "StoreItemDatabase", "PromoCodeDatabase", "InAppPurchaseDatabase"], injected);
+    }
+
+    [Fact]
+    public void TheAppConfigurationContractListsTheDatabasesInItsOrder()
+    {
+        var members = typeof(IAppConfiguration).GetProperties().OrderBy(p => p.MetadataToken).Select(p => p.Name);
+
+        Assert.Equal(["Expirables", "Inventory", "UniversalCodes", "Store", "InAppPurchases"], members);
+    }
+
+    [Fact]
     public void ANewSectionForAnExistingIdOnlyAppliesItsValues()
     {
         var config = New("Inventory", "gem", new() { ["displayName"] = "Shiny gem" });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Osprey.DesignConsole;
 using Osprey.Util;
@@ -179,6 +180,7 @@ public sealed class DesignConsoleScreensTests : IDisposable
 
         Assert.Equal("Hall v. " + Application.Version + " (build 3417)", texts[0]);
         Assert.Equal("Build name: google", texts[2]);
+        Assert.StartsWith("Built on " + new DateTime(2022, 12, 15, 16, 36, 18, 218).ToString(CultureInfo.CurrentCulture) + " by ", texts[3]);
         Assert.Equal(withClient, texts.Contains("App Config ID: 0"));
         Assert.Equal(withClient, texts.Contains("App Variation ID: 124"));
         Assert.Equal(!withClient, texts.Contains("<color=red>Vireo not available</color>"));

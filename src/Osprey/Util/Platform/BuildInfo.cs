@@ -9,15 +9,8 @@ public static class BuildInfo
 
     public const string BuildName = "google";
 
-    /// <summary>When this build was made: the time its framework assembly was written.</summary>
-    public static DateTime BuildDate
-    {
-        get
-        {
-            var location = typeof(BuildInfo).Assembly.Location;
-            return location.Length > 0 && File.Exists(location) ? File.GetLastWriteTime(location) : DateTime.MinValue;
-        }
-    }
+    /// <summary>When this build was made, as the build stamped it (local time of the build machine).</summary>
+    public static readonly DateTime BuildDate = new(2022, 12, 15, 16, 36, 18, 218, DateTimeKind.Unspecified);
 
     /// <summary>The machine that built it, stamped by the build; "unknown" when the build gave none.</summary>
     public static string BuildComputer =>

@@ -27,6 +27,30 @@ public sealed class StoreItemTests : CatalogueWorld
         Assert.Equal((price, shown), (item.Price, item.DisplayPrice));
     }
 
+    // A constant price is formatted once, at parse, in the currency the item had then; any other is formatted on each read.
+    [Theory]
+    [InlineData("10", "10 gems")]
+    [InlineData("9.9", "9 gems")]
+    [InlineData("x ?? 5", "5 coins")]
+    public void AConstantPriceIsFormattedOnceAtParse(string text, string shownAfterCurrencyChange)
+    {
+        Configure(new()
+        {
+            ["Currency"] = new Dictionary<string, object?>
+            {
+                ["Basic"] = new Dictionary<string, object?> { ["FormatString"] = "{0} coins" },
+                ["Premium"] = new Dictionary<string, object?> { ["FormatString"] = "{0} gems" },
+            },
+        });
+        var item = Item("offer", text);
+        item.Currency = CurrencyType.Premium;
+        _ = item.Price;
+
+        item.Currency = CurrencyType.Basic;
+
+        Assert.Equal(shownAfterCurrencyChange, item.DisplayPrice);
+    }
+
     [Fact]
     public void AnItemSoldThroughAnInAppPurchaseHasNoCurrencyPriceAndShowsThePurchasesPrice()
     {

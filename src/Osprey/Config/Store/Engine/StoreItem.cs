@@ -179,7 +179,8 @@ public partial class StoreItem : Item, IStoreItem
             return;
         }
 
-        _displayPrice = _priceFunction.IsConstant
+        // A lone integer literal compiles to an integer node, which is not folded as a constant but reads nothing either.
+        _displayPrice = _priceFunction.IsConstant || _priceFunction is SecureConstantExpression
             ? Currency.ToString(Math.Max(0, Truncate(_priceFunction.GetValue((EvaluatorVariables?)SharedContext))), false)
             : null;
     }
