@@ -110,6 +110,28 @@ public sealed class PlayerPrefsTests : IDisposable
         Restart();
         Assert.Equal(5, PlayerPrefs.GetInt("k"));
     }
+    [Fact]
+    public void AKeyGivenTwiceTakesItsLastValueWithOneWarningAndKeepsTheOthers()
+    {
+        var file = Path.Combine(_folder.Path, PlayerPrefs.FileName);
+        File.WriteAllText(file, """
+            {"a": {"type": "int", "value": 1}, "k": {"type": "int", "value": 2}, "a": {"type": "int", "value": 3}}
+            """);
+        var warnings = new List<string>();
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageReceived += (message, _, type) =>
+        {
+            if (type == LogType.Warning)
+            {
+                warnings.Add(message);
+            }
+        };
+
+        Assert.Equal((3, 2), (PlayerPrefs.GetInt("a"), PlayerPrefs.GetInt("k")));
+        Assert.Contains("a", Assert.Single(warnings, w => w.Contains("more than once")));
+        Assert.False(File.Exists(file + ".corrupt"));
+    }
+
     private static List<string> RecordErrors()
     {
         var errors = new List<string>();

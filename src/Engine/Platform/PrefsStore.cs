@@ -196,8 +196,14 @@ internal sealed class PrefsStore
 
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject
+            var repeated = new List<string>();
+            var root = Serialization.StoredJson.Parse(text, repeated) as JsonObject
                 ?? throw new FormatException("the file is not a JSON object");
+            if (repeated.Count > 0)
+            {
+                _log.Write(LogType.Warning, "Preferences give some keys more than once; the last value of each is kept: " + string.Join(", ", repeated), null, null);
+            }
+
             foreach (var (key, node) in root)
             {
                 var entry = node as JsonObject ?? throw new FormatException($"entry '{key}' is not an object");

@@ -31,6 +31,7 @@ public sealed class LocalPurchaseStore
     private readonly Dictionary<string, Transaction> _pending = [];
     private readonly HashSet<string> _owned = [];
     private readonly List<Transaction> _deferred = [];
+    private readonly List<Transaction> _setAside = [];
     private readonly Queue<(PurchaseOutcome outcome, PurchaseFailureReason reason)> _script = new();
     private readonly string? _stateFile;
     private int _nextOrder;
@@ -210,6 +211,21 @@ public sealed class LocalPurchaseStore
         Product[] pending;
         lock (_lock)
         {
+            // A product the catalogue no longer sells cannot be granted; its paid transaction is kept for support.
+            var unsold = _pending.Values.Where(t => !_catalogue.ContainsKey(t.productId)).ToList();
+            foreach (var transaction in unsold)
+            {
+                _pending.Remove(transaction.productId);
+                _setAside.Add(transaction);
+                EngineLog.LogWarning("Store: pending order " + transaction.orderId + " is for " + transaction.productId
+                    + ", which is no longer sold; it is kept aside in the state file and not granted");
+            }
+
+            if (unsold.Count > 0)
+            {
+                Save();
+            }
+
             pending = _pending.Keys.Select(ProductOf).ToArray();
         }
 
@@ -282,8 +298,17 @@ public sealed class LocalPurchaseStore
 
             foreach (var t in state.pending ?? [])
             {
+                if (t?.productId is not { Length: > 0 })
+                {
+                    EngineLog.LogWarning("Store: a pending purchase without a product in the state file is dropped: " + (t?.orderId ?? "no order"));
+                    continue;
+                }
+
                 _pending[t.productId] = t;
             }
+
+            // A damaged entry is skipped, the rest is kept.
+            _setAside.AddRange((state.setAside ?? []).Where(t => t?.productId is not null));
 
             foreach (var id in state.owned ?? [])
             {
@@ -292,7 +317,7 @@ public sealed class LocalPurchaseStore
 
             _nextOrder = state.nextOrder;
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineLog.LogError("Store: state file unreadable: " + e.Message);
         }
@@ -305,7 +330,7 @@ public sealed class LocalPurchaseStore
             return;
         }
 
-        var state = new State { pending = [.. _pending.Values], owned = [.. _owned], nextOrder = _nextOrder };
+        var state = new State { pending = [.. _pending.Values], owned = [.. _owned], nextOrder = _nextOrder, setAside = _setAside.Count > 0 ? _setAside : null };
         AtomicFile.WriteAllBytes(_stateFile, JsonSerializer.SerializeToUtf8Bytes(state));
     }
 
@@ -316,6 +341,10 @@ public sealed class LocalPurchaseStore
         public List<Transaction>? pending { get; set; }
         public List<string>? owned { get; set; }
         public int nextOrder { get; set; }
+
+        /// <summary>Paid transactions for products no longer sold, never granted and never thrown away.</summary>
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public List<Transaction>? setAside { get; set; }
     }
 }
 

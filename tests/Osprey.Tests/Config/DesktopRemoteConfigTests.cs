@@ -49,6 +49,26 @@ public sealed class DesktopRemoteConfigTests : IAsyncLifetime
         Assert.Empty(remote.Keys);
     }
 
+    [Theory]
+    [InlineData("""{"a":"1","a":"2"}""")]
+    [InlineData("""{"a":{"k":1,"k":2}}""")]
+    [InlineData("""[1,2,3]""")]
+    [InlineData("""12""")]
+    [InlineData("""{"a":""")]
+    [InlineData("""null""")]
+    public async Task AReplyThatIsNoObjectOfDistinctKeysIsAnInvalidFetchThatKeepsTheLiveValues(string reply)
+    {
+        _backend.Script(DesktopRemoteConfig.ValuesPath, ScriptedReply.Json(reply));
+        DesktopRemoteConfig.ServiceUrl = _backend.BaseUrl;
+        var remote = new DesktopRemoteConfig();
+
+        await remote.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(LastFetchStatus.Failure, remote.Info.LastFetchStatus);
+        Assert.False(await remote.ActivateAsync());
+        Assert.Empty(remote.Keys);
+    }
+
     [Fact]
     public async Task WithoutAServiceUrlNothingIsAskedAndTheFetchFails()
     {

@@ -144,6 +144,8 @@ public sealed class RemoteConfigFetcherTests : IDisposable
         { "{\"a\":", "{\"a\":" },
         { "[1,\"b\"]", new List<object?> { 1L, "b" } },
         { "[", "[" },
+        { "{\"a\":1,\"a\":2}", "{\"a\":1,\"a\":2}" },
+        { "[{\"a\":1,\"a\":2}]", "[{\"a\":1,\"a\":2}]" },
         { "5", "5" },
         { "true", "true" },
     };

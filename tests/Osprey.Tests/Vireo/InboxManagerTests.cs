@@ -120,6 +120,10 @@ public sealed class InboxManagerTests : IDisposable
         { "no list", ScriptedReply.Json("{\"retry\":true}"), "Response did not contain content list" },
         { "an error", ScriptedReply.Json("{\"error\":\"maintenance\"}"), "Error requesting content list: maintenance" },
         { "not JSON", ScriptedReply.Text("busy"), "Invalid response while requesting content list" },
+        { "a key given twice", ScriptedReply.Json("""{"messages":[],"messages":[]}"""), "Invalid response while requesting content list" },
+        { "a message giving a key twice", ScriptedReply.Json("""{"messages":[{"messageID":5,"title":"a","messageID":6}]}"""), "Invalid response while requesting content list" },
+        { "an array", ScriptedReply.Json("[1,2,3]"), "Invalid response while requesting content list" },
+        { "a number", ScriptedReply.Json("12"), "Invalid response while requesting content list" },
         { "a dropped connection", ScriptedReply.Dropped(), "Failed to request content list: " + VireoRequest.ConnectionError },
     };
 

@@ -58,9 +58,9 @@ public static class ArtAhead
                         break;
                 }
             }
-            catch (Exception e) when (e is InvalidDataException or JsonException)
+            catch (Exception e) when (e is InvalidDataException or JsonException or InvalidOperationException)
             {
-                // Left to the load.
+                // Left to the load; text that is no valid UTF-8 is found only when it is read.
             }
         }
 

@@ -141,7 +141,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
     /// <summary>Every member of the object as text: strings as they are, anything else as its JSON.</summary>
     private static Dictionary<string, string> ReadValues(string body)
     {
-        if (JsonNode.Parse(body) is not JsonObject values)
+        if (JsonNode.Parse(body, documentOptions: JsonExtensions.NoDuplicateMembers) is not JsonObject values)
         {
             throw new JsonException("The remote configuration is not a JSON object.");
         }

@@ -55,7 +55,7 @@ public static class FirebaseRemoteConfigUtil
     {
         try
         {
-            return JsonNode.Parse(text) is T node ? JsonExtensions.ToPlainValue(node) : null;
+            return JsonNode.Parse(text, documentOptions: JsonExtensions.NoDuplicateMembers) is T node ? JsonExtensions.ToPlainValue(node) : null;
         }
         catch (JsonException)
         {

@@ -195,7 +195,7 @@ public sealed partial class RemoteBundleManager
         var path = GetTokensFilePath();
         try
         {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject file)
+            if (File.Exists(path) && Engine.Serialization.StoredJson.Parse(File.ReadAllText(path), new List<string>()) is JsonObject file)
             {
                 foreach (var (key, value) in file)
                 {

@@ -44,7 +44,7 @@ public sealed class RemoteContentToken
         JsonObject? obj = null;
         try
         {
-            obj = json is null ? null : JsonNode.Parse(json) as JsonObject;
+            obj = json is null ? null : JsonNode.Parse(json, documentOptions: JsonExtensions.NoDuplicateMembers) as JsonObject;
         }
         catch (JsonException)
         {
@@ -68,7 +68,7 @@ public sealed class RemoteContentToken
             return null;
         }
 
-        if (obj.ContainsKey("contentURL"))
+        if (obj["contentURL"] is JsonValue url && url.GetValueKind() == JsonValueKind.String)
         {
             return new RemoteContentToken(obj);
         }

@@ -51,7 +51,7 @@ public abstract class ContentListDownloader<TContent>
         {
             try
             {
-                obj = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? new JsonObject();
+                obj = Engine.Serialization.StoredJson.Parse(File.ReadAllText(path), new List<string>()) as JsonObject ?? new JsonObject();
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
@@ -228,7 +228,7 @@ public abstract class ContentListDownloader<TContent>
     {
         try
         {
-            return text is null ? null : JsonNode.Parse(text) as JsonObject;
+            return text is null ? null : JsonNode.Parse(text, documentOptions: JsonExtensions.NoDuplicateMembers) as JsonObject;
         }
         catch (JsonException)
         {

@@ -138,4 +138,40 @@ public sealed class ArtAheadTests : IDisposable
             Directory.Delete(folder, true);
         }
     }
+
+    // Files whose bytes break UTF-8 in a property name or a text, as a damaged download or disk leaves them.
+    public static TheoryData<string, string, byte[]> FilesOfBrokenText => new()
+    {
+        { "a sprite's property name", "drawn-sprite", Bytes("""{"b": {"shape": "coin", "size": 32, "#": 1}}""") },
+        { "a sprite's name", "drawn-sprite", Bytes("""{"#": {"shape": "coin", "size": 32}}""") },
+        { "an atlas sprite's name", "drawn-atlas", Bytes("""{"b": {"#": {"shape": "coin", "size": 32}}}""") },
+        { "a story sprite's property name", "plotpoints", Bytes("""{"frames": [{"images": [{"sprite": {"name": "s", "shape": "coin", "#": 1}}]}]}""") },
+        { "a story sprite's name", "plotpoints", Bytes("""{"frames": [{"images": [{"sprite": {"name": "#", "shape": "coin"}}]}]}""") },
+        { "a scenery's id", "plotpoints", Bytes("""{"sceneries": [{"id": "#", "machines": 2}]}""") },
+        { "a scenery's property name", "plotpoints", Bytes("""{"sceneries": [{"id": "h", "machines": 2, "#": 1}]}""") },
+    };
+
+    // Each "#" becomes a byte that is never valid UTF-8.
+    private static byte[] Bytes(string text) => [.. System.Text.Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'#' ? (byte)0xFF : b)];
+
+    [Theory]
+    [MemberData(nameof(FilesOfBrokenText))]
+    public void AFileOfBrokenTextAddsNothingAndTheOtherFilesAreStillCollected(string name, string provider, byte[] file)
+    {
+        var folder = Directory.CreateTempSubdirectory("fizzo-art-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "catalog.json"),
+                "{\"entries\": [{\"key\": \"b\", \"file\": \"broken.json\", \"provider\": \"" + provider
+                + "\"}, {\"key\": \"c\", \"file\": \"art.json\", \"provider\": \"drawn-sprite\"}]}");
+            File.WriteAllBytes(Path.Combine(folder, "broken.json"), file);
+            File.WriteAllText(Path.Combine(folder, "art.json"), """{"c": {"shape": "coin", "size": 32}}""");
+
+            Assert.True(ArtAhead.Collect(folder).Select(c => c.Name).Last() == "c", name);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

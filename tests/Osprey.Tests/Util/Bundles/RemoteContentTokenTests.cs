@@ -35,6 +35,13 @@ public sealed class RemoteContentTokenTests
     [InlineData("""{"contentVersion":1}""", "No URL returned")]
     [InlineData("not json", "Invalid JSON: not json")]
     [InlineData("[1]", "Invalid JSON: [1]")]
+    [InlineData("""{"contentURL":"u","contentURL":"v"}""", """Invalid JSON: {"contentURL":"u","contentURL":"v"}""")]
+    [InlineData("""{"error":"a","error":"b"}""", """Invalid JSON: {"error":"a","error":"b"}""")]
+    [InlineData("""{"contentURL":0}""", "No URL returned")]
+    [InlineData("""{"contentURL":null}""", "No URL returned")]
+    [InlineData("""{"contentURL":{"a":1}}""", "No URL returned")]
+    [InlineData("""{"contentURL":["u"]}""", "No URL returned")]
+    [InlineData("""{"contentURL":true,"contentVersion":"x"}""", "No URL returned")]
     public void RepliesWithoutATokenSayWhyErrorFirst(string reply, string expected)
     {
         Assert.Null(RemoteContentToken.GenerateToken(reply, out var error));

@@ -175,11 +175,14 @@ public partial class LinnetJsonSyncService
             writer.WriteEndArray();
         }
 
-        /// <summary>Reads a record; missing members keep their defaults, unknown ones are ignored.</summary>
+        /// <summary>
+        /// Reads a record; missing members keep their defaults, unknown ones are ignored, a member given twice takes
+        /// its last value and is listed in <paramref name="repeated"/> when given.
+        /// </summary>
         /// <exception cref="JsonException">The text is not a JSON object of the record's shape.</exception>
-        public static Record FromJson(string json)
+        public static Record FromJson(string json, ICollection<string>? repeated = null)
         {
-            if (JsonNode.Parse(json) is not JsonObject root)
+            if (Engine.Serialization.StoredJson.Parse(json, repeated ?? []) is not JsonObject root)
             {
                 throw new JsonException("The save record is not a JSON object.");
             }

@@ -217,7 +217,14 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
 
         try
         {
-            return Record.FromJson(_localStorage.Read(DatasetName));
+            var repeated = new List<string>();
+            var record = Record.FromJson(_localStorage.Read(DatasetName), repeated);
+            if (repeated.Count > 0)
+            {
+                Log.W("The save record gives some keys more than once; the last value of each is kept: " + string.Join(", ", repeated));
+            }
+
+            return record;
         }
         catch (Exception e) when (e is JsonException or UnauthorizedAccessException or IOException)
         {

@@ -250,6 +250,20 @@ public sealed class SyncStoreTests : IDisposable
         Assert.Equal("""{"Synchronized":false,"Data":{"b":"{}"}}""", File.ReadAllText(storage.PathOf("Main")));
     }
 
+    [Fact]
+    public void ASaveFileGivingAKeyTwiceReadsWithItsLastValueAndOneWarningAndIsNotKeptAside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "Main.txt"),
+            """{"VersionId":"4","Synchronized":true,"Data":{"coins":"{\"v\":1}","gems":"{\"v\":7}","coins":"{\"v\":2}"},"Synchronized":true}""");
+        using var log = new LogCapture();
+        var store = Store(new FileSystemSyncServiceLocalStorage(_folder));
+
+        Assert.Equal(("{\"v\":2}", "{\"v\":7}", false), (store.GetData("coins"), store.GetData("gems"), store.HasUnsynchronizedData));
+        Assert.Contains("Data.coins", Assert.Single(log.Warnings, w => w.Contains("more than once")));
+        Assert.False(File.Exists(Path.Combine(_folder, "Main.txt.corrupt")));
+    }
+
     private sealed class OfflineStore(ISyncServiceLocalStorage storage)
         : LinnetJsonSyncService(null, new Osprey.Util.Http.PloverHttpClient(new FakeTimeSource(), new OspreyWebRequestFactory()), storage,
             () => new WebServiceSettings());
