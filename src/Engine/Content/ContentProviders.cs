@@ -108,7 +108,8 @@ public static class ContentProviders
         {
             var type = DataType(info.Type, info.Name, remember: false);
             var reader = ReaderOf(type) ?? throw new InvalidDataException($"The data asset \"{info.Name}\" is not read in two steps.");
-            return new DataRead(type, bytes.Length == 0 ? null : ReadData(info, () => reader.Read(info.Name, Decode(bytes))));
+            // A type with its own reader is a file that must hold something: an empty one is refused like a damaged one.
+            return new DataRead(type, ReadData(info, () => reader.Read(info.Name, Decode(bytes))));
         }
 
         return TwoStep.TryGetValue(info.Provider, out var steps)
@@ -159,7 +160,8 @@ public static class ContentProviders
         }
         catch (Exception e) when (IsReadFault(e))
         {
-            throw new InvalidDataException($"The data asset \"{info.Name}\" cannot be read: {e.Message}", e);
+            var file = info.File is { Length: > 0 } path ? $" ({path})" : "";
+            throw new InvalidDataException($"The data asset \"{info.Name}\"{file} cannot be read: {e.Message}", e);
         }
     }
 
@@ -201,7 +203,8 @@ public static class ContentProviders
         catch (Exception e) when (IsReadFault(e))
         {
             EngineObject.DestroyImmediate(asset);
-            throw new InvalidDataException($"The data asset \"{info.Name}\" cannot be read: {e.Message}", e);
+            var file = info.File is { Length: > 0 } path ? $" ({path})" : "";
+            throw new InvalidDataException($"The data asset \"{info.Name}\"{file} cannot be read: {e.Message}", e);
         }
         return asset;
     }

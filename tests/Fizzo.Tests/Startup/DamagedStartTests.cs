@@ -163,6 +163,11 @@ public sealed class DamagedStartTests : IDisposable
         { Path.Combine("Content", "catalog.json"), """{"bundles":[],"entries":null}""", "_entitiesDatabase_global" },
         // A content's view file cut short: a phase fails part-way through the start-up.
         { Path.Combine("Content", "Views", "mg_content_configuration.json"), """{"ViewData": {"Items": [""", "mg_content" },
+        // The main content's database empty, cut short or no object: the fatal line names the file.
+        { Path.Combine("Content", "Databases", "mg_content.json"), "", "Databases/mg_content.json" },
+        { Path.Combine("Content", "Databases", "mg_content.json"), """{"Data": [""", "Databases/mg_content.json" },
+        { Path.Combine("Content", "Databases", "mg_content.json"), "[]", "Databases/mg_content.json" },
+        { Path.Combine("Content", "Databases", "global.json"), "", "Databases/global.json" },
     };
 
     [Theory]
