@@ -15,10 +15,13 @@ public class ContainerBenchmarks
     private Container _container = null!;
     private IResolver _resolver = null!;
     private ServiceProvider _provider = null!;
+    private ServiceProvider _factoryProvider = null!;
     private readonly IMany[] _buffer = new IMany[ManyCount];
 
     // Keeps every other one: a filter that is not free for the container to skip.
     private static readonly Func<IMany, bool> Matching = many => ((Many)many).Index % 2 == 0;
+
+    private static readonly Func<IMade, bool> KeepAll = _ => true;
 
     [GlobalSetup]
     public void Setup()
@@ -46,6 +49,19 @@ public class ContainerBenchmarks
         }
 
         _provider = services.BuildServiceProvider();
+
+        // Ten cached factory bindings against ten factory singletons.
+        var factories = new ServiceCollection();
+        for (var i = 0; i < ManyCount; i++)
+        {
+            var index = i;
+            _container.Bind<IMade>().FromMethod(() => new Made { Index = index }).ToId(i).AsCached().Conclude();
+            factories.AddSingleton<IMade>(_ => new Made { Index = index });
+        }
+
+        _factoryProvider = factories.BuildServiceProvider();
+        _container.ResolveAll(KeepAll, out _);
+        _factoryProvider.GetServices<IMade>();
         // Both sides warm: singletons built, first-call compilation done.
         _container.Resolve<InjectedThree>();
         _provider.GetRequiredService<ConstructedThree>();
@@ -53,7 +69,11 @@ public class ContainerBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _provider.Dispose();
+    public void Cleanup()
+    {
+        _provider.Dispose();
+        _factoryProvider.Dispose();
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Singleton")]
     public object? MsdiSingleton() => _provider.GetService<DepA>();
@@ -88,6 +108,13 @@ public class ContainerBenchmarks
     [Benchmark, BenchmarkCategory("All")]
     public int IdleResolveAllMatching() => _container.ResolveAll(Matching, out _);
 
+    [Benchmark(Baseline = true), BenchmarkCategory("AllFromFactories")]
+    public object MsdiGetServicesFromFactories() => _factoryProvider.GetServices<IMade>();
+
+    /// <summary>Every cached factory binding kept by the predicate, into the contract's reusable array.</summary>
+    [Benchmark, BenchmarkCategory("AllFromFactories")]
+    public int IdleResolveAllCachedFactories() => _container.ResolveAll(KeepAll, out _);
+
     public sealed class DepA;
 
     public sealed class DepB;
@@ -97,6 +124,13 @@ public class ContainerBenchmarks
     public interface IMany;
 
     public sealed class Many : IMany
+    {
+        public int Index { get; init; }
+    }
+
+    public interface IMade;
+
+    public sealed class Made : IMade
     {
         public int Index { get; init; }
     }

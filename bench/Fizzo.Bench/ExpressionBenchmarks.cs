@@ -11,7 +11,8 @@ namespace Fizzo.Bench;
 /// The expression language against NCalc on the same twenty data-like expressions (prices with powers, conditions,
 /// variables, functions): compiling the texts, and evaluating the compiled (parsed) forms. The goal is an evaluation
 /// at least twice as fast as NCalc's and free of allocations; the trees compiled to delegates at most 1.5 times
-/// DynamicExpresso's delegates of the same expressions, also free of allocations.
+/// DynamicExpresso's delegates of the same expressions, also free of allocations; the parser's callables (which
+/// compile themselves once read often) at most 1.25 times those delegates.
 /// Run: dotnet run -c Release --project bench/Fizzo.Bench -- --filter '*ExpressionBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -81,6 +82,7 @@ public class ExpressionBenchmarks
     private Holder _holder = new();
     private IEvaluatorExpression<double>[] _compiled = [];
     private EvaluatorFunc<double>[] _functions = [];
+    private EvaluatorFunc<double>[] _parsedFunctions = [];
     private Expression[] _parsed = [];
     private EvaluatorVariables _scope = new();
 
@@ -116,6 +118,16 @@ public class ExpressionBenchmarks
             .Select(t => interpreter.ParseAsDelegate<Func<Holder, double>>(t, "v"))
             .ToArray();
 
+        // The parser's callables, as the game holds them, past the reads after which they compile themselves.
+        _parsedFunctions = Texts.Select(t => ExpressionParser.ParseInfixToFunction<double>(t.Osprey, out _, true)).ToArray();
+        for (var read = 0; read < 300; read++)
+        {
+            foreach (var function in _parsedFunctions)
+            {
+                function(_scope);
+            }
+        }
+
         // Every side must compute the same thing for the comparison to mean anything.
         for (var i = 0; i < Texts.Length; i++)
         {
@@ -130,6 +142,12 @@ public class ExpressionBenchmarks
             if (BitConverter.DoubleToInt64Bits(ours) != BitConverter.DoubleToInt64Bits(function))
             {
                 throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but its compiled delegate gives {function}");
+            }
+
+            var parsedFunction = _parsedFunctions[i](_scope);
+            if (BitConverter.DoubleToInt64Bits(ours) != BitConverter.DoubleToInt64Bits(parsedFunction))
+            {
+                throw new InvalidOperationException($"{Texts[i].Osprey}: {ours} but its parsed callable gives {parsedFunction}");
             }
 
             var compiledTheirs = _delegates[i](_holder);
@@ -218,6 +236,28 @@ public class ExpressionBenchmarks
 
         return sum;
     }
+
+    [Benchmark(Baseline = true, Description = "DynamicExpresso delegates x20 (functions)")]
+    [BenchmarkCategory("Functions")]
+    public double DynamicExpressoFunctions() => DynamicExpressoEvaluate();
+
+    /// <summary>The parser's callables after their warm-up reads; the goal is at most 1.25 times DynamicExpresso's.</summary>
+    [Benchmark(Description = "Osprey parsed functions x20")]
+    [BenchmarkCategory("Functions")]
+    public double OspreyParsedFunctions()
+    {
+        var sum = 0.0;
+        foreach (var function in _parsedFunctions)
+        {
+            sum += function(_scope);
+        }
+
+        return sum;
+    }
+
+    [Benchmark(Description = "Osprey trees x20 (functions)")]
+    [BenchmarkCategory("Functions")]
+    public double OspreyTrees() => OspreyEvaluate();
 
     private static Expression NewNCalc(string text) =>
         new(text, CultureInfo.InvariantCulture) { Options = ExpressionOptions.NoCache };

@@ -37,6 +37,25 @@ public sealed class LogTests : IDisposable
         Assert.All(_received.Skip(1), r => Assert.Contains($"{nameof(LogTests)}.cs:", r.Trace));
     }
 
+    [Theory]
+    [InlineData(LogType.Warning, StackTraceKind.None)]
+    [InlineData(LogType.Warning, StackTraceKind.Frames)]
+    [InlineData(LogType.Log, StackTraceKind.Full)]
+    [InlineData(LogType.Error, StackTraceKind.None)]
+    public void ALevelCarriesTheStackItIsSetTo(LogType level, StackTraceKind kind)
+    {
+        EngineLog.SetStackTraceKind(level, kind);
+        EngineLog.Write(level, "set");
+        EngineLog.Write(level == LogType.Error ? LogType.Warning : LogType.Error, "other");
+
+        var (set, other) = (_received[0].Trace, _received[1].Trace);
+        Assert.Equal(kind == StackTraceKind.None, set.Length == 0);
+        Assert.Equal(kind == StackTraceKind.Full, set.Contains($"{nameof(LogTests)}.cs:"));
+        // The other levels keep theirs.
+        Assert.Contains($"{nameof(LogTests)}.cs:", other);
+        Assert.Equal(kind, EngineLog.GetStackTraceKind(level));
+    }
+
     [Fact]
     public void ExceptionsCarryTheirTypeAndTheirOwnTrace()
     {

@@ -38,6 +38,15 @@ public static class EngineLog
         set => EngineRuntime.World.Log.CaptureStackTraces = value;
     }
 
+    /// <summary>
+    /// How much stack a level's messages carry when <see cref="CaptureStackTraces"/> is on: by default information
+    /// carries the frames, warnings, errors and assertions also their file positions. Exceptions carry their own.
+    /// </summary>
+    public static StackTraceKind GetStackTraceKind(LogType type) => EngineRuntime.World.Log.GetStackTraceKind(type);
+
+    /// <inheritdoc cref="GetStackTraceKind"/>
+    public static void SetStackTraceKind(LogType type, StackTraceKind kind) => EngineRuntime.World.Log.SetStackTraceKind(type, kind);
+
     /// <summary>Information message.</summary>
     public static void Log(object? message, EngineObject? context = null)
         => EngineRuntime.World.Log.Write(LogType.Log, message, null, context);

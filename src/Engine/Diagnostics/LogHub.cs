@@ -17,13 +17,30 @@ internal sealed class LogHub
     public bool WriteToConsole { get; set; } = true;
     public bool CaptureStackTraces { get; set; } = true;
 
+    // By level (the enum's order): errors, assertions and warnings with file positions, information without.
+    private readonly StackTraceKind[] _traceKinds =
+        [StackTraceKind.Full, StackTraceKind.Full, StackTraceKind.Full, StackTraceKind.Frames, StackTraceKind.Full];
+
+    public StackTraceKind GetStackTraceKind(LogType type) =>
+        (uint)type < (uint)_traceKinds.Length ? _traceKinds[(int)type] : StackTraceKind.Full;
+
+    public void SetStackTraceKind(LogType type, StackTraceKind kind)
+    {
+        if ((uint)type < (uint)_traceKinds.Length)
+        {
+            _traceKinds[(int)type] = kind;
+        }
+    }
+
     public void Write(LogType type, object? message, string? stackTrace, EngineObject? context)
     {
         var text = message?.ToString() ?? "Null";
         var onMainThread = EngineRuntime.IsMainThread;
         // The trace only goes to listeners: without any for this thread, the stack walk is wasted.
         var listened = MessageReceivedThreaded is not null || (onMainThread && MessageReceived is not null);
-        var trace = stackTrace ?? (CaptureStackTraces && listened ? CaptureTrace(type != LogType.Log) : string.Empty);
+        var kind = GetStackTraceKind(type);
+        var trace = stackTrace ??
+            (CaptureStackTraces && listened && kind != StackTraceKind.None ? CaptureTrace(kind == StackTraceKind.Full) : string.Empty);
         if (WriteToConsole)
         {
             WriteConsole(type, text, context);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cogwell.Logging;
 
 namespace Cogwell.IoC;
@@ -57,7 +58,44 @@ public partial class Container
     /// from earlier calls.
     /// </summary>
     /// <returns>The number of matching objects written to <paramref name="buffer"/>.</returns>
-    public virtual int ResolveAll<T>(Func<T, bool> predicate, out T[] buffer)
+    /// <remarks>Not virtual: a caller holding the container gets a direct call instead of a generic virtual one.</remarks>
+    public int ResolveAll<T>(Func<T, bool> predicate, out T[] buffer)
+    {
+        var number = TypeNumber<T>.Value;
+        var keptAll = _keptAll;
+        if ((uint)number < (uint)keptAll.Length && keptAll[number] is { } found)
+        {
+            // Every binding's object is kept: only the predicate runs.
+            var all = Unsafe.As<KeptAll<T>>(found);
+            buffer = all.buffer;
+            var items = all.items;
+            ref var first = ref MemoryMarshal.GetArrayDataReference(buffer);
+            var drops = _drops;
+            var count = 0;
+            for (var i = 0; i < items.Length; i++)
+            {
+                var item = items[i];
+                if (predicate(item))
+                {
+                    // The buffer is exactly a T[], made here: no store check needed.
+                    Unsafe.Add(ref first, count++) = item;
+                }
+
+                if (drops != _drops)
+                {
+                    // The predicate bound or unbound something: the rest is asked of the bindings (slot i + 1 on,
+                    // as kept lists have no empty slots).
+                    return Fill(all.map, buffer, predicate, null, drops, i + 1, count);
+                }
+            }
+
+            return count;
+        }
+
+        return ResolveAllSlow(predicate, out buffer, number);
+    }
+
+    private int ResolveAllSlow<T>(Func<T, bool> predicate, out T[] buffer, int number)
     {
         _bindings.TryGetValue(typeof(T), out var map);
         var bound = map?.Count ?? 0;
@@ -82,8 +120,19 @@ public partial class Container
 
         var drops = _drops;
         var kept = KeptObjects<T>(map);
-        var written = 0;
-        for (var slot = 0; slot < map.SlotCount && written < buffer.Length; slot++)
+        var written = Fill(map, buffer, predicate, kept, drops, 0, 0);
+        if (kept != null && drops == _drops)
+        {
+            KeepAll(map, kept, buffer, number);
+        }
+
+        return written;
+    }
+
+    // The matching objects of slots start on, after written ones; kept ones are used while nothing was dropped.
+    private int Fill<T>(IdMap map, T[] buffer, Func<T, bool> predicate, object?[]? kept, int drops, int start, int written)
+    {
+        for (var slot = start; slot < map.SlotCount && written < buffer.Length; slot++)
         {
             T item;
             if (kept != null && kept[slot] is { } held && drops == _drops)
@@ -113,6 +162,51 @@ public partial class Container
         }
 
         return written;
+    }
+
+    // Remembers every binding's object for the next queries when each one is kept and the buffer holds them all.
+    private void KeepAll<T>(IdMap map, object?[] kept, T[] buffer, int number)
+    {
+        if (map.Count > buffer.Length || map.Count != map.SlotCount)
+        {
+            return;
+        }
+
+        var items = new T[map.Count];
+        var written = 0;
+        for (var slot = 0; slot < map.SlotCount; slot++)
+        {
+            if (map.SlotAt(slot) is null)
+            {
+                continue;
+            }
+
+            if (kept[slot] is not { } held || written == items.Length)
+            {
+                return;
+            }
+
+            items[written++] = (T)held;
+        }
+
+        if (written != items.Length)
+        {
+            return;
+        }
+
+        if (number >= _keptAll.Length)
+        {
+            Array.Resize(ref _keptAll, Math.Max(number + 1, _keptAll.Length * 2));
+        }
+
+        _keptAll[number] = new KeptAll<T>(map, items, buffer);
+    }
+
+    private sealed class KeptAll<T>(IdMap map, T[] items, T[] buffer)
+    {
+        public readonly IdMap map = map;
+        public readonly T[] items = items;
+        public readonly T[] buffer = buffer;
     }
 
     // The kept objects of the contract's bindings, started afresh after any drop; null for value types, which go

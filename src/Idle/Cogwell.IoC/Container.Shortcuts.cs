@@ -14,6 +14,9 @@ public partial class Container
     private Func<IResolver?, object>?[] _creators = new Func<IResolver?, object>?[16];
     private IProvider?[] _providers = new IProvider?[16];
 
+    // Per contract, by the same number: every binding's object when each of them is kept (see ResolveAll).
+    private object?[] _keptAll = new object?[16];
+
     private int _drops;
     private Action? _dropShortcuts;
 
@@ -22,6 +25,7 @@ public partial class Container
         Array.Clear(_settled);
         Array.Clear(_creators);
         Array.Clear(_providers);
+        Array.Clear(_keptAll);
         _drops++;
     }
 

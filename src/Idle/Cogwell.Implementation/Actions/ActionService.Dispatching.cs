@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cogwell.Framework;
 using Cogwell.Logging;
 
@@ -84,8 +85,29 @@ public partial class ActionService
     private void DeliverToListeners<T>(T actionTrigger, object instance) where T : IAction
     {
         var types = actionTrigger.typesToDispatchAs;
-        var found = ReferenceEquals(instance, GLOBAL_OBJECT) ? GlobalPriorities<T>(types) : null;
+        var slot = ReferenceEquals(instance, GLOBAL_OBJECT) ? GlobalSlotOf<T>(types) : null;
+        var found = slot?.priorities;
         var foundAt = _subscriptionVersion;
+        if (slot?.listeners is { } flat)
+        {
+            // Made for this very T (the slot is T's own), so no cast test is needed.
+            var listeners = Unsafe.As<Action<T>[]>(flat);
+            // One type whose listeners are all plain Action<T>: called straight from the flat copy while nothing
+            // is subscribed or unsubscribed; after a change the rest go the long way from where it happened.
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                if (_subscriptionVersion != foundAt)
+                {
+                    DeliverFrom(actionTrigger, instance, types[0], slot.keys!, listeners, i, foundAt);
+                    return;
+                }
+
+                listeners[i](actionTrigger);
+            }
+
+            return;
+        }
+
         for (var t = 0; t < types.Length; t++)
         {
             var type = types[t];
@@ -103,33 +125,39 @@ public partial class ActionService
                 continue;
             }
 
-            var count = priorities.Count;
             priorities.Snapshot(out var keys, out var values);
-            var unchangedSince = _subscriptionVersion;
-            for (var i = 0; i < count; i++)
-            {
-                Delegate? listener;
-                if (_subscriptionVersion == unchangedSince)
-                {
-                    // Nothing was subscribed or unsubscribed yet: the copied priorities still match the list.
-                    listener = values[i];
-                }
-                else if (!TryGetPriorities(type, instance, out priorities)
-                    || !priorities.TryGetValue(keys[i], out listener))
-                {
-                    // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
-                    continue;
-                }
+            DeliverFrom(actionTrigger, instance, type, keys, values, 0, _subscriptionVersion);
+        }
+    }
 
-                if (listener is Action<T> typed)
-                {
-                    // The common case called here, sparing a generic virtual call per listener.
-                    typed(actionTrigger);
-                }
-                else
-                {
-                    InvokeListener(actionTrigger, listener);
-                }
+    // The listeners of one type's copied priorities from index start on, looked up afresh once anything changed.
+    private void DeliverFrom<T>(T actionTrigger, object instance, Type type, int[] keys, Delegate?[] values, int start,
+        long unchangedSince) where T : IAction
+    {
+        Priorities? priorities = null;
+        for (var i = start; i < keys.Length; i++)
+        {
+            Delegate? listener;
+            if (_subscriptionVersion == unchangedSince)
+            {
+                // Nothing was subscribed or unsubscribed yet: the copied priorities still match the list.
+                listener = values[i];
+            }
+            else if (!TryGetPriorities(type, instance, out priorities)
+                || !priorities.TryGetValue(keys[i], out listener))
+            {
+                // Looked up afresh: a listener may have emptied this priority, or this target, meanwhile.
+                continue;
+            }
+
+            if (listener is Action<T> typed)
+            {
+                // The common case called here, sparing a generic virtual call per listener.
+                typed(actionTrigger);
+            }
+            else
+            {
+                InvokeListener(actionTrigger, listener);
             }
         }
     }
@@ -154,14 +182,14 @@ public partial class ActionService
     /// The global priorities of each type <typeparamref name="T"/> dispatches as, found once per change of the
     /// subscriptions instead of two lookups per type on every dispatch.
     /// </summary>
-    private Priorities?[]? GlobalPriorities<T>(Type[] types)
+    private GlobalSlot? GlobalSlotOf<T>(Type[] types)
     {
         var index = ActionSlot<T>.Index;
         var slots = _globalSlots;
         if ((uint)index < (uint)slots.Length && slots[index] is { } slot && slot.version == _subscriptionVersion)
         {
             // Actions sent as a base type may dispatch as other types: those are looked up as before, not cached.
-            return ReferenceEquals(slot.types, types) ? slot.priorities : null;
+            return ReferenceEquals(slot.types, types) ? slot : null;
         }
 
         var priorities = new Priorities?[types.Length];
@@ -175,8 +203,27 @@ public partial class ActionService
             Array.Resize(ref _globalSlots, Math.Max(index + 1, slots.Length * 2));
         }
 
-        _globalSlots[index] = new GlobalSlot(_subscriptionVersion, types, priorities);
-        return priorities;
+        int[]? keys = null;
+        Action<T>[]? listeners = null;
+        if (types.Length == 1 && priorities[0] is { } only)
+        {
+            only.Snapshot(out keys, out var values);
+            listeners = new Action<T>[values.Length];
+            for (var i = 0; i < values.Length; i++)
+            {
+                if (values[i] is not { } value || value.GetType() != typeof(Action<T>))
+                {
+                    listeners = null;
+                    break;
+                }
+
+                listeners[i] = (Action<T>)value;
+            }
+        }
+
+        var made = new GlobalSlot(_subscriptionVersion, types, priorities, listeners is null ? null : keys, listeners);
+        _globalSlots[index] = made;
+        return made;
     }
 
     private bool TryGetPriorities(Type type, object instance, out Priorities priorities)

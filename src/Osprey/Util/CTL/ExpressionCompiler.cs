@@ -33,11 +33,14 @@ public static class ExpressionCompiler
         if (IsPure(tree, variables) && variables.Count > 0)
         {
             // A tree that cannot change a scope reads its variables from one array while they all stay plain
-            // constants of unchanged scopes; otherwise each variable reads itself.
-            var numbers = new FixedVariables(variables.ToArray());
-            body = Linq.Expression.Condition(
-                Linq.Expression.Call(Linq.Expression.Constant(numbers), FixedVariables.HoldMethod, context),
-                Build(tree, typeof(T), context, numbers), body);
+            // constants of unchanged scopes, and its value is then the same until they change: it is kept.
+            // Otherwise each variable reads itself.
+            var numbers = new FixedVariables<T>(variables.ToArray());
+            var held = Linq.Expression.Constant(numbers);
+            var kept = Linq.Expression.Condition(Linq.Expression.Field(held, nameof(FixedVariables<T>.HasLast)),
+                Linq.Expression.Field(held, nameof(FixedVariables<T>.Last)),
+                Linq.Expression.Call(held, FixedVariables<T>.KeepMethod, Build(tree, typeof(T), context, numbers)));
+            body = Linq.Expression.Condition(Linq.Expression.Call(held, FixedVariables.HoldMethod, context), kept, body);
         }
 
         return Linq.Expression.Lambda<EvaluatorFunc<T>>(body, context).Compile();
@@ -259,7 +262,7 @@ public static class ExpressionCompiler
     /// global one binds a name anew; only when each variable is a plain constant (as a variable read finds it:
     /// the given scope first, then the global one).
     /// </summary>
-    private sealed class FixedVariables(VariableExpression[] variables)
+    private class FixedVariables(VariableExpression[] variables)
     {
         public static readonly MethodInfo HoldMethod = typeof(FixedVariables).GetMethod(nameof(Hold))!;
 
@@ -279,8 +282,14 @@ public static class ExpressionCompiler
                 ? _fixed
                 : Refresh(scope);
 
+        // Called whenever the numbers are read again.
+        protected virtual void Forget()
+        {
+        }
+
         private bool Refresh(EvaluatorVariables? scope)
         {
+            Forget();
             var global = EvaluatorVariables.Instance;
             _scope = scope;
             _scopeVersion = scope?.Version ?? 0;
@@ -306,6 +315,28 @@ public static class ExpressionCompiler
             }
 
             return _fixed;
+        }
+    }
+
+    /// <summary>The fixed numbers and the value last computed from them.</summary>
+    private sealed class FixedVariables<T>(VariableExpression[] variables) : FixedVariables(variables)
+    {
+        public static readonly MethodInfo KeepMethod = typeof(FixedVariables<T>).GetMethod(nameof(Keep))!;
+
+        public bool HasLast;
+        public T Last = default!;
+
+        public T Keep(T value)
+        {
+            Last = value;
+            HasLast = true;
+            return value;
+        }
+
+        protected override void Forget()
+        {
+            HasLast = false;
+            Last = default!;
         }
     }
 }
