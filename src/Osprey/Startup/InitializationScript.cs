@@ -94,6 +94,9 @@ public class InitializationScript : MonoBehaviour
             ApplicationUtils.RegisterGameplayConfigurationConstantsManager(ConstantsManager);
         }
 
+        // A warning's stack walk with file positions reads the symbol files (hundreds of KB for a retry's line every
+        // 20 s offline); no listener of the game's needs it. Errors and assertions keep theirs for the crash reports.
+        EngineLog.SetStackTraceKind(LogType.Warning, StackTraceKind.None);
         // The session's issue logs: the engine log goes to DebugLogs and the built-in categories are tracked, so a
         // support ticket carries them all.
         IssueManager.GetInstance().Initialize();
