@@ -77,8 +77,13 @@ public partial class Container
                 var item = items[i];
                 if (predicate(item))
                 {
-                    // The buffer is exactly a T[], made here: no store check needed.
-                    Unsafe.Add(ref first, count++) = item;
+                    // The buffer is exactly a T[], made here: no store check needed; a query repeated with the same
+                    // answer finds its entries in place and writes nothing.
+                    ref var entry = ref Unsafe.Add(ref first, count++);
+                    if (!ReferenceEquals(entry, item))
+                    {
+                        entry = item;
+                    }
                 }
 
                 if (drops != _drops)

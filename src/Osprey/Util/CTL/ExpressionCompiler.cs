@@ -18,9 +18,13 @@ public static class ExpressionCompiler
     private static readonly Type ScopeByRef = typeof(EvaluatorVariables).MakeByRefType();
 
     /// <summary>A delegate computing what <paramref name="tree"/>'s by-value read computes.</summary>
-    public static EvaluatorFunc<T> Compile<T>(IEvaluatorExpression<T> tree)
+    public static EvaluatorFunc<T> Compile<T>(IEvaluatorExpression<T> tree) => Compile(tree, out _);
+
+    /// <summary>As <see cref="Compile{T}(IEvaluatorExpression{T})"/>; <paramref name="kept"/> holds the value a pure tree keeps, if any.</summary>
+    internal static EvaluatorFunc<T> Compile<T>(IEvaluatorExpression<T> tree, out FixedVariables<T>? kept)
     {
         ArgumentNullException.ThrowIfNull(tree);
+        kept = null;
         var context = Linq.Expression.Parameter(typeof(EvaluatorVariables), "context");
         // The parameter is the evaluation's own copy of the caller's reference, as the by-value read makes one.
         if (!IsInlined(tree))
@@ -36,11 +40,12 @@ public static class ExpressionCompiler
             // constants of unchanged scopes, and its value is then the same until they change: it is kept.
             // Otherwise each variable reads itself.
             var numbers = new FixedVariables<T>(variables.ToArray());
+            kept = numbers;
             var held = Linq.Expression.Constant(numbers);
-            var kept = Linq.Expression.Condition(Linq.Expression.Field(held, nameof(FixedVariables<T>.HasLast)),
+            var last = Linq.Expression.Condition(Linq.Expression.Field(held, nameof(FixedVariables<T>.HasLast)),
                 Linq.Expression.Field(held, nameof(FixedVariables<T>.Last)),
                 Linq.Expression.Call(held, FixedVariables<T>.KeepMethod, Build(tree, typeof(T), context, numbers)));
-            body = Linq.Expression.Condition(Linq.Expression.Call(held, FixedVariables.HoldMethod, context), kept, body);
+            body = Linq.Expression.Condition(Linq.Expression.Call(held, FixedVariables.HoldMethod, context), last, body);
         }
 
         return Linq.Expression.Lambda<EvaluatorFunc<T>>(body, context).Compile();
@@ -262,7 +267,7 @@ public static class ExpressionCompiler
     /// global one binds a name anew; only when each variable is a plain constant (as a variable read finds it:
     /// the given scope first, then the global one).
     /// </summary>
-    private class FixedVariables(VariableExpression[] variables)
+    internal class FixedVariables(VariableExpression[] variables)
     {
         public static readonly MethodInfo HoldMethod = typeof(FixedVariables).GetMethod(nameof(Hold))!;
 
@@ -319,12 +324,26 @@ public static class ExpressionCompiler
     }
 
     /// <summary>The fixed numbers and the value last computed from them.</summary>
-    private sealed class FixedVariables<T>(VariableExpression[] variables) : FixedVariables(variables)
+    internal sealed class FixedVariables<T>(VariableExpression[] variables) : FixedVariables(variables)
     {
         public static readonly MethodInfo KeepMethod = typeof(FixedVariables<T>).GetMethod(nameof(Keep))!;
 
         public bool HasLast;
         public T Last = default!;
+
+        /// <summary>The value kept for this scope, when its numbers still hold and it was computed from them.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryLast(EvaluatorVariables? scope, out T value)
+        {
+            if (Hold(scope) && HasLast)
+            {
+                value = Last;
+                return true;
+            }
+
+            value = default!;
+            return false;
+        }
 
         public T Keep(T value)
         {

@@ -13,6 +13,7 @@ internal sealed class HotExpression<T>(IEvaluatorExpression<T> tree)
     internal const int CompileAfterReads = 100;
 
     private EvaluatorFunc<T>? _compiled;
+    private ExpressionCompiler.FixedVariables<T>? _kept;
     private int _reads;
 
     /// <summary>True once reads go to the compiled delegate.</summary>
@@ -22,14 +23,15 @@ internal sealed class HotExpression<T>(IEvaluatorExpression<T> tree)
     {
         if (_compiled is { } compiled)
         {
-            return compiled(context);
+            // A pure tree's kept value is read here, sparing the call into the compiled code.
+            return _kept is { } kept && kept.TryLast(context, out var last) ? last : compiled(context);
         }
 
         if (++_reads == CompileAfterReads)
         {
             try
             {
-                _compiled = ExpressionCompiler.Compile(tree);
+                _compiled = ExpressionCompiler.Compile(tree, out _kept);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
