@@ -8,13 +8,19 @@ namespace Engine;
 /// </summary>
 public static class ScreenCapture
 {
-    private static readonly ConcurrentQueue<string> Requests = new();
+    // A run's requests: a new world starts with none.
+    private static ConcurrentQueue<string> Requests => EngineRuntime.RunState<Waiting>().Paths;
 
     public static void CaptureScreenshot(string path) => Requests.Enqueue(path);
 
     /// <summary>The oldest waiting request, for the window to write; false when none waits.</summary>
     public static bool TryTakeRequest(out string path) => Requests.TryDequeue(out path!);
 
-    /// <summary>Forgets every waiting request (a new world).</summary>
+    /// <summary>Forgets every waiting request.</summary>
     public static void Clear() => Requests.Clear();
+
+    private sealed class Waiting
+    {
+        public ConcurrentQueue<string> Paths { get; } = new();
+    }
 }

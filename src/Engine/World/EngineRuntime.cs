@@ -14,7 +14,21 @@ public static class EngineRuntime
     /// The current world's object of type <typeparamref name="T"/>, made on first use: per-run state of the layers
     /// above goes with the world, so a reset drops it and nothing from an earlier run keeps that run alive.
     /// </summary>
-    public static T RunState<T>() where T : class, new() => _world.RunState<T>();
+    public static T RunState<T>() where T : class, new()
+    {
+        // The last answer is kept per type, so a hot read is two compares instead of a dictionary look-up.
+        var world = _world;
+        var last = RunStateSlot<T>.Last;
+        if (last is not null && ReferenceEquals(last.World, world) && last.Version == world.RunStateVersion)
+        {
+            return last.Value;
+        }
+
+        var version = world.RunStateVersion;
+        var value = world.RunState<T>();
+        RunStateSlot<T>.Last = new RunStateSlot<T>.Entry(world, version, value);
+        return value;
+    }
 
     /// <summary>
     /// Drops the current world's run state of <paramref name="owner"/> (and of the types declared inside it), as a
@@ -43,8 +57,24 @@ public static class EngineRuntime
     public static void Reset()
     {
         MainThreadId = Environment.CurrentManagedThreadId;
-        ScreenCapture.Clear();
+        foreach (var forget in SlotResets)
+        {
+            forget();
+        }
+
         _world = new EngineWorld();
         Application.FoldersMayHaveChanged();
+    }
+
+    // Each type's slot registers how to empty it, so a reset lets go of the earlier world's objects.
+    private static readonly System.Collections.Concurrent.ConcurrentBag<Action> SlotResets = new();
+
+    private static class RunStateSlot<T> where T : class
+    {
+        internal static Entry? Last;
+
+        static RunStateSlot() => SlotResets.Add(static () => Last = null);
+
+        internal sealed record Entry(EngineWorld World, int Version, T Value);
     }
 }

@@ -29,6 +29,11 @@ internal sealed partial class EngineWorld
     /// <summary>This world's object of type <typeparamref name="T"/>, made on first use.</summary>
     internal T RunState<T>() where T : class, new() => (T)_runState.GetOrAdd(typeof(T), static _ => new T());
 
+    private int _runStateVersion;
+
+    /// <summary>Counts the run state forgotten, so an answer kept from before a forget is not handed out again.</summary>
+    internal int RunStateVersion => Volatile.Read(ref _runStateVersion);
+
     /// <summary>Drops the run state of <paramref name="owner"/> and of the types declared inside it.</summary>
     internal void ForgetRunState(Type owner)
     {
@@ -43,6 +48,9 @@ internal sealed partial class EngineWorld
                 }
             }
         }
+
+        // After the removal, so an answer kept meanwhile is dropped too.
+        Interlocked.Increment(ref _runStateVersion);
     }
 
     public RoutineScheduler Routines { get; }

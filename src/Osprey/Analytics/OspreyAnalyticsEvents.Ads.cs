@@ -1,3 +1,4 @@
+using Engine;
 using Osprey.Consent;
 using Osprey.Saving;
 using Osprey.Support;
@@ -14,7 +15,8 @@ public static partial class OspreyAnalyticsEvents
         Promotional = 2,
     }
 
-    private static readonly Dictionary<CurrencyType, string> ActiveIncentivizedAdSource = [];
+    // Which rewarded video each currency's reward is awaited from, for this run.
+    private static Dictionary<CurrencyType, string> ActiveIncentivizedAdSource => EngineRuntime.RunState<AdSources>().ByCurrency;
 
     /// <summary>Two events: the first without parameters, the second with the ad type.</summary>
     public static void AdRequested(string typeName)
@@ -111,5 +113,10 @@ public static partial class OspreyAnalyticsEvents
             ["adTypeName"] = source,
             ["amount"] = amount,
         }));
+    }
+
+    private sealed class AdSources
+    {
+        public Dictionary<CurrencyType, string> ByCurrency { get; } = [];
     }
 }

@@ -16,12 +16,19 @@ public sealed class MutableStaticsTests
     private const string Folders = "a folder of the process, or a cache of one that follows Application.FolderVersion";
     private const string Drawn = "a drawing resource made once and never changed";
     private const string Device = "the device itself (its clocks, its ids), the same for every run on it";
+    private const string Reflected = "a cache of what reflection found in the program's types";
+    private const string Table = "a table of constants, filled where it is declared and only read";
+    private const string Scratch = "a scratch list each call clears and refills before it reads it";
+    private const string Registry = "the program's types or handlers, registered by the host or the type itself, the same for every run";
 
     private static readonly Dictionary<string, string> ProcessWide = new()
     {
         ["Engine.EngineRuntime._world"] = "the world itself",
+        ["Engine.EngineRuntime.SlotResets"] = "how to empty each type's kept answer, registered once per type",
+        ["Engine.EngineRuntime+RunStateSlot.Last"] = "the world's last answer for a type, checked against the world on each read and emptied by a reset",
         ["Engine.EngineRuntime.<MainThreadId>k__BackingField"] = "the thread that made the world",
         ["Engine.EngineObject._nextInstanceId"] = "instance ids stay unique across worlds",
+        ["Osprey.Util.EvaluatorVariables._versions"] = "scope versions stay unique across scopes and worlds",
         ["Engine.Application.<Identifier>k__BackingField"] = Settings,
         ["Engine.Application.<ProductName>k__BackingField"] = Settings,
         ["Engine.Application.<Platform>k__BackingField"] = Settings,
@@ -71,6 +78,45 @@ public sealed class MutableStaticsTests
         ["Osprey.Vireo.VireoSettings._current"] = Settings,
         ["Osprey.Saving.ReflectionSerialization._serializers"] = "a cache of what reflection found in a type",
         ["Osprey.Saving.ReflectionSerialization._deserializers"] = "a cache of what reflection found in a type",
+        ["Engine.Animator.Hashes"] = "the hashes of names, the same in every run",
+        ["Engine.Animator.EventMethods"] = Reflected,
+        ["Engine.AssetBundle.Loaded"] = "bundles loaded from disk, kept until unloaded as the bundle files themselves are",
+        ["Engine.ContentAhead.Entries"] = "the content the process reads ahead at its start",
+        ["Engine.ContentAhead.Catalogs"] = "the content the process reads ahead at its start",
+        ["Engine.ContentProviders.Providers"] = Registry,
+        ["Engine.ContentProviders.Templates"] = Registry,
+        ["Engine.ContentProviders.Types"] = Registry,
+        ["Engine.ContentProviders.TwoStep"] = Registry,
+        ["Engine.ContentProviders.Readers"] = Registry,
+        ["Engine.Shader.Shaders"] = "the program's shaders, found by name",
+        ["Engine.Shader.Ids"] = "the program's shaders, found by name",
+        ["Engine.Shader.Names"] = "the program's shaders, found by name",
+        ["Engine.NativeBridge.Handlers"] = Registry,
+        ["Engine.SortingLayer.Layers"] = "the project's sorting layers",
+        ["Engine.BehaviourCallbacksCache.Cache"] = Reflected,
+        ["Engine.MessageDispatch.Methods"] = Reflected,
+        ["Engine.Templates.Fields"] = Reflected,
+        ["Engine.Templates.DataFields"] = Reflected,
+        ["Engine.UI.UiTest.Roots"] = Scratch,
+        ["Engine.UI.UiTest.Labels"] = Scratch,
+        ["Engine.Serialization.JsonFieldMapper.Fields"] = Reflected,
+        ["Osprey.Util.EvaluatorFunctions.AllFunctionProperties"] = "the expression language's built-in functions",
+        ["Osprey.Util.EvaluatorHostTypes.Registered"] = Registry,
+        ["Osprey.Util.EvaluatorHostTypes.Placed"] = Reflected,
+        ["Osprey.Util.EvaluatorHostTypes.ValueTypes"] = Table,
+        ["Osprey.Util.GenericClassInstantiator.GenericTypeCache"] = Reflected,
+        ["Osprey.Util.ExpressionParser.OperatorLevels"] = Table,
+        ["Osprey.Util.ExpressionParser.LeftAssociativeUnary"] = Table,
+        ["Osprey.Util.PloverDebug.DebugObjects"] = "the ring-log files held open by the process, dropped when the data folder changes",
+        ["Osprey.Util.ScreenUtils.SetOfiPhonesWithNotches"] = Table,
+        ["Osprey.Util.JSONCollectionModificationUtil.Operations"] = Table,
+        ["Osprey.DesignConsole.DesignConsoleEditMaterialValuesScreen.PropertyCache"] = "the program's shaders' properties, read once",
+        ["Osprey.DependencyInjection.OspreyContainer.InjectableByType"] = Reflected,
+        ["Osprey.Config.EngineAppConfiguration.ItemClasses"] = Registry,
+        ["Osprey.Config.ConfigurableUIComponent.RichAlignments"] = Table,
+        ["Osprey.Util.ExpressionParser+NumberFunctions.Binary"] = Table,
+        ["Osprey.Util.ExpressionParser+NumberFunctions.Unary"] = Table,
+        ["Osprey.Util.ExpressionParser+StringFunctions.Comparisons"] = Table,
     };
 
     [Fact]
@@ -91,6 +137,43 @@ public sealed class MutableStaticsTests
         Assert.True(stale.Count == 0, "listed but gone: " + string.Join(", ", stale));
     }
 
+    [Theory]
+    [InlineData(typeof(List<int>), true)]
+    [InlineData(typeof(Dictionary<string, int>), true)]
+    [InlineData(typeof(HashSet<string>), true)]
+    [InlineData(typeof(Queue<int>), true)]
+    [InlineData(typeof(System.Collections.Concurrent.ConcurrentDictionary<string, int>), true)]
+    [InlineData(typeof(System.Collections.Concurrent.ConcurrentQueue<string>), true)]
+    [InlineData(typeof(System.Collections.ArrayList), true)]
+    [InlineData(typeof(IReadOnlyList<int>), false)]
+    [InlineData(typeof(System.Collections.ObjectModel.ReadOnlyCollection<int>), false)]
+    [InlineData(typeof(System.Collections.Frozen.FrozenDictionary<string, int>), false)]
+    [InlineData(typeof(System.Collections.Immutable.ImmutableArray<int>), false)]
+    [InlineData(typeof(string), false)]
+    [InlineData(typeof(int[]), false)]
+    public void ACollectionThatCanBeAddedToCountsAsMutable(Type type, bool mutable) =>
+        Assert.Equal(mutable, IsMutableCollection(type));
+
+    /// <summary>
+    /// A collection a caller can add to or clear through its own type: a field that is only read-only itself still
+    /// fills up during a run. Arrays are left out (their length is fixed; the tables of constants are arrays).
+    /// </summary>
+    private static bool IsMutableCollection(Type type)
+    {
+        if (type.IsArray || type.IsInterface
+            || type.Namespace is "System.Collections.ObjectModel" or "System.Collections.Immutable" or "System.Collections.Frozen")
+        {
+            return false;
+        }
+
+        return typeof(System.Collections.IList).IsAssignableFrom(type)
+            || typeof(System.Collections.IDictionary).IsAssignableFrom(type)
+            || typeof(System.Collections.ICollection).IsAssignableFrom(type)
+            || type.GetInterfaces().Any(i => i.IsGenericType
+                && (i.GetGenericTypeDefinition() == typeof(ICollection<>)
+                    || i.GetGenericTypeDefinition() == typeof(System.Collections.Concurrent.IProducerConsumerCollection<>)));
+    }
+
     private static IEnumerable<string> MutableStatics()
     {
         foreach (var assembly in new[] { typeof(EngineRuntime).Assembly, typeof(Osprey.Util.Pipit).Assembly })
@@ -104,7 +187,8 @@ public sealed class MutableStaticsTests
 
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (field.IsLiteral || field.IsInitOnly || field.IsDefined(typeof(ThreadStaticAttribute)))
+                    if (field.IsLiteral || field.IsDefined(typeof(ThreadStaticAttribute))
+                        || (field.IsInitOnly && !IsMutableCollection(field.FieldType)))
                     {
                         continue;
                     }

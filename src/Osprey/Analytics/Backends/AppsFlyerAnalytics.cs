@@ -22,6 +22,8 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     private sealed class RunData
     {
         public string DevKey = "";
+
+        public List<string> ProcessSteps { get; } = [];
     }
 
     public const string Prefix = "af_";
@@ -30,8 +32,6 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     public const string UserIdChangedNotification = RequestParameters.UserIDChangedNotification;
     public const string HasATTStatusNotification = "HasATTStatus";
     public const string RemoteConfigAppliedNotification = "RemoteConfigFetcherConfigApplied";
-
-    private static readonly List<string> ProcessStepList = [];
 
     private readonly ConsentManager _consentManager;
     private readonly IThreadingUtil _threadingUtil;
@@ -75,9 +75,9 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     {
         get
         {
-            lock (ProcessStepList)
+            lock (Run.ProcessSteps)
             {
-                return [.. ProcessStepList];
+                return [.. Run.ProcessSteps];
             }
         }
     }
@@ -222,9 +222,9 @@ public sealed class AppsFlyerAnalytics : IAnalytics
             return;
         }
 
-        lock (ProcessStepList)
+        lock (Run.ProcessSteps)
         {
-            ProcessStepList.Add("No match");
+            Run.ProcessSteps.Add("No match");
         }
 
         Log.D("No match. Not opting out of AppsFlyer data sharing");
@@ -237,9 +237,9 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     public static void AddLog(string log)
     {
         var line = StepPrefix + log;
-        lock (ProcessStepList)
+        lock (Run.ProcessSteps)
         {
-            ProcessStepList.Add(line);
+            Run.ProcessSteps.Add(line);
         }
 
         Log.D(line);

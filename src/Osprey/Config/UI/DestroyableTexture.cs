@@ -8,7 +8,8 @@ namespace Osprey.Config;
 /// </summary>
 public class DestroyableTexture : MonoBehaviour
 {
-    private static readonly Dictionary<Texture2D, int> Holders = new(ReferenceEqualityComparer.Instance);
+    // Textures belong to a world, so their holder counts do too.
+    private static Dictionary<Texture2D, int> Holders => EngineRuntime.RunState<HolderCounts>().ByTexture;
 
     private Texture2D? _texture;
 
@@ -49,5 +50,10 @@ public class DestroyableTexture : MonoBehaviour
         }
 
         _texture = null;
+    }
+
+    private sealed class HolderCounts
+    {
+        public Dictionary<Texture2D, int> ByTexture { get; } = new(ReferenceEqualityComparer.Instance);
     }
 }

@@ -6,7 +6,7 @@ namespace Osprey.Util;
 /// <summary>
 /// The compiler of expression text: infix text is converted to postfix token text, postfix text is compiled into a
 /// typed tree, which is folded once. Bad text gives warnings (only with <c>logErrors</c>) and no tree, never an
-/// exception. Main thread only: the suspected-type table and the instantiation cache are process-wide.
+/// exception. Main thread only: the suspected-type table is the run's and the instantiation cache the process's.
 /// </summary>
 public static partial class ExpressionParser
 {
@@ -16,6 +16,8 @@ public static partial class ExpressionParser
     private sealed class RunData
     {
         public bool ShouldClearSuspectedContextValueTypes = true;
+
+        public Dictionary<string, Type> SuspectedContextValueTypes { get; } = new(StringComparer.Ordinal);
     }
 
     /// <summary>The kind of call an open parenthesis belongs to.</summary>
@@ -38,8 +40,8 @@ public static partial class ExpressionParser
         ParameterSeparator,
     }
 
-    /// <summary>Context-value name (with its '$') to the value type the compiler assumes for it.</summary>
-    public static readonly Dictionary<string, Type> SuspectedContextValueTypes = new(StringComparer.Ordinal);
+    /// <summary>Context-value name (with its '$') to the value type the compiler assumes for it, for this run's global scope.</summary>
+    public static Dictionary<string, Type> SuspectedContextValueTypes => Run.SuspectedContextValueTypes;
 
     /// <summary>While true every compile starts with an empty suspected-type table; setting it to true empties the table.</summary>
     public static bool ShouldClearSuspectedContextValueTypes

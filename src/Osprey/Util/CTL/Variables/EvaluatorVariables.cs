@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 
 namespace Osprey.Util;
 
@@ -14,20 +15,24 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
 
     public static readonly IReadOnlyList<char> InvalidCharactersArr = InvalidCharacters.ToCharArray();
 
-    private static readonly EvaluatorVariables InstanceValue = CreateGlobalScope();
-
     private Dictionary<string, object?>? _arbitraryContext;
     private HashSet<string>? _reservedNames;
     private readonly Dictionary<string, VariableValue> _variables = new(StringComparer.Ordinal);
     private readonly HashSet<string> _equatingVariables = new(StringComparer.Ordinal);
 
     // Bumped whenever a name is bound, rebound or removed, so a reader that kept a variable knows it still holds.
-    private int _version;
+    // Drawn from one counter for every scope, so a reader that keeps only the number never mistakes another scope
+    // (the next run's global scope) for the one it read.
+    private static int _versions;
+    private int _version = Interlocked.Increment(ref _versions);
 
     internal int Version => _version;
 
-    /// <summary>The process-wide global scope.</summary>
-    public static EvaluatorVariables Instance => InstanceValue;
+    /// <summary>
+    /// The run's global scope: values a run sets there (the player's id, the content) go with its world, so a new
+    /// world starts from the built-ins alone.
+    /// </summary>
+    public static EvaluatorVariables Instance => EngineRuntime.RunState<GlobalScope>().Scope;
 
     public IEnumerator<KeyValuePair<string, VariableValue>> GetEnumerator() => _variables.GetEnumerator();
 
@@ -119,7 +124,7 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
     public virtual void DoSetVariable(string name, VariableValue value)
     {
         _variables[name] = value;
-        _version++;
+        _version = Interlocked.Increment(ref _versions);
     }
 
     /// <summary>Removes a variable (nothing when absent); reserved names fail.</summary>
@@ -128,14 +133,14 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
         CheckReserved(name);
         if (_variables.Remove(name))
         {
-            _version++;
+            _version = Interlocked.Increment(ref _versions);
         }
     }
 
     /// <summary>Removes every variable that is not reserved; context values stay.</summary>
     public virtual void Clear()
     {
-        _version++;
+        _version = Interlocked.Increment(ref _versions);
         if (_reservedNames is { Count: > 0 })
         {
             foreach (var name in _variables.Keys.Where(n => !_reservedNames.Contains(n)).ToList())
@@ -219,5 +224,10 @@ public partial class EvaluatorVariables : IEnumerable<KeyValuePair<string, Varia
         {
             throw new ArgumentException($"The variable name {name} is reserved.", name);
         }
+    }
+
+    private sealed class GlobalScope
+    {
+        public EvaluatorVariables Scope { get; } = CreateGlobalScope();
     }
 }
