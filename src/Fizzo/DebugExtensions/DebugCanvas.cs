@@ -17,6 +17,9 @@ public static class DebugCanvas
 
     private const float FontSize = 30;
     private const float RowHeight = 84;
+
+    /// <summary>Height of the tab's centre, as a share of the screen's.</summary>
+    private const float TabHeight = 0.64f;
     private static readonly Color RowColor = new(0.08f, 0.07f, 0.16f, 0.86f);
     private static readonly Color TitleColor = new(1f, 0.82f, 0.35f);
 
@@ -32,14 +35,33 @@ public static class DebugCanvas
         var toggle = root.AddComponent<CanvasDebugToggle>();
 
         var tab = UIFactory.CreateButton(canvas.RectTransform, "Debug Tab", "Debug", FontSize);
-        tab.RectTransform.Place(new Vector2(0, 0.64f), new Vector2(130, 72), new Vector2(0, 0), new Vector2(0, 0.5f));
+        tab.RectTransform.Place(new Vector2(0, TabHeight), new Vector2(130, 72), new Vector2(0, 0), new Vector2(0, 0.5f));
         toggle._toggleButton = tab;
 
+        // The widgets' last message, beside the tab.
+        var statusRow = UIFactory.CreateImage(canvas.RectTransform, "Debug Status", RowColor, UISprites.Rounded, ImageType.Sliced);
+        var bar = statusRow.RectTransform;
+        bar.AnchorMin = new Vector2(0, TabHeight);
+        bar.AnchorMax = new Vector2(1, TabHeight);
+        bar.Pivot = new Vector2(0, 0.5f);
+        bar.OffsetMin = new Vector2(146, -36);
+        bar.OffsetMax = new Vector2(-10, 36);
+        statusRow.RaycastTarget = false;
+        var status = UIFactory.CreateLabel(statusRow.RectTransform, "Message", "", 26, TextAnchor.MiddleLeft, TitleColor);
+        status.RectTransform.Stretch(12);
+        statusRow.GameObject.SetActive(false);
+
+        // From the bottom to just below the tab, whatever the screen's height, so the tab is never covered.
         var scroll = UIFactory.CreateScrollView(canvas.RectTransform, "Debug Tools", out var column, spacing: 8);
-        scroll.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1060, 1000), new Vector2(0, 12), new Vector2(0.5f, 0));
+        var panel = scroll.RectTransform;
+        panel.AnchorMin = new Vector2(0.5f, 0);
+        panel.AnchorMax = new Vector2(0.5f, TabHeight);
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.OffsetMin = new Vector2(-DebugPanel.Width / 2, 12);
+        panel.OffsetMax = new Vector2(DebugPanel.Width / 2, -48);
         var background = scroll.GetComponent<Image>()!;
         background.Color = Color.Clear;
-        // Only the rows take touches: the hall stays playable around and behind them.
+        // While the widgets are hidden nothing of the panel takes touches: the hall stays playable behind it.
         background.RaycastTarget = false;
 
         Ascend(column);
@@ -52,6 +74,8 @@ public static class DebugCanvas
         Story(column);
         Reset(column);
 
+        var line = root.AddComponent<DebugPanel>();
+        (line._toggle, line._panel, line._label) = (toggle, background, status);
         root.SetActive(true);
         return toggle;
     }

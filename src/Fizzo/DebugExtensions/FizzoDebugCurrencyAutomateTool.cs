@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -15,6 +16,9 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
     private IStage? _stage;
     private ICurrencyService? _currencyService;
 
+    // What one press granted, by currency id, for the line that says what it cost.
+    private readonly Dictionary<string, double> _granted = new(StringComparer.Ordinal);
+
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
@@ -31,6 +35,10 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
             return;
         }
 
+        _granted.Clear();
+        var before = currencies.GetAllCurrencies().Where(c => c is not null)
+            .ToDictionary(c => c.staticDataId, c => currencies.GetCurrencyAmount(c.staticDataId), StringComparer.Ordinal);
+        var automated = 0;
         foreach (var generator in _stage.generatorEntities)
         {
             if (generator.IsAutomated())
@@ -41,7 +49,7 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
             RaiseAutomationLevels(generator, currencies);
             if (!generator.MeetsAutomationUnlockRequirements())
             {
-                CogwellLog.LogWarning("Unable to achieve correct levels to automate " + generator.staticDataId);
+                DebugToolsLog.LogWarning("Unable to achieve correct levels to automate " + generator.staticDataId);
                 continue;
             }
 
@@ -50,7 +58,7 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
                 TopUp(currencies, generator.baseCollectorBalanceData?.buyCurrencyId, generator.costToBuy);
                 if (!generator.CanBuy())
                 {
-                    CogwellLog.LogWarning("Unable to buy " + generator.staticDataId);
+                    DebugToolsLog.LogWarning("Unable to buy " + generator.staticDataId);
                     continue;
                 }
 
@@ -61,16 +69,39 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
             if (generator.CanAutomate())
             {
                 generator.Automate();
+                automated++;
             }
             else
             {
-                CogwellLog.LogWarning("Unable to reach currency amount to automate " + generator.staticDataId);
+                DebugToolsLog.LogWarning("Unable to reach currency amount to automate " + generator.staticDataId);
             }
         }
+
+        DebugToolsLog.Log(Summary(automated, before, currencies));
     }
 
+    /// <summary>"Debug: Automated 2 machines; cur_coins 3,500 → 1.73 (1,200 granted)": each currency the press changed.</summary>
+    private string Summary(int automated, Dictionary<string, double> before, ICurrencyService currencies)
+    {
+        var parts = new List<string>();
+        foreach (var (id, was) in before)
+        {
+            var now = currencies.GetCurrencyAmount(id);
+            _granted.TryGetValue(id, out var granted);
+            if (now != was || granted > 0)
+            {
+                parts.Add(id + " " + Amount(was) + " → " + Amount(now) + (granted > 0 ? " (" + Amount(granted) + " granted)" : ""));
+            }
+        }
+
+        return "Debug: Automated " + automated + (automated == 1 ? " machine" : " machines") + (parts.Count > 0 ? "; " + string.Join(", ", parts) : "; nothing spent");
+    }
+
+    private static string Amount(double value) =>
+        value.ToString(Math.Abs(value) >= 100 || value == Math.Floor(value) ? "N0" : "N2", CultureInfo.InvariantCulture);
+
     // Only levels of available currencies are raised; the repetitions count from the starting level, refused or not.
-    private static void RaiseAutomationLevels(IGeneratorEntity generator, ICurrencyService currencies)
+    private void RaiseAutomationLevels(IGeneratorEntity generator, ICurrencyService currencies)
     {
         foreach (var requirement in generator.generatorBalanceData?.upgradeableCurrencyAutomationRequirements ?? [])
         {
@@ -96,12 +127,16 @@ public class FizzoDebugCurrencyAutomateTool : CanvasDebugTool
         }
     }
 
-    private static void TopUp(ICurrencyService currencies, string? currencyId, double required)
+    private void TopUp(ICurrencyService currencies, string? currencyId, double required)
     {
         var shortfall = required - currencies.GetCurrencyAmount(currencyId);
         if (shortfall > 0)
         {
             currencies.AddCurrencyAmount(currencyId, shortfall);
+            if (currencyId is not null)
+            {
+                _granted[currencyId] = _granted.GetValueOrDefault(currencyId) + shortfall;
+            }
         }
     }
 }

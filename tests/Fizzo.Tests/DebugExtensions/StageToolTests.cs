@@ -58,6 +58,28 @@ public sealed class StageToolTests : IDisposable
         Assert.DoesNotContain(_debug.Log.Errors, e => e.StartsWith("Could not") || e.StartsWith("Auto-ascend stopped"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachGoalButtonPressedCompletesItsSlotsGoalAsTheHudShowsIt(int slot)
+    {
+        using var gameCode = GameFixture.OnGameThread();
+        _debug.ShowWidgets();
+        var goal = _debug.Stage.GetActiveGoal(slot);
+        Assert.NotNull(goal);
+
+        UiTest.Click(Tool._goalButtons[slot].GameObject);
+        _debug.Game.Frames(2);
+
+        Assert.True(goal.canClaim, goal.staticDataId + " cannot be claimed");
+        Assert.True(goal.currentProgression >= goal.targetProgression, $"{goal.staticDataId} shows {goal.currentProgression} of {goal.targetProgression}");
+        Assert.Same(goal, _debug.Stage.GetActiveGoal(slot));
+        // The HUD's bar of that goal shows it full.
+        var view = _debug.Game.UI.StageView!.GoalViews.Single(v => ReferenceEquals(v.Goal, goal));
+        Assert.Equal(1, view.Progress!.FillAmount, 3);
+    }
+
     [Fact]
     public void AGoalButtonCompletesItsSlotsGoalWithoutClaimingIt()
     {

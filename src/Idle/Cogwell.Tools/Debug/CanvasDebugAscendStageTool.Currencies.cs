@@ -49,7 +49,7 @@ public partial class CanvasDebugAscendStageTool
             // An upgrade refused, or one that leaves the level where it was, ends the climb.
             if (currency.level <= before)
             {
-                CogwellLog.LogWarning(string.Format("Could not upgrade currency: {0} to level {1}", currency.staticDataId, targetUpgradeLevel));
+                DebugToolsLog.LogWarning(string.Format("Could not upgrade currency: {0} to level {1}", currency.staticDataId, targetUpgradeLevel));
                 break;
             }
 
@@ -69,7 +69,7 @@ public partial class CanvasDebugAscendStageTool
         var target = Math.Min(currency.maxLevel, currency.level + amount);
         if (UpgradeCurrency(currency.staticDataId, target) < amount)
         {
-            CogwellLog.LogWarning(string.Format("Could not upgrade currency: {0} to level {1}", currency.staticDataId, target));
+            DebugToolsLog.LogWarning(string.Format("Could not upgrade currency: {0} to level {1}", currency.staticDataId, target));
         }
     }
 
@@ -83,7 +83,7 @@ public partial class CanvasDebugAscendStageTool
         var log = new StringBuilder("Upgrades:");
         if (!UpgradeCurrenciesEvenlyWithAutomationRequirementsTakingPriority(candidates, amount, log))
         {
-            CogwellLog.LogWarning(string.Format("Could not upgrade the required Currencies with Tags. {0}", log));
+            DebugToolsLog.LogWarning(string.Format("Could not upgrade the required Currencies with Tags. {0}", log));
         }
     }
 
@@ -146,7 +146,7 @@ public partial class CanvasDebugAscendStageTool
         var reward = _rewardService?.GetReward<IReward>(rewardId);
         if (reward is null || !reward.CanClaim(false))
         {
-            CogwellLog.LogWarning("Cannot claim Reward: " + rewardId);
+            DebugToolsLog.LogWarning("Cannot claim Reward: " + rewardId);
             return;
         }
 
@@ -156,7 +156,7 @@ public partial class CanvasDebugAscendStageTool
             grant.Initialize(reward);
             Actions.Dispatch(grant, reward);
             var lines = grant.payoutResults.Select(p => string.Format("{0}: {1}", p.currencyId, p.currencyAmount));
-            CogwellLog.Log("Debug: Granting Reward " + (reward.rewardData?.id ?? rewardId) + "\n\nRewards:\n" + string.Join("\n", lines) + "\n");
+            DebugToolsLog.Log("Debug: Granting Reward " + (reward.rewardData?.id ?? rewardId) + "\n\nRewards:\n" + string.Join("\n", lines) + "\n");
         }
     }
 

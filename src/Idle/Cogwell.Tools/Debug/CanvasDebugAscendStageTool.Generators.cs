@@ -11,7 +11,7 @@ public partial class CanvasDebugAscendStageTool
         var generator = _stage?.generatorEntities.FirstOrDefault(g => g.generatorData?.id == generatorId);
         if (generator is null)
         {
-            CogwellLog.LogWarning("Could not find Generator: " + generatorId);
+            DebugToolsLog.LogWarning("Could not find Generator: " + generatorId);
         }
 
         return generator;
@@ -41,7 +41,7 @@ public partial class CanvasDebugAscendStageTool
         }
         else
         {
-            CogwellLog.LogWarning("Could not buy Generator: " + generatorId);
+            DebugToolsLog.LogWarning("Could not buy Generator: " + generatorId);
         }
     }
 
@@ -67,7 +67,7 @@ public partial class CanvasDebugAscendStageTool
             Currencies.AddCurrencyAmount(generator.generatorBalanceData?.automateCurrencyId, generator.costToAutomate);
             if (!generator.CanAutomate())
             {
-                CogwellLog.LogWarning("Could not automate Generator: " + generatorId);
+                DebugToolsLog.LogWarning("Could not automate Generator: " + generatorId);
                 return false;
             }
         }

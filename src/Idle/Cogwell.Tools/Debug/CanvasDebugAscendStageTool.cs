@@ -54,7 +54,7 @@ public partial class CanvasDebugAscendStageTool : CanvasDebugTool
         catch (Exception e)
         {
             // A run that cannot go on leaves the remaining goals as they are; the tester may press again.
-            CogwellLog.LogError("Auto-ascend stopped: " + e.Message);
+            DebugToolsLog.LogError("Auto-ascend stopped: " + e.Message);
         }
         finally
         {
@@ -76,7 +76,7 @@ public partial class CanvasDebugAscendStageTool : CanvasDebugTool
         }
 
         Force(goal);
-        CogwellLog.LogWarning(string.Format("Had to force complete goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
+        DebugToolsLog.LogWarning(string.Format("Had to force complete goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
     }
 
     /// <summary>
@@ -100,24 +100,41 @@ public partial class CanvasDebugAscendStageTool : CanvasDebugTool
                     Force(goal);
                     if (!goal.canClaim)
                     {
-                        CogwellLog.LogError(string.Format("Could not force claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
+                        DebugToolsLog.LogError(string.Format("Could not force claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
                         break;
                     }
 
-                    CogwellLog.LogWarning(string.Format("Had to force claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
+                    DebugToolsLog.LogWarning(string.Format("Had to force claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
                 }
 
                 _stage.ClaimGoal(goal);
                 if (ReferenceEquals(_stage.GetActiveGoal(i), goal))
                 {
-                    CogwellLog.LogError(string.Format("Could not claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
+                    DebugToolsLog.LogError(string.Format("Could not claim goal: {0} id: {1}", goal.GetType().FullName, goal.staticDataId));
                     break;
                 }
             }
         }
     }
 
-    private static void Force(IGoal goal) => goal.goalSavedData?.SetProgression(goal.goalSavedData.targetProgression);
+    // Through the goal's state action, so that what shows the goal (the HUD's goal bar) hears of the change.
+    private void Force(IGoal goal)
+    {
+        if (goal.goalSavedData is not { } saved)
+        {
+            return;
+        }
+
+        if (_actionService is null)
+        {
+            saved.SetProgression(saved.targetProgression);
+            return;
+        }
+
+        var action = _actionService.Get<SetGoalProgressStateAction>();
+        action.Initialize(goal, saved.targetProgression);
+        _actionService.Dispatch(action, goal);
+    }
 
     /// <summary>Performs the in-game steps the goal's kind measures; the first matching kind of the table wins.</summary>
     public void CompleteGoal(IGoal goal)
@@ -197,7 +214,7 @@ public partial class CanvasDebugAscendStageTool : CanvasDebugTool
                 UpgradeCurrenciesWithTags(Data<UpgradeCurrenciesWithTagsGoalData>(g).tagConsumerData, whole);
                 break;
             default:
-                CogwellLog.LogWarning(string.Format("{0} handling has not been implemented in CanvasDebugAscendStageTool", goal.GetType().FullName));
+                DebugToolsLog.LogWarning(string.Format("{0} handling has not been implemented in CanvasDebugAscendStageTool", goal.GetType().FullName));
                 break;
         }
     }

@@ -73,17 +73,17 @@ public class CanvasDebugBoostTool : CanvasDebugTool
         if (boost is ITimedBoost)
         {
             boost.Activate();
-            CogwellLog.Log("Debug: Incrementing Timed Boost " + boost.instanceId);
+            DebugToolsLog.Log("Debug: Incrementing Timed Boost " + boost.instanceId);
         }
         else if (boost.isActive)
         {
             boost.Deactivate();
-            CogwellLog.Log("Debug: Deactivating Boost " + boost.instanceId);
+            DebugToolsLog.Log("Debug: Deactivating Boost " + boost.instanceId);
         }
         else
         {
             boost.Activate();
-            CogwellLog.Log("Debug: Activating Boost " + boost.instanceId);
+            DebugToolsLog.Log("Debug: Activating Boost " + boost.instanceId);
         }
     }
 }

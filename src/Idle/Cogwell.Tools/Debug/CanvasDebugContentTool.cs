@@ -48,6 +48,6 @@ public class CanvasDebugContentTool : CanvasDebugTool
 
         var id = _dropdown.Options[index].Text;
         _startup.SwitchContent(id);
-        CogwellLog.Log("Debug: Switching to Content " + id);
+        DebugToolsLog.Log("Debug: Switching to Content " + id);
     }
 }

@@ -91,7 +91,7 @@ public class CanvasDebugCurrencyTool : CanvasDebugTool
         }
 
         _currencyService?.GetCurrency(id)?.SetObtained(false);
-        CogwellLog.Log("Debug: Locking Currency " + id);
+        DebugToolsLog.Log("Debug: Locking Currency " + id);
     }
 
     public void HandleCurrencyChange(Action<string, double> set)
@@ -99,7 +99,7 @@ public class CanvasDebugCurrencyTool : CanvasDebugTool
         var text = _inputField?.Text ?? string.Empty;
         if (!NumberFormatter.TryParse(text, out var amount))
         {
-            CogwellLog.Log("Debug: " + text + " is an invalid value");
+            DebugToolsLog.Log("Debug: " + text + " is an invalid value");
             return;
         }
 
@@ -111,7 +111,7 @@ public class CanvasDebugCurrencyTool : CanvasDebugTool
                 set(currency.staticDataId, amount);
             }
 
-            CogwellLog.Log("Debug: Granting All Upgradeable Currencies x" + shown);
+            DebugToolsLog.Log("Debug: Granting All Upgradeable Currencies x" + shown);
             return;
         }
 
@@ -121,7 +121,7 @@ public class CanvasDebugCurrencyTool : CanvasDebugTool
         }
 
         set(id, amount);
-        CogwellLog.Log("Debug: Granting Currency " + id + " x" + shown);
+        DebugToolsLog.Log("Debug: Granting Currency " + id + " x" + shown);
     }
 
     private string? SelectedText() =>

@@ -75,6 +75,6 @@ public class CanvasDebugPlotPointTool : CanvasDebugTool
         }
 
         _plotPointController?.Play(_plotPointDataProvider?.GetData<IPlotPointSequenceData>(id));
-        CogwellLog.Log("Debug: Playing Plot Point Sequence " + id);
+        DebugToolsLog.Log("Debug: Playing Plot Point Sequence " + id);
     }
 }

@@ -39,18 +39,29 @@ public class CanvasDebugResetGameTool : CanvasDebugTool
         if (_confirmation is null)
         {
             // Without a question to ask the widget never resets.
-            CogwellLog.LogWarning("Debug: the reset has no confirmation and is not done");
+            DebugToolsLog.LogWarning("Debug: the reset has no confirmation and is not done");
             return;
         }
 
         _confirmation.SetActive(true);
+        BringIntoView(_confirmation);
+    }
+
+    // The question is the widget's last row: a scrolled panel shows it, laid out first so its place is known.
+    private void BringIntoView(GameObject row)
+    {
+        if (GetComponentInParent<ScrollView>() is { } scroll && row.Transform is RectTransform rect)
+        {
+            UISystem.RefreshIfChanged();
+            scroll.ScrollTo(rect);
+        }
     }
 
     public void HandleConfirmClick()
     {
         _confirmation?.SetActive(false);
         var resetUser = _toggle?.IsOn ?? false;
-        CogwellLog.Log("Debug: Resetting the game" + (resetUser ? " and the user" : string.Empty));
+        DebugToolsLog.Log("Debug: Resetting the game" + (resetUser ? " and the user" : string.Empty));
         _startup?.ResetGame(resetUser);
     }
 

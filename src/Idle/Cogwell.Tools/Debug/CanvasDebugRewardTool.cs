@@ -46,7 +46,7 @@ public class CanvasDebugRewardTool : CanvasDebugTool
 
         if (!reward.CanClaim(false))
         {
-            CogwellLog.Log("Could not grant Reward " + (reward.rewardData?.id ?? reward.staticDataId) + " because CanClaim() returned false.");
+            DebugToolsLog.Log("Could not grant Reward " + (reward.rewardData?.id ?? reward.staticDataId) + " because CanClaim() returned false.");
             return;
         }
 

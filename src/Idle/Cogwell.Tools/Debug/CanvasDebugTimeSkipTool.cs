@@ -57,7 +57,7 @@ public class CanvasDebugTimeSkipTool : CanvasDebugTool
         // Plain seconds only: "1K" is an amount, not a span.
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
         {
-            CogwellLog.LogWarning(string.Format("Debug: Cannot parse input {0}: {1}", "seconds", 0));
+            DebugToolsLog.LogWarning(string.Format("Debug: Cannot parse input {0}: {1}", "seconds", 0));
             return;
         }
 
@@ -74,6 +74,6 @@ public class CanvasDebugTimeSkipTool : CanvasDebugTool
         }
 
         var lines = granted.Select(a => a.currencyId + ": " + NumberFormatter.FormatDouble(a.currencyAmount, 0, 2, true));
-        CogwellLog.Log(string.Format(CultureInfo.InvariantCulture, "Debug: Skipping {0} {1} forwards granting {2}", seconds, "seconds", string.Join("\n", lines)));
+        DebugToolsLog.Log(string.Format(CultureInfo.InvariantCulture, "Debug: Skipping {0} {1} forwards granting {2}", seconds, "seconds", string.Join("\n", lines)));
     }
 }
