@@ -114,7 +114,8 @@ public sealed class EventLeaderboardsTests : IAsyncLifetime
         var shipped = Board.Tournaments.Single();
         shipped.Metadata!["extras"] = new JsonObject
         {
-            ["CurrencyRewardData"] = new JsonArray(Reward("rw_extra_1")),
+            // Records without an id are left out.
+            ["CurrencyRewardData"] = new JsonArray(Reward("rw_extra_1"), new JsonObject { ["_currencyId"] = "cur_gems", ["_max"] = 1 }, Reward("")),
             ["System.IO.File"] = new JsonArray(new JsonObject()),
         };
         Board.Tournaments.AddRange(

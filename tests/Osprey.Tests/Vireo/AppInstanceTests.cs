@@ -118,6 +118,24 @@ public sealed class AppInstanceTests : IDisposable
         Assert.True(read.EqualsExceptForAppInstanceID(instance));
     }
 
+    // Ids of this and the other instance, whether their descriptions agree, and whether they match.
+    [Theory]
+    [InlineData(0UL, 0UL, true, true)]
+    [InlineData(0UL, 7UL, false, false)]
+    [InlineData(7UL, 7UL, false, true)]
+    [InlineData(7UL, 8UL, true, true)]
+    [InlineData(7UL, 8UL, false, false)]
+    [InlineData(7UL, 0UL, true, true)]
+    public void AnInstanceMatchesByItsIdOrElseByItsDescription(ulong id, ulong otherId, bool sameDescription, bool matches)
+    {
+        var mine = new AppInstance(AppInstance.EncodeVersion("3.1.4"), "3.1.4", "Model X", AppInstance.EncodeVersion("14"), "14", 1080, 1920, 400, 2);
+        var other = new AppInstance(AppInstance.EncodeVersion(sameDescription ? "3.1.4" : "3.1.5"), "x", "Model X", AppInstance.EncodeVersion("14"), "y", 1080, 1920, 400, 2);
+        mine.SetAppInstanceID(id);
+        other.SetAppInstanceID(otherId);
+
+        Assert.Equal(matches, mine.Matches(other));
+    }
+
     [Theory]
     [InlineData(AppStore.Google, "google", true)]
     [InlineData(AppStore.Amazon, "amazon", true)]

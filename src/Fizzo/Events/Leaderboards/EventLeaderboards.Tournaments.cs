@@ -116,7 +116,7 @@ public partial class EventLeaderboards
             {
                 var records = (Array?)new ReflectionDeserializer(new Dictionary<string, object?> { [key] = value }, allowInconsistentData: true)
                     .Deserialize(key, type.MakeArrayType());
-                result.AddRange((records ?? Array.Empty<IStaticData>()).OfType<IStaticData>().Where(r => r.id is not null));
+                result.AddRange((records ?? Array.Empty<IStaticData>()).OfType<IStaticData>().Where(r => !string.IsNullOrEmpty(r.id)));
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {

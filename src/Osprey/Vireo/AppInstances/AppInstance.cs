@@ -75,11 +75,11 @@ public sealed partial class AppInstance
         && OsVersion == other.OsVersion && ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight
         && DeviceWidth == other.DeviceWidth && DeviceHeight == other.DeviceHeight;
 
-    /// <summary>The same assigned id, or, while this one has none, the same description.</summary>
+    /// <summary>The same assigned id, or else the same description.</summary>
     public bool Matches(AppInstance other)
     {
         ulong id = GetAppInstanceID();
-        return id != 0 ? id == other.GetAppInstanceID() : EqualsExceptForAppInstanceID(other);
+        return (id != 0 && id == other.GetAppInstanceID()) || EqualsExceptForAppInstanceID(other);
     }
 
     public override int GetHashCode() =>

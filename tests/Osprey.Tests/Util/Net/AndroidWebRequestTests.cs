@@ -69,7 +69,7 @@ public class AndroidWebRequestTests
 
         Assert.Equal(["1", "2"], response.Headers.GetValues("a") ?? []);
         Assert.Equal("v", response.Headers["key"]);
-        Assert.Contains("Warning:Unknown header entry \"odd\"", log.Snapshot());
+        Assert.Contains("Warning:Unknown header entry odd", log.Snapshot());
         Assert.Contains("Log:No body", log.Snapshot());
     }
 

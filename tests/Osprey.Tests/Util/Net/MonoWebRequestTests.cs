@@ -59,4 +59,21 @@ public sealed class MonoWebRequestTests : IAsyncLifetime
         Assert.True(first.Disposed);
         Assert.Throws<ObjectDisposedException>(() => request.GetResponse());
     }
+
+    [Fact]
+    public async Task ADisposedRequestOrResponseNamesItsOwnType()
+    {
+        _backend.Script("/named", ScriptedReply.Text("x"));
+        var request = new MonoWebRequest(_backend.Url("/named"));
+        var response = await Task.Run(request.GetResponse).Bounded();
+        request.Dispose();
+
+        var names = new[]
+        {
+            Assert.Throws<ObjectDisposedException>(() => request.GetResponse()).ObjectName,
+            Assert.Throws<ObjectDisposedException>(() => response.GetResponseStream()).ObjectName,
+        };
+
+        Assert.Equal(["OspreyWebRequest", "OspreyWebResponse"], names);
+    }
 }

@@ -66,7 +66,7 @@ public abstract class OspreyWebRequest : IDisposable
 
     protected virtual void Dispose(bool disposing) => Disposed = true;
 
-    protected void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(Disposed, nameof(OspreyWebRequest));
+    protected void ThrowIfDisposed() => OspreyWebResponse.ThrowIfDisposed(Disposed, nameof(OspreyWebRequest));
 
     // The caller closes the body stream when it is written (a gzip writer closes its target); the bytes stay readable.
     private sealed class KeptMemoryStream : MemoryStream

@@ -25,5 +25,14 @@ public abstract class OspreyWebResponse : IDisposable
 
     protected virtual void Dispose(bool disposing) => Disposed = true;
 
-    protected void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(Disposed, nameof(OspreyWebResponse));
+    protected void ThrowIfDisposed() => ThrowIfDisposed(Disposed, nameof(OspreyWebResponse));
+
+    // ObjectDisposedException.ThrowIf takes the instance, and given a text names System.String.
+    internal static void ThrowIfDisposed(bool disposed, string objectName)
+    {
+        if (disposed)
+        {
+            throw new ObjectDisposedException(objectName);
+        }
+    }
 }

@@ -38,7 +38,7 @@ public class PluginWebResponse : OspreyWebResponse
                 }
                 else
                 {
-                    EngineLog.LogWarning("Unknown header entry " + entry?.ToJsonString());
+                    EngineLog.LogWarning("Unknown header entry " + entry);
                 }
             }
         }
