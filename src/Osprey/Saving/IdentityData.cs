@@ -58,9 +58,9 @@ public class IdentityData
     /// <summary>The player's id, display name and adult flag with one provider.</summary>
     public class Identity : IEquatable<Identity>
     {
-        public string Provider = "";
-        public string ID = "";
-        public string IdentityName = "";
+        public string? Provider;
+        public string? ID;
+        public string? IdentityName;
         public bool HasAssertedEighteenPlus;
 
         public Identity()
@@ -72,7 +72,7 @@ public class IdentityData
         {
         }
 
-        public Identity(string providerKey, string id, string identityName, bool hasAssertedEighteenPlus)
+        public Identity(string? providerKey, string? id, string? identityName, bool hasAssertedEighteenPlus)
         {
             Provider = providerKey;
             ID = id;

@@ -12,6 +12,17 @@ public class IdentityDataTests
     }
 
     [Fact]
+    public void APlainIdentityAndRecordLeaveTheirTextsUnset()
+    {
+        var identity = new IdentityData.Identity();
+        var record = new IdentityData();
+
+        Assert.All(new[] { identity.Provider, identity.ID, identity.IdentityName, record.Provider, record.ID, record.IdentityName }, Assert.Null);
+        Assert.False(identity.HasAssertedEighteenPlus || record.HasAssertedEighteenPlus);
+        Assert.Empty(record.Identities);
+    }
+
+    [Fact]
     public void ALegacyRecordMovesItsIdentityIntoTheDictionaryOnValidate()
     {
         var data = Read("""{"Provider":"password","ID":"u1","IdentityName":"Ann","HasAssertedEighteenPlus":true,"Identities":{}}""");

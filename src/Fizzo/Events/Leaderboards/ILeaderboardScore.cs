@@ -25,5 +25,6 @@ public interface ILeaderboardScore
 
     string Name { get; }
 
-    string AvatarAddress { get; }
+    /// <summary>The name of the avatar sprite; none when the row has no player.</summary>
+    string? AvatarAddress { get; }
 }

@@ -41,7 +41,7 @@ public static partial class LeaderboardUtil
         public double ProjectedScoreAtEnd { get; }
         public int Rank { get; set; }
         public string Name { get; } = string.Empty;
-        public string AvatarAddress { get; } = string.Empty;
+        public string? AvatarAddress { get; } = string.Empty;
     }
 
     /// <summary>The rows projected to <paramref name="now"/>, highest first, ranked from 1.</summary>

@@ -16,7 +16,7 @@ public partial class LeaderboardsDialog
         public double ProjectedScoreAtEnd => 0;
         public int Rank { get; set; }
         public string Name => "-";
-        public string AvatarAddress => string.Empty;
+        public string? AvatarAddress => null;
     }
 
     /// <summary>The player's own score, shown with the local name and avatar rather than what the board sent.</summary>
