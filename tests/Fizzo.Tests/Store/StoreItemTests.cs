@@ -19,6 +19,16 @@ public sealed class StoreItemTests : IDisposable
 
     private IStoreService Store => _world.StoreItems;
 
+    [Fact]
+    public void TheStoreItemContractHasItsNineOperationsInOrder()
+    {
+        // A property's place is its getter's.
+        var operations = typeof(IStoreItem).GetMethods().OrderBy(m => m.MetadataToken).Select(m => m.IsSpecialName ? m.Name[4..] : m.Name);
+
+        Assert.Equal(["StoreItemData", "GetCost", "GetBaseCost", "GetProduct", "Purchase", "CanPurchase", "RequiresConfirmation",
+            "HasAlternativeConfirmation", "IsImportantPurchase"], operations);
+    }
+
     private static UpgradeableCurrencyData Hero(string id, string rarity, bool contentSpecific = true) =>
         new(id, rarity, contentSpecific, [], [], tagIds: ["hero"]);
 

@@ -8,7 +8,7 @@ namespace Fizzo;
 /// What every store item shares: its ids, its record, and the link to an in-app purchase, through which a completed
 /// store payment buys the item.
 /// </summary>
-public abstract class BaseStoreItem : IStoreItem
+public abstract class BaseStoreItem : IStoreItem, ICatalogueStoreItem
 {
     protected IInAppPurchaseService? _iapService;
     protected InAppPurchase? _cachedProduct;

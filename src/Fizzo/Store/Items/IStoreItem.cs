@@ -36,9 +36,6 @@ public interface IStoreItem : IEntity
     /// <param name="sourceButton">The on-screen element the flying rewards start from.</param>
     void Purchase(IContent? content, object? sourceButton);
 
-    /// <summary>What the store's buttons call: the catalogue's purchase road when it sells the item, else <see cref="Purchase"/>.</summary>
-    void Buy(IContent? content, object? sourceButton) => Purchase(content, sourceButton);
-
     bool CanPurchase();
 
     bool RequiresConfirmation();

@@ -1,0 +1,26 @@
+using Cogwell.Framework;
+
+namespace Fizzo;
+
+/// <summary>A store item the catalogue's purchase road may sell; the store's buttons buy it through this.</summary>
+public interface ICatalogueStoreItem
+{
+    /// <summary>Through the catalogue's offer when it sells the item, else the item's own purchase.</summary>
+    void Buy(IContent? content, object? sourceButton);
+}
+
+public static class CatalogueStoreItemExtensions
+{
+    /// <summary>What the store's buttons call: the catalogue's road for an item it may sell, else <see cref="IStoreItem.Purchase"/>.</summary>
+    public static void Buy(this IStoreItem item, IContent? content, object? sourceButton)
+    {
+        if (item is ICatalogueStoreItem sold)
+        {
+            sold.Buy(content, sourceButton);
+        }
+        else
+        {
+            item.Purchase(content, sourceButton);
+        }
+    }
+}
