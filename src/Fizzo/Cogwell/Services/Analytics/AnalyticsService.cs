@@ -85,7 +85,8 @@ public partial class AnalyticsService : IService, IInjectable
     {
         try
         {
-            UpdateDisplay(eventName + (parameters ?? []).ToJson(), Color.Red);
+            // The line is made only for a display that shows it: an event's JSON costs far more than the event.
+            UpdateDisplay(DisplayShown ? eventName + (parameters ?? []).ToJson() : null, Color.Red);
             _queuedEvents.Add(new EventParameters(target, eventName, null, parameters));
             FlushEvents();
         }
@@ -100,7 +101,7 @@ public partial class AnalyticsService : IService, IInjectable
     {
         try
         {
-            UpdateDisplay(variable + ": " + value, Color.Blue);
+            UpdateDisplay(DisplayShown ? variable + ": " + value : null, Color.Blue);
             _queuedVariables.Add((variable, value));
             if (StageKnown)
             {
@@ -137,9 +138,11 @@ public partial class AnalyticsService : IService, IInjectable
         _queuedEvents.Clear();
     }
 
-    private void UpdateDisplay(string message, Color color)
+    private bool DisplayShown => _constantsManager?.Constants is GameplayConfigurationConstants { ShowAnalyticsLogging: true };
+
+    private void UpdateDisplay(string? message, Color color)
     {
-        if (_constantsManager?.Constants is GameplayConfigurationConstants { ShowAnalyticsLogging: true })
+        if (DisplayShown && message is not null)
         {
             if (!_display)
             {

@@ -1,6 +1,8 @@
+using System.Collections;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
+using Engine;
 using Osprey.Util;
 
 namespace Fizzo;
@@ -19,6 +21,16 @@ public class HUDIndicatorService : IService
     private HashSet<ICurrency>? _importantCurrencies;
     private ICollectorEntity[] _collectors = [];
     private bool _updateScheduled;
+
+    // The currencies of each button's tags, by the tags array, found once per content: a marker's question asked
+    // on every announcement would list them anew each time.
+    private readonly Dictionary<string[], ICurrency[]> _tagged = new(ReferenceEqualityComparer.Instance);
+
+    // The announcement waits for the next frame in one routine kept running, woken every frame, instead of a new
+    // routine per announcement; a routine that no longer runs is replaced (by a new generation) when next needed.
+    private int _scheduledFrame;
+    private int _updaterGeneration;
+    private int _updaterSeenFrame = -1_000;
 
     public virtual void Inject(IResolver resolver)
     {
@@ -68,11 +80,31 @@ public class HUDIndicatorService : IService
         bus.Unsubscribe<ProgressTrackStateAction>(OnAchievementTrigger);
         bus.Unsubscribe<ClaimTrackGoalStateAction>(OnAchievementTrigger);
         UnwatchCurrencies();
+        _updaterGeneration++;
     }
 
     /// <summary>Whether any currency carrying one of the tags has an upgrade or a machine unlock the player has not seen.</summary>
-    public virtual bool AreNewUpgradesAvailableForCurrenciesWithAnyTag(string[] tags) =>
-        (_currencyService?.GetCurrenciesWithAnyTag(tags) ?? []).Any(IsNewUpgradeAvailable);
+    public virtual bool AreNewUpgradesAvailableForCurrenciesWithAnyTag(string[] tags)
+    {
+        if (!_tagged.TryGetValue(tags, out var currencies))
+        {
+            currencies = _currencyService?.GetCurrenciesWithAnyTag(tags) ?? [];
+            if (_currencyService is not null)
+            {
+                _tagged[tags] = currencies;
+            }
+        }
+
+        foreach (var currency in currencies)
+        {
+            if (IsNewUpgradeAvailable(currency))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// An unseen upgrade the player can afford on a bought machine (a currency no machine lists needs none), or a
@@ -88,14 +120,27 @@ public class HUDIndicatorService : IService
                     return false;
                 }
 
-                var machine = _collectors.FirstOrDefault(c =>
-                    c.baseCollectorData?.associatedUpgradeableCurrencyIds.Contains(upgradeable.staticDataId) == true);
+                var machine = MachineOf(upgradeable.staticDataId);
                 return machine == null || machine.IsBought();
             case UnlockCollectorCurrency unlock:
                 return !unlock.HasSeenAllUnlockableCollectors();
             default:
                 return false;
         }
+    }
+
+    // The first machine that lists the upgradeable currency.
+    private ICollectorEntity? MachineOf(string? currencyId)
+    {
+        foreach (var collector in _collectors)
+        {
+            if (collector.baseCollectorData?.associatedUpgradeableCurrencyIds is { } ids && Array.IndexOf(ids, currencyId) >= 0)
+            {
+                return collector;
+            }
+        }
+
+        return null;
     }
 
     private void OnUIInitialized(UIInitializedAction action)
@@ -107,6 +152,7 @@ public class HUDIndicatorService : IService
     private void OnContentInitialized(ContentInitializedAction action)
     {
         UnwatchCurrencies();
+        _tagged.Clear();
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var upgradeable in _currencyService?.GetAllCurrencies<IUpgradeableCurrency>() ?? [])
         {
@@ -144,7 +190,11 @@ public class HUDIndicatorService : IService
         _collectors = action.content is IStandardContent { collectorEntities: { } collectors } ? collectors : [];
     }
 
-    private void OnClearContent(ClearContentAction action) => UnwatchCurrencies();
+    private void OnClearContent(ClearContentAction action)
+    {
+        UnwatchCurrencies();
+        _tagged.Clear();
+    }
 
     private void UnwatchCurrencies()
     {
@@ -182,7 +232,31 @@ public class HUDIndicatorService : IService
         }
 
         _updateScheduled = true;
-        _threadingUtil?.RunLater(UpdateUpgradeAvailableIndicatorsNow, 0f);
+        _scheduledFrame = Time.FrameCount;
+        if (Time.FrameCount - _updaterSeenFrame > 1)
+        {
+            _updaterSeenFrame = Time.FrameCount;
+            _threadingUtil.RunLater(NextFrameUpdates(++_updaterGeneration), 0f);
+        }
+    }
+
+    // Runs a scheduled update in the first frame after the one it was asked in, as a routine's next step would.
+    private IEnumerator NextFrameUpdates(int generation)
+    {
+        while (generation == _updaterGeneration)
+        {
+            yield return null;
+            if (generation != _updaterGeneration)
+            {
+                yield break;
+            }
+
+            _updaterSeenFrame = Time.FrameCount;
+            if (_updateScheduled && Time.FrameCount > _scheduledFrame)
+            {
+                UpdateUpgradeAvailableIndicatorsNow();
+            }
+        }
     }
 
     private void UpdateUpgradeAvailableIndicatorsNow()
