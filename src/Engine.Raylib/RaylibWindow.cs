@@ -19,6 +19,14 @@ public sealed class RaylibWindow
 
     public RaylibWindow(WindowOptions options) => _options = options;
 
+    private volatile bool _closeRequested;
+
+    /// <summary>
+    /// Ends the frame loop after the frame in progress, as the window's own close button would; callable from any
+    /// thread (a signal handler), so the quit callbacks still run on the loop's thread.
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
+
     /// <summary>Number of frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -100,7 +108,7 @@ public sealed class RaylibWindow
         var last = GetTime();
         try
         {
-            while (!WindowShouldClose() && !client.QuitRequested)
+            while (!_closeRequested && !WindowShouldClose() && !client.QuitRequested)
             {
                 if (client.VSyncCount > 0 != vsync)
                 {

@@ -41,6 +41,7 @@ public static class Program
         }
 
         var window = new RaylibWindow(options);
+        using var signals = new QuitSignals(window.RequestClose);
         if (options.Scene is null or "game")
         {
             // The window opens on a worker thread while the boot below runs; the frames then run here.
