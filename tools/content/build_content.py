@@ -195,13 +195,16 @@ main_db += [
           _payoutEntityId=TICKETS, _canCollectOnBuy=False, _finishRewardId="rw_skiball_finish",
           _retriesAllowed=1, _retryRewardId="rw_skiball_retry"),
     asset(CI + "AscensionRewardDataAsset", _id="rw_skiball_finish", _ascensionRewardGroups=[
-        {"_ascensionScoreRequired": 0, "_rewardIds": ["rw_tickets_5"]},
-        {"_ascensionScoreRequired": 300, "_rewardIds": ["rw_tickets_15"]},
+        # Five balls cost five tickets: a game that scores nothing pays back less than that, each rung more.
+        {"_ascensionScoreRequired": 0, "_rewardIds": ["rw_tickets_2"]},
+        {"_ascensionScoreRequired": 150, "_rewardIds": ["rw_tickets_5"]},
+        {"_ascensionScoreRequired": 300, "_rewardIds": ["rw_tickets_8"]},
+        {"_ascensionScoreRequired": 500, "_rewardIds": ["rw_tickets_12"]},
         {"_ascensionScoreRequired": 800, "_rewardIds": ["rw_tickets_15", "rw_gems_5"]}]),
     asset(FZ + "LimitedCurrencyRewardDataAsset", _id="rw_skiball_retry", _currencyId=TICKETS,
           _fallbackCurrencyId=COINS, _fallbackExchangeRateMultiplierId="xr_standard", _amount=2),
-    asset(FZ + "LimitedCurrencyRewardDataAsset", _id="rw_tickets_5", _currencyId=TICKETS,
-          _fallbackCurrencyId=COINS, _fallbackExchangeRateMultiplierId="xr_standard", _amount=5),
+    *[asset(FZ + "LimitedCurrencyRewardDataAsset", _id="rw_tickets_%d" % n, _currencyId=TICKETS,
+            _fallbackCurrencyId=COINS, _fallbackExchangeRateMultiplierId="xr_standard", _amount=n) for n in (2, 5, 8, 12)],
     asset(FZ + "LimitedCurrencyRewardDataAsset", _id="rw_tickets_15", _currencyId=TICKETS,
           _fallbackCurrencyId=COINS, _fallbackExchangeRateMultiplierId="xr_standard", _amount=15),
 ]

@@ -271,7 +271,7 @@ def records_for(database, kind, data, by_id):
         else:
             icon = sprite("spr_" + eid, "chest", "#C98B45", "#6E4420", "star", "#F5C242")
         record = dict(base, **{"$type": "RewardViewData", "icon": icon, "closeupIcon": icon, "genericIcon": icon,
-                               "DisplayAmount": data.get("_max") or data.get("_min") or 0})
+                               "DisplayAmount": data.get("_max") or data.get("_min") or data.get("_amount") or 0})
         icons[eid] = icon
         if currency:
             record["CurrencyTag"] = ((by_id.get(currency) or {}).get("_tagIds") or [""])[0]

@@ -25,13 +25,13 @@ public class SkiBallScreen : DesignConsoleScreen
     /// <summary>Throws recorded on the shipped lane; each lands in the cup of the points it is named for.</summary>
     public static readonly IReadOnlyList<PreProgrammedThrow> PreProgrammedThrows =
     [
-        new("10 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 6.34f)),
-        new("20 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 7.14f)),
-        new("30 Points", new Vector3(-0.3f, 0.15f, 0.7f), new Vector3(-0.4f, 0f, 8.22f)),
-        new("40 Points", new Vector3(0.1f, 0.15f, 0.7f), new Vector3(-0.2f, 0f, 8.52f)),
-        new("50 Points", new Vector3(0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 10.62f)),
-        new("100 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.3f, 0f, 12.86f)),
-        new("200 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 11.82f)),
+        new("10 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 5.75f)),
+        new("20 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 6.85f)),
+        new("30 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 8f)),
+        new("40 Points", new Vector3(0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 9.25f)),
+        new("50 Points", new Vector3(0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 10.5f)),
+        new("100 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(-0.6f, 0f, 12f)),
+        new("200 Points", new Vector3(-0.2f, 0.15f, 0.7f), new Vector3(0f, 0f, 12.25f)),
     ];
 
     private float _forceMultiplier = 1f;

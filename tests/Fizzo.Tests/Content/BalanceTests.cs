@@ -133,6 +133,32 @@ public class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheCupGameLadderRisesWithTheScoreAndAGameThatScoresNothingPaysLessThanItsBallsCost()
+    {
+        var records = ShippedContent.Records([ShippedContent.Global, ShippedContent.Main]);
+        var machine = records.OfType<FizzoCollectorBalanceData>().Single(b => !string.IsNullOrEmpty(b.finishRewardId));
+        var ladder = records.OfType<AscensionRewardData>().Single(r => r.id == machine.finishRewardId).ascensionRewardGroups;
+        var rewards = records.OfType<LimitedCurrencyRewardData>().ToDictionary(r => r.id);
+        // One collection pays the tokens of one game, one ball each, in the currency the ladder pays back.
+        double Tokens(AscensionRewardGroup rung) =>
+            rung.rewardIds.Where(id => rewards.TryGetValue(id, out var r) && r.currencyId == machine.payoutEntityId).Sum(id => rewards[id].amount);
+
+        Assert.True(ladder.Length >= 3, "a ladder of fewer than three rungs");
+        Assert.Equal(0, ladder[0].ascensionScoreRequired);
+        Assert.InRange(Tokens(ladder[0]), 0, machine.basePayoutAmount - 1);
+        for (var i = 1; i < ladder.Length; i++)
+        {
+            Assert.True(ladder[i].ascensionScoreRequired > ladder[i - 1].ascensionScoreRequired, $"rung {i} asks no more score than rung {i - 1}");
+            Assert.True(Tokens(ladder[i]) > Tokens(ladder[i - 1]) || ladder[i].rewardIds.Length > ladder[i - 1].rewardIds.Length,
+                $"rung {i} at {ladder[i].ascensionScoreRequired} pays no more than rung {i - 1} at {ladder[i - 1].ascensionScoreRequired}");
+            Assert.True(Tokens(ladder[i]) >= Tokens(ladder[i - 1]), $"rung {i} pays fewer tokens than rung {i - 1}");
+        }
+
+        // The top rung pays more than the game cost.
+        Assert.True(Tokens(ladder[^1]) > machine.basePayoutAmount, "the top rung pays no more than the balls cost");
+    }
+
+    [Fact]
     public void InEachHallNoMachineCostsMoreThanTenTimesTheOneBeforeIt()
     {
         var halls = HallBalances();

@@ -32,11 +32,44 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
     public SkiBallSpareSpawner? _spareBalls;
     public SkiBallAudioController? _audioController;
 
+    /// <summary>Shows <see cref="BallsLeft"/> while playing.</summary>
+    public Engine.UI.Label? _ballsLeftLabel;
+
+    private int _shownBallsLeft = -1;
+
     [InjectedProperty]
     public DesignConsoleToggler? DesignConsoleToggler { get; set; }
 
     /// <summary>Another reason to count the developers' console as showing, besides its own window (tests).</summary>
     public Func<bool> DesignConsoleWindowShowing { get; set; } = static () => false;
+
+    /// <summary>
+    /// The balls the player may still roll, the one on the lane included: the whole tokens of the machine (a ball's
+    /// token is taken when it is thrown), or without tokens what the tray and the lane hold.
+    /// </summary>
+    public int BallsLeft
+    {
+        get
+        {
+            if (_tokenCurrency is not null)
+            {
+                return (int)Math.Max(0, Math.Floor(_tokenCurrency.Get()));
+            }
+
+            var held = _throwController is { Enabled: true, CurrentBall: not null } ? 1 : 0;
+            return (_spareBalls?.BallsInTray ?? 0) + held;
+        }
+    }
+
+    protected override void Update()
+    {
+        var left = BallsLeft;
+        if (_ballsLeftLabel is not null && left != _shownBallsLeft)
+        {
+            _shownBallsLeft = left;
+            _ballsLeftLabel.Text = left == 1 ? "1 ball left" : left + " balls left";
+        }
+    }
 
     /// <summary>The machine being played; none until the start action arrives.</summary>
     public FizzoCollectorEntity? Collector => _collector;

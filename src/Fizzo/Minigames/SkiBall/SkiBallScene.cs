@@ -20,9 +20,10 @@ public static class SkiBallScene
     public const float BallRadius = 0.15f;
     public const float RampStartZ = 2f;
     public const float RampEndZ = 8f;
-    public const float RampAngleDegrees = 12f;
+    public const float RampAngleDegrees = 10f;
     public const float FieldEndZ = 13f;
     public const float TrayX = LaneHalfWidth + 0.3f;
+    public const float BackBoardHeight = 5f;
     public static readonly Vector3 Gravity = new(0f, -24.5f, 0f);
     public static readonly Vector3 CameraStart = new(0f, 5.5f, -3f);
     public static readonly Vector3 CameraStartLook = new(0f, 0f, 6f);
@@ -53,10 +54,11 @@ public static class SkiBallScene
         (9f, 9.9f, -LaneHalfWidth, LaneHalfWidth, 1),
         (9.9f, 10.7f, -LaneHalfWidth, LaneHalfWidth, 2),
         (10.7f, 11.4f, -LaneHalfWidth, LaneHalfWidth, 3),
-        (11.4f, 12.2f, -0.4f, 0.4f, 4),
+        (11.4f, 11.9f, -0.4f, 0.4f, 4),
         (11.4f, 13f, -LaneHalfWidth, -0.4f, 5),
         (11.4f, 13f, 0.4f, LaneHalfWidth, 5),
-        (12.2f, 13f, -0.4f, 0.4f, 6),
+        // The deepest cup catches what drops off the back board.
+        (11.9f, 13f, -0.4f, 0.4f, 6),
     ];
 
     /// <summary>Builds the scene into the active scene and returns its bridge.</summary>
@@ -84,7 +86,8 @@ public static class SkiBallScene
         // The ramp's top face runs from the toss floor at its start to the jump at its end.
         ramp.Transform.Position = new Vector3(0f, rampRise / 2f, (RampStartZ + RampEndZ) / 2f) - ramp.Transform.TransformDirection(Vector3.UnitY) * 0.25f;
         Block(lane, "Field Floor", new Vector3(0f, -0.25f, (RampEndZ + FieldEndZ) / 2f), new Vector3(LaneHalfWidth * 2f, 0.5f, FieldEndZ - RampEndZ), Night, 0);
-        var backBoard = Block(lane, "Back Board", new Vector3(0f, 1.5f, FieldEndZ + 0.5f), new Vector3(LaneHalfWidth * 2f + 1f, 3f, 1f), Rail, 3);
+        // Taller than the highest flight of the strongest throw, so a long throw drops into the top cups.
+        var backBoard = Block(lane, "Back Board", new Vector3(0f, BackBoardHeight / 2f, FieldEndZ + 0.5f), new Vector3(LaneHalfWidth * 2f + 1f, BackBoardHeight, 1f), Rail, 3);
         Block(lane, "End Wall", new Vector3(0f, 0.5f, -RampStartZ - 1.25f), new Vector3(LaneHalfWidth * 2f + 1f, 1f, 0.5f), Rail, 3);
         var jump = Block(lane, "Jump", new Vector3(0f, rampRise - 0.05f, RampEndZ - 0.1f), new Vector3(LaneHalfWidth * 2f, 0.1f, 0.2f), Gold, 1);
         // Rails: low along the flat foot and the ramp, higher around the field so landing balls stay in.
@@ -94,16 +97,24 @@ public static class SkiBallScene
             var flatLength = RampStartZ + 3.5f;
             // Beside the tray the rail stands higher, so released balls cannot jump onto the lane.
             var height = side > 0 ? 0.8f : 0.4f;
-            Block(lane, "Rail", new Vector3(x, height / 2f, RampStartZ - (flatLength / 2f)), new Vector3(0.1f, height, flatLength), Rail, 3);
-            var rampRail = Block(lane, "Ramp Rail", Vector3.Zero, new Vector3(0.1f, 0.4f, rampLength), Rail, 3);
+            Block(lane, "Rail", new Vector3(x, height / 2f, RampStartZ - (flatLength / 2f)), new Vector3(0.1f, height, flatLength), Rail, 3, solid: false);
+            var rampRail = Block(lane, "Ramp Rail", Vector3.Zero, new Vector3(0.1f, 0.4f, rampLength), Rail, 3, solid: false);
             rampRail.Transform.Rotation = ramp.Transform.Rotation;
             rampRail.Transform.Position = new Vector3(x, (rampRise / 2f) + 0.2f, (RampStartZ + RampEndZ) / 2f);
-            Block(lane, "Field Rail", new Vector3(x, 0.6f, (RampEndZ + FieldEndZ + 1f) / 2f), new Vector3(0.1f, 1.2f, FieldEndZ + 1f - RampEndZ), Rail, 3);
+            Block(lane, "Field Rail", new Vector3(x, 0.6f, (RampEndZ + FieldEndZ + 1f) / 2f), new Vector3(0.1f, 1.2f, FieldEndZ + 1f - RampEndZ), Rail, 3, solid: false);
+            // The rails are drawn in pieces but collide as one smooth wall from the foot to the back board: a ball
+            // sliding along a seam between pieces caught its edge and lost its run up the lane. The wall stands as
+            // high as the back board, so no throw leaves over the side.
+            var wall = Child(lane, "Side Wall").AddComponent<BoxCollider>();
+            wall.Transform.Position = new Vector3(x, (BackBoardHeight - 0.5f) / 2f, (FieldEndZ + 1f - RampStartZ - 1.5f) / 2f);
+            wall.Size = new Vector3(0.1f, BackBoardHeight + 0.5f, FieldEndZ + 1f + RampStartZ + 1.5f);
+            wall.Friction = 0f;
         }
 
         // The toss area: where the held ball may be put, over the flat foot of the lane.
         var toss = Child(lane, "Toss Area").AddComponent<BoxCollider>();
-        toss.Size = new Vector3((LaneHalfWidth - BallRadius) * 2f, 0f, 1f);
+        // Clear of the side walls: a ball held against a wall and thrown into it climbed the wall on its spin.
+        toss.Size = new Vector3((LaneHalfWidth - BallRadius - 0.1f) * 2f, 0f, 1f);
         toss.Center = new Vector3(0f, 0f, 0.7f);
         toss.Enabled = false;
 
@@ -197,6 +208,10 @@ public static class SkiBallScene
         var scoreLabel = UIFactory.CreateLabel(canvas.RectTransform, "Score", "0", 110, TextAnchor.MiddleCenter, Color.White);
         scoreLabel.RectTransform.Place(new Vector2(0.5f, 0.93f), new Vector2(700, 150), Vector2.Zero);
         scoreLabel.FontStyle = Engine.Text.FontStyle.Bold;
+        var ballsLeft = UIFactory.CreateLabel(canvas.RectTransform, "Balls Left", "", 40, TextAnchor.MiddleCenter, Color.White);
+        ballsLeft.RectTransform.Place(new Vector2(0.5f, 0.865f), new Vector2(600, 70), Vector2.Zero);
+        ballsLeft.FontStyle = Engine.Text.FontStyle.Bold;
+        bridge._ballsLeftLabel = ballsLeft;
         var hint = UIFactory.CreateLabel(canvas.RectTransform, "Instructions", "Drag up the lane to roll the ball", 44, TextAnchor.MiddleCenter, Gold);
         hint.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(1000, 90), Vector2.Zero);
         hint.GameObject.SetActive(false);
@@ -261,8 +276,8 @@ public static class SkiBallScene
         return go;
     }
 
-    // A solid box drawn as a shaded block.
-    private static MeshRenderer Block(GameObject parent, string name, Vector3 position, Vector3 size, Color color, int order)
+    // A box drawn as a shaded block; lights (order 2) and pieces of a longer wall do not collide.
+    private static MeshRenderer Block(GameObject parent, string name, Vector3 position, Vector3 size, Color color, int order, bool solid = true)
     {
         var go = Child(parent, name);
         go.Transform.Position = position;
@@ -271,7 +286,7 @@ public static class SkiBallScene
         renderer.Mesh = SkiBallShapes.Box;
         renderer.Color = color;
         renderer.SortingOrder = order;
-        if (order != 2)
+        if (order != 2 && solid)
         {
             go.AddComponent<BoxCollider>().Friction = 0.5f;
         }

@@ -264,6 +264,7 @@ public class SkiBallThrowController : MonoBehaviour
         _body.AddForceAtPosition(force, top, ForceMode.VelocityChange);
         var position = _body.Transform.Position;
         Log.D("Ski-Ball Throw\nBody position: " + Format(position) + "\nForce: " + Format(force));
+        HasThrown = true;
         BallThrown?.Invoke();
         HideInstructions();
         Enabled = false;
@@ -282,12 +283,25 @@ public class SkiBallThrowController : MonoBehaviour
 
     public void RepeatLastThrow(float forceMultiplier) => MakeThrow(_lastThrowPos, _lastThrowForce * forceMultiplier);
 
-    /// <summary>Hides the hint and shows it again 2 seconds from now.</summary>
+    /// <summary>
+    /// Hides the hint and shows it again 2 seconds from now; until the first throw it stays up, so a player who
+    /// drags at once still reads how to throw.
+    /// </summary>
     public void ShowInstructions()
     {
+        if (!HasThrown)
+        {
+            HideInstructions();
+            ShowInstructionsNow();
+            return;
+        }
+
         HideInstructions();
         _showingInstructions = StartCoroutine(ShowInstructionsLater());
     }
+
+    /// <summary>Whether a ball has been thrown on this lane.</summary>
+    public bool HasThrown { get; private set; }
 
     public void HideInstructions()
     {

@@ -81,6 +81,28 @@ public sealed class SkiBallGameTests : IDisposable
     }
 
     [Fact]
+    public void TheBallsLeftShowWhilePlayingAndTheHintBeforeTheFirstThrow()
+    {
+        _tokens.Set(3);
+        var game = Open();
+        var thrower = game._throwController!;
+        Assert.True(_game.RunUntil(() => thrower.Enabled && thrower.CurrentBall is not null), "no ball");
+        _game.Frames(2);
+
+        Assert.True(thrower._instructions!.ActiveInHierarchy, "no hint before the first throw");
+        Assert.Equal("3 balls left", game._ballsLeftLabel!.Text);
+        Roll(game, 10);
+        Assert.True(_game.RunUntil(() => thrower.Enabled && thrower.CurrentBall is not null), "no second ball");
+        _game.Frames(2);
+        Assert.Equal("2 balls left", game._ballsLeftLabel.Text);
+        // After the first throw the hint waits for a player who does not throw.
+        Assert.False(thrower._instructions.ActiveSelf, "the hint shows at once after a throw");
+        Roll(game, 10);
+        _game.Frames(2);
+        Assert.Equal("1 ball left", game._ballsLeftLabel.Text);
+    }
+
+    [Fact]
     public void AContinuedGameSkipsTheStartupAndShowsItsSavedScoreAtOnce()
     {
         _tokens.Set(5.9);

@@ -96,8 +96,8 @@ public sealed class MiniGameResultsDialogTests : IDisposable
     [Theory]
     // Score, whether the one retry is used first; then which retry shows (none, free or video) and the rung reached.
     [InlineData(120, false, "free", 0)]
-    [InlineData(450, false, "video", 1)]
-    [InlineData(900, false, "video", 2)]
+    [InlineData(450, false, "video", 2)]
+    [InlineData(900, false, "video", 4)]
     [InlineData(120, true, "none", 0)]
     public void TheRetryOnOfferFollowsTheScoreAndTheRetriesLeft(int score, bool retriedBefore, string retry, int rung)
     {
@@ -108,7 +108,7 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         }
 
         Assert.True(Dialog.GameObject.ActiveSelf);
-        Assert.Equal(3, Dialog.PayoutRows.Length);
+        Assert.Equal(5, Dialog.PayoutRows.Length);
         Assert.Equal(retry == "free", Shown(Dialog._freeRetry[0].Transform));
         Assert.Equal(retry == "video", Shown(Dialog._adRetry[0].Transform));
         Assert.Equal(retry != "none", Shown(Dialog._retryButton));
@@ -118,7 +118,7 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         RunCount();
         _game.Frames(10, Frame);
         Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), Text(Dialog._pointCounter));
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < Dialog.PayoutRows.Length; i++)
         {
             // Rungs below the one reached are passed, the one reached is final, the rest stay white.
             var color = Dialog.PayoutRows[i]._pointsRequired!.GetComponent<Label>()!.Color;
@@ -140,7 +140,7 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         Assert.True(Dialog.IsCounting);
         RunCount();
         Assert.InRange(Time.TimeSinceStartup - opened, 2.5 - Frame, 2.5 + 2 * Frame);
-        Assert.Equal(Dialog.PayoutRows[2]._finalColor, Dialog.PayoutRows[2]._pointsRequired!.GetComponent<Label>()!.Color);
+        Assert.Equal(Dialog.PayoutRows[^1]._finalColor, Dialog.PayoutRows[^1]._pointsRequired!.GetComponent<Label>()!.Color);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class MiniGameResultsDialogTests : IDisposable
         Assert.Equal("120", Text(Dialog._pointCounter));
         RunCount();
         Assert.Equal("520", Text(Dialog._pointCounter));
-        Assert.Equal(Dialog.PayoutRows[1]._finalColor, Dialog.PayoutRows[1]._pointsRequired!.GetComponent<Label>()!.Color);
+        Assert.Equal(Dialog.PayoutRows[3]._finalColor, Dialog.PayoutRows[3]._pointsRequired!.GetComponent<Label>()!.Color);
     }
 
     [Fact]
