@@ -11,8 +11,8 @@ namespace Fizzo.DesktopAnswers;
 /// <summary>
 /// No tournament backend is set: the game offers the event runs it ships, the same for every player, as tournaments
 /// whose metadata is the runs' shipped settings and display records. A run opens once the runs before it are over,
-/// for <see cref="RunDurationMilliseconds"/> of game time from when the list is asked (a begun run keeps the times
-/// of its record), and its leaderboard is the player's own row.
+/// for <see cref="RunDurationMilliseconds"/> of game time from when it was first offered (stored, so a restart keeps
+/// its end; a begun run keeps the times of its record), and its leaderboard is the player's own row.
 /// </summary>
 [StandIn("the tournament backend")]
 public class DesktopTournaments : ITournamentService
@@ -111,12 +111,58 @@ public class DesktopTournaments : ITournamentService
                 continue;
             }
 
-            result.Add((run, start, start + RunDurationMilliseconds));
+            // A run offered before keeps the window it was offered with, so a restart does not count it again.
+            var offered = Offered(run.Id, start, now);
+            result.Add((run, offered.Start, offered.End));
             // The runs after one never begun wait for it.
             break;
         }
 
         return result;
+    }
+
+    /// <summary>The saved record of the windows the runs not begun were offered with.</summary>
+    public const string OfferedRecordId = "DesktopTournamentsOffered";
+
+    // The window the run was last offered with while it still runs; otherwise a new one from start, stored.
+    private (long Start, long End) Offered(string id, long start, long now)
+    {
+        var serializer = Optional<ISerializer>();
+        var record = new OfferedRuns();
+        if (serializer is not null && !serializer.Deserialize(OfferedRecordId, ref record))
+        {
+            record = new OfferedRuns();
+        }
+
+        record.runs ??= [];
+        if (record.runs.FirstOrDefault(r => r.id == id) is { } kept && kept.end > now && kept.end - kept.start == RunDurationMilliseconds)
+        {
+            return (kept.start, kept.end);
+        }
+
+        record.runs.RemoveAll(r => r.id == id);
+        record.runs.Add(new OfferedRun { id = id, start = start, end = start + RunDurationMilliseconds });
+        serializer?.Serialize(OfferedRecordId, record);
+        return (start, start + RunDurationMilliseconds);
+    }
+
+    /// <summary>The windows offered to runs not begun, by run id.</summary>
+    [Serializable]
+    public class OfferedRuns
+    {
+#pragma warning disable IDE1006 // stored under these names
+        public List<OfferedRun>? runs = [];
+#pragma warning restore IDE1006
+    }
+
+    [Serializable]
+    public class OfferedRun
+    {
+#pragma warning disable IDE1006 // stored under these names
+        public string id = "";
+        public long start;
+        public long end;
+#pragma warning restore IDE1006
     }
 
     private FizzoEventSettings? Settings(string id) =>

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Cogwell.Framework;
+using Cogwell.IoC;
+using Fizzo.DesktopAnswers;
+using Osprey.Util.Net;
+
+namespace Fizzo.Tests.Content;
+
+/// <summary>
+/// The shipped event run offered without an events backend, across quits: a restart finds the run with the end it
+/// was offered with, so its remaining time is what it was less the time away.
+/// </summary>
+[Trait("Category", "Booted")]
+public class EventRestartTests
+{
+    private const string Run = "ev_run_001";
+
+    public static TheoryData<int> SecondsAway => [0, 353, 26 * 60 * 60];
+
+    [Theory]
+    [MemberData(nameof(SecondsAway))]
+    public async Task ARestartKeepsTheRunsEndSoItsRemainingTimeIsLessTheTimeAway(int secondsAway)
+    {
+        using var hall = new ContentHall(container =>
+        {
+            // The tournament list is read from the shipped content folder.
+            Engine.Application.StreamingAssetsPath = ShippedContent.DataFolder;
+            Engine.ContentStore.ClearCatalogs();
+        }, ShippedContent.Main, ShippedContent.Event);
+        var container = hall.economy.container;
+        var timer = container.Resolve<ITimerService>()!;
+        var before = await Remaining(new DesktopTournaments(container), timer);
+        Assert.InRange(before, TimeSpan.FromDays(2), TimeSpan.FromDays(7));
+
+        // A quit and a later start: a new stand-in, the same save.
+        hall.economy.clock.Advance(secondsAway * 1000L);
+        var after = await Remaining(new DesktopTournaments(container), timer);
+
+        Assert.Equal(before - TimeSpan.FromSeconds(secondsAway), after);
+    }
+
+    [Fact]
+    public async Task ARunOfferedBeforeAndOverIsOfferedAgainForItsWholeLength()
+    {
+        using var hall = new ContentHall(container =>
+        {
+            Engine.Application.StreamingAssetsPath = ShippedContent.DataFolder;
+            Engine.ContentStore.ClearCatalogs();
+        }, ShippedContent.Main, ShippedContent.Event);
+        var container = hall.economy.container;
+        var timer = container.Resolve<ITimerService>()!;
+        await Remaining(new DesktopTournaments(container), timer);
+
+        // Never begun and past its end: a new window, not one that is already over.
+        hall.economy.clock.Advance(DesktopTournaments.RunDurationMilliseconds + 60_000);
+        var again = await Remaining(new DesktopTournaments(container), timer);
+
+        Assert.Equal(TimeSpan.FromMilliseconds(DesktopTournaments.RunDurationMilliseconds - DesktopTournaments.OpenedBeforeMilliseconds), again);
+    }
+
+    private static async Task<TimeSpan> Remaining(DesktopTournaments tournaments, ITimerService timer)
+    {
+        var run = Assert.Single(await tournaments.GetAllTournamentsAsync(), t => t.tournamentID == Run);
+        var end = DateTime.Parse(run.endDateTime!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        return end.ToUniversalTime() - TimerUtil.ToDateTime(timer.systemTimestamp);
+    }
+
+}
