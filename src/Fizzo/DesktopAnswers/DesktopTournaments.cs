@@ -26,6 +26,7 @@ public class DesktopTournaments : ITournamentService
     private readonly IResolver _resolver;
     private readonly Dictionary<string, (double Score, string? Metadata)> _posted = [];
     private List<(string Id, JsonObject Settings, JsonObject? View)>? _runs;
+    private OfferedRuns? _offered;
 
     public DesktopTournaments(IResolver resolver) => _resolver = resolver;
 
@@ -124,25 +125,26 @@ public class DesktopTournaments : ITournamentService
     /// <summary>The saved record of the windows the runs not begun were offered with.</summary>
     public const string OfferedRecordId = "DesktopTournamentsOffered";
 
-    // The window the run was last offered with while it still runs; otherwise a new one from start, stored.
+    // The window the run was last offered with while it still runs; otherwise a new one from start, kept.
     private (long Start, long End) Offered(string id, long start, long now)
     {
         var serializer = Optional<ISerializer>();
-        var record = new OfferedRuns();
-        if (serializer is not null && !serializer.Deserialize(OfferedRecordId, ref record))
+        if (_offered is null)
         {
-            record = new OfferedRuns();
+            var stored = new OfferedRuns();
+            _offered = serializer is not null && serializer.Deserialize(OfferedRecordId, ref stored) ? stored : new OfferedRuns();
+            _offered.runs ??= [];
         }
 
-        record.runs ??= [];
-        if (record.runs.FirstOrDefault(r => r.id == id) is { } kept && kept.end > now && kept.end - kept.start == RunDurationMilliseconds)
+        if (_offered.runs!.FirstOrDefault(r => r.id == id) is { } kept && kept.end > now && kept.end - kept.start == RunDurationMilliseconds)
         {
             return (kept.start, kept.end);
         }
 
-        record.runs.RemoveAll(r => r.id == id);
-        record.runs.Add(new OfferedRun { id = id, start = start, end = start + RunDurationMilliseconds });
-        serializer?.Serialize(OfferedRecordId, record);
+        _offered.runs!.RemoveAll(r => r.id == id);
+        _offered.runs.Add(new OfferedRun { id = id, start = start, end = start + RunDurationMilliseconds });
+        // Written with the next save, so a start that fails writes nothing.
+        serializer?.MarkDirty(OfferedRecordId, _offered);
         return (start, start + RunDurationMilliseconds);
     }
 

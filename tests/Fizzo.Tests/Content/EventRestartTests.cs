@@ -29,10 +29,15 @@ public class EventRestartTests
         }, ShippedContent.Main, ShippedContent.Event);
         var container = hall.economy.container;
         var timer = container.Resolve<ITimerService>()!;
-        var before = await Remaining(new DesktopTournaments(container), timer);
+        var session = new DesktopTournaments(container);
+        var before = await Remaining(session, timer);
         Assert.InRange(before, TimeSpan.FromDays(2), TimeSpan.FromDays(7));
 
-        // A quit and a later start: a new stand-in, the same save.
+        // Asked again in the same session, the same end.
+        Assert.Equal(before, await Remaining(session, timer));
+
+        // A quit (which saves) and a later start: a new stand-in, the same save.
+        container.Resolve<ISerializer>()!.SerializeDirty();
         hall.economy.clock.Advance(secondsAway * 1000L);
         var after = await Remaining(new DesktopTournaments(container), timer);
 
@@ -50,6 +55,7 @@ public class EventRestartTests
         var container = hall.economy.container;
         var timer = container.Resolve<ITimerService>()!;
         await Remaining(new DesktopTournaments(container), timer);
+        container.Resolve<ISerializer>()!.SerializeDirty();
 
         // Never begun and past its end: a new window, not one that is already over.
         hall.economy.clock.Advance(DesktopTournaments.RunDurationMilliseconds + 60_000);
