@@ -88,7 +88,7 @@ global_db += [
                        "to the next floor.",
           _condition={"expr": ""}, _priority=0, _firstShownAction="", _actionButtonText="To the store",
           _actionButtonAction="OpenShop:ss_packs"),
-    asset(FZ + "BuiltInNewsDataAsset", _id="nw_first_event", _imageURL="", _titleText="Fairground weekend",
+    asset(FZ + "BuiltInNewsDataAsset", _id="nw_first_event", _imageURL="", _titleText="Summer Fair",
           _subtitleText="A limited event", _messageText="Popcorn and carousels for a few days only: collect points "
                                                          "and climb the leaderboard.",
           _condition={"expr": ""}, _priority=1, _firstShownAction="", _actionButtonText="Show events",
@@ -463,7 +463,7 @@ main_db += [
 ]
 
 main_content = asset(
-    FZ + "FizzoContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True), amount("cur_skip_tokens", 1, True)],
+    FZ + "FizzoContentDataAsset", _id=MAIN, _initialCurrencyAmounts=[amount(GEMS, 20, True)],
     _stageIds=list(STAGE_GOALS), _softCurrencyMissingResourcesMultiplierId="xr_missing_coins",
     _upgradeableCurrencyMissingResourcesMultiplierId="xr_missing_cards",
     _collectorEntityIds=["col_gumball", "col_skiball"], _timerTrunkId="tt_trunk",
@@ -534,8 +534,7 @@ event_db.insert(0, asset(
 global_db += [
     # Global rewards pay global currencies: a content's own currency is not there when the global records load.
     reward("rw_ev_ms_1", GEMS, 5), reward("rw_ev_ms_2", GEMS, 10), reward("rw_ev_ms_3", GEMS, 15),
-    asset(CI + "GachaRewardDataAsset", _id="rw_ev_ms_4", _gachaSlots=[
-        {"_gachaItems": [{"_rewardId": "rw_ev_ms_3", "_weight": 1}]}]),
+    reward("rw_ev_ms_4", GEMS, 25),
     reward("rw_ev_ms_5", GEMS, 40),
     reward("rw_ev_place_1", GEMS, 100), reward("rw_ev_place_10", GEMS, 40), reward("rw_ev_place_50", GEMS, 15),
     reward("rw_ev_points_tier", GEMS, 10),

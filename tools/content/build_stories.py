@@ -137,7 +137,7 @@ def main():
           [{"id": "seq_ev_welcome", "frames": ["fr_ev_1"]}],
           [{"type": "stageInitialized", "id": "cnd_ev_start"}],
           [{"id": "fr_ev_1", "scenery": "scn_county_fair", "narrator": narrator(0, 330),
-            "texts": [caption("County Fair", 720, 76)],
+            "texts": [caption("Summer Fair", 720, 76)],
             "bubbles": [bubble("The fair is in town! Run the popcorn stand and the carousel, and climb the leaderboard.", 0, -180,
                                style="Narration", box=(740, 300))]}],
           [])

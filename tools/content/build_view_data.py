@@ -42,7 +42,7 @@ NAMES = {
     "tg_speed_card": "Speed Cards", "tg_event": "Fair Prizes",
     "rr_common": "Common", "rr_rare": "Rare", "rr_epic": "Epic", "rr_premium": "Premium",
     "mg_stage001a": "Main Street Arcade", "mg_stage002a": "Boardwalk Hall", "mg_stage003a": "Neon Pier",
-    "ev_stage001": "County Fair", "mg_content": "Fizzo Arcade", "ev_content": "Summer Fair", "ev_run_001": "Summer Fair",
+    "ev_stage001": "Summer Fair", "mg_content": "Fizzo Arcade", "ev_content": "Summer Fair", "ev_run_001": "Summer Fair",
     "rw_coins_small": "Pocket of {0:cur_coins}", "rw_coins_medium": "Bag of {0:cur_coins}",
     "rw_coins_large_s2": "Chest of {0:cur_coins}",
     "rw_coins_large_s3": "Chest of {0:cur_coins}",

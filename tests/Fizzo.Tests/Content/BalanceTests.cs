@@ -159,6 +159,59 @@ public class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void NoFreeRewardOfTheFirstHallSkipsTimeOrPaysMoreThanATenthOfTheHallsMachinePrices()
+    {
+        var records = ShippedContent.Records([ShippedContent.Global, ShippedContent.Main]);
+        var byId = records.GroupBy(r => r.id).ToDictionary(g => g.Key, g => g.First());
+        var content = records.OfType<IContentData>().Single(c => c.id == "mg_content");
+        var hall = records.OfType<IStageData>().Single(s => s.id == content.stageIds[0]);
+        var prices = HallBalances().First(h => h.hall == hall.id).machines.Sum(m => m.costToBuy);
+        // A time skip pays hours of the hall's production, which in the first hall outweighs everything it sells.
+        var skips = records.OfType<BoostStoreItemData>().Where(s => s.DurationInSeconds > 0).Select(s => s.CurrencyId).ToHashSet();
+        Assert.NotEmpty(skips);
+
+        // What the first hall gives for nothing: the starting amounts, its goals, the welcome gift and the timed trunks.
+        var free = hall.goalDataSequences.SelectMany(s => s.goalIds).Select(id => ((IGoalData)byId[id]).rewardId)
+            .Concat(records.OfType<TimerTrunkData>().Select(t => t.rewardId))
+            .Concat(records.OfType<OneTimeRewardData>().Select(r => r.rewardId))
+            .ToList();
+        var paid = free.SelectMany(id => Payouts(id, byId, 0)).ToList();
+        paid.AddRange(content.initialCurrencyAmounts.Select(a => (a.currencyId ?? "", a.currencyAmount, "the starting amounts")));
+
+        Assert.True(paid.Count > 10, "too few free payouts found: " + paid.Count);
+        Assert.Empty(paid.Where(p => skips.Contains(p.Currency) && p.Amount > 0).Select(p => $"{p.From} pays {p.Amount} {p.Currency}"));
+        Assert.Empty(paid.Where(p => p.Currency == SimplePlayer.CoinsId && p.Amount > prices / 10)
+            .Select(p => $"{p.From} pays {p.Amount:N0} coins against {prices:N0} of machines"));
+    }
+
+    // The currencies a reward can pay at most, through packs, drops and fallbacks.
+    private static IEnumerable<(string Currency, double Amount, string From)> Payouts(string id, IReadOnlyDictionary<string, IStaticData> byId, int depth)
+    {
+        if (depth > 8 || !byId.TryGetValue(id, out var record))
+        {
+            yield break;
+        }
+
+        var inner = record switch
+        {
+            CurrencyRewardData c => [],
+            GachaRewardData g => g.gachaSlots.SelectMany(s => s.gachaItems).Select(i => i.rewardId),
+            RandomDropsRewardData d => d.entries.Select(e => e.rewardId),
+            OneTimeRewardData o => [o.rewardId],
+            _ => Enumerable.Empty<string>(),
+        };
+        if (record is CurrencyRewardData currency)
+        {
+            yield return (currency.currencyId, Math.Max(currency.min, currency.max), id);
+        }
+
+        foreach (var payout in inner.SelectMany(i => Payouts(i, byId, depth + 1)))
+        {
+            yield return payout;
+        }
+    }
+
+    [Fact]
     public void InEachHallNoMachineCostsMoreThanTenTimesTheOneBeforeIt()
     {
         var halls = HallBalances();

@@ -102,4 +102,25 @@ public sealed class EventDisplayTypeTests
 
         Assert.Equal(expected, leaderboards.GetEventViewDisplayTypeForEvent(state is "no event" ? null : run));
     }
+
+    // A new player's first start against an events backend skips the download: no run is offered yet, and the button
+    // names the stage the runs the game holds open at, as it does offline.
+    [Fact]
+    public async Task WithTheDownloadSkippedTheButtonOpensAtTheStageOfTheRunsTheGameHolds()
+    {
+        var configuration = new TestAppConfiguration { ShowEventPreviewStage = 1 };
+        using var hall = new ContentHall(container =>
+        {
+            container.Unbind<IIdleAppConfiguration>();
+            container.Bind<IIdleAppConfiguration>().ToInstance(configuration).AsSingleton().Conclude();
+        }, ShippedContent.Main, ShippedContent.Event);
+        var leaderboards = (EventLeaderboards)hall.economy.container.Resolve<IEventLeaderboards>()!;
+        var run = (FizzoEventSettings)hall.economy.container.Resolve<IEventService>()!.GetEventSettings(RunContent)!;
+        hall.LoadMain();
+        leaderboards.SkipDownloadEvents();
+
+        Assert.Null(await leaderboards.GetEventToDisplayAsync("mg_content"));
+        Assert.Equal(leaderboards.GetUnlockStageIndex(run), leaderboards.GetUnlockStageIndex(null));
+        Assert.Equal(EventViewDisplayType.SkippedDownloadLaterStage, leaderboards.GetEventViewDisplayTypeForEvent(null));
+    }
 }

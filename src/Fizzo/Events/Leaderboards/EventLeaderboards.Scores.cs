@@ -233,8 +233,23 @@ public partial class EventLeaderboards
             : EventViewDisplayType.Active;
     }
 
-    public virtual int GetUnlockStageIndex(IEventSettings? eventSettings) =>
-        eventSettings is FizzoEventSettings { eventSettingsData: FizzoEventSettingsData data } ? data.MainGameMinStageIndex : DefaultEventUnlockStageIndex;
+    /// <remarks>
+    /// Before the events are downloaded (a new player's first start skips that round trip) no event is known: the
+    /// earliest stage of the runs the game holds stands in, and only without any run the default.
+    /// </remarks>
+    public virtual int GetUnlockStageIndex(IEventSettings? eventSettings) => eventSettings switch
+    {
+        FizzoEventSettings { eventSettingsData: FizzoEventSettingsData data } => data.MainGameMinStageIndex,
+        null when KnownRunsUnlockStageIndex() is { } known => known,
+        _ => DefaultEventUnlockStageIndex,
+    };
+
+    private int? KnownRunsUnlockStageIndex()
+    {
+        var indices = (_eventService?.GetAllEventSettings() ?? []).OfType<FizzoEventSettings>()
+            .Select(e => e.eventSettingsData as FizzoEventSettingsData).Where(d => d is not null).Select(d => d!.MainGameMinStageIndex).ToList();
+        return indices.Count > 0 ? indices.Min() : null;
+    }
 }
 
 /// <summary>One row of a tournament leaderboard, read with the metadata its player posted.</summary>

@@ -52,7 +52,7 @@ public sealed class EventRewardsDialogTests : IDisposable
         Claim("rw_ev_ms_1", "rw_ev_ms_2", "rw_ev_ms_3", "rw_ev_ms_4", "rw_ev_ms_5");
         var first = ShownCards.ToList();
         Assert.Equal(5, first.Count);
-        Assert.Equal(["5", "10", "15", "15", "40"], first.Select(AmountOf));
+        Assert.Equal(["5", "10", "15", "25", "40"], first.Select(AmountOf));
         Assert.All(first, c => Assert.True(c._lock!.GameObject.ActiveSelf && c._lock.Sprite == c._unlockedSprite));
         Assert.Equal("Summer Fair", Dialog._title!.Text);
         using (GameFixture.OnGameThread())
