@@ -7,13 +7,16 @@ using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.DebugExtensions;
 
-/// <summary>The started game with its debug canvas shown by the debug settings, as a tester starts it.</summary>
+/// <summary>
+/// The started game with its debug canvas shown by the debug settings, as a tester starts it: from a data folder
+/// holding a test environment file, with "--debug-tools", so the widgets exist in a release build too.
+/// </summary>
 public sealed class DebugGame : IDisposable
 {
     public DebugGame(bool holdTime = false)
     {
         FizzoDebugTools.ShowAtStart();
-        Game = new HudGame(holdTime);
+        Game = new HudGame(holdTime, environment: Osprey.Startup.TestEnvironment.Test);
         Game.Frames(2);
         // The game's framework log lets only exceptions through; the widgets' messages are the subject here.
         _gameLogger = CogwellLog.logger;

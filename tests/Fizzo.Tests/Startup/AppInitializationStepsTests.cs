@@ -29,22 +29,29 @@ public sealed class AppInitializationStepsTests : IDisposable
         Assert.Null(RequestParameters.Instance.LoginID);
     }
 
-    [Fact]
-    public void TheDesignConsoleDrawsInTheGamesSkinOnlyWhereTheDebugSettingsAllowIt()
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "test")]
+    [InlineData(false, null)]
+    public void TheDesignConsoleDrawsInTheGamesSkinOnlyWhereTheDebugSettingsAllowIt(bool debugBuild, string? environment)
     {
-        // A debug build allows the console: the boot hands it the game's skin.
-        _game = new HudGame(playStories: false, finishTutorials: false);
+        // A debug build or a tester's environment file allows the console: the boot hands it the game's skin.
+        _game = new HudGame(playStories: false, finishTutorials: false, environment: environment,
+            beforeBoot: () => Osprey.Startup.TestEnvironment.IsDebugBuild = debugBuild);
         var skin = Osprey.DesignConsole.DesignConsoleDisplayer.Skin;
+        if (!debugBuild && environment is null)
+        {
+            // A player's build has no console, and no skin is stored for one.
+            Assert.Equal(Osprey.Startup.TestEnvironment.TestLevelType.None, Osprey.Startup.TestEnvironment.TestLevel);
+            Assert.Null(skin);
+            return;
+        }
+
         Assert.NotNull(skin);
         Assert.Equal(ConsoleSkin.Name, skin.Name);
         Assert.NotSame(Engine.Gui.GuiSkin.Default.Window.Normal.Background, skin.Window.Normal.Background);
         Assert.NotNull(skin.Window.Normal.Background);
         Assert.NotNull(skin.Button.Normal.Background);
-
-        // A release build with no test environment has no console, and no skin is stored for one.
-        _game.Restart(whileQuit: () => Osprey.Startup.TestEnvironment.IsDebugBuild = false);
-        Assert.Equal(Osprey.Startup.TestEnvironment.TestLevelType.None, Osprey.Startup.TestEnvironment.TestLevel);
-        Assert.Null(Osprey.DesignConsole.DesignConsoleDisplayer.Skin);
     }
 
     [Fact]

@@ -383,7 +383,8 @@ public sealed class GameInstallerTableTests : IDisposable
         {
             var container = Container();
             var expected = debugBuild || environment.Length > 0;
-            Assert.Equal(expected, container.CanResolve<global::Cogwell.Tools.DebugGrantRewardStateAction>());
+            // The grant action is an ordinary action type, bound in every build; only the widgets that send it are kept out.
+            Assert.True(container.CanResolve<global::Cogwell.Tools.DebugGrantRewardStateAction>());
             var tools = Startup!.CanvasDebugToggle!.GetComponentsInChildren<global::Cogwell.Tools.CanvasDebugTool>(includeInactive: true);
             Assert.Equal(expected ? 9 : 0, tools.Length);
             Assert.Equal(expected, Startup!.CanvasDebugToggle.GetComponentsInChildren<Engine.UI.Graphic>(includeInactive: true).Length > 0);

@@ -9,11 +9,13 @@ namespace Osprey.Tests.DesignConsole;
 public sealed class DesignConsoleTogglerTests : IDisposable
 {
     private readonly ConsoleFixture _f = new();
+    private readonly string _assets = Directory.CreateTempSubdirectory("osprey-assets-").FullName;
 
     public void Dispose()
     {
-        TestEnvironment.IsDebugBuild = true;
+        Application.StreamingAssetsPath = null;
         _f.Dispose();
+        Directory.Delete(_assets, recursive: true);
     }
 
     private static (DesignConsoleToggler Toggler, IOspreyContainer Container) Install()
@@ -47,9 +49,20 @@ public sealed class DesignConsoleTogglerTests : IDisposable
         Assert.False(RequestParameters.Instance.Cheated);
     }
 
-    [Fact]
-    public void ADebugBuildOpensOnShiftClickAndMarksRequestsCheated()
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, TestEnvironment.Test)]
+    [InlineData(false, TestEnvironment.Staging)]
+    public void ADebugBuildOrATestersBuildOpensOnShiftClickAndMarksRequestsCheated(bool debugBuild, string environment)
     {
+        TestEnvironment.IsDebugBuild = debugBuild;
+        if (environment.Length > 0)
+        {
+            // A tester's build carries the environment file in its data folder.
+            Application.StreamingAssetsPath = _assets;
+            File.WriteAllText(Path.Combine(_assets, TestEnvironment.FileName), environment);
+        }
+
         var (toggler, _) = Install();
         TestEnvironment.Initialize(toggler);
         _f.Gui.PrimaryPressedThisFrame = true;

@@ -39,7 +39,7 @@ public class FizzoInstaller : StandardInstaller
     /// <summary>The game's action types, each one shared object, in binding order.</summary>
     public static readonly Type[] GameActionTypes =
     [
-        typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction),
+        typeof(DebugGrantRewardStateAction), typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction),
         typeof(ShowAutomateUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction), typeof(ViewTradeAction),
         typeof(CloudSyncRequiredAction), typeof(CloudSyncDataConflictAction), typeof(CloudSyncFailedAction), typeof(CloudSyncResolveDataConflictAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
         typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
@@ -196,11 +196,6 @@ public class FizzoInstaller : StandardInstaller
     public override void BindActions(IContainer container)
     {
         base.BindActions(container);
-        if (FizzoDebugTools.Available)
-        {
-            container.Bind<DebugGrantRewardStateAction>().AsSingleton().Conclude();
-        }
-
         Type[] storySteps =
         [
             typeof(SetPlotPointPlaybackAvailabilityAction), typeof(PlotPointSequenceStartedAction), typeof(PlotPointSequenceLoadedAction),
@@ -227,7 +222,6 @@ public class FizzoInstaller : StandardInstaller
             container.Unbind(action);
         }
 
-        container.Unbind<DebugGrantRewardStateAction>();
         base.UnbindActions(container);
     }
 

@@ -26,7 +26,12 @@ public sealed class HudGame : IDisposable
     /// <param name="playStories">Taps the opening stories through, as a player does before using the HUD.</param>
     /// <param name="finishTutorials">Marks the first stage's tutorial done, for tests about something else.</param>
     /// <param name="dataFolder">An install's data folder to start from (deleted with the game); a new one when not given.</param>
-    public HudGame(bool holdTime = false, bool playStories = true, bool finishTutorials = true, string? dataFolder = null)
+    /// <param name="environment">
+    /// The test environment file a tester's build carries beside the shipped data ("test", "staging", "exttest"); none when not given.
+    /// </param>
+    /// <param name="beforeBoot">Runs in the new world before the game starts, e.g. to set how the build was made.</param>
+    public HudGame(bool holdTime = false, bool playStories = true, bool finishTutorials = true, string? dataFolder = null,
+        string? environment = null, Action? beforeBoot = null)
     {
         if (holdTime)
         {
@@ -40,7 +45,8 @@ public sealed class HudGame : IDisposable
         // clock started on the real ones would put the first run months away from a restart's.
         _game = new GameFixture(dataFolder);
 
-        Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+        Application.StreamingAssetsPath = environment is null ? ShippedData : TestersData(Path.Combine(_game.Folder, "data"), environment);
+        beforeBoot?.Invoke();
         Boot();
         if (playStories)
         {
@@ -57,6 +63,33 @@ public sealed class HudGame : IDisposable
         // After the stories (and the tutorial's highlight) the shipped welcome news opens over the hall; a player
         // closes it first.
         UI.ContentViewComponent?.News?.Close();
+    }
+
+    /// <summary>The data shipped with the game.</summary>
+    public static string ShippedData => Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> a tester's data folder: the shipped data (its folders linked) and a test
+    /// environment file reading <paramref name="environment"/>.
+    /// </summary>
+    public static string TestersData(string folder, string environment)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(ShippedData))
+        {
+            var target = Path.Combine(folder, Path.GetFileName(entry));
+            if (File.Exists(entry))
+            {
+                File.Copy(entry, target);
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(target, entry);
+            }
+        }
+
+        File.WriteAllText(Path.Combine(folder, TestEnvironment.FileName), environment);
+        return folder;
     }
 
     // The executable's start: the launch and boot scenes, the idle container, the first interactive frame.
