@@ -78,6 +78,7 @@ public sealed class PersistentRemoteConfigTests : IDisposable
 }
 
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class PersistentRemoteConfigStageTests
 {
     [Fact]

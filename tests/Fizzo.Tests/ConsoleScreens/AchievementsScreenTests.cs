@@ -6,6 +6,7 @@ namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's achievements screen over the game's goal tracks as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class AchievementsScreenTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

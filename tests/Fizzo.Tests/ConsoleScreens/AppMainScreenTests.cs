@@ -5,6 +5,7 @@ namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The game's console main screen over the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class AppMainScreenTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

@@ -5,6 +5,7 @@ namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's ascension screen over the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class AscensionScreenTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

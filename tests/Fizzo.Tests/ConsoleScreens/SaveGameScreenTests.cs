@@ -7,6 +7,7 @@ namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's save-game screen over the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class SaveGameScreenTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

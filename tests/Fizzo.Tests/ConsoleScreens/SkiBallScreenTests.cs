@@ -9,6 +9,7 @@ namespace Fizzo.Tests.ConsoleScreens;
 
 /// <summary>The console's cup-game screen over the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class SkiBallScreenTests : IDisposable
 {
     private const string CupGameMachine = "col_skiball";

@@ -11,6 +11,7 @@ namespace Fizzo.Tests.Content;
 /// the run's end with or without rewards.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class EventDisplayTypeTests
 {
     private const string Run = "ev_run_001";

@@ -15,6 +15,7 @@ namespace Fizzo.Tests.Content;
 /// tournaments' metadata becomes, what is skipped, when a score is posted, and the places.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class EventLeaderboardsTests : IAsyncLifetime
 {
     private const string Run = "ev_run_001";

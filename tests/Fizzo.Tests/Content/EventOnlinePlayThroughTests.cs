@@ -17,6 +17,7 @@ namespace Fizzo.Tests.Content;
 /// their own row among the others, and ends placed among them with the place's rewards paid.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class EventOnlinePlayThroughTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private const string Run = "ev_run_001";

@@ -13,6 +13,7 @@ namespace Fizzo.Tests.Content;
 /// local leaderboard and pays its end rewards in the main content.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public class EventPlayThroughTests(ITestOutputHelper output)
 {
     private const string Run = "ev_run_001";

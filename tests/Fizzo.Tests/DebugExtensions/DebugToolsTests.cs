@@ -9,6 +9,8 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.DebugExtensions;
 
 /// <summary>The testers' debug widgets on the started game.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class DebugToolsTests : IDisposable
 {
     private const string Coins = "cur_coins";

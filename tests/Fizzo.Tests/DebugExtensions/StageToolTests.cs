@@ -8,6 +8,8 @@ using Fizzo.DebugExtensions;
 namespace Fizzo.Tests.DebugExtensions;
 
 /// <summary>The stage widget and the widgets' lists on the started game.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class StageToolTests : IDisposable
 {
     private readonly DebugGame _debug = new();

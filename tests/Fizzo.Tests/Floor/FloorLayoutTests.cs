@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>The first stage's hall as the game builds it: its machines, their places, and the stage announced ready.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class FloorLayoutTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>The dial, the poster and the automation indicator of the first machine, on the real floor.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class FloorPropsTests : IDisposable
 {
     private const string Coins = "cur_coins";

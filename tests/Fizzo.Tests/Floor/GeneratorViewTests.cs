@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>The first machine's unit purchases, customers and unit-target multiplier, on the real floor.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class GeneratorViewTests : IDisposable
 {
     private const string Claw = "gen_claw";

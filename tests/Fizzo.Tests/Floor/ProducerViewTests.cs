@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>A machine of the first stage played through its own buttons: buy, produce, collect, units and automation.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class ProducerViewTests : IDisposable
 {
     private const string Claw = "gen_claw";

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>The characters no machine claims, on the wall of the first stage's hall as the game builds it.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class UnassociatedCharactersTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.Floor;
 
 /// <summary>The upgrade sequence of the first machine's character, on the real floor.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class UpgradeSequenceTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -5,6 +5,7 @@ using static Fizzo.Tests.PlotPoints.StoryGame;
 namespace Fizzo.Tests.PlotPoints;
 
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class FizzoPlotPointControllerTests : IDisposable
 {
     private readonly StoryGame _game = new();

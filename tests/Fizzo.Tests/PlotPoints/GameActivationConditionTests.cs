@@ -6,6 +6,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's conditions as the story service subscribes them, each starting a one-frame sequence.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class GameActivationConditionTests : IDisposable
 {
     private readonly StoryGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's story steps on the game's player, with frame updates and the audio clock driven by the test.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class GameStoryActionTests : IDisposable
 {
     private readonly StoryGame _game = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The shipped stories' frames as they stand once each frame's steps have run.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class ShippedStoryLayoutTests : IDisposable
 {
     private readonly StoryGame _story = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The stories the game ships, as a new player meets them, and the story records' remote overrides.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class ShippedStoryTests : IDisposable
 {
     private readonly HallGame _game = new(playStories: false);

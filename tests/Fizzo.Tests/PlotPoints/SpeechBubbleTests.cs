@@ -7,6 +7,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The game's speech bubble as the story player shows it from frame records.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class SpeechBubbleTests : IDisposable
 {
     private readonly StoryGame _game = new();

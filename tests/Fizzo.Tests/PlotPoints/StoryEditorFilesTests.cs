@@ -8,6 +8,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>The story editor on the shipped stories, saving into a folder of its own that the game's reader takes back.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class StoryEditorFilesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "story-editor-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.PlotPoints;
 
 /// <summary>What the game's other services do while stories play: the audio manager's story sounds, the ascension's blocks.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class StorySoundAndAscensionTests : IDisposable
 {
     private readonly StoryGame _game = new();

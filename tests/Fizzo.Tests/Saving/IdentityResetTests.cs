@@ -7,6 +7,7 @@ namespace Fizzo.Tests.Saving;
 
 /// <summary>Switching the booted game to the save of the account signed in with another provider.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class IdentityResetTests : IDisposable
 {
     private OnlineServices? _online;

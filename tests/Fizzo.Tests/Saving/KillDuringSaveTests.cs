@@ -10,6 +10,7 @@ namespace Fizzo.Tests.Saving;
 /// restart removed the temporary files the kill left.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 15;

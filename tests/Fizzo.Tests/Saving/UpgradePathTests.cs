@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Saving;
 
 /// <summary>A data release that renames records carries the player's progress over to the new ids.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class UpgradePathTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

@@ -5,6 +5,7 @@ namespace Fizzo.Tests.Services;
 
 /// <summary>The buy-max switch of the started game, kept in the device preferences.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.Services;
 
 /// <summary>The two offer walls of the started game, over the desktop's ad libraries.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class OfferwallServiceTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>What the boot object's initialisation leaves set for the rest of the run.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class AppInitializationStepsTests : IDisposable
 {
     private OnlineServices? _online;

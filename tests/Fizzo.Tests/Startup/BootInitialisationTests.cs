@@ -5,6 +5,8 @@ using Osprey.Startup;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>What the boot component starts before the main scene exists.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class BootInitialisationTests
 {
     [Fact]

@@ -14,6 +14,8 @@ namespace Fizzo.Tests.Startup;
 /// damaged records are repaired or moved aside and the game reaches its first interactive frame; what cannot be
 /// repaired ends in the fatal dialog naming what failed, never on the loading screen for good.
 /// </summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class DamagedStartTests : IDisposable
 {
     private const string Stage = "mg_content_mg_stage001a";

@@ -9,6 +9,8 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>The start-up's databases and display records read on a worker ahead of their load phases.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class DataAheadTests : IDisposable
 {
     private static string ShippedFolder => Path.Combine(ShippedContent.DataFolder, ContentStore.LocalFolder);

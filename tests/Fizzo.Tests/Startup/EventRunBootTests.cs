@@ -16,6 +16,7 @@ namespace Fizzo.Tests.Startup;
 /// same button back in the main content.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class EventRunBootTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

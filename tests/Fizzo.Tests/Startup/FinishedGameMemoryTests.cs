@@ -4,6 +4,7 @@ using Fizzo.Tests.UI.Hud;
 namespace Fizzo.Tests.Startup;
 
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class FinishedGameMemoryTests
 {
     // Process-wide state may keep the latest game until the next one replaces it, never the ones before: a test

@@ -10,6 +10,7 @@ namespace Fizzo.Tests.Startup;
 /// deleted) must not be written to, or the start-up never completes.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class GameFoldersTests : IDisposable
 {
     private GameFixture? _game;

@@ -13,6 +13,8 @@ namespace Fizzo.Tests.Startup;
 /// class is not part of the build yet names the subsystem that brings it; until then its contract is either unbound
 /// or answered by a desktop stand-in, and a stand-in never counts as the row's class.
 /// </summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class GameInstallerTableTests : IDisposable
 {
     private const string Singleton = "singleton";

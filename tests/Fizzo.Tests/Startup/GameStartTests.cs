@@ -14,6 +14,7 @@ namespace Fizzo.Tests.Startup;
 /// and the whole start-up sequence to the first interactive frame; then content switches and a reset.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class GameStartTests : IDisposable
 {
     // The cup-game machine of the default content.

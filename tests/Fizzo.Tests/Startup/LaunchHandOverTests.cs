@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>The launch scene costs the start no frame: the boot scene is built and started in the frame that built it.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class LaunchHandOverTests
 {
     [Fact]

@@ -8,6 +8,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>The executable's first scene: the main-screen loader's sequence before the boot scene.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class LaunchSceneTests : IDisposable
 {
     private readonly HudGame _game = new();

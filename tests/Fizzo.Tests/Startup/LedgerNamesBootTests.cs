@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>Of the in-house save manager and ledger, the game's start-up runs only the ledger's expression names.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class LedgerNamesBootTests
 {
     private static readonly string[] CurrencyVariables = ["Currency.Basic", "Currency.Premium"];

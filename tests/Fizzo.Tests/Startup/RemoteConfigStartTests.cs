@@ -16,6 +16,7 @@ namespace Fizzo.Tests.Startup;
 /// update stops the start.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class RemoteConfigStartTests : IAsyncLifetime
 {
     private Backend _backend = null!;

@@ -11,6 +11,8 @@ using Backend = Fizzo.TestBackend.TestBackend;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>The booted game and the session backend: no client without an address, a first exchange given one.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class SessionAtStartTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

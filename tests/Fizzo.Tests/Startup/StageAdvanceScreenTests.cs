@@ -9,6 +9,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>What the player sees while the game moves on to the next stage and once it is there.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class StageAdvanceScreenTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -5,6 +5,7 @@ namespace Fizzo.Tests.Startup;
 
 /// <summary>Switching stage in the shipped main content.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class StageSwitchTests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false, finishTutorials: false);

@@ -9,6 +9,8 @@ using Backend = Fizzo.TestBackend.TestBackend;
 namespace Fizzo.Tests.Startup;
 
 /// <summary>The booted game and the web services: silent with no address set, talking to the backend given one.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class WebServicesAtStartTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

@@ -15,6 +15,7 @@ namespace Fizzo.Tests.Store;
 /// the store, and a further start gives nothing more.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class KillDuringPurchaseTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 5;

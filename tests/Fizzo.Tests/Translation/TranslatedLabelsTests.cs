@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Translation;
 
 /// <summary>The started game's translated labels when the language changes, copies of views made after start included.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class TranslatedLabelsTests : IDisposable
 {
     private const string Stale = "(stale)";

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The introduction story plays to a new player, and again after a restart only while the first stage's tutorial still waits for it.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class NewPlayerIntroductionTests : IDisposable
 {
     private const string Intro = "seq_intro";

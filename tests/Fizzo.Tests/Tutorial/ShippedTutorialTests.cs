@@ -7,6 +7,7 @@ namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The tutorial the game ships, followed by a new player who taps what it points at.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class ShippedTutorialTests : IDisposable
 {
     private const string FirstStageTutorial = FizzoShowNewUserPlotPointLoadPhase.FirstStageMainTutorial;

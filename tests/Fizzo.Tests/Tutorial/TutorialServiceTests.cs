@@ -8,6 +8,7 @@ namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The tutorial service and host on the shipped hall, with tutorials of steps that wait until the test moves them on.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class TutorialServiceTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

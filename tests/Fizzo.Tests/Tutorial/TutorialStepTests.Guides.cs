@@ -8,6 +8,7 @@ namespace Fizzo.Tests.Tutorial;
 
 /// <summary>The goal dialog, automation, prompt, story, store and event steps, on the shipped hall.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed partial class TutorialStepTests
 {
     private NewGoalDialog GoalDialog => _game.UI.GetComponent<GameDialogs>()!.NewGoal!;

@@ -4,6 +4,7 @@ using Cogwell.Implementation;
 namespace Fizzo.Tests;
 
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public class StageGoalTests
 {
     private static IGoal Goal(GameHall hall, GoalData data)

@@ -10,6 +10,7 @@ namespace Fizzo.Tests.Minigames.Ascension;
 
 /// <summary>The ascension minigame host of the shipped game: its phases, texts, reward progress and its end.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class AscensionHostTests : IDisposable
 {
     private readonly HallGame _game = new();

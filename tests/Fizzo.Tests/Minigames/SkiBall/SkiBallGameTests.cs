@@ -10,6 +10,7 @@ namespace Fizzo.Tests.Minigames.SkiBall;
 
 /// <summary>The cup game opened by the shipped game on its cup-game machine: tokens, saved score, the end and leaving.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class SkiBallGameTests : IDisposable
 {
     private const string CupGameMachine = "col_skiball";

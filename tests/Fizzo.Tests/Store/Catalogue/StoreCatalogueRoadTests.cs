@@ -14,6 +14,7 @@ namespace Fizzo.Tests.Store.Catalogue;
 /// buttons on the shipped data.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class StoreCatalogueRoadTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Availability;
 
 /// <summary>The things-to-do tracker of the started game, fed by markers placed in the scene.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class ActionAvailabilityTrackerTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Behaviours;
 
 /// <summary>The started game's music and sounds go through the mixer groups that the volume settings move.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class AudioRoutingTests : IDisposable
 {
     private readonly HudGame _game = new();

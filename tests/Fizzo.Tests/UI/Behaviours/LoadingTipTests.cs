@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Behaviours;
 
 /// <summary>The started game's loading views show a translated tip, a different one each time they show.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class LoadingTipTests : IDisposable
 {
     private readonly HudGame _game = new();

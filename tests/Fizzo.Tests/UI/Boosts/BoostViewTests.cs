@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Boosts;
 
 /// <summary>The boost badge and panel on the started game's main content, whose video boost doubles coins.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class BoostViewTests : IDisposable
 {
     // The device clock follows the frames: what a timer reads two frames on is the same on a busy machine.

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The characters list's cards of the started game: counts, progress, the stack behind and the tilt.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class CharacterCardTests : IDisposable
 {
     private const string Claw = "chr_claw";

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The characters and machines lists of the started game: headers, groups, filters, order and opening on a card.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class CollectionListTests : IDisposable
 {
     private readonly HudGame _game = new();

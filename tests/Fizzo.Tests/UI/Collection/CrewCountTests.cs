@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The crew list's count of characters obtained against the profile's, as cards come in and across a restart.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class CrewCountTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The machines list's cards of the started game: the next level's costs.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class MachineCardTests : IDisposable
 {
     private const string Claw = "chr_claw";

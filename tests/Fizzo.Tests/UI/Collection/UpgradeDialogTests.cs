@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Collection;
 
 /// <summary>The upgrade confirmation and the collection lists of the started game, opened from its HUD.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class UpgradeDialogTests : IDisposable
 {
     private const string Gems = "cur_gems";

@@ -5,6 +5,8 @@ using Osprey.Messages;
 namespace Fizzo.Tests.UI.Decorations;
 
 /// <summary>The scene's small decorations: the clock, the tape stamp, the sprite deck of the belt and the joke control.</summary>
+[Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class DecorationTests
 {
     [Theory]

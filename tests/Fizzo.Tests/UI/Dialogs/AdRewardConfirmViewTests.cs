@@ -10,6 +10,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The timed ad reward's question in the game as it starts on the shipped data, its reward ready to claim.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class AdRewardConfirmViewTests : IDisposable
 {
     private readonly HallGame _game = new();

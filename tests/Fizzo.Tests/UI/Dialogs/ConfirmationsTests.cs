@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The ascension start confirmation and the end-of-content dialog over the started game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class ConfirmationsTests : IDisposable
 {
     private readonly HudGame _game = new();

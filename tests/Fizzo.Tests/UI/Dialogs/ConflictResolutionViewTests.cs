@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The cloud-save conflict view of the started game, asked by a conflict the serializer could not settle.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class ConflictResolutionViewTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>Scene views shown as queued messages, and the wait overlay's stack of reasons.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class DialogMessageTests : IDisposable
 {
     private readonly HudGame _game = new();
@@ -105,6 +106,7 @@ public sealed class DialogMessageTests : IDisposable
 
 /// <summary>Every dialog of the started game: the panel over its dimmer hides what lies under it.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class DialogPanelTests : IDisposable
 {
     private readonly HudGame _game = new();

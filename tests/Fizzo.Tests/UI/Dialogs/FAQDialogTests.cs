@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The questions dialog of the game as it starts on the shipped data, opened from the settings.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class FAQDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

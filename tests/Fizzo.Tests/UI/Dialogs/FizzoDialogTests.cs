@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The game's alert template as the message queues show it over the started game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class FizzoDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

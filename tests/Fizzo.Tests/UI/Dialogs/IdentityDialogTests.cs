@@ -13,6 +13,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// accounts on the test backend.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class IdentityDialogTests : IDisposable
 {
     private readonly OnlineServices _online = new();

@@ -14,6 +14,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// backend.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class IdsListDisplayTests : IDisposable
 {
     private readonly OnlineServices _online = new();

@@ -15,6 +15,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// granting two balls.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class MiniGameResultsDialogTests : IDisposable
 {
     private const double Frame = 0.05;

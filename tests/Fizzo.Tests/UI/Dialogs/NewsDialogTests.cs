@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The news dialog in the game as it starts on the shipped data, after the welcome news was closed.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class NewsDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

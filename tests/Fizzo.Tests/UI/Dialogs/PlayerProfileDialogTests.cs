@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The profile card and the avatar selector of the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class PlayerProfileDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -15,6 +15,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 /// whether a request was sent.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class SettingsAccountTests : IDisposable
 {
     private readonly OnlineServices _online = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The settings dialog of the game as it starts on the shipped data, opened from the HUD.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class SettingsDialogTests : IDisposable
 {
     private readonly HallGame _game = new();

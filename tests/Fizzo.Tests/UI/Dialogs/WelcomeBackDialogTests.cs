@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>The welcome-back dialog of the started game after the player was away with an automated machine.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class WelcomeBackDialogTests : IDisposable
 {
     private const string Coins = "cur_coins";
@@ -137,6 +138,7 @@ public sealed class WelcomeBackDialogTests : IDisposable
 
 /// <summary>A returning player of the first stage whose tutorial waits at its last step, the ascension not yet open.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class WelcomeBackAtTheTutorialsLastStepTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true, finishTutorials: false);

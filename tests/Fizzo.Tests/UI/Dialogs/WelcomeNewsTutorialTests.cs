@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Dialogs;
 
 /// <summary>A new player's welcome news and the first stage's tutorial, on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class WelcomeNewsTutorialTests : IDisposable
 {
     private readonly HudGame _game = new(finishTutorials: false);

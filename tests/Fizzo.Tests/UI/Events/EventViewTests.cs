@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Events;
 
 /// <summary>The HUD's event button on the started game, with the shipped run and, where a test scripts it, the events backend's answers.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class EventViewTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

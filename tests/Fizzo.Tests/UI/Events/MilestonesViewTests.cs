@@ -12,6 +12,7 @@ namespace Fizzo.Tests.UI.Events;
 /// the points earned after the one before), entered from the started game as its event button enters it.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class MilestonesViewTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

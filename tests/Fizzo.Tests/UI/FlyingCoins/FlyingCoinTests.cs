@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.FlyingCoins;
 
 /// <summary>The flying-coin service of the started game: offsets, and payouts flown by dispensers to the counters.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class FlyingCoinTests : IDisposable
 {
     private const string Coins = "cur_coins";

@@ -13,6 +13,7 @@ namespace Fizzo.Tests.UI.Goals;
 /// harness does after other games of the same process have run.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class GoalClaimTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Goals;
 
 /// <summary>A goal slot of the started game's first stage, through a goal running, claimable and lent out.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class GoalViewTests : IDisposable
 {
     private readonly HudGame _game = new();

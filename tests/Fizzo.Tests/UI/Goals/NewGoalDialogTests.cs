@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Goals;
 
 /// <summary>The new-goal dialog of the started game over the first stage's goal views.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class NewGoalDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

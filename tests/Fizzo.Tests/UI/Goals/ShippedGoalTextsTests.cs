@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Goals;
 /// <summary>The shipped goal texts over the shipped main content, read while a simple player plays it.</summary>
 [UseCulture("en-US")]
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed partial class ShippedGoalTextsTests(ITestOutputHelper output)
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The ascend bar and the ascension effect of the started game's first stage.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class AscendTests : IDisposable
 {
     private readonly HudGame _game = new();

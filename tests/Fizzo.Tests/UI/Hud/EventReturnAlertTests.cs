@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>An event run that ended while the game was closed, met again at the next start.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class EventReturnAlertTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The root UI's generic dialog, clicked through as a player would: its queue, suppression and events.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class GenericDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -4,6 +4,7 @@ using Engine.UI;
 namespace Fizzo.Tests.UI.Hud;
 
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class HudArtAheadTests : IDisposable
 {
     public HudArtAheadTests()

@@ -4,6 +4,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The HUD's and the floor's "something new" markers in the game as it starts on the shipped data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class HudMarkerTests : IDisposable
 {
     private readonly HallGame _game = new();

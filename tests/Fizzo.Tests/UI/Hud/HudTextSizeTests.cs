@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// whether anything of it lies off the screen.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class HudTextSizeTests : IDisposable
 {
     /// <summary>Pixels of the smallest text a player reads without effort.</summary>

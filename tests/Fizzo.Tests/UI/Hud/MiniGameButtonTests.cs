@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// fresh save holds, charging 30 s.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class MiniGameButtonTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

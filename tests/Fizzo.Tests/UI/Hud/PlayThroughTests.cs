@@ -10,6 +10,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// analytics back-ends' files then hold what the play would have sent.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class PlayThroughTests : IDisposable
 {
     private const double Frame = 2;

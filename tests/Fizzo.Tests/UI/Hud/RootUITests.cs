@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The root UI on the started game: the back key's quit confirmation and the alert that ends an event.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class RootUITests : IDisposable
 {
     private readonly HudGame _game = new();

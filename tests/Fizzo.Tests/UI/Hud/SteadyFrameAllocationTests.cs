@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The booted hall where nothing happens allocates nothing a frame, with the tutorial's pointer up or after the tutorial.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class SteadyFrameAllocationTests
 {
     private const int WindowFrames = 300;

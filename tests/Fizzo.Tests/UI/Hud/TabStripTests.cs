@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The HUD's row of screen buttons on the started game, with few tabs and with every tab shown.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TabStripTests : IDisposable
 {
     private readonly HudGame _game = new();

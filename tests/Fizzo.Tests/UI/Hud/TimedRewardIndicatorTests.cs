@@ -4,6 +4,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The store button's star for the content's timed reward, on the started game with its clock held.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TimedRewardIndicatorTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Hud;
 
 /// <summary>The top bar and its counters on the started game's main content (coins, tickets and gems).</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TopBarTests : IDisposable
 {
     private const string Coins = "cur_coins";

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Purchases;
 
 /// <summary>The purchase confirmation and the pack odds of the started game's shipped store items.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class ConfirmPurchaseDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Rewards;
 
 /// <summary>Pending rewards of the started game's main content, shown by the reward earned dialog over the hall.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class RewardEarnedDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

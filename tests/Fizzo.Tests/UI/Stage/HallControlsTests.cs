@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Stage;
 /// corner.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class HallControlsTests : IDisposable
 {
     private const int Steps = 60;

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Stage;
 
 /// <summary>The hall's arrows to things to do out of sight, on the started game's HUD.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class ThingToDoTrackerTests : IDisposable
 {
     private readonly HudGame _game = new();

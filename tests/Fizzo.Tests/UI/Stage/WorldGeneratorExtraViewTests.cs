@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Stage;
 
 /// <summary>The hall's decorations that come with its machines, on the started game's first stage.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class WorldGeneratorExtraViewTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The starter bundle's offer on the started game: the tab over the hall, the offer dialog and its purchase path.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class BundleOfferTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Store;
 
 /// <summary>What the started game's store draws beyond its entries' data: the sparkles of rewards and its backdrop.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class StoreArtTests : IDisposable
 {
     private readonly HudGame _game = new();

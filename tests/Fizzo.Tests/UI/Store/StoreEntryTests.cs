@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The store's entries of each kind on the started game's shipped store: skips, packs, the trunk and daily cards.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class StoreEntryTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Store;
 
 /// <summary>The store tab of the started game, opened from the HUD's store button, on the shipped store data.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Floor")]
 public sealed class StoreScreenTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Story;
 
 /// <summary>The story canvas' frame on the started game, whose opening story plays over the hall.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class StoryUITests : IDisposable
 {
     private readonly HudGame _game = new(playStories: false);

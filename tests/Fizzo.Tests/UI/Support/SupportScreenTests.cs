@@ -14,6 +14,7 @@ namespace Fizzo.Tests.UI.Support;
 /// refusals, one ticket per submission to the test backend's support API, a cancel, and the hidden button.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class SupportScreenTests : IDisposable
 {
     private readonly HudGame _game = new();

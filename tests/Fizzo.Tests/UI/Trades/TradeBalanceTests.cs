@@ -5,6 +5,7 @@ namespace Fizzo.Tests.UI.Trades;
 
 /// <summary>What the shipped trades ask and pay, against the store's prices for the same things.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TradeBalanceTests : IDisposable
 {
     private readonly HudGame _game = new();

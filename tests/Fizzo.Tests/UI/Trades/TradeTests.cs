@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Trades;
 
 /// <summary>The content's trade offer on the started game: the button over the hall and the dialog it opens.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TradeTests : IDisposable
 {
     private static readonly string[] Crew = ["chr_claw", "chr_pinball", "chr_pusher"];

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Upgrades;
 
 /// <summary>A character's page and the unlock page of a machine's character, opened as a card or a floor button opens them.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class CharacterDialogTests : IDisposable
 {
     private const string Claw = "chr_claw";

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Upgrades;
 
 /// <summary>The upgrade glow of the hall's machines, on the real floor.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class UpgradeFlasherTests : IDisposable
 {
     private readonly HallGame _hall = new();

@@ -12,6 +12,7 @@ namespace Fizzo.Tests.UI.Upgrades;
 /// its page and the upgrade confirmation, from the test's own code.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class UpgradeToMaximumTests : IDisposable
 {
     private readonly DebugGame _debug = new();

@@ -12,6 +12,7 @@ namespace Fizzo.Tests.UI.Views;
 /// they keep one listener each; a container with another action service (after a reset) takes the listeners over.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class ActionListenersTests : IDisposable
 {
     private static readonly Exchange GemsForCoins = new(new CurrencyAmount("cur_gems", 5, true), new CurrencyAmount("cur_coins", 900, true));

@@ -4,6 +4,7 @@ namespace Fizzo.Tests.UI.Views;
 
 /// <summary>What the root UI tells of the views over the whole hall, in the started game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class FullScreenTests : IDisposable
 {
     private readonly HudGame _game = new();

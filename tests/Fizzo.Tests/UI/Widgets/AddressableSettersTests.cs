@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>Images and templates taken from the shipped content store, on the started game's canvas.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class AddressableSettersTests : IDisposable
 {
     private readonly HudGame _game = new();

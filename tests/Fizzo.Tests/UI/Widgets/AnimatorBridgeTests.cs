@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The bridges between animators and the game's code, on the started game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class AnimatorBridgeTests : IDisposable
 {
     private readonly HudGame _game = new(holdTime: true);

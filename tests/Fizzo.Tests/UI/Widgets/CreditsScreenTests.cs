@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The credits of the started game, kept in a scene of their own and opened from the settings' version line.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class CreditsScreenTests : IDisposable
 {
     private readonly HallGame _game = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The back key on the started game's screens: the newest open screen closes first, the quit question last.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class FocusLeafTests : IDisposable
 {
     private readonly HudGame _game = new();

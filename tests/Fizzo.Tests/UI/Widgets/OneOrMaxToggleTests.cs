@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The HUD's buy-one-or-max switch of the started game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class OneOrMaxToggleTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>Titles of the started game drawn over see-through panels and busy art, each over a rim of its own.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class SingleOutlineTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The screens' buttons make their click sound, as a player hears it.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class SoundButtonTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>A tab's timer label and a control's lock marker, on the started game's HUD.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TabButtonAndIndicatorTests : IDisposable
 {
     private readonly HudGame _game = new();

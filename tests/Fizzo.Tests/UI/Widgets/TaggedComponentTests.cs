@@ -6,6 +6,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>The tag switch on objects of the started game's canvas.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class TaggedComponentTests : IDisposable
 {
     private readonly HudGame _game = new();

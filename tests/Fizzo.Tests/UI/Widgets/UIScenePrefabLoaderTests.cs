@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Widgets;
 
 /// <summary>A screen's content loaded from a scene of its own into the started game's canvas.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class UIScenePrefabLoaderTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -7,6 +7,7 @@ namespace Fizzo.Tests.UI.Dialogs.Achievements;
 
 /// <summary>The achievement banner of the started game, on the shipped tracks.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class AchievementToastTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Dialogs.Achievements;
 
 /// <summary>The achievements of the game as it starts on the shipped data: its three goal tracks.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class AchievementsDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Dialogs.Automation;
 /// and only the coin pusher is bought here.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class AutomateRequirementsDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -12,6 +12,7 @@ namespace Fizzo.Tests.UI.Dialogs.EventInfo;
 /// answers a test may script in front of the desktop's own.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class EventInfoDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

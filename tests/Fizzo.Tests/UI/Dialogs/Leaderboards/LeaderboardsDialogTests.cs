@@ -15,6 +15,7 @@ namespace Fizzo.Tests.UI.Dialogs.Leaderboards;
 /// player recognised by the signed-in account a test may give.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class LeaderboardsDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

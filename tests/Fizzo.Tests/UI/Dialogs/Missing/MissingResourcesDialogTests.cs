@@ -8,6 +8,7 @@ namespace Fizzo.Tests.UI.Dialogs.Missing;
 
 /// <summary>The missing resources dialog of the started game, asked by the exchange service or directly.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class MissingResourcesDialogTests : IDisposable
 {
     private static readonly Exchange GemsForCoins = new(new CurrencyAmount("cur_gems", 5, true), new CurrencyAmount("cur_coins", 900, true));

@@ -11,6 +11,7 @@ namespace Fizzo.Tests.UI.Dialogs.Obtained;
 /// a machine's character, who joins with the machine, is not.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class CurrencyObtainedDialogTests : IDisposable
 {
     private readonly HudGame _game = new();

@@ -9,6 +9,7 @@ namespace Fizzo.Tests.UI.Dialogs.Obtained;
 
 /// <summary>The prizes of the shipped run once it is over and won, in the started main game.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Dialogs")]
 public sealed class EventRewardsDialogTests : IDisposable
 {
     private const string RunContent = "ev_content_001";

@@ -12,6 +12,7 @@ namespace Fizzo.Tests.UI.Upgrades.Modifiers;
 /// machine, and the two speed characters (Rev Racer, Disco Dana) also raise the payout of the whole hall.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class ModifiableGeneratorViewTests : IDisposable
 {
     private readonly HudGame _game = new();
