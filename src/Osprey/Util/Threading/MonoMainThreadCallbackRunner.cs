@@ -24,6 +24,18 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
         }
     }
 
+    /// <summary>Callbacks waiting for the next frame; tests of a steady frame skip the frames that run some.</summary>
+    internal int PendingCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _toRunActions.Count;
+            }
+        }
+    }
+
     public object RunAfterDelay(Action action, float delay, float repeatDelay) =>
         StartCoroutine(RunDelayedAction(action, delay, repeatDelay));
 

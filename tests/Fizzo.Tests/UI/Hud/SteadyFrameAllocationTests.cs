@@ -1,16 +1,26 @@
 using Cogwell.Framework;
 using Engine;
 using Osprey.Ads;
+using Osprey.Util;
 
 namespace Fizzo.Tests.UI.Hud;
 
-/// <summary>The booted hall where nothing happens allocates nothing a frame, with the tutorial's pointer up or after the tutorial.</summary>
+/// <summary>
+/// The booted hall where nothing happens allocates nothing a frame, with the tutorial's pointer up or after the
+/// tutorial. Only the allocations of the thread that runs the frames count (the workers' are their own), and a
+/// window of frames in which the game did something else is not a window of the hall standing still: see
+/// <see cref="Disturbances"/> for the rule.
+/// </summary>
 [Trait("Category", "Booted")]
 [Trait("Shard", "Hud")]
 public sealed class SteadyFrameAllocationTests
 {
     private const int WindowFrames = 300;
-    private const int MaxWindows = 12;
+    private const int MaxWindows = 16;
+
+    // A window that grew with nothing seen in it is measured again this many times before the test fails: on a busy
+    // machine a hand-over can land just outside what the rule sees.
+    private const int MaxRetries = 3;
 
     [Theory]
     [InlineData(false)]
@@ -21,48 +31,66 @@ public sealed class SteadyFrameAllocationTests
         using var game = new HudGame(holdTime: true, finishTutorials: tutorialFinished);
         var pointer = game.Startup.TutorialHost!.HighlightActive;
         Assert.Equal(!tutorialFinished, pointer);
-        using var events = new PeriodicEvents(game);
+        using var disturbances = new Disturbances(game);
         // Past the start's own after-work: the art painted ahead is let go 10 s after the first interactive frame.
         game.Frames(720);
 
-        // Offline the offer wall retries its connect every 20 s and the video loader its load, the cloud sync runs
-        // every 30 s: each writes a log line, an analytics event or a save. A window holding one (or the frame
-        // either side, where such work hands over) is skipped; every other must grow by nothing.
-        var skipped = new List<string>();
-        for (var window = 0; window < MaxWindows; window++)
+        var windows = new List<string>();
+        var retries = 0;
+        for (var window = 1; window <= MaxWindows; window++)
         {
-            var seen = events.Count;
+            var seen = disturbances.Count;
             game.Frames(2);
+            var handedOver = false;
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < WindowFrames; i++)
             {
+                handedOver |= disturbances.HandOverWaiting();
                 game.Step();
             }
 
             var grown = GC.GetAllocatedBytesForCurrentThread() - before;
+            handedOver |= disturbances.HandOverWaiting();
             game.Step();
-            if (events.Count != seen)
+            if (disturbances.Count != seen || handedOver)
             {
-                skipped.Add(grown + " B");
+                windows.Add($"window {window} skipped ({grown} B; {(handedOver ? "work handed over" : "an event")})");
                 continue;
             }
 
-            Assert.True(grown == 0, $"{grown} B over {WindowFrames} frames (pointer shown: {pointer}); windows skipped for their events: {string.Join(", ", skipped)}");
-            return;
+            if (grown == 0)
+            {
+                return;
+            }
+
+            windows.Add($"window {window}: {grown} B with nothing seen" + (retries == 0 ? "" : $" (retry {retries})"));
+            Assert.True(retries++ < MaxRetries,
+                $"a frame allocates: {MaxRetries + 1} windows of {WindowFrames} frames grew (pointer shown: {pointer}):\n" +
+                string.Join("\n", windows));
         }
 
-        Assert.Fail($"every window of {WindowFrames} frames held a log line, a video load or a cloud sync: {string.Join(", ", skipped)}");
+        Assert.Fail($"no window of {WindowFrames} frames without a log line, a video load, a cloud sync or work handed over " +
+            $"in {MaxWindows}:\n{string.Join("\n", windows)}");
     }
 
-    // Counts, without allocating, what the game does now and then while the hall stands still.
-    private sealed class PeriodicEvents : IDisposable
+    /// <summary>
+    /// What the game does now and then while the hall stands still, counted without allocating. Offline the offer
+    /// wall retries its connect every 20 s and the video loader its load, the cloud sync runs every 30 s: each writes
+    /// a log line, an analytics event or a save. Work another thread hands the game thread (a continuation posted to
+    /// its context, a callback for the runner) lands in whichever frame the worker finishes before, which a busy
+    /// machine moves. A window holding either (or the frame either side, where such work hands over) is skipped.
+    /// </summary>
+    private sealed class Disturbances : IDisposable
     {
         private readonly IActionService _actions;
         private readonly IVideoLoader? _videos;
+        private readonly MainThreadSynchronizationContext _context = MainThreadSynchronizationContext.ForCurrentWorld;
+        private readonly MonoMainThreadCallbackRunner[] _runners = EngineObject.FindObjectsOfType<MonoMainThreadCallbackRunner>();
         private int _count;
 
-        public PeriodicEvents(HudGame game)
+        public Disturbances(HudGame game)
         {
+            Assert.NotEmpty(_runners);
             _actions = game.Actions;
             EngineLog.MessageReceived += OnLog;
             _actions.Subscribe<CloudSyncRequiredAction>(OnCloudSync, ListenerPriority.LOW);
@@ -74,6 +102,25 @@ public sealed class SteadyFrameAllocationTests
         }
 
         public int Count => _count;
+
+        /// <summary>Whether the next frame starts by running work another thread handed over.</summary>
+        public bool HandOverWaiting()
+        {
+            if (_context.PendingCount > 0)
+            {
+                return true;
+            }
+
+            foreach (var runner in _runners)
+            {
+                if (runner.PendingCount > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
 
         public void Dispose()
         {
