@@ -10,6 +10,7 @@ namespace Fizzo.Tests.DebugExtensions;
 
 /// <summary>What the debug widgets say reaches the game's log, the console's logging screen and the panel's status line.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class DebugMessagesTests : IDisposable
 {
     private const string Coins = "cur_coins";

@@ -8,6 +8,7 @@ namespace Fizzo.Tests.DebugExtensions;
 
 /// <summary>The debug panel at the window shapes testers use: the tab stays free, every row and the reset's question can be reached.</summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class DebugPanelTests : IDisposable
 {
     private DebugGame? _debug;
