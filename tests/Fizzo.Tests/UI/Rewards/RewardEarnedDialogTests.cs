@@ -170,6 +170,47 @@ public sealed class RewardEarnedDialogTests : IDisposable
         Assert.Equal(0, _game.Coins.GetOffset("cur_gems"));
     }
 
+    public static TheoryData<string, string, double, CurrencyAmount, string> LevelUps => new()
+    {
+        // source, prize, score, what it pays, the cut scene's line under its title
+        { PendingRewardSavedData.AscensionCompleteSource, "rw_ascend_1", 600, Amount("cur_gems", 25), "Ascension Prize reached level 2" },
+        { PendingRewardSavedData.MiniGameSource, "rw_skiball_finish", 0, Amount("cur_tickets", 5), "Cup Game Prize reached level 1" },
+        { PendingRewardSavedData.AscensionCompleteSource, "rw_ascend_1", 2000, Amount("cur_gems", 25), "Ascension Prize reached level 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelUps))]
+    public void TheCutSceneStandsAloneOverTheHallAndSaysWhichPrizeLevelledUp(string source, string prize, double score, CurrencyAmount pays,
+        string subject)
+    {
+        // A screen shown and closed before leaves its texts on the dialog's panel.
+        Add(PendingRewardSavedData.GoalClaimedSource, [], 0, Amount("cur_coins", 250));
+        Assert.True(Dialog.ScreenPanel!.ActiveInHierarchy);
+        Assert.True(Dialog.GoalCompleteContents!.ActiveSelf);
+        Confirm();
+        _game.Require(() => !Dialog.GameObject.ActiveSelf, "the goal's screen did not close");
+
+        Add(source, [prize], score, pays);
+
+        Assert.True(Dialog.AscensionCutScene!.ActiveInHierarchy);
+        Assert.False(Dialog.ScreenPanel.ActiveInHierarchy, "the last screen's panel shows under the cut scene");
+        Assert.Equal(subject, Dialog.AscensionCutSceneSubject!.GetComponent<Label>()!.Text);
+        Tap(Dialog.DismissAscensionCutSceneButton!.GameObject);
+        _game.Step();
+        Assert.True(Dialog.ScreenPanel.ActiveInHierarchy);
+        Assert.True(Dialog.AscensionEarnedView!.ActiveInHierarchy);
+        Assert.False(Dialog.CardPackEarnedView!.ActiveInHierarchy);
+        Assert.False(Dialog.DefaultEarnedContents!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ARewardNamedByTheCurrencyItHoldsSaysTheAmountOnce()
+    {
+        Add(PendingRewardSavedData.PurchaseRewardSource, ["rw_skiball_token"], 0, Amount("cur_unlock_skiball", 1));
+        Assert.True(Dialog.CardPackEarnedView!.ActiveSelf);
+        Assert.Equal(string.Format(Text(Dialog.CardPackRewardMessageKey), "1 Cup Game Tokens"), Dialog.ContentsText!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void APackOfCoinsSaysHowManyItHolds()
     {

@@ -46,6 +46,14 @@ public partial class RewardEarnedDialog : CanvasView
     public CanvasGroup? Hider;
     public Button? DismissAscensionCutSceneButton;
 
+    /// <summary>The screens' panel; the cut scene stands alone, never over what the last screen left on it.</summary>
+    public GameObject? ScreenPanel;
+
+    /// <summary>Under the cut scene's title: which prize reached which level.</summary>
+    public TextTranslator? AscensionCutSceneSubject;
+
+    public string LevelUpSubjectKey = "reward_level_up_subject";
+
     public string GoalTitleKey = "reward_goal_title";
     public string TimedRewardTitleKey = "reward_timed_title";
     public string ShopTitleKey = "reward_shop_title";
@@ -291,6 +299,7 @@ public partial class RewardEarnedDialog : CanvasView
 
     public void SetupViews(bool currency, bool cardPack, bool ascension, bool goal)
     {
+        ScreenPanel?.SetActive(true);
         CardPackEarnedView?.SetActive(cardPack);
         CurrencyEarnedView?.SetActive(currency);
         AscensionEarnedView?.SetActive(ascension);
@@ -329,14 +338,21 @@ public partial class RewardEarnedDialog : CanvasView
         var contents = cards ? "" : string.Join(", ", held.Select(a =>
             NumberFormatter.FormatCurrencyAmount(a.currencyAmount, Displayer?.Precision ?? NumberFormatter.CurrencyPrecision.Medium) + " " +
             ContentConfiguration.ViewData.GetDisplayName(a.currencyId!)));
-        // A reward named by its amount ("50 Gems") would say it twice.
-        if (contents.Length > 0 && !string.Equals(contents, viewData.DisplayName?.Trim(), StringComparison.OrdinalIgnoreCase))
+        // A reward named by its amount ("50 Gems") or by the currency it holds ("Cup Game Tokens: 1 Cup Game Tokens")
+        // would say it twice: the amount alone says it all.
+        var name = viewData.DisplayName?.Trim() ?? "";
+        if (contents.Length == 0)
         {
-            ContentsText?.SetTextKey(CardPackRewardAmountsKey, [viewData.DisplayName, contents]);
+            ContentsText?.SetTextKey(CardPackRewardMessageKey, [viewData.DisplayName]);
+        }
+        else if (string.Equals(contents, name, StringComparison.OrdinalIgnoreCase) ||
+                 (held.Count == 1 && name.Length > 0 && contents.EndsWith(" " + name, StringComparison.OrdinalIgnoreCase)))
+        {
+            ContentsText?.SetTextKey(CardPackRewardMessageKey, [contents]);
         }
         else
         {
-            ContentsText?.SetTextKey(CardPackRewardMessageKey, [viewData.DisplayName]);
+            ContentsText?.SetTextKey(CardPackRewardAmountsKey, [viewData.DisplayName, contents]);
         }
 
         _audioManager?.PlayRewardSound(source);
@@ -355,6 +371,9 @@ public partial class RewardEarnedDialog : CanvasView
         var queue = _messageQueueManager!.GameMessages;
         queue.InsertMessage(0, Screen(dismiss =>
         {
+            ScreenPanel?.SetActive(false);
+            AscensionCutSceneSubject?.SetTextKey(LevelUpSubjectKey,
+                [viewData.DisplayName, LevelReached(reward, value).ToString(CultureInfo.InvariantCulture)]);
             AscensionCutScene?.SetActive(true);
             if (DismissAscensionCutSceneButton is { } button)
             {
@@ -384,12 +403,15 @@ public partial class RewardEarnedDialog : CanvasView
         SetTitle(titleKey, defaultTitle);
         if (AscensionLevelReached is not null)
         {
-            var groups = reward.ascensionRewardData?.ascensionRewardGroups ?? [];
-            AscensionLevelReached.Text = groups.Count(g => g.ascensionScoreRequired <= value).ToString(CultureInfo.InvariantCulture);
+            AscensionLevelReached.Text = LevelReached(reward, value).ToString(CultureInfo.InvariantCulture);
         }
 
         _audioManager?.PlayRewardSound(source);
     }
+
+    /// <summary>How many of the prize's score groups the score reached.</summary>
+    public static int LevelReached(IAscensionReward reward, double value) =>
+        (reward.ascensionRewardData?.ascensionRewardGroups ?? []).Count(g => g.ascensionScoreRequired <= value);
 
     public void HandleConfirmButtonClick()
     {

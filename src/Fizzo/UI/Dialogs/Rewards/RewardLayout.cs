@@ -16,6 +16,7 @@ public static class RewardLayout
         var panel = Panel(root, new Vector2(900, 1060));
         var dialog = root.GameObject.AddComponent<RewardEarnedDialog>();
         dialog.Hider = hider;
+        dialog.ScreenPanel = panel.GameObject;
 
         var goal = UIFactory.CreateImage(panel, "Goal Complete", HudLayout.Mint, UISprites.Rounded, ImageType.Sliced);
         goal.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(520, 76), new Vector2(0, 38), new Vector2(0.5f, 1));
@@ -97,6 +98,10 @@ public static class RewardLayout
         shine.RaycastTarget = false;
         Translated(cut.RectTransform, "Title", "reward_ascension_cut_scene", 110, HudLayout.Ink)
             .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.55f), new Vector2(1000, 300), Vector2.Zero);
+        var subject = Translated(cut.RectTransform, "Subject", "", 56, HudLayout.Ink);
+        subject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.55f), new Vector2(900, 140), new Vector2(0, -190));
+        subject.GetComponent<Label>()!.Wrap = true;
+        dialog.AscensionCutSceneSubject = subject;
         Translated(cut.RectTransform, "Hint", "tap_to_continue", 44, HudLayout.Ink)
             .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), new Vector2(900, 80), Vector2.Zero);
         var tap = cut.GameObject.AddComponent<Button>();
