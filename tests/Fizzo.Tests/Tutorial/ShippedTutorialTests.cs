@@ -127,8 +127,11 @@ public sealed class ShippedTutorialTests : IDisposable
         Assert.True(saved.GetTutorialProgress(FirstStageTutorial).Done,
             "stopped at " + saved.GetTutorialProgress(FirstStageTutorial).CurrentTutorialStep + " after " + string.Join(" > ", visited) +
             "; taps " + string.Join(", ", taps.Distinct()) + "; " + Diagnose());
-        Assert.Equal(["1_2_buy_claw", "1_3_goal_claw", "2_1_collect_claw", "2_2_units_claw", "3_1_claim_collect", "4_1_upgrade_claw",
+        // The collect goal is claimed as soon as its collects are done; its reward then pays for the units.
+        Assert.Equal(["1_2_buy_claw", "1_3_goal_claw", "2_1_collect_claw", "3_1_claim_collect", "2_2_units_claw", "4_1_upgrade_claw",
             "5_1_automate_claw", "5_2_goals_hint", "6_1_ascend"], visited.Where(v => v.Length > 0 && v != "1_1_cutscene_mg_intro"));
+        // Three collects make the goal claimable, and the claim is pointed at next: no collect is asked for beyond them.
+        Assert.Equal(3, taps.TakeWhile(t => !t.StartsWith("3_1_claim_collect:")).Count(t => t.StartsWith("2_1_collect_claw:")));
         // Every pointed-at step was done through its highlight: buy, the collect goal shown in its dialog, three
         // collects, units, claim, the upgrade's three screens, automate, ascend.
         Assert.Contains("1_3_goal_claw:gl_s1_collect_claw", taps);

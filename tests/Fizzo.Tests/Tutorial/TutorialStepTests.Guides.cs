@@ -55,6 +55,30 @@ public sealed partial class TutorialStepTests
     }
 
     [Fact]
+    public void AGoalOpenedWhileTheTutorialPointsAtItsClaimComesAboveTheHighlightAndCanBeClosed()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        MakeClaimable("gl_s1_collect_claw");
+        Load(["1_claim", "2_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw", hidden: false), new WaitStepData("2_after"));
+        Settle(() => Host.HighlightActive && Host.IsModal, "the claim was not pointed at");
+        Assert.False(GoalDialog.AboveHighlight);
+
+        // The goal's card tapped as its claim appeared.
+        var info = _game.Actions.Get<global::Fizzo.ShowGoalInfoUIAction>();
+        info.goal = Stage.GetGoal("gl_s1_collect_claw");
+        _game.Actions.Dispatch(info);
+        Assert.True(GoalDialog.GameObject.ActiveSelf);
+        Assert.True(GoalDialog.AboveHighlight);
+        Settle(() => !GoalDialog.IsAnimating, "the card never landed");
+
+        // Its button is reached through the overlay, which would otherwise take the tap.
+        UiTest.Click(GoalDialog._dismissButton!.GameObject);
+        Settle(() => !GoalDialog.GameObject.ActiveSelf, "the goal dialog under the highlight did not close");
+        Assert.Equal("1_claim", Current);
+        Assert.True(Host.HighlightActive);
+    }
+
+    [Fact]
     public void AnAutomateStepLeadsThroughTheRequirementsDialogAndTheCharactersUpgradeToTheAutomation()
     {
         using var gameThread = GameFixture.OnGameThread();
@@ -258,6 +282,36 @@ public sealed partial class TutorialStepTests
         UiTest.Click(info.EnterButton.GameObject);
 
         Assert.Equal("2_after", saved.GetTutorialProgress(T).CurrentTutorialStep);
+    }
+
+    [Fact]
+    public void AUnitsStepAfterAClaimPointsOnlyOnceTheClaimsRewardIsCollected()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        _game.Currencies.SetCurrencyAmount("cur_coins", 1e6);
+        Machine("gen_claw").Buy();
+        var units = (int)Machine("gen_claw").generatorEntitySavedData!.generatorUnit;
+        Load(["1_claim", "2_units", "3_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw"),
+            new BuyGeneratorUnitsStepData("2_units", "gd_claw", units + 1), new WaitStepData("3_after"));
+        MakeClaimable("gl_s1_collect_claw");
+        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
+        Assert.Equal([goalView.GameObject], Pointed);
+        UiTest.Click(goalView.ClaimButton!.GameObject);
+        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
+        Settle(() => reward.IsShowingScreen, "no reward screen");
+        _game.Frames(10);
+
+        // The reward's screen stays reachable: nothing is pointed at over it.
+        Assert.Equal("2_units", Current);
+        Assert.False(Host.HighlightActive);
+        UI.Rewards.RewardScreens.CollectAll(_game);
+        Settle(() => Host.HighlightActive, "the units were never pointed at");
+
+        var buy = _game.UI.StageView!.GetGeneratorView(Machine("gen_claw"))!.UI!.BuyUnitsButton!.GameObject;
+        Assert.Equal([buy], Pointed);
+        UiTest.Click(buy);
+        _game.Frames(2);
+        Assert.Equal("3_after", Current);
     }
 
     [Fact]

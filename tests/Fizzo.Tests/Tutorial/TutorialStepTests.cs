@@ -77,6 +77,32 @@ public sealed partial class TutorialStepTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "2_after")]
+    [InlineData(false, "1_collect")]
+    public void ACollectStepEndsOnceTheGoalItLeadsToIsClaimableAlsoWhenItWasBeforeTheStepStarted(bool claimableBefore, string afterStart)
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        if (claimableBefore)
+        {
+            MakeClaimable("gl_s1_collect_claw");
+        }
+
+        Load(["1_collect", "2_after"], new CollectFromGeneratorStepData("1_collect", "gd_claw", 50, "gl_s1_collect_claw"), new WaitStepData("2_after"));
+        _game.Frames(5);
+        Assert.Equal(afterStart, Current);
+
+        if (!claimableBefore)
+        {
+            // No collect needed: the goal's own progress ends the wait.
+            MakeClaimable("gl_s1_collect_claw");
+            _game.Frames(2);
+            Assert.Equal("2_after", Current);
+        }
+
+        Assert.False(Host.HighlightActive);
+    }
+
+    [Theory]
     [InlineData(10, 5, 50, 5)]
     [InlineData(80, 0, 80, 1)]
     public void AnUpgradeStepTopsUpExactlyTheMissingRequirementsAndPointsThroughToTheUpgrade(double coins, double cards, double coinsAfter, double cardsAfter)

@@ -1,6 +1,9 @@
 using Cogwell.Framework;
 using Cogwell.Implementation;
+using Cogwell.IoC;
 using Engine;
+using Osprey.Messages;
+using Osprey.Util;
 
 namespace Fizzo.Tutorial;
 
@@ -14,11 +17,42 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
 
     private GameObject? _buyButton;
     private GameObject? _collectButton;
+    private MessageQueueManager? _messageQueueManager;
+    private IThreadingUtil? _threadingUtil;
+    private object? _scheduledStart;
+    private readonly MessageQueueTurn _turn = new();
+
+    public override void Inject(IResolver resolver)
+    {
+        base.Inject(resolver);
+        _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
+        _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
+    }
 
     public override void DoStart(GeneratorView generatorView)
     {
         _buyButton = generatorView.UI?.BuyUnitsButton?.GameObject;
         _collectButton = generatorView.UI?.CollectButton?.GameObject;
+        // After a claim its reward's screens come first (they pay for the units): a pointer over them would hold the
+        // player under the overlay. The marker goes a turn later, behind the screens the claim is still queuing.
+        if (_threadingUtil is { } threading)
+        {
+            _scheduledStart = threading.RunLater(QueueMarker, 0);
+        }
+        else
+        {
+            QueueMarker();
+        }
+    }
+
+    private void QueueMarker()
+    {
+        _scheduledStart = null;
+        _turn.Wait(_messageQueueManager, Begin);
+    }
+
+    private void Begin()
+    {
         if (ReCheckState(null) || GeneratorEntity is not { } generator)
         {
             return;
@@ -30,6 +64,13 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
 
     public override void DoStop()
     {
+        if (_scheduledStart is { } receipt)
+        {
+            _scheduledStart = null;
+            _threadingUtil?.CancelRunLater(receipt);
+        }
+
+        _turn.Cancel(_messageQueueManager);
         if (GeneratorEntity is { } generator)
         {
             ActionService?.Unsubscribe<IncrementGeneratorUnitStateAction>(OnIncrementGeneratorUnits, generator);

@@ -13,6 +13,14 @@ public class CollectFromGeneratorStep(string instanceId, string staticDataId) : 
     {
         _count = 0;
         _goal = Data is { GoalId.Length: > 0 } data ? Stage?.GetGoal(data.GoalId) : null;
+        // The goal these collects lead to is ready already (claimed on an earlier run's collects): counting more would
+        // only hold its claim back.
+        if (_goal?.canClaim == true && _count < (Data?.Count ?? 0))
+        {
+            Advance();
+            return;
+        }
+
         Host?.DisallowScrolling();
         if (GeneratorEntity is { } generator)
         {

@@ -56,6 +56,39 @@ public class NewGoalDialog : CanvasView
     /// <summary>The card is flying in or out.</summary>
     public bool IsAnimating => _flight is not null;
 
+    /// <summary>Above the tutorial's darkened overlay, its lifted objects and its pointer.</summary>
+    public const int OverHighlightSortingOrder = TutorialHostBuilder.SortingOrder + 5;
+
+    private Canvas? _overHighlight;
+
+    /// <summary>Whether the dialog is lifted over a tutorial highlight now.</summary>
+    public bool AboveHighlight => _overHighlight is not null;
+
+    // A goal opened while the tutorial points somewhere (a tap that reached the goal card as its claim appeared)
+    // would sit under the overlay, out of reach; the highlight may also come while the dialog is open.
+    protected override void Update() => KeepAboveHighlight();
+
+    private void KeepAboveHighlight()
+    {
+        var highlight = _tutorialService?.Host is { HighlightActive: true };
+        if (highlight == _overHighlight is not null)
+        {
+            return;
+        }
+
+        if (highlight)
+        {
+            _overHighlight = GameObject.AddComponent<Canvas>();
+            _overHighlight.OverrideSorting = true;
+            _overHighlight.SortingOrder = OverHighlightSortingOrder;
+        }
+        else
+        {
+            DestroyImmediate(_overHighlight);
+            _overHighlight = null;
+        }
+    }
+
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
@@ -210,6 +243,7 @@ public class NewGoalDialog : CanvasView
         }
 
         GameObject.SetActive(true);
+        KeepAboveHighlight();
         if (_hider is not null)
         {
             _hider.Alpha = 1;
