@@ -88,9 +88,20 @@ public static class AscensionMinigames
         bar.FillAmount = 0f;
         var level = Label(ui, "Level", "0", 48, new Vector2(0.12f, 0.905f), new Vector2(120, 70), Gold);
         // The bare count and multiplier say nothing on their own.
-        Caption(ui, "Level Caption", "minigame_ascension_level_caption", "prizes", new Vector2(0.12f, 0.868f));
+        var levelCaption = Caption(ui, "Level Caption", MinigameAscensionGameplay.LevelCaptionKey, "prizes", new Vector2(0.12f, 0.868f));
         Caption(ui, "Multiplier Caption", "minigame_ascension_multiplier_caption", "bonus", new Vector2(0.85f, 0.93f));
+        // Under the prompt and its hint a plate keeps them readable over the game's pieces.
+        var plate = UIFactory.CreateImage(ui, "Start Hint", new Color(0.05f, 0.04f, 0.12f, 0.85f), UISprites.Rounded, ImageType.Sliced);
+        plate.RaycastTarget = false;
+        PlaceOn(plate.RectTransform, new Vector2(0.5f, 0.665f), new Vector2(1020, 330));
         var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.7f), new Vector2(1000, 160), Gold);
+        var hint = UIFactory.CreateLabel(plate.RectTransform, "Hint", "", 40, TextAnchor.MiddleCenter, Color.White);
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(960, 130), new Vector2(0, 16), new Vector2(0.5f, 0));
+        hint.FontStyle = Engine.Text.FontStyle.Bold;
+        hint.Wrap = true;
+        var hintText = hint.GameObject.AddComponent<TextTranslator>();
+        hintText.StringKey = "minigame_ascension_start_hint";
+        hintText.initialString = "";
         var instructions = Label(ui, "Rules", rules, 40, new Vector2(0.5f, 0.3f), new Vector2(1000, 120), Color.White);
         instructions.Wrap = true;
         instructions.GameObject.SetActive(false);
@@ -131,11 +142,13 @@ public static class AscensionMinigames
         start.mainGame = game;
         start.countdownTimer = countdown;
         start.uiInstructions = instructions.GameObject;
+        start.startHint = plate.GameObject;
         start.Enabled = false;
 
         host._game = game;
         host._startGame = start;
         host._level = level;
+        host._levelCaption = levelCaption;
         host._percentComplete = bar;
         host._ascensionMultiplier = translator;
         MinigameLayers.Assign(display, MinigameLayers.Ascension);
@@ -309,12 +322,13 @@ public static class AscensionMinigames
 
     private const float TopReadout = 0.85f;
 
-    private static void Caption(RectTransform parent, string name, string key, string text, Vector2 anchor)
+    private static TextTranslator Caption(RectTransform parent, string name, string key, string text, Vector2 anchor)
     {
         var caption = Label(parent, name, text, 28, anchor, new Vector2(240, 40), new Color(1f, 1f, 1f, 0.7f));
         var translator = caption.GameObject.AddComponent<TextTranslator>();
         translator.StringKey = key;
         translator.initialString = text;
+        return translator;
     }
 
     private static Label Label(RectTransform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Color color)

@@ -28,6 +28,12 @@ public class MinigameAscensionGameplay : MonoBehaviour, IInjectable
     private bool _ascendOnCompletion;
 
     public Label? _level;
+
+    /// <summary>The word under the count: "prize" for one, "prizes" otherwise.</summary>
+    public TextTranslator? _levelCaption;
+
+    public const string LevelCaptionKey = "minigame_ascension_level_caption";
+    public const string LevelCaptionOneKey = "minigame_ascension_level_caption_one";
     public Animator? _levelDisplay;
     public TextTranslator? _ascensionMultiplier;
     public Image? _percentComplete;
@@ -163,6 +169,8 @@ public class MinigameAscensionGameplay : MonoBehaviour, IInjectable
         {
             _level.Text = reached.ToString(CultureInfo.InvariantCulture);
         }
+
+        _levelCaption?.SetTextKey(reached == 1 ? LevelCaptionOneKey : LevelCaptionKey);
 
         if (_displayedLevel < reached - 1)
         {

@@ -88,6 +88,7 @@ public class MinigameGameOverPhase : MonoBehaviour
         Enabled = false;
         gameOver?.SetActive(false);
         rewardText?.GameObject.SetActive(false);
+        scoreText?.GameObject.SetActive(true);
         ForegroundColor = Color.White;
     }
 
@@ -132,7 +133,10 @@ public class MinigameGameOverPhase : MonoBehaviour
             yield return null;
         }
 
-        // The counter above has counted down to 0 into the final score: say what that score earned.
+        // The counter above has counted down to 0 into the final score: a bare 0 beside it would read as a second
+        // score, so it goes until the next game.
+        scoreText?.GameObject.SetActive(false);
+        // Say what that score earned.
         if (rewardText is not null && describeScore?.Invoke(score) is { Length: > 0 } earned)
         {
             rewardText.Text = earned;

@@ -10,6 +10,9 @@ public class MinigameStartGamePhase : MonoBehaviour
     public AudioSource? startSound;
     public AudioSource? countdownSound;
     public GameObject? uiInstructions;
+
+    /// <summary>Shown with the tap prompt: what the game is and what its score is for.</summary>
+    public GameObject? startHint;
     public string countdownTimerTextOnStart = "";
     public bool started;
 
@@ -21,6 +24,7 @@ public class MinigameStartGamePhase : MonoBehaviour
         started = false;
         mainGame?.SetupNewGame();
         countdownTimer?.GameObject.SetActive(true);
+        startHint?.SetActive(true);
         if (countdownTimer is not null)
         {
             countdownTimer.Text = countdownTimerTextOnStart;
@@ -38,6 +42,7 @@ public class MinigameStartGamePhase : MonoBehaviour
     public void StartGame()
     {
         started = true;
+        startHint?.SetActive(false);
         countdownTimer?.GameObject.SetActive(true);
         StartCoroutine(Countdown());
     }

@@ -61,6 +61,11 @@ public sealed class AscensionHostTests : IDisposable
 
         Assert.True(host._display!.ActiveSelf, "the minigame is not shown");
         Assert.Equal("TAP TO START", start.countdownTimer!.Text);
+        // The prompt says what the tap starts and what the score is for.
+        var hint = start.startHint!.GetComponentInChildren<Label>()!;
+        Assert.True(hint.GameObject.ActiveInHierarchy, "the tap prompt stands alone");
+        Assert.Contains("ascension", hint.Text, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("score", hint.Text, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(3.0, game.ScoreMultiplier);
         Assert.Equal("x2", host._ascensionMultiplier!.GetComponent<Label>()!.Text);
         _game.Frames(30);
@@ -78,6 +83,7 @@ public sealed class AscensionHostTests : IDisposable
         }
 
         Assert.Equal(["3...", "2...", "1...", "GO!"], shown);
+        Assert.False(hint.GameObject.ActiveInHierarchy, "the start hint stays over the game");
         Assert.True(game.Enabled, "GO! did not start the game");
         game.Score = 600;
         _game.Frames(1);
@@ -91,6 +97,8 @@ public sealed class AscensionHostTests : IDisposable
         // The top counter has counted down into the final score; a line says which prize that score won.
         Assert.True(over.rewardText!.GameObject.ActiveSelf, "the result does not say what the score won");
         Assert.Equal("Prize 2 of 3 won!", over.rewardText.Text);
+        // The counted-down top counter no longer stands as a second score of 0 beside the final one.
+        Assert.False(over.scoreText!.GameObject.ActiveInHierarchy, "a 0 stands beside the final score");
         var captions = host._display.GetComponentsInChildren<Label>().ToDictionary(l => l.GameObject.Name, l => l.Text);
         Assert.Equal(("prizes", "score bonus"), (captions["Level Caption"], captions["Multiplier Caption"]));
         // The result reads over the whole game dimmed behind it.
@@ -109,6 +117,23 @@ public sealed class AscensionHostTests : IDisposable
         _game.Frames(2);
         Assert.False(dim.GameObject.ActiveInHierarchy, "the next game starts under the last result's dim");
         Assert.False(over.rewardText.GameObject.ActiveInHierarchy, "the last result's prize shows in the next game");
+        Assert.True(over.scoreText.GameObject.ActiveInHierarchy, "the next game has no score");
+        Assert.True(hint.GameObject.ActiveInHierarchy, "the next game's prompt has no hint");
+    }
+
+    [Theory]
+    [InlineData(0, "1", "prize")]
+    [InlineData(600, "2", "prizes")]
+    [InlineData(2500, "3", "prizes")]
+    public void TheCountOfPrizesReadsInTheSingularForOne(double score, string count, string caption)
+    {
+        var host = Host<InvadersGamePhase>();
+        host.TestMiniGame(_game.Content, 1);
+        _game.Frames(2);
+        host._game!.Score = score;
+        _game.Frames(2);
+
+        Assert.Equal((count, caption), (host._level!.Text, host._levelCaption!.GetComponent<Label>()!.Text));
     }
 
     [Fact]
