@@ -57,5 +57,6 @@ public readonly record struct DisplayMetrics(int FramebufferWidth, int Framebuff
     {
         Screen.SetSize(FrameWidth, FramebufferHeight);
         Screen.SetScale(Scale);
+        Screen.SetWindowPlacement(FrameX, PointerScale);
     }
 }

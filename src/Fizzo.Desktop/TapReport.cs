@@ -237,8 +237,9 @@ public sealed class TapReport : MonoBehaviour
                 line.Append(", ");
             }
 
-            // The canvas counts up from the bottom; the window from the top.
-            line.Append(CultureInfo.InvariantCulture, $"{what} {MathF.Round(at.X)} {MathF.Round(Screen.Height - at.Y)}");
+            // The canvas counts up from the bottom of the game's column; the window from its own top left.
+            var window = Screen.ToWindow(at);
+            line.Append(CultureInfo.InvariantCulture, $"{what} {MathF.Round(window.X)} {MathF.Round(window.Y)}");
         }
 
         return line.ToString();

@@ -141,6 +141,27 @@ public sealed class GlyphTests : IDisposable
         Assert.Equal((fw, fh, scale, 96 * scale), (Screen.Width, Screen.Height, Screen.Scale, Screen.Dpi));
     }
 
+    [Theory]
+    // window, framebuffer, device scale, forced scale; where the column's top left corner is in the window
+    [InlineData(540, 960, 540, 960, 1f, null, 0)]
+    [InlineData(540, 960, 1080, 1920, 2f, null, 0)]
+    [InlineData(1080, 1920, 1080, 1920, 1f, 2f, 0)]
+    [InlineData(1280, 720, 1280, 720, 1f, null, 370)]
+    [InlineData(1280, 720, 2560, 1440, 2f, null, 370)]
+    [InlineData(1920, 1080, 3840, 2160, 2f, null, 656)]
+    [InlineData(1024, 600, 1024, 600, 1f, null, 287)]
+    public void AScreenPointIsFoundInTheWindowAtEveryShape(int ww, int wh, int rw, int rh, float device, float? forced, int columnLeft)
+    {
+        DisplayMetrics.From(ww, wh, rw, rh, device, forced).Apply();
+
+        // The column's centre is the window's, and its top left corner lies past the bar beside it.
+        var centre = Screen.ToWindow(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.Equal(ww / 2f, centre.X, 0.6f);
+        Assert.Equal(wh / 2f, centre.Y, 0.6f);
+        var corner = Screen.ToWindow(new Vector2(0, Screen.Height));
+        Assert.Equal((columnLeft, 0f), (corner.X, corner.Y));
+    }
+
     [Fact]
     public void TextIsRasterisedAtTwiceThePixelsUnderATwofoldScale()
     {

@@ -33,6 +33,28 @@ public static class Screen
         State.Dpi = 96f * scale;
     }
 
+    /// <summary>Framebuffer pixels left of the screen inside its window (the bars beside a centred column); 0 headless.</summary>
+    public static int FrameX => State.FrameX;
+
+    /// <summary>Where the screen sits in its window (the window backend calls this with every size it reports).</summary>
+    public static void SetWindowPlacement(int frameX, float pixelsPerWindowUnit)
+    {
+        if (!(pixelsPerWindowUnit > 0) || float.IsInfinity(pixelsPerWindowUnit))
+        {
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerWindowUnit), "The pointer scale must be a positive number.");
+        }
+
+        State.FrameX = Math.Max(0, frameX);
+        State.PixelsPerWindowUnit = pixelsPerWindowUnit;
+    }
+
+    /// <summary>
+    /// A point of the screen (pixels from its bottom left) in the window's own units from its top left, as a pointer or
+    /// an input tool outside the game addresses it.
+    /// </summary>
+    public static System.Numerics.Vector2 ToWindow(System.Numerics.Vector2 point) =>
+        new((State.FrameX + point.X) / State.PixelsPerWindowUnit, (State.Height - point.Y) / State.PixelsPerWindowUnit);
+
     /// <summary>Pixels per inch: 96 × <see cref="Scale"/> once the desktop window reports its scale; 160, the Android baseline, headless.</summary>
     public static float Dpi
     {

@@ -10,6 +10,8 @@ internal sealed class ScreenState
     public Rect? SafeArea;
     public Rect[] Cutouts = [];
     public Resolution[]? Resolutions;
+    public int FrameX;
+    public float PixelsPerWindowUnit = 1f;
 
     public event Action<int, int>? SizeChanged;
 

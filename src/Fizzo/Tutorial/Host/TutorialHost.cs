@@ -266,8 +266,9 @@ public partial class TutorialHost : MonoBehaviour, IInjectable, ITutorialHighlig
             return;
         }
 
-        var x = (int)MathF.Round(center.X);
-        var y = (int)MathF.Round(Screen.Height - center.Y);
+        var window = Screen.ToWindow(center);
+        var x = (int)MathF.Round(window.X);
+        var y = (int)MathF.Round(window.Y);
         if ((x, y, first.Key.Name) != _reported)
         {
             _reported = (x, y, first.Key.Name);
