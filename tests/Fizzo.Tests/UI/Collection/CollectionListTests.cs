@@ -296,6 +296,67 @@ public sealed class CollectionListTests : IDisposable
     }
 
     [Fact]
+    public void AMachineNotBoughtYetShowsNoRateAndAManualOneAsksForTaps()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines: true);
+        var here = list.Entries.Where(e => e.AssociatedGenerator is not null).ToArray();
+        var notBought = here.Where(e => e.AssociatedGenerator!.generatorStateType == UpgradeableCurrencyCardView.NotBoughtState).ToArray();
+        Assert.NotEmpty(notBought);
+        Assert.All(notBought, card => Assert.Equal(UpgradeableCurrencyCardView.NoRate, card.PayoutPerSecondText!.Text));
+
+        // Bought, it is collected by hand until it is automated.
+        _game.Currencies.SetCurrencyAmount("cur_coins", 1e9);
+        var card = notBought[0];
+        card.AssociatedGenerator!.Buy();
+        _game.Frames(2);
+        Assert.NotEqual(UpgradeableCurrencyCardView.NotBoughtState, card.AssociatedGenerator.generatorStateType);
+        var tap = _game.Container.Resolve<global::Fizzo.Translation.ITranslationsService>()!.Get(UpgradeableCurrencyCardView.NotApplicableKey, global::Fizzo.Translation.TranslationSource.Strings);
+        Assert.Equal(tap, card.PayoutPerSecondText!.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCountSaysItCountsCardsFoundBesideItWithoutCoveringIt(bool machines)
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var list = Open(machines);
+        _game.Frames(2);
+        var caption = list.UnlockedCount!.Transform.Parent!.GetComponentsInChildren<Engine.UI.Label>().Single(l => l.GameObject.Name == "Unlocked Count Caption");
+
+        Assert.Equal("cards found", caption.Text);
+        var count = list.UnlockedCount.RectTransform.WorldRect;
+        var beside = caption.RectTransform.WorldRect;
+        Assert.False(beside.Overlaps(count));
+        Assert.True(beside.XMax <= count.XMin && beside.YMin < count.YMax && count.YMin < beside.YMax, "the caption is not beside the count");
+    }
+
+    [Fact]
+    public void ALockedCardsNoticeLeavesItsInfoButtonAndItsArtInSight()
+    {
+        using var gameThread = GameFixture.OnGameThread();
+        var machines = Open(machines: true);
+        _game.Frames(2);
+        var bannered = machines.Entries.Where(e => e.UnavailableBanner is { ActiveInHierarchy: true }).ToArray();
+        Assert.NotEmpty(bannered);
+        Assert.All(bannered, card =>
+            Assert.False(card.UnavailableBanner!.GetComponent<Engine.UI.RectTransform>()!.WorldRect.Overlaps(card.InfoButton!.GetComponent<Engine.UI.RectTransform>()!.WorldRect),
+                card.Currency?.staticDataId + "'s banner covers its info button"));
+
+        var crew = Open(machines: false);
+        _game.Frames(2);
+        // A card's layouts share its widgets: one of them per card.
+        var views = crew.GetComponentsInChildren<UpgradeableCurrencyCharacterView>(true).Where(v => v.StageAvailable is not null)
+            .DistinctBy(v => v.StageAvailable).ToArray();
+        var noticed = views.Where(v => v.StageAvailable!.Text.Length > 0).ToArray();
+        Assert.NotEmpty(noticed);
+        // The notice stands on its own plate, shown only while it says something.
+        Assert.All(views, v => Assert.Equal(v.StageAvailable!.Text.Length > 0, v.StageAvailablePlate!.ActiveSelf));
+        Assert.All(noticed, v => Assert.True(v.StageAvailable!.GetComponent<Engine.UI.RectTransform>()!.WorldRect.Overlaps(v.StageAvailablePlate!.GetComponent<Engine.UI.RectTransform>()!.WorldRect)));
+    }
+
+    [Fact]
     public void EveryCardAndHeaderOfTheListAnswersItsOwnTap()
     {
         using var gameThread = GameFixture.OnGameThread();

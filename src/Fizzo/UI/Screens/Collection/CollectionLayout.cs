@@ -51,7 +51,10 @@ public static class CollectionLayout
         var title = LayoutParts.BoldLabel(panel.RectTransform, "Title", titleKey, 52, TextAnchor.MiddleLeft, HudLayout.Gold,
             new Vector2(0, 1), new Vector2(560, 100), new Vector2(30, -10), translate: true);
         var count = LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count", "0/0", 44, TextAnchor.MiddleRight, Color.White,
-            new Vector2(1, 1), new Vector2(220, 100), new Vector2(-150, -10));
+            new Vector2(1, 1), new Vector2(150, 100), new Vector2(-150, -10), minSize: 28);
+        // What the count counts: the cards found, not the machines standing in the hall (a hall's collectors have none).
+        LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count Caption", "collection_count_caption", 28, TextAnchor.MiddleRight,
+            new Color(1, 1, 1, 0.7f), new Vector2(1, 1), new Vector2(200, 100), new Vector2(-308, -10), minSize: 20, translate: true);
         var close = UIFactory.CreateButton(panel.RectTransform, "Close", "X", 48);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-24, -12), new Vector2(1, 1));
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
@@ -295,9 +298,17 @@ public static class CollectionLayout
             target.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-20, -124), new Vector2(1, 1));
             target.PreserveAspect = true;
             target.RaycastTarget = false;
-            var stage = UIFactory.CreateLabel(locked.RectTransform, "Stage Available", "", 24, TextAnchor.MiddleCenter, Color.White);
-            stage.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(240, 120), new Vector2(0, -70), new Vector2(0.5f, 1));
+            // The way to the card reads on a plate of its own across the foot of the portrait, not on the art.
+            var plate = UIFactory.CreateImage(locked.RectTransform, "Stage Available Plate", new Color(0.05f, 0.04f, 0.1f, 0.92f),
+                UISprites.Rounded, ImageType.Sliced);
+            plate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(290, 76), new Vector2(0, -112), new Vector2(0.5f, 1));
+            plate.RaycastTarget = false;
+            var stage = UIFactory.CreateLabel(plate.RectTransform, "Stage Available", "", 22, TextAnchor.MiddleCenter, Color.White);
+            stage.RectTransform.Stretch(6);
             stage.Wrap = true;
+            stage.AutoSize = true;
+            stage.MinSize = 16;
+            stage.MaxSize = 22;
             level.Transform.SetAsLastSibling();
             marker.Transform.SetAsLastSibling();
             // One layout per kind of character card, each on an object of its own, sharing the card's widgets.
@@ -309,6 +320,7 @@ public static class CollectionLayout
                 character.Logo = logo;
                 character.NotObtained = locked.GameObject;
                 character.StageAvailable = stage;
+                character.StageAvailablePlate = plate.GameObject;
                 character.LevelText = levelText;
                 character.CanUpgradeMarker = marker.GameObject;
                 character.NameText = name;
@@ -413,7 +425,8 @@ public static class CollectionLayout
         view.PortraitContainer = portraits.GameObject;
 
         var banner = UIFactory.CreateImage(area, "Unavailable Banner", new Color(0.55f, 0.14f, 0.22f, 0.95f));
-        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(320, 64), new Vector2(0, -96), new Vector2(0.5f, 1));
+        // Below the info button at the card's corner, which stays in reach.
+        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(320, 64), new Vector2(0, -124), new Vector2(0.5f, 1));
         banner.RaycastTarget = false;
         var notice = UIFactory.CreateLabel(banner.RectTransform, "Stage Available", "", 28, TextAnchor.MiddleCenter, Color.White);
         notice.RectTransform.Stretch(6);

@@ -29,6 +29,7 @@ public class UpgradeableCurrencyCardView : CanvasView
     public const string NoAmount = "-----";
     public const string NoRate = "----";
     public const string NotApplicableKey = "n_a";
+    public const string NotBoughtState = "WaitToBuy";
     public const string ComingSoonKey = "machine_coming_soon";
     public const string UnlocksInStageKey = "machine_unlocks_in_stage";
     public const string WorksInStageKey = "machine_works_in_stage";
@@ -299,8 +300,10 @@ public class UpgradeableCurrencyCardView : CanvasView
     public void LoadAssociatedGenerator(IStage? stage)
     {
         var machine = _currency?.modifierDataCollection?.modifierDatas.FirstOrDefault(m => !string.IsNullOrEmpty(m.modifiableId))?.modifiableId;
+        FollowMachineState(null);
         _associatedGenerator = machine is null ? null
             : stage?.generatorEntities.FirstOrDefault(g => g.generatorData?.id == machine);
+        FollowMachineState(_associatedGenerator);
         UpdateGeneratorPayout();
         LoadPortraits(machine);
         UpdateBackground();
@@ -395,7 +398,10 @@ public class UpgradeableCurrencyCardView : CanvasView
         {
             amount = double.IsNaN(machine.payoutAmount) ? "0" : NumberFormatter.FormatCurrencyAmount(machine.payoutAmount);
             var perMillisecond = machine.duration > 0 ? machine.payoutAmount / machine.duration : double.NaN;
-            perSecond = machine.generatorStateType != "AutoCollect" || double.IsNaN(perMillisecond) || double.IsInfinity(perMillisecond)
+            // A machine not bought yet earns nothing to collect by hand either: no rate, as for one of a later hall.
+            perSecond = machine.generatorStateType == NotBoughtState
+                ? NoRate
+                : machine.generatorStateType != "AutoCollect" || double.IsNaN(perMillisecond) || double.IsInfinity(perMillisecond)
                 ? _translations?.Get(NotApplicableKey, Fizzo.Translation.TranslationSource.Strings) ?? NotApplicableKey
                 : NumberFormatter.FormatCurrencyAmount(perMillisecond * 1000);
             var cycle = TimeSpan.FromMilliseconds(machine.duration);
@@ -451,6 +457,22 @@ public class UpgradeableCurrencyCardView : CanvasView
 
     private void OnUpgradeCurrency(UpgradeCurrencyStateAction action) => Refresh();
 
+    // Bought or automated, the machine's rate per second reads differently.
+    private void FollowMachineState(IGeneratorEntity? machine)
+    {
+        if (_associatedGenerator is { } old)
+        {
+            _actionService?.Unsubscribe<GeneratorStateChangedAction>(OnMachineStateChanged, old);
+        }
+
+        if (machine is not null)
+        {
+            _actionService?.Subscribe<GeneratorStateChangedAction>(OnMachineStateChanged, machine, ListenerPriority.MEDIUM);
+        }
+    }
+
+    private void OnMachineStateChanged(GeneratorStateChangedAction action) => UpdateGeneratorPayout();
+
     private void OnCurrencyObtained(CurrencyObtainedAction action) => Refresh();
 
     private void Unsubscribe()
@@ -466,5 +488,6 @@ public class UpgradeableCurrencyCardView : CanvasView
         _actionService?.Unsubscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged);
         _actionService?.Unsubscribe<CurrencyAvailableAction>(OnCurrencyAvailable, _currency);
         _actionService?.Unsubscribe<StageInitializedAction>(OnStageInitialized);
+        FollowMachineState(null);
     }
 }

@@ -36,6 +36,9 @@ public class UpgradeableCurrencyCharacterView : CanvasView
 
     public Label? StageAvailable { get; set; }
 
+    /// <summary>The plate under <see cref="StageAvailable"/>, shown only while it says something.</summary>
+    public GameObject? StageAvailablePlate { get; set; }
+
     public Label? NameText { get; set; }
 
     public Label? LevelText { get; set; }
@@ -208,20 +211,26 @@ public class UpgradeableCurrencyCharacterView : CanvasView
 
         if (currency.available)
         {
-            StageAvailable.Text = "";
+            SetStageAvailable("");
             return;
         }
 
         if (view is not null && !string.IsNullOrWhiteSpace(view.UnlockText))
         {
-            StageAvailable.Text = view.UnlockText;
+            SetStageAvailable(view.UnlockText);
             return;
         }
 
         var stages = (CurrentContent.contentData?.stageIds ?? []).Select(id => _dataResolver?.Resolve<IStageData>(id))
             .OfType<IStageData>().ToArray();
         var stage = view?.CalculateAvailableStage(stages);
-        StageAvailable.Text = stage is null ? "" : ContentConfiguration.ViewData.GetDisplayName(stage.id);
+        SetStageAvailable(stage is null ? "" : ContentConfiguration.ViewData.GetDisplayName(stage.id));
+    }
+
+    private void SetStageAvailable(string text)
+    {
+        StageAvailable?.Text = text;
+        StageAvailablePlate?.SetActive(text.Length > 0);
     }
 
     private void SubscribeToRequirementChanges()
@@ -272,7 +281,7 @@ public class UpgradeableCurrencyCharacterView : CanvasView
         SubscribeToRequirementChanges();
     }
 
-    private void OnCurrencyAvailable(CurrencyAvailableAction action) => StageAvailable?.Text = "";
+    private void OnCurrencyAvailable(CurrencyAvailableAction action) => SetStageAvailable("");
 
     private void OnCurrencyObtained(CurrencyObtainedAction action) => ShowObtained(true);
 
