@@ -82,6 +82,12 @@ public sealed class ConflictResolutionViewTests : IDisposable
         Assert.Equal(["Phone", "12", "01/01/1970 00:00:00", "2.0.0"], Texts(View._remoteData));
         Assert.True(View._localButton!.Interactable);
         Assert.True(View._remoteButton!.Interactable);
+        // The last line of each save stands clear of its button.
+        foreach (var (side, button) in new[] { (View._localData, View._localButton), (View._remoteData, View._remoteButton) })
+        {
+            var gap = side.AppVersion!.RectTransform.WorldRect.YMin - button.GetComponent<RectTransform>()!.WorldRect.YMax;
+            Assert.True(gap >= 16, $"the version line is {gap} pixels from the button");
+        }
     }
 
     [Theory]

@@ -8,6 +8,8 @@ namespace Fizzo;
 /// <summary>Builds the cloud-save conflict view: the two saves side by side, each with its button, over everything.</summary>
 public static class ConflictResolutionLayout
 {
+    private const float FieldSpacing = 125;
+
     public static ConflictResolutionView Build(RectTransform canvas)
     {
         var root = RewardLayout.Screen(canvas, "Conflict Resolution View", 0.8f);
@@ -48,7 +50,8 @@ public static class ConflictResolutionLayout
 
     private static Label Field(RectTransform card, string name, string captionKey, int index)
     {
-        var top = -130 - index * 140;
+        // Four fields end well above the card's button.
+        var top = -130 - index * FieldSpacing;
         var caption = RewardLayout.Translated(card, name + " Caption", captionKey, 28, new Color(0.75f, 0.72f, 0.9f));
         caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(400, 44), new Vector2(0, top), new Vector2(0.5f, 1));
         caption.GetComponent<Label>()!.FontStyle = FontStyle.Normal;
