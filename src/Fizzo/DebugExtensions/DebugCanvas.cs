@@ -12,8 +12,11 @@ namespace Fizzo.DebugExtensions;
 /// </summary>
 public static class DebugCanvas
 {
-    /// <summary>Above the HUD and the dialogs, so a tester can act while a dialog is open.</summary>
-    public const int SortingOrder = 250;
+    /// <summary>
+    /// Above the HUD, the dialogs and every layer a story stacks over its own order (its speech bubbles reach past
+    /// 250), so a tester can act while a dialog is open or a story plays.
+    /// </summary>
+    public const int SortingOrder = 1000;
 
     private const float FontSize = 30;
     private const float RowHeight = 84;

@@ -58,6 +58,21 @@ public sealed class ShippedStoryLayoutTests : IDisposable
     }
 
     [Fact]
+    public void EveryShippedFrameDrawsUnderTheTestersDebugCanvas()
+    {
+        var highest = int.MinValue;
+        ForEveryShippedFrame((_, _) =>
+        {
+            foreach (var canvas in _story.Player.GetComponentsInChildren<Engine.UI.Canvas>())
+            {
+                highest = Math.Max(highest, canvas.SortingOrder);
+            }
+        });
+
+        Assert.True(highest < Fizzo.DebugExtensions.DebugCanvas.SortingOrder, $"a story layer sorts at {highest}, over the debug canvas");
+    }
+
+    [Fact]
     public void EveryBubbleWithATailPointsAtACharacterOfItsFrame()
     {
         var stray = new List<string>();
