@@ -354,6 +354,9 @@ public sealed class CollectionListTests : IDisposable
         // The notice stands on its own plate, shown only while it says something.
         Assert.All(views, v => Assert.Equal(v.StageAvailable!.Text.Length > 0, v.StageAvailablePlate!.ActiveSelf));
         Assert.All(noticed, v => Assert.True(v.StageAvailable!.GetComponent<Engine.UI.RectTransform>()!.WorldRect.Overlaps(v.StageAvailablePlate!.GetComponent<Engine.UI.RectTransform>()!.WorldRect)));
+        // Nor does the plate hide the machine the character boosts.
+        Assert.All(noticed.Where(v => v.GeneratorLogo is { GameObject.ActiveInHierarchy: true }), v =>
+            Assert.False(v.StageAvailablePlate!.GetComponent<Engine.UI.RectTransform>()!.WorldRect.Overlaps(v.GeneratorLogo!.RectTransform.WorldRect)));
     }
 
     [Fact]

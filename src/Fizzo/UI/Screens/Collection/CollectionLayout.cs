@@ -301,13 +301,14 @@ public static class CollectionLayout
             // The way to the card reads on a plate of its own across the foot of the portrait, not on the art.
             var plate = UIFactory.CreateImage(locked.RectTransform, "Stage Available Plate", new Color(0.05f, 0.04f, 0.1f, 0.92f),
                 UISprites.Rounded, ImageType.Sliced);
-            plate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(290, 76), new Vector2(0, -112), new Vector2(0.5f, 1));
+            // Left of the corner's machine icon.
+            plate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 80), new Vector2(-44, -112), new Vector2(0.5f, 1));
             plate.RaycastTarget = false;
             var stage = UIFactory.CreateLabel(plate.RectTransform, "Stage Available", "", 22, TextAnchor.MiddleCenter, Color.White);
-            stage.RectTransform.Stretch(6);
+            stage.RectTransform.Stretch(4);
             stage.Wrap = true;
             stage.AutoSize = true;
-            stage.MinSize = 16;
+            stage.MinSize = 14;
             stage.MaxSize = 22;
             level.Transform.SetAsLastSibling();
             marker.Transform.SetAsLastSibling();
