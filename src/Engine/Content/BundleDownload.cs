@@ -1,10 +1,11 @@
 using System.Globalization;
+using Engine.Net;
 
 namespace Engine;
 
 /// <summary>
 /// Fetches a bundle through the <see cref="BundleCache"/>: a valid cached copy of that version is read from disk,
-/// anything else is downloaded over HTTP or read from a "file://" address (progress as it arrives), checked against
+/// anything else is downloaded over <see cref="WebTransport"/> (at most the manifest's size) or read from a "file://" address (progress as it arrives), checked against
 /// the expected CRC-32 (0 skips the check), stored under its version and opened. It completes on the game thread; a failure leaves
 /// <see cref="AssetBundle"/> null and says why in <see cref="Error"/>.
 /// </summary>
@@ -14,19 +15,20 @@ public sealed class BundleDownload : AsyncOperation
     private long _received;
     private long _expected = -1;
 
-    private BundleDownload(string url, Hash128 version, uint crc)
+    private BundleDownload(string url, Hash128 version, uint crc, long size)
     {
         Url = url;
         Version = version;
         Crc = crc;
+        Size = size;
     }
-
-    /// <summary>Client used for every bundle and catalogue download; replace it to set time-outs or handlers.</summary>
-    public static HttpClient Client { get; set; } = new() { Timeout = TimeSpan.FromMinutes(5) };
 
     public string Url { get; }
     public Hash128 Version { get; }
     public uint Crc { get; }
+
+    /// <summary>The size the manifest gives, which bounds the reply; 0 when it gives none.</summary>
+    public long Size { get; }
 
     public AssetBundle? AssetBundle { get; private set; }
     public string? Error { get; private set; }
@@ -49,10 +51,10 @@ public sealed class BundleDownload : AsyncOperation
             ? ContentLength.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>Starts fetching; <paramref name="version"/> invalid (all zero) bypasses the cache.</summary>
-    public static BundleDownload Start(string url, Hash128 version, uint crc = 0)
+    public static BundleDownload Start(string url, Hash128 version, uint crc = 0, long size = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
-        var download = new BundleDownload(url, version, crc);
+        var download = new BundleDownload(url, version, crc, Math.Max(size, 0));
         var context = EngineRuntime.CompletionContext;
         _ = Task.Run(download.RunAsync).ContinueWith(t =>
         {
@@ -128,26 +130,16 @@ public sealed class BundleDownload : AsyncOperation
             return bytes;
         }
 
-        using var response = await Client.GetAsync(Url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
+        using var message = new HttpRequestMessage(HttpMethod.Get, Url);
+        var reply = await WebTransport.SendAsync(message, WebRequestKind.Bundle(Size), _cancel.Token, (received, length) =>
         {
-            throw new HttpRequestException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-        }
+            if (length >= 0)
+            {
+                Interlocked.Exchange(ref _expected, length);
+            }
 
-        if (response.Content.Headers.ContentLength is { } length)
-        {
-            Interlocked.Exchange(ref _expected, length);
-        }
-
-        await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, _cancel.Token).ConfigureAwait(false)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            Interlocked.Add(ref _received, read);
-        }
-        return buffer.ToArray();
+            Interlocked.Exchange(ref _received, received);
+        }).ConfigureAwait(false);
+        return reply.IsSuccess ? reply.Body : throw new HttpRequestException($"HTTP {reply.StatusCode} {reply.ReasonPhrase}");
     }
 }

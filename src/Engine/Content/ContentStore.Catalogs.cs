@@ -54,13 +54,14 @@ public static partial class ContentStore
             string text;
             try
             {
-                using var response = await BundleDownload.Client.GetAsync(uri);
-                if (!response.IsSuccessStatusCode)
+                using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+                var reply = await Net.WebTransport.SendAsync(message, Net.WebRequestKind.Download);
+                if (!reply.IsSuccess)
                 {
-                    throw new ContentDownloadException($"The catalogue {url} could not be fetched: HTTP {(int)response.StatusCode}.");
+                    throw new ContentDownloadException($"The catalogue {url} could not be fetched: HTTP {reply.StatusCode}.");
                 }
 
-                text = await response.Content.ReadAsStringAsync();
+                text = reply.Text;
             }
             catch (HttpRequestException e) { throw new ContentDownloadException($"The catalogue {url} could not be fetched: {e.Message}", e); }
             catch (TaskCanceledException e) { throw new ContentDownloadException($"The catalogue {url} timed out.", e); }

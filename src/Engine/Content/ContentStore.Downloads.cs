@@ -35,7 +35,7 @@ public static partial class ContentStore
         {
             foreach (var (catalog, bundle) in pending)
             {
-                current = BundleDownload.Start(BundleUrl(catalog, bundle), Hash128.Parse(bundle.Hash), bundle.Crc);
+                current = BundleDownload.Start(BundleUrl(catalog, bundle), Hash128.Parse(bundle.Hash), bundle.Crc, bundle.Size);
                 await current.AsTask();
                 if (current.AssetBundle is null)
                 {
@@ -65,7 +65,7 @@ public static partial class ContentStore
         state.Bundles[id] = slot;
         if (catalog.IsRemote)
         {
-            var download = BundleDownload.Start(BundleUrl(catalog, descriptor), Hash128.Parse(descriptor.Hash), descriptor.Crc);
+            var download = BundleDownload.Start(BundleUrl(catalog, descriptor), Hash128.Parse(descriptor.Hash), descriptor.Crc, descriptor.Size);
             slot.Progress = () => download.IsDone ? 1f : descriptor.Size > 0 ? (float)Math.Min(1.0, (double)download.DownloadedBytes / descriptor.Size) : download.DownloadProgress;
             slot.Downloaded = () => download.FromCache ? 0 : Math.Min(download.DownloadedBytes, descriptor.Size);
             slot.Ready = LoadRemote(slot, download);

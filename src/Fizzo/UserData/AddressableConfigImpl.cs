@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Engine;
+using Engine.Net;
 using Osprey.DesignConsole;
 using Osprey.Util;
 
@@ -14,7 +15,6 @@ public class AddressableConfigImpl : IAddressableConfigImpl
 {
     public const string ReleasePath = "/client_api/v1/buckets/{0}/release_by_badge/{1}/";
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private static readonly JsonSerializerOptions ReleaseOptions = new() { IncludeFields = true };
 
     private readonly GameplayConfigurationConstantsManager? _constantsManager;
@@ -84,9 +84,16 @@ public class AddressableConfigImpl : IAddressableConfigImpl
         threading.RunOnEngineMainThread(FetchRelease(Address));
     }
 
+    private static async Task<string> GetTextAsync(string address)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Get, address);
+        var reply = await WebTransport.SendAsync(message, WebRequestKind.Service).ConfigureAwait(false);
+        return reply.IsSuccess ? reply.Text : throw new HttpRequestException(reply.StatusLine);
+    }
+
     private IEnumerator FetchRelease(string address)
     {
-        var request = Http.GetStringAsync(address);
+        var request = GetTextAsync(address);
         yield return request;
         if (!request.IsCompletedSuccessfully)
         {

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Net.Http;
+using Engine.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Osprey.Util;
@@ -15,7 +15,7 @@ public class OspreyConfigDownloader
     public const int ConfigFetchTimeoutSeconds = 10;
     public const string PloverConfigFetchAttemptCompletedNotification = "PloverConfigFetchAttemptCompleted";
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(ConfigFetchTimeoutSeconds) };
+    private static readonly WebRequestKind FetchKind = WebRequestKind.Service.Within(TimeSpan.FromSeconds(ConfigFetchTimeoutSeconds));
 
     private readonly IThreadingUtil _threadingUtil;
     private Dictionary<string, object?>? _cachedConfig;
@@ -85,12 +85,12 @@ public class OspreyConfigDownloader
     {
         try
         {
-            using var response = await Http.GetAsync(url).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Get, url);
+            var reply = await WebTransport.SendAsync(message, FetchKind).ConfigureAwait(false);
             // The error text names the status line, as the request reports it.
-            return ((int)response.StatusCode, body, "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
+            return (reply.StatusCode, reply.Text, reply.StatusLine);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or ArgumentException)
         {
             return (null, "", e.Message);
         }

@@ -33,6 +33,25 @@ public class RemoteContentTests
         Assert.Equal(ContentStatus.Succeeded, catalog.Status);
     }
 
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void A_bundle_is_read_up_to_its_manifests_size_and_refused_past_it(int slack, bool read)
+    {
+        using var folder = new ContentFolder();
+        using var server = new FileServer();
+        var (shared, _) = Publish(server, "qa");
+
+        var download = BundleDownload.Start(server.BaseUrl + "/qa/bundles/shared.bundle", default, Crc32.Compute(shared), shared.Length + slack);
+        folder.Pump(() => download.IsDone);
+
+        Assert.Equal(read, download.AssetBundle is not null);
+        Assert.Equal(read ? null : "over its bound of " + (shared.Length + slack) + " bytes; refused.",
+            download.Error is { } error ? error[(error.IndexOf("over its bound", StringComparison.Ordinal))..] : null);
+        download.AssetBundle?.Unload(true);
+    }
+
     [Fact]
     public void Download_size_counts_uncached_bundles_with_dependencies_and_drops_after_the_download()
     {

@@ -44,7 +44,6 @@ public sealed class MutableStaticsTests
         ["Engine.BundleCache.<MaximumBytes>k__BackingField"] = "the bundle cache on disk, shared by every run",
         ["Engine.BundleCache._lastUse"] = "the bundle cache on disk, shared by every run",
         ["Engine.BundleCache._root"] = Folders,
-        ["Engine.BundleDownload.<Client>k__BackingField"] = "one HTTP client per process, so connections are pooled",
         ["Engine.ContentAhead._taken"] = "the content the process reads ahead at its start",
         ["Engine.LoadTrace.<Enabled>k__BackingField"] = Settings,
         ["Engine.SortingLayer._nextId"] = "the project's sorting layers",

@@ -1,4 +1,5 @@
 using Engine;
+using Fizzo.TestBackend;
 using Osprey.Util;
 
 namespace Osprey.Tests.Util;
@@ -38,5 +39,29 @@ public sealed class UrlDownloadTests : IDisposable
 
         Assert.Equal(read, download.Error is null);
         Assert.Equal(read ? "bytes"u8.ToArray() : [], download.Bytes);
+    }
+
+    public static TheoryData<string, ScriptedReply, string?, int> Replies => new()
+    {
+        { "a file", ScriptedReply.Text("picture").WithHeader("X-Kind", "png"), null, 7 },
+        { "an error status", ScriptedReply.Text("gone", 404), "HTTP/1.1 404 Not Found", 4 },
+        { "a redirect, not followed", ScriptedReply.Empty(302).WithHeader("Location", "/elsewhere"), "HTTP/1.1 302 Found", 0 },
+        { "a reply over its bound", ScriptedReply.Text(new string('x', 9 << 20)), "over its bound of 8388608 bytes; refused.", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public async Task AnHttpAddressIsFetchedWithinTheDownloadsBounds(string name, ScriptedReply reply, string? error, int bytes)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        backend.Script("/pic", reply);
+
+        var download = UrlDownload.Start(backend.Url("/pic"));
+        Assert.True(SpinWait.SpinUntil(() => download.IsDone, TimeSpan.FromSeconds(30)), name);
+
+        Assert.True(error is null ? download.Error is null : download.Error?.EndsWith(error, StringComparison.Ordinal) == true, name + ": " + download.Error);
+        Assert.Equal(bytes, download.Bytes.Length);
+        Assert.Single(backend.ReceivedAt("/pic"));
+        Assert.Empty(backend.ReceivedAt("/elsewhere"));
     }
 }

@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Net.Http;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.Net;
 using Osprey.Util;
 
 namespace Osprey.Events;
@@ -13,8 +13,6 @@ namespace Osprey.Events;
 /// </summary>
 public abstract class PlayerDataSubmitter : MonoBehaviour
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
-
     protected abstract byte[] SaltKey { get; }
 
     protected abstract string RecordURL { get; }
@@ -56,9 +54,9 @@ public abstract class PlayerDataSubmitter : MonoBehaviour
     {
         try
         {
-            using var response = await Http.SendAsync(request).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? (true, text) : (false, (int)response.StatusCode + " " + response.ReasonPhrase + " " + text);
+            var reply = await WebTransport.SendAsync(request, WebRequestKind.Service).ConfigureAwait(false);
+            var text = reply.Text;
+            return reply.IsSuccess ? (true, text) : (false, reply.StatusCode + " " + reply.ReasonPhrase + " " + text);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {

@@ -1,7 +1,7 @@
-using System.Net.Http;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Net;
 using Osprey.Util;
 using Osprey.Util.Net;
 
@@ -26,13 +26,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
     public const string ValuesPath = "/remoteconfig";
 
     // A fetch that never ends would keep the configuration waiting for ever.
-    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
-
-    // Made with the first request: a run without a service URL loads no HTTP stack for this service.
-    private static class Requests
-    {
-        public static readonly HttpClient Http = new() { Timeout = RequestTimeout };
-    }
+    private static readonly WebRequestKind Request = WebRequestKind.Service.Within(TimeSpan.FromSeconds(10));
 
     private readonly Lock _gate = new();
     private Dictionary<string, string> _defaults = [];
@@ -103,18 +97,18 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig
     {
         try
         {
-            using var response = await Requests.Http.GetAsync(url.TrimEnd('/') + ValuesPath, cancellationToken).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            using var message = new HttpRequestMessage(HttpMethod.Get, url.TrimEnd('/') + ValuesPath);
+            var reply = await WebTransport.SendAsync(message, Request, cancellationToken).ConfigureAwait(false);
+            if (!reply.IsSuccess)
             {
-                Log.W($"Remote configuration answered {(int)response.StatusCode}.");
+                Log.W($"Remote configuration answered {reply.StatusCode}.");
                 Finish(null, FetchFailureReason.Error);
                 return;
             }
 
-            Finish(ReadValues(body), FetchFailureReason.Invalid);
+            Finish(ReadValues(reply.Text), FetchFailureReason.Invalid);
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or InvalidOperationException
+        catch (Exception e) when (e is HttpRequestException or JsonException or InvalidOperationException or UriFormatException
                                    || e is TaskCanceledException && !cancellationToken.IsCancellationRequested)
         {
             Log.W("Remote configuration fetch failed: " + e.Message);

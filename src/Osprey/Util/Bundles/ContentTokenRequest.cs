@@ -1,4 +1,4 @@
-using System.Net.Http;
+using Engine.Net;
 
 namespace Osprey.Util;
 
@@ -8,8 +8,6 @@ namespace Osprey.Util;
 /// </summary>
 public sealed class ContentTokenRequest(string url, IReadOnlyList<KeyValuePair<string, string>> form, IReadOnlyList<KeyValuePair<string, string>> headers)
 {
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
-
     private readonly CancellationTokenSource _cancel = new();
     private Task? _task;
 
@@ -26,7 +24,7 @@ public sealed class ContentTokenRequest(string url, IReadOnlyList<KeyValuePair<s
 
     public string? Text { get; private set; }
 
-    /// <summary>Sends once; none: no time-out of its own.</summary>
+    /// <summary>Sends once; none: the service requests' time-out.</summary>
     public ContentTokenRequest Send(int? timeoutSeconds)
     {
         if (timeoutSeconds is { } seconds)
@@ -56,11 +54,11 @@ public sealed class ContentTokenRequest(string url, IReadOnlyList<KeyValuePair<s
                 message.Headers.TryAddWithoutValidation(name, value);
             }
 
-            using var response = await Http.SendAsync(message, _cancel.Token).ConfigureAwait(false);
-            Text = await response.Content.ReadAsStringAsync(_cancel.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            var reply = await WebTransport.SendAsync(message, WebRequestKind.Service, _cancel.Token).ConfigureAwait(false);
+            Text = reply.Text;
+            if (!reply.IsSuccess)
             {
-                Error = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
+                Error = reply.StatusLine;
             }
         }
         catch (OperationCanceledException)

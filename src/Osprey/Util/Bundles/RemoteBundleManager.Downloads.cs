@@ -100,7 +100,7 @@ public sealed partial class RemoteBundleManager
         }
         else
         {
-            var download = BundleDownload.Start(token.URL, CacheVersion(token, hash), token.hasCRC ? token.crc : 0);
+            var download = BundleDownload.Start(token.URL, CacheVersion(token, hash), token.hasCRC ? token.crc : 0, token.contentSize);
             var lastProgress = -1f;
             var lastUpdate = Time.RealtimeSinceStartup;
             bool carryOn;

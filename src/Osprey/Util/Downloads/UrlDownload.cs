@@ -1,4 +1,4 @@
-using System.Net.Http;
+using Engine.Net;
 
 namespace Osprey.Util;
 
@@ -8,8 +8,6 @@ namespace Osprey.Util;
 /// </summary>
 public sealed class UrlDownload
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
-
     private readonly Task _task;
 
     private UrlDownload(string url)
@@ -55,18 +53,19 @@ public sealed class UrlDownload
                 return;
             }
 
-            using var response = await Http.GetAsync(Url).ConfigureAwait(false);
-            Bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            ResponseHeaders = response.Headers.Concat(response.Content.Headers)
+            using var message = new HttpRequestMessage(HttpMethod.Get, Url);
+            var reply = await WebTransport.SendAsync(message, WebRequestKind.Download).ConfigureAwait(false);
+            Bytes = reply.Body;
+            ResponseHeaders = reply.Headers
                 .GroupBy(h => h.Key.ToUpperInvariant())
-                .ToDictionary(g => g.Key, g => string.Join(",", g.SelectMany(h => h.Value)), StringComparer.Ordinal);
-            if (!response.IsSuccessStatusCode)
+                .ToDictionary(g => g.Key, g => string.Join(",", g.Select(h => h.Value)), StringComparer.Ordinal);
+            if (!reply.IsSuccess)
             {
-                Error = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
+                Error = reply.StatusLine;
             }
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException
-                                   or UriFormatException or InvalidOperationException or NotSupportedException)
+                                   or UriFormatException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             Error = e.Message;
         }

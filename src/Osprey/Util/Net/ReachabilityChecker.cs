@@ -1,3 +1,4 @@
+using Engine.Net;
 using System.Collections;
 using System.Text;
 using Engine;
@@ -103,6 +104,9 @@ public sealed class ReachabilityChecker
             {
                 request = _webRequests.Create(url);
                 request.Method = "GET";
+                // The whole reply is "Success!": a page that is longer is not the test file, and is never read whole.
+                request.MaxReplyBytes = WebRequestKind.ConnectionTest.MaxReplyBytes;
+                request.TimeoutMillis = (int)(CheckTimeout * 1000);
                 download = request.GetResponseAsync(CancellationToken.None);
             }
             catch (UriFormatException)

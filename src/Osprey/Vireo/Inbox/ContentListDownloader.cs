@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Net;
 using Osprey.Util;
 using Osprey.Vireo.Util;
 
@@ -15,6 +16,12 @@ namespace Osprey.Vireo;
 public abstract class ContentListDownloader<TContent>
     where TContent : ContentListItem
 {
+    /// <summary>
+    /// The reply's "retry" flag asks for the list again; the list is requested once and the flag is handed on to
+    /// <see cref="ContentLoadComplete"/>, whose lists may act on it (the inbox does not).
+    /// </summary>
+    public static readonly RetryPolicy ReplyRetry = new(2, TimeSpan.Zero, 1, TimeSpan.Zero, "a reply whose \"retry\" is true, by the list that acts on it");
+
     public List<TContent> ContentList { get; protected set; } = [];
 
     protected abstract TContent? GenerateContent(JsonObject? obj, out string? error);
@@ -165,7 +172,7 @@ public abstract class ContentListDownloader<TContent>
             yield break;
         }
 
-        bool retry = reply!["retry"] is JsonValue r && r.TryGetValue(out bool flag) && flag;
+        bool retry = reply!["retry"] is JsonValue r && r.TryGetValue(out bool flag) && flag && ReplyRetry.Allows(2);
         MergeContent(GenerateContentList(reply[GetContentTag()] as JsonArray));
         SaveContentList();
         ContentLoadComplete(reply, true, retry);

@@ -59,6 +59,20 @@ public sealed class ReachabilityCheckerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ALongPageIsRefusedAtTheTestFilesFewBytesNotReadWhole()
+    {
+        _backend.Script(File, ScriptedReply.Text("Success!" + new string(' ', 1 << 20)).WithHeader("x-amz-meta-test-header", "correct"));
+        using var log = new LogCapture();
+        var checker = Checker(_backend.Url(File));
+
+        checker.CheckNow(null);
+        await RunRoutinesAsync();
+
+        Assert.False(checker.IsReachable);
+        Assert.Contains(log.Snapshot(), l => l.Contains("over its bound of 64 bytes; refused.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task AnAnswerIsReusedForTwoMinutesThenCheckedAgain()
     {
         var checker = Checker(_backend.Url(File));

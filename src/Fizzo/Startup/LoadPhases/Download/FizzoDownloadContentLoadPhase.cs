@@ -1,6 +1,7 @@
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Engine;
+using Engine.Net;
 using Fizzo.Translation;
 using Osprey.Messages;
 using Osprey.Util;
@@ -14,6 +15,10 @@ namespace Fizzo;
 /// </summary>
 public class FizzoDownloadContentLoadPhase : ILoadPhase, ILoadPhaseMessageProvider
 {
+    /// <summary>A failed size check or download is tried again each time the player answers the retry alert, without end.</summary>
+    public static readonly RetryPolicy UntilThePlayerStops = new(RetryPolicy.Unlimited, TimeSpan.Zero, 1, TimeSpan.Zero,
+        "a failed size check or download, once the player taps retry");
+
     public const float CheckSizePercent = 0.05f;
     public const string CurrentLabel = "current";
     private const float ProgressSpanSeconds = 30;
@@ -103,8 +108,8 @@ public class FizzoDownloadContentLoadPhase : ILoadPhase, ILoadPhaseMessageProvid
 
         labels.Add(CurrentLabel);
         var keys = labels.Cast<object>().ToList();
-        long size;
-        while (true)
+        long size = 0;
+        for (var attempt = 1; UntilThePlayerStops.Allows(attempt); attempt++)
         {
             onProgress?.Invoke(this, 0f);
             Log.D("Checking download size for keys [" + string.Join(",", labels) + "]");
@@ -140,7 +145,7 @@ public class FizzoDownloadContentLoadPhase : ILoadPhase, ILoadPhaseMessageProvid
         }
 
         _loadingStringFormat = [FormatAmount(0, true), FormatAmount(size, false)];
-        while (true)
+        for (var attempt = 1; UntilThePlayerStops.Allows(attempt); attempt++)
         {
             var download = ContentStore.DownloadDependenciesAsync(keys, MergeMode.Union);
             var downloadStart = Time.TimeSinceStartup;

@@ -81,7 +81,7 @@ public partial class LinnetJsonSyncService
 
     private async Task<(bool, string)> RunAttemptsAsync()
     {
-        for (var budget = MaxRetries; budget > 0; budget--)
+        for (var attempt = 1; Attempts.Allows(attempt); attempt++)
         {
             var record = ReadRecord(false);
             var userId = _authService?.UserId;

@@ -1,3 +1,4 @@
+using Engine.Net;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -17,6 +18,10 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
     public const string PatchEndpoint = "upsertSave";
     public const string DefaultDatasetName = "Main";
     public const int MaxRetries = 3;
+
+    /// <summary>The synchronisation's budget: at most <see cref="MaxRetries"/> requests, none waited for.</summary>
+    public static readonly RetryPolicy Attempts = new(MaxRetries, TimeSpan.Zero, 1, TimeSpan.Zero,
+        "a conflict the handler resolved, a save not found while local data waits, a 401 after refreshing the token");
     public const int ErrorCodeSaveNotFound = 10;
 
     private readonly IAuthService? _authService;

@@ -1,13 +1,13 @@
-using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Net;
 
 namespace Osprey.Util.Net;
 
 /// <summary>
 /// The desktop's side of the native web-request bridge: it prepares an exchange from the bridge request JSON,
-/// performs it (blocking) and answers the bridge reply JSON. An HTTP error status is a normal reply; a transport
+/// performs it (blocking) over <see cref="WebTransport"/> and answers the bridge reply JSON. An HTTP error status is a normal reply; a transport
 /// failure, a time-out or a cancellation raises, as the phone's bridge does.
 /// </summary>
 [StandIn("the phone's native web-request plugin")]
@@ -16,33 +16,22 @@ public static class DesktopWebBridge
     /// <summary>The bridge class the plugin request calls.</summary>
     public const string BridgeClass = NativeBridge.Package + ".WebRequest";
 
-    /// <summary>The time-out of a request that names none.</summary>
-    public const int DefaultTimeoutMillis = 100_000;
-
-    // One client for the process: a client per request would leave a socket behind each time. Cookies are the
-    // callers' business (the session backend keeps its own jar), so the client keeps none of its own.
-    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
-        UseCookies = false,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    /// <summary>The bridge request's optional key for a reply bound below the service requests' own.</summary>
+    public const string MaxReplyBytesKey = "maxReplyBytes";
 
     /// <summary>A prepared, unsent exchange.</summary>
     public sealed class PreparedRequest : IDisposable
     {
-        internal PreparedRequest(HttpRequestMessage message, int timeoutMillis)
+        internal PreparedRequest(HttpRequestMessage message, WebRequestKind kind)
         {
             Message = message;
-            TimeoutMillis = timeoutMillis;
+            Kind = kind;
         }
 
         internal HttpRequestMessage Message { get; }
 
-        internal int TimeoutMillis { get; }
+        /// <summary>The bounds it is sent with: a service request's, with the request's own time-out and reply bound.</summary>
+        internal WebRequestKind Kind { get; }
 
         public string Method => Message.Method.Method;
 
@@ -124,35 +113,37 @@ public static class DesktopWebBridge
             }
         }
 
-        var timeout = request["timeoutMillis"] is JsonValue t && t.TryGetValue(out int ms) && ms > 0 ? ms : DefaultTimeoutMillis;
-        return new PreparedRequest(message, timeout);
+        var kind = WebRequestKind.Service;
+        if (request["timeoutMillis"] is JsonValue t && t.TryGetValue(out int ms) && ms > 0)
+        {
+            kind = kind with { TotalTimeout = TimeSpan.FromMilliseconds(ms) };
+        }
+
+        if (request[MaxReplyBytesKey] is JsonValue m && m.TryGetValue(out long most))
+        {
+            kind = kind.AtMost(most);
+        }
+
+        return new PreparedRequest(message, kind);
     }
 
-    /// <summary>Performs the exchange and answers the bridge reply JSON; blocks until it ends.</summary>
-    /// <exception cref="HttpRequestException">No reply (refused, dropped, unreadable).</exception>
+    /// <summary>Performs the exchange over the transport and answers the bridge reply JSON; blocks until it ends.</summary>
+    /// <exception cref="HttpRequestException">No reply (refused, dropped, unreadable), or one over its bound.</exception>
     /// <exception cref="OperationCanceledException">Cancelled, or no reply within the time-out.</exception>
     public static string SendPreparedRequest(PreparedRequest prepared)
     {
-        // Every exchange is in the log (without its query), so a run shows what it asked of which host.
-        EngineLog.Log("Web request " + prepared.Method + " " + prepared.Message.RequestUri?.GetLeftPart(UriPartial.Path));
-        prepared.Cancel.CancelAfter(prepared.TimeoutMillis);
-        using var response = SharedClient.Send(prepared.Message, HttpCompletionOption.ResponseContentRead, prepared.Cancel.Token);
-        using var body = new MemoryStream();
-        response.Content.ReadAsStream(prepared.Cancel.Token).CopyTo(body);
+        var reply = WebTransport.Send(prepared.Message, prepared.Kind, prepared.Cancel.Token);
         var headers = new JsonArray();
-        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        foreach (var (name, value) in reply.Headers)
         {
-            foreach (var value in values)
-            {
-                headers.Add(new JsonObject { ["key"] = name, ["value"] = value });
-            }
+            headers.Add(new JsonObject { ["key"] = name, ["value"] = value });
         }
 
         return new JsonObject
         {
-            ["statusCode"] = (int)response.StatusCode,
+            ["statusCode"] = reply.StatusCode,
             ["headers"] = headers,
-            ["body"] = Convert.ToBase64String(body.GetBuffer(), 0, (int)body.Length),
+            ["body"] = Convert.ToBase64String(reply.Body),
             ["error"] = "",
         }.ToJsonString();
     }

@@ -38,6 +38,9 @@ public abstract class OspreyWebRequest : IDisposable
     /// <summary>Milliseconds; only values above 0 are used.</summary>
     public int TimeoutMillis { get; set; }
 
+    /// <summary>The largest reply read, below the service requests' own bound; only values above 0 are used.</summary>
+    public long MaxReplyBytes { get; set; }
+
     public bool Disposed { get; private set; }
 
     /// <summary>The bytes written to the body stream; none when no body stream was asked for.</summary>

@@ -46,6 +46,11 @@ public abstract class PluginWebRequest : OspreyWebRequest
             json["timeoutMillis"] = TimeoutMillis;
         }
 
+        if (MaxReplyBytes > 0)
+        {
+            json[DesktopWebBridge.MaxReplyBytesKey] = MaxReplyBytes;
+        }
+
         var headers = new JsonArray();
         foreach (string? name in Headers)
         {

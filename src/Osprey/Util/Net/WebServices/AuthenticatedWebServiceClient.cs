@@ -1,3 +1,4 @@
+using Engine.Net;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
@@ -11,6 +12,9 @@ namespace Osprey.Util.Net;
 /// </summary>
 public abstract class AuthenticatedWebServiceClient : PloverWebServiceClient
 {
+    /// <summary>An expired token (401) is refreshed and the request made once more.</summary>
+    public static readonly RetryPolicy TokenRefresh = new(2, TimeSpan.Zero, 1, TimeSpan.Zero, "a 401, after refreshing the token");
+
     private readonly IAuthService? _authService;
 
     /// <param name="authService">None when the app has no identity service: every call then fails as not signed in.</param>
@@ -43,8 +47,7 @@ public abstract class AuthenticatedWebServiceClient : PloverWebServiceClient
         }
 
         await WaitForAuthentication().ConfigureAwait(false);
-        var retried = false;
-        while (true)
+        for (var attempt = 1; ; attempt++)
         {
             // Read now, so the retry carries the refreshed token.
             var response = await SendWrappedAsync<TRequest, TResponse>(endpoint, _authService!.Token, setup).ConfigureAwait(false);
@@ -63,11 +66,10 @@ public abstract class AuthenticatedWebServiceClient : PloverWebServiceClient
 
                     throw new PloverHttpClientException((long)status, text, string.Format(CultureInfo.InvariantCulture,
                         "Error ({0} - {1}) when calling endpoint {2}.", record.ErrorCode, record.Error, endpoint), null);
-                case HttpStatusCode.Unauthorized when retried:
+                case HttpStatusCode.Unauthorized when !TokenRefresh.Allows(attempt + 1):
                     throw new AuthException("User could not be authorized after second attempt when calling endpoint " + endpoint + ".");
                 case HttpStatusCode.Unauthorized:
                     await _authService.RefreshTokenAsync().ConfigureAwait(false);
-                    retried = true;
                     continue;
                 default:
                     throw new PloverHttpClientException((long)status, text, string.Format(CultureInfo.InvariantCulture,
