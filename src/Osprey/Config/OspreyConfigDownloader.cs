@@ -1,7 +1,7 @@
 using System.Collections;
-using Engine.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Net;
 using Osprey.Util;
 
 namespace Osprey.Config;

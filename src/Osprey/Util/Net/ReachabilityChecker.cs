@@ -1,7 +1,7 @@
-using Engine.Net;
 using System.Collections;
 using System.Text;
 using Engine;
+using Engine.Net;
 using Osprey.Util.Net;
 
 namespace Osprey.Util;

@@ -1,7 +1,7 @@
-using Engine.Net;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Net;
 using Osprey.Support;
 using Osprey.Util.Http;
 

@@ -1,7 +1,7 @@
-using Engine.Net;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using Engine.Net;
 using Osprey.Util.Http;
 
 namespace Osprey.Util.Net;
