@@ -7,10 +7,16 @@ namespace Fizzo;
 
 /// <summary>
 /// Loads the events the backend offers into the data loader. A failed download is logged and loading goes on with
-/// the events already known; a new player whose events were never switched on may skip it.
+/// the events already known, as it does once the start's network bound has passed; a new player whose events were
+/// never switched on may skip it.
 /// </summary>
-public class FizzoDownloadEventsLoadPhase : ILoadPhase
+public class FizzoDownloadEventsLoadPhase : ILoadPhase, ILoadPhaseMessageProvider
 {
+    public const float Deadline = 60;
+
+    private readonly PhaseDeadline _deadline = new();
+    private IEngineEventListener? _engineEventListener;
+    private bool _done;
     private IEventLeaderboards? _eventLeaderboards;
     private IDataLoaderService? _dataLoaderService;
     private IIdleAppConfiguration? _appConfiguration;
@@ -26,8 +32,13 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
         _isStartup = isStartup;
     }
 
+    public string LoadingMessage => FizzoWaitForCloudSyncLoadPhase.ConnectingKey;
+
+    public object?[]? FormatData => null;
+
     public void Inject(IResolver resolver)
     {
+        _engineEventListener = resolver.CanResolve<IEngineEventListener>() ? resolver.Resolve<IEngineEventListener>() : null;
         _eventLeaderboards = resolver.CanResolve<IEventLeaderboards>() ? resolver.Resolve<IEventLeaderboards>() : null;
         _dataLoaderService = resolver.Resolve<IDataLoaderService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
@@ -49,13 +60,24 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
         }
 
         _canceled = false;
+        _done = false;
         var callback = _addLoadedDataCallback;
+        onProgress?.Invoke(this, 0f);
+        // Past the start's bound loading goes on with the events already known; a later answer is left unused.
+        StartNetworkBound.Limit(_deadline, _engineEventListener, Deadline, "The events download", () =>
+        {
+            _done = true;
+            onComplete?.Invoke(this);
+        });
         _eventLeaderboards.LoadEventsAsync().ContinueWith(task => ThreadingUtil.Instance.RunOnEngineMainThread(() =>
         {
-            if (_canceled)
+            if (_canceled || _done)
             {
                 return;
             }
+
+            _done = true;
+            _deadline.Stop();
 
             if (task.IsFaulted)
             {
@@ -71,10 +93,15 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase
         }), TaskScheduler.Default);
     }
 
-    public void CancelLoad() => _canceled = true;
+    public void CancelLoad()
+    {
+        _canceled = true;
+        _deadline.Stop();
+    }
 
     public void Cleanup()
     {
+        _deadline.Stop();
         _canceled = false;
         _addLoadedDataCallback = null;
     }

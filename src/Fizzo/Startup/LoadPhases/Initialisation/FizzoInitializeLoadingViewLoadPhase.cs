@@ -7,7 +7,7 @@ namespace Fizzo;
 
 /// <summary>
 /// Opens every sequence: initialises its loading view with the event of the content being loaded (or of the one
-/// loaded before). The content ids stay between sequences.
+/// loaded before), and starts the bound the sequence's network phases share. The content ids stay between sequences.
 /// </summary>
 public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
 {
@@ -41,6 +41,7 @@ public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
 
     public void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
     {
+        StartNetworkBound.Begin();
         var eventSettings = Lookup(_loadingContentId) ?? Lookup(_previousLoadingContentId);
         if (_loadingView && _startup is FizzoStartup startup && _actionService is not null)
         {

@@ -7,8 +7,8 @@ namespace Fizzo;
 
 /// <summary>
 /// Waits for the remote configuration to be applied (or to fail). After <see cref="SlowInitTimeout"/> seconds of
-/// game time the player is told once that updates are slow; after <see cref="Deadline"/> seconds of real time loading
-/// goes on with the shipped configuration.
+/// game time the player is told once that updates are slow; once the start's network bound (<see cref="StartNetworkBound"/>,
+/// at most <see cref="Deadline"/> seconds) has passed, loading goes on with the shipped configuration.
 /// </summary>
 public class FizzoRemoteConfigInitializationLoadPhase : ILoadPhase, ILoadPhaseMessageProvider
 {
@@ -58,7 +58,7 @@ public class FizzoRemoteConfigInitializationLoadPhase : ILoadPhase, ILoadPhaseMe
             _engineEventListener.OnUpdate += OnUpdate;
         }
 
-        _deadline.Start(_engineEventListener, Deadline, "The remote configuration", Finish);
+        StartNetworkBound.Limit(_deadline, _engineEventListener, Deadline, "The remote configuration", Finish);
     }
 
     private void OnUpdate(float deltaTime, float unscaledDeltaTime)

@@ -13,11 +13,12 @@ namespace Fizzo;
 /// another user, which the player may switch to: the reload that follows completes the wait. The phase listens for
 /// that reload before it shows any error.
 /// </summary>
-public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase
+public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase, ILoadPhaseMessageProvider
 {
     public const float Deadline = 60;
     public const string QuitKey = "quit_game_title";
     public const string SwitchSaveKey = "switch_save_title";
+    public const string ConnectingKey = "connecting";
 
     private readonly PhaseDeadline _deadline = new();
     private IActionService? _actionService;
@@ -29,6 +30,10 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase
     private Action<IAsyncLoadable, float>? _onProgressAction;
     private Action<IAsyncLoadable>? _onCompleteAction;
     private bool _subscribed;
+
+    public string LoadingMessage => ConnectingKey;
+
+    public object?[]? FormatData => null;
 
     public void Inject(IResolver resolver)
     {
@@ -51,7 +56,10 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase
             return;
         }
 
-        _deadline.Start(_engineEventListener, Deadline, "The first load of the saved game", () => Report(null));
+        // Shown as connecting while it waits; past the start's bound the game goes on with the local save and the
+        // cloud load, when it comes, is applied by those who hear its reload.
+        _onProgressAction?.Invoke(this, 0f);
+        StartNetworkBound.Limit(_deadline, _engineEventListener, Deadline, "The first load of the saved game", () => Report(null));
     }
 
     private void Subscribe()
