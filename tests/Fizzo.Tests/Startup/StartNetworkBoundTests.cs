@@ -17,7 +17,7 @@ namespace Fizzo.Tests.Startup;
 /// <summary>
 /// A server that takes connections and never answers, or answers the sign-up late, costs the start at most the
 /// network bound: the first interactive frame comes within it, counted in frames and in wall time, and a cloud load
-/// that arrives afterwards is still announced and reloaded.
+/// that arrives afterwards is still announced and reloaded. While the start waits, the loading view says it is connecting.
 /// </summary>
 [Trait("Category", "Booted")]
 public sealed class StartNetworkBoundTests : IAsyncLifetime
@@ -74,17 +74,28 @@ public sealed class StartNetworkBoundTests : IAsyncLifetime
         WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
         DesktopRemoteConfig.ServiceUrl = _backend.BaseUrl;
         // The sign-up, which the first cloud load waits for, answers long after the bound has passed in frames.
-        _backend.ScriptOnce("/identity/signUp", ScriptedReply.Silence(TimeSpan.FromSeconds(6)));
+        _backend.ScriptOnce("/identity/signUp", ScriptedReply.Silence(TimeSpan.FromSeconds(15)));
         var reloads = new List<(SaveGameError? Error, bool AfterStart)>();
 
-        var startup = _game.Boot(BootStage.Container, step: () => _game.Host.Step())!;
+        // Frames a few milliseconds apart, so that the backend's quick answers (the remote configuration) come in time.
+        void Step()
+        {
+            _game.Host.Step();
+            Thread.Sleep(4);
+        }
+
+        var startup = _game.Boot(BootStage.Container, step: Step)!;
         var container = startup.context.container;
         container.Resolve<IActionService>()!.Subscribe<DataReloadedAction>(a => reloads.Add((a.Error, startup.FirstInteractiveFrameShown)), ListenerPriority.LOW);
-        _game.Require(() => startup.FirstInteractiveFrameShown, "no first interactive frame", () => _game.Host.Step());
+        _game.Require(() => startup.CurrentLoadPhase is FizzoWaitForCloudSyncLoadPhase, "the start never waited for the cloud load", Step);
+        var phrase = startup.LoadingView!.LoadingPhraseText!.GetComponent<Engine.UI.Label>()!.Text;
+        _game.Require(() => startup.FirstInteractiveFrameShown, "no first interactive frame", Step);
+        Assert.Equal("Connecting...", phrase);
+        Assert.DoesNotContain(_game.Errors, e => e.StartsWith("The remote configuration did not arrive in time", StringComparison.Ordinal));
         var serializer = (FizzoCloudSaveJsonSerializer)container.Resolve<ISerializer>()!;
         Assert.False(serializer.initialized);
 
-        _game.Require(() => reloads.Count > 0, "the late cloud load never arrived", () => { _game.Host.Step(); Thread.Sleep(5); });
+        _game.Require(() => reloads.Count > 0, "the late cloud load never arrived", Step);
 
         Assert.Equal([(null, true)], reloads);
         Assert.True(serializer.initialized);

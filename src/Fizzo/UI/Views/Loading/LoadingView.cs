@@ -70,6 +70,15 @@ public class LoadingView : MonoBehaviour
         CollectionUtil.Shuffle(LoadingMessages);
         var previous = _startup;
         _startup = startup;
+        // The view is made before the container: its texts (the phase's message, the tip) are translated from the
+        // first sequence on, or the first start would show none of them.
+        if (startup.context?.container is { } container && container.CanResolve<ITranslationsService>())
+        {
+            foreach (var translator in GameObject.GetComponentsInChildren<TextTranslator>(true))
+            {
+                translator.Inject(container);
+            }
+        }
         if (_actionService is not null && !ReferenceEquals(_actionService, actionService))
         {
             Unsubscribe(previous);
@@ -181,7 +190,8 @@ public class LoadingView : MonoBehaviour
             }
         }
 
-        if (threshold > _lastLoadingMessagePercent && LoadingMessages.Count > 0)
+        // A phase that names its message (connecting, checking for updates) keeps it while it runs.
+        if (threshold > _lastLoadingMessagePercent && LoadingMessages.Count > 0 && _messageProvider is null)
         {
             _lastLoadingMessagePercent = threshold;
             _message = LoadingMessages[^1];
