@@ -174,4 +174,13 @@ public class AndroidWebRequestTests
             DesktopWebBridge.EnsureInstalled();
         }
     }
+
+    [Fact]
+    public void ADisposedRequestNamesItsOwnType()
+    {
+        var request = new AndroidWebRequest("http://127.0.0.1/named");
+        request.Dispose();
+
+        Assert.Equal("OspreyWebRequest", Assert.Throws<ObjectDisposedException>(() => request.GetResponse()).ObjectName);
+    }
 }
