@@ -11,6 +11,7 @@ namespace Fizzo.Tests.Content;
 /// was offered with, so its remaining time is what it was less the time away.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public class EventRestartTests
 {
     private const string Run = "ev_run_001";

@@ -8,6 +8,7 @@ namespace Fizzo.Tests.Saving;
 /// runs the quit path (the last synchronisation and session report reach the server) and ends with exit code 0.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class QuitBySignalTests : IAsyncLifetime
 {
     private const int SIGTERM = 15;

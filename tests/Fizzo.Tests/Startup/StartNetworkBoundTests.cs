@@ -20,6 +20,7 @@ namespace Fizzo.Tests.Startup;
 /// that arrives afterwards is still announced and reloaded. While the start waits, the loading view says it is connecting.
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Main")]
 public sealed class StartNetworkBoundTests : IAsyncLifetime
 {
     // Frames of the headless host's 1/60 s step that the start may take beyond the bound (its own work offline).

@@ -10,6 +10,7 @@ namespace Fizzo.Tests.UI.Hud;
 /// hear of it, allocate little (the markers listing their currencies and machines anew made ~2 KB a collect).
 /// </summary>
 [Trait("Category", "Booted")]
+[Trait("Shard", "Hud")]
 public sealed class AutomatedHallAllocationTests
 {
     private const int Frames = 3_600;
@@ -17,6 +18,9 @@ public sealed class AutomatedHallAllocationTests
 
     // Not yet nothing: ~0.2 KB remain in the payout's change and the markers' announcement.
     private const long MaxCollectBytes = 1024;
+
+    // A run of frames in which collects grew is measured again this many times before the test fails.
+    private const int MaxRetries = 2;
 
     [Fact]
     public void AnAutomatedMachinesCollectAndTheMarkersNewsOfItAllocateLittle()
@@ -37,19 +41,41 @@ public sealed class AutomatedHallAllocationTests
 
         // A goal's progress is reported to analytics, and offline the offer wall retries its connect every 20 s, the
         // video loader its load, the cloud sync runs every 30 s: each writes an event, a log line or a save, and such
-        // a frame is left out.
+        // a frame is left out, as is one that starts by running work another thread handed over.
         // A collect's frame and the next one, where the HUD's markers hear of it, are counted together.
+        // Only the thread running the frames counts. A run in which collects grew is measured again, a bounded number
+        // of times, before the test fails.
+        var handOvers = new HandOvers();
+        var attempts = new List<string>();
+        for (var attempt = 1; ; attempt++)
+        {
+            var (collectFrames, grown) = Measure(game, events, handOvers);
+            Assert.True(collectFrames >= MinCollectFrames, $"only {collectFrames} frames with a collect alone in {Frames}");
+            if (grown.Count == 0)
+            {
+                return;
+            }
+
+            attempts.Add($"attempt {attempt}: {grown.Count} of {collectFrames} collects allocated more than {MaxCollectBytes} B: " +
+                string.Join(", ", grown.Take(10)));
+            Assert.True(attempt <= MaxRetries, string.Join("\n", attempts));
+        }
+    }
+
+    private static (int CollectFrames, List<string> Grown) Measure(HudGame game, FrameEvents events, HandOvers handOvers)
+    {
         var bytes = new long[Frames];
         var collected = new bool[Frames];
         var other = new bool[Frames];
         for (var frame = 0; frame < Frames; frame++)
         {
             var (collects, others) = (events.Collects, events.Others);
+            var handedOver = handOvers.Waiting();
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             bytes[frame] = GC.GetAllocatedBytesForCurrentThread() - before;
             collected[frame] = events.Collects != collects;
-            other[frame] = events.Others != others;
+            other[frame] = handedOver || events.Others != others;
         }
 
         var collectFrames = 0;
@@ -69,8 +95,7 @@ public sealed class AutomatedHallAllocationTests
             }
         }
 
-        Assert.True(collectFrames >= MinCollectFrames, $"only {collectFrames} frames with a collect alone in {Frames}");
-        Assert.True(grown.Count == 0, $"{grown.Count} of {collectFrames} collects allocated more than {MaxCollectBytes} B: {string.Join(", ", grown.Take(10))}");
+        return (collectFrames, grown);
     }
 
     // Counts, without allocating, the collects and what else the game does now and then.

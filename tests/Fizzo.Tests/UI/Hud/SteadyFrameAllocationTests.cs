@@ -1,7 +1,6 @@
 using Cogwell.Framework;
 using Engine;
 using Osprey.Ads;
-using Osprey.Util;
 
 namespace Fizzo.Tests.UI.Hud;
 
@@ -84,13 +83,11 @@ public sealed class SteadyFrameAllocationTests
     {
         private readonly IActionService _actions;
         private readonly IVideoLoader? _videos;
-        private readonly MainThreadSynchronizationContext _context = MainThreadSynchronizationContext.ForCurrentWorld;
-        private readonly MonoMainThreadCallbackRunner[] _runners = EngineObject.FindObjectsOfType<MonoMainThreadCallbackRunner>();
+        private readonly HandOvers _handOvers = new();
         private int _count;
 
         public Disturbances(HudGame game)
         {
-            Assert.NotEmpty(_runners);
             _actions = game.Actions;
             EngineLog.MessageReceived += OnLog;
             _actions.Subscribe<CloudSyncRequiredAction>(OnCloudSync, ListenerPriority.LOW);
@@ -104,23 +101,7 @@ public sealed class SteadyFrameAllocationTests
         public int Count => _count;
 
         /// <summary>Whether the next frame starts by running work another thread handed over.</summary>
-        public bool HandOverWaiting()
-        {
-            if (_context.PendingCount > 0)
-            {
-                return true;
-            }
-
-            foreach (var runner in _runners)
-            {
-                if (runner.PendingCount > 0)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
+        public bool HandOverWaiting() => _handOvers.Waiting();
 
         public void Dispose()
         {
