@@ -35,10 +35,12 @@ internal sealed class DeviceTextures : IDisposable
     private const int MaxScratchPixels = 64 * 1024;
 
     private Color32[] _scratch = [];
+    private readonly Func<Texture2D, Color32[]?> _readBack;
 
     public DeviceTextures(ITextureDevice device)
     {
         _device = device;
+        _readBack = ReadBack;
         Texture2D.Destroyed += OnTextureDestroyed;
     }
 
@@ -96,7 +98,7 @@ internal sealed class DeviceTextures : IDisposable
         };
         PixelsSent += (long)width * height;
         texture.BackendHandle = copy;
-        texture.ClearChangedBlocks();
+        Sent(texture, copy);
         _made.Add((texture, copy));
         return copy;
     }
@@ -116,12 +118,18 @@ internal sealed class DeviceTextures : IDisposable
     {
         Texture2D.Destroyed -= OnTextureDestroyed;
         FreeDestroyed();
-        // Device copies must go while the context lives; a texture drawn again later is sent afresh.
+        // Device copies must go while the context lives; a texture drawn again later is sent afresh, so one whose
+        // pixels lived here only takes them back first.
         foreach (var (texture, copy) in _made)
         {
             if (!ReferenceEquals(texture.BackendHandle, copy))
             {
                 continue;
+            }
+
+            if (!texture.HoldsPixels && !texture.IsDestroyed)
+            {
+                _ = texture.Pixels;
             }
 
             _device.Free(copy.Id);
@@ -133,6 +141,20 @@ internal sealed class DeviceTextures : IDisposable
     private void Update(Texture2D texture, Copy copy)
     {
         copy.Version = texture.Version;
+        if (!texture.HoldsPixels)
+        {
+            // Only this copy holds the pixels: the writes made since go as they were made.
+            foreach (var write in texture.PendingWrites)
+            {
+                var b = write.Block;
+                _device.Update(copy.Id, b.X, b.Y, b.Width, b.Height, write.Pixels);
+                PixelsSent += (long)b.Width * b.Height;
+            }
+
+            texture.DeviceHoldsPixels(_readBack);
+            return;
+        }
+
         var blocks = texture.ChangedBlocks;
         if (blocks.Count == 0)
         {
@@ -169,8 +191,27 @@ internal sealed class DeviceTextures : IDisposable
 
             PixelsSent += (long)block.Width * block.Height;
         }
-        texture.ClearChangedBlocks();
+        Sent(texture, copy);
     }
+
+    // The copy holds every pixel: a texture whose pixels may live on the device alone lets its own go when the copy
+    // is of its very size (a padded copy is sent whole from the pixels whenever an edge changes).
+    private void Sent(Texture2D texture, Copy copy)
+    {
+        if (texture.PixelsOnDevice && _device.CanRead && copy.Width == texture.Width && copy.Height == texture.Height)
+        {
+            texture.DeviceHoldsPixels(_readBack);
+        }
+        else
+        {
+            texture.ClearChangedBlocks();
+        }
+    }
+
+    private Color32[]? ReadBack(Texture2D texture) =>
+        texture.BackendHandle is Copy copy && copy.Width == texture.Width && copy.Height == texture.Height
+            ? _device.Read(copy.Id, copy.Width, copy.Height)
+            : null;
 
     // The block's rows gathered into the scratch, a strip of whole rows at a time: a large block (glyphs merged
     // across a page) goes in a few sends rather than leaving a buffer of its size behind for the rest of the run.

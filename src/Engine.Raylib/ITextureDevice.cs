@@ -10,4 +10,10 @@ internal interface ITextureDevice
     void Update(uint id, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels);
 
     void Free(uint id);
+
+    /// <summary>Whether <see cref="Read"/> reads a texture back.</summary>
+    bool CanRead => false;
+
+    /// <summary>The pixels of a texture (rows from the top), or null when this device cannot read them back.</summary>
+    Color32[]? Read(uint id, int width, int height) => null;
 }

@@ -27,4 +27,19 @@ internal sealed unsafe class RaylibTextureDevice : ITextureDevice
     }
 
     public void Free(uint id) => Rlgl.UnloadTexture(id);
+
+    public bool CanRead => true;
+
+    public Color32[]? Read(uint id, int width, int height)
+    {
+        var data = (Color32*)Rlgl.ReadTexturePixels(id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null)
+        {
+            return null;
+        }
+
+        var pixels = new ReadOnlySpan<Color32>(data, width * height).ToArray();
+        Raylib_cs.Raylib.MemFree(data);
+        return pixels;
+    }
 }

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// A 32-bit RGBA texture held in memory, with the origin at the top-left pixel. The window backend
 /// uploads it when it is first drawn and again whenever <see cref="Version"/> changes, and frees the
-/// device copy when the texture is destroyed. Headless, it is just pixels.
+/// device copy when the texture is destroyed. Headless, it is just pixels. A texture whose pixels may live on
+/// the device alone (<see cref="PixelsOnDevice"/>) lets its managed copy go once the device holds them all.
 /// </summary>
 public sealed class Texture2D
 {
@@ -11,7 +12,12 @@ public sealed class Texture2D
     private const int MaxChangedBlocks = 16;
 
     private readonly List<PixelBlock> _changed = new();
-    private Color32[] _pixels;
+    private Color32[]? _pixels;
+
+    // While the pixels live on the device only: the writes not sent yet, and how to read the device copy back.
+    private readonly List<PendingWrite> _pending = new();
+    private Func<Texture2D, Color32[]?>? _readBack;
+    private bool _readBackOnce;
 
     public Texture2D(int width, int height, bool mipChain = false)
     {
@@ -37,8 +43,25 @@ public sealed class Texture2D
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Read-only view of the pixels, row by row from the top.</summary>
-    public ReadOnlySpan<Color32> Pixels => _pixels;
+    /// <summary>Read-only view of the pixels, row by row from the top; read back from the device when only it holds them.</summary>
+    public ReadOnlySpan<Color32> Pixels => Held();
+
+    /// <summary>
+    /// Whether the device copy may be the only one (default false): once the window backend holds every pixel and
+    /// can read them back, the managed copy goes; writes are then kept only until sent, and the first read brings
+    /// the pixels back from the device and keeps them from then on. For large pages written a little at a time
+    /// and never read, such as atlas pages.
+    /// </summary>
+    public bool PixelsOnDevice { get; set; }
+
+    /// <summary>Whether the managed copy of the pixels is held (false while they live on the device only).</summary>
+    public bool HoldsPixels => _pixels is not null;
+
+    /// <summary>The writes not yet sent while the pixels live on the device only, in the order made.</summary>
+    public IReadOnlyList<PendingWrite> PendingWrites => _pending;
+
+    /// <summary>A block of pixels written (rows from the top) while the device held the only copy.</summary>
+    public readonly record struct PendingWrite(PixelBlock Block, Color32[] Pixels);
 
     /// <summary>The render texture this texture shows, when a camera draws it rather than its pixels.</summary>
     public RenderTexture? RenderTarget { get; internal set; }
@@ -54,30 +77,59 @@ public sealed class Texture2D
     public IReadOnlyList<PixelBlock> ChangedBlocks => _changed;
 
     /// <summary>Called by the window backend once its device copy holds every pixel.</summary>
-    public void ClearChangedBlocks() => _changed.Clear();
+    public void ClearChangedBlocks()
+    {
+        _changed.Clear();
+        _pending.Clear();
+    }
 
-    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+    /// <summary>
+    /// Called by the window backend once its device copy holds every pixel and <paramref name="readBack"/> can read
+    /// them (rows from the top): a texture whose pixels may live on the device lets its managed copy go, unless
+    /// they were read back before.
+    /// </summary>
+    public void DeviceHoldsPixels(Func<Texture2D, Color32[]?> readBack)
+    {
+        ClearChangedBlocks();
+        if (PixelsOnDevice && !_readBackOnce && !IsDestroyed && _pixels is not null)
+        {
+            _readBack = readBack;
+            _pixels = null;
+        }
+    }
+
+    public Color32 GetPixel(int x, int y) => Held()[Index(x, y)];
 
     public void SetPixel(int x, int y, Color32 color)
     {
-        _pixels[Index(x, y)] = color;
+        var index = Index(x, y);
+        if (_pixels is null)
+        {
+            _pending.Add(new PendingWrite(new PixelBlock(x, y, 1, 1), [color]));
+            return;
+        }
+
+        _pixels[index] = color;
         Changed(new PixelBlock(x, y, 1, 1));
     }
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        if (pixels.Length != Width * Height)
         {
-            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException($"Expected {Width * Height} pixels, got {pixels.Length}.", nameof(pixels));
         }
 
-        pixels.CopyTo(_pixels);
+        // Every pixel is written: nothing needs reading back.
+        var target = _pixels ?? TakeBack(new Color32[Width * Height], false);
+        pixels.CopyTo(target);
         Changed(All);
     }
 
     public void Fill(Color32 color)
     {
-        Array.Fill(_pixels, color);
+        var target = _pixels ?? TakeBack(new Color32[Width * Height], false);
+        Array.Fill(target, color);
         Changed(All);
     }
 
@@ -92,6 +144,16 @@ public sealed class Texture2D
         if (pixels.Length != width * height)
         {
             throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
+        if (_pixels is null)
+        {
+            if (width > 0 && height > 0)
+            {
+                _pending.Add(new PendingWrite(new PixelBlock(x, y, width, height), pixels.ToArray()));
+            }
+
+            return;
         }
 
         for (var row = 0; row < height; row++)
@@ -117,6 +179,8 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = new Color32[width * height];
+        _pending.Clear();
+        _readBack = null;
         _changed.Clear();
         _changed.Add(All);
         Version++;
@@ -139,7 +203,7 @@ public sealed class Texture2D
                 var x0 = (int)sx;
                 var x1 = Math.Min(x0 + 1, source.Width - 1);
                 var fx = sx - x0;
-                target._pixels[y * target.Width + x] = Mix(
+                target.Held()[y * target.Width + x] = Mix(
                     Mix(source.GetPixel(x0, y0), source.GetPixel(x1, y0), fx),
                     Mix(source.GetPixel(x0, y1), source.GetPixel(x1, y1), fx), fy);
             }
@@ -158,6 +222,7 @@ public sealed class Texture2D
 
         IsDestroyed = true;
         Destroyed?.Invoke(this);
+        _readBack = null;
         BackendHandle = null;
     }
 
@@ -174,6 +239,53 @@ public sealed class Texture2D
         (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
 
     private PixelBlock All => new(0, 0, Width, Height);
+
+    // The managed pixels, read back from the device (with the writes not sent yet on top) when only it holds them;
+    // kept from then on.
+    private Color32[] Held()
+    {
+        if (_pixels is { } pixels)
+        {
+            return pixels;
+        }
+
+        // A texture destroyed meanwhile has no device copy left: it reads as transparent, as it draws nothing.
+        var read = IsDestroyed && _readBack is null ? new Color32[Width * Height] : _readBack?.Invoke(this);
+        if (read is null || read.Length != Width * Height)
+        {
+            throw new InvalidOperationException($"The pixels of \"{Name}\" live on the device and could not be read back.");
+        }
+
+        TakeBack(read, true);
+        foreach (var write in _pending)
+        {
+            var block = write.Block;
+            for (var row = 0; row < block.Height; row++)
+            {
+                write.Pixels.AsSpan(row * block.Width, block.Width).CopyTo(read.AsSpan((block.Y + row) * Width + block.X, block.Width));
+            }
+
+            Changed(block);
+        }
+
+        _pending.Clear();
+        return read;
+    }
+
+    // Holds the managed pixels again; a texture read back once keeps them for good. A texture written whole
+    // needs none of the writes not sent yet.
+    private Color32[] TakeBack(Color32[] pixels, bool read)
+    {
+        _pixels = pixels;
+        _readBack = null;
+        _readBackOnce |= read;
+        if (!read)
+        {
+            _pending.Clear();
+        }
+
+        return pixels;
+    }
 
     private void Changed(PixelBlock block)
     {

@@ -19,8 +19,10 @@ public sealed class TextureAtlas
     private readonly Layout _layout;
     private Color32[] _scratch = [];
 
-    public TextureAtlas(string name, int pageSize = 1024, int padding = 1)
+    /// <param name="pixelsOnDevice">Pages keep their pixels on the device alone once sent (see <see cref="Texture2D.PixelsOnDevice"/>).</param>
+    public TextureAtlas(string name, int pageSize = 1024, int padding = 1, bool pixelsOnDevice = false)
     {
+        PixelsOnDevice = pixelsOnDevice;
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
         Name = name;
@@ -55,6 +57,9 @@ public sealed class TextureAtlas
 
     public IReadOnlyList<Texture2D> Pages => _pages;
 
+    /// <summary>Whether its pages keep their pixels on the device alone once sent.</summary>
+    public bool PixelsOnDevice { get; }
+
     /// <summary>Grows by one whenever a page is added.</summary>
     public int Version { get; private set; }
 
@@ -79,7 +84,7 @@ public sealed class TextureAtlas
 
         if (pageIndex == _pages.Count)
         {
-            _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}" });
+            _pages.Add(new Texture2D(PageSize, PageSize) { Name = $"{Name} {_pages.Count}", PixelsOnDevice = PixelsOnDevice });
             Version++;
         }
 

@@ -27,10 +27,10 @@ public static class UISprites
     /// rasterises its glyphs onto it, so a canvas of sprites and labels draws with one texture.
     /// </summary>
     /// <remarks>
-    /// A page is held twice (its pixels and the device copy), so pages stay at 1024: a phone-sized screen's start
-    /// fits in one, a larger screen's glyphs open a second.
+    /// Pages stay at 1024: a phone-sized screen's start fits in one, a larger screen's glyphs open a second. Once sent,
+    /// a page's pixels live on the device alone (its later glyphs are kept only until sent), unless read back.
     /// </remarks>
-    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 1024);
+    public static TextureAtlas Atlas => _atlas ??= new TextureAtlas("ui-sprites", 1024, pixelsOnDevice: true);
 
     private static Sprite Pack(Sprite sprite) => Atlas.Add(sprite);
 
