@@ -47,8 +47,13 @@ public partial class LinnetJsonSyncService
         request.AddParameter("versionId", versionId);
     }
 
-    /// <summary>The server's data in a reply: one entry per member of "data"; none when the body is no JSON object.</summary>
-    public virtual IReadOnlyDictionary<string, string>? GetRawData(PloverResponse rawResponse)
+    /// <summary>
+    /// The server's data in a reply: one entry per member of "data" (none without it); null when the body is no JSON
+    /// object or its "data" is something else than an object.
+    /// </summary>
+    public virtual IReadOnlyDictionary<string, string>? GetRawData(PloverResponse rawResponse) => GetRawData(rawResponse, null);
+
+    private OrderedDictionary<string, string>? GetRawData(PloverResponse rawResponse, List<string>? refused)
     {
         if (rawResponse.GetJSONObject() is not { } body)
         {
@@ -58,13 +63,14 @@ public partial class LinnetJsonSyncService
         var map = new OrderedDictionary<string, string>(StringComparer.Ordinal);
         if (body["data"] is not JsonObject data)
         {
-            return map;
+            return body["data"] is null ? map : null;
         }
 
         foreach (var (key, value) in data)
         {
             if (!AcceptRemoteValue(key, value))
             {
+                refused?.Add(key);
                 continue;
             }
 
@@ -78,6 +84,31 @@ public partial class LinnetJsonSyncService
 
     /// <summary>Whether an entry the server sent may be stored; refused entries are left out of the server's data.</summary>
     protected virtual bool AcceptRemoteValue(string key, JsonNode? value) => true;
+
+    /// <summary>
+    /// Why a downloaded map may not replace the device's data (an entry that does not read as what the device keeps
+    /// under its key), or none. Checked before anything is replaced.
+    /// </summary>
+    protected virtual string? RefuseDownload(IReadOnlyDictionary<string, string> localData, IReadOnlyDictionary<string, string> remoteData) => null;
+
+    /// <summary>True when the downloaded map is another save than the device's (another player's), not a newer state of it.</summary>
+    protected virtual bool IsAnotherSave(IReadOnlyDictionary<string, string> localData, IReadOnlyDictionary<string, string> remoteData) => false;
+
+    // Why the server's newer map may not replace the device's, or none.
+    private string? CheckDownload(OrderedDictionary<string, string> local, OrderedDictionary<string, string> remote, List<string> refused)
+    {
+        if (refused.Count > 0)
+        {
+            return "entries that are no records: " + string.Join(", ", refused);
+        }
+
+        if (remote.Count == 0 && local.Count > 0)
+        {
+            return "the server's save is empty";
+        }
+
+        return RefuseDownload(local, remote);
+    }
 
     private async Task<(bool, string)> RunAttemptsAsync()
     {
@@ -141,9 +172,31 @@ public partial class LinnetJsonSyncService
                         case LinnetSyncResponse.StatusCode.same_data:
                             return (true, "Data already up to date.");
                         case LinnetSyncResponse.StatusCode.new_data_version:
-                            if (GetRawData(raw) is not { } serverData)
+                            var refused = new List<string>();
+                            if (GetRawData(raw, refused) is not { } serverData)
                             {
                                 return (false, "Invalid response from server: " + raw.GetText());
+                            }
+
+                            if (CheckDownload(fresh.Data, serverData, refused) is { } reason)
+                            {
+                                // The device's save stays and replaces the damaged one on the server at the next upload.
+                                Log.W("The server's save version " + response.versionId + " is refused (" + reason + "); the device's save is kept and will be uploaded.");
+                                fresh.VersionId = response.versionId;
+                                fresh.MarkFullUpdateRequired();
+                                WriteRecord(fresh);
+                                return (false, "Invalid response from server: " + reason);
+                            }
+
+                            if (fresh.Data.Count > 0 && IsAnotherSave(fresh.Data, serverData))
+                            {
+                                // Another save is the player's choice, as in a conflict, never a silent replacement.
+                                if (OnConflict is not { } chooser || !chooser(fresh.Data, serverData, fresh.VersionId, response.versionId))
+                                {
+                                    return (false, "User cancelled conflict resolution");
+                                }
+
+                                continue;
                             }
 
                             fresh.Data = new OrderedDictionary<string, string>(serverData, StringComparer.Ordinal);
