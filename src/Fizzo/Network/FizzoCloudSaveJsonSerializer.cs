@@ -221,6 +221,12 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
             return false;
         }
 
+        var stored = text;
+        if (dirty is null)
+        {
+            text = RepairFutureTimes(savedId, text);
+        }
+
         object? read;
         try
         {
@@ -240,6 +246,12 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
         }
 
         savedData = typed;
+        if (!ReferenceEquals(text, stored))
+        {
+            // The repaired times reach the save at the next write.
+            MarkDirty(savedId, typed);
+        }
+
         return true;
     }
 

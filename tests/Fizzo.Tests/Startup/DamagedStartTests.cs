@@ -241,6 +241,33 @@ public sealed class DamagedStartTests : IDisposable
         { "scenery of 100000 machines", "The story database mg_stage001a_plotpoints cannot be read: The scenery scn_main_street stands 100000 machines; at most 24 fit." },
     };
 
+    [Fact]
+    public void ASaveHoldingTimesOfTheYear9999StartsWithThemRepairedToThePresent()
+    {
+        var year9999 = new DateTimeOffset(9999, 12, 31, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        PlayedSave();
+        Save("mg_content_mg_content", $$"""{"_timeCreated":1,"_timeModified":{{year9999}},"_hasStarted":true,"_currentStageId":"mg_stage001a","_activeTradeId":"","_pendingRewardsToDisplay":[],"_disableNewGoalDialog":false}""");
+        Save("mg_content_cur_coins", $$"""{"_timeCreated":{{year9999}},"_timeModified":{{year9999}},"_amount":5000,"_available":true,"_obtained":true,"_serverBalance":0}""");
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+        var started = Osprey.Util.TimeUtil.CurrentTime;
+        _game.Host.Quit();
+
+        var tolerance = (long)(Osprey.Util.TimeManager.ForwardToleranceSeconds * 1000);
+        foreach (var id in new[] { "mg_content_mg_content", "mg_content_cur_coins" })
+        {
+            var warned = _game.Lines().Where(l => l.Contains("Saved data " + id + ": ", StringComparison.Ordinal) && l.Contains("repaired", StringComparison.Ordinal)).ToList();
+            Assert.True(warned.Count == 1, string.Join("\n", warned));
+            using var entry = System.Text.Json.JsonDocument.Parse(SaveFile.Entry(_game.Folder, id)!);
+            Assert.InRange(entry.RootElement.GetProperty("_timeModified").GetInt64(), 2, started + tolerance);
+        }
+
+        using var coins = System.Text.Json.JsonDocument.Parse(SaveFile.Entry(_game.Folder, "mg_content_cur_coins")!);
+        Assert.True(coins.RootElement.GetProperty("_amount").GetDouble() >= 5000);
+    }
+
     [Theory]
     [MemberData(nameof(DamageTheGameStartsWith))]
     public void DamageThatCanBeRepairedStartsTheGameAndKeepsTheProgress(string damage, string logged)

@@ -147,7 +147,8 @@ public sealed class VireoClientTests : IDisposable
     [InlineData(20, false)]
     public void OnlyAnExchangeUnderTwentySecondsSetsTheServerTime(double seconds, bool recorded)
     {
-        long serverTime = _f.Runtime.Wall.UtcNow.ToUnixTimeMilliseconds() + 3_600_000;
+        // Five minutes ahead: within what one server may move the clock on its own.
+        long serverTime = _f.Runtime.Wall.UtcNow.ToUnixTimeMilliseconds() + 300_000;
         _f.Server.Script(SessionEndpoints.SessionControlPath, new SessionReply().CurrentTime(serverTime).End().ToScripted().After(TimeSpan.FromMilliseconds(300)));
         Client();
         Begin();

@@ -134,11 +134,10 @@ public sealed class SntpClient
         {
             throw new InvalidDataException("NTP reply without a time.");
         }
-        // Stamps count seconds modulo 2^32: the era is the one nearest the device clock (the 2036 rollover), and a
-        // device clock reset to 1970 still resolves near the present.
+        // A device clock reset to 1970 still finds the server's time plausible.
         var pivot = received > EarliestServerTime ? received : EarliestServerTime;
-        var serverReceive = FromNtp(receiveStamp, pivot);
-        var serverTransmit = FromNtp(transmitStamp, pivot);
+        var serverReceive = FromNtp(receiveStamp);
+        var serverTransmit = FromNtp(transmitStamp);
         var latest = pivot + LatestServerLead;
         if (serverReceive < EarliestServerTime || serverTransmit < EarliestServerTime || serverReceive > latest || serverTransmit > latest)
         {
@@ -159,17 +158,18 @@ public sealed class SntpClient
         return (seconds << 32) | fraction;
     }
 
-    /// <summary>A 64-bit NTP timestamp as the UTC time of the era nearest <paramref name="pivot"/>.</summary>
-    public static DateTime FromNtp(ulong stamp, DateTime pivot)
+    /// <summary>
+    /// A 64-bit NTP timestamp as a UTC time: seconds with the top bit set count from 1900 (1968 to 2036), with it
+    /// clear from the 2036 rollover (to 2104), whatever the device clock says.
+    /// </summary>
+    public static DateTime FromNtp(ulong stamp)
     {
-        var time = FromNtp(stamp);
-        var eras = Math.Round((pivot - time) / Era, MidpointRounding.AwayFromZero);
-        var maxEras = Math.Floor((DateTime.MaxValue - time) / Era);
-        return time + Era * Math.Clamp(eras, 0, maxEras);
+        var time = FromFirstEra(stamp);
+        return (stamp >> 63) == 0 ? time + Era : time;
     }
 
-    /// <summary>A 64-bit NTP timestamp as a UTC time of the first era (1900 to 2036).</summary>
-    public static DateTime FromNtp(ulong stamp)
+    // The stamp counted from 1900, in the first era.
+    private static DateTime FromFirstEra(ulong stamp)
     {
         var seconds = stamp >> 32;
         var fraction = stamp & 0xFFFF_FFFFUL;

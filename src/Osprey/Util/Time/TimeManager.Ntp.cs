@@ -65,6 +65,8 @@ public sealed partial class TimeManager
     {
         float delay;
         long? ntpTime = null;
+        var server = report.Answer?.Server;
+        var agreed = false;
         lock (_managerLock)
         {
             if (_stopNTPClock)
@@ -74,7 +76,7 @@ public sealed partial class TimeManager
             }
             var consistent = false;
             var waitingForAgreement = false;
-            if (report.Answer is { } answer && IsBelievable(answer.LocalClockOffsetSeconds))
+            if (report.Answer is { } answer && IsBelievable(answer.LocalClockOffsetSeconds, out agreed))
             {
                 ntpTime = CurrentTimeMillis() + (long)(answer.LocalClockOffsetSeconds * 1000);
                 consistent = RecordOffset(answer.LocalClockOffsetSeconds);
@@ -98,7 +100,7 @@ public sealed partial class TimeManager
         // Recorded outside managerLock: the two locks are never held together.
         if (ntpTime is { } value)
         {
-            SetReceivedTimestampFromServer(value, GetElapsedRealtime(), SourceNTP);
+            RecordServerTime(value, GetElapsedRealtime(), SourceNTP, "ntp:" + server, agreed);
         }
 
         ThreadingUtil.Instance.RunOnBackgroundThread(ScheduleLater, delay);
@@ -106,8 +108,10 @@ public sealed partial class TimeManager
 
     // Under managerLock. One server that lies (or a stamp read in the wrong era) must not move the clock by years:
     // an offset of more than a day counts only once a second answer agrees with it, or with the one confirmed last.
-    private bool IsBelievable(double offsetSeconds)
+    // Agreed: a second answer confirmed the offset, which then needs no other source to move the clock ahead.
+    private bool IsBelievable(double offsetSeconds, out bool agreed)
     {
+        agreed = false;
         if (Math.Abs(offsetSeconds) <= NtpLargeOffsetSeconds)
         {
             _unconfirmedNtpOffset = null;
@@ -116,6 +120,7 @@ public sealed partial class TimeManager
 
         if (Agrees(_confirmedNtpOffset, offsetSeconds) || Agrees(_unconfirmedNtpOffset, offsetSeconds))
         {
+            agreed = true;
             _confirmedNtpOffset = offsetSeconds;
             _unconfirmedNtpOffset = null;
             return true;

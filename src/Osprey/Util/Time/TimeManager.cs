@@ -83,9 +83,6 @@ public sealed partial class TimeManager
             new Dictionary<string, object?> { [TimestampSourceKey] = source });
     }
 
-    /// <summary>Records a server time (ms since 1970) observed at the boot-clock reading <paramref name="responseTimeFromClient"/>.</summary>
-    public void SetReceivedTimestampFromServer(long timeFromServer, long responseTimeFromClient, string source) =>
-        SetActualTimestamp(new Timestamp(timeFromServer, Timestamp.TimestampType.ServerTime), responseTimeFromClient, source);
 
     public void RemoveTimestamp(string source)
     {

@@ -43,7 +43,7 @@ public class VireoClient(string url)
         {
             long startedMs = TimeManager.CurrentTimeMillis();
             yield return request.MakeRequest(true, timeout);
-            Read(request, result, (TimeManager.CurrentTimeMillis() - startedMs) / 1000.0);
+            Read(request, result, (TimeManager.CurrentTimeMillis() - startedMs) / 1000.0, Osprey.Util.Net.PloverWebServiceClient.OriginOf(Url));
             request.Dispose();
         }
 
@@ -83,7 +83,7 @@ public class VireoClient(string url)
         }
     }
 
-    private static void Read(VireoRequest request, Dictionary<string, object?> result, double seconds)
+    private static void Read(VireoRequest request, Dictionary<string, object?> result, double seconds, string origin)
     {
         if (!request.Done)
         {
@@ -101,7 +101,8 @@ public class VireoClient(string url)
         {
             byte[] bytes = request.Bytes ?? [];
             using var input = new ExtendedDataInputStream(new MemoryStream(bytes, writable: false));
-            ParseResponse(input, result, TimeManager.GetElapsedRealtime(), seconds < ReliableTimestampSeconds, bytes.Length);
+            ParseResponse(input, result, TimeManager.GetElapsedRealtime(), seconds < ReliableTimestampSeconds, bytes.Length,
+                origin);
         }
         catch (Exception e)
         {
@@ -129,7 +130,7 @@ public class VireoClient(string url)
     /// failure; a reply that ends without its end segment fails as the end of the data.
     /// </summary>
     public static void ParseResponse(ExtendedDataInputStream input, Dictionary<string, object?> result, long responseTime, bool timestampReliable,
-        int totalLength)
+        int totalLength, string? origin = null)
     {
         var stream = input.BaseStream;
         for (int count = 0; ;)
@@ -164,7 +165,7 @@ public class VireoClient(string url)
                 throw new InvalidDataException("Segment longer than remaining response. Length = " + length + "; Remaining = " + remaining);
             }
 
-            if (ReadSegment(input, type, length, responseTime, timestampReliable, result) is { } value)
+            if (ReadSegment(input, type, length, responseTime, timestampReliable, result, origin) is { } value)
             {
                 if (result.ContainsKey(value.Key))
                 {
@@ -183,7 +184,7 @@ public class VireoClient(string url)
 
     // The value a segment gives, taken over only once the segment was read to its exact end.
     private static KeyValuePair<string, object?>? ReadSegment(ExtendedDataInputStream input, int type, int length, long responseTime,
-        bool timestampReliable, Dictionary<string, object?> result)
+        bool timestampReliable, Dictionary<string, object?> result, string? origin)
     {
         KeyValuePair<string, object?>? value = null;
         input.BeginSegment(length);
@@ -214,7 +215,7 @@ public class VireoClient(string url)
                     long serverTime = input.ReadLong();
                     if (timestampReliable)
                     {
-                        TimeManager.Instance.SetReceivedTimestampFromServer(serverTime, responseTime, Vireo.TimestampSource);
+                        TimeManager.Instance.SetReceivedTimestampFromServer(serverTime, responseTime, Vireo.TimestampSource, origin);
                     }
 
                     break;

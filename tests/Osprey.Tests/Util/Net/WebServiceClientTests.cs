@@ -125,6 +125,8 @@ public sealed class WebServiceClientTests : IDisposable
         backend.Script("/echo/fizzo/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, "2026-01-02T03:04:30.9Z"));
         var service = new EchoService(WebKit.Client(), WebKit.Settings(backend)) { FeedsClock = true };
         var source = typeof(EchoService).FullName!;
+        // The device clock a few minutes behind: one server alone moves the clock only that far ahead.
+        _wall.Advance(new DateTimeOffset(2026, 1, 2, 3, 0, 0, TimeSpan.Zero) - _wall.UtcNow);
 
         await service.SendRequestAsync<PloverGetRequest, EchoReply>("t", null).Bounded();
 
@@ -134,6 +136,27 @@ public sealed class WebServiceClientTests : IDisposable
         // The boot clock stands still, so no latency is taken off.
         Assert.Equal(expected, TimeManager.Instance.CurrentTimeMillis(source));
         Assert.Equal(expected - _wall.UtcNow.ToUnixTimeMilliseconds(), service.ServerTimeOffsetMs);
+    }
+
+    [Theory]
+    [InlineData("2028-06-01T12:00:00Z")]
+    [InlineData("9999-12-31T23:59:59Z")]
+    [InlineData("2025-06-01T13:00:00Z")]
+    public async Task AServerFarAheadOfTheDeviceClockAloneLeavesTheGameClockOnIt(string header)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        backend.Script("/echo/fizzo/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, header));
+        var service = new EchoService(WebKit.Client(), WebKit.Settings(backend)) { FeedsClock = true };
+        var other = new OtherEchoService(WebKit.Client(), WebKit.Settings(backend));
+        using var log = new LogCapture();
+
+        await service.SendRequestAsync<PloverGetRequest, EchoReply>("t", null).Bounded();
+        // A second service of the same host is no second opinion.
+        await other.SendRequestAsync<PloverGetRequest, EchoReply>("t", null).Bounded();
+
+        Assert.Equal(_wall.UtcNow.ToUnixTimeMilliseconds(), TimeUtil.CurrentTime);
+        Assert.DoesNotContain(typeof(EchoService).FullName!, TimeManager.Instance.GetAllTimeSources());
+        Assert.Single(log.Warnings, w => w.Contains("ahead of the device clock", StringComparison.Ordinal) && w.Contains(new Uri(backend.BaseUrl).Authority, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -152,6 +175,13 @@ public sealed class WebServiceClientTests : IDisposable
         Assert.Equal((null, 0L), (service.ServerTimeOfLastResponse, service.ServerTimeOffsetMs));
         Assert.Contains("Warning:Unparseable timestamp " + header, log.Snapshot());
         Assert.DoesNotContain(typeof(EchoService).FullName!, TimeManager.Instance.GetAllTimeSources());
+    }
+
+    private sealed class OtherEchoService(IPloverHttpClient client, Func<WebServiceSettings> settings) : PloverWebServiceClient(client, settings)
+    {
+        public override string ServiceID => "echo";
+
+        public override bool ShouldUpdateServerTimeOnResponse => true;
     }
 
     private sealed class EchoService(IPloverHttpClient client, Func<WebServiceSettings> settings) : PloverWebServiceClient(client, settings)

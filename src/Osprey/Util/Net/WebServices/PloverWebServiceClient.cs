@@ -111,7 +111,7 @@ public abstract class PloverWebServiceClient
                 StatusText(response.HttpStatusCode), request.Method, request.GetRequestURL(), response.GetText() ?? ""), true);
         }
 
-        TakeServerTime(response.ResponseHeaders[ServerTimestampHeader], start, end);
+        TakeServerTime(response.ResponseHeaders[ServerTimestampHeader], start, end, OriginOf(url));
         return response;
     }
 
@@ -129,7 +129,10 @@ public abstract class PloverWebServiceClient
         return seconds * 1000;
     }
 
-    private void TakeServerTime(string? header, long start, long end)
+    /// <summary>The host and port of an address: the services of one host are one source of the time.</summary>
+    public static string OriginOf(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.Authority : url;
+
+    private void TakeServerTime(string? header, long start, long end, string origin)
     {
         if (header == null || !DateTime.TryParse(header, CultureInfo.InvariantCulture, DateTimeStyles.None, out var serverTime))
         {
@@ -143,7 +146,7 @@ public abstract class PloverWebServiceClient
         ServerTimeOffsetMs = serverMs - (TimeManager.CurrentTimeMillis() - (end - receivedMs));
         if (ShouldUpdateServerTimeOnResponse)
         {
-            TimeManager.Instance.SetReceivedTimestampFromServer(serverMs, receivedMs, GetType().FullName!);
+            TimeManager.Instance.SetReceivedTimestampFromServer(serverMs, receivedMs, GetType().FullName!, origin);
         }
     }
 
