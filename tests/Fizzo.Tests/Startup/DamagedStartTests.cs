@@ -242,6 +242,29 @@ public sealed class DamagedStartTests : IDisposable
     };
 
     [Fact]
+    public void ASaveFileGivingTheCoinsTwiceStartsWithTheLastValueAndKeepsTheRest()
+    {
+        static string Entry(string id, string json) => System.Text.Json.JsonSerializer.Serialize(id) + ":" + System.Text.Json.JsonSerializer.Serialize(json);
+        var content = """{"_timeCreated":1,"_timeModified":2,"_hasStarted":true,"_currentStageId":"mg_stage001a","_activeTradeId":"","_pendingRewardsToDisplay":[],"_disableNewGoalDialog":false}""";
+        var stage = $$"""{"_timeCreated":1,"_timeModified":2,"_hasStarted":true,"_activeGoalIndices":[1,0,0],"_tutorial":[{"TutorialId":"mg_stage001a_tutorials","CurrentTutorialStep":"{{PlayedStep}}","Done":false}],"_goalsDisplayed":[],"_ascended":false,"_endOfContentShownTime":0}""";
+        Directory.CreateDirectory(SaveFile.Folder(_game.Folder));
+        File.WriteAllText(SaveFile.PathIn(_game.Folder), "{\"Synchronized\":false,\"Data\":{" + string.Join(",",
+            Entry("user_saved_data", User), Entry("mg_content_cur_coins", Currency("10")), Entry("mg_content_mg_content", content),
+            Entry(Stage, stage), Entry("mg_content_cur_coins", Currency("5000"))) + "}}");
+
+        var startup = Boot();
+        ReachesTheFirstFrame(startup);
+        Assert.True(startup.FirstInteractiveFrameShown, Log);
+        _game.Host.Quit();
+
+        Assert.Single(_game.Lines(), l => l.Contains("more than once", StringComparison.Ordinal) && l.Contains("Data.mg_content_cur_coins", StringComparison.Ordinal));
+        using var coins = System.Text.Json.JsonDocument.Parse(SaveFile.Entry(_game.Folder, "mg_content_cur_coins")!);
+        Assert.True(coins.RootElement.GetProperty("_amount").GetDouble() >= 5000, Log);
+        Assert.Contains(PlayedStep, SaveFile.Entry(_game.Folder, Stage));
+        Assert.Empty(SaveFile.KeptAside(_game.Folder));
+    }
+
+    [Fact]
     public void ASaveHoldingTimesOfTheYear9999StartsWithThemRepairedToThePresent()
     {
         var year9999 = new DateTimeOffset(9999, 12, 31, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
