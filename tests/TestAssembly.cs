@@ -28,7 +28,9 @@ internal static class TestFolders
     {
         Root = Path.Combine(Path.GetTempPath(), "fizzo-test-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
+        // The game's variable, and the engine's own for test assemblies that run without the game naming itself.
         Environment.SetEnvironmentVariable("FIZZO_DATA_DIR", Data);
+        Environment.SetEnvironmentVariable("GAME_DATA_DIR", Data);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "share"));
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Cache);
         Environment.SetEnvironmentVariable("TMPDIR", Root);

@@ -5,7 +5,7 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Fizzo";
+    public string Title { get; init; } = "Game";
 
     /// <summary>
     /// Acts as a display of this scale (2 for a 200 % desktop): the window opens that much larger and the

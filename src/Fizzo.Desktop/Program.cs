@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        GameScenes.NameTheHost();
         WindowOptions options;
         double clockSpeed;
         try
@@ -19,7 +20,7 @@ public static class Program
             var rest = args.ToList();
             clockSpeed = ClockSpeed.Take(rest);
             DebugToolsShortcut.Take(rest);
-            options = WindowOptions.Parse(rest);
+            options = WindowOptions.Parse(rest) with { Title = GameScenes.ProductName };
         }
         catch (ArgumentException e)
         {

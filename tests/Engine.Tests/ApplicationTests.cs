@@ -27,7 +27,7 @@ public sealed class ApplicationTests : IDisposable
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_temp, "xdg"));
         Environment.SetEnvironmentVariable(Application.DataDirVariable, null);
-        Assert.Equal(Path.Combine(_temp, "xdg", "Fizzo"), Application.PersistentDataPath);
+        Assert.Equal(Path.Combine(_temp, "xdg", Application.FolderName), Application.PersistentDataPath);
 
         Environment.SetEnvironmentVariable(Application.DataDirVariable, Path.Combine(_temp, "ci"));
         Assert.Equal(Path.Combine(_temp, "ci"), Application.PersistentDataPath);
@@ -49,7 +49,7 @@ public sealed class ApplicationTests : IDisposable
     public void CacheAndShippedDataFolders()
     {
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(_temp, "cache"));
-        Assert.Equal(Path.Combine(_temp, "cache", "Fizzo"), Application.TemporaryCachePath);
+        Assert.Equal(Path.Combine(_temp, "cache", Application.FolderName), Application.TemporaryCachePath);
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Data"), Application.StreamingAssetsPath);
 
         Application.TemporaryCachePath = Path.Combine(_temp, "redirected");

@@ -15,7 +15,6 @@ internal static class SharedBootInputs
     internal static void Share()
     {
         DrawnArt.KeepPaintings = true;
-        Engine.Application.ProductName = global::Fizzo.Startup.GameScenes.ProductName;
-        Engine.Application.Identifier = global::Fizzo.Startup.GameScenes.Identifier;
+        global::Fizzo.Startup.GameScenes.NameTheHost();
     }
 }

@@ -4,9 +4,11 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// The running application: folders, platform, identity, focus and quitting. Folder defaults:
-/// persistent data in $FIZZO_DATA_DIR, else $XDG_DATA_HOME/Fizzo, else ~/.local/share/Fizzo; cache in
-/// $XDG_CACHE_HOME/Fizzo, else ~/.cache/Fizzo; shipped read-only data in "Data" beside the executable.
+/// The running application: folders, platform, identity, focus and quitting. The host names itself
+/// (<see cref="FolderName"/>, <see cref="EnvironmentPrefix"/>, <see cref="UrlScheme"/>) before anything reads a
+/// folder. Folder defaults: persistent data in ${prefix}DATA_DIR, else $XDG_DATA_HOME/{folder}, else
+/// ~/.local/share/{folder}; cache in $XDG_CACHE_HOME/{folder}, else ~/.cache/{folder}; shipped read-only data in
+/// "Data" beside the executable.
 /// Each can be redirected by setting it (null restores the default); the persistent and cache folders are
 /// created when read. Whoever remembers a folder compares <see cref="FolderVersion"/> to know when to look again.
 /// </summary>
@@ -20,11 +22,36 @@ public static class Application
         public NetworkReachability InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    /// <summary>Folder name under the user's data and cache folders.</summary>
-    public const string FolderName = "Fizzo";
+    /// <summary>Folder name under the user's data and cache folders; the host sets its own.</summary>
+    public static string FolderName
+    {
+        get => _folderName;
+        set
+        {
+            _folderName = value;
+            FoldersMayHaveChanged();
+        }
+    }
+
+    /// <summary>What the names of the host's environment variables start with ("GAME_DATA_DIR" by default).</summary>
+    public static string EnvironmentPrefix
+    {
+        get => _environmentPrefix;
+        set
+        {
+            _environmentPrefix = value;
+            FoldersMayHaveChanged();
+        }
+    }
+
+    /// <summary>The scheme of the links that open the app ("game://…" by default).</summary>
+    public static string UrlScheme { get; set; } = "game";
 
     /// <summary>Environment variable that redirects the persistent data folder.</summary>
-    public const string DataDirVariable = "FIZZO_DATA_DIR";
+    public static string DataDirVariable => EnvironmentPrefix + "DATA_DIR";
+
+    private static string _folderName = "Game";
+    private static string _environmentPrefix = "GAME_";
 
     private static string? _persistentDataPath;
     private static string? _temporaryCachePath;

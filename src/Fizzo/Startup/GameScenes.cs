@@ -27,14 +27,30 @@ public static class GameScenes
     public const string ProductName = "Fizzo";
     public const string Identifier = "com.ploverworks.fizzo";
 
+    /// <summary>The folder under the user's data and cache folders, the environment variables' prefix and the link scheme.</summary>
+    public const string FolderName = "Fizzo";
+    public const string EnvironmentPrefix = "FIZZO_";
+    public const string UrlScheme = "pwfizzo";
+
     private static readonly Color Night = new(0.09f, 0.07f, 0.18f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
-    public static void Register()
+    /// <summary>
+    /// The engine and the frameworks know no game: the game names itself (its folders, variables and links) before
+    /// anything reads a folder or the environment.
+    /// </summary>
+    public static void NameTheHost()
     {
-        // The engine knows no game: the game names itself before any scene of it is built.
         Application.ProductName = ProductName;
         Application.Identifier = Identifier;
+        Application.FolderName = FolderName;
+        Application.EnvironmentPrefix = EnvironmentPrefix;
+        Application.UrlScheme = UrlScheme;
+    }
+
+    public static void Register()
+    {
+        NameTheHost();
         SceneManager.Register(Launch, _ => BuildLaunch());
         SceneManager.Register(Boot, _ => BuildBoot());
         SceneManager.Register(Main, _ => BuildMain());

@@ -17,7 +17,7 @@ public static class TeamPlayEndpoints
     public const string ControllerName = "test-controller";
 
     /// <summary>The client's default salt (its settings' test value).</summary>
-    public static readonly byte[] TestSalt = [.. "fizzo-test"u8];
+    public static readonly byte[] TestSalt = [.. "tp-testing"u8];
 
     // The client's default passcode generator constants (its settings' test values).
     private const long Multiplier = 0x5DEECE66DL;

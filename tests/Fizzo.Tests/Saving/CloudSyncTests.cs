@@ -29,7 +29,7 @@ public sealed class CloudSyncTests : IDisposable
         // Started off the frame thread, which only steps frames.
         _backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
         _backend.State.Store<CloudSaveStore>().TestTokens["token-a"] = "user-a";
-        _world = new SaveWorld(_game, new Auth(), () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl });
+        _world = new SaveWorld(_game, new Auth(), () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" });
         _game.Actions.Subscribe<DataReloadedAction>(a => _reloads.Add(a.Error), ListenerPriority.LOW);
         _game.Actions.Subscribe<CloudSyncDataConflictAction>(a => _shown.Add(a.ConflictInfo!), ListenerPriority.LOW);
     }
@@ -101,7 +101,7 @@ public sealed class CloudSyncTests : IDisposable
         Assert.True(_world.Serializer.initialized);
 
         using var offline = new GameFixture();
-        var world = new SaveWorld(offline, new Auth(), () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl });
+        var world = new SaveWorld(offline, new Auth(), () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" });
         _backend.Script(Save, ScriptedReply.Text("busy", 503));
         var reloads = new List<SaveGameError?>();
         offline.Actions.Subscribe<DataReloadedAction>(a => reloads.Add(a.Error), ListenerPriority.LOW);

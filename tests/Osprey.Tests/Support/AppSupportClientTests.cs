@@ -40,7 +40,7 @@ public sealed class AppSupportClientTests : IDisposable
 
         var sent = Assert.Single(backend.ReceivedAt(SupportEndpoints.TicketPath));
         Assert.True(Verifies(sent));
-        Assert.Equal("fizzo_desktop_release", sent.Header("tpx-app-variation-id"));
+        Assert.Equal("app_desktop_release", sent.Header("tpx-app-variation-id"));
         Assert.Equal("1.2.3 (3417)", sent.Header("tpx-app-version-number"));
         Assert.StartsWith("application/json", sent.Header("Content-Type"));
         var ticket = (JsonObject)JsonNode.Parse(sent.BodyText)!;

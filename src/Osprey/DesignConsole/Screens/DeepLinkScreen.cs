@@ -6,7 +6,7 @@ namespace Osprey.DesignConsole;
 /// <summary>Opens the app with a typed deep link, as if the link had launched it, and keeps the last ten.</summary>
 public class DeepLinkScreen : DesignConsoleScreen
 {
-    public const string StartingDeepLink = "pwfizzo://deeplink?";
+    public static string StartingDeepLink => Application.UrlScheme + "://deeplink?";
     public const int HistoryLength = 10;
 
     private string _deepLink = StartingDeepLink;

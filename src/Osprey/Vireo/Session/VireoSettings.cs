@@ -6,13 +6,13 @@ namespace Osprey.Vireo;
 
 /// <summary>
 /// Where the session backend is and how this build names itself to it, read from "Vireo.json" in the game's data
-/// folder. "FIZZO_SESSION_URL" (environment) overrides the address (the test backend serves it under "/vireo"). With
+/// folder. The host's "…SESSION_URL" (environment, after <see cref="Application.EnvironmentPrefix"/>) overrides the address (the test backend serves it under "/vireo"). With
 /// no address no session client is made.
 /// </summary>
 public sealed record VireoSettings
 {
     public const string FileName = "Vireo.json";
-    public const string SessionUrlVariable = "FIZZO_SESSION_URL";
+    public static string SessionUrlVariable => Application.EnvironmentPrefix + "SESSION_URL";
     public const string LocalServicePath = "/vireo";
 
     private static VireoSettings? _current;
@@ -27,7 +27,7 @@ public sealed record VireoSettings
     public string EncryptionKey { get; init; } = "";
 
     /// <summary>The app's id at the backend.</summary>
-    public string AppID { get; init; } = "fizzo";
+    public string AppID { get; init; } = "app";
 
     public string BuildType { get; init; } = "release";
 
@@ -45,7 +45,7 @@ public sealed record VireoSettings
     /// <summary>The MD5 (hexadecimal) of the hidden test-device switch's code; empty: the switch is off.</summary>
     public string TestDeviceCodeDigest { get; init; } = "";
 
-    /// <summary>The production address in use: the setting, or "FIZZO_SESSION_URL" when that is set.</summary>
+    /// <summary>The production address in use: the setting, or the session address variable when that is set.</summary>
     public string ProductionUrl => Url;
 
     public bool HasAddress => ProductionUrl.Length > 0;
@@ -57,7 +57,7 @@ public sealed record VireoSettings
     /// The 10 bytes (as text) shared with the team-play backend that close every request digest. The default is a
     /// test value: a real backend's value belongs in the build's settings.
     /// </summary>
-    public string TeamPlaySecretSalt { get; init; } = "fizzo-test";
+    public string TeamPlaySecretSalt { get; init; } = "tp-testing";
 
     /// <summary>
     /// The multiplier, addend and seed mixing of the score-passcode generator, shared with the team-play backend. The

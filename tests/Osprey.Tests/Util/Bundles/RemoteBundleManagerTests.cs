@@ -81,7 +81,7 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
         var sent = Assert.Single(_backend.ReceivedAt(ContentEndpoints.TokenPath));
         Assert.StartsWith("bucketName=main&contentName=hall&screenWidth=", sent.BodyText);
         Assert.EndsWith("&useHttps=true&platform=" + Application.Platform.ToString().ToLowerInvariant(), sent.BodyText);
-        Assert.Equal(("main/hall", "GetContentCoroutine:Inbox", new Osprey.Vireo.AppVariation("fizzo", "release", Osprey.Vireo.AppStore.Google, 1).ToString(), Application.Version),
+        Assert.Equal(("main/hall", "GetContentCoroutine:Inbox", new Osprey.Vireo.AppVariation("app", "release", Osprey.Vireo.AppStore.Google, 1).ToString(), Application.Version),
             (sent.Header("plover-request-data"), sent.Header("plover-api-source"), sent.Header("plover-app-variation"), sent.Header("plover-app-version")));
         var file = JsonNode.Parse(File.ReadAllText(RemoteBundleManager.GetTokensFilePath()))!.AsObject();
         var kept = RemoteContentToken.GenerateToken(file["main hall"]!.AsObject(), out _);

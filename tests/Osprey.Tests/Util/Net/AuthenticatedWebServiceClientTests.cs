@@ -8,7 +8,7 @@ namespace Osprey.Tests.Util.Net;
 /// <summary>The signed-in web service: the wait for sign-in, the token, one refresh after a 401, and the statuses.</summary>
 public sealed class AuthenticatedWebServiceClientTests : IAsyncLifetime
 {
-    private const string Path = "/secure/fizzo/thing";
+    private const string Path = "/secure/app/thing";
 
     private TestBackend _backend = null!;
 

@@ -12,9 +12,9 @@ namespace Osprey.Tests.Util.Net;
 /// </summary>
 public sealed class TanagerAuthServiceTests : IAsyncLifetime
 {
-    private const string Verify = "/auth/fizzo/verifyFacebookToken";
-    private const string Link = "/auth/fizzo/linkWithFacebook";
-    private const string Unlink = "/auth/fizzo/unlinkFromFacebook";
+    private const string Verify = "/auth/app/verifyFacebookToken";
+    private const string Link = "/auth/app/linkWithFacebook";
+    private const string Unlink = "/auth/app/unlinkFromFacebook";
 
     private readonly List<string> _folders = [];
     private TestBackend _backend = null!;

@@ -11,7 +11,7 @@ namespace Osprey.Tests.Util.Net;
 /// <summary>The tournament service against the test backend: what it sends, how it shifts dates and maps error codes.</summary>
 public sealed class TournamentServiceTests : IAsyncLifetime
 {
-    private const string Tournaments = "/tournament/fizzo/tournaments";
+    private const string Tournaments = "/tournament/app/tournaments";
     private static readonly DateTime DeviceNow = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private TestBackend _backend = null!;
@@ -98,7 +98,7 @@ public sealed class TournamentServiceTests : IAsyncLifetime
             "score" => "tournament/score",
             _ => "social/leaderboard",
         };
-        _backend.Script("/tournament/fizzo/" + endpoint, ScriptedReply.Json($$"""{"errorCode":{{code}},"error":"boom"}""", status));
+        _backend.Script("/tournament/app/" + endpoint, ScriptedReply.Json($$"""{"errorCode":{{code}},"error":"boom"}""", status));
         var service = Service();
         Task call = operation switch
         {
@@ -127,7 +127,7 @@ public sealed class TournamentServiceTests : IAsyncLifetime
     [InlineData(0.1 + 0.2, """{"Name":"x"}""", """{"score":0.3,"scoreMetadata":{"Name":"x"}}""")]
     public async Task TheScoreIsPostedAsCompactJsonInTheInvariantFormat(double score, string? metadata, string body)
     {
-        _backend.Script("/tournament/fizzo/tournament/score", ScriptedReply.Json("{}"));
+        _backend.Script("/tournament/app/tournament/score", ScriptedReply.Json("{}"));
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
@@ -139,7 +139,7 @@ public sealed class TournamentServiceTests : IAsyncLifetime
             CultureInfo.CurrentCulture = culture;
         }
 
-        var sent = Assert.Single(_backend.ReceivedAt("/tournament/fizzo/tournament/score"));
+        var sent = Assert.Single(_backend.ReceivedAt("/tournament/app/tournament/score"));
         Assert.Equal(("POST", body), (sent.Method, sent.BodyText));
         Assert.Equal("t 1", sent.Query["tournamentID"]);
     }

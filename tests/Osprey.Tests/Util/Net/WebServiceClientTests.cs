@@ -28,11 +28,11 @@ public sealed class WebServiceClientTests : IDisposable
 
     public static TheoryData<string, string, string, string?> Urls => new()
     {
-        { "example.net", "", "production", "https://echo.example.net/fizzo/ep/x" },
-        { "example.net", "", "", "https://echo.example.net/fizzo/ep/x" },
-        { "example.net", "", "staging", "https://echo.staging.example.net/fizzo/ep/x" },
-        { "", "http://127.0.0.1:9", "production", "http://127.0.0.1:9/echo/fizzo/ep/x" },
-        { "", "http://127.0.0.1:9", "staging", "http://127.0.0.1:9/echo.staging/fizzo/ep/x" },
+        { "example.net", "", "production", "https://echo.example.net/app/ep/x" },
+        { "example.net", "", "", "https://echo.example.net/app/ep/x" },
+        { "example.net", "", "staging", "https://echo.staging.example.net/app/ep/x" },
+        { "", "http://127.0.0.1:9", "production", "http://127.0.0.1:9/echo/app/ep/x" },
+        { "", "http://127.0.0.1:9", "staging", "http://127.0.0.1:9/echo.staging/app/ep/x" },
         { "", "", "staging", null },
     };
 
@@ -50,15 +50,15 @@ public sealed class WebServiceClientTests : IDisposable
     public async Task ARequestCarriesTheAppHeadersTheBearerTokenAndWhatTheSetupAdded()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo.staging/fizzo/thing", ScriptedReply.Json("""{"a":5,"unknown":[1]}"""));
+        backend.Script("/echo.staging/app/thing", ScriptedReply.Json("""{"a":5,"unknown":[1]}"""));
         var service = new EchoService(WebKit.Client(), WebKit.Settings(backend, "staging"));
 
         var reply = await service.SendRequestAsync<PloverGetRequest, EchoReply>("thing", "tok", r => r.AddParameter("q", 1)).Bounded();
 
         Assert.Equal((5, "default"), (reply.ParsedResponse.a, reply.ParsedResponse.b));
-        var received = Assert.Single(backend.ReceivedAt("/echo.staging/fizzo/thing"));
+        var received = Assert.Single(backend.ReceivedAt("/echo.staging/app/thing"));
         Assert.Equal("?q=1", received.QueryString);
-        Assert.Equal("fizzo_desktop_release", received.Header("tpx-app-variation-id"));
+        Assert.Equal("app_desktop_release", received.Header("tpx-app-variation-id"));
         Assert.Equal(Application.Version, received.Header("tpx-app-version-number"));
         Assert.Equal("Bearer tok", received.Header("Authorization"));
     }
@@ -67,11 +67,11 @@ public sealed class WebServiceClientTests : IDisposable
     public async Task WithoutATokenOrASetupTheRequestCarriesOnlyItsUrlAndTheAppHeaders()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo/fizzo/thing", ScriptedReply.Json("{}"));
+        backend.Script("/echo/app/thing", ScriptedReply.Json("{}"));
 
         await new EchoService(WebKit.Client(), WebKit.Settings(backend)).SendRequestAsync<PloverGetRequest, EchoReply>("thing", "").Bounded();
 
-        var received = Assert.Single(backend.ReceivedAt("/echo/fizzo/thing"));
+        var received = Assert.Single(backend.ReceivedAt("/echo/app/thing"));
         Assert.Equal(("", null), (received.QueryString, received.Header("Authorization")));
     }
 
@@ -91,21 +91,21 @@ public sealed class WebServiceClientTests : IDisposable
     public async Task AServerErrorIsLoggedAsSevereAndStillMapped()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo/fizzo/down", ScriptedReply.Json("""{"a":2}""", 503));
+        backend.Script("/echo/app/down", ScriptedReply.Json("""{"a":2}""", 503));
         using var log = new LogCapture();
 
         var reply = await new EchoService(WebKit.Client(), WebKit.Settings(backend)).SendRequestAsync<PloverGetRequest, EchoReply>("down", null).Bounded();
 
         Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, 2), (reply.RawResponse.HttpStatusCode, reply.ParsedResponse.a));
         Assert.Contains(log.Snapshot(), l => l.Contains("[SEVERE]", StringComparison.Ordinal) && l.EndsWith(
-            $"Plover server returned status ServiceUnavailable for GET to {backend.Url("/echo/fizzo/down")}. Response body: {{\"a\":2}}", StringComparison.Ordinal));
+            $"Plover server returned status ServiceUnavailable for GET to {backend.Url("/echo/app/down")}. Response body: {{\"a\":2}}", StringComparison.Ordinal));
     }
 
     [Fact]
     public async Task AReplyThatIsNotAJsonObjectFailsTheCall()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo/fizzo/list", ScriptedReply.Json("[1]"));
+        backend.Script("/echo/app/list", ScriptedReply.Json("[1]"));
 
         await Assert.ThrowsAnyAsync<Exception>(() =>
             new EchoService(WebKit.Client(), WebKit.Settings(backend)).SendRequestAsync<PloverGetRequest, EchoReply>("list", null).Bounded());
@@ -122,7 +122,7 @@ public sealed class WebServiceClientTests : IDisposable
     public async Task TheServerTimeHeaderFeedsTheClockInWholeSeconds()
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo/fizzo/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, "2026-01-02T03:04:30.9Z"));
+        backend.Script("/echo/app/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, "2026-01-02T03:04:30.9Z"));
         var service = new EchoService(WebKit.Client(), WebKit.Settings(backend)) { FeedsClock = true };
         var source = typeof(EchoService).FullName!;
         // The device clock a few minutes behind: one server alone moves the clock only that far ahead.
@@ -166,7 +166,7 @@ public sealed class WebServiceClientTests : IDisposable
     {
         await using var backend = await TestBackend.StartAsync();
         var reply = ScriptedReply.Json("{}");
-        backend.Script("/echo/fizzo/t", header == null ? reply : reply.WithHeader(PloverWebServiceClient.ServerTimestampHeader, header));
+        backend.Script("/echo/app/t", header == null ? reply : reply.WithHeader(PloverWebServiceClient.ServerTimestampHeader, header));
         var service = new EchoService(WebKit.Client(), WebKit.Settings(backend)) { FeedsClock = true };
         using var log = new LogCapture();
 

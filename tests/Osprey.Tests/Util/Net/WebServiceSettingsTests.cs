@@ -15,12 +15,12 @@ public sealed class WebServiceSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, null, "", "", "fizzo_desktop_release")]
+    [InlineData(null, null, null, "", "", "app_desktop_release")]
     [InlineData("""{"ServiceDomain":"example.net","AppName":"game","Store":"s","Build":"b"}""", null, null, "", "", "game_s_b")]
-    [InlineData("""{"ServiceUrl":"http://h:1/"}""", null, null, "http://h:1", "http://h:1/ConnectionTest.txt", "fizzo_desktop_release")]
-    [InlineData("""{"ServiceUrl":"http://h:1","ReachabilityUrl":"https://r/ConnectionTest.txt"}""", null, null, "http://h:1", "https://r/ConnectionTest.txt", "fizzo_desktop_release")]
-    [InlineData("""{"ServiceUrl":"http://h:1","ReachabilityUrl":"https://r"}""", "http://env:2", "https://e", "http://env:2", "https://e", "fizzo_desktop_release")]
-    [InlineData("not json", "http://env:2", null, "http://env:2", "http://env:2/ConnectionTest.txt", "fizzo_desktop_release")]
+    [InlineData("""{"ServiceUrl":"http://h:1/"}""", null, null, "http://h:1", "http://h:1/ConnectionTest.txt", "app_desktop_release")]
+    [InlineData("""{"ServiceUrl":"http://h:1","ReachabilityUrl":"https://r/ConnectionTest.txt"}""", null, null, "http://h:1", "https://r/ConnectionTest.txt", "app_desktop_release")]
+    [InlineData("""{"ServiceUrl":"http://h:1","ReachabilityUrl":"https://r"}""", "http://env:2", "https://e", "http://env:2", "https://e", "app_desktop_release")]
+    [InlineData("not json", "http://env:2", null, "http://env:2", "http://env:2/ConnectionTest.txt", "app_desktop_release")]
     public void TheFileGivesTheSettingsAndTheEnvironmentOverridesTheAddresses(string? file, string? serviceUrl, string? reachabilityUrl,
         string expectedServiceUrl, string expectedReachabilityUrl, string variation)
     {

@@ -23,7 +23,7 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task TheProductRecordsAreAskedForTheStoreWithTheTokenAndMappedWithTheirRewards()
     {
-        _backend.Script("/currency/fizzo/iapConfigurations", ScriptedReply.Json("""
+        _backend.Script("/currency/app/iapConfigurations", ScriptedReply.Json("""
             {"iapConfigurations":[{"productID":"gems.big","storeSpecificProductID":"store.gems.big","title":"Big","currencyRewards":{"gems":5000000000}}]}
             """));
 
@@ -31,7 +31,7 @@ public sealed class WebServicesTests : IAsyncLifetime
 
         var record = Assert.Single(records!);
         Assert.Equal(("gems.big", "store.gems.big", "Big", 5_000_000_000L), (record.productID, record.storeSpecificProductID, record.title, record.currencyRewards!["gems"]));
-        var sent = Assert.Single(_backend.ReceivedAt("/currency/fizzo/iapConfigurations"));
+        var sent = Assert.Single(_backend.ReceivedAt("/currency/app/iapConfigurations"));
         Assert.Equal(("GET", "?storeID=googlePlay", "Bearer old"), (sent.Method, sent.QueryString, sent.Header("Authorization")));
     }
 
@@ -41,7 +41,7 @@ public sealed class WebServicesTests : IAsyncLifetime
     [InlineData("""{"errorCode":3,"error":"store closed"}""", 400, null)]
     public async Task TheProductRequestAnswersNoneOrAListButDoesNotFailOnAnErrorCode(string body, int status, int? count)
     {
-        _backend.Script("/currency/fizzo/iapConfigurations", ScriptedReply.Json(body, status));
+        _backend.Script("/currency/app/iapConfigurations", ScriptedReply.Json(body, status));
 
         var records = await Currency().GetIAPConfigurationsAsync().Bounded();
 
@@ -51,7 +51,7 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task TheTotalsAreReadAndAnErrorCodeFailsThem()
     {
-        _backend.ScriptOnce("/currency/fizzo/currency",
+        _backend.ScriptOnce("/currency/app/currency",
             ScriptedReply.Json("""{"totalCurrency":{"gems":12,"coins":9000000000}}"""),
             ScriptedReply.Json("""{"errorCode":5,"error":"unknown player"}""", 400));
         var currency = Currency();
@@ -78,11 +78,11 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task GlobalDataAlwaysUsesTheProductionHostAndSendsNoToken()
     {
-        _backend.Script("/globaldata/fizzo/save", ScriptedReply.Json("""{"status":"data_saved","versionId":"v2","data":"d"}"""));
+        _backend.Script("/globaldata/app/save", ScriptedReply.Json("""{"status":"data_saved","versionId":"v2","data":"d"}"""));
 
         var reply = await GlobalData().GetSave("a", null).Bounded();
 
-        var sent = Assert.Single(_backend.ReceivedAt("/globaldata/fizzo/save"));
+        var sent = Assert.Single(_backend.ReceivedAt("/globaldata/app/save"));
         Assert.Equal(("?dataset=a", null), (sent.QueryString, sent.Header("Authorization")));
         Assert.Equal((true, false, false, false), (reply.DataSaved, reply.SameData, reply.NewDataVersion, reply.DataMismatched));
         Assert.Equal("v2", reply.versionId);
@@ -91,11 +91,11 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task APostedSaveCarriesItsDataAndItsEscapedParameters()
     {
-        _backend.Script("/globaldata/fizzo/save", ScriptedReply.Json("""{"status":"same_data"}"""));
+        _backend.Script("/globaldata/app/save", ScriptedReply.Json("""{"status":"same_data"}"""));
 
         await GlobalData().PostSave("set", "payload", new JsonObject { ["k"] = "a b" }, "v&1", "pre").Bounded();
 
-        var sent = Assert.Single(_backend.ReceivedAt("/globaldata/fizzo/save"));
+        var sent = Assert.Single(_backend.ReceivedAt("/globaldata/app/save"));
         Assert.Equal(("POST", "payload"), (sent.Method, sent.BodyText));
         Assert.Equal("?dataset=set&metadataTags=%7B%22k%22%3A%22a%20b%22%7D&preCommitId=pre&versionId=v%261", sent.QueryString);
         Assert.Equal("""{"k":"a b"}""", sent.Query["metadataTags"]);
@@ -115,8 +115,8 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task TheSaveResultAndTheSaveListSendOnlyWhatIsGiven()
     {
-        _backend.Script("/globaldata/fizzo/saveResult", ScriptedReply.Json("""{"errorCode":2,"error":"pending"}"""));
-        _backend.Script("/globaldata/fizzo/saves", ScriptedReply.Json("""{"datasets":["x","y"]}"""));
+        _backend.Script("/globaldata/app/saveResult", ScriptedReply.Json("""{"errorCode":2,"error":"pending"}"""));
+        _backend.Script("/globaldata/app/saves", ScriptedReply.Json("""{"datasets":["x","y"]}"""));
         var service = GlobalData();
 
         var result = await service.SaveResult("p", null, " ").Bounded();
@@ -132,13 +132,13 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task ALinkIsMadeFromItsDataUnderTheTag()
     {
-        _backend.Script("/link/fizzo/invite", ScriptedReply.Json("""{"link":"https://l/abc"}"""));
+        _backend.Script("/link/app/invite", ScriptedReply.Json("""{"link":"https://l/abc"}"""));
         var data = new PloverDynamicLinksService.LinkData { title = "T", description = "D", imageUrl = "I", metadata = "M" };
 
         var link = await Links().CreateLinkAsync(data, "invite").Bounded();
 
         Assert.Equal("https://l/abc", link);
-        var sent = Assert.Single(_backend.ReceivedAt("/link/fizzo/invite"));
+        var sent = Assert.Single(_backend.ReceivedAt("/link/app/invite"));
         Assert.Equal(("POST", """{"title":"T","description":"D","imageUrl":"I","metadata":"M"}""", "Bearer old"), (sent.Method, sent.BodyText, sent.Header("Authorization")));
     }
 
@@ -146,7 +146,7 @@ public sealed class WebServicesTests : IAsyncLifetime
     public async Task ALinksContentsAreReadWithoutATokenFromItsEscapedTagAndKey()
     {
         // The backend records the path decoded, all but the escaped "/".
-        _backend.Script("/link/fizzo/inv ite/k%2F1/contents", ScriptedReply.Json("""{"title":"T","authUserID":"u","metadata":"M"}"""));
+        _backend.Script("/link/app/inv ite/k%2F1/contents", ScriptedReply.Json("""{"title":"T","authUserID":"u","metadata":"M"}"""));
 
         var contents = await Links().GetLinkContentsAsync("inv ite", "k/1").Bounded();
 
@@ -157,7 +157,7 @@ public sealed class WebServicesTests : IAsyncLifetime
     [Fact]
     public async Task LinkContentsFailOnAnErrorCodeButNotOnA404WithoutOne()
     {
-        _backend.ScriptOnce("/link/fizzo/t/k/contents", ScriptedReply.Json("{}", 404), ScriptedReply.Json("""{"errorCode":4,"error":"gone"}"""));
+        _backend.ScriptOnce("/link/app/t/k/contents", ScriptedReply.Json("{}", 404), ScriptedReply.Json("""{"errorCode":4,"error":"gone"}"""));
         var links = Links();
 
         var empty = await links.GetLinkContentsAsync("t", "k").Bounded();
@@ -172,6 +172,6 @@ public sealed class WebServicesTests : IAsyncLifetime
     {
         var production = new PloverDynamicLinksService(WebKit.Client(), null, () => new WebServiceSettings { ServiceDomain = "example.net", Environment = "production" });
 
-        Assert.Equal("https://link.example.net/fizzo/", production.DestinationUrl);
+        Assert.Equal("https://link.example.net/app/", production.DestinationUrl);
     }
 }

@@ -33,7 +33,7 @@ public sealed class TeamPlaySessionTests : IDisposable
         Assert.EndsWith("/teamPlay/getRankings", request.URL);
         byte[] body = request.PostData;
         Assert.Equal([5, 0, 0, 0], body[..4]);
-        Assert.Equal(SHA1.HashData([.. body[24..], .. "fizzo-test"u8]), body[4..24]);
+        Assert.Equal(SHA1.HashData([.. body[24..], .. "tp-testing"u8]), body[4..24]);
         using var fields = new ExtendedDataInputStream(new GZipStream(new MemoryStream(body[24..]), CompressionMode.Decompress));
         Assert.Equal((1, "tp-app", "action-1", 42), (fields.ReadUnsignedByte(), fields.ReadUTF(), fields.ReadUTF(), fields.ReadInt()));
         Assert.Null(_responses.Single().Error);

@@ -7,14 +7,15 @@ namespace Osprey.Util.Net;
 
 /// <summary>
 /// Where the maker's web services are and how the app names itself to them, read from "WebServices.json" in the
-/// game's data folder; "FIZZO_SERVICE_URL" and "FIZZO_REACHABILITY_URL" (environment) override the two addresses.
+/// game's data folder; the host's "…SERVICE_URL" and "…REACHABILITY_URL" (environment, after
+/// <see cref="Application.EnvironmentPrefix"/>) override the two addresses.
 /// With no service domain and no service URL no web-service request is made.
 /// </summary>
 public sealed record WebServiceSettings
 {
     public const string FileName = "WebServices.json";
-    public const string ServiceUrlVariable = "FIZZO_SERVICE_URL";
-    public const string ReachabilityUrlVariable = "FIZZO_REACHABILITY_URL";
+    public static string ServiceUrlVariable => Application.EnvironmentPrefix + "SERVICE_URL";
+    public static string ReachabilityUrlVariable => Application.EnvironmentPrefix + "REACHABILITY_URL";
     public const string ConnectionTestFile = "ConnectionTest.txt";
 
     private static WebServiceSettings? _current;
@@ -34,7 +35,7 @@ public sealed record WebServiceSettings
     public string ReachabilityUrl { get; init; } = "";
 
     /// <summary>The app's id at the backend.</summary>
-    public string AppName { get; init; } = "fizzo";
+    public string AppName { get; init; } = "app";
 
     public string Store { get; init; } = "desktop";
 

@@ -8,8 +8,8 @@ namespace Osprey.Tests.Util.Net.CloudSave;
 /// <summary>The store's synchronisation with the "cloudsave" service, over HTTP against the test backend.</summary>
 public sealed class SyncProtocolTests : IAsyncLifetime
 {
-    private const string Save = "/cloudsave/fizzo/save";
-    private const string Upsert = "/cloudsave/fizzo/upsertSave";
+    private const string Save = "/cloudsave/app/save";
+    private const string Upsert = "/cloudsave/app/upsertSave";
 
     private readonly SyncAuth _auth = new();
     private readonly CountingStorage _storage = new();
