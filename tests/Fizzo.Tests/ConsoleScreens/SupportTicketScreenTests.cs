@@ -27,7 +27,7 @@ public sealed class SupportTicketScreenTests : IDisposable
         _game.Bind<ITranslationsService>(new UI.Support.BracketedKeys());
         var container = new OspreyContainer();
         container.Register<IAppSupportClient>(new AppSupportClient(new Osprey.Util.Http.PloverHttpClient(new FakeTimeSource(), new OspreyWebRequestFactory()), () => null,
-            () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl }));
+            () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" }));
         container.Register<IThreadingUtil>(ThreadingUtil.Instance);
         _wrapper = new SupportTicketScreen.SupportTicketScreenSupportManagerWrapper(_game.Container, container);
         _constants = new GameplayConfigurationConstantsManager();

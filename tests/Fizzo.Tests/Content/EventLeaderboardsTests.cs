@@ -73,7 +73,7 @@ public sealed class EventLeaderboardsTests : IAsyncLifetime
             var auth = new BackendPlayer(_user, _token);
             container.Bind<IAuthService>().ToInstance(auth).AsSingleton().Conclude();
             container.Bind<ITournamentService>().ToInstance(new TernTournamentService(new Osprey.Util.Http.PloverHttpClient(time, new OspreyWebRequestFactory()),
-                auth, time, () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl })).AsSingleton().Conclude();
+                auth, time, () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" })).AsSingleton().Conclude();
         }, ShippedContent.Main, ShippedContent.Event);
     }
 

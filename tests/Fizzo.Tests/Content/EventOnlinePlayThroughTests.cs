@@ -91,7 +91,7 @@ public sealed class EventOnlinePlayThroughTests(ITestOutputHelper output) : IAsy
             var time = new GameClockTimeSource(() => container.Resolve<ITimerService>()!.gameTimestamp);
             var client = new Osprey.Util.Http.PloverHttpClient(time, new OspreyWebRequestFactory());
             container.Bind<ITournamentService>().ToInstance(new TernTournamentService(client, new BackendPlayer(userId, token), time,
-                () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl })).AsSingleton().Conclude();
+                () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" })).AsSingleton().Conclude();
         }, ShippedContent.Main, ShippedContent.Event);
         var economy = hall.economy;
         var leaderboards = (EventLeaderboards)economy.container.Resolve<IEventLeaderboards>()!;

@@ -17,7 +17,7 @@ public sealed class OnlineServices : IDisposable
     {
         // Started off the frame thread, which only steps frames.
         Backend = Task.Run(() => Backend.StartAsync()).GetAwaiter().GetResult();
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = Backend.BaseUrl };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = Backend.BaseUrl, AppName = "fizzo" };
     }
 
     public Backend Backend { get; }

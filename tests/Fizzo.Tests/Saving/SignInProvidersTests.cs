@@ -32,7 +32,7 @@ public sealed class SignInProvidersTests : IAsyncLifetime
 
     private DesktopIdentityPlatform Platform(bool online, string? folder = null) =>
         new(() => folder ?? _folder, new Osprey.Util.Http.PloverHttpClient(new DefaultTimeSource(), new OspreyWebRequestFactory()),
-            online ? () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl } : () => new WebServiceSettings());
+            online ? () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" } : () => new WebServiceSettings());
 
     private (Probe Serializer, FirebaseAuthService Auth) Compose(bool online, params IdentityProvider[] providers)
     {

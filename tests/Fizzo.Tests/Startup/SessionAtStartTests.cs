@@ -43,7 +43,7 @@ public sealed class SessionAtStartTests : IDisposable
     public void WithNoAddressThereIsNoSessionClient()
     {
         // A service URL alone does not make a session client.
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" };
 
         Boot();
         _game.Host.RunFrames(30);
@@ -56,7 +56,7 @@ public sealed class SessionAtStartTests : IDisposable
     [Fact]
     public void GivenTheBackendTheGameReportsItsSessionAndTakesTheConfiguration()
     {
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" };
         VireoSettings.Current = WithSessionUrl(_backend.BaseUrl + VireoSettings.LocalServicePath);
 
         Boot();
@@ -75,7 +75,7 @@ public sealed class SessionAtStartTests : IDisposable
     public void GivenTheBackendTheGameFetchesTheInboxAndTurnsPushesOnOnce()
     {
         _backend.State.Store<InboxEndpoints.InboxData>().SetMessages(InboxEndpoints.InboxData.Samples(DateTime.Today));
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" };
         VireoSettings.Current = WithSessionUrl(_backend.BaseUrl + VireoSettings.LocalServicePath);
 
         Boot();
