@@ -87,7 +87,9 @@ public sealed class Animator : MonoBehaviour, ICopiedComponent
         return (int)hash;
     });
 
-    public bool HasParameter(string name) => _parameterIndex.ContainsKey(StringToHash(name));
+    public bool HasParameter(string name) => HasParameter(StringToHash(name));
+
+    public bool HasParameter(int id) => _parameterIndex.ContainsKey(id);
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
     public void SetBool(int id, bool value) => Set(id, AnimatorParameterType.Bool, value ? 1f : 0f);

@@ -32,6 +32,11 @@ public class AppInitialization : MonoBehaviour, IBootStep
 
     public AnimationCurve SplashScreenFadeCurve { get; set; } = AnimationCurve.Linear(0, 0, 1, 1);
 
+    /// <summary>The atlas handed out for the tag <see cref="DefaultUITag"/> to whoever asks for it late.</summary>
+    public SpriteAtlas? DefaultUI { get; set; }
+
+    public const string DefaultUITag = "mg_ui";
+
     [InjectedProperty]
     public GameplayConfigurationConstantsManager? ConstantsManager
     {
@@ -152,8 +157,19 @@ public class AppInitialization : MonoBehaviour, IBootStep
         SurveyService?.Initialize("fizzo", "Fizzo", SurveyUrlPrefix);
         SlowStartupDetection.EndSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart, false);
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchSuccessful);
+        // Kept for the run: the main scene's views ask after the boot scene is gone, and the atlas is not the scene's.
+        SpriteAtlasManager.AtlasRequested += OnAtlasRequested;
         Log.D("Starting to load main scene");
         CompleteLoadStep();
+    }
+
+    // Other tags are left for someone else to answer.
+    private void OnAtlasRequested(string tag, Action<SpriteAtlas> provide)
+    {
+        if (tag == DefaultUITag && DefaultUI is { } atlas)
+        {
+            provide(atlas);
+        }
     }
 
     // Nothing waits for this: the login id only goes with later requests.

@@ -105,10 +105,21 @@ public static class GameScenes
         // The main scene loads only once the splash is in: a quarter-second fade keeps the player's wait short.
         app.SplashScreenFadeCurve = AnimationCurve.EaseInOut(0, 0, 0.25f, 1);
         app.DevConsoleSkin = ConsoleSkin.Create;
+        app.DefaultUI = DefaultUIAtlas();
         // Without a session backend address it makes no client and sends nothing.
         boot.AddComponent<Osprey.Vireo.VireoBehaviour>().ApplySettings(Osprey.Vireo.VireoSettings.Current);
         boot.AddComponent<InitializationScript>();
         boot.SetActive(true);
+    }
+
+    // The canvas's built-in sprites, named on the UI's shared pages.
+    private static SpriteAtlas DefaultUIAtlas()
+    {
+        var atlas = SpriteAtlas.On(UISprites.Atlas, AppInitialization.DefaultUITag);
+        atlas.Add(UISprites.Rounded);
+        atlas.Add(UISprites.Circle);
+        atlas.Add(UISprites.Check);
+        return atlas;
     }
 
     private static void BuildMain()

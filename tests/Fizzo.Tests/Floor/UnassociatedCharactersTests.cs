@@ -43,6 +43,21 @@ public sealed class UnassociatedCharactersTests : IDisposable
     }
 
     [Fact]
+    public void TheContainersAreThoseBelowTheRootUIsWorldContainerAndTheLastTakesTheCharacters()
+    {
+        var world = _hall.UI.WorldContainer!;
+        var shipped = Manager.Characters.Single().GetComponentInParent<UnassociatedCharactersContainer>()!;
+        Assert.False(Manager.GameObject.Transform == world.Transform, "the manager stands on the world container itself");
+        UnassociatedCharactersContainer? added = null;
+        _hall.AsGame(() => added = EngineObject.Instantiate(shipped.GameObject, world.Transform).GetComponent<UnassociatedCharactersContainer>());
+
+        Repopulate();
+
+        Assert.Same(added, Manager.Characters.Single().GetComponentInParent<UnassociatedCharactersContainer>());
+        Assert.All(shipped.GetComponentsInChildren<CharacterSpriteView>(true), v => Assert.False(v.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void CharactersAreShownInDisplayOrderThenByIdAndTheStagesHideListDropsItsOwn()
     {
         Unclaim("chr_claw", "chr_pinball");

@@ -30,6 +30,21 @@ public sealed class AppInitializationStepsTests : IDisposable
         Assert.Null(RequestParameters.Instance.LoginID);
     }
 
+    [Fact]
+    public void ALateRequestForTheDefaultUIAtlasIsAnsweredAndOtherTagsAreNot()
+    {
+        _game = new HudGame(playStories: false, finishTutorials: false);
+        var answers = new List<string>();
+
+        using (GameFixture.OnGameThread())
+        {
+            Engine.SpriteAtlasManager.Request("mg_ui", a => answers.Add(a.Tag + ":" + a.GetSprite("circle")?.Name));
+            Engine.SpriteAtlasManager.Request("mg_other", a => answers.Add(a.Tag));
+        }
+
+        Assert.Equal(["mg_ui:circle"], answers);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "test")]

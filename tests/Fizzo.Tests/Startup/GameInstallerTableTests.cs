@@ -265,6 +265,96 @@ public sealed class GameInstallerTableTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    // The game's services in the order they are initialised and cleaned up: the tracker second, the offer walls
+    // (all bindings, in the container's order) after the translations.
+    private static readonly string[] StartedServices =
+    [
+        "IncentivizedVideos", "ActionAvailabilityTracker", "EventLeaderboards", "InAppPurchaseService", "StoreService", "ExchangeService",
+        "FlyingCoinService", "TranslationsService", "IronSourceService", "TapjoyService", "GlobalLeaderboards", "TutorialService",
+        "AscensionService", "AnalyticsService", "AppLocalNotificationsService", "UIReferenceService", "NewsService", "DataLossTrackerService",
+        "PersistentRemoteConfigService", "FirebaseRemoteConfigService", "ExpressionParserExtensionService", "HUDIndicatorService",
+        "AdvertisingEventsExtensionService", "PlayerProfileService", "DeepLinkService", "ApplicationBadgeService",
+    ];
+
+    [Fact]
+    public void TheGamesServicesAreInitialisedInTheirOrder()
+    {
+        var container = Container();
+
+        Assert.Equal(StartedServices, FizzoInstaller.GameServicesInOrder(container).Select(s => s.GetType().Name));
+    }
+
+    /// <summary>A container that notes the full name of every contract bound and unbound.</summary>
+    private sealed class RecordingContainer : global::Cogwell.IoC.Container
+    {
+        public List<string> Bound { get; } = [];
+        public List<string> Unbound { get; } = [];
+
+        public override IBinding Bind(Type type)
+        {
+            Bound.Add(type.FullName!);
+            return base.Bind(type);
+        }
+
+        public override bool Unbind(Type type, object? id)
+        {
+            Unbound.Add(type.FullName!);
+            return base.Unbind(type, id);
+        }
+    }
+
+    private static readonly Type[] SceneBindOrder =
+    [
+        typeof(Fizzo.Audio.IAudioManager), typeof(ObjectFXService), typeof(ISerializer), typeof(IPlotPointDataProvider), typeof(IPlotPointService),
+        typeof(IIdleAppConfiguration), typeof(Osprey.DesignConsole.GameplayConfigurationConstantsManager), typeof(GameplayConfigurationConstants),
+        typeof(Osprey.Ads.IVideoLoader), typeof(Osprey.Messages.MessageQueueManager), typeof(Osprey.Ads.IncentivizedVideoLoader),
+        typeof(Osprey.Util.IThreadingUtil), typeof(Osprey.Purchasing.IIAP), typeof(Fizzo.Translation.FizzoStringFetcher), typeof(Osprey.Consent.ConsentManager),
+        typeof(Osprey.Util.LocalNotificationService), typeof(Osprey.Vireo.UpdateManager), typeof(Osprey.Util.Net.IAuthService),
+        typeof(Osprey.Util.Net.ISyncService<string>), typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Util.Net.ITournamentService),
+        typeof(Osprey.Vireo.PushManager), typeof(Osprey.Vireo.AdvertisingEvents), typeof(Osprey.Util.IInstantiator),
+        typeof(Osprey.Ads.TapjoyManager), typeof(Osprey.Util.Pipit), typeof(Osprey.Analytics.IFirebaseInitialization),
+        typeof(Osprey.Saving.IdentityProvider), typeof(IPlotPointController),
+    ];
+
+    private static readonly Type[] SceneUnbindOrder =
+    [
+        typeof(Fizzo.Audio.IAudioManager), typeof(ObjectFXService), typeof(IPlotPointController), typeof(IPlotPointDataProvider),
+        typeof(IPlotPointService), typeof(IIdleAppConfiguration), typeof(Osprey.DesignConsole.GameplayConfigurationConstantsManager), typeof(GameplayConfigurationConstants),
+        typeof(Osprey.Ads.IVideoLoader), typeof(Osprey.Messages.MessageQueueManager), typeof(Osprey.Ads.IncentivizedVideoLoader),
+        typeof(Osprey.Util.IThreadingUtil), typeof(Osprey.Purchasing.IIAP), typeof(Osprey.Saving.IdentityProvider), typeof(Fizzo.Translation.FizzoStringFetcher),
+        typeof(Osprey.Consent.ConsentManager), typeof(Osprey.Util.LocalNotificationService), typeof(Osprey.Vireo.UpdateManager),
+        typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>), typeof(Osprey.Util.Net.ICurrencyService),
+        typeof(Osprey.Util.Net.ITournamentService), typeof(Osprey.Vireo.PushManager), typeof(Osprey.Vireo.AdvertisingEvents),
+        typeof(Osprey.Util.IInstantiator), typeof(Osprey.Ads.TapjoyManager), typeof(Osprey.Util.Pipit),
+    ];
+
+    [Fact]
+    public void TheSceneBindsAndUnbindsItsRowsInTheirOrder()
+    {
+        var real = Container();
+        var installer = EngineObject.FindObjectOfType<FizzoMonoInstaller>()!;
+        var recording = new RecordingContainer();
+        try
+        {
+            installer.BindCWInstaller(recording);
+            installer.BindServices(recording);
+            // The scene's rows come after the framework's scene bindings: the engine's listener, then its own serializer.
+            var scene = recording.Bound.Skip(recording.Bound.LastIndexOf(typeof(IEngineEventListener).FullName!) + 2).ToList();
+            var bound = SceneBindOrder.Select(t => t.FullName!).Where(scene.Contains).ToList();
+            Assert.True(bound.Count > 20, "only " + bound.Count + " scene rows were bound");
+            Assert.Equal(bound, scene.Where(bound.Contains).Distinct());
+
+            recording.Unbound.Clear();
+            installer.UnbindServices(recording);
+            var unbound = SceneUnbindOrder.Select(t => t.FullName!).ToList();
+            Assert.Equal(unbound, recording.Unbound.Where(unbound.Contains).Take(unbound.Count));
+        }
+        finally
+        {
+            installer.OspreyContainer?.Register<global::Cogwell.IoC.IResolver>(real);
+        }
+    }
+
     [Fact]
     public void EveryObjectTheSceneBridgesIsTheSameInBothContainers()
     {

@@ -14,6 +14,7 @@ public class UnassociatedCharactersManager : CanvasView
     private ICurrencyService? _currencyService;
     private ITagService? _tagService;
     private IActionService? _actionService;
+    private UIReferenceService? _uiReferenceService;
     private readonly Dictionary<string, TaggedView> _eventViews = [];
     private IFizzoContent? _content;
     private bool _stageReady;
@@ -32,6 +33,7 @@ public class UnassociatedCharactersManager : CanvasView
         _currencyService = resolver.Resolve<ICurrencyService>();
         _tagService = resolver.Resolve<ITagService>();
         _actionService = resolver.Resolve<IActionService>();
+        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
     }
 
     public void Initialize(IFizzoContent? content)
@@ -114,8 +116,10 @@ public class UnassociatedCharactersManager : CanvasView
             .ThenBy(c => c.staticDataId, StringComparer.Ordinal)
             .ToArray();
 
-        // The manager stands on the world the halls are placed in, so its active containers are the current hall's.
-        var containers = GameObject.GetComponentsInChildren<UnassociatedCharactersContainer>();
+        // The current hall's active containers are those below the root UI's world container; without a root UI,
+        // those below the manager, which stands on the world the halls are placed in.
+        var world = _uiReferenceService?.UI?.WorldContainer is { } container && container ? container.GameObject : GameObject;
+        var containers = world.GetComponentsInChildren<UnassociatedCharactersContainer>();
         if (containers.Length == 0)
         {
             return;

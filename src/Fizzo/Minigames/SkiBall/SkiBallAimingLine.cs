@@ -11,8 +11,8 @@ namespace Fizzo.SkiBall;
 public class SkiBallAimingLine : MonoBehaviour
 {
     public LineRenderer? _lineRenderer;
-    public Color _invalidColor = new(0.95f, 0.2f, 0.2f);
-    public Color _powerColor = new(0.2f, 0.5f, 1f);
+    public Color _invalidColor = Color.Red;
+    public Color _powerColor = Color.Blue;
     public Color _unpoweredColor = Color.White;
     public AnimationCurve? _widthCurve;
 

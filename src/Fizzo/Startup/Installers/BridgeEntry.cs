@@ -22,6 +22,9 @@ internal sealed class BridgeEntry
     /// <summary>The in-house container's contract of the same object; null for objects of the idle side only.</summary>
     public Type? InHouseContract { get; }
 
+    /// <summary>A framework binding the scene replaces: its unbinding is left to the framework's.</summary>
+    public bool LeftToFramework { get; private init; }
+
     /// <summary>An object the in-house container filled a property with.</summary>
     public static BridgeEntry InHouse<T>(Func<FizzoMonoInstaller, T?> source, Type? inHouseContract = null) where T : class =>
         new(typeof(T), inHouseContract ?? typeof(T), (container, installer) => BindInstance(container, source(installer)));
@@ -37,6 +40,25 @@ internal sealed class BridgeEntry
             if (!BindInstance(container, source(installer)))
             {
                 container.Bind<T>().To<TMade>().AsSingleton().Conclude();
+            }
+        });
+
+    /// <summary>The scene's object in place of the framework's binding of the contract.</summary>
+    public static BridgeEntry Replacing<T>(Func<FizzoMonoInstaller, T> source) where T : class =>
+        new(typeof(T), null, (container, installer) =>
+        {
+            container.Unbind<T>();
+            BindInstance(container, source(installer));
+        })
+        { LeftToFramework = true };
+
+    /// <summary>Several objects of the idle side, each under its own id.</summary>
+    public static BridgeEntry EachWithId<T>(Func<FizzoMonoInstaller, IEnumerable<T>?> source, Func<T, string> id) where T : class =>
+        new(typeof(T), null, (container, installer) =>
+        {
+            foreach (var item in source(installer) ?? [])
+            {
+                container.Bind<T>().ToInstance(item).ToId(id(item)).Conclude();
             }
         });
 

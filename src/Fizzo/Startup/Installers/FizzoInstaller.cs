@@ -39,7 +39,8 @@ public class FizzoInstaller : StandardInstaller
     /// <summary>The game's action types, each one shared object, in binding order.</summary>
     public static readonly Type[] GameActionTypes =
     [
-        typeof(DebugGrantRewardStateAction), typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ToggleUnitPurchaseAction),
+        typeof(DebugGrantRewardStateAction), typeof(IncentivizedVideoAvailableAction), typeof(ViewTimedAdRewardAction), typeof(ActionChangedAvailabilityAction),
+        typeof(ToggleUnitPurchaseAction),
         typeof(ShowAutomateUIAction), typeof(ShowUpgradeableCurrencyUIAction), typeof(SoundButtonClickAction), typeof(ViewTradeAction),
         typeof(CloudSyncRequiredAction), typeof(CloudSyncDataConflictAction), typeof(CloudSyncFailedAction), typeof(CloudSyncResolveDataConflictAction), typeof(DataReloadedAction), typeof(ShowIdentityUIAction),
         typeof(PurchaseBoostStoreItemStateAction), typeof(PurchaseRewardStoreItemStateAction), typeof(PurchaseCardStoreItemStateAction),
@@ -52,7 +53,7 @@ public class FizzoInstaller : StandardInstaller
         typeof(OfferwallClosedAction), typeof(ShowCardPackInMessageQueueAction), typeof(DoubleOfflineProgressPayoutStateAction),
         typeof(SetTutorialStateAction), typeof(UIInitializedAction), typeof(ModifierUpgradeAnimationCompleteAction),
         typeof(AddPendingRewardStateAction), typeof(RemovePendingRewardStateAction), typeof(ShowConfirmStartAscensionUIAction),
-        typeof(SetHasSeenGoalStateAction), typeof(ShowMultiplierCompleteAction), typeof(ActionChangedAvailabilityAction), typeof(ShowEventInfoUIAction),
+        typeof(SetHasSeenGoalStateAction), typeof(ShowMultiplierCompleteAction), typeof(ShowEventInfoUIAction),
         typeof(FizzoEventLeaderboardPlaceDeterminedStateAction), typeof(EventScoreIncreasedStateAction), typeof(DetachIdentityResultAction),
         typeof(GrantEventExchangedCurrencyStateAction), typeof(ShowSupportUIAction), typeof(ActivateBundleStateAction),
         typeof(BundleDeactivatedAction), typeof(ShowNewsUIAction), typeof(ChangePersistentRemoteConfigDataStateAction),
@@ -70,24 +71,33 @@ public class FizzoInstaller : StandardInstaller
     /// <summary>The game's services initialised after the framework's, in order; unbound ones are skipped.</summary>
     public static readonly Type[] GameServices =
     [
-        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
+        typeof(IIncentivizedVideos), typeof(IActionAvailabilityTracker), typeof(IEventLeaderboards), typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ITranslationsService),
         // Every offer wall goes here, all bindings in the container's order (see OfferwallsAfter).
         typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService), typeof(UIReferenceService), typeof(NewsService),
         typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService), typeof(IRemoteConfigService),
         typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
-        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(IActionAvailabilityTracker),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService),
     ];
 
-    private static readonly Type[] UnboundServices =
+    // Unbound before the offer walls, in this order.
+    private static readonly Type[] UnboundBeforeOfferwalls =
     [
-        typeof(EventLeaderboardsSavedData), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData), typeof(PlayerProfileSavedData),
-        typeof(IIncentivizedVideos), typeof(IEventLeaderboards), typeof(IInAppPurchaseService),
-        typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights), typeof(IAppActionScreens), typeof(ITranslationsService), typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
-        typeof(UIReferenceService), typeof(NewsService), typeof(IGameSettings), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
+        typeof(EventLeaderboardsSavedData), typeof(SaveGameMetadata), typeof(NewsSavedData), typeof(PersistentRemoteConfigSavedData),
+        typeof(PlayerProfileSavedData), typeof(ApplicationBadgeSavedData),
+        typeof(IIncentivizedVideos), typeof(IActionAvailabilityTracker), typeof(IGameSettings), typeof(IEventLeaderboards),
+        typeof(IInAppPurchaseService), typeof(IStoreService), typeof(IExchangeService), typeof(FlyingCoinService), typeof(ICoinFlights),
+        typeof(IAppActionScreens), typeof(ITranslationsService),
+    ];
+
+    // Unbound after the offer walls, in this order.
+    private static readonly Type[] UnboundAfterOfferwalls =
+    [
+        typeof(GlobalLeaderboards), typeof(TutorialService), typeof(AscensionService), typeof(AnalyticsService), typeof(AppLocalNotificationsService),
+        typeof(UIReferenceService), typeof(NewsService), typeof(DataLossTrackerService), typeof(PersistentRemoteConfigService),
         typeof(IRemoteConfigService), typeof(ExpressionParserExtensionService), typeof(HUDIndicatorService), typeof(AdvertisingEventsExtensionService),
-        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeSavedData), typeof(SaveGameMetadata), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
-        // Bound again on every reset, so it goes with the rest.
-        typeof(InUseState), typeof(IActionAvailabilityTracker),
+        typeof(PlayerProfileService), typeof(DeepLinkService), typeof(ApplicationBadgeService), typeof(ITranslationDataSource),
+        // Bound again on every reset, where a second binding of it would be a leftover.
+        typeof(InUseState),
     ];
 
     public override void BindLoadPhases(IContainer container)
@@ -123,6 +133,8 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<ApplicationBadgeSavedData>().ToInstance(new ApplicationBadgeSavedData(ApplicationBadgeSavedDataID)).AsSingleton().Conclude();
         container.Bind<SaveGameMetadata>().ToInstance(new SaveGameMetadata()).AsSingleton().Conclude();
         container.Bind<IIncentivizedVideos>().To<IncentivizedVideos>().AsSingleton().Conclude();
+        container.Bind<IActionAvailabilityTracker>().To<ActionAvailabilityTracker>().AsSingleton().Conclude();
+        container.Bind<IGameSettings>().To<GameSettings>().AsSingleton().Conclude();
         container.Bind<IEventLeaderboards>().To<EventLeaderboards>().AsSingleton().Conclude();
         container.Bind<IInAppPurchaseService>().To<InAppPurchaseService>().AsSingleton().Conclude();
         container.Bind<IStoreService>().To<StoreService>().AsSingleton().Conclude();
@@ -146,7 +158,6 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<AppLocalNotificationsService>().AsSingleton().Conclude();
         container.Bind<UIReferenceService>().AsSingleton().Conclude();
         container.Bind<NewsService>().AsSingleton().Conclude();
-        container.Bind<IGameSettings>().To<GameSettings>().AsSingleton().Conclude();
         container.Bind<DataLossTrackerService>().AsSingleton().Conclude();
         container.Bind<PersistentRemoteConfigService>().AsSingleton().Conclude();
         container.Bind<IRemoteConfigService>().To<FirebaseRemoteConfigService>().AsSingleton().Conclude();
@@ -157,7 +168,6 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<DeepLinkService>().AsSingleton().Conclude();
         container.Bind<ApplicationBadgeService>().AsSingleton().Conclude();
         container.Bind<InUseState>().AsTransient().Conclude();
-        container.Bind<IActionAvailabilityTracker>().To<ActionAvailabilityTracker>().AsSingleton().Conclude();
         Rebind<ITimerService, FizzoTimerService>(container);
         container.Unbind<ActivityTrackingService>();
         container.Bind<ActivityTrackingService>().To<FizzoActivityTrackingService>().AsSingleton().Conclude();
@@ -178,17 +188,21 @@ public class FizzoInstaller : StandardInstaller
 
     public override void UnbindServices(IContainer container)
     {
-        foreach (var contract in UnboundServices)
+        foreach (var contract in UnboundBeforeOfferwalls)
         {
             container.Unbind(contract);
         }
 
-        foreach (var id in new[] { IronSourceService.VendorId, TapjoyService.VendorId })
+        foreach (var id in new[] { TapjoyService.VendorId, IronSourceService.VendorId })
         {
             container.Unbind<IOfferwallService>(id);
         }
 
         container.Unbind<IOfferwallVendor>(IronSourceService.VendorId);
+        foreach (var contract in UnboundAfterOfferwalls)
+        {
+            container.Unbind(contract);
+        }
 
         base.UnbindServices(container);
     }
@@ -215,9 +229,24 @@ public class FizzoInstaller : StandardInstaller
         container.Bind<PlotPointsClearedAction>().AsSingleton().Conclude();
     }
 
+    // After the game's own types: the two story lists first, then the story steps, then the rebound framework types.
+    private static readonly Type[] UnboundStoryAndReboundActions =
+    [
+        typeof(PlotPointsLoadedAction), typeof(PlotPointsClearedAction), typeof(SetPlotPointPlaybackAvailabilityAction),
+        typeof(PlotPointSequenceStartedAction), typeof(PlotPointSequenceLoadedAction), typeof(PlotPointSequenceQueuedAction),
+        typeof(PlotPointSequenceEndedAction), typeof(PlotPointSequenceCompletedAction), typeof(PlotPointFramePlayedAction),
+        typeof(ClaimTimedRewardStateAction), typeof(AscensionCompleteStateAction), typeof(ClaimEventRewardsStateAction),
+        typeof(CollectFromCollectorStateAction),
+    ];
+
     public override void UnbindActions(IContainer container)
     {
-        foreach (var action in GameActionTypes.Concat(StoryActionTypes))
+        foreach (var action in GameActionTypes)
+        {
+            container.Unbind(action);
+        }
+
+        foreach (var action in UnboundStoryAndReboundActions)
         {
             container.Unbind(action);
         }
@@ -242,14 +271,37 @@ public class FizzoInstaller : StandardInstaller
 
     private static void ForEachGameService(IContainer container, Action<IService> step)
     {
-        var split = Array.IndexOf(GameServices, OfferwallsAfter) + 1;
-        ForEachService(container, GameServices[..split], step);
-        foreach (var wall in container.ResolveAll<IOfferwallService>().OfType<IService>())
+        foreach (var service in GameServicesInOrder(container))
         {
-            step(wall);
+            step(service);
+        }
+    }
+
+    /// <summary>The bound game services in the order they are initialised and cleaned up, the offer walls among them.</summary>
+    public static IEnumerable<IService> GameServicesInOrder(IContainer container)
+    {
+        // Each is resolved only when its turn comes, after the ones before it have taken their step.
+        var split = Array.IndexOf(GameServices, OfferwallsAfter) + 1;
+        foreach (var contract in GameServices[..split])
+        {
+            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
+                yield return service;
+            }
         }
 
-        ForEachService(container, GameServices[split..], step);
+        foreach (var wall in container.ResolveAll<IOfferwallService>().OfType<IService>())
+        {
+            yield return wall;
+        }
+
+        foreach (var contract in GameServices[split..])
+        {
+            if (container.CanResolve(contract) && container.Resolve(contract) is IService service)
+            {
+                yield return service;
+            }
+        }
     }
 
     private static void RebindAction<TContract, TImplementation>(IContainer container) where TImplementation : TContract =>

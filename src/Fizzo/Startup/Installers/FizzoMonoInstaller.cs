@@ -63,9 +63,17 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     /// </summary>
     internal static readonly BridgeEntry[] BindTable =
     [
+        // The scene's components, the game's serializer in the framework's place, and the story runtime with the
+        // game's registry and service (pop-ups that wait for idle stories take the service as the game's own).
+        BridgeEntry.Local<IAudioManager>(i => i.GetComponent<IAudioManager>()),
+        BridgeEntry.Local<ObjectFXService>(i => i.GetComponent<ObjectFXService>()),
+        BridgeEntry.Replacing<ISerializer>(i => new FizzoCloudSaveJsonSerializer(i.saveFolder)),
+        BridgeEntry.Local<IPlotPointDataProvider, FizzoPlotPointDataProvider>(_ => null),
+        BridgeEntry.Local<IPlotPointService, FizzoPlotPointService>(_ => null),
         // In-house objects the properties were filled with: the same object in both containers.
         BridgeEntry.InHouse<IIdleAppConfiguration>(i => i.IdleAppConfiguration),
         BridgeEntry.InHouse<GameplayConfigurationConstantsManager>(i => i.ConstantsManager),
+        BridgeEntry.Local<GameplayConfigurationConstants>(i => i.ConstantsManager?.Constants as GameplayConfigurationConstants),
         BridgeEntry.InHouse<Osprey.Ads.IVideoLoader>(i => i.VideoLoader),
         BridgeEntry.InHouse<MessageQueueManager>(i => i.MessageQueueManager),
         BridgeEntry.Made<Osprey.Ads.IncentivizedVideoLoader>(i => i.IncentivizedVideoLoader),
@@ -74,30 +82,39 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.InHouse<FizzoStringFetcher>(i => i.StringFetcher as FizzoStringFetcher, typeof(Osprey.Config.IStringFetcher)),
         BridgeEntry.InHouse<ConsentManager>(i => i.ConsentManager),
         BridgeEntry.InHouse<LocalNotificationService>(i => i.LocalNotificationService),
-        BridgeEntry.InHouse<Pipit>(i => i.Pipit),
-        BridgeEntry.InHouse<PushManager>(i => i.PushManager),
-        BridgeEntry.InHouse<AdvertisingEvents>(i => i.AdvertisingEvents),
+        BridgeEntry.Local<UpdateManager>(i => i.UpdateManager ?? (i._updateManager ??= new UpdateManager())),
         BridgeEntry.InHouse<Osprey.Util.Net.IAuthService>(i => i.AuthService),
         BridgeEntry.InHouse<Osprey.Util.Net.ISyncService<string>>(i => i.SyncService),
         BridgeEntry.InHouse<Osprey.Util.Net.ICurrencyService>(i => i.CurrencyService),
-        BridgeEntry.InHouse<IInstantiator>(i => i.DI),
-        BridgeEntry.InHouse<Osprey.Ads.TapjoyManager>(i => i.TapjoyManager),
-        BridgeEntry.InHouse<Osprey.Analytics.IFirebaseInitialization>(i => i.FirebaseInitialization),
         // The tournament backend when it can be reached and signed in to, else the game's shipped runs.
         BridgeEntry.Local<Osprey.Util.Net.ITournamentService>(i => i.Tournaments()),
-        // Objects of the idle side only: the scene's components and what is made from the in-house ones.
-        BridgeEntry.Local<GameplayConfigurationConstants>(i => i.ConstantsManager?.Constants as GameplayConfigurationConstants),
-        BridgeEntry.Local<UpdateManager>(i => i.UpdateManager ?? (i._updateManager ??= new UpdateManager())),
-        BridgeEntry.Local<IAudioManager>(i => i.GetComponent<IAudioManager>()),
-        BridgeEntry.Local<ObjectFXService>(i => i.GetComponent<ObjectFXService>()),
-        // The story runtime with the game's registry, service and player; pop-ups that wait for idle stories take the
-        // service as the game's own.
-        BridgeEntry.Local<IPlotPointDataProvider, FizzoPlotPointDataProvider>(_ => null),
-        BridgeEntry.Local<IPlotPointService, FizzoPlotPointService>(_ => null),
+        BridgeEntry.InHouse<PushManager>(i => i.PushManager),
+        BridgeEntry.InHouse<AdvertisingEvents>(i => i.AdvertisingEvents),
+        BridgeEntry.InHouse<IInstantiator>(i => i.DI),
+        BridgeEntry.InHouse<Osprey.Ads.TapjoyManager>(i => i.TapjoyManager),
+        BridgeEntry.InHouse<Pipit>(i => i.Pipit),
+        BridgeEntry.InHouse<Osprey.Analytics.IFirebaseInitialization>(i => i.FirebaseInitialization),
+        // Every sign-in provider under its own key.
+        BridgeEntry.EachWithId<Osprey.Saving.IdentityProvider>(i => i._identityProviders, p => p.ProviderKey),
         // The story player of the scene; without one a player that plays nothing.
         BridgeEntry.Local<IPlotPointController, DummyPlotPointController>(i => i.GetComponent<FizzoStartup>()?.PlotPointController),
         // The story gate waits for the tutorial's highlights; without a host in the scene nothing is highlighted.
         BridgeEntry.Local<ITutorialHighlighter>(i => i.GetComponent<FizzoStartup>()?.TutorialHost),
+    ];
+
+    /// <summary>
+    /// The order the scene's bindings are unbound in; a contract not listed goes after these, in table order. The
+    /// sign-in providers' binding without an id goes where it is listed, those by key after the table.
+    /// </summary>
+    internal static readonly Type[] UnbindOrder =
+    [
+        typeof(IAudioManager), typeof(ObjectFXService), typeof(IPlotPointController), typeof(IPlotPointDataProvider), typeof(IPlotPointService),
+        typeof(IIdleAppConfiguration), typeof(GameplayConfigurationConstantsManager), typeof(GameplayConfigurationConstants),
+        typeof(Osprey.Ads.IVideoLoader), typeof(MessageQueueManager), typeof(Osprey.Ads.IncentivizedVideoLoader), typeof(IThreadingUtil),
+        typeof(IIAP), typeof(Osprey.Saving.IdentityProvider), typeof(FizzoStringFetcher), typeof(ConsentManager), typeof(LocalNotificationService),
+        typeof(UpdateManager), typeof(Osprey.Util.Net.IAuthService), typeof(Osprey.Util.Net.ISyncService<string>),
+        typeof(Osprey.Util.Net.ICurrencyService), typeof(Osprey.Util.Net.ITournamentService), typeof(PushManager), typeof(AdvertisingEvents),
+        typeof(IInstantiator), typeof(Osprey.Ads.TapjoyManager), typeof(Pipit),
     ];
 
     private UpdateManager? _updateManager;
@@ -116,8 +133,6 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     public override void BindServices(IContainer container)
     {
         base.BindServices(container);
-        container.Unbind<ISerializer>();
-        container.Bind<ISerializer>().ToInstance(new FizzoCloudSaveJsonSerializer(saveFolder)).AsSingleton().Conclude();
         _idleContainer = container;
         _desktopTournaments = null;
         foreach (var entry in BindTable)
@@ -134,10 +149,6 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
             _boundDesktopBackend = true;
         }
 
-        foreach (var provider in _identityProviders ?? [])
-        {
-            container.Bind<Osprey.Saving.IdentityProvider>().ToInstance(provider).ToId(provider.ProviderKey).Conclude();
-        }
 
         OspreyContainer?.Register<IResolver>(container);
     }
@@ -182,6 +193,7 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         }
 
         ((IService)container.Resolve<ISerializer>()!).Cleanup();
+        (container.Resolve<IPlotPointController>() as IService)?.Cleanup();
         (container.Resolve<IPlotPointService>() as IService)?.Cleanup();
         (container.Resolve<IPlotPointDataProvider>() as IService)?.Cleanup();
         base.CleanupServices(container);
@@ -189,9 +201,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
     public override void UnbindServices(IContainer container)
     {
-        foreach (var entry in BindTable)
+        var table = BindTable.Where(e => !e.LeftToFramework).Select(e => e.Contract).ToList();
+        var ordered = UnbindOrder.Where(c => table.Contains(c) || c == typeof(Osprey.Saving.IdentityProvider));
+        foreach (var contract in ordered.Concat(table.Where(c => !UnbindOrder.Contains(c))))
         {
-            container.Unbind(entry.Contract);
+            container.Unbind(contract);
         }
 
         if (_boundDesktopBackend)

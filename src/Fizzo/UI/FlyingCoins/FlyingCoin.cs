@@ -69,7 +69,7 @@ public class FlyingCoin : MonoBehaviour
     public float FlyinTimePerScreenLength { get; set; } = 1;
 
     /// <summary>Arrival distance in layer pixels.</summary>
-    public float DeletionDistanceThreshold { get; set; } = 12;
+    public float DeletionDistanceThreshold { get; set; } = 0.1f;
 
     public float RotationAdditionRange { get; set; } = 10;
 

@@ -9,19 +9,22 @@ namespace Fizzo;
 public static class TabButtonAnimation
 {
     public const string TimerState = "Timer";
+    public const string ChargingParameter = "charging";
+    public const string AvailableParameter = "available";
+    public const string ShowTimerParameter = "showTimer";
 
     public static Animator Add(GameObject tab)
     {
         var controller = new AnimatorController("Tab Button");
-        controller.AddParameter(TabButtonController.Charging, AnimatorParameterType.Bool);
-        controller.AddParameter(TabButtonController.Available, AnimatorParameterType.Bool);
-        controller.AddParameter(TabButtonController.ShowTimer, AnimatorParameterType.Trigger);
+        controller.AddParameter(ChargingParameter, AnimatorParameterType.Bool);
+        controller.AddParameter(AvailableParameter, AnimatorParameterType.Bool);
+        controller.AddParameter(ShowTimerParameter, AnimatorParameterType.Trigger);
         var layer = controller.AddLayer("Base");
         layer.AddState("Idle");
         var timer = layer.AddState(TimerState, new AnimationClip("Tab Timer", TabButtonController.TimerSeconds));
         timer.Behaviours.Add(new UpdateCallbackStateMachineBehaviour());
         timer.AddTransition(new AnimatorTransition("Idle") { HasExitTime = true, ExitTime = 1 });
-        layer.AnyStateTransitions.Add(new AnimatorTransition(TimerState, new AnimatorCondition(TabButtonController.ShowTimer, AnimatorConditionMode.If)));
+        layer.AnyStateTransitions.Add(new AnimatorTransition(TimerState, new AnimatorCondition(ShowTimerParameter, AnimatorConditionMode.If)));
         layer.DefaultState = "Idle";
         var animator = tab.AddComponent<Animator>();
         animator.Controller = controller;

@@ -9,9 +9,9 @@ namespace Fizzo;
 /// </summary>
 public class TabButtonController : MonoBehaviour
 {
-    public const string Charging = "charging";
-    public const string Available = "available";
-    public const string ShowTimer = "showTimer";
+    public static readonly int Available = Animator.StringToHash(TabButtonAnimation.AvailableParameter);
+    public static readonly int Charging = Animator.StringToHash(TabButtonAnimation.ChargingParameter);
+    public static readonly int ShowTimer = Animator.StringToHash(TabButtonAnimation.ShowTimerParameter);
 
     /// <summary>How long the time left stays up after a tap.</summary>
     public const float TimerSeconds = 3f;
