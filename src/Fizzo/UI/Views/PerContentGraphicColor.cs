@@ -9,6 +9,9 @@ namespace Fizzo;
 /// <summary>A graphic coloured by the content: it takes one colour of the content record's colour table.</summary>
 public class PerContentGraphicColor : MonoBehaviour, IInjectable
 {
+    /// <summary>The outline colour's property id in a label's material.</summary>
+    public static readonly int OutlineColor = Shader.PropertyToID("_OutlineColor");
+
     private Graphic? _graphic;
     private IActionService? _actionService;
 
@@ -38,9 +41,22 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
         var color = record.GetUIColor(_colorIndex);
         _graphic.Color = color;
         // An outlined label takes the colour for its outline too, or the old content's outline would stay around it.
-        if (_graphic is Label { RichText: true } && GetComponent<Outline>() is { Enabled: true } outline)
+        if (_graphic is not Label { RichText: true } label)
+        {
+            return;
+        }
+
+        if (GetComponent<Outline>() is { Enabled: true } outline)
         {
             outline.EffectColor = color;
+        }
+
+        // A material's outline is shared by every label that holds it: this label gets a copy of its own.
+        if (label.Material is { } shared && shared.IsKeywordEnabled(Material.OutlineKeyword))
+        {
+            var own = new Material(shared);
+            own.SetColor(OutlineColor, color);
+            label.Material = own;
         }
     }
 }
