@@ -24,6 +24,7 @@ public sealed class Material
     {
         Shader = shader;
         Name = name;
+        LoadedObjects.AddAsset(this);
     }
 
     /// <summary>A copy with the same shader, values and keywords.</summary>
@@ -32,6 +33,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         Shader = source.Shader;
         Name = source.Name;
+        LoadedObjects.AddAsset(this);
         foreach (var (k, v) in source._floats)
         {
             _floats[k] = v;

@@ -27,6 +27,7 @@ public sealed class Texture2D
         Height = height;
         MipChain = mipChain;
         _pixels = new Color32[width * height];
+        LoadedObjects.AddAsset(this);
     }
 
     /// <summary>Called when a texture is destroyed, so a window backend can free its device copy.</summary>

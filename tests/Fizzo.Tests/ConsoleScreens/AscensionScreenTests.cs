@@ -50,6 +50,42 @@ public sealed class AscensionScreenTests : IDisposable
         Assert.Equal(screen.CurrentAscensionPower.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(screen, "Current ascension power"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLogToggleIsTheDebugSettingAndTheServiceLogsItsBlocksWhileItIsOn(bool on)
+    {
+        var service = _game.Container.Resolve<AscensionService>()!;
+        var settings = _game.Container.Resolve<GameplayConfigurationConstants>()!;
+        var screen = Pushed();
+        var toggle = (DesignConsoleToggleControl)screen.FindControl("Log Ascension Block Changes")!;
+        var logged = new List<string>();
+        void Record(string message, string trace, Engine.LogType type) => logged.Add(message);
+        Engine.EngineLog.MessageReceived += Record;
+        try
+        {
+            using (GameFixture.OnGameThread())
+            {
+                toggle.CurrentValue = on;
+                Assert.Equal(on, settings.LogAscensionChanges);
+                Assert.Equal(on, service.LogAscensionBlockChanges);
+                service.IncrementBlockedCount("Console test");
+                service.DecrementBlockedCount("Console test");
+            }
+        }
+        finally
+        {
+            Engine.EngineLog.MessageReceived -= Record;
+        }
+
+        Assert.Equal(on, logged.Contains("Incrementing ascension block counter to " + (service.AscensionBlockCount + 1) + " from source: Console test"));
+        Assert.Equal(on, logged.Contains("Decrementing ascension block counter to " + service.AscensionBlockCount + " from source: Console test"));
+
+        // The setting itself, set elsewhere (a loaded slot), is what the service reads.
+        settings.LogAscensionChanges = !on;
+        Assert.Equal(!on, service.LogAscensionBlockChanges);
+    }
+
     [Fact]
     public void TheTestPowerOutlivesTheScreenAndCanTakeTheCurrentPower()
     {

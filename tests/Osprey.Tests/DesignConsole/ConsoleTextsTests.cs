@@ -33,6 +33,7 @@ public sealed class ConsoleTextsTests : IDisposable
         { "Time", "button:Set LOCAL to 11:59:30 PM" },
         { "Time", "button:Reset Time Offset" },
         { "Native Logs", "label:No native logs are available on this platform" },
+        { "Time", "label:" + DesignConsoleTimeScreen.LocalTimeOffNote },
     };
 
     [Theory]
@@ -43,6 +44,49 @@ public sealed class ConsoleTextsTests : IDisposable
         Assert.Contains(call, calls);
         // No code name leaks into what the screen shows.
         Assert.DoesNotContain(calls, c => c.Contains("Run.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-1, false, "Changes are <b>NOT</b> being autosaved. Console values will revert to their defaults on application launch.")]
+    [InlineData(2, true, "Changes are being automatically saved to slot 2. On application launch, 2 will be automatically loaded.")]
+    public void DisableAutosaveIsOfferedOnlyWhileASlotIsAutosaved(int slot, bool offered, string message)
+    {
+        Engine.PlayerPrefs.SetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, slot);
+        var screen = new DesignConsoleSaveScreen();
+        _f.Draw(screen);
+
+        Assert.Equal(offered, _f.Gui.Calls.Contains("button:Disable Autosave"));
+        Assert.Contains("label:" + message, _f.Gui.Calls);
+        if (offered)
+        {
+            ((DesignConsoleButtonControl)screen.FindControl("Disable Autosave")!).ClickButton(_f.Displayer, screen);
+            _f.Gui.Clear();
+            _f.Draw(screen);
+            Assert.DoesNotContain("button:Disable Autosave", _f.Gui.Calls);
+            Assert.Equal(-1, Engine.PlayerPrefs.GetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, 0));
+        }
+    }
+
+    [Fact]
+    public void SystemInfoListsTheEnvironmentWithoutACallStack()
+    {
+        var rows = new DesignConsoleSystemInfoScreen().GetControls().OfType<DesignConsoleTextControl>().Select(t => t.Text ?? "").ToList();
+
+        Assert.Contains(rows, r => r.StartsWith("<b>ProcessorCount</b>: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(rows, r => r.Contains("StackTrace", StringComparison.Ordinal) || r.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheNoteOnTheDeviceClockShowsOnlyWhileItIsOff()
+    {
+        var manager = new GameplayConfigurationConstantsManager();
+        var screen = new DesignConsoleTimeScreen { ConstantsManager = manager };
+        screen.OnPush();
+        manager.Constants!.UseLocalTime = true;
+        _f.Gui.Clear();
+        _f.Draw(screen);
+
+        Assert.DoesNotContain("label:" + DesignConsoleTimeScreen.LocalTimeOffNote, _f.Gui.Calls);
     }
 
     private List<string> Draw(string screenName)

@@ -57,6 +57,28 @@ public sealed class DesignConsoleLoggingScreenTests : IDisposable
         Assert.Equal(["Error: <color=red>e</color>"], DesignConsoleLoggingScreen.DisplayedLogs);
     }
 
+    [Theory]
+    [InlineData("hello tester", true)]
+    [InlineData("   ", false)]
+    public void ACustomMessageIsLoggedAfterTheDrawSoTheScreenListsIt(string message, bool listed)
+    {
+        DesignConsoleLoggingScreen.SetReadingLogs(true);
+        var screen = new DesignConsoleLoggingScreen();
+        screen.OnPush();
+        var field = screen.GetControls().OfType<DesignConsoleTextFieldControl>().ElementAt(1);
+        field.Changed!(message);
+        _f.Gui.Click.Add("Log Custom Message");
+
+        _f.Draw(screen);
+        _f.Gui.Clear();
+        _f.Draw(screen);
+
+        Assert.Equal(listed, _f.Runtime.Logs.Of(LogType.Log).Contains(message));
+        Assert.Equal(listed, DesignConsoleLoggingScreen.Logs.Any(m => m.Condition == message));
+        Assert.Equal(listed, _f.Gui.Calls.Contains("label:" + message));
+        DesignConsoleLoggingScreen.SetReadingLogs(false);
+    }
+
     [Fact]
     public void AbbreviatedTracesSkipTheLoggingFramesAndKeepThree()
     {

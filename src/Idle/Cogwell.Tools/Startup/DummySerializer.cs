@@ -13,7 +13,8 @@ public class DummySerializer : ISerializer
 
     public bool hasDirtyData => false;
 
-    public ISavedData[] dirtyData => [];
+    // A new array each read: a caller may keep or fill what it was handed.
+    public ISavedData[] dirtyData => new ISavedData[0];
 
     public void MarkDirty<T>(string savedId, T objectToSerialize) => _dummyStorage[savedId] = objectToSerialize;
 

@@ -42,7 +42,8 @@ public partial class DesignConsoleEditEngineObjectScreen : DesignConsoleScreen
         _ => true,
     };
 
-    // Public fields (declared and inherited, instance and static) first, then public properties.
+    // Fields (declared and inherited, instance and static) that are public or marked for serialising, then public
+    // properties.
     private static List<FieldOrProperty> CollectMembers(object? o)
     {
         var list = new List<FieldOrProperty>();
@@ -52,9 +53,25 @@ public partial class DesignConsoleEditEngineObjectScreen : DesignConsoleScreen
         }
 
         var type = o.GetType();
-        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+        var seen = new HashSet<FieldInfo>();
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
         {
-            list.Add(new ActuallyField(o, f));
+            if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), true)) && seen.Add(f))
+            {
+                list.Add(new ActuallyField(o, f));
+            }
+        }
+
+        // Reflection on a type leaves out the private fields of its bases.
+        for (var b = type.BaseType; b is not null; b = b.BaseType)
+        {
+            foreach (var f in b.GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsPrivate && f.IsDefined(typeof(SerializeFieldAttribute), true) && seen.Add(f))
+                {
+                    list.Add(new ActuallyField(o, f));
+                }
+            }
         }
 
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
@@ -131,8 +148,61 @@ public partial class DesignConsoleEditEngineObjectScreen : DesignConsoleScreen
         return best != null ? FieldEditors[best] : DefaultFieldEditor;
     }
 
-    /// <summary>A read-only row: the name, "=" and the value's text.</summary>
-    public static void DefaultFieldEditor(IDesignConsoleDisplayer displayer, DesignConsoleEditEngineObjectScreen screen, FieldOrProperty member) =>
+    /// <summary>
+    /// A read-only row: the name, "=" and the value's text. A list or array, whose text would be its type's name,
+    /// is a button with its count that opens a screen of its entries, each opening its own editor.
+    /// </summary>
+    public static void DefaultFieldEditor(IDesignConsoleDisplayer displayer, DesignConsoleEditEngineObjectScreen screen, FieldOrProperty member)
+    {
+        if (member.Value is System.Collections.IList list)
+        {
+            if (DesignConsoleButtonControl.DisplayOnce(member.Name + " (" + list.Count.ToString(CultureInfo.InvariantCulture) + (list.Count == 1 ? " entry)" : " entries)")))
+            {
+                displayer.PushScreen(EntriesScreen(member.Name, list));
+            }
+
+            return;
+        }
+
+        ValueRow(member);
+    }
+
+    /// <summary>A screen of a list's entries: each a button named by its text that opens the entry's editor.</summary>
+    public static DesignConsoleScreen EntriesScreen(string name, System.Collections.IList list)
+    {
+        var entries = new DesignConsoleScreen(name);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            var title = "[" + i.ToString(CultureInfo.InvariantCulture) + "] " + (entry is null ? "(null)" : EntryTitle(entry));
+            if (entry is null || entry.GetType().IsPrimitive || entry is string or decimal)
+            {
+                entries.AddText(title);
+                continue;
+            }
+
+            entries.AddButton(title, p => p.Displayer.PushScreen(new DesignConsoleEditEngineObjectScreen(entry, title, null)));
+        }
+
+        return entries;
+    }
+
+    // Its text, or, where that is only its type's name, the short type name and its first text property.
+    private static string EntryTitle(object entry)
+    {
+        var text = NameOf(entry);
+        var type = entry.GetType();
+        if (text != type.FullName && text != type.ToString())
+        {
+            return text;
+        }
+
+        var first = type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .FirstOrDefault(p => p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true });
+        return first?.GetValue(entry) is string { Length: > 0 } name ? type.Name + " " + name : type.Name;
+    }
+
+    private static void ValueRow(FieldOrProperty member) =>
         DesignConsoleTextControl.DisplayOnce(member.Name + "=" + Convert.ToString(member.Value, CultureInfo.InvariantCulture));
 
     /// <summary>Three names or fewer inline; more behind a button opening a grid screen. An unnamed value is an extra selected option.</summary>
@@ -161,11 +231,17 @@ public partial class DesignConsoleEditEngineObjectScreen : DesignConsoleScreen
         }
     }
 
+    // An enumeration value read as an unsigned number: a negative member of a signed type sorts after the others.
+    private static ulong AsUnsigned(object value) =>
+        Type.GetTypeCode(Enum.GetUnderlyingType(value.GetType())) is TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64
+            ? Convert.ToUInt64(value, CultureInfo.InvariantCulture)
+            : unchecked((ulong)Convert.ToInt64(value, CultureInfo.InvariantCulture));
+
     /// <summary>The option names and values of an enumeration member in value order, and the selected index.</summary>
     public static void SetupEnumSelectionGrid(out string[] names, out object[] values, out int selectedIndex, FieldOrProperty member)
     {
         var type = member.Type;
-        var raw = Enum.GetValues(type).Cast<object>().OrderBy(v => Convert.ToUInt64(v, CultureInfo.InvariantCulture) ^ 0UL).ToList();
+        var raw = Enum.GetValues(type).Cast<object>().OrderBy(AsUnsigned).ToList();
         var current = member.Value;
         selectedIndex = raw.FindIndex(v => v.Equals(current));
         if (selectedIndex < 0 && current != null)

@@ -49,6 +49,8 @@ public class DeepLinkScreen : DesignConsoleScreen
             links.RemoveRange(HistoryLength, links.Count - HistoryLength);
         }
 
+        // The console closes first, so the log is where the tester reads what was done.
+        EngineLog.Log("Design console: invoking the deep link " + _deepLink);
         (Pipit ?? Pipit.Instance).SimulateHandleURL(_deepLink);
         _deepLink = StartingDeepLink;
     }

@@ -32,6 +32,7 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
     public const string RepeatFormat = "<b>Last message repeated {0} times</b>";
 
     private string? _customLogMessage;
+    private string? _pendingCustomMessage;
     private StackTraceDisplayType _stackTraceDisplay = StackTraceDisplayType.None;
     private LogType _minLogLevel = LogType.Log;
     private string? _filter;
@@ -173,11 +174,13 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
         AddTextField("Filter", _filter ?? "", SetFilter);
         AddSpace();
         AddTextField(() => _customLogMessage ?? "", v => _customLogMessage = v);
+        // Logged once the screen has drawn: a message logged while it draws is not captured, and the tester who
+        // logs one means to see it listed.
         AddButton("Log Custom Message", () =>
         {
             if (!string.IsNullOrWhiteSpace(_customLogMessage))
             {
-                EngineLog.Log(_customLogMessage);
+                _pendingCustomMessage = _customLogMessage;
             }
         });
         AddSpace();
@@ -198,6 +201,12 @@ public partial class DesignConsoleLoggingScreen : DesignConsoleScreen
         finally
         {
             Run.DisplayingLog = false;
+        }
+
+        if (_pendingCustomMessage is { } message)
+        {
+            _pendingCustomMessage = null;
+            EngineLog.Log(message);
         }
     }
 

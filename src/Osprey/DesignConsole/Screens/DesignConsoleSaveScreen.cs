@@ -14,7 +14,9 @@ public class DesignConsoleSaveScreen : DesignConsoleScreen
         : base("Save Design Console")
     {
         _message = AddText("");
-        AddButton("Disable Autosave", DisableAutoSave);
+        // Offered only while a slot is autosaved: with none, the message above says so and there is nothing to turn off.
+        AddGroup(() => PlayerPrefs.GetInt(GameplayConfigurationConstantsManager.PlayerPrefsSaveSlotKey, -1) != -1,
+            new DesignConsoleButtonControl("Disable Autosave", DisableAutoSave));
         AddButton("Reset To Defaults", ResetToDefaults);
         for (var slot = 0; slot < SlotCount; slot++)
         {

@@ -30,6 +30,12 @@ public class DesignConsoleSystemInfoScreen : DesignConsoleScreen
         var flags = BindingFlags.Public | (instance != null ? BindingFlags.Instance : BindingFlags.Static);
         foreach (var property in type.GetProperties(flags).Where(p => p.GetIndexParameters().Length == 0).OrderBy(p => p.Name, StringComparer.Ordinal))
         {
+            // The environment stands in for the system information; its call stack of the moment is not part of it.
+            if (type == typeof(Environment) && property.Name == nameof(Environment.StackTrace))
+            {
+                continue;
+            }
+
             if (property.GetMethod is not { IsPublic: true } getter)
             {
                 AddText("<b>" + property.Name + "</b> getter not found");

@@ -22,6 +22,9 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
         public (float Years, TimeSpan Span)? LastYears;
     }
 
+    /// <summary>Shown while the switch is off: the shifts are kept but do not move the game clock until it is on.</summary>
+    public const string LocalTimeOffNote = "Add and Subtract move the game clock only while Use Local Device Time is on";
+
     public const double Minute = 60;
     public const double Hour = 3600;
     public const double Day = 86400;
@@ -68,6 +71,7 @@ public partial class DesignConsoleTimeScreen : DesignConsoleScreen
         AddToggle("Use Local Device Time", Constants?.UseLocalTime ?? false, ToggleUseLocalTime);
         AddGroup(() => Constants?.UseLocalTime ?? false,
             new DesignConsoleTextControl("Current time offset", () => SpanText(TimeSpan.FromSeconds(Constants?.LocalTimeSecondsOffset ?? 0))));
+        AddGroup(() => Constants?.UseLocalTime != true, new DesignConsoleTextControl(LocalTimeOffNote));
         foreach (var (label, seconds) in TimeAmounts)
         {
             AddButton(() => "Add 1 " + label(), _ => AddTime(seconds)).BackgroundColor = new Color(0, 1, 0, 1);

@@ -2,6 +2,7 @@ using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
 using Cogwell.Logging;
+using Engine;
 
 namespace Fizzo;
 
@@ -40,8 +41,25 @@ public class AscensionService : IService, IInjectable
     /// <summary>Raised with the content when an ascension may begin.</summary>
     public event Action<IContent>? OnStartAscension;
 
-    /// <summary>Whether block changes are written to the log (the design console's switch).</summary>
-    public bool LogAscensionBlockChanges { get; set; }
+    /// <summary>
+    /// Whether block changes are written to the engine log: the debug setting "LogAscensionChanges" of the current
+    /// settings, which the design console's switch sets. Off where there are no settings.
+    /// </summary>
+    public bool LogAscensionBlockChanges
+    {
+        get => Settings?.LogAscensionChanges ?? false;
+        set
+        {
+            if (Settings is { } settings)
+            {
+                settings.LogAscensionChanges = value;
+            }
+        }
+    }
+
+    // Read at each use: loading a settings slot replaces the object.
+    private GameplayConfigurationConstants? Settings =>
+        _resolver?.CanResolve<GameplayConfigurationConstants>() == true ? _resolver.Resolve<GameplayConfigurationConstants>() : null;
 
     public int AscensionBlockCount => _ascensionBlockCounter;
 
@@ -103,7 +121,7 @@ public class AscensionService : IService, IInjectable
         SetFrameCheck(false);
         if (LogAscensionBlockChanges)
         {
-            CogwellLog.Log("Incrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+            EngineLog.Log("Incrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
         }
     }
 
@@ -117,7 +135,7 @@ public class AscensionService : IService, IInjectable
         _ascensionBlockCounter--;
         if (LogAscensionBlockChanges)
         {
-            CogwellLog.Log("Decrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
+            EngineLog.Log("Decrementing ascension block counter to " + _ascensionBlockCounter + " from source: " + source);
         }
 
         if (_ascensionBlockCounter == 0)
@@ -212,7 +230,7 @@ public class AscensionService : IService, IInjectable
     {
         if (LogAscensionBlockChanges && _blockSources.Count > 0)
         {
-            CogwellLog.Log("Clearing ascension blocks");
+            EngineLog.Log("Clearing ascension blocks");
         }
 
         _ascensionBlockCounter = 0;

@@ -23,7 +23,8 @@ public class DummyPlotPointController : IPlotPointController
 
     public IPlotPointSequenceData? activeSequence => null;
 
-    public int currentFrameIndex => 0;
+    /// <summary>No sequence plays, so no frame is current.</summary>
+    public int currentFrameIndex => -1;
 
     public void SetFrameIndex(int index)
     {

@@ -41,6 +41,9 @@ public partial class PlotPointEditor : MonoBehaviour
     public ConfirmationPopup? _confirmationPopup;
     public Canvas? _canvas;
 
+    /// <summary>A line under the sequence's name saying what the last save did.</summary>
+    public Label? _statusLabel;
+
     protected IEngineEventListener? _engineEventListener;
     protected PlotPointEditorDataProvider? _dataProvider;
     protected PlotPointBaseActor? _selectedActor;
@@ -48,6 +51,14 @@ public partial class PlotPointEditor : MonoBehaviour
     public event ActorSelectedHandler? onActorSelected;
 
     public IPlotPointController? controller => _controller;
+
+    public void ShowStatus(string text)
+    {
+        if (_statusLabel is not null)
+        {
+            _statusLabel.Text = text;
+        }
+    }
 
     public EditorPlotPointController? editorController => _controller;
 

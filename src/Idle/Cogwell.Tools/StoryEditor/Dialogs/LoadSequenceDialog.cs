@@ -38,6 +38,7 @@ public class LoadSequenceDialog : BasicDialog
             var sequence = _sequences[_sequenceDropdown.Value];
             _editor?.LoadSequence(sequence, 0);
             _saveSequenceDialog?.SetCurrentId(sequence.id);
+            _saveSequenceDialog?.SetCurrentSequence(sequence.id);
         }
 
         CloseDialog();

@@ -204,6 +204,36 @@ public class SaveSequenceDialog : BasicDialog
         Toggle(false);
     }
 
+    /// <summary>
+    /// Proposes the collection that holds the sequence and the condition that starts it there, so that a stage's
+    /// sequence is not filed under an event's collection by default. A sequence in no collection changes nothing.
+    /// </summary>
+    public void SetCurrentSequence(string sequenceId)
+    {
+        if (_editor?.GetCollectionsForSequence(sequenceId).FirstOrDefault() is not { } collection)
+        {
+            return;
+        }
+
+        Toggle(true);
+        var index = Array.IndexOf(_collectionIds, collection.id);
+        if (index >= 0)
+        {
+            _collectionsDropdown?.SetValueWithoutNotify(index);
+            OnSelectCollection(index);
+        }
+
+        var activator = collection.activators.FirstOrDefault(a => a.plotPointSequenceId == sequenceId);
+        var condition = activator is null ? -1 : Array.FindIndex(_activationConditions, c => c.plotPointData.id == activator.plotPointActivationConditionId);
+        if (condition >= 0)
+        {
+            _activationConditionDropdown?.SetValueWithoutNotify(condition);
+            OnSelectActivation(condition);
+        }
+
+        Toggle(false);
+    }
+
     public void SetCurrentStage(string stageId)
     {
         Toggle(true);
@@ -217,7 +247,14 @@ public class SaveSequenceDialog : BasicDialog
         Toggle(false);
     }
 
-    /// <summary>Saves, and closes once saved; without a location or on a failed write the dialog stays open.</summary>
+    public const string NO_ID_TEXT = "Give the sequence an id first";
+    public const string NO_LOCATION_TEXT = "Choose a location first";
+    public const string NOT_SAVED_TEXT = "Not saved: nothing is being edited, or the file could not be written (see the log)";
+
+    /// <summary>
+    /// Saves, and closes once saved with a message saying where. Without a chosen location the location chooser's
+    /// default is taken; what stops a save is shown in the location's place and the dialog stays open.
+    /// </summary>
     public override void HandleConfirmClick()
     {
         if (_editor is null)
@@ -225,12 +262,36 @@ public class SaveSequenceDialog : BasicDialog
             return;
         }
 
+        var id = _idInput?.Text.Trim() ?? string.Empty;
+        if (id.Length == 0)
+        {
+            ShowLocation(NO_ID_TEXT);
+            return;
+        }
+
+        if (location.Length == 0)
+        {
+            OnFileLocationButton();
+            if (location.Length == 0)
+            {
+                ShowLocation(NO_LOCATION_TEXT);
+                return;
+            }
+        }
+
         var collectionId = _collectionsDropdown is { } c ? DropdownOptions.Selected(c) ?? string.Empty : string.Empty;
         var index = _activationConditionDropdown?.Value ?? -1;
         var conditionId = index >= 0 && index < _activationConditions.Length ? _activationConditions[index].plotPointData.id : string.Empty;
-        if (_editor.SaveSequence(collectionId, conditionId, _idInput?.Text ?? string.Empty, location))
+        var path = location;
+        if (!_editor.SaveSequence(collectionId, conditionId, id, path))
         {
-            CloseDialog();
+            ShowLocation(NOT_SAVED_TEXT);
+            return;
         }
+
+        var saved = "Saved \"" + id + "\" to " + path + " in " + collectionId;
+        EngineLog.Log("Story editor: " + saved);
+        CloseDialog();
+        _editor.ShowStatus(saved);
     }
 }

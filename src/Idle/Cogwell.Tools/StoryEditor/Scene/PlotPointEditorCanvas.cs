@@ -91,6 +91,9 @@ public static class PlotPointEditorCanvas
         sequencePanel._availableContext = ContextType.Edit | ContextType.Play;
         sequencePanel._controller = controller;
         sequencePanel._sequenceLabel = sequenceLabel;
+        editor._statusLabel = UIFactory.CreateLabel(root, "Status", "", 26, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.35f));
+        editor._statusLabel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1060, 44), new Vector2(0, -188), new Vector2(0.5f, 1));
+        editor._statusLabel.RaycastTarget = false;
 
         // The frame's actions, top right.
         var actionList = UIFactory.CreateImage(root, "Action Panel", Bar);
