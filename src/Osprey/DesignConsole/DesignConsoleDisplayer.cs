@@ -91,6 +91,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         }
 
         _scrollPos = Vector2.Zero;
+        ConsoleGui.Current.ReleaseKeyboard();
         Run.CurrentScreen = screen;
         Container?.BuildUp(screen);
         screen.OnPush();
@@ -106,6 +107,7 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
         }
 
         var next = Run.StackBelow[^1];
+        ConsoleGui.Current.ReleaseKeyboard();
         Run.CurrentScreen = next;
         next.OnAppear();
         Run.StackBelow.RemoveAt(Run.StackBelow.Count - 1);

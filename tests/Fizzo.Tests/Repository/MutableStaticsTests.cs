@@ -44,6 +44,8 @@ public sealed class MutableStaticsTests
         ["Engine.AudioOutput.<Backend>k__BackingField"] = "the window's audio device",
         ["Engine.Clipboard.<Backend>k__BackingField"] = "the window's clipboard",
         ["Engine.Texture2D.Destroyed"] = "the window frees the GPU copy of a texture of any world",
+        ["Engine.LoadedObjects.Assets"] = "textures and materials, held weakly: one can be made while a world itself is being made",
+        ["Engine.LoadedObjects._addsSincePrune"] = "when the weak list of textures and materials is next pruned",
         ["Engine.BundleCache.<MaximumBytes>k__BackingField"] = "the bundle cache on disk, shared by every run",
         ["Engine.BundleCache._lastUse"] = "the bundle cache on disk, shared by every run",
         ["Engine.BundleCache._root"] = Folders,

@@ -104,6 +104,44 @@ public sealed partial class ConsoleTypingTests : IDisposable
         Assert.EndsWith(expected, shown, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void WhatIsTypedAfterAScreenOpensDoesNotLandInItsFirstField()
+    {
+        var window = new GameObject("Design Console").AddComponent<DesignConsoleDisplayer>();
+        var first = new DesignConsoleScreen("First");
+        var search = first.AddTextField("Search", "", _ => { });
+        var next = new DeepLinkScreen();
+        first.AddButton("Open", p => p.Displayer.PushScreen(next));
+        window.PushScreen(first);
+        void Draw() => DesignConsoleDisplayer.CurrentScreen!.OnGUI(window);
+
+        Frame(Draw);
+        Click(_gui.RecordedControls.First(c => c.Kind == "textfield").ScreenRect);
+        Frame(Draw);
+        foreach (var c in "deep")
+        {
+            _pending.Add(InputEvent.Char(c));
+            Frame(Draw);
+        }
+
+        Assert.Equal("deep", search.Text);
+        Click(_gui.RecordedControls.First(c => c.Kind == "button" && c.Text == "Open").ScreenRect);
+        Frame(Draw);
+        Assert.Same(next, DesignConsoleDisplayer.CurrentScreen);
+        _pending.Add(InputEvent.Char('x'));
+        Frame(Draw);
+        Frame(Draw);
+
+        Assert.Equal(DeepLinkScreen.StartingDeepLink, next.DeepLink);
+    }
+
+    private void Click(Rect rect)
+    {
+        var at = new System.Numerics.Vector2(rect.X + rect.Width - 3, rect.Y + rect.Height / 2);
+        _pending.Add(InputEvent.Down(at));
+        _pending.Add(InputEvent.Up(at));
+    }
+
     [Theory]
     [InlineData(0.5f, "182.12:00:00")]
     [InlineData(0.3f, "109.12:00:00")]

@@ -105,6 +105,8 @@ internal sealed class RecordingConsoleGui : IConsoleGui
         return _lastLabel != null && Type.Remove(_lastLabel, out var typed) ? typed : text;
     }
 
+    public void ReleaseKeyboard() => Calls.Add("release keyboard");
+
     public string TextArea(string text, GuiStyle style, GuiLayoutOption[]? options)
     {
         Record("area:" + text);

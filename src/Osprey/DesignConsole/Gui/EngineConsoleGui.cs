@@ -64,6 +64,18 @@ public sealed class EngineConsoleGui : IConsoleGui
 
     public string TextField(string text, GuiStyle style) => GuiLayout.TextField(text ?? "", style);
 
+    public void ReleaseKeyboard()
+    {
+        if (GuiContext.Current is { } gui)
+        {
+            gui.KeyboardControl = 0;
+        }
+        else
+        {
+            GuiSystem.Context.KeyboardControl = 0;
+        }
+    }
+
     public string TextArea(string text, GuiStyle style, GuiLayoutOption[]? options) => GuiLayout.TextArea(text ?? "", style, options ?? []);
 
     public float HorizontalSlider(float value, float min, float max, GuiStyle slider, GuiStyle thumb) =>

@@ -57,6 +57,9 @@ public interface IConsoleGui
 
     string TextField(string text, GuiStyle style);
 
+    /// <summary>No text field keeps the keyboard: the next screen's first field must not take what was typed for another.</summary>
+    void ReleaseKeyboard();
+
     string TextArea(string text, GuiStyle style, GuiLayoutOption[]? options);
 
     float HorizontalSlider(float value, float min, float max, GuiStyle slider, GuiStyle thumb);
