@@ -227,7 +227,8 @@ public class CanvasUpgradeableCurrencyView : CanvasModifierEntityView<IUpgradeab
         }
 
         var caption = _upgradeText ?? _upgradeButton.GetComponentInChildren<Label>(true);
-        if (_entity!.CanUpgrade())
+        // A member the player does not have is not upgraded: the coins would go and the row would still say "Not Obtained.".
+        if (_entity!.obtained && _entity.CanUpgrade())
         {
             SetButton(HandleUpgradeButtonClick, _upgradeColor, _upgradeHighlightedColor, _upgradePressedColor);
             caption?.Text = "Upgrade";
