@@ -50,7 +50,7 @@ public sealed class DownloadCheckTests : IAsyncLifetime
     private FizzoSyncService Store()
     {
         var store = new FizzoSyncService(new Auth(), new Osprey.Util.Http.PloverHttpClient(new FakeTimeSource(), new OspreyWebRequestFactory()), _storage, null,
-            () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, Environment = "production" });
+            () => new WebServiceSettings { ServiceUrl = _backend.BaseUrl, Environment = "production", AppName = "fizzo" });
         store.OnSynchronizeSuccess += m => _outcomes.Add("success: " + m);
         store.OnSynchronizeFailure += m => _outcomes.Add("failure: " + m);
         store.OnConflict = (local, remote, localVersion, remoteVersion) =>

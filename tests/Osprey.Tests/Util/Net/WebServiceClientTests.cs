@@ -145,7 +145,7 @@ public sealed class WebServiceClientTests : IDisposable
     public async Task AServerFarAheadOfTheDeviceClockAloneLeavesTheGameClockOnIt(string header)
     {
         await using var backend = await TestBackend.StartAsync();
-        backend.Script("/echo/fizzo/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, header));
+        backend.Script("/echo/app/t", ScriptedReply.Json("{}").WithHeader(PloverWebServiceClient.ServerTimestampHeader, header));
         var service = new EchoService(WebKit.Client(), WebKit.Settings(backend)) { FeedsClock = true };
         var other = new OtherEchoService(WebKit.Client(), WebKit.Settings(backend));
         using var log = new LogCapture();
