@@ -41,7 +41,7 @@ public sealed partial class ReadmeStatusTests
     {
         var table = string.Join("\n", StatusRows(Readme).Select(r => r.Here));
         var standIns = Directory.EnumerateFiles(Path.Combine(Root, "src"), "README.md", SearchOption.AllDirectories)
-            .SelectMany(readme => StandInRows(File.ReadAllText(readme)))
+            .SelectMany(readme => StandInListTests.TableRows(File.ReadAllText(readme)))
             .ToList();
 
         Assert.NotEmpty(standIns);
@@ -93,30 +93,6 @@ public sealed partial class ReadmeStatusTests
         }
 
         return rows;
-    }
-
-    private static IEnumerable<string> StandInRows(string readme)
-    {
-        var inTable = false;
-        foreach (var raw in readme.Replace("\r\n", "\n").Split('\n'))
-        {
-            var line = raw.Trim();
-            if (!line.StartsWith('|'))
-            {
-                inTable = false;
-                continue;
-            }
-
-            var first = line.Split('|', StringSplitOptions.TrimEntries)[1];
-            if (first == "Stand-in")
-            {
-                inTable = true;
-            }
-            else if (inTable && !first.StartsWith("---", StringComparison.Ordinal))
-            {
-                yield return first.Trim('`');
-            }
-        }
     }
 
     private static string Section(string readme, string heading)

@@ -87,7 +87,8 @@ public sealed class StandInListTests
         return rows;
     }
 
-    private static IEnumerable<string> TableRows(string readme)
+    /// <summary>The first cells of the rows of every table whose first column is "Stand-in".</summary>
+    internal static IEnumerable<string> TableRows(string readme)
     {
         var inTable = false;
         foreach (var raw in readme.Replace("\r\n", "\n").Split('\n'))
