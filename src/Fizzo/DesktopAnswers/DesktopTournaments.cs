@@ -128,12 +128,14 @@ public class DesktopTournaments : ITournamentService
     // The window the run was last offered with while it still runs; otherwise a new one from start, kept.
     private (long Start, long End) Offered(string id, long start, long now)
     {
-        var serializer = Optional<ISerializer>();
         if (_offered is null)
         {
-            var stored = new OfferedRuns();
-            _offered = serializer is not null && serializer.Deserialize(OfferedRecordId, ref stored) ? stored : new OfferedRuns();
-            _offered.runs ??= [];
+            _offered = StoredOffers() ?? new OfferedRuns();
+            // The save's first load drops changes not yet written: the windows are marked again once it is loaded.
+            if (Optional<IActionService>() is { } actions)
+            {
+                actions.Subscribe<DataReloadedAction>(OnDataReloaded, ListenerPriority.LOW);
+            }
         }
 
         if (_offered.runs!.FirstOrDefault(r => r.id == id) is { } kept && kept.end > now && kept.end - kept.start == RunDurationMilliseconds)
@@ -144,8 +146,38 @@ public class DesktopTournaments : ITournamentService
         _offered.runs!.RemoveAll(r => r.id == id);
         _offered.runs.Add(new OfferedRun { id = id, start = start, end = start + RunDurationMilliseconds });
         // Written with the next save, so a start that fails writes nothing.
-        serializer?.MarkDirty(OfferedRecordId, _offered);
+        Optional<ISerializer>()?.MarkDirty(OfferedRecordId, _offered);
         return (start, start + RunDurationMilliseconds);
+    }
+
+    private OfferedRuns? StoredOffers()
+    {
+        var stored = new OfferedRuns();
+        if (Optional<ISerializer>() is not { } serializer || !serializer.Deserialize(OfferedRecordId, ref stored))
+        {
+            return null;
+        }
+
+        stored.runs ??= [];
+        return stored;
+    }
+
+    // The loaded save is the truth for windows it holds; those offered since and not in it are marked to be written.
+    private void OnDataReloaded(DataReloadedAction action)
+    {
+        if (_offered is null)
+        {
+            return;
+        }
+
+        var stored = StoredOffers();
+        var missing = _offered.runs!.Where(r => stored?.runs!.Any(s => s.id == r.id) != true).ToList();
+        _offered = stored ?? new OfferedRuns();
+        _offered.runs!.AddRange(missing);
+        if (missing.Count > 0)
+        {
+            Optional<ISerializer>()?.MarkDirty(OfferedRecordId, _offered);
+        }
     }
 
     /// <summary>The windows offered to runs not begun, by run id.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cogwell.Framework;
 using Cogwell.IoC;
 using Fizzo.DesktopAnswers;
+using Fizzo.Network;
 using Osprey.Util.Net;
 
 namespace Fizzo.Tests.Content;
@@ -63,6 +64,28 @@ public class EventRestartTests
         var again = await Remaining(new DesktopTournaments(container), timer);
 
         Assert.Equal(TimeSpan.FromMilliseconds(DesktopTournaments.RunDurationMilliseconds - DesktopTournaments.OpenedBeforeMilliseconds), again);
+    }
+
+    // The whole game: the list is asked as it starts, before the save's first load, which drops what was not written.
+    [Fact]
+    public void TheStartedGameKeepsTheRunsEndInItsSaveForTheNextStart()
+    {
+        using var game = new Floor.HallGame();
+        game.Frames(10);
+        long End()
+        {
+            var leaderboards = game.Container.Resolve<IEventLeaderboards>()!;
+            var run = game.Container.Resolve<IEventService>()!.GetAllEventSettings().Single(e => e.staticDataId == Run);
+            return leaderboards.GetTimetable(run)!.EndDate;
+        }
+
+        var before = End();
+        game.Container.Resolve<ISerializer>()!.SerializeDirty();
+        Thread.Sleep(20);
+        game.Restart();
+        game.Frames(10);
+
+        Assert.Equal(before, End());
     }
 
     private static async Task<TimeSpan> Remaining(DesktopTournaments tournaments, ITimerService timer)
