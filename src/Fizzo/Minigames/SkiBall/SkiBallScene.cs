@@ -209,7 +209,8 @@ public static class SkiBallScene
         scoreLabel.RectTransform.Place(new Vector2(0.5f, 0.93f), new Vector2(700, 150), Vector2.Zero);
         scoreLabel.FontStyle = Engine.Text.FontStyle.Bold;
         var ballsLeft = UIFactory.CreateLabel(canvas.RectTransform, "Balls Left", "", 40, TextAnchor.MiddleCenter, Color.White);
-        ballsLeft.RectTransform.Place(new Vector2(0.5f, 0.865f), new Vector2(600, 70), Vector2.Zero);
+        // Under the score's box, clear of its digits in short windows too.
+        ballsLeft.RectTransform.Place(new Vector2(0.5f, 0.93f), new Vector2(600, 70), new Vector2(0, -115));
         ballsLeft.FontStyle = Engine.Text.FontStyle.Bold;
         bridge._ballsLeftLabel = ballsLeft;
         var hint = UIFactory.CreateLabel(canvas.RectTransform, "Instructions", "Drag up the lane to roll the ball", 44, TextAnchor.MiddleCenter, Gold);

@@ -16,7 +16,7 @@ public static class HudLayout
 {
     public const int CounterCount = 3;
     public const float TopBarHeight = 150;
-    public const float ButtonRowHeight = 112;
+    public const float ButtonRowHeight = 136;
 
     /// <summary>The smallest text the HUD shows, in canvas units: 12 pixels on a 540 × 960 screen.</summary>
     public const float LegibleTextSize = 24;

@@ -36,7 +36,7 @@ public sealed class TabStripTests : IDisposable
     }
 
     [Fact]
-    public void WithEveryTabShownNoCaptionIsBelowALegibleSizeAndTheRowScrollsToTheLast()
+    public void WithEveryTabShownNoCaptionIsBelowALegibleSizeAndEveryTabLiesInTheRow()
     {
         for (var i = 0; i < _strip.Content!.ChildCount; i++)
         {
@@ -57,7 +57,7 @@ public sealed class TabStripTests : IDisposable
 
         var tabs = Shown();
         Assert.True(tabs.Length >= 10, "not every tab shows");
-        Assert.True(_strip.Overflowing, "eleven tabs fit the row");
+        Assert.False(_strip.Overflowing, "eleven tabs do not fit two lines");
         Assert.All(tabs, t => Assert.True(t.Rect.Width >= TabStrip.MinTabWidth - 0.5f, t.GameObject.Name + " is squeezed"));
         var small = labels.Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0 && l.UsedFontSize < HudLayout.LegibleTextSize - 0.01f)
             .Select(l => $"{l.Transform.Parent!.GameObject.Name}/{l.GameObject.Name} \"{l.Text}\" at {l.UsedFontSize}")
@@ -71,11 +71,65 @@ public sealed class TabStripTests : IDisposable
         // No timer breaks over lines.
         Assert.All(labels.Where(l => l.GameObject.Name == "Timer"), l => Assert.Equal(1, l.Layout.Lines.Length));
 
-        var scroll = _strip.GetComponent<ScrollView>()!;
-        var last = tabs[^1];
-        Assert.True(last.WorldRect.XMax > ((RectTransform)_strip.Transform).WorldRect.XMax, "the last tab is in view before scrolling");
-        scroll.ScrollTo(last);
-        _game.Frames(2);
-        Assert.True(last.WorldRect.XMax <= ((RectTransform)_strip.Transform).WorldRect.XMax + 1, "the last tab cannot be scrolled into view");
+        // Wrapped onto a second line, every tab is in view without scrolling, none over another.
+        var row = ((RectTransform)_strip.Transform).WorldRect;
+        Assert.Equal(2, _strip.Lines);
+        Assert.All(tabs, t => Assert.True(Inside(row, t.WorldRect), t.GameObject.Name + " lies outside the row at " + t.WorldRect));
+        Assert.Empty(tabs.SelectMany((a, i) => tabs.Skip(i + 1).Where(b => a.WorldRect.Overlaps(b.WorldRect)).Select(b => a.GameObject.Name + " and " + b.GameObject.Name)));
     }
+
+    // The Offer tab's time left as a player first sees it, and the event's.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 720)]
+    [InlineData(1080, 1920)]
+    public void WithTradeAndOfferShownEveryTabAndItsTimerLiesWhollyInTheWindow(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            // An offer on sale keeps its tab up; here the tab is held up without one.
+            _strip.Content!.Find("Special Offer")!.GameObject.GetComponent<ShowSpecialOfferButton>()!.Enabled = false;
+            foreach (var name in new[] { "Special Offer", "Trade", "Events", "Cup Game" })
+            {
+                _strip.Content!.Find(name)!.GameObject.SetActive(true);
+            }
+
+            var labels = _strip.Content!.GetComponentsInChildren<Label>(true);
+            var offer = labels.Single(l => l.GameObject.Name == "Timer" && l.Transform.Parent!.GameObject.Name == "Special Offer");
+            offer.GameObject.SetActive(true);
+            // As the tabs format them: the offer's two days less three seconds, the event's nearly three days.
+            offer.Text = NumberFormatter.FormatTime(new TimeSpan(1, 23, 59, 57), "{0}", true, false);
+            var countdown = labels.Single(l => l.GameObject.Name == "Timer" && l.Transform.Parent!.GameObject.Name == "Events");
+            countdown.GameObject.SetActive(true);
+            countdown.Text = NumberFormatter.FormatTime(new TimeSpan(2, 23, 44, 25), "{0} ", true, false);
+            _game.Frames(3);
+
+            var tabs = Shown();
+            Assert.True(tabs.Length >= 8, "not every tab of the late first hall shows: " + tabs.Length);
+            Assert.Contains(tabs, t => t.GameObject.Name == "Settings");
+            Assert.Contains(tabs, t => t.GameObject.Name == "Special Offer");
+            var screen = new Rect(0, 0, width, height);
+            var row = ((RectTransform)_strip.Transform).WorldRect;
+            var off = tabs.Where(t => !Inside(screen, t.WorldRect) || !Inside(row, t.WorldRect)).Select(t => $"{t.GameObject.Name} at {t.WorldRect}").ToList();
+            Assert.True(off.Count == 0, string.Join("\n", off));
+            var overlapping = tabs.SelectMany((a, i) => tabs.Skip(i + 1).Where(b => a.WorldRect.Overlaps(b.WorldRect)).Select(b => a.GameObject.Name + " and " + b.GameObject.Name)).ToList();
+            Assert.Empty(overlapping);
+            foreach (var timer in new[] { offer, countdown })
+            {
+                Assert.Equal(1, timer.Layout.Lines.Length);
+                Assert.False(timer.Layout.Truncated, timer.Text + " is cut");
+                Assert.True(timer.Layout.Lines.ToArray()[0].Width <= timer.RectTransform.Rect.Width + 1,
+                    $"{timer.Text} is {timer.Layout.Lines.ToArray()[0].Width} wide in {timer.RectTransform.Rect.Width}: " + string.Join(", ", tabs.Select(t => t.GameObject.Name + " " + t.Rect.Width)));
+                Assert.True(timer.UsedFontSize >= HudLayout.LegibleTextSize - 0.01f, timer.Text + " at " + timer.UsedFontSize);
+            }
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }

@@ -63,14 +63,16 @@ public static class EventViewLayout
         view.UnlocksInEpisodeDisplay = episode.GameObject;
         view.UnlocksInEpisodeText = stage;
 
-        var timer = UIFactory.CreateLabel(rt, "Timer", "", 24, TextAnchor.MiddleCenter, HudLayout.Mint);
-        Band(timer.RectTransform, 0f, 0.45f);
+        // White with a dark edge and as large as the tab allows: green on the red tab was hard to read.
+        var timer = UIFactory.CreateLabel(rt, "Timer", "", 28, TextAnchor.MiddleCenter, Color.White);
+        Band(timer.RectTransform, 0f, 0.5f);
         timer.FontStyle = FontStyle.Bold;
         timer.Wrap = false;
         timer.AutoSize = true;
         timer.MinSize = HudLayout.LegibleTextSize;
-        timer.MaxSize = HudLayout.LegibleTextSize;
+        timer.MaxSize = 28;
         timer.RaycastTarget = false;
+        timer.GameObject.AddComponent<Outline>();
         view.TimerText = timer;
         // Lit by the tutorial while it leads the player into an event.
         var pointer = UIFactory.CreateImage(rt, "Pointer", HudLayout.Gold, UISprites.Circle);
