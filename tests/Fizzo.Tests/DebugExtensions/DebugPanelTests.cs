@@ -86,4 +86,27 @@ public sealed class DebugPanelTests : IDisposable
         Assert.Contains("Debug: Resetting the game", debug.Log.Infos);
         Assert.NotNull(debug.Game.Startup.CurrentLoadPhase);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 720)]
+    public void TheWheelBetweenTheOpenPanelsRowsScrollsThePanelNotTheHall(int width, int height)
+    {
+        using var gameCode = GameFixture.OnGameThread();
+        var debug = Start(width, height);
+        var hall = debug.Game.UI.WorldScrollView!;
+        var panel = debug.Toggle.GetComponentInChildren<ScrollView>()!;
+        var rows = debug.Toggle.tools.Select(t => ScreenRectOf(t)).OrderByDescending(r => r.YMax).ToList();
+        // The gap under the first row, inside the panel.
+        var gap = new System.Numerics.Vector2(rows[0].Center.X, (rows[0].YMin + rows[1].YMax) / 2);
+        debug.Game.Frames(2);
+        var before = (hall.Content!.AnchoredPosition, panel.Content!.AnchoredPosition);
+
+        var p = new System.Numerics.Vector2(gap.X, Screen.Height - gap.Y);
+        UiTest.Send(InputEvent.Move(p), InputEvent.Scroll(p, new System.Numerics.Vector2(0, -3)));
+        debug.Game.Frames(2);
+
+        Assert.Equal(before.Item1, hall.Content.AnchoredPosition);
+        Assert.NotEqual(before.Item2, panel.Content.AnchoredPosition);
+    }
 }
