@@ -58,7 +58,7 @@ public sealed class StartNetworkBoundTests : IAsyncLifetime
         _silent = new TcpListener(IPAddress.Loopback, 0);
         _silent.Start();
         var url = "http://127.0.0.1:" + ((IPEndPoint)_silent.LocalEndpoint).Port;
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = url };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = url, AppName = "fizzo" };
         DesktopRemoteConfig.ServiceUrl = url;
 
         var (frames, seconds, wall) = BootToFirstFrame();
@@ -72,7 +72,7 @@ public sealed class StartNetworkBoundTests : IAsyncLifetime
     [Fact]
     public void ACloudLoadArrivingAfterTheStartIsStillAnnouncedAndReloaded()
     {
-        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl };
+        WebServiceSettings.Current = new WebServiceSettings { ServiceUrl = _backend.BaseUrl, AppName = "fizzo" };
         DesktopRemoteConfig.ServiceUrl = _backend.BaseUrl;
         // The sign-up, which the first cloud load waits for, answers long after the bound has passed in frames.
         _backend.ScriptOnce("/identity/signUp", ScriptedReply.Silence(TimeSpan.FromSeconds(15)));
