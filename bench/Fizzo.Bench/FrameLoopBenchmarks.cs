@@ -4,8 +4,9 @@ using Engine;
 namespace Fizzo.Bench;
 
 /// <summary>
-/// An engine frame of 10,000 objects with an empty per-frame callback (and as many objects that override none)
-/// against the floor: a plain loop making the same 10,000 virtual calls. The goal is a frame at most twice the loop.
+/// An engine frame of 10,000 objects with an empty per-frame callback (with as many objects that override none, or
+/// alone) against the floor: a plain loop making the same 10,000 virtual calls. The goal is a frame at most twice the
+/// loop in both shapes.
 /// Run: dotnet run -c Release --project bench/Fizzo.Bench -- --filter '*FrameLoopBenchmarks*' --job short
 /// </summary>
 [MemoryDiagnoser]
@@ -16,6 +17,10 @@ public class FrameLoopBenchmarks
     private HeadlessHost _host = null!;
     private Plain[] _plain = null!;
 
+    /// <summary>Whether as many objects without callbacks stand beside the updated ones.</summary>
+    [Params(true, false)]
+    public bool WithIdleObjects { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -25,7 +30,11 @@ public class FrameLoopBenchmarks
         for (var i = 0; i < Count; i++)
         {
             new GameObject("o" + i).AddComponent<EmptyUpdate>();
-            new GameObject("n" + i).AddComponent<NoCallbacks>();
+            if (WithIdleObjects)
+            {
+                new GameObject("n" + i).AddComponent<NoCallbacks>();
+            }
+
             _plain[i] = new PlainEmpty();
         }
 

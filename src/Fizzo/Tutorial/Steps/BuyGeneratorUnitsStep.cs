@@ -19,7 +19,6 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
     private GameObject? _collectButton;
     private MessageQueueManager? _messageQueueManager;
     private IThreadingUtil? _threadingUtil;
-    private object? _scheduledStart;
     private readonly MessageQueueTurn _turn = new();
 
     public override void Inject(IResolver resolver)
@@ -35,20 +34,7 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
         _collectButton = generatorView.UI?.CollectButton?.GameObject;
         // After a claim its reward's screens come first (they pay for the units): a pointer over them would hold the
         // player under the overlay. The marker goes a turn later, behind the screens the claim is still queuing.
-        if (_threadingUtil is { } threading)
-        {
-            _scheduledStart = threading.RunLater(QueueMarker, 0);
-        }
-        else
-        {
-            QueueMarker();
-        }
-    }
-
-    private void QueueMarker()
-    {
-        _scheduledStart = null;
-        _turn.Wait(_messageQueueManager, Begin);
+        _turn.WaitNextTurn(_messageQueueManager, _threadingUtil, Begin);
     }
 
     private void Begin()
@@ -64,12 +50,6 @@ public class BuyGeneratorUnitsStep(string instanceId, string staticDataId) : Gen
 
     public override void DoStop()
     {
-        if (_scheduledStart is { } receipt)
-        {
-            _scheduledStart = null;
-            _threadingUtil?.CancelRunLater(receipt);
-        }
-
         _turn.Cancel(_messageQueueManager);
         if (GeneratorEntity is { } generator)
         {

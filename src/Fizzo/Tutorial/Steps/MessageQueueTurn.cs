@@ -1,4 +1,5 @@
 using Osprey.Messages;
+using Osprey.Util;
 
 namespace Fizzo.Tutorial;
 
@@ -9,6 +10,29 @@ namespace Fizzo.Tutorial;
 internal sealed class MessageQueueTurn
 {
     private IQueueableMessage? _marker;
+    private IThreadingUtil? _threading;
+    private object? _scheduled;
+
+    /// <summary>
+    /// As <see cref="Wait"/>, with the marker queued a frame later: behind what the step that just ended is still
+    /// queuing (a claim's reward screens). At once without a threading service.
+    /// </summary>
+    public void WaitNextTurn(MessageQueueManager? messages, IThreadingUtil? threading, Action then)
+    {
+        CancelScheduled();
+        if (threading is null)
+        {
+            Wait(messages, then);
+            return;
+        }
+
+        _threading = threading;
+        _scheduled = threading.RunLater(() =>
+        {
+            _scheduled = null;
+            Wait(messages, then);
+        }, 0);
+    }
 
     /// <summary>Runs <paramref name="then"/> at the turn, or at once when there is no queue.</summary>
     public void Wait(MessageQueueManager? messages, Action then)
@@ -38,11 +62,21 @@ internal sealed class MessageQueueTurn
 
     public void Cancel(MessageQueueManager? messages)
     {
+        CancelScheduled();
         if (_marker is { } marker)
         {
             // Cleared first: the removal's callback then finds it gone and does not run the action.
             _marker = null;
             messages?.GameMessages.Remove(marker, DialogResult.Dismissed);
+        }
+    }
+
+    private void CancelScheduled()
+    {
+        if (_scheduled is { } receipt)
+        {
+            _scheduled = null;
+            _threading?.CancelRunLater(receipt);
         }
     }
 }

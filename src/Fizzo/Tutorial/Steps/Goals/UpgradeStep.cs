@@ -22,7 +22,6 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     private MessageQueueManager? _messageQueueManager;
     private readonly MessageQueueTurn _turn = new();
     private IThreadingUtil? _threadingUtil;
-    private object? _scheduledStart;
 
     public override void Inject(IResolver resolver)
     {
@@ -48,20 +47,7 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
         // A dialog still open or queued (the reward of the goal just claimed) would sit dimmed under the pointer,
         // where it could not be closed: a marker behind the game's dialogs lets the pointer wait for them, and for
         // stories. It is queued a turn later, behind a reward the claim that ended the last step is still queuing.
-        if (_threadingUtil is { } threading)
-        {
-            _scheduledStart = threading.RunLater(QueueMarker, 0);
-        }
-        else
-        {
-            QueueMarker();
-        }
-    }
-
-    private void QueueMarker()
-    {
-        _scheduledStart = null;
-        _turn.Wait(_messageQueueManager, PointWhenStoriesAllow);
+        _turn.WaitNextTurn(_messageQueueManager, _threadingUtil, PointWhenStoriesAllow);
     }
 
     private void PointWhenStoriesAllow()
@@ -97,11 +83,6 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     public override void Stop()
     {
         PlotPointService?.CancelExecuteWhenPlotPointsAvailable(PointAtHudControl);
-        if (_scheduledStart is { } receipt)
-        {
-            _scheduledStart = null;
-            _threadingUtil?.CancelRunLater(receipt);
-        }
         _turn.Cancel(_messageQueueManager);
 
         _openUpgradeViewToggle?.OnValueChanged.RemoveListener(HandleOpenUpgradeView);
