@@ -26,7 +26,10 @@ public abstract class PluginWebRequest : OspreyWebRequest
         ThrowIfDisposed();
         // Built here so the caller may dispose the request as soon as the send has started.
         var request = CreateRequest();
-        return Task.Run(() => ToResponse(SendRequest(request.ToJsonString(), cancellation)), cancellation);
+        // The bridge blocks for the whole exchange (up to its time-out): on a thread of its own, so that requests
+        // waiting on slow servers never hold the pool threads their own replies, and everyone else's, complete on.
+        return Task.Factory.StartNew(() => ToResponse(SendRequest(request.ToJsonString(), cancellation)), cancellation,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Hands the bridge request JSON over and answers the bridge reply JSON, or none.</summary>
