@@ -26,7 +26,7 @@ internal static class SampleContent
 
     public static StandardEventContentData EventContent() =>
         new(EVENT_CONTENT_ID, ["e1"], [new CurrencyAmount("coins", 10, true)], ["m1", "m2"], [], "rate", "rate", "",
-            0, [], null);
+            5, [], null);
 
     /// <summary>The event's own stage on the hall's economy.</summary>
     public static IStaticData[] EventRecords() =>
@@ -80,7 +80,8 @@ internal static class SampleContent
         new GeneratorEntityData("gen", false, "genData", "genBalance", "targets"),
         new GeneratorData("genData", null),
         new GeneratorBalanceData("genBalance", 5, "coins", null, 100, "coins", null, "coins", 2, 10, "coins", 1.15, 1f),
-        new CurrencyData("coins", isContentSpecific: false, exchangeValue: 1, tagIds: ["soft"]),
+        // Each content keeps its own coins: the event's stage sets them, which must not touch the hall's.
+        new CurrencyData("coins", isContentSpecific: true, exchangeValue: 1, tagIds: ["soft"]),
         new CurrencyData("gems", isContentSpecific: false, exchangeValue: 10, tagIds: ["hard"]),
         new CurrencyData("tokens", isContentSpecific: false, exchangeValue: 5, tagIds: ["soft"]),
         new CurrencyData("tickets", isContentSpecific: false, exchangeValue: 2, tagIds: ["hard"]),
