@@ -14,6 +14,7 @@ public class EventSettingsViewData : EntityViewData
 
     private FizzoInitializeUILoadPhase? _uiLoadPhase;
     private Action? _toPerformWhenUIInitialized;
+    [SerializeField]
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -28,16 +29,21 @@ public class EventSettingsViewData : EntityViewData
     /// <summary>Shown as written: an event's name names no other entity.</summary>
     public override string DisplayName => RawDisplayName;
 
+    [field: SerializeField]
     public string Logo { get; set; } = "";
 
     /// <summary>May be empty; then the logo serves as icon.</summary>
+    [field: SerializeField]
     public string Icon { get; set; } = "";
 
+    [field: SerializeField]
     public string Information { get; set; } = "";
 
+    [field: SerializeField]
     public string PayoutInformation { get; set; } = "";
 
     /// <summary>May be empty; then the event's label names the background.</summary>
+    [field: SerializeField]
     public string LoadingScreenBackground { get; set; } = "";
 
     public override void Inject(IResolver resolver)

@@ -7,6 +7,7 @@ namespace Fizzo;
 /// <summary>The record of a content: its top bar, UI atlas and colours, music and story data.</summary>
 public class ContentViewData : EntityViewData
 {
+    [SerializeField]
     private string _entityID = "";
     private ContentHandle<SpriteAtlas> _atlasHandle;
 
@@ -18,27 +19,38 @@ public class ContentViewData : EntityViewData
     }
 
     /// <summary>Currencies of the top bar, left to right.</summary>
+    [field: SerializeField]
     public string[] TopBarCurrencies { get; set; } = [];
 
     /// <summary>The store section each top-bar counter opens, by position.</summary>
+    [field: SerializeField]
     public string[] TopBarShopSections { get; set; } = [];
 
+    [field: SerializeField]
     public float LastTopBarSectionSizeDelta { get; set; }
 
+    [field: SerializeField]
     public string DefaultGameCurrency { get; set; } = "";
 
+    [field: SerializeField]
     public string NotificationIconSource { get; set; } = "";
 
+    [field: SerializeField]
     public AssetReference? uiAtlas { get; set; }
 
+    [field: SerializeField]
     public Color[] UIColors { get; set; } = [];
 
+    [field: SerializeField]
     public string[] PlotPointSequenceCollectionsToDelete { get; set; } = [];
 
+    [field: SerializeField]
     public AssetReferencePlotPointDatabase? PlotPointDatabase { get; set; }
 
+    [field: SerializeField]
     public AssetReference? leaderboardBackground { get; set; }
 
+    [field: SerializeField]
     public AssetReferenceAudioClip? music { get; set; }
 
     /// <summary>The loaded UI atlas; none before it arrives.</summary>

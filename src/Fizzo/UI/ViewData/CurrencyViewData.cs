@@ -8,17 +8,23 @@ namespace Fizzo;
 /// <summary>The record of a currency.</summary>
 public class CurrencyViewData : PayoutViewData
 {
+    [field: SerializeField]
     public int SortOrder { get; set; }
 
+    [field: SerializeField]
     public AssetReference? goalIcon { get; set; }
 
+    [field: SerializeField]
     public AssetReference? dispenser { get; set; }
 
+    [field: SerializeField]
     public AssetReference? preview { get; set; }
 
     /// <summary>A template with one placeholder for a level number.</summary>
+    [field: SerializeField]
     public string LevelFormat { get; set; } = "{0}";
 
+    [field: SerializeField]
     public string UnlockText { get; set; } = "";
 
     public override bool LoadGoalIcon(Image target, Action? onComplete) => LoadSprite(goalIcon, target, null);

@@ -15,6 +15,7 @@ namespace Fizzo;
 /// The display record of one entity: its name, which may name other entities as {0:id}, and the content it shows
 /// (sprites, textures, sounds, templates), loaded into screen targets and released with them. Every load it starts
 /// is announced on the action bus and its end announced once, so the UI start-up can wait for the first screen.
+/// What a file sets is kept in fields marked <see cref="SerializeFieldAttribute"/>, so the console's record editor lists them.
 /// </summary>
 public abstract class EntityViewData : Item, IInjectable
 {
@@ -22,6 +23,7 @@ public abstract class EntityViewData : Item, IInjectable
     private static readonly ConditionalWeakTable<AssetReference, StrongBox<ContentHandle>> ReferenceLoads = new();
     private const float DelayedFadeSeconds = 0.25f;
 
+    [SerializeField]
     private string _displayName = "";
     private string? _actualDisplayName;
     private Dictionary<string, ContentHandle>? _nameOnlyHandles;

@@ -12,23 +12,32 @@ public class GeneratorViewData : PrefabEntityViewData<IGeneratorEntity, Generato
     private IUserSavedData? _userSavedData;
 
     /// <summary>The template per position of the generator in its stage; an empty entry takes the default template.</summary>
+    [field: SerializeField]
     public AssetReference?[] Views { get; set; } = [];
 
+    [field: SerializeField]
     public AssetReference? icon { get; set; }
 
+    [field: SerializeField]
     public string[] AssociatedCharacters { get; set; } = [];
 
     /// <summary>May be empty; then the icon serves as logo.</summary>
+    [field: SerializeField]
     public AssetReference? logo { get; set; }
 
+    [field: SerializeField]
     public AssetReference? cabinetColor { get; set; }
 
+    [field: SerializeField]
     public AssetReference? comingSoonPoster { get; set; }
 
+    [field: SerializeField]
     public AssetReference? nowPlayingPoster { get; set; }
 
+    [field: SerializeField]
     public int GeneratorID { get; set; }
 
+    [field: SerializeField]
     public AssetReferenceAudioClip? buildSting { get; set; }
 
     public override void Inject(IResolver resolver)

@@ -7,6 +7,7 @@ namespace Fizzo;
 /// <summary>The record of anything that can be paid out (currencies and rewards), with its icons.</summary>
 public class PayoutViewData : EntityViewData
 {
+    [SerializeField]
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -17,17 +18,23 @@ public class PayoutViewData : EntityViewData
         init => _entityID = value ?? "";
     }
 
+    [field: SerializeField]
     public AssetReference? icon { get; set; }
 
     /// <summary>Drawn in mirrored targets; may be empty.</summary>
+    [field: SerializeField]
     public AssetReference? iconFlip { get; set; }
 
+    [field: SerializeField]
     public AssetReference? closeupIcon { get; set; }
 
+    [field: SerializeField]
     public AssetReference? genericIcon { get; set; }
 
+    [field: SerializeField]
     public AssetReference? modificationTargetIcon { get; set; }
 
+    [field: SerializeField]
     public AssetReference? collectIcon { get; set; }
 
     /// <summary>Mirrored means flipped by scale or by the renderer's flag, not both.</summary>
@@ -91,9 +98,12 @@ public class PayoutViewData : EntityViewData
 /// <summary>The record of a reward.</summary>
 public class RewardViewData : PayoutViewData
 {
+    [field: SerializeField]
     public string RarityTag { get; set; } = "";
 
+    [field: SerializeField]
     public string CurrencyTag { get; set; } = "";
 
+    [field: SerializeField]
     public double DisplayAmount { get; set; }
 }

@@ -6,9 +6,11 @@ namespace Fizzo;
 /// <summary>The record of a store item: its colour, quantity text and icon.</summary>
 public class StoreItemViewData : PrefabEntityViewData<IStoreItem, AbstractStoreItemContentView>
 {
+    [SerializeField]
     private string _quantityText = "";
     private string? _actualQuantityText;
 
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The quantity as written; it may name entities as {0:id}.</summary>
@@ -18,6 +20,7 @@ public class StoreItemViewData : PrefabEntityViewData<IStoreItem, AbstractStoreI
         set => _quantityText = value ?? "";
     }
 
+    [field: SerializeField]
     public AssetReference? icon { get; set; }
 
     /// <summary>Expanded on first read, like the display name, and kept.</summary>

@@ -8,6 +8,7 @@ public class TagViewData : EntityViewData
 {
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
+    [SerializeField]
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -17,25 +18,34 @@ public class TagViewData : EntityViewData
         init => _entityID = value ?? "";
     }
 
+    [field: SerializeField]
     public string UpgradeVerb { get; set; } = "";
 
     /// <summary>Translation key naming where the tag's currencies are collected.</summary>
+    [field: SerializeField]
     public string CollectSource { get; set; } = "";
 
     /// <summary>An HTML colour.</summary>
+    [field: SerializeField]
     public string ColorText { get; set; } = "";
 
+    [field: SerializeField]
     public string SortKey { get; set; } = "";
 
+    [field: SerializeField]
     public AssetReference? goalIcon { get; set; }
 
+    [field: SerializeField]
     public AssetReferenceAudioClip? earnedSound { get; set; }
 
+    [field: SerializeField]
     public AssetReferenceAudioClip? flyingCoinLandSound { get; set; }
 
     /// <summary>May be empty; then there is no sound for many coins.</summary>
+    [field: SerializeField]
     public AssetReferenceAudioClip? multipleFlyingCoinsLandSound { get; set; }
 
+    [field: SerializeField]
     public AssetReference? groupHeaderImage { get; set; }
 
     /// <summary>Grey when the text is no colour.</summary>

@@ -15,6 +15,7 @@ public abstract class PrefabEntityViewData<TEntity, TView> : EntityViewData
     where TEntity : IEntity
     where TView : CanvasView
 {
+    [SerializeField]
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -25,6 +26,7 @@ public abstract class PrefabEntityViewData<TEntity, TView> : EntityViewData
     }
 
     /// <summary>The view template.</summary>
+    [field: SerializeField]
     public AssetReference? View { get; set; }
 
     /// <summary>Replaces any active view of this kind under <paramref name="parent"/> with a new one for <paramref name="entity"/>.</summary>

@@ -1,8 +1,11 @@
+using Engine;
+
 namespace Fizzo;
 
 /// <summary>The texts of one goal, replacing those of its kind: the display name is its description template.</summary>
 public class GoalViewData : EntityViewData
 {
+    [SerializeField]
     private string _entityID = "";
 
     public override string EntityID => _entityID;
@@ -13,5 +16,6 @@ public class GoalViewData : EntityViewData
     }
 
     /// <summary>The details template, shown without translation.</summary>
+    [field: SerializeField]
     public string Details { get; set; } = "";
 }

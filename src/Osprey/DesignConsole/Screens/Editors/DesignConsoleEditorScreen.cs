@@ -39,7 +39,7 @@ public class DesignConsoleEditorScreen : DesignConsoleScreen
             };
         }
 
-        AddField(prefix + field.Name, field.FieldType, () => field.GetValue(item), setter, min, max);
+        AddField(prefix + MemberName(field), field.FieldType, () => field.GetValue(item), setter, min, max);
     }
 
     public void AddProperty(object item, PropertyInfo property)
@@ -270,18 +270,29 @@ public class DesignConsoleEditorScreen : DesignConsoleScreen
     private static MethodInfo? AfterLoadCallback(Type? declaring) =>
         declaring?.GetMethod("OnAfterDeserialize", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
 
-    /// <summary>Public instance fields, then the non-public ones marked for saving, from the run-time type up.</summary>
+    /// <summary>
+    /// The non-public fields marked to be shown as if public (the engine's marker, or the saving marker), from the
+    /// run-time type up.
+    /// </summary>
     internal static IEnumerable<FieldInfo> MarkedNonPublicFields(Type type)
     {
         for (var t = type; t != null; t = t.BaseType)
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsDefined(typeof(SerializeAttribute), false))
+                if (field.IsDefined(typeof(Engine.SerializeFieldAttribute), false) || field.IsDefined(typeof(SerializeAttribute), false))
                 {
                     yield return field;
                 }
             }
         }
+    }
+
+    /// <summary>A field's name as a developer wrote it: the backing field of a marked auto-property goes by the property's name.</summary>
+    public static string MemberName(FieldInfo field)
+    {
+        const string backing = ">k__BackingField";
+        var name = field.Name;
+        return name.StartsWith('<') && name.EndsWith(backing, StringComparison.Ordinal) ? name[1..^backing.Length] : name;
     }
 }

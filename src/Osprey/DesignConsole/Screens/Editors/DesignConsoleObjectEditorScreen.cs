@@ -14,7 +14,7 @@ public class DesignConsoleObjectEditorScreen : DesignConsoleEditorScreen
             return;
         }
 
-        foreach (var field in GetAllFields(item).OrderBy(f => f.Name, StringComparer.Ordinal))
+        foreach (var field in GetAllFields(item).OrderBy(MemberName, StringComparer.Ordinal))
         {
             AddField(item, field, "");
         }
