@@ -316,20 +316,58 @@ public sealed class CollectionListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheCountSaysItCountsCardsFoundBesideItWithoutCoveringIt(bool machines)
+    [InlineData(true, "machine cards found")]
+    [InlineData(false, "crew cards found")]
+    public void TheCountSaysItCountsCardsFoundBesideItWithoutCoveringIt(bool machines, string says)
     {
         using var gameThread = GameFixture.OnGameThread();
         var list = Open(machines);
         _game.Frames(2);
-        var caption = list.UnlockedCount!.Transform.Parent!.GetComponentsInChildren<Engine.UI.Label>().Single(l => l.GameObject.Name == "Unlocked Count Caption");
+        var labels = list.UnlockedCount!.Transform.Parent!.GetComponentsInChildren<Engine.UI.Label>();
+        var caption = labels.Single(l => l.GameObject.Name == "Unlocked Count Caption");
 
-        Assert.Equal("cards found", caption.Text);
+        Assert.Equal(says, caption.Text);
+        Assert.False(caption.Layout.Truncated, caption.Text + " is cut");
+        Assert.True(caption.UsedFontSize >= HudLayout.LegibleTextSize - 0.01f, caption.Text + " at " + caption.UsedFontSize);
         var count = list.UnlockedCount.RectTransform.WorldRect;
         var beside = caption.RectTransform.WorldRect;
         Assert.False(beside.Overlaps(count));
         Assert.True(beside.XMax <= count.XMin && beside.YMin < count.YMax && count.YMin < beside.YMax, "the caption is not beside the count");
+        // Nor does the screen's title run into it.
+        var title = (Engine.UI.RectTransform)list.UnlockedCount.Transform.Parent!.Find("Title")!;
+        Assert.False(title.WorldRect.Overlaps(beside), "the title covers the caption");
+    }
+
+    // Saves as a player reaches them: machines bought (a machine bought brings its own card), cards found in packs,
+    // of this hall and of halls not reached; with the constructor's two cards (the pusher's and the racer's).
+    [Theory]
+    [InlineData(new string[0], new string[0], 2)]
+    [InlineData(new[] { "gen_claw", "gen_pinball", "gen_pusher" }, new string[0], 4)]
+    [InlineData(new[] { "gen_claw" }, new[] { "chr_claw", "chr_pinball" }, 4)]
+    [InlineData(new[] { "gen_claw", "gen_pinball", "gen_pusher", "gen_racer" }, new[] { "chr_crane", "chr_hover", "chr_dance" }, 7)]
+    public void TheMachinesCountIsOfMachineCardsFoundAndStaysSoAfterARestart(string[] bought, string[] cards, int found)
+    {
+        var entities = _game.Container.Resolve<IEntityResolver>()!;
+        _game.Currencies.SetCurrencyAmount("cur_coins", 1e12);
+        foreach (var id in bought)
+        {
+            entities.Resolve<IGeneratorEntity>(id)!.Buy();
+            _game.Frames(2);
+        }
+
+        foreach (var id in cards)
+        {
+            _game.Currencies.AddCurrencyAmount(id, 1);
+        }
+
+        _game.Frames(2);
+        var total = _game.Currencies.GetCurrenciesWithAnyTag(["tg_machine_card", "tg_speed_card"]).OfType<FizzoUpgradeableCurrency>().Count();
+        Assert.Equal(15, total);
+        Assert.Equal($"{found}/{total}", Open(machines: true).UnlockedCount!.Text);
+
+        _game.Restart();
+        _game.Frames(5);
+        Assert.Equal($"{found}/{total}", Open(machines: true).UnlockedCount!.Text);
     }
 
     [Fact]

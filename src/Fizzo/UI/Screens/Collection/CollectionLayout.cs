@@ -39,6 +39,9 @@ public static class CollectionLayout
         ui.UpgradeCurrencyDialog = BuildUpgradeDialog(canvas);
     }
 
+    /// <summary>The caption beside each list's count: it counts cards found, machine cards or crew cards.</summary>
+    public const string MachineCountCaptionKey = "machine_count_caption", CrewCountCaptionKey = "collection_count_caption";
+
     private static UpgradeableCurrenciesListView BuildList(RectTransform canvas, string name, string titleKey, string[] tags,
         bool machines, Toggle openedBy)
     {
@@ -49,12 +52,13 @@ public static class CollectionLayout
         panel.RectTransform.OffsetMin = new Vector2(0, HudLayout.BottomBarHeight);
         panel.RectTransform.OffsetMax = new Vector2(0, -(HudLayout.TopBarHeight + HudLayout.ButtonRowHeight + 12));
         var title = LayoutParts.BoldLabel(panel.RectTransform, "Title", titleKey, 52, TextAnchor.MiddleLeft, HudLayout.Gold,
-            new Vector2(0, 1), new Vector2(560, 100), new Vector2(30, -10), translate: true);
+            new Vector2(0, 1), new Vector2(380, 100), new Vector2(30, -10), translate: true);
         var count = LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count", "0/0", 44, TextAnchor.MiddleRight, Color.White,
             new Vector2(1, 1), new Vector2(150, 100), new Vector2(-150, -10), minSize: 28);
-        // What the count counts: the cards found, not the machines standing in the hall (a hall's collectors have none).
-        LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count Caption", "collection_count_caption", 28, TextAnchor.MiddleRight,
-            new Color(1, 1, 1, 0.7f), new Vector2(1, 1), new Vector2(200, 100), new Vector2(-308, -10), minSize: 20, translate: true);
+        // What the count counts: the cards found, of every hall, not the machines standing in this one.
+        var captionKey = machines ? MachineCountCaptionKey : CrewCountCaptionKey;
+        LayoutParts.BoldLabel(panel.RectTransform, "Unlocked Count Caption", captionKey, 28, TextAnchor.MiddleRight,
+            new Color(1, 1, 1, 0.7f), new Vector2(1, 1), new Vector2(360, 100), new Vector2(-308, -10), minSize: 20, translate: true);
         var close = UIFactory.CreateButton(panel.RectTransform, "Close", "X", 48);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-24, -12), new Vector2(1, 1));
         close.GetComponent<Image>()!.Color = HudLayout.Plate;
