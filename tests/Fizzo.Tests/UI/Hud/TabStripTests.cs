@@ -130,6 +130,69 @@ public sealed class TabStripTests : IDisposable
         }
     }
 
+    // One line with the tabs of a fresh hall, two once every tab shows; timers shown as a tap shows them, or gone.
+    [Theory]
+    [InlineData(false, false, 1080, 1920)]
+    [InlineData(true, false, 1080, 1920)]
+    [InlineData(true, true, 1080, 1920)]
+    [InlineData(false, false, 540, 960)]
+    [InlineData(true, false, 540, 960)]
+    [InlineData(true, true, 540, 720)]
+    public void EveryTabsCaptionIsCentredInItsButtonOnEitherLayout(bool everyTab, bool timers, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            if (everyTab)
+            {
+                _strip.Content!.Find("Special Offer")!.GameObject.GetComponent<ShowSpecialOfferButton>()!.Enabled = false;
+                foreach (var name in new[] { "Special Offer", "Trade", "Events", "Cup Game", "Leaderboard", "Ad Free" })
+                {
+                    _strip.Content!.Find(name)!.GameObject.SetActive(true);
+                }
+            }
+
+            _game.Frames(2);
+            var labels = _strip.Content!.GetComponentsInChildren<Label>(true);
+            foreach (var timer in labels.Where(l => l.GameObject.Name == "Timer" && l.Transform.Parent!.GameObject.Name is "Special Offer" or "Cup Game"))
+            {
+                timer.GameObject.SetActive(timers);
+                timer.Text = timers ? "1d 23h 59m" : "";
+            }
+
+            foreach (var tab in _strip.Content!.GetComponentsInChildren<TabButtonController>(true))
+            {
+                tab.Caption?.SetActive(!timers);
+            }
+
+            _game.Frames(3);
+            Assert.Equal(everyTab ? 2 : 1, _strip.Lines);
+            var tabs = Shown();
+            Assert.True(tabs.Length >= (everyTab ? 10 : 5), tabs.Length + " tabs");
+            // What a tab says, whichever of its texts show: together they stand in its middle.
+            var off = new List<string>();
+            foreach (var tab in tabs)
+            {
+                var shown = tab.GameObject.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0).Select(l => l.RectTransform.WorldRect).ToArray();
+                Assert.True(shown.Length > 0, tab.GameObject.Name + " says nothing");
+                var (top, bottom) = (shown.Min(r => r.YMin), shown.Max(r => r.YMax));
+                var (left, right) = (shown.Min(r => r.XMin), shown.Max(r => r.XMax));
+                var button = tab.WorldRect;
+                var (dx, dy) = ((left + right - button.XMin - button.XMax) / 2, (top + bottom - button.YMin - button.YMax) / 2);
+                if (Math.Abs(dx) > 2 || Math.Abs(dy) > 2)
+                {
+                    off.Add($"{tab.GameObject.Name}: {dx:0.#}, {dy:0.#} px from the middle of {button}");
+                }
+            }
+
+            Assert.True(off.Count == 0, string.Join("\n", off));
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
     private static bool Inside(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }

@@ -22,9 +22,9 @@ public static class MiniGameButtonLayout
         var group = rt.GameObject.AddComponent<CanvasGroup>();
 
         var caption = UIFactory.CreateLabel(rt, "Text", "hud_cup_game", 30, TextAnchor.MiddleCenter, Color.White);
-        caption.RectTransform.AnchorMin = new Vector2(0, 0.4f);
-        caption.RectTransform.AnchorMax = Vector2.One;
-        caption.RectTransform.OffsetMin = new Vector2(8, 0);
+        // Centred in the tab at either of the row's heights; the time left takes its place rather than its foot.
+        caption.RectTransform.Stretch();
+        caption.RectTransform.OffsetMin = new Vector2(14, 2);
         caption.RectTransform.OffsetMax = new Vector2(-14, -2);
         caption.FontStyle = FontStyle.Bold;
         caption.Wrap = false;

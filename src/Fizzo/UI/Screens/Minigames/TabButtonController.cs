@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -37,6 +38,14 @@ public class TabButtonController : MonoBehaviour
 
     /// <summary>The tab's caption, hidden while the time left shows in its place.</summary>
     public GameObject? Caption { get; set; }
+
+    /// <summary>
+    /// A caption that stays while the time left shows: over the tab's upper part then, centred in the tab otherwise.
+    /// </summary>
+    public RectTransform? CaptionOverTimer { get; set; }
+
+    /// <summary>Where <see cref="CaptionOverTimer"/>'s foot sits, of the tab's height, while the time left shows under it.</summary>
+    public const float CaptionFootOverTimer = 0.42f;
 
     public bool IsCharging { get; private set; }
 
@@ -99,6 +108,20 @@ public class TabButtonController : MonoBehaviour
         if (!_animatorWritesTimer)
         {
             UpdateTimer();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (CaptionOverTimer is null)
+        {
+            return;
+        }
+
+        var foot = TimerLabel is { GameObject.ActiveSelf: true, Text.Length: > 0 } ? CaptionFootOverTimer : 0f;
+        if (CaptionOverTimer.AnchorMin.Y != foot)
+        {
+            CaptionOverTimer.AnchorMin = new Vector2(CaptionOverTimer.AnchorMin.X, foot);
         }
     }
 

@@ -59,7 +59,6 @@ public static class OffersLayout
     private static void BuildOfferButton(RectTransform column)
     {
         var (button, caption) = Tab(column, "Special Offer", "offer_button", Offer);
-        caption.RectTransform.AnchorMin = new Vector2(0, 0.42f);
         var timer = UIFactory.CreateLabel(button.Transform, "Timer", "", 24, TextAnchor.MiddleCenter, Color.White);
         timer.RectTransform.AnchorMin = Vector2.Zero;
         timer.RectTransform.AnchorMax = new Vector2(1, 0.45f);
@@ -80,6 +79,7 @@ public static class OffersLayout
         overlay.GameObject.SetActive(false);
         var tab = button.GameObject.AddComponent<TabButtonController>();
         tab.TimerLabel = timer;
+        tab.CaptionOverTimer = caption.RectTransform;
         var view = button.GameObject.AddComponent<ShowSpecialOfferButton>();
         view._button = button;
         view._forceClickOverlay = overlay.GameObject;
