@@ -8,6 +8,15 @@ namespace Fizzo.Ads;
 /// <summary>Where the game shows rewarded videos, and whether one is ready.</summary>
 public interface IIncentivizedVideos : IService
 {
+    /// <summary>The ad point names the game's videos are requested under.</summary>
+    string FreeRewardAdPoint { get; }
+
+    string BoostAdPoint { get; }
+
+    string WelcomeBackDouble { get; }
+
+    string RetryMiniGameAdPoint { get; }
+
     bool IsAvailable();
 
     void InitializeAds();
@@ -29,6 +38,14 @@ public class IncentivizedVideos : IIncentivizedVideos
     private IActionService? _actionService;
     private IVideoLoader? _videoLoader;
     private bool _listening;
+
+    string IIncentivizedVideos.FreeRewardAdPoint => FreeRewardAdPoint;
+
+    string IIncentivizedVideos.BoostAdPoint => BoostAdPoint;
+
+    string IIncentivizedVideos.WelcomeBackDouble => WelcomeBackDouble;
+
+    string IIncentivizedVideos.RetryMiniGameAdPoint => RetryMiniGameAdPoint;
 
     public bool IsAvailable() => _videoLoader?.Ready == true;
 

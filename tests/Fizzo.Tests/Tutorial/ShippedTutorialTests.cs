@@ -163,7 +163,7 @@ public sealed class ShippedTutorialTests : IDisposable
 
     private string Diagnose()
     {
-        var dialog = _game.UI.UpgradeCurrencyDialog;
+        var dialog = _game.UI.UpgradeCurrencyView;
         var claw = _game.Currencies.GetCurrency("chr_claw") as global::Cogwell.Framework.IUpgradeableCurrency;
         return $"dialog {dialog?.GameObject.ActiveInHierarchy} button {dialog?.UpgradeButton?.GameObject.ActiveInHierarchy} priced {dialog?.UpgradeWithPriceButton?.GameObject.ActiveInHierarchy} " +
             $"claw level {claw?.level} can {claw?.CanUpgrade()} cards {_game.Currencies.GetCurrencyAmount("chr_claw")} coins {_game.Currencies.GetCurrencyAmount("cur_coins")} " +

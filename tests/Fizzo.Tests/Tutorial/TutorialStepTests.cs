@@ -122,7 +122,7 @@ public sealed partial class TutorialStepTests : IDisposable
         Assert.Equal(_game.UI.UpgradeableGeneratorsList!.GetUpgradeableCurrencyView("chr_claw")!.ViewButton!.GameObject, card);
         UiTest.Click(card);
         _game.Frames(2);
-        var upgrade = _game.UI.UpgradeCurrencyDialog!.UpgradeButton!.GameObject;
+        var upgrade = _game.UI.UpgradeCurrencyView!.UpgradeButton!.GameObject;
         Assert.Equal([upgrade], Host.HighlightedObjects);
         UiTest.Click(upgrade);
 

@@ -32,8 +32,8 @@ public class UnassociatedCharactersManager : CanvasView
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
         _tagService = resolver.Resolve<ITagService>();
-        _actionService = resolver.Resolve<IActionService>();
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
+        _actionService = resolver.Resolve<IActionService>();
     }
 
     public void Initialize(IFizzoContent? content)

@@ -33,11 +33,11 @@ public class GameDialogs : MonoBehaviour
     public static GameDialogs Build(FizzoUI ui, RectTransform canvas)
     {
         var dialogs = ui.GameObject.AddComponent<GameDialogs>();
-        dialogs.RewardEarned = RewardLayout.BuildRewardEarned(canvas);
+        dialogs.RewardEarned = ui.RewardEarnedDialog = RewardLayout.BuildRewardEarned(canvas);
         dialogs.CardPack = RewardLayout.BuildCardPack(canvas);
-        dialogs.ConfirmStartAscension = ConfirmationsLayout.BuildAscension(canvas);
-        dialogs.ToBeContinued = ConfirmationsLayout.BuildToBeContinued(canvas);
-        dialogs.ConfirmPurchase = PurchaseLayout.BuildConfirmPurchase(canvas);
+        dialogs.ConfirmStartAscension = ui.ConfirmStartAscensionDialog = ConfirmationsLayout.BuildAscension(canvas);
+        dialogs.ToBeContinued = ui.ToBeContinuedDialog = ConfirmationsLayout.BuildToBeContinued(canvas);
+        dialogs.ConfirmPurchase = ui.ConfirmPurchaseDialog = PurchaseLayout.BuildConfirmPurchase(canvas);
         dialogs.PackOdds = PurchaseLayout.BuildPackOdds(canvas);
         dialogs.ConfirmBoost = PurchaseLayout.BuildConfirmBoost(canvas);
         dialogs.MiniGameResults = ui.MiniGameResultsDialog = MiniGameResultsLayout.Build(canvas);

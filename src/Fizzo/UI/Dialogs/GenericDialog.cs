@@ -22,23 +22,29 @@ public class GenericDialog : MonoBehaviour
 
     public record struct DialogData(DialogId dialogId, string title, string body, string button, Action? onClose);
 
-    private readonly List<DialogData> _dialogQueue = [];
-    private readonly List<DialogId> _ignoredIds = [];
-    private DialogId _currentDialogId;
-    private Action? _onClose;
-    [NonSerialized] private bool _hooked;
-
     public event Action? onDialogOpened;
 
     public event Action? onAllDialogsClosed;
 
-    public Label? TitleText { get; set; }
+    private readonly List<DialogData> _dialogQueue = [];
+    private readonly List<DialogId> _ignoredIds = [];
+    private DialogId _currentDialogId;
+    private Action? _onClose;
+    private Label? _titleText;
+    private Label? _bodyText;
+    private Button? _button;
+    private Toggle? _toggle;
+    [NonSerialized] private bool _hooked;
 
-    public Label? BodyText { get; set; }
+    // The parts are set once, by the panel's builder, before it hooks its button.
 
-    public Button? Button { get; set; }
+    public Label? TitleText { get => _titleText; set => _titleText = value; }
 
-    public Toggle? Toggle { get; set; }
+    public Label? BodyText { get => _bodyText; set => _bodyText = value; }
+
+    public Button? Button { get => _button; set => _button = value; }
+
+    public Toggle? Toggle { get => _toggle; set => _toggle = value; }
 
     public DialogId CurrentDialogId => _currentDialogId;
 

@@ -14,30 +14,45 @@ namespace Fizzo;
 public class ContentView : CanvasView, IContentView
 {
     private ICurrencyService? _currencyService;
+    private IEntityResolver? _entityResolver;
     private IActionService? _actionService;
     private ITagService? _tagService;
     private IStoreService? _storeService;
-    private IPlayerProfile? _playerProfile;
     private HUDIndicatorService? _hudIndicatorService;
+    private IPlayerProfile? _playerProfile;
     private CurrencyView[] _currencyViews = [];
+    private MilestonesView? _milestonesView;
+    private readonly List<ListButton> _upgradeableCurrencyButtons = [];
+    private Toggle? _storeButton;
+    private UpgradeableCurrenciesListView[] _currenciesListViews = [];
+    private readonly List<TaggedTarget> _currencyTargets = [];
+    private BoostView? _boostView;
+    private BoostTimer? _boostTimer;
+    private GameObject? _leaderboardButton;
+    private Button? _playerProfileButton;
     private bool _dispatchingShowStoreUIAction;
     [NonSerialized] private bool _hooked;
 
-    /// <summary>The list buttons, each with the currency tags its list covers.</summary>
-    public List<ListButton> UpgradeableCurrencyButtons { get; } = [];
+    // The parts are set once, by the scene's builder, before the view is created and injected.
 
-    public Toggle? StoreButtonToggle { get; set; }
+    /// <summary>The list buttons, each with the currency tags its list covers.</summary>
+    public List<ListButton> UpgradeableCurrencyButtons => _upgradeableCurrencyButtons;
+
+    public Toggle? StoreButtonToggle { get => _storeButton; set => _storeButton = value; }
+
+    /// <summary>The top bar's collection lists, initialised with the UI for each content.</summary>
+    public UpgradeableCurrenciesListView[] CurrenciesListViews { get => _currenciesListViews; set => _currenciesListViews = value; }
 
     /// <summary>Lit while a refreshed store section has not been seen.</summary>
     public GameObject? StoreIndicator { get; set; }
 
     /// <summary>Fall-back fly-to points, each for a currency tag.</summary>
-    public List<TaggedTarget> CurrencyTargets { get; } = [];
+    public List<TaggedTarget> CurrencyTargets => _currencyTargets;
 
     /// <summary>Shown only in events.</summary>
-    public GameObject? LeaderboardButton { get; set; }
+    public GameObject? LeaderboardButton { get => _leaderboardButton; set => _leaderboardButton = value; }
 
-    public Button? PlayerProfileButton { get; set; }
+    public Button? PlayerProfileButton { get => _playerProfileButton; set => _playerProfileButton = value; }
 
     /// <summary>The marker on the profile button: an achievement reward can be claimed.</summary>
     public HUDIndicator? PlayerProfileIndicator { get; set; }
@@ -46,12 +61,12 @@ public class ContentView : CanvasView, IContentView
     public NewsDialog? News { get; set; }
 
     /// <summary>The boost panel, opened from the boost badge.</summary>
-    public BoostView? BoostView { get; set; }
+    public BoostView? BoostView { get => _boostView; set => _boostView = value; }
 
-    public BoostTimer? BoostTimer { get; set; }
+    public BoostTimer? BoostTimer { get => _boostTimer; set => _boostTimer = value; }
 
     /// <summary>The milestone track, shown only in events.</summary>
-    public MilestonesView? MilestonesView { get; set; }
+    public MilestonesView? MilestonesView { get => _milestonesView; set => _milestonesView = value; }
 
     public Toggle? StoreButton => StoreButtonToggle;
 
@@ -78,13 +93,14 @@ public class ContentView : CanvasView, IContentView
     {
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
+        _entityResolver = resolver.Resolve<IEntityResolver>();
         var actions = resolver.Resolve<IActionService>();
         _tagService = resolver.Resolve<ITagService>();
         _storeService = resolver.CanResolve<IStoreService>() ? resolver.Resolve<IStoreService>() : null;
+        _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
         // The player's own record is the profile the HUD shows.
         _playerProfile = resolver.CanResolve<IPlayerProfile>() ? resolver.Resolve<IPlayerProfile>()
             : resolver.CanResolve<PlayerProfileSavedData>() ? resolver.Resolve<PlayerProfileSavedData>() : null;
-        _hudIndicatorService = resolver.CanResolve<HUDIndicatorService>() ? resolver.Resolve<HUDIndicatorService>() : null;
         News?.Inject(resolver);
         // The view lives as long as the scene; a new container (after a reset) injects it again.
         if (actions is null || ReferenceEquals(actions, _actionService))
@@ -103,9 +119,6 @@ public class ContentView : CanvasView, IContentView
         _actionService.Subscribe<UpgradeAvailabilityChangedStateAction>(OnUpgradeAvailabilityChanged, ListenerPriority.MEDIUM);
         _actionService.Subscribe<AchievementRewardAvailabilityChangedAction>(OnAchievementRewardAvailabilityChanged, ListenerPriority.MEDIUM);
     }
-
-    /// <summary>The top bar's collection lists, initialised with the UI for each content.</summary>
-    public UpgradeableCurrenciesListView[] CurrenciesListViews { get; set; } = [];
 
     /// <summary>Run by the root UI each time a content's UI initialises: the lists, then the boost views.</summary>
     public void Initialize()

@@ -93,12 +93,12 @@ public static class HudLayout
         FAQDialog.Create(canvas);
         ProfileLayout.Build(canvas);
         AdRewardLayout.Build(canvas);
-        ui.ContentViewComponent.News = NewsDialog.Create(canvas);
-        ui.Achievements = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
-        AutomationLayout.Build(canvas);
+        ui.NewsDialog = ui.ContentViewComponent.News = NewsDialog.Create(canvas);
+        ui.AchievementsDialog = AchievementsLayout.Build(canvas, TopBarHeight + ButtonRowHeight + GoalHeight + 24).Dialog;
+        ui.AutomateRequirementsDialog = AutomationLayout.Build(canvas);
         MissingResourcesLayout.Build(canvas);
-        eventView.EventTeaserDialog = EventInfoLayout.Build(canvas).Teaser;
-        LeaderboardsLayout.Build(canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
+        (ui.EventInfoDialog, eventView.EventTeaserDialog) = EventInfoLayout.Build(canvas);
+        ui.LeaderboardsDialog = LeaderboardsLayout.Build(canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
         ObtainedLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
@@ -109,6 +109,10 @@ public static class HudLayout
         ui.WaitOverlay = DialogLayout.BuildWaitOverlay(canvas);
         GameDialogs.Build(ui, canvas);
         OffersLayout.BuildDialogs(canvas);
+        // Built inside other screens' layouts.
+        ui.TradeDialog = canvas.GetComponentInChildren<TradeDialog>(true);
+        ui.UpgradeCharacterView = canvas.GetComponentInChildren<UpgradeCharacterView>(true);
+        ui.AvatarSelectorDialog = canvas.GetComponentInChildren<AvatarSelectorDialog>(true);
         FitPanelsToShortScreens(canvas);
         // Last, so every screen's buttons and templates are there.
         SoundButtonClickEventDispatcher.AddToButtons(canvas.GameObject);

@@ -28,9 +28,17 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
 
     private FizzoPlotPointController? _plotPointController;
     private IPlotPointDataProvider? _plotPointDataProvider;
-    private IIdleAppConfiguration? _appConfiguration;
     private TutorialService? _tutorialService;
     private IResolver? _resolver;
+    private IIdleAppConfiguration? _appConfiguration;
+    private RectTransform? _actorRoot;
+    private GameObject? _letterBox;
+    private GameObject? _imageNextButton;
+    private GameObject? _textNextButton;
+    private CanvasGroup[] _nextButtonFaders = [];
+    private Label? _nextButtonTitle;
+    private Button? _skipButton;
+    private Button? _advanceButton;
     private Button? _forceClickButton;
     private bool _wasPointing;
     private Coroutine? _fadeIn;
@@ -39,23 +47,25 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
     private bool _crtOn;
     private bool _skipHooked;
 
-    public RectTransform? ActorRoot { get; set; }
+    // The parts are set once, by the story canvas's builder, before the controller is injected.
 
-    public GameObject? LetterBox { get; set; }
+    public RectTransform? ActorRoot { get => _actorRoot; set => _actorRoot = value; }
+
+    public GameObject? LetterBox { get => _letterBox; set => _letterBox = value; }
 
     /// <summary>The next button of frames without a caption.</summary>
-    public GameObject? ImageNextButton { get; set; }
+    public GameObject? ImageNextButton { get => _imageNextButton; set => _imageNextButton = value; }
 
-    public GameObject? TextNextButton { get; set; }
+    public GameObject? TextNextButton { get => _textNextButton; set => _textNextButton = value; }
 
-    public CanvasGroup[] NextButtonFaders { get; set; } = [];
+    public CanvasGroup[] NextButtonFaders { get => _nextButtonFaders; set => _nextButtonFaders = value; }
 
-    public Label? NextButtonTitle { get; set; }
+    public Label? NextButtonTitle { get => _nextButtonTitle; set => _nextButtonTitle = value; }
 
-    public Button? SkipButton { get; set; }
+    public Button? SkipButton { get => _skipButton; set => _skipButton = value; }
 
     /// <summary>The story player's continue button.</summary>
-    public Button? AdvanceButton { get; set; }
+    public Button? AdvanceButton { get => _advanceButton; set => _advanceButton = value; }
 
     /// <summary>The canvas that the CRT switch raises; the story player's own.</summary>
     public Canvas? StoryCanvas { get; set; }
@@ -82,8 +92,8 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
         }
 
         _plotPointDataProvider = resolver.CanResolve<IPlotPointDataProvider>() ? resolver.Resolve<IPlotPointDataProvider>() : null;
-        _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
         _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
+        _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
         if (StoryCanvas is not null && !_crtOn)
         {
             _overlayOrder = StoryCanvas.SortingOrder;

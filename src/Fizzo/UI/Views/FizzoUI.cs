@@ -19,28 +19,136 @@ public class FizzoUI : CanvasView, IFizzoUI
     private IEventService? _eventContentService;
     private MessageQueueManager? _messageQueueManager;
     private ITranslationsService? _translationsService;
-    private IStartup? _startup;
+    private AscendView? _ascendView;
+    private ContentView? _contentView;
+    private StageView? _stageView;
+    private EventView? _eventView;
+    private GenericDialog? _dialog;
+    private WelcomeBackDialog? _welcomeBackDialog;
+    private GameObject? _timedRewardAvailableIndicator;
+    private RewardEarnedDialog? _rewardEarnedDialog;
+    private AutomateRequirementsDialog? _automateRequirementsDialog;
+    private TradeDialog? _tradeDialog;
+    private StoreView? _storeView;
+    private ConfirmPurchaseDialog? _confirmPurchaseDialog;
+    private UpgradeCharacterView? _upgradeCharacterView;
+    private UpgradeCurrencyView? _upgradeCurrencyView;
+    private UpgradeableCurrenciesListView? _upgradeableGeneratorsList;
+    private UpgradeableCurrenciesListView? _upgradeableCharactersList;
+    private ConfirmStartAscensionDialog? _confirmStartAscensionDialog;
+    private WaitDialog? _waitDialog;
+    private CollectorViewManager? _collectorViewManager;
+    private UnassociatedCharactersManager? _unassociatedCharactersManager;
+    private ToBeContinuedDialog? _toBeContinuedDialog;
+    private NewsDialog? _newsDialog;
+    private AvatarSelectorDialog? _avatarSelectorDialog;
+    private EventInfoDialog? _eventInfoDialog;
+    private AchievementsDialog? _achievementsDialog;
+    private LeaderboardsDialog? _leaderboardsDialog;
+    private ModifiableGeneratorView? _modifiableGeneratorView;
+    private MiniGameResultsDialog? _miniGameResultsDialog;
+
+    /// <summary>Where the game world is shown; the scrolling hall's content.</summary>
+    public RectTransform? WorldContainer;
+
+    private TimedAdRewardView? _adRewardView;
     private IFizzoContent? _fizzoContent;
+    private IStartup? _startup;
     private IQueueableMessage? _quitMessage;
     private bool _dialogHooks;
     private PurchaseWaitIndicator? _purchaseWait;
     private bool _initialized;
+    private bool _storeHooked;
 
-    public AscendView? AscendView { get; set; }
+    // The views and dialogs are set once, by the scene's builder, before the UI is injected.
+
+    public AscendView? AscendView { get => _ascendView; set => _ascendView = value; }
+
+    public ContentView? ContentViewComponent { get => _contentView; set => _contentView = value; }
+
+    public IContentView? ContentView => _contentView;
+
+    /// <summary>The machines of the current stage.</summary>
+    public StageView? StageView { get => _stageView; set => _stageView = value; }
+
+    IStageView? IFizzoUI.StageView => _stageView;
 
     /// <summary>The event button of the screen buttons.</summary>
-    public EventView? EventView { get; set; }
+    public EventView? EventView { get => _eventView; set => _eventView = value; }
 
-    IEventView? IFizzoUI.EventView => EventView;
+    IEventView? IFizzoUI.EventView => _eventView;
+
+    public GenericDialog? Dialog { get => _dialog; set => _dialog = value; }
+
+    /// <summary>The payout of the time away, shown on return.</summary>
+    public WelcomeBackDialog? WelcomeBackDialog { get => _welcomeBackDialog; set => _welcomeBackDialog = value; }
+
+    /// <summary>Shown on the store button while the content's timed reward can be claimed and the store is closed.</summary>
+    public GameObject? TimedRewardAvailableIndicator { get => _timedRewardAvailableIndicator; set => _timedRewardAvailableIndicator = value; }
+
+    public RewardEarnedDialog? RewardEarnedDialog { get => _rewardEarnedDialog; set => _rewardEarnedDialog = value; }
+
+    public AutomateRequirementsDialog? AutomateRequirementsDialog { get => _automateRequirementsDialog; set => _automateRequirementsDialog = value; }
+
+    public TradeDialog? TradeDialog { get => _tradeDialog; set => _tradeDialog = value; }
+
+    /// <summary>The store tab behind the HUD's store button.</summary>
+    public StoreView? StoreView { get => _storeView; set => _storeView = value; }
+
+    public ConfirmPurchaseDialog? ConfirmPurchaseDialog { get => _confirmPurchaseDialog; set => _confirmPurchaseDialog = value; }
+
+    public UpgradeCharacterView? UpgradeCharacterView { get => _upgradeCharacterView; set => _upgradeCharacterView = value; }
+
+    public UpgradeCurrencyView? UpgradeCurrencyView { get => _upgradeCurrencyView; set => _upgradeCurrencyView = value; }
+
+    public UpgradeableCurrenciesListView? UpgradeableGeneratorsList { get => _upgradeableGeneratorsList; set => _upgradeableGeneratorsList = value; }
+
+    public UpgradeableCurrenciesListView? UpgradeableCharactersList { get => _upgradeableCharactersList; set => _upgradeableCharactersList = value; }
+
+    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableGeneratorsList => _upgradeableGeneratorsList;
+
+    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableCharactersList => _upgradeableCharactersList;
+
+    public ConfirmStartAscensionDialog? ConfirmStartAscensionDialog { get => _confirmStartAscensionDialog; set => _confirmStartAscensionDialog = value; }
+
+    public IWaitDialog? WaitDialog => _waitDialog;
+
+    /// <summary>The wait overlay shown while something the player started completes.</summary>
+    public WaitDialog? WaitOverlay { get => _waitDialog; set => _waitDialog = value; }
+
+    /// <summary>The current content's collectors on the floor.</summary>
+    public CollectorViewManager? CollectorViewManager { get => _collectorViewManager; set => _collectorViewManager = value; }
+
+    /// <summary>The characters no machine claims, in the current hall.</summary>
+    public UnassociatedCharactersManager? UnassociatedCharactersManager
+    {
+        get => _unassociatedCharactersManager;
+        set => _unassociatedCharactersManager = value;
+    }
+
+    public ToBeContinuedDialog? ToBeContinuedDialog { get => _toBeContinuedDialog; set => _toBeContinuedDialog = value; }
+
+    public NewsDialog? NewsDialog { get => _newsDialog; set => _newsDialog = value; }
+
+    public AvatarSelectorDialog? AvatarSelectorDialog { get => _avatarSelectorDialog; set => _avatarSelectorDialog = value; }
+
+    public EventInfoDialog? EventInfoDialog { get => _eventInfoDialog; set => _eventInfoDialog = value; }
+
+    public AchievementsDialog? AchievementsDialog { get => _achievementsDialog; set => _achievementsDialog = value; }
+
+    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog; set => _leaderboardsDialog = value; }
+
+    /// <summary>A machine's figures and the characters' bonuses to it.</summary>
+    public ModifiableGeneratorView? ModifiableGeneratorView { get => _modifiableGeneratorView; set => _modifiableGeneratorView = value; }
+
+    public MiniGameResultsDialog? MiniGameResultsDialog { get => _miniGameResultsDialog; set => _miniGameResultsDialog = value; }
+
+    RectTransform? IFizzoUI.WorldContainer => WorldContainer;
 
     /// <summary>The trade button over the hall, where a trade's reward starts its flight.</summary>
     public TradeView? TradeView { get; set; }
 
     object? IFizzoUI.TradeView => TradeView;
-
-    public ContentView? ContentViewComponent { get; set; }
-
-    public GenericDialog? Dialog { get; set; }
 
     /// <summary>Where the stage view shows the goal slots of the stage.</summary>
     public RectTransform? GoalArea { get; set; }
@@ -53,60 +161,10 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public ScrollView? WorldScrollView { get; set; }
 
-    public UpgradeableCurrenciesListView? UpgradeableGeneratorsList { get; set; }
-
-    public UpgradeableCurrenciesListView? UpgradeableCharactersList { get; set; }
-
-    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableGeneratorsList => UpgradeableGeneratorsList;
-
-    IUpgradeableCurrenciesListView? IFizzoUI.UpgradeableCharactersList => UpgradeableCharactersList;
-
-    public UpgradeCurrencyView? UpgradeCurrencyDialog { get; set; }
-
-    /// <summary>A machine's figures and the characters' bonuses to it.</summary>
-    public ModifiableGeneratorView? ModifiableGeneratorView { get; set; }
-
-    /// <summary>Where the game world is shown; the scroll view's content.</summary>
-    public RectTransform? WorldContainer { get; set; }
-
-    public IWaitDialog? WaitDialog => WaitOverlay;
-
-    /// <summary>The wait overlay shown while something the player started completes.</summary>
-    public WaitDialog? WaitOverlay { get; set; }
-
-    /// <summary>The store tab behind the HUD's store button.</summary>
-    public StoreView? StoreView { get; set; }
-
-    /// <summary>The payout of the time away, shown on return.</summary>
-    public WelcomeBackDialog? WelcomeBackDialog { get; set; }
-
-    public MiniGameResultsDialog? MiniGameResultsDialog { get; set; }
-
-    public IContentView? ContentView => ContentViewComponent;
-
-    public AchievementsDialog? Achievements { get; set; }
-
-    public Transform? GetAchievementClaimButton(IGoal goal) => Achievements?.GetAchievementView(goal)?.ClaimButton?.Transform;
-
-    /// <summary>The machines of the current stage.</summary>
-    public StageView? StageView { get; set; }
-
-    IStageView? IFizzoUI.StageView => StageView;
-
-    /// <summary>The current content's collectors on the floor.</summary>
-    public CollectorViewManager? CollectorViewManager { get; set; }
-
-    /// <summary>The characters no machine claims, in the current hall.</summary>
-    public UnassociatedCharactersManager? UnassociatedCharactersManager { get; set; }
-
-    /// <summary>Shown on the store button while the content's timed reward can be claimed and the store is closed.</summary>
-    public GameObject? TimedRewardAvailableIndicator { get; set; }
+    public Transform? GetAchievementClaimButton(IGoal goal) => _achievementsDialog?.GetAchievementView(goal)?.ClaimButton?.Transform;
 
     /// <summary>The timed-ad reward button in use; none when the content has no such reward.</summary>
     public TimedAdRewardView? AdRewardView => _adRewardView;
-
-    private TimedAdRewardView? _adRewardView;
-    private bool _storeHooked;
 
     public IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => entity switch
     {
@@ -121,15 +179,6 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     private static bool IsOpen(Behaviour? view) => view is not null && view.IsActiveAndEnabled;
 
-    public ConfirmPurchaseDialog? ConfirmPurchaseDialog => _confirmPurchaseDialog ??= GetComponentInChildren<ConfirmPurchaseDialog>(includeInactive: true);
-
-    public LeaderboardsDialog? LeaderboardsDialog => _leaderboardsDialog ??= GetComponentInChildren<LeaderboardsDialog>(includeInactive: true);
-
-    public AchievementsDialog? AchievementsDialog => Achievements;
-
-    private ConfirmPurchaseDialog? _confirmPurchaseDialog;
-    private LeaderboardsDialog? _leaderboardsDialog;
-
     public bool IsInitialized => _initialized;
 
     public IFizzoContent? BoundContent => _fizzoContent;
@@ -137,6 +186,7 @@ public class FizzoUI : CanvasView, IFizzoUI
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
+        var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _startup = resolver.CanResolve<IStartup>() ? resolver.Resolve<IStartup>() : null;
@@ -147,12 +197,12 @@ public class FizzoUI : CanvasView, IFizzoUI
         }
 
         // Lasts as long as the UI; a reset's new container injects again.
-        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
+        ActionListeners.Follow(ref _actionService, actions, Unsubscribe, bus =>
         {
-            actions.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
-            actions.Subscribe<EventEndedStateAction>(OnEventEnded, ListenerPriority.MEDIUM);
+            bus.Subscribe<ContentInitializedAction>(OnContentInitialized, ListenerPriority.MEDIUM);
+            bus.Subscribe<EventEndedStateAction>(OnEventEnded, ListenerPriority.MEDIUM);
             _purchaseWait ??= new PurchaseWaitIndicator(() => WaitDialog);
-            _purchaseWait.Subscribe(actions);
+            _purchaseWait.Subscribe(bus);
         });
     }
 

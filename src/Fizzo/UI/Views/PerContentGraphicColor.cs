@@ -13,10 +13,14 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
     public static readonly int OutlineColor = Shader.PropertyToID("_OutlineColor");
 
     private Graphic? _graphic;
-    private IActionService? _actionService;
+
+    /// <summary>The same graphic when it is a rich-text label; none otherwise.</summary>
+    private Label? _text;
 
     /// <summary>Index into the content record's colour table; white outside it.</summary>
     public int _colorIndex;
+
+    private IActionService? _actionService;
 
     public void Inject(IResolver resolver)
     {
@@ -32,7 +36,12 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
             return;
         }
 
-        _graphic ??= GetComponent<Graphic>();
+        if (_graphic is null)
+        {
+            _graphic = GetComponent<Graphic>();
+            _text = _graphic as Label;
+        }
+
         if (_graphic is null)
         {
             return;
@@ -41,7 +50,7 @@ public class PerContentGraphicColor : MonoBehaviour, IInjectable
         var color = record.GetUIColor(_colorIndex);
         _graphic.Color = color;
         // An outlined label takes the colour for its outline too, or the old content's outline would stay around it.
-        if (_graphic is not Label { RichText: true } label)
+        if (_text is not { RichText: true } label)
         {
             return;
         }

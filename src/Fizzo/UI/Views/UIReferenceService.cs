@@ -15,42 +15,42 @@ public interface IWaitDialog
 /// <summary>The parts of the current content's root UI that game logic reaches.</summary>
 public interface IFizzoUI
 {
-    IWaitDialog? WaitDialog { get; }
-
     IContentView? ContentView => null;
 
     /// <summary>The current stage's machines.</summary>
     IStageView? StageView => null;
 
-    /// <summary>The floor view of a generator or collector, or none.</summary>
-    IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => null;
+    IWaitDialog? WaitDialog { get; }
+
+    /// <summary>The trade view on screen: where a trade's reward animation starts.</summary>
+    object? TradeView => null;
+
+    /// <summary>The scrolling hall.</summary>
+    RectTransform? WorldContainer => null;
 
     IUpgradeableCurrenciesListView? UpgradeableGeneratorsList => null;
 
     IUpgradeableCurrenciesListView? UpgradeableCharactersList => null;
 
+    StoreView? StoreView => null;
+
+    ConfirmPurchaseDialog? ConfirmPurchaseDialog => null;
+
     IEventView? EventView => null;
 
-    /// <summary>The trade view on screen: where a trade's reward animation starts.</summary>
-    object? TradeView => null;
+    AchievementsDialog? AchievementsDialog => null;
+
+    /// <summary>The floor view of a generator or collector, or none.</summary>
+    IBaseCollectorView? GetBaseCollectorView(IBaseCollectorEntity entity) => null;
+
+    /// <summary>A view over the whole hall is open; what waits for the hall waits while it is.</summary>
+    bool AnyFullScreenIsOpen => false;
 
     /// <summary>The layer flying coins are drawn on, over the HUD.</summary>
     RectTransform? FlyingCoinLayer => null;
 
     /// <summary>The claim button of the achievements screen's row of a goal; none while that screen is not built.</summary>
     Transform? GetAchievementClaimButton(IGoal goal) => null;
-
-    /// <summary>The scrolling hall.</summary>
-    RectTransform? WorldContainer => null;
-
-    StoreView? StoreView => null;
-
-    ConfirmPurchaseDialog? ConfirmPurchaseDialog => null;
-
-    AchievementsDialog? AchievementsDialog => null;
-
-    /// <summary>A view over the whole hall is open; what waits for the hall waits while it is.</summary>
-    bool AnyFullScreenIsOpen => false;
 }
 
 /// <summary>

@@ -408,7 +408,7 @@ public sealed class CollectionListTests : IDisposable
         foreach (var card in list.Entries)
         {
             card.ViewButton!.OnClick.Invoke();
-            _game.UI.UpgradeCurrencyDialog!.HandleCancelButtonClick();
+            _game.UI.UpgradeCurrencyView!.HandleCancelButtonClick();
         }
 
         Assert.Equal(list.Entries.Select(e => e.Currency!.staticDataId), opened);

@@ -15,7 +15,7 @@ public sealed class UpgradeDialogTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private UpgradeCurrencyView Dialog => _game.UI.UpgradeCurrencyDialog!;
+    private UpgradeCurrencyView Dialog => _game.UI.UpgradeCurrencyView!;
 
     private IUpgradeableCurrency Currency(string id) => _game.Currencies.GetCurrency<IUpgradeableCurrency>(id)!;
 

@@ -126,10 +126,10 @@ public sealed class CharacterDialogTests : IDisposable
 
         Page.UpgradeButton!.OnClick.Invoke();
         Assert.Equal([false], handedOver);
-        Assert.Same(Currency(Claw), _game.UI.UpgradeCurrencyDialog!.Currency);
-        Assert.False(_game.UI.UpgradeCurrencyDialog.UpgradeDetailsView!.ActiveSelf);
+        Assert.Same(Currency(Claw), _game.UI.UpgradeCurrencyView!.Currency);
+        Assert.False(_game.UI.UpgradeCurrencyView.UpgradeDetailsView!.ActiveSelf);
         Assert.Same(Currency(Claw), Page.Currency);
-        _game.UI.UpgradeCurrencyDialog.HandleCancelButtonClick();
+        _game.UI.UpgradeCurrencyView.HandleCancelButtonClick();
 
         PayNextLevel(Claw);
         Page.UpgradeButton.OnClick.Invoke();
@@ -158,7 +158,7 @@ public sealed class CharacterDialogTests : IDisposable
         action.ShowDetails = true;
         _game.Actions.Dispatch(action);
 
-        var dialog = _game.UI.UpgradeCurrencyDialog!;
+        var dialog = _game.UI.UpgradeCurrencyView!;
         Assert.True(dialog.UpgradeDetailsView!.ActiveSelf);
         Assert.Equal(("x1.5", "x2"), (dialog.OldCurrencyMultiplier!.GetString(), dialog.NewCurrencyMultiplier!.GetString()));
         // Not a speed character: its speed stays at the neutral 1.

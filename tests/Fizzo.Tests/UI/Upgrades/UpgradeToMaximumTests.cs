@@ -23,7 +23,7 @@ public sealed class UpgradeToMaximumTests : IDisposable
 
     private UpgradeCharacterView Page => Game.UI.GetComponentInChildren<UpgradeCharacterView>(true)!;
 
-    private UpgradeCurrencyView Confirmation => Game.UI.UpgradeCurrencyDialog!;
+    private UpgradeCurrencyView Confirmation => Game.UI.UpgradeCurrencyView!;
 
     private void GrantGems(string amount)
     {

@@ -1,3 +1,4 @@
+using Engine;
 using Fizzo.Tests.UI.Hud;
 
 namespace Fizzo.Tests.UI.Views;
@@ -49,5 +50,30 @@ public sealed class FullScreenTests : IDisposable
         var teaser = ((EventView)_game.UI.EventView!).EventTeaserDialog;
         Assert.NotNull(teaser);
         Assert.Same(_game.UI.GetComponentInChildren<EventTeaserDialog>(includeInactive: true), teaser);
+    }
+
+    [Fact]
+    public void TheRootUIHoldsEveryViewAndDialogItNames()
+    {
+        var ui = _game.UI;
+        (string Name, Component? Held)[] held =
+        [
+            ("ascend view", ui.AscendView), ("content view", ui.ContentViewComponent), ("stage view", ui.StageView), ("event view", ui.EventView),
+            ("generic dialog", ui.Dialog), ("welcome back", ui.WelcomeBackDialog), ("reward earned", ui.RewardEarnedDialog),
+            ("automate requirements", ui.AutomateRequirementsDialog), ("trade dialog", ui.TradeDialog), ("store", ui.StoreView),
+            ("confirm purchase", ui.ConfirmPurchaseDialog), ("upgrade character", ui.UpgradeCharacterView),
+            ("upgrade currency", ui.UpgradeCurrencyView), ("machines list", ui.UpgradeableGeneratorsList),
+            ("characters list", ui.UpgradeableCharactersList), ("confirm ascension", ui.ConfirmStartAscensionDialog),
+            ("wait", ui.WaitOverlay), ("collectors", ui.CollectorViewManager), ("unassociated characters", ui.UnassociatedCharactersManager),
+            ("to be continued", ui.ToBeContinuedDialog), ("news", ui.NewsDialog), ("avatar selector", ui.AvatarSelectorDialog),
+            ("event info", ui.EventInfoDialog), ("achievements", ui.AchievementsDialog), ("leaderboards", ui.LeaderboardsDialog),
+            ("modifiable generator", ui.ModifiableGeneratorView), ("minigame results", ui.MiniGameResultsDialog),
+        ];
+
+        Assert.Empty(held.Where(h => h.Held is null).Select(h => h.Name));
+        // The dialogs it holds are the ones among its children.
+        Assert.Same(ui.GetComponentInChildren<ConfirmPurchaseDialog>(includeInactive: true), ui.ConfirmPurchaseDialog);
+        Assert.Same(ui.GetComponentInChildren<LeaderboardsDialog>(includeInactive: true), ui.LeaderboardsDialog);
+        Assert.Same(ui.ContentViewComponent!.News, ui.NewsDialog);
     }
 }

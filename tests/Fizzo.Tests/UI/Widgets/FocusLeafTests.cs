@@ -34,7 +34,7 @@ public sealed class FocusLeafTests : IDisposable
         list.Entries.Single(e => e.Currency!.staticDataId == "chr_claw").ViewButton!.OnClick.Invoke();
         Page.UpgradeButton!.OnClick.Invoke();
         _game.Step();
-        var confirmation = _game.UI.UpgradeCurrencyDialog!;
+        var confirmation = _game.UI.UpgradeCurrencyView!;
         Assert.NotNull(confirmation.Currency);
 
         BackKey();

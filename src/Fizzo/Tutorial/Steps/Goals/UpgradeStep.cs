@@ -166,7 +166,7 @@ public class UpgradeStep(string instanceId, string staticDataId) : TutorialStep<
     {
         _entryButton?.OnClick.RemoveListener(HandleUpgradeGenerator);
         _entryButton = null;
-        if (Host is { } host && host.UI?.UpgradeCurrencyDialog?.UpgradeButton is { } upgrade)
+        if (Host is { } host && host.UI?.UpgradeCurrencyView?.UpgradeButton is { } upgrade)
         {
             host.Highlight(upgrade.GameObject, TutorialHost.Direction.Up, modal: true);
         }

@@ -18,31 +18,44 @@ public class BoostView : CanvasView
 {
     private IResolver? _resolver;
     private IActionService? _actionService;
+    private IIncentivizedVideos? _incentivizedVideos;
     private MessageQueueManager? _messageQueueManager;
     private ITranslationsService? _translationsService;
     private ITimedBoost? _boost;
     private TimeSpan _lastTimeSpan;
+    private Image? _progressSlider;
+    private Label? _timeRemainingText;
+    private CurrencyAmountDisplay[] _boostAmount = [];
+    private Label? _duration;
+    private Button? _addTimeButton;
+    private Button? _addMoreTimeButton;
+    private GameObject? _boostActiveUI;
+    private GameObject? _boostInactiveUI;
+    private GameObject? _boostExtendableUI;
+    private TextTranslator? _title;
     [NonSerialized] private bool _hooked;
 
-    public Image? ProgressSlider { get; set; }
+    // The parts are set once, by the panel's builder, before the view is created and injected.
 
-    public Label? TimeRemainingText { get; set; }
+    public Image? ProgressSlider { get => _progressSlider; set => _progressSlider = value; }
 
-    public CurrencyAmountDisplay[] BoostAmount { get; set; } = [];
+    public Label? TimeRemainingText { get => _timeRemainingText; set => _timeRemainingText = value; }
 
-    public Label? Duration { get; set; }
+    public CurrencyAmountDisplay[] BoostAmount { get => _boostAmount; set => _boostAmount = value; }
 
-    public Button? AddTimeButton { get; set; }
+    public Label? Duration { get => _duration; set => _duration = value; }
 
-    public Button? AddMoreTimeButton { get; set; }
+    public Button? AddTimeButton { get => _addTimeButton; set => _addTimeButton = value; }
 
-    public GameObject? BoostActiveUI { get; set; }
+    public Button? AddMoreTimeButton { get => _addMoreTimeButton; set => _addMoreTimeButton = value; }
 
-    public GameObject? BoostInactiveUI { get; set; }
+    public GameObject? BoostActiveUI { get => _boostActiveUI; set => _boostActiveUI = value; }
 
-    public GameObject? BoostExtendableUI { get; set; }
+    public GameObject? BoostInactiveUI { get => _boostInactiveUI; set => _boostInactiveUI = value; }
 
-    public TextTranslator? Title { get; set; }
+    public GameObject? BoostExtendableUI { get => _boostExtendableUI; set => _boostExtendableUI = value; }
+
+    public TextTranslator? Title { get => _title; set => _title = value; }
 
     public ITimedBoost? Boost => _boost;
 
@@ -65,6 +78,7 @@ public class BoostView : CanvasView
         base.Inject(resolver);
         _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
+        _incentivizedVideos = resolver.CanResolve<IIncentivizedVideos>() ? resolver.Resolve<IIncentivizedVideos>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
     }
@@ -158,19 +172,14 @@ public class BoostView : CanvasView
 
     public void HandleActivateButtonClick()
     {
-        if (_resolver is null)
-        {
-            return;
-        }
-
         // One request per tap, living until its result has been handled.
-        if (!_resolver.CanResolve<IncentivizedVideoLoader>())
+        if (_resolver is null || _incentivizedVideos is null || !_resolver.CanResolve<IncentivizedVideoLoader>())
         {
             return;
         }
 
         var loader = _resolver.Resolve<IncentivizedVideoLoader>()!;
-        loader.Initialize(IncentivizedVideos.BoostAdPoint, result => OnVideoResult(loader, result)).LoadVideo();
+        loader.Initialize(_incentivizedVideos.BoostAdPoint, result => OnVideoResult(loader, result)).LoadVideo();
     }
 
     public void OnVideoResult(IncentivizedVideoLoader loader, IncentivizedAdResult result)

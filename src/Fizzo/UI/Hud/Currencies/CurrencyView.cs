@@ -20,17 +20,24 @@ public class CurrencyView : CanvasView
     [NonSerialized] private IStoreSection? _storeSection;
     private IActionService? _actionService;
     private ICurrencyService? _currencyService;
+    private ObjectFXService? _objectFXService;
+    private CurrencyAmountDisplay? _amountDisplay;
+    private Button? _plusButton;
+    private RectTransform? _background;
+
+    /// <summary>A second image over the icon that carries the flash.</summary>
+    public Image? FlashImage;
+
     private double _lastUpdatedCurrencyAmount;
     [NonSerialized] private bool _hooked;
 
-    public CurrencyAmountDisplay? AmountDisplay { get; set; }
+    // The parts are set once, by the top bar's builder, before the counter is created and injected.
 
-    public Button? PlusButton { get; set; }
+    public CurrencyAmountDisplay? AmountDisplay { get => _amountDisplay; set => _amountDisplay = value; }
 
-    public RectTransform? Background { get; set; }
+    public Button? PlusButton { get => _plusButton; set => _plusButton = value; }
 
-    /// <summary>A second image over the icon that carries the flash.</summary>
-    public Image? FlashImage { get; set; }
+    public RectTransform? Background { get => _background; set => _background = value; }
 
     public ICurrency? Currency => _currency;
 
@@ -38,8 +45,6 @@ public class CurrencyView : CanvasView
 
     /// <summary>Where this currency's flying coins land.</summary>
     public Transform? FlyingCoinTarget => AmountDisplay?.Icon?.Transform;
-
-    private ObjectFXService? _objectFXService;
 
     protected override void Awake() => HookButton();
 

@@ -27,6 +27,19 @@ public class EventView : CanvasView, IEventView, ITimerListener
     private ITranslationsService? _translationsService;
     private FizzoPlotPointService? _plotPointService;
     private ITimerService? _timerService;
+    private Button? _interactButton;
+    private Label? _timerText;
+    private GameObject? _comingSoonDisplay;
+    private GameObject? _backToMainGameDisplay;
+    private GameObject? _collectRewardsDisplay;
+    private GameObject? _activeEventDisplay;
+    private GameObject? _unlocksInEpisodeDisplay;
+    private GameObject? _unlockNowDisplay;
+    private Label? _unlocksInEpisodeText;
+    private Image? _logo;
+    private LeaderboardsDialog? _leaderboardsDialog;
+    private EventTeaserDialog? _eventTeaserDialog;
+    private GameObject? _pointer;
     private IEventSettings? _eventSettings;
     private ITimetable? _eventTimetable;
     private EventSettingsViewData? _eventSettingsViewData;
@@ -38,39 +51,44 @@ public class EventView : CanvasView, IEventView, ITimerListener
     private EventViewDisplayType _currentDisplayType;
     private ITimerSubscription? _timerSubscription;
     private bool _subscribed;
+
+    public event Action? DisplayTypeChanged;
+
     private bool _updateEventScheduled;
     private bool _contentListeners;
     private bool _hooked;
     private int _latestUpdate;
 
-    public Button? InteractButton { get; set; }
+    // The parts are set once, by the HUD's builder, before the view is created and injected.
+
+    public Button? InteractButton { get => _interactButton; set => _interactButton = value; }
 
     /// <summary>The teaser of the event to come, which the view's button opens before the event starts.</summary>
-    public EventTeaserDialog? EventTeaserDialog { get; set; }
+    public EventTeaserDialog? EventTeaserDialog { get => _eventTeaserDialog; set => _eventTeaserDialog = value; }
 
-    public Label? TimerText { get; set; }
+    public Label? TimerText { get => _timerText; set => _timerText = value; }
 
-    public GameObject? ComingSoonDisplay { get; set; }
+    public GameObject? ComingSoonDisplay { get => _comingSoonDisplay; set => _comingSoonDisplay = value; }
 
-    public GameObject? BackToMainGameDisplay { get; set; }
+    public GameObject? BackToMainGameDisplay { get => _backToMainGameDisplay; set => _backToMainGameDisplay = value; }
 
-    public GameObject? CollectRewardsDisplay { get; set; }
+    public GameObject? CollectRewardsDisplay { get => _collectRewardsDisplay; set => _collectRewardsDisplay = value; }
 
     /// <summary>Shows a finished event's final rankings before its rewards are collected.</summary>
-    public LeaderboardsDialog? LeaderboardsDialog { get; set; }
+    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog; set => _leaderboardsDialog = value; }
 
-    public GameObject? ActiveEventDisplay { get; set; }
+    public GameObject? ActiveEventDisplay { get => _activeEventDisplay; set => _activeEventDisplay = value; }
 
-    public GameObject? UnlocksInEpisodeDisplay { get; set; }
+    public GameObject? UnlocksInEpisodeDisplay { get => _unlocksInEpisodeDisplay; set => _unlocksInEpisodeDisplay = value; }
 
-    public GameObject? UnlockNowDisplay { get; set; }
+    public GameObject? UnlockNowDisplay { get => _unlockNowDisplay; set => _unlockNowDisplay = value; }
 
-    public Label? UnlocksInEpisodeText { get; set; }
+    public Label? UnlocksInEpisodeText { get => _unlocksInEpisodeText; set => _unlocksInEpisodeText = value; }
 
-    public Image? Logo { get; set; }
+    public Image? Logo { get => _logo; set => _logo = value; }
 
     /// <summary>A tutorial pointer.</summary>
-    public GameObject? Pointer { get; set; }
+    public GameObject? Pointer { get => _pointer; set => _pointer = value; }
 
     public EventViewDisplayType CurrentDisplayType => _currentDisplayType;
 
@@ -82,8 +100,6 @@ public class EventView : CanvasView, IEventView, ITimerListener
     public bool TimerRunning => _subscribed;
 
     Button? IEventView.interactButton => InteractButton;
-
-    public event Action? DisplayTypeChanged;
 
     protected override void Awake() => HookButton();
 
@@ -102,6 +118,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
     {
         base.Inject(resolver);
         _startup = resolver.Resolve<IStartup>() as FizzoStartup;
+        var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.Resolve<IEventService>();
         _timerService = resolver.Resolve<ITimerService>();
         _userSavedData = resolver.Resolve<IUserSavedData>();
@@ -109,7 +126,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
-        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), () =>
+        ActionListeners.Follow(ref _actionService, actions, () =>
             {
                 UnsubscribeContentListeners();
                 _actionService?.Unsubscribe<NewContentStateAction>(OnNewContent);

@@ -36,7 +36,7 @@ public static class CollectionLayout
         // The confirmation last: a character's page hands over to it.
         UpgradeDialogsLayout.BuildCharacterDialog(canvas);
         UpgradeDialogsLayout.BuildUnlockDialog(canvas);
-        ui.UpgradeCurrencyDialog = BuildUpgradeDialog(canvas);
+        ui.UpgradeCurrencyView = BuildUpgradeDialog(canvas);
     }
 
     /// <summary>The caption beside each list's count: it counts cards found, machine cards or crew cards.</summary>

@@ -11,26 +11,26 @@ namespace Fizzo;
 /// </summary>
 public class UpgradeableCurrenciesListSection : CanvasView
 {
+    public Label? _sectionTitle;
+
+    public Toggle? _toggle;
+
+    /// <summary>A strip beside the cards, as tall as their rows.</summary>
+    public RectTransform? _rope;
+
+    private float _singleRowRopeHeight;
     private UpgradeableCurrencyCardView[] _upgradeableCurrencyViews = [];
     private Func<IUpgradeableCurrency, bool> _filter = _ => true;
     private string? _groupLabel;
     private int _columns = 1;
-    private float _singleRowRopeHeight;
-
-    // Listeners stay with the object that added them; a clone of the header hooks its own toggle.
-    [NonSerialized] private bool _hooked;
-
-    public Label? _sectionTitle;
-
-    private float? _titleHeight;
-
-    public Toggle? _toggle;
 
     /// <summary>Shows whether the section is unfolded.</summary>
     public Label? _foldArrow;
 
-    /// <summary>A strip beside the cards, as tall as their rows.</summary>
-    public RectTransform? _rope;
+    private float? _titleHeight;
+
+    // Listeners stay with the object that added them; a clone of the header hooks its own toggle.
+    [NonSerialized] private bool _hooked;
 
     public IReadOnlyList<UpgradeableCurrencyCardView> Entries => _upgradeableCurrencyViews;
 

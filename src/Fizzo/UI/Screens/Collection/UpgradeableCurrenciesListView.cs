@@ -18,21 +18,24 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
     private ITagService? _tagService;
     private IActionService? _actionService;
     private IDataResolver? _dataResolver;
+    private UIReferenceService? _uiReferenceService;
+    private string[] _currencyTags = [];
     private string[]? _currencyTagsInContent;
     private UpgradeableCurrencyCardView[] _allUpgradeableCurrencyViews = [];
     private UpgradeableCurrenciesListSection[] _upgradeableCurrencySections = [];
     private Action? _onLoad;
+    private bool _isGeneratorList;
+    private UpgradeableCurrencyGroupMode _groupMode = UpgradeableCurrencyGroupMode.Target;
+    private UpgradeableCurrencyFilterMode _filter = UpgradeableCurrencyFilterMode.All;
     private bool _loaded;
     private bool _populated;
     private bool _following;
-    private UpgradeableCurrencyGroupMode _groupMode = UpgradeableCurrencyGroupMode.Target;
-    private UpgradeableCurrencyFilterMode _filter = UpgradeableCurrencyFilterMode.All;
 
     /// <summary>The tags whose currencies this list shows.</summary>
-    public string[] ConfiguredTags { get; set; } = [];
+    public string[] ConfiguredTags { get => _currencyTags; set => _currencyTags = value; }
 
     /// <summary>Machines are ordered by the stage's floor and never grouped; characters by their display order.</summary>
-    public bool IsGeneratorList { get; set; }
+    public bool IsGeneratorList { get => _isGeneratorList; set => _isGeneratorList = value; }
 
     /// <summary>Holds the headers and cards; its first header and first card are the prototypes.</summary>
     public GameObject? Grid { get; set; }
@@ -84,10 +87,12 @@ public class UpgradeableCurrenciesListView : CanvasView, IUpgradeableCurrenciesL
         base.Inject(resolver);
         _currencyService = resolver.Resolve<ICurrencyService>();
         _tagService = resolver.Resolve<ITagService>();
+        var actions = resolver.Resolve<IActionService>();
         _dataResolver = resolver.Resolve<IDataResolver>();
-        ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
+        _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
+        ActionListeners.Follow(ref _actionService, actions, Unsubscribe, bus =>
         {
-            actions.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
+            bus.Subscribe<ClearContentAction>(OnClearContent, ListenerPriority.MEDIUM);
             // Listening for stage and currency changes again after a reset, as the content's UI had it.
             if (_following)
             {
