@@ -147,41 +147,13 @@ public static class InboxEndpoints
 /// <summary>A request of text pairs: the header, the pairs up to the empty key, and what followed them.</summary>
 public sealed record SessionPairs(int DataVersion, int AppVariationID, IReadOnlyDictionary<string, string> Pairs, IReadOnlyList<string> Keys, byte[] Rest)
 {
-    public static SessionPairs? TryParse(byte[] body)
+    public static SessionPairs? TryParse(byte[] body) => SessionRequest.ReadBody(body, bytes =>
     {
-        if (body.Length < 4)
-        {
-            return null;
-        }
-
-        try
-        {
-            using var gzip = new GZipStream(new MemoryStream(body, 4, body.Length - 4), CompressionMode.Decompress);
-            using var plain = new MemoryStream();
-            gzip.CopyTo(plain);
-            var bytes = plain.ToArray();
-            int at = 0;
-            var pairs = new Dictionary<string, string>(StringComparer.Ordinal);
-            var keys = new List<string>();
-            while (true)
-            {
-                string key = SessionRequest.ReadUtf(bytes, ref at);
-                if (key.Length == 0)
-                {
-                    break;
-                }
-
-                keys.Add(key);
-                pairs[key] = SessionRequest.ReadUtf(bytes, ref at);
-            }
-
-            return new SessionPairs(body[0], BinaryPrimitives.ReadUInt16BigEndian(body.AsSpan(2, 2)), pairs, keys, bytes[at..]);
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IOException)
-        {
-            return null;
-        }
-    }
+        int at = 0;
+        var keys = new List<string>();
+        var pairs = SessionRequest.ReadPairs(bytes, ref at, keys);
+        return new SessionPairs(body[0], BinaryPrimitives.ReadUInt16BigEndian(body.AsSpan(2, 2)), pairs, keys, bytes[at..]);
+    });
 }
 
 /// <summary>An upload as sent: its pairs (flags first, then the request parameters) and the save's bytes.</summary>

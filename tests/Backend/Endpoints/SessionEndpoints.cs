@@ -70,7 +70,20 @@ public sealed record SessionRequest(int DataVersion, int MinorVersion, int AppVa
     IReadOnlyDictionary<string, string> Parameters, int EndByte)
 {
     /// <summary>Reads a body; none when it is not one (too short, not gzip, a cut parameter block).</summary>
-    public static SessionRequest? TryParse(byte[] body)
+    public static SessionRequest? TryParse(byte[] body) => ReadBody(body, bytes =>
+    {
+        long time = BinaryPrimitives.ReadInt64BigEndian(bytes.AsSpan(0, 8));
+        int at = 8;
+        var parameters = ReadPairs(bytes, ref at, keys: null);
+        int end = at < bytes.Length ? bytes[at] : -1;
+        return new SessionRequest(body[0], body[1], BinaryPrimitives.ReadUInt16BigEndian(body.AsSpan(2, 2)), time, parameters, end);
+    });
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of a session body's gzip part (behind its four header bytes); none when the
+    /// body is too short, not gzip or cut short.
+    /// </summary>
+    internal static T? ReadBody<T>(byte[] body, Func<byte[], T> read) where T : class
     {
         if (body.Length < 4)
         {
@@ -82,28 +95,28 @@ public sealed record SessionRequest(int DataVersion, int MinorVersion, int AppVa
             using var gzip = new GZipStream(new MemoryStream(body, 4, body.Length - 4), CompressionMode.Decompress);
             using var plain = new MemoryStream();
             gzip.CopyTo(plain);
-            var bytes = plain.ToArray();
-            int at = 0;
-            long time = BinaryPrimitives.ReadInt64BigEndian(bytes.AsSpan(at, 8));
-            at += 8;
-            var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
-            while (true)
-            {
-                string key = ReadUtf(bytes, ref at);
-                if (key.Length == 0)
-                {
-                    break;
-                }
-
-                parameters[key] = ReadUtf(bytes, ref at);
-            }
-
-            int end = at < bytes.Length ? bytes[at] : -1;
-            return new SessionRequest(body[0], body[1], BinaryPrimitives.ReadUInt16BigEndian(body.AsSpan(2, 2)), time, parameters, end);
+            return read(plain.ToArray());
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IOException)
         {
             return null;
+        }
+    }
+
+    /// <summary>The text pairs from <paramref name="at"/> up to the empty key (a later pair of a key wins); the keys in the order sent.</summary>
+    internal static Dictionary<string, string> ReadPairs(byte[] bytes, ref int at, List<string>? keys)
+    {
+        var pairs = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            string key = ReadUtf(bytes, ref at);
+            if (key.Length == 0)
+            {
+                return pairs;
+            }
+
+            keys?.Add(key);
+            pairs[key] = ReadUtf(bytes, ref at);
         }
     }
 

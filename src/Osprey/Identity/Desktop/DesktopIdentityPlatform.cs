@@ -345,21 +345,7 @@ public sealed class DesktopIdentityPlatform
         try
         {
             // Written owner-only from the start: the refresh token signs the player in.
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(path, options))
-            {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(account.ToJson().ToJsonString()));
-            }
-
-            if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            }
+            DesktopProtectedCredentialStore.WriteOwnerOnly(path, System.Text.Encoding.UTF8.GetBytes(account.ToJson().ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

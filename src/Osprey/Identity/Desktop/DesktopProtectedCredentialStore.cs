@@ -130,7 +130,8 @@ public sealed class DesktopProtectedCredentialStore(Func<string>? folder = null)
         return secret;
     }
 
-    private static void WriteOwnerOnly(string path, byte[] bytes)
+    /// <summary>Replaces the file, readable and writable by its owner only from its first byte (the identity's account file too).</summary>
+    internal static void WriteOwnerOnly(string path, byte[] bytes)
     {
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())

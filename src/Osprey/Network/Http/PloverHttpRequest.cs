@@ -37,17 +37,18 @@ public abstract class PloverHttpRequest
     public void AddParameter(string name, float value) => AddParameter(name, value.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The parameters sorted (in place) and joined with "&amp;".</summary>
-    public string GetParametersString()
+    public string GetParametersString() => QueryText(parameters);
+
+    public string GetRequestURL() => WithQuery(BaseUrl, GetParametersString());
+
+    // The older signed client's requests build their query the same way: one order for every signature.
+    internal static string QueryText(List<string> parameters)
     {
         parameters.Sort(ParameterOrder);
         return string.Join("&", parameters);
     }
 
-    public string GetRequestURL()
-    {
-        var query = GetParametersString();
-        return query.Length == 0 ? BaseUrl ?? "" : BaseUrl + "?" + query;
-    }
+    internal static string WithQuery(string? baseUrl, string query) => query.Length == 0 ? baseUrl ?? "" : baseUrl + "?" + query;
 
     /// <summary>
     /// The order a culture-aware comparison gives these texts, stated outright: "=" first, then other punctuation,

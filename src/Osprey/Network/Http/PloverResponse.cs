@@ -24,11 +24,14 @@ public class PloverResponse(string? responseText, NameValueCollection headers, H
     /// <summary>The text as a JSON array; none when it is not one.</summary>
     public JsonArray? GetJSONArray() => Parse() as JsonArray;
 
-    private JsonNode? Parse()
+    private JsonNode? Parse() => ParseJson(_responseText);
+
+    // The older signed client's replies read the same way.
+    internal static JsonNode? ParseJson(string? text)
     {
         try
         {
-            return string.IsNullOrWhiteSpace(_responseText) ? null : JsonNode.Parse(_responseText);
+            return string.IsNullOrWhiteSpace(text) ? null : JsonNode.Parse(text);
         }
         catch (JsonException)
         {

@@ -30,17 +30,9 @@ public partial class PloverHttpClient
 
         public void AddParameter(string name, long value) => AddParameter(name, value.ToString(CultureInfo.InvariantCulture));
 
-        public string GetParametersString()
-        {
-            parameters.Sort(ParameterOrder);
-            return string.Join("&", parameters);
-        }
+        public string GetParametersString() => Http.PloverHttpRequest.QueryText(parameters);
 
-        public string GetRequestURL()
-        {
-            var query = GetParametersString();
-            return query.Length == 0 ? BaseUrl ?? "" : BaseUrl + "?" + query;
-        }
+        public string GetRequestURL() => Http.PloverHttpRequest.WithQuery(BaseUrl, GetParametersString());
 
         public virtual string GenerateVerificationHash(string timestamp) =>
             HashUtil.MakeHMAC(V1Message(GetParametersString(), timestamp), SecretKey);

@@ -22,7 +22,6 @@ public partial class PloverHttpClient
         public int RequestsSentCounter;
     }
 
-    private static readonly IComparer<string> ParameterOrder = new Http.PloverHttpRequest.ParameterComparer();
     private static readonly Lazy<PloverHttpClient> Shared = new(() => new PloverHttpClient(new OspreyWebRequestFactory(), () => TimeUtil.CurrentTime));
 
     private readonly IOspreyWebRequestFactory _webRequests;
@@ -152,16 +151,6 @@ public partial class PloverHttpClient
 
         public JsonArray? GetJSONArray() => Parse() as JsonArray;
 
-        private JsonNode? Parse()
-        {
-            try
-            {
-                return JsonNode.Parse(text.Trim());
-            }
-            catch (System.Text.Json.JsonException)
-            {
-                return null;
-            }
-        }
+        private JsonNode? Parse() => Http.PloverResponse.ParseJson(text.Trim());
     }
 }

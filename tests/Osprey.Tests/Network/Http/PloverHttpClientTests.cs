@@ -32,6 +32,35 @@ public class PloverHttpClientTests
         Assert.Equal(url, request.GetRequestURL());
     }
 
+    // Both clients' replies: the web services' and the older signed client's.
+    [Theory]
+    [InlineData("""{"a":1}""", "object")]
+    [InlineData("""  {"a":1} """, "object")]
+    [InlineData("[1,2]", "array")]
+    [InlineData("\n[1]\n", "array")]
+    [InlineData("", "none")]
+    [InlineData("   ", "none")]
+    [InlineData("not json", "none")]
+    [InlineData("""{"a":""", "none")]
+    [InlineData("42", "none")]
+    public void AReplyIsReadAsAJsonObjectAnArrayOrNone(string text, string kind)
+    {
+        var reply = new PloverResponse(text, [], HttpStatusCode.OK);
+        using var request = new AndroidWebRequest("http://127.0.0.1/");
+        var older = new Osprey.Util.PloverHttpClient.PloverResponse(request, text);
+
+        Assert.Equal(kind, Kind(reply.GetJSONObject(), reply.GetJSONArray()));
+        Assert.Equal(kind, Kind(older.GetJSONObject(), older.GetJSONArray()));
+    }
+
+    private static string Kind(JsonObject? o, JsonArray? a) => (o, a) switch
+    {
+        (not null, null) => "object",
+        (null, not null) => "array",
+        (null, null) => "none",
+        _ => "both",
+    };
+
     [Fact]
     [UseCulture("de-DE")]
     public void NumbersAreWrittenInTheInvariantCulture()
