@@ -145,6 +145,71 @@ public class ContainerResolveAllTests : IDisposable
         Assert.Equal(new[] { "a", "c" }, seen);
     }
 
+    // Kept objects queried again with filters whose answers move the entries, drop them or keep them in place.
+    [Theory]
+    [InlineData("abcde", "ace", "bd", "abcde", "", "e")]
+    [InlineData("abcde", "e", "de", "cde", "a", "abcde")]
+    [InlineData("abc", "abc", "abc", "b", "ab", "c")]
+    public void RepeatedFilteredQueriesOverKeptObjectsGiveExactlyTheMatchingOnes(string bound, params string[] answers)
+    {
+        foreach (var id in bound)
+        {
+            BindNamed(id.ToString());
+        }
+
+        Assert.Equal(bound.Length, _container.ResolveAll<IFoo>(_ => true, out _));
+        foreach (var answer in answers)
+        {
+            var count = _container.ResolveAll<IFoo>(f => answer.Contains(((Named)f).id), out var buffer);
+            Assert.Equal(answer, string.Concat(buffer.Take(count).Select(f => ((Named)f).id)));
+        }
+    }
+
+    [Fact]
+    public void AFilterThatUnbindsAfterItsAnswerChangedIsFollowedFromThatBindingOn()
+    {
+        foreach (var id in new[] { "a", "b", "c", "d" })
+        {
+            BindNamed(id);
+        }
+
+        Assert.Equal(4, _container.ResolveAll<IFoo>(_ => true, out _));
+        Assert.Equal(1, _container.ResolveAll<IFoo>(f => ((Named)f).id == "d", out _));
+        var seen = new List<string>();
+        var count = _container.ResolveAll<IFoo>(f =>
+        {
+            seen.Add(((Named)f).id);
+            if (((Named)f).id == "b")
+            {
+                _container.Unbind<IFoo>("c");
+            }
+
+            return true;
+        }, out var buffer);
+
+        Assert.Equal(new[] { "a", "b", "d" }, seen);
+        Assert.Equal(new[] { "a", "b", "d" }, buffer.Take(count).Select(f => ((Named)f).id));
+    }
+
+    [Fact]
+    public void FilteredQueriesOfTwoContractsInTurnEachGiveTheirOwnObjects()
+    {
+        BindNamed("a");
+        BindNamed("b");
+        _container.Bind<Named>().ToInstance(new Named("other")).ToId(1).Conclude();
+        for (var round = 0; round < 3; round++)
+        {
+            var foos = _container.ResolveAll<IFoo>(_ => true, out var fooBuffer);
+            var nameds = _container.ResolveAll<Named>(_ => true, out var namedBuffer);
+            Assert.Equal(new[] { "a", "b" }, fooBuffer.Take(foos).Select(f => ((Named)f).id));
+            Assert.Equal("other", Assert.Single(namedBuffer.Take(nameds)).id);
+        }
+
+        BindNamed("c");
+        var count = _container.ResolveAll<IFoo>(_ => true, out var buffer);
+        Assert.Equal(new[] { "a", "b", "c" }, buffer.Take(count).Select(f => ((Named)f).id));
+    }
+
     private sealed class Named : IFoo
     {
         public Named(string id) => this.id = id;
