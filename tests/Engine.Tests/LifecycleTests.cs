@@ -335,6 +335,35 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, after.Destroys);
     }
 
+    // The pass reads the list it began with; objects added in a callback may grow the list meanwhile.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(40, false)]
+    [InlineData(0, true)]
+    [InlineData(40, true)]
+    public void ABehaviourSwitchedOffAfterObjectsWereAddedInTheSamePassIsNotCalled(int added, bool backOn)
+    {
+        var adder = new GameObject("adder").AddComponent<AdderSwitchingOff>();
+        var later = new GameObject("later").AddComponent<Recorder>();
+        _host.Step();
+        Recorder.Journal.Clear();
+        adder.Added = added;
+        adder.Target = later;
+        adder.BackOn = backOn;
+
+        _host.Step();
+
+        Assert.Equal(backOn ? ["later:OnDisable", "later:OnEnable", "later:Update", "later:LateUpdate"] : ["later:OnDisable"],
+            Recorder.Journal);
+        Assert.Equal(added, adder.Made.Count);
+        Assert.All(adder.Made, made => Assert.Equal(0, made.Updates));
+        Recorder.Journal.Clear();
+        _host.Step();
+        Assert.Equal(backOn ? ["later:Update", "later:LateUpdate"] : [], Recorder.Journal);
+        Assert.All(adder.Made, made => Assert.Equal(1, made.Updates));
+    }
+
     [Fact]
     public void ReenablingInsideACallbackDoesNotRunThatCallbackAgain()
     {
@@ -472,6 +501,42 @@ public sealed class LifecycleTests : IDisposable
     }
 
     // Switches its object off and on again in every callback, as views do to make the UI refresh.
+    private sealed class AdderSwitchingOff : MonoBehaviour
+    {
+        public int Added;
+        public bool BackOn;
+        public Recorder? Target;
+        public readonly List<Counting> Made = [];
+
+        protected override void Update()
+        {
+            if (Target is null)
+            {
+                return;
+            }
+
+            for (var i = 0; i < Added; i++)
+            {
+                Made.Add(new GameObject("made" + i).AddComponent<Counting>());
+            }
+
+            Target.Enabled = false;
+            if (BackOn)
+            {
+                Target.Enabled = true;
+            }
+
+            Target = null;
+        }
+    }
+
+    private sealed class Counting : MonoBehaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
     private sealed class Toggler : MonoBehaviour
     {
         public int Updates;

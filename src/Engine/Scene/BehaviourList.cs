@@ -20,6 +20,10 @@ internal sealed class BehaviourList
     private int _passIndex;
     private long _passStamp;
 
+    // The array the pass began with. The loop over the entries present then reads it without looking the list up
+    // again after each call: an addition that grows the list leaves it behind, so a removal clears its slot there too.
+    private MonoBehaviour?[] _passItems = [];
+
     // An entry that removed itself in the callback under way, for the log should that callback then throw.
     private MonoBehaviour? _removedInCall;
 
@@ -58,6 +62,11 @@ internal sealed class BehaviourList
         }
 
         _items[slot] = null;
+        if (_inPass && !ReferenceEquals(_passItems, _items) && slot < _passItems.Length)
+        {
+            _passItems[slot] = null;
+        }
+
         SetSlot(behaviour, -1);
         _holes++;
         if (!behaviour.IsStarted)
@@ -97,6 +106,7 @@ internal sealed class BehaviourList
         _inPass = true;
         _passStamp = stamp;
         _passIndex = 0;
+        _passItems = _items;
         try
         {
             while (true)
@@ -126,6 +136,7 @@ internal sealed class BehaviourList
             _inPass = false;
             _passIndex = -1;
             _removedInCall = null;
+            _passItems = [];
         }
     }
 
@@ -133,16 +144,34 @@ internal sealed class BehaviourList
     private void RunPresent<TInvoke>(int startCount, bool checkStarted, TInvoke invoke)
         where TInvoke : struct, IBehaviourInvoke
     {
-        for (var i = _passIndex; i < startCount; i++)
+        var start = _passIndex;
+        var present = new ReadOnlySpan<MonoBehaviour?>(_passItems, start, startCount - start);
+        if (checkStarted)
         {
-            _passIndex = i;
-            var b = _items[i];
-            if (b is null || (checkStarted && !b.IsStarted))
-            {
-                continue;
-            }
+            RunPresentCheckingStarts(present, start, invoke);
+            return;
+        }
 
-            invoke.Invoke(b);
+        for (var i = 0; i < present.Length; i++)
+        {
+            _passIndex = start + i;
+            if (present[i] is { } b)
+            {
+                invoke.Invoke(b);
+            }
+        }
+    }
+
+    private void RunPresentCheckingStarts<TInvoke>(ReadOnlySpan<MonoBehaviour?> present, int start, TInvoke invoke)
+        where TInvoke : struct, IBehaviourInvoke
+    {
+        for (var i = 0; i < present.Length; i++)
+        {
+            _passIndex = start + i;
+            if (present[i] is { IsStarted: true } b)
+            {
+                invoke.Invoke(b);
+            }
         }
     }
 
