@@ -85,29 +85,25 @@ public partial class ActionService
     private void DeliverToListeners<T>(T actionTrigger, object instance) where T : IAction
     {
         var types = actionTrigger.typesToDispatchAs;
-        var slot = ReferenceEquals(instance, GLOBAL_OBJECT) ? GlobalSlotOf<T>(types) : null;
-        var found = slot?.priorities;
-        var foundAt = _subscriptionVersion;
-        if (slot?.listeners is { } flat)
+        Priorities?[]? found = null;
+        if (ReferenceEquals(instance, GLOBAL_OBJECT) && GlobalSlotOf<T>(types) is { } slot)
         {
-            // Made for this very T (the slot is T's own), so no cast test is needed.
-            var listeners = Unsafe.As<Action<T>[]>(flat);
-            // One type whose listeners are all plain Action<T>: called straight from the flat copy while nothing
-            // is subscribed or unsubscribed; after a change the rest go the long way from where it happened.
-            for (var i = 0; i < listeners.Length; i++)
+            if (slot.flat is { } flat)
             {
-                if (_subscriptionVersion != foundAt)
-                {
-                    DeliverFrom(actionTrigger, instance, types[0], slot.keys!, listeners, i, foundAt);
-                    return;
-                }
-
-                listeners[i](actionTrigger);
+                // Made for this very T (the slot is T's own), so no cast test is needed.
+                Unsafe.As<FlatListeners<T>>(flat).Deliver(this, actionTrigger);
+                return;
             }
 
-            return;
+            found = slot.priorities;
         }
 
+        DeliverByType(actionTrigger, instance, types, found);
+    }
+
+    private void DeliverByType<T>(T actionTrigger, object instance, Type[] types, Priorities?[]? found) where T : IAction
+    {
+        var foundAt = _subscriptionVersion;
         for (var t = 0; t < types.Length; t++)
         {
             var type = types[t];
@@ -127,6 +123,35 @@ public partial class ActionService
 
             priorities.Snapshot(out var keys, out var values);
             DeliverFrom(actionTrigger, instance, type, keys, values, 0, _subscriptionVersion);
+        }
+    }
+
+    /// <summary>
+    /// The global listeners of one dispatched type, all plain <see cref="Action{T}"/>: called straight from a copy
+    /// while nothing is subscribed or unsubscribed; after a change the rest go the long way from where it happened.
+    /// A class of its own so the loop's code knows T from the object it runs on, and reads the copy again after each
+    /// call (it never changes), keeping what lives across the calls in registers.
+    /// </summary>
+    private sealed class FlatListeners<T>(Type type, int[] keys, Action<T>[] listeners) where T : IAction
+    {
+        private readonly Type _type = type;
+        private readonly int[] _keys = keys;
+        private readonly Action<T>[] _listeners = listeners;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void Deliver(ActionService bus, T actionTrigger)
+        {
+            var at = bus._subscriptionVersion;
+            for (var i = 0; i < _listeners.Length; i++)
+            {
+                if (bus._subscriptionVersion != at)
+                {
+                    bus.DeliverFrom(actionTrigger, GLOBAL_OBJECT, _type, _keys, _listeners, i, at);
+                    return;
+                }
+
+                _listeners[i](actionTrigger);
+            }
         }
     }
 
@@ -182,7 +207,8 @@ public partial class ActionService
     /// The global priorities of each type <typeparamref name="T"/> dispatches as, found once per change of the
     /// subscriptions instead of two lookups per type on every dispatch.
     /// </summary>
-    private GlobalSlot? GlobalSlotOf<T>(Type[] types)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private GlobalSlot? GlobalSlotOf<T>(Type[] types) where T : IAction
     {
         var index = ActionSlot<T>.Index;
         var slots = _globalSlots;
@@ -192,6 +218,13 @@ public partial class ActionService
             return ReferenceEquals(slot.types, types) ? slot : null;
         }
 
+        return NewGlobalSlot<T>(types, index);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GlobalSlot NewGlobalSlot<T>(Type[] types, int index) where T : IAction
+    {
+        var slots = _globalSlots;
         var priorities = new Priorities?[types.Length];
         for (var t = 0; t < types.Length; t++)
         {
@@ -203,12 +236,11 @@ public partial class ActionService
             Array.Resize(ref _globalSlots, Math.Max(index + 1, slots.Length * 2));
         }
 
-        int[]? keys = null;
-        Action<T>[]? listeners = null;
+        FlatListeners<T>? flat = null;
         if (types.Length == 1 && priorities[0] is { } only)
         {
-            only.Snapshot(out keys, out var values);
-            listeners = new Action<T>[values.Length];
+            only.Snapshot(out var keys, out var values);
+            var listeners = new Action<T>[values.Length];
             for (var i = 0; i < values.Length; i++)
             {
                 if (values[i] is not { } value || value.GetType() != typeof(Action<T>))
@@ -219,9 +251,11 @@ public partial class ActionService
 
                 listeners[i] = (Action<T>)value;
             }
+
+            flat = listeners is null ? null : new FlatListeners<T>(types[0], keys, listeners);
         }
 
-        var made = new GlobalSlot(_subscriptionVersion, types, priorities, listeners is null ? null : keys, listeners);
+        var made = new GlobalSlot(_subscriptionVersion, types, priorities, flat);
         _globalSlots[index] = made;
         return made;
     }

@@ -131,15 +131,14 @@ public partial class ActionService : IActionService
         }
     }
 
-    private sealed class GlobalSlot(long version, Type[] types, Priorities?[] priorities, int[]? keys, Delegate[]? listeners)
+    private sealed class GlobalSlot(long version, Type[] types, Priorities?[] priorities, object? flat)
     {
         public readonly long version = version;
         public readonly Type[] types = types;
         public readonly Priorities?[] priorities = priorities;
 
-        // For one dispatched type whose listeners are all of exactly Action<T>: the priorities and their listeners.
-        public readonly int[]? keys = keys;
-        public readonly Delegate[]? listeners = listeners;
+        // For one dispatched type whose listeners are all of exactly Action<T>: its FlatListeners<T>.
+        public readonly object? flat = flat;
     }
 
     // A number per action type: shared by every bus, it keeps none of them alive.
