@@ -312,7 +312,16 @@ public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInje
         // Stopped writes stop this mark too: after a wipe it would bring the save file back.
         if (action.FullSync && !_writingStopped)
         {
-            Store.PutData("", null, false);
+            try
+            {
+                Store.PutData("", null, false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Raised from within whatever asked for the sync (a purchase among them): the mark is kept in the
+                // live record and goes to the device with the next write.
+                LogSavingError("The full synchronisation could not be marked on the device: " + e.Message);
+            }
         }
 
         _syncOnNextSerialize = true;

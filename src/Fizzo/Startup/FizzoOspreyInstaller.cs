@@ -41,9 +41,6 @@ public class FizzoOspreyInstaller : OspreyInstaller
         container.Register<Osprey.Util.Net.ISyncService<string>, FizzoSyncService>().AsSingleton();
         container.Unregister<IStringFetcher>();
         container.Register<IStringFetcher, FizzoStringFetcher>().AsSingleton();
-        // The game's offers are priced in its own currencies and given by its own purchase actions.
-        container.Unregister<StoreItemHandler>();
-        container.Register<StoreItemHandler, GameStoreItemHandler>().AsPerResolve();
         container.Register<IdentityProvider, IdentityProviderAnonymous>(IdentityProviderAnonymous.ProviderKeyValue).AsSingleton();
         container.Register<IdentityProvider, IdentityProviderFacebook>(IdentityProviderFacebook.ProviderKeyValue).AsSingleton();
         container.Register<IdentityProvider, IdentityProviderEmailPassword>(IdentityProviderEmailPassword.ProviderKeyValue).AsSingleton();

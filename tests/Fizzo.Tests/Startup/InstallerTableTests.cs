@@ -93,7 +93,6 @@ public class InstallerTableTests(ITestOutputHelper output)
         new("2", 5, "IAuthService", "FirebaseAuthService", Singleton),
         new("2", 6, "ISyncService<string>", "FizzoSyncService", Singleton),
         new("2", 7, "IStringFetcher", "FizzoStringFetcher", Singleton),
-        new("2", 8, "StoreItemHandler", "GameStoreItemHandler", PerResolve),
     ];
 
     private static readonly Row[] ProviderTable =

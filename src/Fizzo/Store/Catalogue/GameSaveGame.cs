@@ -6,13 +6,13 @@ namespace Fizzo;
 /// <summary>
 /// The game's progress as the catalogue's purchase road sees it. The game keeps its own records (currencies by id,
 /// as doubles), so only the ledger is real: its transactions are the store transactions the game has given, read
-/// from the in-app purchases' saved records, and recording one gives its goods in the game.
+/// from the in-app purchases' saved records. The goods themselves are given by the road, not by the ledger.
 /// </summary>
 public sealed class GameSaveGame : ISaveGameBase
 {
-    public GameSaveGame(Func<IEnumerable<InAppPurchase>> purchases, Action<TransactionData> recorded)
+    public GameSaveGame(Func<IEnumerable<InAppPurchase>> purchases)
     {
-        Ledger = new GameTransactionLedger(purchases, recorded);
+        Ledger = new GameTransactionLedger(purchases);
         Ledger.BecomeCurrentGame(this);
         Currency = new CurrencyManager(this);
         Expirables = new ExpirablesManager(this);
@@ -41,10 +41,10 @@ public sealed class GameSaveGame : ISaveGameBase
 }
 
 /// <summary>
-/// The ledger over the in-app purchases' saved records: a transaction is known when a record lists it as given. A
-/// newly recorded transaction is handed on to be given; the records themselves are written by the game's save.
+/// The ledger over the in-app purchases' saved records: a transaction is known when a record lists it as given. The
+/// records themselves are written by the game's save.
 /// </summary>
-public sealed class GameTransactionLedger(Func<IEnumerable<InAppPurchase>> purchases, Action<TransactionData> recorded) : MergedTransactionDataBase
+public sealed class GameTransactionLedger(Func<IEnumerable<InAppPurchase>> purchases) : MergedTransactionDataBase
 {
     /// <summary>Adds the transactions the records list and the ledger lacks: the game's own purchases write records too.</summary>
     public void Refresh()
@@ -61,6 +61,4 @@ public sealed class GameTransactionLedger(Func<IEnumerable<InAppPurchase>> purch
             }
         }
     }
-
-    public override void TransactionAdded(TransactionData txData) => recorded(txData);
 }

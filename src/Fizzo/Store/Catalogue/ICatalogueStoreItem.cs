@@ -5,7 +5,7 @@ namespace Fizzo;
 /// <summary>A store item the catalogue's purchase road may sell; the store's buttons buy it through this.</summary>
 public interface ICatalogueStoreItem
 {
-    /// <summary>Through the catalogue's offer when it sells the item, else the item's own purchase.</summary>
+    /// <summary>Through the item's catalogue offer; an item no offer sells is not bought.</summary>
     void Buy(IContent? content, object? sourceButton);
 }
 

@@ -12,13 +12,14 @@ using CatalogueInAppPurchase = Osprey.Config.Engine.InAppPurchase;
 namespace Fizzo;
 
 /// <summary>
-/// Sells the game's store items through the catalogue's purchase road: each money offer and currency-priced item of
-/// a loaded content has a catalogue offer, bought through its handler and, for money, the catalogue's in-app
-/// purchase and the store wrapper. Once paid, the game item's own purchase action gives the goods in its
-/// already-paid form; the game's save then writes them, and only then is the store purchase consumed. Completions
-/// nobody here started (a purchase approved later) go to the game's own in-app purchase, which gives them as before.
+/// Sells the game's store items through the catalogue's purchase road: every store item of a loaded content has a
+/// catalogue offer, bought through its handler and, for money, the catalogue's in-app purchase and the store
+/// wrapper. The handler asks the road for the game's side only: to take the price in the game's currencies and give
+/// the item by its own purchase action in its already-paid form, and to save now; only once saved is a store
+/// purchase consumed. Completions nobody here started (a purchase approved later) go to the game's own in-app
+/// purchase, which gives them as before.
 /// </summary>
-public class StoreCatalogueRoad
+public class StoreCatalogueRoad : IPayAndGive, ISaveNow
 {
     /// <summary>Where the road's purchases are made, as their spending's source.</summary>
     public const string Location = "Store";
@@ -29,20 +30,18 @@ public class StoreCatalogueRoad
     private readonly Dictionary<string, object?> _sources = new(StringComparer.Ordinal);
     private IContent? _deliveringContent;
     private object? _deliveringSource;
+    private bool _paid;
 
     public StoreCatalogueRoad(IResolver resolver, GameStoreItemDatabase offers, InAppPurchaseDatabase? products)
     {
         _resolver = resolver;
         _offers = offers;
         _products = products;
-        SaveGame = new GameSaveGame(GamePurchases, OnTransactionRecorded);
-        SaveManager = new GameSaveManager(resolver.Resolve<Cogwell.Framework.ISerializer>()!, SaveGame);
+        SaveGame = new GameSaveGame(GamePurchases);
         NotificationCenter.DefaultCenter.AddObserver(OnPurchaseRestored, CatalogueInAppPurchase.PurchaseRestoredNotification);
     }
 
     public GameSaveGame SaveGame { get; }
-
-    public GameSaveManager SaveManager { get; }
 
     public ICurrencyService? Currencies => _resolver.CanResolve<ICurrencyService>() ? _resolver.Resolve<ICurrencyService>() : null;
 
@@ -66,26 +65,21 @@ public class StoreCatalogueRoad
         };
     }
 
-    /// <summary>Gives every money offer and currency-priced item of the loaded content its catalogue offer.</summary>
+    /// <summary>Gives every store item of the loaded content its catalogue offer.</summary>
     public void Load(IEnumerable<IStoreItem> items)
     {
         foreach (var item in items)
         {
-            // Bundles and boosts confirm and price themselves; they keep their own purchase.
-            if (item is BundleStoreItem || item is not (RewardStoreItem or CardStoreItem) || item.StoreItemData is not { } data)
+            if (item.StoreItemData is null)
             {
                 continue;
             }
 
             var product = ProductOf(item);
-            if (product is null && string.IsNullOrWhiteSpace(data.CurrencyId))
-            {
-                continue;
-            }
-
-            if (product is null && !string.IsNullOrWhiteSpace(data.InAppPurchaseId))
+            if (product is null && !string.IsNullOrWhiteSpace(item.StoreItemData.InAppPurchaseId))
             {
                 // Sold for money, but the store does not sell its product: it cannot be bought here.
+                IssueManager.LogIssue(IssueType.IAP, item.staticDataId + " - the store does not sell its product; no offer");
                 continue;
             }
 
@@ -98,7 +92,8 @@ public class StoreCatalogueRoad
                 Inventory = [new InventoryItem { Name = item.staticDataId }],
                 QuantityCount = 1,
             };
-            offer.Road = this;
+            offer.HostGoods = this;
+            offer.HostSave = this;
             offer.GameItem = item;
             offer.Product = product;
             if (added)
@@ -116,11 +111,12 @@ public class StoreCatalogueRoad
     public bool SellsProduct(string? productId) =>
         productId is not null && _offers.Items.OfType<GameCatalogueItem>().Any(o => o.GameItem is not null && o.Product?.ProductID == productId);
 
-    /// <summary>Buys the game item through its catalogue offer; false when it has none and must be bought its own way.</summary>
+    /// <summary>Buys the game item through its catalogue offer; false when no offer sells it, and nothing is bought.</summary>
     public bool Buy(IStoreItem item, IContent? content, object? sourceButton)
     {
         if (OfferFor(item) is not { } offer)
         {
+            IssueManager.LogIssue(IssueType.Purchases, item.staticDataId + " - no offer of the store sells it; not bought");
             return false;
         }
 
@@ -146,6 +142,7 @@ public class StoreCatalogueRoad
         IPurchaseResult result;
         _deliveringContent = content;
         _deliveringSource = sourceButton;
+        _paid = false;
         try
         {
             result = offer.Purchase(SaveGame, Location, 1, null, false);
@@ -160,17 +157,76 @@ public class StoreCatalogueRoad
         return true;
     }
 
-    /// <summary>Gives the offer's game item as paid; with a transaction, also records it as given and announces it.</summary>
-    public void Deliver(GameCatalogueItem offer, TransactionData? transaction)
+    /// <summary>
+    /// Takes the price of a currency-priced offer in the game's currencies, then gives its item quantity times by the
+    /// item's own purchase action, already paid. A store transaction is given once: with its source button, recorded
+    /// as given in the item's in-app purchase and announced; one its records list already gives nothing more.
+    /// </summary>
+    public PaidAndGiven PayAndGive(Osprey.Config.IStoreItem offer, string location, int quantity, TransactionData? transaction)
     {
-        if (offer.GameItem is not BaseStoreItem item)
+        if (offer is not GameCatalogueItem { GameItem: BaseStoreItem item } sold)
         {
-            return;
+            return PaidAndGiven.Short(null, 0);
         }
 
-        if (transaction is null)
+        if (transaction is not null)
+        {
+            GiveTransaction(sold, item, transaction);
+            return PaidAndGiven.Given(sold.Product?.ProductID ?? "", "");
+        }
+
+        var cost = item.GetCost();
+        var amount = cost.currencyAmount * quantity;
+        var currencies = Currencies;
+        // A price of nothing (or less) takes nothing: a negative removal would mint.
+        if (amount > 0 && !string.IsNullOrWhiteSpace(cost.currencyId))
+        {
+            if (currencies is null || !currencies.HasCurrencyAmount(cost.currencyId, amount))
+            {
+                return PaidAndGiven.Short(cost.currencyId, amount - (currencies?.GetCurrencyAmount(cost.currencyId) ?? 0));
+            }
+
+            currencies.RemoveCurrencyAmount(cost.currencyId, amount);
+        }
+
+        _paid = true;
+        for (var i = 0; i < quantity; i++)
         {
             item.DeliverPaid(_deliveringContent, _deliveringSource);
+        }
+
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        return PaidAndGiven.Given(string.Format(invariant, "{0} {1}", Math.Max(0, amount), cost.currencyId),
+            string.Format(invariant, "Remaining {0}: {1}", cost.currencyId, currencies?.GetCurrencyAmount(cost.currencyId) ?? 0));
+    }
+
+    /// <summary>Writes the game's changed records now; false when the device refused the write.</summary>
+    public bool SaveNow()
+    {
+        if (!_resolver.CanResolve<Cogwell.Framework.ISerializer>() || _resolver.Resolve<Cogwell.Framework.ISerializer>() is not { } serializer)
+        {
+            Engine.EngineLog.LogError("The purchase could not be saved: the game has no save.");
+            return false;
+        }
+
+        try
+        {
+            serializer.SerializeDirty();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.EngineLog.LogError("The purchase could not be saved: " + e.Message);
+            return false;
+        }
+    }
+
+    private void GiveTransaction(GameCatalogueItem offer, BaseStoreItem item, TransactionData transaction)
+    {
+        // The records may have changed since the purchase began: a transaction given meanwhile is not given again.
+        SaveGame.Ledger.Refresh();
+        if (SaveGame.Ledger.TransactionExists(transaction.Identifier))
+        {
             return;
         }
 
@@ -209,21 +265,6 @@ public class StoreCatalogueRoad
         return productId is null ? null : _products?.Get(productId) as CatalogueInAppPurchase;
     }
 
-    // The ledger recorded a paid transaction: the offer it names is given.
-    private void OnTransactionRecorded(TransactionData transaction)
-    {
-        foreach (var entry in transaction.Contents.GetInventory())
-        {
-            if (_offers.Get(entry.ItemID) is GameCatalogueItem offer)
-            {
-                Deliver(offer, transaction);
-                return;
-            }
-        }
-
-        IssueManager.LogIssue(IssueType.IAP, "Transaction " + transaction.Identifier + " names no offer of the store; nothing given");
-    }
-
     // A paid purchase whose transaction the game had given already gives nothing more; the wait still ends.
     private void OnSucceeded(GameCatalogueItem offer, InAppPurchase? entity)
     {
@@ -244,11 +285,17 @@ public class StoreCatalogueRoad
             return;
         }
 
+        // Paid and given, only not yet on disk: the next save writes both, and no payment failed.
+        if (_paid)
+        {
+            return;
+        }
+
         if (_resolver.CanResolve<IActionService>() && _resolver.Resolve<IActionService>() is { } actions)
         {
             var failed = actions.Get<PurchaseFailedAction>();
             failed.StoreItem = offer.GameItem;
-            failed.Shortage = result is GameCurrencyShortage shortage ? shortage.Shortage : 0;
+            failed.Shortage = result is CurrencyShortageResult shortage ? shortage.Shortage : 0;
             actions.Dispatch(failed, offer.GameItem);
         }
     }

@@ -35,12 +35,16 @@ public abstract class BaseStoreItem : IStoreItem, ICatalogueStoreItem
 
     public abstract void Purchase(IContent? content, object? sourceButton);
 
+    /// <summary>Through the item's catalogue offer: the store's one purchase road.</summary>
     public virtual void Buy(IContent? content, object? sourceButton)
     {
-        if (_iapService?.Catalogue?.Buy(this, content, sourceButton) != true)
+        if (_iapService?.Catalogue is not { } road)
         {
-            Purchase(content, sourceButton);
+            Engine.EngineLog.LogError("The store sells nothing without its catalogue; " + _staticDataId + " is not bought.");
+            return;
         }
+
+        road.Buy(this, content, sourceButton);
     }
 
     public virtual bool CanPurchase() => true;

@@ -77,6 +77,8 @@ public abstract partial class StoreItemHandler
             ProductID = product.ProductID,
             UsdPrice = product.GetUSDPrice(),
         };
+        // The host gives what its records do not list as given yet; the ledger keeps the transaction either way.
+        HostGoods?.PayAndGive(Owner, product.ProductID, quantity, transaction);
         AwardGoods(game, quantity, transaction);
         game.TransactionsBase.AddTransaction(transaction);
         OspreyAnalyticsEvents.StoreItemPurchased(Owner, Owner.VirtualCurrency, Owner.Price, Owner.Tags, quantity);

@@ -27,6 +27,12 @@ public abstract partial class StoreItemHandler
     /// <summary>The save manager given, else the registered one.</summary>
     protected virtual AbstractSaveManager? SaveManager => _abstractSaveManager ?? AbstractSaveManager.AbstractInstance;
 
+    /// <summary>The host that takes the price and gives the goods of an offer priced in its own currencies; none for the save game's.</summary>
+    protected virtual IPayAndGive? HostGoods => null;
+
+    /// <summary>The host's own save, used instead of the save manager when the host pays and gives.</summary>
+    protected virtual ISaveNow? HostSave => null;
+
     /// <summary>Without a save game the existing context; otherwise that context, or a new one, with the save game in it.</summary>
     public static EvaluatorVariables? CreateSaveGameContext(ISaveGameBase? saveGame, EvaluatorVariables? existingContext)
     {
@@ -70,6 +76,11 @@ public abstract partial class StoreItemHandler
     /// <summary>The currency purchase: spends, grants and saves, and only then tells analytics.</summary>
     public virtual IPurchaseResult ExecutePurchase(ISaveGameBase game, string location, int quantity)
     {
+        if (HostGoods is { } host)
+        {
+            return ExecuteHostPurchase(host, game, location, quantity);
+        }
+
         if (Owner.VirtualCurrency is not { } currencyType)
         {
             EngineLine("CreateInvalidPurchaseResult");
@@ -92,6 +103,30 @@ public abstract partial class StoreItemHandler
         var remaining = SaveManager?.CurrentSaveGameBase is { } current ? current.Currency.GetCurrency(currencyType).Balance.ToString() : "?";
         PurchasesLine(string.Format("Successfully purchased {0} '{1}' ({2}) for {3}.{4}", quantity, Owner.ID, location,
             string.Format("{0} {1} currency", amount, currencyType), string.Format(" Remaining {0}: {1}", currencyType, remaining)));
+        return _purchaseResultFactory.CreateSuccessPurchaseResult();
+    }
+
+    // The host takes its price and gives; the handler saves, tells analytics and reports as for a save-game price.
+    private IPurchaseResult ExecuteHostPurchase(IPayAndGive host, ISaveGameBase game, string location, int quantity)
+    {
+        var paid = host.PayAndGive(Owner, location, quantity, null);
+        if (!paid.Paid)
+        {
+            EngineLine("CreateFailurePurchaseResult");
+            var missing = (int)Math.Clamp(Math.Ceiling(paid.Shortage), 0, int.MaxValue);
+            var failure = _purchaseResultFactory.CreateFailurePurchaseResult(Owner.VirtualCurrency ?? default, missing, location);
+            return new CurrencyShortageResult(failure, paid.ShortCurrencyId, paid.Shortage);
+        }
+
+        var saved = SaveIfCurrent(game);
+        OspreyAnalyticsEvents.StoreItemPurchased(Owner, Owner.VirtualCurrency, Owner.Price, Owner.Tags, quantity);
+        if (saved == AbstractSaveManager.SaveResult.PersistenceException)
+        {
+            return _purchaseResultFactory.CreateErrorPurchaseResult(PurchaseResultErrorType.SaveToDiskFailure);
+        }
+
+        EngineLine("CreateSuccessPurchaseResult");
+        PurchasesLine(string.Format("Successfully purchased {0} '{1}' ({2}) for {3}. {4}", quantity, Owner.ID, location, paid.Price, paid.Remaining));
         return _purchaseResultFactory.CreateSuccessPurchaseResult();
     }
 
@@ -137,9 +172,17 @@ public abstract partial class StoreItemHandler
 
     public bool HasInvalidProduct() => StoreItemUtil.HasInvalidProduct(Owner);
 
-    /// <summary>Saves <paramref name="game"/> when it is the save manager's current one; otherwise nothing is saved.</summary>
+    /// <summary>
+    /// The host's save when the host pays and gives; otherwise saves <paramref name="game"/> when it is the save
+    /// manager's current one, and nothing else is saved.
+    /// </summary>
     protected AbstractSaveManager.SaveResult? SaveIfCurrent(ISaveGameBase game)
     {
+        if (HostGoods is not null && HostSave is { } host)
+        {
+            return host.SaveNow() ? AbstractSaveManager.SaveResult.Success : AbstractSaveManager.SaveResult.PersistenceException;
+        }
+
         if (SaveManager is not { } manager || !ReferenceEquals(manager.CurrentSaveGameBase, game))
         {
             return null;

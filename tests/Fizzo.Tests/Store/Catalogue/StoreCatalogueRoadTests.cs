@@ -70,19 +70,60 @@ public sealed class StoreCatalogueRoadTests : IDisposable
             .First(c => !string.IsNullOrEmpty(c.CardStoreItemSavedData?.UpgradeableCurrencyId));
     }
 
-    [Fact]
-    public void EveryMoneyOfferAndCurrencyPricedItemOfTheContentHasItsOfferAndTheRestKeepTheirOwnPurchase()
+    // The store items the game ships, by id, from its content databases.
+    private static string[] ShippedStoreItemIds()
     {
-        var offers = Road.Offers.Items.OfType<GameCatalogueItem>().Where(o => o.GameItem is not null).ToDictionary(o => o.ID);
+        var ids = new List<string>();
+        foreach (var database in Directory.GetFiles(Path.Combine(Fizzo.Tests.Content.ShippedContent.DataFolder, "Content", "Databases"), "*.json"))
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(database));
+            Collect(document.RootElement, ids);
+        }
 
-        Assert.Equal(["si_card_1", "si_card_2", "si_card_3", "si_gems_large", "si_gems_small", "si_pack_basic", "si_pack_premium", "si_tickets_pack"],
-            offers.Keys.Order());
-        Assert.Equal("gems.small", offers["si_gems_small"].Product!.ProductID);
-        Assert.Null(offers["si_card_1"].Product);
-        Assert.IsType<GameStoreItemHandler>(offers["si_card_1"].Handler);
+        return [.. ids.Order(StringComparer.Ordinal)];
+
+        static void Collect(System.Text.Json.JsonElement element, List<string> ids)
+        {
+            if (element.ValueKind == System.Text.Json.JsonValueKind.Array)
+            {
+                foreach (var child in element.EnumerateArray())
+                {
+                    Collect(child, ids);
+                }
+            }
+            else if (element.ValueKind == System.Text.Json.JsonValueKind.Object)
+            {
+                if (element.TryGetProperty("$type", out var type) && type.GetString()?.EndsWith("StoreItemDataAsset", StringComparison.Ordinal) == true)
+                {
+                    ids.Add(element.GetProperty("_data").GetProperty("_id").GetString()!);
+                    return;
+                }
+
+                foreach (var member in element.EnumerateObject())
+                {
+                    Collect(member.Value, ids);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryShippedStoreItemIsSoldThroughAnOfferOfItsOwn()
+    {
+        var shipped = ShippedStoreItemIds();
+        Assert.Contains("si_offerwall", shipped);
+        Assert.Contains("si_bundle_starter", shipped);
+        var loaded = _game.Container.Resolve<IStoreService>()!.GetAllStoreItems();
+        Assert.Equal(shipped, loaded.Select(i => i.staticDataId).Order(StringComparer.Ordinal));
+        Assert.All(loaded, item => Assert.Same(item, Road.OfferFor(item)?.GameItem));
+
+        var products = loaded.ToDictionary(i => i.staticDataId, i => Road.OfferFor(i)!.Product?.ProductID);
+        Assert.Equal(("gems.small", "bundle.starter", "no.ads"), (products["si_gems_small"], products["si_bundle_starter"], products["si_no_ads"]));
+        Assert.Null(products["si_card_1"]);
+        Assert.Null(products["si_offerwall"]);
+        Assert.IsType<Osprey.Config.Engine.EngineStoreItemHandler>(Road.OfferFor(Item<IStoreItem>("si_card_1"))!.Handler);
         Assert.True(Road.SellsProduct("gems.large"));
-        Assert.False(Road.SellsProduct("no.ads"));
-        Assert.Null(Road.OfferFor(Item<IStoreItem>("si_bundle_starter")));
+        Assert.False(Road.SellsProduct("gems.medium"));
     }
 
     [Fact]
@@ -254,6 +295,56 @@ public sealed class StoreCatalogueRoadTests : IDisposable
         Assert.Equal(balance, _game.Currencies.GetCurrencyAmount("cur_coins"));
         Assert.Equal(bought, card.CardStoreItemSavedData.PurchasedCount);
         Assert.Contains("Coins", _game.ShownMessage);
+    }
+
+    private double StoredGems()
+    {
+        var record = Fizzo.Tests.Saving.SaveFile.Record(_game.Fixture.Folder);
+        var entry = record.Data["cur_gems"];
+        return System.Text.Json.Nodes.JsonNode.Parse(entry)!["_amount"]!.GetValue<double>();
+    }
+
+    [Fact]
+    public void AGemPurchaseWhoseSaveFailsKeepsThePriceAndTheGoodsTogetherAndTheNextSaveWritesBoth()
+    {
+        var serializer = _game.Container.Resolve<ISerializer>()!;
+        using (GameFixture.OnGameThread())
+        {
+            _game.Currencies.SetCurrencyAmount("cur_gems", 100);
+            serializer.SerializeDirty();
+        }
+
+        Assert.Equal(100, StoredGems());
+        var given = new List<bool>();
+        var failures = 0;
+        _game.Actions.Subscribe<PurchaseRewardStoreItemStateAction>(a => given.Add(a.AlreadyPaid && a.Success), ListenerPriority.LOW);
+        _game.Actions.Subscribe<PurchaseFailedAction>(_ => failures++, ListenerPriority.LOW);
+        // The device refuses the write: its temporary file cannot be made.
+        var blocker = Fizzo.Tests.Saving.SaveFile.PathIn(_game.Fixture.Folder) + Engine.AtomicFile.TemporarySuffix;
+        Directory.CreateDirectory(blocker);
+        try
+        {
+            using (GameFixture.OnGameThread())
+            {
+                Item<RewardStoreItem>("si_pack_basic").Buy(null, null);
+            }
+
+            Assert.Equal(100, StoredGems());
+        }
+        finally
+        {
+            Directory.Delete(blocker);
+        }
+
+        Assert.Equal(70, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Equal([true], given);
+        Assert.Equal(0, failures);
+        using (GameFixture.OnGameThread())
+        {
+            serializer.SerializeDirty();
+        }
+
+        Assert.Equal(70, StoredGems());
     }
 
     /// <summary>The store wrapper as the catalogue's purchase sees it, noting its calls and the save at each consume.</summary>

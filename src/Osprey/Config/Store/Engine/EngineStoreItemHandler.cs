@@ -19,6 +19,10 @@ public class EngineStoreItemHandler : StoreItemHandler
 
     public new StoreItem Owner => (StoreItem)base.Owner;
 
+    protected override IPayAndGive? HostGoods => Owner.HostGoods;
+
+    protected override ISaveNow? HostSave => Owner.HostSave;
+
     /// <summary>Unlocked without a condition; otherwise when the condition, as an integer, is not 0.</summary>
     public override bool GetUnlocked(ISaveGameBase? saveGame, EvaluatorVariables? context)
     {

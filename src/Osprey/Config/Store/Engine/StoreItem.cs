@@ -40,6 +40,14 @@ public partial class StoreItem : Item, IStoreItem
         public CurrencyType Currency;
     }
 
+    /// <summary>The host that takes the price and gives the goods, for an offer priced in the host's own currencies.</summary>
+    [DoNotSerialize]
+    public IPayAndGive? HostGoods { get; set; }
+
+    /// <summary>The host's save that a purchase paid and given by <see cref="HostGoods"/> is written with.</summary>
+    [DoNotSerialize]
+    public ISaveNow? HostSave { get; set; }
+
     /// <summary>Filled by the container; reading gives none.</summary>
     public Func<string, IDictionary<string, object?>, StoreItemHandler>? CreateHandler
     {
