@@ -128,8 +128,9 @@ public partial class LinnetJsonSyncService
                 fullUpload = !patch;
                 var endpoint = patch ? PatchEndpoint : SaveEndpoint;
                 record.MarkSyncStarted(patch);
-                // Written first, so the keys on their way stay listed on the device if the request fails.
-                WriteRecord(record);
+                // Written first, so the keys on their way stay listed on the device if the request fails. The live
+                // record is a copy: changes made while the request is in flight must not show in what was sent.
+                WriteRecord(record.Copy());
                 var body = record.DataToJSON(true, ValuesAreJSONObjects);
                 DebugLog("SynchronizeAsync sending PostRequest to " + endpoint + "; " + state + "\n"
                     + (patch ? "Upsert saving " + record.SynchronizingPatches!.Count + " items: " + string.Join(",", record.SynchronizingPatches) : "Full save"));

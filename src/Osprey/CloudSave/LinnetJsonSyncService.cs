@@ -8,9 +8,10 @@ using Osprey.Util.Http;
 namespace Osprey.Util.Net;
 
 /// <summary>
-/// The key/value store kept as one record in local storage and synchronised with the "cloudsave" service. Every
-/// change works on a copy of the live record and replaces it whole, so a half-done change never shows; inside a
-/// transaction any number of changes cost one write.
+/// The key/value store kept as one record on the device (its <see cref="LocalRecordStore"/>) and synchronised with
+/// the "cloudsave" service. A change of one entry edits the live record; inside a transaction any number of changes
+/// cost one write. Only a synchronisation works on a copy, so entries changed while its request is in flight are
+/// told apart from those it sent.
 /// </summary>
 public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncService<string>
 {
@@ -25,17 +26,14 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
     public const int ErrorCodeSaveNotFound = 10;
 
     private readonly IAuthService? _authService;
-    private readonly ISyncServiceLocalStorage _localStorage;
-    private Record? _record;
-    private bool _transactionStarted;
-    private bool _transactionHasContents;
+    private readonly LocalRecordStore _local;
 
     public LinnetJsonSyncService(IAuthService? authService, IPloverHttpClient httpClient, ISyncServiceLocalStorage localStorage,
         Func<WebServiceSettings>? settings = null)
         : base(httpClient, settings)
     {
         _authService = authService;
-        _localStorage = localStorage;
+        _local = new LocalRecordStore(localStorage, () => DatasetName, aside => OnRecordUnreadable(aside));
     }
 
     public override string ServiceID => "cloudsave";
@@ -54,16 +52,19 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
 
     protected IAuthService? AuthService => _authService;
 
-    protected ISyncServiceLocalStorage LocalStorage => _localStorage;
+    protected ISyncServiceLocalStorage LocalStorage => _local.Storage;
+
+    /// <summary>The record on the device: the live record, its transaction and its writes.</summary>
+    public LocalRecordStore Local => _local;
 
     public virtual bool HasUnsynchronizedData => ReadRecord(true).NeedsSync;
 
     /// <summary>True once the record was read (or made) and is held in memory.</summary>
-    protected bool HasLiveRecord => _record is not null;
+    protected bool HasLiveRecord => _local.IsLoaded;
 
     public virtual void Resolve(IReadOnlyDictionary<string, string> data, string? remoteVersionId, bool synchronized)
     {
-        var record = ReadRecord(false);
+        var record = _local.Live;
         record.Data = new OrderedDictionary<string, string>(data, StringComparer.Ordinal);
         if (synchronized)
         {
@@ -75,20 +76,16 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
             record.MarkFullUpdateRequired();
         }
 
-        WriteRecord(record);
+        _local.Changed();
     }
 
-    public virtual void WipeData()
-    {
-        _localStorage.Delete(DatasetName);
-        _record = null;
-    }
+    public virtual void WipeData() => _local.Delete();
 
     public virtual string? GetData(string id) => ReadRecord(true).Data.GetValueOrDefault(id);
 
     public virtual bool RenameData(IReadOnlyList<KeyValuePair<string, string>> oldKeyToNewKeyMap)
     {
-        var record = ReadRecord(false);
+        var record = _local.Live;
         var moved = false;
         foreach (var (oldKey, newKey) in oldKeyToNewKeyMap)
         {
@@ -107,13 +104,14 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
         }
 
         record.MarkFullUpdateRequired();
-        WriteRecord(record);
+        _local.Changed();
         return true;
     }
 
+    /// <summary>Edits the live record in place; outside a transaction the record is written at once.</summary>
     public virtual void PutData(string id, string? data, bool patch)
     {
-        var record = ReadRecord(false);
+        var record = _local.Live;
         // An absent key counts as the empty text; none is never equal to a text, so a removal always goes through.
         if (data is not null && data == (record.Data.TryGetValue(id, out var stored) ? stored : ""))
         {
@@ -138,29 +136,19 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
             record.MarkFullUpdateRequired();
         }
 
-        WriteRecord(record);
+        _local.Changed();
     }
 
-    public virtual void BeginTransaction() => _transactionStarted = true;
+    public virtual void BeginTransaction() => _local.Begin();
 
-    public virtual void CommitTransaction()
-    {
-        _transactionStarted = false;
-        if (!_transactionHasContents)
-        {
-            return;
-        }
-
-        _transactionHasContents = false;
-        WriteRecord(ReadRecord(true));
-    }
+    public virtual void CommitTransaction() => _local.Commit();
 
     public virtual string AllSerializedData
     {
         get => ReadRecord(true).DataToJSON(false, ValuesAreJSONObjects);
         set
         {
-            var record = ReadRecord(false);
+            var record = _local.Live;
             record.Data = new OrderedDictionary<string, string>(StringComparer.Ordinal);
             // Text that is no JSON object leaves the store empty rather than failing later reads and writes.
             try
@@ -179,68 +167,23 @@ public partial class LinnetJsonSyncService : PloverWebServiceClient, ISyncServic
             }
 
             record.MarkFullUpdateRequired();
-            WriteRecord(record);
+            _local.Changed();
         }
     }
 
     public virtual void CleanUp()
     {
-        _transactionStarted = false;
-        _transactionHasContents = false;
         OnSynchronizeSuccess = null;
         OnSynchronizeFailure = null;
         OnConflict = null;
-        _record = null;
+        _local.Forget();
     }
 
-    /// <summary>The live record itself when only read, else a deep copy for a change.</summary>
-    protected Record ReadRecord(bool forReadonly)
-    {
-        _record ??= LoadRecord();
-        return forReadonly ? _record : _record.Copy();
-    }
+    /// <summary>The live record itself when only read, else a deep copy that <see cref="WriteRecord"/> makes live.</summary>
+    protected Record ReadRecord(bool forReadonly) => forReadonly ? _local.Live : _local.Live.Copy();
 
     /// <summary>Makes the record live and writes it, or only notes the change while a transaction is open.</summary>
-    protected void WriteRecord(Record record)
-    {
-        _record = record;
-        if (_transactionStarted)
-        {
-            _transactionHasContents = true;
-            return;
-        }
-
-        _localStorage.Write(DatasetName, record.ToJson());
-    }
-
-    private Record LoadRecord()
-    {
-        if (!_localStorage.Exists(DatasetName))
-        {
-            return new Record();
-        }
-
-        try
-        {
-            var repeated = new List<string>();
-            var record = Record.FromJson(_localStorage.Read(DatasetName), repeated);
-            if (repeated.Count > 0)
-            {
-                Log.W("The save record gives some keys more than once; the last value of each is kept: " + string.Join(", ", repeated));
-            }
-
-            return record;
-        }
-        catch (Exception e) when (e is JsonException or UnauthorizedAccessException or IOException)
-        {
-            // Kept aside before the empty record's first write can replace it; the next synchronisation downloads.
-            var aside = _localStorage.KeepAside(DatasetName);
-            Log.Ex(new InvalidDataException("The save record could not be read" + (aside is null ? "" : " and was kept as " + aside) + ": " + e.Message, e),
-                true, "ReadRecord");
-            OnRecordUnreadable(aside);
-            return new Record();
-        }
-    }
+    protected void WriteRecord(Record record) => _local.Replace(record);
 
     /// <summary>Told when the stored record could not be read; the store goes on with an empty one.</summary>
     protected virtual void OnRecordUnreadable(string? keptAs)
