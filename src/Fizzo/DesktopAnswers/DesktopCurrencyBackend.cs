@@ -17,6 +17,9 @@ public sealed class DesktopCurrencyBackend : ICurrencyService
 
     public int ConfigurationRequests { get; private set; }
 
+    /// <summary>It answers on the device: never the reachable backend.</summary>
+    public bool HasServiceAddress => false;
+
     public Task<IReadOnlyDictionary<string, long>?> GetCurrencyAsync() => Task.FromResult<IReadOnlyDictionary<string, long>?>(null);
 
     public Task<IReadOnlyList<IAPConfiguration>?> GetIAPConfigurationsAsync()

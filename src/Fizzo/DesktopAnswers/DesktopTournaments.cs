@@ -32,6 +32,9 @@ public class DesktopTournaments : ITournamentService
 
     public bool UseResponseTimeAsCurrentTime { get; set; }
 
+    /// <summary>It answers on the device: never the reachable backend.</summary>
+    public bool HasServiceAddress => false;
+
     public Task<TournamentInfo[]> GetAllTournamentsAsync()
     {
         try

@@ -1,7 +1,7 @@
 namespace Osprey.Util.Net;
 
 /// <summary>The tournament backend: tournaments with their dates on the device clock, their leaderboards and scores.</summary>
-public interface ITournamentService
+public interface ITournamentService : IBackendService
 {
     /// <summary>The running and coming tournaments, dates set.</summary>
     Task<TournamentInfo[]> GetAllTournamentsAsync();

@@ -122,8 +122,14 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
     private IContainer? _idleContainer;
     private DesktopAnswers.DesktopTournaments? _desktopTournaments;
 
+    /// <summary>
+    /// Whether <paramref name="backend"/> is the backend to bind: it has an address to reach and there is a sign-in for
+    /// it. The one place the composition chooses between the backend and the game's own answers.
+    /// </summary>
+    public bool Reaches(Osprey.Util.Net.IBackendService? backend) => backend is { HasServiceAddress: true } && AuthService is not null;
+
     private Osprey.Util.Net.ITournamentService? Tournaments() =>
-        TournamentService is Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: true } && AuthService is not null
+        Reaches(TournamentService)
             ? TournamentService
             : _idleContainer is null ? null : _desktopTournaments ??= new DesktopAnswers.DesktopTournaments(_idleContainer);
 
@@ -142,13 +148,11 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
 
         // Without the backend (none given, no address to reach it at, or no sign-in for it) the in-app products'
         // records come from the local store's catalogue.
-        var unreachable = CurrencyService is null or Osprey.Util.Net.PloverWebServiceClient { HasServiceAddress: false } || AuthService is null;
-        if (unreachable && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
+        if (!Reaches(CurrencyService) && !container.CanResolve<DesktopAnswers.DesktopCurrencyBackend>())
         {
             container.Bind<DesktopAnswers.DesktopCurrencyBackend>().ToInstance(_desktopBackend ??= new DesktopAnswers.DesktopCurrencyBackend()).AsSingleton().Conclude();
             _boundDesktopBackend = true;
         }
-
 
         OspreyContainer?.Register<IResolver>(container);
     }

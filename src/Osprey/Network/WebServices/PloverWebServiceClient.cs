@@ -11,7 +11,7 @@ namespace Osprey.Util.Net;
 /// token, sends through the HTTP client, takes the server's clock from the reply and maps the reply onto a record
 /// by member name. Statuses are the caller's to judge.
 /// </summary>
-public abstract class PloverWebServiceClient
+public abstract class PloverWebServiceClient : IBackendService
 {
     /// <summary>{0} service id, {1} environment part, {2} service domain, {3} app name, {4} endpoint.</summary>
     public const string URLFormat = "https://{0}.{1}{2}/{3}/{4}";

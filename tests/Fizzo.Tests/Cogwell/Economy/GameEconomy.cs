@@ -15,6 +15,9 @@ public sealed class FakeBackendCurrencies : BackendCurrencyService
     public Queue<Func<IReadOnlyDictionary<string, long>?>> replies { get; } = new();
     public int requests { get; private set; }
 
+    /// <summary>It stands for a backend that is reached.</summary>
+    public bool HasServiceAddress => true;
+
     public Task<IReadOnlyList<Osprey.Util.Net.IAPConfiguration>?> GetIAPConfigurationsAsync() =>
         Task.FromResult<IReadOnlyList<Osprey.Util.Net.IAPConfiguration>?>(null);
 

@@ -43,8 +43,9 @@ public class FizzoDownloadEventsLoadPhase : ILoadPhase, ILoadPhaseMessageProvide
         _dataLoaderService = resolver.Resolve<IDataLoaderService>();
         _appConfiguration = resolver.Resolve<IIdleAppConfiguration>();
         _eventLeaderboardsSavedData = resolver.CanResolve<EventLeaderboardsSavedData>() ? resolver.Resolve<EventLeaderboardsSavedData>() : null;
+        // The composition binds the backend only where it reaches it; its own answers have no address.
         _eventsFromBackend = resolver.CanResolve<Osprey.Util.Net.ITournamentService>() &&
-                             resolver.Resolve<Osprey.Util.Net.ITournamentService>() is Osprey.Util.Net.PloverWebServiceClient;
+                             resolver.Resolve<Osprey.Util.Net.ITournamentService>() is { HasServiceAddress: true };
     }
 
     public void Load(Action<IAsyncLoadable, float>? onProgress, Action<IAsyncLoadable>? onComplete)
