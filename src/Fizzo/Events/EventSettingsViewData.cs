@@ -12,7 +12,7 @@ public class EventSettingsViewData : EntityViewData
 {
     public const string DefaultLoadingScreenBackgroundFormat = "{0}_leaderboardBackgroundTile";
 
-    private FizzoInitializeUILoadPhase? _uiLoadPhase;
+    private Startup.IUIInitialization? _uiLoadPhase;
     private Action? _toPerformWhenUIInitialized;
     [SerializeField]
     private string _entityID = "";
@@ -49,7 +49,7 @@ public class EventSettingsViewData : EntityViewData
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        _uiLoadPhase = resolver.Resolve<FizzoInitializeUILoadPhase>();
+        _uiLoadPhase = resolver.CanResolve<Startup.IUIInitialization>() ? resolver.Resolve<Startup.IUIInitialization>() : null;
     }
 
     public void LoadLogo(Image target, Action? onComplete = null) => RunWhenUIDoneInitializing(() => LoadSprite(Logo, target, onComplete));

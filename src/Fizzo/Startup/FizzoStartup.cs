@@ -18,7 +18,7 @@ namespace Fizzo.Startup;
 /// switch content, switch stage, reset, events download, minigame). Every phase is one object per idle container,
 /// configured when queued. A failure while starting shows the fatal error and quits.
 /// </summary>
-public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad
+public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoad, IMiniGameSequences, IEventDownloadSequence, ISequenceProgress
 {
     public const string FatalTitle = "Error";
     public const string FatalMessage = "A fatal error occurred during startup. The application cannot continue.";

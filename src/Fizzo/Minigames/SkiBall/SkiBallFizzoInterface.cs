@@ -19,7 +19,7 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
 {
     public const string SfxGroupName = "Sfx";
 
-    private FizzoStartup? _startup;
+    private IMiniGameSequences? _startup;
     private IPlotPointController? _plotPointController;
     private IActionService? _actionService;
     private ICurrency? _tokenCurrency;
@@ -76,7 +76,7 @@ public class SkiBallFizzoInterface : MonoBehaviour, IInjectable, IInjectOnLoad
 
     public void Inject(IResolver resolver)
     {
-        _startup = resolver.Resolve<IStartup>() as FizzoStartup;
+        _startup = resolver.CanResolve<IMiniGameSequences>() ? resolver.Resolve<IMiniGameSequences>() : null;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _actionService = resolver.Resolve<IActionService>();
         _actionService?.Subscribe<InitializeMiniGameAction>(OnInitializeMiniGame, ListenerPriority.MEDIUM);

@@ -111,10 +111,14 @@ public class FizzoInstaller : StandardInstaller
         {
             container.Bind(phase).AsSingleton().Conclude();
         }
+
+        // The views ask whether the UI is still going up, not the phase that puts it up.
+        container.Bind<IUIInitialization>().FromMethod(() => container.Resolve<FizzoInitializeUILoadPhase>()!).AsTransient().Conclude();
     }
 
     public override void UnbindLoadPhases(IContainer container)
     {
+        container.Unbind<IUIInitialization>();
         foreach (var phase in SelfBoundLoadPhases)
         {
             container.Unbind(phase);

@@ -100,6 +100,10 @@ public class FizzoMonoInstaller : StandardMonoInstaller, IInjectOnLoad
         BridgeEntry.Local<IPlotPointController, DummyPlotPointController>(i => i.GetComponent<FizzoStartup>()?.PlotPointController),
         // The story gate waits for the tutorial's highlights; without a host in the scene nothing is highlighted.
         BridgeEntry.Local<ITutorialHighlighter>(i => i.GetComponent<FizzoStartup>()?.TutorialHost),
+        // The start-up under the small contracts its callers need, so none has to know its class.
+        BridgeEntry.Local<IMiniGameSequences>(i => i.GetComponent<FizzoStartup>()),
+        BridgeEntry.Local<IEventDownloadSequence>(i => i.GetComponent<FizzoStartup>()),
+        BridgeEntry.Local<ISequenceProgress>(i => i.GetComponent<FizzoStartup>()),
     ];
 
     /// <summary>

@@ -181,7 +181,9 @@ public sealed class EntityViewDataTests : IDisposable
     [Fact]
     public void Event_loads_asked_while_the_ui_loads_run_in_order_once_it_is_up()
     {
-        var phase = _c.Game.Bind(new FizzoInitializeUILoadPhase());
+        // Bound as the game's installer binds it: the views see the UI's state, not the phase.
+        var phase = new FizzoInitializeUILoadPhase();
+        _c.Game.Bind<Fizzo.Startup.IUIInitialization>(phase);
         phase.Inject(_c.Resolver);
         phase.Initialize(null);
         _c.Game.Actions.Dispatch(_c.Game.Actions.Get<StartLoadEntitySpriteAction>());

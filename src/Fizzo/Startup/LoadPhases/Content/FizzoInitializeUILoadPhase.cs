@@ -9,7 +9,7 @@ namespace Fizzo;
 /// <see cref="UIInitializedAction"/>. While it waits, <see cref="UIIsInitializing"/> is true, so views hold back
 /// what can wait. A sprite that never arrives does not hold the game: after <see cref="Deadline"/> seconds it goes on.
 /// </summary>
-public class FizzoInitializeUILoadPhase : ILoadPhase
+public class FizzoInitializeUILoadPhase : ILoadPhase, Startup.IUIInitialization
 {
     public const float Deadline = 20;
 

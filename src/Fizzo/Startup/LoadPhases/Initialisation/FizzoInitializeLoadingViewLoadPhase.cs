@@ -12,7 +12,8 @@ namespace Fizzo;
 public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
 {
     private LoadingView? _loadingView;
-    private IStartup? _startup;
+    private ISequenceProgress? _startup;
+    private IResolver? _resolver;
     private IActionService? _actionService;
     private IEventLeaderboards? _eventLeaderboards;
     private IEventService? _eventService;
@@ -33,7 +34,8 @@ public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
 
     public void Inject(IResolver resolver)
     {
-        _startup = resolver.Resolve<IStartup>();
+        _startup = resolver.CanResolve<ISequenceProgress>() ? resolver.Resolve<ISequenceProgress>() : null;
+        _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
         _eventLeaderboards = resolver.CanResolve<IEventLeaderboards>() ? resolver.Resolve<IEventLeaderboards>() : null;
         _eventService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
@@ -43,9 +45,9 @@ public class FizzoInitializeLoadingViewLoadPhase : ILoadPhase
     {
         StartNetworkBound.Begin();
         var eventSettings = Lookup(_loadingContentId) ?? Lookup(_previousLoadingContentId);
-        if (_loadingView && _startup is FizzoStartup startup && _actionService is not null)
+        if (_loadingView && _startup is { } startup && _actionService is not null)
         {
-            _loadingView!.Initialize(startup, _actionService, eventSettings?.eventSettingsData,
+            _loadingView!.Initialize(startup, _resolver, _actionService, eventSettings?.eventSettingsData,
                 _eventLeaderboards?.GetEventSettingsViewData(eventSettings) as EventSettingsViewData);
         }
 

@@ -16,7 +16,7 @@ namespace Fizzo;
 /// </summary>
 public class EventTeaserDialog : MonoBehaviour, IInjectable
 {
-    private FizzoStartup? _startup;
+    private IEventDownloadSequence? _startup;
     private IEventLeaderboards? _eventLeaderboards;
     private MessageQueueManager? _messageQueueManager;
     private ITranslationsService? _translationsService;
@@ -48,7 +48,7 @@ public class EventTeaserDialog : MonoBehaviour, IInjectable
 
     public void Inject(IResolver resolver)
     {
-        _startup = resolver.CanResolve<IStartup>() ? resolver.Resolve<IStartup>() as FizzoStartup : null;
+        _startup = resolver.CanResolve<IEventDownloadSequence>() ? resolver.Resolve<IEventDownloadSequence>() : null;
         _eventLeaderboards = resolver.CanResolve<IEventLeaderboards>() ? resolver.Resolve<IEventLeaderboards>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;

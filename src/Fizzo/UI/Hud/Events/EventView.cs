@@ -43,7 +43,8 @@ public class EventView : CanvasView, IEventView, ITimerListener
     private IEventSettings? _eventSettings;
     private ITimetable? _eventTimetable;
     private EventSettingsViewData? _eventSettingsViewData;
-    private FizzoStartup? _startup;
+    private IStartup? _startup;
+    private ISequenceProgress? _sequences;
     private string? _uniqueEventContentId;
     private string? _displayingContentId;
     private bool _inEvent;
@@ -117,7 +118,8 @@ public class EventView : CanvasView, IEventView, ITimerListener
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        _startup = resolver.Resolve<IStartup>() as FizzoStartup;
+        _startup = resolver.Resolve<IStartup>();
+        _sequences = resolver.CanResolve<ISequenceProgress>() ? resolver.Resolve<ISequenceProgress>() : null;
         var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.Resolve<IEventService>();
         _timerService = resolver.Resolve<ITimerService>();
@@ -202,7 +204,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
     {
         var request = ++_latestUpdate;
         GameObject.SetActive(false);
-        if (_startup is { isLoading: true })
+        if (_sequences is { isLoading: true })
         {
             await WaitForLoadComplete();
         }
@@ -533,13 +535,13 @@ public class EventView : CanvasView, IEventView, ITimerListener
     private Task WaitForLoadComplete()
     {
         var done = new TaskCompletionSource();
-        if (_actionService is null || _startup is null)
+        if (_actionService is null || _sequences is null)
         {
             return Task.CompletedTask;
         }
 
         var actions = _actionService;
-        var startup = _startup;
+        var startup = _sequences;
 
         void OnComplete(AsyncLoadCompleteAction _) => done.TrySetResult();
 

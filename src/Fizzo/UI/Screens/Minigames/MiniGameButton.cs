@@ -17,7 +17,7 @@ namespace Fizzo;
 /// </summary>
 public class MiniGameButton : MonoBehaviour, IInjectable
 {
-    private FizzoStartup? _startup;
+    private IMiniGameSequences? _startup;
     private ICurrencyService? _currencyService;
     private IActionService? _actionService;
     private FizzoPlotPointService? _plotPointService;
@@ -60,7 +60,7 @@ public class MiniGameButton : MonoBehaviour, IInjectable
 
     public void Inject(IResolver resolver)
     {
-        _startup = resolver.Resolve<IStartup>() as FizzoStartup;
+        _startup = resolver.CanResolve<IMiniGameSequences>() ? resolver.Resolve<IMiniGameSequences>() : null;
         _currencyService = resolver.Resolve<ICurrencyService>();
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
         _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;

@@ -17,7 +17,7 @@ namespace Fizzo;
 /// </summary>
 public class LoadingView : MonoBehaviour
 {
-    private FizzoStartup? _startup;
+    private ISequenceProgress? _startup;
     private IActionService? _actionService;
     // Never reset: a later sequence takes a new phrase only past a threshold higher than any reached before.
     private float _lastLoadingMessagePercent = -1;
@@ -57,7 +57,8 @@ public class LoadingView : MonoBehaviour
 
     public bool IsShowing => GameObject.ActiveSelf;
 
-    public void Initialize(FizzoStartup startup, IActionService actionService, IEventSettingsData? loadingEventSettingsData,
+    /// <param name="container">The container the view's texts are translated from.</param>
+    public void Initialize(ISequenceProgress startup, Cogwell.IoC.IResolver? container, IActionService actionService, IEventSettingsData? loadingEventSettingsData,
         EventSettingsViewData? loadingEventSettingsViewData)
     {
         if (ErrorMessageText is not null && _slowStartupObserver is null)
@@ -72,7 +73,7 @@ public class LoadingView : MonoBehaviour
         _startup = startup;
         // The view is made before the container: its texts (the phase's message, the tip) are translated from the
         // first sequence on, or the first start would show none of them.
-        if (startup.context?.container is { } container && container.CanResolve<ITranslationsService>())
+        if (container is not null && container.CanResolve<ITranslationsService>())
         {
             foreach (var translator in GameObject.GetComponentsInChildren<TextTranslator>(true))
             {
@@ -218,7 +219,7 @@ public class LoadingView : MonoBehaviour
 
     protected override void OnDestroy() => OnLoadComplete();
 
-    private void Unsubscribe(FizzoStartup? startup)
+    private void Unsubscribe(ISequenceProgress? startup)
     {
         if (_actionService is null)
         {
