@@ -14,15 +14,21 @@ namespace Fizzo.Tests;
 public sealed partial class GameFixture : IDisposable
 {
     private readonly List<string> _log = [];
+    private readonly TimeProvider? _wall;
+    private readonly Func<long>? _bootMillis;
 
     /// <param name="folder">The data folder, e.g. one another process left; a new one when not given.</param>
-    public GameFixture(string? folder = null)
+    /// <param name="wall">The device's wall clock for every world of the fixture; the system's when not given.</param>
+    /// <param name="bootMillis">The device's boot clock for every world of the fixture; the system's when not given.</param>
+    public GameFixture(string? folder = null, TimeProvider? wall = null, Func<long>? bootMillis = null)
     {
+        _wall = wall;
+        _bootMillis = bootMillis;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "fizzo-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Application.PersistentDataPath = Folder;
         Application.TemporaryCachePath = Path.Combine(Folder, "cache");
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(_wall, _bootMillis);
         EngineLog.MessageReceivedThreaded += OnLog;
         StartAsNewProcess();
         // The failure of a start-up is kept for the process; a test's game starts without an earlier one's.
@@ -102,7 +108,8 @@ public sealed partial class GameFixture : IDisposable
     {
         PlayerPrefs.Save();
         Host.Dispose();
-        Host = new HeadlessHost();
+        // A new process on the same device: the same clocks.
+        Host = new HeadlessHost(_wall, _bootMillis);
         EngineLog.MessageReceivedThreaded += OnLog;
         StartAsNewProcess();
     }

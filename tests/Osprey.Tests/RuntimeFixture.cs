@@ -4,9 +4,8 @@ using Osprey.Util;
 namespace Osprey.Tests;
 
 /// <summary>
-/// A fresh engine world with the runtime's process-wide objects renewed: a dispatcher over a new frame runner, the
-/// lifecycle hub, the time manager and the clock state, with the wall and boot clocks under test control and the
-/// persistent data in a temporary folder.
+/// A fresh engine world (the host's: its time manager, clock state and lifecycle hub are new with it) on wall and boot
+/// clocks under test control, a dispatcher over a new frame runner, and the persistent data in a temporary folder.
 /// </summary>
 public sealed class RuntimeFixture : IDisposable
 {
@@ -16,15 +15,13 @@ public sealed class RuntimeFixture : IDisposable
     {
         Directory.CreateDirectory(_dataFolder);
         Application.PersistentDataPath = _dataFolder;
-        Host = new HeadlessHost();
         Wall = new TestClock(new DateTimeOffset(2025, 6, 1, 12, 0, 0, TimeSpan.Zero));
-        DeviceClock.Provider = Wall;
-        DeviceClock.BootClock = () => BootMillis;
+        Host = new HeadlessHost(Wall, () => BootMillis);
         Logs = new EngineLogRecorder();
-        GameTime.RegisterGameplayConfigurationConstantsManager(null);
         Runner = new GameObject("ThreadingUtilBehaviour").AddComponent<MonoMainThreadCallbackRunner>();
         Threading = new ThreadingUtil(Runner);
-        TimeManager.UnitTestResetInstance();
+        // The process it stands for takes its time references as it starts, not at the test's first reading.
+        _ = TimeManager.Instance;
     }
 
     public HeadlessHost Host { get; }
@@ -52,9 +49,6 @@ public sealed class RuntimeFixture : IDisposable
     public void Dispose()
     {
         Logs.Dispose();
-        GameTime.RegisterGameplayConfigurationConstantsManager(null);
-        DeviceClock.Provider = TimeProvider.System;
-        DeviceClock.BootClock = DeviceClock.ReadBootClock;
         Host.Dispose();
         Application.PersistentDataPath = null;
         try

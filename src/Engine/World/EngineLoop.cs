@@ -102,6 +102,12 @@ public class EngineLoop : IDisposable
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
 
+        Disposed();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs once, when the loop is disposed.</summary>
+    protected virtual void Disposed()
+    {
     }
 }

@@ -11,12 +11,36 @@ public sealed class HeadlessHost : EngineLoop
     /// <summary>Default frame duration: 60 frames per second.</summary>
     public const double DefaultFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Resets the engine (<see cref="EngineRuntime.Reset"/>) and binds to the new world.</summary>
-    public HeadlessHost() : this(ResetAndMakeClock())
+    /// <summary>
+    /// Resets the engine (<see cref="EngineRuntime.Reset"/>) and binds to the new world, whose device clocks are
+    /// <paramref name="wall"/> and <paramref name="bootMillis"/> or, where not given, the device's own: no world starts
+    /// on clocks an earlier one was given.
+    /// </summary>
+    public HeadlessHost(TimeProvider? wall = null, Func<long>? bootMillis = null) : this(ResetAndMakeClock(wall, bootMillis))
     {
     }
 
-    private HeadlessHost(ManualClock clock) : base(clock) => ManualClock = clock;
+    private HeadlessHost(ManualClock clock) : base(clock)
+    {
+        ManualClock = clock;
+        _world = EngineRuntime.World;
+    }
+
+    private readonly EngineWorld _world;
+
+    // The world outlives its host: what runs after it (code without a host of its own) reads the device's own clocks
+    // again, as it did before the host gave the world others.
+    protected override void Disposed()
+    {
+        if (!ReferenceEquals(EngineRuntime.World, _world))
+        {
+            return;
+        }
+
+        var clocks = DeviceClocks.Current;
+        clocks.Wall = TimeProvider.System;
+        clocks.BootMillis = DeviceClocks.ReadBootClock;
+    }
 
     /// <summary>The clock the host advances with every frame.</summary>
     public ManualClock ManualClock { get; }
@@ -111,9 +135,12 @@ public sealed class HeadlessHost : EngineLoop
 
     private const double WorkerReadWaitSeconds = 2;
 
-    private static ManualClock ResetAndMakeClock()
+    private static ManualClock ResetAndMakeClock(TimeProvider? wall, Func<long>? bootMillis)
     {
         EngineRuntime.Reset();
+        var clocks = DeviceClocks.Current;
+        clocks.Wall = wall ?? TimeProvider.System;
+        clocks.BootMillis = bootMillis ?? DeviceClocks.ReadBootClock;
         return new ManualClock();
     }
 }

@@ -61,8 +61,6 @@ public sealed class MutableStaticsTests
         ["Engine.UI.UISprites._check"] = Drawn,
         ["Engine.UI.UISprites._circle"] = Drawn,
         ["Engine.UI.UISprites._rounded"] = Drawn,
-        ["Osprey.Util.DeviceClock.<BootClock>k__BackingField"] = Device,
-        ["Osprey.Util.DeviceClock.<Provider>k__BackingField"] = Device,
         ["Osprey.Util.PloverDebug.<Clock>k__BackingField"] = Device,
         ["Osprey.Vireo.DesktopDeviceBridge.<MachineIdPaths>k__BackingField"] = Device,
         ["Osprey.Vireo.DesktopDeviceBridge._unkeptId"] = Device,

@@ -1,20 +1,19 @@
-using System.Runtime.InteropServices;
+using Engine;
 
 namespace Osprey.Util;
 
 /// <summary>
-/// The device's clocks behind seams that tests set: the wall clock (<see cref="Provider"/>) and the boot clock
-/// (<see cref="BootClock"/>, milliseconds since boot including sleep, −1 when unreadable).
+/// The device's clocks: the wall clock (<see cref="Provider"/>) and the boot clock (<see cref="BootClock"/>,
+/// milliseconds since boot including sleep, −1 when unreadable), the current world's <see cref="DeviceClocks"/>: a
+/// new world (every test host makes one) starts on the device's own or on the clocks its host was given.
 /// </summary>
 public static class DeviceClock
 {
-    private const int CLOCK_BOOTTIME = 7;
+    /// <summary>The wall clock; <see cref="TimeProvider.System"/> unless the host or a test gives another.</summary>
+    public static TimeProvider Provider { get => DeviceClocks.Current.Wall; set => DeviceClocks.Current.Wall = value; }
 
-    /// <summary>The wall clock; <see cref="TimeProvider.System"/> unless a test replaces it.</summary>
-    public static TimeProvider Provider { get; set; } = TimeProvider.System;
-
-    /// <summary>The boot clock reader; the platform's CLOCK_BOOTTIME unless a test replaces it.</summary>
-    public static Func<long> BootClock { get; set; } = ReadBootClock;
+    /// <summary>The boot clock reader; the platform's CLOCK_BOOTTIME unless the host or a test gives another.</summary>
+    public static Func<long> BootClock { get => DeviceClocks.Current.BootMillis; set => DeviceClocks.Current.BootMillis = value; }
 
     /// <summary>The device's UTC wall clock.</summary>
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
@@ -77,54 +76,5 @@ public static class DeviceClock
     }
 
     /// <summary>Reads CLOCK_BOOTTIME on Linux (through libc, else /proc/uptime); elsewhere the monotonic tick count.</summary>
-    public static long ReadBootClock()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsAndroid())
-        {
-            return Environment.TickCount64;
-        }
-
-        try
-        {
-            if (clock_gettime(CLOCK_BOOTTIME, out var ts) == 0)
-            {
-                return ts.tv_sec * 1000 + ts.tv_nsec / 1_000_000;
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Fall through to /proc/uptime.
-        }
-        return ReadProcUptime();
-    }
-
-    private static long ReadProcUptime()
-    {
-        try
-        {
-            var text = File.ReadAllText("/proc/uptime");
-            var first = text.Split(' ', 2)[0];
-            return double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
-                ? (long)(seconds * 1000)
-                : -1;
-        }
-        catch (IOException)
-        {
-            return -1;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return -1;
-        }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
-    {
-        public long tv_sec;
-        public long tv_nsec;
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int clock_gettime(int clockId, out Timespec ts);
+    public static long ReadBootClock() => DeviceClocks.ReadBootClock();
 }

@@ -18,8 +18,6 @@ public sealed class HudGame : IDisposable
     private readonly GameFixture _game;
 
     private readonly global::Cogwell.Implementation.Tests.ManualTimeProvider? _clock;
-    private readonly TimeProvider _deviceClock = Osprey.Util.DeviceClock.Provider;
-    private readonly Func<long> _bootClock = Osprey.Util.DeviceClock.BootClock;
     private long _bootMillis;
 
     /// <param name="holdTime">The device's wall and boot clocks follow the frames stepped, so long frames pass game time.</param>
@@ -37,13 +35,11 @@ public sealed class HudGame : IDisposable
         {
             _clock = new global::Cogwell.Implementation.Tests.ManualTimeProvider(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
             _bootMillis = 1_000_000;
-            Osprey.Util.DeviceClock.Provider = _clock;
-            Osprey.Util.DeviceClock.BootClock = () => _bootMillis;
         }
 
-        // Made after the clocks are held: the fresh process it stands for reads its clocks from the start, and a
-        // clock started on the real ones would put the first run months away from a restart's.
-        _game = new GameFixture(dataFolder);
+        // The fresh process it stands for reads its held clocks from the start, and so does every restart: a clock
+        // started on the real ones would put the first run months away from a restart's.
+        _game = holdTime ? new GameFixture(dataFolder, _clock, () => _bootMillis) : new GameFixture(dataFolder);
 
         Application.StreamingAssetsPath = environment is null ? ShippedData : TestersData(Path.Combine(_game.Folder, "data"), environment);
         beforeBoot?.Invoke();
@@ -144,8 +140,6 @@ public sealed class HudGame : IDisposable
 
     public void Dispose()
     {
-        Osprey.Util.DeviceClock.Provider = _deviceClock;
-        Osprey.Util.DeviceClock.BootClock = _bootClock;
         StopNotifications();
         _game.Dispose();
     }
