@@ -77,18 +77,32 @@ public abstract class EngineObject
 
     /// <summary>
     /// First component of type <typeparamref name="T"/> (a class or an interface) in the loaded scenes and among
-    /// the objects kept across loads, in scene and hierarchy order; inactive objects only with <paramref name="includeInactive"/>.
+    /// the objects kept across loads, in scene and hierarchy order; inactive objects only with <paramref name="includeInactive"/>,
+    /// which first builds the parts not built yet that would hold one (<see cref="IBuiltOnFirstUse"/>).
     /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (includeInactive)
+        {
+            FirstUseBuilds.BuildHolding(typeof(T));
+        }
+
         var found = new List<T>();
         EngineRuntime.World.CollectComponents(found, includeInactive, firstOnly: true);
         return found.Count > 0 ? found[0] : null;
     }
 
-    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes and among the objects kept across loads.</summary>
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> in the loaded scenes and among the objects kept across loads;
+    /// with <paramref name="includeInactive"/>, after building the parts not built yet that would hold one.
+    /// </summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
+        if (includeInactive)
+        {
+            FirstUseBuilds.BuildHolding(typeof(T));
+        }
+
         var found = new List<T>();
         EngineRuntime.World.CollectComponents(found, includeInactive, firstOnly: false);
         return found.ToArray();

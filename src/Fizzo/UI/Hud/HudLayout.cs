@@ -87,10 +87,16 @@ public static class HudLayout
         ui.FlyingCoinLayer = coins;
         BoostLayout.Build(hud, canvas, ui.ContentViewComponent);
         ui.ContentViewComponent.MilestonesView = MilestonesLayout.Build(hud);
-        var settings = SettingsDialog.Create(canvas);
-        settings.Inbox = InboxLayout.Build(canvas);
-        settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
-        FAQDialog.Create(canvas);
+        // Screens the first screen never shows are built when first opened.
+        var lazy = ui.GameObject.AddComponent<LazyViews>();
+        lazy.Dressing = DressBuiltView;
+        var settings = SettingsLayout.BuildOnFirstUse(lazy, canvas)
+            .OpensOn<ShowSettingsUIAction>((dialog, request) => dialog.OnShowSettingsUI(request))
+            .Holding(typeof(IdsListDisplay), typeof(VersionInfoTextField), typeof(AutoSupportButton));
+        var inbox = InboxLayout.Build(canvas);
+        settings.WhenBuilt(dialog => dialog.Inbox = inbox);
+        SettingsDialog.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"), lazy);
+        lazy.Add(canvas, "FAQ Dialog", FAQDialog.Create).OpensOn<ShowFAQUIAction>((dialog, request) => dialog.OnShowFAQUI(request));
         ProfileLayout.Build(canvas);
         AdRewardLayout.Build(canvas);
         ui.NewsDialog = ui.ContentViewComponent.News = NewsDialog.Create(canvas);
@@ -98,7 +104,7 @@ public static class HudLayout
         ui.AutomateRequirementsDialog = AutomationLayout.Build(canvas);
         MissingResourcesLayout.Build(canvas);
         (ui.EventInfoDialog, eventView.EventTeaserDialog) = EventInfoLayout.Build(canvas);
-        ui.LeaderboardsDialog = LeaderboardsLayout.Build(canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
+        ui.Leaderboards = LeaderboardsLayout.BuildOnFirstUse(lazy, canvas, ui.ContentViewComponent.LeaderboardButton, eventView);
         ObtainedLayout.Build(canvas);
         BuildAscensionEffect(canvas);
         CollectionLayout.Build(ui, canvas, machines, crew);
@@ -118,6 +124,13 @@ public static class HudLayout
         SoundButtonClickEventDispatcher.AddToButtons(canvas.GameObject);
     }
 
+    // A view built on first use gets what the whole canvas got at start.
+    private static void DressBuiltView(Transform root)
+    {
+        FitPanelsToShortScreens(root);
+        SoundButtonClickEventDispatcher.AddToButtons(root.GameObject);
+    }
+
     /// <summary>Room kept above and below a dialog's panel on a screen too short for the whole panel.</summary>
     public const float DialogMargin = 40;
 
@@ -126,7 +139,7 @@ public static class HudLayout
     /// dialog's panel too tall for that shrinks with the screen's shape, so the whole panel stays in sight. A panel whose
     /// body gives up the height instead (<see cref="ShortScreenPanel"/>) keeps its scale.
     /// </summary>
-    private static void FitPanelsToShortScreens(RectTransform canvas)
+    private static void FitPanelsToShortScreens(Transform canvas)
     {
         foreach (var panel in canvas.GetComponentsInChildren<Image>(true))
         {

@@ -136,7 +136,7 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     public AchievementsDialog? AchievementsDialog { get => _achievementsDialog; set => _achievementsDialog = value; }
 
-    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog; set => _leaderboardsDialog = value; }
+    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog ?? Leaderboards?.View; set => _leaderboardsDialog = value; }
 
     /// <summary>A machine's figures and the characters' bonuses to it.</summary>
     public ModifiableGeneratorView? ModifiableGeneratorView { get => _modifiableGeneratorView; set => _modifiableGeneratorView = value; }
@@ -175,9 +175,13 @@ public class FizzoUI : CanvasView, IFizzoUI
 
     /// <summary>A view over the whole hall is open: the store, either collection list or the leaderboards.</summary>
     public bool AnyFullScreenIsOpen =>
-        IsOpen(StoreView) || IsOpen(UpgradeableCharactersList) || IsOpen(UpgradeableGeneratorsList) || IsOpen(LeaderboardsDialog);
+        IsOpen(StoreView) || IsOpen(UpgradeableCharactersList) || IsOpen(UpgradeableGeneratorsList) ||
+        IsOpen(_leaderboardsDialog ?? Leaderboards?.Built);
 
     private static bool IsOpen(Behaviour? view) => view is not null && view.IsActiveAndEnabled;
+
+    /// <summary>The leaderboards, built the first time they are asked for.</summary>
+    public LazyView<LeaderboardsDialog>? Leaderboards { get; set; }
 
     public bool IsInitialized => _initialized;
 

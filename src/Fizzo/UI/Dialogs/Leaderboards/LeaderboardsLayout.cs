@@ -18,25 +18,26 @@ public static class LeaderboardsLayout
     private static readonly Color YouColor = new(0.3f, 0.25f, 0.55f, 1f);
 
     /// <summary>
-    /// Builds the dialog, hidden, over the whole canvas; the HUD's leaderboard button opens it and the event button
-    /// shows a finished event's final rankings in it.
+    /// The dialog, hidden, over the whole canvas, built when first used: the HUD's leaderboard button opens it and the
+    /// event button shows a finished event's final rankings in it, both through what this returns.
     /// </summary>
-    public static LeaderboardsDialog Build(RectTransform canvas, GameObject? leaderboardButton, EventView? eventView)
+    public static LazyView<LeaderboardsDialog> BuildOnFirstUse(LazyViews views, RectTransform canvas, GameObject? leaderboardButton, EventView? eventView)
     {
-        var dialog = Build(canvas);
-        // Under the profile and the avatar selector, which its rows and its avatar button open over it.
+        var lazy = views.Add(canvas, "Leaderboards Dialog", Build)
+            .Holding(typeof(LeaderboardsDialogScoreRow), typeof(LeaderboardPayoutRowView), typeof(PlotPointBlocker), typeof(AddressableSpriteView),
+                typeof(CurrencyAmountDisplay), typeof(CurrencyUpgradeCostView));
         if (canvas.Find("Player Profile Dialog") is { } profile)
         {
-            dialog.Transform.SetSiblingIndex(profile.GetSiblingIndex());
+            lazy.MoveTo(profile.GetSiblingIndex());
         }
 
-        leaderboardButton?.GetComponent<Button>()?.OnClick.AddListener(() => dialog.SetShowing(true));
+        leaderboardButton?.GetComponent<Button>()?.OnClick.AddListener(() => lazy.View.SetShowing(true));
         if (eventView is not null)
         {
-            eventView.LeaderboardsDialog = dialog;
+            eventView.Leaderboards = lazy;
         }
 
-        return dialog;
+        return lazy;
     }
 
     /// <summary>Builds the dialog, hidden, over the whole canvas.</summary>

@@ -75,8 +75,11 @@ public class EventView : CanvasView, IEventView, ITimerListener
 
     public GameObject? CollectRewardsDisplay { get => _collectRewardsDisplay; set => _collectRewardsDisplay = value; }
 
-    /// <summary>Shows a finished event's final rankings before its rewards are collected.</summary>
-    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog; set => _leaderboardsDialog = value; }
+    /// <summary>Shows a finished event's final rankings before its rewards are collected; built when first needed.</summary>
+    public LeaderboardsDialog? LeaderboardsDialog { get => _leaderboardsDialog ?? Leaderboards?.View; set => _leaderboardsDialog = value; }
+
+    /// <summary>The leaderboards as the HUD builds them, on first use.</summary>
+    public LazyView<LeaderboardsDialog>? Leaderboards { get; set; }
 
     public GameObject? ActiveEventDisplay { get => _activeEventDisplay; set => _activeEventDisplay = value; }
 
