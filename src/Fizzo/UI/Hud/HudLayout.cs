@@ -90,6 +90,7 @@ public static class HudLayout
         // Screens the first screen never shows are built when first opened.
         var lazy = ui.GameObject.AddComponent<LazyViews>();
         lazy.Dressing = DressBuiltView;
+        lazy.Holding(typeof(Translation.TextTranslator), typeof(SoundButtonClickEventDispatcher), typeof(ShortScreenPanel));
         var settings = SettingsLayout.BuildOnFirstUse(lazy, canvas)
             .OpensOn<ShowSettingsUIAction>((dialog, request) => dialog.OnShowSettingsUI(request))
             .Holding(typeof(IdsListDisplay), typeof(VersionInfoTextField), typeof(AutoSupportButton));

@@ -12,7 +12,7 @@ namespace Fizzo;
 /// keeps its place among its siblings until then), dressed as the HUD dresses its views, and injected once the scene
 /// has been, so its first opening looks and behaves as if it had been built at start.
 /// </summary>
-public sealed class LazyView<T> : ILazyView where T : Component
+public sealed class LazyView<T> : ILazyView, ILazyViewListeners where T : Component
 {
     private readonly LazyViews _host;
     private readonly RectTransform _parent;
@@ -42,6 +42,8 @@ public sealed class LazyView<T> : ILazyView where T : Component
 
     /// <summary>The view when it has been built; none before.</summary>
     public T? Built => _view;
+
+    Component? ILazyView.Built => _view;
 
     public bool IsBuilt => _view is not null;
 
@@ -95,17 +97,12 @@ public sealed class LazyView<T> : ILazyView where T : Component
         return this;
     }
 
-    /// <summary>The kinds of component a search for which builds the view.</summary>
-    public IEnumerable<Type> Held => _held.Prepend(typeof(T));
+    /// <summary>The kinds of component a search for which builds the view: its own, and those every view of its host holds.</summary>
+    public IEnumerable<Type> Held => _held.Prepend(typeof(T)).Concat(_host.Held);
 
     public bool WouldHold(Type type)
     {
-        if (type.IsAssignableFrom(typeof(T)))
-        {
-            return true;
-        }
-
-        foreach (var held in _held)
+        foreach (var held in Held)
         {
             if (type.IsAssignableFrom(held))
             {
@@ -118,7 +115,7 @@ public sealed class LazyView<T> : ILazyView where T : Component
 
     public void Build() => _ = View;
 
-    void ILazyView.Follow(IActionService? previous, IActionService current)
+    void ILazyViewListeners.Follow(IActionService? previous, IActionService current)
     {
         if (_view is not null)
         {
@@ -136,7 +133,7 @@ public sealed class LazyView<T> : ILazyView where T : Component
         }
     }
 
-    void ILazyView.Forget()
+    void ILazyViewListeners.Forget()
     {
         if (_view is null && _host.Actions is { } actions)
         {
@@ -207,8 +204,23 @@ public sealed class LazyView<T> : ILazyView where T : Component
     private readonly record struct Opener(Action<IActionService> Subscribe, Action<IActionService> Unsubscribe);
 }
 
-/// <summary>What the host of lazily built views asks of each.</summary>
-internal interface ILazyView : IBuiltOnFirstUse
+/// <summary>A view built on first use, whatever its kind (<see cref="LazyView{T}"/>).</summary>
+public interface ILazyView : IBuiltOnFirstUse
+{
+    /// <summary>The name of the view's root, as built.</summary>
+    string Name { get; }
+
+    bool IsBuilt { get; }
+
+    /// <summary>The view when it has been built; none before.</summary>
+    Component? Built { get; }
+
+    /// <summary>The kinds of component a search for which builds the view.</summary>
+    IEnumerable<Type> Held { get; }
+}
+
+// What the host of lazily built views asks of each.
+internal interface ILazyViewListeners
 {
     void Follow(IActionService? previous, IActionService current);
 
@@ -224,6 +236,18 @@ public sealed class LazyViews : MonoBehaviour, IInjectable
     private readonly List<ILazyView> _views = [];
     private IActionService? _actions;
 
+    private readonly List<Type> _held = [];
+
+    /// <summary>The kinds of component every view of this host holds (the widgets of every screen).</summary>
+    public IReadOnlyList<Type> Held => _held;
+
+    /// <summary>Adds kinds of component that every view of this host holds.</summary>
+    public LazyViews Holding(params Type[] types)
+    {
+        _held.AddRange(types);
+        return this;
+    }
+
     /// <summary>What every built view goes through after its layout, as the HUD does to the views it builds at start.</summary>
     public Action<Transform>? Dressing { get; set; }
 
@@ -232,7 +256,7 @@ public sealed class LazyViews : MonoBehaviour, IInjectable
     internal IActionService? Actions => _actions;
 
     /// <summary>The views this host holds, built or not.</summary>
-    public IReadOnlyList<IBuiltOnFirstUse> Views => _views;
+    public IReadOnlyList<ILazyView> Views => _views;
 
     /// <summary>A view under <paramref name="parent"/> built by <paramref name="build"/> when first used.</summary>
     public LazyView<TView> Add<TView>(RectTransform parent, string name, Func<RectTransform, TView> build) where TView : Component
@@ -256,7 +280,7 @@ public sealed class LazyViews : MonoBehaviour, IInjectable
         _actions = offered;
         foreach (var view in _views)
         {
-            view.Follow(previous, offered);
+            ((ILazyViewListeners)view).Follow(previous, offered);
         }
     }
 
@@ -266,7 +290,7 @@ public sealed class LazyViews : MonoBehaviour, IInjectable
     {
         foreach (var view in _views)
         {
-            view.Forget();
+            ((ILazyViewListeners)view).Forget();
         }
 
         base.OnDestroy();

@@ -25,7 +25,7 @@ public static class LeaderboardsLayout
     {
         var lazy = views.Add(canvas, "Leaderboards Dialog", Build)
             .Holding(typeof(LeaderboardsDialogScoreRow), typeof(LeaderboardPayoutRowView), typeof(PlotPointBlocker), typeof(AddressableSpriteView),
-                typeof(CurrencyAmountDisplay), typeof(CurrencyUpgradeCostView));
+                typeof(CardView), typeof(CurrencyAmountDisplay));
         if (canvas.Find("Player Profile Dialog") is { } profile)
         {
             lazy.MoveTo(profile.GetSiblingIndex());
