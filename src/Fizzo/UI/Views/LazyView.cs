@@ -148,6 +148,7 @@ public sealed class LazyView<T> : ILazyView, ILazyViewListeners where T : Compon
 
     private T BuildNow()
     {
+        using var traced = LoadTrace.Enabled ? LoadTrace.Measure($"view {Name} built on first use") : default;
         var first = _parent.ChildCount;
         var view = _build(_parent);
         _view = view;
