@@ -129,7 +129,7 @@ public sealed class CloudSyncTests : IDisposable
     [MemberData(nameof(Refused))]
     public void ASaveThisDeviceMayNotUseIsAnnouncedWithItsErrorAndNothingIsWrittenWhileItStands(string metadata, ErrorCode code, string info)
     {
-        var signedIn = new Provider("password", "ann-id");
+        var signedIn = new SignedInProvider("password", "password", "ann-id");
         signedIn.Login(null);
         _game.Container.Bind<IdentityProvider>().ToInstance(signedIn).ToId("password").Conclude();
         ServerHas(5, (SaveGameMetadata.SaveDataName, metadata), ("rec_a", """{"_n":50}"""));
@@ -242,20 +242,5 @@ public sealed class CloudSyncTests : IDisposable
         public string? DisplayName => null;
 
         public string? Token => "token-a";
-    }
-
-    private sealed class Provider(string key, string identity) : IdentityProvider(key, key, key)
-    {
-        public override string? Identity => identity;
-
-        public override string? HumanReadableIdentity => identity;
-
-        public override string? Token => null;
-
-        protected override void Login() => LoginFinished(null);
-
-        protected override void RestorePreviousSession() => RestorePreviousSessionFinished(null);
-
-        protected override void Logout() => LogoutFinished(null);
     }
 }

@@ -1,5 +1,6 @@
 using Cogwell.Framework;
 using Engine;
+using Fizzo.Tests.Saving;
 using Osprey.Messages;
 using Osprey.Saving;
 using Osprey.Startup;
@@ -150,13 +151,13 @@ public sealed class InitialisationPhaseTests : IDisposable
     [Fact]
     public void TheGameServicesSignInNamesItsProviderInTheLog()
     {
-        var provider = new Provider(IdentityProviderPlayGames.ProviderKeyValue, "Game services", "ann");
+        var provider = new SignedInProvider(IdentityProviderPlayGames.ProviderKeyValue, "Game services", "ann");
         _w.Game.Container.Bind<IdentityProvider>().ToInstance(provider).ToId(IdentityProviderPlayGames.ProviderKeyValue).Conclude();
 
         var done = _w.Load(new FizzoAuthenticateGameServicesLoadPhase());
 
         Assert.True(_w.Game.RunUntil(done));
-        Assert.Contains("Logging in to " + typeof(Provider).FullName + " and pausing slow startup detection.", _w.Game.Lines());
+        Assert.Contains("Logging in to " + typeof(SignedInProvider).FullName + " and pausing slow startup detection.", _w.Game.Lines());
     }
 
     private sealed class ScriptedSave : FizzoCloudSaveJsonSerializer
@@ -170,21 +171,6 @@ public sealed class InitialisationPhaseTests : IDisposable
         public readonly List<string?> Resets = [];
 
         public override void ResetForIdentityMismatch(string? toKeep) => Resets.Add(toKeep);
-    }
-
-    private sealed class Provider(string key, string name, string identity) : IdentityProvider(name, name, key)
-    {
-        public override string? Identity => identity;
-
-        public override string? HumanReadableIdentity => identity;
-
-        public override string? Token => null;
-
-        protected override void Login() => LoginFinished(null);
-
-        protected override void RestorePreviousSession() => RestorePreviousSessionFinished(null);
-
-        protected override void Logout() => LogoutFinished(null);
     }
 
     [Fact]
@@ -256,7 +242,7 @@ public sealed class InitialisationPhaseTests : IDisposable
     [Fact]
     public void AnotherUsersSaveCanBeSwitchedToAndTheReloadThatFollowsCompletesTheWait()
     {
-        _w.Game.Container.Bind<IdentityProvider>().ToInstance(new Provider("password", "E-mail", "ann@example.com")).ToId("password").Conclude();
+        _w.Game.Container.Bind<IdentityProvider>().ToInstance(new SignedInProvider("password", "E-mail", "ann@example.com")).ToId("password").Conclude();
         var error = new SaveGameError(ErrorCode.InvalidUser,
             new() { [SaveGameError.RequiredProviderKey] = "password", [SaveGameError.RequiredUserKey] = "" });
         var save = _w.Game.Bind<ISerializer>(new ScriptedSave(_w.Game.Folder, true, error));

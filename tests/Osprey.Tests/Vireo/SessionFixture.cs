@@ -16,6 +16,8 @@ internal sealed class SessionFixture : IDisposable
 {
     private static readonly TimeSpan NetworkLimit = TimeSpan.FromSeconds(20);
 
+    private readonly List<Notification> _replies = [];
+
     public SessionFixture(bool withBackend = false)
     {
         // Started before the runtime takes the thread's synchronization context.
@@ -24,6 +26,7 @@ internal sealed class SessionFixture : IDisposable
         Clear();
         WebServiceSettings.Current = new WebServiceSettings();
         VireoSettings.Current = new VireoSettings { Url = Backend == null ? "" : Backend.BaseUrl + VireoSettings.LocalServicePath };
+        NotificationCenter.DefaultCenter.AddObserver(_replies.Add, Osprey.Vireo.Vireo.SessionControlResponseNotification);
     }
 
     public TestBackend? Backend { get; }
@@ -35,6 +38,9 @@ internal sealed class SessionFixture : IDisposable
     /// <summary>The requests the session backend could read, in arrival order.</summary>
     public IReadOnlyList<SessionRequest> SessionRequests =>
         [.. Server.ReceivedAt(SessionEndpoints.SessionControlPath).Select(r => SessionRequest.TryParse(r.Body)!)];
+
+    /// <summary>The session-control replies announced since the fixture was made, in order (posted on the stepped main thread).</summary>
+    public IReadOnlyList<Notification> Replies => _replies;
 
     /// <summary>Lines the client logged when it began an exchange; logged synchronously, so a count is exact.</summary>
     public int ExchangesBegun => Runtime.Logs.Messages.ToList().Count(m => m.Message == "Client sending information to server.");
@@ -66,6 +72,7 @@ internal sealed class SessionFixture : IDisposable
 
     public void Dispose()
     {
+        NotificationCenter.DefaultCenter.RemoveObserver(_replies);
         Clear();
         VireoSettings.Current = null;
         WebServiceSettings.Current = null;

@@ -11,17 +11,8 @@ namespace Osprey.Tests.Vireo;
 public sealed class VireoClientTests : IDisposable
 {
     private readonly SessionFixture _f = new(withBackend: true);
-    private readonly List<Notification> _replies = [];
-    private readonly object _observer;
 
-    public VireoClientTests() =>
-        _observer = NotificationCenter.DefaultCenter.AddObserver(_replies.Add, Osprey.Vireo.Vireo.SessionControlResponseNotification);
-
-    public void Dispose()
-    {
-        NotificationCenter.DefaultCenter.RemoveObserver(_observer);
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void TheRequestIsTheHeaderThenGzipOfTheTimeTheParametersAndZero()
@@ -58,8 +49,8 @@ public sealed class VireoClientTests : IDisposable
         Client();
         Exchange();
 
-        var info = _replies.Single().UserInfo!;
-        Assert.Null(_replies.Single().Sender);
+        var info = _f.Replies.Single().UserInfo!;
+        Assert.Null(_f.Replies.Single().Sender);
         Assert.Equal((1001UL, 2002UL, 7L), ((ulong)info[Osprey.Vireo.Vireo.UserIDKey]!, (ulong)info[Osprey.Vireo.Vireo.AppInstanceIDKey]!,
             ((AppConfig)info[Osprey.Vireo.Vireo.AppConfigKey]!).appConfigID));
         Assert.False(info.ContainsKey(Osprey.Vireo.Vireo.ErrorKey));
@@ -83,7 +74,7 @@ public sealed class VireoClientTests : IDisposable
 
         Exchange();
 
-        var info = _replies.Single().UserInfo!;
+        var info = _f.Replies.Single().UserInfo!;
         Assert.True(error == (string?)info[Osprey.Vireo.Vireo.ErrorKey], name + ": " + info[Osprey.Vireo.Vireo.ErrorKey]);
         // A reply cut after a whole segment keeps what it gave.
         Assert.Equal(name == "no end segment", info.ContainsKey(Osprey.Vireo.Vireo.UserIDKey));
@@ -115,7 +106,7 @@ public sealed class VireoClientTests : IDisposable
 
         Exchange();
 
-        var info = _replies.Single().UserInfo!;
+        var info = _f.Replies.Single().UserInfo!;
         Assert.True(keys.Order().SequenceEqual(info.Keys.Where(k => k != Osprey.Vireo.Vireo.ErrorKey).Order()), name + ": " + string.Join(",", info.Keys));
         var text = info.TryGetValue(Osprey.Vireo.Vireo.ErrorKey, out var found) ? (string?)found : null;
         if (error?.Split('*') is [var start, var inner])
@@ -156,9 +147,9 @@ public sealed class VireoClientTests : IDisposable
         // The exchange takes the given time on the device's clock while the backend holds its reply.
         _f.StepUntil(() => _f.Server.ReceivedAt(SessionEndpoints.SessionControlPath).Count == 1);
         _f.Runtime.Elapse(TimeSpan.FromSeconds(seconds));
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
-        Assert.False(_replies.Single().UserInfo!.ContainsKey(Osprey.Vireo.Vireo.ErrorKey));
+        Assert.False(_f.Replies.Single().UserInfo!.ContainsKey(Osprey.Vireo.Vireo.ErrorKey));
         Assert.Equal(recorded, TimeManager.Instance.GetAllTimeSources().Contains(Osprey.Vireo.Vireo.TimestampSource));
     }
 
@@ -175,7 +166,7 @@ public sealed class VireoClientTests : IDisposable
     private void Exchange()
     {
         Begin();
-        _f.StepUntil(() => _replies.Count > 0);
+        _f.StepUntil(() => _f.Replies.Count > 0);
     }
 
     private void Begin() => _f.Runtime.Threading.RunLater(ThreadingUtil.FlattenCoroutine(Osprey.Vireo.Vireo.Instance!.Client.Send(15)), 0f);

@@ -11,20 +11,13 @@ namespace Osprey.Tests.Vireo;
 public sealed class VireoTests : IDisposable
 {
     private readonly SessionFixture _f = new(withBackend: true);
-    private readonly List<Notification> _replies = [];
     private readonly List<Notification> _configurations = [];
-    private readonly object _observer;
 
-    public VireoTests()
-    {
-        _observer = new object();
-        NotificationCenter.DefaultCenter.AddObserver(_replies.Add, Osprey.Vireo.Vireo.SessionControlResponseNotification);
+    public VireoTests() =>
         NotificationCenter.DefaultCenter.AddObserver(_configurations.Add, Osprey.Vireo.Vireo.ConfigurationLoadedNotification);
-    }
 
     public void Dispose()
     {
-        NotificationCenter.DefaultCenter.RemoveObserver(_replies);
         NotificationCenter.DefaultCenter.RemoveObserver(_configurations);
         _f.Dispose();
     }
@@ -35,7 +28,7 @@ public sealed class VireoTests : IDisposable
         Start();
         Assert.Equal(1, _f.ExchangesBegun);
 
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
         var client = Osprey.Vireo.Vireo.Instance!;
         Assert.Equal(3, _f.SessionRequests.Single().AppVariationID);
@@ -51,7 +44,7 @@ public sealed class VireoTests : IDisposable
     public void TheNextRunStartsWithTheCachedConfigurationUntilAFreshOneArrives()
     {
         Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         Osprey.Vireo.Vireo.ForgetForTests();
 
         var next = Osprey.Vireo.Vireo.SetupUnitTestingVireo(null, "fizzo", "release", new ClientLifecycleHandler(), null);
@@ -84,7 +77,7 @@ public sealed class VireoTests : IDisposable
         _f.Server.Script(SessionEndpoints.SessionControlPath, new SessionReply().AppConfig(11, enciphered).End().ToScripted());
 
         Osprey.Vireo.Vireo.Initialize(null, null, key, null, "", "fizzo", "release", AppStore.Google, 3);
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
         Assert.Equal("kept", Osprey.Vireo.Vireo.Instance!.GetAppDictionary()!["secret"]);
         Assert.Equal(enciphered, File.ReadAllBytes(Osprey.Vireo.Vireo.CachedConfigPath));
@@ -96,7 +89,7 @@ public sealed class VireoTests : IDisposable
     public void AConfigurationWithoutDataOrIdLeavesThePreviousOne(string name, int variant)
     {
         Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         var client = Osprey.Vireo.Vireo.Instance!;
 
         client.NewAppConfig(variant == -1 ? new AppConfig(12, []) : new AppConfig(-1, SessionEndpoints.DefaultConfig));
@@ -120,11 +113,11 @@ public sealed class VireoTests : IDisposable
     public void TheBackendsCookieIsSentAgainAndKeptForTheNextRun()
     {
         Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         // Sends at once in place of the waiting exchange.
         Osprey.Vireo.Vireo.Instance!.Send();
         Assert.Equal(2, _f.ExchangesBegun);
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
 
         var second = _f.Server.ReceivedAt(SessionEndpoints.SessionControlPath)[1];
         Assert.Equal(SessionEndpoints.CookieName + "=s1", second.Header("Cookie"));
@@ -142,12 +135,12 @@ public sealed class VireoTests : IDisposable
     public void LosingTheFocusPausesAndItsReturnResumesOnce()
     {
         Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
         _f.Runtime.Host.SetFocus(false);
         Assert.False(Osprey.Vireo.Vireo.Instance!.Timer.IsRunning());
         Assert.Equal(2, _f.ExchangesBegun);
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
         // Minimised while already paused: no second last report.
         _f.Runtime.Host.SetPaused(true);
         Assert.Equal(2, _f.ExchangesBegun);
@@ -156,7 +149,7 @@ public sealed class VireoTests : IDisposable
         _f.Runtime.Host.SetFocus(true);
         Assert.True(Osprey.Vireo.Vireo.Instance!.Timer.IsRunning());
         Assert.Equal(3, _f.ExchangesBegun);
-        _f.StepUntil(() => _replies.Count == 3);
+        _f.StepUntil(() => _f.Replies.Count == 3);
     }
 
     [Fact]
@@ -166,11 +159,11 @@ public sealed class VireoTests : IDisposable
         Start();
         _f.StepGameSeconds(29.5);
         Assert.Equal(1, _f.ExchangesBegun);
-        Assert.Empty(_replies);
+        Assert.Empty(_f.Replies);
 
         _f.StepGameSeconds(1);
         Assert.Equal(2, _f.ExchangesBegun);
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
     }
 
     [Fact]

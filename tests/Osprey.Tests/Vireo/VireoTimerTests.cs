@@ -12,17 +12,8 @@ namespace Osprey.Tests.Vireo;
 public sealed class VireoTimerTests : IDisposable
 {
     private readonly SessionFixture _f = new(withBackend: true);
-    private readonly List<Notification> _replies = [];
-    private readonly object _observer;
 
-    public VireoTimerTests() =>
-        _observer = NotificationCenter.DefaultCenter.AddObserver(_replies.Add, Osprey.Vireo.Vireo.SessionControlResponseNotification);
-
-    public void Dispose()
-    {
-        NotificationCenter.DefaultCenter.RemoveObserver(_observer);
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     /// <summary>The session-control client, recording the time-out of each exchange it is asked for.</summary>
     private sealed class RecordingClient(string url) : VireoClient(url)
@@ -43,13 +34,13 @@ public sealed class VireoTimerTests : IDisposable
 
         timer.Start();
         Assert.Equal([15f], client.Timeouts);
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
         _f.StepGameSeconds(299.5);
         Assert.Single(client.Timeouts);
         _f.StepGameSeconds(1);
         Assert.Equal([15f, 15f], client.Timeouts);
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
         Assert.Equal(2, _f.SessionRequests.Count);
     }
 
@@ -58,14 +49,14 @@ public sealed class VireoTimerTests : IDisposable
     {
         var (timer, client) = Timer();
         timer.Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
 
         timer.Stop();
         timer.Stop();
 
         Assert.Equal([15f, 5f], client.Timeouts);
         Assert.False(timer.IsRunning());
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
         _f.StepGameSeconds(900);
         Assert.Equal(2, client.Timeouts.Count);
     }
@@ -88,14 +79,14 @@ public sealed class VireoTimerTests : IDisposable
     {
         var (timer, client) = Timer();
         timer.Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         timer.Stop();
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
 
         timer.Start();
 
         Assert.Equal([15f, 5f, 15f], client.Timeouts);
-        _f.StepUntil(() => _replies.Count == 3);
+        _f.StepUntil(() => _f.Replies.Count == 3);
         _f.StepGameSeconds(300.5);
         Assert.Equal(4, client.Timeouts.Count);
     }
@@ -105,14 +96,14 @@ public sealed class VireoTimerTests : IDisposable
     {
         var (timer, client) = Timer();
         timer.Start();
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         _f.Server.ScriptOnce(SessionEndpoints.SessionControlPath, new SessionReply().End().ToScripted().After(TimeSpan.FromMilliseconds(300)));
         _f.StepGameSeconds(300.5);
         Assert.Equal(2, client.Timeouts.Count);
 
         timer.Stop();
         timer.Trigger();
-        _f.StepUntil(() => _replies.Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 2);
         _f.StepGameSeconds(600);
 
         Assert.Equal([15f, 15f], client.Timeouts);
@@ -140,9 +131,9 @@ public sealed class VireoTimerTests : IDisposable
         timer.TestingSetNormalDelayAsSeconds(30);
         _f.StepGameSeconds(29.5);
         Assert.Single(client.Timeouts);
-        Assert.Empty(_replies);
+        Assert.Empty(_f.Replies);
         _f.StepGameSeconds(1);
-        _f.StepUntil(() => _replies.Count == 1);
+        _f.StepUntil(() => _f.Replies.Count == 1);
         _f.StepGameSeconds(30.5);
 
         Assert.Equal(3, client.Timeouts.Count);
@@ -152,10 +143,10 @@ public sealed class VireoTimerTests : IDisposable
     // announced. Frames go on for a second after the first announcement, long enough for the second reply to arrive.
     private void AssertOneReplyForTwoRequests()
     {
-        _f.StepUntil(() => _replies.Count == 1 && _f.Server.ReceivedAt(SessionEndpoints.SessionControlPath).Count == 2);
+        _f.StepUntil(() => _f.Replies.Count == 1 && _f.Server.ReceivedAt(SessionEndpoints.SessionControlPath).Count == 2);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         _f.StepUntil(() => clock.ElapsedMilliseconds > 1000);
-        Assert.Single(_replies);
+        Assert.Single(_f.Replies);
     }
 
     private (VireoTimer Timer, RecordingClient Client) Timer()
