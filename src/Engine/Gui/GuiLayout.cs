@@ -19,6 +19,12 @@ public static class GuiLayout
     public static GuiLayoutOption ExpandWidth(bool expand) => new(GuiLayoutOption.Kind.StretchWidth, expand ? 1 : 0);
     public static GuiLayoutOption ExpandHeight(bool expand) => new(GuiLayoutOption.Kind.StretchHeight, expand ? 1 : 0);
 
+    /// <summary>
+    /// For a scroll view: lays its content out at the view's width. Rows wider than that share the width in
+    /// proportion to what they ask for, and a control narrower than its text clips it (or wraps it, if its style wraps).
+    /// </summary>
+    public static GuiLayoutOption FitContentWidth() => new(GuiLayoutOption.Kind.FitContentWidth, 1);
+
     public static void Label(string text, params ReadOnlySpan<GuiLayoutOption> options) => Label(GuiContent.Temp(text), Ctx.Skin.Label, options);
     public static void Label(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options) => Label(GuiContent.Temp(text), style, options);
 

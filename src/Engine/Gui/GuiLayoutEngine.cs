@@ -70,7 +70,9 @@ internal static class GuiLayoutEngine
         g.StretchWidth = g.OptStretchWidth || (stretch && g.OptMaxWidth < 0);
     }
 
-    private static void SetHorizontal(GuiLayoutItem g, float x, float width)
+    // With fit, no child is made wider than its parent's room: a column clamps each child, a row shrinks its
+    // children in proportion to their minimum widths.
+    private static void SetHorizontal(GuiLayoutItem g, float x, float width, bool fit = false)
     {
         g.Rect = g.Rect with { X = x };
         g.Rect = g.Rect with { Width = width };
@@ -87,16 +89,16 @@ internal static class GuiLayoutEngine
             {
                 var avail = inner - c.Margin.Horizontal;
                 var w = c.StretchWidth ? Math.Max(avail, c.MinWidth) : Math.Clamp(avail, c.MinWidth, Math.Max(c.MinWidth, c.MaxWidth));
-                SetHorizontal(c, left + c.Margin.Left, w);
+                SetHorizontal(c, left + c.Margin.Left, fit ? Math.Max(0, Math.Min(w, avail)) : w, fit);
             }
             return;
         }
-        Distribute(g, inner, true);
+        Distribute(g, inner, true, fit);
         var pen = left;
         foreach (var c in g.Children)
         {
             pen += c.Margin.Left;
-            SetHorizontal(c, pen, c.Rect.Width);
+            SetHorizontal(c, pen, c.Rect.Width, fit);
             pen += c.Rect.Width + c.Margin.Right + g.Spacing;
         }
     }
@@ -208,7 +210,14 @@ internal static class GuiLayoutEngine
         {
             var w = s.ShowVerticalBar ? viewW - s.ScrollbarWidth : viewW;
             CalcWidth(content);
-            SetHorizontal(content, 0, Math.Max(w, content.MinWidth));
+            if (s.FitContentWidth)
+            {
+                SetHorizontal(content, 0, w, true);
+            }
+            else
+            {
+                SetHorizontal(content, 0, Math.Max(w, content.MinWidth));
+            }
             CalcHeight(content);
             var h = Math.Max(viewH, content.MinHeight);
             SetVertical(content, 0, h);
@@ -223,7 +232,7 @@ internal static class GuiLayoutEngine
 
     // Sizes along the group's direction: everyone gets the minimum, then fixed-size children grow
     // toward their maximum, then what is left goes to the children that stretch.
-    private static void Distribute(GuiLayoutItem g, float inner, bool horizontal)
+    private static void Distribute(GuiLayoutItem g, float inner, bool horizontal, bool fit = false)
     {
         var n = g.Children.Count;
         if (n == 0)
@@ -248,6 +257,17 @@ internal static class GuiLayoutEngine
                 sumGrow += Math.Max(0, max - min);
             }
         }
+        if (fit && sumMin > available && sumMin > 0)
+        {
+            var share = Math.Max(0, available) / sumMin;
+            foreach (var c in g.Children)
+            {
+                c.Rect = c.Rect with { Width = c.MinWidth * share };
+            }
+
+            return;
+        }
+
         var extra = Math.Max(0, available - sumMin);
         var growShare = sumGrow > 0 ? Math.Min(1, extra / sumGrow) : 0;
         var used = 0f;

@@ -29,6 +29,7 @@ internal sealed class GuiLayoutItem
     public GuiLayoutItem? Content;
     public bool ShowVerticalBar;
     public float ScrollbarWidth;
+    public bool FitContentWidth;
 
     public void Reset()
     {
@@ -38,7 +39,7 @@ internal sealed class GuiLayoutItem
         Margin = NoOffset;
         WrapStyle = null;
         WrapText = null;
-        IsGroup = IsVertical = IsScroll = ShowVerticalBar = false;
+        IsGroup = IsVertical = IsScroll = ShowVerticalBar = FitContentWidth = false;
         Spacing = 0;
         Padding = NoOffset;
         Children.Clear();
@@ -89,6 +90,9 @@ internal sealed class GuiLayoutItem
                     break;
                 case GuiLayoutOption.Kind.StretchHeight:
                     StretchHeight = o.Value != 0;
+                    break;
+                case GuiLayoutOption.Kind.FitContentWidth:
+                    FitContentWidth = o.Value != 0;
                     break;
             }
         }

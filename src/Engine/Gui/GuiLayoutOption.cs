@@ -13,5 +13,8 @@ public readonly record struct GuiLayoutOption(GuiLayoutOption.Kind Type, float V
         MaxHeight,
         StretchWidth,
         StretchHeight,
+
+        /// <summary>On a scroll view: its content is laid out at the view's width, never wider (no sideways scrolling).</summary>
+        FitContentWidth,
     }
 }

@@ -227,6 +227,8 @@ public sealed class DesignConsoleDisplayer : MonoBehaviour, IGuiHandler, IDesign
             _lastLocation = p;
         }
 
+        var bar = gui.CurrentSkin.VerticalScrollbar.FixedWidth > 0 ? gui.CurrentSkin.VerticalScrollbar.FixedWidth : 10;
+        DesignConsoleControl.RowWidth = _windowRect.Width - _windowStyle!.Padding.Horizontal - bar;
         _scrollPos = gui.BeginScrollView(_scrollPos);
         gui.BeginVertical();
         try

@@ -171,4 +171,52 @@ public class GuiLayoutTests
         // The lines still take their place: the ones in sight are those at the scrolled position.
         Assert.Contains(gui.Context.RecordedControls, c => c.Text == "Line 499");
     }
+
+    public static TheoryData<bool, string, float, float> FitCases => new()
+    {
+        // fitted?, control, its left and right edges (the view is 300 wide, no scrollbar: everything fits in height)
+        { true, "A label far wider than the view of three hundred pixels", 0, 300 },
+        { true, "Left", 0, 150 },
+        { true, "Right", 150, 300 },
+        { false, "A label far wider than the view of three hundred pixels", 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FitCases))]
+    public void AFittedScrollViewLaysWideRowsOutAtItsOwnWidth(bool fit, string control, float left, float right)
+    {
+        var gui = new GuiTestHarness(800, 600);
+        var scroll = Vector2.Zero;
+        void OnGui()
+        {
+            GuiLayout.BeginArea(new Rect(0, 0, 300, 400));
+            scroll = fit ? GuiLayout.BeginScrollView(scroll, GuiLayout.FitContentWidth()) : GuiLayout.BeginScrollView(scroll);
+            GuiLayout.Label("A label far wider than the view of three hundred pixels", new GuiStyle(GuiSkin.Default.Label) { WordWrap = false, Margin = new RectOffset() });
+            GuiLayout.BeginHorizontal();
+            // Two buttons asking for the same width, together more than the view has.
+            var wide = new GuiStyle(GuiSkin.Default.Button) { Margin = new RectOffset(), FixedWidth = 0 };
+            GuiLayout.Button("Left", wide, GuiLayout.MinWidth(400));
+            GuiLayout.Button("Right", wide, GuiLayout.MinWidth(400));
+            GuiLayout.EndHorizontal();
+            GuiLayout.EndScrollView();
+            GuiLayout.EndArea();
+        }
+
+        gui.Frame(OnGui);
+        // Sideways scrolling, asked for, reaches nothing more.
+        scroll = new Vector2(1000, 0);
+        gui.Frame(OnGui);
+        var rect = gui.Context.RecordedControls.First(c => c.Text == control).ScreenRect;
+
+        if (fit)
+        {
+            Assert.Equal(0, scroll.X);
+            Assert.Equal((left, right), (rect.X, rect.XMax));
+        }
+        else
+        {
+            Assert.True(scroll.X > 0, "an unfitted view does not scroll sideways to its wide row");
+            Assert.True(rect.Width > 300, "the wide label was made narrower than its text");
+        }
+    }
 }

@@ -198,4 +198,33 @@ public class ControlTests
         UiTest.Click("Buy");
         Assert.Equal(0, clicks);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void ADropdownsListIsAsWideAsItsLongestOptionAndStaysOnTheCanvas(float across)
+    {
+        using var ui = new UiFixture(1080, 1920);
+        string[] options = ["Coins", "Cup Game Tokens cur_unlock_skiball (obtained)", "Skip Tokens cur_skip_tokens (unobtained)"];
+        var dropdown = UIFactory.CreateDropdown(ui.Root, "Currency", options, 36);
+        var rt = dropdown.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(across, 0.5f);
+        rt.SizeDelta = new Vector2(420, 80);
+        ui.Frame();
+        UiTest.Click(dropdown.GameObject);
+        ui.Frame(2);
+
+        var canvas = ui.Root.WorldRect;
+        var list = UiTest.Require("Dropdown List").GetComponent<RectTransform>()!.WorldRect;
+        Assert.InRange(list.XMin, canvas.XMin - 0.5f, canvas.XMax);
+        Assert.InRange(list.XMax, canvas.XMin, canvas.XMax + 0.5f);
+        foreach (var option in options)
+        {
+            var label = UiTest.Require(option).GetComponent<Label>()!;
+            // Each option on one line, in full.
+            Assert.True(label.RectTransform.WorldRect.Width >= label.PreferredWidth, option + " is squeezed");
+            Assert.InRange(label.RectTransform.WorldRect.XMax, canvas.XMin, list.XMax);
+        }
+    }
 }

@@ -109,8 +109,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var list = scroll.RectTransform;
         list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 0.5f);
         list.Pivot = below ? new Vector2(0, 1) : new Vector2(0, 0);
-        list.SizeDelta = new Vector2(width, height);
-        list.AnchoredPosition = below ? bottomLeft : new Vector2(bottomLeft.X, topRight.Y);
         scroll.GetComponent<Image>()!.Color = Color.White;
         var shadow = scroll.GameObject.AddComponent<Outline>();
         shadow.EffectColor = new Color(0, 0, 0, 0.25f);
@@ -134,7 +132,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
                 Value = index;
                 Hide();
             });
+            // Room for the label's insets, the list's padding and its scrollbar.
+            width = Math.Max(width, label.PreferredWidth + 32 + 16 + 24);
         }
+
+        // The list is as wide as its longest option, within the canvas, so no option runs out of its row.
+        var canvasRect = canvasRt.Rect;
+        width = Math.Min(width, canvasRect.Width);
+        var x = Math.Clamp(bottomLeft.X, canvasRect.XMin, canvasRect.XMax - width);
+        list.SizeDelta = new Vector2(width, height);
+        list.AnchoredPosition = below ? new Vector2(x, bottomLeft.Y) : new Vector2(x, topRight.Y);
         _list = scroll.GameObject;
     }
 

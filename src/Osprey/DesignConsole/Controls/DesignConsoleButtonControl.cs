@@ -95,6 +95,8 @@ public class DesignConsoleButtonControl : DesignConsoleControl
             {
                 FontSize = (int)(14 * Scale),
                 Margin = new Engine.RectOffset(m, m, m, m),
+                // A long title takes a second line rather than widening the screen past the window.
+                WordWrap = true,
             };
         }
 

@@ -15,6 +15,7 @@ public abstract class DesignConsoleControl
     private sealed class RunData
     {
         public float Scale;
+        public float RowWidth;
         public Action? ScaleChanged;
         public GuiStyle LabelStyle = new(GuiSkin.Default.Label);
     }
@@ -54,6 +55,9 @@ public abstract class DesignConsoleControl
             Run.ScaleChanged?.Invoke();
         }
     }
+
+    /// <summary>The width the window gives the screen's rows, in pixels; 0 until the window first draws.</summary>
+    public static float RowWidth { get => Run.RowWidth; set => Run.RowWidth = value; }
 
     /// <summary>The style of the labels in front of fields, sliders and grids: right-aligned in a quarter-screen cell.</summary>
     public static GuiStyle LabelStyle { get => Run.LabelStyle; private set => Run.LabelStyle = value; }

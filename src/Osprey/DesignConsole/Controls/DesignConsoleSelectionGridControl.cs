@@ -81,6 +81,25 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
         }
     }
 
+    /// <summary>
+    /// No more cells to a row than fit <paramref name="room"/> pixels with their whole texts: a narrow window takes more
+    /// rows rather than cutting the options' names.
+    /// </summary>
+    public static int CellsPerRow(string[] options, int width, float room)
+    {
+        var wanted = width == -1 ? options.Length : width;
+        var style = GridStyle;
+        var cell = 0f;
+        foreach (var option in options)
+        {
+            cell = Math.Max(cell, style.CalcSize(GuiContent.Temp(option)).X);
+        }
+
+        var spacing = Math.Max(style.Margin.Left, style.Margin.Right);
+        var fits = cell <= 0 ? wanted : (int)((room + spacing) / (cell + spacing));
+        return Math.Clamp(fits, 1, Math.Max(1, wanted));
+    }
+
     /// <summary>The _label on a line of its own when there is one, then the grid with <paramref name="width"/> cells per row (−1: one row).</summary>
     public static int DisplayOnce(string? labelOrNull, int selected, string[] options, int width = -1)
     {
@@ -90,7 +109,8 @@ public class DesignConsoleSelectionGridControl : DesignConsoleControl
             gui.Label(labelOrNull, LabelStyle, null);
         }
 
-        return gui.SelectionGrid(selected, options, width == -1 ? options.Length : width, GridStyle);
+        var perRow = RowWidth > 0 ? CellsPerRow(options, width, RowWidth) : width == -1 ? options.Length : width;
+        return gui.SelectionGrid(selected, options, perRow, GridStyle);
     }
 
     public override string? GetTitleForMatching() => _label;

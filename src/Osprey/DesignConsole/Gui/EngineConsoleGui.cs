@@ -44,7 +44,8 @@ public sealed class EngineConsoleGui : IConsoleGui
 
     public void DragWindow(Rect rect) => Gui.DragWindow(rect);
 
-    public Vector2 BeginScrollView(Vector2 position) => GuiLayout.BeginScrollView(position);
+    // The screen is laid out at the window's width: a phone cannot comfortably scroll sideways.
+    public Vector2 BeginScrollView(Vector2 position) => GuiLayout.BeginScrollView(position, GuiLayout.FitContentWidth());
 
     public void EndScrollView() => GuiLayout.EndScrollView();
 
