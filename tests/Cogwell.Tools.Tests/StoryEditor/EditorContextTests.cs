@@ -97,9 +97,10 @@ public sealed class EditorContextTests : IDisposable
     public void AMenuOpensBesideItsParent(HorizontalDirection horizontal, VerticalDirection vertical, float x, float y, float pivotX, float pivotY)
     {
         var parent = UIFactory.CreateElement(_root, "Button");
-        parent.SizeDelta = new System.Numerics.Vector2(100, 40);
-        parent.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        parent.Position = new System.Numerics.Vector3(400, 300, 0);
+        // Placed through its anchors, as a laid-out button is (the canvas starts 50 below and left of the origin): its centre drawn at (400, 300).
+        parent.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 40), new System.Numerics.Vector2(450, 350),
+            new System.Numerics.Vector2(0.5f, 0.5f));
+        Assert.Equal(new Rect(350, 280, 100, 40), parent.WorldRect);
         var menu = Part<MenuContextReceiver>("Menu");
         (menu._parent, menu._horizontalDirection, menu._verticalDirection) = (parent, horizontal, vertical);
         var scale = _root.GetComponent<Canvas>()!.ScaleFactor;
@@ -109,8 +110,10 @@ public sealed class EditorContextTests : IDisposable
 
         var placed = (RectTransform)menu.Transform;
         Assert.Equal(new System.Numerics.Vector2(pivotX, pivotY), placed.Pivot);
-        Assert.Equal(x, placed.Position.X, 3);
-        Assert.Equal(y, placed.Position.Y, 3);
+        // Where the menu's pivot is drawn.
+        var pivot = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, placed.LocalToWorldMatrix());
+        Assert.Equal(x, pivot.X, 3);
+        Assert.Equal(y, pivot.Y, 3);
     }
 
     [Fact]

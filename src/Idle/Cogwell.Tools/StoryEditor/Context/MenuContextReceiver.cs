@@ -33,25 +33,34 @@ public class MenuContextReceiver : ContextReceiver
         }
     }
 
+    // Placed through its anchors in its parent's space: a menu never shown before has no place of its own yet, and a
+    // move of its transform alone would be undone when it is first laid out.
     private void Place(RectTransform menu)
     {
-        var size = _parent!.SizeDelta;
-        var pivot = _parent.Pivot;
-        var at = _parent.Position;
+        var owner = _parent!.WorldRect;
         var scale = GetComponentInParent<Canvas>(includeInactive: true)?.RootCanvas.ScaleFactor ?? 1f;
+        var margin = MARGIN * scale;
         var (x, pivotX) = _horizontalDirection switch
         {
-            HorizontalDirection.Left => (at.X + ((size.X * (1 - pivot.X)) + MARGIN) * scale, 1f),
-            HorizontalDirection.Right => (at.X - ((size.X * pivot.X) + MARGIN) * scale, 0f),
-            _ => (at.X, 0.5f),
+            HorizontalDirection.Left => (owner.XMax + margin, 1f),
+            HorizontalDirection.Right => (owner.XMin - margin, 0f),
+            _ => (owner.Center.X, 0.5f),
         };
         var (y, pivotY) = _verticalDirection switch
         {
-            VerticalDirection.Down => (at.Y - ((size.Y * pivot.Y) + MARGIN) * scale, 1f),
-            VerticalDirection.Up => (at.Y + ((size.Y * (1 - pivot.Y)) + MARGIN) * scale, 0f),
-            _ => (at.Y, 0.5f),
+            VerticalDirection.Down => (owner.YMin - margin, 1f),
+            VerticalDirection.Up => (owner.YMax + margin, 0f),
+            _ => (owner.Center.Y, 0.5f),
         };
         menu.Pivot = new Vector2(pivotX, pivotY);
-        menu.Position = new Vector3(x, y, 0);
+        if (menu.Parent is RectTransform holder)
+        {
+            menu.AnchorMin = menu.AnchorMax = new Vector2(0.5f, 0.5f);
+            menu.AnchoredPosition = holder.WorldToLocal(new Vector2(x, y)) - holder.Rect.Center;
+        }
+        else
+        {
+            menu.Position = new Vector3(x, y, 0);
+        }
     }
 }
