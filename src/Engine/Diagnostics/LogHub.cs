@@ -79,7 +79,8 @@ internal sealed class LogHub
             return;
         }
 
-        foreach (LogCallback handler in handlers.GetInvocationList())
+        // Walked in place: a copy of the list per message would be garbage for every line logged.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
@@ -134,7 +135,7 @@ internal sealed class LogHub
         return lines.ToString();
     }
 
-    private static void WriteConsole(LogType type, string text, EngineObject? context)
+    private void WriteConsole(LogType type, string text, EngineObject? context)
     {
         var prefix = type switch
         {
@@ -147,7 +148,20 @@ internal sealed class LogHub
         var suffix = context is null ? string.Empty : $" (on {context.Name})";
         lock (ConsoleLock)
         {
-            Console.Error.WriteLine(prefix + text + suffix);
+            // One line written at once from a buffer kept for it, instead of a string made per line.
+            var length = prefix.Length + text.Length + suffix.Length;
+            if (_consoleLine.Length < length)
+            {
+                _consoleLine = new char[Math.Max(length, _consoleLine.Length * 2)];
+            }
+
+            prefix.CopyTo(_consoleLine);
+            text.CopyTo(_consoleLine.AsSpan(prefix.Length));
+            suffix.CopyTo(_consoleLine.AsSpan(prefix.Length + text.Length));
+            Console.Error.WriteLine(_consoleLine.AsSpan(0, length));
         }
     }
+
+    // Written under the console lock.
+    private char[] _consoleLine = new char[256];
 }

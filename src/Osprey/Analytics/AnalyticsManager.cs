@@ -52,11 +52,12 @@ public static class AnalyticsManager
         set => Install(value);
     }
 
-    public static void SetCurrentScreen(string screenName) => Forward(a => a.SetCurrentScreen(screenName));
+    public static void SetCurrentScreen(string screenName) => Forward(screenName, static (a, name) => a.SetCurrentScreen(name));
 
-    public static void LogEvent(EventParameters parameters) => Forward(a => a.LogEvent(parameters));
+    public static void LogEvent(EventParameters parameters) => Forward(parameters, static (a, p) => a.LogEvent(p));
 
-    public static void SetVariable(string variable, string? value) => Forward(a => a.SetVariable(variable, value));
+    public static void SetVariable(string variable, string? value) =>
+        Forward((variable, value), static (a, v) => a.SetVariable(v.variable, v.value));
 
     public static void LogTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters) =>
         Forward(a => a.LogTransaction(product, receipt, extraParameters));
@@ -136,6 +137,19 @@ public static class AnalyticsManager
         try
         {
             call(AnalyticsInstance);
+        }
+        catch (Exception e)
+        {
+            Log.Ex(e);
+        }
+    }
+
+    // The frequent calls pass their arguments instead of capturing them, so forwarding allocates nothing.
+    private static void Forward<TState>(TState state, Action<IAnalytics, TState> call)
+    {
+        try
+        {
+            call(AnalyticsInstance, state);
         }
         catch (Exception e)
         {

@@ -132,11 +132,21 @@ public sealed class IssueManager
     /// <summary>The engine-log handler (any thread): every line goes to "DebugLogs", with the level and trace unless ordinary.</summary>
     public void DebugLogAction(string condition, string trace, LogType type)
     {
-        string? caller = Log.GetLogCaller();
-        string message = caller != null ? caller + " - " + condition : condition;
+        // The line's parts go to the log as they are: it composes them in buffers of its own.
         PloverDebug debugLogs = FindOrCreateDebugWithCorrectSize(IssueType.DebugLogs);
-        debugLogs.AddMessage(type == LogType.Log ? message : type + ": " + message + "\n" + trace);
+        debugLogs.AddMessage(Log.GetLogCaller(), condition, LevelName(type), trace);
     }
+
+    // The level's name as the enum spells it, without boxing it for its text; none for ordinary lines.
+    private static string? LevelName(LogType type) => type switch
+    {
+        LogType.Log => null,
+        LogType.Error => "Error",
+        LogType.Assert => "Assert",
+        LogType.Warning => "Warning",
+        LogType.Exception => "Exception",
+        _ => type.ToString(),
+    };
 
     private static void OnNonFatalReported(Exception exception, string report) => LogIssue(IssueType.Crashing, report);
 }

@@ -137,6 +137,59 @@ public sealed class BackEndTests : IDisposable
         Assert.Equal(sent ? ["af_goal_completed af_goal_id=g1 af_count=3 af_none="] : [], _attribution.Events);
     }
 
+    // Both back-ends reuse what they hand their libraries from event to event: every event still arrives whole.
+    [Fact]
+    public void EventsOfEveryShapeInTurnEachReachTheLibrariesWithOnlyTheirOwnValues()
+    {
+        var firebase = Firebase();
+        var appsFlyer = AppsFlyer();
+        Dictionary<string, object?>?[] shapes =
+        [
+            new() { ["a"] = 1, ["b"] = "two", ["c"] = 3.5 },
+            new() { ["d"] = "four" },
+            null,
+            new(),
+            new() { ["a"] = "one", ["b"] = 2, ["c"] = null },
+            new() { ["d"] = 4L },
+        ];
+        foreach (var shape in shapes)
+        {
+            var parameters = new EventParameters(AnalyticsTarget.All, "Shape Sent", null, shape);
+            firebase.LogEvent(parameters);
+            appsFlyer.LogEvent(parameters);
+        }
+
+        Assert.Equal(
+        [
+            "Shape_Sent a=long 1 b=string two c=double 3.5", "Shape_Sent d=string four", "Shape_Sent", "Shape_Sent",
+            "Shape_Sent a=string one b=long 2 c=string null", "Shape_Sent d=long 4",
+        ], _product.Events);
+        Assert.Equal(
+        [
+            "af_shape_sent af_a=1 af_b=two af_c=3.5", "af_shape_sent af_d=four", "af_shape_sent", "af_shape_sent",
+            "af_shape_sent af_a=one af_b=2 af_c=", "af_shape_sent af_d=4",
+        ], _attribution.Events);
+    }
+
+    [Fact]
+    public void AnEventSentFromInsideALibrarysCallLeavesTheOuterEventWhole()
+    {
+        FirebaseAnalytics? firebase = null;
+        AppsFlyerAnalytics? appsFlyer = null;
+        var product = new ReenteringProductSdk(() => firebase!.LogEvent(EventParameters.ToFirebase("Inner", new() { ["x"] = "inner" })));
+        var attribution = new ReenteringAttributionSdk(() =>
+            appsFlyer!.LogEvent(EventParameters.ToAppsFlyer("Inner", new() { ["x"] = "inner" })));
+        firebase = new FirebaseAnalytics(new Consent(false), product);
+        appsFlyer = new AppsFlyerAnalytics(new Consent(false), _runtime.Threading, attribution, () => []);
+
+        firebase.LogEvent(EventParameters.ToFirebase("Outer", new() { ["x"] = "outer" }));
+        appsFlyer.LogEvent(EventParameters.ToAppsFlyer("Outer", new() { ["x"] = "outer" }));
+
+        Assert.Equal(["Outer x=outer (before)", "Inner x=inner (before)", "Inner x=inner (after)", "Outer x=outer (after)"], product.Seen);
+        Assert.Equal(["af_outer af_x=outer (before)", "af_inner af_x=inner (before)", "af_inner af_x=inner (after)", "af_outer af_x=outer (after)"],
+            attribution.Seen);
+    }
+
     [Fact]
     public void TwoKeysOfOneAttributionNameDropTheEventWithoutReachingTheGame()
     {
@@ -234,6 +287,87 @@ public sealed class BackEndTests : IDisposable
 
         private static string Kind(FirebaseParameter p) =>
             p.LongValue is { } l ? "long " + l : p.DoubleValue is { } d ? "double " + d.ToString(System.Globalization.CultureInfo.InvariantCulture) : "string " + p.StringValue;
+    }
+
+    // Sends one more event from inside its first call, and notes what each call held before and after that.
+    private sealed class ReenteringProductSdk(Action inner) : IFirebaseAnalyticsSdk
+    {
+        private bool _entered;
+
+        public List<string> Seen { get; } = [];
+
+        public string ScreenViewEvent => "screen_view";
+
+        public string ScreenNameParameter => "screen_name";
+
+        public void LogEvent(string name, FirebaseParameter[] parameters)
+        {
+            string Text() => string.Join(" ", new[] { name }.Concat(parameters.Select(p => p.Name + "=" + p.StringValue)));
+            Seen.Add(Text() + " (before)");
+            if (!_entered)
+            {
+                _entered = true;
+                inner();
+            }
+
+            Seen.Add(Text() + " (after)");
+        }
+
+        public void SetUserProperty(string name, string? value)
+        {
+        }
+
+        public void SetUserId(string? id)
+        {
+        }
+
+        public void SetAnalyticsCollectionEnabled(bool enabled)
+        {
+        }
+    }
+
+    private sealed class ReenteringAttributionSdk(Action inner) : IAppsFlyerSdk
+    {
+        private bool _entered;
+
+        public List<string> Seen { get; } = [];
+
+        public void SetIsDebug(bool debug)
+        {
+        }
+
+        public void InitSdk(string devKey, string appId, PWAppsFlyerTrackerCallbacks? callbacks)
+        {
+        }
+
+        public void StartSdk()
+        {
+        }
+
+        public void StopSdk(bool isSdkStopped)
+        {
+        }
+
+        public void SetCustomerUserId(string id)
+        {
+        }
+
+        public void SetSharingFilterForAllPartners()
+        {
+        }
+
+        public void SendEvent(string eventName, Dictionary<string, string> eventValues)
+        {
+            string Text() => string.Join(" ", new[] { eventName }.Concat(eventValues.Select(p => p.Key + "=" + p.Value)));
+            Seen.Add(Text() + " (before)");
+            if (!_entered)
+            {
+                _entered = true;
+                inner();
+            }
+
+            Seen.Add(Text() + " (after)");
+        }
     }
 
     private sealed class AttributionSdk : IAppsFlyerSdk

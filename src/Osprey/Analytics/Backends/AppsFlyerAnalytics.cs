@@ -38,6 +38,11 @@ public sealed class AppsFlyerAnalytics : IAnalytics
     private readonly IAppsFlyerSdk _sdk;
     private readonly PWAppsFlyerTrackerCallbacks? _callbacks;
     private bool _didStartSDK;
+
+    // Kept between events: the service's names of the readable ones and the values sent.
+    private readonly NameCache _names = new(ToPrefixedFormat);
+    private readonly Dictionary<string, string> _values = new();
+    private bool _sending;
     private bool _didOptOut;
 
     public AppsFlyerAnalytics(ConsentManager consentManager, IThreadingUtil threadingUtil)
@@ -110,18 +115,41 @@ public sealed class AppsFlyerAnalytics : IAnalytics
             return;
         }
 
-        var name = ToPrefixedFormat(parameters.EventName);
-        var values = new Dictionary<string, string>();
-        if (parameters.GetFormattedParameters(item => item.ID, false) is { } formatted)
+        var name = _names.Convert(parameters.EventName);
+        // One dictionary is reused from event to event (the library reads it during the call); a call made meanwhile,
+        // from another thread or from inside this one, gets its own.
+        lock (_values)
         {
-            foreach (var (key, value) in formatted)
+            var reuse = !_sending;
+            var values = reuse ? _values : new Dictionary<string, string>();
+            values.Clear();
+            if (reuse)
             {
-                // Two keys that become one name are a fault of the event: it is not sent (the caller hears nothing).
-                values.Add(ToPrefixedFormat(key), value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value?.ToString() ?? "");
+                _sending = true;
+            }
+
+            try
+            {
+                if (parameters.GetFormattedParameters(static item => item.ID, false) is { } formatted)
+                {
+                    foreach (var (key, value) in formatted)
+                    {
+                        // Two keys that become one name are a fault of the event: it is not sent (the caller hears nothing).
+                        values.Add(_names.Convert(key), value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value?.ToString() ?? "");
+                    }
+                }
+
+                _sdk.SendEvent(name, values);
+            }
+            finally
+            {
+                if (reuse)
+                {
+                    _sending = false;
+                    _values.Clear();
+                }
             }
         }
-
-        _sdk.SendEvent(name, values);
     }
 
     public void LogVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)

@@ -28,11 +28,11 @@ public sealed class CompoundAnalytics : IAnalytics
 
     public IReadOnlyList<IAnalytics> Members => _analytices;
 
-    public void SetCurrentScreen(string screenName) => FanOut(a => a.SetCurrentScreen(screenName));
+    public void SetCurrentScreen(string screenName) => FanOut(screenName, static (a, name) => a.SetCurrentScreen(name));
 
-    public void LogEvent(EventParameters parameters) => FanOut(a => a.LogEvent(parameters));
+    public void LogEvent(EventParameters parameters) => FanOut(parameters, static (a, p) => a.LogEvent(p));
 
-    public void SetVariable(string variable, string? value) => FanOut(a => a.SetVariable(variable, value));
+    public void SetVariable(string variable, string? value) => FanOut((variable, value), static (a, v) => a.SetVariable(v.variable, v.value));
 
     /// <summary>After the members, the purchase goes on to its confirmed form through the facade.</summary>
     public void LogTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
@@ -55,7 +55,10 @@ public sealed class CompoundAnalytics : IAnalytics
         }
     }
 
-    private void FanOut(Action<IAnalytics> call)
+    private void FanOut(Action<IAnalytics> call) => FanOut(call, static (a, c) => c(a));
+
+    // The frequent calls pass their arguments instead of capturing them, so fanning out allocates nothing.
+    private void FanOut<TState>(TState state, Action<IAnalytics, TState> call)
     {
         lock (_lockObject)
         {
@@ -63,7 +66,7 @@ public sealed class CompoundAnalytics : IAnalytics
             {
                 try
                 {
-                    call(member);
+                    call(member, state);
                 }
                 catch (Exception e)
                 {

@@ -24,6 +24,11 @@ public sealed class FirebaseAnalytics : IAnalytics
     private readonly IFirebaseAnalyticsSdk _sdk;
     private ulong _lastUserID;
 
+    // Kept between events: the service's names of the readable ones, and a set of parameters per count.
+    private readonly NameCache _names = new(static name => name.Replace(' ', '_'));
+    private readonly FirebaseParameter[]?[] _reused = new FirebaseParameter[]?[16];
+    private bool _sending;
+
     public FirebaseAnalytics(ConsentManager consentManager)
         : this(consentManager, DesktopFirebaseAnalyticsSdk.Instance)
     {
@@ -46,22 +51,43 @@ public sealed class FirebaseAnalytics : IAnalytics
             return;
         }
 
-        var name = eventParameters.EventName.Replace(' ', '_');
-        var formatted = eventParameters.GetFormattedParameters(item => item.ID, false);
+        var name = _names.Convert(eventParameters.EventName);
+        var formatted = eventParameters.GetFormattedParameters(static item => item.ID, false);
         if (formatted == null)
         {
             _sdk.LogEvent(name, []);
             return;
         }
 
-        var parameters = new FirebaseParameter[formatted.Count];
-        var i = 0;
-        foreach (var (key, value) in formatted)
+        // The parameters of one count are reused from event to event (the library reads them during the call); a
+        // call made meanwhile, from another thread or from inside this one (a warning's listener, say), gets its own.
+        lock (_reused)
         {
-            parameters[i++] = Convert(eventParameters.EventName, key.Replace(' ', '_'), value);
-        }
+            var reuse = !_sending && formatted.Count < _reused.Length;
+            var parameters = reuse ? _reused[formatted.Count] ??= NewParameters(formatted.Count) : NewParameters(formatted.Count);
+            if (reuse)
+            {
+                _sending = true;
+            }
 
-        _sdk.LogEvent(name, parameters);
+            try
+            {
+                var i = 0;
+                foreach (var (key, value) in formatted)
+                {
+                    Convert(parameters[i++], eventParameters.EventName, _names.Convert(key), value);
+                }
+
+                _sdk.LogEvent(name, parameters);
+            }
+            finally
+            {
+                if (reuse)
+                {
+                    _sending = false;
+                }
+            }
+        }
     }
 
     public void SetVariable(string variable, string? value)
@@ -119,14 +145,27 @@ public sealed class FirebaseAnalytics : IAnalytics
 
     public static bool isSandboxTransaction() => false;
 
-    private static FirebaseParameter Convert(string eventName, string name, object? value)
+    private static FirebaseParameter[] NewParameters(int count)
+    {
+        var parameters = new FirebaseParameter[count];
+        for (var i = 0; i < count; i++)
+        {
+            parameters[i] = new FirebaseParameter(string.Empty, string.Empty);
+        }
+
+        return parameters;
+    }
+
+    private static void Convert(FirebaseParameter into, string eventName, string name, object? value)
     {
         switch (value)
         {
             case long or int or short or byte:
-                return new FirebaseParameter(name, System.Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                into.Become(name, System.Convert.ToInt64(value, CultureInfo.InvariantCulture), null, null);
+                return;
             case double or float:
-                return new FirebaseParameter(name, System.Convert.ToDouble(value, CultureInfo.InvariantCulture));
+                into.Become(name, null, System.Convert.ToDouble(value, CultureInfo.InvariantCulture), null);
+                return;
         }
 
         var text = value is IFormattable formattable ? formattable.ToString(null, CultureInfo.InvariantCulture) : StringUtil.SafeToString(value);
@@ -136,6 +175,6 @@ public sealed class FirebaseAnalytics : IAnalytics
                 "While logging event \"{0}\", parameter \"{1}\" has a value over the 100-character limit ({2})", eventName, name, text.Length));
         }
 
-        return new FirebaseParameter(name, text);
+        into.Become(name, null, null, text);
     }
 }

@@ -68,12 +68,18 @@ public sealed class DesktopAppsFlyerSdk : IAppsFlyerSdk
             return;
         }
 
-        var values = new JsonObject();
-        foreach (var (key, value) in eventValues)
+        // Written straight into the line: events are the file's most frequent lines.
+        File.Write((eventName, eventValues), static (writer, call) =>
         {
-            values[key] = value;
-        }
+            writer.WriteString("call", "sendEvent");
+            writer.WriteString("name", call.eventName);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in call.eventValues)
+            {
+                writer.WriteString(key, value);
+            }
 
-        File.Write(new JsonObject { ["call"] = "sendEvent", ["name"] = eventName, ["values"] = values });
+            writer.WriteEndObject();
+        });
     }
 }

@@ -27,27 +27,39 @@ public sealed class DesktopFirebaseAnalyticsSdk : IFirebaseAnalyticsSdk
 
     public void LogEvent(string name, FirebaseParameter[] parameters)
     {
-        var values = new JsonArray();
-        foreach (var parameter in parameters)
+        if (!_collectionEnabled)
         {
-            var entry = new JsonObject { ["name"] = parameter.Name };
-            if (parameter.LongValue is { } l)
-            {
-                entry["long"] = l;
-            }
-            else if (parameter.DoubleValue is { } d)
-            {
-                entry["double"] = d;
-            }
-            else
-            {
-                entry["string"] = parameter.StringValue;
-            }
-
-            values.Add(entry);
+            return;
         }
 
-        Write(new JsonObject { ["call"] = "logEvent", ["name"] = name, ["parameters"] = values });
+        // Written straight into the line: events are the file's most frequent lines.
+        File.Write((name, parameters), static (writer, call) =>
+        {
+            writer.WriteString("call", "logEvent");
+            writer.WriteString("name", call.name);
+            writer.WriteStartArray("parameters");
+            foreach (var parameter in call.parameters)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("name", parameter.Name);
+                if (parameter.LongValue is { } l)
+                {
+                    writer.WriteNumber("long", l);
+                }
+                else if (parameter.DoubleValue is { } d)
+                {
+                    writer.WriteNumber("double", d);
+                }
+                else
+                {
+                    writer.WriteString("string", parameter.StringValue);
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndArray();
+        });
     }
 
     public void SetUserProperty(string name, string? value) => Write(new JsonObject { ["call"] = "setUserProperty", ["name"] = name, ["value"] = value });

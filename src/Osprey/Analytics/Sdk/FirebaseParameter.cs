@@ -21,10 +21,20 @@ public sealed class FirebaseParameter
         StringValue = value;
     }
 
-    public string Name { get; }
-    public long? LongValue { get; }
-    public double? DoubleValue { get; }
-    public string? StringValue { get; }
+    public string Name { get; private set; }
+    public long? LongValue { get; private set; }
+    public double? DoubleValue { get; private set; }
+    public string? StringValue { get; private set; }
+
+    /// <summary>Makes this the parameter the constructor would make of the same arguments (one of the values given).</summary>
+    internal FirebaseParameter Become(string name, long? longValue, double? doubleValue, string? stringValue)
+    {
+        Name = name;
+        LongValue = longValue;
+        DoubleValue = doubleValue;
+        StringValue = stringValue;
+        return this;
+    }
 
     /// <summary>The value as it was given.</summary>
     public object Value => LongValue ?? DoubleValue ?? (object)StringValue!;

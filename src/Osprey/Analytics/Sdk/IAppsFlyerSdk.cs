@@ -17,5 +17,6 @@ public interface IAppsFlyerSdk
     /// <summary>Shares the player's data with no partner.</summary>
     void SetSharingFilterForAllPartners();
 
+    /// <summary>Sends the event; the values are read during the call only (the caller reuses the dictionary).</summary>
     void SendEvent(string eventName, Dictionary<string, string> eventValues);
 }

@@ -8,6 +8,7 @@ public interface IFirebaseAnalyticsSdk
 
     string ScreenNameParameter { get; }
 
+    /// <summary>Sends the event; the parameters are read during the call only (the caller reuses them).</summary>
     void LogEvent(string name, FirebaseParameter[] parameters);
 
     void SetUserProperty(string name, string? value);

@@ -100,7 +100,33 @@ public static class Log
 
     /// <summary>Records the caller as "{0}.{1}:{2}" (file name without folders and extension, member, line).</summary>
     public static void SetCaller(string caller, string sourceFile, int sourceLineNumber) =>
-        _lastLogCaller = string.Format(CultureInfo.InvariantCulture, "{0}.{1}:{2}", FileNameWithoutExtension(sourceFile), caller, sourceLineNumber);
+        _lastLogCaller = EngineRuntime.RunState<CallerNames>().Of(caller, sourceFile, sourceLineNumber);
+
+    // Each place's caller text, made once: a place that logs again and again (a retry's warning) makes no new text.
+    private sealed class CallerNames
+    {
+        private const int MaxPlaces = 4096;
+
+        private readonly Dictionary<(string Caller, string File, int Line), string> _names = [];
+
+        public string Of(string caller, string sourceFile, int sourceLineNumber)
+        {
+            lock (_names)
+            {
+                var place = (caller, sourceFile, sourceLineNumber);
+                if (!_names.TryGetValue(place, out var name))
+                {
+                    name = string.Format(CultureInfo.InvariantCulture, "{0}.{1}:{2}", FileNameWithoutExtension(sourceFile), caller, sourceLineNumber);
+                    if (_names.Count < MaxPlaces)
+                    {
+                        _names[place] = name;
+                    }
+                }
+
+                return name;
+            }
+        }
+    }
 
     public static void ClearCaller() => _lastLogCaller = null;
 

@@ -198,10 +198,138 @@ public sealed class PloverDebug
     /// Appends "local time counter - message" (trailing line feeds dropped, continuation lines indented under the
     /// message) and a line feed, reopening a closed writer.
     /// </summary>
-    public void AddMessage(string message)
+    public void AddMessage(string message) => AddMessage(null, message, null, null);
+
+    /// <summary>
+    /// The same line as <see cref="AddMessage(string)"/> of the message made of the parts: <paramref name="caller"/>
+    /// and " - " when given, the condition, and with a <paramref name="level"/> the form "level: message\ntrace".
+    /// Built in buffers the log keeps, so logging a line allocates nothing.
+    /// </summary>
+    internal void AddMessage(string? caller, string condition, string? level, string? trace)
     {
-        string prefix = Clock.GetLocalNow().DateTime.ToString(CultureInfo.CurrentCulture) + " "
-            + Interlocked.Increment(ref _logIndex) + " - ";
+        lock (_lockObject)
+        {
+            Span<char> prefix = stackalloc char[PrefixChars];
+            var now = Clock.GetLocalNow().DateTime;
+            var index = Interlocked.Increment(ref _logIndex);
+            if (!TryPrefix(prefix, now, index, out var written))
+            {
+                // A culture's date too long for the buffer: made as text instead.
+                WriteLine(MessageText(caller, condition, level, trace), now, index);
+                return;
+            }
+
+            var length = 0;
+            if (level != null)
+            {
+                Append(ref length, level);
+                Append(ref length, ": ");
+            }
+
+            if (caller != null)
+            {
+                Append(ref length, caller);
+                Append(ref length, " - ");
+            }
+
+            Append(ref length, condition);
+            if (level != null)
+            {
+                Append(ref length, "\n");
+                Append(ref length, trace);
+            }
+
+            // The body's lines after the first start under the text after the prefix.
+            var body = _chars.AsSpan(0, length).TrimEnd('\n');
+            var line = prefix[..written];
+            var bytes = 0;
+            Encode(ref bytes, line);
+            while (body.IndexOf('\n') is var newline and >= 0)
+            {
+                Encode(ref bytes, body[..(newline + 1)]);
+                Encode(ref bytes, Indent(line.Length));
+                body = body[(newline + 1)..];
+            }
+
+            Encode(ref bytes, body);
+            Encode(ref bytes, "\n");
+            WriteBytes(_bytes, bytes);
+        }
+    }
+
+    private const int PrefixChars = 96;
+
+    // Kept between lines, under the lock.
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[512];
+    private string _indent = new(' ', 32);
+
+    private static string MessageText(string? caller, string condition, string? level, string? trace)
+    {
+        var message = caller != null ? caller + " - " + condition : condition;
+        return level == null ? message : level + ": " + message + "\n" + trace;
+    }
+
+    // The entry's "local time counter - ", as the text form writes it.
+    private static bool TryPrefix(Span<char> prefix, DateTime now, int index, out int written)
+    {
+        written = 0;
+        if (!now.TryFormat(prefix, out var length, default, CultureInfo.CurrentCulture) || length >= prefix.Length)
+        {
+            return false;
+        }
+
+        written = length;
+        prefix[written++] = ' ';
+        if (!index.TryFormat(prefix[written..], out length, default, CultureInfo.CurrentCulture) || !" - ".AsSpan().TryCopyTo(prefix[(written + length)..]))
+        {
+            return false;
+        }
+
+        written += length + 3;
+        return true;
+    }
+
+    private ReadOnlySpan<char> Indent(int width)
+    {
+        if (_indent.Length < width)
+        {
+            _indent = new string(' ', width);
+        }
+
+        return _indent.AsSpan(0, width);
+    }
+
+    private void Append(ref int length, string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (_chars.Length - length < text.Length)
+        {
+            Array.Resize(ref _chars, Math.Max(_chars.Length * 2, length + text.Length));
+        }
+
+        text.AsSpan().CopyTo(_chars.AsSpan(length));
+        length += text.Length;
+    }
+
+    private void Encode(ref int length, ReadOnlySpan<char> text)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_bytes.Length - length < most)
+        {
+            Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, length + most));
+        }
+
+        length += Encoding.UTF8.GetBytes(text, _bytes.AsSpan(length));
+    }
+
+    private void WriteLine(string message, DateTime now, int index)
+    {
+        string prefix = now.ToString(CultureInfo.CurrentCulture) + " " + index.ToString(CultureInfo.CurrentCulture) + " - ";
         string body = message.TrimEnd('\n');
         if (body.Contains('\n'))
         {
@@ -209,21 +337,23 @@ public sealed class PloverDebug
         }
 
         byte[] bytes = Encoding.UTF8.GetBytes(prefix + body + "\n");
-        lock (_lockObject)
-        {
-            if (_outputStream == null || !_outputStream.CanWrite())
-            {
-                _outputStream = OpenRing();
-            }
+        WriteBytes(bytes, bytes.Length);
+    }
 
-            try
-            {
-                _outputStream?.Write(bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _outputStream = null;
-            }
+    private void WriteBytes(byte[] bytes, int count)
+    {
+        if (_outputStream == null || !_outputStream.CanWrite())
+        {
+            _outputStream = OpenRing();
+        }
+
+        try
+        {
+            _outputStream?.Write(bytes, 0, count);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _outputStream = null;
         }
     }
 
