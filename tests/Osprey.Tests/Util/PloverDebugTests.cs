@@ -30,6 +30,41 @@ public sealed class PloverDebugTests : IssueLogFixture
         Assert.Equal(new string(' ', prefix) + "second line", lines[1]);
     }
 
+    // The engine log's lines come as parts; written, they read as the text made of the same parts.
+    [Theory]
+    [InlineData(null, "plain", null, null)]
+    [InlineData("File.Member:12", "with its caller", null, null)]
+    [InlineData("C.M:1", "a warning", "Warning", "")]
+    [InlineData(null, "failed\n", "Error", "at A()\nat B()\n")]
+    [InlineData("C.M:1", "two\nlines\n\n", "Exception", "trace one\ntrace two")]
+    [InlineData(null, "prix 5 € — déjà vu", null, null)]
+    [InlineData("Long.Caller:9", null, "Assert", "a\nb")]
+    public void AMessageInPartsIsWrittenAsTheTextOfThoseParts(string? caller, string? condition, string? level, string? trace)
+    {
+        // Long enough to outgrow the log's first buffers.
+        condition ??= new string('x', 700) + "\n" + new string('y', 300);
+        var text = caller != null ? caller + " - " + condition : condition;
+        text = level == null ? text : level + ": " + text + "\n" + trace;
+        var parts = PloverDebug.FindOrCreateDebug(Cat, 100_000);
+        var whole = PloverDebug.FindOrCreateDebug(new IssueType("Dog"), 100_000);
+
+        parts.AddMessage(caller, condition, level, trace);
+        whole.AddMessage(text);
+
+        Assert.Equal(Body(Raw("Dog")), Body(Raw("Cat")));
+        Assert.StartsWith(text.Split('\n')[0], Body(Raw("Cat")), StringComparison.Ordinal);
+    }
+
+    // An entry without its counter: the prefix of its first line and the same width of indent on the others.
+    private static string Body(string entry)
+    {
+        var lines = entry.Split('\n');
+        var prefix = lines[0].IndexOf(" - ", StringComparison.Ordinal) + 3;
+        Assert.All(lines[1..^1], line => Assert.Equal(new string(' ', prefix), line[..prefix]));
+        Assert.Equal("", lines[^1]);
+        return string.Join("\n", lines[..^1].Select(line => line[prefix..]));
+    }
+
     [Fact]
     public void CounterRunsAcrossCategories()
     {
