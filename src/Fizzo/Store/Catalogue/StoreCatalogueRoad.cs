@@ -153,6 +153,17 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
             _deliveringSource = null;
         }
 
+        if (offer.Product is null)
+        {
+            // A price in the game's currencies is settled by now: paid and given (saved or not), or not paid at all.
+            if (!_paid)
+            {
+                OnNotPaid(offer, result);
+            }
+
+            return true;
+        }
+
         result.HandlePurchaseResult(SaveGame, () => OnSucceeded(offer, entity), () => OnFailed(offer, entity, result), () => OnCancelled(offer, entity), null);
         return true;
     }
@@ -268,7 +279,7 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
     // A paid purchase whose transaction the game had given already gives nothing more; the wait still ends.
     private void OnSucceeded(GameCatalogueItem offer, InAppPurchase? entity)
     {
-        if (offer.Product is { } product && _sources.Remove(product.ProductID))
+        if (_sources.Remove(offer.Product!.ProductID))
         {
             IssueManager.LogIssue(IssueType.IAP, offer.ID + " - transaction given before; nothing more given");
             entity?.AnnounceFailed(new IAPCompletionEventArgs(entity.Product, null, true, null));
@@ -277,20 +288,14 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
 
     private void OnFailed(GameCatalogueItem offer, InAppPurchase? entity, IPurchaseResult result)
     {
-        if (offer.Product is { } product)
-        {
-            _sources.Remove(product.ProductID);
-            entity?.AnnounceFailed((result as PurchaseResultDeferred)?.Completion
-                ?? new IAPCompletionEventArgs(entity.Product, PurchaseFailureReason.ProductUnavailable));
-            return;
-        }
+        _sources.Remove(offer.Product!.ProductID);
+        entity?.AnnounceFailed((result as PurchaseResultDeferred)?.Completion
+            ?? new IAPCompletionEventArgs(entity.Product, PurchaseFailureReason.ProductUnavailable));
+    }
 
-        // Paid and given, only not yet on disk: the next save writes both, and no payment failed.
-        if (_paid)
-        {
-            return;
-        }
-
+    // The price could not be taken; a purchase paid and given whose save failed is not this: the next save writes both.
+    private void OnNotPaid(GameCatalogueItem offer, IPurchaseResult result)
+    {
         if (_resolver.CanResolve<IActionService>() && _resolver.Resolve<IActionService>() is { } actions)
         {
             var failed = actions.Get<PurchaseFailedAction>();
@@ -302,10 +307,7 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
 
     private void OnCancelled(GameCatalogueItem offer, InAppPurchase? entity)
     {
-        if (offer.Product is { } product)
-        {
-            _sources.Remove(product.ProductID);
-        }
+        _sources.Remove(offer.Product!.ProductID);
 
         entity?.AnnounceFailed(new IAPCompletionEventArgs(entity.Product, PurchaseFailureReason.UserCancelled));
     }

@@ -297,6 +297,52 @@ public sealed class StoreCatalogueRoadTests : IDisposable
         Assert.Contains("Coins", _game.ShownMessage);
     }
 
+    [Theory]
+    [InlineData("si_timed_speed", "cur_gems", 25, 10)]
+    [InlineData("si_skip_1h", "cur_skip_tokens", 3, 1)]
+    [InlineData("si_trunk", "cur_gems", 5, 0)]
+    public void AnItemThatOnceBoughtItselfIsPaidThroughItsOfferAndGivenByItsOwnActionOnce(string itemId, string currencyId, double balance, double price)
+    {
+        var purchases = new List<(string?, bool)>();
+        _game.Actions.Subscribe<IPurchaseStoreItemAction>(a => purchases.Add((a.StoreItem?.staticDataId, a.Success && ((IPaidPurchaseAction)a).AlreadyPaid)),
+            ListenerPriority.LOW);
+        using (GameFixture.OnGameThread())
+        {
+            _game.Currencies.GetCurrency(currencyId)!.SetAvailability(true);
+            _game.Currencies.SetCurrencyAmount(currencyId, balance);
+            Item<IStoreItem>(itemId).Buy(null, null);
+        }
+
+        RewardScreens.CollectAll(_game);
+        Assert.Equal(balance - price, _game.Currencies.GetCurrencyAmount(currencyId));
+        Assert.Equal([(itemId, true)], purchases);
+    }
+
+    [Fact]
+    public void TheNoAdsOfferIsPaidAtTheStoreOnceGivenByItsBoostAndClosedOnceSaved()
+    {
+        var item = Item<ActivateBoostStoreItem>("si_no_ads");
+        var given = new List<bool>();
+        _game.Actions.Subscribe<PurchaseActivateBoostStoreItemStateAction>(a => given.Add(a.Success && a.AlreadyPaid), ListenerPriority.LOW);
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+
+        using (GameFixture.OnGameThread())
+        {
+            var confirm = _game.Actions.Get<ShowConfirmPurchaseUIAction>();
+            confirm.StoreItem = item;
+            confirm.SkipAlternativeConfirmation = true;
+            _game.Actions.Dispatch(confirm);
+        }
+
+        _game.Frames(5);
+        RewardScreens.CollectAll(_game);
+        Assert.Equal([true], given);
+        Assert.True(item.Boost!.isActive);
+        Assert.Equal(gems, _game.Currencies.GetCurrencyAmount("cur_gems"));
+        Assert.Single(item.GetProduct()!.SavedData!.CompletedTransactions);
+        Assert.Equal(0, DeviceStore.PendingCount);
+    }
+
     private double StoredGems()
     {
         var record = Fizzo.Tests.Saving.SaveFile.Record(_game.Fixture.Folder);
