@@ -116,6 +116,42 @@ public sealed class PhaseLoaderTests : IDisposable
         Assert.Equal(1, _completions);
     }
 
+    // A phase of the old run completes, and before its routine moves on a new run (a content switch) replaces the
+    // list with a shorter or a longer one: the old run ends there, running none of the new list's phases itself.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ARunReplacedAfterItsPhaseCompletedRunsNothingOfTheNewList(int newPhases)
+    {
+        var logged = new List<string>();
+        EngineLog.MessageReceived += (message, _, type) => logged.Add(type + ": " + message);
+        var slow = new TestPhase("slow", journal, instant: false);
+        _loader.AddLoadPhase(slow);
+        _loader.AddLoadPhase(new TestPhase("b", journal));
+        _loader.AddLoadPhase(new TestPhase("c", journal));
+        Load();
+        slow.Complete();
+
+        _loader.ClearLoadPhases();
+        for (var i = 0; i < newPhases; i++)
+        {
+            _loader.AddLoadPhase(new TestPhase("new" + i, journal));
+        }
+
+        Load();
+        _host.RunFrames(3);
+
+        Assert.Empty(logged);
+        Assert.Equal(0, _loader.liveRuns);
+        Assert.Equal(1, _completions);
+        Assert.DoesNotContain("load b", journal);
+        Assert.DoesNotContain("load c", journal);
+        for (var i = 0; i < newPhases; i++)
+        {
+            Assert.Single(journal, line => line == "load new" + i);
+        }
+    }
+
     [Fact]
     public void CancelLoadLeavesThePhaseUncleanedAndTheListAndReportsNothing()
     {

@@ -70,6 +70,12 @@ public abstract class PhaseLoader : MonoBehaviour, IPhaseLoader
         var done = 0;
         for (var index = 0; index < total; index++)
         {
+            // A newer run may have replaced the list while this one's phase completed: it must not run their phases.
+            if (run != _runId)
+            {
+                yield break;
+            }
+
             var phase = _loadPhases[index];
             var completed = false;
             OnLoadPhaseBegin(phase);
