@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogwell.Framework;
 using Engine;
 using Fizzo.Startup;
@@ -37,7 +38,9 @@ public sealed partial class GameFixture
     /// </summary>
     public FizzoStartup? Boot(BootStage until = BootStage.FirstFrame, Action<FizzoStartup>? atContainer = null, Action? step = null)
     {
-        void Require(Func<bool> condition, string what) => this.Require(condition, what, step);
+        FizzoStartup? startup = null;
+        var frame = step ?? StepAndYield;
+        void Require(Func<bool> condition, string what) => this.Require(condition, what, () => PacedWhileOnline(startup, frame));
 
         _booting = true;
         GameContentProviders.Register();
@@ -48,7 +51,6 @@ public sealed partial class GameFixture
             return null;
         }
 
-        FizzoStartup? startup = null;
         Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
         BootedStartup = startup!;
         if (until == BootStage.MainScene)
@@ -66,6 +68,22 @@ public sealed partial class GameFixture
         Require(() => startup!.FirstInteractiveFrameShown,
             "no first interactive frame; phase " + startup!.CurrentLoadPhase?.GetType().Name);
         return startup!;
+    }
+
+    // The start's network bound is real time in the shipped game, where a frame takes its step; a test's frames run
+    // far faster than a server answers, so the bound would pass in a few milliseconds on a busy machine and the start
+    // would go on offline. While the start waits on a server, each frame takes at least its step of wall time.
+    private static void PacedWhileOnline(FizzoStartup? startup, Action step)
+    {
+        // The phases of the start that wait on a server, each for at most what is left of the bound.
+        var waiting = startup?.CurrentLoadPhase is FizzoRemoteConfigInitializationLoadPhase or FizzoWaitForCloudSyncLoadPhase or FizzoDownloadEventsLoadPhase;
+        var started = Stopwatch.GetTimestamp();
+        step();
+        var left = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameSeconds) - Stopwatch.GetElapsedTime(started);
+        if (waiting && left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
     }
 
     /// <summary>Steps until the condition holds; fails the test, naming the start's errors, when it never does.</summary>

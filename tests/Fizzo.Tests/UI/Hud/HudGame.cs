@@ -47,7 +47,7 @@ public sealed class HudGame : IDisposable
         if (playStories)
         {
             Assert.True(PlotPoints.StoryTaps.PlayThrough((PlotPointController)Container.Resolve<IPlotPointController>()!, n => Frames(n)),
-                "the opening stories did not end");
+                "the opening stories did not end; errors: " + string.Join(" | ", _game.Errors.Concat(_game.Exceptions)));
         }
 
         if (finishTutorials)
