@@ -86,9 +86,10 @@ public static class AscensionMinigames
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
-        var level = Label(ui, "Level", "0", 48, new Vector2(0.12f, 0.905f), new Vector2(120, 70), Gold);
+        // The count stands clear of the bar's start, also at two digits, with its caption centred under it.
+        var level = Label(ui, "Level", "0", 48, new Vector2(0.08f, 0.905f), new Vector2(120, 70), Gold);
         // The bare count and multiplier say nothing on their own.
-        var levelCaption = Caption(ui, "Level Caption", MinigameAscensionGameplay.LevelCaptionKey, "prizes", new Vector2(0.12f, 0.868f));
+        var levelCaption = Caption(ui, "Level Caption", MinigameAscensionGameplay.LevelCaptionKey, "prizes", new Vector2(0.02f, 0.868f));
         Caption(ui, "Multiplier Caption", "minigame_ascension_multiplier_caption", "bonus", new Vector2(0.85f, 0.93f));
         // Under the prompt and its hint a plate keeps them readable over the game's pieces.
         var plate = UIFactory.CreateImage(ui, "Start Hint", new Color(0.05f, 0.04f, 0.12f, 0.85f), UISprites.Rounded, ImageType.Sliced);

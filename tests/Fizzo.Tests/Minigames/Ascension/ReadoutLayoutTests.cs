@@ -43,6 +43,30 @@ public sealed class ReadoutLayoutTests : IDisposable
         }
     }
 
+    // However many prizes the score has reached, the count keeps off the bar and stands over its own caption.
+    [Theory]
+    [InlineData(1080, 1920, "1")]
+    [InlineData(1080, 1920, "10")]
+    [InlineData(540, 960, "12")]
+    [InlineData(540, 720, "10")]
+    public void ThePrizeCountStandsClearOfTheBarOverItsCaption(int width, int height, string count)
+    {
+        Screen.SetSize(width, height);
+        var host = AscensionMinigames.Build().Hosts.First();
+        host._display!.SetActive(true);
+        var canvas = host._display.GetComponentInChildren<Canvas>()!;
+        var level = (RectTransform)canvas.Transform.Find("Level")!;
+        level.GetComponent<Label>()!.Text = count;
+        _host.RunFrames(2);
+        var bar = ((RectTransform)canvas.Transform.Find("Reward Bar")!).WorldRect;
+        var digits = Text(level);
+        var gap = (bar.XMin - digits.XMax) / canvas.ScaleFactor;
+        Assert.True(gap >= 12, $"{count} ends {gap} canvas units before the bar");
+        Assert.True(digits.XMin >= 0, $"{count} starts off the screen at {digits.XMin}");
+        var caption = ((RectTransform)canvas.Transform.Find("Level Caption")!).WorldRect;
+        Assert.InRange((caption.Center.X - digits.Center.X) / canvas.ScaleFactor, -4, 4);
+    }
+
     // A label's glyphs, not its box: the boxes are roomier than what they show.
     private static Rect Text(RectTransform part)
     {
