@@ -91,13 +91,16 @@ public static class AscensionMinigames
         // The bare count and multiplier say nothing on their own.
         var levelCaption = Caption(ui, "Level Caption", MinigameAscensionGameplay.LevelCaptionKey, "prizes", new Vector2(0.02f, 0.868f));
         Caption(ui, "Multiplier Caption", "minigame_ascension_multiplier_caption", "bonus", new Vector2(0.85f, 0.93f));
-        // Under the prompt and its hint a plate keeps them readable over the game's pieces.
+        // Under the prompt and its hint a plate keeps them readable over what the game throws in; its foot stays over
+        // the player's own piece in the middle of the view (10 units tall, the pieces reach 0.7 above its centre),
+        // however short the screen.
         var plate = UIFactory.CreateImage(ui, "Start Hint", new Color(0.05f, 0.04f, 0.12f, 0.85f), UISprites.Rounded, ImageType.Sliced);
         plate.RaycastTarget = false;
-        PlaceOn(plate.RectTransform, new Vector2(0.5f, 0.665f), new Vector2(1020, 330));
-        var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, 0.7f), new Vector2(1000, 160), Gold);
+        plate.RectTransform.Place(new Vector2(0.5f, StartHintFoot), new Vector2(1020, 290), Vector2.Zero, new Vector2(0.5f, 0));
+        var countdown = Label(ui, "Countdown", "TAP TO START", 96, new Vector2(0.5f, StartHintFoot), new Vector2(1000, 160), Gold);
+        countdown.RectTransform.Place(new Vector2(0.5f, StartHintFoot), new Vector2(1000, 160), new Vector2(0, 215), new Vector2(0.5f, 0.5f));
         var hint = UIFactory.CreateLabel(plate.RectTransform, "Hint", "", 40, TextAnchor.MiddleCenter, Color.White);
-        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(960, 130), new Vector2(0, 16), new Vector2(0.5f, 0));
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(960, 140), new Vector2(0, 6), new Vector2(0.5f, 0));
         hint.FontStyle = Engine.Text.FontStyle.Bold;
         hint.Wrap = true;
         var hintText = hint.GameObject.AddComponent<TextTranslator>();
@@ -322,6 +325,9 @@ public static class AscensionMinigames
     }
 
     private const float TopReadout = 0.85f;
+
+    /// <summary>Where the start prompt's plate stands, of the screen's height from its foot.</summary>
+    private const float StartHintFoot = 0.585f;
 
     private static TextTranslator Caption(RectTransform parent, string name, string key, string text, Vector2 anchor)
     {

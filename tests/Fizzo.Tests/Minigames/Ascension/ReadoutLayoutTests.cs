@@ -67,6 +67,51 @@ public sealed class ReadoutLayoutTests : IDisposable
         Assert.InRange((caption.Center.X - digits.Center.X) / canvas.ScaleFactor, -4, 4);
     }
 
+    private static readonly string[] PlayersPieces = ["Planet", "Catcher", "Craft"];
+
+    // Before the first tap: the prompt and its hint on their plate, over the player's piece and under the readout.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(540, 720)]
+    public void TheStartPromptsPlateLeavesThePlayersPieceAndTheReadoutInSight(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var selector = AscensionMinigames.Build();
+        foreach (var host in selector.Hosts)
+        {
+            host._display!.SetActive(true);
+            _host.RunFrames(2);
+            var canvas = host._display.GetComponentInChildren<Canvas>()!;
+            var plate = ((RectTransform)canvas.Transform.Find("Start Hint")!).WorldRect;
+            var camera = host._display.GetComponentInChildren<Camera>()!;
+            // The pieces the player starts with in the middle of the view (the invaders' cannon sits at its foot):
+            // each one's top edge on the screen.
+            var pieces = host._display.GetComponentsInChildren<global::Fizzo.SkiBall.SkiBallBallRenderer>()
+                .Where(b => PlayersPieces.Contains(b.GameObject.Name))
+                .Select(b => (b.GameObject.Name, Top: camera.WorldToScreenPoint(b.Transform.Position + new System.Numerics.Vector3(0, b.Radius, 0)).Y))
+                .Concat(host._display.GetComponentsInChildren<BoxCollider2D>()
+                    .Where(c => PlayersPieces.Contains(c.GameObject.Name))
+                    .Select(c => (c.GameObject.Name, Top: camera.WorldToScreenPoint(c.Transform.Position + new System.Numerics.Vector3(c.Offset.X, c.Offset.Y + c.Size.Y / 2, 0)).Y)))
+                .ToArray();
+            Assert.Equal(host._display.Name == "Invaders Minigame", pieces.Length == 0);
+            Assert.All(pieces, p => Assert.True(p.Top < plate.YMin, $"{host._display.Name}: the plate's foot at {plate.YMin} covers {p.Name} up to {p.Top}"));
+
+            var readout = new[] { "Score", "Level", "Level Caption", "Multiplier", "Multiplier Caption" }
+                .Select(n => Text((RectTransform)canvas.Transform.Find(n)!)).ToArray();
+            Assert.All(readout, r => Assert.False(r.Overlaps(plate), $"the plate at {plate} covers the readout at {r}"));
+            var prompt = Text((RectTransform)canvas.Transform.Find("Countdown")!);
+            var hint = ((RectTransform)canvas.Transform.Find("Start Hint")!).GetComponentInChildren<Label>()!;
+            hint.Text = "Tap to start the ascension game: the higher you score, the more prizes your ascension pays";
+            _host.RunFrames(1);
+            var lines = hint.Layout.Lines.Length * hint.FontSize * hint.RectTransform.LossyScale.Y * 1.1f;
+            var hintTop = hint.RectTransform.WorldRect.Center.Y + lines / 2;
+            Assert.True(prompt.YMin >= hintTop && prompt.YMax <= plate.YMax && hint.RectTransform.WorldRect.YMin >= plate.YMin - 0.5f,
+                $"the prompt at {prompt} and the hint's {hint.Layout.Lines.Length} lines up to {hintTop} do not stand apart on the plate at {plate}");
+            host._display.SetActive(false);
+        }
+    }
+
     // A label's glyphs, not its box: the boxes are roomier than what they show.
     private static Rect Text(RectTransform part)
     {
