@@ -120,10 +120,10 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
             return false;
         }
 
-        SaveGame.Ledger.Refresh();
         var entity = item.GetProduct();
         if (offer.Product is { } product)
         {
+            SaveGame.Ledger.Refresh();
             // The store still reports a transaction the game gave already (recovered at start): close it, so it is
             // not taken for a new payment.
             if (product.UnconsumedTransactionID is { Length: > 0 } stale && SaveGame.Ledger.TransactionExists(stale))
