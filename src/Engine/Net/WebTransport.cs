@@ -25,10 +25,43 @@ public static class WebTransport
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    /// <summary>Sends and reads the whole reply, blocking; for callers already on a background thread.</summary>
+    /// <summary>
+    /// Sends and reads the whole reply on the calling thread, within the same bounds as <see cref="SendAsync"/>; for
+    /// callers on a thread of their own, which then waits without taking a pool thread as well.
+    /// </summary>
     /// <inheritdoc cref="SendAsync" path="/exception"/>
-    public static WebReply Send(HttpRequestMessage request, WebRequestKind kind, CancellationToken cancellation = default) =>
-        Task.Run(() => SendAsync(request, kind, cancellation)).GetAwaiter().GetResult();
+    public static WebReply Send(HttpRequestMessage request, WebRequestKind kind, CancellationToken cancellation = default)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        limit.CancelAfter(kind.TotalTimeout);
+        var first = request.RequestUri ?? throw new ArgumentException("The request has no address", nameof(request));
+        var current = request;
+        try
+        {
+            for (var hop = 0; ; hop++)
+            {
+                Prepare(current, kind);
+                using var response = Client.Send(current, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+                if (NextHop(request, ref current, response, kind, first, hop))
+                {
+                    continue;
+                }
+
+                return Reply(current, response, ReadBounded(response, kind, current.RequestUri!, limit.Token));
+            }
+        }
+        catch (OperationCanceledException e) when (!cancellation.IsCancellationRequested && limit.IsCancellationRequested)
+        {
+            throw TimedOut(kind, first, e);
+        }
+        finally
+        {
+            if (!ReferenceEquals(current, request))
+            {
+                current.Dispose();
+            }
+        }
+    }
 
     /// <summary>Sends and reads the whole reply within the kind's bounds.</summary>
     /// <param name="onProgress">Told the bytes read so far and the announced length (-1 when none), as they arrive.</param>
@@ -46,45 +79,20 @@ public static class WebTransport
         {
             for (var hop = 0; ; hop++)
             {
-                current.Options.Set(ConnectTimeoutOption, kind.ConnectTimeout);
-                EngineLog.Log("Web request " + current.Method.Method + " " + current.RequestUri!.GetLeftPart(UriPartial.Path));
+                Prepare(current, kind);
                 using var response = await Client.SendAsync(current, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-                if (RedirectTarget(response) is { } target && kind.MaxRedirects > 0)
+                if (NextHop(request, ref current, response, kind, first, hop))
                 {
-                    if (!SameHost(first, target))
-                    {
-                        throw new WebTransportException($"The {kind.Name} request to {Path(first)} was redirected to another host ({Path(target)}); not followed.");
-                    }
-
-                    if (hop >= kind.MaxRedirects)
-                    {
-                        throw new WebTransportException($"The {kind.Name} request to {Path(first)} was redirected more than {kind.MaxRedirects} times; not followed.");
-                    }
-
-                    var next = Redirected(current, target);
-                    if (!ReferenceEquals(current, request))
-                    {
-                        current.Dispose();
-                    }
-
-                    current = next;
                     continue;
                 }
 
-                var body = await ReadBoundedAsync(response, kind, current.RequestUri, onProgress, limit.Token).ConfigureAwait(false);
-                var headers = new List<KeyValuePair<string, string>>();
-                foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
-                {
-                    headers.AddRange(values.Select(v => new KeyValuePair<string, string>(name, v)));
-                }
-
-                return new WebReply(current.RequestUri, (int)response.StatusCode, response.ReasonPhrase, headers, body);
+                var body = await ReadBoundedAsync(response, kind, current.RequestUri!, onProgress, limit.Token).ConfigureAwait(false);
+                return Reply(current, response, body);
             }
         }
         catch (OperationCanceledException e) when (!cancellation.IsCancellationRequested && limit.IsCancellationRequested)
         {
-            throw new TaskCanceledException($"The {kind.Name} request to {Path(first)} got no whole reply within {Seconds(kind.TotalTimeout)} s.",
-                new TimeoutException(e.Message, e));
+            throw TimedOut(kind, first, e);
         }
         finally
         {
@@ -94,6 +102,55 @@ public static class WebTransport
             }
         }
     }
+
+    private static void Prepare(HttpRequestMessage request, WebRequestKind kind)
+    {
+        request.Options.Set(ConnectTimeoutOption, kind.ConnectTimeout);
+        EngineLog.Log("Web request " + request.Method.Method + " " + request.RequestUri!.GetLeftPart(UriPartial.Path));
+    }
+
+    // True when the reply redirects and the redirect is followed: current is then the next hop's request.
+    private static bool NextHop(HttpRequestMessage request, ref HttpRequestMessage current, HttpResponseMessage response, WebRequestKind kind,
+        Uri first, int hop)
+    {
+        if (RedirectTarget(response) is not { } target || kind.MaxRedirects <= 0)
+        {
+            return false;
+        }
+
+        if (!SameHost(first, target))
+        {
+            throw new WebTransportException($"The {kind.Name} request to {Path(first)} was redirected to another host ({Path(target)}); not followed.");
+        }
+
+        if (hop >= kind.MaxRedirects)
+        {
+            throw new WebTransportException($"The {kind.Name} request to {Path(first)} was redirected more than {kind.MaxRedirects} times; not followed.");
+        }
+
+        var next = Redirected(current, target);
+        if (!ReferenceEquals(current, request))
+        {
+            current.Dispose();
+        }
+
+        current = next;
+        return true;
+    }
+
+    private static WebReply Reply(HttpRequestMessage request, HttpResponseMessage response, byte[] body)
+    {
+        var headers = new List<KeyValuePair<string, string>>();
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        {
+            headers.AddRange(values.Select(v => new KeyValuePair<string, string>(name, v)));
+        }
+
+        return new WebReply(request.RequestUri!, (int)response.StatusCode, response.ReasonPhrase, headers, body);
+    }
+
+    private static TaskCanceledException TimedOut(WebRequestKind kind, Uri first, OperationCanceledException e) =>
+        new($"The {kind.Name} request to {Path(first)} got no whole reply within {Seconds(kind.TotalTimeout)} s.", new TimeoutException(e.Message, e));
 
     private static Uri? RedirectTarget(HttpResponseMessage response) =>
         (int)response.StatusCode is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location
@@ -146,6 +203,41 @@ public static class WebTransport
             onProgress?.Invoke(buffer.Length, announced);
         }
 
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+    }
+
+    // A blocking read sees no token: the time-out closes the stream under it, and the read's failure is the time-out's.
+    private static byte[] ReadBounded(HttpResponseMessage response, WebRequestKind kind, Uri uri, CancellationToken cancellation)
+    {
+        var announced = response.Content.Headers.ContentLength ?? -1;
+        if (announced > kind.MaxReplyBytes)
+        {
+            throw TooLarge(kind, uri, announced.ToString(CultureInfo.InvariantCulture) + " bytes");
+        }
+
+        using var stream = response.Content.ReadAsStream(cancellation);
+        using var abort = cancellation.Register(static s => ((Stream)s!).Dispose(), stream);
+        using var buffer = new MemoryStream(announced > 0 ? (int)announced : 0);
+        var chunk = new byte[81920];
+        try
+        {
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
+            {
+                if (buffer.Length + read > kind.MaxReplyBytes)
+                {
+                    throw TooLarge(kind, uri, "more than " + kind.MaxReplyBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException && cancellation.IsCancellationRequested)
+        {
+            throw new OperationCanceledException(e.Message, e, cancellation);
+        }
+
+        cancellation.ThrowIfCancellationRequested();
         return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
