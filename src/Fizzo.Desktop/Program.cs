@@ -167,7 +167,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The launch scene, which loads the boot scene; it shows the splash and then loads the main scene of the game.</summary>
+    /// <summary>The boot scene: it loads the local bundles, shows the splash and then loads the main scene of the game.</summary>
     private static void StartGame(string? launchLink)
     {
         if (launchLink is not null)
@@ -179,6 +179,6 @@ public static class Program
         GameScenes.Register();
         ShotKey.InstallFromEnvironment();
         TapReport.InstallFromEnvironment();
-        SceneManager.LoadScene(GameScenes.Launch);
+        SceneManager.LoadScene(GameScenes.Boot);
     }
 }

@@ -16,7 +16,7 @@ public sealed class BootedTestsTests
     // The fixtures that boot the whole game; a class holding one runs with the booted-game tests.
     private static readonly Type[] BootingFixtures = [typeof(UI.Hud.HudGame), typeof(Floor.HallGame), typeof(PlotPoints.StoryGame)];
 
-    // Every boot helper registers the game's scenes before loading its launch scene.
+    // Every boot helper registers the game's scenes before loading its first scene.
     private static readonly MethodBase[] GameStart = [typeof(GameScenes).GetMethod(nameof(GameScenes.Register))!];
 
     [Fact]

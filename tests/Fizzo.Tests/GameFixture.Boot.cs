@@ -9,7 +9,7 @@ namespace Fizzo.Tests;
 /// <summary>How far <see cref="GameFixture.Boot"/> runs the start.</summary>
 public enum BootStage
 {
-    /// <summary>The launch scene is loaded; nothing is awaited.</summary>
+    /// <summary>The boot scene is loaded; nothing is awaited.</summary>
     Launched,
 
     /// <summary>The main scene's start-up component exists.</summary>
@@ -31,7 +31,7 @@ public sealed partial class GameFixture
 
     /// <summary>
     /// The executable's start, as every booted test makes it: the content providers and scenes registered, the last
-    /// boot forgotten, the launch scene loaded (it loads the boot scene), then frames until <paramref name="until"/>. <paramref name="atContainer"/>
+    /// boot forgotten, the boot scene loaded, then frames until <paramref name="until"/>. <paramref name="atContainer"/>
     /// runs as soon as the idle container exists, before the content loads; <paramref name="step"/> runs a frame
     /// (a host whose clocks follow the frames brings its own). The caller sets the data folder first
     /// (<see cref="Application.StreamingAssetsPath"/>); disposing the fixture clears it.
@@ -45,7 +45,7 @@ public sealed partial class GameFixture
         _booting = true;
         GameContentProviders.Register();
         GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Launch);
+        SceneManager.LoadScene(GameScenes.Boot);
         if (until == BootStage.Launched)
         {
             return null;

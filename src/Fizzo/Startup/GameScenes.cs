@@ -13,13 +13,12 @@ using Osprey.Startup;
 namespace Fizzo.Startup;
 
 /// <summary>
-/// The game's scenes, built in code: "Launch" (the main-screen loader: the launch's records, the local bundles, the
-/// device id), "Boot" (the boot object and the splash), "Main" (the game UI, the loading views and the start-up object)
-/// and the cup game "SkiBall", opened over the hall. <see cref="Register"/> makes them loadable by name.
+/// The game's scenes, built in code: "Boot" (the local bundles, the boot object and the splash), "Main" (the game UI,
+/// the loading views and the start-up object) and the cup game "SkiBall", opened over the hall. <see cref="Register"/>
+/// makes them loadable by name.
 /// </summary>
 public static class GameScenes
 {
-    public const string Launch = "Launch";
     public const string Boot = "Boot";
     public const string Main = "Main";
     public const string SkiBall = FizzoLoadMiniGameLoadPhase.SceneKey;
@@ -51,30 +50,19 @@ public static class GameScenes
     public static void Register()
     {
         NameTheHost();
-        SceneManager.Register(Launch, _ => BuildLaunch());
         SceneManager.Register(Boot, _ => BuildBoot());
         SceneManager.Register(Main, _ => BuildMain());
         SceneManager.Register(SkiBall, _ => BuildSkiBall());
     }
 
-    private static void BuildLaunch()
+    private static void BuildBoot()
     {
-        // The loader waits for the device id, so the helper that answers it must exist before the boot scene.
+        // The boot reads the device id, so the helper that answers it must exist first.
         if (!Application.IsMobilePlatform)
         {
             Osprey.Vireo.DesktopDeviceBridge.EnsureInstalled();
         }
 
-        var launch = new GameObject("Launch");
-        launch.SetActive(false);
-        var loader = launch.AddComponent<Osprey.Util.LoadMainScreen>();
-        loader.DesignResolution = 1920;
-        loader.SceneName = Boot;
-        launch.SetActive(true);
-    }
-
-    private static void BuildBoot()
-    {
         var canvas = UIFactory.CreateCanvas("Splash Canvas");
         var backdrop = UIFactory.CreateImage(canvas.RectTransform, "Backdrop", Night);
         backdrop.RectTransform.Stretch();
@@ -91,6 +79,8 @@ public static class GameScenes
 
         var boot = new GameObject("Boot");
         boot.SetActive(false);
+        // First the local bundles, then the boot: the launch is recorded by the boot component.
+        boot.AddComponent<BootAfterLocalAssets>().DesignResolution = 1920;
         // The HUD previews events from the first stage on.
         var configuration = boot.AddComponent<ConfigurationHolder>();
         var appConfiguration = new IdleAppConfiguration { ShowEventPreviewStage = 1, CustomStringInCredits = "Thanks for playing!" };
@@ -108,7 +98,7 @@ public static class GameScenes
         app.DefaultUI = DefaultUIAtlas();
         // Without a session backend address it makes no client and sends nothing.
         boot.AddComponent<Osprey.Vireo.VireoBehaviour>().ApplySettings(Osprey.Vireo.VireoSettings.Current);
-        boot.AddComponent<InitializationScript>();
+        boot.AddComponent<InitializationScript>().InitializeOnCreation = false;
         boot.SetActive(true);
     }
 

@@ -4,13 +4,13 @@ using Osprey.Util;
 
 namespace Fizzo.Tests.Startup;
 
-/// <summary>The launch scene costs the start no frame: the boot scene is built and started in the frame that built it.</summary>
+/// <summary>The executable's first scene is the boot scene: its bundles load and the boot starts in the frame that built it.</summary>
 [Trait("Category", "Booted")]
 [Trait("Shard", "Main")]
-public sealed class LaunchHandOverTests
+public sealed class BootSceneFirstFrameTests
 {
     [Fact]
-    public void TheFrameThatBuildsTheLaunchSceneAlsoBuildsAndStartsTheBootScene()
+    public void TheFrameThatBuildsTheBootSceneLoadsTheBundlesAndStartsTheBoot()
     {
         using var game = new GameFixture();
         Application.StreamingAssetsPath = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "Data");
@@ -20,15 +20,14 @@ public sealed class LaunchHandOverTests
         game.Boot(BootStage.Launched);
         game.Host.Step();
 
-        Assert.Equal([GameScenes.Launch, GameScenes.Boot], loaded.Select(l => l.Scene));
-        Assert.Equal(loaded[0].Frame, loaded[1].Frame);
+        Assert.Equal([GameScenes.Boot], loaded.Select(l => l.Scene));
         Assert.Equal(GameScenes.Boot, SceneManager.GetActiveScene().Name);
-        Assert.Null(SceneManager.GetSceneByName(GameScenes.Launch));
-        Assert.True(LoadMainScreen.LaunchRecorded);
-        // The boot ran its initialisation and started the splash in that frame too, as when the start began there.
+        Assert.NotNull(AssetBundleLoader.GetAssetBundleManifests());
+        // The boot ran its initialisation and started the splash in that frame too.
         var boot = EngineObject.FindObjectOfType<AppInitialization>();
         Assert.NotNull(boot);
         Assert.Equal(1, boot.CompletedLoadSteps);
+        Assert.False(boot.MainSceneRequested);
         Assert.Empty(game.Errors.Concat(game.Exceptions));
     }
 }
