@@ -33,7 +33,7 @@ public class AppMainScreen : DesignConsoleMainScreen
         AddButton("Deep Linking", p => p.Displayer.PushScreen(new DeepLinkScreen()));
         AddButton("Ski-Ball", p => p.Displayer.PushScreen(new SkiBallScreen())).BackgroundColor = new Color(0.5f, 0.8f, 0.8f, 1f);
         AddText("<b>Cogwell</b>");
-        var plotPoints = Resolver?.CanResolve<IPlotPointController>() == true ? Resolver.Resolve<IPlotPointController>() as FizzoPlotPointController : null;
+        var plotPoints = Resolver?.CanResolve<IPlotPointController>() == true ? Resolver.Resolve<IPlotPointController>() as IPlotPointPlayer : null;
         AddButton("Finish current plot point", () => plotPoints?.FinishPlotPoint());
         AddButton("Ascension", p => p.Displayer.PushScreen(new AscensionScreen()));
         AddButton("Edit Content Configuration", p => p.Displayer.PushScreen(

@@ -123,7 +123,7 @@ public partial class SaveGameScreen : DesignConsoleScreen
     }
 
     /// <summary>Makes the state in <paramref name="zipFileName"/> the game's saved data, then runs <paramref name="runWhenDone"/>.</summary>
-    public static void ResetToState(string zipFileName, FizzoCloudSaveJsonSerializer serializer, Action? runWhenDone) =>
+    public static void ResetToState(string zipFileName, ICloudSaveSync serializer, Action? runWhenDone) =>
         Unzip(zipFileName, text =>
         {
             serializer.SetAllSerializedData(text);
@@ -140,7 +140,7 @@ public partial class SaveGameScreen : DesignConsoleScreen
         resolver.Resolve<IStartup>()!.ResetGame(true);
     }
 
-    private static FizzoCloudSaveJsonSerializer Serializer(IResolver resolver) =>
-        resolver.Resolve<ISerializer>() as FizzoCloudSaveJsonSerializer
+    private static ICloudSaveSync Serializer(IResolver resolver) =>
+        resolver.Resolve<ISerializer>() as ICloudSaveSync
         ?? throw new InvalidOperationException("The game's serializer is not the sync store's");
 }

@@ -16,7 +16,7 @@ namespace Fizzo;
 /// written together with the save's metadata in one store transaction; synchronisations start after a write pass
 /// when asked for, and their outcome reloads, validates or reports a conflict.
 /// </summary>
-public partial class FizzoCloudSaveJsonSerializer : ISerializer, IService, IInjectable, IRecordStore
+public partial class FizzoCloudSaveJsonSerializer : ICloudSaveSync, IService, IInjectable, IRecordStore
 {
     /// <summary>The lowest app version (1.27.0) that may load a save this build writes.</summary>
     public const int MinAppVersion = 12700;

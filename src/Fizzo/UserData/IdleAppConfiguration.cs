@@ -9,7 +9,7 @@ namespace Fizzo;
 /// The game's app configuration: built-in values, overridden by remote configuration; once the override has been
 /// applied or has failed, it is marked finished and announced on the idle action bus when one is held.
 /// </summary>
-public class IdleAppConfiguration : EngineAppConfiguration, IIdleAppConfiguration, IInjectable
+public class IdleAppConfiguration : EngineAppConfiguration, IIdleAppConfiguration, IInjectable, ISupportButtonSettings
 {
     private IActionService? _actionService;
 
@@ -22,6 +22,8 @@ public class IdleAppConfiguration : EngineAppConfiguration, IIdleAppConfiguratio
     public int ShowEventPreviewStage;
     public Dictionary<string, object?>? News;
     public bool EnableHiddenSupportButton = true;
+
+    bool ISupportButtonSettings.EnableHiddenSupportButton => EnableHiddenSupportButton;
     public string BundleDisplayStyle = "dialog";
     public bool ConfirmDismissBundles = true;
     public string BundleActivationAction = "Nothing";

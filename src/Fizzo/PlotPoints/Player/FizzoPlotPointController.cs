@@ -9,7 +9,7 @@ namespace Fizzo;
 /// pauses nest, and the continue control keeps to the game's frame rules (a short hold on the first frame, none on
 /// game-over frames, none on unskippable frames while their action runs).
 /// </summary>
-public class FizzoPlotPointController : PlotPointController
+public class FizzoPlotPointController : PlotPointController, IPlotPointPlayer
 {
     public const float DelayFirstFrameAdvanceTime = 0.75f;
 

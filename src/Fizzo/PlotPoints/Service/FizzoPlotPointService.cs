@@ -10,7 +10,7 @@ namespace Fizzo;
 /// returns with the last release. Pop-ups that must not open over a story or a tutorial pointer queue their work
 /// here; it runs, oldest first, at a late frame step once stories are idle.
 /// </summary>
-public class FizzoPlotPointService : PlotPointService
+public class FizzoPlotPointService : PlotPointService, IPlotPointAvailability
 {
     private readonly List<Action> _actionsToPerformWhenAvailable = [];
     private IEngineEventListener? _engineEventListener;

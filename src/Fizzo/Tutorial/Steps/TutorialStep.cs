@@ -31,7 +31,7 @@ public abstract class TutorialStep<TData> : ITutorialStep where TData : class, I
 
     public IActionService? ActionService { get; protected set; }
 
-    public FizzoPlotPointService? PlotPointService { get; protected set; }
+    public IPlotPointAvailability? PlotPointService { get; protected set; }
 
     public virtual bool IsInteractive => true;
 
@@ -46,7 +46,7 @@ public abstract class TutorialStep<TData> : ITutorialStep where TData : class, I
         ActionService = resolver.Resolve<IActionService>();
         var stages = resolver.ResolveAll<IStage>();
         Stage = stages.Length > 0 ? stages[0] : null;
-        PlotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        PlotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
     }
 
     public abstract void Start();

@@ -26,7 +26,7 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
     public const float NextButtonDelaySeconds = 1f;
     public const float NextButtonFadeSeconds = 0.5f;
 
-    private FizzoPlotPointController? _plotPointController;
+    private IPlotPointPlayer? _plotPointController;
     private IPlotPointDataProvider? _plotPointDataProvider;
     private TutorialService? _tutorialService;
     private IResolver? _resolver;
@@ -84,7 +84,7 @@ public class PlotPointUIController : MonoBehaviour, IInjectable
             _plotPointController.onSequenceEnded -= OnSequenceEnded;
         }
 
-        _plotPointController = resolver.Resolve<IPlotPointController>() as FizzoPlotPointController;
+        _plotPointController = resolver.Resolve<IPlotPointController>() as IPlotPointPlayer;
         if (_plotPointController is not null)
         {
             _plotPointController.onFrameSet += OnFrameSet;

@@ -21,7 +21,7 @@ public class FizzoCurrency : Currency
         base.Inject(resolver);
         _actionService?.Subscribe<WrenCurrencyFetchedAction>(OnServerCurrencyFetched, ListenerPriority.MEDIUM);
         // A currency loaded after a fetch starts with the balance already known.
-        if (resolver.Resolve<ICurrencyService>() is FizzoCurrencyService { LastBalanceCollection: { } table })
+        if (resolver.Resolve<ICurrencyService>() is IBackendBalances { LastBalanceCollection: { } table })
         {
             SetAmountFromServer(table);
         }

@@ -22,7 +22,7 @@ public class AdvertisingEventsExtensionService : IService
     private IAppActionScreens? _screens;
     private IUserSavedData? _userSavedData;
     private IStartup? _startup;
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private IEventService? _eventService;
 
     public virtual void Inject(IResolver resolver)
@@ -34,7 +34,7 @@ public class AdvertisingEventsExtensionService : IService
         _screens = resolver.CanResolve<IAppActionScreens>() ? resolver.Resolve<IAppActionScreens>() : null;
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _startup = resolver.Resolve<IStartup>();
-        _plotPointService = resolver.Resolve<IPlotPointService>() as FizzoPlotPointService;
+        _plotPointService = resolver.Resolve<IPlotPointService>() as IPlotPointAvailability;
         _eventService = resolver.Resolve<IEventService>();
     }
 

@@ -24,8 +24,8 @@ public class DeepLinkService : IService
 
     private Pipit? _pipit;
     private IActionService? _actionService;
-    private FizzoPlotPointService? _plotPointService;
-    private FizzoSetContentIdLoadPhase? _setContentIdLoadPhase;
+    private IPlotPointAvailability? _plotPointService;
+    private IMainContentChoice? _setContentIdLoadPhase;
     private AdvertisingEvents? _advertisingEvents;
     private Action? _scheduledExecution;
 
@@ -38,8 +38,8 @@ public class DeepLinkService : IService
     {
         _pipit = resolver.Resolve<Pipit>();
         _actionService = resolver.Resolve<IActionService>();
-        _plotPointService = resolver.Resolve<IPlotPointService>() as FizzoPlotPointService;
-        _setContentIdLoadPhase = resolver.CanResolve<ISetContentIdLoadPhase>() ? resolver.Resolve<ISetContentIdLoadPhase>() as FizzoSetContentIdLoadPhase : null;
+        _plotPointService = resolver.Resolve<IPlotPointService>() as IPlotPointAvailability;
+        _setContentIdLoadPhase = resolver.CanResolve<ISetContentIdLoadPhase>() ? resolver.Resolve<ISetContentIdLoadPhase>() as IMainContentChoice : null;
         _advertisingEvents = resolver.Resolve<AdvertisingEvents>();
     }
 

@@ -9,7 +9,7 @@ namespace Fizzo;
 /// The timer service on the game clock. Listeners are evaluated from a snapshot that is taken again only after the
 /// subscriptions changed, so a frame copies nothing.
 /// </summary>
-public class FizzoTimerService : TimerService
+public class FizzoTimerService : TimerService, IPausableTimers
 {
     protected ITimerListener?[] _listenerEvaluationList = [];
     protected bool _listenersModified;

@@ -11,7 +11,7 @@ namespace Fizzo;
 /// The game's currency registry: amounts leave out coins still flying to the counters, and the backend's share of
 /// the balances is fetched at start, after a data reload and after an offer wall closes.
 /// </summary>
-public class FizzoCurrencyService : CurrencyService
+public class FizzoCurrencyService : CurrencyService, IBackendBalances, IFlyingCoinOffset
 {
     protected FlyingCoinService? _flyingCoinService;
     protected BackendCurrencyService? _currencyService;

@@ -15,7 +15,7 @@ public class HUDIndicatorService : IService
 {
     private IActionService? _actionService;
     private ICurrencyService? _currencyService;
-    private FizzoCurrencyService? _fizzoCurrencyService;
+    private IFlyingCoinOffset? _fizzoCurrencyService;
     private IThreadingUtil? _threadingUtil;
     private ITrackService? _trackService;
     private HashSet<ICurrency>? _importantCurrencies;
@@ -36,7 +36,7 @@ public class HUDIndicatorService : IService
     {
         _actionService = resolver.Resolve<IActionService>();
         _currencyService = resolver.Resolve<ICurrencyService>();
-        _fizzoCurrencyService = _currencyService as FizzoCurrencyService;
+        _fizzoCurrencyService = _currencyService as IFlyingCoinOffset;
         _threadingUtil = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;
         _trackService = resolver.Resolve<ITrackService>();
     }

@@ -6,7 +6,7 @@ namespace Fizzo;
 /// Stores the content to load; the main content instead when asked to (a launch link that opens an event must find
 /// the main content loaded) or when the id names no event run.
 /// </summary>
-public class FizzoSetContentIdLoadPhase : SetContentIdLoadPhase
+public class FizzoSetContentIdLoadPhase : SetContentIdLoadPhase, IMainContentChoice
 {
     public bool ForceLoadMainContent { get; set; }
 

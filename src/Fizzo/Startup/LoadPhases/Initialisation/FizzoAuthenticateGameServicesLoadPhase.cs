@@ -10,11 +10,11 @@ namespace Fizzo;
 public class FizzoAuthenticateGameServicesLoadPhase : ILoadPhase
 {
     private IdentityProvider? _identityProvider;
-    private FizzoCloudSaveJsonSerializer? _serializer;
+    private ICloudSaveSync? _serializer;
 
     public void Inject(IResolver resolver)
     {
-        _serializer = resolver.Resolve<ISerializer>() as FizzoCloudSaveJsonSerializer;
+        _serializer = resolver.Resolve<ISerializer>() as ICloudSaveSync;
         _identityProvider = resolver.CanResolve<IdentityProvider>(IdentityProviderPlayGames.ProviderKeyValue)
             ? resolver.Resolve<IdentityProvider>(IdentityProviderPlayGames.ProviderKeyValue)
             : null;

@@ -20,7 +20,7 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
 
     private IPlotPointDataProvider? _plotPointDataProvider;
     private IPlotPointService? _plotPointService;
-    private FizzoPlotPointService? _playback;
+    private IPlotPointAvailability? _playback;
     private IPlotPointController? _plotPointController;
     private IUserSavedData? _userSavedData;
     private ISerializer? _serializer;
@@ -35,7 +35,7 @@ public class FizzoShowNewUserPlotPointLoadPhase : FizzoAddressableLoadPhase<Simp
     {
         _plotPointDataProvider = resolver.CanResolve<IPlotPointDataProvider>() ? resolver.Resolve<IPlotPointDataProvider>() : null;
         _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() : null;
-        _playback = _plotPointService as FizzoPlotPointService;
+        _playback = _plotPointService as IPlotPointAvailability;
         _plotPointController = resolver.CanResolve<IPlotPointController>() ? resolver.Resolve<IPlotPointController>() : null;
         _userSavedData = resolver.Resolve<IUserSavedData>();
         _serializer = resolver.Resolve<ISerializer>();

@@ -22,7 +22,7 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase, ILoadPhaseMessageProvi
 
     private readonly PhaseDeadline _deadline = new();
     private IActionService? _actionService;
-    private FizzoCloudSaveJsonSerializer? _cloudSync;
+    private ICloudSaveSync? _cloudSync;
     private MessageQueueManager? _messageQueueManager;
     private ITranslationsService? _translationsService;
     private IEngineEventListener? _engineEventListener;
@@ -39,7 +39,7 @@ public class FizzoWaitForCloudSyncLoadPhase : ILoadPhase, ILoadPhaseMessageProvi
     {
         _resolver = resolver;
         _actionService = resolver.Resolve<IActionService>();
-        _cloudSync = resolver.Resolve<ISerializer>() as FizzoCloudSaveJsonSerializer;
+        _cloudSync = resolver.Resolve<ISerializer>() as ICloudSaveSync;
         _messageQueueManager = resolver.Resolve<MessageQueueManager>();
         _translationsService = resolver.Resolve<ITranslationsService>();
         _engineEventListener = resolver.Resolve<IEngineEventListener>();

@@ -14,7 +14,7 @@ public class AchievementToast : CanvasView
 {
     public static readonly int Hidden = Animator.StringToHash("hidden");
 
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private IActionService? _actionService;
     [NonSerialized] private readonly List<(IGoalTrack Track, IGoal Goal)> _queuedAchievements = [];
     [NonSerialized] private Action? _displayNext;
@@ -29,7 +29,7 @@ public class AchievementToast : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>
         {
             actions.Subscribe<PreClearContentAction>(OnPreClearContent, ListenerPriority.MEDIUM);

@@ -15,7 +15,7 @@ namespace Fizzo;
 public class ConflictResolutionView : MonoBehaviour, IInjectable
 {
     private IActionService? _actionService;
-    private FizzoTimerService? _timerService;
+    private IPausableTimers? _timerService;
     private CloudSyncDataConflictInfo? _displayingInfo;
     private bool _bound;
 
@@ -28,7 +28,7 @@ public class ConflictResolutionView : MonoBehaviour, IInjectable
 
     public void Inject(IResolver resolver)
     {
-        _timerService = resolver.Resolve<ITimerService>() as FizzoTimerService;
+        _timerService = resolver.Resolve<ITimerService>() as IPausableTimers;
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(),
             () => _actionService?.Unsubscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict),
             actions => actions.Subscribe<CloudSyncDataConflictAction>(OnCloudSyncDataConflict, ListenerPriority.MEDIUM));

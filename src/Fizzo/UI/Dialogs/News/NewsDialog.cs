@@ -20,7 +20,7 @@ public class NewsDialog : MonoBehaviour, IInjectable
     private NewsService? _newsService;
     private ITranslationsService? _translationsService;
     private IActionService? _actionService;
-    private FizzoPlotPointService? _stories;
+    private IPlotPointAvailability? _stories;
     private Tutorial.TutorialService? _tutorials;
     private bool _waitingForTutorial;
     private Action<DialogResult>? _onClose;
@@ -54,7 +54,7 @@ public class NewsDialog : MonoBehaviour, IInjectable
         _newsService = resolver.CanResolve<NewsService>() ? resolver.Resolve<NewsService>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         // The game's story service is bound under its interface only.
-        _stories = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _stories = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         _tutorials = resolver.CanResolve<Tutorial.TutorialService>() ? resolver.Resolve<Tutorial.TutorialService>() : null;
         // The dialog lives as long as the scene; a new container (after a reset) injects it again.
         if (ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Cleanup, actions =>

@@ -32,7 +32,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
     private IdentityProvider[] _identityProviders = [];
     private ConsentManager? _consentManager;
     private MessageQueueManager? _messageQueueManager;
-    private FizzoCloudSaveJsonSerializer? _serializer;
+    private ICloudSaveSync? _serializer;
     private ITranslationsService? _translationsService;
     private AnalyticsService _analyticsService = new();
     private AdvertisingEvents? _advertisingEvents;
@@ -87,7 +87,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         _identityProviders = resolver.ResolveAll<IdentityProvider>();
         _consentManager = resolver.CanResolve<ConsentManager>() ? resolver.Resolve<ConsentManager>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
-        _serializer = resolver.CanResolve<Cogwell.Framework.ISerializer>() ? resolver.Resolve<Cogwell.Framework.ISerializer>() as FizzoCloudSaveJsonSerializer : null;
+        _serializer = resolver.CanResolve<Cogwell.Framework.ISerializer>() ? resolver.Resolve<Cogwell.Framework.ISerializer>() as ICloudSaveSync : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         _analyticsService = (resolver.CanResolve<AnalyticsService>() ? resolver.Resolve<AnalyticsService>() : null) ?? new AnalyticsService();
         if (ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Cleanup, actions =>

@@ -18,7 +18,7 @@ public class AutoSupportButton : MonoBehaviour, IPointerClickHandler, IInjectabl
 
     public FizzoSupportManager? SupportManager { get; set; }
 
-    public IdleAppConfiguration? IdleAppConfiguration { get; set; }
+    public ISupportButtonSettings? IdleAppConfiguration { get; set; }
 
     private IResolver? _resolver;
 
@@ -26,7 +26,7 @@ public class AutoSupportButton : MonoBehaviour, IPointerClickHandler, IInjectabl
     {
         _resolver = resolver;
         MessageQueueManager ??= resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
-        IdleAppConfiguration ??= resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() as IdleAppConfiguration : null;
+        IdleAppConfiguration ??= resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() as ISupportButtonSettings : null;
     }
 
     public void OnPointerClick(PointerEventData eventData)

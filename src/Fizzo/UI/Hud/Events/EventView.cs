@@ -25,7 +25,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
     private IEventLeaderboards? _eventLeaderboards;
     private MessageQueueManager? _messageQueueManager;
     private ITranslationsService? _translationsService;
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private ITimerService? _timerService;
     private Button? _interactButton;
     private Label? _timerText;
@@ -130,7 +130,7 @@ public class EventView : CanvasView, IEventView, ITimerListener
         _eventLeaderboards = resolver.CanResolve<IEventLeaderboards>() ? resolver.Resolve<IEventLeaderboards>() : null;
         _messageQueueManager = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translationsService = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         ActionListeners.Follow(ref _actionService, actions, () =>
             {
                 UnsubscribeContentListeners();

@@ -29,7 +29,7 @@ public class MilestonesView : CanvasView
     private IActionService? _actionService;
     private IEventService? _eventService;
     private UIReferenceService? _uiReferenceService;
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private IEventContent? _eventContent;
     private IEventSettings? _eventSettings;
     private readonly List<GameObject> _emptyDots = [];
@@ -78,7 +78,7 @@ public class MilestonesView : CanvasView
         _actionService = resolver.Resolve<IActionService>();
         _eventService = resolver.CanResolve<IEventService>() ? resolver.Resolve<IEventService>() : null;
         _uiReferenceService = resolver.CanResolve<UIReferenceService>() ? resolver.Resolve<UIReferenceService>() : null;
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
     }
 
     protected override void Awake() => Setup();

@@ -19,7 +19,7 @@ namespace Fizzo;
 /// </summary>
 public class NewGoalDialog : CanvasView
 {
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private TutorialService? _tutorialService;
     private IActionService? _actionService;
     private MessageQueueManager? _messages;
@@ -92,7 +92,7 @@ public class NewGoalDialog : CanvasView
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
         _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _threading = resolver.CanResolve<IThreadingUtil>() ? resolver.Resolve<IThreadingUtil>() : null;

@@ -20,7 +20,7 @@ public class MiniGameButton : MonoBehaviour, IInjectable
     private IMiniGameSequences? _startup;
     private ICurrencyService? _currencyService;
     private IActionService? _actionService;
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private MessageQueueManager? _messages;
     private ITranslationsService? _translations;
     private FizzoCollectorEntity? _collector;
@@ -62,7 +62,7 @@ public class MiniGameButton : MonoBehaviour, IInjectable
     {
         _startup = resolver.CanResolve<IMiniGameSequences>() ? resolver.Resolve<IMiniGameSequences>() : null;
         _currencyService = resolver.Resolve<ICurrencyService>();
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         _messages = resolver.CanResolve<MessageQueueManager>() ? resolver.Resolve<MessageQueueManager>() : null;
         _translations = resolver.CanResolve<ITranslationsService>() ? resolver.Resolve<ITranslationsService>() : null;
         ActionListeners.Follow(ref _actionService, resolver.Resolve<IActionService>(), Unsubscribe, actions =>

@@ -18,7 +18,7 @@ public class ShowSpecialOfferButton : CanvasView
     public static readonly string BundleActivationActionShowDialog = "ShowDialog";
 
     private IActionService? _actionService;
-    private FizzoPlotPointService? _plotPointService;
+    private IPlotPointAvailability? _plotPointService;
     private TutorialService? _tutorialService;
     private IIdleAppConfiguration? _appConfiguration;
     private readonly List<BundleStoreItem> _activeBundles = [];
@@ -40,7 +40,7 @@ public class ShowSpecialOfferButton : CanvasView
         _actionService?.Unsubscribe<BundleDeactivatedAction>(OnBundleDeactivated);
         _actionService?.Unsubscribe<ActivateBundleStateAction>(OnActivateBundle);
         _actionService = resolver.Resolve<IActionService>();
-        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as FizzoPlotPointService : null;
+        _plotPointService = resolver.CanResolve<IPlotPointService>() ? resolver.Resolve<IPlotPointService>() as IPlotPointAvailability : null;
         _tutorialService = resolver.CanResolve<TutorialService>() ? resolver.Resolve<TutorialService>() : null;
         _appConfiguration = resolver.CanResolve<IIdleAppConfiguration>() ? resolver.Resolve<IIdleAppConfiguration>() : null;
         _actionService?.Subscribe<BundleDeactivatedAction>(OnBundleDeactivated, ListenerPriority.MEDIUM);
