@@ -108,11 +108,12 @@ public class AppInitialization : MonoBehaviour, IBootStep
     public void DoInitialization()
     {
         SlowStartupDetection.BeginSlowStartupDetection(SlowStartupDetection.CheckPoint.AppLaunchStart);
-        // The launch scene's loader has counted this session already when the game started through it.
+        // A main-screen loader before the boot has counted this session already; else the boot records the launch, in
+        // the loader's order: the new-user funnel, then the launch event.
         if (!LoadMainScreen.LaunchRecorded)
         {
-            OspreyAnalyticsEvents.AppLaunchStarted();
             UserFunnelLogger.AppLaunch();
+            OspreyAnalyticsEvents.AppLaunchStarted();
         }
 
         Log.D("AppInitialization begun");

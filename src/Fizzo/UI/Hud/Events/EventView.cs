@@ -122,7 +122,8 @@ public class EventView : CanvasView, IEventView, ITimerListener
     {
         base.Inject(resolver);
         _startup = resolver.Resolve<IStartup>();
-        _sequences = resolver.CanResolve<ISequenceProgress>() ? resolver.Resolve<ISequenceProgress>() : null;
+        // The start-up says whether a sequence runs and steps the view's wait while it hides.
+        _sequences = _startup as ISequenceProgress;
         var actions = resolver.Resolve<IActionService>();
         _eventContentService = resolver.Resolve<IEventService>();
         _timerService = resolver.Resolve<ITimerService>();
