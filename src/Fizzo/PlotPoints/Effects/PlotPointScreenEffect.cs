@@ -13,6 +13,8 @@ public class PlotPointScreenEffect : MonoBehaviour
 {
     private const int Lines = 480;
 
+    public const string ScanLinesName = "crt_scan_lines";
+
     private Image? _overlay;
     private CRTPostProcess? _crt;
 
@@ -22,7 +24,8 @@ public class PlotPointScreenEffect : MonoBehaviour
     public static PlotPointScreenEffect Attach(BasePlotPointController player)
     {
         var effect = player.GameObject.AddComponent<PlotPointScreenEffect>();
-        var overlay = UIFactory.CreateImage(player.Transform, "CRT Overlay", Color.White, Sprite.Create(ScanLines(), name: "crt_scan_lines"));
+        // Its scan lines are painted when the effect first shows: most stories never switch it on.
+        var overlay = UIFactory.CreateImage(player.Transform, "CRT Overlay", Color.White);
         overlay.RaycastTarget = false;
         overlay.RectTransform.Stretch();
         overlay.Color = new Color(1, 1, 1, 0);
@@ -44,6 +47,7 @@ public class PlotPointScreenEffect : MonoBehaviour
         var colour = _overlay.Color;
         if (Math.Abs(colour.A - power) > 0.001f)
         {
+            _overlay.Sprite ??= Sprite.Create(ScanLines(), name: ScanLinesName);
             _overlay.Color = new Color(1, 1, 1, power);
         }
     }

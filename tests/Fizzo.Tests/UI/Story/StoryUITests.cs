@@ -93,6 +93,32 @@ public sealed class StoryUITests : IDisposable
         Assert.Equal(1, crt.percent);
     }
 
+    [Fact]
+    public void TheStorysScanLinesArePaintedWhenTheCrtFirstShowsAndFollowItsPower()
+    {
+        WaitForAFrame();
+        var overlay = Player.GetComponent<PlotPointScreenEffect>()!.overlay!;
+        _game.Frames(2);
+        Assert.Null(overlay.Sprite);
+        Assert.Equal(0, overlay.Color.A);
+
+        Player.CurrentGameFrame!.SetFlags(crt: 2);
+        Frame.OnFrameSet(Player.currentFrameIndex);
+        var crt = Camera.Main!.GameObject.GetComponent<CRTPostProcess>()!;
+        crt.percent = 0.3f;
+        _game.Frames(1);
+        Assert.Equal(PlotPointScreenEffect.ScanLinesName, overlay.Sprite?.Name);
+        Assert.Equal(0.3f, overlay.Color.A, 3);
+        var lines = overlay.Sprite!.Texture;
+        // Dark rows every other line, clear between them at the middle.
+        Assert.True(lines.GetPixel(32, 240).A > lines.GetPixel(32, 241).A);
+
+        crt.percent = 0;
+        _game.Frames(1);
+        Assert.Equal(0, overlay.Color.A);
+        Assert.Same(lines, overlay.Sprite.Texture);
+    }
+
     [Theory]
     [InlineData(-300f, 0f)]
     [InlineData(300f, 180f)]
