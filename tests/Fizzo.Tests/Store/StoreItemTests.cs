@@ -88,6 +88,22 @@ public sealed class StoreItemTests : IDisposable
     }
 
     [Fact]
+    public void WithoutTheCataloguesRoadTheStoresBuyingTakesNothingAndGivesNothing()
+    {
+        LoadCards(1, Hero("bo", "epic"));
+        var card = Card();
+        card.CardStoreItemSavedData!.SetUpgradeableCurrencyID("bo");
+        var purchases = _world.Game.Record<IPurchaseStoreItemAction>(a => a.StoreItem!.staticDataId);
+        _world.Currencies.AddCurrencyAmount("gold", 60);
+
+        card.Buy(null, null);
+
+        // The store sells through one road only: no silent second one that pays by the item's own action.
+        Assert.Empty(purchases);
+        Assert.Equal((60, 0), (_world.Currencies.GetCurrencyAmount("gold"), _world.Currencies.GetCurrencyAmount("bo")));
+    }
+
+    [Fact]
     public void ANewSectionRefreshesAtOnceWithDistinctCurrenciesAndIsUnseen()
     {
         LoadCards(2, Hero("ada", "common"), Hero("bo", "epic"), Hero("cy", "rare"), Hero("global", "epic", contentSpecific: false));

@@ -11,16 +11,15 @@ public interface ICatalogueStoreItem
 
 public static class CatalogueStoreItemExtensions
 {
-    /// <summary>What the store's buttons call: the catalogue's road for an item it may sell, else <see cref="IStoreItem.Purchase"/>.</summary>
+    /// <summary>What the store's buttons call: the catalogue's road, the one way the store sells an item.</summary>
     public static void Buy(this IStoreItem item, IContent? content, object? sourceButton)
     {
         if (item is ICatalogueStoreItem sold)
         {
             sold.Buy(content, sourceButton);
+            return;
         }
-        else
-        {
-            item.Purchase(content, sourceButton);
-        }
+
+        Engine.EngineLog.LogError("The store sells " + item.staticDataId + " through no catalogue offer; it is not bought.");
     }
 }
