@@ -61,23 +61,40 @@ public partial class Container
     /// <remarks>Not virtual: a caller holding the container gets a direct call instead of a generic virtual one.</remarks>
     public int ResolveAll<T>(Func<T, bool> predicate, out T[] buffer)
     {
-        // The contract asked last is found by its class alone, before the type's number (a static of a generic class,
-        // which shared code reads through a runtime helper).
-        if (_lastKeptAll is KeptAll<T> last)
-        {
-            buffer = last.buffer;
-            return last.Matching(this, predicate);
-        }
-
         var number = TypeNumber<T>.Value;
         var keptAll = _keptAll;
         if ((uint)number < (uint)keptAll.Length && keptAll[number] is { } found)
         {
             // Every binding's object is kept: only the predicate runs.
             var all = Unsafe.As<KeptAll<T>>(found);
-            _lastKeptAll = all;
             buffer = all.buffer;
-            return all.Matching(this, predicate);
+            var items = all.items;
+            ref var first = ref MemoryMarshal.GetArrayDataReference(buffer);
+            var drops = _drops;
+            var count = 0;
+            for (var i = 0; i < items.Length; i++)
+            {
+                var item = items[i];
+                if (predicate(item))
+                {
+                    // The buffer is exactly a T[], made here: no store check needed; a query repeated with the same
+                    // answer finds its entries in place and writes nothing.
+                    ref var entry = ref Unsafe.Add(ref first, count++);
+                    if (!ReferenceEquals(entry, item))
+                    {
+                        entry = item;
+                    }
+                }
+
+                if (drops != _drops)
+                {
+                    // The predicate bound or unbound something: the rest is asked of the bindings (slot i + 1 on,
+                    // as kept lists have no empty slots).
+                    return Fill(all.map, buffer, predicate, null, drops, i + 1, count);
+                }
+            }
+
+            return count;
         }
 
         return ResolveAllSlow(predicate, out buffer, number);
@@ -187,78 +204,14 @@ public partial class Container
             Array.Resize(ref _keptAll, Math.Max(number + 1, _keptAll.Length * 2));
         }
 
-        _keptAll[number] = new KeptAll<T>(map, items, buffer, _drops);
+        _keptAll[number] = new KeptAll<T>(map, items, buffer);
     }
 
-    // Dropped with every other shortcut, so one found was kept at the container's current count of drops.
-    private sealed class KeptAll<T>(IdMap map, T[] items, T[] buffer, int keptAt)
+    private sealed class KeptAll<T>(IdMap map, T[] items, T[] buffer)
     {
         public readonly IdMap map = map;
         public readonly T[] items = items;
         public readonly T[] buffer = buffer;
-        public readonly int keptAt = keptAt;
-
-        // The kept objects the predicate keeps, into the kept buffer. A method of this class, not a generic one of
-        // the container's, the lists read again after each call (they never change) and the writes elsewhere: the
-        // values live across the predicate's call then fit in registers.
-        public int Matching(Container container, Func<T, bool> predicate)
-        {
-            var count = 0;
-            for (var i = 0; i < items.Length; i++)
-            {
-                if (predicate(items[i]))
-                {
-                    // A query repeated with the same answer finds its entries in place and writes nothing.
-                    if (!ReferenceEquals(buffer[count], items[i]))
-                    {
-                        return Placing(container, predicate, i, count);
-                    }
-
-                    count++;
-                }
-
-                if (keptAt != container._drops)
-                {
-                    return Rest(container, predicate, i, count);
-                }
-            }
-
-            return count;
-        }
-
-        // The same from item i on, which the predicate kept and which goes to entry count.
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        private int Placing(Container container, Func<T, bool> predicate, int i, int count)
-        {
-            while (true)
-            {
-                // The buffer is exactly a T[], made here: no store check needed.
-                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), count++) = items[i];
-                if (keptAt != container._drops)
-                {
-                    return Rest(container, predicate, i, count);
-                }
-
-                for (i++; i < items.Length && !predicate(items[i]); i++)
-                {
-                    if (keptAt != container._drops)
-                    {
-                        return Rest(container, predicate, i, count);
-                    }
-                }
-
-                if (i == items.Length)
-                {
-                    return count;
-                }
-            }
-        }
-
-        // The predicate bound or unbound something: the rest is asked of the bindings (slot i + 1 on, as kept lists
-        // have no empty slots).
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        private int Rest(Container container, Func<T, bool> predicate, int i, int count) =>
-            container.Fill(map, buffer, predicate, null, keptAt, i + 1, count);
     }
 
     // The kept objects of the contract's bindings, started afresh after any drop; null for value types, which go

@@ -16,7 +16,6 @@ public partial class Container
 
     // Per contract, by the same number: every binding's object when each of them is kept (see ResolveAll).
     private object?[] _keptAll = new object?[16];
-    private object? _lastKeptAll;
 
     private int _drops;
     private Action? _dropShortcuts;
@@ -27,7 +26,6 @@ public partial class Container
         Array.Clear(_creators);
         Array.Clear(_providers);
         Array.Clear(_keptAll);
-        _lastKeptAll = null;
         _drops++;
     }
 
