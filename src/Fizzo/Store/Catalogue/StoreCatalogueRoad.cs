@@ -37,7 +37,7 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
         _resolver = resolver;
         _offers = offers;
         _products = products;
-        SaveGame = new GameSaveGame(GamePurchases);
+        SaveGame = new GameSaveGame();
         NotificationCenter.DefaultCenter.AddObserver(OnPurchaseRestored, CatalogueInAppPurchase.PurchaseRestoredNotification);
     }
 
@@ -123,10 +123,9 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
         var entity = item.GetProduct();
         if (offer.Product is { } product)
         {
-            SaveGame.Ledger.Refresh();
             // The store still reports a transaction the game gave already (recovered at start): close it, so it is
             // not taken for a new payment.
-            if (product.UnconsumedTransactionID is { Length: > 0 } stale && SaveGame.Ledger.TransactionExists(stale))
+            if (product.UnconsumedTransactionID is { Length: > 0 } stale && IsGiven(stale))
             {
                 product.ConsumePurchase();
             }
@@ -235,8 +234,7 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
     private void GiveTransaction(GameCatalogueItem offer, BaseStoreItem item, TransactionData transaction)
     {
         // The records may have changed since the purchase began: a transaction given meanwhile is not given again.
-        SaveGame.Ledger.Refresh();
-        if (SaveGame.Ledger.TransactionExists(transaction.Identifier))
+        if (IsGiven(transaction.Identifier))
         {
             return;
         }
@@ -253,6 +251,10 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
     }
 
     public void Cleanup() => NotificationCenter.DefaultCenter.RemoveObserver(this);
+
+    // Given when the saved record of one of the road's in-app purchases lists it: the records are the game's ledger.
+    private bool IsGiven(string transactionId) =>
+        GamePurchases().Any(p => p.SavedData?.CompletedTransactions.Contains(transactionId) == true);
 
     private IEnumerable<InAppPurchase> GamePurchases()
     {
@@ -322,8 +324,7 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
             return;
         }
 
-        SaveGame.Ledger.Refresh();
-        if ((completion.Receipt?.transactionID ?? completion.Product?.transactionID) is { Length: > 0 } id && SaveGame.Ledger.TransactionExists(id))
+        if ((completion.Receipt?.transactionID ?? completion.Product?.transactionID) is { Length: > 0 } id && IsGiven(id))
         {
             // Given already, only never closed at the store.
             (notification.Sender as CatalogueInAppPurchase)?.ConsumePurchase();
