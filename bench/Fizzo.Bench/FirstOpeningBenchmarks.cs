@@ -25,7 +25,7 @@ public class FirstOpeningBenchmarks
     private HeadlessHost _host = null!;
     private FizzoStartup _startup = null!;
 
-    [Params("Settings Dialog", "FAQ Dialog", "Leaderboards Dialog")]
+    [Params("FAQ Dialog", "Leaderboards Dialog")]
     public string Screen { get; set; } = "";
 
     [GlobalSetup]
@@ -65,9 +65,6 @@ public class FirstOpeningBenchmarks
         var actions = _startup.context.container.Resolve<IActionService>()!;
         switch (Screen)
         {
-            case "Settings Dialog":
-                UiTest.Require("Settings").GetComponent<Button>()!.OnClick.Invoke();
-                break;
             case "FAQ Dialog":
                 actions.Dispatch(actions.Get<ShowFAQUIAction>());
                 break;

@@ -91,12 +91,9 @@ public static class HudLayout
         var lazy = ui.GameObject.AddComponent<LazyViews>();
         lazy.Dressing = DressBuiltView;
         lazy.Holding(typeof(Translation.TextTranslator), typeof(SoundButtonClickEventDispatcher), typeof(ShortScreenPanel));
-        var settings = SettingsLayout.BuildOnFirstUse(lazy, canvas)
-            .OpensOn<ShowSettingsUIAction>((dialog, request) => dialog.OnShowSettingsUI(request))
-            .Holding(typeof(IdsListDisplay), typeof(VersionInfoTextField), typeof(AutoSupportButton));
-        var inbox = InboxLayout.Build(canvas);
-        settings.WhenBuilt(dialog => dialog.Inbox = inbox);
-        SettingsDialog.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"), lazy);
+        var settings = SettingsDialog.Create(canvas);
+        settings.Inbox = InboxLayout.Build(canvas);
+        settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
         lazy.Add(canvas, "FAQ Dialog", FAQDialog.Create).OpensOn<ShowFAQUIAction>((dialog, request) => dialog.OnShowFAQUI(request));
         ProfileLayout.Build(canvas);
         AdRewardLayout.Build(canvas);

@@ -29,8 +29,9 @@ public sealed class LazyView<T> : ILazyView, ILazyViewListeners where T : Compon
         _parent = parent;
         _build = build;
         Name = name;
+        // A canvas child like the rest, so what walks the canvas' children finds an element in its place.
         _marker = new GameObject(name + " (built on first use)");
-        _marker.Transform.SetParent(parent, false);
+        _marker.AddComponent<RectTransform>().SetParent(parent, false);
         _marker.SetActive(false);
     }
 

@@ -25,7 +25,6 @@ public sealed class LazyViewTests : IDisposable
     // How a player (or the game) opens each, and how it is closed again.
     private static readonly Dictionary<string, (Action<HudGame> Open, Action<HudGame> Close)> Ways = new()
     {
-        ["Settings Dialog"] = (_ => UiTest.Click("Settings"), _ => UiTest.Click(Find<SettingsDialog>().CloseButton!.GameObject)),
         ["FAQ Dialog"] = (game => game.Actions.Dispatch(game.Actions.Get<ShowFAQUIAction>()), _ => UiTest.Click(Find<FAQDialog>().CloseButton!.GameObject)),
         ["Leaderboards Dialog"] = (game => game.TopBar.LeaderboardButton!.GetComponent<Button>()!.OnClick.Invoke(),
             _ => UiTest.Click(Find<LeaderboardsDialog>().CloseButton!.GameObject)),

@@ -129,13 +129,10 @@ public class SettingsDialog : MonoBehaviour, IInjectable
         _advertisingEvents = null;
     }
 
-    /// <summary>
-    /// Lets a HUD button ask for the settings, so every way in goes through the same request (which builds the
-    /// dialog the first time, <paramref name="views"/> holding it until then).
-    /// </summary>
-    public static void Bind(Button button, LazyViews views) => button.OnClick.AddListener(() =>
+    /// <summary>Lets a HUD button ask for the settings, so every way in goes through the same request.</summary>
+    public void Bind(Button button) => button.OnClick.AddListener(() =>
     {
-        if (views.Actions is { } actions)
+        if (_actionService is { } actions)
         {
             actions.Dispatch(actions.Get<ShowSettingsUIAction>());
         }
@@ -408,4 +405,7 @@ public class SettingsDialog : MonoBehaviour, IInjectable
             Close();
         }
     }
+
+    /// <summary>Builds the dialog, hidden, over the whole canvas, with the sign-in dialogs it opens.</summary>
+    public static SettingsDialog Create(RectTransform canvas) => SettingsLayout.Build(canvas);
 }

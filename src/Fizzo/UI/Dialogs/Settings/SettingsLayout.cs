@@ -12,28 +12,7 @@ public static class SettingsLayout
     private const float ButtonHeight = 110;
     private static readonly Color Danger = new(0.75f, 0.22f, 0.25f);
 
-    /// <summary>
-    /// The settings dialog, built when first used, and beside it, built now, the screens it opens that others reach
-    /// without it (the credits, the sign-in dialogs, the support form), in the order they stack.
-    /// </summary>
-    public static LazyView<SettingsDialog> BuildOnFirstUse(LazyViews views, RectTransform canvas)
-    {
-        CreditsOpener? credits = null;
-        FizzoSupportManager? support = null;
-        var dialog = views.Add(canvas, "Settings Dialog", parent => Build(parent, credits!, support!));
-        (credits, support) = BuildScreens(canvas);
-        return dialog;
-    }
-
-    private static (CreditsOpener Credits, FizzoSupportManager Support) BuildScreens(RectTransform canvas)
-    {
-        var credits = CreditsLayout.Build(canvas);
-        IdentityLayout.BuildEmail(canvas);
-        IdentityLayout.BuildFacebook(canvas);
-        return (credits, SupportLayout.Build(canvas));
-    }
-
-    private static SettingsDialog Build(RectTransform canvas, CreditsOpener credits, FizzoSupportManager support)
+    public static SettingsDialog Build(RectTransform canvas)
     {
         var dimmer = UIFactory.CreateImage(canvas, "Settings Dialog", new Color(0, 0, 0, 0.55f));
         dimmer.RectTransform.Stretch();
@@ -71,6 +50,7 @@ public static class SettingsLayout
         ids.MaxSize = 26;
         ids.GameObject.AddComponent<IdsListDisplay>();
         // The version line opens the credits.
+        var credits = CreditsLayout.Build(canvas);
         var version = UIFactory.CreateButton(panel, "Version", "", 28);
         version.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(860, 46), new Vector2(0, -1382), new Vector2(0.5f, 1));
         version.GetComponent<Image>()!.Color = Color.Clear;
@@ -83,6 +63,9 @@ public static class SettingsLayout
         dialog.CloseButton = Button(bottom, "Close", "close", 600, HudLayout.Gold, HudLayout.Ink);
         ShortScreenPanel.Scrolling(panel, 140, 166);
         dimmer.GameObject.SetActive(false);
+        IdentityLayout.BuildEmail(canvas);
+        IdentityLayout.BuildFacebook(canvas);
+        var support = SupportLayout.Build(canvas);
         // Ten quick taps on the title offer a ticket with the logs; the area is invisible.
         var hidden = UIFactory.CreateImage(title.RectTransform, "Hidden Support Button", Color.Clear);
         hidden.RectTransform.Stretch();
