@@ -38,9 +38,8 @@ public sealed partial class GameFixture
     /// </summary>
     public FizzoStartup? Boot(BootStage until = BootStage.FirstFrame, Action<FizzoStartup>? atContainer = null, Action? step = null)
     {
-        FizzoStartup? startup = null;
-        var frame = step ?? StepAndYield;
-        void Require(Func<bool> condition, string what) => this.Require(condition, what, () => PacedWhileOnline(startup, frame));
+        var frame = PacedWhileOnline(step ?? StepAndYield);
+        void Require(Func<bool> condition, string what) => this.Require(condition, what, frame);
 
         _booting = true;
         GameContentProviders.Register();
@@ -51,6 +50,7 @@ public sealed partial class GameFixture
             return null;
         }
 
+        FizzoStartup? startup = null;
         Require(() => (startup = EngineObject.FindObjectOfType<FizzoStartup>()) is not null, "no main scene");
         BootedStartup = startup!;
         if (until == BootStage.MainScene)
@@ -70,13 +70,17 @@ public sealed partial class GameFixture
         return startup!;
     }
 
-    // The start's network bound is real time in the shipped game, where a frame takes its step; a test's frames run
-    // far faster than a server answers, so the bound would pass in a few milliseconds on a busy machine and the start
-    // would go on offline. While the start waits on a server, each frame takes at least its step of wall time.
-    private static void PacedWhileOnline(FizzoStartup? startup, Action step)
+    /// <summary>
+    /// <paramref name="step"/>, made to take at least its frame of wall time while the booted start waits on a server.
+    /// The start's network bound is real time in the shipped game, where a frame takes its step; a test's frames run
+    /// far faster than a server answers, so the bound would pass in a few milliseconds on a busy machine and the start
+    /// would go on offline.
+    /// </summary>
+    public Action PacedWhileOnline(Action step) => () =>
     {
         // The phases of the start that wait on a server, each for at most what is left of the bound.
-        var waiting = startup?.CurrentLoadPhase is FizzoRemoteConfigInitializationLoadPhase or FizzoWaitForCloudSyncLoadPhase or FizzoDownloadEventsLoadPhase;
+        var waiting = BootedStartup?.CurrentLoadPhase is FizzoRemoteConfigInitializationLoadPhase or FizzoWaitForCloudSyncLoadPhase
+            or FizzoDownloadEventsLoadPhase;
         var started = Stopwatch.GetTimestamp();
         step();
         var left = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameSeconds) - Stopwatch.GetElapsedTime(started);
@@ -84,7 +88,7 @@ public sealed partial class GameFixture
         {
             Thread.Sleep(left);
         }
-    }
+    };
 
     /// <summary>Steps until the condition holds; fails the test, naming the start's errors, when it never does.</summary>
     public void Require(Func<bool> condition, string what, Action? step = null) =>

@@ -48,7 +48,7 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
     {
         _backend.State.Store<RemoteConfigValues>().Set(("DefaultMusicVolume", "0.25"), ("RatingsPrompt__Enabled", "false"), ("flag_new_shop", "1"));
 
-        var container = _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
+        var container = _game.Boot(BootStage.Container, step: Step)!.context.container;
         Assert.True(RunUntil(() => container.CanResolve<IIdleAppConfiguration>() && container.Resolve<IIdleAppConfiguration>()!.ConfigOverrideFinished),
             "the remote configuration never applied");
 
@@ -66,10 +66,10 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
     {
         _backend.State.Store<RemoteConfigValues>().Set(("UpdateManager", """{"ForceUpdate":{"ToAppVersion":"99.0"},"Version_99_0":{"Changes":["Faster coins"]}}"""));
 
-        var container = _game.Boot(BootStage.Container, step: () => _game.Host.Step())!.context.container;
+        var container = _game.Boot(BootStage.Container, step: Step)!.context.container;
         DialogMessage? shown = null;
         Assert.True(FrameWait.Until(() => (shown = container.CanResolve<MessageQueueManager>()
-            ? container.Resolve<MessageQueueManager>()!.CurrentMessage?.Message as DialogMessage : null) is not null, () => _game.Host.Step()),
+            ? container.Resolve<MessageQueueManager>()!.CurrentMessage?.Message as DialogMessage : null) is not null, Step),
             "no dialog came");
 
         Assert.Equal("Update Required", shown!.Title);
@@ -78,6 +78,8 @@ public sealed class RemoteConfigStartTests : IAsyncLifetime
         Assert.Equal(["Faster coins"], updates.GetChanges("99.0"));
     }
 
-    // A start-up takes a few hundred frames, and the fetch a request to the backend.
-    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, () => _game.Host.Step());
+    // A start-up takes a few hundred frames, and the fetch a request to the backend, answered in real time.
+    private bool RunUntil(Func<bool> condition) => FrameWait.Until(condition, Step);
+
+    private void Step() => _game.PacedWhileOnline(() => _game.Host.Step())();
 }
