@@ -84,6 +84,53 @@ public class ScrollToViewTests
         Assert.Equal(expected, column.Scroll.VerticalNormalizedPosition, 3);
     }
 
+    [Theory]
+    // how far the finger goes on up the screen once the glide is over, whether it is then lifted
+    [InlineData(0f, true)]
+    [InlineData(300f, true)]
+    [InlineData(300f, false)]
+    [InlineData(-300f, true)]
+    public void ADragInProgressWhenAGlideBeginsIsLetGoSoTheViewStaysOnTheChild(float after, bool lift)
+    {
+        using var column = new Column();
+        column.Scroll.GameObject.AddComponent<Image>();
+        column.Scroll.Inertia = true;
+        var child = column.Child(500);
+        // Top-left window pixels, as the input arrives.
+        var centre = UiTest.ScreenCenter(column.Scroll.GameObject);
+        var finger = new Vector2(centre.X, Screen.Height - centre.Y);
+        UiTest.Send(InputEvent.Move(finger), InputEvent.Down(finger));
+        for (var i = 0; i < 5; i++)
+        {
+            finger.Y -= 20;
+            UiTest.Send(InputEvent.Move(finger));
+            column.Seconds(0.01);
+        }
+
+        Assert.True(column.Scroll.IsDragging);
+        Assert.Equal(1 - 100f / 800, column.Scroll.VerticalNormalizedPosition, 3);
+
+        column.Scroller.ScrollIntoView(child, 1, 0);
+        column.Seconds(1);
+        Assert.False(column.Scroller.IsScrolling);
+        for (var i = 0; i < 10; i++)
+        {
+            finger.Y -= after / 10;
+            UiTest.Send(InputEvent.Move(finger));
+            column.Seconds(0.01);
+        }
+
+        if (lift)
+        {
+            UiTest.Send(InputEvent.Up(finger));
+        }
+
+        column.Seconds(1);
+        Assert.Equal(0.5f, column.Scroll.VerticalNormalizedPosition, 3);
+        Assert.False(column.Scroll.IsDragging);
+        Assert.Equal(Vector2.Zero, column.Scroll.Velocity);
+    }
+
     [Fact]
     public void AnImmediateScrollJumpsAndCancelsAPendingGlide()
     {

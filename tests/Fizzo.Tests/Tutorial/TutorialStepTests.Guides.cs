@@ -124,6 +124,82 @@ public sealed partial class TutorialStepTests
     }
 
     [Theory]
+    // window, where the hall stands when the step begins (0 its foot, 1 its top), a player's swipe towards the foot
+    // going on while the pointer comes and after
+    [InlineData(540, 960, 0f, false)]
+    [InlineData(540, 960, 1f, false)]
+    [InlineData(1080, 1920, 0f, false)]
+    [InlineData(1080, 1920, 1f, false)]
+    [InlineData(540, 960, 0f, true)]
+    [InlineData(540, 960, 1f, true)]
+    [InlineData(1080, 1920, 0f, true)]
+    [InlineData(1080, 1920, 1f, true)]
+    public void AnAutomateStepScrollsTheHallSoItsPointerAndButtonLieInTheWindowWhereverTheHallStood(int width, int height, float hallAt, bool swiping)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var gameThread = GameFixture.OnGameThread();
+            _game.Frames(2);
+            _game.Currencies.SetCurrencyAmount("cur_coins", 1e9);
+            Machine("gen_claw").Buy();
+            var hall = _game.UI.WorldScrollView!;
+            hall.NormalizedPosition = new System.Numerics.Vector2(0, hallAt);
+            hall.StopMovement();
+            _game.Frames(2);
+            Assert.Equal(hallAt, hall.VerticalNormalizedPosition, 2);
+
+            // The finger moves up the window, the hall with it: what lies below comes into view.
+            var finger = new System.Numerics.Vector2(width / 2f, height / 2f);
+            var step = new System.Numerics.Vector2(0, -height / 40f);
+            if (swiping)
+            {
+                UiTest.Send(InputEvent.Move(finger), InputEvent.Down(finger));
+                for (var i = 0; i < 4; i++)
+                {
+                    finger += step;
+                    UiTest.Send(InputEvent.Move(finger));
+                    _game.Frames(1);
+                }
+            }
+
+            Load(["1_automate", "2_after"], new AutomateStepData("1_automate", "gd_claw", nonmodal: false), new WaitStepData("2_after"));
+            var button = _game.UI.StageView!.GetGeneratorView(Machine("gen_claw"))!.UI!.AutomateButton!.GameObject;
+            Settle(() => Host.HighlightActive, "the automate button was never pointed at");
+            var lines = _game.Fixture.Lines().Count();
+            if (swiping)
+            {
+                // The swipe outlasts the hall's glide to the button.
+                Settle(() => Host.Scroller is { IsScrolling: false }, "the hall never stopped gliding");
+                for (var i = 0; i < 16; i++)
+                {
+                    finger += step;
+                    UiTest.Send(InputEvent.Move(finger));
+                    _game.Frames(1);
+                }
+
+                UiTest.Send(InputEvent.Up(finger));
+            }
+
+            Settle(() => Host.Scroller is { IsScrolling: false } && _game.Fixture.Lines().Skip(lines).Any(l => l.Contains("Tutorial points at ")),
+                "the pointer never settled");
+
+            var window = new Rect(0, 0, Screen.Width, Screen.Height);
+            var centre = UiTest.ScreenCenter(button);
+            Assert.True(window.Contains(centre), $"the automate button's centre {centre} lies outside the {width} x {height} window");
+            var pointers = Host.GetComponentsInChildren<Image>(false).Where(i => i.Sprite?.Name == "tutorial-pointer").ToList();
+            var pointer = Assert.Single(pointers).RectTransform.WorldRect.Center;
+            Assert.True(window.Contains(pointer), $"the pointer {pointer} lies outside the {width} x {height} window");
+            Assert.Contains(FormattableString.Invariant($"Tutorial points at {Pointed[0].Name} {MathF.Round(centre.X)} {MathF.Round(Screen.Height - centre.Y)} "),
+                _game.Fixture.Lines().Last(l => l.Contains("Tutorial points at")));
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ANotificationPromptNamesItsItemAndEitherAnswerMovesOn(bool yes)

@@ -84,6 +84,8 @@ public sealed class ScrollToView : MonoBehaviour
             yield break;
         }
 
+        // A swipe in progress (or its inertia) would carry the view off the child once the glide ends: it is let go.
+        scroll.CancelDrag();
         var target = GetTargetNormalizedPosition(child);
         var position = scroll.NormalizedPosition;
         if (Math.Abs(position.X - target.X) < minDistance && Math.Abs(position.Y - target.Y) < minDistance)
@@ -91,12 +93,13 @@ public sealed class ScrollToView : MonoBehaviour
             yield break;
         }
 
-        // The routine keeps its own position, so a drag during the glide is overridden on the next frame.
+        // The routine keeps its own position, and a drag begun during the glide is let go on the next frame.
         while (Vector2.DistanceSquared(position, target) >= 1e-10f)
         {
             var toTarget = target - position;
             var step = Time.DeltaTime * speed;
             position = toTarget.Length() <= step ? target : position + Vector2.Normalize(toTarget) * step;
+            scroll.CancelDrag();
             scroll.NormalizedPosition = position;
             yield return null;
         }

@@ -171,6 +171,13 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Lets go of a drag in progress and stops any inertia: the rest of that drag moves nothing.</summary>
+    public void CancelDrag()
+    {
+        _dragging = false;
+        _velocity = Vector2.Zero;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)
