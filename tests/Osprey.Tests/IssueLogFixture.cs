@@ -23,6 +23,9 @@ public abstract class IssueLogFixture : IDisposable
 
     public virtual void Dispose()
     {
+        // The world outlives the test until the next host: a manager left forwarding its log would make every later
+        // line logged off that world's thread wait for a frame that never comes.
+        IssueManager.GetInstance().DisableLogging();
         PloverDebug.CloseAllLogFiles();
         PloverDebug.ClearDebug();
         Runtime.Dispose();
