@@ -9,6 +9,7 @@ public sealed class MemoryEditorStore : IPlotPointEditorStore
 {
     public readonly Dictionary<string, PlotPointEditorSave> saved = new(StringComparer.Ordinal);
     public readonly List<string> emptied = [];
+    public readonly Dictionary<string, string> collections = new(StringComparer.Ordinal);
     public GameObject[] sceneries = [];
 
     public string defaultFolder => "StoryEditor";
@@ -16,6 +17,9 @@ public sealed class MemoryEditorStore : IPlotPointEditorStore
     public GameObject[] GetSceneries(string directory) => sceneries;
 
     public string? PathOf(string sequenceId) => saved.TryGetValue(sequenceId, out var save) ? save.path : null;
+
+    public string? CollectionOf(string sequenceId) =>
+        saved.TryGetValue(sequenceId, out var save) ? save.collection.id : collections.GetValueOrDefault(sequenceId);
 
     public void Save(PlotPointEditorSave save) => saved[save.sequence.id] = save;
 

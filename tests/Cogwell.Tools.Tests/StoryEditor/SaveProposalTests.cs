@@ -16,6 +16,10 @@ public sealed class SaveProposalTests : IDisposable
         // A second stage's sequence, started there by the other condition.
         _stage.provider.AddData<IPlotPointSequenceData>(new PlotPointSequenceData("late", "f1"));
         ((PlotPointSequenceCollectionData)_stage.provider.GetBaseData<IPlotPointSequenceCollectionData>("col_stage2")!).AddActivator("on_other", "late");
+        // The new player's opening: its file's collection has no activators, so no collection lists it.
+        _stage.provider.AddData<IPlotPointSequenceData>(new PlotPointSequenceData("seq_intro", "f2"));
+        _stage.provider.AddData<IPlotPointSequenceCollectionData>(new PlotPointSequenceCollectionData("col_new_user"));
+        _stage.store.collections["seq_intro"] = "col_new_user";
     }
 
     public void Dispose() => _stage.Dispose();
@@ -34,6 +38,7 @@ public sealed class SaveProposalTests : IDisposable
     {
         { "late", "col_stage2", "on_other" },
         { "intro", "col_stage1", "on_stage" },
+        { "seq_intro", "col_new_user", SaveSequenceDialog.NO_CONDITION_TEXT },
     };
 
     [Theory]
@@ -50,7 +55,10 @@ public sealed class SaveProposalTests : IDisposable
         _stage.Click("Save Sequence Dialog Confirm");
 
         var save = _stage.store.saved[id];
-        Assert.Equal(("StoryEditor/" + id + ".json", collection, condition), (save.path, save.collection.id, save.activationCondition!.id));
+        Assert.Equal(("StoryEditor/" + id + ".json", collection, condition),
+            (save.path, save.collection.id, save.activationCondition?.id ?? SaveSequenceDialog.NO_CONDITION_TEXT));
+        // Saved without a condition, nothing starts it: the collection gets no activator for it.
+        Assert.Equal(condition == SaveSequenceDialog.NO_CONDITION_TEXT ? 0 : 1, save.collection.activators.Length);
         Assert.False(Dialog.GameObject.ActiveSelf);
         Assert.Equal("Saved \"" + id + "\" to StoryEditor/" + id + ".json in " + collection, _stage.editor._statusLabel!.Text);
     }

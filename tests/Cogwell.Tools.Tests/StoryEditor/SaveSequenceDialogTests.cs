@@ -26,7 +26,7 @@ public sealed class SaveSequenceDialogTests : IDisposable
     {
         Open();
         Assert.Equal(["col_stage1", "col_stage2"], dialog._collectionsDropdown!.Options.Select(o => o.Text));
-        Assert.Equal(["on_stage", "on_other"], dialog._activationConditionDropdown!.Options.Select(o => o.Text));
+        Assert.Equal(["on_stage", "on_other", SaveSequenceDialog.NO_CONDITION_TEXT], dialog._activationConditionDropdown!.Options.Select(o => o.Text));
         Assert.Equal((true, true, true), Interactable);
         Assert.Equal(SaveSequenceDialog.DEFAULT_FILE_SELECT_TEXT, dialog._fileLocationText!.Text);
         dialog._activationConditionDropdown.Value = 1;

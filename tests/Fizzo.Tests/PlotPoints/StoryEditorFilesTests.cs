@@ -109,6 +109,32 @@ public sealed class StoryEditorFilesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("seq_s2_airhockey", "col_mg_stage002a", "cnd_s2_airhockey")]
+    [InlineData("seq_ev_welcome", "col_ev_stage001", "cnd_ev_start")]
+    // Its file's collection starts nothing, so only the file it came from tells where it belongs.
+    [InlineData("seq_intro", "col_new_user", SaveSequenceDialog.NO_CONDITION_TEXT)]
+    public void LoadingAShippedSequenceProposesTheCollectionOfItsFile(string sequence, string collection, string condition)
+    {
+        using var host = new HeadlessHost();
+        FizzoPlotPointFrameData.Install();
+        var files = new PlotPointEditorFiles(_data);
+        var parts = PlotPointEditorCanvas.Build(files);
+        files.Load(parts.editor.dataProvider, Shipped);
+        host.Step();
+
+        parts.contextController.SelectContext(ContextType.LoadSequenceDialog);
+        var load = parts.loadDialog;
+        load._sequenceDropdown!.Value = load._sequenceDropdown.Options.FindIndex(o => o.Text == sequence);
+        parts.buttons["Load Sequence Dialog Confirm"].OnClick.Invoke();
+        parts.contextController.SelectContext(ContextType.SaveSequenceDialog);
+
+        var save = parts.saveDialog;
+        Assert.Equal((collection, condition),
+            (save._collectionsDropdown!.Options[save._collectionsDropdown.Value].Text,
+                save._activationConditionDropdown!.Options[save._activationConditionDropdown.Value].Text));
+    }
+
+    [Theory]
     [InlineData("../outside.json")]
     [InlineData("in_the_root.json")]
     [InlineData("StoryEditor/../../outside.json")]

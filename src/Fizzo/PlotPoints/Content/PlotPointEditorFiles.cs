@@ -17,6 +17,7 @@ public sealed class PlotPointEditorFiles : IPlotPointEditorStore
 
     private readonly string _dataFolder;
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _collections = new(StringComparer.Ordinal);
     private readonly List<GameObject> _sceneries = [];
 
     public PlotPointEditorFiles(string dataFolder)
@@ -70,6 +71,11 @@ public sealed class PlotPointEditorFiles : IPlotPointEditorStore
         foreach (var sequence in database.sequences)
         {
             provider.AddData<IPlotPointSequenceData>(sequence.data);
+            if (database.sequenceCollection is { } home)
+            {
+                _collections[sequence.data.id] = home.data.id;
+            }
+
             if (saved is not null)
             {
                 provider.AddAsset<IPlotPointSequenceDataAsset>(sequence);
@@ -103,6 +109,8 @@ public sealed class PlotPointEditorFiles : IPlotPointEditorStore
 
     public string? PathOf(string sequenceId) => _paths.GetValueOrDefault(sequenceId);
 
+    public string? CollectionOf(string sequenceId) => _collections.GetValueOrDefault(sequenceId);
+
     public void Save(PlotPointEditorSave save)
     {
         var full = Resolve(save.path);
@@ -118,6 +126,7 @@ public sealed class PlotPointEditorFiles : IPlotPointEditorStore
         File.WriteAllText(temporary, text);
         File.Move(temporary, full, overwrite: true);
         _paths[save.sequence.id] = relative;
+        _collections[save.sequence.id] = save.collection.id;
     }
 
     public bool Delete(string sequenceId)

@@ -27,6 +27,12 @@ public interface IPlotPointEditorStore
     /// <summary>Where a saved sequence lives, or null when none with that id was saved.</summary>
     string? PathOf(string sequenceId);
 
+    /// <summary>
+    /// The collection of the file a sequence was read from or saved to, or null when unknown. A collection without
+    /// activators lists none of its sequences, so this is the only way back to it.
+    /// </summary>
+    string? CollectionOf(string sequenceId);
+
     /// <exception cref="IOException">The file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The path leaves the data folder.</exception>
     void Save(PlotPointEditorSave save);

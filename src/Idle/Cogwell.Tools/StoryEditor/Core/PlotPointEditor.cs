@@ -156,6 +156,16 @@ public partial class PlotPointEditor : MonoBehaviour
     public virtual IEnumerable<IPlotPointSequenceCollectionData> GetCollectionsForSequence(string sequenceId) =>
         dataProvider.GetAllBaseData<IPlotPointSequenceCollectionData>().Where(c => c is not null && c.Contains(sequenceId));
 
+    /// <summary>
+    /// Where a save of the sequence belongs: the first collection that starts it, else the collection of the file it
+    /// came from (one without activators, like the new player's, starts nothing yet still holds it); null when neither.
+    /// </summary>
+    public virtual IPlotPointSequenceCollectionData? GetHomeCollection(string sequenceId) =>
+        GetCollectionsForSequence(sequenceId).FirstOrDefault()
+        ?? (_store?.CollectionOf(sequenceId) is { } id
+            ? dataProvider.GetAllData<IPlotPointSequenceCollectionData>()?.FirstOrDefault(c => c is not null && c.id == id)
+            : null);
+
     private PlotPointSequenceData? Sequence => _controller?.activeSequence as PlotPointSequenceData;
 
     private PlotPointFrameData? CurrentFrame =>

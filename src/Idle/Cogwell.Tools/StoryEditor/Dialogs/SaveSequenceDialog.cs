@@ -13,6 +13,9 @@ public class SaveSequenceDialog : BasicDialog
 {
     public const string DEFAULT_FILE_SELECT_TEXT = "Select File Location";
 
+    /// <summary>The last condition option: saved without an activator, as the new player's opening story is.</summary>
+    public const string NO_CONDITION_TEXT = "None";
+
     public const string DUPLICATE_WARNING =
         "Warning: the sequence \"{0}\" already exists in the collection {1}. Delete that sequence or give this one another id.";
 
@@ -67,8 +70,8 @@ public class SaveSequenceDialog : BasicDialog
         _activationConditions = _editor.dataProvider.GetAllAssets<IPlotPointActivationConditionDataAsset>().Where(a => a is not null).ToArray();
         if (_activationConditionDropdown is not null)
         {
-            DropdownOptions.Replace(_activationConditionDropdown, _activationConditions.Select(a => a.name));
-            _activationConditionDropdown.SetValueWithoutNotify(Clamp(_chosenActivation, _activationConditions.Length));
+            DropdownOptions.Replace(_activationConditionDropdown, [.. _activationConditions.Select(a => a.name), NO_CONDITION_TEXT]);
+            _activationConditionDropdown.SetValueWithoutNotify(Clamp(_chosenActivation, ConditionOptions));
             _activationConditionDropdown.OnValueChanged.AddListener(OnSelectActivation);
         }
 
@@ -91,6 +94,23 @@ public class SaveSequenceDialog : BasicDialog
     }
 
     private static int Clamp(int index, int count) => Math.Clamp(index, 0, Math.Max(0, count - 1));
+
+    private int ConditionOptions => _activationConditions.Length + 1;
+
+    /// <summary>Selects the condition that starts the sequence in the collection, or none when nothing starts it there.</summary>
+    private int SelectConditionOf(IPlotPointSequenceCollectionData collection, string sequenceId)
+    {
+        var activator = collection.activators.FirstOrDefault(a => a.plotPointSequenceId == sequenceId);
+        var condition = activator is null
+            ? _activationConditions.Length
+            : Array.FindIndex(_activationConditions, c => c.plotPointData.id == activator.plotPointActivationConditionId);
+        if (condition >= 0)
+        {
+            _activationConditionDropdown?.SetValueWithoutNotify(condition);
+        }
+
+        return condition;
+    }
 
     private void ShowLocation(string text)
     {
@@ -119,7 +139,7 @@ public class SaveSequenceDialog : BasicDialog
         _forcedOutput = null;
         ShowLocation(_chosenOutput.Length > 0 ? _chosenOutput : DEFAULT_FILE_SELECT_TEXT);
         _collectionsDropdown?.SetValueWithoutNotify(Clamp(_chosenCollection, _collectionIds.Length));
-        _activationConditionDropdown?.SetValueWithoutNotify(Clamp(_chosenActivation, _activationConditions.Length));
+        _activationConditionDropdown?.SetValueWithoutNotify(Clamp(_chosenActivation, ConditionOptions));
         SetLocked(false);
     }
 
@@ -149,7 +169,7 @@ public class SaveSequenceDialog : BasicDialog
         var id = sequenceAsset.plotPointData.id;
         var collections = _editor!.GetCollectionsForSequence(id).ToArray();
         var chosenId = chosenCollection < _collectionIds.Length ? _collectionIds[chosenCollection] : null;
-        var collection = collections.FirstOrDefault(c => c.id == chosenId) ?? collections.FirstOrDefault();
+        var collection = collections.FirstOrDefault(c => c.id == chosenId) ?? collections.FirstOrDefault() ?? _editor.GetHomeCollection(id);
         if (collection is null)
         {
             EngineLog.LogWarning("[SaveSequenceDialog] Sequence Asset found but could not find SequenceCollection Asset. Sequence:\n" + _chosenOutput);
@@ -160,16 +180,7 @@ public class SaveSequenceDialog : BasicDialog
         _collectionsDropdown?.SetValueWithoutNotify(Array.IndexOf(_collectionIds, collection.id));
         _forcedOutput = _editor.SavedPathOf(id) ?? string.Empty;
         ShowLocation(_forcedOutput);
-        var activator = collection.activators.FirstOrDefault(a => a.plotPointSequenceId == id);
-        if (activator is not null)
-        {
-            var condition = Array.FindIndex(_activationConditions, c => c.plotPointData.id == activator.plotPointActivationConditionId);
-            if (condition >= 0)
-            {
-                _activationConditionDropdown?.SetValueWithoutNotify(condition);
-            }
-        }
-
+        SelectConditionOf(collection, id);
         (_chosenCollection, _chosenActivation) = (chosenCollection, chosenActivation);
     }
 
@@ -205,12 +216,13 @@ public class SaveSequenceDialog : BasicDialog
     }
 
     /// <summary>
-    /// Proposes the collection that holds the sequence and the condition that starts it there, so that a stage's
-    /// sequence is not filed under an event's collection by default. A sequence in no collection changes nothing.
+    /// Proposes the collection that holds the sequence and the condition that starts it there (none when nothing
+    /// does), so that a stage's sequence is not filed under an event's collection by default. A sequence in no
+    /// collection changes nothing.
     /// </summary>
     public void SetCurrentSequence(string sequenceId)
     {
-        if (_editor?.GetCollectionsForSequence(sequenceId).FirstOrDefault() is not { } collection)
+        if (_editor?.GetHomeCollection(sequenceId) is not { } collection)
         {
             return;
         }
@@ -223,11 +235,9 @@ public class SaveSequenceDialog : BasicDialog
             OnSelectCollection(index);
         }
 
-        var activator = collection.activators.FirstOrDefault(a => a.plotPointSequenceId == sequenceId);
-        var condition = activator is null ? -1 : Array.FindIndex(_activationConditions, c => c.plotPointData.id == activator.plotPointActivationConditionId);
+        var condition = SelectConditionOf(collection, sequenceId);
         if (condition >= 0)
         {
-            _activationConditionDropdown?.SetValueWithoutNotify(condition);
             OnSelectActivation(condition);
         }
 
