@@ -28,7 +28,7 @@ internal static class StoryEditorScene
 
 /// <summary>
 /// For screenshots without a person at the window: runs the steps named in FIZZO_STORY_EDITOR_DEMO ("load", "actor",
-/// "copy", "play", "save"), one every few frames, as a designer's clicks would.
+/// "copy", "play", "save", "confirm"), one every few frames, as a designer's clicks would.
 /// </summary>
 internal sealed class StoryEditorDemo : MonoBehaviour
 {
@@ -84,6 +84,9 @@ internal sealed class StoryEditorDemo : MonoBehaviour
                 Parts.saveDialog.SetCurrentId("seq_intro_edit");
                 Parts.contextController.SelectContext(ContextType.SaveSequenceDialog);
                 Parts.saveDialog.OnFileLocationButton();
+                break;
+            case "confirm":
+                Parts.saveDialog.HandleConfirmClick();
                 break;
         }
     }

@@ -91,13 +91,9 @@ public static class PlotPointEditorCanvas
         sequencePanel._availableContext = ContextType.Edit | ContextType.Play;
         sequencePanel._controller = controller;
         sequencePanel._sequenceLabel = sequenceLabel;
-        editor._statusLabel = UIFactory.CreateLabel(root, "Status", "", 26, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.35f));
-        editor._statusLabel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1060, 44), new Vector2(0, -188), new Vector2(0.5f, 1));
-        editor._statusLabel.RaycastTarget = false;
-
         // The frame's actions, top right.
         var actionList = UIFactory.CreateImage(root, "Action Panel", Bar);
-        actionList.RectTransform.Place(new Vector2(1, 1), new Vector2(420, 360), new Vector2(-10, -195), new Vector2(1, 1));
+        actionList.RectTransform.Place(new Vector2(1, 1), new Vector2(420, 360), new Vector2(-10, -244), new Vector2(1, 1));
         var actionLayout = actionList.GameObject.AddComponent<VerticalLayoutGroup>();
         actionLayout.Padding = new RectOffset(10, 10, 10, 10);
         actionLayout.Spacing = 6;
@@ -107,6 +103,14 @@ public static class PlotPointEditorCanvas
         var actionPanel = actionList.GameObject.AddComponent<ActionPanel>();
         actionPanel._availableContext = ContextType.Edit | ContextType.Play;
         actionPanel._controller = controller;
+
+        // The last message on a line of its own under the sequence's name, on a plate so the story behind stays out of it.
+        var statusLine = UIFactory.CreateImage(root, "Status Line", Bar);
+        statusLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1080, 48), new Vector2(0, -190), new Vector2(0.5f, 1));
+        statusLine.RaycastTarget = false;
+        editor._statusLabel = UIFactory.CreateLabel(statusLine.Transform, "Status", "", 26, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.35f));
+        editor._statusLabel.RectTransform.Stretch(4);
+        editor._statusLabel.RaycastTarget = false;
 
         // Playback bar at the bottom, the frame strip above it.
         var playback = Strip(root, "Playback Panel", top: false, height: 110);
