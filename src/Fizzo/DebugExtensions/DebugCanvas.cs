@@ -54,13 +54,14 @@ public static class DebugCanvas
         status.RectTransform.Stretch(12);
         statusRow.GameObject.SetActive(false);
 
-        // From the bottom to just below the tab, whatever the screen's height, so the tab is never covered.
+        // From above the HUD's bottom row (the ascend bar stays in sight) to just below the tab, whatever the
+        // screen's height, so the tab is never covered.
         var scroll = UIFactory.CreateScrollView(canvas.RectTransform, "Debug Tools", out var column, spacing: 8);
         var panel = scroll.RectTransform;
         panel.AnchorMin = new Vector2(0.5f, 0);
         panel.AnchorMax = new Vector2(0.5f, TabHeight);
         panel.Pivot = new Vector2(0.5f, 0);
-        panel.OffsetMin = new Vector2(-DebugPanel.Width / 2, 12);
+        panel.OffsetMin = new Vector2(-DebugPanel.Width / 2, HudLayout.BottomBarHeight);
         panel.OffsetMax = new Vector2(DebugPanel.Width / 2, -48);
         var background = scroll.GetComponent<Image>()!;
         background.Color = Color.Clear;

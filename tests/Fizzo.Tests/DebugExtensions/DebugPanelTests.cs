@@ -61,6 +61,19 @@ public sealed class DebugPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void TheOpenPanelStaysAboveTheHudsBottomRow(int width, int height)
+    {
+        using var gameCode = GameFixture.OnGameThread();
+        var debug = Start(width, height);
+        var panel = ScreenRectOf(debug.Toggle.GetComponentInChildren<ScrollView>()!);
+        var bottomRow = ScreenRectOf(debug.Game.UI.AscendView!);
+
+        Assert.True(bottomRow.Height > 0, $"the bottom row is {bottomRow}");
+        Assert.False(panel.Overlaps(bottomRow), $"the panel {panel} reaches into the HUD's bottom row {bottomRow}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void TheResetQuestionScrollsIntoViewAndItsYesResets(int width, int height)
     {
         using var gameCode = GameFixture.OnGameThread();
