@@ -222,6 +222,14 @@ public class StoreCatalogueRoad : IPayAndGive, ISaveNow
         try
         {
             serializer.SerializeDirty();
+            // Writes held (the start, an account change, a conflict) leave the change unwritten: saying it was saved
+            // would let the store consume a payment the disk does not hold.
+            if (serializer.hasDirtyData)
+            {
+                Engine.EngineLog.LogWarning("The purchase is kept and will be written with the next save: the save is not writing now.");
+                return false;
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

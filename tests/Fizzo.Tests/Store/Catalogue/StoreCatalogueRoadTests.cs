@@ -153,6 +153,44 @@ public sealed class StoreCatalogueRoadTests : IDisposable
         Assert.False(entry.Purchasing);
     }
 
+    [Fact]
+    public void AMoneyOfferBoughtWhileTheSaveHoldsItsWritesIsGivenButNotConsumedUntilTheSaveHoldsIt()
+    {
+        var serializer = (global::Fizzo.FizzoCloudSaveJsonSerializer)_game.Container.Resolve<ISerializer>()!;
+        var entry = (CatalogueInAppPurchase)Road.OfferFor(Item<IStoreItem>("si_gems_small"))!.Product!;
+        var wrapper = new RecordingIap(entry.IAP!, () => File.ReadAllText(SaveFile));
+        entry.IAP = wrapper;
+        var gems = _game.Currencies.GetCurrencyAmount("cur_gems");
+
+        using (GameFixture.OnGameThread())
+        {
+            serializer.HoldWrites();
+        }
+
+        try
+        {
+            UiTest.Click(ScrolledTo("si_gems_small").IAPPurchaseButton!.GameObject);
+            RewardScreens.CollectAll(_game);
+
+            Assert.Equal(gems + 50, _game.Currencies.GetCurrencyAmount("cur_gems"));
+            var id = Item<RewardStoreItem>("si_gems_small").GetProduct()!.SavedData!.CompletedTransactions[^1];
+            Assert.DoesNotContain(id, File.ReadAllText(SaveFile));
+            // Not on disk, so the store keeps the payment to be given again after a crash.
+            Assert.Equal(["buy gems.small"], wrapper.Calls);
+            Assert.Equal(1, DeviceStore.PendingCount);
+        }
+        finally
+        {
+            using (GameFixture.OnGameThread())
+            {
+                serializer.ReleaseWrites();
+                serializer.SerializeDirty();
+            }
+        }
+
+        Assert.Contains(Item<RewardStoreItem>("si_gems_small").GetProduct()!.SavedData!.CompletedTransactions[^1], File.ReadAllText(SaveFile));
+    }
+
     // As the offer's store button does.
     private void BuyGems()
     {
