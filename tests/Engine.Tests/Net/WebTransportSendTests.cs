@@ -4,13 +4,11 @@ namespace Engine.Tests.Net;
 
 /// <summary>
 /// The blocking road over real loopback HTTP, on a thread of its own as its callers run it: the same size, redirect
-/// and time bounds as the asynchronous one.
+/// and time bounds as the asynchronous one (its time-outs are tested beside the asynchronous road's).
 /// </summary>
 [Collection(nameof(WebTransportTests))]
 public sealed class WebTransportSendTests
 {
-    private static readonly WebRequestKind Quick = WebRequestKind.Service with { TotalTimeout = TimeSpan.FromSeconds(1) };
-
     public static TheoryData<string, WebRequestKind, long, bool> OversizedReplies => new()
     {
         { "service, length announced", WebRequestKind.Service, 50 * WebRequestKind.Megabyte, true },
@@ -69,39 +67,8 @@ public sealed class WebTransportSendTests
         Assert.Equal(302, service.StatusCode);
     }
 
-    public static TheoryData<string, MisbehavingServer.Reply> Silences => new()
-    {
-        { "never answers", MisbehavingServer.Reply.Silence() },
-        { "announces more than it sends", new MisbehavingServer.Reply(200, "Content-Length: 100\r\n", "12345") },
-    };
-
-    [Theory]
-    [MemberData(nameof(Silences))]
-    public async Task AServerThatNeverFinishesCostsTheTotalTimeOutAndSaysSo(string name, MisbehavingServer.Reply reply)
-    {
-        await using var server = new MisbehavingServer(_ => reply);
-
-        var failure = await Assert.ThrowsAsync<TaskCanceledException>(() => Send(server.Url("/s"), Quick));
-
-        Assert.IsType<TimeoutException>(failure.InnerException);
-        Assert.True(failure.Message.Contains("got no whole reply within 1 s", StringComparison.Ordinal), name + ": " + failure.Message);
-    }
-
-    [Fact]
-    public async Task ACallersCancellationIsNotReportedAsATimeOut()
-    {
-        await using var server = new MisbehavingServer(_ => MisbehavingServer.Reply.Silence());
-        using var cancel = new CancellationTokenSource();
-
-        var request = Send(server.Url("/s"), WebRequestKind.Service, cancel.Token);
-        cancel.CancelAfter(100);
-        var failure = await Assert.ThrowsAnyAsync<OperationCanceledException>(() => request);
-
-        Assert.IsNotType<TimeoutException>(failure.InnerException);
-    }
-
     // The blocking call on a thread of its own, as the bridge runs it; the test waits for that thread's outcome.
-    private static Task<WebReply> Send(string url, WebRequestKind kind, CancellationToken cancellation = default)
+    internal static Task<WebReply> Send(string url, WebRequestKind kind, CancellationToken cancellation = default)
     {
         var outcome = new TaskCompletionSource<WebReply>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>

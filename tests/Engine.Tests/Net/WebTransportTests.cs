@@ -106,31 +106,36 @@ public sealed class WebTransportTests
         Assert.Equal(0, elsewhere.Requests("/x"));
     }
 
-    public static TheoryData<string, MisbehavingServer.Reply> Silences => new()
+    // Both roads, the asynchronous one and the blocking one on a thread of its own.
+    public static TheoryData<string, MisbehavingServer.Reply, bool> Silences => new()
     {
-        { "never answers", MisbehavingServer.Reply.Silence() },
-        { "announces more than it sends", new MisbehavingServer.Reply(200, "Content-Length: 100\r\n", "12345") },
+        { "never answers", MisbehavingServer.Reply.Silence(), false },
+        { "announces more than it sends", new MisbehavingServer.Reply(200, "Content-Length: 100\r\n", "12345"), false },
+        { "never answers, blocking", MisbehavingServer.Reply.Silence(), true },
+        { "announces more than it sends, blocking", new MisbehavingServer.Reply(200, "Content-Length: 100\r\n", "12345"), true },
     };
 
     [Theory]
     [MemberData(nameof(Silences))]
-    public async Task AServerThatNeverFinishesCostsTheTotalTimeOutAndSaysSo(string name, MisbehavingServer.Reply reply)
+    public async Task AServerThatNeverFinishesCostsTheTotalTimeOutAndSaysSo(string name, MisbehavingServer.Reply reply, bool blocking)
     {
         await using var server = new MisbehavingServer(_ => reply);
 
-        var failure = await Assert.ThrowsAsync<TaskCanceledException>(() => Get(server.Url("/s"), Quick));
+        var failure = await Assert.ThrowsAsync<TaskCanceledException>(() => Fetch(blocking, server.Url("/s"), Quick));
 
         Assert.IsType<TimeoutException>(failure.InnerException);
         Assert.True(failure.Message.Contains("got no whole reply within 1 s", StringComparison.Ordinal), name + ": " + failure.Message);
     }
 
-    [Fact]
-    public async Task ACallersCancellationIsNotReportedAsATimeOut()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ACallersCancellationIsNotReportedAsATimeOut(bool blocking)
     {
         await using var server = new MisbehavingServer(_ => MisbehavingServer.Reply.Silence());
         using var cancel = new CancellationTokenSource();
 
-        var request = Get(server.Url("/s"), WebRequestKind.Service, cancel.Token);
+        var request = Fetch(blocking, server.Url("/s"), WebRequestKind.Service, cancel.Token);
         cancel.CancelAfter(100);
         var failure = await Assert.ThrowsAnyAsync<OperationCanceledException>(() => request);
 
@@ -164,6 +169,9 @@ public sealed class WebTransportTests
         var mine = lines.Where(l => l.Contains(server.Url(""), StringComparison.Ordinal)).ToList();
         Assert.Equal(["Web request GET " + server.Url("/plain"), "Web request GET " + server.Url("/a"), "Web request GET " + server.Url("/b")], mine);
     }
+
+    private static Task<WebReply> Fetch(bool blocking, string url, WebRequestKind kind, CancellationToken cancellation = default) =>
+        blocking ? WebTransportSendTests.Send(url, kind, cancellation) : Get(url, kind, cancellation);
 
     private static async Task<WebReply> Get(string url, WebRequestKind kind, CancellationToken cancellation = default)
     {

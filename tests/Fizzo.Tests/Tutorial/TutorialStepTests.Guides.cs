@@ -369,13 +369,7 @@ public sealed partial class TutorialStepTests
         var units = (int)Machine("gen_claw").generatorEntitySavedData!.generatorUnit;
         Load(["1_claim", "2_units", "3_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw"),
             new BuyGeneratorUnitsStepData("2_units", "gd_claw", units + 1), new WaitStepData("3_after"));
-        MakeClaimable("gl_s1_collect_claw");
-        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
-        Assert.Equal([goalView.GameObject], Pointed);
-        UiTest.Click(goalView.ClaimButton!.GameObject);
-        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
-        Settle(() => reward.IsShowingScreen, "no reward screen");
-        _game.Frames(10);
+        ClaimThePointedGoalUntilItsRewardShows("gl_s1_collect_claw");
 
         // The reward's screen stays reachable: nothing is pointed at over it.
         Assert.Equal("2_units", Current);
@@ -390,19 +384,25 @@ public sealed partial class TutorialStepTests
         Assert.Equal("3_after", Current);
     }
 
+    // The claim step points at the goal's Claim; tapped, its reward screen opens and stands a few frames.
+    private void ClaimThePointedGoalUntilItsRewardShows(string goalId)
+    {
+        MakeClaimable(goalId);
+        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == goalId);
+        Assert.Equal([goalView.GameObject], Pointed);
+        UiTest.Click(goalView.ClaimButton!.GameObject);
+        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
+        Settle(() => reward.IsShowingScreen, "no reward screen");
+        _game.Frames(10);
+    }
+
     [Fact]
     public void AnUpgradeStepAfterAClaimPointsOnlyOnceTheClaimsRewardIsCollected()
     {
         using var gameThread = GameFixture.OnGameThread();
         Load(["1_claim", "2_upgrade", "3_after"], new ClaimGoalStepData("1_claim", "gl_s1_collect_claw"),
             new UpgradeStepData("2_upgrade", "chr_claw", 0), new WaitStepData("3_after"));
-        MakeClaimable("gl_s1_collect_claw");
-        var goalView = _game.UI.StageView!.GoalViews.Single(v => v.Goal?.goalData?.id == "gl_s1_collect_claw");
-        Assert.Equal([goalView.GameObject], Pointed);
-        UiTest.Click(goalView.ClaimButton!.GameObject);
-        var reward = _game.UI.GetComponent<GameDialogs>()!.RewardEarned!;
-        Settle(() => reward.IsShowingScreen, "no reward screen");
-        _game.Frames(10);
+        ClaimThePointedGoalUntilItsRewardShows("gl_s1_collect_claw");
 
         Assert.Equal("2_upgrade", Current);
         Assert.False(Host.HighlightActive);
