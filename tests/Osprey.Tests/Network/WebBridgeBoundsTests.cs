@@ -11,14 +11,7 @@ public sealed class WebBridgeBoundsTests : IAsyncLifetime
 {
     private TestBackend _backend = null!;
 
-    public async Task InitializeAsync()
-    {
-        // The bridge's threads log, and a log line asks for the data folder: a world left by an earlier test, whose
-        // frames nobody runs, could never answer them, so this test's world finds the folder on its own thread first.
-        _ = new Engine.HeadlessHost();
-        _ = SaveUtil.PersistentDataPath();
-        _backend = await TestBackend.StartAsync();
-    }
+    public async Task InitializeAsync() => _backend = await TestBackend.StartAsync();
 
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
