@@ -33,7 +33,7 @@ public class TapjoyManager
     private bool _initialized;
     private float? _volumeBeforeWall;
     // Made once: offline the connect is retried every 20 s for as long as the game runs.
-    private readonly Action _tryConnect;
+    private readonly DelayedCall _tryConnect;
     private readonly Action _setUserIdAndRequestContent;
 
     public TapjoyManager(IAuthService authService, IThreadingUtil threadingUtil, GameplayConfigurationConstantsManager constantsManager)
@@ -47,7 +47,7 @@ public class TapjoyManager
         _threadingUtil = threadingUtil;
         _constantsManager = constantsManager;
         _sdk = sdk;
-        _tryConnect = TryTapjoyConnect;
+        _tryConnect = new DelayedCall(TryTapjoyConnect);
         _setUserIdAndRequestContent = SetUserIDAndRequestOfferwallContent;
     }
 

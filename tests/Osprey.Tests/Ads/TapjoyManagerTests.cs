@@ -71,6 +71,44 @@ public sealed class TapjoyManagerTests : IDisposable
     }
 
     [Fact]
+    public void OfflineRetriesOfTheConnectAllocateNothingOnceWarm()
+    {
+        // As the game has it: a warning carries no stack trace. The fixture's recorder would keep each line.
+        EngineLog.SetStackTraceKind(LogType.Warning, StackTraceKind.None);
+        _runtime.Logs.Dispose();
+        EngineLog.MessageReceived += CountWarning;
+        try
+        {
+            _manager.Initialize(new TapjoyConfig("key", "Tapjoy_Offer_Wall"));
+            Seconds(62);
+            var warm = _warnings;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Seconds(60);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Tried at 81, 101 and 121 s.
+            Assert.Equal(3, _warnings - warm);
+            Assert.Equal(0, allocated);
+            Assert.Empty(_sdk.Connects);
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= CountWarning;
+        }
+    }
+
+    private int _warnings;
+
+    private void CountWarning(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Warning)
+        {
+            _warnings++;
+        }
+    }
+
+    [Fact]
     public void FailedConnectsAndIdentifiesRetryWithDoublingDelaysAndASuccessStartsAgainAt3()
     {
         _auth.UserId = "user-1";

@@ -93,6 +93,99 @@ public sealed class ThreadingUtilTests : IDisposable
         Assert.Equal(1, count);
     }
 
+    // A reusable call's delay in game time, and the frames after which it has not run yet and has.
+    [Theory]
+    [InlineData(0f, 0.0, 1.0 / 60)]
+    [InlineData(0.00005f, 0.0, 1.0 / 60)]
+    [InlineData(1f, 0.95, 1.05)]
+    [InlineData(20f, 19.9, 20.1)]
+    public void AReusableCallRunsOnceAfterItsDelay(float delay, double notYet, double ran)
+    {
+        var count = 0;
+        var call = new DelayedCall(() => count++);
+        _rt.Threading.RunLater(call, delay);
+        Assert.True(call.Pending);
+        Assert.Equal(0, count);
+        _rt.Host.Advance(TimeSpan.FromSeconds(notYet));
+        Assert.Equal(0, count);
+        _rt.Host.Advance(TimeSpan.FromSeconds(ran - notYet));
+        Assert.Equal(1, count);
+        Assert.False(call.Pending);
+        _rt.Host.Advance(TimeSpan.FromSeconds(delay + 1));
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void AStaleTicketOfAReusableCallCancelsNothing()
+    {
+        var count = 0;
+        var call = new DelayedCall(() => count++);
+        var first = _rt.Threading.RunLater(call, 1f);
+        var moved = _rt.Threading.RunLater(call, 2f);
+        _rt.Threading.CancelRunLater(first);
+        _rt.Host.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(0, count);
+        _rt.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, count);
+
+        // The ticket of a run that happened does not cancel the next scheduling either; the current ticket does.
+        var next = _rt.Threading.RunLater(call, 1f);
+        _rt.Threading.CancelRunLater(moved);
+        _rt.Host.Advance(TimeSpan.FromSeconds(1.1));
+        Assert.Equal(2, count);
+        var cancelled = _rt.Threading.RunLater(call, 1f);
+        _rt.Threading.CancelRunLater(next);
+        _rt.Threading.CancelRunLater(cancelled);
+        Assert.False(call.Pending);
+        _rt.Host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(2, count);
+        _rt.Threading.CancelRunLater(default(DelayedCallTicket));
+    }
+
+    [Fact]
+    public void AReusableCallThatSchedulesItselfAgainRunsEveryPeriodAndAllocatesNothing()
+    {
+        var count = 0;
+        DelayedCall? call = null;
+        call = new DelayedCall(() =>
+        {
+            count++;
+            _rt.Threading.RunLater(call!, 0.5f);
+        });
+        _rt.Threading.RunLater(call, 0f);
+        _rt.Host.Advance(TimeSpan.FromSeconds(2));
+        var warm = count;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            _rt.Host.Step(0.05);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(count - warm, 59, 61);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AReusableCallThatFailsIsLoggedAndCanBeScheduledAgain()
+    {
+        var count = 0;
+        var call = new DelayedCall(() =>
+        {
+            count++;
+            throw new InvalidOperationException("once");
+        });
+        _rt.Threading.RunLater(call, 0f);
+        _rt.Host.Step();
+        _rt.Host.Step();
+        Assert.Equal(1, count);
+        Assert.Contains(_rt.Logs.Of(LogType.Exception), m => m.Contains("once", StringComparison.Ordinal));
+        _rt.Threading.RunLater(call, 0f);
+        _rt.Host.Step();
+        Assert.Equal(2, count);
+    }
+
     [Fact]
     public void RepeatingRunsUntilCancelled()
     {

@@ -14,6 +14,12 @@ public interface IMainThreadCallbackRunner : IDisposable
     /// <summary>Stops what a receipt stands for; anything else is ignored. Main thread only.</summary>
     void CancelRunLater(object? receipt);
 
+    /// <summary>Schedules the reusable call <paramref name="delay"/> seconds on (at the earliest the next step); returns the ticket. Main thread only.</summary>
+    DelayedCallTicket Schedule(DelayedCall call, float delay);
+
+    /// <summary>Cancels the scheduling the ticket stands for; a stale ticket is ignored. Main thread only.</summary>
+    void Cancel(DelayedCallTicket ticket);
+
     /// <summary>Starts a frame-stepped routine and returns its handle. Main thread only.</summary>
     object StartCoroutine(IEnumerator coroutine);
 }

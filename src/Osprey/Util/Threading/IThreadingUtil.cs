@@ -42,6 +42,15 @@ public interface IThreadingUtil : IDisposable
     /// <summary>Cancels a delayed run or routine by its receipt; from another thread it takes effect at the next frame.</summary>
     void CancelRunLater(object? receipt);
 
+    /// <summary>
+    /// Runs the reusable call once after the delay in scaled game time (0: the next frame), moving it when it is already
+    /// pending; nothing is allocated. Main thread only.
+    /// </summary>
+    DelayedCallTicket RunLater(DelayedCall call, float delaySeconds);
+
+    /// <summary>Cancels the scheduling the ticket stands for; one made stale by a later scheduling is ignored.</summary>
+    void CancelRunLater(DelayedCallTicket ticket);
+
     /// <summary>Runs on a pool thread, or after the delay on a timer thread.</summary>
     void RunOnBackgroundThread(Action runMethod, float delaySeconds = 0f);
 

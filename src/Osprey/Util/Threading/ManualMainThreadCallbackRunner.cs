@@ -15,6 +15,8 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     private readonly List<ScheduledAction> _scheduledActions = new();
     private readonly List<ScheduledAction> _dueActions = new();
     private readonly List<IEnumerator> _coroutines = new();
+    private readonly DelayedCalls _delayedCalls = new();
+    private long _updates;
 
     /// <summary>True when nothing is pending, being swapped or scheduled.</summary>
     public bool IsEmpty
@@ -23,7 +25,7 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
         {
             lock (_lock)
             {
-                return _toRunActions.Count == 0 && _toRunActionsSwap.Count == 0 && _scheduledActions.Count == 0;
+                return _toRunActions.Count == 0 && _toRunActionsSwap.Count == 0 && _scheduledActions.Count == 0 && _delayedCalls.Count == 0;
             }
         }
     }
@@ -69,6 +71,13 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
         }
     }
 
+    public DelayedCallTicket Schedule(DelayedCall call, float delay) =>
+        _delayedCalls.Schedule(call, Seconds(_timeSource.Now.AddSeconds(Math.Max(delay, 0f))), _updates);
+
+    public void Cancel(DelayedCallTicket ticket) => _delayedCalls.Cancel(ticket);
+
+    private static double Seconds(DateTime time) => time.Ticks / (double)TimeSpan.TicksPerSecond;
+
     public object StartCoroutine(IEnumerator coroutine)
     {
         _coroutines.Add(coroutine);
@@ -79,6 +88,7 @@ public sealed class ManualMainThreadCallbackRunner(ITimeSource timeSource) : IMa
     public void Update()
     {
         var now = _timeSource.Now;
+        _delayedCalls.RunDue(Seconds(now), ++_updates, null);
         // Due entries are taken from the list before they run: a failing one does not run again on every
         // later update, and one that cancels another does not make the loop skip or delay the next.
         _dueActions.Clear();

@@ -12,6 +12,7 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
     private readonly object _lock = new();
     private List<DelayedAction> _toRunActions = new();
     private List<DelayedAction> _toRunActionsSwap = new();
+    private readonly DelayedCalls _delayedCalls = new();
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 
@@ -47,10 +48,21 @@ public sealed class MonoMainThreadCallbackRunner : MonoBehaviour, IMainThreadCal
         }
     }
 
+    // Game time, as a routine's wait for seconds counts it.
+    public DelayedCallTicket Schedule(DelayedCall call, float delay) =>
+        _delayedCalls.Schedule(call, Time.TimeSinceStartupAsDouble + Math.Max(delay, 0f), Time.FrameCount);
+
+    public void Cancel(DelayedCallTicket ticket) => _delayedCalls.Cancel(ticket);
+
     object IMainThreadCallbackRunner.StartCoroutine(IEnumerator coroutine) => StartCoroutine(coroutine);
 
     protected override void Update()
     {
+        if (_delayedCalls.Count > 0)
+        {
+            _delayedCalls.RunDue(Time.TimeSinceStartupAsDouble, Time.FrameCount, this);
+        }
+
         // Read without the lock: a post that races this test is started next frame.
         if (_toRunActions.Count == 0)
         {

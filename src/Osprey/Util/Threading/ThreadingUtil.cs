@@ -179,6 +179,30 @@ public sealed partial class ThreadingUtil : IThreadingUtil
         return runner.RunAfterDelay(() => runner.StartCoroutine(coroutine), delaySeconds, NoWait);
     }
 
+    public DelayedCallTicket RunLater(DelayedCall call, float delaySeconds)
+    {
+        TestDelay(delaySeconds);
+        return Runner().Schedule(call, delaySeconds);
+    }
+
+    public void CancelRunLater(DelayedCallTicket ticket)
+    {
+        var runner = _runner;
+        if (runner == null)
+        {
+            return;
+        }
+
+        if (IsMainThread)
+        {
+            runner.Cancel(ticket);
+        }
+        else
+        {
+            RunOnEngineMainThread(() => runner.Cancel(ticket), 0f, false);
+        }
+    }
+
     public void CancelRunLater(object? receipt)
     {
         var runner = _runner;
