@@ -24,10 +24,6 @@ public sealed class DownloadCheckTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        // The client's threads log, and a log line asks for the data folder: a world left by an earlier test, whose
-        // frames nobody runs, could never answer them, so this test's world finds the folder on its own thread first.
-        _ = new Engine.HeadlessHost();
-        _ = SaveUtil.PersistentDataPath();
         _backend = await Fizzo.TestBackend.TestBackend.StartAsync();
         _backend.State.Store<CloudSaveStore>().TestTokens["token-a"] = "user-a";
     }

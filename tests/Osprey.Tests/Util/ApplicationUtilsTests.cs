@@ -8,6 +8,7 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
 {
     private readonly Func<string, bool> _savedOpener = ApplicationUtils.UrlOpener;
     private readonly List<string> _opened = [];
+    private HeadlessHost? _laterWorld;
 
     public ApplicationUtilsTests() => ApplicationUtils.UrlOpener = url =>
     {
@@ -18,6 +19,7 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
     public override void Dispose()
     {
         ApplicationUtils.UrlOpener = _savedOpener;
+        _laterWorld?.Dispose();
         base.Dispose();
     }
 
@@ -155,27 +157,96 @@ public sealed class ApplicationUtilsTests : IssueLogFixture
         Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
     }
 
-    [Fact]
-    public void ABackgroundCallerNoFrameAnswersFailsNamingItsThreadInsteadOfWaitingForEver()
+    // How the folder changed before a worker asks, while no frame runs.
+    public static TheoryData<string> FolderChanges => ["none", "redirected", "redirection dropped", "emptied", "new world"];
+
+    [Theory]
+    [MemberData(nameof(FolderChanges))]
+    public void AWorkerOfAWorldNobodyStepsGetsTheFolderWithoutWaitingForAFrame(string change)
     {
-        var saved = SaveUtil.MainThreadAnswerLimit;
-        SaveUtil.MainThreadAnswerLimit = TimeSpan.FromMilliseconds(200);
-        try
-        {
-            Exception? failure = null;
-            var worker = new Thread(() => failure = Record.Exception(() => SaveUtil.PersistentDataPath())) { Name = "folder asker" };
-            worker.Start();
-            Assert.True(worker.Join(TimeSpan.FromSeconds(20)), "the caller still waits");
+        string expected = ChangeTheFolder(change);
 
-            var timeout = Assert.IsType<TimeoutException>(failure);
-            Assert.Contains("\"folder asker\"", timeout.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            SaveUtil.MainThreadAnswerLimit = saved;
-        }
+        string? seen = null;
+        var worker = Worker(() => seen = SaveUtil.PersistentDataPath());
 
-        Host.Step();
-        Assert.Equal(DataDir, SaveUtil.PersistentDataPath());
+        // Far below the half minute a caller used to wait for a frame that never came.
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker still waits for the main thread");
+        Assert.Equal(expected, seen);
+        Assert.Equal(expected, SaveUtil.PersistentDataPath());
+        Assert.Equal(0, Runtime.Runner.PendingCount);
+    }
+
+    [Theory]
+    [InlineData("issue log")]
+    [InlineData("engine log")]
+    public void AWorkersLogLineAfterTheFolderMovedIsWrittenThereWithoutAFrame(string route)
+    {
+        IssueManager.GetInstance().Initialize();
+        var log = new IssueType("Worker");
+        PloverDebug.Log(log, "before");
+        string moved = Path.Combine(DataDir, "moved");
+        Application.PersistentDataPath = moved;
+
+        var worker = Worker(() =>
+        {
+            if (route == "issue log")
+            {
+                PloverDebug.Log(log, "from a worker");
+            }
+            else
+            {
+                EngineLog.Log("from a worker");
+            }
+        });
+
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker's log line still waits for the main thread");
+        string file = Path.Combine(moved, "issue_raw_" + (route == "issue log" ? "Worker" : "DebugLogs") + ".txt");
+        Assert.Contains("from a worker", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.Equal(0, Runtime.Runner.PendingCount);
+    }
+
+    // A thread that never holds the run open and whose failure cannot end the test process.
+    private static Thread Worker(Action work)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception)
+            {
+                // Its answer (or the file it should have written) is missing, which the test reports.
+            }
+        })
+        { IsBackground = true, Name = "folder asker" };
+        thread.Start();
+        return thread;
+    }
+
+    // Makes the change on the main thread and says which folder every thread should get afterwards.
+    private string ChangeTheFolder(string change)
+    {
+        switch (change)
+        {
+            case "none":
+                return DataDir;
+            case "redirected":
+                string moved = Path.Combine(DataDir, "moved");
+                Application.PersistentDataPath = moved;
+                return moved;
+            case "redirection dropped":
+                Application.PersistentDataPath = null;
+                return Environment.GetEnvironmentVariable(Application.DataDirVariable)!;
+            case "emptied":
+                Application.PersistentDataPath = "";
+                return "/data/data/" + Application.Identifier + "/files";
+            case "new world":
+                _ = SaveUtil.PersistentDataPath();
+                _laterWorld = new HeadlessHost();
+                return DataDir;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
     }
 }

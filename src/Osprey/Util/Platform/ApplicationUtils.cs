@@ -16,7 +16,10 @@ public static class ApplicationUtils
         public GameplayConfigurationConstantsManager? ConstantsManager;
     }
 
-    private static string? _persistentDataPath;
+    // The folder with the engine's folder version it was found under, kept as one object so any thread reads both.
+    private sealed record FoundFolder(int Version, string Path);
+
+    private static FoundFolder? _persistentDataPath;
     private static string? _temporaryCachePath;
     private static int _pathsFolderVersion = Application.FolderVersion;
 
@@ -29,23 +32,30 @@ public static class ApplicationUtils
 
     /// <summary>
     /// The persistent data folder, found once per engine folder: the engine's, else the fixed form under "/data/data/".
+    /// Any thread: the engine's folder comes from the process's settings (a redirection, the environment), so a worker
+    /// gets the answer the main thread gets without waiting for a frame.
     /// </summary>
     public static string PersistentDataPath
     {
         get
         {
-            ForgetEarlierFolders();
-            if (string.IsNullOrEmpty(_persistentDataPath))
+            // The version is read before the folder: a redirection made meanwhile leaves what was found under an
+            // older version, so the next read looks again instead of keeping the earlier folder.
+            int version = Application.FolderVersion;
+            var found = Volatile.Read(ref _persistentDataPath);
+            if (found is not null && found.Version == version)
             {
-                _persistentDataPath = Application.PersistentDataPath;
+                return found.Path;
             }
 
-            if (string.IsNullOrEmpty(_persistentDataPath))
+            string path = Application.PersistentDataPath;
+            if (string.IsNullOrEmpty(path))
             {
-                _persistentDataPath = "/data/data/" + Application.Identifier + "/files";
+                path = "/data/data/" + Application.Identifier + "/files";
             }
 
-            return _persistentDataPath;
+            Volatile.Write(ref _persistentDataPath, new FoundFolder(version, path));
+            return path;
         }
     }
 
@@ -57,7 +67,7 @@ public static class ApplicationUtils
     {
         get
         {
-            ForgetEarlierFolders();
+            ForgetEarlierCacheFolder();
             if (!string.IsNullOrEmpty(_temporaryCachePath) && Directory.Exists(_temporaryCachePath))
             {
                 return _temporaryCachePath;
@@ -143,20 +153,14 @@ public static class ApplicationUtils
 
     public static void Quit() => Application.Quit();
 
-    private static void ResetCachedPaths()
-    {
-        _persistentDataPath = null;
-        _temporaryCachePath = null;
-    }
-
     // A redirected folder or a new world makes what was found before stale.
-    private static void ForgetEarlierFolders()
+    private static void ForgetEarlierCacheFolder()
     {
         int version = Application.FolderVersion;
         if (version != _pathsFolderVersion)
         {
             _pathsFolderVersion = version;
-            ResetCachedPaths();
+            _temporaryCachePath = null;
         }
     }
 
