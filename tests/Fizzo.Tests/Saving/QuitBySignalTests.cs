@@ -78,7 +78,7 @@ public sealed class QuitBySignalTests : IAsyncLifetime
             var sessions = _backend.ReceivedAt("/vireo/sessionControl").Count;
 
             Assert.Equal(0, kill(game.Id, signal));
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after the signal");
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after the signal: " + Tail(log));
             game.WaitForExit();
 
             Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + Tail(log));
