@@ -29,12 +29,13 @@ public static class ContentAhead
     /// Reads the catalogue of <paramref name="contentFolder"/> and, on a worker of its own, the files of the keys
     /// <paramref name="choose"/> picks from its entries (in catalogue order), in the order it gives them; keys whose
     /// asset is not made in two steps are left to their loads. The catalogue itself is parsed for the store's first
-    /// search on another worker. The task ends when both are done.
+    /// search on another worker (unless <paramref name="parseCatalogue"/> is false: a second reader of the same
+    /// folder leaves that to the first). The task ends when both are done.
     /// </summary>
-    public static Task Start(string contentFolder, Func<IReadOnlyList<ContentAssetInfo>, IEnumerable<string>> choose)
+    public static Task Start(string contentFolder, Func<IReadOnlyList<ContentAssetInfo>, IEnumerable<string>> choose, bool parseCatalogue = true)
     {
         var folder = Path.GetFullPath(contentFolder);
-        var parsing = ParseCatalogAhead(folder);
+        var parsing = parseCatalogue ? ParseCatalogAhead(folder) : Task.CompletedTask;
         var catalogue = Catalogue(folder);
         var queued = new List<Entry>();
         foreach (var key in choose(catalogue.Values.ToList()))

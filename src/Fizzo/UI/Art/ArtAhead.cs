@@ -1,16 +1,25 @@
 using System.Text.Json;
+using Engine;
 
 namespace Fizzo;
 
 /// <summary>
 /// The drawn art of the local content, painted on worker threads from the moment the process starts, so the loads
 /// of the start-up take finished pixels instead of painting them frame by frame: the new player's story first, then
-/// the other stories, the atlases and the sprites, in the order the start-up asks for them.
+/// the other stories, the atlases and the sprites, in the order the start-up asks for them. The sprites' own
+/// entries are read ahead too (<see cref="ContentAhead"/>), so their loads find the description without parsing
+/// the art file again on the game thread.
 /// </summary>
 public static class ArtAhead
 {
     /// <summary>Reads the catalogue of <paramref name="contentFolder"/> and paints its art ahead.</summary>
-    public static Task Start(string contentFolder) => Task.Run(() => DrawnArt.PaintAhead(Collect(contentFolder), keptPastStart: true));
+    public static Task Start(string contentFolder) => Task.WhenAll(
+        Task.Run(() => DrawnArt.PaintAhead(Collect(contentFolder), keptPastStart: true)),
+        Task.Run(() => ContentAhead.Start(contentFolder, SpriteKeys, parseCatalogue: false)));
+
+    /// <summary>The keys of the drawn sprites and textures among <paramref name="entries"/>, in catalogue order.</summary>
+    public static List<string> SpriteKeys(IReadOnlyList<ContentAssetInfo> entries) =>
+        entries.Where(e => e.Provider is GameContentProviders.DrawnSprite or GameContentProviders.DrawnTexture).Select(e => e.Name).ToList();
 
     /// <summary>
     /// Every drawing the catalogue's art entries make, in the order above. A file that cannot be read adds nothing:

@@ -23,8 +23,11 @@ public static class GameContentProviders
         ContentProviders.Register(ContentConfiguration,
             (info, bytes) => ViewDataFiles.ReadConfigurationValues(Text(bytes), info.Name),
             (info, values) => ViewDataFiles.MakeConfiguration((ViewDataFiles.ConfigurationValues)values, info.Name));
-        ContentProviders.Register(DrawnSprite, (info, bytes) => OnUiPage(DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name), info.Name));
-        ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Draw(DrawnArt.Find(bytes, info.Name), info.Name));
+        // A sprite's description is found in its art file off the game thread; only its texture is made on it.
+        ContentProviders.Register(DrawnSprite, (info, bytes) => DrawnArt.Find(bytes, info.Name),
+            (info, description) => OnUiPage(DrawnArt.Draw((SpriteDescription)description, info.Name), info.Name));
+        ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Find(bytes, info.Name),
+            (info, description) => DrawnArt.Draw((SpriteDescription)description, info.Name));
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
         FloorTemplates.Register();
         CoinTemplates.Register();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -165,9 +166,9 @@ public static class ViewDataFiles
     }
 
     // Public settable properties by name; init-only ones too, since records are built once from their file.
-    private static List<(PropertyInfo Property, object? Value)> Values(Type type, JsonElement root)
+    private static List<(PropertySetter Property, object? Value)> Values(Type type, JsonElement root)
     {
-        var values = new List<(PropertyInfo, object?)>();
+        var values = new List<(PropertySetter, object?)>();
         foreach (var member in root.EnumerateObject())
         {
             if (member.Name == TypeMember)
@@ -181,28 +182,69 @@ public static class ViewDataFiles
                 throw new InvalidDataException($"{type.Name} has no settable \"{member.Name}\".");
             }
 
-            values.Add((property, member.Value.Deserialize(property.PropertyType, Options)));
+            values.Add((PropertySetter.Of(property), member.Value.Deserialize(property.PropertyType, Options)));
         }
 
         return values;
     }
 
-    private static void Set(object target, List<(PropertyInfo Property, object? Value)> values)
+    private static void Set(object target, List<(PropertySetter Property, object? Value)> values)
     {
         foreach (var (property, value) in values)
         {
-            property.SetValue(target, value);
+            property.Set(target, value);
         }
     }
 
     /// <summary>What <see cref="ReadConfigurationValues"/> read: plain values, no engine object.</summary>
-    public sealed record ConfigurationValues(DatabaseValues ViewData, DatabaseValues? GlobalViewData, List<(PropertyInfo Property, object? Value)> GoalDescriptions);
+    public sealed record ConfigurationValues(DatabaseValues ViewData, DatabaseValues? GlobalViewData, List<(PropertySetter Property, object? Value)> GoalDescriptions);
 
     /// <summary>A view database's name and its records' values, in file order.</summary>
     public sealed record DatabaseValues(string Name, List<RecordValues> Records);
 
     /// <summary>A record's kind and the values of the properties its file sets, in file order.</summary>
-    public sealed record RecordValues(Type Kind, List<(PropertyInfo Property, object? Value)> Values);
+    public sealed record RecordValues(Type Kind, List<(PropertySetter Property, object? Value)> Values);
+
+    /// <summary>
+    /// A record property's setter, compiled once per process where the files are read (a worker ahead of the start):
+    /// a reflected set on the game thread costs far more, its first calls building the call each time. Sets as
+    /// <see cref="PropertyInfo.SetValue(object, object)"/> does: null gives a value type its default, and what the
+    /// setter throws comes wrapped in a <see cref="TargetInvocationException"/>.
+    /// </summary>
+    public sealed class PropertySetter
+    {
+        private static readonly ConcurrentDictionary<PropertyInfo, PropertySetter> Compiled = new();
+        private readonly Action<object, object?> _set;
+
+        private PropertySetter(PropertyInfo property)
+        {
+            Property = property;
+            var target = Expression.Parameter(typeof(object), "target");
+            var value = Expression.Parameter(typeof(object), "value");
+            var type = property.PropertyType;
+            Expression converted = type.IsValueType && Nullable.GetUnderlyingType(type) is null
+                ? Expression.Condition(Expression.Equal(value, Expression.Constant(null)), Expression.Default(type), Expression.Unbox(value, type))
+                : Expression.Convert(value, type);
+            var call = Expression.Call(Expression.Convert(target, property.DeclaringType!), property.SetMethod!, converted);
+            _set = Expression.Lambda<Action<object, object?>>(call, target, value).Compile();
+        }
+
+        public PropertyInfo Property { get; }
+
+        public static PropertySetter Of(PropertyInfo property) => Compiled.GetOrAdd(property, static p => new PropertySetter(p));
+
+        public void Set(object target, object? value)
+        {
+            try
+            {
+                _set(target, value);
+            }
+            catch (Exception e)
+            {
+                throw new TargetInvocationException(e);
+            }
+        }
+    }
 
     private static JsonElement Object(JsonElement element, string what) =>
         element.ValueKind == JsonValueKind.Object ? element : throw new InvalidDataException(what + " is not a JSON object.");
