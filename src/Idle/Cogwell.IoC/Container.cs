@@ -21,7 +21,11 @@ public partial class Container : IContainer
         Bind<IBinder>().ToInstance(this).AsSingleton().Conclude();
     }
 
-    public virtual IBinding Bind(Type type) => new Binding(type, BindResolver);
+    // One delegate for every binding: making a delegate of a virtual method is a runtime call, and each entity
+    // loaded binds once per contract it has.
+    private BindResolver? _concluder;
+
+    public virtual IBinding Bind(Type type) => new Binding(type, _concluder ??= BindResolver);
 
     public virtual IBinding Bind<TContract>() => Bind(typeof(TContract));
 

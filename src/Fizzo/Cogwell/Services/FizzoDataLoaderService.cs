@@ -18,11 +18,19 @@ public class FizzoDataLoaderService : DataLoaderService
     private HashSet<string>? _loadedRemoteConfigKeys;
     private IActionService? _actionService;
 
+    // Made once: a delegate of an interface's method costs a runtime look-up each time, and every record asks.
+    private Func<string, string?>? _persistentValue;
+    private Action<string>? _persistentRemove;
+    private Func<string, string?>? _liveValue;
+
     public override void Inject(IResolver resolver)
     {
         base.Inject(resolver);
         _persistentRemoteConfigService = resolver.Resolve<PersistentRemoteConfigService>();
         _remoteConfigService = resolver.Resolve<IRemoteConfigService>();
+        _persistentValue = _persistentRemoteConfigService is { } persistent ? persistent.GetPersistentRemoteConfigValue : null;
+        _persistentRemove = _persistentRemoteConfigService is { } kept ? kept.Remove : null;
+        _liveValue = _remoteConfigService is { } live ? live.GetValue : null;
         _actionService?.Unsubscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished);
         _actionService = resolver.Resolve<IActionService>();
         _actionService?.Subscribe<ConfigOverrideFinishedAction>(OnConfigOverrideFinished, ListenerPriority.MEDIUM);
@@ -86,14 +94,14 @@ public class FizzoDataLoaderService : DataLoaderService
         }
 
         var changed = false;
-        if (_persistentRemoteConfigService is { } persistent)
+        if (_persistentValue is { } persistent)
         {
-            changed = FizzoDataOverrideUtil.ApplyDataOverride(record, null, persistent.GetPersistentRemoteConfigValue, persistent.Remove);
+            changed = FizzoDataOverrideUtil.ApplyDataOverride(record, null, persistent, _persistentRemove);
         }
 
-        if (_remoteConfigService is { } live)
+        if (_liveValue is { } live)
         {
-            changed |= FizzoDataOverrideUtil.ApplyDataOverride(record, _loadedRemoteConfigKeys, live.GetValue);
+            changed |= FizzoDataOverrideUtil.ApplyDataOverride(record, _loadedRemoteConfigKeys, live);
         }
 
         return changed;
