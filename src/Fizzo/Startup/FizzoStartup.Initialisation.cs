@@ -7,6 +7,9 @@ namespace Fizzo.Startup;
 // user, events download, global database, injection and consent.
 public partial class FizzoStartup
 {
+    /// <summary>How long one frame of the start may spend injecting the main scene's roots (half a 60 Hz frame).</summary>
+    public const double InjectFrameBudgetMilliseconds = 8;
+
     protected override void SetInitializationLoadPhases()
     {
         // Nothing the start changes is written before it has finished: a start that stops leaves the save as found.
@@ -35,6 +38,8 @@ public partial class FizzoStartup
         AddLoadPhase(global);
         var inject = Phase<InjectComponentsLoadPhase>();
         inject.Initialize(context);
+        // The main scene's roots are small: waiting a paced frame for each cost the start about ten frames.
+        inject.FrameBudgetMilliseconds = InjectFrameBudgetMilliseconds;
         AddLoadPhase(inject);
         AddLoadPhase(Phase<FizzoConsentLoadPhase>());
     }

@@ -70,4 +70,50 @@ public sealed class InjectComponentsLoadPhaseTests : IDisposable
 
         Assert.Equal(["A"], _journal);
     }
+
+    // A budget no frame can spend runs every root in the first frame; no budget keeps one root per frame. Either way
+    // completion follows a frame after the last root.
+    [Theory]
+    [InlineData(1e9, new[] { 0, 0, 0 }, 1)]
+    [InlineData(0.0, new[] { 0, 1, 2 }, 3)]
+    [InlineData(-1.0, new[] { 0, 1, 2 }, 3)]
+    public void ABudgetLetsAFrameGoOnToTheNextRoots(double budget, int[] injectedAt, int completedAt)
+    {
+        var a = Node("A");
+        Node("B");
+        Node("C");
+        var injected = new List<int>();
+        var progress = new List<string>();
+        int? completed = null;
+        var phase = new InjectComponentsLoadPhase { FrameBudgetMilliseconds = budget };
+        phase.Initialize(a.AddComponent<MonoContext>());
+
+        phase.Load((_, p) =>
+        {
+            injected.Add(Time.FrameCount);
+            progress.Add(p.ToString("0.00", CultureInfo.InvariantCulture));
+        }, _ => completed = Time.FrameCount);
+        _host.RunFrames(5);
+
+        Assert.Equal(["A", "B", "C"], _journal);
+        Assert.Equal(injectedAt, injected);
+        Assert.Equal(["0.33", "0.67", "1.00"], progress);
+        Assert.Equal(completedAt, completed);
+    }
+
+    [Fact]
+    public void CancellingFromAProgressCallbackStopsTheFrameBeforeTheNextRoot()
+    {
+        var a = Node("A");
+        Node("B");
+        var completed = false;
+        var phase = new InjectComponentsLoadPhase { FrameBudgetMilliseconds = 1e9 };
+        phase.Initialize(a.AddComponent<MonoContext>());
+
+        phase.Load((self, _) => self.CancelLoad(), _ => completed = true);
+        _host.RunFrames(3);
+
+        Assert.Equal(["A"], _journal);
+        Assert.False(completed);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Cogwell.Framework;
 using Cogwell.Implementation;
 using Cogwell.IoC;
@@ -10,7 +11,8 @@ namespace Cogwell.Tools;
 /// <summary>
 /// Injects every injectable component of the active scene, one root object (with its whole subtree) per frame, so a
 /// large scene does not stall a single frame. Progress after root k of n is (k + 1) / n; completion follows one frame
-/// after the last root, or at once when the scene has no roots.
+/// after the last root, or at once when the scene has no roots. With a <see cref="FrameBudgetMilliseconds"/> a frame
+/// goes on to the next roots while the budget lasts, so a scene of many small roots does not wait a frame for each.
 /// </summary>
 public class InjectComponentsLoadPhase : ILoadPhase
 {
@@ -19,6 +21,14 @@ public class InjectComponentsLoadPhase : ILoadPhase
     private MonoBehaviour? _runner;
     private Coroutine? _routine;
     private IResolver? _resolver;
+    private bool _cancelled;
+
+    /// <summary>
+    /// How long one frame may go on injecting roots: after each root the next follows in the same frame while less
+    /// than this has passed since the frame's first. Zero or less: one root per frame. The order and the progress
+    /// reported per root are the same either way.
+    /// </summary>
+    public double FrameBudgetMilliseconds { get; set; }
 
     /// <summary>Takes the resolver from the context's container and the context component as the routine's runner.</summary>
     public virtual void Initialize(IContext context)
@@ -51,6 +61,7 @@ public class InjectComponentsLoadPhase : ILoadPhase
 
         _progressCallback = onProgress;
         _completeCallback = onComplete;
+        _cancelled = false;
         if (_runner is null)
         {
             throw new InvalidOperationException($"{nameof(InjectComponentsLoadPhase)} was loaded before it was initialised.");
@@ -61,6 +72,7 @@ public class InjectComponentsLoadPhase : ILoadPhase
 
     protected virtual IEnumerator LoadSequence(GameObject[] roots)
     {
+        var frameStarted = Stopwatch.GetTimestamp();
         for (var k = 0; k < roots.Length; k++)
         {
             if (_resolver is not null)
@@ -69,7 +81,19 @@ public class InjectComponentsLoadPhase : ILoadPhase
             }
 
             _progressCallback?.Invoke(this, (k + 1) / (float)roots.Length);
+            if (_cancelled)
+            {
+                yield break;
+            }
+
+            var last = k == roots.Length - 1;
+            if (!last && FrameBudgetMilliseconds > 0 && Stopwatch.GetElapsedTime(frameStarted).TotalMilliseconds < FrameBudgetMilliseconds)
+            {
+                continue;
+            }
+
             yield return null;
+            frameStarted = Stopwatch.GetTimestamp();
         }
 
         _completeCallback?.Invoke(this);
@@ -77,6 +101,7 @@ public class InjectComponentsLoadPhase : ILoadPhase
 
     public virtual void CancelLoad()
     {
+        _cancelled = true;
         if (_routine is null)
         {
             return;
