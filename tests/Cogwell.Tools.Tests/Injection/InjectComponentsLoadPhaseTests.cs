@@ -71,10 +71,10 @@ public sealed class InjectComponentsLoadPhaseTests : IDisposable
         Assert.Equal(["A"], _journal);
     }
 
-    // A budget no frame can spend runs every root in the first frame; no budget keeps one root per frame. Either way
-    // completion follows a frame after the last root.
+    // A budget no frame can spend runs every root and the completion inside the load itself; no budget keeps one
+    // root per frame and completes a frame after the last.
     [Theory]
-    [InlineData(1e9, new[] { 0, 0, 0 }, 1)]
+    [InlineData(1e9, new[] { 0, 0, 0 }, 0)]
     [InlineData(0.0, new[] { 0, 1, 2 }, 3)]
     [InlineData(-1.0, new[] { 0, 1, 2 }, 3)]
     public void ABudgetLetsAFrameGoOnToTheNextRoots(double budget, int[] injectedAt, int completedAt)

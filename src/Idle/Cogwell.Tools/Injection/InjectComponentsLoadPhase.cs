@@ -12,7 +12,8 @@ namespace Cogwell.Tools;
 /// Injects every injectable component of the active scene, one root object (with its whole subtree) per frame, so a
 /// large scene does not stall a single frame. Progress after root k of n is (k + 1) / n; completion follows one frame
 /// after the last root, or at once when the scene has no roots. With a <see cref="FrameBudgetMilliseconds"/> a frame
-/// goes on to the next roots while the budget lasts, so a scene of many small roots does not wait a frame for each.
+/// goes on to the next roots while the budget lasts and completion follows the last root at once, so a scene of many
+/// small roots does not wait a frame for each.
 /// </summary>
 public class InjectComponentsLoadPhase : ILoadPhase
 {
@@ -25,8 +26,9 @@ public class InjectComponentsLoadPhase : ILoadPhase
 
     /// <summary>
     /// How long one frame may go on injecting roots: after each root the next follows in the same frame while less
-    /// than this has passed since the frame's first. Zero or less: one root per frame. The order and the progress
-    /// reported per root are the same either way.
+    /// than this has passed since the frame's first, and completion follows the last root in its own frame. Zero or
+    /// less: one root per frame and completion a frame later. The order and the progress reported per root are the
+    /// same either way.
     /// </summary>
     public double FrameBudgetMilliseconds { get; set; }
 
@@ -86,8 +88,14 @@ public class InjectComponentsLoadPhase : ILoadPhase
                 yield break;
             }
 
-            var last = k == roots.Length - 1;
-            if (!last && FrameBudgetMilliseconds > 0 && Stopwatch.GetElapsedTime(frameStarted).TotalMilliseconds < FrameBudgetMilliseconds)
+            var budgeted = FrameBudgetMilliseconds > 0;
+            if (budgeted && k == roots.Length - 1)
+            {
+                // Nothing waits for the frame after the last root: the phase is done now.
+                break;
+            }
+
+            if (budgeted && Stopwatch.GetElapsedTime(frameStarted).TotalMilliseconds < FrameBudgetMilliseconds)
             {
                 continue;
             }
