@@ -36,7 +36,12 @@ public sealed partial class AudioSource
 
     private void StopMain()
     {
-        _main?.Stop();
+        if (_main is { } main)
+        {
+            main.Stop();
+            _spareMain = main;
+        }
+
         _main = null;
         _delaySeconds = 0;
         _paused = false;

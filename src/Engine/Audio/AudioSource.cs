@@ -17,6 +17,7 @@ public sealed partial class AudioSource : MonoBehaviour
     private bool _loop;
 
     [NonSerialized] private AudioVoice? _main;
+    [NonSerialized] private AudioVoice? _spareMain;
     [NonSerialized] private double _startTime;
     [NonSerialized] private double _delaySeconds;
     [NonSerialized] private bool _paused;
@@ -140,7 +141,11 @@ public sealed partial class AudioSource : MonoBehaviour
 
         var start = _main is null ? _startTime : 0.0;
         StopMain();
-        _main = new AudioVoice(_clip, 1f) { TimeSeconds = start };
+        // The voice of the last play is kept for the next: a short sound played again and again makes none.
+        var voice = _spareMain ?? new AudioVoice(_clip, 1f);
+        _spareMain = null;
+        voice.Reset(_clip, start);
+        _main = voice;
         _delaySeconds = Math.Max(0f, delaySeconds);
         _paused = false;
         if (_delaySeconds <= 0)

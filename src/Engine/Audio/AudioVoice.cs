@@ -9,13 +9,23 @@ internal sealed class AudioVoice
         VolumeScale = volumeScale;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
     public float VolumeScale { get; }
     public double TimeSeconds;
     public int Handle = -1;
     public IAudioBackend? Backend;
     public float SentVolume = float.NaN;
     public float SentPitch = float.NaN;
+
+    /// <summary>Made ready to play <paramref name="clip"/> from <paramref name="timeSeconds"/> again, as a new voice would be; stops first.</summary>
+    public void Reset(AudioClip clip, double timeSeconds)
+    {
+        Stop();
+        Clip = clip;
+        TimeSeconds = timeSeconds;
+        SentVolume = float.NaN;
+        SentPitch = float.NaN;
+    }
 
     public void Start(bool loop, float volume, float pitch)
     {

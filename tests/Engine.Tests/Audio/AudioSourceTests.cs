@@ -43,6 +43,63 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(playing ? 1 : 0, _device.Playing.Count);
     }
 
+    // A sound played again: over itself, after it ended, after a stop, with another clip; each play is the only voice,
+    // from the clip's start.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(6, true, true)]
+    public void PlayingAgainStartsTheClipAfreshOnOneVoice(int framesBetween, bool stopped, bool otherClip)
+    {
+        var source = NewSource(0.35f);
+        source.Play();
+        _host.RunFrames(framesBetween, Frame);
+        if (stopped)
+        {
+            source.Stop();
+        }
+
+        var clip = otherClip ? new AudioClip("boop", 2f) : source.Clip!;
+        source.Clip = clip;
+        source.Play();
+
+        var (played, offset, _, _, _) = Assert.Single(_device.Playing).Value;
+        Assert.Same(clip, played);
+        Assert.Equal(0f, offset);
+        Assert.True(source.IsPlaying);
+        _host.RunFrames(2, Frame);
+        Assert.Equal(0.2f, source.Time, 3);
+    }
+
+    [Fact]
+    public void AShortSoundPlayedAgainAndAgainAllocatesNothing()
+    {
+        AudioOutput.Backend = null;
+        var source = NewSource(0.15f);
+        var other = new AudioClip("boop", 0.25f);
+        var first = source.Clip!;
+        for (var i = 0; i < 4; i++)
+        {
+            source.Play();
+            _host.RunFrames(3, Frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            source.Clip = i % 3 == 0 ? other : first;
+            source.Play();
+            _host.RunFrames(i % 4, Frame);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        source.Play();
+        Assert.True(source.IsPlaying);
+    }
+
     [Fact]
     public void LoopingWrapsTimeAndStopRewinds()
     {
