@@ -82,8 +82,11 @@ public class UpgradeAvailabilityChangedStateAction : IStateAction
             }
             else if (currency is UnlockCollectorCurrency unlock)
             {
-                foreach (var collector in unlock.collectors)
+                // By index: this runs after every collect, and an interface's enumerator is an object each time.
+                var collectors = unlock.collectors;
+                for (var i = 0; i < collectors.Count; i++)
                 {
+                    var collector = collectors[i];
                     if (unlock.IsUnlockableCollectorSeen(collector.staticDataId) && !collector.CanBuy())
                     {
                         unlock.MarkUnlockableCollectorUnseen(collector.staticDataId);

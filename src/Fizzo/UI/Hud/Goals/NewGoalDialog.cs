@@ -34,6 +34,8 @@ public class NewGoalDialog : CanvasView
     private bool _bound;
     private Coroutine? _flight;
     private readonly Queue<IGoal> _waiting = new();
+    private readonly List<IGoal> _awaitingNoMessage = [];
+    private DelayedCall? _noMessageCheck;
     private readonly HashSet<IStage> _openedStages = new(ReferenceEqualityComparer.Instance);
 
     public TextTranslator? _title;
@@ -136,25 +138,43 @@ public class NewGoalDialog : CanvasView
 
         if (_plotPointService is { } plotPoints)
         {
-            plotPoints.ExecuteWhenPlotPointsAvailable(() => ShowWhenNoMessage(goal, true));
+            plotPoints.ExecuteWhenPlotPointsAvailable(() => ShowWhenNoMessage(goal));
         }
         else
         {
-            ShowWhenNoMessage(goal, true);
+            ShowWhenNoMessage(goal);
         }
     }
 
     // A goal claimed opens the next one while its reward is being queued: the reward's screens, and any other
-    // message on screen, come first, so the card never flies in over them.
-    private void ShowWhenNoMessage(IGoal goal, bool first)
+    // message on screen, come first, so the card never flies in over them. The goals wait together, in the order
+    // they came, on one check made once: a screen held by a message is looked at every 0.1 s without allocating.
+    private void ShowWhenNoMessage(IGoal goal)
     {
-        if (_threading is not null && (first || _messages?.CurrentMessage is not null))
+        if (_threading is null)
         {
-            _threading.RunLater(() => ShowWhenNoMessage(goal, false), first ? 0 : 0.1f);
+            ShowIfNew(goal);
             return;
         }
 
-        ShowIfNew(goal);
+        _awaitingNoMessage.Add(goal);
+        _threading.RunLater(_noMessageCheck ??= new DelayedCall(ShowAwaitingWhenNoMessage), 0f);
+    }
+
+    private void ShowAwaitingWhenNoMessage()
+    {
+        if (_messages?.CurrentMessage is not null)
+        {
+            _threading?.RunLater(_noMessageCheck!, 0.1f);
+            return;
+        }
+
+        while (_awaitingNoMessage.Count > 0)
+        {
+            var goal = _awaitingNoMessage[0];
+            _awaitingNoMessage.RemoveAt(0);
+            ShowIfNew(goal);
+        }
     }
 
     private void ShowIfNew(IGoal goal)
