@@ -83,6 +83,24 @@ public static class AnalyticsManager
         }
     }
 
+    /// <summary>
+    /// Whether the installed back-end reads an event only during <see cref="LogEvent"/>, so the caller may reuse it;
+    /// never while calls wait in the facade's queue (it keeps them) or nothing is installed.
+    /// </summary>
+    public static bool EventsReadDuringCall
+    {
+        get
+        {
+            IAnalytics? instance;
+            lock (AnalyticsLock)
+            {
+                instance = Run.Instance;
+            }
+
+            return instance is not null && instance.ReadsEventsDuringCall;
+        }
+    }
+
     /// <summary>The installed back-end's state; <see cref="AnalyticsState.Uninitialized"/> (and no queue made) when none is.</summary>
     public static AnalyticsState GetState()
     {

@@ -20,4 +20,10 @@ public interface IAnalytics
     void LogVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters);
 
     AnalyticsState GetState();
+
+    /// <summary>
+    /// Whether an event is read only during <see cref="LogEvent"/> and nothing of it is kept: a caller may then fill
+    /// the same event again for the next one. None is assumed of a back-end that does not say so.
+    /// </summary>
+    bool ReadsEventsDuringCall => false;
 }

@@ -63,6 +63,144 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void GoalProgressIsSentForSmallGoalsAtEachStepAndForLargeOnesAtEachNewTenth(double before, double after, double amount, bool sent) =>
         Assert.Equal(sent, AnalyticsService.ShouldReportProgress(after - before, after, amount, after / amount));
 
+    // A goal's steps to its completion, one event per step (amounts of 10 or less report every step), through a
+    // back-end that reads each event only during the call: the service fills one kept event for all of them.
+    [Fact]
+    public void GoalEventsThroughABackEndThatReadsThemDuringTheCallCarryEachStepsOwnValues()
+    {
+        using var hall = new ContentHall();
+        var copier = new CopyingAnalytics();
+        EngineRuntime.ForgetRunState(typeof(AnalyticsManager));
+        AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([copier]);
+        var content = hall.LoadMain();
+        var actions = hall.economy.actions;
+        var goal = content.currentStage!.activeGoals.First(g => g is { canClaim: false })!;
+        var amount = goal.goalData!.amount;
+        Assert.InRange(amount, 1, 10);
+        copier.Lines.Clear();
+
+        var expected = new List<string>();
+        while (!goal.canClaim)
+        {
+            var progress = actions.Get<ProgressGoalStateAction>();
+            progress.Initialize(goal, 1);
+            actions.Dispatch(progress);
+            expected.Add(goal.canClaim
+                ? "event Goal Completed [Firebase, AppsFlyer] {goalId=" + goal.staticDataId + ", stageId=" + content.currentStageId + "}"
+                : "event Goal Progressed [Firebase, AppsFlyer] {goalId=" + goal.staticDataId + ", totalSteps=" + Text(amount) +
+                  ", completedSteps=" + Text(goal.currentProgression) + ", progressPercent=" + Text(goal.normalizedProgress) +
+                  ", stageId=" + content.currentStageId + "}");
+        }
+
+        Assert.Equal(expected, copier.Lines.Where(l => l.StartsWith("event Goal", StringComparison.Ordinal)));
+        Assert.All(copier.Events, e => Assert.IsType<double>(e.TryGetValue("totalSteps", out var total) ? total : 0.0));
+    }
+
+    [Fact]
+    public void AGoalsStepReportedThroughABackEndThatReadsItDuringTheCallAllocatesNothing()
+    {
+        using var hall = new ContentHall();
+        var counter = new CountingAnalytics();
+        EngineRuntime.ForgetRunState(typeof(AnalyticsManager));
+        AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([counter]);
+        var content = hall.LoadMain();
+        var service = hall.economy.container.Resolve<AnalyticsService>()!;
+        var goal = content.currentStage!.activeGoals.First(g => g is { canClaim: false })!;
+        var progress = hall.economy.actions.Get<ProgressGoalStateAction>();
+        progress.Initialize(goal, 0);
+        var report = typeof(AnalyticsService).GetMethod("OnProgressGoal", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .CreateDelegate<Action<ProgressGoalStateAction>>(service);
+        // Reported as a step of a goal that moved by one: every call sends "Goal Progressed".
+        progress.Initialize(goal, goal.currentProgression + 1);
+        report(progress);
+        report(progress);
+        var sent = counter.Events;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            report(progress);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(20, counter.Events - sent);
+        Assert.Equal(goal.normalizedProgress, counter.LastProgress);
+        Assert.Equal(0, allocated);
+    }
+
+    private static string Text(double value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Copies each event while it is sent, as the libraries do.
+    private sealed class CopyingAnalytics : IAnalytics
+    {
+        public List<string> Lines { get; } = [];
+
+        public List<Dictionary<string, object?>> Events { get; } = [];
+
+        public bool ReadsEventsDuringCall => true;
+
+        public void LogEvent(EventParameters parameters)
+        {
+            Lines.Add(RecordingAnalytics.Describe(parameters));
+            Events.Add(new Dictionary<string, object?>(parameters.Parameters ?? []));
+        }
+
+        public void SetCurrentScreen(string screenName)
+        {
+        }
+
+        public void SetVariable(string variable, string? value)
+        {
+        }
+
+        public void LogTransaction(Engine.Purchasing.Product? product, Osprey.Purchasing.PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
+        {
+        }
+
+        public void LogVerifiedTransaction(Engine.Purchasing.Product? product, Osprey.Purchasing.PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
+        {
+        }
+
+        public AnalyticsState GetState() => AnalyticsState.Running;
+    }
+
+    // Reads what it is sent without keeping or allocating anything.
+    private sealed class CountingAnalytics : IAnalytics
+    {
+        public int Events { get; private set; }
+
+        public double LastProgress { get; private set; }
+
+        public bool ReadsEventsDuringCall => true;
+
+        public void LogEvent(EventParameters parameters)
+        {
+            Events++;
+            if (parameters.Parameters is { } values && values.TryGetValue("progressPercent", out var progress) && progress is double share)
+            {
+                LastProgress = share;
+            }
+        }
+
+        public void SetCurrentScreen(string screenName)
+        {
+        }
+
+        public void SetVariable(string variable, string? value)
+        {
+        }
+
+        public void LogTransaction(Engine.Purchasing.Product? product, Osprey.Purchasing.PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
+        {
+        }
+
+        public void LogVerifiedTransaction(Engine.Purchasing.Product? product, Osprey.Purchasing.PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters)
+        {
+        }
+
+        public AnalyticsState GetState() => AnalyticsState.Running;
+    }
+
     [Theory]
     [InlineData(3, new string[0])]
     [InlineData(4, new[] { "Episode 5 Completed" })]

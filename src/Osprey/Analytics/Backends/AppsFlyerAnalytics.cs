@@ -108,6 +108,9 @@ public sealed class AppsFlyerAnalytics : IAnalytics
 
     public AnalyticsState GetState() => AnalyticsState.Running;
 
+    // The event's values are copied into the library's own parameters (or the line) during the call.
+    public bool ReadsEventsDuringCall => true;
+
     public void LogEvent(EventParameters parameters)
     {
         if ((parameters.Target & AnalyticsTarget.AppsFlyer) == 0)

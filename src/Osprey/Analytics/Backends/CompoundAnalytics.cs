@@ -47,6 +47,26 @@ public sealed class CompoundAnalytics : IAnalytics
     public void LogVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters) =>
         FanOut(a => a.LogVerifiedTransaction(product, receipt, extraParameters));
 
+    /// <summary>Only when every member reads events during the call.</summary>
+    public bool ReadsEventsDuringCall
+    {
+        get
+        {
+            lock (_lockObject)
+            {
+                foreach (var member in _analytices)
+                {
+                    if (!member.ReadsEventsDuringCall)
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+        }
+    }
+
     public AnalyticsState GetState()
     {
         lock (_lockObject)

@@ -123,6 +123,9 @@ public sealed class FirebaseAnalytics : IAnalytics
 
     public AnalyticsState GetState() => AnalyticsState.Running;
 
+    // The event's values are copied into the library's own parameters (or the line) during the call.
+    public bool ReadsEventsDuringCall => true;
+
     /// <summary>Gives the service the backend user id once it is known and the player has consented.</summary>
     public void SetUserID()
     {

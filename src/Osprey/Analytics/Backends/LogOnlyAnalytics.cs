@@ -23,4 +23,7 @@ public sealed class LogOnlyAnalytics : ReplaceableAnalytics
         EngineLog.Log("LogVerifiedTransaction");
 
     public override AnalyticsState GetState() => AnalyticsState.Running;
+
+    // The event becomes its log line during the call.
+    public override bool ReadsEventsDuringCall => true;
 }

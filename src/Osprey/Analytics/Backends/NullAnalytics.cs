@@ -21,4 +21,7 @@ public sealed class NullAnalytics : IAnalytics
         EngineLog.Log("Null Analytics Verified IAP: {Product: " + product?.storeSpecificId + "; Purchase: " + product?.transactionID + ")");
 
     public AnalyticsState GetState() => AnalyticsState.Running;
+
+    // The event's values are copied into the library's own parameters (or the line) during the call.
+    public bool ReadsEventsDuringCall => true;
 }

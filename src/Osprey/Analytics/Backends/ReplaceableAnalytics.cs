@@ -17,4 +17,6 @@ public abstract class ReplaceableAnalytics : IAnalytics
     public abstract void LogVerifiedTransaction(Product? product, PurchaseReceipt? receipt, IDictionary<string, object?>? extraParameters);
 
     public abstract AnalyticsState GetState();
+
+    public virtual bool ReadsEventsDuringCall => false;
 }

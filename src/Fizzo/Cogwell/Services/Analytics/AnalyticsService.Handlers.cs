@@ -176,6 +176,13 @@ public partial class AnalyticsService
 
         if (goal.canClaim)
         {
+            if (KeptEvent() is { } completed)
+            {
+                completed["goalId"] = goal.staticDataId;
+                LogKeptEvent("Goal Completed");
+                return;
+            }
+
             LogEvent("Goal Completed", new() { ["goalId"] = goal.staticDataId }, GameTarget);
             return;
         }
@@ -183,6 +190,16 @@ public partial class AnalyticsService
         var amount = goal.goalData?.amount ?? 0;
         if (!ShouldReportProgress(action.progress, goal.currentProgression, amount, goal.normalizedProgress))
         {
+            return;
+        }
+
+        if (KeptEvent() is { } progressed)
+        {
+            progressed["goalId"] = goal.staticDataId;
+            progressed["totalSteps"] = _keptNumbers.Box(0, amount);
+            progressed["completedSteps"] = _keptNumbers.Box(1, goal.currentProgression);
+            progressed["progressPercent"] = _keptNumbers.Box(2, goal.normalizedProgress);
+            LogKeptEvent("Goal Progressed");
             return;
         }
 

@@ -23,6 +23,9 @@ public partial class AnalyticsService : IService, IInjectable
     private static OnscreenAnalyticsDisplay? _display;
 
     private readonly List<EventParameters> _queuedEvents = [];
+    private readonly EventParameters _kept = new(GameTarget, "", null, new Dictionary<string, object?>(8));
+    private readonly KeptNumbers _keptNumbers = new(3);
+    private bool _keptInUse;
     private readonly List<(string Variable, string? Value)> _queuedVariables = [];
     private IActionService? _actionService;
     private IContent? _content;
@@ -116,6 +119,45 @@ public partial class AnalyticsService : IService, IInjectable
         catch (Exception e)
         {
             EngineLog.LogException(e);
+        }
+    }
+
+    /// <summary>
+    /// The kept event's emptied parameters to fill, when it can be sent at once and the back-end reads it only during
+    /// the call; none otherwise (the caller makes an event of its own). Goals report their steps many times a minute.
+    /// </summary>
+    private Dictionary<string, object?>? KeptEvent()
+    {
+        if (_keptInUse || _queuedEvents.Count > 0 || !StageKnown || DisplayShown || !AnalyticsManager.EventsReadDuringCall)
+        {
+            return null;
+        }
+
+        _keptInUse = true;
+        var parameters = _kept.Parameters!;
+        parameters.Clear();
+        return parameters;
+    }
+
+    /// <summary>Sends the kept event as <see cref="LogEvent"/> would have sent one made of its parameters. Never throws.</summary>
+    private void LogKeptEvent(string eventName)
+    {
+        try
+        {
+            UpdateDisplay(null, Color.Red);
+            _kept.EventName = eventName;
+            _kept.Target = GameTarget;
+            _kept[StageIdParameter] = _content!.currentStageId;
+            AnalyticsManager.LogEvent(_kept);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
+        finally
+        {
+            _kept.Parameters!.Clear();
+            _keptInUse = false;
         }
     }
 
