@@ -210,6 +210,55 @@ public class ContainerResolveAllTests : IDisposable
         Assert.Equal(new[] { "a", "b", "c" }, buffer.Take(count).Select(f => ((Named)f).id));
     }
 
+    [Fact]
+    public void FilteredQueriesOfManyContractsInTurnEachGiveTheirOwnObjects()
+    {
+        // More contracts than the container keeps apart by code, each asked with a predicate of its own.
+        var checks = new List<Action<int>>
+        {
+            Contract<byte>(), Contract<short>(), Contract<int>(), Contract<long>(), Contract<float>(),
+            Contract<double>(), Contract<char>(), Contract<bool>(), Contract<decimal>(), Contract<string>(),
+        };
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var check in checks)
+            {
+                check(round);
+            }
+        }
+    }
+
+    // Binds three objects of the contract; the check asks for the ones past the round's count (modulo three) and
+    // binds a fourth after round one, which the later rounds must see.
+    private Action<int> Contract<TTag>()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            _container.Bind<ITagged<TTag>>().ToInstance(new Tagged<TTag>(i)).ToId(i).Conclude();
+        }
+
+        return round =>
+        {
+            var count = _container.ResolveAll<ITagged<TTag>>(t => t.index >= round % 3, out var buffer);
+            var expected = Enumerable.Range(round % 3, (round > 1 ? 4 : 3) - round % 3);
+            Assert.Equal(expected, buffer.Take(count).Select(t => t.index));
+            if (round == 1)
+            {
+                _container.Bind<ITagged<TTag>>().ToInstance(new Tagged<TTag>(3)).ToId(3).Conclude();
+            }
+        };
+    }
+
+    private interface ITagged<TTag>
+    {
+        int index { get; }
+    }
+
+    private sealed class Tagged<TTag>(int index) : ITagged<TTag>
+    {
+        public int index { get; } = index;
+    }
+
     private sealed class Named : IFoo
     {
         public Named(string id) => this.id = id;

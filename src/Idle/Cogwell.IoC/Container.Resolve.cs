@@ -66,35 +66,7 @@ public partial class Container
         if ((uint)number < (uint)keptAll.Length && keptAll[number] is { } found)
         {
             // Every binding's object is kept: only the predicate runs.
-            var all = Unsafe.As<KeptAll<T>>(found);
-            buffer = all.buffer;
-            var items = all.items;
-            ref var first = ref MemoryMarshal.GetArrayDataReference(buffer);
-            var drops = _drops;
-            var count = 0;
-            for (var i = 0; i < items.Length; i++)
-            {
-                var item = items[i];
-                if (predicate(item))
-                {
-                    // The buffer is exactly a T[], made here: no store check needed; a query repeated with the same
-                    // answer finds its entries in place and writes nothing.
-                    ref var entry = ref Unsafe.Add(ref first, count++);
-                    if (!ReferenceEquals(entry, item))
-                    {
-                        entry = item;
-                    }
-                }
-
-                if (drops != _drops)
-                {
-                    // The predicate bound or unbound something: the rest is asked of the bindings (slot i + 1 on,
-                    // as kept lists have no empty slots).
-                    return Fill(all.map, buffer, predicate, null, drops, i + 1, count);
-                }
-            }
-
-            return count;
+            return Unsafe.As<KeptAll<T>>(found).Match(predicate, out buffer);
         }
 
         return ResolveAllSlow(predicate, out buffer, number);
@@ -204,15 +176,93 @@ public partial class Container
             Array.Resize(ref _keptAll, Math.Max(number + 1, _keptAll.Length * 2));
         }
 
-        _keptAll[number] = new KeptAll<T>(map, items, buffer);
+        _keptAll[number] = NewKeptAll(number, this, map, items, buffer);
     }
 
-    private sealed class KeptAll<T>(IdMap map, T[] items, T[] buffer)
+    // Marked when the shortcuts are dropped, so a query under way sees it without asking the container.
+    private abstract class Kept
     {
+        public bool dropped;
+    }
+
+    // Each contract's loop runs as code of its own (by a lane type, as code over a value type is never shared): the
+    // runtime profiles code shared by all contracts as whichever was asked first, and compiles the predicate's call
+    // for that one's predicate, slowing every other contract's queries.
+    private static KeptAll<T> NewKeptAll<T>(int number, Container owner, IdMap map, T[] items, T[] buffer) => (number & 7) switch
+    {
+        0 => new KeptAll<T, Lane0>(owner, map, items, buffer),
+        1 => new KeptAll<T, Lane1>(owner, map, items, buffer),
+        2 => new KeptAll<T, Lane2>(owner, map, items, buffer),
+        3 => new KeptAll<T, Lane3>(owner, map, items, buffer),
+        4 => new KeptAll<T, Lane4>(owner, map, items, buffer),
+        5 => new KeptAll<T, Lane5>(owner, map, items, buffer),
+        6 => new KeptAll<T, Lane6>(owner, map, items, buffer),
+        _ => new KeptAll<T, Lane7>(owner, map, items, buffer),
+    };
+
+    private abstract class KeptAll<T>(Container owner, IdMap map, T[] items, T[] buffer) : Kept
+    {
+        public readonly Container owner = owner;
         public readonly IdMap map = map;
         public readonly T[] items = items;
         public readonly T[] buffer = buffer;
+
+        /// <summary>The filtered query's answer from the kept items, the bindings asked for the rest after a drop.</summary>
+        public abstract int Match(Func<T, bool> predicate, out T[] buffer);
     }
+
+    // On the kept object rather than in the query: the loop keeps what lives across the predicate's calls in
+    // registers instead of on the stack (it needs neither the container nor its counter).
+    private sealed class KeptAll<T, TLane>(Container owner, IdMap map, T[] items, T[] buffer)
+        : KeptAll<T>(owner, map, items, buffer)
+        where TLane : struct
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public override int Match(Func<T, bool> predicate, out T[] buffer)
+        {
+            buffer = this.buffer;
+            var count = 0;
+            for (var i = 0; i < items.Length; i++)
+            {
+                var item = items[i];
+                if (predicate(item))
+                {
+                    // The buffer is exactly a T[] with room for every item, made here: no checks needed; a query
+                    // repeated with the same answer finds its entries in place and writes nothing.
+                    ref var entry = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(this.buffer), count++);
+                    if (!ReferenceEquals(entry, item))
+                    {
+                        entry = item;
+                    }
+                }
+
+                if (dropped)
+                {
+                    // The predicate bound or unbound something: the rest is asked of the bindings (slot i + 1 on, as
+                    // kept lists have no empty slots).
+                    return owner.Fill(map, this.buffer, predicate, null, owner._drops, i + 1, count);
+                }
+            }
+
+            return count;
+        }
+    }
+
+    private struct Lane0;
+
+    private struct Lane1;
+
+    private struct Lane2;
+
+    private struct Lane3;
+
+    private struct Lane4;
+
+    private struct Lane5;
+
+    private struct Lane6;
+
+    private struct Lane7;
 
     // The kept objects of the contract's bindings, started afresh after any drop; null for value types, which go
     // through their providers every time.

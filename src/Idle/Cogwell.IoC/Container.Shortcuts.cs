@@ -15,7 +15,7 @@ public partial class Container
     private IProvider?[] _providers = new IProvider?[16];
 
     // Per contract, by the same number: every binding's object when each of them is kept (see ResolveAll).
-    private object?[] _keptAll = new object?[16];
+    private Kept?[] _keptAll = new Kept?[16];
 
     private int _drops;
     private Action? _dropShortcuts;
@@ -25,6 +25,14 @@ public partial class Container
         Array.Clear(_settled);
         Array.Clear(_creators);
         Array.Clear(_providers);
+        foreach (var kept in _keptAll)
+        {
+            if (kept != null)
+            {
+                kept.dropped = true;
+            }
+        }
+
         Array.Clear(_keptAll);
         _drops++;
     }

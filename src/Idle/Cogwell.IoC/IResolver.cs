@@ -19,7 +19,13 @@ public interface IResolver
 
     object? Resolve(Type type, object? id);
 
-    T? Resolve<T>();
+    /// <remarks>
+    /// Not virtual: objects injecting themselves make this call for each collaborator, and a generic interface call is
+    /// dispatched through a run-time look-up on every call. The container answers it directly; any other resolver
+    /// answers it through its untyped <see cref="Resolve(Type)"/>.
+    /// </remarks>
+    sealed T? Resolve<T>() =>
+        this is Container container ? container.Resolve<T>() : Resolve(typeof(T)) is { } found ? (T)found : default;
 
     T? Resolve<T>(object? id);
 
