@@ -111,12 +111,17 @@ public sealed class QuitBySignalTests : IAsyncLifetime
             ? "Release" : "Debug";
         var dll = Path.Combine(Translation.TranslationsServiceTests.RepositoryRoot(), "src", "Fizzo.Desktop", "bin", configuration, "net10.0", "Fizzo.Desktop.dll");
         Assert.True(File.Exists(dll), "the game is not built: " + dll);
-        var info = new ProcessStartInfo(DotnetHost())
+        // A signal ignored by whoever started the test run (nohup, a script's background job, a build node) stays
+        // ignored in every process started below it, and the runtime honours that: the game would never hear it. The
+        // game starts with the signals as a terminal gives them (env execs it, so its id stays the game's).
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("--default-signal=TERM,INT,HUP");
+        info.ArgumentList.Add(DotnetHost());
         info.ArgumentList.Add(dll);
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
