@@ -16,7 +16,8 @@ namespace Fizzo.Bench;
 /// The first opening of each screen the HUD builds on first use, cold: the game booted headless at 540 × 960 on the
 /// shipped data to its first interactive frame, then the screen opened once the way a player opens it (its building,
 /// injection and opening) and the frame after it. Each launch is a process of its own, so the screen's code also runs
-/// for the first time there, as in a start compiled as it goes. "Of a frame" is the time against 16.7 ms.
+/// for the first time there, as in a start compiled as it goes, but after the worker that compiles the screens' code
+/// ahead from the first interactive frame has finished. "Of a frame" is the time against 16.7 ms.
 /// </summary>
 [Config(typeof(FrameBudgetConfig))]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
@@ -47,6 +48,16 @@ public class FirstOpeningBenchmarks
 
         _startup = EngineObject.FindObjectOfType<FizzoStartup>()!;
         _host.RunFrames(30);
+        // The screens' code is compiled ahead on a worker from the first interactive frame; a player's first tap comes
+        // later than that work (its time goes to the log).
+        var compiling = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 20000 && !FirstUseBuilds.CompiledAhead.IsCompleted && compiling.Elapsed < TimeSpan.FromSeconds(10); i++)
+        {
+            _host.Step();
+        }
+
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Compiled ahead: {FirstUseBuilds.CompiledAhead.IsCompleted}, {compiling.Elapsed.TotalMilliseconds:F0} ms after the 30 frames"));
         if (_startup.CanvasUI!.GetComponent<LazyViews>()!.Views.Single(v => v.Name == Screen).IsBuilt)
         {
             throw new InvalidOperationException(Screen + " was built before its first opening");

@@ -300,6 +300,8 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         ReturnStartGarbage();
+        // The screens built on first use open within a frame only if their code is compiled by then.
+        FirstUseBuilds.CompileAhead();
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"First interactive frame {sinceStart.TotalMilliseconds:F0} ms after the process started; resident memory {Environment.WorkingSet / (1024 * 1024)} MB."));
     }

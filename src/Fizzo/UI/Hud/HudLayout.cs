@@ -91,10 +91,15 @@ public static class HudLayout
         var lazy = ui.GameObject.AddComponent<LazyViews>();
         lazy.Dressing = DressBuiltView;
         lazy.Holding(typeof(Translation.TextTranslator), typeof(SoundButtonClickEventDispatcher), typeof(ShortScreenPanel));
+        // What lays out and measures a screen the first time it shows.
+        lazy.Running(typeof(Label), typeof(LayoutGroup), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
+            typeof(LayoutElement), typeof(RectTransform), typeof(UIEvent), typeof(RawImage), typeof(LazyViews));
         var settings = SettingsDialog.Create(canvas);
         settings.Inbox = InboxLayout.Build(canvas);
         settings.Bind(hud.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Settings"));
-        lazy.Add(canvas, "FAQ Dialog", FAQDialog.Create).OpensOn<ShowFAQUIAction>((dialog, request) => dialog.OnShowFAQUI(request));
+        lazy.Add(canvas, "FAQ Dialog", FAQDialog.Create).OpensOn<ShowFAQUIAction>((dialog, request) => dialog.OnShowFAQUI(request))
+            .Running(typeof(ShowFAQUIAction), typeof(FAQProcessor), typeof(FAQSection), typeof(FAQSectionView), typeof(FAQEntryQAView), typeof(FAQEntryTextView),
+                typeof(FAQText), typeof(FAQQuestionAnswer), typeof(FAQAnchor));
         ProfileLayout.Build(canvas);
         AdRewardLayout.Build(canvas);
         ui.NewsDialog = ui.ContentViewComponent.News = NewsDialog.Create(canvas);

@@ -20,6 +20,7 @@ public sealed class LazyView<T> : ILazyView, ILazyViewListeners where T : Compon
     private readonly List<Opener> _openers = [];
     private readonly List<Action<T>> _whenBuilt = [];
     private readonly List<Type> _held = [];
+    private readonly List<Type> _code = [];
     private GameObject? _marker;
     private T? _view;
 
@@ -97,6 +98,16 @@ public sealed class LazyView<T> : ILazyView, ILazyViewListeners where T : Compon
         _held.AddRange(types);
         return this;
     }
+
+    /// <summary>Kinds besides the components it holds whose code its build and first opening run (its layout, say).</summary>
+    public LazyView<T> Running(params Type[] types)
+    {
+        _code.AddRange(types);
+        return this;
+    }
+
+    /// <summary>The kinds whose code its build and first opening run: what it holds, what it runs, and what every view of its host runs.</summary>
+    public IEnumerable<Type> CodeRun => Held.Concat(_code).Concat(_host.Code).Append(GetType());
 
     /// <summary>The kinds of component a search for which builds the view: its own, and those every view of its host holds.</summary>
     public IEnumerable<Type> Held => _held.Prepend(typeof(T)).Concat(_host.Held);
@@ -239,6 +250,17 @@ public sealed class LazyViews : MonoBehaviour, IInjectable
     private IActionService? _actions;
 
     private readonly List<Type> _held = [];
+    private readonly List<Type> _code = [];
+
+    /// <summary>The kinds whose code every view of this host runs when first opened (the UI's layout, say).</summary>
+    public IReadOnlyList<Type> Code => _code;
+
+    /// <summary>Adds kinds whose code every view of this host runs when first opened.</summary>
+    public LazyViews Running(params Type[] types)
+    {
+        _code.AddRange(types);
+        return this;
+    }
 
     /// <summary>The kinds of component every view of this host holds (the widgets of every screen).</summary>
     public IReadOnlyList<Type> Held => _held;

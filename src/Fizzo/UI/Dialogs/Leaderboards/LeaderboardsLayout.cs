@@ -25,7 +25,9 @@ public static class LeaderboardsLayout
     {
         var lazy = views.Add(canvas, "Leaderboards Dialog", Build)
             .Holding(typeof(LeaderboardsDialogScoreRow), typeof(LeaderboardPayoutRowView), typeof(PlotPointBlocker), typeof(AddressableSpriteView),
-                typeof(CardView), typeof(CurrencyAmountDisplay));
+                typeof(CardView), typeof(CurrencyAmountDisplay))
+            .Running(typeof(LeaderboardsLayout), typeof(ShowLeaderboardUIAction), typeof(Network.LeaderboardData), typeof(Network.GlobalLeaderboards),
+                typeof(Cogwell.Implementation.SetPlotPointPlaybackAvailabilityAction));
         if (canvas.Find("Player Profile Dialog") is { } profile)
         {
             lazy.MoveTo(profile.GetSiblingIndex());
