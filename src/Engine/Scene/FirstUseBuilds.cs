@@ -66,12 +66,21 @@ public sealed class FirstUseBuilds
         // Its own thread rather than the pool's, which the game's loads and requests use.
         var worker = new Thread(() =>
         {
-            foreach (var kind in kinds)
+            var started = LoadTrace.Now;
+            try
             {
-                Compile(kind);
+                foreach (var kind in kinds)
+                {
+                    Compile(kind);
+                }
+            }
+            finally
+            {
+                done.SetResult();
             }
 
-            done.SetResult();
+            LoadTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"code of {kinds.Length} kinds built on first use compiled ahead in {LoadTrace.Now - started:F1} ms"));
         })
         {
             IsBackground = true,
