@@ -25,7 +25,7 @@ public static class GameContentProviders
             (info, values) => ViewDataFiles.MakeConfiguration((ViewDataFiles.ConfigurationValues)values, info.Name));
         // A sprite's description is found in its art file off the game thread; only its texture is made on it.
         ContentProviders.Register(DrawnSprite, (info, bytes) => DrawnArt.Find(bytes, info.Name),
-            (info, description) => OnUiPage(DrawnArt.Draw((SpriteDescription)description, info.Name), info.Name));
+            (info, description) => OnUiPage(DrawnArt.Paint((SpriteDescription)description, info.Name), info.Name));
         ContentProviders.Register(DrawnTexture, (info, bytes) => DrawnArt.Find(bytes, info.Name),
             (info, description) => DrawnArt.Draw((SpriteDescription)description, info.Name));
         ContentProviders.Register(DrawnAtlas, (info, bytes) => Atlas(info.Name, bytes));
@@ -45,16 +45,17 @@ public static class GameContentProviders
     public const int UiPageSpriteLimit = 128;
 
     // Icons, portraits and machine art sit among the HUD's panels and labels: on the page that holds those, a
-    // canvas draws them without breaking its batch.
-    private static Sprite OnUiPage(Texture2D texture, string name)
+    // canvas draws them without breaking its batch. They go onto the page straight from their pixels; a larger
+    // drawing gets a texture of its own.
+    private static Sprite OnUiPage(DrawnArt.Painted painted, string name)
     {
-        var sprite = Sprite.Create(texture, name: name);
-        if (texture.Width > UiPageSpriteLimit || texture.Height > UiPageSpriteLimit)
+        if (painted.Size > UiPageSpriteLimit)
         {
-            return sprite;
+            return Sprite.Create(DrawnArt.ToTexture(painted, name), name: name);
         }
 
-        return UISprites.Atlas.Add(sprite);
+        var rect = UISprites.Atlas.Add(painted.Pixels, painted.Size, painted.Size, out var page);
+        return new Sprite(page, rect, name: name);
     }
 
     private static SpriteAtlas Atlas(string name, byte[] bytes)

@@ -92,6 +92,26 @@ public sealed class DrawnArtReadAheadTests : IDisposable
         Assert.Contains(shown, p => p.A == 255);
     }
 
+    // Small sprites are painted straight onto the UI's page, large ones get a texture of their own: either shows
+    // the drawing's own pixels, placed and sliced as a sprite of a whole texture would be.
+    [Theory]
+    [InlineData("s", true)]
+    [InlineData("big", false)]
+    public void ADrawnSpriteShowsItsDrawingWhereverItIsKept(string name, bool onThePage)
+    {
+        var info = new ContentAssetInfo { Name = name, Provider = GameContentProviders.DrawnSprite };
+        using var scope = GameFixture.OnGameThread();
+        var drawing = DrawnArt.Draw(DrawnArt.Find(ArtFile, name), name);
+        var whole = Sprite.Create(drawing, name: name);
+
+        var sprite = (Sprite)ContentProviders.Create(info, ArtFile);
+
+        Assert.Equal(onThePage, Engine.UI.UISprites.Atlas.Pages.Contains(sprite.Texture));
+        Assert.Equal(drawing.Pixels.ToArray(), Shown(sprite));
+        Assert.Equal((whole.Name, whole.Size, whole.Pivot, whole.PixelsPerUnit, whole.Border.Left, whole.Border.Right, whole.Border.Top, whole.Border.Bottom),
+            (sprite.Name, sprite.Size, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border.Left, sprite.Border.Right, sprite.Border.Top, sprite.Border.Bottom));
+    }
+
     // A fault of the file is found by the first step, one of the description (an unknown shape) by the second: a
     // load read ahead reports each as a load without it does.
     [Theory]
