@@ -24,7 +24,8 @@ public sealed class QuitBySignalTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (_display is { HasExited: false })
+        // Asked to end, the server removes its lock file and socket; killed, it would leave them behind for good.
+        if (_display is { HasExited: false } && (kill(_display.Id, SIGTERM) != 0 || !_display.WaitForExit(TimeSpan.FromSeconds(30))))
         {
             _display.Kill();
             _display.WaitForExit();
@@ -133,42 +134,41 @@ public sealed class QuitBySignalTests : IAsyncLifetime
         return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
     }
 
-    // A display of the test's own, so the run needs no screen and shares none.
+    // A display of the test's own, so the run needs no screen and shares none. The server takes a free number itself
+    // (no guess can race another run's server, and the lock a killed one left behind is no obstacle) and writes it
+    // once it accepts connections.
     private string StartDisplay()
     {
-        for (var n = 150 + Random.Shared.Next(50); n < 260; n++)
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{n}-lock"))
-            {
-                continue;
-            }
-
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                info.ArgumentList.Add(argument);
-            }
-
-            var xvfb = Process.Start(info)!;
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.OutputDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            xvfb.BeginOutputReadLine();
-            for (var i = 0; i < 200 && !xvfb.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!xvfb.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _display = xvfb;
-                return ":" + n;
-            }
-
-            xvfb.Dispose();
+            info.ArgumentList.Add(argument);
         }
 
-        throw new InvalidOperationException("No virtual display could be started.");
+        var xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+        _display = xvfb;
+        var errors = new List<string>();
+        xvfb.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (errors)
+                {
+                    errors.Add(line);
+                }
+            }
+        };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(60)) || number.Result is not { Length: > 0 } display)
+        {
+            lock (errors)
+            {
+                throw new InvalidOperationException("No virtual display could be started: " + string.Join(" | ", errors));
+            }
+        }
+
+        return ":" + display.Trim();
     }
 
     private static string DotnetHost()

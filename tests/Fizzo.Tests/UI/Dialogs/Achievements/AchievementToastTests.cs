@@ -10,7 +10,7 @@ namespace Fizzo.Tests.UI.Dialogs.Achievements;
 [Trait("Shard", "Dialogs")]
 public sealed class AchievementToastTests : IDisposable
 {
-    private readonly HudGame _game = new();
+    private readonly HudGame _game = new(holdTime: true);
 
     public void Dispose() => _game.Dispose();
 
