@@ -275,6 +275,96 @@ public class ActionServiceTests : IDisposable
         Assert.Empty(_journal);
     }
 
+    public static TheoryData<string, string[]> HeldDispatches => new()
+    {
+        { "plain", ["high", "low", "|", "high", "low", "|", "high", "low", "|"] },
+        { "state", ["apply", "state", "|", "apply", "state", "|", "apply", "state", "|"] },
+        { "types replaced", ["high", "low", "|", "high", "low", "|", "base", "|"] },
+        { "subscribed after the second", ["high", "low", "|", "high", "low", "|", "high", "new", "low", "|"] },
+        { "listener of another kind", ["high", "low", "|", "high", "other", "low", "|", "high", "other", "low", "|"] },
+    };
+
+    /// <summary>One held object dispatched again and again, as the game dispatches its shared actions.</summary>
+    [Theory]
+    [MemberData(nameof(HeldDispatches))]
+    public void RepeatedDispatchesOfAHeldActionFollowItsTypesStateAndListeners(string kind, string[] expected)
+    {
+        var types = new SwitchingPingAction();
+        if (kind == "state")
+        {
+            _bus.Subscribe(Note<JournalStateAction>("state"), ListenerPriority.MEDIUM);
+        }
+        else
+        {
+            _bus.Subscribe(Note<PingAction>("high"), ListenerPriority.HIGHEST);
+            _bus.Subscribe(Note<PingAction>("low"), ListenerPriority.LOWEST);
+        }
+
+        var held = _bus.Get<PingAction>();
+        var state = _bus.Get<JournalStateAction>();
+        state.journal = _journal;
+        for (var round = 0; round < 3; round++)
+        {
+            switch (kind)
+            {
+                case "state":
+                    _bus.Dispatch(state);
+                    break;
+                case "types replaced":
+                    if (round == 2)
+                    {
+                        // Sent as its base type with listeners of that type only.
+                        _bus.Subscribe(Note<IAction>("base"), ListenerPriority.MEDIUM);
+                        types.DispatchAs(typeof(IAction));
+                    }
+
+                    _bus.Dispatch<PingAction>(types);
+                    break;
+                case "subscribed after the second":
+                    if (round == 2)
+                    {
+                        _bus.Subscribe(Note<PingAction>("new"), ListenerPriority.MEDIUM);
+                    }
+
+                    _bus.Dispatch(held);
+                    break;
+                case "listener of another kind":
+                    if (round == 1)
+                    {
+                        // A listener that is not a plain Action of the type takes the general road.
+                        _bus.Subscribe<PingAction>(new Action<IAction>(_ => _journal.Add("other")), ListenerPriority.LOW);
+                    }
+
+                    _bus.Dispatch(held);
+                    break;
+                default:
+                    _bus.Dispatch(held);
+                    break;
+            }
+
+            _journal.Add("|");
+        }
+
+        Assert.Equal(expected, _journal);
+    }
+
+    [Fact]
+    public void ANullHeldActionFailsAsBefore()
+    {
+        _bus.Subscribe(Note<PingAction>("listener"), ListenerPriority.MEDIUM);
+        _bus.Dispatch(_bus.Get<PingAction>());
+
+        Assert.Throws<NullReferenceException>(() => _bus.Dispatch<PingAction>(null!));
+        Assert.Equal(new[] { "listener" }, _journal);
+    }
+
+    private sealed class SwitchingPingAction : PingAction
+    {
+        public SwitchingPingAction() => typesToDispatchAs = [typeof(PingAction)];
+
+        public void DispatchAs(Type type) => typesToDispatchAs = [type];
+    }
+
     private static IResolver BusContainer()
     {
         var container = new Container();

@@ -12,15 +12,32 @@ public partial class ActionService
 
     public virtual void Dispatch<T>(T actionTrigger) where T : IAction
     {
-        if (_ownDispatchAction)
+        if (!_ownDispatchAction)
+        {
+            DispatchAction(actionTrigger, GLOBAL_OBJECT);
+            return;
+        }
+
+        if (!_ownDispatchListener || actionTrigger is IStateAction)
         {
             // Not overridden: called directly, sparing a generic virtual call per dispatch.
             Deliver(actionTrigger, GLOBAL_OBJECT);
+            return;
         }
-        else
+
+        // What Deliver does for a plain global dispatch, written out here: each generic method inlined into shared
+        // code finds its own type arguments through its caller's, one chain of reads more per level.
+        var types = actionTrigger.typesToDispatchAs;
+        var index = ActionSlot<T>.Index;
+        var slots = _globalSlots;
+        if ((uint)index < (uint)slots.Length && slots[index] is { flat: { } flat } slot
+            && slot.version == _subscriptionVersion && ReferenceEquals(slot.types, types))
         {
-            DispatchAction(actionTrigger, GLOBAL_OBJECT);
+            Unsafe.As<FlatListeners<T>>(flat).Deliver(this, actionTrigger);
+            return;
         }
+
+        DeliverToGlobalListeners(actionTrigger, types);
     }
 
     public virtual void Dispatch<T>(T actionTrigger, object? instance) where T : IAction
@@ -85,8 +102,20 @@ public partial class ActionService
     private void DeliverToListeners<T>(T actionTrigger, object instance) where T : IAction
     {
         var types = actionTrigger.typesToDispatchAs;
+        if (ReferenceEquals(instance, GLOBAL_OBJECT))
+        {
+            DeliverToGlobalListeners(actionTrigger, types);
+            return;
+        }
+
+        DeliverByType(actionTrigger, instance, types, null);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DeliverToGlobalListeners<T>(T actionTrigger, Type[] types) where T : IAction
+    {
         Priorities?[]? found = null;
-        if (ReferenceEquals(instance, GLOBAL_OBJECT) && GlobalSlotOf<T>(types) is { } slot)
+        if (GlobalSlotOf<T>(types) is { } slot)
         {
             if (slot.flat is { } flat)
             {
@@ -98,7 +127,7 @@ public partial class ActionService
             found = slot.priorities;
         }
 
-        DeliverByType(actionTrigger, instance, types, found);
+        DeliverByType(actionTrigger, GLOBAL_OBJECT, types, found);
     }
 
     private void DeliverByType<T>(T actionTrigger, object instance, Type[] types, Priorities?[]? found) where T : IAction
