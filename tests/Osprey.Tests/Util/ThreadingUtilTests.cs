@@ -411,6 +411,30 @@ public sealed class ThreadingUtilTests : IDisposable
     }
 
     [Fact]
+    public void AReusableCallMovedToAnotherRunnerRunsThereOnceAndIsCancelledFromEither()
+    {
+        var source = new FakeTimeSource { Now = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc) };
+        var (first, second) = (new ManualMainThreadCallbackRunner(source), new ManualMainThreadCallbackRunner(source));
+        var count = 0;
+        var call = new DelayedCall(() => count++);
+        first.Schedule(call, 1f);
+        second.Schedule(call, 1f);
+        Assert.True(first.IsEmpty);
+        source.Now = source.Now.AddSeconds(1);
+        first.Update();
+        second.Update();
+        Assert.Equal(1, count);
+        Assert.True(second.IsEmpty);
+
+        var ticket = second.Schedule(call, 0f);
+        first.Cancel(ticket);
+        Assert.False(call.Pending);
+        Assert.True(second.IsEmpty);
+        second.Update();
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
     public void ManualRunnerTakesADueActionOutBeforeRunningIt()
     {
         var source = new FakeTimeSource { Now = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc) };

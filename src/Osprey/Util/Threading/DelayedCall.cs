@@ -22,6 +22,9 @@ public sealed class DelayedCall(Action action)
 
     internal long ScheduledStep { get; private set; }
 
+    // The runner's list it waits in while pending.
+    internal DelayedCalls? Owner { get; set; }
+
     internal DelayedCallTicket Schedule(double due, long step)
     {
         Generation++;
@@ -64,19 +67,28 @@ internal sealed class DelayedCalls
     public DelayedCallTicket Schedule(DelayedCall call, double due, long step)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (!call.Pending)
+        if (call.Pending && !ReferenceEquals(call.Owner, this))
+        {
+            // Moved from another runner (one that was replaced): it waits here only.
+            call.Owner?._calls.Remove(call);
+        }
+
+        if (!call.Pending || !ReferenceEquals(call.Owner, this))
         {
             _calls.Add(call);
         }
 
+        call.Owner = this;
         return call.Schedule(due, step);
     }
 
+    /// <summary>Cancels the scheduling the ticket stands for, on whichever runner it waits.</summary>
     public void Cancel(DelayedCallTicket ticket)
     {
         if (ticket.Call is { } call && call.Cancel(ticket))
         {
-            _calls.Remove(call);
+            call.Owner?._calls.Remove(call);
+            call.Owner = null;
         }
     }
 
@@ -109,6 +121,7 @@ internal sealed class DelayedCalls
             {
                 _calls.RemoveAt(i);
                 call.Taken();
+                call.Owner = null;
                 return call;
             }
         }
