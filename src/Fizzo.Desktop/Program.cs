@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before the window, audio and workers start threads: each would keep an arena of its own.
+        NativeHeap.LimitArenas();
         GameScenes.NameTheHost();
         WindowOptions options;
         double clockSpeed;

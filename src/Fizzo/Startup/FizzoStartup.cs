@@ -299,7 +299,14 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         StartCoroutine(ForgetArtAheadSoon());
         RestoreFramePace();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var returning = System.Diagnostics.Stopwatch.GetTimestamp();
         ReturnStartGarbage();
+        if (LoadTrace.Enabled)
+        {
+            LoadTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"start's garbage returned in {System.Diagnostics.Stopwatch.GetElapsedTime(returning).TotalMilliseconds:F1} ms"));
+        }
+
         // The screens built on first use open within a frame only if their code is compiled by then.
         FirstUseBuilds.CompileAhead();
         EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -318,6 +325,8 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
 
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What the window's shader building and the start's decoding freed stays in the C allocator's arenas.
+        NativeHeap.ReturnFreePages();
     }
 
     /// <summary>How long art painted ahead waits after the first interactive frame before it is dropped.</summary>
