@@ -162,6 +162,98 @@ public sealed class TemplateTests : IDisposable
         public Vector2 Size;
     }
 
+    // A list's rows are copied many times over: the tenth copy and the fiftieth carry what the first did.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(50)]
+    public void EveryCopyOfAKindCopiedOftenCarriesWhatTheFirstDid(int copies)
+    {
+        var root = new GameObject("row");
+        var inner = new GameObject("inner");
+        inner.Transform.SetParent(root.Transform);
+        var innerRow = inner.AddComponent<Row>();
+        var row = root.AddComponent<Row>();
+        row.Fill(inner, innerRow);
+
+        Row copy = row;
+        for (var i = 0; i < copies; i++)
+        {
+            copy = EngineObject.Instantiate(row);
+        }
+
+        var copyInner = copy.Transform.Find("inner")!.GameObject;
+        Assert.Equal(row.Plain(), copy.Plain());
+        Assert.Same(copyInner, copy.Inner);
+        Assert.Same(copyInner.GetComponent<Row>(), copy.Linked.Row);
+        Assert.Equal(7, copy.Linked.Count);
+        Assert.Equal(0, copy.Skipped);
+    }
+
+    public struct Tint
+    {
+        public float R;
+        public float G;
+    }
+
+    public struct Link
+    {
+        public Row? Row;
+        public int Count;
+    }
+
+    public enum Shade
+    {
+        Light,
+        Dark,
+    }
+
+    public class RowBase : MonoBehaviour
+    {
+        private int _baseCount;
+
+        protected int BaseCount { get => _baseCount; set => _baseCount = value; }
+    }
+
+    public sealed class Row : RowBase
+    {
+        private readonly string _fixedName;
+        public int Count;
+        public string? Text;
+        public Shade Shade;
+        public Tint Tint;
+        public Vector3 Offset;
+        public bool On;
+        public double Scale;
+        public GameObject? Inner;
+        public Link Linked;
+        [NonSerialized] public int Skipped;
+
+        public Row() => _fixedName = "unset";
+
+        public Row(string fixedName) => _fixedName = fixedName;
+
+        public void Fill(GameObject inner, Row innerRow)
+        {
+            // A readonly field set after construction, as a copy sets it.
+            typeof(Row).GetField(nameof(_fixedName), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(this, "fixed");
+            BaseCount = 3;
+            Count = 42;
+            Text = "row";
+            Shade = Shade.Dark;
+            Tint = new Tint { R = 0.5f, G = 0.25f };
+            Offset = new Vector3(1, 2, 3);
+            On = true;
+            Scale = 1.5;
+            Inner = inner;
+            Linked = new Link { Row = innerRow, Count = 7 };
+            Skipped = 5;
+        }
+
+        public (string, int, int, string?, Shade, Tint, Vector3, bool, double) Plain() => (_fixedName, BaseCount, Count, Text, Shade, Tint, Offset, On, Scale);
+    }
+
     [Serializable]
     public sealed class Payload
     {

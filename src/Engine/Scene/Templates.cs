@@ -28,7 +28,7 @@ namespace Engine;
 /// </summary>
 internal static class Templates
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, CopiedFields> Fields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFields = new();
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
@@ -163,17 +163,31 @@ internal static class Templates
             }
 
             var target = map[component];
-            foreach (var field in FieldsOf(component.GetType()))
+            var fields = FieldsOf(component.GetType());
+            if (fields.Plain() is { } plain)
+            {
+                plain(component, target);
+            }
+            else
+            {
+                foreach (var field in fields.PlainOnes)
+                {
+                    field.SetValue(target, field.GetValue(component));
+                }
+            }
+
+            foreach (var field in fields.Others)
             {
                 field.SetValue(target, CopyValue(field.GetValue(component), map, visited));
             }
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
+    private static CopiedFields FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var fields = new List<FieldInfo>();
+        var plain = new List<FieldInfo>();
+        var others = new List<FieldInfo>();
         for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
         {
             foreach (var field in current.GetFields(flags))
@@ -183,11 +197,73 @@ internal static class Templates
                     continue;
                 }
 
-                fields.Add(field);
+                (IsCopiedAsIs(field.FieldType) ? plain : others).Add(field);
             }
         }
-        return fields.ToArray();
+        return new CopiedFields(t, plain.ToArray(), others.ToArray());
     });
+
+    // What CopyValue hands back unchanged whatever it holds: numbers, strings, and structs that are framework types or
+    // hold no reference anywhere inside.
+    private static bool IsCopiedAsIs(Type type)
+        => type == typeof(string) || type.IsPrimitive || type.IsEnum
+           || (type.IsValueType && (!IsOwnDataType(type) || !HoldsReferences(type)));
+
+    /// <summary>
+    /// A component kind's fields: those copied as they are, then the rest, which follow the copy's rules one by one.
+    /// A kind copied often (the rows of a list) has its plain fields copied by code made for it.
+    /// </summary>
+    private sealed class CopiedFields(Type kind, FieldInfo[] plainOnes, FieldInfo[] others)
+    {
+        private const int CopiesBeforeCompiling = 8;
+        private int _copies;
+        private Action<object, object>? _plain;
+
+        public FieldInfo[] PlainOnes { get; } = plainOnes;
+
+        public FieldInfo[] Others { get; } = others;
+
+        public Action<object, object>? Plain()
+        {
+            if (_plain is not null || PlainOnes.Length == 0 || Interlocked.Increment(ref _copies) != CopiesBeforeCompiling)
+            {
+                return _plain;
+            }
+
+            return _plain = Compile(kind, PlainOnes);
+        }
+
+        private static Action<object, object>? Compile(Type kind, FieldInfo[] fields)
+        {
+            if (!RuntimeFeature.IsDynamicCodeCompiled)
+            {
+                return null;
+            }
+
+            try
+            {
+                var method = new System.Reflection.Emit.DynamicMethod("CopyPlainFields", null, [typeof(object), typeof(object)], typeof(Templates).Module, skipVisibility: true);
+                var il = method.GetILGenerator();
+                foreach (var field in fields)
+                {
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+                    il.Emit(System.Reflection.Emit.OpCodes.Castclass, kind);
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+                    il.Emit(System.Reflection.Emit.OpCodes.Castclass, kind);
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldfld, field);
+                    il.Emit(System.Reflection.Emit.OpCodes.Stfld, field);
+                }
+
+                il.Emit(System.Reflection.Emit.OpCodes.Ret);
+                return method.CreateDelegate<Action<object, object>>();
+            }
+            catch (Exception e) when (e is NotSupportedException or PlatformNotSupportedException or InvalidProgramException)
+            {
+                // Copied one by one, as before.
+                return null;
+            }
+        }
+    }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> visited)
     {
@@ -268,6 +344,29 @@ internal static class Templates
         return value;
     }
 
+    private static bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer)
+        {
+            return false;
+        }
+
+        if (!type.IsValueType)
+        {
+            return true;
+        }
+
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (HoldsReferences(field.FieldType))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Handles of the original's running routines (alone, in an array or in a list) mean nothing to the copy.
     private static bool HoldsRoutines(Type type)
         => type == typeof(Coroutine)
@@ -285,9 +384,16 @@ internal static class Templates
            && type.Assembly != typeof(object).Assembly
            && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
 
+    // A struct with no reference anywhere inside (a colour, a block of colours) has none to copy: its boxed value is a
+    // copy already, so it gets no fields and is taken whole.
     private static FieldInfo[] FieldsOfData(Type type) => DataFields.GetOrAdd(type, static t =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        if (t.IsValueType && !HoldsReferences(t))
+        {
+            return [];
+        }
+
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
         {
