@@ -38,6 +38,35 @@ public class CurrencyTests
     }
 
     [Fact]
+    public void TheKeptListFormListsWhatTheArrayFormDoesAndAllocatesNothingOnceWarm()
+    {
+        using var framework = WithCurrencies(new CurrencyData("coins"), new CurrencyData("gems"), new CurrencyData("debt"));
+        var service = Currencies(framework);
+        var stale = service.GetCurrency("coins")!;
+        var listed = new List<ICurrency> { stale, stale };
+
+        service.GetAllCurrencies(listed);
+        Assert.Equal(service.GetAllCurrencies(), listed);
+        Assert.Equal(["coins", "gems", "debt"], listed.Select(c => c.staticDataId));
+
+        service.GetAllCurrencies(listed);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        service.GetAllCurrencies(listed);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, listed.Count);
+
+        framework.dataLoader.ClearData(framework.container.Resolve<ICurrencyData>("gems")!);
+        service.GetAllCurrencies(listed);
+        Assert.Equal(["coins", "debt"], listed.Select(c => c.staticDataId));
+        Assert.Equal(service.GetAllCurrencies(), listed);
+
+        framework.dataLoader.LoadData([new CurrencyData("tickets")]);
+        service.GetAllCurrencies(listed);
+        Assert.Equal(service.GetAllCurrencies(), listed);
+        Assert.Contains(listed, c => c.staticDataId == "tickets");
+    }
+
+    [Fact]
     public void AmountChangesAreAnnouncedWithTheirDifference()
     {
         using var framework = WithCurrencies(new CurrencyData("coins"));

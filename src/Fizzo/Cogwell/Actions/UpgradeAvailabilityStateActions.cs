@@ -63,7 +63,9 @@ public class UpgradeAvailabilitySeenStateAction : IStateAction
 public class UpgradeAvailabilityChangedStateAction : IStateAction
 {
     private readonly Type[] _typesToDispatchAs = [typeof(UpgradeAvailabilityChangedStateAction)];
+    private readonly List<ICurrency> _currencies = [];
     private ICurrencyService? _currencyService;
+    private bool _listing;
 
     public Type[] typesToDispatchAs => _typesToDispatchAs;
 
@@ -71,7 +73,24 @@ public class UpgradeAvailabilityChangedStateAction : IStateAction
 
     public void Apply()
     {
-        foreach (var currency in _currencyService?.GetAllCurrencies() ?? [])
+        // Into a kept list, as this runs after every collect; a nested run (a mark's news reaching here) gets its own.
+        var currencies = _listing ? new List<ICurrency>() : _currencies;
+        _listing = true;
+        try
+        {
+            Forget(currencies);
+        }
+        finally
+        {
+            _listing = currencies != _currencies;
+            currencies.Clear();
+        }
+    }
+
+    private void Forget(List<ICurrency> currencies)
+    {
+        _currencyService?.GetAllCurrencies(currencies);
+        foreach (var currency in currencies)
         {
             if (currency is FizzoUpgradeableCurrency upgradeable)
             {

@@ -14,6 +14,16 @@ public interface ICurrencyService : IService
 
     T[] GetAllCurrencies<T>() where T : ICurrency;
 
+    /// <summary>
+    /// Clears <paramref name="results"/> and adds what <see cref="GetAllCurrencies()"/> gives, in its order; for
+    /// callers that list the currencies often and keep the list.
+    /// </summary>
+    void GetAllCurrencies(List<ICurrency> results)
+    {
+        results.Clear();
+        results.AddRange(GetAllCurrencies());
+    }
+
     ICurrency[] GetAllCurrenciesWithAvailability(bool availability);
 
     ICurrency[] GetCurrenciesWithTag(string tagId);

@@ -60,6 +60,26 @@ public class CurrencyService : ICurrencyService
 
     public virtual ICurrency[] GetAllCurrencies() => _entityResolver?.ResolveAll<ICurrency>() ?? [];
 
+    public virtual void GetAllCurrencies(List<ICurrency> results)
+    {
+        results.Clear();
+        if (_entityResolver is TypedResolver<IEntity> { Inner: Container container })
+        {
+            // The container's kept buffer, copied out at once: no array of its own each time.
+            var count = container.ResolveAll(AnyCurrency, out var buffer);
+            for (var i = 0; i < count; i++)
+            {
+                results.Add(buffer[i]);
+            }
+
+            return;
+        }
+
+        results.AddRange(GetAllCurrencies());
+    }
+
+    private static readonly Func<ICurrency, bool> AnyCurrency = _ => true;
+
     public virtual T[] GetAllCurrencies<T>() where T : ICurrency => _entityResolver?.ResolveAll<T>() ?? [];
 
     public virtual ICurrency[] GetAllCurrenciesWithAvailability(bool availability) =>
