@@ -16,6 +16,9 @@ public static class UserFunnelLogger
 
     private sealed class RunData
     {
+        // The notification centre is the world's too: each world listens for its own install, not only the first.
+        public RunData() => ObserveInstall();
+
         public UserFunnelOrder? EventOrder;
         public List<string>? UnknownEvents;
         public List<string>? SentEvents;
@@ -29,8 +32,6 @@ public static class UserFunnelLogger
     public const string AutomaticParameter = "automatic";
 
     private static readonly object Lock = new();
-
-    static UserFunnelLogger() => ObserveInstall();
 
     public static string FunnelPath => Path.Combine(Application.PersistentDataPath, FileName);
 

@@ -6,7 +6,7 @@ namespace Osprey.Tests.Analytics;
 /// <summary>The new-user funnel and its "sentFunnel.txt".</summary>
 public sealed class UserFunnelLoggerTests : IDisposable
 {
-    private readonly RuntimeFixture _runtime = new();
+    private RuntimeFixture _runtime = new();
     private readonly RecordingAnalytics _recorder = new();
 
     public UserFunnelLoggerTests()
@@ -123,5 +123,21 @@ public sealed class UserFunnelLoggerTests : IDisposable
 
         AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_recorder]);
         Assert.True(File.Exists(UserFunnelLogger.FunnelPath));
+    }
+
+    [Fact]
+    public void EachNewWorldSavesTheListOnItsOwnInstall()
+    {
+        // The logger was used in the fixture's world; the process then starts over in a world of its own.
+        UserFunnelLogger.ActivateFunnelEvent("A");
+        _runtime.Dispose();
+        _runtime = new RuntimeFixture();
+
+        UserFunnelLogger.LoadSentEvents();
+        UserFunnelLogger.SaveSentEvents();
+        Assert.False(File.Exists(UserFunnelLogger.FunnelPath));
+
+        AnalyticsManager.AnalyticsInstance = new CompoundAnalytics([_recorder]);
+        Assert.True(File.Exists(UserFunnelLogger.FunnelPath), "the new world's install did not save the list");
     }
 }
