@@ -9,13 +9,69 @@ public class CombinedTranslationData : ITranslationData
 
     public IReadOnlyList<ITranslationData> Sources => _sources;
 
-    public string? Get(string? key) => First(s => s.Get(key));
+    // Loops of their own rather than one taking a lookup: a lambda holding the key is an object on every call, and
+    // labels ask on every change of a number they show.
+    public string? Get(string? key)
+    {
+        foreach (var source in _sources)
+        {
+            if (source.Get(key) is { } value)
+            {
+                return value;
+            }
+        }
 
-    public string? Get(string? key, string? defaultValue) => Get(key) ?? First(s => s.Get(key, defaultValue));
+        return null;
+    }
 
-    public string? Get(string? key, object?[] format) => First(s => s.Get(key, format));
+    public string? Get(string? key, string? defaultValue)
+    {
+        if (Get(key) is { } found)
+        {
+            return found;
+        }
 
-    public string? Get(string? key, string? defaultValue, object?[] format) => Get(key, format) ?? First(s => s.Get(key, defaultValue, format));
+        foreach (var source in _sources)
+        {
+            if (source.Get(key, defaultValue) is { } value)
+            {
+                return value;
+            }
+        }
+
+        return null;
+    }
+
+    public string? Get(string? key, object?[] format)
+    {
+        foreach (var source in _sources)
+        {
+            if (source.Get(key, format) is { } value)
+            {
+                return value;
+            }
+        }
+
+        return null;
+    }
+
+    public string? Get(string? key, string? defaultValue, object?[] format)
+    {
+        if (Get(key, format) is { } found)
+        {
+            return found;
+        }
+
+        foreach (var source in _sources)
+        {
+            if (source.Get(key, defaultValue, format) is { } value)
+            {
+                return value;
+            }
+        }
+
+        return null;
+    }
 
     public IEnumerable<string> GetAllKeys(string keyPrefix) => _sources.SelectMany(s => s.GetAllKeys(keyPrefix)).Distinct().ToList();
 
@@ -49,17 +105,5 @@ public class CombinedTranslationData : ITranslationData
             1 => distinct[0],
             _ => new CombinedTranslationData(distinct),
         };
-    }
-
-    private string? First(Func<ITranslationData, string?> lookup)
-    {
-        foreach (var source in _sources)
-        {
-            if (lookup(source) is { } value)
-            {
-                return value;
-            }
-        }
-        return null;
     }
 }

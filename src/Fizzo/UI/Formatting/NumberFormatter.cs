@@ -178,6 +178,20 @@ public static partial class NumberFormatter
 
     public static string FormatTarget(double progress) => FormatDouble(progress, 0, 1, false, DefaultSuffixFormat, 10000);
 
+    /// <summary>As <see cref="FormatProgressToTarget(double)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public static string FormatProgressToTarget(double progress, string? current)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength(1, DefaultSuffixFormat)];
+        return Reuse(text[..WriteDouble(text, progress, 0, 1, true, DefaultSuffixFormat, 10000)], current);
+    }
+
+    /// <summary>As <see cref="FormatTarget(double)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public static string FormatTarget(double progress, string? current)
+    {
+        Span<char> text = stackalloc char[MaxFormattedLength(1, DefaultSuffixFormat)];
+        return Reuse(text[..WriteDouble(text, progress, 0, 1, false, DefaultSuffixFormat, 10000)], current);
+    }
+
     /// <summary>The number followed by "st", "nd", "rd" or "th"; 11 to 13 (of each hundred) and negative numbers take "th".</summary>
     public static string GetNumberOrdinal(int number)
     {

@@ -90,6 +90,28 @@ public class NumberFormatterTests
         Assert.Equal(cost, FormatCurrencyCost(value, cost + "0"));
     }
 
+    // A goal's progress labels are set on every step: its numbers keep the texts they hold when they still read the same.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7.96)]
+    [InlineData(9999.99)]
+    [InlineData(12345.67)]
+    [InlineData(2.5e40)]
+    [InlineData(double.NaN)]
+    public void TheGoalsReusingFormsReadAsThePlainOnesAndKeepAnEqualHeldText(double value)
+    {
+        var progress = FormatProgressToTarget(value);
+        var target = FormatTarget(value);
+        Assert.Equal((progress, target), (FormatProgressToTarget(value, null), FormatTarget(value, "other")));
+
+        var heldProgress = new string(progress.AsSpan());
+        var heldTarget = new string(target.AsSpan());
+        Assert.Same(heldProgress, FormatProgressToTarget(value, heldProgress));
+        Assert.Same(heldTarget, FormatTarget(value, heldTarget));
+        Assert.Equal(target, FormatTarget(value, target + "0"));
+        Assert.Equal(progress, FormatProgressToTarget(value, target == progress ? "x" : target));
+    }
+
     [Fact]
     public void HudPrecisionSetsTheThresholdAndShrinksTheSuffix()
     {

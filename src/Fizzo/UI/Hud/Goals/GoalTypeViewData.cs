@@ -97,6 +97,14 @@ public class GoalTypeViewData : DataAsset
 
     public string GetTargetProgression(IGoal goal) => NumberFormatter.FormatTarget(Formatter.GetTargetProgression(goal));
 
+    /// <summary>As <see cref="GetCurrentProgression(IGoal, double)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public string GetCurrentProgression(IGoal goal, double stepOffset, string? current) =>
+        NumberFormatter.FormatProgressToTarget(Current(goal) + stepOffset, current);
+
+    /// <summary>As <see cref="GetTargetProgression(IGoal)"/>, giving back <paramref name="current"/> when it reads the same.</summary>
+    public string GetTargetProgression(IGoal goal, string? current) =>
+        NumberFormatter.FormatTarget(Formatter.GetTargetProgression(goal), current);
+
     public void LoadSprite(IGoal goal, Image target)
     {
         if (Formatter.LoadCustomSprite(goal, target))

@@ -28,6 +28,8 @@ public class GoalView : CanvasView
     private int _claimButtonParticleSortingOrder;
     private bool _ownsGoalContainer = true;
     [NonSerialized] private bool _hooked;
+    // The progress labels' two numbers, kept with their texts: a goal steps on every collect of its machine.
+    [NonSerialized] private object?[]? _progressFormat;
 
     public Button? Button { get; set; }
 
@@ -191,7 +193,10 @@ public class GoalView : CanvasView
         }
 
         var texts = ContentConfiguration.GoalDescriptions;
-        ProgressBarLabels.Show(Progress, progress, texts.GetCurrentProgression(_goal, 0), texts.GetTargetProgression(_goal), Steps);
+        var format = _progressFormat ??= new object?[2];
+        format[0] = texts.GetCurrentProgression(_goal, 0, format[0] as string);
+        format[1] = texts.GetTargetProgression(_goal, format[1] as string);
+        ProgressBarLabels.Show(Progress, progress, format, Steps);
 
         Button?.GameObject.SetActive(_goal.canClaim);
         GoalContainer?.GameObject.SetActive(!_goal.canClaim);
