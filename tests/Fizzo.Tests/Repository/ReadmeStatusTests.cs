@@ -53,10 +53,15 @@ public sealed partial class ReadmeStatusTests
     public void TheLayoutNamesEveryTopLevelFolder()
     {
         var layout = Section(Readme, "## Layout");
+        // Build and benchmark output the repository ignores is no part of its layout.
+        var ignored = File.ReadAllLines(Path.Combine(Root, ".gitignore"))
+            .Select(line => line.Trim().Trim('/'))
+            .Where(line => line.Length > 0 && !line.Contains('*') && !line.StartsWith('#'))
+            .ToHashSet(StringComparer.Ordinal);
         var folders = Directory.EnumerateDirectories(Root)
             .Select(Path.GetFileName)
             .OfType<string>()
-            .Where(name => name is not (".git" or "TestResults") && (!name.StartsWith('.') || name == ".ci"))
+            .Where(name => name != ".git" && !ignored.Contains(name) && (!name.StartsWith('.') || name == ".ci"))
             .Where(name => Directory.EnumerateFiles(Path.Combine(Root, name), "*", SearchOption.AllDirectories).Any())
             .ToList();
 
