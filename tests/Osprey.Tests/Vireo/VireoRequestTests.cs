@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Engine;
+using Fizzo.TestBackend;
 using Osprey.Util;
 using Osprey.Vireo;
 using Osprey.Vireo.Util;
@@ -109,6 +111,46 @@ public sealed class VireoRequestTests : IDisposable
         Assert.Equal("sid=1", VireoRequest.GetCookieHeader("session.example"));
         Assert.Equal(TestServer.OutOfResponses, new TestServer().PrepareResponse("u", [], []).Error);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARealReplyIsTakenInALaterStepNeverInTheOneThatSendsIt(bool useTimeout)
+    {
+        var backend = StartBackend();
+        try
+        {
+            backend.State.Script("/plain", ScriptedReply.Json("{}"));
+            // Several sends: on a fast loopback the reply is often in before the first step's check.
+            for (int i = 0; i < 20; i++)
+            {
+                using var request = new VireoRequest(null, backend.Url("/plain"), [(byte)i], null);
+                var routine = request.MakeRequest(useTimeout, 15);
+
+                Assert.True(routine.MoveNext());
+                Assert.False(request.Done);
+                var clock = Stopwatch.StartNew();
+                while (routine.MoveNext())
+                {
+                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "no reply from the loopback backend");
+                    Thread.Sleep(1);
+                }
+
+                Assert.Equal((true, "", "{}"), (request.Done, request.Error, request.Text));
+            }
+
+            Assert.Equal(20, backend.ReceivedAt("/plain").Count);
+        }
+        finally
+        {
+            StopBackend(backend);
+        }
+    }
+
+    // Off this thread: the runtime owns its synchronization context.
+    private static TestBackend StartBackend() => Task.Run(() => TestBackend.StartAsync()).GetAwaiter().GetResult();
+
+    private static void StopBackend(TestBackend backend) => Task.Run(() => backend.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     [Fact]
     public void APreparedResponseKeepsItsBodyAndTextInStep()

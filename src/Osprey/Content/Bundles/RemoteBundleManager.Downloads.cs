@@ -49,10 +49,13 @@ public sealed partial class RemoteBundleManager
         {
             var request = BeginTokenDownload(bucket, rci.ContentName, "GetContentCoroutine:" + apiSource)
                 .Send(timeout < 2147483648f ? (int)timeout : null);
-            while (!request.IsDone)
+            // At least one frame: a refused connection can fail before the first look, and the listeners are then
+            // told inside the call that asked for the content.
+            do
             {
                 yield return null;
             }
+            while (!request.IsDone);
 
             if (request.Error is { } requestError)
             {
@@ -231,10 +234,11 @@ public sealed partial class RemoteBundleManager
 
             var bucket = rci.BucketName ?? DefaultBucket;
             var request = BeginTokenDownload(bucket, rci.ContentName, "GetTokensCoroutine").Send(BatchRequestTimeoutSeconds);
-            while (!request.IsDone)
+            do
             {
                 yield return null;
             }
+            while (!request.IsDone);
 
             if (request.Error is { } requestError)
             {
@@ -266,7 +270,7 @@ public sealed partial class RemoteBundleManager
         }
 
         var request = BeginTokenDownload(bucket, contentName, "RedownloadToken:" + apiSource).Send(null);
-        while (!request.IsDone)
+        do
         {
             yield return null;
             timeout -= Time.UnscaledDeltaTime;
@@ -276,6 +280,7 @@ public sealed partial class RemoteBundleManager
                 yield break;
             }
         }
+        while (!request.IsDone);
 
         if (request.Error is null && RemoteContentToken.GenerateToken(request.Text, out var error) is { } fresh && error is null && !fresh.Equals(token))
         {

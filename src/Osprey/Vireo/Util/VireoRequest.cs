@@ -96,10 +96,14 @@ public partial class VireoRequest : IDisposable
         _cancel = new CancellationTokenSource();
         var clock = Stopwatch.StartNew();
         var exchange = _request.GetResponseAsync(_cancel.Token);
-        while (!exchange.IsCompleted)
+        // The routine's first step runs inside the call that starts it: a reply that is already in (a fast loopback, a
+        // starter descheduled under load) must still wait for a frame, or the caller's completion runs before the
+        // call returns, and only sometimes.
+        do
         {
             yield return null;
         }
+        while (!exchange.IsCompleted);
 
         Finish(exchange, timeoutMillis > 0 && clock.ElapsedMilliseconds >= timeoutMillis);
     }

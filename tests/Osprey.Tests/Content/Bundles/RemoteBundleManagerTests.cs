@@ -70,6 +70,23 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void ARefusedTokenRequestIsReportedInALaterFrameNeverInsideTheCallThatAsked()
+    {
+        // Nothing listens there: the refusal is often in before the routine's first look.
+        Osprey.Vireo.VireoSettings.Current = new Osprey.Vireo.VireoSettings { Url = "http://127.0.0.1:9" };
+        for (int i = 0; i < 20; i++)
+        {
+            var listener = new RecordingListener();
+
+            Manager.GetContentAsync(new RemoteContentIdentifier("main", "refused" + i), listener, 30, "Test");
+
+            Assert.Empty(listener.Reports);
+            StepUntil(() => listener.Ended);
+            Assert.StartsWith("not retrieved", Assert.Single(listener.Reports), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void TheTokenRequestCarriesTheFormAndHeadersAndTheTokenIsKeptForTheNextRun()
     {
         Catalogue.Add("main", "hall", new ContentBundle(Bundle("Hall")));
