@@ -69,20 +69,34 @@ public sealed class RemoteBundleManagerTests : IAsyncLifetime
         Assert.Contains(first.Bundle!, PrefabLoader.AssetBundles);
     }
 
-    [Fact]
-    public void ARefusedTokenRequestIsReportedInALaterFrameNeverInsideTheCallThatAsked()
+    [Theory]
+    [InlineData("one content")]
+    [InlineData("a list of tokens")]
+    public void ARefusedTokenRequestIsReportedInALaterFrameNeverInsideTheCallThatAsked(string asked)
     {
         // Nothing listens there: the refusal is often in before the routine's first look.
         Osprey.Vireo.VireoSettings.Current = new Osprey.Vireo.VireoSettings { Url = "http://127.0.0.1:9" };
         for (int i = 0; i < 20; i++)
         {
-            var listener = new RecordingListener();
+            var reports = new List<string>();
+            var rci = new RemoteContentIdentifier("main", "refused" + i);
+            if (asked == "one content")
+            {
+                var listener = new RecordingListener();
+                Manager.GetContentAsync(rci, listener, 30, "Test");
+                Assert.Empty(listener.Reports);
+                StepUntil(() => listener.Ended);
+                reports.AddRange(listener.Reports);
+            }
+            else
+            {
+                Manager.GetTokens([rci], (error, tokens) => reports.Add("not retrieved " + error + (tokens is null ? "" : " with tokens")));
+                Assert.Empty(reports);
+                StepUntil(() => reports.Count > 0);
+            }
 
-            Manager.GetContentAsync(new RemoteContentIdentifier("main", "refused" + i), listener, 30, "Test");
-
-            Assert.Empty(listener.Reports);
-            StepUntil(() => listener.Ended);
-            Assert.StartsWith("not retrieved", Assert.Single(listener.Reports), StringComparison.Ordinal);
+            Assert.StartsWith("not retrieved", Assert.Single(reports), StringComparison.Ordinal);
+            Assert.DoesNotContain("with tokens", reports[0], StringComparison.Ordinal);
         }
     }
 
