@@ -232,6 +232,12 @@ public class AppInitialization : MonoBehaviour, IBootStep
         if (_completedLoadSteps == TotalLoadSteps)
         {
             MainSceneRequested = true;
+            if (LoadTrace.Enabled)
+            {
+                LoadTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"main scene requested; {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods compiled in {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms on this thread"));
+            }
+
             SceneManager.LoadSceneAsync(MainSceneName);
         }
     }

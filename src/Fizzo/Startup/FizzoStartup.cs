@@ -289,7 +289,7 @@ public partial class FizzoStartup : Cogwell.Implementation.Startup, IInjectOnLoa
         {
             // What the start cost in compiling and collecting, beside its time.
             LoadTrace.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"first interactive frame; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms ({System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms on this thread); collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms; {GC.GetTotalAllocatedBytes() >> 20} MB allocated, heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB; this thread on a processor {LoadTrace.ThreadCpuMilliseconds():F0} ms"));
+                $"first interactive frame; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} in {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms on this thread); collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms; {GC.GetTotalAllocatedBytes() >> 20} MB allocated, heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB; this thread on a processor {LoadTrace.ThreadCpuMilliseconds():F0} ms"));
         }
         // What was read ahead for loads that did not come stays no longer than the start-up; the content's painted
         // art a little longer, since the first screens after it draw some (an event's logo, the keepers' heads).
