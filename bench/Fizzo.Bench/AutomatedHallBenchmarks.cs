@@ -34,19 +34,7 @@ public class AutomatedHallBenchmarks
         var clock = _host.ManualClock;
         Osprey.Util.DeviceClock.Provider = new FrameTime(clock);
         Osprey.Util.DeviceClock.BootClock = () => 1_000_000 + (long)(clock.ElapsedSeconds * 1000);
-        Screen.SetSize(540, 960);
-        Application.StreamingAssetsPath = Path.Combine(FindRoot(), "src", "Fizzo.Desktop", "Data");
-        Application.PersistentDataPath = Directory.CreateTempSubdirectory("fizzo-bench-").FullName;
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
-        for (var i = 0; i < 20000 && (EngineObject.FindObjectOfType<FizzoStartup>() is not { FirstInteractiveFrameShown: true }); i++)
-        {
-            _host.Step();
-        }
-
-        _startup = EngineObject.FindObjectOfType<FizzoStartup>()!;
+        _startup = BootedGame.Boot(_host, 540, 960);
         var container = _startup.context.container;
         container.Resolve<ICurrencyService>()!.AddCurrencyAmount("cur_coins", 1e12);
         foreach (var machine in _startup.CanvasUI!.BoundContent!.currentStage!.generatorEntities)
@@ -125,17 +113,4 @@ public class AutomatedHallBenchmarks
     private void OnCollect(CollectFromGeneratorStateAction action) => _collects++;
 
     private void OnGoal(ProgressGoalStateAction action) => _goals++;
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Fizzo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Fizzo.slnx not found above " + AppContext.BaseDirectory);
-    }
 }

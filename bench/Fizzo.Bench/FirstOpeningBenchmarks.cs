@@ -34,19 +34,7 @@ public class FirstOpeningBenchmarks
     {
         _host = new HeadlessHost();
         LoadTrace.Enabled = Environment.GetEnvironmentVariable("FIZZO_LOAD_TRACE") is { Length: > 0 } and not "0";
-        Engine.Screen.SetSize(540, 960);
-        Application.StreamingAssetsPath = Path.Combine(FindRoot(), "src", "Fizzo.Desktop", "Data");
-        Application.PersistentDataPath = Directory.CreateTempSubdirectory("fizzo-bench-").FullName;
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
-        for (var i = 0; i < 20000 && (EngineObject.FindObjectOfType<FizzoStartup>() is not { FirstInteractiveFrameShown: true }); i++)
-        {
-            _host.Step();
-        }
-
-        _startup = EngineObject.FindObjectOfType<FizzoStartup>()!;
+        _startup = BootedGame.Boot(_host, 540, 960);
         _host.RunFrames(30);
         // The screens' code is compiled ahead on a worker from the first interactive frame; a player's first tap comes
         // later than that work (its time goes to the log).
@@ -100,19 +88,6 @@ public class FirstOpeningBenchmarks
         }
 
         _host.Dispose();
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Fizzo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Fizzo.slnx not found above " + AppContext.BaseDirectory);
     }
 
     private sealed class FrameBudgetConfig : ManualConfig

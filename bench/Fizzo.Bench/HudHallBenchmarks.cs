@@ -31,19 +31,7 @@ public class HudHallBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        Screen.SetSize(1080, 1920);
-        Application.StreamingAssetsPath = Path.Combine(FindRoot(), "src", "Fizzo.Desktop", "Data");
-        Application.PersistentDataPath = Directory.CreateTempSubdirectory("fizzo-bench-").FullName;
-        GameContentProviders.Register();
-        GameScenes.Register();
-        InitializationScript.ForgetInitialization();
-        SceneManager.LoadScene(GameScenes.Boot);
-        for (var i = 0; i < 20000 && (EngineObject.FindObjectOfType<FizzoStartup>() is not { FirstInteractiveFrameShown: true }); i++)
-        {
-            _host.Step();
-        }
-
-        _startup = EngineObject.FindObjectOfType<FizzoStartup>()!;
+        _startup = BootedGame.Boot(_host, 1080, 1920);
         var container = _startup.context.container;
         _coins = container.Resolve<FlyingCoinService>()!;
         _flights = (FlyingCoinLauncher)container.Resolve<ICoinFlights>()!;
@@ -117,18 +105,5 @@ public class HudHallBenchmarks
         }
 
         _host.Step();
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Fizzo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Fizzo.slnx not found above " + AppContext.BaseDirectory);
     }
 }
