@@ -38,8 +38,6 @@ internal sealed class LateInjectionResolver : IResolver
 
     public object? Resolve(Type type, object? id) => id is null ? Resolve(type) : _inner.Resolve(type, id);
 
-    public T? Resolve<T>() => (T?)Resolve(typeof(T));
-
     public T? Resolve<T>(object? id) => (T?)Resolve(typeof(T), id);
 
     public object?[] ResolveAll(Type type) => _inner.ResolveAll(type);
